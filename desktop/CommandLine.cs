@@ -1,0 +1,45 @@
+namespace Desktop;
+
+/// <summary>The program's options.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataDir { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: LearningApp [options]
+          --headless          run without a window (frames paced at 60 a second)
+          --frames N          run N frames, then quit
+          --screenshot FILE   save the last frame as a PNG (needs a window)
+          --data-dir DIR      where settings and caches are kept (default: the user's data folder)
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value.");
+                return args[++i];
+            }
+            c = a switch
+            {
+                "--headless" => c with { Headless = true },
+                "--frames" => c with { Frames = long.TryParse(Value(), out var n) && n >= 0 ? n : throw new ArgumentException("--frames needs a whole number of frames.") },
+                "--screenshot" => c with { Screenshot = Value() },
+                "--data-dir" => c with { DataDir = Value() },
+                "--help" or "-h" => c with { Help = true },
+                _ => throw new ArgumentException($"Unknown option '{a}'."),
+            };
+        }
+        return c;
+    }
+}

@@ -1,0 +1,132 @@
+namespace Engine.Audio;
+
+/// <summary>A sound playing on a device.</summary>
+public interface IVoice
+{
+    AudioClip Clip { get; }
+    bool IsPlaying { get; }
+    bool IsPaused { get; }
+    bool Loop { get; set; }
+    float Volume { get; set; }
+    float Pitch { get; set; }
+
+    /// <summary>Seconds into the clip.</summary>
+    double Time { get; }
+
+    /// <summary>Raised once when the voice ends by itself (not when stopped).</summary>
+    event Action<IVoice>? Completed;
+
+    void Pause();
+    void Resume();
+    void Stop();
+}
+
+/// <summary>Where sound goes. Every device reports clip lengths and completions, with or without a sound card.</summary>
+public interface IAudioDevice
+{
+    /// <summary>True when sound is really heard.</summary>
+    bool IsReal { get; }
+
+    float MasterVolume { get; set; }
+
+    /// <summary>Pauses every voice, as the phone's global audio pause does.</summary>
+    bool Paused { get; set; }
+
+    IVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false);
+
+    /// <summary>Called once per frame with the real seconds that passed.</summary>
+    void Update(double realDelta);
+
+    IReadOnlyList<IVoice> Voices { get; }
+}
+
+/// <summary>
+/// A device without sound: voices run on the frame clock for their clip's length and then complete,
+/// so nothing waits for ever on a machine without a sound card.
+/// </summary>
+public class NullAudioDevice : IAudioDevice
+{
+    private readonly List<ClockVoice> voices = new();
+
+    public virtual bool IsReal => false;
+
+    public float MasterVolume { get; set; } = 1f;
+
+    public bool Paused { get; set; }
+
+    public IReadOnlyList<IVoice> Voices => voices;
+
+    public virtual IVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
+    {
+        var v = new ClockVoice(clip, volume, pitch, loop);
+        voices.Add(v);
+        return v;
+    }
+
+    public virtual void Update(double realDelta)
+    {
+        if (Paused) return;
+        foreach (var v in voices.ToArray())
+        {
+            v.Advance(realDelta);
+            if (!v.IsPlaying && !v.IsPaused) voices.Remove(v);
+        }
+    }
+
+    /// <summary>A voice that only counts time.</summary>
+    protected internal sealed class ClockVoice(AudioClip clip, float volume, float pitch, bool loop) : IVoice
+    {
+        private bool playing = true;
+
+        public AudioClip Clip { get; } = clip;
+        public bool IsPlaying => playing && !IsPaused;
+        public bool IsPaused { get; private set; }
+        public bool Loop { get; set; } = loop;
+        public float Volume { get; set; } = volume;
+        public float Pitch { get; set; } = pitch;
+        public double Time { get; private set; }
+
+        public event Action<IVoice>? Completed;
+
+        public void Pause() { if (playing) IsPaused = true; }
+
+        public void Resume() => IsPaused = false;
+
+        public void Stop()
+        {
+            playing = false;
+            IsPaused = false;
+        }
+
+        internal void Advance(double dt)
+        {
+            if (!playing || IsPaused) return;
+            Time += dt * Math.Max(0.01f, Math.Abs(Pitch));
+            if (Time + 1e-9 < Clip.Length) return;
+            if (Loop && Clip.Length > 0)
+            {
+                Time %= Clip.Length;
+                return;
+            }
+            Time = Clip.Length;
+            playing = false;
+            Completed?.Invoke(this);
+        }
+    }
+}
+
+/// <summary>The headless device: a null device that keeps a record of every sound asked for.</summary>
+public sealed class RecordingAudioDevice : NullAudioDevice
+{
+    private readonly List<PlayRecord> played = new();
+
+    public readonly record struct PlayRecord(string Clip, float Volume, float Pitch, bool Loop, double Length);
+
+    public IReadOnlyList<PlayRecord> Played => played;
+
+    public override IVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
+    {
+        played.Add(new PlayRecord(clip.Name, volume, pitch, loop, clip.Length));
+        return base.Play(clip, volume, pitch, loop);
+    }
+}

@@ -1,0 +1,206 @@
+namespace Engine;
+
+/// <summary>A scene object: a named node of the hierarchy that carries components.</summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+    private string tag = "Untagged";
+    private int layer;
+
+    /// <summary>Creates an object at the root of the scene that is being built, else of the active scene.</summary>
+    public GameObject(string name = "GameObject") : this(name, EngineRuntime.Current, parent: null, rect: false) { }
+
+    public GameObject(string name, Transform? parent) : this(name, parent?.Runtime ?? EngineRuntime.Current, parent, rect: false) { }
+
+    private GameObject(string name, EngineRuntime runtime, Transform? parent, bool rect)
+    {
+        Name = name;
+        Runtime = runtime;
+        Transform = rect ? new RectTransform() : new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        Scene = runtime.Scenes.CreationScene;
+        ActiveInHierarchy = true;
+        if (parent is not null)
+        {
+            if (parent is RectTransform) layer = parent.GameObject.Layer;
+            Transform.SetParentInternal(parent, worldPositionStays: false, initial: true);
+        }
+        else
+        {
+            Scene.AddRoot(this);
+        }
+        runtime.Objects.Register(this);
+    }
+
+    /// <summary>Creates a UI object, whose transform is a <see cref="RectTransform"/>.</summary>
+    public static GameObject CreateUI(string name, Transform? parent = null) =>
+        new(name, parent?.Runtime ?? EngineRuntime.Current, parent, rect: true) { layer = 5 };
+
+    public static GameObject Create(string name, Transform? parent = null) =>
+        new(name, parent?.Runtime ?? EngineRuntime.Current, parent, rect: false);
+
+    public EngineRuntime Runtime { get; }
+
+    public Transform Transform { get; }
+
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    public Scene Scene { get; internal set; }
+
+    public string Tag
+    {
+        get => tag;
+        set => tag = string.IsNullOrEmpty(value) ? "Untagged" : value;
+    }
+
+    public bool CompareTag(string other) => tag == other;
+
+    public int Layer
+    {
+        get => layer;
+        set => layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and every ancestor active.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    internal IReadOnlyList<Component> ComponentList => components;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        activeSelf = value;
+        var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        RefreshHierarchyActive(parentActive);
+    }
+
+    internal void RefreshHierarchyActive(bool parentActive)
+    {
+        var now = parentActive && activeSelf;
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        // Components first, then children: a parent's moments run before its children's.
+        for (var i = 0; i < components.Count; i++) components[i].OnHierarchyActiveChanged();
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshHierarchyActive(now);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddExisting(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a component type.", nameof(type));
+        if (typeof(Transform).IsAssignableFrom(type))
+            throw new ArgumentException("An object has exactly one transform.", nameof(type));
+        var c = (Component)Activator.CreateInstance(type)!;
+        AddExisting(c);
+        return c;
+    }
+
+    private void AddExisting(Component c)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
+        if (c is Transform) throw new ArgumentException("An object has exactly one transform.");
+        c.Attach(this);
+        components.Add(c);
+        c.OnAttached();
+    }
+
+    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Finds an active object by name in the loaded scenes.</summary>
+    public static GameObject? Find(string name) => EngineRuntime.Current.Objects.FindByName(name, includeInactive: false);
+
+    public static GameObject? FindWithTag(string tag) => EngineRuntime.Current.Objects.FindByTag(tag);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        EngineRuntime.Current.Objects.FindOfType<T>(includeInactive);
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        EngineRuntime.Current.Objects.FindAllOfType<T>(includeInactive);
+
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        ActiveInHierarchy = false;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Engine.Graphics;
+
+/// <summary>
+/// What the engine draws with. Coordinates are design-screen pixels: 1920x1080, origin top left, y down.
+/// A frame is drawn between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.
+/// </summary>
+public interface IRenderer
+{
+    void BeginFrame(Color clear);
+
+    /// <summary>Draws a textured quad. Corners: bottom-left, top-left, top-right, bottom-right on screen.</summary>
+    /// <param name="uv">The texture rectangle in 0..1, y from the top of the texture.</param>
+    void DrawQuad(in Quad corners, Texture2D? texture, Rect uv, Color tint);
+
+    /// <summary>Draws one line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
+    void DrawText(FontAsset font, string text, Vector2 topLeft, float fontSize, Color color);
+
+    /// <summary>Limits drawing to a screen rectangle until the matching pop.</summary>
+    void PushClip(Rect screenRect);
+
+    void PopClip();
+
+    void EndFrame();
+
+    /// <summary>Saves the last finished frame as a PNG; false when this renderer cannot.</summary>
+    bool SaveScreenshot(string path);
+}
+
+public readonly record struct Quad(Vector2 BottomLeft, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight)
+{
+    public Rect Bounds
+    {
+        get
+        {
+            var minX = MathF.Min(MathF.Min(BottomLeft.X, TopLeft.X), MathF.Min(TopRight.X, BottomRight.X));
+            var maxX = MathF.Max(MathF.Max(BottomLeft.X, TopLeft.X), MathF.Max(TopRight.X, BottomRight.X));
+            var minY = MathF.Min(MathF.Min(BottomLeft.Y, TopLeft.Y), MathF.Min(TopRight.Y, BottomRight.Y));
+            var maxY = MathF.Max(MathF.Max(BottomLeft.Y, TopLeft.Y), MathF.Max(TopRight.Y, BottomRight.Y));
+            return Rect.MinMax(minX, minY, maxX, maxY);
+        }
+    }
+}
+
+/// <summary>Measures text as the renderer will draw it.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>Width and line height of one line of text.</summary>
+    Vector2 Measure(FontAsset font, string text, float fontSize);
+}
+
+/// <summary>A measurer that needs no font rasteriser: every character is half the size wide.</summary>
+public sealed class FixedWidthTextMeasurer : ITextMeasurer
+{
+    public Vector2 Measure(FontAsset font, string text, float fontSize)
+    {
+        var runes = 0;
+        foreach (var _ in text.EnumerateRunes()) runes++;
+        return new Vector2(runes * fontSize * 0.5f, fontSize * 1.2f);
+    }
+}
+
+/// <summary>A draw call as the recording renderer keeps it.</summary>
+public abstract record DrawCall;
+
+public sealed record QuadCall(Quad Corners, Texture2D? Texture, Rect Uv, Color Tint) : DrawCall;
+
+public sealed record TextCall(FontAsset Font, string Text, Vector2 TopLeft, float FontSize, Color Color) : DrawCall;
+
+public sealed record ClipCall(Rect? Rect) : DrawCall;
+
+/// <summary>The headless renderer: keeps the last frame's draw calls so tests can read what is shown.</summary>
+public sealed class RecordingRenderer : IRenderer
+{
+    private List<DrawCall> building = new();
+
+    public IReadOnlyList<DrawCall> LastFrame { get; private set; } = Array.Empty<DrawCall>();
+
+    public int FramesDrawn { get; private set; }
+
+    public IEnumerable<string> TextsDrawn => LastFrame.OfType<TextCall>().Select(t => t.Text);
+
+    public void BeginFrame(Color clear) => building = new List<DrawCall>();
+
+    public void DrawQuad(in Quad corners, Texture2D? texture, Rect uv, Color tint) => building.Add(new QuadCall(corners, texture, uv, tint));
+
+    public void DrawText(FontAsset font, string text, Vector2 topLeft, float fontSize, Color color) =>
+        building.Add(new TextCall(font, text, topLeft, fontSize, color));
+
+    public void PushClip(Rect screenRect) => building.Add(new ClipCall(screenRect));
+
+    public void PopClip() => building.Add(new ClipCall(null));
+
+    public void EndFrame()
+    {
+        LastFrame = building;
+        FramesDrawn++;
+    }
+
+    public bool SaveScreenshot(string path) => false;
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Engine.Audio;
+using Engine.Graphics;
+using Raylib_cs;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>Thrown when no window can be opened, e.g. without a display.</summary>
+public sealed class NoDisplayException(string message) : Exception(message);
+
+/// <summary>The desktop window: GPU drawing, real sound when a device exists, mouse and keyboard.</summary>
+public sealed class RaylibHost : Host
+{
+    private readonly EngineRuntime runtime;
+    private readonly RaylibRenderer renderer;
+    private readonly IAudioDevice audio;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private bool closed;
+
+    public RaylibHost(string title, int width = 1280, int height = 720, string? dataPath = null, bool hidden = false)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new NoDisplayException("No display found (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+        // Without a display the window call fails quietly and the next draw would end the process.
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new NoDisplayException("The window could not be opened: no usable display. Run with --headless, or under xvfb-run.");
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back action, not quit
+        Raylib_cs.Raylib.SetTargetFPS(60);
+
+        // Without a sound card the audio library only prints errors; the null device keeps the timing.
+        if (HasSoundHardware()) Raylib_cs.Raylib.InitAudioDevice();
+        audio = Raylib_cs.Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : new NullAudioDevice();
+
+        renderer = new RaylibRenderer();
+        var font = SystemFonts.FindDefault() is not null ? SystemFonts.LoadDefault() : null;
+        runtime = new EngineRuntime(new HostServices
+        {
+            Renderer = renderer,
+            Audio = audio,
+            Input = new RaylibInput(),
+            TextMeasurer = new RaylibTextMeasurer(renderer),
+            Clock = () => clock.Elapsed.TotalSeconds,
+            DataPath = ResolveDataPath(dataPath),
+            DefaultFont = font,
+        });
+        if (!audio.IsReal) runtime.Log.Warning("No sound device: sounds are timed but silent.");
+    }
+
+    public override EngineRuntime Runtime => runtime;
+
+    private static bool HasSoundHardware()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))) return true;
+        try { return Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any(); }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    public bool HasRealAudio => audio.IsReal;
+
+    /// <summary>Runs frames until the window closes, the app quits, or <paramref name="frames"/> have run.</summary>
+    public void Run(long? frames = null)
+    {
+        var last = clock.Elapsed.TotalSeconds;
+        var focused = true;
+        while (!runtime.QuitRequested && (frames is null || FramesRun < frames))
+        {
+            if (Raylib_cs.Raylib.WindowShouldClose())
+            {
+                Close();
+                break;
+            }
+            var f = (bool)Raylib_cs.Raylib.IsWindowFocused();
+            if (f != focused)
+            {
+                focused = f;
+                runtime.SetFocused(f);
+            }
+            renderer.WindowSize = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            var now = clock.Elapsed.TotalSeconds;
+            runtime.Frame(now - last);
+            last = now;
+            FramesRun++;
+        }
+    }
+
+    /// <summary>Closing the window pauses first, as a phone does before it ends an app, so state is saved.</summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        runtime.SetPaused(true);
+        runtime.Quit();
+    }
+
+    public bool SaveScreenshot(string path) => renderer.SaveScreenshot(path);
+
+    public override void Dispose()
+    {
+        renderer.Dispose();
+        (audio as IDisposable)?.Dispose();
+        if (Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.CloseAudioDevice();
+        Raylib_cs.Raylib.CloseWindow();
+        base.Dispose();
+    }
+}

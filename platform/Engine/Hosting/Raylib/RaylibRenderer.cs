@@ -1,0 +1,201 @@
+using System.Numerics;
+using Engine.Graphics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>Draws each frame into a design-size render texture, then letterboxes it into the window.</summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly RenderTexture2D target;
+    private readonly Dictionary<FontAsset, (Font font, int version)> fonts = new();
+    private readonly List<IDisposable> owned = new();
+    private readonly Stack<Rect> clips = new();
+    private readonly Engine.Graphics.Texture2D white = Engine.Graphics.Texture2D.CreateSolid(Engine.Color.White, "white");
+    private const int AtlasSize = 64;
+
+    public RaylibRenderer()
+    {
+        var size = UI.Canvas.DesignSize;
+        target = Raylib_cs.Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+        Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    public Vector2 WindowSize { get; set; }
+
+    public void BeginFrame(Engine.Color clear)
+    {
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+    }
+
+    public void DrawQuad(in Quad q, Engine.Graphics.Texture2D? texture, Rect uv, Engine.Color tint)
+    {
+        var tex = Upload(texture ?? white);
+        var c = ToRl(tint);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.XMin, uv.YMin);
+        Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
+        Rlgl.TexCoord2f(uv.XMin, uv.YMax);
+        Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
+        Rlgl.TexCoord2f(uv.XMax, uv.YMax);
+        Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
+        Rlgl.TexCoord2f(uv.XMax, uv.YMin);
+        Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(FontAsset font, string text, Vector2 topLeft, float fontSize, Engine.Color color) =>
+        Raylib_cs.Raylib.DrawTextEx(FontFor(font), text, topLeft, fontSize, 0f, ToRl(color));
+
+    public void PushClip(Rect screenRect)
+    {
+        var r = clips.Count > 0 ? Intersect(clips.Peek(), screenRect) : screenRect;
+        clips.Push(r);
+        ApplyClip(r);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        Raylib_cs.Raylib.EndScissorMode();
+        if (clips.Count > 0) ApplyClip(clips.Peek());
+    }
+
+    public void EndFrame()
+    {
+        while (clips.Count > 0) PopClip();
+        Raylib_cs.Raylib.EndTextureMode();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        var box = new Letterbox(WindowSize, UI.Canvas.DesignSize).Viewport;
+        var size = UI.Canvas.DesignSize;
+        Raylib_cs.Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RlColor.White);
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            return Raylib_cs.Raylib.ExportImage(image, full);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Measures with the same font atlas the text is drawn with.</summary>
+    public Vector2 Measure(FontAsset font, string text, float fontSize)
+    {
+        var m = Raylib_cs.Raylib.MeasureTextEx(FontFor(font), text, fontSize, 0f);
+        return new Vector2(m.X, fontSize * 1.2f);
+    }
+
+    private Font FontFor(FontAsset asset)
+    {
+        if (fonts.TryGetValue(asset, out var entry) && entry.version == asset.RequestVersion) return entry.font;
+        if (fonts.TryGetValue(asset, out entry)) Raylib_cs.Raylib.UnloadFont(entry.font);
+        var codepoints = asset.RequestedCodepoints;
+        var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", asset.Data, AtlasSize, codepoints, codepoints.Length);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        fonts[asset] = (font, asset.RequestVersion);
+        return font;
+    }
+
+    private unsafe RlTexture Upload(Engine.Graphics.Texture2D texture)
+    {
+        if (texture.NativeHandle is GpuTexture g && g.Version == texture.Version && g.Width == texture.Width && g.Height == texture.Height)
+            return g.Texture;
+        if (texture.NativeHandle is GpuTexture old && old.Width == texture.Width && old.Height == texture.Height)
+        {
+            fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(old.Texture, p);
+            old.Version = texture.Version;
+            return old.Texture;
+        }
+        (texture.NativeHandle as GpuTexture)?.Dispose();
+        RlTexture tex;
+        fixed (byte* p = texture.RawPixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(tex, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        var handle = new GpuTexture(tex, texture.Version, texture.Width, texture.Height);
+        texture.NativeHandle = handle;
+        owned.Add(handle);
+        return tex;
+    }
+
+    private static void ApplyClip(Rect r) =>
+        Raylib_cs.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private static Rect Intersect(Rect a, Rect b) =>
+        Rect.MinMax(MathF.Max(a.XMin, b.XMin), MathF.Max(a.YMin, b.YMin), MathF.Max(MathF.Max(a.XMin, b.XMin), MathF.Min(a.XMax, b.XMax)), MathF.Max(MathF.Max(a.YMin, b.YMin), MathF.Min(a.YMax, b.YMax)));
+
+    private static RlColor ToRl(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values) Raylib_cs.Raylib.UnloadFont(f.font);
+        fonts.Clear();
+        foreach (var o in owned) o.Dispose();
+        owned.Clear();
+        Raylib_cs.Raylib.UnloadRenderTexture(target);
+    }
+
+    private sealed class GpuTexture(RlTexture texture, int version, int width, int height) : IDisposable
+    {
+        public RlTexture Texture { get; } = texture;
+        public int Version { get; set; } = version;
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            Raylib_cs.Raylib.UnloadTexture(Texture);
+        }
+    }
+}
+
+internal sealed class RaylibTextMeasurer(RaylibRenderer renderer) : ITextMeasurer
+{
+    public Vector2 Measure(FontAsset font, string text, float fontSize) => renderer.Measure(font, text, fontSize);
+}
+
+/// <summary>Decodes compressed audio for its length with the window library's decoders, which need no device.</summary>
+internal static class RaylibAudioDecoding
+{
+    public static (double length, int frequency, int channels)? Read(byte[] data, string format)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var wave = Raylib_cs.Raylib.LoadWaveFromMemory("." + format, data);
+        try
+        {
+            if (wave.SampleCount == 0 || wave.SampleRate == 0 || wave.Channels == 0) return null;
+            double frames = wave.SampleCount; // the binding's name for the frame count
+            return (frames / wave.SampleRate, (int)wave.SampleRate, (int)wave.Channels);
+        }
+        finally { Raylib_cs.Raylib.UnloadWave(wave); }
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Engine.Input;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Delivers pointer events to the topmost ray-cast target under each pointer. Pointer events flow while at
+/// least one enabled event system is in a live scene, as a scene's own event system would make them.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    protected internal override void OnEnable() => Runtime.PointerEvents.Register(this);
+
+    protected internal override void OnDisable() => Runtime.PointerEvents.Unregister(this);
+}
+
+/// <summary>The ray cast of UI graphics: canvases from the highest order down, later siblings over earlier ones.</summary>
+public sealed class UiRaycaster : IRaycaster
+{
+    private readonly UiRenderer ui;
+    private readonly List<Graphic> scratch = new();
+
+    internal UiRaycaster(UiRenderer ui) => this.ui = ui;
+
+    public int Priority => 0;
+
+    public void Raycast(Vector2 designPoint, List<RaycastResult> results)
+    {
+        var canvases = ui.SortedRootCanvases();
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            scratch.Clear();
+            UiRenderer.CollectGraphics(canvases[c], scratch);
+            for (var i = scratch.Count - 1; i >= 0; i--)
+            {
+                var g = scratch[i];
+                if (!g.RaycastTarget || !RaycastAllowed(g)) continue;
+                if (g.Raycast(designPoint)) results.Add(new RaycastResult(g.GameObject, g, canvases[c].SortingOrder));
+            }
+        }
+    }
+
+    /// <summary>Asks the element's ancestors (groups, masks) whether the element can be hit.</summary>
+    private static bool RaycastAllowed(Graphic g)
+    {
+        for (var t = g.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.GameObject.ComponentList)
+                if (c is IRaycastFilter f && c is Behaviour { IsActiveAndEnabled: true } && !f.IsRaycastLocationValid(g)) return false;
+        return true;
+    }
+}
+
+/// <summary>A component that can stop ray casts reaching elements below it in the hierarchy.</summary>
+public interface IRaycastFilter
+{
+    bool IsRaycastLocationValid(Graphic target);
+}
+
+/// <summary>Turns pointer changes into pointer events for handlers.</summary>
+public sealed class PointerEventProcessor
+{
+    private readonly EngineRuntime runtime;
+    private readonly List<EventSystem> systems = new();
+    private readonly List<IRaycaster> raycasters = new();
+    private readonly Dictionary<int, PointerEventData> data = new();
+    private readonly List<RaycastResult> hits = new();
+
+    /// <summary>Distance in design pixels a press must move before it becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    internal PointerEventProcessor(EngineRuntime runtime, UiRaycaster ui)
+    {
+        this.runtime = runtime;
+        raycasters.Add(ui);
+    }
+
+    public bool IsActive => systems.Count > 0;
+
+    public void AddRaycaster(IRaycaster raycaster)
+    {
+        raycasters.Add(raycaster);
+        raycasters.Sort((a, b) => a.Priority.CompareTo(b.Priority));
+    }
+
+    internal void Register(EventSystem s)
+    {
+        if (!systems.Contains(s)) systems.Add(s);
+    }
+
+    internal void Unregister(EventSystem s)
+    {
+        systems.Remove(s);
+        if (systems.Count == 0) data.Clear();
+    }
+
+    /// <summary>Every hit at a point, topmost first: UI, then the raycasters added after it.</summary>
+    public List<RaycastResult> RaycastAll(Vector2 designPoint)
+    {
+        var list = new List<RaycastResult>();
+        foreach (var r in raycasters) r.Raycast(designPoint, list);
+        return list;
+    }
+
+    /// <summary>True when the pointer is over a UI element that takes ray casts.</summary>
+    public bool IsPointerOverUI(int pointerId = 0) =>
+        data.TryGetValue(pointerId, out var d) && d.PointerCurrentRaycast is { Source: Graphic };
+
+    internal void Process(InputSystem input)
+    {
+        if (!IsActive) return;
+        foreach (var p in input.Pointers.ToArray()) ProcessPointer(p);
+        foreach (var id in data.Keys.ToArray())
+            if (input.GetPointer(id) is null)
+            {
+                var d = data[id];
+                SetHover(d, null);
+                data.Remove(id);
+            }
+    }
+
+    private void ProcessPointer(Pointer p)
+    {
+        if (!data.TryGetValue(p.Id, out var d))
+        {
+            d = new PointerEventData { PointerId = p.Id };
+            data[p.Id] = d;
+        }
+        d.Reset();
+        d.Delta = p.Position - d.Position;
+        d.Position = p.Position;
+
+        hits.Clear();
+        foreach (var r in raycasters) r.Raycast(p.Position, hits);
+        RaycastResult? top = hits.Count > 0 ? hits[0] : null;
+        d.PointerCurrentRaycast = top;
+        var target = top?.GameObject;
+
+        SetHover(d, target);
+
+        if (p.Phase == PointerPhase.Began) Press(d, top);
+
+        if (p.IsPressed && d.Delta != Vector2.Zero)
+        {
+            foreach (var h in d.hovered.ToArray()) Send<IPointerMoveHandler>(h, x => x.OnPointerMove(d), bubble: false);
+            if (d.PointerDrag is not null)
+            {
+                if (!d.Dragging && Vector2.Distance(d.PressPosition, d.Position) >= DragThreshold)
+                {
+                    d.Dragging = true;
+                    d.EligibleForClick = false;
+                    Send<IBeginDragHandler>(d.PointerDrag, x => x.OnBeginDrag(d));
+                }
+                if (d.Dragging) Send<IDragHandler>(d.PointerDrag, x => x.OnDrag(d));
+            }
+        }
+        else if (!p.IsPressed && d.Delta != Vector2.Zero && target is not null)
+        {
+            Send<IPointerMoveHandler>(target, x => x.OnPointerMove(d));
+        }
+
+        if (p.Phase == PointerPhase.Ended) Release(d, target);
+    }
+
+    private void Press(PointerEventData d, RaycastResult? top)
+    {
+        var target = top?.GameObject;
+        d.PressPosition = d.Position;
+        d.PointerPressRaycast = top;
+        d.EligibleForClick = true;
+        d.Dragging = false;
+        var pressed = target is null ? null : Send<IPointerDownHandler>(target, x => x.OnPointerDown(d));
+        pressed ??= target is null ? null : FindHandler<IPointerClickHandler>(target);
+        d.PointerPress = pressed;
+        d.PointerDrag = target is null ? null : FindHandler<IDragHandler>(target);
+        var now = runtime.Time.UnscaledTimeAsDouble;
+        d.ClickCount = now - d.ClickTime < 0.3 ? d.ClickCount + 1 : 1;
+        d.ClickTime = now;
+    }
+
+    private void Release(PointerEventData d, GameObject? target)
+    {
+        if (d.PointerPress is not null) Send<IPointerUpHandler>(d.PointerPress, x => x.OnPointerUp(d), bubble: false);
+        var clickTarget = target is null ? null : FindHandler<IPointerClickHandler>(target);
+        if (d.PointerPress is not null && d.EligibleForClick && clickTarget is not null && clickTarget == d.PointerPress)
+            Send<IPointerClickHandler>(clickTarget, x => x.OnPointerClick(d), bubble: false);
+        if (d.Dragging && target is not null) Send<IDropHandler>(target, x => x.OnDrop(d));
+        if (d.Dragging && d.PointerDrag is not null) Send<IEndDragHandler>(d.PointerDrag, x => x.OnEndDrag(d), bubble: false);
+        d.PointerPress = null;
+        d.PointerDrag = null;
+        d.Dragging = false;
+        d.EligibleForClick = false;
+    }
+
+    /// <summary>Enter for objects newly under the pointer (with their ancestors), exit for those it left.</summary>
+    private void SetHover(PointerEventData d, GameObject? target)
+    {
+        if (d.PointerEnter == target && target is not null) return;
+        var chain = new List<GameObject>();
+        for (var t = target?.Transform; t is not null; t = t.Parent) chain.Add(t.GameObject);
+        foreach (var old in d.hovered.ToArray())
+            if (!chain.Contains(old))
+            {
+                d.hovered.Remove(old);
+                if (!old.IsDestroyed) Send<IPointerExitHandler>(old, x => x.OnPointerExit(d), bubble: false);
+            }
+        d.PointerEnter = target;
+        for (var i = chain.Count - 1; i >= 0; i--)
+            if (!d.hovered.Contains(chain[i]))
+            {
+                d.hovered.Add(chain[i]);
+                Send<IPointerEnterHandler>(chain[i], x => x.OnPointerEnter(d), bubble: false);
+            }
+    }
+
+    /// <summary>The object that handles an event: the target or its nearest ancestor with an enabled handler.</summary>
+    public static GameObject? FindHandler<T>(GameObject target) where T : class, IEventHandler
+    {
+        for (var t = target.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.GameObject.ComponentList)
+                if (c is T && IsLive(c)) return t.GameObject;
+        return null;
+    }
+
+    private static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
+
+    /// <summary>Calls every live handler of the type on the handling object; returns that object.</summary>
+    private GameObject? Send<T>(GameObject target, Action<T> call, bool bubble = true) where T : class, IEventHandler
+    {
+        var handlerObject = bubble ? FindHandler<T>(target) : target;
+        if (handlerObject is null) return null;
+        var any = false;
+        foreach (var c in handlerObject.ComponentList.ToArray())
+        {
+            if (c is not T h || !IsLive(c)) continue;
+            any = true;
+            try { call(h); }
+            catch (Exception e) { runtime.Log.Exception(e, $"{typeof(T).Name} on '{handlerObject.Name}'"); }
+        }
+        return any ? handlerObject : null;
+    }
+}

@@ -1,0 +1,205 @@
+using Engine;
+
+namespace Engine.Tests;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Scene_objects_wake_and_enable_in_turn_then_start_before_the_first_update()
+    {
+        using var host = TestHosts.Create();
+        var journal = new List<string>();
+        host.Runtime.Scenes.Register("S", _ =>
+        {
+            var a = new GameObject("A").AddComponent<Recorder>();
+            var b = new GameObject("B").AddComponent<Recorder>();
+            a.Journal = b.Journal = journal;
+            a.RecordUpdates = b.RecordUpdates = false;
+            journal.Add("built");
+        });
+        _ = host.Runtime.Scenes.LoadSceneAsync("S");
+        host.Step();
+        Assert.Equal(new[] { "built", "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "A.Start", "B.Start" }, journal);
+    }
+
+    [Fact]
+    public void Frame_runs_fixed_steps_then_update_then_late_update()
+    {
+        using var host = TestHosts.Create();
+        var r = new GameObject("A").AddComponent<Recorder>();
+        host.Step(1, dt: 0.02);
+        Assert.Equal(new[] { "A.Awake", "A.OnEnable", "A.Start", "A.FixedUpdate", "A.Update", "A.LateUpdate" }, r.Journal);
+
+        r.Journal.Clear();
+        host.Step(1, dt: 0.05); // 2.5 fixed steps due: two now, the rest carried over
+        Assert.Equal(new[] { "A.FixedUpdate", "A.FixedUpdate", "A.Update", "A.LateUpdate" }, r.Journal);
+        r.Journal.Clear();
+        host.Step(1, dt: 0.01); // the carried half step completes one more
+        Assert.Equal(new[] { "A.FixedUpdate", "A.Update", "A.LateUpdate" }, r.Journal);
+    }
+
+    [Fact]
+    public void Instantiated_template_wakes_whole_tree_after_it_is_built_and_starts_next_frame()
+    {
+        using var host = TestHosts.Create();
+        var journal = new List<string>();
+        var template = new ObjectTemplate("T", parent =>
+        {
+            var root = new GameObject("Root", parent);
+            var child = new GameObject("Child", root.Transform);
+            foreach (var go in new[] { root, child })
+            {
+                var r = go.AddComponent<Recorder>();
+                r.Journal = journal;
+                r.RecordUpdates = false;
+            }
+            journal.Add("built");
+            return root;
+        });
+        var spawner = new GameObject("Spawner").AddComponent<Spawner>();
+        spawner.OnUpdate = () => { template.Instantiate(); journal.Add("instantiated"); };
+        host.Step();
+        Assert.Equal(new[] { "built", "Root.Awake", "Root.OnEnable", "Child.Awake", "Child.OnEnable", "instantiated" }, journal);
+        host.Step();
+        Assert.Equal(new[] { "Root.Start", "Child.Start" }, journal.Skip(6));
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public Action? OnUpdate;
+
+        protected internal override void Update()
+        {
+            OnUpdate?.Invoke();
+            OnUpdate = null;
+        }
+    }
+
+    [Fact]
+    public void Object_activated_later_wakes_on_activation_and_disabled_behaviour_wakes_but_does_not_enable()
+    {
+        using var host = TestHosts.Create();
+        var go = new GameObject("A");
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.RecordUpdates = false;
+        var off = go.AddComponent<Recorder>();
+        off.Journal = r.Journal;
+        off.Enabled = false;
+        host.Step(3);
+        Assert.Empty(r.Journal);
+
+        go.SetActive(true);
+        Assert.Equal(new[] { "A.Awake", "A.OnEnable", "A.Awake" }, r.Journal);
+        host.Step();
+        Assert.Equal("A.Start", r.Journal[^1]);
+        Assert.Equal(1, r.Journal.Count(j => j == "A.Start"));
+
+        r.Journal.Clear();
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(new[] { "A.OnDisable", "A.OnEnable" }, r.Journal); // no second wake or start
+    }
+
+    [Fact]
+    public void Enabled_flag_is_apart_from_activity()
+    {
+        using var host = TestHosts.Create();
+        var parent = new GameObject("P");
+        var child = new GameObject("C", parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        host.Step();
+        r.Enabled = false;
+        Assert.True(child.ActiveInHierarchy);
+        Assert.False(r.IsActiveAndEnabled);
+        r.Journal.Clear();
+        host.Step();
+        Assert.Empty(r.Journal); // no updates while disabled
+
+        r.Enabled = true;
+        parent.SetActive(false);
+        Assert.True(child.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Equal(new[] { "C.OnEnable", "C.OnDisable" }, r.Journal);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_destroyed_references_read_as_absent()
+    {
+        using var host = TestHosts.Create();
+        var go = new GameObject("A");
+        var child = new GameObject("Child", go.Transform);
+        var r = go.AddComponent<Recorder>();
+        var cr = child.AddComponent<Recorder>();
+        cr.Journal = r.Journal;
+        var killer = new GameObject("K").AddComponent<Spawner>();
+        host.Step();
+        r.Journal.Clear();
+
+        killer.OnUpdate = () =>
+        {
+            EngineObject.Destroy(go);
+            Assert.False(go.IsDestroyed); // still there for the rest of the frame
+        };
+        host.Step();
+        Assert.Contains("A.LateUpdate", r.Journal);
+        Assert.Equal(new[] { "A.OnDisable", "Child.OnDisable", "A.OnDestroy", "Child.OnDestroy" }, r.Journal.SkipWhile(j => !j.EndsWith("OnDisable")));
+        Assert.True(go == null);
+        Assert.True(r == null);
+        Assert.False(child.IsAlive());
+        Assert.Null(GameObject.Find("Child"));
+        Assert.Null(GameObject.Find("A"));
+    }
+
+    [Fact]
+    public void Components_are_added_and_removed_at_run_time_and_found_by_type_and_name_including_inactive()
+    {
+        using var host = TestHosts.Create();
+        var root = new GameObject("Root");
+        var hidden = new GameObject("Hidden", root.Transform);
+        hidden.SetActive(false);
+        var r = hidden.AddComponent<Recorder>();
+        Assert.Null(root.GetComponentInChildren<Recorder>());
+        Assert.Same(r, root.GetComponentInChildren<Recorder>(includeInactive: true));
+        Assert.Null(GameObject.Find("Hidden"));
+        Assert.Same(hidden.Transform, root.Transform.Find("Hidden"));
+        Assert.Single(GameObject.FindObjectsOfType<Recorder>(includeInactive: true));
+        Assert.Empty(GameObject.FindObjectsOfType<Recorder>());
+
+        EngineObject.Destroy(r);
+        host.Step();
+        Assert.Null(hidden.GetComponent<Recorder>());
+        Assert.True(hidden.IsAlive());
+    }
+
+    [Fact]
+    public void Pause_and_quit_reach_every_awake_behaviour()
+    {
+        using var host = TestHosts.Create();
+        var r = new GameObject("A").AddComponent<Recorder>();
+        r.RecordUpdates = false;
+        host.Step();
+        host.Runtime.SetPaused(true);
+        host.Runtime.SetPaused(true); // the same state twice tells once
+        host.Runtime.SetPaused(false);
+        host.Runtime.Quit();
+        Assert.Equal(new[] { "A.Pause(True)", "A.Pause(False)", "A.Quit" }, r.Journal.Skip(3));
+        Assert.True(host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void A_throwing_moment_is_logged_and_the_frame_goes_on()
+    {
+        using var host = TestHosts.Create();
+        new GameObject("Bad").AddComponent<Thrower>();
+        var r = new GameObject("Good").AddComponent<Recorder>();
+        host.Step(2);
+        Assert.Equal(2, r.Journal.Count(j => j == "Good.Update"));
+        Assert.Contains(host.Runtime.Log.Errors, e => e.Message.Contains("Thrower.Update"));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}

@@ -1,0 +1,214 @@
+using System.Collections;
+using Engine;
+using Engine.Threading;
+
+namespace Engine.Tests;
+
+public class TaskTests
+{
+    /// <summary>A behaviour that runs an async method started on its first update.</summary>
+    private sealed class Worker : Behaviour
+    {
+        public Func<Worker, Task>? Body;
+        public Task? Running;
+
+        protected internal override void Update()
+        {
+            if (Body is null) return;
+            var b = Body;
+            Body = null;
+            Running = b(this);
+        }
+    }
+
+    private static Worker Run(Func<Worker, Task> body)
+    {
+        var w = new GameObject("Worker").AddComponent<Worker>();
+        w.Body = body;
+        return w;
+    }
+
+    [Fact]
+    public void Game_time_delay_stops_at_time_scale_zero_while_a_real_time_delay_goes_on()
+    {
+        using var host = TestHosts.Create();
+        bool gameDone = false, realDone = false;
+        Run(async w => { await w.Tasks.Delay(500); gameDone = true; });
+        Run(async w => { await w.Tasks.Delay(500, realTime: true); realDone = true; });
+        host.Step();
+        host.Runtime.Time.TimeScale = 0;
+        host.StepSeconds(1.0);
+        Assert.True(realDone);
+        Assert.False(gameDone);
+        host.Runtime.Time.TimeScale = 1;
+        host.StepSeconds(0.6);
+        Assert.True(gameDone);
+    }
+
+    [Fact]
+    public void Delay_resumes_once_its_time_has_passed_and_not_before()
+    {
+        using var host = TestHosts.Create();
+        double? resumedAt = null;
+        Run(async w =>
+        {
+            await w.Tasks.Delay(250, ct: w.DestroyCancellationToken);
+            resumedAt = w.Time.TimeAsDouble;
+        });
+        host.Step();
+        var start = host.Runtime.Time.TimeAsDouble;
+        host.StepSeconds(0.2);
+        Assert.Null(resumedAt);
+        host.StepSeconds(0.1);
+        Assert.NotNull(resumedAt);
+        Assert.InRange(resumedAt!.Value - start, 0.25, 0.25 + 1.0 / 60 + 1e-6);
+    }
+
+    [Fact]
+    public void Wait_until_resumes_on_the_frame_its_condition_holds()
+    {
+        using var host = TestHosts.Create();
+        var flag = false;
+        int? resumedFrame = null;
+        Run(async w =>
+        {
+            await w.Tasks.WaitUntil(() => flag);
+            resumedFrame = w.Time.FrameCount;
+        });
+        host.Step(5);
+        Assert.Null(resumedFrame);
+        flag = true;
+        host.Step();
+        Assert.Equal(host.Runtime.Time.FrameCount, resumedFrame);
+    }
+
+    [Fact]
+    public void Next_frame_and_yield_resume_in_the_following_frame()
+    {
+        using var host = TestHosts.Create();
+        var frames = new List<int>();
+        Run(async w =>
+        {
+            frames.Add(w.Time.FrameCount);
+            await w.Tasks.NextFrame();
+            frames.Add(w.Time.FrameCount);
+            await Task.Yield();
+            frames.Add(w.Time.FrameCount);
+            await w.Tasks.EndOfFrame();
+            frames.Add(w.Time.FrameCount);
+        });
+        host.Step(4);
+        Assert.Equal(new[] { 1, 2, 3, 3 }, frames);
+    }
+
+    [Fact]
+    public void A_behaviour_destroyed_mid_await_never_resumes_and_nothing_is_logged_as_an_error()
+    {
+        using var host = TestHosts.Create();
+        var resumed = false;
+        var w = Run(async w =>
+        {
+            await w.Tasks.Delay(1000, ct: w.DestroyCancellationToken);
+            resumed = true;
+        });
+        host.Step();
+        EngineObject.Destroy(w.GameObject);
+        host.StepSeconds(2);
+        Assert.False(resumed);
+        Assert.True(w.Running!.IsCanceled);
+        Assert.Empty(host.Runtime.Log.Errors);
+    }
+
+    [Fact]
+    public void Fire_and_forget_work_of_a_destroyed_behaviour_is_swallowed_quietly()
+    {
+        using var host = TestHosts.Create();
+        var w = new GameObject("W").AddComponent<Worker>();
+        host.Step();
+        async void Forgotten()
+        {
+            await w.Tasks.WaitUntil(() => false, w.DestroyCancellationToken);
+        }
+        SynchronizationContext.SetSynchronizationContext(host.Runtime.MainThread);
+        try { Forgotten(); }
+        finally { SynchronizationContext.SetSynchronizationContext(null); }
+        EngineObject.Destroy(w.GameObject);
+        host.Step(3);
+        Assert.Empty(host.Runtime.Log.Errors);
+    }
+
+    [Fact]
+    public void Switch_to_main_thread_from_a_pool_thread_continues_in_the_frame_loop()
+    {
+        using var host = TestHosts.Create();
+        int? poolThread = null, resumedThread = null;
+        var testThread = Environment.CurrentManagedThreadId;
+        Run(async w =>
+        {
+            await Task.Run(() => poolThread = Environment.CurrentManagedThreadId).ConfigureAwait(false);
+            await w.Tasks.SwitchToMainThread();
+            resumedThread = Environment.CurrentManagedThreadId;
+        });
+        Assert.True(host.RunUntil(() => resumedThread is not null, maxFrames: 600, dt: 1.0 / 60));
+        Assert.Equal(testThread, resumedThread);
+    }
+
+    [Fact]
+    public void When_all_completes_after_the_last_of_its_steps()
+    {
+        using var host = TestHosts.Create();
+        int? doneFrame = null;
+        Run(async w =>
+        {
+            await EngineTasks.WhenAll(w.Tasks.NextFrame(), w.Tasks.Delay(100), w.Tasks.NextFixedStep());
+            doneFrame = w.Time.FrameCount;
+        });
+        host.Step(3);
+        Assert.Null(doneFrame);
+        host.StepSeconds(0.1);
+        Assert.NotNull(doneFrame);
+    }
+
+    private sealed class RoutineOwner : Behaviour
+    {
+        public readonly List<string> Steps = new();
+
+        public IEnumerator Body()
+        {
+            Steps.Add("start");
+            yield return null;
+            Steps.Add("after frame");
+            yield return new WaitForSeconds(0.5f);
+            Steps.Add("after wait");
+            yield return Nested();
+            Steps.Add("end");
+        }
+
+        private IEnumerator Nested()
+        {
+            Steps.Add("nested");
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void Routines_step_once_per_frame_and_stop_when_their_object_is_deactivated()
+    {
+        using var host = TestHosts.Create();
+        var owner = new GameObject("R").AddComponent<RoutineOwner>();
+        owner.StartRoutine(owner.Body());
+        Assert.Equal(new[] { "start" }, owner.Steps);
+        host.Step();
+        Assert.Equal(new[] { "start", "after frame" }, owner.Steps);
+        host.StepSeconds(0.5);
+        host.Step(2);
+        Assert.Equal(new[] { "start", "after frame", "after wait", "nested", "end" }, owner.Steps);
+
+        owner.Steps.Clear();
+        owner.StartRoutine(owner.Body());
+        owner.GameObject.SetActive(false);
+        owner.GameObject.SetActive(true);
+        host.Step(5);
+        Assert.Equal(new[] { "start" }, owner.Steps);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+using Engine.Graphics;
+using Engine.Hosting.Raylib;
+using Engine.UI;
+
+namespace Engine.Tests;
+
+/// <summary>Opens the real window; runs under Xvfb in CI and skips, saying so, without a display.</summary>
+[Collection(WindowCollection.Name)]
+public class WindowSmokeTests
+{
+    private static RaylibHost OpenOrSkip()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("no display: window smoke tests need X (run the test command, which uses xvfb-run)");
+        try { return new RaylibHost("smoke", 960, 540, Path.Combine(Path.GetTempPath(), "smoke-" + Guid.NewGuid().ToString("N"))); }
+        catch (NoDisplayException e)
+        {
+            Assert.Skip(e.Message);
+            throw;
+        }
+    }
+
+    [Fact]
+    public void Draws_a_test_scene_with_accented_text_and_saves_a_screenshot()
+    {
+        using var host = OpenOrSkip();
+        var rt = host.Runtime;
+        rt.Scenes.Register("Smoke", _ =>
+        {
+            var canvas = Canvas.Create();
+            var panel = GameObject.CreateUI("Panel", canvas.Transform);
+            panel.RectTransform!.SizeDelta = new Vector2(1400, 500);
+            panel.AddComponent<Image>().Color = new Color(1f, 0.85f, 0.3f);
+            var text = GameObject.CreateUI("Text", panel.Transform);
+            text.RectTransform!.Stretch();
+            var t = text.AddComponent<Text>();
+            t.Value = MediaTests.SampleText;
+            t.FontSize = 80;
+            t.Color = new Color(0.2f, 0.1f, 0.4f);
+        });
+        _ = rt.Scenes.LoadSceneAsync("Smoke");
+        host.Run(frames: 5);
+
+        Assert.NotNull(rt.DefaultFont);
+        Assert.Empty(rt.DefaultFont!.MissingIn(MediaTests.SampleText));
+        var path = Path.Combine(ArtifactDir(), "window-smoke.png");
+        Assert.True(host.SaveScreenshot(path));
+
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal(1920, image.Width);
+            Assert.Equal(1080, image.Height);
+            var colours = new HashSet<Raylib_cs.Color>();
+            for (var y = 0; y < image.Height; y += 7)
+                for (var x = 0; x < image.Width; x += 7)
+                    colours.Add(Raylib_cs.Raylib.GetImageColor(image, x, y));
+            Assert.True(colours.Count > 3, $"only {colours.Count} colours in the screenshot");
+            // The panel's yellow is at the centre; the text's dark ink somewhere on it.
+            var centre = Raylib_cs.Raylib.GetImageColor(image, 960, 300);
+            Assert.True(centre.R > 200 && centre.G > 180 && centre.B < 120, $"centre is {centre.R},{centre.G},{centre.B}");
+            Assert.Contains(colours, c => c.R < 100 && c.B > 40 && c.G < 80);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    public static string ArtifactDir()
+    {
+        var dir = Environment.GetEnvironmentVariable("SCREENSHOT_DIR") ?? Path.Combine(Path.GetTempPath(), "learningapp-screenshots");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "window";
+}
