@@ -189,7 +189,7 @@ public static class EngineJson
                 return Enum.ToObject(type, raw);
             case FieldKind.Float:
                 if (element.ValueKind != JsonValueKind.Number) throw Mismatch(path, "a number", element);
-                return type == typeof(float) ? element.GetSingle() : element.GetDouble();
+                return type == typeof(float) ? (object)element.GetSingle() : element.GetDouble();
             case FieldKind.String:
                 if (element.ValueKind == JsonValueKind.String) return element.GetString();
                 throw Mismatch(path, "a string", element);
