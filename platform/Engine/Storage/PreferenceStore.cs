@@ -164,7 +164,7 @@ public sealed class PreferenceStore
     {
         if (value.TryGetProperty("string", out var text) && text.ValueKind == JsonValueKind.String)
             return new Entry(EntryKind.String, text.GetString(), 0, 0f);
-        if (value.TryGetProperty("int", out var whole) && whole.TryGetInt32(out var number))
+        if (value.TryGetProperty("int", out var whole) && whole.ValueKind == JsonValueKind.Number && whole.TryGetInt32(out var number))
             return new Entry(EntryKind.Int, null, number, 0f);
         if (value.TryGetProperty("float", out var real))
         {
