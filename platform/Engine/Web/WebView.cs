@@ -180,8 +180,19 @@ public sealed class WebView : IDisposable
         }
         catch (Exception e)
         {
-            Enqueue(new Notice(NoticeKind.Error, generation, $"{e.GetType().Name}: {e.Message}"));
+            Enqueue(new Notice(NoticeKind.Error, generation, Describe(e, source)));
         }
+    }
+
+    private static string Describe(Exception e, string source)
+    {
+        if (e is Jint.Runtime.JavaScriptException script)
+        {
+            var name = script.Error.IsObject() ? script.Error.AsObject().Get("name").ToString() : "Error";
+            return $"{name}: {script.Message} ({source}, line {script.Location.Start.Line})";
+        }
+
+        return $"{e.GetType().Name}: {e.Message} ({source})";
     }
 
     private void Enqueue(Notice notice) => _outbox.Enqueue(notice);
