@@ -36,6 +36,13 @@ public sealed class TinyHttpServer : IAsyncDisposable
         Encoding.UTF8.GetBytes(
             $"HTTP/1.1 {status} {reason}\r\nContent-Type: {contentType}\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}");
 
+    /// <summary>A server that reads each request and then waits without answering.</summary>
+    public static TinyHttpServer NeverAnswering() => new(async (_, stop) =>
+    {
+        await Task.Delay(Timeout.Infinite, stop);
+        return null;
+    });
+
     /// <summary>A port on which nothing listens.</summary>
     public static int ClosedPort()
     {

@@ -63,11 +63,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task A_server_that_never_answers_times_out_as_its_own_result()
     {
-        await using var server = new TinyHttpServer(async (_, stop) =>
-        {
-            await Task.Delay(Timeout.Infinite, stop);
-            return null;
-        });
+        await using var server = TinyHttpServer.NeverAnswering();
         var request = WebRequest.Get(server.Url);
         request.TimeoutSeconds = 0.3;
 
@@ -80,11 +76,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task Cancelling_the_token_cancels_instead_of_reporting_a_time_out()
     {
-        await using var server = new TinyHttpServer(async (_, stop) =>
-        {
-            await Task.Delay(Timeout.Infinite, stop);
-            return null;
-        });
+        await using var server = TinyHttpServer.NeverAnswering();
         var request = WebRequest.Get(server.Url);
         request.TimeoutSeconds = 30;
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(Token);
