@@ -38,7 +38,7 @@ internal sealed class RecordShape
     /// <summary>A record is a class or struct with fields; primitives, strings, collections and delegates are not.</summary>
     public static bool IsRecordType(Type type) =>
         !type.IsPrimitive && !type.IsEnum && !type.IsPointer && !type.IsAbstract && !type.IsInterface
-        && type != typeof(string) && type != typeof(decimal) && !type.IsArray
+        && type != typeof(object) && type != typeof(string) && type != typeof(decimal) && !type.IsArray
         && !typeof(IEnumerable).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
         && Nullable.GetUnderlyingType(type) is null
         && (type.IsValueType || type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) is not null);
