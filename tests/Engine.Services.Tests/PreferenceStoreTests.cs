@@ -1,0 +1,113 @@
+using Engine.Storage;
+
+namespace Engine.Services.Tests;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _warnings = [];
+
+    private string PrefsPath => _folder.File("prefs.json");
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Values_survive_a_save_and_reload_with_their_types()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetString("device_storage", """{"Locale":"es-ES","note":"ñ \"quoted\""}""");
+        store.SetInt("count", -42);
+        store.SetFloat("volume", 0.3f);
+        store.SetFloat("odd", float.NaN);
+        store.Save();
+
+        var reloaded = new PreferenceStore(PrefsPath);
+
+        Assert.Equal("""{"Locale":"es-ES","note":"ñ \"quoted\""}""", reloaded.GetString("device_storage"));
+        Assert.Equal(-42, reloaded.GetInt("count"));
+        Assert.Equal(0.3f, reloaded.GetFloat("volume"));
+        Assert.True(float.IsNaN(reloaded.GetFloat("odd")));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void Absent_and_differently_typed_keys_read_as_the_default()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetInt("count", 3);
+
+        Assert.Equal("", store.GetString("never"));
+        Assert.Equal("fallback", store.GetString("count", "fallback"));
+        Assert.Equal(0f, store.GetFloat("count"));
+        Assert.Equal(7, store.GetInt("never", 7));
+    }
+
+    [Fact]
+    public void Deleting_keys_takes_effect_in_the_saved_file()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetString("a", "1");
+        store.SetString("b", "2");
+        store.SetString("c", "3");
+        store.DeleteKey("a");
+        store.Save();
+        var reloaded = new PreferenceStore(PrefsPath);
+
+        Assert.False(reloaded.HasKey("a"));
+        Assert.True(reloaded.HasKey("b"));
+        reloaded.DeleteAll();
+        reloaded.Save();
+        Assert.False(new PreferenceStore(PrefsPath).HasKey("b"));
+    }
+
+    [Fact]
+    public void A_save_interrupted_before_the_rename_leaves_the_last_saved_values()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetString("auth_storage", "first");
+        store.Save();
+
+        store.SetString("auth_storage", "second");
+        store.BeforeReplace = () => throw new IOException("power lost");
+        Assert.Throws<IOException>(store.Save);
+        Assert.True(File.Exists(PrefsPath + ".tmp"));
+
+        var afterCrash = new PreferenceStore(PrefsPath, _warnings.Add);
+
+        Assert.Equal("first", afterCrash.GetString("auth_storage"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Single(_warnings);
+    }
+
+    [Fact]
+    public void A_half_written_temp_file_without_a_saved_file_is_ignored()
+    {
+        File.WriteAllText(PrefsPath + ".tmp", """{"auth_storage":{"string":"trunc""");
+
+        var store = new PreferenceStore(PrefsPath, _warnings.Add);
+
+        Assert.False(store.HasKey("auth_storage"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("""{"key":"bare text"}""")]
+    [InlineData("""{"key":{"int":"NaN"}}""")]
+    [InlineData("")]
+    public void A_corrupt_file_is_kept_as_a_backup_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var store = new PreferenceStore(PrefsPath, _warnings.Add);
+
+        Assert.False(store.HasKey("key"));
+        Assert.Single(_warnings);
+        Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt"));
+        store.SetInt("fresh", 1);
+        store.Save();
+        Assert.Equal(1, new PreferenceStore(PrefsPath).GetInt("fresh"));
+        Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt"));
+    }
+}
