@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Builds everything and runs every test. The window smoke tests need an X display: this script uses
+# xvfb-run, installing Xvfb through apt when it is missing and it runs as root; otherwise it says that
+# those tests are skipped.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+need_packages=()
+command -v xvfb-run >/dev/null 2>&1 || need_packages+=(xvfb xauth)
+[ -f /usr/share/fonts/truetype/andika/Andika-Regular.ttf ] || need_packages+=(fonts-sil-andika)
+[ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
+if [ ${#need_packages[@]} -gt 0 ]; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing ${need_packages[*]} ..."
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need_packages[@]}") >/tmp/run-tests-apt.log 2>&1 \
+      || echo "Could not install ${need_packages[*]} (see /tmp/run-tests-apt.log)."
+  else
+    echo "Missing ${need_packages[*]} and not root: cannot install them."
+  fi
+fi
+
+dotnet build LearningApp.slnx -nologo -v q -warnaserror
+
+log=$(mktemp)
+status=0
+if command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test LearningApp.slnx --no-build -nologo 2>&1 | tee "$log" || status=$?
+else
+  echo "xvfb-run is not available: the window smoke tests are skipped (they need a display)."
+  dotnet test LearningApp.slnx --no-build -nologo 2>&1 | tee "$log" || status=$?
+fi
+
+# One closing line for every test project together.
+perl -ne 'if (/Failed:\s+(\d+), Passed:\s+(\d+), Skipped:\s+(\d+)/) { $f += $1; $p += $2; $s += $3 }
+  END { printf "tests: %d passed, %d failed, %d skipped\n", $p, $f, $s }' "$log"
+if grep -q '\[SKIP\]' "$log"; then
+  echo "Skipped tests:"; grep '\[SKIP\]' "$log" | sed 's/^.*\]\s*/  /' | sort -u
+fi
+rm -f "$log"
+exit $status
