@@ -13,7 +13,7 @@ public abstract class Behaviour : Component
 
     internal bool Awoken;
     internal bool EnableCalled;
-    internal bool Started;
+    internal bool HasStarted;
     internal bool StartQueued;
     internal int UpdateSlot = -1;
     internal int LateSlot = -1;

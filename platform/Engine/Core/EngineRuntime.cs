@@ -97,7 +97,12 @@ public sealed class EngineRuntime
     /// <summary>Raised after each fixed step's updates; physics hooks here.</summary>
     public event Action? FixedStepped;
 
+    /// <summary>Runs when a scene's builder has made its objects, before they wake.</summary>
+    public event Action<Scene>? SceneBuilt;
+
     internal void OnTemplateBuilt(GameObject root) => TemplateBuilt?.Invoke(root);
+
+    internal void OnSceneBuilt(Scene scene) => SceneBuilt?.Invoke(scene);
 
     /// <summary>Makes this engine the one that static code and new objects on this thread and flow use.</summary>
     public void MakeCurrent()

@@ -83,7 +83,7 @@ public sealed class Lifecycle
             if (o.Late) lateUpdates.Add(b, ref b.LateSlot);
             if (o.Fixed) fixedUpdates.Add(b, ref b.FixedSlot);
             Invoke(b, static x => x.OnEnable(), "OnEnable");
-            if (!b.Started && !b.StartQueued)
+            if (!b.HasStarted && !b.StartQueued)
             {
                 b.StartQueued = true;
                 pendingStarts.Add(b);
@@ -113,9 +113,9 @@ public sealed class Lifecycle
             foreach (var b in batch)
             {
                 b.StartQueued = false;
-                if (b.IsDestroyed || b.Started) continue;
+                if (b.IsDestroyed || b.HasStarted) continue;
                 if (!b.EnableCalled) continue; // starts when it is next enabled
-                b.Started = true;
+                b.HasStarted = true;
                 Invoke(b, static x => x.Start(), "Start");
             }
         }
@@ -133,7 +133,7 @@ public sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.Started || !b.EnableCalled) continue;
+            if (b is null || !b.HasStarted || !b.EnableCalled) continue;
             Invoke(b, moment, name);
         }
         list.Compact();

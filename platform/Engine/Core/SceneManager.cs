@@ -102,7 +102,11 @@ public sealed class SceneManager
         {
             using (runtime.Lifecycle.BeginBuild())
             {
-                try { builder(scene); }
+                try
+                {
+                    builder(scene);
+                    runtime.OnSceneBuilt(scene);
+                }
                 catch (Exception e) { runtime.Log.Exception(e, $"building scene '{name}'"); }
                 scene.IsLoaded = true;
                 loaded.Add(scene);
