@@ -95,6 +95,13 @@ public sealed class AssetBundleTests
         var a = ContentFixture.Pack(first);
         var b = ContentFixture.Pack(second);
         Assert.Equal(a, b);
+        // Entries carry one fixed time stamp, never the time of packing.
+        using (var zip = new ZipArchive(new MemoryStream(a), ZipArchiveMode.Read))
+        {
+            var stamps = zip.Entries.Select(e => e.LastWriteTime).Distinct().ToList();
+            Assert.True(Assert.Single(stamps).Year < 2020);
+            Assert.Equal(zip.Entries.Skip(1).Select(e => e.FullName).Order(StringComparer.Ordinal), zip.Entries.Skip(1).Select(e => e.FullName));
+        }
 
         using var outA = new TempFolder();
         using var outB = new TempFolder();
