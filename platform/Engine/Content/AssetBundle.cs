@@ -200,16 +200,19 @@ public sealed class AssetBundle
         {
             return null;
         }
-        T asset;
+        T? asset;
         try
         {
-            asset = (T)decoder(entry, _files[entry.File]);
+            asset = (T?)decoder(entry, _files[entry.File]);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             throw new AssetBundleException($"The asset '{entry.Name}' of the bundle '{Name}' cannot be read: {ex.Message}", ex);
         }
-        _made[(entry.Name, typeof(T))] = asset;
+        if (asset is not null)
+        {
+            _made[(entry.Name, typeof(T))] = asset;
+        }
         return asset;
     }
 

@@ -10,7 +10,8 @@ namespace Engine.Content;
 public static class AssetDecoders
 {
     private static readonly Lock Gate = new();
-    private static readonly Dictionary<(AssetKind Kind, Type Type), Func<AssetEntry, byte[], object>> Decoders = [];
+    // A decoder may answer null: the asset exists but is not of that type.
+    private static readonly Dictionary<(AssetKind Kind, Type Type), Func<AssetEntry, byte[], object?>> Decoders = [];
 
     static AssetDecoders()
     {
@@ -23,7 +24,8 @@ public static class AssetDecoders
             }
         }
         Register(AssetKind.Texture, static (e, b) => new TextureAsset(e.Name, b, e.Width ?? 0, e.Height ?? 0));
-        Register(AssetKind.Sprite, static (e, b) => new TextureAsset(e.Atlas ?? e.Name, b, e.Width ?? 0, e.Height ?? 0));
+        // A whole-image sprite is its own texture too; a sub-sprite's texture is its atlas entry.
+        Set<TextureAsset>(AssetKind.Sprite, static (e, b) => e.Atlas is null ? new TextureAsset(e.Name, b, e.Width ?? 0, e.Height ?? 0) : null);
         Register(AssetKind.Sprite, DecodeSprite);
         Register(AssetKind.Audio, static (e, b) => new AudioAsset(e.Name, b, e.Format ?? "wav", e.Length ?? 0));
         Register(AssetKind.Manifest, static (_, b) => AssetBundleManifest.FromJson(DecodeText(b)));
@@ -33,15 +35,20 @@ public static class AssetDecoders
     public static void Register<T>(AssetKind kind, Func<AssetEntry, byte[], T> decoder) where T : class
     {
         ArgumentNullException.ThrowIfNull(decoder);
+        Set<T>(kind, (entry, bytes) => decoder(entry, bytes));
+    }
+
+    private static void Set<T>(AssetKind kind, Func<AssetEntry, byte[], object?> decoder)
+    {
         lock (Gate)
         {
-            Decoders[(kind, typeof(T))] = (entry, bytes) => decoder(entry, bytes);
+            Decoders[(kind, typeof(T))] = decoder;
         }
     }
 
     public static bool CanDecode<T>(AssetKind kind) where T : class => Find(kind, typeof(T)) is not null;
 
-    internal static Func<AssetEntry, byte[], object>? Find(AssetKind kind, Type type)
+    internal static Func<AssetEntry, byte[], object?>? Find(AssetKind kind, Type type)
     {
         lock (Gate)
         {

@@ -62,6 +62,8 @@ public sealed class AssetBundleTests
         Assert.Equal("ui/letters", d.AtlasName);
         Assert.Equal(new PixelRect(2, 2, 2, 2), d.Rect);
         Assert.Equal(atlas.Bytes, d.Bytes);
+        // The textures are the images themselves, not one copy per sprite cut from an atlas.
+        Assert.Equal(["hero", "ui/letters"], bundle.LoadAllAssets<TextureAsset>().Select(t => t.Name));
 
         // The way a scene finds an atlas sprite: every sprite stored under the atlas, then by name.
         var sprites = bundle.LoadAssetWithSubAssets<SpriteAsset>("ui/letters");
