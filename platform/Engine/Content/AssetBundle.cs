@@ -71,6 +71,10 @@ public sealed class AssetBundle
         return bundle;
     }
 
+    /// <summary>Reads a bundle off the calling thread; only the archive is read there, no asset is decoded.</summary>
+    public static Task<AssetBundle> LoadFromMemoryAsync(byte[] bytes, CancellationToken cancellationToken = default) =>
+        Task.Run(() => LoadFromMemory(bytes), cancellationToken);
+
     public static AssetBundle LoadFromFile(string path) => LoadFromMemory(File.ReadAllBytes(path));
 
     public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles()

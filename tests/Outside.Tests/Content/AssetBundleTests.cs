@@ -16,7 +16,8 @@ public sealed class AssetBundleTests
 
         Assert.Equal("world", bundle.Name);
         Assert.Equal(
-            ["anim/hero", "hero", "levels", "scenes/map", "sfx/jump", "story", "ui/letters", "ui/letters/a", "ui/letters/b", "ui/letters/c", "ui/letters/d"],
+            ["anim/hero", "bg", "hero", "levels", "scenes/map", "sfx/jump", "story", "ui/buttons", "ui/buttons/play",
+                "ui/letters", "ui/letters/a", "ui/letters/b", "ui/letters/c", "ui/letters/d"],
             bundle.GetAllAssetNames());
         Assert.True(bundle.Contains("sfx/jump"));
         Assert.False(bundle.Contains("sfx/Jump"));
@@ -63,7 +64,13 @@ public sealed class AssetBundleTests
         Assert.Equal(new PixelRect(2, 2, 2, 2), d.Rect);
         Assert.Equal(atlas.Bytes, d.Bytes);
         // The textures are the images themselves, not one copy per sprite cut from an atlas.
-        Assert.Equal(["hero", "ui/letters"], bundle.LoadAllAssets<TextureAsset>().Select(t => t.Name));
+        Assert.Equal(["bg", "hero", "ui/buttons", "ui/letters"], bundle.LoadAllAssets<TextureAsset>().Select(t => t.Name));
+        Assert.Null(bundle.LoadAsset<SpriteAsset>("bg"));
+
+        var play = bundle.LoadAsset<SpriteAsset>("ui/buttons/play");
+        Assert.NotNull(play);
+        Assert.Equal((new PixelRect(0, 0, 4, 2), new Pivot(0, 1), new SpriteBorder(1, 0, 1, 0)), (play.Rect, play.Pivot, play.Border));
+        Assert.Equal((6, 2), (play.TextureWidth, play.TextureHeight));
 
         // The way a scene finds an atlas sprite: every sprite stored under the atlas, then by name.
         var sprites = bundle.LoadAssetWithSubAssets<SpriteAsset>("ui/letters");
@@ -151,10 +158,11 @@ public sealed class AssetBundleTests
 
     [Theory]
     [MemberData(nameof(BrokenBundles))]
-    public void A_broken_bundle_is_refused_with_a_clear_error(string why, byte[] bytes)
+    public async Task A_broken_bundle_is_refused_with_a_clear_error(string why, byte[] bytes)
     {
         var error = Assert.Throws<AssetBundleException>(() => AssetBundle.LoadFromMemory(bytes));
         Assert.False(string.IsNullOrWhiteSpace(error.Message), why);
+        await Assert.ThrowsAsync<AssetBundleException>(() => AssetBundle.LoadFromMemoryAsync(bytes, TestContext.Current.CancellationToken));
     }
 
     [Fact]
