@@ -62,7 +62,7 @@ public static class AssetKinds
 
     /// <summary>
     /// The kind a file gets from its extension alone; JSON files are refined by their "kind" tag
-    /// (see <see cref="AssetFileReader"/>). Null for a file that is not an asset.
+    /// (see <see cref="AssetFolder"/>). Null for a file that is not an asset.
     /// </summary>
     public static AssetKind? FromExtension(string extension) => extension.ToLowerInvariant() switch
     {
