@@ -1,0 +1,1 @@
+return BundlePacker.PackCommand.Run(args, Console.Out, Console.Error);
