@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Engine.Audio;
 
 /// <summary>A sound: its encoded bytes and its length. The device decodes it when first played.</summary>
-public sealed class AudioClip : EngineObject
+public sealed class AudioClip : EngineObject, Content.IUnloadableAsset
 {
     public AudioClip(string name, byte[] data, string format, double length, int frequency = 44100, int channels = 1)
     {
@@ -100,4 +100,9 @@ public sealed class AudioClip : EngineObject
         }
         return data;
     }
+
+    public bool IsUnloaded => IsDestroyed;
+
+    /// <summary>Unloading a bundle with its assets ends this object's life.</summary>
+    public void MarkUnloaded() => IsDestroyed = true;
 }

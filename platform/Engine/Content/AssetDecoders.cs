@@ -29,6 +29,7 @@ public static class AssetDecoders
         Register(AssetKind.Sprite, DecodeSprite);
         Register(AssetKind.Audio, static (e, b) => new AudioAsset(e.Name, b, e.Format ?? "wav", e.Length ?? 0));
         Register(AssetKind.Manifest, static (_, b) => AssetBundleManifest.FromJson(DecodeText(b)));
+        EngineAssetTypes.RegisterAll();
     }
 
     /// <summary>Adds or replaces the decoder of a kind for the type <typeparamref name="T"/>.</summary>

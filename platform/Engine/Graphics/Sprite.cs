@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Graphics;
 
 /// <summary>A rectangle of a texture with a pivot, borders for slicing, and pixels per world unit.</summary>
-public sealed class Sprite : EngineObject
+public sealed class Sprite : EngineObject, Content.IUnloadableAsset
 {
     public Sprite(Texture2D texture, Rect? rect = null, Vector2? pivot = null, float pixelsPerUnit = 100f, Vector4 border = default, string? name = null)
     {
@@ -31,4 +31,9 @@ public sealed class Sprite : EngineObject
     public Vector2 Size => Rect.Size;
 
     public static Sprite Create(Texture2D texture) => new(texture);
+
+    public bool IsUnloaded => IsDestroyed;
+
+    /// <summary>Unloading a bundle with its assets ends this object's life.</summary>
+    public void MarkUnloaded() => IsDestroyed = true;
 }

@@ -6,7 +6,7 @@ public enum FilterMode { Point, Bilinear }
 /// A texture with its pixels kept in memory (RGBA, row 0 at the top), so it can be read and written
 /// headless; the renderer uploads it when it is first drawn and again after each change.
 /// </summary>
-public class Texture2D : EngineObject
+public class Texture2D : EngineObject, Content.IUnloadableAsset
 {
     private byte[] pixels;
 
@@ -81,4 +81,9 @@ public class Texture2D : EngineObject
         t.Fill(c);
         return t;
     }
+
+    public bool IsUnloaded => IsDestroyed;
+
+    /// <summary>Unloading a bundle with its assets ends this object's life.</summary>
+    public void MarkUnloaded() => IsDestroyed = true;
 }
