@@ -8,7 +8,7 @@ public class AccountRouteTests
     public async Task User_settings_update_and_account_deletion()
     {
         await using var t = await TestServer.StartAsync();
-        var (session, _) = await t.RegisteredAsync("ana@example.com");
+        var (session, oldChild) = await t.RegisteredAsync("ana@example.com");
         await t.ExpectAsync(HttpStatusCode.NoContent, HttpMethod.Put, "/users/me/settings",
             new { locale = "pt_BR", backgroundSound = false, pushNotification = true, emailNotification = true }, session.IdToken);
         var user = await t.OkAsync(HttpMethod.Get, "/users/me", token: session.IdToken);
@@ -34,7 +34,10 @@ public class AccountRouteTests
         await t.ExpectAsync(HttpStatusCode.NoContent, HttpMethod.Delete, "/users/me", token: session.IdToken);
         await t.ErrorAsync(HttpStatusCode.NotFound, "USR_001", HttpMethod.Get, "/users/me", token: session.IdToken);
         // The account can register again.
-        await t.OkAsync(HttpMethod.Post, "/auth/register", TestServer.RegisterBody(session.Uid), session.IdToken);
+        var again = await t.OkAsync(HttpMethod.Post, "/auth/register", TestServer.RegisterBody(session.Uid), session.IdToken);
+        Assert.Single(again!["children"]!.AsArray());
+        // The deleted account's children went with it.
+        await t.ErrorAsync(HttpStatusCode.NotFound, "CHD_001", HttpMethod.Get, $"/children/{oldChild}", token: session.IdToken);
     }
 
     [Fact]

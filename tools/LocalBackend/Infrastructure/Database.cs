@@ -35,10 +35,17 @@ public sealed class Database : IDisposable
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        var db = new Database(connection);
-        db.Execute("PRAGMA foreign_keys = ON;");
-        if (wal) db.Execute("PRAGMA journal_mode = WAL;");
-        return db;
+        // Pragmas take no effect inside a transaction, so they run on their own.
+        Pragma(connection, "PRAGMA foreign_keys = ON;");
+        if (wal) Pragma(connection, "PRAGMA journal_mode = WAL;");
+        return new Database(connection);
+    }
+
+    private static void Pragma(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     /// <summary>Runs <paramref name="work"/> in one transaction; nothing else touches the database meanwhile.</summary>

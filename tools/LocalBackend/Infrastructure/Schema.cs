@@ -25,7 +25,7 @@ public static class Schema
             date_created TEXT NOT NULL
         );
         CREATE TABLE IF NOT EXISTS users (
-            id INTEGER PRIMARY KEY,
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
             firebase_uid TEXT NOT NULL UNIQUE,
             email TEXT NOT NULL,
             user_name TEXT NOT NULL DEFAULT '',
@@ -49,7 +49,7 @@ public static class Schema
             date_updated TEXT NOT NULL
         );
         CREATE TABLE IF NOT EXISTS children (
-            id INTEGER PRIMARY KEY,
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
             user_id INTEGER NOT NULL REFERENCES users(id) ON DELETE CASCADE,
             name TEXT NOT NULL,
             profile TEXT NOT NULL DEFAULT '1',
