@@ -25,6 +25,10 @@ public class GameRoadRouteTests
         var (s, id) = await t.RegisteredAsync("ana@example.com");
         var first = await NextGames(t, s.IdToken, id, "clientVersion=1.0.0&lastGamesIds=");
         Assert.Equal(4, first.Count);
+        // A row mixes categories.
+        var init = (await t.OkAsync(HttpMethod.Get, "/initialize"))!;
+        var category = init["games"]!.AsArray().ToDictionary(g => (long)g!["id"]!, g => (long)g!["categoryId"]!);
+        Assert.Equal(4, first.Select(g => category[g]).Distinct().Count());
         var second = await NextGames(t, s.IdToken, id, "clientVersion=1.0.0&lastGamesIds=" + string.Join(",", first));
         Assert.Empty(second.Intersect(first));
 

@@ -66,6 +66,8 @@ public class HostingTests
             if (!OperatingSystem.IsWindows())
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
             var key = await File.ReadAllBytesAsync(keyFile, TestServer.Ct);
+            // A key file left readable by others is closed again at the next start.
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(keyFile, File.GetUnixFileMode(keyFile) | UnixFileMode.OtherRead);
 
             await using (var second = await TestServer.StartAsync(o => { o.InMemory = false; o.DataDir = dir; }))
             {
@@ -78,6 +80,8 @@ public class HostingTests
                     new { email = TestServer.DemoEmail, password = "another-pass" });
             }
             Assert.Equal(key, await File.ReadAllBytesAsync(keyFile, TestServer.Ct));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
             Assert.Empty(Directory.GetFiles(dir, "*.key").Except([keyFile]));
         }
         finally

@@ -125,7 +125,7 @@ public static class GameRoadRoutes
 
     /// <summary>
     /// Playable games for this app version and locale, not shown last time, never-played first,
-    /// then the longest unplayed; the games shown last time fill up a short list.
+    /// then the longest unplayed, mixing categories; the games shown last time fill up a short list.
     /// </summary>
     public static List<long> NextGames(Backend b, Database.Session s, long childId, string? clientVersion, List<long> last, string locale)
     {
@@ -136,11 +136,15 @@ public static class GameRoadRoutes
             r => (Game: r.GetInt64(0), Seq: r.GetInt64(1)), ("@c", childId)).ToDictionary(x => x.Game, x => x.Seq);
         var playable = c.Games
             .Where(g => g.Enabled && !disabled.Contains(g.Id) && ParseVersion(g.MinimumClientVersion) <= version)
-            .OrderBy(g => lastPlayed.TryGetValue(g.Id, out var seq) ? seq : 0).ThenBy(g => g.Id)
-            .Select(g => g.Id).ToList();
-        var fresh = playable.Where(id => !last.Contains(id));
-        var repeat = playable.Where(id => last.Contains(id));
-        return [.. fresh.Concat(repeat).Take(NextGamesCount)];
+            .OrderBy(g => last.Contains(g.Id)).ThenBy(g => lastPlayed.TryGetValue(g.Id, out var seq) ? seq : 0).ThenBy(g => g.Id)
+            .ToList();
+        // One game per category first, so a row mixes kinds of games; then the rest in order.
+        var picked = new List<GameSeed>();
+        foreach (var game in playable)
+            if (picked.Count < NextGamesCount && picked.All(p => p.CategoryId != game.CategoryId)) picked.Add(game);
+        foreach (var game in playable)
+            if (picked.Count < NextGamesCount && !picked.Contains(game)) picked.Add(game);
+        return [.. playable.Where(picked.Contains).Select(g => g.Id)];
     }
 
     /// <summary>An app version such as "1.4.2"; text that is no version counts as the lowest.</summary>

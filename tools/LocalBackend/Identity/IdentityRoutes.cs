@@ -7,6 +7,7 @@ public static class IdentityRoutes
 {
     public static readonly TimeSpan RefreshLifetime = TimeSpan.FromDays(60);
     public const int MinimumPasswordLength = 6;
+    public const int MaximumPasswordLength = 1024;
 
     public sealed record Credentials(string? Email, string? Password);
     public sealed record RefreshRequest(string? RefreshToken);
@@ -30,6 +31,8 @@ public static class IdentityRoutes
             var email = CheckEmail(body.Email);
             if (string.IsNullOrEmpty(body.Password))
                 throw ApiException.BadRequest("MissingPassword", "The password is missing.");
+            if (body.Password.Length > MaximumPasswordLength)
+                throw ApiException.BadRequest("WrongPassword", "The password is not correct.");
             return Results.Ok(SignIn(b, email, body.Password));
         });
 
@@ -130,6 +133,8 @@ public static class IdentityRoutes
         if (string.IsNullOrEmpty(password)) throw ApiException.BadRequest("MissingPassword", "The password is missing.");
         if (password.Length < MinimumPasswordLength)
             throw ApiException.BadRequest("WeakPassword", $"The password must have at least {MinimumPasswordLength} characters.");
+        if (password.Length > MaximumPasswordLength)
+            throw ApiException.BadRequest("WeakPassword", $"The password must have at most {MaximumPasswordLength} characters.");
         return password;
     }
 }

@@ -16,6 +16,7 @@ public static class SigningKey
         if (File.Exists(path))
         {
             var existing = File.ReadAllBytes(path);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             if (existing.Length >= KeyBytes) return existing;
             throw new InvalidDataException("The signing key file is too short: " + path);
         }
