@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Net;
+
+namespace LocalBackend.Tests;
+
+public class HostingTests
+{
+    [Theory]
+    [InlineData("http://127.0.0.1:0", "http://127.0.0.1:0")]
+    [InlineData("http://localhost:5080", "http://127.0.0.1:5080")]
+    [InlineData("http://127.0.0.1:5080/", "http://127.0.0.1:5080")]
+    public void Loopback_addresses_are_accepted(string given, string bound) =>
+        Assert.Equal([bound], LocalBackendServer.LoopbackUrls(given));
+
+    [Theory]
+    [InlineData("http://0.0.0.0:5080")]
+    [InlineData("http://*:5080")]
+    [InlineData("http://192.168.1.4:5080")]
+    [InlineData("https://127.0.0.1:5443")]
+    [InlineData("http://127.0.0.1:5080/api")]
+    [InlineData("")]
+    [InlineData("http://127.0.0.1:5080;http://[::]:5081")]
+    public void Other_addresses_are_refused(string given) =>
+        Assert.Throws<ArgumentException>(() => LocalBackendServer.LoopbackUrls(given));
+
+    [Fact]
+    public void Command_line_options_are_read_in_both_forms()
+    {
+        var options = LocalBackendOptions.Parse(["--urls", "http://127.0.0.1:0", "--data-dir=/tmp/x", "--in-memory", "--faults"]);
+        Assert.Equal("http://127.0.0.1:0", options.Urls);
+        Assert.Equal("/tmp/x", options.DataDir);
+        Assert.True(options.InMemory);
+        Assert.True(options.Faults);
+        var defaults = LocalBackendOptions.Parse([]);
+        Assert.Equal(LocalBackendOptions.DefaultUrls, defaults.Urls);
+        Assert.False(defaults.InMemory || defaults.Faults);
+        Assert.Throws<ArgumentException>(() => LocalBackendOptions.Parse(["--what"]));
+        Assert.Throws<ArgumentException>(() => LocalBackendOptions.Parse(["--urls"]));
+    }
+
+    [Fact]
+    public async Task Two_in_memory_servers_keep_separate_state()
+    {
+        await using var a = await TestServer.StartAsync();
+        await using var b = await TestServer.StartAsync();
+        Assert.NotEqual(a.Address, b.Address);
+        await a.SignUpAsync("only-a@example.com");
+        await b.SignUpAsync("only-a@example.com");
+    }
+
+    [Fact]
+    public async Task A_data_folder_keeps_state_and_key_across_restarts()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "localbackend-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string token;
+            await using (var first = await TestServer.StartAsync(o => { o.InMemory = false; o.DataDir = dir; }))
+            {
+                var (session, child) = await first.RegisteredAsync("keep@example.com");
+                token = session.IdToken;
+                await first.ExpectAsync(HttpStatusCode.NoContent, HttpMethod.Post, $"/children/{child}/next-pill", new { }, token);
+            }
+            var keyFile = Path.Combine(dir, "signing.key");
+            Assert.True(File.Exists(keyFile));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+            var key = await File.ReadAllBytesAsync(keyFile, TestServer.Ct);
+            // A key file left readable by others is closed again at the next start.
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(keyFile, File.GetUnixFileMode(keyFile) | UnixFileMode.OtherRead);
+
+            await using (var second = await TestServer.StartAsync(o => { o.InMemory = false; o.DataDir = dir; }))
+            {
+                // Same key: the token from before the restart still passes.
+                var user = await second.OkAsync(HttpMethod.Get, "/users/me", token: token);
+                Assert.Equal(1, (long)user!["children"]![0]!["pill"]!);
+                // The demo account was seeded once.
+                await second.SignInDemoAsync();
+                await second.ErrorAsync(HttpStatusCode.Conflict, "EmailAlreadyInUse", HttpMethod.Post, "/identity/sign-up",
+                    new { email = TestServer.DemoEmail, password = "another-pass" });
+            }
+            Assert.Equal(key, await File.ReadAllBytesAsync(keyFile, TestServer.Ct));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+            Assert.Empty(Directory.GetFiles(dir, "*.key").Except([keyFile]));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task The_program_prints_its_address_once_it_listens()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "LocalBackend.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { dll, "--in-memory", "--urls", "http://127.0.0.1:0" }) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        try
+        {
+            var line = await process.StandardOutput.ReadLineAsync(TestServer.Ct);
+            Assert.NotNull(line);
+            Assert.Matches(@"^Now listening on: http://127\.0\.0\.1:\d+$", line);
+            using var http = new HttpClient { BaseAddress = new Uri(line["Now listening on: ".Length..]) };
+            using var response = await http.GetAsync("/initialize", TestServer.Ct);
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync(TestServer.Ct);
+        }
+    }
+}

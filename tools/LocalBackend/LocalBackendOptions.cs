@@ -1,0 +1,67 @@
+namespace LocalBackend;
+
+/// <summary>How the local backend starts: where it listens, where it keeps its state, which switches are on.</summary>
+public sealed class LocalBackendOptions
+{
+    public const string DefaultUrls = "http://127.0.0.1:5080";
+
+    /// <summary>Addresses to bind, separated by ";". Only 127.0.0.1 (or localhost) over http; port 0 picks a free port.</summary>
+    public string Urls { get; set; } = "http://127.0.0.1:0";
+
+    /// <summary>Folder of the database and the signing key; null for the user's local app data.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>Keeps everything in memory for the server's life: nothing is written to disk.</summary>
+    public bool InMemory { get; set; }
+
+    /// <summary>Enables the fault switches at "/_faults".</summary>
+    public bool Faults { get; set; }
+
+    /// <summary>The seed catalogue; null for seed/catalogue.json next to the server.</summary>
+    public string? SeedFile { get; set; }
+
+    /// <summary>Overrides the demo account's password setting of the seed.</summary>
+    public string? DemoPassword { get; set; }
+
+    public TimeSpan IdTokenLifetime { get; set; } = TimeSpan.FromHours(1);
+
+    /// <summary>The server's clock; tests pass their own to step token expiry.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Request and error logging on the console (the stand-alone program turns it on).</summary>
+    public bool ConsoleLogging { get; set; }
+
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "LearningApp", "LocalBackend");
+
+    public string ResolvedSeedFile => SeedFile ?? Path.Combine(AppContext.BaseDirectory, "seed", "catalogue.json");
+
+    /// <summary>Reads "--urls X", "--data-dir DIR", "--in-memory", "--faults", "--seed FILE" (also in the "--name=value" form).</summary>
+    public static LocalBackendOptions Parse(IReadOnlyList<string> args, string defaultUrls = DefaultUrls)
+    {
+        var options = new LocalBackendOptions { Urls = defaultUrls };
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value() => inline ?? (i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value."));
+            switch (arg)
+            {
+                case "--urls": options.Urls = Value(); break;
+                case "--data-dir": options.DataDir = Value(); break;
+                case "--seed": options.SeedFile = Value(); break;
+                case "--in-memory": options.InMemory = true; break;
+                case "--faults": options.Faults = true; break;
+                default: throw new ArgumentException("Unknown option: " + args[i]);
+            }
+        }
+        return options;
+    }
+}

@@ -1,0 +1,206 @@
+using LocalBackend.Api;
+using LocalBackend.Domain;
+using LocalBackend.Faults;
+using LocalBackend.Identity;
+using LocalBackend.Infrastructure;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Json;
+
+namespace LocalBackend;
+
+/// <summary>
+/// The local stand-in of the backend and of the sign-in service, for running in-process
+/// (the desktop program, tests) or on its own (Program).
+/// </summary>
+public sealed class LocalBackendServer : IAsyncDisposable
+{
+    private WebApplication? _app;
+    private Database? _db;
+
+    /// <summary>The first bound address, such as "http://127.0.0.1:5080"; null until started.</summary>
+    public Uri? Address { get; private set; }
+
+    /// <summary>Every bound address.</summary>
+    public IReadOnlyList<Uri> Addresses { get; private set; } = [];
+
+    /// <summary>The fault switches, or null when the server was started without them.</summary>
+    public FaultSwitchboard? Faults { get; private set; }
+
+    /// <summary>Opens (or creates and seeds) the state, binds and starts serving; returns the bound address.</summary>
+    public async Task<Uri> StartAsync(LocalBackendOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (_app is not null) throw new InvalidOperationException("The server is already started.");
+        var urls = LoopbackUrls(options.Urls);
+        var catalogue = Catalogue.Load(options.ResolvedSeedFile);
+        var templatesDir = Path.Combine(Path.GetDirectoryName(options.ResolvedSeedFile)!, "templates");
+
+        byte[] key;
+        if (options.InMemory)
+        {
+            _db = Database.OpenInMemory();
+            key = SigningKey.CreateInMemory();
+        }
+        else
+        {
+            var dir = options.DataDir ?? LocalBackendOptions.DefaultDataDir;
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            _db = Database.OpenFile(Path.Combine(dir, "localbackend.db"));
+            key = SigningKey.LoadOrCreate(dir);
+        }
+
+        try
+        {
+            var backend = new Backend(_db, catalogue, new TokenService(key, options.Clock, options.IdTokenLifetime), options.Clock, options);
+            Seeder.Run(backend, options.DemoPassword);
+            Faults = options.Faults ? new FaultSwitchboard() : null;
+            _app = Build(backend, urls, templatesDir, options.ConsoleLogging, Faults);
+            await _app.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            await DisposeAsync();
+            throw;
+        }
+
+        var bound = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
+        Addresses = [.. bound.Select(a => new Uri(a))];
+        Address = Addresses.Count > 0 ? Addresses[0] : throw new InvalidOperationException("The server bound no address.");
+        return Address;
+    }
+
+    public async Task StopAsync(CancellationToken cancellationToken = default)
+    {
+        var app = _app;
+        _app = null;
+        if (app is not null)
+        {
+            try
+            {
+                await app.StopAsync(cancellationToken);
+            }
+            finally
+            {
+                await app.DisposeAsync();
+            }
+        }
+        _db?.Dispose();
+        _db = null;
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+
+    /// <summary>Only http on 127.0.0.1; "localhost" is taken as 127.0.0.1.</summary>
+    public static string[] LoopbackUrls(string urls)
+    {
+        var list = urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (list.Length == 0) throw new ArgumentException("No address to bind.");
+        return [.. list.Select(url =>
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
+                throw new ArgumentException("Not an http address: " + url);
+            if (uri.Host != "127.0.0.1" && !string.Equals(uri.Host, "localhost", StringComparison.OrdinalIgnoreCase))
+                throw new ArgumentException("The local backend binds 127.0.0.1 only, not " + uri.Host);
+            if (uri.AbsolutePath != "/") throw new ArgumentException("An address to bind has no path: " + url);
+            return $"http://127.0.0.1:{uri.Port}";
+        })];
+    }
+
+    private static WebApplication Build(Backend backend, string[] urls, string templatesDir, bool consoleLogging, FaultSwitchboard? faults)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = "Production",
+        });
+        builder.WebHost.UseUrls(urls);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MethodRoutes.MaxFileBytes + 2 * 1024 * 1024);
+        builder.Logging.ClearProviders();
+        if (consoleLogging)
+        {
+            builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+            // The program prints its own "Now listening on:" line.
+            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Warning);
+        }
+        builder.Services.Configure<JsonOptions>(o =>
+        {
+            o.SerializerOptions.PropertyNamingPolicy = Json.Options.PropertyNamingPolicy;
+            o.SerializerOptions.PropertyNameCaseInsensitive = false;
+            o.SerializerOptions.DefaultIgnoreCondition = Json.Options.DefaultIgnoreCondition;
+        });
+        builder.Services.Configure<RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
+
+        var app = builder.Build();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("LocalBackend");
+        app.Use(async (context, next) =>
+        {
+            try
+            {
+                await next(context);
+            }
+            catch (ApiException e)
+            {
+                await Refuse(context, e.Status, e.ErrorCode, e.Message);
+            }
+            catch (BadHttpRequestException e)
+            {
+                await Refuse(context, e.StatusCode, "VAL_000", "Bad request: " + e.Message);
+            }
+            catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+            {
+                // The caller went away.
+            }
+            catch (Exception e)
+            {
+                log.LogError(e, "Unhandled error on {Method} {Path}", context.Request.Method, context.Request.Path);
+                await Refuse(context, 500, "GEN_500", "Internal server error.");
+            }
+        });
+        app.UseStatusCodePages(async status =>
+        {
+            var code = status.HttpContext.Response.StatusCode;
+            var (errorCode, message) = code switch
+            {
+                404 => ("GEN_404", "Not found."),
+                405 => ("GEN_405", "Method not allowed."),
+                _ => ($"GEN_{code}", "Request failed."),
+            };
+            await ErrorBody.WriteAsync(status.HttpContext, code, errorCode, message);
+        });
+        // The app asks for some paths with a leading "//".
+        app.Use((context, next) =>
+        {
+            var path = context.Request.Path.Value;
+            if (path is not null && path.StartsWith("//", StringComparison.Ordinal))
+                context.Request.Path = "/" + path.TrimStart('/');
+            return next(context);
+        });
+        if (faults is not null) app.Use((context, next) => faults.InvokeAsync(context, () => next(context)));
+        app.UseRouting();
+
+        IdentityRoutes.Map(app, backend);
+        AccountRoutes.Map(app, backend);
+        CatalogueRoutes.Map(app, backend, templatesDir);
+        ChildRoutes.Map(app, backend);
+        GameRoadRoutes.Map(app, backend);
+        MethodRoutes.Map(app, backend);
+        ProgressRoutes.Map(app, backend);
+        DailyBonusRoutes.Map(app, backend);
+        faults?.Map(app);
+        return app;
+    }
+
+    private static async Task Refuse(HttpContext context, int status, string errorCode, string message)
+    {
+        if (context.Response.HasStarted)
+        {
+            context.Abort();
+            return;
+        }
+        context.Response.Clear();
+        await ErrorBody.WriteAsync(context, status, errorCode, message);
+    }
+}
