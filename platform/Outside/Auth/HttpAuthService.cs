@@ -5,8 +5,8 @@ using System.Text.Json;
 namespace Outside.Auth;
 
 /// <summary>
-/// Accounts kept by the backend's identity endpoints: POST {base}/identity/signup, signin,
-/// refresh and reset, answering {uid, idToken, refreshToken, expiresIn} or {message, errorCode}.
+/// Accounts kept by the backend's identity endpoints: POST {base}/identity/sign-up, sign-in,
+/// token (renewal) and reset-password, answering {uid, idToken, refreshToken, expiresIn} or {message, errorCode}.
 /// A request that reaches no server fails with <see cref="AuthError.NetworkRequestFailed"/>.
 /// </summary>
 public sealed class HttpAuthService : AuthServiceBase
@@ -28,13 +28,13 @@ public sealed class HttpAuthService : AuthServiceBase
 
     protected override async Task<TokenGrant> SignUpCoreAsync(string email, string password, CancellationToken cancellationToken)
     {
-        var answer = await PostAsync("identity/signup", new { email, password }, cancellationToken).ConfigureAwait(false);
+        var answer = await PostAsync("identity/sign-up", new { email, password }, cancellationToken).ConfigureAwait(false);
         return Grant(answer, email, AuthProviders.Password);
     }
 
     protected override async Task<TokenGrant> SignInCoreAsync(string email, string password, CancellationToken cancellationToken)
     {
-        var answer = await PostAsync("identity/signin", new { email, password }, cancellationToken).ConfigureAwait(false);
+        var answer = await PostAsync("identity/sign-in", new { email, password }, cancellationToken).ConfigureAwait(false);
         return Grant(answer, email, AuthProviders.Password);
     }
 
@@ -44,13 +44,13 @@ public sealed class HttpAuthService : AuthServiceBase
 
     protected override async Task<TokenGrant> RefreshCoreAsync(AuthUser user, string refreshToken, CancellationToken cancellationToken)
     {
-        var answer = await PostAsync("identity/refresh", new { refreshToken }, cancellationToken).ConfigureAwait(false);
+        var answer = await PostAsync("identity/token", new { refreshToken }, cancellationToken).ConfigureAwait(false);
         return Grant(answer, user.Email, user.ProviderId) with { User = user };
     }
 
     protected override async Task ResetCoreAsync(string email, CancellationToken cancellationToken)
     {
-        using var _ = await PostAsync("identity/reset", new { email }, cancellationToken).ConfigureAwait(false);
+        using var _ = await PostAsync("identity/reset-password", new { email }, cancellationToken).ConfigureAwait(false);
     }
 
     private async Task<JsonDocument> PostAsync(string path, object body, CancellationToken cancellationToken)

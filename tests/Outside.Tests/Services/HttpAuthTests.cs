@@ -44,7 +44,7 @@ public sealed class HttpAuthTests
         Assert.Equal("token-2", await auth.GetIdTokenAsync(false, TestContext.Current.CancellationToken));
         Assert.Equal(user, auth.CurrentUser);
 
-        Assert.Equal(["/api/identity/signup", "/api/identity/refresh"], server.Requests.Select(r => r.Path));
+        Assert.Equal(["/api/identity/sign-up", "/api/identity/token"], server.Requests.Select(r => r.Path));
         Assert.Equal("secret-1", server.Requests[0].Body.GetProperty("password").GetString());
         Assert.Equal("refresh-1", server.Requests[1].Body.GetProperty("refreshToken").GetString());
     }
