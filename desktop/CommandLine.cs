@@ -1,3 +1,5 @@
+using Engine.Device;
+
 namespace Desktop;
 
 /// <summary>The program's options.</summary>
@@ -9,6 +11,9 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Device facts; the phone's answers unless options or a settings file say otherwise.</summary>
+    public DeviceInfo Device { get; init; } = new();
+
     public const string Usage = """
         Usage: LearningApp [options]
           --headless          run without a window (frames paced at 60 a second)
@@ -16,15 +21,24 @@ public sealed record CommandLine
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --data-dir DIR      where settings and caches are kept (default: the user's data folder)
           --help              show this text
+        Device facts (defaults are a phone's answers): --package-id ID, --app-version V, --os TEXT,
+          --device-model M, --processor P, --refresh-rate HZ, --platform NAME, --launch-url URL,
+          --device-settings FILE (a JSON file of these)
         """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        var c = new CommandLine();
+        var c = new CommandLine { Device = DeviceInfo.FromArgs(args) };
+        var deviceOptions = DeviceInfo.OptionNames.ToHashSet(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            if (deviceOptions.Contains(a))
+            {
+                i++; // read above
+                continue;
+            }
             string Value()
             {
                 if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value.");

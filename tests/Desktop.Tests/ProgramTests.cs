@@ -1,0 +1,38 @@
+using Desktop;
+
+namespace Desktop.Tests;
+
+public class ProgramTests
+{
+    [Fact]
+    public void Options_are_parsed_with_device_facts_and_bad_ones_refused()
+    {
+        var c = CommandLine.Parse(new[] { "--headless", "--frames", "60", "--data-dir", "/tmp/x", "--os", "Android OS 12 / API-31", "--launch-url", "app://open" });
+        Assert.True(c.Headless);
+        Assert.Equal(60, c.Frames);
+        Assert.Equal("/tmp/x", c.DataDir);
+        Assert.Equal("Android OS 12 / API-31", c.Device.OperatingSystem);
+        Assert.Equal("app://open", c.Device.LaunchUrl);
+        Assert.Equal("Android", c.Device.PlatformName);
+
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--frames" }));
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--frames", "many" }));
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--refresh-rate", "fast" }));
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--what" }));
+    }
+
+    [Fact]
+    public void A_headless_run_opens_the_first_scene_prints_its_line_and_exits_cleanly()
+    {
+        var dir = Directory.CreateTempSubdirectory("desktop-run");
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = AppProgram.Run(new[] { "--headless", "--frames", "20", "--data-dir", dir.FullName }); }
+        finally { Console.SetOut(previous); }
+        dir.Delete(recursive: true);
+        Assert.Equal(0, code);
+        Assert.Contains("scene loaded: Start (single)", output.ToString());
+    }
+}
