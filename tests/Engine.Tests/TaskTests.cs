@@ -149,7 +149,14 @@ public class TaskTests
             await w.Tasks.SwitchToMainThread();
             resumedThread = Environment.CurrentManagedThreadId;
         });
-        Assert.True(host.RunUntil(() => resumedThread is not null, maxFrames: 600, dt: 1.0 / 60));
+        // The pool runs on its own time: step frames until the continuation is back, giving it real time to get there.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (resumedThread is null && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(poolThread);
         Assert.Equal(testThread, resumedThread);
     }
 
