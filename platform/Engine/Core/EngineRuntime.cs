@@ -97,6 +97,9 @@ public sealed class EngineRuntime
     /// <summary>Raised after each fixed step's updates; physics hooks here.</summary>
     public event Action? FixedStepped;
 
+    /// <summary>Raised after every behaviour's update, before queued continuations run; animation hooks here.</summary>
+    public event Action? Updated;
+
     internal void OnTemplateBuilt(GameObject root) => TemplateBuilt?.Invoke(root);
 
     /// <summary>Makes this engine the one that static code and new objects on this thread and flow use.</summary>
@@ -139,6 +142,7 @@ public sealed class EngineRuntime
             }
             Lifecycle.RunPendingStarts();
             Lifecycle.RunUpdate();
+            Updated?.Invoke();
             Tasks.RunFrameDrain();
             Routines.Step();
             Lifecycle.RunLateUpdate();
