@@ -106,9 +106,9 @@ public sealed class AnimationState
             }
             AdvanceEntry(entry, d);
             // Hand over to queued entries whose time has come, carrying the time past their start.
-            while (tracks[i] == entry && entry.Next is { } next && entry.TrackTime >= next.Delay)
+            while (tracks[i] == entry && entry.Next is { } next && entry.Time >= next.Delay)
             {
-                var over = entry.TrackTime - next.Delay;
+                var over = entry.Time - next.Delay;
                 entry.Next = null;
                 Finish(entry, interrupted: true);
                 if (tracks[i] != entry) break;
@@ -122,10 +122,10 @@ public sealed class AnimationState
 
     private void AdvanceEntry(TrackEntry entry, double d)
     {
-        var prev = entry.Fresh ? -1e-6 : entry.TrackTime;
+        var prev = entry.Fresh ? -1e-6 : entry.Time;
         entry.Fresh = false;
-        var now = Math.Max(0, entry.TrackTime) + Math.Max(0, d);
-        entry.TrackTime = (float)now;
+        var now = Math.Max(0, entry.Time) + Math.Max(0, d);
+        entry.Time = now;
         var duration = (double)entry.Animation.Duration;
         var events = entry.Animation.Events;
         if (duration <= 0)

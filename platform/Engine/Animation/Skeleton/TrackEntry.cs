@@ -25,8 +25,15 @@ public sealed class TrackEntry
     /// <summary>For a queued entry: seconds after the previous entry started. For the current entry: time still to wait.</summary>
     public float Delay { get; internal set; }
 
+    /// <summary>Kept in double precision so an event time is passed exactly once.</summary>
+    internal double Time;
+
     /// <summary>Seconds played (scaled by the time scales), counting every loop.</summary>
-    public float TrackTime { get; set; }
+    public float TrackTime
+    {
+        get => (float)Time;
+        set => Time = value;
+    }
 
     public float TimeScale { get; set; } = 1f;
 
