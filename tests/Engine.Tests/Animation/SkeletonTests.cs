@@ -243,4 +243,30 @@ public class SkeletonTests
             callback++;
         }
     }
+
+    [Fact]
+    public void Skeleton_data_reads_from_content_json()
+    {
+        const string json = """
+        {
+          "name": "frog",
+          "rootBone": "hips",
+          "bones": [ { "name": "hips", "x": 0, "y": 10 }, { "name": "head", "parent": "hips", "x": 0, "y": 30 } ],
+          "animations": [ { "name": "hop", "duration": 0.8, "events": [ { "name": "land", "time": 0.7 } ], "rootMotionX": 40 } ],
+          "skins": [ { "name": "default", "parts": [ { "bone": "head", "sprite": "frog_head", "color": "#80FF80", "width": 30, "height": 20 } ] } ]
+        }
+        """;
+        var data = SkeletonData.FromJson(json);
+        var skeleton = new Skeleton(data);
+        Assert.Equal("hips", skeleton.RootBone!.Name);
+        Assert.Equal(new Vector2(0, 40), skeleton.FindBone("head")!.Position);
+        Assert.Equal(0.8f, data.FindAnimation("hop")!.Duration);
+        Assert.Equal("frog_head", skeleton.VisibleParts.Single().Sprite);
+        var state = new AnimationState(data);
+        var landed = 0;
+        state.Event += (_, e) => landed += e.Name == "land" ? 1 : 0;
+        state.SetAnimation(0, "hop", false);
+        Run(state, 1, 60);
+        Assert.Equal(1, landed);
+    }
 }

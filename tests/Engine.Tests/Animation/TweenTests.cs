@@ -410,4 +410,41 @@ public class TweenTests
         host.Step(20, Frame);
         Assert.Equal(new[] { "complete", "kill" }, log);
     }
+
+    [Fact]
+    public void Killing_a_sequence_with_complete_runs_the_rest_of_its_timeline_first()
+    {
+        using var host = TestHosts.Create();
+        var log = new List<string>();
+        var t = new GameObject("A").Transform;
+        var seq = Tweens.Sequence()
+            .AppendInterval(3f)
+            .AppendCallback(() => log.Add("callback"))
+            .Append(t.DoScale(0f, 0.25f).OnComplete(() => log.Add("scale.complete")).OnKill(() => log.Add("scale.kill")))
+            .OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
+        host.Step(10);
+        seq.Kill(complete: true);
+        Assert.Equal(new[] { "callback", "scale.complete", "complete", "scale.kill", "kill" }, log);
+        Assert.Equal(Vector3.Zero, t.LocalScale);
+
+        log.Clear();
+        var quiet = Tweens.Sequence().AppendInterval(1f).AppendCallback(() => log.Add("callback")).OnKill(() => log.Add("kill"));
+        host.Step(10);
+        quiet.Kill();
+        Assert.Equal(new[] { "kill" }, log);
+    }
+
+    [Fact]
+    public void A_tween_cannot_join_two_sequences_or_loop_for_ever_inside_one()
+    {
+        using var host = TestHosts.Create();
+        float v = 0;
+        var tween = Tweens.To(() => v, x => v = x, 1f, 0.5f).SetLoops(-1);
+        var seq = Tweens.Sequence().Append(tween);
+        Assert.Equal(0.5f, seq.Duration, 4);
+        Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Append(tween));
+        host.Step(60);
+        Assert.False(seq.IsActive);
+        Assert.Equal(1f, v, 4);
+    }
 }

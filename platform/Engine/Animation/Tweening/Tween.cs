@@ -166,15 +166,14 @@ public abstract class Tween
         if (IsActive) KillNow();
     }
 
-    /// <summary>Completes when the tween completes or is killed.</summary>
+    /// <summary>Completes when the tween completes or is killed. (Tweens are not awaitable themselves, so that
+    /// starting one inside an async method needs no discard.)</summary>
     public Task AsTask()
     {
         if (!IsActive || IsComplete) return Task.CompletedTask;
         done ??= new TaskCompletionSource();
         return done.Task;
     }
-
-    public System.Runtime.CompilerServices.TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();
 
     /// <summary>A routine wait that ends when the tween completes or is killed.</summary>
     public RoutineWait WaitForCompletion() => new TweenWait(this);
