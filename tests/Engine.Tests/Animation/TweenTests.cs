@@ -447,4 +447,21 @@ public class TweenTests
         Assert.False(seq.IsActive);
         Assert.Equal(1f, v, 4);
     }
+
+    [Fact]
+    public void A_tween_from_a_value_jumps_there_at_once_and_runs_back()
+    {
+        using var host = TestHosts.Create();
+        var canvas = Canvas.Create();
+        var image = GameObject.CreateUI("Curtain", canvas.Transform).AddComponent<Image>();
+        image.DoFade(1f, 0.35f).From(0f);
+        Assert.Equal(0f, image.Color.A);
+        var t = image.Transform;
+        t.LocalPosition = new Vector3(100, 0, 0);
+        t.DoLocalMoveX(600, 1f).SetRelative().From();
+        Assert.Equal(700f, t.LocalPosition.X);
+        host.Step(61);
+        Assert.Equal(1f, image.Color.A);
+        Assert.Equal(100f, t.LocalPosition.X, 3);
+    }
 }

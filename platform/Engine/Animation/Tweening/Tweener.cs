@@ -71,6 +71,24 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
+    /// <summary>Runs from <paramref name="value"/>: the target is put there at once and the tween brings it back
+    /// to where it stood.</summary>
+    public Tweener<T> From(T value)
+    {
+        if (IsStarted) throw new InvalidOperationException("A started tween cannot change where it runs from.");
+        endValue = getter();
+        IsRelative = false;
+        setter(value);
+        return this;
+    }
+
+    /// <summary>Runs from the end value back to where the target stands now.</summary>
+    public Tweener<T> From()
+    {
+        var current = getter();
+        return From(IsRelative ? math.Add(current, endValue) : endValue);
+    }
+
     private protected override void OnStartup()
     {
         start = getter();
