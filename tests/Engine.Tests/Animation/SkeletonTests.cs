@@ -269,4 +269,23 @@ public class SkeletonTests
         Run(state, 1, 60);
         Assert.Equal(1, landed);
     }
+
+    [Fact]
+    public void A_ui_skeleton_fits_its_rectangle_to_what_it_draws()
+    {
+        using var host = TestHosts.Create();
+        var canvas = Canvas.Create();
+        var graphic = GameObject.CreateUI("Bristo", canvas.Transform).AddComponent<SkeletonGraphic>();
+        Assert.False(graphic.MatchRectTransformWithBounds()); // no data yet
+        Assert.Equal(new Vector2(50, 50), graphic.RectTransform.SizeDelta);
+        graphic.SkeletonData = Data();
+        graphic.Initialize();
+        graphic.Skeleton!.ScaleX = 2;
+        Assert.True(graphic.MatchRectTransformWithBounds());
+        // body 40x60 around (0,50), head 30x30 around (0,110): x -20..20 doubled, y 20..125
+        Assert.Equal(new Vector2(80, 105), graphic.RectTransform.SizeDelta);
+        Assert.Equal(0.5f - 72.5f / 105f, graphic.RectTransform.Pivot.Y, 4);
+        var r = graphic.RectTransform.Rect;
+        Assert.Equal(20f, r.YMin, 3);
+    }
 }

@@ -33,6 +33,9 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>The controller's clips in order; empty without a controller.</summary>
+    public IReadOnlyList<AnimationClip> Clips => controller?.Clips ?? (IReadOnlyList<AnimationClip>)[];
+
     /// <summary>Multiplies the speed of every state.</summary>
     public float Speed { get; set; } = 1f;
 

@@ -73,6 +73,11 @@ public sealed class Skeleton
 
     public bool FlipX { get; set; }
 
+    /// <summary>The skeleton's own scale, applied to everything drawn.</summary>
+    public float ScaleX { get; set; } = 1f;
+
+    public float ScaleY { get; set; } = 1f;
+
     public Bone? FindBone(string name) => byName.GetValueOrDefault(name);
 
     /// <summary>Wears a skin of the data by name; false (and nothing changes) when there is none.</summary>
@@ -120,10 +125,31 @@ public sealed class Skeleton
     /// <summary>A bone's place in skeleton space with the body's pose applied; null for an unknown bone.</summary>
     public Vector2? GetBonePosition(string name) => FindBone(name) is { } b ? ToPosed(b.Position) : null;
 
+    /// <summary>The box around every visible part as posed now, in skeleton units; null when nothing is drawn.</summary>
+    public Rect? GetBounds()
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var any = false;
+        foreach (var part in VisibleParts)
+        {
+            if (FindBone(part.Bone) is not { } bone) continue;
+            var c = bone.Position + new Vector2(part.OffsetX, part.OffsetY);
+            var h = new Vector2(part.Width, part.Height) / 2;
+            foreach (var corner in new[] { c - h, c + h, new Vector2(c.X - h.X, c.Y + h.Y), new Vector2(c.X + h.X, c.Y - h.Y) })
+            {
+                var q = ToPosed(corner);
+                minX = MathF.Min(minX, q.X); maxX = MathF.Max(maxX, q.X);
+                minY = MathF.Min(minY, q.Y); maxY = MathF.Max(maxY, q.Y);
+                any = true;
+            }
+        }
+        return any ? Rect.MinMax(minX, minY, maxX, maxY) : null;
+    }
+
     /// <summary>Applies the body pose (scale, flip, rotation about the origin, offset) to a skeleton-space point.</summary>
     public Vector2 ToPosed(Vector2 p)
     {
-        p *= BodyScale;
+        p *= BodyScale * new Vector2(ScaleX, ScaleY);
         if (FlipX) p.X = -p.X;
         var r = BodyRotation * MathUtil.Deg2Rad;
         var (s, c) = MathF.SinCos(r);

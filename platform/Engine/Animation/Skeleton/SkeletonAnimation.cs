@@ -8,7 +8,7 @@ namespace Engine.Animation;
 /// parts while the world is drawn. Skeleton units map to world units by <see cref="Scale"/>, through the object's
 /// transform, and to the screen by <see cref="WorldToScreen"/>.
 /// </summary>
-public sealed class SkeletonAnimation : Behaviour
+public class SkeletonAnimation : Behaviour
 {
     private readonly SkeletonInstance instance = new();
     private Action<IRenderer>? drawHook;

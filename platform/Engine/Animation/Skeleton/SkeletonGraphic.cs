@@ -8,7 +8,7 @@ namespace Engine.Animation;
 /// A skeleton drawn on a UI canvas as a graphic: its origin is the rectangle's pivot and one skeleton unit is
 /// <see cref="Scale"/> design pixels (through the rectangle's transform). It advances every update by game time.
 /// </summary>
-public sealed class SkeletonGraphic : Graphic
+public class SkeletonGraphic : Graphic
 {
     private readonly SkeletonInstance instance = new();
 
@@ -50,6 +50,24 @@ public sealed class SkeletonGraphic : Graphic
         Skeleton?.GetBonePosition(bone) is { } p ? Transform.TransformPoint(new Vector3(p * Scale, 0)) : null;
 
     public Vector3? RootMotionPosition => Skeleton?.RootBone is { } b ? GetBoneWorldPosition(b.Name) : null;
+
+    /// <summary>Sizes and pivots the rectangle to fit what the skeleton draws now. Without anything drawn the
+    /// rectangle becomes 50 by 50 around its centre and the answer is false.</summary>
+    public bool MatchRectTransformWithBounds()
+    {
+        var rt = RectTransform;
+        if (Skeleton?.GetBounds() is not { Width: > 0, Height: > 0 } b)
+        {
+            rt.SizeDelta = new Vector2(50, 50);
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            return false;
+        }
+        var size = b.Size * Scale;
+        var centre = b.Center * Scale;
+        rt.SizeDelta = size;
+        rt.Pivot = new Vector2(0.5f - centre.X / size.X, 0.5f - centre.Y / size.Y);
+        return true;
+    }
 
     protected internal override void Awake() => Initialize();
 
