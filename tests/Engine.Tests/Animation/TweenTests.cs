@@ -464,4 +464,19 @@ public class TweenTests
         Assert.Equal(1f, image.Color.A);
         Assert.Equal(100f, t.LocalPosition.X, 3);
     }
+
+    [Fact]
+    public void A_restarted_sequence_plays_its_callbacks_and_tweens_again()
+    {
+        using var host = TestHosts.Create();
+        var t = new GameObject("A").Transform;
+        var calls = 0;
+        var seq = Tweens.Sequence().AppendCallback(() => calls++).Append(t.DoLocalMoveX(5, 0.5f)).SetAutoKill(false);
+        host.Step(40);
+        Assert.Equal((1, 5f), (calls, t.LocalPosition.X));
+        seq.Restart();
+        Assert.Equal(0f, t.LocalPosition.X);
+        host.Step(40);
+        Assert.Equal((2, 5f), (calls, t.LocalPosition.X));
+    }
 }

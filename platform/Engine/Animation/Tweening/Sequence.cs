@@ -157,6 +157,12 @@ public sealed class Sequence : Tween
         }
     }
 
+    private protected override void OnRewound()
+    {
+        time = -1;
+        lastLoop = -1;
+    }
+
     private protected override void OnKilled()
     {
         foreach (var item in items) item.Tween?.KillNow();

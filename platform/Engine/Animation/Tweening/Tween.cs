@@ -141,6 +141,7 @@ public abstract class Tween
     {
         if (!IsActive || IsNested) return;
         if (IsStarted) MoveTo(0);
+        OnRewound();
         delayElapsed = 0;
         position = 0;
         CompletedLoops = 0;
@@ -321,6 +322,9 @@ public abstract class Tween
     }
 
     private protected virtual void OnKilled() { }
+
+    /// <summary>After a restart put the tween back at its start.</summary>
+    private protected virtual void OnRewound() { }
 
     private protected void Fire(Action? callback, string name)
     {
