@@ -97,6 +97,7 @@ public class AnimatorTests
         var c = new AnimatorController();
         c.AddState("Spin", clip);
         var (animator, r) = Make(c);
+        animator.KeepStateOnDisable = true;
         var dt = 1.0 / fps;
         var frames = (int)Math.Floor(2.87 * fps); // ends clear of any loop boundary
         host.Step(frames, dt);
@@ -234,6 +235,27 @@ public class AnimatorTests
         Assert.Equal(1, animator.GetBehaviour<DisableWhenFinished>()!.Fired);
         Assert.False(animator.Enabled);
         Assert.Equal(1, r.Count("hit"));
+    }
+
+    [Fact]
+    public void Showing_an_object_again_replays_its_animator_from_the_default_state()
+    {
+        using var host = TestHosts.Create();
+        var journal = StateJournal.Journal.Value = new List<string>();
+        var c = new AnimatorController().AddTrigger("Out");
+        c.AddState("In", new AnimationClip("in", 0.5f).Event(0f, "OnStart0")).AddBehaviour<StateJournal>().TransitionTo("Out").When("Out");
+        c.AddState("Out").AddBehaviour<StateJournal>();
+        var (animator, r) = Make(c);
+        host.Step(10);
+        animator.SetTrigger("Out");
+        host.Step(10);
+        animator.GameObject.SetActive(false);
+        animator.GameObject.SetActive(true);
+        Assert.Equal("In", animator.GetCurrentStateInfo().Name);
+        Assert.False(animator.IsTriggerSet("Out"));
+        host.Step(10);
+        Assert.Equal(2, r.Count("start"));
+        Assert.Equal(new[] { "enter In", "exit In", "enter Out", "enter In" }, journal);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Engine.Animation;
 /// the clip events passed on the way run (each exactly once per play through its time, also when a long
 /// frame passes several, and once per loop), state behaviours get their update, then a transition may be
 /// taken (any-state transitions first, then the state's own in order; triggers they use are consumed), and
-/// the current clip's curves are applied. A transition with a duration lets the old state play on and
+/// the current clip's curves are applied. Disabled and enabled again, it starts over unless
+/// <see cref="KeepStateOnDisable"/> is set. A transition with a duration lets the old state play on and
 /// switches at its end; without one the switch is immediate and the new state gets the time left over.
 /// </summary>
 public sealed partial class Animator : Behaviour
@@ -42,9 +43,24 @@ public sealed partial class Animator : Behaviour
     /// <summary>Runs on real time, also while the game's time scale is 0.</summary>
     public bool UnscaledTime { get; set; }
 
-    protected internal override void OnEnable() => AnimatorSystem.For(Runtime).Add(this);
+    /// <summary>When false (the default), an animator enabled again (or whose object is shown again) starts over
+    /// from its default state with its parameters reset, so a shown popup replays its entry. When true it resumes.</summary>
+    public bool KeepStateOnDisable { get; set; }
 
-    protected internal override void OnDisable() => AnimatorSystem.For(Runtime).Remove(this);
+    private bool resetOnEnable;
+
+    protected internal override void OnEnable()
+    {
+        if (resetOnEnable) Build();
+        resetOnEnable = false;
+        AnimatorSystem.For(Runtime).Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        AnimatorSystem.For(Runtime).Remove(this);
+        resetOnEnable = !KeepStateOnDisable && current is not null;
+    }
 
     private bool Alive(int seen) => controller is not null && !IsDestroyed && IsActiveAndEnabled && seen == version;
 
