@@ -479,4 +479,32 @@ public class TweenTests
         host.Step(40);
         Assert.Equal((2, 5f), (calls, t.LocalPosition.X));
     }
+
+    private sealed class Group : Behaviour, IAlphaTarget
+    {
+        public float Alpha { get; set; } = 1f;
+    }
+
+    private sealed class Tinted : Behaviour, IColorTarget
+    {
+        public Color Color { get; set; } = Color.White;
+    }
+
+    [Fact]
+    public void Colour_and_alpha_targets_tween_and_are_killed_by_target()
+    {
+        using var host = TestHosts.Create();
+        var go = new GameObject("G");
+        var group = go.AddComponent<Group>();
+        var tinted = go.AddComponent<Tinted>();
+        group.DoFade(0f, 0.5f);
+        tinted.DoColor(Color.Red, 0.5f);
+        host.Step(31);
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(Color.Red, tinted.Color);
+        tinted.DoFade(0f, 1f);
+        host.Step(5);
+        Assert.Equal(1, Tweens.Kill(tinted));
+        Assert.InRange(tinted.Color.A, 0.5f, 0.99f);
+    }
 }

@@ -119,14 +119,19 @@ public static class TweenExtensions
     public static Tweener<float> DoFade(this Graphic g, float alpha, float duration) =>
         F(g, () => g.Color.A, a => g.Color = g.Color with { A = a }, alpha, duration);
 
-    public static Tweener<Color> DoColor<T>(this T target, Color end, float duration) where T : Component, IColorTarget =>
-        M(target).To(() => target.Color, v => target.Color = v, end, duration, TweenMaths.Color).SetTarget(target);
+    /// <summary>Tweens the colour of a colour target (sprite renderers, materials), on its runtime.</summary>
+    public static Tweener<Color> DoColor(this IColorTarget target, Color end, float duration) =>
+        Of(target).To(() => target.Color, v => target.Color = v, end, duration, TweenMaths.Color).SetTarget(target);
 
-    public static Tweener<float> DoFadeColor<T>(this T target, float alpha, float duration) where T : Component, IColorTarget =>
-        F(target, () => target.Color.A, a => target.Color = target.Color with { A = a }, alpha, duration);
+    /// <summary>Tweens only the alpha of a colour target.</summary>
+    public static Tweener<float> DoFade(this IColorTarget target, float alpha, float duration) =>
+        Of(target).To(() => target.Color.A, a => target.Color = target.Color with { A = a }, alpha, duration, TweenMaths.Float).SetTarget(target);
 
-    public static Tweener<float> DoFadeAlpha<T>(this T target, float alpha, float duration) where T : Component, IAlphaTarget =>
-        F(target, () => target.Alpha, a => target.Alpha = a, alpha, duration);
+    /// <summary>Tweens the alpha of an alpha target (canvas groups).</summary>
+    public static Tweener<float> DoFade(this IAlphaTarget target, float alpha, float duration) =>
+        Of(target).To(() => target.Alpha, a => target.Alpha = a, alpha, duration, TweenMaths.Float).SetTarget(target);
+
+    private static TweenManager Of(object target) => target is Component c ? M(c) : Tweens.Manager;
 
     /// <summary>Tweens the volume of an audio source.</summary>
     public static Tweener<float> DoFade(this AudioSource source, float volume, float duration) =>
