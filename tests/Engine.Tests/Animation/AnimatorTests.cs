@@ -93,7 +93,7 @@ public class AnimatorTests
     public void Looping_clip_events_fire_once_per_loop(int fps, int disabledFrames)
     {
         using var host = TestHosts.Create();
-        var clip = new AnimationClip("spin", 0.3f, loop: true).Event(0f, "OnStart0").Event(0.1f, "OnHit");
+        var clip = new AnimationClip("spin", 0.3f, loop: true).Event(0f, "OnStart0").Event(0.1f, "OnHit").Event(0.3f, "OnEnd");
         var c = new AnimatorController();
         c.AddState("Spin", clip);
         var (animator, r) = Make(c);
@@ -112,6 +112,7 @@ public class AnimatorTests
         var hits = (int)Math.Floor((played - 0.1) / 0.3) + 1;
         Assert.Equal(loopsStarted, r.Count("start"));
         Assert.Equal(hits, r.Count("hit"));
+        Assert.Equal(loopsStarted - 1, r.Count("end")); // an event at the clip's end runs at each wrap
         Assert.Equal(hits, (int)Math.Floor(animator.GetCurrentStateInfo().NormalizedTime - 0.1 / 0.3) + 1);
     }
 

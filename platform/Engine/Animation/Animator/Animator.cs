@@ -227,8 +227,7 @@ public sealed partial class Animator : Behaviour
         {
             foreach (var e in events)
             {
-                if (e.Time >= length && e.Time > 0) continue; // the end of one loop is the start of the next
-                var at = k * length + e.Time;
+                var at = k * length + Math.Min(e.Time, length);
                 if (prev < at && at <= now) Send(e);
                 if (!Alive(seen)) return;
             }

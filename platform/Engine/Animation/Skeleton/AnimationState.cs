@@ -142,7 +142,6 @@ public sealed class AnimationState
         {
             foreach (var e in events.OrderBy(x => x.Time))
             {
-                if (entry.Loop && e.Time >= duration) continue; // the end of a loop is the next loop's start
                 var at = k * duration + Math.Min(e.Time, duration);
                 if (prev < at && at <= now) Raise(entry, e);
             }
