@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Animation;
 using Engine.Hosting;
 
 // Cost of one headless frame with many active objects, each with an update.
@@ -17,6 +18,32 @@ foreach (var count in new[] { 1_000, 10_000 })
     var updates = Spinner.Updates;
     Spinner.Updates = 0;
     Console.WriteLine($"{count,6} objects: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame ({updates / (frames + WarmUp)} updates a frame)");
+}
+
+// Cost of one frame with 500 tweens running: moves, scales, fades and a few sequences, all endless.
+{
+    const int tweens = 500;
+    using var host = new HeadlessHost(loadSystemFont: false);
+    var canvas = Engine.UI.Canvas.Create();
+    for (var i = 0; i < tweens; i++)
+    {
+        var go = GameObject.CreateUI("T" + i, canvas.Transform);
+        var image = go.AddComponent<Engine.UI.Image>();
+        Tween t = (i % 4) switch
+        {
+            0 => go.RectTransform!.DoAnchorPos(new System.Numerics.Vector2(i, 200), 1f),
+            1 => go.Transform.DoScale(1.5f, 0.7f).SetEase(Ease.OutBack),
+            2 => image.DoFade(0f, 0.5f).SetEase(Ease.InOutSine),
+            _ => Tweens.Sequence().Append(go.Transform.DoRotateZ(360, 0.5f)).Join(go.Transform.DoPunchScale(new(0.2f, 0.2f, 0), 0.5f, 5, 0.5f)),
+        };
+        t.SetLoops(-1, LoopType.Yoyo);
+    }
+    host.Step(WarmUp);
+    const int frames = 600;
+    var sw = Stopwatch.StartNew();
+    host.Step(frames);
+    sw.Stop();
+    Console.WriteLine($"{tweens,6} tweens:  {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame ({TweenManager.For(host.Runtime).ActiveCount} active)");
 }
 
 internal sealed class Spinner : Behaviour

@@ -100,6 +100,9 @@ public sealed class EngineRuntime
     /// <summary>Runs when a scene's builder has made its objects, before they wake.</summary>
     public event Action<Scene>? SceneBuilt;
 
+    /// <summary>Raised after every behaviour's update, before queued continuations run; animation hooks here.</summary>
+    public event Action? Updated;
+
     internal void OnTemplateBuilt(GameObject root) => TemplateBuilt?.Invoke(root);
 
     internal void OnSceneBuilt(Scene scene) => SceneBuilt?.Invoke(scene);
@@ -144,6 +147,7 @@ public sealed class EngineRuntime
             }
             Lifecycle.RunPendingStarts();
             Lifecycle.RunUpdate();
+            Updated?.Invoke();
             Tasks.RunFrameDrain();
             Routines.Step();
             Lifecycle.RunLateUpdate();

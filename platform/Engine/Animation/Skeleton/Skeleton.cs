@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Engine.Animation;
+
+/// <summary>A bone as posed now: its setup place plus what the playing animations add.</summary>
+public sealed class Bone
+{
+    internal Bone(BoneData data, Bone? parent, int index)
+    {
+        Data = data;
+        Parent = parent;
+        Index = index;
+    }
+
+    public BoneData Data { get; }
+
+    public string Name => Data.Name;
+
+    public Bone? Parent { get; }
+
+    internal int Index { get; }
+
+    /// <summary>Offset from the setup place, set by the animations.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>Position relative to the parent bone, in skeleton units.</summary>
+    public Vector2 Local => new Vector2(Data.X, Data.Y) + Offset;
+
+    /// <summary>Position in skeleton space (before the skeleton's own pose).</summary>
+    public Vector2 Position => (Parent?.Position ?? Vector2.Zero) + Local;
+}
+
+/// <summary>A skeleton made from its data: posed bones, the worn skin, and the pose of the whole body.</summary>
+public sealed class Skeleton
+{
+    private readonly Dictionary<string, Bone> byName = new(StringComparer.Ordinal);
+    private readonly Skin? defaultSkin;
+
+    public Skeleton(SkeletonData data)
+    {
+        Data = data;
+        var list = new List<Bone>();
+        foreach (var b in data.Bones)
+        {
+            var parent = b.Parent is not null && byName.TryGetValue(b.Parent, out var p) ? p : null;
+            var bone = new Bone(b, parent, list.Count);
+            list.Add(bone);
+            byName.TryAdd(b.Name, bone);
+        }
+        Bones = list;
+        defaultSkin = data.FindSkin(SkeletonData.DefaultSkinName);
+        RootBone = (string.IsNullOrEmpty(data.RootBone) ? null : FindBone(data.RootBone)) ?? (list.Count > 0 ? list[0] : null);
+    }
+
+    public SkeletonData Data { get; }
+
+    public IReadOnlyList<Bone> Bones { get; }
+
+    /// <summary>The bone root motion moves.</summary>
+    public Bone? RootBone { get; }
+
+    /// <summary>The worn skin (the default skin lies underneath it); null wears only the default.</summary>
+    public Skin? Skin { get; private set; }
+
+    /// <summary>Whole-body pose the animations set: offset (skeleton units), rotation (degrees), scale.</summary>
+    public Vector2 BodyOffset { get; set; }
+
+    public float BodyRotation { get; set; }
+
+    public Vector2 BodyScale { get; set; } = Vector2.One;
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+
+    /// <summary>The skeleton's own scale, applied to everything drawn.</summary>
+    public float ScaleX { get; set; } = 1f;
+
+    public float ScaleY { get; set; } = 1f;
+
+    public Bone? FindBone(string name) => byName.GetValueOrDefault(name);
+
+    /// <summary>Wears a skin of the data by name; false (and nothing changes) when there is none.</summary>
+    public bool SetSkin(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name == SkeletonData.DefaultSkinName)
+        {
+            Skin = null;
+            return true;
+        }
+        var s = Data.FindSkin(name);
+        if (s is null) return false;
+        Skin = s;
+        return true;
+    }
+
+    public void SetSkin(Skin? skin) => Skin = skin;
+
+    /// <summary>The parts drawn now, in slot order: the default skin's, replaced slot by slot by the worn skin's.</summary>
+    public IEnumerable<SkeletonPart> VisibleParts
+    {
+        get
+        {
+            var combined = new Skin("visible").AddSkin(defaultSkin).AddSkin(Skin);
+            return combined.Parts;
+        }
+    }
+
+    public void SetBonesToSetupPose()
+    {
+        foreach (var b in Bones) b.Offset = Vector2.Zero;
+        BodyOffset = Vector2.Zero;
+        BodyRotation = 0;
+        BodyScale = Vector2.One;
+    }
+
+    public void SetSlotsToSetupPose() => Color = Color.White;
+
+    public void SetToSetupPose()
+    {
+        SetBonesToSetupPose();
+        SetSlotsToSetupPose();
+    }
+
+    /// <summary>A bone's place in skeleton space with the body's pose applied; null for an unknown bone.</summary>
+    public Vector2? GetBonePosition(string name) => FindBone(name) is { } b ? ToPosed(b.Position) : null;
+
+    /// <summary>The box around every visible part as posed now, in skeleton units; null when nothing is drawn.</summary>
+    public Rect? GetBounds()
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var any = false;
+        foreach (var part in VisibleParts)
+        {
+            if (FindBone(part.Bone) is not { } bone) continue;
+            var c = bone.Position + new Vector2(part.OffsetX, part.OffsetY);
+            var h = new Vector2(part.Width, part.Height) / 2;
+            foreach (var corner in new[] { c - h, c + h, new Vector2(c.X - h.X, c.Y + h.Y), new Vector2(c.X + h.X, c.Y - h.Y) })
+            {
+                var q = ToPosed(corner);
+                minX = MathF.Min(minX, q.X); maxX = MathF.Max(maxX, q.X);
+                minY = MathF.Min(minY, q.Y); maxY = MathF.Max(maxY, q.Y);
+                any = true;
+            }
+        }
+        return any ? Rect.MinMax(minX, minY, maxX, maxY) : null;
+    }
+
+    /// <summary>Applies the body pose (scale, flip, rotation about the origin, offset) to a skeleton-space point.</summary>
+    public Vector2 ToPosed(Vector2 p)
+    {
+        p *= BodyScale * new Vector2(ScaleX, ScaleY);
+        if (FlipX) p.X = -p.X;
+        var r = BodyRotation * MathUtil.Deg2Rad;
+        var (s, c) = MathF.SinCos(r);
+        return new Vector2(p.X * c - p.Y * s, p.X * s + p.Y * c) + BodyOffset;
+    }
+}
