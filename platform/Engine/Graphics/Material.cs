@@ -1,0 +1,62 @@
+namespace Engine.Graphics;
+
+/// <summary>A named set of float and colour properties for a shader; drawing code reads the ones it knows.</summary>
+public sealed class Material : EngineObject
+{
+    private readonly Dictionary<string, float> floats = new();
+    private readonly Dictionary<string, Color> colors = new();
+    private readonly List<string> order = new();
+
+    public Material(string shader = "Default", string? name = null)
+    {
+        Shader = shader;
+        Name = name ?? shader;
+    }
+
+    /// <summary>A copy with the same shader and property values, as a renderer's own instance of a shared material.</summary>
+    public Material(Material source) : this(source.Shader, source.Name)
+    {
+        foreach (var n in source.order) order.Add(n);
+        foreach (var (k, v) in source.floats) floats[k] = v;
+        foreach (var (k, v) in source.colors) colors[k] = v;
+        MainTexture = source.MainTexture;
+    }
+
+    public string Shader { get; set; }
+
+    public Texture2D? MainTexture { get; set; }
+
+    /// <summary>The material colour ("_Color").</summary>
+    public Color Color
+    {
+        get => GetColor("_Color");
+        set => SetColor("_Color", value);
+    }
+
+    /// <summary>Property names in the order they were first set.</summary>
+    public IReadOnlyList<string> PropertyNames => order;
+
+    public bool HasProperty(string name) => floats.ContainsKey(name) || colors.ContainsKey(name);
+
+    public void SetFloat(string name, float value)
+    {
+        Note(name);
+        floats[name] = value;
+    }
+
+    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+
+    public void SetColor(string name, Color value)
+    {
+        Note(name);
+        colors[name] = value;
+    }
+
+    /// <summary>The colour, white when it was never set.</summary>
+    public Color GetColor(string name) => colors.TryGetValue(name, out var v) ? v : Color.White;
+
+    private void Note(string name)
+    {
+        if (!floats.ContainsKey(name) && !colors.ContainsKey(name)) order.Add(name);
+    }
+}
