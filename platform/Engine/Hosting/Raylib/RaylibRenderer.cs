@@ -13,6 +13,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<FontAsset, (Font font, int version)> fonts = new();
     private readonly List<IDisposable> owned = new();
     private readonly Stack<Rect> clips = new();
+    private readonly Stack<RenderTexture> targets = new();
     private readonly Engine.Graphics.Texture2D white = Engine.Graphics.Texture2D.CreateSolid(Engine.Color.White, "white");
     private const int AtlasSize = 64;
 
@@ -34,6 +35,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawQuad(in Quad q, Engine.Graphics.Texture2D? texture, Rect uv, Engine.Color tint)
     {
         var tex = Upload(texture ?? white);
+        // Render textures are stored bottom row first.
+        if (texture is RenderTexture) uv = new Rect(uv.X, 1f - uv.Y, uv.Width, -uv.Height);
         var c = ToRl(tint);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -68,8 +71,56 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (clips.Count > 0) ApplyClip(clips.Peek());
     }
 
+    public void BeginTarget(RenderTexture texture, Engine.Color? clear)
+    {
+        if (clips.Count > 0) Raylib_cs.Raylib.EndScissorMode();
+        Raylib_cs.Raylib.EndTextureMode(); // leaves the frame's (or outer) target; EndTarget goes back
+        targets.Push(texture);
+        Raylib_cs.Raylib.BeginTextureMode(TargetFor(texture).Target);
+        if (clear is { } c) Raylib_cs.Raylib.ClearBackground(ToRl(c));
+        texture.DrawCount++;
+    }
+
+    public void EndTarget()
+    {
+        if (targets.Count == 0) return;
+        targets.Pop();
+        Raylib_cs.Raylib.EndTextureMode();
+        Raylib_cs.Raylib.BeginTextureMode(targets.Count > 0 ? TargetFor(targets.Peek()).Target : target);
+        if (targets.Count == 0 && clips.Count > 0) ApplyClip(clips.Peek());
+    }
+
+    public unsafe bool ReadPixels(RenderTexture texture)
+    {
+        if (texture.NativeHandle is not GpuTarget g) return false;
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(g.Target.Texture);
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            var pixels = new byte[image.Width * image.Height * 4];
+            System.Runtime.InteropServices.Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
+            texture.SetPixels(pixels, image.Width, image.Height);
+            return true;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    private GpuTarget TargetFor(RenderTexture texture)
+    {
+        if (texture.NativeHandle is GpuTarget g && !g.Disposed && g.Width == texture.Width && g.Height == texture.Height) return g;
+        (texture.NativeHandle as IDisposable)?.Dispose();
+        var rt = Raylib_cs.Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib_cs.Raylib.SetTextureFilter(rt.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        var handle = new GpuTarget(rt, texture.Width, texture.Height);
+        texture.NativeHandle = handle;
+        owned.Add(handle);
+        return handle;
+    }
+
     public void EndFrame()
     {
+        while (targets.Count > 0) EndTarget();
         while (clips.Count > 0) PopClip();
         Raylib_cs.Raylib.EndTextureMode();
         Raylib_cs.Raylib.BeginDrawing();
@@ -115,6 +166,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private unsafe RlTexture Upload(Engine.Graphics.Texture2D texture)
     {
+        if (texture is RenderTexture rt) return TargetFor(rt).Target.Texture;
         if (texture.NativeHandle is GpuTexture g && g.Version == texture.Version && g.Width == texture.Width && g.Height == texture.Height)
             return g.Texture;
         if (texture.NativeHandle is GpuTexture old && old.Width == texture.Width && old.Height == texture.Height)
@@ -159,6 +211,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var o in owned) o.Dispose();
         owned.Clear();
         Raylib_cs.Raylib.UnloadRenderTexture(target);
+    }
+
+    private sealed class GpuTarget(RenderTexture2D target, int width, int height) : IDisposable
+    {
+        public RenderTexture2D Target { get; } = target;
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        public bool Disposed { get; private set; }
+
+        public void Dispose()
+        {
+            if (Disposed) return;
+            Disposed = true;
+            Raylib_cs.Raylib.UnloadRenderTexture(Target);
+        }
     }
 
     private sealed class GpuTexture(RlTexture texture, int version, int width, int height) : IDisposable
