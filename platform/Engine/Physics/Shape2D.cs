@@ -311,7 +311,8 @@ internal readonly struct Shape2D
                 foreach (var p in pts)
                 {
                     if (p == a || p == b || p == c) continue;
-                    if (Cross(b - a, p - a) > 0 && Cross(c - b, p - b) > 0 && Cross(a - c, p - c) > 0) { ear = false; break; }
+                    // A vertex on the ear's edge blocks it too: cutting there would leave a sliver outside the polygon.
+                    if (Cross(b - a, p - a) >= -1e-6f && Cross(c - b, p - b) >= -1e-6f && Cross(a - c, p - c) >= -1e-6f) { ear = false; break; }
                 }
                 if (!ear) continue;
                 result.Add([a, b, c]);
