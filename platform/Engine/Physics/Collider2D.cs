@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics;
+namespace Engine.World;
 
 /// <summary>
 /// A 2D collider on an object; its shape follows the object's transform (position, z rotation, scale), its layer

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine.World;
 
-namespace Engine.Physics;
+namespace Engine.World;
 
 /// <summary>What a 2D ray cast hit; converts to false when it hit nothing.</summary>
 public readonly record struct RaycastHit2D(Collider2D? Collider, Vector2 Point, Vector2 Normal, float Distance, float Fraction)

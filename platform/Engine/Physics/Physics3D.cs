@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Engine.World;
 
-namespace Engine.Physics;
+namespace Engine.World;
 
 /// <summary>A 3D collider for ray casts; its shape follows the object's transform.</summary>
 public abstract class Collider : Behaviour

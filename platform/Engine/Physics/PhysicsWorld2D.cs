@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.UI;
 
-namespace Engine.Physics;
+namespace Engine.World;
 
 /// <summary>The 2D colliders and bodies of one engine: moves bodies and reports contacts once per fixed step.</summary>
 internal sealed class PhysicsWorld2D

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine.UI;
-using Engine.World;
 
-namespace Engine.Physics;
+namespace Engine.World;
 
 /// <summary>
 /// Finds 2D colliders under a pointer through the screen cameras, topmost camera first, then by the sprite

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics;
+namespace Engine.World;
 
 public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics;
+namespace Engine.World;
 
 /// <summary>
 /// A convex piece of a 2D collider in world space: a polygon (one point for a circle, two for a segment)
