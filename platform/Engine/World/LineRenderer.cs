@@ -121,7 +121,7 @@ public class LineRenderer : Renderer
 /// <summary>Cuts a polyline into one quad per segment, with mitred joints so the quads meet.</summary>
 public static class Polyline
 {
-    /// <summary>One segment's quad (the "bottom" edge on the left of the direction of travel) and where it lies along the line.</summary>
+    /// <summary>One segment's quad (its top edge on the left of the direction of travel) and where it lies along the line.</summary>
     public readonly record struct Segment(Quad Quad, int From, int To, float Fraction0, float Fraction1, float Distance0, float Distance1);
 
     public static List<Segment> Build(IReadOnlyList<Vector2> points, bool loop, Func<float, float> widthAt)
@@ -167,7 +167,7 @@ public static class Polyline
             var f1 = Fraction(s + 1);
             var oa = Offset(s, s, widthAt(f0) / 2f);
             var ob = Offset((s + 1) % n, s, widthAt(f1) / 2f);
-            var quad = new Quad(a + oa, a - oa, b - ob, b + ob);
+            var quad = new Quad(a - oa, a + oa, b + ob, b - ob);
             result.Add(new Segment(quad, s, (s + 1) % n, f0, f1, cumulative[s], cumulative[s + 1]));
         }
         return result;

@@ -30,6 +30,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+        BeginDrawState();
+    }
+
+    /// <summary>
+    /// Mirrored objects (negative scale, lines turning back) wind their quads the other way, so nothing is culled;
+    /// alpha adds up as "over" does, so soft edges keep the frame opaque instead of punching through it.
+    /// </summary>
+    private static void BeginDrawState()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
     }
 
     public void DrawQuad(in Quad q, Engine.Graphics.Texture2D? texture, Rect uv, Engine.Color tint)
@@ -122,6 +134,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         while (targets.Count > 0) EndTarget();
         while (clips.Count > 0) PopClip();
+        Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RlColor.Black);

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine;
+using Engine.Graphics;
+using Engine.Hosting.Raylib;
+using Engine.UI;
+using Engine.World;
+
+namespace Engine.Tests.World;
+
+/// <summary>Draws world objects through cameras in the real window; under Xvfb, skipped without a display.</summary>
+[Collection(WindowCollection.Name)]
+public class WorldWindowSmokeTests
+{
+    private static Sprite Solid(Color c, int size = 16) => new(Scaled(c, size), pixelsPerUnit: size);
+
+    private static Texture2D Scaled(Color c, int size)
+    {
+        var t = new Texture2D(size, size, "block");
+        t.Fill(c);
+        return t;
+    }
+
+    [Fact]
+    public void Sprites_a_line_a_tilemap_and_particles_draw_through_a_camera_and_a_render_texture()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("no display: window smoke tests need X (run the test command, which uses xvfb-run)");
+        RaylibHost host;
+        try { host = new RaylibHost("world smoke", 960, 540, Path.Combine(Path.GetTempPath(), "smoke-" + Guid.NewGuid().ToString("N"))); }
+        catch (NoDisplayException e) { Assert.Skip(e.Message); throw; }
+        using var window = host;
+        var rt = host.Runtime;
+        var target = new RenderTexture(480, 270, "inset");
+        rt.Scenes.Register("World", _ =>
+        {
+            const int Inset = 8;
+            var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camGo.Transform.Position = new Vector3(0, 0, -10);
+            var cam = camGo.AddComponent<Camera>();
+            cam.BackgroundColor = new Color(0.1f, 0.12f, 0.3f);
+            cam.CullingMask = new LayerMask(~(1 << Inset));
+
+            // Tiles along the bottom: a green and brown checker.
+            var mapGo = new GameObject("Ground");
+            mapGo.Transform.Position = new Vector3(-8, -5, 0);
+            var map = mapGo.AddComponent<Tilemap>();
+            mapGo.AddComponent<TilemapRenderer>();
+            var grass = Tile.Create(Solid(new Color(0.2f, 0.7f, 0.2f)));
+            var soil = Tile.Create(Solid(new Color(0.5f, 0.3f, 0.1f)));
+            for (var x = 0; x < 16; x++)
+                for (var y = 0; y < 2; y++)
+                    map.SetTile(new Vector3Int(x, y), (x + y) % 2 == 0 ? grass : soil);
+
+            // Two overlapping sprites: orange in front by its order.
+            var a = new GameObject("Orange");
+            a.Transform.Position = new Vector3(-5, 1, 0);
+            a.Transform.LocalScale = new Vector3(2, 2, 1);
+            var sa = a.AddComponent<SpriteRenderer>();
+            sa.Sprite = Solid(new Color(1f, 0.5f, 0f));
+            sa.SortingOrder = 2;
+            var b = new GameObject("White");
+            b.Transform.Position = new Vector3(-4, 2, 0);
+            b.Transform.LocalScale = new Vector3(2, 2, 1);
+            b.AddComponent<SpriteRenderer>().Sprite = Solid(Color.White);
+
+            var line = new GameObject("Line").AddComponent<LineRenderer>();
+            line.SetPositions([new Vector3(-7, -1, 0), new Vector3(-3, -2, 0), new Vector3(0, 0, 0), new Vector3(2, -2, 0)]);
+            line.Width = 0.3f;
+            line.StartColor = Color.Yellow;
+            line.EndColor = Color.Red;
+
+            var fx = new GameObject("Sparks");
+            fx.Transform.Position = new Vector3(0, 3, 0);
+            var ps = fx.AddComponent<ParticleSystem>();
+            ps.Emitter.RandomSeed = 4;
+            ps.Emitter.Shape = ParticleShape.Circle;
+            ps.Emitter.Radius = 1.5f;
+            ps.Emitter.StartSpeed = 0.5f;
+            ps.Emitter.StartSize = new MinMax(0.2f, 0.5f);
+            ps.Emitter.StartColor = new MinMaxColor(Color.Yellow, new Color(1, 0.3f, 0.8f));
+            ps.Emitter.Bursts.Add(new ParticleBurst(0, 60));
+
+            // The inset camera sees only its layer and draws into the texture shown on a quad at the right.
+            var insetCam = new GameObject("Inset Camera");
+            insetCam.Transform.Position = new Vector3(100, 0, -10);
+            var ic = insetCam.AddComponent<Camera>();
+            ic.TargetTexture = target;
+            ic.OrthographicSize = 2;
+            ic.BackgroundColor = new Color(0.9f, 0.9f, 1f);
+            ic.CullingMask = new LayerMask(1 << Inset);
+            var ball = new GameObject("Red block") { Layer = Inset };
+            ball.Transform.Position = new Vector3(100, 0, 0);
+            ball.AddComponent<SpriteRenderer>().Sprite = Solid(Color.Red);
+
+            var screen = new GameObject("Screen quad");
+            screen.Transform.Position = new Vector3(5, 1, 0);
+            screen.AddComponent<SpriteRenderer>().Sprite = new Sprite(target, pixelsPerUnit: 80);
+
+            var canvas = Canvas.Create("Overlay");
+            var dark = GameObject.CreateUI("Dark", canvas.Transform);
+            dark.RectTransform!.AnchorMin = new Vector2(0.75f, 0);
+            dark.RectTransform.AnchorMax = new Vector2(1, 0.35f);
+            dark.RectTransform.SizeDelta = Vector2.Zero;
+            var light = dark.AddComponent<DarkRoomLight>();
+            light.LightPosition = new Vector2(1700, 200);
+            light.Radius = 120;
+        });
+        _ = rt.Scenes.LoadSceneAsync("World");
+        host.Run(frames: 6);
+        var path = Path.Combine(WindowSmokeTests.ArtifactDir(), "world-smoke.png");
+        Assert.True(host.SaveScreenshot(path));
+
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            Raylib_cs.Color At(Vector3 world) =>
+                Raylib_cs.Raylib.GetImageColor(image, (int)(960 + world.X * 108), (int)(540 - world.Y * 108));
+            var orange = At(new Vector3(-5.5f, 1.5f, 0)); // where the two sprites overlap: orange wins
+            Assert.True(orange.R > 200 && orange.G is > 90 and < 170 && orange.B < 60, $"overlap is {orange.R},{orange.G},{orange.B}");
+            var white = At(new Vector3(-3.5f, 2.5f, 0));
+            Assert.True(white.R > 240 && white.G > 240 && white.B > 240, $"white sprite is {white.R},{white.G},{white.B}");
+            var tile = At(new Vector3(-7.5f, -4.5f, 0));
+            Assert.True(tile.G > 150 && tile.R < 100, $"first tile is {tile.R},{tile.G},{tile.B}");
+            var lineAt = At(new Vector3(-5, -1.5f, 0));
+            Assert.True(lineAt.R > 200 && lineAt.G > 120 && lineAt.B < 80, $"line is {lineAt.R},{lineAt.G},{lineAt.B}");
+            // The quad shows the inset: red block in its middle, pale background round it.
+            var insetCentre = At(new Vector3(5, 1, 0));
+            Assert.True(insetCentre.R > 200 && insetCentre.G < 60, $"inset centre is {insetCentre.R},{insetCentre.G},{insetCentre.B}");
+            var insetEdge = At(new Vector3(5 - 2.8f, 1 + 1.5f, 0));
+            Assert.True(insetEdge.B > 220 && insetEdge.G > 200, $"inset background is {insetEdge.R},{insetEdge.G},{insetEdge.B}");
+            var sky = At(new Vector3(6, 4.5f, 0));
+            Assert.True(sky.B > 60 && sky.R < 40, $"background is {sky.R},{sky.G},{sky.B}");
+            // Dark overlay: dark away from the light, lit in its middle.
+            var lit = Raylib_cs.Raylib.GetImageColor(image, 1700, 1080 - 200);
+            var unlit = Raylib_cs.Raylib.GetImageColor(image, 1900, 1070);
+            Assert.True(unlit.R + unlit.G + unlit.B < 40, $"dark corner is {unlit.R},{unlit.G},{unlit.B}");
+            Assert.True(lit.R + lit.G + lit.B > unlit.R + unlit.G + unlit.B + 60, $"light is {lit.R},{lit.G},{lit.B}");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+}
