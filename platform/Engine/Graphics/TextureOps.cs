@@ -42,6 +42,15 @@ public static class TextureOps
 
     public static void SetPixels(this Texture2D t, ReadOnlySpan<Color> colors) => t.SetPixels(0, 0, t.Width, t.Height, colors);
 
+    /// <summary>Copies every pixel of one texture into another of the same size (the CPU form of a plain blit).</summary>
+    public static void CopyTo(this Texture2D source, Texture2D destination)
+    {
+        if (source.Width != destination.Width || source.Height != destination.Height)
+            throw new ArgumentException("Textures of different sizes.", nameof(destination));
+        source.RawPixels.CopyTo(destination.RawPixels);
+        destination.Apply();
+    }
+
     /// <summary>
     /// Stamps a brush with its centre at a pixel of the target (x right, y down from the top left), tinted, with
     /// the blend mode; <paramref name="scale"/> resizes the brush (nearest pixel).

@@ -52,14 +52,15 @@ internal sealed class PhysicsWorld2D
     {
         var (move, rotation) = body.TakePending();
         if (body.BodyType == RigidbodyType2D.Static) return;
-        if (rotation is { } r) body.Rotation = r;
-        else if (body.AngularVelocity != 0f) body.Rotation += body.AngularVelocity * dt;
+        var canTurn = (body.Constraints & RigidbodyConstraints2D.FreezeRotation) == 0;
+        if (rotation is { } r && canTurn) body.Rotation = r;
+        else if (body.AngularVelocity != 0f && canTurn) body.Rotation += body.AngularVelocity * dt;
         var dynamic = body.BodyType == RigidbodyType2D.Dynamic;
         Vector2 delta;
-        if (move is { } target) delta = target - body.Position;
+        if (move is { } target) delta = body.Constrain(target - body.Position);
         else
         {
-            if (dynamic) body.Velocity += Gravity * body.GravityScale * dt;
+            if (dynamic) body.Velocity = body.Constrain(body.Velocity + Gravity * body.GravityScale * dt);
             delta = body.Velocity * dt;
         }
         if (delta == Vector2.Zero) return;
@@ -75,7 +76,7 @@ internal sealed class PhysicsWorld2D
         var into = Vector2.Dot(body.Velocity, normal);
         if (into < 0) body.Velocity -= normal * into;
         var rest = delta - moved;
-        var slide = rest - normal * Vector2.Dot(rest, normal);
+        var slide = body.Constrain(rest - normal * Vector2.Dot(rest, normal));
         if (move is null && slide.LengthSquared() > 1e-10f) body.Position += Sweep(body, slide, out _);
     }
 

@@ -6,6 +6,17 @@ public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 
 public enum ForceMode2D { Force, Impulse }
 
+[Flags]
+public enum RigidbodyConstraints2D
+{
+    None = 0,
+    FreezePositionX = 1,
+    FreezePositionY = 2,
+    FreezeRotation = 4,
+    FreezePosition = FreezePositionX | FreezePositionY,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
+
 /// <summary>
 /// Moves its object's colliders each fixed step. There is no general solver: a dynamic body falls by gravity and
 /// stops (sliding along the surface) at the first non-trigger collider it would enter; a kinematic body goes where
@@ -30,6 +41,9 @@ public sealed class Rigidbody2D : Behaviour
     public float AngularVelocity { get; set; }
 
     public float GravityScale { get; set; } = 1f;
+
+    /// <summary>Axes the body may not move or turn along, however it is moved or pushed.</summary>
+    public RigidbodyConstraints2D Constraints { get; set; }
 
     public float Mass { get; set; } = 1f;
 
@@ -62,6 +76,11 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>The colliders this body carries.</summary>
     public Collider2D[] AttachedColliders() =>
         GetComponentsInChildren<Collider2D>().Where(c => c.AttachedRigidbody == this).ToArray();
+
+    /// <summary>A movement with the frozen axes taken out.</summary>
+    internal Vector2 Constrain(Vector2 v) => new(
+        (Constraints & RigidbodyConstraints2D.FreezePositionX) != 0 ? 0 : v.X,
+        (Constraints & RigidbodyConstraints2D.FreezePositionY) != 0 ? 0 : v.Y);
 
     internal (Vector2? move, float? rotation) TakePending()
     {

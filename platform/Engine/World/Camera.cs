@@ -40,6 +40,9 @@ public sealed class Camera : Behaviour
     /// <summary>Where the camera draws: null for the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>The display the camera is meant for; the one window shows every display's cameras.</summary>
+    public int TargetDisplay { get; set; }
+
     /// <summary>The part of the screen or texture drawn into, in 0..1.</summary>
     public Rect Rect { get; set; } = new(0, 0, 1, 1);
 

@@ -123,6 +123,22 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void A_frozen_axis_stays_however_the_body_is_moved()
+    {
+        using var host = TestHosts.Create();
+        var car = Body<BoxCollider2D>("Car", Vector2.Zero);
+        var rb = car.GameObject.AddComponent<Rigidbody2D>();
+        rb.Constraints = RigidbodyConstraints2D.FreezePositionY | RigidbodyConstraints2D.FreezeRotation;
+        rb.MovePosition(new Vector2(2, 3));
+        rb.MoveRotation(30);
+        host.Step(1, Fixed);
+        Assert.Equal(new Vector2(2, 0), rb.Position, new Vector2Comparer(1e-4f));
+        Assert.Equal(0f, rb.Rotation, 3);
+        host.StepSeconds(0.5, Fixed); // gravity pulls along the frozen axis only
+        Assert.Equal(new Vector2(2, 0), rb.Position, new Vector2Comparer(1e-4f));
+    }
+
+    [Fact]
     public void A_fast_body_does_not_tunnel_through_a_thin_edge()
     {
         using var host = TestHosts.Create();

@@ -31,6 +31,7 @@ public class WorldWindowSmokeTests
         using var window = host;
         var rt = host.Runtime;
         var target = new RenderTexture(480, 270, "inset");
+        var painted = new RenderTexture(64, 64, "painted");
         rt.Scenes.Register("World", _ =>
         {
             const int Inset = 8;
@@ -96,6 +97,12 @@ public class WorldWindowSmokeTests
             screen.Transform.Position = new Vector3(5, 1, 0);
             screen.AddComponent<SpriteRenderer>().Sprite = new Sprite(target, pixelsPerUnit: 80);
 
+            // A texture painted on the CPU, as a drawing surface is, shown through the same path.
+            painted.Blit(TextureOps.CreateSoftCircle(48, 0.9f), new Vector2(32, 32), BlendMode.Alpha, Color.Green);
+            var paintedGo = new GameObject("Painted");
+            paintedGo.Transform.Position = new Vector3(-7, 3.5f, 0);
+            paintedGo.AddComponent<SpriteRenderer>().Sprite = new Sprite(painted, pixelsPerUnit: 64);
+
             var canvas = Canvas.Create("Overlay");
             var dark = GameObject.CreateUI("Dark", canvas.Transform);
             dark.RectTransform!.AnchorMin = new Vector2(0.75f, 0);
@@ -109,6 +116,11 @@ public class WorldWindowSmokeTests
         host.Run(frames: 6);
         var path = Path.Combine(WindowSmokeTests.ArtifactDir(), "world-smoke.png");
         Assert.True(host.SaveScreenshot(path));
+
+        // The inset's GPU content reads back into its pixels, top row first.
+        Assert.True(rt.Renderer.ReadPixels(target));
+        Assert.Equal(Color.Red, target.GetPixel(240, 135));
+        Assert.True(target.GetPixel(5, 5).B > 0.85f && target.GetPixel(5, 5).R > 0.85f);
 
         var image = Raylib_cs.Raylib.LoadImage(path);
         try
@@ -130,6 +142,8 @@ public class WorldWindowSmokeTests
             Assert.True(insetEdge.B > 220 && insetEdge.G > 200, $"inset background is {insetEdge.R},{insetEdge.G},{insetEdge.B}");
             var sky = At(new Vector3(6, 4.5f, 0));
             Assert.True(sky.B > 60 && sky.R < 40, $"background is {sky.R},{sky.G},{sky.B}");
+            var paint = At(new Vector3(-7, 3.5f, 0));
+            Assert.True(paint.G > 200 && paint.R < 60, $"painted texture is {paint.R},{paint.G},{paint.B}");
             // Dark overlay: dark away from the light, lit in its middle.
             var lit = Raylib_cs.Raylib.GetImageColor(image, 1700, 1080 - 200);
             var unlit = Raylib_cs.Raylib.GetImageColor(image, 1900, 1070);

@@ -88,8 +88,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (clips.Count > 0) Raylib_cs.Raylib.EndScissorMode();
         Raylib_cs.Raylib.EndTextureMode(); // leaves the frame's (or outer) target; EndTarget goes back
         targets.Push(texture);
-        Raylib_cs.Raylib.BeginTextureMode(TargetFor(texture).Target);
+        var g = clear is null ? TargetFor(texture) : TargetOnly(texture);
+        g.SyncedVersion = texture.Version; // from here the GPU side is the newer one
+        Raylib_cs.Raylib.BeginTextureMode(g.Target);
         if (clear is { } c) Raylib_cs.Raylib.ClearBackground(ToRl(c));
+        BeginDrawState();
         texture.DrawCount++;
     }
 
@@ -98,7 +101,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (targets.Count == 0) return;
         targets.Pop();
         Raylib_cs.Raylib.EndTextureMode();
-        Raylib_cs.Raylib.BeginTextureMode(targets.Count > 0 ? TargetFor(targets.Peek()).Target : target);
+        Raylib_cs.Raylib.BeginTextureMode(targets.Count > 0 ? TargetOnly(targets.Peek()).Target : target);
+        BeginDrawState();
         if (targets.Count == 0 && clips.Count > 0) ApplyClip(clips.Peek());
     }
 
@@ -113,18 +117,34 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var pixels = new byte[image.Width * image.Height * 4];
             System.Runtime.InteropServices.Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
             texture.SetPixels(pixels, image.Width, image.Height);
+            g.SyncedVersion = texture.Version;
             return true;
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 
-    private GpuTarget TargetFor(RenderTexture texture)
+    /// <summary>The texture's GPU side, given the CPU pixels first when those were written since.</summary>
+    private unsafe GpuTarget TargetFor(RenderTexture texture)
+    {
+        var g = TargetOnly(texture);
+        if (g.SyncedVersion == texture.Version) return g;
+        // CPU pixels have row 0 at the top; a render texture keeps its bottom row first.
+        var w = texture.Width * 4;
+        var flipped = new byte[texture.RawPixels.Length];
+        for (var y = 0; y < texture.Height; y++)
+            texture.RawPixels.Slice(y * w, w).CopyTo(flipped.AsSpan((texture.Height - 1 - y) * w, w));
+        fixed (byte* p = flipped) Raylib_cs.Raylib.UpdateTexture(g.Target.Texture, p);
+        g.SyncedVersion = texture.Version;
+        return g;
+    }
+
+    private GpuTarget TargetOnly(RenderTexture texture)
     {
         if (texture.NativeHandle is GpuTarget g && !g.Disposed && g.Width == texture.Width && g.Height == texture.Height) return g;
         (texture.NativeHandle as IDisposable)?.Dispose();
         var rt = Raylib_cs.Raylib.LoadRenderTexture(texture.Width, texture.Height);
         Raylib_cs.Raylib.SetTextureFilter(rt.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        var handle = new GpuTarget(rt, texture.Width, texture.Height);
+        var handle = new GpuTarget(rt, texture.Width, texture.Height) { SyncedVersion = -1 };
         texture.NativeHandle = handle;
         owned.Add(handle);
         return handle;
@@ -180,6 +200,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private unsafe RlTexture Upload(Engine.Graphics.Texture2D texture)
     {
         if (texture is RenderTexture rt) return TargetFor(rt).Target.Texture;
+
         if (texture.NativeHandle is GpuTexture g && g.Version == texture.Version && g.Width == texture.Width && g.Height == texture.Height)
             return g.Texture;
         if (texture.NativeHandle is GpuTexture old && old.Width == texture.Width && old.Height == texture.Height)
@@ -232,6 +253,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         public int Width { get; } = width;
         public int Height { get; } = height;
         public bool Disposed { get; private set; }
+        public int SyncedVersion { get; set; }
 
         public void Dispose()
         {
