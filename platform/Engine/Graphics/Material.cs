@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Graphics;
 
 /// <summary>A named set of float and colour properties for a shader; drawing code reads the ones it knows.</summary>
@@ -20,11 +22,19 @@ public sealed class Material : EngineObject
         foreach (var (k, v) in source.floats) floats[k] = v;
         foreach (var (k, v) in source.colors) colors[k] = v;
         MainTexture = source.MainTexture;
+        MainTextureOffset = source.MainTextureOffset;
+        MainTextureScale = source.MainTextureScale;
     }
 
     public string Shader { get; set; }
 
     public Texture2D? MainTexture { get; set; }
+
+    /// <summary>Shifts the texture, in repeats, x right and y up; scrolling it makes a pattern move.</summary>
+    public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>Repeats of the texture across the drawn shape.</summary>
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
 
     /// <summary>The material colour ("_Color").</summary>
     public Color Color

@@ -4,7 +4,8 @@ using System.Runtime.CompilerServices;
 namespace Engine.Graphics;
 
 /// <summary>
-/// The CPU side of the few material effects drawing honours: colour ("_Color"), a horizontal fill
+/// The CPU side of the few material effects drawing honours: colour ("_Color"), the main texture with its
+/// offset and scale, a horizontal fill
 /// ("_FillAmount", or the span "_StartEffectPoint".."_EndEffectPoint"), and blur ("_BlurSize", a fraction of the
 /// texture's larger side). Needs no shader, so it looks the same headless and in the window.
 /// </summary>
@@ -36,6 +37,14 @@ public static class MaterialEffects
     {
         if (m is null) return true;
         if (m.HasProperty(ColorProperty)) tint *= m.GetColor(ColorProperty);
+        texture ??= m.MainTexture;
+        if (m.MainTextureOffset != Vector2.Zero || m.MainTextureScale != Vector2.One)
+        {
+            // The offset's y runs up, texture coordinates here run down from the top.
+            var s = m.MainTextureScale;
+            var o = m.MainTextureOffset;
+            uv = new Rect(uv.X * s.X + o.X, uv.Y * s.Y + (1f - s.Y - o.Y), uv.Width * s.X, uv.Height * s.Y);
+        }
         var (start, end) = FillSpan(m);
         if (end <= start) return false;
         if (start > 0f || end < 1f)
