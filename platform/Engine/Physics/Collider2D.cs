@@ -34,10 +34,7 @@ public abstract class Collider2D : Behaviour
         get
         {
             var shapes = WorldShapes();
-            if (shapes.Count == 0) return new Rect(Transform.Position.X, Transform.Position.Y, 0, 0);
-            var r = shapes[0].Aabb;
-            foreach (var s in shapes) r = Rect.MinMax(MathF.Min(r.XMin, s.Aabb.XMin), MathF.Min(r.YMin, s.Aabb.YMin), MathF.Max(r.XMax, s.Aabb.XMax), MathF.Max(r.YMax, s.Aabb.YMax));
-            return r;
+            return shapes.Count == 0 ? new Rect(Transform.Position.X, Transform.Position.Y, 0, 0) : Physics2D.Aabb(shapes);
         }
     }
 

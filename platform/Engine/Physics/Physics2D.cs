@@ -126,6 +126,18 @@ public static class Physics2D
         return list.ToArray();
     }
 
+    internal static Rect Aabb(List<Shape2D> shapes)
+    {
+        if (shapes.Count == 0) return default;
+        var r = shapes[0].Aabb;
+        foreach (var s in shapes)
+        {
+            var b = s.Aabb;
+            r = Rect.MinMax(MathF.Min(r.XMin, b.XMin), MathF.Min(r.YMin, b.YMin), MathF.Max(r.XMax, b.XMax), MathF.Max(r.YMax, b.YMax));
+        }
+        return r;
+    }
+
     internal static float Separation(List<Shape2D> a, List<Shape2D> b, out Vector2 normal, out Vector2 point)
     {
         var best = float.MaxValue;

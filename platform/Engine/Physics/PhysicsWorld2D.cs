@@ -87,13 +87,17 @@ internal sealed class PhysicsWorld2D
         var own = body.AttachedColliders().Where(c => c.IsActiveAndEnabled && !c.IsTrigger).ToArray();
         if (own.Length == 0) return delta;
         var shapes = own.SelectMany(c => c.WorldShapes()).ToList();
+        var start = Physics2D.Aabb(shapes);
+        var swept = Rect.MinMax(start.XMin + MathF.Min(0, delta.X), start.YMin + MathF.Min(0, delta.Y),
+            start.XMax + MathF.Max(0, delta.X), start.YMax + MathF.Max(0, delta.Y));
         var obstacles = new List<Shape2D>();
         foreach (var c in colliders)
         {
             if (c.IsTrigger || !c.IsActiveAndEnabled || c.AttachedRigidbody == body) continue;
             foreach (var s in c.WorldShapes())
-                // What the body already overlaps does not hold it, so it can get out.
-                if (Physics2D.Separation(shapes, [s], out _, out _) >= -1e-5f) obstacles.Add(s);
+                if (s.Aabb.Overlaps(swept))
+                    // What the body already overlaps does not hold it, so it can get out.
+                    if (Physics2D.Separation(shapes, [s], out _, out _) >= -1e-5f) obstacles.Add(s);
         }
         if (obstacles.Count == 0) return delta;
 
@@ -156,7 +160,7 @@ internal sealed class PhysicsWorld2D
     {
         var live = colliders.Where(c => c.IsActiveAndEnabled).ToArray();
         var shapes = live.Select(c => c.WorldShapes()).ToArray();
-        var boxes = live.Select(c => c.WorldAabb).ToArray();
+        var boxes = shapes.Select(Physics2D.Aabb).ToArray();
         var current = new Dictionary<(long, long), Pair>();
         for (var i = 0; i < live.Length; i++)
             for (var j = i + 1; j < live.Length; j++)
@@ -168,8 +172,8 @@ internal sealed class PhysicsWorld2D
                 if (ra is not null && ra == rb) continue;
                 if (ra is { Simulated: false } || rb is { Simulated: false }) continue;
                 var trigger = a.IsTrigger || b.IsTrigger;
-                // Solid contacts need a body that moves; triggers report any overlap.
-                if (!trigger && (ra is null || ra.BodyType == RigidbodyType2D.Static) && (rb is null || rb.BodyType == RigidbodyType2D.Static)) continue;
+                // Solid contacts need a dynamic body; triggers report any overlap.
+                if (!trigger && ra is not { BodyType: RigidbodyType2D.Dynamic } && rb is not { BodyType: RigidbodyType2D.Dynamic }) continue;
                 var pad = Physics2D.ContactOffset;
                 var ba = boxes[i];
                 var bb = boxes[j];

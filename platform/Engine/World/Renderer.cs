@@ -17,8 +17,16 @@ public abstract class Renderer : Behaviour
         set => sortingLayerName = SortingLayers.IndexOf(value) >= 0 ? value : "Default";
     }
 
-    /// <summary>The layer's place in the drawing order.</summary>
-    public int SortingLayerIndex => Math.Max(0, SortingLayers.IndexOf(sortingLayerName));
+    /// <summary>The layer's place in the drawing order; setting it picks the layer at that place.</summary>
+    public int SortingLayerIndex
+    {
+        get => Math.Max(0, SortingLayers.IndexOf(sortingLayerName));
+        set
+        {
+            var names = SortingLayers.Names;
+            sortingLayerName = value >= 0 && value < names.Count ? names[value] : "Default";
+        }
+    }
 
     public int SortingOrder { get; set; }
 

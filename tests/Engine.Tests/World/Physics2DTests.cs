@@ -97,6 +97,30 @@ public class Physics2DTests
         Assert.Same(ground, log.Collisions[0].Collider);
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic, null, true)]
+    [InlineData(RigidbodyType2D.Kinematic, null, false)]
+    [InlineData(RigidbodyType2D.Kinematic, RigidbodyType2D.Static, false)]
+    [InlineData(RigidbodyType2D.Kinematic, RigidbodyType2D.Dynamic, true)]
+    public void Solid_contacts_are_reported_when_a_dynamic_body_takes_part(RigidbodyType2D a, RigidbodyType2D? b, bool reported)
+    {
+        using var host = TestHosts.Create();
+        var first = Body<BoxCollider2D>("A", Vector2.Zero);
+        var ra = first.GameObject.AddComponent<Rigidbody2D>();
+        ra.BodyType = a;
+        ra.GravityScale = 0;
+        var log = first.GameObject.AddComponent<Journal>();
+        var second = Body<BoxCollider2D>("B", new Vector2(1f, 0)); // faces touch
+        if (b is { } type)
+        {
+            var rb = second.GameObject.AddComponent<Rigidbody2D>();
+            rb.BodyType = type;
+            rb.GravityScale = 0;
+        }
+        host.Step(1, Fixed);
+        Assert.Equal(reported ? new[] { "hit B" } : [], log.Moments);
+    }
+
     [Fact]
     public void A_blocked_move_stops_at_the_first_box_in_the_way()
     {
