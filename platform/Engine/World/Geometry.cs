@@ -166,3 +166,20 @@ public static class LineSimplifier
         return Vector3.Distance(p, a + ab * t);
     }
 }
+
+public static class Orientation
+{
+    /// <summary>The rotation that turns +z to <paramref name="forward"/> with +y as near <paramref name="up"/> as it can be: how a camera is aimed.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3? up = null)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var u = up ?? Vector3.UnitY;
+        var right = Vector3.Cross(u, f);
+        if (right.LengthSquared() < 1e-10f) right = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
+        right = Vector3.Normalize(right);
+        var trueUp = Vector3.Cross(f, right);
+        var m = new Matrix4x4(right.X, right.Y, right.Z, 0, trueUp.X, trueUp.Y, trueUp.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+}

@@ -62,6 +62,21 @@ public class CameraTests
         Assert.Equal(target, along, new Vector3Comparer(1e-2f));
     }
 
+    [Theory]
+    [InlineData(3f, 2f, 5f)]
+    [InlineData(0f, 0f, -4f)]
+    [InlineData(0f, 9f, 0.001f)]
+    public void A_camera_aimed_with_a_look_rotation_sees_its_target_at_the_centre(float x, float y, float z)
+    {
+        using var host = TestHosts.Create();
+        var cam = MakeCamera(false, new Vector3(0, 0, 0));
+        var target = new Vector3(x, y, z);
+        cam.Transform.Rotation = Orientation.LookRotation(target);
+        var v = cam.WorldToViewportPoint(target);
+        Assert.Equal(new Vector3(0.5f, 0.5f, target.Length()), v, new Vector3Comparer(1e-3f));
+        Assert.True(Vector3.Dot(cam.Transform.Up, Vector3.UnitY) >= -1e-4f); // stays upright
+    }
+
     [Fact]
     public void Visibility_follows_the_view_volume()
     {
