@@ -20,15 +20,57 @@ public class WorldWindowSmokeTests
         return t;
     }
 
-    [Fact]
-    public void Sprites_a_line_a_tilemap_and_particles_draw_through_a_camera_and_a_render_texture()
+    private static RaylibHost OpenOrSkip()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("no display: window smoke tests need X (run the test command, which uses xvfb-run)");
-        RaylibHost host;
-        try { host = new RaylibHost("world smoke", 960, 540, Path.Combine(Path.GetTempPath(), "smoke-" + Guid.NewGuid().ToString("N"))); }
+        try { return new RaylibHost("world smoke", 960, 540, Path.Combine(Path.GetTempPath(), "smoke-" + Guid.NewGuid().ToString("N"))); }
         catch (NoDisplayException e) { Assert.Skip(e.Message); throw; }
-        using var window = host;
+    }
+
+    private static Raylib_cs.Color CentreOf(RaylibHost host, string name)
+    {
+        var path = Path.Combine(WindowSmokeTests.ArtifactDir(), name);
+        Assert.True(host.SaveScreenshot(path));
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try { return Raylib_cs.Raylib.GetImageColor(image, 960, 540); }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    [Fact]
+    public void A_texture_shared_by_two_windows_in_turn_is_uploaded_again_for_the_second()
+    {
+        var shared = Scaled(Color.Red, 8);
+        foreach (var (round, first) in new[] { (1, (Color?)null), (2, Color.Green) })
+        {
+            using var host = OpenOrSkip();
+            host.Runtime.Scenes.Register("Shared" + round, _ =>
+            {
+                var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag };
+                cam.Transform.Position = new Vector3(0, 0, -10);
+                cam.AddComponent<Camera>();
+                if (first is { } c)
+                {
+                    // Drawn first, so this window's first texture takes the number the shared one had before.
+                    var other = new GameObject("Other");
+                    other.Transform.Position = new Vector3(6, 0, 0);
+                    other.AddComponent<SpriteRenderer>().Sprite = new Sprite(Scaled(c, 8), pixelsPerUnit: 8);
+                }
+                var s = new GameObject("Shared").AddComponent<SpriteRenderer>();
+                s.Sprite = new Sprite(shared, pixelsPerUnit: 8);
+                s.SortingOrder = 1;
+            });
+            _ = host.Runtime.Scenes.LoadSceneAsync("Shared" + round);
+            host.Run(frames: 3);
+            var centre = CentreOf(host, $"world-shared-{round}.png");
+            Assert.True(centre.R > 200 && centre.G < 60, $"window {round} shows {centre.R},{centre.G},{centre.B}");
+        }
+    }
+
+    [Fact]
+    public void Sprites_a_line_a_tilemap_and_particles_draw_through_a_camera_and_a_render_texture()
+    {
+        using var host = OpenOrSkip();
         var rt = host.Runtime;
         var target = new RenderTexture(480, 270, "inset");
         var painted = new RenderTexture(64, 64, "painted");

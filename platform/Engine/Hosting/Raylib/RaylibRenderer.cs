@@ -140,11 +140,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private GpuTarget TargetOnly(RenderTexture texture)
     {
-        if (texture.NativeHandle is GpuTarget g && !g.Disposed && g.Width == texture.Width && g.Height == texture.Height) return g;
-        (texture.NativeHandle as IDisposable)?.Dispose();
+        if (texture.NativeHandle is GpuTarget g && Mine(g) && g.Width == texture.Width && g.Height == texture.Height) return g;
+        DisposeIfMine(texture.NativeHandle);
         var rt = Raylib_cs.Raylib.LoadRenderTexture(texture.Width, texture.Height);
         Raylib_cs.Raylib.SetTextureFilter(rt.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        var handle = new GpuTarget(rt, texture.Width, texture.Height) { SyncedVersion = -1 };
+        var handle = new GpuTarget(rt, texture.Width, texture.Height, this) { SyncedVersion = -1 };
         texture.NativeHandle = handle;
         owned.Add(handle);
         return handle;
@@ -201,15 +201,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (texture is RenderTexture rt) return TargetFor(rt).Target.Texture;
 
-        if (texture.NativeHandle is GpuTexture g && g.Version == texture.Version && g.Width == texture.Width && g.Height == texture.Height)
+        if (texture.NativeHandle is GpuTexture g && Mine(g) && g.Version == texture.Version && g.Width == texture.Width && g.Height == texture.Height)
             return g.Texture;
-        if (texture.NativeHandle is GpuTexture old && old.Width == texture.Width && old.Height == texture.Height)
+        if (texture.NativeHandle is GpuTexture old && Mine(old) && old.Width == texture.Width && old.Height == texture.Height)
         {
             fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(old.Texture, p);
             old.Version = texture.Version;
             return old.Texture;
         }
-        (texture.NativeHandle as GpuTexture)?.Dispose();
+        DisposeIfMine(texture.NativeHandle);
         RlTexture tex;
         fixed (byte* p = texture.RawPixels)
         {
@@ -224,10 +224,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         Raylib_cs.Raylib.SetTextureFilter(tex, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        var handle = new GpuTexture(tex, texture.Version, texture.Width, texture.Height);
+        var handle = new GpuTexture(tex, texture.Version, texture.Width, texture.Height, this);
         texture.NativeHandle = handle;
         owned.Add(handle);
         return tex;
+    }
+
+    /// <summary>
+    /// A texture drawn by an earlier window (shared textures outlive it) holds a handle of a context that is gone:
+    /// it is made again here, and never freed here, which would free some other texture of this context.
+    /// </summary>
+    private bool Mine(GpuHandle h) => h.Owner == this && !h.Disposed;
+
+    private void DisposeIfMine(object? handle)
+    {
+        if (handle is GpuHandle h && h.Owner == this) h.Dispose();
     }
 
     private static void ApplyClip(Rect r) =>
@@ -240,43 +251,49 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
         foreach (var f in fonts.Values) Raylib_cs.Raylib.UnloadFont(f.font);
         fonts.Clear();
         foreach (var o in owned) o.Dispose();
         owned.Clear();
         Raylib_cs.Raylib.UnloadRenderTexture(target);
+        disposed = true;
     }
 
-    private sealed class GpuTarget(RenderTexture2D target, int width, int height) : IDisposable
+    private bool disposed;
+
+    private abstract class GpuHandle(int width, int height, RaylibRenderer owner) : IDisposable
     {
-        public RenderTexture2D Target { get; } = target;
         public int Width { get; } = width;
         public int Height { get; } = height;
+        public RaylibRenderer Owner { get; } = owner;
         public bool Disposed { get; private set; }
-        public int SyncedVersion { get; set; }
 
         public void Dispose()
         {
-            if (Disposed) return;
+            // After the renderer is gone, so is the context the handle lived in.
+            if (Disposed || Owner.disposed) return;
             Disposed = true;
-            Raylib_cs.Raylib.UnloadRenderTexture(Target);
+            Free();
         }
+
+        protected abstract void Free();
     }
 
-    private sealed class GpuTexture(RlTexture texture, int version, int width, int height) : IDisposable
+    private sealed class GpuTarget(RenderTexture2D target, int width, int height, RaylibRenderer owner) : GpuHandle(width, height, owner)
+    {
+        public RenderTexture2D Target { get; } = target;
+        public int SyncedVersion { get; set; }
+
+        protected override void Free() => Raylib_cs.Raylib.UnloadRenderTexture(Target);
+    }
+
+    private sealed class GpuTexture(RlTexture texture, int version, int width, int height, RaylibRenderer owner) : GpuHandle(width, height, owner)
     {
         public RlTexture Texture { get; } = texture;
         public int Version { get; set; } = version;
-        public int Width { get; } = width;
-        public int Height { get; } = height;
-        private bool disposed;
 
-        public void Dispose()
-        {
-            if (disposed) return;
-            disposed = true;
-            Raylib_cs.Raylib.UnloadTexture(Texture);
-        }
+        protected override void Free() => Raylib_cs.Raylib.UnloadTexture(Texture);
     }
 }
 
