@@ -7,6 +7,8 @@ public sealed class Material : EngineObject
 {
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, Color> colors = new();
+    private readonly Dictionary<string, Vector4> vectors = new();
+    private readonly Dictionary<string, Texture2D?> textures = new();
     private readonly List<string> order = new();
 
     public Material(string shader = "Default", string? name = null)
@@ -21,6 +23,8 @@ public sealed class Material : EngineObject
         foreach (var n in source.order) order.Add(n);
         foreach (var (k, v) in source.floats) floats[k] = v;
         foreach (var (k, v) in source.colors) colors[k] = v;
+        foreach (var (k, v) in source.vectors) vectors[k] = v;
+        foreach (var (k, v) in source.textures) textures[k] = v;
         MainTexture = source.MainTexture;
         MainTextureOffset = source.MainTextureOffset;
         MainTextureScale = source.MainTextureScale;
@@ -46,7 +50,8 @@ public sealed class Material : EngineObject
     /// <summary>Property names in the order they were first set.</summary>
     public IReadOnlyList<string> PropertyNames => order;
 
-    public bool HasProperty(string name) => floats.ContainsKey(name) || colors.ContainsKey(name);
+    public bool HasProperty(string name) =>
+        floats.ContainsKey(name) || colors.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name);
 
     public void SetFloat(string name, float value)
     {
@@ -65,8 +70,24 @@ public sealed class Material : EngineObject
     /// <summary>The colour, white when it was never set.</summary>
     public Color GetColor(string name) => colors.TryGetValue(name, out var v) ? v : Color.White;
 
+    public void SetVector(string name, Vector4 value)
+    {
+        Note(name);
+        vectors[name] = value;
+    }
+
+    public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+
+    public void SetTexture(string name, Texture2D? value)
+    {
+        Note(name);
+        textures[name] = value;
+    }
+
+    public Texture2D? GetTexture(string name) => textures.TryGetValue(name, out var v) ? v : null;
+
     private void Note(string name)
     {
-        if (!floats.ContainsKey(name) && !colors.ContainsKey(name)) order.Add(name);
+        if (!HasProperty(name)) order.Add(name);
     }
 }

@@ -52,6 +52,28 @@ public static class TextureOps
     }
 
     /// <summary>
+    /// Blits a source into a destination through a material whose shader is a registered CPU shader; with no
+    /// material, or a shader not registered, the pixels are copied (stretched to the destination's size).
+    /// </summary>
+    public static void Blit(Texture2D source, Texture2D destination, Material? material = null)
+    {
+        if (material is not null && CpuShaders.TryGet(material.Shader, out var shader))
+        {
+            shader(source, destination, material);
+            return;
+        }
+        if (source.Width == destination.Width && source.Height == destination.Height)
+        {
+            source.CopyTo(destination);
+            return;
+        }
+        for (var y = 0; y < destination.Height; y++)
+            for (var x = 0; x < destination.Width; x++)
+                destination.SetPixel(x, y, source.GetPixel(x * source.Width / destination.Width, y * source.Height / destination.Height));
+        destination.Apply();
+    }
+
+    /// <summary>
     /// Stamps a brush with its centre at a pixel of the target (x right, y down from the top left), tinted, with
     /// the blend mode; <paramref name="scale"/> resizes the brush (nearest pixel).
     /// </summary>

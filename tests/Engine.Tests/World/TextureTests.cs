@@ -109,6 +109,36 @@ public class TextureTests
     }
 
     [Fact]
+    public void A_stamp_blit_through_the_brush_material_paints_the_source_into_the_destination()
+    {
+        // Two render textures in turn, as a drawing surface keeps them.
+        var current = new RenderTexture(200, 100);
+        var prev = new RenderTexture(200, 100);
+        current.Fill(Color.White);
+        var brush = new Texture2D(8, 8);
+        brush.Fill(Color.White);
+        var m = new Material(CpuShaders.BrushStamp) { Color = Color.Blue };
+        m.SetTexture("_BrashTex", brush);
+        m.SetFloat("_BrashSize", 10f); // ten stamps to the height: 10 pixels across
+        m.SetVector("_Pos", new Vector4(0.25f, 0.8f, 0, 0));
+        TextureOps.Blit(current, prev, m);
+        (current, prev) = (prev, current);
+
+        Assert.Equal(Color.Blue, current.GetPixel(50, 20)); // x a quarter across, y 0.8 up = 20 from the top
+        Assert.Equal(Color.Blue, current.GetPixel(46, 16));
+        Assert.Equal(Color.White, current.GetPixel(50, 27));
+        Assert.Equal(Color.White, current.GetPixel(56, 20));
+        Assert.Equal(Color.White, prev.GetPixel(50, 20)); // the source is left as it was
+
+        var small = new Texture2D(2, 1);
+        small.SetPixel(0, 0, Color.Red);
+        small.SetPixel(1, 0, Color.Green);
+        var wide = new Texture2D(4, 2);
+        TextureOps.Blit(small, wide);
+        Assert.Equal(new[] { Color.Red, Color.Red, Color.Green, Color.Green }, wide.GetPixels(0, 1, 4, 1));
+    }
+
+    [Fact]
     public void Blur_turns_a_hard_edge_into_a_gradient()
     {
         var t = new Texture2D(20, 3);
