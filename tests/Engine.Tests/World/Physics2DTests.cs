@@ -62,6 +62,24 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void A_child_collider_tells_its_own_object_and_the_body_on_its_parent()
+    {
+        using var host = TestHosts.Create();
+        var car = new GameObject("Car");
+        var body = car.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        var carLog = car.AddComponent<Journal>();
+        var bumper = new GameObject("Bumper", car.Transform);
+        bumper.AddComponent<BoxCollider2D>().IsTrigger = true;
+        var bumperLog = bumper.AddComponent<Journal>();
+        Body<CircleCollider2D>("Cone", new Vector2(0.5f, 0));
+        host.Step(1, Fixed);
+        Assert.Equal(new[] { "enter Cone" }, carLog.Moments);
+        Assert.Equal(new[] { "enter Cone" }, bumperLog.Moments);
+        Assert.Same(body, bumper.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+    }
+
+    [Fact]
     public void Disabling_a_collider_ends_its_overlaps()
     {
         using var host = TestHosts.Create();

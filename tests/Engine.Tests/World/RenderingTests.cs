@@ -196,6 +196,65 @@ public class RenderingTests
         Assert.All(sizesA.Emitter.Particles.ToArray(), p => Assert.True(new Vector2(p.Position.X, p.Position.Y).Length() <= 1f + 0.2f * 5f + 1e-3f));
     }
 
+    [Theory]
+    [InlineData(ParticleShape.Point)]
+    [InlineData(ParticleShape.Circle)]
+    [InlineData(ParticleShape.Box)]
+    [InlineData(ParticleShape.Cone)]
+    public void Each_emission_shape_places_and_aims_particles_inside_it(ParticleShape shape)
+    {
+        var e = new ParticleEmitter(seed: 11)
+        {
+            Shape = shape, Radius = 2f, BoxSize = new Vector3(4, 1, 0), ConeAngle = 20f,
+            StartSpeed = 1f, StartLifetime = 10f, RateOverTime = 0f,
+        };
+        e.Play();
+        e.Emit(200, Matrix4x4.CreateTranslation(5, 0, 0)); // local space: the emitter's own position is origin
+        Assert.Equal(200, e.Count);
+        foreach (var p in e.Particles)
+        {
+            var dir = Vector3.Normalize(p.Velocity);
+            switch (shape)
+            {
+                case ParticleShape.Point:
+                    Assert.Equal(Vector3.Zero, p.Position);
+                    break;
+                case ParticleShape.Circle:
+                    Assert.True(p.Position.Length() <= 2f + 1e-4f);
+                    if (p.Position.Length() > 1e-3f) Assert.True(Vector3.Dot(dir, Vector3.Normalize(p.Position)) > 0.999f);
+                    break;
+                case ParticleShape.Box:
+                    Assert.InRange(p.Position.X, -2f, 2f);
+                    Assert.InRange(p.Position.Y, -0.5f, 0.5f);
+                    Assert.Equal(Vector3.UnitY, dir);
+                    break;
+                case ParticleShape.Cone:
+                    Assert.InRange(p.Position.X, -2f, 2f);
+                    Assert.True(MathF.Acos(Math.Clamp(dir.Y, -1f, 1f)) * MathUtil.Rad2Deg <= 20.01f);
+                    break;
+            }
+        }
+        if (shape != ParticleShape.Box) Assert.True(e.Particles.ToArray().Select(p => p.Velocity).Distinct().Count() > 100, "directions are spread");
+    }
+
+    [Fact]
+    public void World_space_particles_stay_where_they_were_emitted_when_the_emitter_moves()
+    {
+        using var host = TestHosts.Create();
+        var ps = new GameObject("P").AddComponent<ParticleSystem>();
+        ps.Emitter.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Emitter.Shape = ParticleShape.Point;
+        ps.Emitter.StartSpeed = 0f;
+        ps.Emitter.RateOverTime = 0f;
+        ps.Emitter.Bursts.Add(new ParticleBurst(0, 3));
+        ps.Transform.Position = new Vector3(4, 0, 0);
+        host.Step();
+        ps.Transform.Position = new Vector3(-4, 0, 0);
+        host.Step();
+        Assert.All(ps.Emitter.Particles.ToArray(), p => Assert.Equal(new Vector3(4, 0, 0), p.Position));
+        Assert.Equal(4f, ps.Bounds.Center.X, 3);
+    }
+
     [Fact]
     public void A_finished_effect_stops_once_its_particles_die_but_a_looping_one_goes_on()
     {
