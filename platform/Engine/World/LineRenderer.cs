@@ -124,9 +124,15 @@ public static class Polyline
     /// <summary>One segment's quad (its top edge on the left of the direction of travel) and where it lies along the line.</summary>
     public readonly record struct Segment(Quad Quad, int From, int To, float Fraction0, float Fraction1, float Distance0, float Distance1);
 
-    public static List<Segment> Build(IReadOnlyList<Vector2> points, bool loop, Func<float, float> widthAt)
+    public static List<Segment> Build(IReadOnlyList<Vector2> input, bool loop, Func<float, float> widthAt)
     {
         var result = new List<Segment>();
+        // Repeated points make no segment and no joint; segments still name the caller's point indices.
+        var index = new List<int>();
+        for (var i = 0; i < input.Count; i++)
+            if (index.Count == 0 || Vector2.DistanceSquared(input[i], input[index[^1]]) > 1e-12f) index.Add(i);
+        if (loop && index.Count > 2 && Vector2.DistanceSquared(input[index[0]], input[index[^1]]) <= 1e-12f) index.RemoveAt(index.Count - 1);
+        var points = index.Select(i => input[i]).ToList();
         var n = points.Count;
         if (n < 2) return result;
         var segCount = loop ? n : n - 1;
@@ -168,7 +174,7 @@ public static class Polyline
             var oa = Offset(s, s, widthAt(f0) / 2f);
             var ob = Offset((s + 1) % n, s, widthAt(f1) / 2f);
             var quad = new Quad(a - oa, a + oa, b + ob, b - ob);
-            result.Add(new Segment(quad, s, (s + 1) % n, f0, f1, cumulative[s], cumulative[s + 1]));
+            result.Add(new Segment(quad, index[s], index[(s + 1) % n], f0, f1, cumulative[s], cumulative[s + 1]));
         }
         return result;
     }

@@ -92,7 +92,7 @@ public class RenderingTests
         using var host = TestHosts.Create();
         MainCamera();
         var line = new GameObject("L").AddComponent<LineRenderer>();
-        line.SetPositions([new Vector3(-2, 0, 0), new Vector3(0, 0, 0), new Vector3(0, 3, 0)]);
+        line.SetPositions([new Vector3(-2, 0, 0), new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(0, 3, 0)]); // a repeated point adds nothing
         line.Width = 0.5f;
         line.StartColor = Color.Black;
         line.EndColor = Color.White;
@@ -111,6 +111,22 @@ public class RenderingTests
         var a = new[] { quads[0].Corners.TopRight, quads[0].Corners.BottomRight };
         var b = new[] { quads[1].Corners.TopLeft, quads[1].Corners.BottomLeft };
         Assert.Equal(a.OrderBy(p => p.X).ThenBy(p => p.Y), b.OrderBy(p => p.X).ThenBy(p => p.Y), new Vector2Comparer(1e-3f));
+    }
+
+    [Fact]
+    public void A_looped_line_closes_with_a_joint_at_the_first_point()
+    {
+        var square = new List<Vector2> { new(0, 0), new(10, 0), new(10, 10), new(0, 10) };
+        var open = Polyline.Build(square, loop: false, _ => 2f);
+        var closed = Polyline.Build(square, loop: true, _ => 2f);
+        Assert.Equal(3, open.Count);
+        Assert.Equal(4, closed.Count);
+        Assert.Equal((3, 0), (closed[3].From, closed[3].To));
+        // Mitred at the first point: the closing segment ends where the first begins.
+        Assert.Equal(closed[0].Quad.BottomLeft, closed[3].Quad.BottomRight, new Vector2Comparer(1e-4f));
+        Assert.Equal(closed[0].Quad.TopLeft, closed[3].Quad.TopRight, new Vector2Comparer(1e-4f));
+        Assert.Equal(new Vector2(-1, -1), closed[0].Quad.BottomLeft, new Vector2Comparer(1e-4f)); // outer corner, 1 out on both sides
+        Assert.Equal(1f, closed[3].Fraction1, 4);
     }
 
     [Theory]
