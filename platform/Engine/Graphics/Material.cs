@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Graphics;
 
-/// <summary>A named set of float and colour properties for a shader; drawing code reads the ones it knows.</summary>
+/// <summary>A named set of float and colour properties for a shader, looked up by name.</summary>
 public sealed class Material : EngineObject
 {
     private readonly Dictionary<string, float> floats = new();
@@ -11,44 +11,26 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, Texture2D?> textures = new();
     private readonly List<string> order = new();
 
-    public Material(string shader = "Default", string? name = null)
+    public Material(string shader = "UI/Default", string? name = null)
     {
         Shader = shader;
         Name = name ?? shader;
     }
 
-    /// <summary>A copy with the same shader and property values, as a renderer's own instance of a shared material.</summary>
+    /// <summary>A copy with the same shader and properties.</summary>
     public Material(Material source) : this(source.Shader, source.Name)
     {
-        foreach (var n in source.order) order.Add(n);
-        foreach (var (k, v) in source.floats) floats[k] = v;
-        foreach (var (k, v) in source.colors) colors[k] = v;
-        foreach (var (k, v) in source.vectors) vectors[k] = v;
-        foreach (var (k, v) in source.textures) textures[k] = v;
+        foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
+        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
+        foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
+        foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
+        order.AddRange(source.order);
         MainTexture = source.MainTexture;
         MainTextureOffset = source.MainTextureOffset;
         MainTextureScale = source.MainTextureScale;
     }
 
     public string Shader { get; set; }
-
-    public Texture2D? MainTexture { get; set; }
-
-    /// <summary>Shifts the texture, in repeats, x right and y up; scrolling it makes a pattern move.</summary>
-    public Vector2 MainTextureOffset { get; set; }
-
-    /// <summary>Repeats of the texture across the drawn shape.</summary>
-    public Vector2 MainTextureScale { get; set; } = Vector2.One;
-
-    /// <summary>The material colour ("_Color").</summary>
-    public Color Color
-    {
-        get => GetColor("_Color");
-        set => SetColor("_Color", value);
-    }
-
-    /// <summary>Property names in the order they were first set.</summary>
-    public IReadOnlyList<string> PropertyNames => order;
 
     public bool HasProperty(string name) =>
         floats.ContainsKey(name) || colors.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name);
@@ -67,8 +49,7 @@ public sealed class Material : EngineObject
         colors[name] = value;
     }
 
-    /// <summary>The colour, white when it was never set.</summary>
-    public Color GetColor(string name) => colors.TryGetValue(name, out var v) ? v : Color.White;
+    public Color GetColor(string name) => colors.TryGetValue(name, out var v) ? v : Color.Clear;
 
     public void SetVector(string name, Vector4 value)
     {
@@ -85,6 +66,24 @@ public sealed class Material : EngineObject
     }
 
     public Texture2D? GetTexture(string name) => textures.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>The material colour ("_Color"); white while it was never set.</summary>
+    public Color Color
+    {
+        get => colors.TryGetValue("_Color", out var c) ? c : Color.White;
+        set => SetColor("_Color", value);
+    }
+
+    public Texture2D? MainTexture { get; set; }
+
+    /// <summary>Shifts the texture, in repeats, x right and y up; scrolling it makes a pattern move.</summary>
+    public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>Repeats of the texture across the drawn shape.</summary>
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Property names in the order they were first set.</summary>
+    public IReadOnlyList<string> PropertyNames => order;
 
     private void Note(string name)
     {
