@@ -26,6 +26,18 @@ public interface IRenderer
 
     /// <summary>Saves the last finished frame as a PNG; false when this renderer cannot.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>
+    /// Sends drawing into a render texture until <see cref="EndTarget"/>; coordinates are then the texture's pixels,
+    /// origin top left, y down. Cleared first when a colour is given.
+    /// </summary>
+    void BeginTarget(RenderTexture target, Color? clear) { }
+
+    /// <summary>Drawing goes back to the frame.</summary>
+    void EndTarget() { }
+
+    /// <summary>Copies a render texture's GPU content into its CPU pixels; false when this renderer cannot.</summary>
+    bool ReadPixels(RenderTexture target) => false;
 }
 
 public readonly record struct Quad(Vector2 BottomLeft, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight)
@@ -70,6 +82,9 @@ public sealed record TextCall(FontAsset Font, string Text, Vector2 TopLeft, floa
 
 public sealed record ClipCall(Rect? Rect) : DrawCall;
 
+/// <summary>Drawing switched into a render texture, or back to the frame when the target is null.</summary>
+public sealed record TargetCall(RenderTexture? Target, Color? Clear) : DrawCall;
+
 /// <summary>The headless renderer: keeps the last frame's draw calls so tests can read what is shown.</summary>
 public sealed class RecordingRenderer : IRenderer
 {
@@ -91,6 +106,27 @@ public sealed class RecordingRenderer : IRenderer
     public void PushClip(Rect screenRect) => building.Add(new ClipCall(screenRect));
 
     public void PopClip() => building.Add(new ClipCall(null));
+
+    public void BeginTarget(RenderTexture target, Color? clear)
+    {
+        target.DrawCount++;
+        building.Add(new TargetCall(target, clear));
+    }
+
+    public void EndTarget() => building.Add(new TargetCall(null, null));
+
+    /// <summary>The draw calls that went into a render texture in the last frame.</summary>
+    public IReadOnlyList<DrawCall> CallsInto(RenderTexture? target)
+    {
+        var list = new List<DrawCall>();
+        RenderTexture? current = null;
+        foreach (var c in LastFrame)
+        {
+            if (c is TargetCall t) { current = t.Target; continue; }
+            if (current == target) list.Add(c);
+        }
+        return list;
+    }
 
     public void EndFrame()
     {

@@ -13,6 +13,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<FontAsset, (Font font, int version)> fonts = new();
     private readonly List<IDisposable> owned = new();
     private readonly Stack<Rect> clips = new();
+    private readonly Stack<RenderTexture> targets = new();
     private readonly Engine.Graphics.Texture2D white = Engine.Graphics.Texture2D.CreateSolid(Engine.Color.White, "white");
     private const int AtlasSize = 64;
 
@@ -29,11 +30,25 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+        BeginDrawState();
+    }
+
+    /// <summary>
+    /// Mirrored objects (negative scale, lines turning back) wind their quads the other way, so nothing is culled;
+    /// alpha adds up as "over" does, so soft edges keep the frame opaque instead of punching through it.
+    /// </summary>
+    private static void BeginDrawState()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
     }
 
     public void DrawQuad(in Quad q, Engine.Graphics.Texture2D? texture, Rect uv, Engine.Color tint)
     {
         var tex = Upload(texture ?? white);
+        // Render textures are stored bottom row first.
+        if (texture is RenderTexture) uv = new Rect(uv.X, 1f - uv.Y, uv.Width, -uv.Height);
         var c = ToRl(tint);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -68,9 +83,78 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (clips.Count > 0) ApplyClip(clips.Peek());
     }
 
+    public void BeginTarget(RenderTexture texture, Engine.Color? clear)
+    {
+        if (clips.Count > 0) Raylib_cs.Raylib.EndScissorMode();
+        Raylib_cs.Raylib.EndTextureMode(); // leaves the frame's (or outer) target; EndTarget goes back
+        targets.Push(texture);
+        var g = clear is null ? TargetFor(texture) : TargetOnly(texture);
+        g.SyncedVersion = texture.Version; // from here the GPU side is the newer one
+        Raylib_cs.Raylib.BeginTextureMode(g.Target);
+        if (clear is { } c) Raylib_cs.Raylib.ClearBackground(ToRl(c));
+        BeginDrawState();
+        texture.DrawCount++;
+    }
+
+    public void EndTarget()
+    {
+        if (targets.Count == 0) return;
+        targets.Pop();
+        Raylib_cs.Raylib.EndTextureMode();
+        Raylib_cs.Raylib.BeginTextureMode(targets.Count > 0 ? TargetOnly(targets.Peek()).Target : target);
+        BeginDrawState();
+        if (targets.Count == 0 && clips.Count > 0) ApplyClip(clips.Peek());
+    }
+
+    public unsafe bool ReadPixels(RenderTexture texture)
+    {
+        if (texture.NativeHandle is not GpuTarget g) return false;
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(g.Target.Texture);
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            var pixels = new byte[image.Width * image.Height * 4];
+            System.Runtime.InteropServices.Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
+            texture.SetPixels(pixels, image.Width, image.Height);
+            g.SyncedVersion = texture.Version;
+            return true;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>The texture's GPU side, given the CPU pixels first when those were written since.</summary>
+    private unsafe GpuTarget TargetFor(RenderTexture texture)
+    {
+        var g = TargetOnly(texture);
+        if (g.SyncedVersion == texture.Version) return g;
+        // CPU pixels have row 0 at the top; a render texture keeps its bottom row first.
+        var w = texture.Width * 4;
+        var flipped = new byte[texture.RawPixels.Length];
+        for (var y = 0; y < texture.Height; y++)
+            texture.RawPixels.Slice(y * w, w).CopyTo(flipped.AsSpan((texture.Height - 1 - y) * w, w));
+        fixed (byte* p = flipped) Raylib_cs.Raylib.UpdateTexture(g.Target.Texture, p);
+        g.SyncedVersion = texture.Version;
+        return g;
+    }
+
+    private GpuTarget TargetOnly(RenderTexture texture)
+    {
+        if (texture.NativeHandle is GpuTarget g && Mine(g) && g.Width == texture.Width && g.Height == texture.Height) return g;
+        DisposeIfMine(texture.NativeHandle);
+        var rt = Raylib_cs.Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib_cs.Raylib.SetTextureFilter(rt.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        var handle = new GpuTarget(rt, texture.Width, texture.Height, this) { SyncedVersion = -1 };
+        texture.NativeHandle = handle;
+        owned.Add(handle);
+        return handle;
+    }
+
     public void EndFrame()
     {
+        while (targets.Count > 0) EndTarget();
         while (clips.Count > 0) PopClip();
+        Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RlColor.Black);
@@ -115,15 +199,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private unsafe RlTexture Upload(Engine.Graphics.Texture2D texture)
     {
-        if (texture.NativeHandle is GpuTexture g && g.Version == texture.Version && g.Width == texture.Width && g.Height == texture.Height)
+        if (texture is RenderTexture rt) return TargetFor(rt).Target.Texture;
+
+        if (texture.NativeHandle is GpuTexture g && Mine(g) && g.Version == texture.Version && g.Width == texture.Width && g.Height == texture.Height)
             return g.Texture;
-        if (texture.NativeHandle is GpuTexture old && old.Width == texture.Width && old.Height == texture.Height)
+        if (texture.NativeHandle is GpuTexture old && Mine(old) && old.Width == texture.Width && old.Height == texture.Height)
         {
             fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(old.Texture, p);
             old.Version = texture.Version;
             return old.Texture;
         }
-        (texture.NativeHandle as GpuTexture)?.Dispose();
+        DisposeIfMine(texture.NativeHandle);
         RlTexture tex;
         fixed (byte* p = texture.RawPixels)
         {
@@ -138,10 +224,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         Raylib_cs.Raylib.SetTextureFilter(tex, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        var handle = new GpuTexture(tex, texture.Version, texture.Width, texture.Height);
+        var handle = new GpuTexture(tex, texture.Version, texture.Width, texture.Height, this);
         texture.NativeHandle = handle;
         owned.Add(handle);
         return tex;
+    }
+
+    /// <summary>
+    /// A texture drawn by an earlier window (shared textures outlive it) holds a handle of a context that is gone:
+    /// it is made again here, and never freed here, which would free some other texture of this context.
+    /// </summary>
+    private bool Mine(GpuHandle h) => h.Owner == this && !h.Disposed;
+
+    private void DisposeIfMine(object? handle)
+    {
+        if (handle is GpuHandle h && h.Owner == this) h.Dispose();
     }
 
     private static void ApplyClip(Rect r) =>
@@ -154,27 +251,49 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
         foreach (var f in fonts.Values) Raylib_cs.Raylib.UnloadFont(f.font);
         fonts.Clear();
         foreach (var o in owned) o.Dispose();
         owned.Clear();
         Raylib_cs.Raylib.UnloadRenderTexture(target);
+        disposed = true;
     }
 
-    private sealed class GpuTexture(RlTexture texture, int version, int width, int height) : IDisposable
+    private bool disposed;
+
+    private abstract class GpuHandle(int width, int height, RaylibRenderer owner) : IDisposable
     {
-        public RlTexture Texture { get; } = texture;
-        public int Version { get; set; } = version;
         public int Width { get; } = width;
         public int Height { get; } = height;
-        private bool disposed;
+        public RaylibRenderer Owner { get; } = owner;
+        public bool Disposed { get; private set; }
 
         public void Dispose()
         {
-            if (disposed) return;
-            disposed = true;
-            Raylib_cs.Raylib.UnloadTexture(Texture);
+            // After the renderer is gone, so is the context the handle lived in.
+            if (Disposed || Owner.disposed) return;
+            Disposed = true;
+            Free();
         }
+
+        protected abstract void Free();
+    }
+
+    private sealed class GpuTarget(RenderTexture2D target, int width, int height, RaylibRenderer owner) : GpuHandle(width, height, owner)
+    {
+        public RenderTexture2D Target { get; } = target;
+        public int SyncedVersion { get; set; }
+
+        protected override void Free() => Raylib_cs.Raylib.UnloadRenderTexture(Target);
+    }
+
+    private sealed class GpuTexture(RlTexture texture, int version, int width, int height, RaylibRenderer owner) : GpuHandle(width, height, owner)
+    {
+        public RlTexture Texture { get; } = texture;
+        public int Version { get; set; } = version;
+
+        protected override void Free() => Raylib_cs.Raylib.UnloadTexture(Texture);
     }
 }
 

@@ -1,0 +1,253 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.UI;
+
+namespace Engine.World;
+
+/// <summary>The 2D colliders and bodies of one engine: moves bodies and reports contacts once per fixed step.</summary>
+internal sealed class PhysicsWorld2D
+{
+    private static readonly ConditionalWeakTable<EngineRuntime, PhysicsWorld2D> all = new();
+    private readonly EngineRuntime runtime;
+    private readonly List<Collider2D> colliders = new();
+    private readonly List<Rigidbody2D> bodies = new();
+    private Dictionary<(long, long), Pair> previous = new();
+
+    private sealed record Pair(Collider2D A, Collider2D B, bool Trigger, ContactPoint2D[] ContactsForA, ContactPoint2D[] ContactsForB, Vector2 RelativeVelocity);
+
+    private PhysicsWorld2D(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        runtime.FixedStepped += Step;
+        runtime.PointerEvents.AddRaycaster(new Physics2DRaycaster(runtime));
+    }
+
+    public static PhysicsWorld2D For(EngineRuntime runtime) => all.GetValue(runtime, static r => new PhysicsWorld2D(r));
+
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    public IReadOnlyList<Collider2D> Colliders => colliders;
+
+    public void Add(Collider2D c) { if (!colliders.Contains(c)) colliders.Add(c); }
+
+    public void Remove(Collider2D c) => colliders.Remove(c);
+
+    public void Add(Rigidbody2D b) { if (!bodies.Contains(b)) bodies.Add(b); }
+
+    public void Remove(Rigidbody2D b) => bodies.Remove(b);
+
+    private void Step()
+    {
+        var dt = runtime.Time.FixedDeltaTime;
+        foreach (var body in bodies.ToArray())
+        {
+            if (!body.IsActiveAndEnabled || !body.Simulated) continue;
+            try { Integrate(body, dt); }
+            catch (Exception e) { runtime.Log.Exception(e, $"moving body '{body.GameObject.Name}'"); }
+        }
+        ReportContacts();
+    }
+
+    private void Integrate(Rigidbody2D body, float dt)
+    {
+        var (move, rotation) = body.TakePending();
+        if (body.BodyType == RigidbodyType2D.Static) return;
+        var canTurn = (body.Constraints & RigidbodyConstraints2D.FreezeRotation) == 0;
+        if (rotation is { } r && canTurn) body.Rotation = r;
+        else if (body.AngularVelocity != 0f && canTurn) body.Rotation += body.AngularVelocity * dt;
+        var dynamic = body.BodyType == RigidbodyType2D.Dynamic;
+        Vector2 delta;
+        if (move is { } target) delta = body.Constrain(target - body.Position);
+        else
+        {
+            if (dynamic) body.Velocity = body.Constrain(body.Velocity + Gravity * body.GravityScale * dt);
+            delta = body.Velocity * dt;
+        }
+        if (delta == Vector2.Zero) return;
+        if (!dynamic)
+        {
+            body.Position += delta;
+            return;
+        }
+        var moved = Sweep(body, delta, out var normal);
+        body.Position += moved;
+        if (moved == delta) return;
+        // Blocked: stop moving into the surface, then slide along it with what is left.
+        var into = Vector2.Dot(body.Velocity, normal);
+        if (into < 0) body.Velocity -= normal * into;
+        var rest = delta - moved;
+        var slide = body.Constrain(rest - normal * Vector2.Dot(rest, normal));
+        if (move is null && slide.LengthSquared() > 1e-10f) body.Position += Sweep(body, slide, out _);
+    }
+
+    /// <summary>How far the body's colliders can go along <paramref name="delta"/> before entering a solid collider.</summary>
+    internal Vector2 Sweep(Rigidbody2D body, Vector2 delta, out Vector2 normal)
+    {
+        normal = Vector2.Zero;
+        var own = body.AttachedColliders().Where(c => c.IsActiveAndEnabled && !c.IsTrigger).ToArray();
+        if (own.Length == 0) return delta;
+        var shapes = own.SelectMany(c => c.WorldShapes()).ToList();
+        var start = Physics2D.Aabb(shapes);
+        var swept = Rect.MinMax(start.XMin + MathF.Min(0, delta.X), start.YMin + MathF.Min(0, delta.Y),
+            start.XMax + MathF.Max(0, delta.X), start.YMax + MathF.Max(0, delta.Y));
+        var obstacles = new List<Shape2D>();
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger || !c.IsActiveAndEnabled || c.AttachedRigidbody == body) continue;
+            foreach (var s in c.WorldShapes())
+                if (s.Aabb.Overlaps(swept))
+                    // What the body already overlaps does not hold it, so it can get out.
+                    if (Physics2D.Separation(shapes, [s], out _, out _) >= -1e-5f) obstacles.Add(s);
+        }
+        if (obstacles.Count == 0) return delta;
+
+        var extent = float.MaxValue;
+        foreach (var s in shapes)
+        {
+            var a = s.Aabb;
+            extent = MathF.Min(extent, MathF.Max(MathF.Min(a.Width, a.Height), 1e-3f));
+        }
+        var length = delta.Length();
+        var steps = Math.Max(1, (int)MathF.Ceiling(length / (extent * 0.5f)));
+        float free = 0f;
+        for (var k = 1; k <= steps; k++)
+        {
+            var t = k / (float)steps;
+            if (!Blocked(shapes, obstacles, delta * t)) { free = t; continue; }
+            var lo = free;
+            var hi = t;
+            for (var i = 0; i < 24; i++)
+            {
+                var mid = (lo + hi) / 2f;
+                if (Blocked(shapes, obstacles, delta * mid)) hi = mid; else lo = mid;
+            }
+            var at = delta * lo;
+            normal = NormalAt(shapes, obstacles, at, delta);
+            return at;
+        }
+        return delta;
+    }
+
+    private static bool Blocked(List<Shape2D> shapes, List<Shape2D> obstacles, Vector2 offset)
+    {
+        foreach (var s in shapes)
+        {
+            var moved = s.Translated(offset);
+            foreach (var o in obstacles)
+                if (moved.Aabb.Overlaps(o.Aabb) && Shape2D.Separation(moved, o, out _, out _) < 0f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The surface normal of the nearest obstacle at a stop, pointing back at the body.</summary>
+    private static Vector2 NormalAt(List<Shape2D> shapes, List<Shape2D> obstacles, Vector2 offset, Vector2 delta)
+    {
+        var best = float.MaxValue;
+        var normal = delta.LengthSquared() > 0 ? -Vector2.Normalize(delta) : Vector2.UnitY;
+        foreach (var s in shapes)
+        {
+            var moved = s.Translated(offset);
+            foreach (var o in obstacles)
+            {
+                var d = Shape2D.Separation(o, moved, out var n, out _);
+                if (d < best) { best = d; normal = n; }
+            }
+        }
+        return normal;
+    }
+
+    private void ReportContacts()
+    {
+        var live = colliders.Where(c => c.IsActiveAndEnabled).ToArray();
+        var shapes = live.Select(c => c.WorldShapes()).ToArray();
+        var boxes = shapes.Select(Physics2D.Aabb).ToArray();
+        var current = new Dictionary<(long, long), Pair>();
+        for (var i = 0; i < live.Length; i++)
+            for (var j = i + 1; j < live.Length; j++)
+            {
+                var a = live[i];
+                var b = live[j];
+                var ra = a.AttachedRigidbody;
+                var rb = b.AttachedRigidbody;
+                if (ra is not null && ra == rb) continue;
+                if (ra is { Simulated: false } || rb is { Simulated: false }) continue;
+                var trigger = a.IsTrigger || b.IsTrigger;
+                // Solid contacts need a dynamic body; triggers report any overlap.
+                if (!trigger && ra is not { BodyType: RigidbodyType2D.Dynamic } && rb is not { BodyType: RigidbodyType2D.Dynamic }) continue;
+                var pad = Physics2D.ContactOffset;
+                var ba = boxes[i];
+                var bb = boxes[j];
+                if (ba.XMax + pad < bb.XMin || bb.XMax + pad < ba.XMin || ba.YMax + pad < bb.YMin || bb.YMax + pad < ba.YMin) continue;
+                var sep = Physics2D.Separation(shapes[i], shapes[j], out var normal, out var point);
+                if (trigger ? sep > 0f : sep > pad) continue;
+                var key = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+                var va = ra?.Velocity ?? Vector2.Zero;
+                var vb = rb?.Velocity ?? Vector2.Zero;
+                // normal runs from a to b: a is pushed along -normal, b along +normal.
+                current[key] = new Pair(a, b, trigger,
+                    [new ContactPoint2D(point, -normal, sep, a, b)],
+                    [new ContactPoint2D(point, normal, sep, b, a)], vb - va);
+            }
+
+        foreach (var (key, pair) in current)
+        {
+            var stayed = previous.ContainsKey(key);
+            Dispatch(pair, stayed ? Phase.Stay : Phase.Enter);
+        }
+        foreach (var (key, pair) in previous)
+            if (!current.ContainsKey(key)) Dispatch(pair, Phase.Exit);
+        previous = current;
+    }
+
+    private enum Phase { Enter, Stay, Exit }
+
+    private void Dispatch(Pair p, Phase phase)
+    {
+        if (p.Trigger)
+        {
+            Send<ITriggerHandler2D>(p.A, h => Call(h, p.B, phase));
+            Send<ITriggerHandler2D>(p.B, h => Call(h, p.A, phase));
+            return;
+        }
+        var forA = new Collision2D(p.A, p.B, p.ContactsForA, p.RelativeVelocity);
+        var forB = new Collision2D(p.B, p.A, p.ContactsForB, -p.RelativeVelocity);
+        Send<ICollisionHandler2D>(p.A, h => Call(h, forA, phase));
+        Send<ICollisionHandler2D>(p.B, h => Call(h, forB, phase));
+    }
+
+    private static void Call(ITriggerHandler2D h, Collider2D other, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Enter: h.OnTriggerEnter2D(other); break;
+            case Phase.Stay: h.OnTriggerStay2D(other); break;
+            default: h.OnTriggerExit2D(other); break;
+        }
+    }
+
+    private static void Call(ICollisionHandler2D h, Collision2D c, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Enter: h.OnCollisionEnter2D(c); break;
+            case Phase.Stay: h.OnCollisionStay2D(c); break;
+            default: h.OnCollisionExit2D(c); break;
+        }
+    }
+
+    /// <summary>Calls the handlers on the collider's object and, when the body sits elsewhere, on the body's object.</summary>
+    private void Send<T>(Collider2D receiver, Action<T> call) where T : class
+    {
+        if (receiver.GameObject.IsDestroyed) return;
+        var targets = new List<GameObject> { receiver.GameObject };
+        var body = receiver.GetComponentInParent<Rigidbody2D>(includeInactive: true);
+        if (body is not null && !body.IsDestroyed && body.GameObject != receiver.GameObject) targets.Add(body.GameObject);
+        foreach (var go in targets)
+            foreach (var h in go.GetComponents<T>())
+            {
+                if (h is Behaviour { IsActiveAndEnabled: false }) continue;
+                try { call(h); }
+                catch (Exception e) { runtime.Log.Exception(e, $"{typeof(T).Name} on '{go.Name}'"); }
+            }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine.Graphics;
+
+namespace Engine.World;
+
+/// <summary>Draws a sprite in the world at its pixels-per-unit size around its pivot.</summary>
+public class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    protected internal override bool HasContent => Sprite is not null;
+
+    /// <summary>The sprite's corners in local space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public Vector3[] LocalCorners()
+    {
+        if (Sprite is null) return [Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero];
+        var size = Sprite.Size / Sprite.PixelsPerUnit;
+        var min = -Sprite.Pivot * size;
+        var max = min + size;
+        return [new(min.X, min.Y, 0), new(min.X, max.Y, 0), new(max.X, max.Y, 0), new(max.X, min.Y, 0)];
+    }
+
+    public Vector3[] WorldCorners()
+    {
+        var c = LocalCorners();
+        var m = Transform.LocalToWorldMatrix;
+        for (var i = 0; i < 4; i++) c[i] = Vector3.Transform(c[i], m);
+        return c;
+    }
+
+    public override Bounds Bounds => Bounds.FromPoints(WorldCorners());
+
+    protected override void Draw(IRenderer renderer, Camera camera)
+    {
+        if (Sprite is null) return;
+        var c = WorldCorners();
+        if (!InFront(camera, c)) return;
+        var quad = Project(camera, c[0], c[1], c[2], c[3]);
+        Texture2D? tex = Sprite.Texture;
+        var r = Sprite.Rect;
+        var uv = new Rect(r.X / tex.Width, r.Y / tex.Height, r.Width / tex.Width, r.Height / tex.Height);
+        if (FlipX) uv = new Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
+        if (FlipY) uv = new Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
+        var tint = Color;
+        if (!MaterialEffects.Apply(SharedMaterial, ref quad, ref tex, ref uv, ref tint)) return;
+        renderer.DrawQuad(quad, tex, uv, tint);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Engine;
+using Engine.Graphics;
+
+namespace Engine.Tests.World;
+
+public class TextureTests
+{
+    private static Texture2D Pattern(int w, int h)
+    {
+        var t = new Texture2D(w, h, "p");
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                t.SetPixel(x, y, Color.FromBytes((byte)(x * 37), (byte)(y * 53), (byte)(x * y), (byte)(255 - x * 9)));
+        t.Apply();
+        return t;
+    }
+
+    [Fact]
+    public void Png_encoding_round_trips_every_pixel()
+    {
+        var t = Pattern(13, 7);
+        var png = t.EncodeToPng();
+        Assert.Equal(new byte[] { 137, 80, 78, 71 }, png[..4]);
+        var back = PngCodec.Decode(png);
+        Assert.Equal((13, 7), (back.Width, back.Height));
+        Assert.Equal(t.RawPixels.ToArray(), back.RawPixels.ToArray());
+
+        var other = new Texture2D(1, 1);
+        Assert.True(other.LoadImage(png));
+        Assert.Equal(13, other.Width);
+        Assert.False(other.LoadImage([1, 2, 3]));
+        var cut = png[..(png.Length - 30)];
+        Assert.False(other.LoadImage(cut));
+        Assert.Equal(13, other.Width); // a bad file leaves the texture as it was
+    }
+
+    [Fact]
+    public void Png_decoding_reads_the_window_librarys_files_with_their_filters()
+    {
+        // The window library writes PNG files with its own row filters; read a gradient it made.
+        var image = Raylib_cs.Raylib.GenImageGradientLinear(23, 11, 45, Raylib_cs.Color.Red, Raylib_cs.Color.SkyBlue);
+        var path = Path.Combine(Path.GetTempPath(), "png-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            Assert.True(Raylib_cs.Raylib.ExportImage(image, path));
+            var back = PngCodec.Decode(File.ReadAllBytes(path));
+            Assert.Equal((23, 11), (back.Width, back.Height));
+            for (var y = 0; y < 11; y++)
+                for (var x = 0; x < 23; x++)
+                {
+                    var want = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    var got = back.GetPixel(x, y);
+                    Assert.Equal((want.R, want.G, want.B, want.A), (got.R8, got.G8, got.B8, got.A8));
+                }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Pixel_blocks_read_and_write_rows_from_the_top_and_clip_at_the_edges()
+    {
+        var t = new Texture2D(4, 4);
+        var v = t.Version;
+        t.SetPixels(2, 1, 3, 2, [Color.Red, Color.Green, Color.Blue, Color.White, Color.Black, Color.Yellow]);
+        Assert.True(t.Version > v);
+        Assert.Equal(Color.Red, t.GetPixel(2, 1));
+        Assert.Equal(Color.Green, t.GetPixel(3, 1));
+        Assert.Equal(Color.White, t.GetPixel(2, 2));
+        var block = t.GetPixels(1, 1, 3, 2);
+        Assert.Equal(new[] { Color.Clear, Color.Red, Color.Green, Color.Clear, Color.White, Color.Black }, block);
+        Assert.Throws<ArgumentException>(() => t.SetPixels(0, 0, 2, 2, [Color.Red]));
+    }
+
+    [Theory]
+    [InlineData(BlendMode.Alpha, 128, 64, 128, 255)]     // half red over opaque teal
+    [InlineData(BlendMode.Additive, 128, 128, 255, 255)] // red added at half strength
+    [InlineData(BlendMode.Erase, 0, 128, 255, 128)]      // colour kept, alpha halved
+    [InlineData(BlendMode.Multiply, 0, 64, 128, 255)]    // teal times red is black, at half strength
+    public void A_brush_blends_by_its_mode(BlendMode mode, int r, int g, int b, int a)
+    {
+        var canvas = new Texture2D(5, 5);
+        canvas.Fill(Color.Blue);
+        canvas.SetPixel(2, 2, new Color(0, 0.5f, 1f)); // a teal dot to see the alpha mix in green
+        var brush = new Texture2D(3, 3);
+        brush.Fill(Color.White);
+        canvas.Blit(brush, new Vector2(2.5f, 2.5f), mode, new Color(1, 0, 0, 0.5f));
+        var c = canvas.GetPixel(2, 2);
+        Assert.Equal((r, g, b, a), (c.R8, c.G8, c.B8, c.A8), new ByteTupleComparer(1));
+        Assert.Equal(Color.Blue, canvas.GetPixel(0, 0)); // outside the 3x3 stamp
+        Assert.NotEqual(Color.Blue, canvas.GetPixel(1, 1));
+        Assert.Equal(Color.Blue, canvas.GetPixel(4, 4));
+    }
+
+    [Fact]
+    public void A_brush_stamp_past_the_edge_is_clipped()
+    {
+        var canvas = new Texture2D(4, 4);
+        var brush = new Texture2D(4, 4);
+        brush.Fill(Color.Red);
+        canvas.Blit(brush, new Vector2(0, 0), BlendMode.Alpha, Color.White);
+        Assert.Equal(Color.Red, canvas.GetPixel(0, 0));
+        Assert.Equal(Color.Red, canvas.GetPixel(1, 1));
+        Assert.Equal(Color.Clear, canvas.GetPixel(2, 2));
+    }
+
+    [Fact]
+    public void A_stamp_blit_through_the_brush_material_paints_the_source_into_the_destination()
+    {
+        // Two render textures in turn, as a drawing surface keeps them.
+        var current = new RenderTexture(200, 100);
+        var prev = new RenderTexture(200, 100);
+        current.Fill(Color.White);
+        var brush = new Texture2D(8, 8);
+        brush.Fill(Color.White);
+        var m = new Material(CpuShaders.BrushStamp) { Color = Color.Blue };
+        m.SetTexture("_BrashTex", brush);
+        m.SetFloat("_BrashSize", 10f); // ten stamps to the height: 10 pixels across
+        m.SetVector("_Pos", new Vector4(0.25f, 0.8f, 0, 0));
+        TextureOps.Blit(current, prev, m);
+        (current, prev) = (prev, current);
+
+        Assert.Equal(Color.Blue, current.GetPixel(50, 20)); // x a quarter across, y 0.8 up = 20 from the top
+        Assert.Equal(Color.Blue, current.GetPixel(46, 16));
+        Assert.Equal(Color.White, current.GetPixel(50, 27));
+        Assert.Equal(Color.White, current.GetPixel(56, 20));
+        Assert.Equal(Color.White, prev.GetPixel(50, 20)); // the source is left as it was
+
+        var small = new Texture2D(2, 1);
+        small.SetPixel(0, 0, Color.Red);
+        small.SetPixel(1, 0, Color.Green);
+        var wide = new Texture2D(4, 2);
+        TextureOps.Blit(small, wide);
+        Assert.Equal(new[] { Color.Red, Color.Red, Color.Green, Color.Green }, wide.GetPixels(0, 1, 4, 1));
+    }
+
+    [Fact]
+    public void Blur_turns_a_hard_edge_into_a_gradient()
+    {
+        var t = new Texture2D(20, 3);
+        for (var x = 0; x < 20; x++)
+            for (var y = 0; y < 3; y++)
+                t.SetPixel(x, y, x < 10 ? Color.Black : Color.White);
+        var blurred = t.Blurred(radius: 3, passes: 2);
+        var row = Enumerable.Range(0, 20).Select(x => blurred.GetPixel(x, 1).R8).ToArray();
+        Assert.Equal(0, row[0]);
+        Assert.Equal(255, row[19]);
+        for (var x = 1; x < 20; x++) Assert.True(row[x] >= row[x - 1], $"not rising at {x}: {string.Join(",", row)}");
+        Assert.True(row.Count(v => v is > 10 and < 245) >= 6, string.Join(",", row));
+        Assert.Equal(Color.Black, t.GetPixel(9, 1)); // the source stays sharp
+    }
+
+    [Fact]
+    public void A_blur_material_draws_a_cached_blurred_copy()
+    {
+        var t = new Texture2D(16, 16);
+        t.SetPixel(8, 8, Color.White);
+        var m = new Material("Blur");
+        m.SetFloat(MaterialEffects.BlurSizeProperty, 0.1f);
+        Texture2D? tex = t;
+        var quad = new Quad();
+        var uv = new Rect(0, 0, 1, 1);
+        var tint = Color.White;
+        Assert.True(MaterialEffects.Apply(m, ref quad, ref tex, ref uv, ref tint));
+        Assert.NotSame(t, tex);
+        Assert.True(tex!.GetPixel(8, 8).A8 < 255 && tex.GetPixel(7, 8).A8 > 0);
+        Texture2D? again = t;
+        MaterialEffects.Apply(m, ref quad, ref again, ref uv, ref tint);
+        Assert.Same(tex, again);
+    }
+
+    [Fact]
+    public void The_dark_room_hole_is_clear_in_the_middle_and_dark_at_the_rim()
+    {
+        var hole = TextureOps.CreateSoftCircle(64, 0.5f, inverted: true);
+        Assert.Equal(0, hole.GetPixel(32, 32).A8);
+        Assert.Equal(255, hole.GetPixel(0, 0).A8);
+        var mid = hole.GetPixel(32 + 24, 32).A8;
+        Assert.InRange(mid, 20, 235);
+    }
+}
+
+internal sealed class ByteTupleComparer(int tolerance) : IEqualityComparer<(int, int, int, int)>
+{
+    public bool Equals((int, int, int, int) a, (int, int, int, int) b) =>
+        Math.Abs(a.Item1 - b.Item1) <= tolerance && Math.Abs(a.Item2 - b.Item2) <= tolerance &&
+        Math.Abs(a.Item3 - b.Item3) <= tolerance && Math.Abs(a.Item4 - b.Item4) <= tolerance;
+
+    public int GetHashCode((int, int, int, int) v) => 0;
+}
