@@ -13,8 +13,8 @@ internal static class EngineAssetTypes
 
     internal static void RegisterAll()
     {
-        AssetDecoders.Register(AssetKind.Texture, static (e, b) => ImageDecoding.DecodeTexture(b, e.Name));
-        AssetDecoders.Register(AssetKind.Sprite, static (e, b) => e.Atlas is null ? ImageDecoding.DecodeTexture(b, e.Name) : null!);
+        AssetDecoders.Register(AssetKind.Texture, static (e, b) => PngCodec.Decode(b, e.Name));
+        AssetDecoders.Register(AssetKind.Sprite, static (e, b) => e.Atlas is null ? PngCodec.Decode(b, e.Name) : null!);
         AssetDecoders.Register(AssetKind.Sprite, static (e, b) => ToSprite(e, b));
         AssetDecoders.Register(AssetKind.Audio, static (e, b) => e.Length is > 0
             ? new AudioClip(e.Name, b, e.Format ?? "wav", e.Length.Value)
@@ -24,8 +24,8 @@ internal static class EngineAssetTypes
     private static Sprite ToSprite(AssetEntry e, byte[] bytes)
     {
         var texture = e.Atlas is null
-            ? ImageDecoding.DecodeTexture(bytes, e.Name)
-            : atlasTextures.GetValue(bytes, b => ImageDecoding.DecodeTexture(b, e.Atlas));
+            ? PngCodec.Decode(bytes, e.Name)
+            : atlasTextures.GetValue(bytes, b => PngCodec.Decode(b, e.Atlas));
         var r = e.Rect ?? new PixelRect(0, 0, texture.Width, texture.Height);
         var pivot = e.Pivot ?? Pivot.Center;
         var border = e.Border ?? default;

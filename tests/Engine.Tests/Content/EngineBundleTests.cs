@@ -6,22 +6,11 @@ namespace Engine.Tests.Content;
 
 public class EngineBundleTests
 {
-    private static byte[] Png(int w, int h, Raylib_cs.Color c)
+    private static byte[] Png(int w, int h, Color c)
     {
-        var image = Raylib_cs.Raylib.GenImageColor(w, h, c);
-        try
-        {
-            unsafe
-            {
-                var size = 0;
-                var bytes = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(".png"), &size);
-                var result = new byte[size];
-                System.Runtime.InteropServices.Marshal.Copy((IntPtr)bytes, result, 0, size);
-                Raylib_cs.Raylib.MemFree(bytes);
-                return result;
-            }
-        }
-        finally { Raylib_cs.Raylib.UnloadImage(image); }
+        var t = new Texture2D(w, h);
+        t.Fill(c);
+        return PngCodec.Encode(t);
     }
 
     [Fact]
@@ -30,7 +19,7 @@ public class EngineBundleTests
         var dir = Directory.CreateTempSubdirectory("bundle-src");
         try
         {
-            File.WriteAllBytes(Path.Combine(dir.FullName, "sun.png"), Png(8, 4, new Raylib_cs.Color(255, 200, 0, 255)));
+            File.WriteAllBytes(Path.Combine(dir.FullName, "sun.png"), Png(8, 4, Color.FromBytes(255, 200, 0)));
             File.WriteAllBytes(Path.Combine(dir.FullName, "hello.wav"), AudioClip.MakeToneWav(0.75));
             var bytes = AssetFolder.Pack(dir.FullName, "sky").ToBytes();
             var manifestBytes = ManifestWriter.Build("Android", new[] { new ManifestBundle("sky", Hash128.Compute(bytes), Array.Empty<string>()) });
@@ -55,6 +44,6 @@ public class EngineBundleTests
     [Fact]
     public void Bytes_that_are_not_an_image_are_refused()
     {
-        Assert.Throws<InvalidDataException>(() => ImageDecoding.DecodeTexture(new byte[] { 1, 2, 3 }, "bad"));
+        Assert.Throws<InvalidDataException>(() => PngCodec.Decode(new byte[] { 1, 2, 3 }, "bad"));
     }
 }
