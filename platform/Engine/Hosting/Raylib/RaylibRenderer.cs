@@ -50,6 +50,29 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Engine.Graphics.Texture2D? texture, Engine.Color tint)
+    {
+        // Back faces are culled: keep the corners counter-clockwise as seen on screen.
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0)
+        {
+            (b, c) = (c, b);
+            (uvB, uvC) = (uvC, uvB);
+        }
+        var tex = Upload(texture ?? white);
+        var col = ToRl(tint);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(uvA.X, uvA.Y);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(uvB.X, uvB.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public void DrawText(FontAsset font, string text, Vector2 topLeft, float fontSize, Engine.Color color) =>
         Raylib_cs.Raylib.DrawTextEx(FontFor(font), text, topLeft, fontSize, 0f, ToRl(color));
 
