@@ -237,6 +237,29 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
         return (new Vector2(inner.XMin, y), FontSize);
     }
 
+    /// <summary>The rectangles, one per line, that cover plain-text indices <paramref name="start"/> to <paramref name="end"/>, in local space.</summary>
+    public IEnumerable<Rect> GetSelectionRects(int start, int end)
+    {
+        var l = GetLayout();
+        if (l is null) yield break;
+        var inner = InnerRect(RectTransform.Rect);
+        var y = LinesTop(inner, l.Height);
+        var m = Runtime.TextMeasurer;
+        foreach (var line in l.Lines)
+        {
+            var a = Math.Max(start, line.Start);
+            var b = Math.Min(end, line.End);
+            if (a < b || (a == b && start < line.Start && end > line.End))
+            {
+                var left = LineLeft(inner, line.Width);
+                var x0 = left + TextLayoutEngine.XOf(line, a, m);
+                var x1 = left + TextLayoutEngine.XOf(line, b, m);
+                yield return Rect.MinMax(x0, y - line.Height, MathF.Max(x1, x0 + 4), y);
+            }
+            y -= line.Height;
+        }
+    }
+
     /// <summary>The plain-text index nearest a local point: for placing a caret where the pointer pressed.</summary>
     public int GetCharacterIndexAt(Vector2 local)
     {
