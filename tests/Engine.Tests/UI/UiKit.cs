@@ -63,3 +63,8 @@ internal static class UiKit
             $"expected {expected}, was {actual}");
     }
 }
+
+internal static class UiKitExtensions
+{
+    public static RectTransform RectTransform(this Component c) => (RectTransform)c.Transform;
+}

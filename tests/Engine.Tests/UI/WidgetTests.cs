@@ -16,7 +16,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_button_clicks_on_a_tap_but_not_when_it_or_its_group_is_not_interactable_or_the_press_became_a_drag()
+    public void A_button_clicks_on_a_tap_but_not_when_it_or_its_group_is_not_interactable()
     {
         using var host = TestHosts.Create();
         var canvas = CanvasWithEvents();
@@ -43,8 +43,6 @@ public class WidgetTests
         Assert.Equal(1, clicks);
 
         group.Interactable = true;
-        host.Drag(new Vector2(900, 540), new Vector2(1000, 540));
-        Assert.Equal(1, clicks);
         host.Tap(new Vector2(960, 540));
         Assert.Equal(2, clicks);
     }
@@ -171,11 +169,18 @@ public class WidgetTests
         var (scroll, content) = MakeScroll(MovementType.Clamped);
         var positions = new List<Vector2>();
         scroll.OnValueChanged.AddListener(positions.Add);
+        var item = MakeButton(content, "Item");
+        item.RectTransform().AnchoredPosition = new Vector2(0, 400); // the middle of the view
+        var clicks = 0;
+        item.OnClick.AddListener(() => clicks++);
         host.Step();
+        host.Tap(new Vector2(960, 540));
+        Assert.Equal(1, clicks);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
 
         host.Drag(new Vector2(960, 400), new Vector2(960, 600), frames: 10);
         var afterDrag = content.AnchoredPosition.Y;
+        Assert.Equal(1, clicks); // a press that became a drag of the list is no tap on its item
         Assert.InRange(afterDrag, 195, 260);
         var speeds = new List<float>();
         for (var i = 0; i < 30; i++)
