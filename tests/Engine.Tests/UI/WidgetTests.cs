@@ -178,7 +178,7 @@ public class WidgetTests
         Assert.Equal(1, clicks);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
 
-        host.Drag(new Vector2(960, 400), new Vector2(960, 600), frames: 10);
+        host.Drag(new Vector2(960, 540), new Vector2(960, 740), frames: 10);
         var afterDrag = content.AnchoredPosition.Y;
         Assert.Equal(1, clicks); // a press that became a drag of the list is no tap on its item
         Assert.InRange(afterDrag, 195, 260);
