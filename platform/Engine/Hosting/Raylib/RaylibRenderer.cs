@@ -37,6 +37,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var c = ToRl(tint);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id); // after triangles, beginning quads resets the batch's texture
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(uv.XMin, uv.YMin);
         Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
@@ -60,8 +61,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var tex = Upload(texture ?? white);
         var col = ToRl(tint);
+        // Beginning another mode resets the batch's texture: set it again after.
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Rlgl.TexCoord2f(uvA.X, uvA.Y);
         Rlgl.Vertex2f(a.X, a.Y);
