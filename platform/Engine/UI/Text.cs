@@ -24,8 +24,8 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
     private List<TextRun>? runs;
     private TextLayoutResult? cached;
     private LayoutKey cachedKey;
-    private (string text, FontAsset? font, float size, FontStyle style, bool rich, float width) preferredKey;
-    private float preferredWidthCache;
+    private (string text, FontAsset? font, float size, FontStyle style, bool rich, float width) preferredKey, preferredHeightKey;
+    private float preferredWidthCache, preferredHeightCache;
 
     public string Value
     {
@@ -36,7 +36,7 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
             if (value == text) return;
             text = value;
             runs = null;
-            (font ?? TryDefaultFont())?.RequestText(text);
+            (font ?? Runtime.DefaultFont)?.RequestText(text);
         }
     }
 
@@ -95,17 +95,6 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
 
     /// <summary>The size the text is drawn at: the auto-sized one when auto-size is on.</summary>
     public float EffectiveFontSize => GetLayout()?.FontSize ?? FontSize;
-
-    private FontAsset? TryDefaultFont() => GameObjectOrNull is null ? null : Runtime.DefaultFont;
-
-    private GameObject? GameObjectOrNull
-    {
-        get
-        {
-            try { return GameObject; }
-            catch (InvalidOperationException) { return null; }
-        }
-    }
 
     protected FontAsset? EffectiveFont(UiDrawContext? context = null) => font ?? context?.DefaultFont ?? Runtime.DefaultFont;
 
@@ -343,7 +332,13 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
             if (f is null) return 0;
             var size = AutoSize ? FontSizeMax : FontSize;
             var width = Wrap ? InnerRect(RectTransform.Rect).Width : float.PositiveInfinity;
-            return TextLayoutEngine.Layout(Runs, f, FontStyle, size, size / MathF.Max(1f, FontSize), LineSpacing, width, Runtime.TextMeasurer).Height + Margins.Y + Margins.W;
+            var key = (text, f, size, FontStyle, richText, width);
+            if (key != preferredHeightKey)
+            {
+                preferredHeightKey = key;
+                preferredHeightCache = TextLayoutEngine.Layout(Runs, f, FontStyle, size, size / MathF.Max(1f, FontSize), LineSpacing, width, Runtime.TextMeasurer).Height;
+            }
+            return preferredHeightCache + Margins.Y + Margins.W;
         }
     }
 

@@ -292,6 +292,42 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_held_backspace_repeats_after_a_pause()
+    {
+        using var host = HostWithFont();
+        var canvas = CanvasWithEvents();
+        var field = MakeField(canvas.Transform, out _, out _);
+        field.OnFocusSelectAll = false;
+        field.Text = "abcdefghijklmnopqrstuvwxyz";
+        host.Step();
+        field.ActivateInputField();
+        host.Input.KeyDown(Key.Backspace);
+        host.StepSeconds(0.25);
+        Assert.Equal(25, field.Text.Length);
+        host.StepSeconds(0.5);
+        Assert.InRange(field.Text.Length, 15, 21);
+        host.Input.KeyUp(Key.Backspace);
+        var left = field.Text.Length;
+        host.StepSeconds(0.5);
+        Assert.Equal(left, field.Text.Length);
+    }
+
+    [Fact]
+    public void An_event_trigger_on_a_scroll_view_hears_its_drags_beside_the_scroll_view()
+    {
+        using var host = TestHosts.Create();
+        var (scroll, content) = MakeScroll(MovementType.Clamped);
+        var trigger = scroll.GameObject.AddComponent<EventTrigger>();
+        var seen = new List<string>();
+        trigger.Add(EventTriggerType.BeginDrag, _ => seen.Add("begin"));
+        trigger.Add(EventTriggerType.EndDrag, e => seen.Add($"end {e.Position.Y}"));
+        host.Step();
+        host.Drag(new Vector2(960, 400), new Vector2(960, 600), frames: 4);
+        Assert.Equal(new[] { "begin", "end 600" }, seen);
+        Assert.True(content.AnchoredPosition.Y > 150);
+    }
+
+    [Fact]
     public void A_password_field_shows_a_mask_and_a_tap_elsewhere_ends_the_edit()
     {
         using var host = HostWithFont();

@@ -244,14 +244,14 @@ public class InputField : Selectable
         var ctrl = input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.RightControl);
         var moved = false;
         if (ctrl && input.WasKeyPressed(Key.A)) { anchor = 0; focus = text.Length; moved = true; }
-        if (input.WasKeyPressed(Key.Left)) { MoveCaret(Step(focus, -1), shift, Math.Min(anchor, focus)); moved = true; }
-        if (input.WasKeyPressed(Key.Right)) { MoveCaret(Step(focus, 1), shift, Math.Max(anchor, focus)); moved = true; }
+        if (Pressed(Key.Left)) { MoveCaret(Step(focus, -1), shift, Math.Min(anchor, focus)); moved = true; }
+        if (Pressed(Key.Right)) { MoveCaret(Step(focus, 1), shift, Math.Max(anchor, focus)); moved = true; }
         if (input.WasKeyPressed(Key.Home)) { MoveCaret(0, shift, 0); moved = true; }
         if (input.WasKeyPressed(Key.End)) { MoveCaret(text.Length, shift, text.Length); moved = true; }
         if (!ReadOnly)
         {
-            if (input.WasKeyPressed(Key.Backspace)) Delete(backwards: true);
-            if (input.WasKeyPressed(Key.Delete)) Delete(backwards: false);
+            if (Pressed(Key.Backspace)) Delete(backwards: true);
+            if (Pressed(Key.Delete)) Delete(backwards: false);
             foreach (var c in input.TypedChars)
             {
                 if (!IsFocused) break;
@@ -263,6 +263,25 @@ public class InputField : Selectable
         if (moved) blinkStart = Time.UnscaledTimeAsDouble;
         if (IsFocused && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter))) Submit();
     }
+
+    private readonly Dictionary<Key, double> repeatAt = new();
+
+    /// <summary>Pressed this frame, or held long enough to repeat, as a keyboard repeats.</summary>
+    private bool Pressed(Key key)
+    {
+        var now = Time.UnscaledTimeAsDouble;
+        if (Input.WasKeyPressed(key))
+        {
+            repeatAt[key] = now + RepeatDelay;
+            return true;
+        }
+        if (!Input.IsKeyDown(key) || !repeatAt.TryGetValue(key, out var at) || now < at) return false;
+        repeatAt[key] = at + RepeatInterval;
+        return true;
+    }
+
+    private const double RepeatDelay = 0.5;
+    private const double RepeatInterval = 0.05;
 
     private void Submit()
     {

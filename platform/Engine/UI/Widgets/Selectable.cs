@@ -42,17 +42,11 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The graphic the transition changes; the graphic on this object when not set.</summary>
     public Graphic? TargetGraphic
     {
-        get => targetGraphic ??= GameObjectGraphic();
+        get => targetGraphic ??= GetComponent<Graphic>();
         set => targetGraphic = value;
     }
 
     private Graphic? targetGraphic;
-
-    private Graphic? GameObjectGraphic()
-    {
-        try { return GetComponent<Graphic>(); }
-        catch (InvalidOperationException) { return null; }
-    }
 
     public Image? Image => TargetGraphic as Image;
 
