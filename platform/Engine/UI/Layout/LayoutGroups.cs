@@ -16,6 +16,21 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     public bool ChildControlHeight { get; set; } = true;
 
+    /// <summary>Whether the children stack top to bottom rather than left to right.</summary>
+    protected abstract bool IsVertical { get; }
+
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        CalcAlongAxis(0, IsVertical);
+    }
+
+    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, IsVertical);
+
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, IsVertical);
+
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, IsVertical);
+
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
         float combinedPadding = axis == 0 ? Padding.Horizontal : Padding.Vertical;
@@ -123,33 +138,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 /// <summary>Places its children side by side, left to right.</summary>
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0, false);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, false);
-
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, false);
-
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, false);
+    protected override bool IsVertical => false;
 }
 
 /// <summary>Places its children one under another, top to bottom.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0, true);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, true);
-
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, true);
-
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, true);
+    protected override bool IsVertical => true;
 }
 
 public enum GridCorner { UpperLeft, UpperRight, LowerLeft, LowerRight }
