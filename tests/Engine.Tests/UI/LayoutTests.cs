@@ -201,4 +201,36 @@ public class LayoutTests
         Assert.Equal(new Vector2(77, 77), badge.Rect.Size);
         Assert.Equal(Vector2.Zero, badge.AnchoredPosition);
     }
+
+    /// <summary>A group of the app's own kind: each child a step right and down from the last.</summary>
+    private sealed class StairsGroup : LayoutGroup
+    {
+        public override void CalculateLayoutInputVertical() =>
+            SetLayoutInputForAxis(0, RectChildren.Count * 50 + Padding.Vertical, -1, 1);
+
+        public override void SetLayoutHorizontal()
+        {
+            for (var i = 0; i < RectChildren.Count; i++) SetChildAlongAxis(RectChildren[i], 0, Padding.Left + i * 30, 40);
+        }
+
+        public override void SetLayoutVertical()
+        {
+            for (var i = 0; i < RectChildren.Count; i++) SetChildAlongAxis(RectChildren[i], 1, Padding.Top + i * 50);
+        }
+    }
+
+    [Fact]
+    public void A_group_derived_outside_the_toolkit_places_children_through_the_same_calls()
+    {
+        using var host = TestHosts.Create();
+        var canvas = Canvas.Create();
+        var box = Rect("Stairs", canvas.Transform, 500, 100);
+        var stairs = box.GameObject.AddComponent<StairsGroup>();
+        stairs.Padding = new RectOffset(5, 0, 7, 0);
+        box.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var steps = Enumerable.Range(0, 3).Select(i => Rect("S" + i, box, 10, 20)).ToList();
+        host.Step();
+        AssertRect(new Engine.Rect(5 + 60, 7 + 100, 40, 20), Placed(steps[2], box));
+        Assert.Equal(157, box.Rect.Height, 2);
+    }
 }

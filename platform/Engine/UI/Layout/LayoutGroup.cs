@@ -28,10 +28,9 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
 {
     private readonly List<RectTransform> rectChildren = new();
     private Vector2 tMin, tPreferred, tFlexible;
-    private readonly List<Placement>[] pending = { new(), new() };
-    private readonly List<Placement>[] applied = { new(), new() };
+    private readonly Dictionary<RectTransform, Placement>[] applied = { new(), new() };
 
-    private readonly record struct Placement(RectTransform Child, float Pos, float Size);
+    private readonly record struct Placement(float Pos, float Size);
 
     public RectOffset Padding { get; set; } = new();
 
@@ -105,34 +104,74 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     /// <summary>0 for left or top, 0.5 for the middle, 1 for right or bottom.</summary>
     protected float GetAlignmentOnAxis(int axis) => axis == 0 ? (int)ChildAlignment % 3 * 0.5f : (int)ChildAlignment / 3 * 0.5f;
 
-    /// <summary>Queues a child's place along an axis; <paramref name="size"/> NaN keeps its size.</summary>
-    protected void SetChildAlongAxis(RectTransform child, int axis, float pos, float size = float.NaN) =>
-        pending[axis].Add(new Placement(child, pos, size));
+    /// <summary>Places a child along an axis, keeping its size.</summary>
+    protected void SetChildAlongAxis(RectTransform child, int axis, float pos) => pending[axis][child] = new Placement(pos, float.NaN);
 
-    /// <summary>Writes the queued places when they differ from the last ones written, or a controlled size drifted.</summary>
-    protected void ApplyAxis(int axis)
+    /// <summary>Places and sizes a child along an axis.</summary>
+    protected void SetChildAlongAxis(RectTransform child, int axis, float pos, float size) => pending[axis][child] = new Placement(pos, size);
+
+    /// <summary>Makes the next pass place every child again, also where nothing changed.</summary>
+    protected void SetDirty() => ForceNext = true;
+
+    // Places are written only when some place of the group changed (then all of them, on both axes, as a
+    // rebuild does), so a child that code moved keeps its place until the layout itself changes.
+    private readonly Dictionary<RectTransform, Placement>[] pending = { new(), new() };
+    private bool changedThisPass;
+    private bool horizontalWritten;
+
+    private bool Differs(int axis)
     {
-        var next = pending[axis];
-        var last = applied[axis];
-        var changed = ForceNext || next.Count != last.Count;
-        for (var i = 0; !changed && i < next.Count; i++)
+        foreach (var (child, p) in pending[axis])
         {
-            var a = next[i];
-            var b = last[i];
-            if (a.Child != b.Child || MathF.Abs(a.Pos - b.Pos) > 1e-3f) changed = true;
-            else if (float.IsNaN(a.Size) != float.IsNaN(b.Size)) changed = true;
-            else if (!float.IsNaN(a.Size) && (MathF.Abs(a.Size - b.Size) > 1e-3f ||
-                     MathF.Abs(LayoutUtility.Axis(a.Child.Rect.Size, axis) - a.Size) > 1e-3f)) changed = true;
+            if (!applied[axis].TryGetValue(child, out var last)) return true;
+            if (MathF.Abs(last.Pos - p.Pos) > 1e-3f || float.IsNaN(last.Size) != float.IsNaN(p.Size)) return true;
+            if (!float.IsNaN(p.Size) && (MathF.Abs(last.Size - p.Size) > 1e-3f || MathF.Abs(LayoutUtility.Axis(child.Rect.Size, axis) - p.Size) > 1e-3f)) return true;
         }
-        if (changed)
-            foreach (var p in next)
-            {
-                var size = float.IsNaN(p.Size) ? LayoutUtility.Axis(p.Child.Rect.Size, axis) : p.Size;
-                LayoutUtility.SetInsetAndSizeFromParentEdge(p.Child, axis, p.Pos, size);
-            }
-        applied[axis] = next;
-        pending[axis] = last;
-        last.Clear();
-        if (axis == 1) ForceNext = false;
+        return false;
+    }
+
+    private static void Write(int axis, Dictionary<RectTransform, Placement> places)
+    {
+        foreach (var (child, p) in places)
+            if (!child.IsDestroyed)
+                LayoutUtility.SetInsetAndSizeFromParentEdge(child, axis, p.Pos, float.IsNaN(p.Size) ? LayoutUtility.Axis(child.Rect.Size, axis) : p.Size);
+    }
+
+    private void Commit(int axis)
+    {
+        foreach (var (child, p) in pending[axis]) applied[axis][child] = p;
+        pending[axis].Clear();
+    }
+
+    /// <summary>Called by the layout pass after the widths are set.</summary>
+    internal void FlushHorizontal()
+    {
+        changedThisPass |= ForceNext || Differs(0);
+        if (changedThisPass)
+        {
+            Write(0, pending[0]);
+            horizontalWritten = true;
+        }
+        Commit(0);
+    }
+
+    /// <summary>Called by the layout pass after the heights are set; ends the pass.</summary>
+    internal void FlushVertical()
+    {
+        changedThisPass |= ForceNext || Differs(0) || Differs(1);
+        if (changedThisPass)
+        {
+            if (!horizontalWritten) Write(0, applied[0]);
+            Write(0, pending[0]);
+            Write(1, pending[1]);
+        }
+        Commit(0);
+        Commit(1);
+        changedThisPass = false;
+        horizontalWritten = false;
+        ForceNext = false;
+        foreach (var map in applied)
+            if (map.Count > rectChildren.Count)
+                foreach (var gone in map.Keys.Where(k => !rectChildren.Contains(k)).ToList()) map.Remove(gone);
     }
 }

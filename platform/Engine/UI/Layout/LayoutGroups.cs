@@ -79,11 +79,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 var required = Math.Clamp(innerSize, min, flexible > 0 ? MathF.Max(min, size) : preferred);
                 var start = GetStartOffset(axis, required);
                 if (controlSize) SetChildAlongAxis(child, axis, start, required);
-                else
-                {
-                    var offsetInCell = (required - LayoutUtility.Axis(child.Rect.Size, axis)) * alignment;
-                    SetChildAlongAxis(child, axis, start + offsetInCell);
-                }
+                else SetChildAlongAxis(child, axis, start + (required - LayoutUtility.Axis(child.Rect.Size, axis)) * alignment);
             }
         }
         else
@@ -106,15 +102,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
                 var childSize = min + (preferred - min) * minMaxLerp + flexible * itemFlexibleMultiplier;
                 if (controlSize) SetChildAlongAxis(child, axis, pos, childSize);
-                else
-                {
-                    var offsetInCell = (childSize - LayoutUtility.Axis(child.Rect.Size, axis)) * alignment;
-                    SetChildAlongAxis(child, axis, pos + offsetInCell);
-                }
+                else SetChildAlongAxis(child, axis, pos + (childSize - LayoutUtility.Axis(child.Rect.Size, axis)) * alignment);
                 pos += childSize + Spacing;
             }
         }
-        ApplyAxis(axis);
     }
 
     private static void GetChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand, out float min, out float preferred, out float flexible)
@@ -264,8 +255,6 @@ public sealed class GridLayoutGroup : LayoutGroup
             SetChildAlongAxis(RectChildren[i], 0, start.X + (CellSize.X + Spacing.X) * px, CellSize.X);
             SetChildAlongAxis(RectChildren[i], 1, start.Y + (CellSize.Y + Spacing.Y) * py, CellSize.Y);
         }
-        ApplyAxis(0);
-        ApplyAxis(1);
     }
 
     private void ApplySizesOnly()

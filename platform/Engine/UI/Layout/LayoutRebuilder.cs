@@ -57,8 +57,16 @@ public static class LayoutRebuilder
                 if (c is not ILayoutController lc || !LayoutUtility.IsLive(c)) continue;
                 if ((pass == 0) != (c is ILayoutSelfController)) continue;
                 if (c is LayoutGroup g && force) g.ForceNext = true;
-                if (horizontal) lc.SetLayoutHorizontal();
-                else lc.SetLayoutVertical();
+                if (horizontal)
+                {
+                    lc.SetLayoutHorizontal();
+                    (c as LayoutGroup)?.FlushHorizontal();
+                }
+                else
+                {
+                    lc.SetLayoutVertical();
+                    (c as LayoutGroup)?.FlushVertical();
+                }
             }
         for (var i = 0; i < t.ChildCount; i++) SetLayout(t.GetChild(i), horizontal, force);
     }

@@ -116,7 +116,9 @@ public sealed class ToggleGroup : Behaviour
 
     protected internal override void Start()
     {
-        // A group that must keep one on starts with one on.
-        if (!AllowSwitchOff && !AnyTogglesOn() && toggles.FirstOrDefault(Toggle.IsLive) is { } first) first.IsOn = true;
+        // A group starts valid: at most one on, and one on when switching off is not allowed.
+        var on = toggles.Where(t => t.IsOn).ToList();
+        foreach (var extra in on.Skip(1)) extra.SetIsOnWithoutNotify(false);
+        if (!AllowSwitchOff && on.Count == 0 && toggles.FirstOrDefault(Toggle.IsLive) is { } first) first.IsOn = true;
     }
 }
