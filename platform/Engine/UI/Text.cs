@@ -199,7 +199,16 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
         0 => inner.XMin,
         1 => inner.Center.X - width / 2f,
         _ => inner.XMax - width,
-    };
+    } - ScrollX;
+
+    /// <summary>How far the lines are shifted left; an input field scrolls a long line to keep its caret in view.</summary>
+    internal float ScrollX { get; set; }
+
+    /// <summary>Clip the drawing to the inner rectangle (an input field's line that scrolls).</summary>
+    internal bool ClipToRect { get; set; }
+
+    /// <summary>The rectangle inside the margins, in local space.</summary>
+    internal Rect InnerLocalRect => InnerRect(RectTransform.Rect);
 
     /// <summary>Where a caret before the character at <paramref name="index"/> of the plain text stands: its top in local space and its height.</summary>
     public (Vector2 top, float height) GetCaretLocalPosition(int index)
@@ -286,6 +295,14 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
         var scale = rt.LossyScale.Y;
         var inner = InnerRect(rt.Rect);
         var top = LinesTop(inner, layout.Height);
+        if (ClipToRect) renderer.PushClip(ScreenQuad(inner).Bounds);
+        try { DrawLines(renderer, context, layout, inner, top, scale, tint); }
+        finally { if (ClipToRect) renderer.PopClip(); }
+    }
+
+    private void DrawLines(IRenderer renderer, UiDrawContext context, TextLayoutResult layout, Rect inner, float top, float scale, Color tint)
+    {
+        var rt = RectTransform;
         var outline = OutlineWidth > 0 ? Tint(OutlineColor with { A = OutlineColor.A * Color.A }, context) : (Color?)null;
         foreach (var line in layout.Lines)
         {

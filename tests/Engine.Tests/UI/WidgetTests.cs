@@ -328,6 +328,28 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_single_line_field_scrolls_a_long_text_to_keep_the_caret_inside_and_clips_it()
+    {
+        using var host = HostWithFont();
+        var canvas = CanvasWithEvents();
+        var field = MakeField(canvas.Transform, out var label, out _);
+        host.Step();
+        field.ActivateInputField();
+        host.Input.Type(new string('m', 40)); // 800 units of text in a 600-unit box
+        host.Step();
+        Assert.Single(label.GetLines(host.Runtime.TextMeasurer));
+        var caret = label.GetCaretLocalPosition(field.CaretPosition).top.X;
+        Assert.Equal(300, caret, 1); // at the right edge of the box
+        Assert.Contains(host.Renderer.LastFrame, c => c is Engine.Graphics.ClipCall { Rect: { Width: 600 } });
+
+        host.PressKey(Key.Home);
+        Assert.Equal(-300, label.GetCaretLocalPosition(0).top.X, 1);
+        host.PressKey(Key.End);
+        host.PressKey(Key.Enter);
+        Assert.Equal(-300, label.GetCaretLocalPosition(0).top.X, 1); // the start shows again when editing ends
+    }
+
+    [Fact]
     public void A_password_field_shows_a_mask_and_a_tap_elsewhere_ends_the_edit()
     {
         using var host = HostWithFont();

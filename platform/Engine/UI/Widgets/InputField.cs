@@ -31,7 +31,7 @@ public class InputField : Selectable
         set
         {
             textComponent = value;
-            if (value is not null) value.RichText = false;
+            SetupLabel();
             UpdateLabel();
         }
     }
@@ -74,7 +74,27 @@ public class InputField : Selectable
 
     private ContentType contentType;
 
-    public LineType LineType { get; set; } = LineType.SingleLine;
+    public LineType LineType
+    {
+        get => lineType;
+        set
+        {
+            lineType = value;
+            SetupLabel();
+        }
+    }
+
+    private LineType lineType = LineType.SingleLine;
+
+    private void SetupLabel()
+    {
+        if (textComponent is not { } label) return;
+        label.RichText = false;
+        // One line scrolls sideways to keep the caret in view, clipped to the box; more lines wrap.
+        label.Wrap = lineType != LineType.SingleLine;
+        label.ClipToRect = lineType == LineType.SingleLine;
+        if (!label.ClipToRect) label.ScrollX = 0;
+    }
 
     /// <summary>The character a password shows for each of its characters.</summary>
     public char AsteriskChar { get; set; } = '*';
@@ -220,6 +240,7 @@ public class InputField : Selectable
         if (!IsFocused) return;
         IsFocused = false;
         anchor = focus;
+        if (textComponent is not null) textComponent.ScrollX = 0;
         OnEndEdit.Invoke(text);
     }
 
@@ -262,6 +283,24 @@ public class InputField : Selectable
         }
         if (moved) blinkStart = Time.UnscaledTimeAsDouble;
         if (IsFocused && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter))) Submit();
+        if (IsFocused) KeepCaretInView();
+    }
+
+    /// <summary>Scrolls a single line so the caret stays inside the box; a line that fits does not scroll.</summary>
+    private void KeepCaretInView()
+    {
+        if (textComponent is not { ClipToRect: true } label) return;
+        var inner = label.InnerLocalRect;
+        var scroll = label.ScrollX;
+        if (label.RenderedWidth <= inner.Width)
+        {
+            label.ScrollX = 0;
+            return;
+        }
+        var x = label.GetCaretLocalPosition(focus).top.X + scroll; // where it stands unscrolled
+        if (x - scroll > inner.XMax) scroll = x - inner.XMax;
+        else if (x - scroll < inner.XMin) scroll = x - inner.XMin;
+        label.ScrollX = scroll;
     }
 
     private readonly Dictionary<Key, double> repeatAt = new();
