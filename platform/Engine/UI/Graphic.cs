@@ -46,9 +46,12 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>A rectangle in this element's local space mapped to screen corners.</summary>
-    protected Quad ScreenQuad(Rect local)
+    protected Quad ScreenQuad(Rect local) => ScreenQuad(RectTransform, local);
+
+    /// <summary>A rectangle in a rect transform's local space mapped to screen corners.</summary>
+    public static Quad ScreenQuad(RectTransform rt, Rect local)
     {
-        var m = RectTransform.LocalToWorldMatrix;
+        var m = rt.LocalToWorldMatrix;
         Vector2 P(float x, float y) => ToScreen(Vector3.Transform(new Vector3(x, y, 0), m));
         return new Quad(P(local.XMin, local.YMin), P(local.XMin, local.YMax), P(local.XMax, local.YMax), P(local.XMax, local.YMin));
     }

@@ -429,12 +429,19 @@ internal sealed class InputCaret : Graphic
         if (start != end)
         {
             var tint = Tint(f.SelectionColor, context);
-            foreach (var r in label.GetSelectionRects(start, end)) renderer.DrawQuad(ScreenQuad(r), null, new Rect(0, 0, 1, 1), tint);
+            var box = label.InnerLocalRect;
+            foreach (var r in label.GetSelectionRects(start, end))
+            {
+                // A scrolled line's selection stops at the box, as its text does.
+                var x0 = label.ClipToRect ? MathF.Max(r.XMin, box.XMin) : r.XMin;
+                var x1 = label.ClipToRect ? MathF.Min(r.XMax, box.XMax) : r.XMax;
+                if (x1 > x0) renderer.DrawQuad(ScreenQuad(label.RectTransform, Rect.MinMax(x0, r.YMin, x1, r.YMax)), null, new Rect(0, 0, 1, 1), tint);
+            }
             return;
         }
         if (!f.CaretVisible()) return;
         var (top, height) = label.GetCaretLocalPosition(f.CaretPosition);
         var w = f.CaretWidth;
-        renderer.DrawQuad(ScreenQuad(new Rect(top.X - w / 2, top.Y - height, w, height)), null, new Rect(0, 0, 1, 1), Tint(f.CaretColor, context));
+        renderer.DrawQuad(ScreenQuad(label.RectTransform, new Rect(top.X - w / 2, top.Y - height, w, height)), null, new Rect(0, 0, 1, 1), Tint(f.CaretColor, context));
     }
 }
