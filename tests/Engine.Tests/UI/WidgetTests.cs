@@ -143,6 +143,32 @@ public class WidgetTests
         Assert.Equal(0, slider.Value);
     }
 
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, 0.2f)]
+    [InlineData(SliderDirection.RightToLeft, 0.8f)]
+    [InlineData(SliderDirection.BottomToTop, 0.3f)]
+    [InlineData(SliderDirection.TopToBottom, 0.7f)]
+    public void A_press_on_the_track_sets_the_value_along_the_slider_direction(SliderDirection direction, float expected)
+    {
+        using var host = TestHosts.Create();
+        var canvas = CanvasWithEvents();
+        var rt = Rect("Slider", canvas.Transform, 1000, 1000);
+        rt.GameObject.AddComponent<Image>();
+        var fill = Rect("Fill", rt, 0, 0);
+        var slider = rt.GameObject.AddComponent<Slider>();
+        slider.Direction = direction;
+        slider.FillRect = fill;
+        host.Step();
+        // 20% from the left and 30% from the bottom of the track.
+        host.Tap(new Vector2(460 + 200, 40 + 300));
+        Assert.Equal(expected, slider.Value, 3);
+        var vertical = direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        var reversed = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        var along = vertical ? 1 : 0;
+        Assert.Equal(reversed ? 1 - expected : 0, along == 0 ? fill.AnchorMin.X : fill.AnchorMin.Y, 3);
+        Assert.Equal(reversed ? 1 : expected, along == 0 ? fill.AnchorMax.X : fill.AnchorMax.Y, 3);
+    }
+
     private static (ScrollRect scroll, RectTransform content) MakeScroll(MovementType movement)
     {
         var canvas = CanvasWithEvents();
