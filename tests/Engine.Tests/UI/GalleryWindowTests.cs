@@ -47,3 +47,28 @@ public class GalleryWindowTests
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 }
+
+public class GalleryHeadlessTests
+{
+    [Fact]
+    public void The_gallery_builds_and_works_headless_without_errors()
+    {
+        using var host = UiKit.HostWithFont();
+        host.Runtime.Scenes.Register("Gallery", _ => Gallery.Build());
+        _ = host.Runtime.Scenes.LoadSceneAsync("Gallery");
+        host.Step(3);
+        var parts = new
+        {
+            Field = GameObject.FindObjectOfType<InputField>()!,
+            Scroll = GameObject.FindObjectOfType<ScrollRect>()!,
+        };
+        Assert.Contains("Ñandú", host.Renderer.TextsDrawn);
+        Assert.Contains("******", host.Renderer.TextsDrawn);
+        Assert.Equal(1f, parts.Scroll.VerticalNormalizedPosition);
+        var view = (RectTransform)parts.Scroll.Transform;
+        host.Drag(UiKit.Centre(view), UiKit.Centre(view) + new System.Numerics.Vector2(0, 150), frames: 6);
+        host.StepSeconds(2);
+        Assert.InRange(parts.Scroll.VerticalNormalizedPosition, 0f, 0.99f);
+        Assert.Empty(host.Runtime.Log.Errors);
+    }
+}

@@ -237,6 +237,10 @@ public class WidgetTests
         Assert.Equal(800, content.AnchoredPosition.Y, 1);
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
         Assert.Equal(Vector2.Zero, scroll.Velocity);
+        var notices = 0;
+        scroll.OnValueChanged.AddListener(_ => notices++);
+        host.Step(30);
+        Assert.Equal(0, notices); // at rest it stops telling
 
         scroll.VerticalNormalizedPosition = 0.5f;
         Assert.Equal(400, content.AnchoredPosition.Y, 2);

@@ -108,8 +108,17 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                     var p = LayoutUtility.Axis(position, axis);
                     if (MovementType == MovementType.Elastic && off != 0)
                     {
-                        p = SmoothDamp(p, p + off, ref v, Elasticity, dt);
-                        if (MathF.Abs(v) < 1) v = 0;
+                        // The pull back only nears the end; the last hundredth is snapped so the moving stops.
+                        if (MathF.Abs(off) < 0.01f)
+                        {
+                            p += off;
+                            v = 0;
+                        }
+                        else
+                        {
+                            p = SmoothDamp(p, p + off, ref v, Elasticity, dt);
+                            if (MathF.Abs(v) < 1) v = 0;
+                        }
                     }
                     else if (Inertia)
                     {
