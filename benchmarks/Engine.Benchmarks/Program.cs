@@ -46,6 +46,46 @@ foreach (var count in new[] { 1_000, 10_000 })
     Console.WriteLine($"{tweens,6} tweens:  {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame ({TweenManager.For(host.Runtime).ActiveCount} active)");
 }
 
+// Cost of one headless frame drawing 200 UI elements in nested layout groups: 20 rows of 10 cells, each
+// cell an image with a label; measured steady, and with one label changing every frame (layout moves things).
+foreach (var changing in new[] { false, true })
+{
+    using var host = new HeadlessHost();
+    var canvas = Engine.UI.Canvas.Create();
+    var column = GameObject.CreateUI("Column", canvas.Transform).RectTransform!;
+    column.Stretch();
+    var v = column.GameObject.AddComponent<Engine.UI.VerticalLayoutGroup>();
+    v.Spacing = 4;
+    Engine.UI.Text? first = null;
+    for (var r = 0; r < 20; r++)
+    {
+        var row = GameObject.CreateUI("Row" + r, column);
+        var h = row.AddComponent<Engine.UI.HorizontalLayoutGroup>();
+        h.Spacing = 4;
+        for (var c = 0; c < 10; c++)
+        {
+            var cell = GameObject.CreateUI("Cell", row.Transform);
+            cell.AddComponent<Engine.UI.Image>();
+            if (c % 2 == 1) continue;
+            var label = GameObject.CreateUI("Label", cell.Transform);
+            label.RectTransform!.Stretch();
+            var t = label.AddComponent<Engine.UI.Text>();
+            t.Value = $"Cell {r}.{c}";
+            first ??= t;
+        }
+    }
+    host.Step(WarmUp);
+    const int frames = 600;
+    var sw = Stopwatch.StartNew();
+    for (var i = 0; i < frames; i++)
+    {
+        if (changing) first!.Value = i % 2 == 0 ? "a longer label now" : "short";
+        host.Step();
+    }
+    sw.Stop();
+    Console.WriteLine($"   200 UI elements in layout groups{(changing ? ", one label changing" : "")}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame ({host.Renderer.LastFrame.Count} draw calls)");
+}
+
 internal sealed class Spinner : Behaviour
 {
     public static long Updates;

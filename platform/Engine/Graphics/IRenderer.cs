@@ -22,6 +22,15 @@ public interface IRenderer
 
     void PopClip();
 
+    /// <summary>Draws one triangle with a texture coordinate per corner (0..1, y from the top).</summary>
+    /// <remarks>Renderers without triangles draw it as a quad whose fourth corner repeats the third.</remarks>
+    void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Texture2D? texture, Color tint)
+    {
+        var min = Vector2.Min(uvA, Vector2.Min(uvB, uvC));
+        var max = Vector2.Max(uvA, Vector2.Max(uvB, uvC));
+        DrawQuad(new Quad(a, b, c, c), texture, Rect.MinMax(min.X, min.Y, max.X, max.Y), tint);
+    }
+
     void EndFrame();
 
     /// <summary>Saves the last finished frame as a PNG; false when this renderer cannot.</summary>

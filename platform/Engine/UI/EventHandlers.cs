@@ -18,6 +18,9 @@ public sealed class PointerEventData
     public RaycastResult? PointerCurrentRaycast { get; internal set; }
     public RaycastResult? PointerPressRaycast { get; internal set; }
     public bool Dragging { get; internal set; }
+
+    /// <summary>Whether a drag waits for the pointer to move the threshold distance; a slider turns it off on press.</summary>
+    public bool UseDragThreshold { get; set; } = true;
     public bool EligibleForClick { get; internal set; }
     public int ClickCount { get; internal set; }
     public double ClickTime { get; internal set; }
@@ -54,6 +57,13 @@ public interface IDragHandler : IEventHandler { void OnDrag(PointerEventData e);
 public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventData e); }
 
 public interface IDropHandler : IEventHandler { void OnDrop(PointerEventData e); }
+
+/// <summary>Told on press when the object could be dragged, before any drag begins.</summary>
+public interface IInitializePotentialDragHandler : IEventHandler { void OnInitializePotentialDrag(PointerEventData e); }
+
+public interface ISelectHandler : IEventHandler { void OnSelect(); }
+
+public interface IDeselectHandler : IEventHandler { void OnDeselect(); }
 
 /// <summary>Finds what lies under a pointer. The event system asks each in order: UI first.</summary>
 public interface IRaycaster

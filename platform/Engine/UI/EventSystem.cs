@@ -12,6 +12,11 @@ public sealed class EventSystem : Behaviour
     protected internal override void OnEnable() => Runtime.PointerEvents.Register(this);
 
     protected internal override void OnDisable() => Runtime.PointerEvents.Unregister(this);
+
+    /// <summary>The object that has the focus (a selected widget, an input field being typed into).</summary>
+    public GameObject? CurrentSelectedGameObject => Runtime.PointerEvents.CurrentSelected;
+
+    public void SetSelectedGameObject(GameObject? selected) => Runtime.PointerEvents.SetSelected(selected);
 }
 
 /// <summary>The ray cast of UI graphics: canvases from the highest order down, later siblings over earlier ones.</summary>
@@ -34,18 +39,30 @@ public sealed class UiRaycaster : IRaycaster
             for (var i = scratch.Count - 1; i >= 0; i--)
             {
                 var g = scratch[i];
-                if (!g.RaycastTarget || !RaycastAllowed(g)) continue;
+                if (!g.RaycastTarget || !RaycastAllowed(g, designPoint)) continue;
                 if (g.Raycast(designPoint)) results.Add(new RaycastResult(g.GameObject, g, canvases[c].SortingOrder));
             }
         }
     }
 
-    /// <summary>Asks the element's ancestors (groups, masks) whether the element can be hit.</summary>
-    private static bool RaycastAllowed(Graphic g)
+    /// <summary>Asks the element's ancestors (groups, masks) whether the element can be hit at the point.</summary>
+    private static bool RaycastAllowed(Graphic g, Vector2 point)
     {
+        var groupsDone = false;
         for (var t = g.Transform; t is not null; t = t.Parent)
             foreach (var c in t.GameObject.ComponentList)
-                if (c is IRaycastFilter f && c is Behaviour { IsActiveAndEnabled: true } && !f.IsRaycastLocationValid(g)) return false;
+            {
+                if (c is not IRaycastFilter f || c is not Behaviour { IsActiveAndEnabled: true }) continue;
+                if (c is CanvasGroup cg)
+                {
+                    // A group that ignores its parents also stops their say over ray casts.
+                    if (groupsDone) continue;
+                    if (!cg.BlocksRaycasts) return false;
+                    if (cg.IgnoreParentGroups) groupsDone = true;
+                    continue;
+                }
+                if (!f.IsRaycastLocationValid(g, point)) return false;
+            }
         return true;
     }
 }
@@ -54,6 +71,9 @@ public sealed class UiRaycaster : IRaycaster
 public interface IRaycastFilter
 {
     bool IsRaycastLocationValid(Graphic target);
+
+    /// <summary>The same asked with the point hit (design units); masks use it.</summary>
+    bool IsRaycastLocationValid(Graphic target, Vector2 worldPoint) => IsRaycastLocationValid(target);
 }
 
 /// <summary>Turns pointer changes into pointer events for handlers.</summary>
@@ -75,6 +95,21 @@ public sealed class PointerEventProcessor
     }
 
     public bool IsActive => systems.Count > 0;
+
+    private GameObject? selected;
+
+    /// <summary>The object with the focus; a press elsewhere takes it away.</summary>
+    public GameObject? CurrentSelected => selected.IsAlive() && selected!.ActiveInHierarchy ? selected : null;
+
+    /// <summary>Moves the focus, telling the old holder it lost it and the new one it has it.</summary>
+    public void SetSelected(GameObject? go)
+    {
+        if (go == selected) return;
+        var old = selected;
+        selected = go;
+        if (old.IsAlive()) Send<IDeselectHandler>(old!, x => x.OnDeselect(), bubble: false);
+        if (go.IsAlive() && selected == go) Send<ISelectHandler>(go!, x => x.OnSelect(), bubble: false);
+    }
 
     public void AddRaycaster(IRaycaster raycaster)
     {
@@ -144,7 +179,7 @@ public sealed class PointerEventProcessor
             foreach (var h in d.hovered.ToArray()) Send<IPointerMoveHandler>(h, x => x.OnPointerMove(d), bubble: false);
             if (d.PointerDrag is not null)
             {
-                if (!d.Dragging && Vector2.Distance(d.PressPosition, d.Position) >= DragThreshold)
+                if (!d.Dragging && (!d.UseDragThreshold || Vector2.Distance(d.PressPosition, d.Position) >= DragThreshold))
                 {
                     d.Dragging = true;
                     d.EligibleForClick = false;
@@ -164,7 +199,10 @@ public sealed class PointerEventProcessor
     private void Press(PointerEventData d, RaycastResult? top)
     {
         var target = top?.GameObject;
+        var selectable = target is null ? null : FindHandler<ISelectHandler>(target);
+        if (selectable != CurrentSelected) SetSelected(null);
         d.PressPosition = d.Position;
+        d.UseDragThreshold = true;
         d.PointerPressRaycast = top;
         d.EligibleForClick = true;
         d.Dragging = false;
@@ -172,6 +210,7 @@ public sealed class PointerEventProcessor
         pressed ??= target is null ? null : FindHandler<IPointerClickHandler>(target);
         d.PointerPress = pressed;
         d.PointerDrag = target is null ? null : FindHandler<IDragHandler>(target);
+        if (d.PointerDrag is not null) Send<IInitializePotentialDragHandler>(d.PointerDrag, x => x.OnInitializePotentialDrag(d), bubble: false);
         var now = runtime.Time.UnscaledTimeAsDouble;
         d.ClickCount = now - d.ClickTime < 0.3 ? d.ClickCount + 1 : 1;
         d.ClickTime = now;

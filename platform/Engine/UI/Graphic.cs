@@ -8,8 +8,17 @@ public abstract class Graphic : Behaviour
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// A second colour multiplied into the drawing, owned by the widgets (state tints, a toggle's mark), so they
+    /// never overwrite <see cref="Color"/>, which the app and its tweens own.
+    /// </summary>
+    public Color RendererColor { get; set; } = Color.White;
+
     /// <summary>Whether pointer ray casts stop at this element.</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The material drawn with; none is the default UI look.</summary>
+    public Material? Material { get; set; }
 
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"'{GameObject.Name}' needs a rect transform for {GetType().Name}.");
@@ -20,6 +29,15 @@ public abstract class Graphic : Behaviour
     /// <summary>True when a world point (design units) hits this element.</summary>
     public virtual bool Raycast(Vector2 worldPoint) => RectTransform.ContainsWorldPoint(worldPoint);
 
+    /// <summary>The colour to draw with: own colour, renderer colour and inherited alpha.</summary>
+    protected Color DrawColor(UiDrawContext context) => Tint(Color, context);
+
+    protected Color Tint(Color c, UiDrawContext context)
+    {
+        var m = c * RendererColor;
+        return m with { A = m.A * context.Alpha };
+    }
+
     /// <summary>World rectangle corners mapped to design-screen space (y down).</summary>
     protected Quad ScreenQuad()
     {
@@ -27,7 +45,28 @@ public abstract class Graphic : Behaviour
         return new Quad(ToScreen(c[0]), ToScreen(c[1]), ToScreen(c[2]), ToScreen(c[3]));
     }
 
+    /// <summary>A rectangle in this element's local space mapped to screen corners.</summary>
+    protected Quad ScreenQuad(Rect local) => ScreenQuad(RectTransform, local);
+
+    /// <summary>A rectangle in a rect transform's local space mapped to screen corners.</summary>
+    public static Quad ScreenQuad(RectTransform rt, Rect local)
+    {
+        var m = rt.LocalToWorldMatrix;
+        Vector2 P(float x, float y) => ToScreen(Vector3.Transform(new Vector3(x, y, 0), m));
+        return new Quad(P(local.XMin, local.YMin), P(local.XMin, local.YMax), P(local.XMax, local.YMax), P(local.XMax, local.YMin));
+    }
+
+    /// <summary>A point in this element's local space mapped to the screen.</summary>
+    protected Vector2 LocalToScreen(Vector2 local) => ToScreen(Vector3.Transform(new Vector3(local, 0), RectTransform.LocalToWorldMatrix));
+
     public static Vector2 ToScreen(Vector3 world) => new(world.X, Canvas.DesignSize.Y - world.Y);
+
+    /// <summary>The screen bounds of a rect transform (y down).</summary>
+    public static Rect ScreenBounds(RectTransform rt)
+    {
+        var c = rt.GetWorldCorners();
+        return new Quad(ToScreen(c[0]), ToScreen(c[1]), ToScreen(c[2]), ToScreen(c[3])).Bounds;
+    }
 }
 
 /// <summary>What a graphic needs while drawing.</summary>
@@ -39,4 +78,7 @@ public sealed class UiDrawContext(ITextMeasurer measurer, FontAsset? defaultFont
 
     /// <summary>Alpha inherited from enclosing groups.</summary>
     public float Alpha { get; set; } = 1f;
+
+    /// <summary>The screen rectangle masks limit drawing to, when any.</summary>
+    public Rect? Clip { get; set; }
 }

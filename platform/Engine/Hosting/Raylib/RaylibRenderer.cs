@@ -52,6 +52,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var c = ToRl(tint);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id); // after triangles, beginning quads resets the batch's texture
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(uv.XMin, uv.YMin);
         Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
@@ -61,6 +62,31 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
         Rlgl.TexCoord2f(uv.XMax, uv.YMin);
         Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Engine.Graphics.Texture2D? texture, Engine.Color tint)
+    {
+        // Back faces are culled: keep the corners counter-clockwise as seen on screen.
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0)
+        {
+            (b, c) = (c, b);
+            (uvB, uvC) = (uvC, uvB);
+        }
+        var tex = Upload(texture ?? white);
+        var col = ToRl(tint);
+        // Beginning another mode resets the batch's texture: set it again after.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(uvA.X, uvA.Y);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(uvB.X, uvB.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
