@@ -26,6 +26,9 @@ public sealed record ContentBuildOptions
 
     public string Npm { get; init; } = "npm";
 
+    /// <summary>A folder of emoji SVGs named by hex code to use as it is, instead of the npm package.</summary>
+    public string? EmojiSvgFolder { get; init; }
+
     /// <summary>Speak the voice clips with espeak-ng when it is installed; otherwise they are tones.</summary>
     public bool UseSpeech { get; init; } = true;
 
@@ -78,9 +81,9 @@ public static class ContentBuilder
         var warnings = new List<string>();
         void Say(string message) => progress?.Report(new ContentBuildProgress(0, 0, null, message));
 
-        var emoji = options.UseEmoji
-            ? await EmojiArt.OpenAsync(options.EmojiCacheDir ?? ContentBuildOptions.DefaultEmojiCacheDir, options.Npm, Say, cancellationToken).ConfigureAwait(false)
-            : null;
+        var emoji = !options.UseEmoji ? null
+            : options.EmojiSvgFolder is not null ? EmojiArt.FromFolder(options.EmojiSvgFolder)
+            : await EmojiArt.OpenAsync(options.EmojiCacheDir ?? ContentBuildOptions.DefaultEmojiCacheDir, options.Npm, Say, cancellationToken).ConfigureAwait(false);
         var espeak = options.UseSpeech ? options.EspeakPath ?? Speaker.FindEspeak() : null;
         if (options.UseSpeech && espeak is null)
         {
