@@ -19,8 +19,11 @@ internal sealed record BuildContext(ArtKit Kit, Speaker Speaker, VoiceTable Voic
 /// </summary>
 internal static class ContentPlan
 {
-    // Raise when the drawings or the bundle layout change, so earlier outputs are rebuilt.
-    public const string Version = "placeholder-content-1";
+    /// <summary>
+    /// The builder's own code is an input too: the build is deterministic, so the module id changes
+    /// exactly when the code that draws and packs the bundles does.
+    /// </summary>
+    public static string Version => typeof(ContentPlan).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -112,7 +115,7 @@ internal static class ContentPlan
         {
             var days = bonus.Days.Where(d => d.Id != 0 && Safe(d.Type + "_" + d.Name, "daily-bonus reward")).ToList();
             Add(BundleNames.DailyBonus(bonus.Number), new { days }, (c, _) => Task.FromResult(Sprites(BundleNames.DailyBonus(bonus.Number),
-                days.DistinctBy(d => d.Type + "_" + d.Name).Select(d => (d.Type + "_" + d.Name, Pictures.BonusReward(c.Kit, d))))));
+                days.DistinctBy(d => d.Type + "_" + d.Name).Select(d => (d.Type + "_" + d.Name, Pictures.BonusReward(c.Kit, d, CharacterColor(seed, SeedCatalogue.CostumeOwner(d.Name ?? ""))))))));
         }
 
         Add(BundleNames.DailyBonusBase, new { pills = 18 }, (c, _) => Task.FromResult(DailyBonusBase(c)));

@@ -12,7 +12,10 @@ internal static class Mascot
     {
         var style = CostumeStyle(costume);
         var body = style == "gold" ? new SKColor(246, 196, 60) : color;
-        var r = Math.Min(box.Width, box.Height) / 2;
+        // A square at the bottom of the box: the character keeps its shape in any box.
+        var side = Math.Min(box.Width, box.Height);
+        box = new SKRect(box.MidX - side / 2, box.Bottom - side, box.MidX + side / 2, box.Bottom);
+        var r = side / 2;
         var cx = box.MidX;
         var headR = r * 0.42f;
         var headY = box.Top + r * 0.62f;

@@ -37,7 +37,21 @@ internal static class Pictures
     {
         using var p = new Painter(512, 512, kit);
         var color = ArtKit.ColorFor(vehicle.Name, 75, 55);
-        if (!p.Emoji(vehicle.Name, new SKRect(96, 250, 416, 480)))
+        // A vehicle the character sits inside is drawn over it, so it is big enough to hide the legs.
+        var box = vehicle.Position == "over" ? new SKRect(96, 250, 416, 480) : new SKRect(40, 200, 472, 500);
+        if (vehicle.Name.Contains("balloon", StringComparison.Ordinal))
+        {
+            // A hot-air balloon's basket with its ropes: the envelope would hide the rider.
+            p.Line(110, 120, 150, 330, Ink, 6);
+            p.Line(402, 120, 362, 330, Ink, 6);
+            p.RoundRect(new SKRect(60, 40, 452, 130), 44, ArtKit.ColorFor(vehicle.Name, 80, 60), Ink);
+            p.RoundRect(new SKRect(130, 320, 382, 460), 24, new SKColor(190, 130, 70), Ink);
+            for (var x = 160; x < 382; x += 40)
+            {
+                p.Line(x, 330, x, 450, new SKColor(150, 95, 45), 6);
+            }
+        }
+        else if (!p.Emoji(vehicle.Name, box))
         {
             // A friendly cart: body, window, two wheels.
             p.RoundRect(new SKRect(96, 300, 416, 420), 40, color, Ink);
@@ -267,12 +281,16 @@ internal static class Pictures
     }
 
     /// <summary>A day's reward in the daily-bonus calendar.</summary>
-    public static byte[] BonusReward(ArtKit kit, SeedBonusDay day)
+    public static byte[] BonusReward(ArtKit kit, SeedBonusDay day, SKColor characterColor)
     {
         var name = day.Name ?? "";
         using var p = new Painter(256, 256, kit);
         p.Circle(128, 112, 100, ArtKit.ColorFor(name, 60, 80), Ink, 5);
-        if (!p.Emoji(name, new SKRect(58, 42, 198, 182)))
+        if (day.Type == "costume")
+        {
+            Mascot.Draw(p, SeedCatalogue.CostumeOwner(name), characterColor, name, new SKRect(58, 42, 198, 196));
+        }
+        else if (!p.Emoji(name, new SKRect(58, 42, 198, 182)))
         {
             DrawnThing(p, name, 128, 112, 64);
         }
