@@ -62,5 +62,28 @@ public sealed class BuildTests
         Assert.Equal(Hash(drawn, "roomcharacter.grubbo"), Hash(emoji, "roomcharacter.grubbo"));
     }
 
+    [Fact]
+    public async Task A_speech_engine_that_fails_leaves_tones_and_warnings_instead_of_a_failed_build()
+    {
+        if (!File.Exists("/bin/false"))
+        {
+            Assert.Skip("needs /bin/false as a speech engine that always fails");
+        }
+        using var folder = new TempFolder();
+        var options = TestBuild.Options() with { UseSpeech = true, EspeakPath = "/bin/false", Locales = ["en_US"] };
+        var result = await TestBuild.RunAsync(SmallSeed.Write(folder.File("seed")), folder.File("out"), options);
+
+        Assert.Contains(result.Warnings, w => w.StartsWith("ROOM_TUTORIAL (en_US) is a tone", StringComparison.Ordinal));
+        var bundle = TestBuild.Load(result, "locution.en_us");
+        try
+        {
+            Assert.True(bundle.GetEntry("ROOM_TUTORIAL")!.Length > bundle.GetEntry("dm_good")!.Length);
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+    }
+
     private static Engine.Content.Hash128 Hash(ContentBuildResult result, string name) => result.Bundles.Single(b => b.Name == name).Hash;
 }

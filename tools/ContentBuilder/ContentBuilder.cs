@@ -91,7 +91,7 @@ public static class ContentBuilder
         }
         using var kit = new ArtKit(options.FontPath, emoji);
         var speaker = new Speaker(espeak);
-        var context = new BuildContext(kit, speaker, VoiceTable.Load(), seed);
+        var context = new BuildContext(kit, speaker, VoiceTable.Load(), seed, warnings);
 
         var jobs = ContentPlan.Make(seed, options.Locales, warnings);
         if (jobs.Any(j => j.Name == platform))

@@ -11,7 +11,7 @@ namespace PlaceholderContent;
 internal sealed record BundleJob(string Name, string Inputs, Func<BuildContext, CancellationToken, Task<BundleWriter>> Build);
 
 /// <summary>The tools every bundle is made with.</summary>
-internal sealed record BuildContext(ArtKit Kit, Speaker Speaker, VoiceTable Voices, SeedCatalogue Seed);
+internal sealed record BuildContext(ArtKit Kit, Speaker Speaker, VoiceTable Voices, SeedCatalogue Seed, List<string> Warnings);
 
 /// <summary>
 /// The bundles of the app's typed content for one seed catalogue: one per name and type, each with
@@ -69,7 +69,7 @@ internal static class ContentPlan
             foreach (var reduced in new[] { false, true })
             {
                 Add(BundleNames.World(world.Id, reduced), new { world, worldStories, reduced },
-                    (c, _) => Task.FromResult(World(c, world, worldStories, reduced, warnings)));
+                    (c, _) => Task.FromResult(World(c, world, worldStories, reduced)));
             }
         }
 
@@ -133,8 +133,9 @@ internal static class ContentPlan
         return writer;
     }
 
-    private static BundleWriter World(BuildContext c, SeedWorld world, List<SeedStorytelling> stories, bool reduced, List<string> warnings)
+    private static BundleWriter World(BuildContext c, SeedWorld world, List<SeedStorytelling> stories, bool reduced)
     {
+        var warnings = c.Warnings;
         var writer = new BundleWriter(BundleNames.World(world.Id, reduced));
         var added = new HashSet<string>(StringComparer.Ordinal);
         void Texture(string? name, Func<byte[]> draw)
@@ -244,8 +245,22 @@ internal static class ContentPlan
         var voice = c.Voices.Voices.GetValueOrDefault(locale) ?? "en-us";
         foreach (var (name, text) in c.Voices.ClipsFor(locale, c.Seed))
         {
+            byte[] clip;
+            try
+            {
+                clip = await c.Speaker.SayAsync(text, voice, ct).ConfigureAwait(false);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A voice that espeak-ng lacks must not stop the build: that clip is a tone.
+                lock (c.Warnings)
+                {
+                    c.Warnings.Add($"{name} ({locale}) is a tone: {e.Message.Trim()}");
+                }
+                clip = Speaker.ToneFor(text);
+            }
             // Every clip carries the length measured from its own samples.
-            writer.AddAudio(name, await c.Speaker.SayAsync(text, voice, ct).ConfigureAwait(false));
+            writer.AddAudio(name, clip);
         }
         return writer;
     }

@@ -41,7 +41,7 @@ internal sealed class EmojiArt
         {
             log($"installing {table.Package}@{table.Version} into {cacheFolder} ...");
             Directory.CreateDirectory(cacheFolder);
-            var ok = await RunAsync(npm, ["install", "--no-audit", "--no-fund", "--no-save", "--prefix", cacheFolder,
+            var ok = await RunAsync(npm, ["install", "--no-audit", "--no-fund", "--no-save", "--fetch-retries=1", "--fetch-timeout=30000", "--prefix", cacheFolder,
                 $"{table.Package}@{table.Version}"], ct).ConfigureAwait(false);
             if (!ok || !InstalledVersionIs(packageJson, table.Version))
             {
@@ -121,7 +121,8 @@ internal sealed class EmojiArt
                 return false;
             }
             using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ct);
-            timeout.CancelAfter(TimeSpan.FromMinutes(5));
+            // An offline machine must not hold a first start for long.
+            timeout.CancelAfter(TimeSpan.FromMinutes(2));
             var output = process.StandardOutput.ReadToEndAsync(timeout.Token);
             var errors = process.StandardError.ReadToEndAsync(timeout.Token);
             try

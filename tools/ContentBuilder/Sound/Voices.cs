@@ -105,7 +105,7 @@ internal sealed class Speaker(string? espeakPath)
     {
         if (espeakPath is null)
         {
-            return Tone(text, 0.5 + Math.Min(2.5, text.Length * 0.045));
+            return ToneFor(text);
         }
         var file = Path.Combine(Path.GetTempPath(), "voice-" + Guid.NewGuid().ToString("N") + ".wav");
         try
@@ -132,11 +132,18 @@ internal sealed class Speaker(string? espeakPath)
             }
             return await File.ReadAllBytesAsync(file, ct).ConfigureAwait(false);
         }
+        catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException($"espeak-ng failed for voice {voice}: {e.Message}", e);
+        }
         finally
         {
             File.Delete(file);
         }
     }
+
+    /// <summary>The tone that stands for a spoken text: longer for a longer text.</summary>
+    public static byte[] ToneFor(string text) => Tone(text, 0.5 + Math.Min(2.5, text.Length * 0.045));
 
     /// <summary>A short tone whose pitch follows the name, the same on every run.</summary>
     public static byte[] Tone(string name, double seconds)
