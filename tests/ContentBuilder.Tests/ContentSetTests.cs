@@ -70,6 +70,31 @@ public sealed class ContentSetTests(SmallBuildFixture build) : IClassFixture<Sma
     }
 
     [Fact]
+    public void The_engine_loads_the_pictures_and_clips_as_the_screens_take_them()
+    {
+        var icons = TestBuild.Load(build.Result, "gameicons");
+        var select = TestBuild.Load(build.Result, "roomselect");
+        var sounds = TestBuild.Load(build.Result, "locution.es_es");
+        try
+        {
+            var icon = icons.LoadAsset<Engine.Graphics.Sprite>("AnimalsBingo_gameicon");
+            Assert.NotNull(icon);
+            Assert.Equal(new System.Numerics.Vector2(256, 256), icon.Size);
+            var petIcons = select.LoadAssetWithSubAssets<Engine.Graphics.Sprite>("pet_cat");
+            Assert.Equal(["LOCKED", "NORMAL", "SELECT"], petIcons.Select(x => x.Name).Order());
+            var clip = sounds.LoadAsset<Engine.Audio.AudioClip>("KIDS_AREA_VOICE_HERE_WE_GO");
+            Assert.NotNull(clip);
+            Assert.Equal(sounds.GetEntry("KIDS_AREA_VOICE_HERE_WE_GO")!.Length!.Value, clip.Length, 6);
+        }
+        finally
+        {
+            icons.Unload(true);
+            select.Unload(true);
+            sounds.Unload(true);
+        }
+    }
+
+    [Fact]
     public void The_pet_animator_has_the_two_touch_states_and_names_sprites_of_its_bundle()
     {
         using var zip = ZipFile.OpenRead(Path.Combine(build.Result.PlatformFolder, "roompet.pet_cat"));
