@@ -39,9 +39,10 @@ internal sealed class EmojiArt
         var packageJson = Path.Combine(cacheFolder, "node_modules", table.Package, "package.json");
         if (!InstalledVersionIs(packageJson, table.Version))
         {
+            // Only the pictures are wanted: the package's own scripts never run.
             log($"installing {table.Package}@{table.Version} into {cacheFolder} ...");
             Directory.CreateDirectory(cacheFolder);
-            var ok = await RunAsync(npm, ["install", "--no-audit", "--no-fund", "--no-save", "--fetch-retries=1", "--fetch-timeout=30000", "--prefix", cacheFolder,
+            var ok = await RunAsync(npm, ["install", "--ignore-scripts", "--no-audit", "--no-fund", "--no-save", "--fetch-retries=1", "--fetch-timeout=30000", "--prefix", cacheFolder,
                 $"{table.Package}@{table.Version}"], ct).ConfigureAwait(false);
             if (!ok || !InstalledVersionIs(packageJson, table.Version))
             {
