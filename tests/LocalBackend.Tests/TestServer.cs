@@ -18,7 +18,8 @@ public sealed class TestServer : IAsyncDisposable
 
     public static async Task<TestServer> StartAsync(Action<LocalBackendOptions>? configure = null)
     {
-        var options = new LocalBackendOptions { InMemory = true, Urls = "http://127.0.0.1:0", Faults = true };
+        // Tests that need content build a small set themselves; a full build costs seconds.
+        var options = new LocalBackendOptions { InMemory = true, Urls = "http://127.0.0.1:0", Faults = true, BuildContentWhenMissing = false };
         configure?.Invoke(options);
         var server = new TestServer();
         server.Address = await server.Server.StartAsync(options, TestContext.Current.CancellationToken);

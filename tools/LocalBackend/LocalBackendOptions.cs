@@ -23,6 +23,24 @@ public sealed class LocalBackendOptions
     /// <summary>Overrides the demo account's password setting of the seed.</summary>
     public string? DemoPassword { get; set; }
 
+    /// <summary>
+    /// The content builder's output folder that the content server serves. Null: "content" in the data
+    /// folder, or no content at all for an in-memory server.
+    /// </summary>
+    public string? ContentDir { get; set; }
+
+    /// <summary>Builds the content from the seed on start when the folder holds none yet.</summary>
+    public bool BuildContentWhenMissing { get; set; } = true;
+
+    /// <summary>How the content is built when it is missing (the platform, emoji art, voices).</summary>
+    public PlaceholderContent.ContentBuildOptions ContentBuild { get; set; } = new();
+
+    /// <summary>The remote-configuration values file; null for seed/remote-config.json beside the seed.</summary>
+    public string? RemoteConfigFile { get; set; }
+
+    /// <summary>Overrides the e-mail-marketing account key setting of the seed ("ma-key").</summary>
+    public string? EmailMarketingKey { get; set; }
+
     public TimeSpan IdTokenLifetime { get; set; } = TimeSpan.FromHours(1);
 
     /// <summary>The server's clock; tests pass their own to step token expiry.</summary>
@@ -37,7 +55,14 @@ public sealed class LocalBackendOptions
 
     public string ResolvedSeedFile => SeedFile ?? Path.Combine(AppContext.BaseDirectory, "seed", "catalogue.json");
 
-    /// <summary>Reads "--urls X", "--data-dir DIR", "--in-memory", "--faults", "--seed FILE" (also in the "--name=value" form).</summary>
+    public string ResolvedRemoteConfigFile => RemoteConfigFile ?? Path.Combine(AppContext.BaseDirectory, "seed", "remote-config.json");
+
+    public string? ResolvedContentDir => ContentDir ?? (InMemory ? null : Path.Combine(DataDir ?? DefaultDataDir, "content"));
+
+    /// <summary>
+    /// Reads "--urls X", "--data-dir DIR", "--in-memory", "--faults", "--seed FILE", "--content-dir DIR" and
+    /// "--remote-config FILE" (also in the "--name=value" form).
+    /// </summary>
     public static LocalBackendOptions Parse(IReadOnlyList<string> args, string defaultUrls = DefaultUrls)
     {
         var options = new LocalBackendOptions { Urls = defaultUrls };
@@ -57,6 +82,8 @@ public sealed class LocalBackendOptions
                 case "--urls": options.Urls = Value(); break;
                 case "--data-dir": options.DataDir = Value(); break;
                 case "--seed": options.SeedFile = Value(); break;
+                case "--content-dir": options.ContentDir = Value(); break;
+                case "--remote-config": options.RemoteConfigFile = Value(); break;
                 case "--in-memory": options.InMemory = true; break;
                 case "--faults": options.Faults = true; break;
                 default: throw new ArgumentException("Unknown option: " + args[i]);

@@ -6,6 +6,7 @@ using LocalBackend.Infrastructure;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Json;
+using PlaceholderContent;
 
 namespace LocalBackend;
 
@@ -23,6 +24,14 @@ public sealed class LocalBackendServer : IAsyncDisposable
 
     /// <summary>Every bound address.</summary>
     public IReadOnlyList<Uri> Addresses { get; private set; } = [];
+
+    public const string EmailMarketingKeySetting = "emailMarketingKey";
+
+    /// <summary>The e-mail-marketing calls received so far; null until started.</summary>
+    public MarketingRoutes? Marketing { get; private set; }
+
+    /// <summary>The content server's base address ("{address}/v7/AssetBundles/"); null until started.</summary>
+    public Uri? ContentBaseUrl => Address is null ? null : new Uri(Address, ContentRoutes.BasePath);
 
     /// <summary>The fault switches, or null when the server was started without them.</summary>
     public FaultSwitchboard? Faults { get; private set; }
@@ -56,7 +65,14 @@ public sealed class LocalBackendServer : IAsyncDisposable
             var backend = new Backend(_db, catalogue, new TokenService(key, options.Clock, options.IdTokenLifetime), options.Clock, options);
             Seeder.Run(backend, options.DemoPassword);
             Faults = options.Faults ? new FaultSwitchboard() : null;
-            _app = Build(backend, urls, templatesDir, options.ConsoleLogging, Faults);
+            var contentDir = options.ResolvedContentDir;
+            if (contentDir is not null && options.BuildContentWhenMissing && !ContentBuilder.IsBuilt(contentDir, options.ContentBuild.Platform))
+            {
+                await BuildContentAsync(options, contentDir, cancellationToken);
+            }
+            Marketing = new MarketingRoutes(options.EmailMarketingKey ?? catalogue.Setting(EmailMarketingKeySetting), options.Clock);
+            var content = new ContentRoutes(contentDir, options.ContentBuild.Platform);
+            _app = Build(backend, urls, templatesDir, options, content, Marketing, Faults);
             await _app.StartAsync(cancellationToken);
         }
         catch
@@ -108,8 +124,26 @@ public sealed class LocalBackendServer : IAsyncDisposable
         })];
     }
 
-    private static WebApplication Build(Backend backend, string[] urls, string templatesDir, bool consoleLogging, FaultSwitchboard? faults)
+    private static async Task BuildContentAsync(LocalBackendOptions options, string contentDir, CancellationToken cancellationToken)
     {
+        var progress = new ConsoleProgress(options.ConsoleLogging);
+        progress.Report(new ContentBuildProgress(0, 0, null, "No content in " + contentDir + "; building it from the seed"));
+        await ContentBuilder.BuildAsync(options.ResolvedSeedFile, contentDir, options.ContentBuild, progress, cancellationToken);
+    }
+
+    /// <summary>Build steps on the console, in the order they come.</summary>
+    private sealed class ConsoleProgress(bool enabled) : IProgress<ContentBuildProgress>
+    {
+        public void Report(ContentBuildProgress value)
+        {
+            if (enabled) Console.WriteLine(value.Message);
+        }
+    }
+
+    private static WebApplication Build(Backend backend, string[] urls, string templatesDir, LocalBackendOptions options,
+        ContentRoutes content, MarketingRoutes marketing, FaultSwitchboard? faults)
+    {
+        var consoleLogging = options.ConsoleLogging;
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             Args = [],
@@ -189,6 +223,9 @@ public sealed class LocalBackendServer : IAsyncDisposable
         MethodRoutes.Map(app, backend);
         ProgressRoutes.Map(app, backend);
         DailyBonusRoutes.Map(app, backend);
+        content.Map(app);
+        marketing.Map(app, exposeSink: faults is not null);
+        RemoteConfigRoutes.Map(app, options.ResolvedRemoteConfigFile);
         faults?.Map(app);
         return app;
     }

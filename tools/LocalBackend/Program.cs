@@ -8,7 +8,7 @@ try
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("Usage: LocalBackend [--urls http://127.0.0.1:PORT] [--data-dir DIR] [--in-memory] [--faults] [--seed FILE]");
+    Console.Error.WriteLine("Usage: LocalBackend [--urls http://127.0.0.1:PORT] [--data-dir DIR] [--in-memory] [--faults] [--seed FILE] [--content-dir DIR] [--remote-config FILE]");
     return 2;
 }
 options.ConsoleLogging = true;

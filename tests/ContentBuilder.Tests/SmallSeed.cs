@@ -1,0 +1,42 @@
+using System.Text.Json.Nodes;
+
+namespace ContentBuilder.Tests;
+
+/// <summary>
+/// A small copy of the backend's seed catalogue for tests: two games, one world with its videos, two
+/// characters with their costumes, two vehicles, one room, one pet and one daily-bonus calendar.
+/// </summary>
+public static class SmallSeed
+{
+    public static string FullSeedPath => Path.Combine(AppContext.BaseDirectory, "seed", "catalogue.json");
+
+    /// <summary>Writes the small seed into <paramref name="folder"/>; <paramref name="edit"/> may change it first.</summary>
+    public static string Write(string folder, Action<JsonObject>? edit = null)
+    {
+        var seed = JsonNode.Parse(File.ReadAllText(FullSeedPath))!.AsObject();
+        Keep(seed, "games", g => (long)g["id"]! is 1 or 12);
+        Keep(seed, "worlds", w => (long)w["id"]! == 1);
+        Keep(seed, "storytellings", s => (long)s["worldId"]! == 1);
+        Keep(seed, "rewards", r => (string)r["type"]! switch
+        {
+            "character" => (string)r["name"]! is "grubbo" or "quira",
+            "costume" => ((string)r["name"]!).StartsWith("grubbo_", StringComparison.Ordinal) || (string)r["name"]! == "quira_0",
+            "vehicle" => (string)r["name"]! is "bike" or "car",
+            "room" => (string)r["name"]! == "room_space",
+            "pet" => (string)r["name"]! == "pet_cat",
+            _ => false,
+        });
+        Keep(seed, "dailyBonuses", b => (long)b["number"]! == 1);
+        edit?.Invoke(seed);
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "catalogue.json");
+        File.WriteAllText(path, seed.ToJsonString());
+        return path;
+    }
+
+    private static void Keep(JsonObject seed, string list, Func<JsonNode, bool> keep)
+    {
+        var items = seed[list]!.AsArray().Where(n => keep(n!)).Select(n => n!.DeepClone()).ToArray();
+        seed[list] = new JsonArray(items);
+    }
+}

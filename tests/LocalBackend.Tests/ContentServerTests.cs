@@ -1,0 +1,223 @@
+using System.Net;
+using System.Text;
+using System.Text.Json.Nodes;
+using ContentBuilder.Tests;
+using Engine.Content;
+using PlaceholderContent;
+
+namespace LocalBackend.Tests;
+
+/// <summary>A small content set built once for the content-server tests.</summary>
+public sealed class SmallContentFixture : IAsyncLifetime
+{
+    private readonly TempFolder _folder = new();
+
+    public string ContentDir => _folder.File("content");
+    public string SeedFile { get; private set; } = "";
+
+    public async ValueTask InitializeAsync()
+    {
+        SeedFile = SmallSeed.Write(_folder.File("seed"));
+        await PlaceholderContent.ContentBuilder.BuildAsync(SeedFile, ContentDir, new ContentBuildOptions { UseEmoji = false, UseSpeech = false });
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        _folder.Dispose();
+        return ValueTask.CompletedTask;
+    }
+}
+
+public sealed class ContentServerTests(SmallContentFixture content) : IClassFixture<SmallContentFixture>
+{
+    private const string Base = "/v7/AssetBundles/";
+
+    private Task<TestServer> StartAsync() => TestServer.StartAsync(o => o.ContentDir = content.ContentDir);
+
+    [Theory]
+    [InlineData("Android/Android")]
+    [InlineData("android/android")]
+    public async Task The_manifest_bundle_lists_every_bundle_with_the_hash_of_what_is_served(string path)
+    {
+        await using var server = await StartAsync();
+        var manifest = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, Base + path));
+        Assert.Contains("gameicons", manifest.GetAllAssetBundles());
+        foreach (var name in new[] { "gameicons", "worlds.1", "locution.en_us", "roompet.pet_cat" })
+        {
+            var bytes = await GetBytesAsync(server, Base + "Android/" + name);
+            Assert.Equal(manifest.GetAssetBundleHash(name), Hash128.Compute(bytes));
+            Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(content.ContentDir, "Android", name), TestServer.Ct), bytes);
+        }
+    }
+
+    [Theory]
+    [InlineData("Android/rooms.room_nowhere")]
+    [InlineData("iOS/iOS")]
+    [InlineData("iOS/gameicons")]
+    [InlineData("Android/GAMEICONS")]
+    public async Task An_unknown_bundle_or_platform_is_404(string path)
+    {
+        await using var server = await StartAsync();
+        await server.ErrorAsync(HttpStatusCode.NotFound, "CNT_002", HttpMethod.Get, Base + path);
+    }
+
+    [Fact]
+    public async Task A_file_beside_the_bundles_that_the_manifest_does_not_list_is_not_served()
+    {
+        var stray = Path.Combine(content.ContentDir, "Android", "notes.txt");
+        await File.WriteAllTextAsync(stray, "private", TestServer.Ct);
+        try
+        {
+            await using var server = await StartAsync();
+            await server.ErrorAsync(HttpStatusCode.NotFound, "CNT_002", HttpMethod.Get, Base + "Android/notes.txt");
+        }
+        finally
+        {
+            File.Delete(stray);
+        }
+    }
+
+    [Theory]
+    [InlineData("Android/..%2F..%2Fseed%2Fcatalogue.json")]
+    [InlineData("Android/rooms..x")]
+    [InlineData("Android/bad%20name")]
+    [InlineData("An%2Fdroid/gameicons")]
+    public async Task An_unsafe_name_is_refused_with_400(string path)
+    {
+        await using var server = await StartAsync();
+        await server.ErrorAsync(HttpStatusCode.BadRequest, "CNT_001", HttpMethod.Get, Base + path);
+    }
+
+    [Fact]
+    public async Task A_server_without_content_answers_404()
+    {
+        await using var server = await TestServer.StartAsync();
+        await server.ErrorAsync(HttpStatusCode.NotFound, "CNT_002", HttpMethod.Get, Base + "Android/Android");
+    }
+
+    [Fact]
+    public async Task The_first_start_builds_the_missing_content_from_the_seed()
+    {
+        using var folder = new TempFolder();
+        var dir = folder.File("data");
+        await using var server = await TestServer.StartAsync(o =>
+        {
+            o.InMemory = false;
+            o.DataDir = dir;
+            o.SeedFile = content.SeedFile;
+            o.BuildContentWhenMissing = true;
+            o.ContentBuild = new ContentBuildOptions { UseEmoji = false, UseSpeech = false };
+        });
+        Assert.True(File.Exists(Path.Combine(dir, "content", "Android", "Android")));
+        var manifest = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, Base + "Android/Android"));
+        Assert.Contains("costume.grubbo", manifest.GetAllAssetBundles());
+        Assert.Equal(new Uri(server.Address, Base), server.Server.ContentBaseUrl);
+    }
+
+    private static async Task<byte[]> GetBytesAsync(TestServer server, string path)
+    {
+        using var response = await server.Http.GetAsync(path, TestServer.Ct);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        return await response.Content.ReadAsByteArrayAsync(TestServer.Ct);
+    }
+}
+
+public sealed class MarketingSinkTests
+{
+    private const string Key = "4hu8l6qxqcej889pvrrebhfv";
+
+    private static async Task<HttpResponseMessage> PostAsync(TestServer server, string endpoint, string body, string? key)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/api/v2/" + endpoint)
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        if (key is not null) request.Headers.Add("ma-key", key);
+        request.Headers.Add("Accept", "application/json");
+        return await server.Http.SendAsync(request, TestServer.Ct);
+    }
+
+    [Theory]
+    [InlineData("trackEvent", """{"email":"demo@example.com","event":"gameStart","page":null,"attributes":null,"eventdata":{"source_email_marketing":"learningapp","gameId":"7"},"properties":{"source_email_marketing":"learningapp","gameId":"7"}}""")]
+    [InlineData("trackPage", """{"email":"demo@example.com","event":null,"page":"OnboardingWelcomePage","attributes":null,"eventdata":null,"properties":null}""")]
+    [InlineData("identify", """{"email":"demo@example.com","event":null,"page":null,"attributes":{"LOCALE":"en_US","child_id":"1"},"eventdata":null,"properties":null}""")]
+    public async Task A_post_with_the_account_key_is_recorded_as_sent(string endpoint, string body)
+    {
+        await using var server = await TestServer.StartAsync();
+        using var response = await PostAsync(server, endpoint, body, Key);
+        Assert.Equal(HttpStatusCode.NoContent, response.StatusCode);
+
+        var calls = (await server.OkAsync(HttpMethod.Get, "/_sink/email-marketing"))!.AsArray();
+        var call = Assert.Single(calls);
+        Assert.Equal(endpoint, (string?)call!["endpoint"]);
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(body), call["body"]));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("4hu8l6qxqcej889pvrrebhfX")]
+    [InlineData("4hu8l6qxqcej889pvrrebhfv-and-more")]
+    public async Task A_missing_or_wrong_key_is_refused_and_nothing_is_recorded(string? key)
+    {
+        await using var server = await TestServer.StartAsync();
+        using var response = await PostAsync(server, "trackEvent", """{"email":"demo@example.com","event":"gameStart"}""", key);
+        Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
+        Assert.Contains("MKT_001", await response.Content.ReadAsStringAsync(TestServer.Ct), StringComparison.Ordinal);
+        Assert.Empty((await server.OkAsync(HttpMethod.Get, "/_sink/email-marketing"))!.AsArray());
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1,2]")]
+    public async Task A_body_that_is_no_json_object_is_400(string body)
+    {
+        await using var server = await TestServer.StartAsync();
+        using var response = await PostAsync(server, "identify", body, Key);
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Empty(server.Server.Marketing!.Calls);
+    }
+
+    [Fact]
+    public async Task The_key_is_a_setting_and_the_sink_is_read_only_with_the_test_switches()
+    {
+        await using var server = await TestServer.StartAsync(o => { o.Faults = false; o.EmailMarketingKey = "another-key-for-this-run"; });
+        using (var old = await PostAsync(server, "trackEvent", """{"email":"a@b.c"}""", Key))
+            Assert.Equal(HttpStatusCode.Unauthorized, old.StatusCode);
+        using (var ok = await PostAsync(server, "trackEvent", """{"email":"a@b.c"}""", "another-key-for-this-run"))
+            Assert.Equal(HttpStatusCode.NoContent, ok.StatusCode);
+        Assert.Single(server.Server.Marketing!.Calls);
+        await server.ErrorAsync(HttpStatusCode.NotFound, "GEN_404", HttpMethod.Get, "/_sink/email-marketing");
+    }
+}
+
+public sealed class RemoteConfigTests
+{
+    [Fact]
+    public async Task The_values_file_holds_the_keys_the_app_reads_with_their_defaults()
+    {
+        await using var server = await TestServer.StartAsync();
+        var values = (await server.OkAsync(HttpMethod.Get, "/remote-config"))!.AsObject();
+        Assert.Equal("2.0.0", (string?)values["requiredVersion"]);
+        Assert.False((bool)values["enableMethod"]!);
+        Assert.False((bool)values["rate_app_parents"]!);
+        Assert.False((bool)values["rate_app_children"]!);
+        Assert.Equal("typeform", ((string)values["extra_data_urls"]!).Split(',')[0]);
+        var flow = JsonNode.Parse((string)values["onboarding_flow_ab"]!)!.AsObject();
+        Assert.Equal("A", (string?)flow["path"]);
+        Assert.Equal("OnboardingUserType", (string?)flow["Welcome"]);
+        Assert.Equal("", (string?)flow["OnboardingRegister"]);
+        Assert.True((bool)flow["isAndroidSSOEnabled"]!);
+    }
+
+    [Fact]
+    public async Task The_file_is_read_at_every_request()
+    {
+        using var folder = new TempFolder();
+        var file = folder.Write("values.json", """{"requiredVersion":"2.0.0"}""");
+        await using var server = await TestServer.StartAsync(o => o.RemoteConfigFile = file);
+        Assert.Equal("2.0.0", (string?)(await server.OkAsync(HttpMethod.Get, "/remote-config"))!["requiredVersion"]);
+        await File.WriteAllTextAsync(file, """{"requiredVersion":"9.9.9"}""", TestServer.Ct);
+        Assert.Equal("9.9.9", (string?)(await server.OkAsync(HttpMethod.Get, "/remote-config"))!["requiredVersion"]);
+    }
+}

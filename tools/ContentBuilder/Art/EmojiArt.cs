@@ -1,0 +1,212 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Reflection;
+using System.Text.Json;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace PlaceholderContent.Art;
+
+/// <summary>
+/// Pictures of common things (animals, vehicles, planets, faces) from the openmoji package of the
+/// npm registry, rendered from its SVGs. The package is installed into a cache folder when the
+/// content is built; it is never part of the repository.
+/// </summary>
+internal sealed class EmojiArt
+{
+    private readonly string _svgFolder;
+    private readonly ConcurrentDictionary<string, SKSvg?> _pictures = new(StringComparer.Ordinal);
+
+    private EmojiArt(string svgFolder, EmojiTable table)
+    {
+        _svgFolder = svgFolder;
+        Table = table;
+    }
+
+    public EmojiTable Table { get; }
+
+    /// <summary>The package name and version that the pictures come from, for the inputs hash.</summary>
+    public string Source => $"{Table.Package}@{Table.Version}";
+
+    /// <summary>
+    /// The emoji art from <paramref name="cacheFolder"/>, installing the package there with npm when it is
+    /// missing; null (and the drawn pictures stand) when npm is absent or the install fails.
+    /// </summary>
+    public static async Task<EmojiArt?> OpenAsync(string cacheFolder, string npm, Action<string> log, CancellationToken ct)
+    {
+        var table = EmojiTable.Load();
+        var svgFolder = Path.Combine(cacheFolder, "node_modules", table.Package, "color", "svg");
+        var packageJson = Path.Combine(cacheFolder, "node_modules", table.Package, "package.json");
+        if (!InstalledVersionIs(packageJson, table.Version))
+        {
+            // Only the pictures are wanted: the package's own scripts never run.
+            log($"installing {table.Package}@{table.Version} into {cacheFolder} ...");
+            Directory.CreateDirectory(cacheFolder);
+            var ok = await RunAsync(npm, ["install", "--ignore-scripts", "--no-audit", "--no-fund", "--no-save", "--fetch-retries=1", "--fetch-timeout=30000", "--prefix", cacheFolder,
+                $"{table.Package}@{table.Version}"], ct).ConfigureAwait(false);
+            if (!ok || !InstalledVersionIs(packageJson, table.Version))
+            {
+                log($"{table.Package} is not available; drawn pictures are used instead");
+                return null;
+            }
+        }
+        return Directory.Exists(svgFolder) ? new EmojiArt(svgFolder, table) : null;
+    }
+
+    /// <summary>Emoji art over an already unpacked folder of SVGs named by hex code (tests).</summary>
+    public static EmojiArt FromFolder(string svgFolder) => new(svgFolder, EmojiTable.Load());
+
+    /// <summary>Draws the picture of the key into the box; false when there is none.</summary>
+    public bool Draw(SKCanvas canvas, string? key, SKRect box)
+    {
+        var code = Table.Find(key);
+        if (code is null || GetPicture(code)?.Picture is not { } picture)
+        {
+            return false;
+        }
+        var bounds = picture.CullRect;
+        var scale = Math.Min(box.Width / bounds.Width, box.Height / bounds.Height);
+        var matrix = SKMatrix.CreateTranslation(-bounds.MidX, -bounds.MidY)
+            .PostConcat(SKMatrix.CreateScale(scale, scale))
+            .PostConcat(SKMatrix.CreateTranslation(box.MidX, box.MidY));
+        canvas.DrawPicture(picture, in matrix);
+        return true;
+    }
+
+    // The document owns its picture, so it is kept for the builder's life.
+    private SKSvg? GetPicture(string code) => _pictures.GetOrAdd(code, c =>
+    {
+        var path = Path.Combine(_svgFolder, c + ".svg");
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        lock (_pictures)
+        {
+            // The SVG reader is not known to be thread-safe; pictures are, once made.
+            var svg = new SKSvg();
+            if (svg.Load(path) is null)
+            {
+                svg.Dispose();
+                return null;
+            }
+            return svg;
+        }
+    });
+
+    private static bool InstalledVersionIs(string packageJson, string version)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(packageJson));
+            return doc.RootElement.TryGetProperty("version", out var v) && v.GetString() == version;
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static async Task<bool> RunAsync(string file, string[] args, CancellationToken ct)
+    {
+        try
+        {
+            var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var arg in args)
+            {
+                info.ArgumentList.Add(arg);
+            }
+            using var process = Process.Start(info);
+            if (process is null)
+            {
+                return false;
+            }
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ct);
+            // An offline machine must not hold a first start for long.
+            timeout.CancelAfter(TimeSpan.FromMinutes(2));
+            var output = process.StandardOutput.ReadToEndAsync(timeout.Token);
+            var errors = process.StandardError.ReadToEndAsync(timeout.Token);
+            try
+            {
+                await process.WaitForExitAsync(timeout.Token).ConfigureAwait(false);
+                await Task.WhenAll(output, errors).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                ct.ThrowIfCancellationRequested();
+                return false;
+            }
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
+
+/// <summary>Which emoji stands for which item: exact names first, then the words of the name.</summary>
+internal sealed record EmojiTable(string Package, string Version, Dictionary<string, string> Names, Dictionary<string, string> Words)
+{
+    public static EmojiTable Load()
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("PlaceholderContent.emoji.json")
+            ?? throw new InvalidOperationException("The emoji table is missing from the assembly");
+        return JsonSerializer.Deserialize<EmojiTable>(stream, Seed.SeedCatalogue.Json)
+            ?? throw new InvalidDataException("The emoji table is empty");
+    }
+
+    /// <summary>The hex code for a name such as "pet_cat" or "LettersMissingFood", or null.</summary>
+    public string? Find(string? key)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            return null;
+        }
+        if (Names.TryGetValue(key, out var code))
+        {
+            return code;
+        }
+        var words = SplitWords(key);
+        for (var i = words.Count - 1; i >= 0; i--)
+        {
+            if (Words.TryGetValue(words[i], out code))
+            {
+                return code;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>"LettersMissingFood" and "pet_cat" split into lower-case words.</summary>
+    internal static List<string> SplitWords(string name)
+    {
+        var words = new List<string>();
+        var current = new System.Text.StringBuilder();
+        void Flush()
+        {
+            if (current.Length > 0)
+            {
+                words.Add(current.ToString().ToLowerInvariant());
+                current.Clear();
+            }
+        }
+        for (var i = 0; i < name.Length; i++)
+        {
+            var c = name[i];
+            if (!char.IsLetter(c))
+            {
+                Flush();
+                continue;
+            }
+            if (char.IsUpper(c) && i > 0 && char.IsLower(name[i - 1]))
+            {
+                Flush();
+            }
+            current.Append(c);
+        }
+        Flush();
+        return words;
+    }
+}

@@ -1,0 +1,115 @@
+using SkiaSharp;
+
+namespace PlaceholderContent.Art;
+
+/// <summary>The children's characters: round friendly creatures, each in its own colour, dressed by costume.</summary>
+internal static class Mascot
+{
+    private static readonly SKColor Ink = new(60, 45, 70);
+
+    /// <summary>Draws the character wearing the costume inside the box (body at the bottom of the box).</summary>
+    public static void Draw(Painter p, string character, SKColor color, string costume, SKRect box)
+    {
+        var style = CostumeStyle(costume);
+        var body = style == "gold" ? new SKColor(246, 196, 60) : color;
+        // A square at the bottom of the box: the character keeps its shape in any box.
+        var side = Math.Min(box.Width, box.Height);
+        box = new SKRect(box.MidX - side / 2, box.Bottom - side, box.MidX + side / 2, box.Bottom);
+        var r = side / 2;
+        var cx = box.MidX;
+        var headR = r * 0.42f;
+        var headY = box.Top + r * 0.62f;
+        var bodyRect = new SKRect(cx - r * 0.55f, headY + headR * 0.55f, cx + r * 0.55f, box.Bottom - r * 0.06f);
+
+        // Arms and feet first, so the body covers their roots.
+        p.Oval(new SKRect(bodyRect.Left - r * 0.14f, bodyRect.MidY - r * 0.12f, bodyRect.Left + r * 0.18f, bodyRect.MidY + r * 0.28f), body.WithLightness(-12), Ink, r * 0.03f);
+        p.Oval(new SKRect(bodyRect.Right - r * 0.18f, bodyRect.MidY - r * 0.12f, bodyRect.Right + r * 0.14f, bodyRect.MidY + r * 0.28f), body.WithLightness(-12), Ink, r * 0.03f);
+        p.Oval(new SKRect(cx - r * 0.45f, bodyRect.Bottom - r * 0.14f, cx - r * 0.08f, bodyRect.Bottom + r * 0.05f), body.WithLightness(-18), Ink, r * 0.03f);
+        p.Oval(new SKRect(cx + r * 0.08f, bodyRect.Bottom - r * 0.14f, cx + r * 0.45f, bodyRect.Bottom + r * 0.05f), body.WithLightness(-18), Ink, r * 0.03f);
+        p.RoundRect(bodyRect, r * 0.4f, body, Ink, r * 0.035f);
+        p.Oval(new SKRect(cx - r * 0.3f, bodyRect.Top + r * 0.15f, cx + r * 0.3f, bodyRect.Bottom - r * 0.15f), SKColors.White.WithAlpha(110));
+
+        Ears(p, character, body, cx, headY, headR);
+        p.Circle(cx, headY, headR, body, Ink, r * 0.035f);
+        p.Circle(cx - headR * 0.62f, headY + headR * 0.3f, headR * 0.14f, new SKColor(255, 140, 160, 120));
+        p.Circle(cx + headR * 0.62f, headY + headR * 0.3f, headR * 0.14f, new SKColor(255, 140, 160, 120));
+        p.Face(cx, headY, headR, Ink);
+
+        switch (style)
+        {
+            case "hat":
+                p.Polygon(ArtKit.ColorFor(costume, 80, 55), new SKPoint(cx - headR * 0.55f, headY - headR * 0.75f),
+                    new SKPoint(cx + headR * 0.55f, headY - headR * 0.75f), new SKPoint(cx + headR * 0.1f, headY - headR * 1.75f));
+                p.Circle(cx + headR * 0.1f, headY - headR * 1.75f, headR * 0.16f, SKColors.White, Ink, r * 0.02f);
+                break;
+            case "scarf":
+                p.RoundRect(new SKRect(cx - r * 0.5f, bodyRect.Top - r * 0.02f, cx + r * 0.5f, bodyRect.Top + r * 0.16f), r * 0.08f,
+                    ArtKit.ColorFor(costume, 85, 50), Ink, r * 0.025f);
+                p.RoundRect(new SKRect(cx + r * 0.15f, bodyRect.Top + r * 0.1f, cx + r * 0.33f, bodyRect.Top + r * 0.5f), r * 0.06f,
+                    ArtKit.ColorFor(costume, 85, 50), Ink, r * 0.025f);
+                break;
+            case "gold":
+                var top = headY - headR * 0.8f;
+                p.Polygon(new SKColor(255, 215, 0), new SKPoint(cx - headR * 0.6f, top), new SKPoint(cx - headR * 0.6f, top - headR * 0.6f),
+                    new SKPoint(cx - headR * 0.3f, top - headR * 0.3f), new SKPoint(cx, top - headR * 0.75f),
+                    new SKPoint(cx + headR * 0.3f, top - headR * 0.3f), new SKPoint(cx + headR * 0.6f, top - headR * 0.6f),
+                    new SKPoint(cx + headR * 0.6f, top));
+                p.Star(cx, bodyRect.MidY, r * 0.16f, r * 0.07f, new SKColor(255, 240, 150), Ink);
+                break;
+        }
+    }
+
+    /// <summary>"_0" plain, "_1" a pointed hat, "_2" a scarf, "_gold" a crown; other costumes a hat.</summary>
+    public static string CostumeStyle(string costume)
+    {
+        if (costume.EndsWith("_gold", StringComparison.Ordinal))
+        {
+            return "gold";
+        }
+        if (costume.EndsWith("_0", StringComparison.Ordinal) || !costume.Contains('_', StringComparison.Ordinal))
+        {
+            return "plain";
+        }
+        return costume.EndsWith("_2", StringComparison.Ordinal) ? "scarf" : "hat";
+    }
+
+    private static void Ears(Painter p, string character, SKColor body, float cx, float cy, float r)
+    {
+        switch (character.Length % 3)
+        {
+            case 0: // round ears
+                p.Circle(cx - r * 0.8f, cy - r * 0.7f, r * 0.32f, body, Ink, r * 0.08f);
+                p.Circle(cx + r * 0.8f, cy - r * 0.7f, r * 0.32f, body, Ink, r * 0.08f);
+                break;
+            case 1: // antennae
+                p.Line(cx - r * 0.35f, cy - r * 0.8f, cx - r * 0.6f, cy - r * 1.45f, Ink, r * 0.08f);
+                p.Line(cx + r * 0.35f, cy - r * 0.8f, cx + r * 0.6f, cy - r * 1.45f, Ink, r * 0.08f);
+                p.Circle(cx - r * 0.6f, cy - r * 1.45f, r * 0.16f, body.WithLightness(15), Ink, r * 0.06f);
+                p.Circle(cx + r * 0.6f, cy - r * 1.45f, r * 0.16f, body.WithLightness(15), Ink, r * 0.06f);
+                break;
+            default: // little horns
+                p.Polygon(body.WithLightness(-20), new SKPoint(cx - r * 0.75f, cy - r * 0.45f), new SKPoint(cx - r * 0.3f, cy - r * 0.85f),
+                    new SKPoint(cx - r * 0.85f, cy - r * 1.3f));
+                p.Polygon(body.WithLightness(-20), new SKPoint(cx + r * 0.75f, cy - r * 0.45f), new SKPoint(cx + r * 0.3f, cy - r * 0.85f),
+                    new SKPoint(cx + r * 0.85f, cy - r * 1.3f));
+                break;
+        }
+    }
+}
+
+internal static class ColorExtensions
+{
+    /// <summary>The colour made lighter (positive) or darker (negative) by so many points of lightness.</summary>
+    public static SKColor WithLightness(this SKColor color, float delta)
+    {
+        color.ToHsl(out var h, out var s, out var l);
+        return SKColor.FromHsl(h, s, Math.Clamp(l + delta, 0, 100)).WithAlpha(color.Alpha);
+    }
+
+    /// <summary>A calmer colour for the reduced-stimuli worlds.</summary>
+    public static SKColor Calm(this SKColor color)
+    {
+        color.ToHsl(out var h, out var s, out var l);
+        return SKColor.FromHsl(h, s * 0.45f, Math.Clamp(l * 0.9f + 8, 0, 100)).WithAlpha(color.Alpha);
+    }
+}

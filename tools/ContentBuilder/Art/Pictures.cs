@@ -1,0 +1,391 @@
+using SkiaSharp;
+using PlaceholderContent.Seed;
+
+namespace PlaceholderContent.Art;
+
+/// <summary>Every placeholder picture of the app's bundles. Each returns PNG bytes.</summary>
+internal static class Pictures
+{
+    private static readonly SKColor Ink = new(60, 45, 70);
+    private static readonly SKColor Paper = new(255, 253, 246);
+
+    public static byte[] GameIcon(ArtKit kit, SeedGame game, SKColor category)
+    {
+        using var p = new Painter(256, 256, kit);
+        p.RoundRect(new SKRect(6, 6, 250, 250), 48, category.WithLightness(8), Ink, 6);
+        p.Circle(128, 108, 84, Paper.WithAlpha(235));
+        if (!p.Emoji(game.Name, new SKRect(56, 36, 200, 180)))
+        {
+            DrawnThing(p, game.Name, 128, 108, 60);
+        }
+        p.Label(game.Title ?? ArtKit.Readable(game.Name), 128, 214, 224, 30, Ink, Paper);
+        return p.ToPng();
+    }
+
+    /// <summary>A costume part over (sitting on) or inside a vehicle; drawn to line up with the vehicle sprites.</summary>
+    public static byte[] Costume(ArtKit kit, string character, SKColor color, string costume, string position)
+    {
+        using var p = new Painter(512, 512, kit);
+        var box = position == "over" ? new SKRect(136, 60, 376, 320) : new SKRect(146, 110, 366, 370);
+        Mascot.Draw(p, character, color, costume, box);
+        p.Label(ArtKit.Readable(character) + " " + CostumeNumber(costume), 256, 26, 300, 26, Ink, Paper);
+        return p.ToPng();
+    }
+
+    /// <summary>A vehicle in the lower half of the same square as the costume parts.</summary>
+    public static byte[] Vehicle(ArtKit kit, SeedReward vehicle)
+    {
+        using var p = new Painter(512, 512, kit);
+        var color = ArtKit.ColorFor(vehicle.Name, 75, 55);
+        // A vehicle the character sits inside is drawn over it, so it is big enough to hide the legs.
+        var box = vehicle.Position == "over" ? new SKRect(96, 250, 416, 480) : new SKRect(40, 200, 472, 500);
+        if (vehicle.Name.Contains("balloon", StringComparison.Ordinal))
+        {
+            // A hot-air balloon's basket with its ropes: the envelope would hide the rider.
+            p.Line(110, 120, 150, 330, Ink, 6);
+            p.Line(402, 120, 362, 330, Ink, 6);
+            p.RoundRect(new SKRect(60, 40, 452, 130), 44, ArtKit.ColorFor(vehicle.Name, 80, 60), Ink);
+            p.RoundRect(new SKRect(130, 320, 382, 460), 24, new SKColor(190, 130, 70), Ink);
+            for (var x = 160; x < 382; x += 40)
+            {
+                p.Line(x, 330, x, 450, new SKColor(150, 95, 45), 6);
+            }
+        }
+        else if (!p.Emoji(vehicle.Name, box))
+        {
+            // A friendly cart: body, window, two wheels.
+            p.RoundRect(new SKRect(96, 300, 416, 420), 40, color, Ink);
+            p.Circle(170, 430, 38, Ink);
+            p.Circle(342, 430, 38, Ink);
+            p.Circle(170, 430, 16, SKColors.LightGray);
+            p.Circle(342, 430, 16, SKColors.LightGray);
+        }
+        p.Label(ArtKit.Readable(vehicle.Name), 256, 490, 300, 28, Ink, Paper);
+        return p.ToPng();
+    }
+
+    /// <summary>The character standing in the room, wearing the costume.</summary>
+    public static byte[] RoomCharacter(ArtKit kit, string character, SKColor color, string costume)
+    {
+        using var p = new Painter(512, 640, kit);
+        p.Oval(new SKRect(120, 570, 392, 620), SKColors.Black.WithAlpha(40));
+        Mascot.Draw(p, character, color, costume, new SKRect(76, 60, 436, 600));
+        p.Label(ArtKit.Readable(character) + " " + CostumeNumber(costume), 256, 30, 360, 30, Ink, Paper);
+        return p.ToPng();
+    }
+
+    public static byte[] RoomPart(ArtKit kit, string room, string part)
+    {
+        var theme = RoomTheme(room);
+        switch (part)
+        {
+            case "wall":
+            {
+                using var p = new Painter(1920, 760, kit);
+                p.Background(theme.WithLightness(18), theme.WithLightness(5));
+                for (var x = 0; x < 1920; x += 160)
+                {
+                    p.Circle(x + 80, 120 + x % 320 / 4, 26, SKColors.White.WithAlpha(60));
+                }
+                p.Emoji(room, new SKRect(1540, 60, 1780, 300));
+                p.Label(ArtKit.Readable(Strip(room, "room_")) + " room", 960, 90, 900, 64, Ink, Paper);
+                return p.ToPng();
+            }
+            case "floor":
+            {
+                using var p = new Painter(1920, 360, kit);
+                p.Background(theme.WithLightness(-10), theme.WithLightness(-22));
+                for (var x = 0; x < 1920; x += 240)
+                {
+                    p.Line(x, 0, x - 120, 360, SKColors.Black.WithAlpha(40), 6);
+                }
+                return p.ToPng();
+            }
+            case "table":
+            {
+                using var p = new Painter(420, 300, kit);
+                p.RoundRect(new SKRect(10, 40, 410, 100), 20, new SKColor(196, 138, 84), Ink);
+                p.RoundRect(new SKRect(50, 95, 90, 290), 12, new SKColor(160, 108, 62), Ink);
+                p.RoundRect(new SKRect(330, 95, 370, 290), 12, new SKColor(160, 108, 62), Ink);
+                p.Label("table", 210, 70, 200, 30, Ink);
+                return p.ToPng();
+            }
+            case "window_base":
+            {
+                using var p = new Painter(420, 360, kit);
+                p.RoundRect(new SKRect(10, 10, 410, 350), 30, new SKColor(255, 250, 235), Ink, 10);
+                p.RoundRect(new SKRect(36, 36, 384, 324), 18, new SKColor(150, 210, 250));
+                p.Circle(300, 110, 40, new SKColor(255, 214, 80));
+                p.Line(210, 36, 210, 324, Ink, 10);
+                p.Line(36, 180, 384, 180, Ink, 10);
+                return p.ToPng();
+            }
+            case "closet_base":
+            {
+                using var p = new Painter(380, 560, kit);
+                p.RoundRect(new SKRect(10, 10, 370, 550), 30, theme.WithLightness(-25), Ink, 10);
+                p.Line(190, 30, 190, 530, Ink, 8);
+                p.Circle(165, 290, 12, new SKColor(255, 214, 80), Ink, 4);
+                p.Circle(215, 290, 12, new SKColor(255, 214, 80), Ink, 4);
+                p.Label("closet", 190, 80, 240, 34, Paper);
+                return p.ToPng();
+            }
+            default: // vignette: a soft dark rim around the room
+            {
+                using var p = new Painter(960, 540, kit);
+                using var paint = new SKPaint { IsAntialias = true };
+                paint.Shader = SKShader.CreateRadialGradient(new SKPoint(480, 270), 560,
+                    [SKColors.Transparent, SKColors.Transparent, SKColors.Black.WithAlpha(110)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
+                p.Canvas.DrawRect(0, 0, 960, 540, paint);
+                return p.ToPng();
+            }
+        }
+    }
+
+    public static byte[] RoomPreview(ArtKit kit, string room)
+    {
+        using var p = new Painter(384, 256, kit);
+        var theme = RoomTheme(room);
+        p.RoundRect(new SKRect(4, 4, 380, 252), 30, theme.WithLightness(12), Ink, 6);
+        p.RoundRect(new SKRect(4, 170, 380, 252), 30, theme.WithLightness(-18));
+        p.Emoji(room, new SKRect(132, 40, 252, 160));
+        p.Label(ArtKit.Readable(Strip(room, "room_")), 192, 212, 340, 34, Ink, Paper);
+        return p.ToPng();
+    }
+
+    /// <summary>The pet's icon in the three looks of the room choice: NORMAL, LOCKED and SELECT, side by side.</summary>
+    public static byte[] PetIcons(ArtKit kit, string pet)
+    {
+        using var p = new Painter(768, 256, kit);
+        for (var i = 0; i < 3; i++)
+        {
+            var cx = 128 + i * 256;
+            var ring = i switch { 1 => new SKColor(150, 150, 150), 2 => new SKColor(60, 190, 90), _ => ArtKit.ColorFor(pet) };
+            p.Circle(cx, 118, 104, i == 1 ? new SKColor(220, 220, 220) : Paper, ring, i == 2 ? 16 : 8);
+            PetPicture(p, pet, new SKRect(cx - 70, 48, cx + 70, 188), 0);
+            if (i == 1)
+            {
+                p.Circle(cx, 118, 100, new SKColor(120, 120, 120, 150));
+                p.RoundRect(new SKRect(cx - 30, 110, cx + 30, 160), 10, new SKColor(90, 90, 90), SKColors.White, 4);
+                using var shackle = Painter.Stroke(new SKColor(90, 90, 90), 10);
+                p.Canvas.DrawArc(new SKRect(cx - 20, 80, cx + 20, 125), 180, 180, false, shackle);
+            }
+            p.Label(ArtKit.Readable(Strip(pet, "pet_")), cx, 236, 220, 28, Ink, Paper);
+        }
+        return p.ToPng();
+    }
+
+    /// <summary>One frame of the pet's animation: 0 standing, 1 and 2 the two touch poses.</summary>
+    public static byte[] PetFrame(ArtKit kit, string pet, int frame)
+    {
+        using var p = new Painter(384, 384, kit);
+        p.Oval(new SKRect(92, 330, 292, 370), SKColors.Black.WithAlpha(40));
+        var lift = frame == 1 ? 40 : 0;
+        var box = new SKRect(72, 40 - lift, 312, 320 - lift);
+        if (frame == 2)
+        {
+            p.Canvas.Save();
+            p.Canvas.RotateDegrees(12, 192, 200);
+        }
+        PetPicture(p, pet, box, frame);
+        if (frame == 2)
+        {
+            p.Canvas.Restore();
+        }
+        if (frame > 0)
+        {
+            p.Star(330, 60, 26, 11, new SKColor(255, 214, 80), Ink);
+            p.Star(60, 90, 18, 8, new SKColor(255, 160, 200), Ink);
+        }
+        return p.ToPng();
+    }
+
+    public static byte[] WorldBackground(ArtKit kit, SeedWorld world, bool front, bool reduced)
+    {
+        using var p = new Painter(1024, 512, kit);
+        var sea = world.Name.Contains("ocean", StringComparison.OrdinalIgnoreCase) || world.Name.Contains("sea", StringComparison.OrdinalIgnoreCase);
+        SKColor C(SKColor c) => reduced ? c.Calm() : c;
+        if (!front)
+        {
+            p.Background(C(sea ? new SKColor(120, 200, 240) : new SKColor(150, 215, 250)), C(sea ? new SKColor(40, 120, 190) : new SKColor(215, 240, 255)));
+            for (var i = 0; i < 4; i++)
+            {
+                var x = 128 + i * 256;
+                p.Oval(new SKRect(x - 90, 60 + i % 2 * 50, x + 90, 120 + i % 2 * 50), C(SKColors.White.WithAlpha(200)));
+            }
+            return p.ToPng();
+        }
+        // The front layer tiles sideways: hills or waves that meet at both edges.
+        var ground = C(sea ? new SKColor(30, 110, 180) : new SKColor(100, 190, 90));
+        var outline = new List<SKPoint> { new(0, 512) };
+        for (var x = 0; x <= 1024; x += 8)
+        {
+            var y = 330 + 40 * Math.Sin(x / 1024.0 * 4 * Math.PI) + 20 * Math.Sin(x / 1024.0 * 10 * Math.PI);
+            outline.Add(new SKPoint(x, (float)y));
+        }
+        outline.Add(new SKPoint(1024, 512));
+        using var path = Painter.PolygonPath([.. outline]);
+        using var fill = Painter.Fill(ground);
+        p.Canvas.DrawPath(path, fill);
+        for (var x = 64; x < 1024; x += 192)
+        {
+            p.Circle(x, 440 + x % 3 * 12, 14, C(sea ? new SKColor(250, 240, 180) : new SKColor(255, 120, 150)));
+        }
+        return p.ToPng();
+    }
+
+    /// <summary>A decoration of the world map: its thing, with its name underneath.</summary>
+    public static byte[] WorldThing(ArtKit kit, string name, bool reduced, bool touched)
+    {
+        using var p = new Painter(256, 256, kit);
+        if (touched)
+        {
+            p.Circle(128, 110, 100, new SKColor(255, 240, 150, 160));
+        }
+        if (!p.Emoji(name, new SKRect(38, 12, 218, 192)))
+        {
+            DrawnThing(p, name, 128, 100, 80);
+        }
+        if (reduced)
+        {
+            // Calmer colours: wash the picture with white.
+            p.Canvas.DrawColor(SKColors.White.WithAlpha(70), SKBlendMode.SrcATop);
+        }
+        p.Label(ArtKit.Readable(name), 128, 226, 240, 28, Ink, Paper);
+        return p.ToPng();
+    }
+
+    /// <summary>The polaroid frame that waits for the child's tap before an interlude video.</summary>
+    public static byte[] Polaroid(ArtKit kit, string videoName, SeedWorld world)
+    {
+        using var p = new Painter(320, 380, kit);
+        p.RoundRect(new SKRect(8, 8, 312, 372), 14, Paper, Ink, 6);
+        p.RoundRect(new SKRect(30, 30, 290, 270), 8, ArtKit.ColorFor(world.Name, 60, 70));
+        p.Emoji(world.Name, new SKRect(90, 60, 230, 200));
+        p.Polygon(SKColors.White.WithAlpha(220), new SKPoint(140, 190), new SKPoint(140, 250), new SKPoint(190, 220));
+        p.Label(ArtKit.Readable(videoName), 160, 320, 270, 30, Ink);
+        return p.ToPng();
+    }
+
+    public static byte[] VideoThumbnail(ArtKit kit, SeedStorytelling story, string assetName, string? worldName)
+    {
+        using var p = new Painter(480, 270, kit);
+        var color = ArtKit.ColorFor(worldName ?? assetName, 65, 60);
+        p.Background(color.WithLightness(12), color.WithLightness(-12), 24);
+        p.Emoji(worldName, new SKRect(24, 40, 164, 180));
+        p.Emoji(story.Type?.Type, new SKRect(316, 40, 456, 180));
+        p.Circle(240, 110, 54, SKColors.White.WithAlpha(220), Ink, 5);
+        p.Polygon(Ink, new SKPoint(222, 80), new SKPoint(222, 140), new SKPoint(270, 110));
+        p.Label(ArtKit.Readable(worldName ?? "") + " " + (story.Type?.Type ?? "video"), 240, 222, 420, 36, Ink, Paper);
+        return p.ToPng();
+    }
+
+    /// <summary>A day's reward in the daily-bonus calendar.</summary>
+    public static byte[] BonusReward(ArtKit kit, SeedBonusDay day, SKColor characterColor)
+    {
+        var name = day.Name ?? "";
+        using var p = new Painter(256, 256, kit);
+        p.Circle(128, 112, 100, ArtKit.ColorFor(name, 60, 80), Ink, 5);
+        if (day.Type == "costume")
+        {
+            Mascot.Draw(p, SeedCatalogue.CostumeOwner(name), characterColor, name, new SKRect(58, 42, 198, 196));
+        }
+        else if (!p.Emoji(name, new SKRect(58, 42, 198, 182)))
+        {
+            DrawnThing(p, name, 128, 112, 64);
+        }
+        p.Label(ArtKit.Readable(Strip(Strip(name, "sticker_"), "pet_")), 128, 226, 240, 28, Ink, Paper);
+        return p.ToPng();
+    }
+
+    /// <summary>A day's box of the calendar: empty or with a gift, first, last or other day, and its state.</summary>
+    public static byte[] BonusPill(ArtKit kit, bool empty, string day, string state)
+    {
+        using var p = new Painter(220, 260, kit);
+        var color = state switch
+        {
+            "_GET" => new SKColor(120, 200, 120),
+            "_TODAY" => new SKColor(60, 200, 90),
+            _ => day == "_LASTDAY" ? new SKColor(255, 170, 60) : new SKColor(200, 120, 180),
+        };
+        p.RoundRect(new SKRect(8, 8, 212, 252), 36, color, Ink, state == "_TODAY" ? 12 : 6);
+        if (empty)
+        {
+            p.Circle(110, 120, 40, SKColors.White.WithAlpha(120));
+        }
+        else
+        {
+            p.RoundRect(new SKRect(62, 96, 158, 176), 12, SKColors.White.WithAlpha(230), Ink, 4);
+            p.RoundRect(new SKRect(54, 78, 166, 104), 8, new SKColor(255, 90, 110), Ink, 4);
+            p.Line(110, 78, 110, 176, new SKColor(255, 90, 110), 14);
+        }
+        if (day == "_LASTDAY")
+        {
+            p.Star(110, 40, 26, 11, new SKColor(255, 230, 90), Ink);
+        }
+        if (state == "_GET")
+        {
+            p.Line(70, 210, 100, 236, SKColors.White, 12);
+            p.Line(100, 236, 150, 190, SKColors.White, 12);
+        }
+        return p.ToPng();
+    }
+
+    /// <summary>A drawn stand-in for a thing without emoji art: a bright shape with the thing's first letter.</summary>
+    private static void DrawnThing(Painter p, string name, float cx, float cy, float r)
+    {
+        var color = ArtKit.ColorFor(name, 75, 58);
+        switch ((int)(ArtKit.ColorFor(name + "#shape").Red % 3))
+        {
+            case 0:
+                p.Star(cx, cy, r, r * 0.5f, color, Ink);
+                break;
+            case 1:
+                p.RoundRect(new SKRect(cx - r * 0.85f, cy - r * 0.85f, cx + r * 0.85f, cy + r * 0.85f), r * 0.3f, color, Ink);
+                break;
+            default:
+                p.Circle(cx, cy, r * 0.9f, color, Ink);
+                break;
+        }
+        var letter = name.FirstOrDefault(char.IsLetter);
+        if (letter != default)
+        {
+            p.Label(char.ToUpperInvariant(letter).ToString(), cx, cy, r, r * 0.9f, Ink);
+        }
+    }
+
+    private static void PetPicture(Painter p, string pet, SKRect box, int frame)
+    {
+        if (!p.Emoji(pet, box))
+        {
+            var color = ArtKit.ColorFor(pet, 60, 65);
+            var r = box.Width / 2;
+            p.Oval(new SKRect(box.Left + r * 0.2f, box.MidY, box.Right - r * 0.2f, box.Bottom), color, Ink, r * 0.04f);
+            p.Circle(box.MidX, box.MidY - r * 0.1f, r * 0.55f, color, Ink, r * 0.04f);
+            p.Face(box.MidX, box.MidY - r * 0.1f, r * 0.55f, Ink);
+        }
+        if (frame == 1)
+        {
+            p.Label("!", box.Right, box.Top + 20, 40, 48, Ink);
+        }
+    }
+
+    private static SKColor RoomTheme(string room) => room switch
+    {
+        _ when room.Contains("forest", StringComparison.Ordinal) => new SKColor(140, 200, 120),
+        _ when room.Contains("space", StringComparison.Ordinal) => new SKColor(90, 90, 170),
+        _ when room.Contains("sea", StringComparison.Ordinal) => new SKColor(100, 180, 220),
+        _ when room.Contains("castle", StringComparison.Ordinal) => new SKColor(180, 170, 160),
+        _ when room.Contains("candy", StringComparison.Ordinal) => new SKColor(250, 170, 200),
+        _ => ArtKit.ColorFor(room, 45, 70),
+    };
+
+    private static string Strip(string name, string prefix) =>
+        name.StartsWith(prefix, StringComparison.Ordinal) && name.Length > prefix.Length ? name[prefix.Length..] : name;
+
+    private static string CostumeNumber(string costume)
+    {
+        var cut = costume.LastIndexOf('_');
+        return cut >= 0 && cut + 1 < costume.Length ? costume[(cut + 1)..] : "";
+    }
+}

@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Engine.Content;
+using PlaceholderContent.Art;
+using PlaceholderContent.Seed;
+using PlaceholderContent.Sound;
+
+namespace PlaceholderContent;
+
+/// <summary>How the placeholder content is built.</summary>
+public sealed record ContentBuildOptions
+{
+    /// <summary>The app's platform name: the folder and the manifest bundle's name.</summary>
+    public string Platform { get; init; } = "Android";
+
+    /// <summary>The locales that get a sounds bundle.</summary>
+    public IReadOnlyList<string> Locales { get; init; } = ["es_ES", "en_US", "pt_BR", "id_ID"];
+
+    /// <summary>Take pictures of common things from the openmoji package (installed with npm when missing).</summary>
+    public bool UseEmoji { get; init; } = true;
+
+    /// <summary>Where the emoji package is installed; null for the user's cache folder.</summary>
+    public string? EmojiCacheDir { get; init; }
+
+    public string Npm { get; init; } = "npm";
+
+    /// <summary>A folder of emoji SVGs named by hex code to use as it is, instead of the npm package.</summary>
+    public string? EmojiSvgFolder { get; init; }
+
+    /// <summary>Speak the voice clips with espeak-ng when it is installed; otherwise they are tones.</summary>
+    public bool UseSpeech { get; init; } = true;
+
+    /// <summary>The espeak-ng program; null to look for it on the PATH.</summary>
+    public string? EspeakPath { get; init; }
+
+    /// <summary>The label font; null for Andika when installed, else DejaVu Sans.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Bundles built at once; 0 for one per processor.</summary>
+    public int MaxParallelism { get; init; }
+
+    /// <summary>Rebuild every bundle even when its inputs are unchanged.</summary>
+    public bool Force { get; init; }
+
+    public static string DefaultEmojiCacheDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "LearningApp", "openmoji");
+}
+
+/// <summary>One step of a build, for a progress line.</summary>
+public sealed record ContentBuildProgress(int Done, int Total, string? Bundle, string Message);
+
+public sealed record BuiltBundle(string Name, Hash128 Hash, bool Reused);
+
+public sealed record ContentBuildResult(
+    string PlatformFolder, string ManifestPath, IReadOnlyList<BuiltBundle> Bundles, bool EmojiArt, bool Speech,
+    IReadOnlyList<string> Warnings, TimeSpan Elapsed)
+{
+    public int Built => Bundles.Count(b => !b.Reused);
+    public int Reused => Bundles.Count(b => b.Reused);
+}
+
+/// <summary>
+/// Makes the placeholder content that the app downloads: one bundle per name and type for every
+/// entry of a seed catalogue, plus the manifest bundle, laid out as the content server serves them:
+/// <c>&lt;out&gt;/&lt;platform&gt;/&lt;platform&gt;</c> (the manifest) and <c>&lt;out&gt;/&lt;platform&gt;/&lt;bundle&gt;</c>.
+/// A bundle whose inputs are unchanged since the last build is kept as it is.
+/// </summary>
+public static class ContentBuilder
+{
+    private const string StateFolder = ".build";
+
+    public static async Task<ContentBuildResult> BuildAsync(string seedPath, string outputDir, ContentBuildOptions? options = null,
+        IProgress<ContentBuildProgress>? progress = null, CancellationToken cancellationToken = default)
+    {
+        options ??= new ContentBuildOptions();
+        var clock = Stopwatch.StartNew();
+        var platform = BundleNames.CheckSafe(options.Platform);
+        var seed = SeedCatalogue.Load(seedPath);
+        var warnings = new List<string>();
+        void Say(string message) => progress?.Report(new ContentBuildProgress(0, 0, null, message));
+
+        var emoji = !options.UseEmoji ? null
+            : options.EmojiSvgFolder is not null ? EmojiArt.FromFolder(options.EmojiSvgFolder)
+            : await EmojiArt.OpenAsync(options.EmojiCacheDir ?? ContentBuildOptions.DefaultEmojiCacheDir, options.Npm, Say, cancellationToken).ConfigureAwait(false);
+        var espeak = options.UseSpeech ? options.EspeakPath ?? Speaker.FindEspeak() : null;
+        if (options.UseSpeech && espeak is null)
+        {
+            Say("espeak-ng is not installed; voice clips are tones");
+        }
+        using var kit = new ArtKit(options.FontPath, emoji);
+        var speaker = new Speaker(espeak);
+        var context = new BuildContext(kit, speaker, VoiceTable.Load(), seed, warnings);
+
+        var jobs = ContentPlan.Make(seed, options.Locales, warnings);
+        if (jobs.Any(j => j.Name == platform))
+        {
+            throw new InvalidDataException($"A bundle may not take the manifest's name '{platform}'");
+        }
+        var folder = Path.Combine(Path.GetFullPath(outputDir), platform);
+        Directory.CreateDirectory(folder);
+        var statePath = Path.Combine(Path.GetFullPath(outputDir), StateFolder, platform + ".json");
+        var previous = options.Force ? new BuildState() : BuildState.Read(statePath);
+        var common = $"{ContentPlan.Version}|font:{kit.FontHash}|emoji:{emoji?.Source ?? "none"}";
+
+        var results = new BuiltBundle[jobs.Count];
+        var inputs = new string[jobs.Count];
+        var done = 0;
+        progress?.Report(new ContentBuildProgress(0, jobs.Count, null, $"building {jobs.Count} bundles into {folder}"));
+        await Parallel.ForEachAsync(Enumerable.Range(0, jobs.Count),
+            new ParallelOptions { MaxDegreeOfParallelism = options.MaxParallelism > 0 ? options.MaxParallelism : Environment.ProcessorCount, CancellationToken = cancellationToken },
+            async (i, ct) =>
+            {
+                var job = jobs[i];
+                var speech = job.Name.StartsWith("locution.", StringComparison.Ordinal) ? "|speech:" + speaker.Source : "";
+                inputs[i] = Hash(common + speech + "|" + job.Name + "|" + job.Inputs);
+                var path = BundleNames.PathInside(folder, job.Name)!;
+                byte[] bytes;
+                bool reused;
+                if (previous.Bundles.GetValueOrDefault(job.Name) == inputs[i] && File.Exists(path))
+                {
+                    bytes = await File.ReadAllBytesAsync(path, ct).ConfigureAwait(false);
+                    reused = true;
+                }
+                else
+                {
+                    var writer = await job.Build(context, ct).ConfigureAwait(false);
+                    bytes = writer.ToBytes();
+                    await WriteAtomicallyAsync(path, bytes, ct).ConfigureAwait(false);
+                    reused = false;
+                }
+                results[i] = new BuiltBundle(job.Name, Hash128.Compute(bytes), reused);
+                var n = Interlocked.Increment(ref done);
+                progress?.Report(new ContentBuildProgress(n, jobs.Count, job.Name,
+                    $"{(reused ? "kept" : "built")} {n}/{jobs.Count} bundles ... {job.Name}"));
+            }).ConfigureAwait(false);
+
+        // Bundles of an earlier seed that this one no longer has.
+        foreach (var stale in previous.Bundles.Keys.Except(jobs.Select(j => j.Name)))
+        {
+            if (stale != platform && BundleNames.PathInside(folder, stale) is { } stalePath)
+            {
+                File.Delete(stalePath);
+            }
+        }
+
+        // The manifest goes last, so a reader never sees it name a bundle that is not written yet.
+        var manifestPath = Path.Combine(folder, platform);
+        var manifest = ManifestWriter.Build(platform, results.Select(r => new ManifestBundle(r.Name, r.Hash, [])));
+        await WriteAtomicallyAsync(manifestPath, manifest, cancellationToken).ConfigureAwait(false);
+        var state = new BuildState();
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            state.Bundles[jobs[i].Name] = inputs[i];
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(statePath)!);
+        await WriteAtomicallyAsync(statePath, JsonSerializer.SerializeToUtf8Bytes(state, BuildState.Json), cancellationToken).ConfigureAwait(false);
+
+        foreach (var warning in warnings)
+        {
+            Say("warning: " + warning);
+        }
+        var result = new ContentBuildResult(folder, manifestPath, [.. results.OrderBy(r => r.Name, StringComparer.Ordinal)],
+            emoji is not null, speaker.Speaks, warnings, clock.Elapsed);
+        progress?.Report(new ContentBuildProgress(jobs.Count, jobs.Count, null,
+            $"content ready: {result.Built} built, {result.Reused} kept, in {clock.Elapsed.TotalSeconds:0.0} s"));
+        return result;
+    }
+
+    /// <summary>True when the folder holds a manifest bundle for the platform.</summary>
+    public static bool IsBuilt(string outputDir, string platform = "Android") =>
+        BundleNames.PathInside(Path.Combine(outputDir, platform), platform) is { } path && File.Exists(path);
+
+    private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+
+    private static async Task WriteAtomicallyAsync(string path, byte[] bytes, CancellationToken ct)
+    {
+        var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        await File.WriteAllBytesAsync(temp, bytes, ct).ConfigureAwait(false);
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>The inputs hash of every bundle of the last build.</summary>
+    private sealed class BuildState
+    {
+        public static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+        public SortedDictionary<string, string> Bundles { get; init; } = new(StringComparer.Ordinal);
+
+        public static BuildState Read(string path)
+        {
+            try
+            {
+                return JsonSerializer.Deserialize<BuildState>(File.ReadAllText(path), Json) ?? new BuildState();
+            }
+            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+            {
+                return new BuildState();
+            }
+        }
+    }
+}

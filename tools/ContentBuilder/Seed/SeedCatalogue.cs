@@ -1,0 +1,63 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace PlaceholderContent.Seed;
+
+/// <summary>The parts of the backend's seed catalogue that the content is made for.</summary>
+public sealed record SeedCatalogue
+{
+    public List<SeedCategory> Categories { get; init; } = [];
+    public List<SeedGame> Games { get; init; } = [];
+    public List<SeedReward> Rewards { get; init; } = [];
+    public List<SeedStorytelling> Storytellings { get; init; } = [];
+    public List<SeedWorld> Worlds { get; init; } = [];
+    public List<SeedDailyBonus> DailyBonuses { get; init; } = [];
+
+    internal static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    public static SeedCatalogue Load(string path) =>
+        JsonSerializer.Deserialize<SeedCatalogue>(File.ReadAllText(path), Json)
+            ?? throw new InvalidDataException("The seed file is empty: " + path);
+
+    public IEnumerable<SeedReward> RewardsOfType(string type) =>
+        Rewards.Where(r => string.Equals(r.Type, type, StringComparison.Ordinal));
+
+    /// <summary>A costume belongs to the character its name starts with ("grubbo_1" is grubbo's).</summary>
+    public static string CostumeOwner(string costumeName)
+    {
+        var cut = costumeName.IndexOf('_', StringComparison.Ordinal);
+        return cut > 0 ? costumeName[..cut] : costumeName;
+    }
+}
+
+public sealed record SeedCategory(long Id, string Name, string? Color, string? ColorSecondary, string? Character);
+
+public sealed record SeedGame(long Id, string Name, string? Title, long CategoryId, bool GameTemplate);
+
+public sealed record SeedReward(long Id, string Name, string Type, string? Position, bool IsPremium);
+
+public sealed record SeedStorytellingType(long Id, string Type);
+
+public sealed record SeedStorytelling(long Id, SeedStorytellingType? Type, long WorldId, Dictionary<string, string>? Assets)
+{
+    /// <summary>The English asset name: the one the app uses in every language.</summary>
+    public string? EnglishAsset => Assets is not null && Assets.TryGetValue("en_US", out var name) ? name : null;
+}
+
+public sealed record SeedSprite(string Name);
+
+public sealed record SeedAnimatedSprite(string Name, string? TouchName, string? TouchSound);
+
+public sealed record SeedWorld(long Id, string Name, SeedSprite? BackgroundFront, SeedSprite? BackgroundBack,
+    List<SeedSprite>? StaticSprites, List<SeedAnimatedSprite>? AnimatedSprites);
+
+public sealed record SeedBonusDay(long Id, string? Name, string? Type, string? Position);
+
+public sealed record SeedDailyBonus(long Number, List<SeedBonusDay> Days);
