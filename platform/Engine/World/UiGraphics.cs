@@ -27,7 +27,7 @@ public sealed class UiLineRenderer : Graphic
     protected internal override void Draw(IRenderer renderer, UiDrawContext context)
     {
         if (Points.Count < 2) return;
-        var tint = Color with { A = Color.A * context.Alpha };
+        var tint = DrawColor(context);
         if (tint.A <= 0f) return;
         var m = Transform.LocalToWorldMatrix;
         var world = Points.Select(p => { var w = Vector3.Transform(new Vector3(p, 0), m); return new Vector2(w.X, w.Y); }).ToList();
@@ -86,8 +86,7 @@ public sealed class UiParticleSystem : Graphic
             var c = local ? Vector3.Transform(p.Position, m) : p.Position;
             var s = ToScreen(c);
             var h = p.Size / 2f;
-            var tint = Emitter.ColorOf(p) * Color;
-            tint = tint with { A = tint.A * context.Alpha };
+            var tint = Tint(Emitter.ColorOf(p) * Color, context);
             if (tint.A <= 0f) continue;
             renderer.DrawQuad(new Quad(new(s.X - h, s.Y + h), new(s.X - h, s.Y - h), new(s.X + h, s.Y - h), new(s.X + h, s.Y + h)),
                 tex, new Rect(0, 0, 1, 1), tint);
@@ -140,7 +139,7 @@ public sealed class DarkRoomLight : Graphic
 
     protected internal override void Draw(IRenderer renderer, UiDrawContext context)
     {
-        var tint = Color with { A = Color.A * context.Alpha };
+        var tint = DrawColor(context);
         if (tint.A <= 0f) return;
         var corners = RectTransform.GetWorldCorners();
         var full = Rect.MinMax(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);

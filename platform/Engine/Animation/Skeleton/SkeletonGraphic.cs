@@ -80,7 +80,7 @@ public class SkeletonGraphic : Graphic
 
     protected internal override void Draw(IRenderer renderer, UiDrawContext context)
     {
-        var tint = Color with { A = Color.A * context.Alpha };
+        var tint = DrawColor(context);
         if (tint.A <= 0) return;
         var m = Transform.LocalToWorldMatrix;
         instance.Draw(renderer, p => ToScreen(Vector3.Transform(new Vector3(p * Scale, 0), m)), SpriteResolver, tint);
