@@ -25,6 +25,20 @@ public sealed class FixedClock(DateTimeOffset now, TimeZoneInfo? zone = null) : 
         TimeZoneInfo.CreateCustomTimeZone($"test{hours}", TimeSpan.FromHours(hours), $"test{hours}", $"test{hours}");
 }
 
+/// <summary>Display, battery and network facts a test sets.</summary>
+public sealed class TestFacilities : IDeviceFacilities
+{
+    public double RefreshRate { get; set; } = 60;
+
+    public int VSyncCount { get; set; } = 1;
+
+    public int TargetFrameRate { get; set; } = 30;
+
+    public float BatteryLevel { get; set; } = -1;
+
+    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+}
+
 /// <summary>String tables held in memory.</summary>
 public sealed class MemoryTables(Dictionary<string, Dictionary<string, string>> byLocale) : IStringTableSource
 {
@@ -81,6 +95,8 @@ public sealed class AppWorld : IDisposable
     public IStringTableSource Tables { get; }
 
     public FixedClock Clock { get; }
+
+    public TestFacilities Facilities { get; } = new();
 
     public PreferenceStore Preferences { get; private set; }
 
@@ -148,6 +164,7 @@ public sealed class AppWorld : IDisposable
         EnvironmentService.Reset();
         StorageService.IsInitialized = false;
         LocalizationService.Reset();
+        LegacyCredentialsService.Reset();
         AppManager.ResetForTests();
         AppClock.Provider = TimeProvider.System;
     }
@@ -160,6 +177,7 @@ public sealed class AppWorld : IDisposable
             .BindSingle(Device)
             .BindSingle(PackedResources.FromFolder())
             .BindSingle(Localisation)
+            .BindSingle<IDeviceFacilities>(Facilities)
             .BindStorages()
             .Build();
         Container.Project = container;
