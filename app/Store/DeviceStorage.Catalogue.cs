@@ -90,19 +90,7 @@ public partial class DeviceStorage
     }
 
     /// <summary>The selected child's advice flags in the older record's shape.</summary>
-    public OldChildData GetChildDataInstance() => new()
-    {
-        childID = Child?.id ?? 0,
-        WorldVisited = _soundsStorage.WorldVisitedSound,
-        ChildrenAreaWasPlayedOnThisDevice = _soundsStorage.ChildrenAreaSound,
-        ChildrenAreaRoom1AdvicePlayedOnThisDevice = _soundsStorage.Room1AdviceSound,
-        ChildrenAreaRoom2AdvicePlayedOnThisDevice = _soundsStorage.Room2AdviceSound,
-        ChildrenAreaRoomWelcomeAdvicePlayedOnThisDevice = _soundsStorage.RoomWelcomeAdviceSound,
-        ChildrenAreaRoomVideoAdvicePlayedOnThisDevice = _soundsStorage.RoomVideoAdviceSound,
-        ChildrenAreaRoomGameConsoleAdvicePlayedOnThisDevice = _soundsStorage.RoomGameConsoleAdviceSound,
-        ChildrenAreaRoomWardrobe1AdvicePlayedOnThisDevice = _soundsStorage.RoomWardrobe1AdviceSound,
-        ChildrenAreaRoomWardrobe2AdvicePlayedOnThisDevice = _soundsStorage.RoomWardrobe2AdviceSound,
-    };
+    public OldChildData GetChildDataInstance() => SoundsStorage.ToOldChildData(Child?.id ?? 0, _soundsStorage.Current());
 
     public void SetChildDataInstance(OldChildData newChildData)
     {

@@ -188,6 +188,9 @@ public partial class DeviceStorage
 
     public void Load()
     {
+        _backgroundSound = true;
+        _locale = SelectOrDefault(CultureInfo.CurrentCulture.Name);
+        _pushNotificationToken = "";
         var stored = _preferences.GetString(_newKey);
         var record = StoredText.ReadRecord<DeviceStorageDto>(stored, _newKey);
         if (record is not null)

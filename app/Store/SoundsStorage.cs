@@ -89,6 +89,20 @@ public class SoundsStorage
         WorldVisitedSoundDto = old.WorldVisited,
     };
 
+    internal static DeviceStorage.OldChildData ToOldChildData(long childId, SoundsStorageDto flags) => new()
+    {
+        childID = childId,
+        WorldVisited = flags.WorldVisitedSoundDto,
+        ChildrenAreaWasPlayedOnThisDevice = flags.ChildrenAreaSoundDto,
+        ChildrenAreaRoom1AdvicePlayedOnThisDevice = flags.Room1AdviceSoundDto,
+        ChildrenAreaRoom2AdvicePlayedOnThisDevice = flags.Room2AdviceSoundDto,
+        ChildrenAreaRoomWelcomeAdvicePlayedOnThisDevice = flags.RoomWelcomeAdviceSoundDto,
+        ChildrenAreaRoomVideoAdvicePlayedOnThisDevice = flags.RoomVideoAdviceSoundDto,
+        ChildrenAreaRoomGameConsoleAdvicePlayedOnThisDevice = flags.RoomGameConsoleAdviceSoundDto,
+        ChildrenAreaRoomWardrobe1AdvicePlayedOnThisDevice = flags.RoomWardrobe1AdviceSoundDto,
+        ChildrenAreaRoomWardrobe2AdvicePlayedOnThisDevice = flags.RoomWardrobe2AdviceSoundDto,
+    };
+
     internal void Take(SoundsStorageDto flags)
     {
         ChildrenAreaSound = flags.ChildrenAreaSoundDto;
@@ -102,7 +116,7 @@ public class SoundsStorage
         WorldVisitedSound = flags.WorldVisitedSoundDto;
     }
 
-    private SoundsStorageDto Current() => new()
+    internal SoundsStorageDto Current() => new()
     {
         ChildrenAreaSoundDto = ChildrenAreaSound,
         Room1AdviceSoundDto = Room1AdviceSound,
