@@ -14,7 +14,7 @@ public partial class AppManager : Behaviour
 
     private static AppManager? _instance;
 
-    private static readonly Dictionary<string, ServiceState> ServiceStates = NewServiceStates();
+    private static readonly Dictionary<string, ServiceState> _serviceStates = NewServiceStates();
 
     /// <exception cref="InvalidOperationException">No app manager has woken.</exception>
     public static AppManager Instance =>
@@ -22,11 +22,14 @@ public partial class AppManager : Behaviour
 
     public static bool HasInstance => _instance is not null;
 
+    /// <summary>The state of each start-up service by name.</summary>
+    public static IReadOnlyDictionary<string, ServiceState> ServiceStates => _serviceStates;
+
     /// <summary>Sets the state of the named service, adding the name when it is new.</summary>
     public static void SetServiceState(string serviceName, ServiceState state)
     {
         ArgumentNullException.ThrowIfNull(serviceName);
-        ServiceStates[serviceName] = state;
+        _serviceStates[serviceName] = state;
     }
 
     public bool IsFirebaseServiceNone() => Is(FirebaseService, ServiceState.None);
@@ -66,8 +69,8 @@ public partial class AppManager : Behaviour
     internal static void ResetForTests()
     {
         _instance = null;
-        ServiceStates.Clear();
-        foreach (var (name, state) in NewServiceStates()) ServiceStates[name] = state;
+        _serviceStates.Clear();
+        foreach (var (name, state) in NewServiceStates()) _serviceStates[name] = state;
     }
 
     protected override void Awake()
