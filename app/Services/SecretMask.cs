@@ -25,8 +25,11 @@ public static partial class SecretMask
         return SignedTokenPattern().Replace(text, Mask);
     }
 
+    // Very short values are no real token; replacing them would garble every line.
+    private const int MinSecretLength = 8;
+
     private static string Hide(string text, string? secret) =>
-        string.IsNullOrEmpty(secret) ? text : text.Replace(secret, Mask, StringComparison.Ordinal);
+        secret is null || secret.Length < MinSecretLength ? text : text.Replace(secret, Mask, StringComparison.Ordinal);
 
     [GeneratedRegex(@"Bearer\s+[^\s""',;]+", RegexOptions.IgnoreCase)]
     private static partial Regex BearerPattern();
