@@ -1,0 +1,42 @@
+using System.Collections;
+using Engine;
+
+namespace Services;
+
+public enum CommandBufferType
+{
+    ColorBlind = 0,
+}
+
+/// <summary>A recorded list of draw commands, run once a frame.</summary>
+public interface ICommandBuffer
+{
+    void Execute();
+}
+
+/// <summary>The rendering hook through which the accessibility settings ask for a colour-blind mode.</summary>
+public static class CommandBufferService
+{
+    private static readonly Dictionary<CommandBufferType, ICommandBuffer> _commandBuffers = [];
+
+    public static IReadOnlyDictionary<CommandBufferType, ICommandBuffer> CommandBuffers => _commandBuffers;
+
+    public static void Load()
+    {
+    }
+
+    /// <summary>The colour-blind mode: 0 is none, otherwise the accessibility option's position + 1. It draws nothing yet.</summary>
+    public static void LoadColorBlindCommandBuffer(int colorBlindType = 0)
+    {
+    }
+
+    /// <summary>Endless: at the end of every frame, runs every command buffer.</summary>
+    public static IEnumerator ExecuteCommandBuffers()
+    {
+        while (true)
+        {
+            yield return EngineRuntime.Current.Tasks.EndOfFrame();
+            foreach (var buffer in _commandBuffers.Values) buffer.Execute();
+        }
+    }
+}
