@@ -35,6 +35,8 @@ public abstract class BaseMessageManager : Behaviour
 
     public static bool Exists => _instance.IsAlive();
 
+    internal static void ResetInstance() => _instance = null;
+
     protected override void Awake()
     {
         if (_instance.IsAlive())

@@ -16,6 +16,8 @@ public class GameManager : Behaviour
 
     public static GameManager? Instance => _instance.IsAlive() ? _instance : null;
 
+    internal static void ResetInstance() => _instance = null;
+
     internal BaseInternalGameManager? InternalManager => _internalGameManager;
 
     public void Initialize(GameData value) => _internalGameManager?.Initialize(value);

@@ -22,6 +22,8 @@ public class StorageManager : Behaviour
     private static StorageManager? _wrapperInstance;
     internal BaseStorage? _instance;
 
+    internal static void ResetInstance() => _wrapperInstance = null;
+
     public static StorageManager? Instance
     {
         get => _wrapperInstance.IsAlive() ? _wrapperInstance : null;
