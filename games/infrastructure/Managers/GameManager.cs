@@ -48,6 +48,7 @@ public class GameManager : Behaviour
             return;
         }
         _instance = this;
+        Bridge.GameRunScope.AddScene(GameObject.Scene.Name);
         DontDestroyOnLoad(GameObject);
         _internalGameManager = ConfigDLL.type == ConfigDLL.Type.App || Runtime.Scenes.ActiveScene.Name == Constants.SCENE_INIT
             ? new InternalRuntimeGameManager(this)

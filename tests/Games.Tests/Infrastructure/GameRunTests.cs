@@ -1,0 +1,141 @@
+using Engine;
+using Engine.UI;
+using Infrastructure;
+using Infrastructure.Bridge;
+using Infrastructure.Models;
+using Infrastructure.Services;
+using Infrastructure.States;
+
+namespace Games.Tests.Infrastructure;
+
+public class GameRunTests : FrameworkTest
+{
+    private FakeHost? fake;
+
+    private FakeHost StartRun(bool adaptive, int maxRounds = 3, bool kickoutEnabled = true)
+    {
+        ConfigDLL.type = ConfigDLL.Type.App;
+        TestGameScenes.Adaptive = adaptive;
+        TestGameScenes.AutoPlay = true;
+        TestStateController.Rounds.Clear();
+        fake = new FakeHost(Host.Runtime, new GameData
+        {
+            gameName = "TestGame",
+            gameId = 7,
+            assetsPath = "https://content.example/",
+            kickoutEnabled = kickoutEnabled,
+            kickoutTime = 60,
+        }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 300, initialLevel = 2 });
+        fake.LoadGame();
+        return fake;
+    }
+
+    public override void Dispose()
+    {
+        fake?.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void An_adaptive_game_runs_through_the_bridge_from_init_to_destroyed()
+    {
+        var host = StartRun(adaptive: true);
+        var hostEvents = Host.Runtime.Scenes.GetSceneByName(TestGameScenes.HostScene)!.GetRootGameObjects()
+            .Single(g => g.Name == "EventSystem");
+        var ownedSeen = new List<(string, bool)>();
+        GameRunScope.CleaningUp += owns => ownedSeen.Add((hostEvents.Name, owns(hostEvents)));
+
+        Assert.True(Host.RunUntil(() => host.Destroyed, 3000), string.Join(" | ", host.Heard));
+
+        Assert.Equal(new[]
+        {
+            "init",
+            "nimbra initial data?",
+            "state loaded emotions 2.1.0",
+            "score level 2 score 20 data {\"round\":2}",
+            "next level?",
+            "stars 3",
+            "score level 3 score 30 data {\"round\":3}",
+            "next level?",
+            "stars 3",
+            "score level 4 score 40 data {\"round\":4}",
+            "next level?",
+            "stars 3",
+            "exit",
+            "kickout 3",
+            "destroyed",
+        }, host.Heard);
+        Assert.Equal(new[] { "initialize", "start 2", "start 3", "start 4" }, TestStateController.Rounds);
+        Assert.All(host.Scores, s => Assert.Null(s.fileBinaryData));
+
+        var framework = Lines.Where(l => l.StartsWith("[NimbraInfrastructure] ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[]
+        {
+            "[NimbraInfrastructure] ExecuteLoader BootLoader",
+            "[NimbraInfrastructure] Deleted Services",
+            "[NimbraInfrastructure] Request NimbraMethodInitData",
+            "[NimbraInfrastructure] Receive NimbraMethodInitData",
+            "[NimbraInfrastructure] ExecuteLoader GameLoader",
+            "[NimbraInfrastructure] Deleted Services",
+            "[NimbraInfrastructure] Unloading resource AssetBundle",
+            "[NimbraInfrastructure] Unloading scene AssetBundle",
+        }, framework);
+        Assert.Empty(Errors);
+
+        Host.Step(2);
+        Assert.Null(GameManager.Instance);
+        Assert.False(BaseMessageManager.Exists);
+        Assert.Null(BasePreloadState.instance);
+        Assert.Null(StorageManager.Instance);
+        Assert.Null(GameObject.Find("GameEventSystem"));
+        Assert.True(hostEvents.IsAlive(), "the host's event system survives the teardown");
+        Assert.Equal(new[] { ("EventSystem", false) }, ownedSeen);
+        Assert.Null(DataBus.GetData<BoardModel>());
+    }
+
+    [Fact]
+    public void In_the_app_the_service_list_holds_the_twelve_services_in_order_before_the_game_scene_loads()
+    {
+        StartRun(adaptive: false);
+        Assert.Equal(new[]
+        {
+            "Environments", "EventBus", "DataBus", "Pool", "RemoteGameData", "Materials", "BootLoader", "Kickout",
+            "NimbraMethod", "Localization", "Assets", "Time",
+        }, GameManager.Instance!.Services.Select(s => s.GetType().Name));
+    }
+
+    [Fact]
+    public void A_game_without_the_adaptive_method_reports_its_state_itself_and_ends_by_time()
+    {
+        var now = new DateTime(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc);
+        Kickout.UtcNow = () => now;
+        var host = StartRun(adaptive: false);
+        Assert.True(Host.RunUntil(() => TestStateController.Rounds.Count >= 3, 3000));
+        now = now.AddSeconds(61);
+        Assert.True(Host.RunUntil(() => host.Destroyed, 3000), string.Join(" | ", host.Heard));
+
+        Assert.Equal("init", host.Heard[0]);
+        Assert.Equal("state loaded emotions 2.1.0", host.Heard[1]);
+        Assert.DoesNotContain("nimbra initial data?", host.Heard);
+        Assert.DoesNotContain("next level?", host.Heard);
+        var tail = host.Heard.TakeLast(4).ToArray();
+        Assert.Equal(new[] { "stars 3", "exit", "kickout 3", "destroyed" }, tail);
+        Assert.Equal("start 0", TestStateController.Rounds[1]);
+    }
+
+    [Fact]
+    public void The_first_round_waits_for_the_hosts_fade_out()
+    {
+        var host = StartRun(adaptive: false);
+        host.FadesOut = false;
+        Host.Step(200);
+        Assert.Empty(TestStateController.Rounds);
+        Assert.False(DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.IsGameStateInitialized>()!.Value);
+
+        BaseMessageManager.Instance.OnReceiveGameLoaderFadeOutCompleted();
+        Host.Step(3);
+        Assert.Equal(new[] { "initialize", "start 0" }, TestStateController.Rounds.Take(2));
+        Assert.True(DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.IsGameStateInitialized>()!.Value);
+        Assert.True(global::Infrastructure.Services.Input.Instance!.IsActive);
+    }
+}
