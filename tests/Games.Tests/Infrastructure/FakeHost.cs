@@ -59,6 +59,9 @@ public sealed class FakeHost : IDisposable
     /// <summary>Plays the content service's part: bundles in, "assets:loaded" done.</summary>
     public bool DeliversContent { get; set; } = true;
 
+    /// <summary>How much the backend raises the level after each round.</summary>
+    public int LevelStep { get; set; } = 1;
+
     public void LoadGame() => Runtime.Scenes.LoadNow(global::Infrastructure.Constants.SCENE_INIT, LoadSceneMode.Additive);
 
     private void Later(Action a) => pump.Work.Enqueue(a);
@@ -101,7 +104,8 @@ public sealed class FakeHost : IDisposable
 
     private void OnGetNextRound()
     {
-        var level = ++nextLevel;
+        nextLevel += LevelStep;
+        var level = nextLevel;
         Heard.Add("next level?");
         Later(() => BaseMessageManager.Instance.OnReceiveNimbraMethodNextRound(new NimbraMethodLevelMessageData { id = "nimbra_method_roundlevel", payload = new NimbraMethodLevelData { level = level } }));
     }

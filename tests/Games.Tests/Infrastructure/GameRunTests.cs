@@ -8,15 +8,16 @@ using Infrastructure.States;
 
 namespace Games.Tests.Infrastructure;
 
-public class GameRunTests : FrameworkTest
+/// <summary>A test that runs the test game inside a fake host, as the app would.</summary>
+public abstract class GameRunTest : FrameworkTest
 {
-    private FakeHost? fake;
+    protected FakeHost? fake;
 
-    private FakeHost StartRun(bool adaptive, int maxRounds = 3, bool kickoutEnabled = true)
+    protected FakeHost StartRun(bool adaptive, int maxRounds = 3, bool kickoutEnabled = true, bool autoPlay = true)
     {
         ConfigDLL.type = ConfigDLL.Type.App;
         TestGameScenes.Adaptive = adaptive;
-        TestGameScenes.AutoPlay = true;
+        TestGameScenes.AutoPlay = autoPlay;
         TestStateController.Rounds.Clear();
         fake = new FakeHost(Host.Runtime, new GameData
         {
@@ -35,7 +36,10 @@ public class GameRunTests : FrameworkTest
         fake?.Dispose();
         base.Dispose();
     }
+}
 
+public class GameRunTests : GameRunTest
+{
     [Fact]
     public void An_adaptive_game_runs_through_the_bridge_from_init_to_destroyed()
     {
