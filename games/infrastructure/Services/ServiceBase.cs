@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Infrastructure.Utils;
 
@@ -12,7 +11,7 @@ public interface IService
     void Initialize();
     void OnDestroy();
     void DeleteService(IService service);
-    IEnumerator DelayedDeleteService(IService service);
+    Task DelayedDeleteService(IService service);
 }
 
 public abstract class ServiceBase : IService
@@ -28,14 +27,16 @@ public abstract class ServiceBase : IService
     /// <summary>Removes a service from the run's list at the end of this frame, outside the frame pass.</summary>
     public virtual void DeleteService(IService service)
     {
-        var manager = GameManager.Instance;
-        if (manager is null) return;
-        manager.StartRoutine(DelayedDeleteService(service));
+        if (GameManager.Instance is null) return;
+        InfraLog.Forget(() => DelayedDeleteService(service), "deleting a service");
     }
 
-    public virtual IEnumerator DelayedDeleteService(IService service)
+    /// <summary>Waits for the end of this frame, bound to the game manager's life, then removes the service.</summary>
+    public virtual async Task DelayedDeleteService(IService service)
     {
-        yield return EngineRuntime.Current.Tasks.EndOfFrame();
+        var manager = GameManager.Instance;
+        if (manager is null) return;
+        await EngineRuntime.Current.Tasks.EndOfFrame(manager.DestroyCancellationToken);
         InfraLog.Info("Deleted Services");
         GameManager.Instance?.Services.Remove(service);
     }
