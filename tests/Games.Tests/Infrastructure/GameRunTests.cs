@@ -143,3 +143,45 @@ public class GameRunTests : GameRunTest
         Assert.True(global::Infrastructure.Services.Input.Instance!.IsActive);
     }
 }
+
+public class StandAloneRunTests : FrameworkTest
+{
+    [Fact]
+    public void A_game_scene_run_alone_fills_its_data_from_the_preload_model_and_reports_itself_loaded()
+    {
+        ConfigDLL.type = ConfigDLL.Type.Editor;
+        TestGameScenes.Adaptive = true; // cleared in stand-alone runs
+        TestGameScenes.AutoPlay = false;
+        TestStateController.Rounds.Clear();
+        TestGameScenes.Register(Host.Runtime);
+        var loaded = new List<string>();
+        void OnLoaded(MessageManagerNative.GameMessage m) => loaded.Add(m.gameVersion);
+        MessageManagerNative.OnStateLoaded += OnLoaded;
+        try
+        {
+            Host.Runtime.Scenes.Register("OwnScene", _ =>
+            {
+                new GameObject("GameManager").AddComponent<GameManager>();
+                new GameObject("Preload").AddComponent<TestPreloadState>().basePreloadStateModel =
+                    new BasePreloadStateModel { gameName = "TestGame", gameId = 7, nimbraMethod = true, gameVersion = "3.0.0" };
+                var state = new GameObject("GameState").AddComponent<TestGameState>();
+                state.Enabled = false;
+            });
+            Host.Runtime.Scenes.LoadNow("OwnScene");
+            var manager = GameManager.Instance!;
+            Assert.Equal(new[] { "Environments", "EventBus", "DataBus", "User", "Pool", "Materials", "RemoteGameData", "Kickout" },
+                manager.Services.Take(8).Select(s => s.GetType().Name));
+            Assert.DoesNotContain(manager.Services, s => s is global::Infrastructure.Services.Loaders.BootLoader);
+
+            Assert.True(Host.RunUntil(() => TestStateController.Rounds.Count == 2, 600), string.Join(",", Errors));
+            Assert.Equal(("TestGame", 7, "TestGame"), (manager.GameData.gameName, manager.GameData.gameId, manager.GameLoaderData.assetBundleBaseName));
+            Assert.Equal(new[] { "3.0.0" }, loaded);
+            Assert.Equal("start 0", TestStateController.Rounds[1]);
+            Assert.False(DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.BasePreloadStateDTO.isNimbraMethod>()!.Value);
+        }
+        finally
+        {
+            MessageManagerNative.OnStateLoaded -= OnLoaded;
+        }
+    }
+}

@@ -32,6 +32,9 @@ public abstract class GameController<TView> : IGameController where TView : Game
 
     public TView GetView() => _view!;
 
+    /// <summary>The bound view, through which the controller reaches its object.</summary>
+    public TView View => _view!;
+
     protected T GetModel<T>()
     {
         if (_models is null || !_models.TryGetValue(typeof(T), out var model))
