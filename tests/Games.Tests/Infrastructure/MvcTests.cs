@@ -328,6 +328,33 @@ public class MvcTests : FrameworkTest
     }
 
     [Fact]
+    public void A_view_destroyed_before_the_yield_wakes_no_controller_and_says_so()
+    {
+        var view = MakeTile();
+        EngineObject.DestroyImmediate(view.GameObject);
+        Host.Step(3);
+        Assert.DoesNotContain(Journal.Lines, l => l.Contains(".Awake", StringComparison.Ordinal));
+        Assert.Contains(Journal.Lines, l => l.StartsWith("first.OnDestroy", StringComparison.Ordinal));
+        Assert.Contains(Errors, e => e.Contains("controller pass of TileView", StringComparison.Ordinal));
+
+        var trigger = new Collider2D(new GameObject("Ball"));
+        view.OnTriggerEnter2D(trigger); // a late forward reaches nothing
+        Assert.Null(view.controller!.lastTrigger);
+    }
+
+    [Fact]
+    public void A_listener_owned_by_a_controller_stops_with_its_view()
+    {
+        var view = MakeTile();
+        var heard = 0;
+        global::Infrastructure.Services.EventBus.AddListener<Ping>(() => heard++, view.controller);
+        global::Infrastructure.Services.EventBus.RaiseEvent(new Ping());
+        EngineObject.DestroyImmediate(view.GameObject);
+        global::Infrastructure.Services.EventBus.RaiseEvent(new Ping());
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
     public void Initialize_calls_the_models_initialize_by_name_and_ignores_models_without_one()
     {
         var go = new GameObject("Slot");

@@ -183,7 +183,7 @@ public partial class GameView : Behaviour,
         var token = GetCancellationToken();
         if (token.IsCancellationRequested)
         {
-            if (controllers.Count > 0) throw new TaskCanceledException("A task was canceled before the controllers woke.");
+            if (controllers.Count > 0) throw new InvalidOperationException("The view was destroyed before its controllers woke.");
             return;
         }
         var errors = new List<Exception>();
