@@ -55,8 +55,9 @@ public class ScreenTransition : Behaviour
 
     private async Task Fade(float target, int delayMilliseconds)
     {
-        var mine = ++generation; // a newer fade takes over
+        // A delayed fade takes over only once its delay is over, so a fade-in runs to its end first.
         if (delayMilliseconds > 0) await GameTaskUtils.WaitForSeconds(delayMilliseconds);
+        var mine = ++generation;
         var from = Alpha;
         var start = (float)Time.TimeAsDouble;
         while (mine == generation && this.IsAlive())

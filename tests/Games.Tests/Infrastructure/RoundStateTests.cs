@@ -1,3 +1,4 @@
+using Engine;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.Utils;
@@ -92,6 +93,32 @@ public class RoundStateTests : GameRunTest
         // The restart's events split: post-restart comes before the host's level starts the round.
         Assert.Equal(new[] { "pre-restart 2", "post-restart 2", "start 2" }, events.Take(3));
         Assert.False(Completed);
+    }
+
+    [Fact]
+    public void A_restart_shows_the_curtain_and_the_next_round_lifts_it()
+    {
+        StartRun(adaptive: false, maxRounds: 100, kickoutEnabled: false, autoPlay: false);
+        var systems = new GameObject("InfrastructureSystems").AddComponent<global::Infrastructure.InfrastructureSystems>();
+        systems.prefabReferences = new global::Infrastructure.Components.PrefabReferences
+        {
+            templates = [new ObjectTemplate("Curtain", p =>
+            {
+                var go = new GameObject("Curtain", p);
+                go.AddComponent<global::Infrastructure.Components.ScreenTransition>();
+                return go;
+            })],
+        };
+        Assert.True(Host.RunUntil(() => TestStateController.Rounds.Count == 2, 2000));
+        Host.StepSeconds(1.5);
+        var curtain = ((TestGameState)global::Infrastructure.States.BaseGameState.Instance!)._gameStateController!.StateModel.screenTransition!;
+        Assert.Equal(0f, curtain.Alpha);
+
+        EventBus.RaiseEvent(new OnRestartRound());
+        Host.StepSeconds(0.4);
+        Assert.Equal(1f, curtain.Alpha);
+        Host.StepSeconds(0.9);
+        Assert.Equal(0f, curtain.Alpha);
     }
 
     [Fact]
