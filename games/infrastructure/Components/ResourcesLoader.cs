@@ -1,0 +1,218 @@
+using System.Collections;
+using Engine;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Graphics;
+using Infrastructure.Services;
+using Infrastructure.States;
+using Infrastructure.Utils;
+
+namespace Infrastructure.Components;
+
+/// <summary>Fills its object's graphic from the game's resources bundle once the bundle is in.</summary>
+public class ResourcesLoader : Behaviour
+{
+    public enum Type
+    {
+        None = -1,
+        Sprite = 0,
+        SpriteAtlas = 1,
+        Animator = 2,
+        SpriteSwap = 3,
+        AudioClip = 4,
+        Tilemap = 5,
+        SpineUI = 6,
+    }
+
+    /// <summary>Starts the run's bundle load for a scene opened without its entry scene; the asset service plugs in here.</summary>
+    public static Action<Behaviour, Models.GameLoaderData, bool>? StartBundleLoad;
+
+    public bool NimbraSettings;
+    public Sprite? editorPreview;
+    public bool NativeComponent;
+    public Type assetType = Type.None;
+    private string _assetName = "";
+    private string _subAssetName = "";
+    public string subAssetNameSwap = "";
+    public bool loadFinished;
+    public List<(int x, int y, int z)> tilePositions = new();
+    public List<string> tileSpriteNames = new();
+    public List<System.Numerics.Matrix4x4> tileMatrixes = new();
+    private IGraphicComponent? _GraphicComponent;
+
+    /// <summary>A cloned object's name is never taken for an asset name.</summary>
+    public string assetName
+    {
+        get => _assetName;
+        set
+        {
+            if (!IsClone(value)) _assetName = value ?? "";
+        }
+    }
+
+    public string subAssetName
+    {
+        get => _subAssetName;
+        set
+        {
+            if (!IsClone(value)) _subAssetName = value ?? "";
+        }
+    }
+
+    public IGraphicComponent GraphicComponent => _GraphicComponent ??= CreateGraphic();
+
+    protected override void Awake() => loadFinished = false;
+
+    protected override void Start()
+    {
+        if (NativeComponent) return;
+        SetImageActive(false);
+        StartRoutine(InitializeResource());
+    }
+
+    public void Reload()
+    {
+        var storage = StorageManager.Instance;
+        if (storage?.GameAssets.assets is null) return;
+        ActionBasedOnType();
+    }
+
+    public IEnumerator InitializeResource()
+    {
+        yield return new Engine.Threading.WaitUntil(() => StorageManager.Instance is not null);
+        yield return new Engine.Threading.WaitUntil(() => BasePreloadState.instance is not null);
+        var preload = BasePreloadState.instance;
+        if (preload is null || string.IsNullOrEmpty(preload.GetGameName()))
+        {
+            SetImageActive(true);
+            yield break;
+        }
+        var storage = StorageManager.Instance;
+        if (storage is not null && storage.GameAssets.assets is null && storage.GameAssets.scene is null
+            && AssetsBundleService.CurrentState == AssetsBundleService.State.NotStarted)
+        {
+            var manager = GameManager.Instance;
+            if (manager is null) yield break;
+            StartBundleLoad?.Invoke(this, manager.GameLoaderData, manager.HasGameData && manager.GameData.gameStreaming);
+        }
+        if (StorageManager.Instance is null) yield break;
+        yield return new Engine.Threading.WaitUntil(() =>
+            StorageManager.Instance is { } s && s.GameAssets.assets is not null && s.GameAssets.scene is not null);
+        ActionBasedOnType();
+        SetImageActive(true);
+    }
+
+    private void ActionBasedOnType()
+    {
+        if (assetType != Type.Tilemap && string.IsNullOrEmpty(assetName))
+        {
+            Log.Error(InfraLog.Prefix + GameObject.Name + " Resources Loader has a null asset");
+            return;
+        }
+        var bundle = StorageManager.Instance?.GameAssets.assets;
+        if (bundle is null) return;
+        switch (assetType)
+        {
+            case Type.Sprite:
+            case Type.SpriteAtlas:
+                var sprite = assetType == Type.Sprite ? bundle.LoadAsset<Sprite>(assetName) : GetImageFromAtlas(bundle, assetName, subAssetName);
+                if (sprite is null) return;
+                if (GraphicComponent is ISpriteGraphicComponent target) target.SetDirtyAndAssign(sprite);
+                loadFinished = true;
+                break;
+            case Type.Animator:
+                var controller = GraphicComponents.LoadAnimatorController(bundle, assetName);
+                if (controller is null) return;
+                if (GraphicComponent is IAnimatorGraphicComponent animator) animator.SetController(controller);
+                loadFinished = true;
+                break;
+            case Type.SpriteSwap:
+                assetType = Type.SpriteAtlas;
+                try { ActionBasedOnType(); }
+                finally { assetType = Type.SpriteSwap; }
+                var pressed = GetImageFromAtlas(bundle, assetName, subAssetNameSwap);
+                if (pressed is null) return;
+                if (GameObject.GetComponent<IPressedSpriteTarget>() is { } button) button.PressedSprite = pressed;
+                loadFinished = true;
+                break;
+            case Type.AudioClip:
+                if (Audio.Instance is { } audio) AddClips(bundle, audio, audio.locutionNames.Concat(audio.sfxNames));
+                loadFinished = true;
+                break;
+            case Type.Tilemap:
+                FillTilemap(bundle);
+                break;
+            case Type.SpineUI:
+                var data = GraphicComponents.LoadSkeletonData(bundle, assetName);
+                if (data is null) return;
+                if (GraphicComponent is ISkeletonGraphicComponent skeleton) skeleton.SetDataAsset(data);
+                loadFinished = true;
+                break;
+            default:
+                loadFinished = true;
+                break;
+        }
+    }
+
+    private void FillTilemap(AssetBundle bundle)
+    {
+        var table = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var name in tileSpriteNames.Distinct())
+        {
+            var sprite = GetImageFromAtlas(bundle, assetName, name);
+            if (sprite is null) return;
+            table[name] = sprite;
+        }
+        if (GraphicComponent is not ITilemapGraphicComponent tilemap) return;
+        tilemap.Fill(tilePositions, tileMatrixes, tileSpriteNames, table);
+        loadFinished = true;
+    }
+
+    private Sprite? GetImageFromAtlas(AssetBundle bundle, string atlasName, string spriteName)
+    {
+        if (string.IsNullOrEmpty(atlasName))
+        {
+            Log.Error(InfraLog.Prefix + GameObject.Name + " has an empty asset name");
+            return null;
+        }
+        return bundle.LoadAssetWithSubAssets<Sprite>(atlasName).FirstOrDefault(s => s.Name == spriteName);
+    }
+
+    private void SetImageActive(bool value) => GraphicComponent.enabled = value;
+
+    private IGraphicComponent CreateGraphic()
+    {
+        if (GraphicComponents.Find(GameObject) is { } found) return found;
+        Log.Info(InfraLog.Prefix + GameObject.Name + " does not have a graphic component but a " + GetType().Name
+                 + " is trying to access it,adding a new SpriteRenderer");
+        return GraphicComponents.AddSpriteRenderer(GameObject);
+    }
+
+    /// <summary>Loads the named clips of a non-streamed game's resources bundle into the audio service.</summary>
+    public static IEnumerator GetAudioResource(List<string> audioList, Action? callback)
+    {
+        var preload = BasePreloadState.instance;
+        if (preload is null || string.IsNullOrEmpty(preload.GetGameName())) yield break;
+        var storage = StorageManager.Instance;
+        var manager = GameManager.Instance;
+        if (storage is not null && manager is not null && storage.GameAssets.assets is null && storage.GameAssets.scene is null
+            && AssetsBundleService.CurrentState == AssetsBundleService.State.NotStarted)
+            StartBundleLoad?.Invoke(storage, manager.GameLoaderData, manager.HasGameData && manager.GameData.gameStreaming);
+        var streamed = manager?.HasGameData == true && manager.GameData.gameStreaming;
+        yield return new Engine.Threading.WaitUntil(() => StorageManager.Instance is { } s && s.GameAssets.scene is not null
+                                                            && (streamed || s.GameAssets.assets is not null));
+        var bundle = StorageManager.Instance!.GameAssets.assets;
+        if (bundle is not null && Audio.Instance is { } audio) AddClips(bundle, audio, audioList);
+        callback?.Invoke();
+    }
+
+    private static void AddClips(AssetBundle bundle, Audio audio, IEnumerable<string> names)
+    {
+        foreach (var name in names)
+            if (bundle.LoadAsset<AudioClip>(name) is { } clip) audio.AddClip(name, clip);
+    }
+
+    private static bool IsClone(string? value) => value?.Contains("(clone)", StringComparison.OrdinalIgnoreCase) == true;
+}
+
+public class ResourcesLoaderProxy : ResourcesLoader { }

@@ -1,0 +1,39 @@
+using Infrastructure.Bridge;
+using Infrastructure.Services;
+using Infrastructure.Services.Loaders;
+using Infrastructure.Source.MVC.Template.Model;
+using Infrastructure.States;
+
+namespace Infrastructure;
+
+/// <summary>Clears the process-wide state of the framework, for tests that run many engines in one process.</summary>
+internal static class FrameworkStatics
+{
+    internal static void Reset()
+    {
+        ConfigDLL.type = ConfigDLL.Type.Editor;
+        GameManager.ResetInstance();
+        BaseMessageManager.ResetInstance();
+        StorageManager.ResetInstance();
+        EventBus.Instance.OnDestroy();
+        DataBus.Instance.OnDestroy();
+        BaseLoader.instance = null;
+        Kickout.instance = null;
+        Kickout.UtcNow = () => DateTime.UtcNow;
+        Services.NimbraMethod.Instance = null;
+        Services.Input.Instance = null;
+        Audio.Instance = null;
+        Services.Time.Instance = null;
+        User.Instance = null;
+        Localization.Instance = null;
+        RemoteGameData.Instance = null;
+        BaseGameState.Instance = null;
+        BaseGameState.BaseGameStateControllerInstance = null;
+        BasePreloadState.instance = null;
+        GameTemplateDataModel.ClearCurrentQuestion();
+        GameTemplateDataModel.RandomSource = () => new Random();
+        GameRunScope.Clear();
+        AssetsBundleService.CurrentState = AssetsBundleService.State.NotStarted;
+        AssetsStreamingService.CurrentState = AssetsBundleService.State.NotStarted;
+    }
+}

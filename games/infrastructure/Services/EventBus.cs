@@ -1,0 +1,131 @@
+using Engine;
+using Infrastructure.Source.MVC;
+using Infrastructure.Utils;
+
+namespace Infrastructure.Services;
+
+/// <summary>A game's typed event bus: handlers per event class, run in registration order.</summary>
+public sealed class EventBus : ServiceBase
+{
+    private static EventBus? _instance;
+
+    private Dictionary<Type, List<DelegateTask>>? _eventHandlers;
+    private CancellationTokenSource? _cancellationToken;
+
+    public readonly record struct DelegateTask(Delegate delegateCallback, CancellationToken cancellationToken);
+
+    public static EventBus Instance
+    {
+        get
+        {
+            if (_instance is null)
+            {
+                var bus = new EventBus();
+                bus.Initialize();
+                _instance = bus;
+            }
+            return _instance;
+        }
+    }
+
+    internal static bool HasInstance => _instance is not null;
+
+    public static void AddListener<T>(Action<T> handler, IGameController? owner = null)
+    {
+        Events.ValidateType(typeof(T));
+        _forceAddListener(typeof(T), handler, owner);
+    }
+
+    public static void AddListener<T>(Action handler, IGameController? owner = null)
+    {
+        Events.ValidateType(typeof(T));
+        _forceAddListener(typeof(T), handler, owner);
+    }
+
+    public static void RemoveListener<T>(Action<T> handler)
+    {
+        Events.ValidateType(typeof(T));
+        _forceRemoveListener(typeof(T), handler);
+    }
+
+    public static void RemoveListener<T>(Action handler)
+    {
+        Events.ValidateType(typeof(T));
+        _forceRemoveListener(typeof(T), handler);
+    }
+
+    public static void _forceAddListener(Type type, Delegate handler, IGameController? owner)
+    {
+        var bus = Instance;
+        bus._eventHandlers ??= new();
+        if (!bus._eventHandlers.TryGetValue(type, out var list))
+        {
+            list = new List<DelegateTask>();
+            bus._eventHandlers[type] = list;
+        }
+        var view = owner?.BoundView;
+        var token = view is not null ? view.GetCancellationToken() : bus.Token;
+        list.Add(new DelegateTask(handler, token));
+    }
+
+    /// <summary>The removal runs at the next pass over queued continuations, never inside a raise under way.</summary>
+    public static void _forceRemoveListener(Type type, Delegate handler)
+    {
+        EngineRuntime.Current.MainThread.Post(_ =>
+        {
+            var handlers = Instance._eventHandlers;
+            if (handlers is null || !handlers.TryGetValue(type, out var list)) return;
+            var index = list.FindIndex(d => d.delegateCallback.Equals(handler));
+            if (index >= 0) list.RemoveAt(index);
+            if (list.Count == 0) handlers.Remove(type);
+        }, null);
+    }
+
+    public static void RaiseEvent<T>(T value)
+    {
+        var handlers = Instance._eventHandlers;
+        if (handlers is null || !handlers.TryGetValue(typeof(T), out var list)) return;
+        // Every handler registered when the raise began runs; one added meanwhile waits for the next raise.
+        foreach (var entry in list.ToArray())
+        {
+            if (entry.cancellationToken.IsCancellationRequested) continue;
+            try
+            {
+                switch (entry.delegateCallback)
+                {
+                    case Action<T> withValue: withValue(value); break;
+                    case Action plain: plain(); break;
+                }
+            }
+            catch (Exception)
+            {
+                // A handler's failure ends only itself.
+            }
+        }
+    }
+
+    private CancellationToken Token => (_cancellationToken ??= new CancellationTokenSource()).Token;
+
+    public override void Initialize()
+    {
+        _eventHandlers ??= new();
+        _cancellationToken ??= new CancellationTokenSource();
+    }
+
+    public override void OnDestroy()
+    {
+        _cancellationToken?.Cancel();
+        _cancellationToken = null;
+        if (_eventHandlers is not null)
+        {
+            foreach (var list in _eventHandlers.Values) list.Clear();
+            _eventHandlers.Clear();
+            _eventHandlers = null;
+        }
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    public override void Update() { }
+
+    public override void LateUpdate() { }
+}

@@ -1,0 +1,315 @@
+using Engine;
+using Engine.Audio;
+using Infrastructure.Models;
+using Infrastructure.Services.Loaders;
+using Infrastructure.Utils;
+
+namespace Infrastructure.Services;
+
+// The run's other services with the least behaviour the life cycle needs; their full forms belong to the
+// services layer and keep these names and operations.
+
+/// <summary>Addresses of the content servers; a shared instance that outlives runs.</summary>
+public sealed class Environments : ServiceBase
+{
+    private static Environments? _instance;
+
+    public Environments()
+    {
+        if (_instance is not null) throw new InvalidOperationException("Environments is a singleton class and can only be instantiated once");
+    }
+
+    public static Environments Instance => _instance ??= new Environments();
+
+    public static string GetLocalAssetsEnvironmentPath() => Setting("NIMBRA_LOCAL_ASSETS_PATH", "http://127.0.0.1:5080/");
+
+    public static string GetAssetsPreEnvironmentPath() => Setting("NIMBRA_PRE_ASSETS_PATH", "http://127.0.0.1:5080/");
+
+    public static string GetAPIPreEnvironmentPath() => Setting("NIMBRA_PRE_API_PATH", "http://127.0.0.1:5080/api/");
+
+    private static string Setting(string name, string fallback) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } v ? v : fallback;
+
+    public override void Initialize() { }
+    public override void Update() { }
+    public override void LateUpdate() { }
+    public override void OnDestroy() { }
+}
+
+/// <summary>Object pools; a shared instance that outlives runs.</summary>
+public sealed class Pool : ServiceBase
+{
+    private static Pool? _instance;
+
+    public static Pool Instance => _instance ??= new Pool();
+
+    public override void Initialize() { }
+    public override void Update() { }
+    public override void LateUpdate() { }
+    public override void OnDestroy() { }
+}
+
+public sealed class Materials : ServiceBase
+{
+    public override void Initialize() { }
+    public override void Update() { }
+    public override void LateUpdate() { }
+    public override void OnDestroy() { }
+}
+
+/// <summary>Wall-clock limits of the run.</summary>
+public sealed class Time : ServiceBase
+{
+    public static Time? Instance;
+
+    public Time()
+    {
+        if (Instance is not null) throw new InvalidOperationException("Time service already exists");
+        Instance = this;
+    }
+
+    public override void Initialize() { }
+    public override void Update() { }
+    public override void LateUpdate() { }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
+
+/// <summary>The stand-alone user service; never part of a run inside the app.</summary>
+public sealed class User : ServiceBase
+{
+    public static User? Instance;
+
+    public User() => Instance = this;
+
+    public bool UserLoggedIn { get; private set; }
+
+    public override void Initialize() { }
+    public override void Update() { }
+    public override void LateUpdate() { }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
+
+/// <summary>Tap handling of the run.</summary>
+public sealed class Input : ServiceBase
+{
+    public static Input? Instance;
+
+    public Input()
+    {
+        if (Instance is not null) throw new InvalidOperationException("Input is a singleton class and can only be instantiated once");
+        Instance = this;
+    }
+
+    public bool IsActive { get; private set; }
+
+    public void SetActive(bool value) => IsActive = value;
+
+    public override void Initialize() { }
+    public override void Update() { }
+    public override void LateUpdate() { }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
+
+/// <summary>The round's own data and attached file, sent with the round's score.</summary>
+public sealed class RemoteGameData : ServiceBase
+{
+    public static RemoteGameData? Instance;
+
+    private FileBinaryData? _currentRoundBinaryData;
+    private GameRoundData _currentRoundData;
+
+    public RemoteGameData() => Instance = this;
+
+    public GameRoundData GetCurrentRoundData() => _currentRoundData;
+
+    public void SetCurrentRoundData(string value) =>
+        _currentRoundData = new GameRoundData { roundData = new GameRoundAndBinaryData { data = value } };
+
+    public FileBinaryData? GetCurrentRoundBinaryData() => _currentRoundBinaryData;
+
+    public void SetCurrentRoundBinaryData(FileBinaryData? value) => _currentRoundBinaryData = value;
+
+    public override void Initialize() { }
+    public override void Update() { }
+    public override void LateUpdate() { }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
+
+/// <summary>Texts of the run; the locale file's loading is one loader step.</summary>
+public sealed class Localization : ServiceBase
+{
+    public static Localization? Instance;
+
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
+    public Localization() => Instance = this;
+
+    /// <summary>Starts the locale load; with no locale source wired yet the step completes at once.</summary>
+    public void LoadLocales()
+    {
+        var step = ServiceState.LocalizationLoaded.GetString();
+        BaseLoader.instance?.AddLoader(step);
+        BaseLoader.instance?.CompleteLoader(step);
+    }
+
+    public void SetText(string key, string value) => texts[key] = value;
+
+    public Task<string> GetText(string key) => Task.FromResult(texts.TryGetValue(key, out var v) ? v : key);
+
+    public override void Initialize() { }
+    public override void Update() { }
+    public override void LateUpdate() { }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
+
+/// <summary>The state of a run's bundle loads.</summary>
+public static class AssetsBundleService
+{
+    public enum State
+    {
+        Error = -1,
+        NotStarted = 0,
+        InProgress = 1,
+        Finish = 2,
+    }
+
+    public static State CurrentState = State.NotStarted;
+
+    public static string GetPlatformName() =>
+        OperatingSystem.IsAndroid() ? Constants.ANDROID
+        : OperatingSystem.IsIOS() ? Constants.IOS
+        : OperatingSystem.IsBrowser() ? Constants.WEBGL
+        : Constants.EDITOR;
+}
+
+/// <summary>The state of a run's streamed-resource load.</summary>
+public static class AssetsStreamingService
+{
+    public static AssetsBundleService.State CurrentState = AssetsBundleService.State.NotStarted;
+}
+
+/// <summary>The run's content: bundles, streamed resources or both.</summary>
+public sealed class Assets : ServiceBase
+{
+    public enum Mode
+    {
+        OnlyAssetBundle,
+        OnlyAssetStreaming,
+        Both,
+    }
+
+    public Assets(Mode mode) => CurrentMode = mode;
+
+    public Mode CurrentMode { get; private set; }
+
+    public void SetMode(Mode mode) => CurrentMode = mode;
+
+    public override void Initialize() { }
+    public override void Update() { }
+    public override void LateUpdate() { }
+    public override void OnDestroy() { }
+}
+
+/// <summary>The run's sounds: one instance at a time, effects and voice-over by name.</summary>
+public abstract class Audio : ServiceBase
+{
+    public static Audio? Instance;
+
+    public readonly List<string> sfxNames = new();
+    public readonly List<string> locutionNames = new();
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+
+    protected Audio()
+    {
+        if (Instance is not null) throw new InvalidOperationException("Audio is a singleton class and can only be instantiated once");
+        Instance = this;
+    }
+
+    public float LocutionVolume { get; private set; } = 1f;
+
+    public float SfxVolume { get; private set; } = 1f;
+
+    public void SetVolumeToLocution(float value) => LocutionVolume = value;
+
+    public void SetVolumeToSfx(float value) => SfxVolume = value;
+
+    public void AddClip(string name, AudioClip clip) => clips[name] = clip;
+
+    public AudioClip? GetClip(string name) => clips.GetValueOrDefault(name);
+
+    /// <summary>Starts loading the named clips; with no clip source wired yet the step completes at once.</summary>
+    public virtual void LoadSoundsInMemory()
+    {
+        var step = ServiceState.AudioLoaded.GetString();
+        BaseLoader.instance?.AddLoader(step);
+        BaseLoader.instance?.CompleteLoader(step);
+    }
+
+    public override void Initialize() { }
+    public override void Update() { }
+    public override void LateUpdate() { }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
+
+public sealed class AudioAssetBundle : Audio { }
+
+public sealed class AudioStreaming : Audio { }
+
+/// <summary>
+/// Values a developer keeps outside the build (a JSON file named by NIMBRA_DEV_SETTINGS). Only stand-alone
+/// development runs read them; inside the app they are always empty.
+/// </summary>
+public static class DeveloperSettings
+{
+    public static string Get(string key)
+    {
+        if (ConfigDLL.type == ConfigDLL.Type.App) return "";
+        var path = Environment.GetEnvironmentVariable("NIMBRA_DEV_SETTINGS");
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return "";
+        try
+        {
+            var node = Engine.Serialization.Json.Parse(File.ReadAllText(path));
+            return node?[key]?.GetValue<string>() ?? "";
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            EngineRuntime.Current.Log.Warning(InfraLog.Prefix + "Developer settings unreadable: " + e.Message);
+            return "";
+        }
+    }
+}
+
+/// <summary>Fetches a quiz template in stand-alone runs; inside the app the host supplies it.</summary>
+public static class AssetsGameTemplateService
+{
+    /// <summary>The HTTP seam: the framework HTTP client plugs in here.</summary>
+    public static Func<string, Task<GameTemplateData?>> GetRemoteData = url => Task.FromException<GameTemplateData?>(
+        new InvalidOperationException("No HTTP client for " + url));
+
+    public static Task<GameTemplateData?> GetData(GameData remoteGameData) =>
+        GetRemoteData(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}game-template/{1}",
+            Environments.GetAPIPreEnvironmentPath(), remoteGameData.gameId));
+}

@@ -1,0 +1,36 @@
+namespace Infrastructure.Source.MVC;
+
+/// <summary>The engine events a view forwards; each name is the name of the controller method that answers it.</summary>
+public enum GameControllerEvents
+{
+    Start = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 3,
+    OnDestroy = 4,
+    OnEnable = 5,
+    OnDisable = 6,
+    OnCollisionEnter = 7,
+    OnCollisionExit = 8,
+    OnCollisionStay = 9,
+    OnTriggerEnter = 10,
+    OnTriggerExit = 11,
+    OnTriggerStay = 12,
+    OnMouseDown = 13,
+    OnMouseEnter = 14,
+    OnMouseExit = 15,
+    OnCollisionEnter2D = 16,
+    OnCollisionExit2D = 17,
+    OnCollisionStay2D = 18,
+    OnTriggerEnter2D = 19,
+    OnTriggerExit2D = 20,
+    OnTriggerStay2D = 21,
+    OnBeginDrag = 22,
+    OnDrag = 23,
+    OnEndDrag = 24,
+    OnPointerDown = 25,
+    OnPointerExit = 26,
+    OnPointerUp = 27,
+    OnPointerMove = 28,
+    OnPointerEnter = 29,
+}

@@ -1,0 +1,233 @@
+using System.Reflection;
+using Engine;
+using Engine.UI;
+using Infrastructure.Source.MVC.Physics;
+using Infrastructure.Utils;
+
+namespace Infrastructure.Source.MVC;
+
+/// <summary>
+/// The one engine behaviour of a game entity. On wake it fills its marked model fields, offers the models
+/// on the data bus, creates and binds its marked controllers, and from then on forwards its engine events
+/// to the controller methods named after them.
+/// </summary>
+public partial class GameView : Behaviour,
+    IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler, IPointerExitHandler,
+    IPointerUpHandler, IPointerMoveHandler, IPointerEnterHandler,
+    IPhysics2DEvents, IPhysics3DEvents, IMouseEvents
+{
+    private const BindingFlags DeclaredInstance =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly MethodInfo ModelAwake = typeof(GameModel).GetMethod(nameof(GameModel.Awake))!;
+    private static readonly MethodInfo ModelDestroy = typeof(GameModel).GetMethod(nameof(GameModel.Destroy))!;
+
+    private MethodStorage? _methodStorage;
+    private OrderedDictionary<Type, object>? _rawModels;
+    private OrderedDictionary<Type, object>? _rawControllers;
+
+    // The models whose providers are on the data bus now, so a rebuild or a teardown removes exactly those.
+    private readonly List<(Type key, GameModel model)> registeredModels = new();
+
+    public virtual void OnBeginDrag(PointerEventData e) => Forward(GameControllerEvents.OnBeginDrag, e);
+
+    public virtual void OnDrag(PointerEventData e) => Forward(GameControllerEvents.OnDrag, e);
+
+    public virtual void OnEndDrag(PointerEventData e) => Forward(GameControllerEvents.OnEndDrag, e);
+
+    public virtual void OnPointerDown(PointerEventData e) => Forward(GameControllerEvents.OnPointerDown, e);
+
+    public virtual void OnPointerExit(PointerEventData e) => Forward(GameControllerEvents.OnPointerExit, e);
+
+    public virtual void OnPointerUp(PointerEventData e) => Forward(GameControllerEvents.OnPointerUp, e);
+
+    public virtual void OnPointerMove(PointerEventData e) => Forward(GameControllerEvents.OnPointerMove, e);
+
+    public virtual void OnPointerEnter(PointerEventData e) => Forward(GameControllerEvents.OnPointerEnter, e);
+
+    /// <summary>The wake-up handler: model pass, then controller pass.</summary>
+    protected override void Awake()
+    {
+        InitializeModelAttributes(force: false);
+        StartControllerPass(force: false);
+    }
+
+    /// <summary>Rebuilds the triad after new data was set: the models stay, the controllers are made anew.</summary>
+    public void WakeUp()
+    {
+        InitializeModelAttributes(force: true);
+        StartControllerPass(force: true);
+    }
+
+    public T GetModel<T>() where T : GameModel
+    {
+        if (_rawModels is null || !_rawModels.TryGetValue(typeof(T), out var model))
+            throw new InvalidOperationException("Model not found");
+        return (T)((GameModel)model).Clone();
+    }
+
+    public T GetController<T>()
+    {
+        if (_rawControllers is null || !_rawControllers.TryGetValue(typeof(T), out var controller))
+            throw new InvalidOperationException("Controller not found");
+        return (T)controller;
+    }
+
+    /// <summary>Calls the model's public "Initialize" with the values; nothing when the model has none.</summary>
+    public void Initialize<T>(params object?[] value)
+    {
+        var model = (_rawModels ?? throw new KeyNotFoundException($"The given key '{typeof(T)}' was not present in the dictionary."))[typeof(T)];
+        CallByName(model, "Initialize", value);
+    }
+
+    internal void ReceiveEventFromChild<T>(string functionName, params object?[] value)
+    {
+        if (_rawControllers is not null && _rawControllers.TryGetValue(typeof(T), out var controller))
+            CallByName(controller, functionName, value);
+    }
+
+    public CancellationToken GetCancellationToken() => DestroyCancellationToken;
+
+    internal MethodStorage? Storage => _methodStorage;
+
+    internal IReadOnlyList<object> Controllers => _rawControllers?.Values.ToList() ?? [];
+
+    private static void CallByName(object target, string name, object?[] args)
+    {
+        var method = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .FirstOrDefault(m => m.Name == name && m.GetParameters().Length == args.Length)
+            ?? target.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public);
+        if (method is null) return;
+        Invoke(method, target, args);
+    }
+
+    private void InitializeModelAttributes(bool force)
+    {
+        _ = force; // there is no editor preview here: the game is always playing
+        var current = "";
+        try
+        {
+            UnregisterModels();
+            _rawModels = new OrderedDictionary<Type, object>();
+            foreach (var field in MarkedFields(GetType(), typeof(ModelFieldAttribute)))
+            {
+                var model = field.GetValue(this);
+                if (model is null)
+                {
+                    model = Activator.CreateInstance(field.FieldType)!;
+                    field.SetValue(this, model);
+                }
+                _rawModels.Add(field.FieldType, model);
+            }
+            foreach (var (key, model) in _rawModels)
+            {
+                current = key.Name;
+                ModelAwake.MakeGenericMethod(key).Invoke(model, null);
+                registeredModels.Add((key, (GameModel)model));
+            }
+        }
+        catch (Exception e)
+        {
+            var error = Unwrap(e);
+            Log.Info($"{InfraLog.Prefix}{error.Message} | Current Class View: {GetType().Name} | Current Type Model: {current}\n");
+            throw error == e ? e : new InvalidOperationException(error.Message, error);
+        }
+    }
+
+    private void UnregisterModels()
+    {
+        foreach (var (key, model) in registeredModels) ModelDestroy.MakeGenericMethod(key).Invoke(model, null);
+        registeredModels.Clear();
+    }
+
+    private async void StartControllerPass(bool force)
+    {
+        try { await InitializeControllerAttributes(force); }
+        catch (Exception e) { Log.Exception(Unwrap(e), $"controller pass of {GetType().Name} on '{GameObject.Name}'"); }
+    }
+
+    private async Task InitializeControllerAttributes(bool force)
+    {
+        _ = force;
+        var storage = new MethodStorage();
+        var controllers = new OrderedDictionary<Type, object>();
+        _methodStorage = storage;
+        _rawControllers = controllers;
+
+        foreach (var field in MarkedFields(GetType(), typeof(ControllerFieldAttribute)))
+        {
+            var controller = Activator.CreateInstance(field.FieldType, nonPublic: true)!;
+            field.SetValue(this, controller);
+            controllers.Add(field.FieldType, controller);
+        }
+        foreach (var controller in controllers.Values)
+        {
+            var type = controller.GetType();
+            var setView = type.GetMethod("SetView", BindingFlags.Instance | BindingFlags.Public);
+            if (setView is not null) Invoke(setView, controller, [this]);
+            var setModel = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+                .FirstOrDefault(m => m.Name == "SetModel" && m.IsGenericMethodDefinition);
+            if (setModel is null || _rawModels is null) continue;
+            foreach (var (key, model) in _rawModels) Invoke(setModel.MakeGenericMethod(key), controller, [model]);
+        }
+        foreach (var controller in controllers.Values)
+            foreach (var member in MethodStorage.Members)
+            {
+                var method = controller.GetType().GetMethod(member.ToString(), BindingFlags.Instance | BindingFlags.Public);
+                if (method is not null) storage.Add(member, new Method(method, controller));
+            }
+        foreach (var controller in controllers.Values) CallIfPresent(controller, "PreAwake");
+
+        await GameTaskUtils.NextPass();
+
+        var token = GetCancellationToken();
+        if (token.IsCancellationRequested)
+        {
+            if (controllers.Count > 0) throw new InvalidOperationException("The view was destroyed before its controllers woke.");
+            return;
+        }
+        var errors = new List<Exception>();
+        foreach (var controller in controllers.Values)
+        {
+            try { CallIfPresent(controller, "Awake"); }
+            catch (Exception e) { errors.Add(Unwrap(e)); }
+        }
+        if (errors.Count > 0) throw new AggregateException(errors);
+    }
+
+    private void CallIfPresent(object controller, string name)
+    {
+        var method = controller.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        if (method is null) return;
+        WatchAsync(Invoke(method, controller, null), name);
+    }
+
+    /// <summary>An asynchronous method runs up to its first wait; a later failure of it still reaches the log.</summary>
+    private void WatchAsync(object? result, string name)
+    {
+        if (result is not Task task || task.IsCompletedSuccessfully) return;
+        var log = Log;
+        var where = $"{name} of {GetType().Name} on '{GameObject.Name}'";
+        task.ContinueWith(t => log.Exception(t.Exception!.InnerExceptions.Count == 1 ? t.Exception.InnerException! : t.Exception, where),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private static IEnumerable<FieldInfo> MarkedFields(Type viewType, Type marker)
+    {
+        for (var t = viewType; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(DeclaredInstance).OrderBy(f => f.MetadataToken))
+                if (f.IsDefined(marker, inherit: false)) yield return f;
+    }
+
+    private static object? Invoke(MethodInfo method, object target, object?[]? args)
+    {
+        try { return method.Invoke(target, args); }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+    }
+
+    private static Exception Unwrap(Exception e) => e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+}

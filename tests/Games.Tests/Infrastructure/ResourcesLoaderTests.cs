@@ -1,0 +1,182 @@
+using System.IO.Compression;
+using Engine;
+using Engine.Content;
+using Engine.Graphics;
+using Engine.UI;
+using Infrastructure;
+using Infrastructure.Components;
+using Infrastructure.States;
+
+namespace Games.Tests.Infrastructure;
+
+public sealed class PressButton : Behaviour, IPressedSpriteTarget
+{
+    public Sprite? PressedSprite { get; set; }
+}
+
+public class ResourcesLoaderTests : FrameworkTest
+{
+    /// <summary>A solid-colour PNG, enough for bundle sprites.</summary>
+    private static byte[] Png(int w, int h)
+    {
+        using var raw = new MemoryStream();
+        for (var y = 0; y < h; y++)
+        {
+            raw.WriteByte(0);
+            for (var x = 0; x < w; x++) raw.Write([200, 40, 40, 255]);
+        }
+        using var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true)) zs.Write(raw.ToArray());
+        using var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var ihdr = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), h);
+        ihdr[8] = 8;
+        ihdr[9] = 6;
+        Chunk(png, "IHDR", ihdr);
+        Chunk(png, "IDAT", z.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        var len = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        s.Write(len);
+        var body = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        s.Write(body);
+        var crc = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(crc, Crc(body));
+        s.Write(crc);
+    }
+
+    private static uint Crc(byte[] data)
+    {
+        var c = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            c ^= b;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        }
+        return c ^ 0xFFFFFFFFu;
+    }
+
+    private StorageManager storage = null!;
+
+    private void Setup(bool withBundles = true, string gameName = "Game")
+    {
+        ConfigDLL.type = ConfigDLL.Type.App;
+        storage = new GameObject("StorageManager").AddComponent<StorageManager>();
+        var preload = new GameObject("Preload").AddComponent<BasePreloadState>();
+        preload.basePreloadStateModel = new BasePreloadStateModel { gameName = gameName };
+        BasePreloadState.instance = preload;
+        if (withBundles) DeliverBundles();
+    }
+
+    private void DeliverBundles()
+    {
+        var png = Png(8, 4);
+        var assets = new BundleWriter("game.assets")
+            .AddSprite("hero", png)
+            .AddAtlas("buttons", png, [new AtlasSprite("up", new PixelRect(0, 0, 4, 4)), new AtlasSprite("down", new PixelRect(4, 0, 4, 4))])
+            .ToBytes();
+        storage.SetAssets(AssetBundle.LoadFromMemory(assets));
+        storage.SetScene(AssetBundle.LoadFromMemory(new BundleWriter("game.scenes").AddText("Game.scene", "").ToBytes()));
+    }
+
+    private static ResourcesLoader Loader(ResourcesLoader.Type type, string asset, string sub = "", bool image = true)
+    {
+        var go = GameObject.CreateUI("Picture");
+        if (image) go.AddComponent<Image>();
+        var loader = go.AddComponent<ResourcesLoader>();
+        loader.assetType = type;
+        loader.assetName = asset;
+        loader.subAssetName = sub;
+        return loader;
+    }
+
+    [Fact]
+    public void A_sprite_and_an_atlas_sprite_fill_their_images_once_the_bundles_are_in()
+    {
+        Setup(withBundles: false);
+        global::Infrastructure.Services.AssetsBundleService.CurrentState = global::Infrastructure.Services.AssetsBundleService.State.InProgress;
+        var sprite = Loader(ResourcesLoader.Type.Sprite, "hero");
+        var atlas = Loader(ResourcesLoader.Type.SpriteAtlas, "buttons", "down");
+        Host.Step(5);
+        Assert.False(sprite.loadFinished);
+        Assert.False(sprite.GameObject.GetComponent<Image>()!.Enabled); // hidden while waiting
+
+        DeliverBundles();
+        Host.Step(3);
+
+        Assert.True(sprite.loadFinished && atlas.loadFinished);
+        Assert.Equal("hero", sprite.GameObject.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal("down", atlas.GameObject.GetComponent<Image>()!.Sprite!.Name);
+        Assert.True(atlas.GameObject.GetComponent<Image>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_sprite_swap_sets_the_sprite_and_the_buttons_pressed_sprite()
+    {
+        Setup();
+        var loader = Loader(ResourcesLoader.Type.SpriteSwap, "buttons", "up");
+        loader.subAssetNameSwap = "down";
+        var button = loader.GameObject.AddComponent<PressButton>();
+        Host.Step(8);
+        Assert.True(loader.loadFinished);
+        Assert.Equal("up", loader.GameObject.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal("down", button.PressedSprite!.Name);
+        Assert.Equal(ResourcesLoader.Type.SpriteSwap, loader.assetType);
+    }
+
+    [Fact]
+    public void Names_of_clones_are_not_taken_and_reload_waits_for_the_bundle()
+    {
+        Setup(withBundles: false);
+        var loader = Loader(ResourcesLoader.Type.Sprite, "hero");
+        loader.assetName = "Picture(Clone)";
+        Assert.Equal("hero", loader.assetName);
+        loader.Reload();
+        Assert.False(loader.loadFinished);
+        DeliverBundles();
+        loader.Reload();
+        Assert.True(loader.loadFinished);
+    }
+
+    [Fact]
+    public void A_native_component_is_never_hidden_or_filled()
+    {
+        Setup();
+        var loader = Loader(ResourcesLoader.Type.Sprite, "hero");
+        loader.NativeComponent = true;
+        Host.Step(8);
+        Assert.False(loader.loadFinished);
+        Assert.True(loader.GameObject.GetComponent<Image>()!.Enabled);
+        Assert.Null(loader.GameObject.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void An_object_without_a_graphic_gets_one_and_says_so()
+    {
+        Setup();
+        var loader = Loader(ResourcesLoader.Type.Sprite, "hero", image: false);
+        Host.Step(8);
+        Assert.Contains("[NimbraInfrastructure] Picture does not have a graphic component but a ResourcesLoader is trying to access it,adding a new SpriteRenderer", Lines);
+        Assert.True(loader.loadFinished);
+    }
+
+    [Fact]
+    public void Missing_names_are_errors_and_a_game_without_a_name_shows_its_placeholder()
+    {
+        Setup();
+        var empty = Loader(ResourcesLoader.Type.Sprite, "");
+        var atlas = Loader(ResourcesLoader.Type.SpriteAtlas, "buttons", "sideways");
+        Host.Step(8);
+        Assert.Contains("[NimbraInfrastructure] Picture Resources Loader has a null asset", Errors);
+        Assert.False(empty.loadFinished);
+        Assert.False(atlas.loadFinished);
+        Assert.True(atlas.GameObject.GetComponent<Image>()!.Enabled);
+    }
+}

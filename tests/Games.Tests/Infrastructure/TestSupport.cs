@@ -1,0 +1,49 @@
+using Engine;
+using Engine.Hosting;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Games.Tests.Infrastructure.CurrentEngine]
+
+namespace Games.Tests.Infrastructure;
+
+/// <summary>A fresh headless engine with the framework's process-wide state cleared before and after.</summary>
+public abstract class FrameworkTest : IDisposable
+{
+    protected FrameworkTest()
+    {
+        global::Infrastructure.FrameworkStatics.Reset();
+        Host = new HeadlessHost(loadSystemFont: false);
+        Host.Runtime.MakeCurrent();
+        Latest = Host;
+    }
+
+    protected HeadlessHost Host { get; }
+
+    internal static HeadlessHost? Latest;
+
+    protected IEnumerable<string> Errors => Host.Runtime.Log.Errors.Select(e => e.Message);
+
+    protected IEnumerable<string> Lines => Host.Runtime.Log.Entries.Select(e => e.Message);
+
+    protected int Frame => Host.Runtime.Time.FrameCount;
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        global::Infrastructure.FrameworkStatics.Reset();
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>Makes the test's engine the current one on the thread that runs the test method.</summary>
+[AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
+public sealed class CurrentEngineAttribute : Xunit.v3.BeforeAfterTestAttribute
+{
+    // As on the app's main thread, code outside a frame resumes in the engine's continuation queue.
+    public override void Before(System.Reflection.MethodInfo methodUnderTest, Xunit.v3.IXunitTest test)
+    {
+        if (FrameworkTest.Latest is not { } host) return;
+        host.Runtime.MakeCurrent();
+        SynchronizationContext.SetSynchronizationContext(host.Runtime.MainThread);
+    }
+}
