@@ -202,4 +202,20 @@ public class LifecycleTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void Disposing_the_host_ends_every_object_so_kept_references_read_as_absent()
+    {
+        Recorder kept, persistent;
+        using (var host = TestHosts.Create())
+        {
+            kept = new GameObject("Kept").AddComponent<Recorder>();
+            persistent = new GameObject("Persistent").AddComponent<Recorder>();
+            EngineObject.DontDestroyOnLoad(persistent);
+            host.Step();
+        }
+        Assert.Contains("Kept.OnDestroy", kept.Journal);
+        Assert.False(kept.IsAlive());
+        Assert.False(persistent.IsAlive());
+    }
 }

@@ -201,6 +201,21 @@ public sealed class EngineRuntime
         RunOnMain(() => Lifecycle.Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit"));
     }
 
+    /// <summary>Ends the world: every object of every scene is destroyed, so references kept elsewhere read as absent.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        RunOnMain(() =>
+        {
+            foreach (var scene in Scenes.LiveScenes.ToArray())
+                foreach (var root in scene.GetRootGameObjects())
+                    Lifecycle.DestroyNow(root);
+        });
+    }
+
+    public bool IsShutDown { get; private set; }
+
     private void RunOnMain(Action action)
     {
         var previous = SynchronizationContext.Current;

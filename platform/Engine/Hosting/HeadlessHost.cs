@@ -137,6 +137,7 @@ public sealed class HeadlessHost : Host
 
     public override void Dispose()
     {
+        runtime.Shutdown();
         if (OwnsDataPath)
         {
             try { Directory.Delete(DataPath, recursive: true); }

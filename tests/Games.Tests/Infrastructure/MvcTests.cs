@@ -4,6 +4,9 @@ using Engine.UI;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.Source.MVC.Physics;
+using Engine.World;
+using Collider2D = Engine.World.Collider2D;
+using Collision2D = Engine.World.Collision2D;
 
 namespace Games.Tests.Infrastructure;
 
@@ -278,18 +281,28 @@ public class MvcTests : FrameworkTest
     }
 
     [Fact]
-    public void Physics_contacts_reach_the_controllers_with_the_records_the_view_was_given()
+    public void Engine_physics_contacts_reach_the_controllers_through_the_view()
     {
         var view = MakeTile();
-        var other = new GameObject("Ball");
-        var trigger = new Collider2D(other);
-        var collision = new Collision2D(other, trigger);
+        view.GameObject.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(2, 2);
+        var body = view.GameObject.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0;
+        var ball = new GameObject("Ball");
+        ball.Transform.Position = new System.Numerics.Vector3(0.5f, 0, 0);
+        var sensor = ball.AddComponent<BoxCollider2D>();
+        sensor.IsTrigger = true;
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new System.Numerics.Vector3(3f, 0, 0);
+        var solid = wall.AddComponent<BoxCollider2D>();
+        solid.Size = new System.Numerics.Vector2(2, 4);
 
-        view.OnTriggerEnter2D(trigger);
-        view.OnCollisionEnter2D(collision);
+        Host.Step(3, dt: 0.02);
+        Assert.Same(sensor, view.controller!.lastTrigger);
 
-        Assert.Same(trigger, view.controller!.lastTrigger);
-        Assert.Same(collision, view.second!.lastCollision);
+        body.Velocity = new System.Numerics.Vector2(20, 0); // runs into the wall
+        Host.Step(10, dt: 0.02);
+        var collision = Assert.IsType<Collision2D>(view.second!.lastCollision);
+        Assert.Same(solid, collision.Collider);
     }
 
     [Fact]
@@ -337,7 +350,7 @@ public class MvcTests : FrameworkTest
         Assert.Contains(Journal.Lines, l => l.StartsWith("first.OnDestroy", StringComparison.Ordinal));
         Assert.Contains(Errors, e => e.Contains("controller pass of TileView", StringComparison.Ordinal));
 
-        var trigger = new Collider2D(new GameObject("Ball"));
+        var trigger = new GameObject("Ball").AddComponent<BoxCollider2D>();
         view.OnTriggerEnter2D(trigger); // a late forward reaches nothing
         Assert.Null(view.controller!.lastTrigger);
     }

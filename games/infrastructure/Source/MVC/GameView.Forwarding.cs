@@ -1,5 +1,7 @@
 using System.Reflection;
 using Infrastructure.Source.MVC.Physics;
+using Collider2D = Engine.World.Collider2D;
+using Collision2D = Engine.World.Collision2D;
 
 namespace Infrastructure.Source.MVC;
 

@@ -104,6 +104,7 @@ public sealed class RaylibHost : Host
 
     public override void Dispose()
     {
+        runtime.Shutdown();
         renderer.Dispose();
         (audio as IDisposable)?.Dispose();
         if (Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.CloseAudioDevice();

@@ -2,22 +2,8 @@ using Engine;
 
 namespace Infrastructure.Source.MVC.Physics;
 
-// Stand-ins for the engine's physics records until its physics layer lands: the view passes on whatever
-// record it is given, so swapping these for the engine's types changes no forwarding code.
-
-/// <summary>The other collider of a trigger contact.</summary>
-public class Collider2D(GameObject gameObject)
-{
-    public GameObject GameObject { get; } = gameObject;
-}
-
-/// <summary>A 2D collision: the object hit and its collider.</summary>
-public class Collision2D(GameObject gameObject, Collider2D collider)
-{
-    public GameObject GameObject { get; } = gameObject;
-
-    public Collider2D Collider { get; } = collider;
-}
+// 2D contacts come from the engine's physics; the engine has no 3D contact messages, so the 3D records stay
+// small stand-ins that a 3D physics layer can fill.
 
 public class Collider(GameObject gameObject)
 {
@@ -31,15 +17,9 @@ public class Collision(GameObject gameObject, Collider collider)
     public Collider Collider { get; } = collider;
 }
 
-/// <summary>What a physics layer calls on an object's behaviours for 2D contacts.</summary>
-public interface IPhysics2DEvents
+/// <summary>The engine's 2D trigger and collision messages, which a view takes and forwards.</summary>
+public interface IPhysics2DEvents : Engine.World.ITriggerHandler2D, Engine.World.ICollisionHandler2D
 {
-    void OnCollisionEnter2D(Collision2D collision);
-    void OnCollisionExit2D(Collision2D collision);
-    void OnCollisionStay2D(Collision2D collision);
-    void OnTriggerEnter2D(Collider2D other);
-    void OnTriggerExit2D(Collider2D other);
-    void OnTriggerStay2D(Collider2D other);
 }
 
 /// <summary>What a physics layer calls on an object's behaviours for 3D contacts.</summary>
