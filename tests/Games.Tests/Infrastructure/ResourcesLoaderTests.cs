@@ -19,48 +19,9 @@ public class ResourcesLoaderTests : FrameworkTest
     /// <summary>A solid-colour PNG, enough for bundle sprites.</summary>
     private static byte[] Png(int w, int h)
     {
-        using var raw = new MemoryStream();
-        for (var y = 0; y < h; y++)
-        {
-            raw.WriteByte(0);
-            for (var x = 0; x < w; x++) raw.Write([200, 40, 40, 255]);
-        }
-        using var z = new MemoryStream();
-        using (var zs = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true)) zs.Write(raw.ToArray());
-        using var png = new MemoryStream();
-        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        var ihdr = new byte[13];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), h);
-        ihdr[8] = 8;
-        ihdr[9] = 6;
-        Chunk(png, "IHDR", ihdr);
-        Chunk(png, "IDAT", z.ToArray());
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    private static void Chunk(Stream s, string type, byte[] data)
-    {
-        var len = new byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        s.Write(len);
-        var body = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        s.Write(body);
-        var crc = new byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(crc, Crc(body));
-        s.Write(crc);
-    }
-
-    private static uint Crc(byte[] data)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            c ^= b;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        }
-        return c ^ 0xFFFFFFFFu;
+        var t = new Texture2D(w, h);
+        t.Fill(Engine.Color.FromBytes(200, 40, 40));
+        return PngCodec.Encode(t);
     }
 
     private StorageManager storage = null!;
@@ -81,6 +42,8 @@ public class ResourcesLoaderTests : FrameworkTest
         var assets = new BundleWriter("game.assets")
             .AddSprite("hero", png)
             .AddAtlas("buttons", png, [new AtlasSprite("up", new PixelRect(0, 0, 4, 4)), new AtlasSprite("down", new PixelRect(4, 0, 4, 4))])
+            .AddJson("hero_controller", HeroController().ToJson(), AssetKind.Animator)
+            .AddJson("broken_controller", "{\"states\": 5}", AssetKind.Animator)
             .ToBytes();
         storage.SetAssets(AssetBundle.LoadFromMemory(assets));
         storage.SetScene(AssetBundle.LoadFromMemory(new BundleWriter("game.scenes").AddText("Game.scene", "").ToBytes()));
@@ -155,6 +118,41 @@ public class ResourcesLoaderTests : FrameworkTest
         Assert.False(loader.loadFinished);
         Assert.True(loader.GameObject.GetComponent<Image>()!.Enabled);
         Assert.Null(loader.GameObject.GetComponent<Image>()!.Sprite);
+    }
+
+    private static Engine.Animation.AnimatorController HeroController()
+    {
+        var c = new Engine.Animation.AnimatorController { Name = "hero" };
+        c.AddState("Idle");
+        return c;
+    }
+
+    [Fact]
+    public void World_objects_get_a_sprite_renderer_and_animators_their_controller_from_the_bundle()
+    {
+        Setup();
+        var world = new GameObject("Hero");
+        var loader = world.AddComponent<ResourcesLoader>();
+        loader.assetType = ResourcesLoader.Type.Sprite;
+        loader.assetName = "hero";
+        var animated = new GameObject("Animated");
+        var animator = animated.AddComponent<Engine.Animation.Animator>();
+        var animatorLoader = animated.AddComponent<ResourcesLoader>();
+        animatorLoader.assetType = ResourcesLoader.Type.Animator;
+        animatorLoader.assetName = "hero_controller";
+        var broken = new GameObject("Broken");
+        broken.AddComponent<Engine.Animation.Animator>();
+        var brokenLoader = broken.AddComponent<ResourcesLoader>();
+        brokenLoader.assetType = ResourcesLoader.Type.Animator;
+        brokenLoader.assetName = "broken_controller";
+        Host.Step(8);
+
+        Assert.Equal("hero", world.GetComponent<Engine.World.SpriteRenderer>()!.Sprite!.Name);
+        Assert.True(loader.loadFinished);
+        Assert.Equal("hero", animator.Controller!.Name);
+        Assert.True(animatorLoader.loadFinished);
+        Assert.False(brokenLoader.loadFinished); // a broken description leaves the loader waiting, not the game broken
+        Assert.Contains(Lines, l => l.Contains("broken_controller"));
     }
 
     [Fact]
