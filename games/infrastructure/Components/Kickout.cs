@@ -1,20 +1,10 @@
 using Engine;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.UI;
 using Infrastructure.States;
 
 namespace Infrastructure.Components;
-
-/// <summary>
-/// What the kick-out animation needs of an animator: switched on, and two bool parameters. The engine's
-/// animator meets it through an adapter once it lands.
-/// </summary>
-public interface IKickoutAnimator
-{
-    bool Enabled { get; set; }
-
-    void SetBool(string name, bool value);
-}
 
 /// <summary>Plays the end-of-game animation over the game, tinted with the game's category colour.</summary>
 public class KickoutTransition : Behaviour
@@ -22,7 +12,7 @@ public class KickoutTransition : Behaviour
     public const string KICKOUT_NORMAL = "Normal";
     public const string KICKOUT_FORCED = "Forced";
 
-    public IKickoutAnimator? kickoutAnimator;
+    public Animator? kickoutAnimator;
     public AudioClip? trophySound;
     private AudioSource? _audioSource;
     public Image? fadeImage;
@@ -31,9 +21,9 @@ public class KickoutTransition : Behaviour
 
     public void StartAnimation(bool forcedKickout)
     {
-        if (kickoutAnimator is not null)
+        if (kickoutAnimator.IsAlive())
         {
-            kickoutAnimator.Enabled = true;
+            kickoutAnimator!.Enabled = true;
             kickoutAnimator.SetBool(KICKOUT_NORMAL, !forcedKickout);
             kickoutAnimator.SetBool(KICKOUT_FORCED, forcedKickout);
         }

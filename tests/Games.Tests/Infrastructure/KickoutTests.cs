@@ -10,15 +10,6 @@ using EventHandler = Infrastructure.Components.EventHandler;
 
 namespace Games.Tests.Infrastructure;
 
-public sealed class RecordingAnimator : IKickoutAnimator
-{
-    public readonly Dictionary<string, bool> Bools = new();
-
-    public bool Enabled { get; set; }
-
-    public void SetBool(string name, bool value) => Bools[name] = value;
-}
-
 public class KickoutTests : FrameworkTest
 {
     private DateTime now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
@@ -111,13 +102,18 @@ public class KickoutTests : FrameworkTest
     [InlineData(false, true, false)]
     public void The_animation_is_told_normal_or_forced(bool forced, bool normal, bool forcedBool)
     {
-        var animator = new RecordingAnimator();
-        var kickout = new GameObject("Kickout").AddComponent<KickoutTransition>();
+        var go = new GameObject("Kickout");
+        var animator = go.AddComponent<Engine.Animation.Animator>();
+        var controller = new Engine.Animation.AnimatorController().AddBool("Normal").AddBool("Forced");
+        controller.AddState("Hidden");
+        animator.Controller = controller;
+        animator.Enabled = false;
+        var kickout = go.AddComponent<KickoutTransition>();
         kickout.kickoutAnimator = animator;
         kickout.StartAnimation(forced);
         Assert.True(animator.Enabled);
-        Assert.Equal(normal, animator.Bools["Normal"]);
-        Assert.Equal(forcedBool, animator.Bools["Forced"]);
+        Assert.Equal(normal, animator.GetBool("Normal"));
+        Assert.Equal(forcedBool, animator.GetBool("Forced"));
     }
 
     [Theory]
