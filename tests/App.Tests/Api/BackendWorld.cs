@@ -193,6 +193,8 @@ public sealed class BackendWorld : IAsyncDisposable
     /// </summary>
     public T OnMain<T>(Func<Task<T>> call)
     {
+        // This thread may have run another test's engine before.
+        Host.Runtime.MakeCurrent();
         var context = Host.Runtime.MainThread;
         var previous = SynchronizationContext.Current;
         Task<T> task;
