@@ -15,7 +15,7 @@ public sealed class HttpBackendTransport : IBackendTransport, IDisposable
     private readonly bool _ownsClient;
 
     public HttpBackendTransport(TimeSpan? timeout = null)
-        : this(new NetHttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }), ownsClient: true, timeout)
+        : this(new NetHttpClient(NewHandler()), ownsClient: true, timeout)
     {
     }
 
@@ -56,11 +56,23 @@ public sealed class HttpBackendTransport : IBackendTransport, IDisposable
         {
             return BackendResponse.ConnectionError(e.Message);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
+            // A send that failed in any other way (an unusable address, a refused header) is no answer either.
             return BackendResponse.ConnectionError(e.Message);
         }
     }
+
+    /// <summary>No redirects followed; header values in UTF-8, so a device name outside ASCII cannot fail every request.</summary>
+    public static SocketsHttpHandler NewHandler() => new()
+    {
+        AllowAutoRedirect = false,
+        RequestHeaderEncodingSelector = (_, _) => System.Text.Encoding.UTF8,
+    };
+
+    /// <summary>A value without control characters: a deep link's query cannot end a header and start another.</summary>
+    public static string HeaderValue(string value) =>
+        value.Any(char.IsControl) ? new string(value.Where(c => !char.IsControl(c)).ToArray()) : value;
 
     public void Dispose()
     {
@@ -81,11 +93,11 @@ public sealed class HttpBackendTransport : IBackendTransport, IDisposable
             if (string.Equals(name, "Content-Type", StringComparison.OrdinalIgnoreCase))
             {
                 // Set with the body above; a body-less request has no content to carry it.
-                if (message.Content is not null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
+                if (message.Content is not null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(HeaderValue(value));
                 continue;
             }
 
-            message.Headers.TryAddWithoutValidation(name, value);
+            message.Headers.TryAddWithoutValidation(name, HeaderValue(value));
         }
 
         return message;

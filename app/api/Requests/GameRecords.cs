@@ -122,3 +122,14 @@ public class GameTemplateQuestion
     public GameTemplateResource sound = new();
     public List<GameTemplateAnswer> answers = [];
 }
+
+/// <summary>A legacy game's initial parameters, from its last round statistic.</summary>
+[Serializable]
+public class InitialLegacyGame
+{
+    public long maxProgress;
+    public long progress;
+    public long stars;
+    public long successCount;
+    public long missCount;
+}

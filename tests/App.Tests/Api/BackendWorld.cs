@@ -24,7 +24,7 @@ public sealed class WireRecorder : DelegatingHandler
     private readonly List<WireCall> _calls = [];
     private readonly Lock _gate = new();
 
-    public WireRecorder() : base(new SocketsHttpHandler { AllowAutoRedirect = false })
+    public WireRecorder() : base(HttpBackendTransport.NewHandler())
     {
     }
 

@@ -190,4 +190,40 @@ public class HttpClientTests
 
         Assert.Equal("NETWORK_ERROR", error.errorCode);
     }
+
+    [Fact]
+    public async Task A_deep_link_query_cannot_inject_a_header_and_a_device_name_outside_ascii_is_sent()
+    {
+        await using var b = new BackendWorld();
+        await b.StartAsync();
+        ApiClient.DEEP_LINK_PARAMS = "a=1\r\nX-Injected: yes";
+        Services.EnvironmentService.Override("DEVICE_MODEL", "Tablette Élan ★");
+
+        await InitializeService.Initialize();
+
+        var call = Assert.Single(b.Wire.Calls);
+        Assert.Equal(200, call.Status);
+        Assert.Null(call.Header("X-Injected"));
+        Assert.Equal("a=1X-Injected: yes", call.Header("Deep-Link-Params"));
+        Assert.Equal("Tablette Élan ★", call.Header("Device-Model"));
+    }
+
+    [Fact]
+    public async Task Called_from_the_engine_the_caller_resumes_on_the_main_thread()
+    {
+        await using var b = new BackendWorld();
+        await b.StartAsync();
+        await b.RegisterAsync();
+        var resumed = new List<bool>();
+        Services.Api.UserSetupHooks.ConfigUserScope = () => resumed.Add(SynchronizationContext.Current == b.Host.Runtime.MainThread);
+
+        var onMain = b.OnMain(async () =>
+        {
+            await UserService.GetUser();
+            return SynchronizationContext.Current == b.Host.Runtime.MainThread && b.Host.Runtime.MainThread.IsMainThread;
+        });
+
+        Assert.True(onMain);
+        Assert.Equal([true], resumed);
+    }
 }

@@ -104,6 +104,7 @@ public class TokenRenewalTests
         Assert.Equal(2, b.NetworkErrorEvents);
         Assert.Empty(b.Sessions.Calls);
         Assert.Equal(("expired-token-value", refresh), (b.AuthStorage.AuthToken, b.AuthStorage.RefreshToken));
+        Assert.DoesNotContain(b.LogLines, l => l.Contains(refresh, StringComparison.Ordinal));
         Assert.Single(b.CallsTo("/users/me"));
     }
 
@@ -155,6 +156,7 @@ public class TokenRenewalTests
 
         Assert.Equal("REFRESH_ERROR", error.errorCode);
         Assert.StartsWith("API Refresh Token Error: RefreshToken Error: HTTP/1.1 500", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("expired-token-value", error.Message, StringComparison.Ordinal);
         Assert.Equal(["CloseSession"], b.Sessions.Calls);
         Assert.Single(b.CallsTo("/users/me"));
         Assert.Equal(("", ""), (b.AuthStorage.AuthToken, b.AuthStorage.RefreshToken));
