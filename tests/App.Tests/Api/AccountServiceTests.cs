@@ -6,17 +6,11 @@ namespace App.Tests.Api;
 
 public class AccountServiceTests
 {
-    private static async Task<BackendWorld> StartAsync()
-    {
-        var b = new BackendWorld();
-        await b.StartAsync();
-        return b;
-    }
 
     [Fact]
     public async Task The_catalogue_replaces_the_device_storages_lists_without_a_bearer()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         b.World.DeviceStorage.Games = [new Models.Game.LegacyGameModel { id = 999 }];
 
         await InitializeService.Initialize();
@@ -33,7 +27,7 @@ public class AccountServiceTests
     [Fact]
     public async Task Registering_sends_the_answers_with_the_accounts_id_token_and_sets_the_app_up_for_the_user()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         b.World.Clock.UtcNow = new DateTimeOffset(2024, 7, 1, 10, 0, 0, TimeSpan.Zero);
         b.World.DeviceStorage.PushNotificationToken = "";
         b.World.Get<OnboardingStorage>().NeurodiversityOptions = ["adhd"];
@@ -64,7 +58,7 @@ public class AccountServiceTests
     [Fact]
     public async Task The_backend_refuses_a_registration_whose_uid_is_not_the_bearers()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.NewAccountAsync();
         var firstToken = b.AuthStorage.AuthToken;
         await b.NewAccountAsync();
@@ -81,7 +75,7 @@ public class AccountServiceTests
     [Fact]
     public async Task Registering_twice_fails_with_the_already_registered_code()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
 
         var error = await Assert.ThrowsAsync<ExceptionResponse>(AuthService.Register);
@@ -106,7 +100,7 @@ public class AccountServiceTests
     [Fact]
     public async Task Fetching_the_user_sets_it_up_and_starts_push_messaging_only_with_a_token()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         var pushStarts = 0;
         UserSetupHooks.StartPushMessaging = () => pushStarts++;
@@ -128,7 +122,7 @@ public class AccountServiceTests
     [Fact]
     public async Task A_user_without_children_is_stored_with_no_child_selected()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         var scopes = new List<string>();
         UserSetupHooks.ConfigUserScope = () => scopes.Add("user");
         UserSetupHooks.ConfigChildScope = () => scopes.Add("child");
@@ -146,7 +140,7 @@ public class AccountServiceTests
     [Fact]
     public async Task A_failed_user_fetch_changes_no_storage()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.NewAccountAsync();
 
         var error = await Assert.ThrowsAsync<ExceptionResponse>(UserService.GetUser);
@@ -158,7 +152,7 @@ public class AccountServiceTests
     [Fact]
     public async Task Updating_the_user_and_its_settings_reaches_the_backend()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         var user = b.World.Users.CurrentUser!;
         user.locale = "es_ES";
@@ -180,7 +174,7 @@ public class AccountServiceTests
     [Fact]
     public async Task A_failing_settings_update_logs_the_backends_message()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         await b.FaultAsync("/users/me/settings", status: 500);
 
@@ -192,7 +186,7 @@ public class AccountServiceTests
     [Fact]
     public async Task The_device_operations_send_the_push_token_record()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         b.World.DeviceStorage.PushNotificationToken = "tok-123";
 
@@ -214,7 +208,7 @@ public class AccountServiceTests
     [Fact]
     public async Task Deleting_the_account_gives_the_empty_answer_and_the_backend_forgets_the_user()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
 
         await UserService.DeleteUser();
@@ -226,7 +220,7 @@ public class AccountServiceTests
     [Fact]
     public async Task A_password_reset_goes_without_a_bearer()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         b.World.Get<OnboardingStorage>().Email = "someone@example.com";
 
         await AuthService.ResetPassword();
@@ -239,7 +233,7 @@ public class AccountServiceTests
     [Fact]
     public async Task Push_permission_is_asked_once_every_five_days_with_the_count_wrapping()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         var device = b.World.DeviceStorage;
         var start = new DateTimeOffset(2024, 3, 1, 9, 0, 0, TimeSpan.Zero);
         var answers = new List<(int Day, bool Answer, int Count)>();
@@ -257,7 +251,7 @@ public class AccountServiceTests
     [Fact]
     public async Task With_a_push_token_permission_is_never_asked_and_the_devices_are_updated()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         b.World.DeviceStorage.PushNotificationToken = "tok-1";
 

@@ -154,6 +154,18 @@ public sealed class BackendWorld : IAsyncDisposable
 
     public static CancellationToken Ct => TestContext.Current.CancellationToken;
 
+    /// <summary>A started world; <paramref name="registered"/> adds the catalogue and a registered grown-up with "Mia" selected.</summary>
+    public static async Task<BackendWorld> StartNewAsync(bool registered = false)
+    {
+        var b = new BackendWorld();
+        await b.StartAsync();
+        if (!registered) return b;
+        await InitializeService.Initialize();
+        await b.RegisterAsync();
+        b.Wire.Clear();
+        return b;
+    }
+
     public async Task<BackendWorld> StartAsync()
     {
         Address = await Server.StartAsync(new LocalBackendOptions

@@ -7,16 +7,6 @@ namespace App.Tests.Api;
 
 public class ChildServiceTests
 {
-    /// <summary>A registered grown-up with the child "Mia" selected and the catalogue loaded.</summary>
-    private static async Task<BackendWorld> StartAsync()
-    {
-        var b = new BackendWorld();
-        await b.StartAsync();
-        await InitializeService.Initialize();
-        await b.RegisterAsync();
-        b.Wire.Clear();
-        return b;
-    }
 
     private static LegacyChildModel Child(BackendWorld b) => b.World.Children.CurrentChild!;
 
@@ -33,7 +23,7 @@ public class ChildServiceTests
     [Fact]
     public async Task Next_games_send_the_version_and_the_shown_ids_and_give_the_answers_ids()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
 
         var games = await ChildService.GetNextGames("2.5.0", [12, 7, 30]);
         var none = await ChildService.GetNextGames("2.5.0", []);
@@ -48,7 +38,7 @@ public class ChildServiceTests
     [Fact]
     public async Task Failed_next_games_give_an_empty_list_and_a_log_line()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         await b.FaultAsync($"/children/{Child(b).id}/next-games", status: 500);
 
         var games = b.OnMain(() => ChildService.GetNextGames("2.5.0", []));
@@ -60,7 +50,7 @@ public class ChildServiceTests
     [Fact]
     public async Task A_query_value_is_percent_encoded_so_it_cannot_add_members()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
 
         await ChildService.GetNextGames("2.5.0&lastGamesIds=1#x", []);
 
@@ -71,7 +61,7 @@ public class ChildServiceTests
     [Fact]
     public async Task Round_and_game_statistics_reach_the_backend()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var id = Child(b).id;
 
         await ChildService.SendRoundStat(new LegacyRoundModel { gameId = 3, progress = 4, maxProgress = 10, stars = 2, timePlayed = 1500 });
@@ -92,7 +82,7 @@ public class ChildServiceTests
     [Fact]
     public async Task A_failed_statistic_is_logged_and_swallowed()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         await b.FaultAsync($"/children/{Child(b).id}/room/game-stat", status: 503);
 
         b.OnMain(() => ChildService.PostGameStatRoom(new LegacyChildGameStatModel { gameId = 4 }));
@@ -103,7 +93,7 @@ public class ChildServiceTests
     [Fact]
     public async Task Next_pill_and_next_level_move_the_child_on_the_backend_and_the_level_comes_back()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = Child(b);
 
         await ChildService.NextPill();
@@ -120,7 +110,7 @@ public class ChildServiceTests
     [Fact]
     public async Task A_failed_next_level_leaves_the_child_and_reports_the_error()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = Child(b);
         var level = child.level;
         await b.FaultAsync($"/children/{child.id}/next-level", status: 500);
@@ -135,7 +125,7 @@ public class ChildServiceTests
     [Fact]
     public async Task A_new_child_starts_with_the_default_settings_and_becomes_current()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var first = Child(b);
         first.locale = "es_ES";
 
@@ -155,7 +145,7 @@ public class ChildServiceTests
     [Fact]
     public async Task A_child_update_reaches_the_backend_and_copies_the_profile_into_the_child()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = Child(b);
         var scopes = 0;
         UserSetupHooks.ConfigChildScope = () => scopes++;
@@ -171,7 +161,7 @@ public class ChildServiceTests
     [Fact]
     public async Task A_failed_update_leaves_the_profile_as_it_was()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = Child(b);
 
         var error = await Assert.ThrowsAsync<ExceptionResponse>(() => ChildService.UpdateChild(child.MapToRequestUpdateProfile("", "2019-09-01", "3")));
@@ -183,7 +173,7 @@ public class ChildServiceTests
     [Fact]
     public async Task A_child_of_another_grown_up_is_refused_and_the_current_child_stays()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var own = Child(b);
         var (demoToken, _) = await b.DemoTokensAsync();
         using var request = new HttpRequestMessage(HttpMethod.Get, "/users/me");
@@ -206,7 +196,7 @@ public class ChildServiceTests
     [Fact]
     public async Task Outfit_reward_character_and_room_choices_reach_the_backend()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = Child(b);
         child.roomId = 27;
 
@@ -228,7 +218,7 @@ public class ChildServiceTests
     [Fact]
     public async Task A_refused_outfit_logs_both_lines_and_changes_nothing()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = Child(b);
         child.costumeId = 21;
 
@@ -242,7 +232,7 @@ public class ChildServiceTests
     [Fact]
     public async Task The_worlds_interlude_and_a_room_video_are_recorded_and_the_answer_replaces_the_storytellings()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = Child(b);
         var interlude = b.World.Children.GetWorld().storytellings.Single(s => s.type.id == ChildService.InterludeTypeId).id;
 
@@ -259,7 +249,7 @@ public class ChildServiceTests
     [Fact]
     public async Task A_world_without_an_interlude_sends_nothing()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var worlds = b.World.DeviceStorage.Worlds!;
         b.World.DeviceStorage.Worlds = worlds.Select(w => w with { storytellings = [.. w.storytellings.Where(s => s.type.id != 3)] }).ToList();
 
@@ -271,7 +261,7 @@ public class ChildServiceTests
     [Fact]
     public async Task A_saved_mood_comes_back_by_its_name_for_the_current_child()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var today = DateTime.UtcNow.Date;
 
         await ChildService.SaveDailyMood(new MoodModel { mood = MoodEnum.Bad, date = today });

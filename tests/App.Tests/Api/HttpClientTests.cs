@@ -11,8 +11,7 @@ public class HttpClientTests
     [Fact]
     public async Task Every_request_carries_the_identification_headers_in_order_and_authorised_ones_the_bearer()
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         b.World.DeviceStorage.Locale = "es-ES";
         ApiClient.DEEP_LINK_PARAMS = "campaign=spring&ref=mail";
         var (token, _) = await b.DemoTokensAsync();
@@ -44,8 +43,7 @@ public class HttpClientTests
     [Fact]
     public async Task Writes_send_json_with_its_content_type_and_a_changed_locale_applies_to_the_next_request()
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         b.Wire.Clear();
 
@@ -73,8 +71,7 @@ public class HttpClientTests
     // The server cannot send an error body with 204 or 205; a real 204 is in the settings test above.
     public async Task Only_200_201_and_204_are_success(int status, bool success)
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.FaultAsync("/initialize", status: status);
 
         var call = ApiClient.GetWithoutAuthorization("/initialize");
@@ -96,8 +93,7 @@ public class HttpClientTests
     [Fact]
     public async Task The_backends_error_body_becomes_the_message_and_code()
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
 
         var error = await Assert.ThrowsAsync<ExceptionResponse>(() => ApiClient.Post("/children", "{\"name\":\"\",\"birth\":\"2020-01-01\",\"profile\":\"1\"}"));
@@ -126,8 +122,7 @@ public class HttpClientTests
     [Fact]
     public async Task A_delete_keeps_no_answer_body_so_its_error_is_the_unknown_error()
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         await b.FaultAsync("/users/me", status: 404, method: "DELETE");
 
@@ -140,8 +135,7 @@ public class HttpClientTests
     [Fact]
     public async Task A_path_with_two_leading_slashes_reaches_the_backend_as_it_stands()
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
 
         var template = await ApiClient.GetWithoutAuthorization("//game-template/12");
 
@@ -152,8 +146,7 @@ public class HttpClientTests
     [Fact]
     public async Task A_stalled_answer_times_out_as_a_network_error()
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         b.Transport.Timeout = TimeSpan.FromMilliseconds(300);
         await b.FaultAsync("/initialize", delayMs: 10_000);
 
@@ -168,8 +161,7 @@ public class HttpClientTests
     [Fact]
     public async Task A_dropped_connection_is_a_network_error()
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.FaultAsync("/initialize", drop: true);
 
         var error = Assert.Throws<ExceptionResponse>(() => b.OnMain(InitializeService.Initialize));
@@ -182,8 +174,7 @@ public class HttpClientTests
     [Fact]
     public async Task Nothing_listening_is_a_network_error()
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         Services.EnvironmentService.Override("API_URL", "http://127.0.0.1:1");
 
         var error = await Assert.ThrowsAsync<ExceptionResponse>(() => ApiClient.GetWithoutAuthorization("/initialize"));
@@ -194,8 +185,7 @@ public class HttpClientTests
     [Fact]
     public async Task A_deep_link_query_cannot_inject_a_header_and_a_device_name_outside_ascii_is_sent()
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         ApiClient.DEEP_LINK_PARAMS = "a=1\r\nX-Injected: yes";
         Services.EnvironmentService.Override("DEVICE_MODEL", "Tablette Élan ★");
 
@@ -211,8 +201,7 @@ public class HttpClientTests
     [Fact]
     public async Task Called_from_the_engine_the_caller_resumes_on_the_main_thread()
     {
-        await using var b = new BackendWorld();
-        await b.StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         var resumed = new List<bool>();
         Services.Api.UserSetupHooks.ConfigUserScope = () => resumed.Add(SynchronizationContext.Current == b.Host.Runtime.MainThread);

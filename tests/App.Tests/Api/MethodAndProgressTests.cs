@@ -10,22 +10,13 @@ public class MethodAndProgressTests
     // The smallest PNG: its signature is what the backend checks.
     private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0];
 
-    private static async Task<BackendWorld> StartAsync()
-    {
-        var b = new BackendWorld();
-        await b.StartAsync();
-        await InitializeService.Initialize();
-        await b.RegisterAsync();
-        b.Wire.Clear();
-        return b;
-    }
 
     private static long ChildId(BackendWorld b) => b.World.Children.CurrentChild!.id;
 
     [Fact]
     public async Task The_initial_method_data_asks_for_both_kinds_of_earlier_rounds()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
 
         var initial = EngineJson.FromJson<InitialNimbraMethod>(await NimbraMethodService.InitialGameParams(12));
 
@@ -37,7 +28,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task A_round_without_a_file_posts_json_and_its_answer_is_the_next_level()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
 
         var answer = await NimbraMethodService.SendRoundData(1, 5, 10f, false, 12, 1234, 0, 3, 4, "{\"a\":1}", null);
 
@@ -53,7 +44,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task A_round_with_a_file_posts_a_form_and_the_round_is_found_again_with_its_file()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var file = new FileBinaryData
         {
             validationData = new ValidationData { mimeType = "image/png", fileType = "image", fileExtension = "png", validation = true, prompt = "a cat?" },
@@ -83,7 +74,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task An_abandoned_round_is_reported_and_a_failure_only_logged()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var path = $"/children/{ChildId(b)}/nimbra-method/game-round-cancelled";
 
         await NimbraMethodService.RoundCanceled(2, 12);
@@ -98,7 +89,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task A_template_game_gets_its_template_and_a_game_without_one_gets_none()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
 
         var template = await GameTemplateServices.GetGameTemplate(12);
         var none = b.OnMain(() => GameTemplateServices.GetGameTemplate(9999));
@@ -117,7 +108,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task A_template_that_is_not_json_fails_after_its_log_lines()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         BackendSettings.Transport = new FixedAnswerTransport("<html>not json</html>");
 
         Assert.Throws<ArgumentException>(() => b.OnMain(() => GameTemplateServices.GetGameTemplate(12)));
@@ -128,7 +119,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task Progress_resources_are_read_for_the_given_child_and_levels_for_the_current_one()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var id = ChildId(b);
         await ChildService.PostGameStat(new Models.Game.LegacyChildGameStatModel { gameId = 4, stars = 3, gameLevel = 2, maxLevel = 5, level = 1, worldId = 1 });
         b.Wire.Clear();
@@ -156,7 +147,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task Failed_game_levels_give_an_empty_list_and_a_log_line()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         await b.FaultAsync($"/children/{ChildId(b)}/progress/games-level", status: 500);
 
         var levels = b.OnMain(() => ProgressService.GamesLevels([]));
@@ -169,7 +160,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task The_daily_bonus_is_collected_once_a_day_and_then_disabled()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var area = b.World.Get<ChildrenAreaStorage>();
         var child = b.World.Children.CurrentChild!;
         Assert.True(area.IsDailyBonusEnabled);
@@ -191,7 +182,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task A_failed_collection_is_logged_and_leaves_the_child()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = b.World.Children.CurrentChild!;
         var rewards = child.rewards;
         await b.FaultAsync($"/children/{child.id}/daily-bonus", status: 500, method: "PUT");
@@ -205,7 +196,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task The_debug_resources_move_the_pill()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = b.World.Children.CurrentChild!;
 
         await DebugService.NextPill();
@@ -222,7 +213,7 @@ public class MethodAndProgressTests
     [Fact]
     public async Task A_failed_debug_step_is_logged()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
         await b.FaultAsync($"/debug/children/{ChildId(b)}/last-pill", status: 500);
 
         b.OnMain(DebugService.LastPill);

@@ -5,12 +5,6 @@ namespace App.Tests.Api;
 
 public class TokenRenewalTests
 {
-    private static async Task<BackendWorld> StartAsync()
-    {
-        var b = new BackendWorld();
-        await b.StartAsync();
-        return b;
-    }
 
     /// <summary>No outside user: the app holds a backend token and a refresh token of the demo grown-up.</summary>
     private static async Task<string> WithoutOutsideUserAsync(BackendWorld b, bool withRefreshToken = true)
@@ -25,7 +19,7 @@ public class TokenRenewalTests
     [Fact]
     public async Task Signed_in_outside_a_401_renews_the_id_token_there_and_resends_once()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         b.AuthStorage.AuthToken = "stale-token-value";
         b.Wire.Clear();
@@ -44,7 +38,7 @@ public class TokenRenewalTests
     [Fact]
     public async Task Without_an_outside_user_a_401_renews_through_the_backends_refresh_and_resends()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         var refresh = await WithoutOutsideUserAsync(b);
 
         var answer = await ApiClient.Get("/users/me");
@@ -61,7 +55,7 @@ public class TokenRenewalTests
     [Fact]
     public async Task A_resend_answered_401_again_is_mapped_without_a_second_renewal()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         await b.FaultAsync("/users/me", status: 401, count: 2);
 
@@ -75,7 +69,7 @@ public class TokenRenewalTests
     [Fact]
     public async Task A_401_without_authorisation_still_renews_and_the_resend_carries_the_bearer()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         await b.FaultAsync("/auth/reset-password", status: 401);
         b.World.Get<Store.OnboardingStorage>().Email = "someone@example.com";
@@ -93,7 +87,7 @@ public class TokenRenewalTests
     [Fact]
     public async Task No_network_during_the_backends_refresh_keeps_the_grown_up_signed_in()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         var refresh = await WithoutOutsideUserAsync(b);
         await b.FaultAsync("/auth/refresh", drop: true);
 
@@ -111,7 +105,7 @@ public class TokenRenewalTests
     [Fact]
     public async Task No_network_during_the_outside_renewal_keeps_the_grown_up_signed_in()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         await b.FaultAsync("/users/me", status: 401);
         await b.FaultAsync("/identity/token", drop: true);
@@ -127,7 +121,7 @@ public class TokenRenewalTests
     [Fact]
     public async Task A_failed_renewal_after_start_up_signs_out_opens_onboarding_and_resends_with_the_empty_token()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await WithoutOutsideUserAsync(b, withRefreshToken: false);
         b.World.Users.CurrentUser = new Models.User.LegacyUserModel { id = 1 };
 
@@ -147,7 +141,7 @@ public class TokenRenewalTests
     [Fact]
     public async Task A_failed_renewal_during_start_up_signs_out_in_place_and_fails_with_refresh_error()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await WithoutOutsideUserAsync(b);
         b.ServicesFinished = false;
         await b.FaultAsync("/auth/refresh", status: 500);
@@ -165,7 +159,7 @@ public class TokenRenewalTests
     [Fact]
     public async Task A_refused_outside_renewal_signs_out_of_the_platform_too()
     {
-        await using var b = await StartAsync();
+        await using var b = await BackendWorld.StartNewAsync();
         await b.RegisterAsync();
         b.ServicesFinished = false;
         await b.FaultAsync("/users/me", status: 401);
