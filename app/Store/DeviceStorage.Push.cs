@@ -27,9 +27,10 @@ public partial class DeviceStorage
 
             var data = PushNotificationData;
             var now = AppClock.UtcNow;
-            var last = string.IsNullOrEmpty(data.lastDateTimeRequired)
-                ? now.AddDays(-6)
-                : DateTime.Parse(data.lastDateTimeRequired, CultureInfo.InvariantCulture);
+            // An empty or unreadable stored date counts as long enough ago.
+            var last = DateTime.TryParse(data.lastDateTimeRequired, CultureInfo.InvariantCulture, DateTimeStyles.None, out var read)
+                ? read
+                : now.AddDays(-6);
             if (last.AddDays(PushAskEveryDays) > now || data.timesRequired > PushAskMaxTimes) return false;
             SetPushNotificationData();
             return true;

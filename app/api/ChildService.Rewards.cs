@@ -42,13 +42,13 @@ public static partial class ChildService
             "Error changing character");
 
     /// <summary>The current world's interlude was seen; a world without one sends nothing.</summary>
-    public static Task UpdateInterlude()
+    public static async Task UpdateInterlude()
     {
         var interlude = (Stores.Children.GetWorld().storytellings ?? []).FirstOrDefault(s => s.type.id == InterludeTypeId);
-        if (interlude.id == 0) return Task.CompletedTask;
+        if (interlude.id == 0) return;
         // The one member written by hand, as the interlude body is not a declared record.
         var body = "{\"storytellingId\":" + ApiPath.Id(interlude.id) + "}";
-        return Logged(() => HttpClient.Post($"/children/{Stores.ChildId}/interlude", body),
+        await Logged(() => HttpClient.Post($"/children/{Stores.ChildId}/interlude", body),
             "Error updating interlude network",
             answer => Stores.CurrentChild.storytellings = ApiJson.ReadArray<StorytellingMinimizedModel>(answer));
     }
@@ -77,11 +77,11 @@ public static partial class ChildService
     }
 
     /// <summary>Sends the mood's member name; the record's date is not sent.</summary>
-    public static Task SaveDailyMood(MoodModel data)
+    public static async Task SaveDailyMood(MoodModel data)
     {
         ArgumentNullException.ThrowIfNull(data);
         var body = ApiJson.Write(new DailyMoodRequest { dailyMood = data.mood.ToString() });
-        return Logged(() => HttpClient.Post($"/children/{Stores.ChildId}/daily-moods", body), "Error Adding dailyMood");
+        await Logged(() => HttpClient.Post($"/children/{Stores.ChildId}/daily-moods", body), "Error Adding dailyMood");
     }
 
     /// <summary>The member of that exact name, or of that number; 0 otherwise.</summary>

@@ -248,6 +248,30 @@ public class AccountServiceTests
         Assert.Equal("2024-03-16T09:00:00", device.PushNotificationData.lastDateTimeRequired);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a date")]
+    public async Task An_empty_or_unreadable_last_request_date_allows_asking(string stored)
+    {
+        await using var b = await BackendWorld.StartNewAsync();
+        var device = b.World.DeviceStorage;
+        device.PushNotificationData = new DeviceStorage.PushNotification { timesRequired = 2, lastDateTimeRequired = stored };
+
+        Assert.True(device.RequestPushNotification);
+        Assert.Equal(3, device.PushNotificationData.timesRequired);
+    }
+
+    [Fact]
+    public async Task A_count_above_three_from_an_older_record_never_asks()
+    {
+        await using var b = await BackendWorld.StartNewAsync();
+        var device = b.World.DeviceStorage;
+        device.PushNotificationData = new DeviceStorage.PushNotification { timesRequired = 4, lastDateTimeRequired = "" };
+
+        Assert.False(device.RequestPushNotification);
+        Assert.Equal(4, device.PushNotificationData.timesRequired);
+    }
+
     [Fact]
     public async Task With_a_push_token_permission_is_never_asked_and_the_devices_are_updated()
     {
