@@ -99,6 +99,8 @@ public class MethodAndProgressTests
         Assert.Equal(8, template.nimbraMethod.successfulGameRoundScore);
         Assert.NotEmpty(template.questions);
         Assert.Contains(template.questions[0].answers, a => a.correctAnswer);
+        Assert.Equal([0, 1, 2, 3, 4], template.questions[0].levels);
+        Assert.Equal("Which animal says moo?", template.questions[0].question.source);
         Assert.Null(none);
         Assert.Contains(b.Host.Runtime.Log.Entries, e =>
             e.Exception?.Message.StartsWith("Handled Exception: Error getting the GameTemplate data for gameId: 9999 error: ", StringComparison.Ordinal) == true);
