@@ -53,6 +53,22 @@ public class TokenRenewalTests
     }
 
     [Fact]
+    public async Task Requests_meeting_401_at_once_each_renew_and_all_succeed()
+    {
+        await using var b = await BackendWorld.StartNewAsync();
+        await b.RegisterAsync();
+        b.AuthStorage.AuthToken = "stale-token-value";
+        b.Wire.Clear();
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => ApiClient.Get("/users/me")));
+
+        Assert.All(answers, a => Assert.Contains("\"children\"", a, StringComparison.Ordinal));
+        Assert.Equal(3, b.CallsTo("/users/me").Count(c => c.Status == 401));
+        Assert.Equal(3, b.CallsTo("/users/me").Count(c => c.Status == 200));
+        Assert.Equal(3, b.Auth.Calls.Of("getIdToken").Count(e => e["forceRefresh"] == "True"));
+    }
+
+    [Fact]
     public async Task A_resend_answered_401_again_is_mapped_without_a_second_renewal()
     {
         await using var b = await BackendWorld.StartNewAsync();
