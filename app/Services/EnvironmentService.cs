@@ -66,6 +66,17 @@ public static class EnvironmentService
         (_environmentVariables ?? throw new InvalidOperationException("EnvironmentService is not loaded."))[key].ToString()!;
 
     /// <summary>
+    /// Replaces one value of the built table, such as "API_URL" when the program runs against its local backend.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The table is not built yet.</exception>
+    public static void Override(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        (_environmentVariables ?? throw new InvalidOperationException("EnvironmentService is not loaded."))[key] = value;
+    }
+
+    /// <summary>
     /// The third word of the operating-system description split at single blanks ("Android OS 13" gives "13"); with
     /// fewer words, the empty text, which the readers of this value treat as unreadable.
     /// </summary>

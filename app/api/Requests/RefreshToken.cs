@@ -1,0 +1,13 @@
+namespace Services.Api;
+
+[Serializable]
+public class RefreshTokenRequest
+{
+    public string refreshToken = "";
+}
+
+[Serializable]
+public class RefreshTokenResponse
+{
+    public string token = "";
+}
