@@ -27,6 +27,13 @@ public static class AppProgram
         }
 
         var dataPath = Host.ResolveDataPath(options.DataDir);
+        var backend = BackendLauncher.Start(options.Backend, dataPath);
+        try { return RunHost(options, dataPath); }
+        finally { backend.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
+    }
+
+    private static int RunHost(CommandLine options, string dataPath)
+    {
         if (options.Headless)
         {
             using var host = new HeadlessHost(dataPath, realTime: true);

@@ -11,6 +11,9 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>"local" (the default) starts the embedded backend; else the backend's address.</summary>
+    public string Backend { get; init; } = "local";
+
     /// <summary>Device facts; the phone's answers unless options or a settings file say otherwise.</summary>
     public DeviceInfo Device { get; init; } = new();
 
@@ -20,11 +23,18 @@ public sealed record CommandLine
           --frames N          run N frames, then quit
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --data-dir DIR      where settings and caches are kept (default: the user's data folder)
+          --backend local|URL start the local backend in the program (default), or use the backend at URL
           --help              show this text
         Device facts (defaults are a phone's answers): --package-id ID, --app-version V, --os TEXT,
           --device-model M, --processor P, --refresh-rate HZ, --platform NAME, --launch-url URL,
           --device-settings FILE (a JSON file of these)
         """;
+
+    private static string CheckBackend(string value)
+    {
+        if (!string.Equals(value, "local", StringComparison.OrdinalIgnoreCase)) BackendLauncher.ParseAddress(value);
+        return value;
+    }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -50,6 +60,7 @@ public sealed record CommandLine
                 "--frames" => c with { Frames = long.TryParse(Value(), out var n) && n >= 0 ? n : throw new ArgumentException("--frames needs a whole number of frames.") },
                 "--screenshot" => c with { Screenshot = Value() },
                 "--data-dir" => c with { DataDir = Value() },
+                "--backend" => c with { Backend = CheckBackend(Value()) },
                 "--help" or "-h" => c with { Help = true },
                 _ => throw new ArgumentException($"Unknown option '{a}'."),
             };

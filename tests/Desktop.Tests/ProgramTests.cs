@@ -19,6 +19,9 @@ public class ProgramTests
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--frames", "many" }));
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--refresh-rate", "fast" }));
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--what" }));
+        Assert.Equal("local", CommandLine.Parse(Array.Empty<string>()).Backend);
+        Assert.Equal("https://api.example.org/", CommandLine.Parse(new[] { "--backend", "https://api.example.org/" }).Backend);
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--backend", "file:///etc/passwd" }));
     }
 
     [Fact]
@@ -29,10 +32,30 @@ public class ProgramTests
         var previous = Console.Out;
         Console.SetOut(output);
         int code;
-        try { code = AppProgram.Run(new[] { "--headless", "--frames", "20", "--data-dir", dir.FullName }); }
+        try { code = AppProgram.Run(new[] { "--headless", "--frames", "20", "--data-dir", dir.FullName, "--backend", "http://127.0.0.1:9" }); }
         finally { Console.SetOut(previous); }
         dir.Delete(recursive: true);
         Assert.Equal(0, code);
         Assert.Contains("scene loaded: Start (single)", output.ToString());
+    }
+
+    [Fact]
+    public async Task The_local_backend_starts_inside_the_program_and_answers_the_catalogue()
+    {
+        var dir = Directory.CreateTempSubdirectory("desktop-backend");
+        try
+        {
+            await using (var backend = BackendLauncher.Start("local", dir.FullName, o => o.BuildContentWhenMissing = false))
+            {
+                Assert.True(backend.IsLocal);
+                var address = await backend.Address;
+                Assert.Equal("127.0.0.1", address.Host);
+                using var http = new System.Net.Http.HttpClient { BaseAddress = address };
+                using var answer = await http.GetAsync("initialize", TestContext.Current.CancellationToken);
+                Assert.Equal(System.Net.HttpStatusCode.OK, answer.StatusCode);
+            }
+            Assert.True(File.Exists(Path.Combine(dir.FullName, "backend", "localbackend.db")));
+        }
+        finally { dir.Delete(recursive: true); }
     }
 }
