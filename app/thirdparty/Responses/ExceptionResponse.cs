@@ -1,0 +1,19 @@
+namespace Responses;
+
+/// <summary>
+/// The failure a user may be told about: <see cref="Message"/> is a localisation key or a readable text,
+/// <see cref="errorCode"/> what callers branch on.
+/// </summary>
+public class ExceptionResponse : Exception
+{
+    public new string Message = "";
+
+    public string errorCode = "";
+
+    public ExceptionResponse()
+    {
+    }
+
+    public static ExceptionResponse Of(string message, string errorCode = "") =>
+        new() { Message = message, errorCode = errorCode };
+}
