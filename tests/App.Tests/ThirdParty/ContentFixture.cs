@@ -18,6 +18,8 @@ public sealed class FakeContentServer : IWebTransport
 {
     public const string Platform = "android";
 
+    private static readonly Lazy<byte[]> Picture = new(() => Engine.Graphics.PngCodec.Encode(new Engine.Graphics.Texture2D(2, 2)));
+
     private readonly Dictionary<string, byte[]> _bundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Hash128> _hashes = new(StringComparer.Ordinal);
 
@@ -34,7 +36,7 @@ public sealed class FakeContentServer : IWebTransport
     /// <summary>Publishes a bundle with one text asset; a new text gives a new hash.</summary>
     public byte[] Publish(string name, string text = "v1")
     {
-        var bytes = new BundleWriter(name).AddText("content", text).ToBytes();
+        var bytes = new BundleWriter(name).AddText("content", text).AddTexture("picture", Picture.Value).ToBytes();
         _bundles[name] = bytes;
         _hashes[name] = Hash128.Compute(bytes);
         return bytes;
@@ -46,6 +48,8 @@ public sealed class FakeContentServer : IWebTransport
         _bundles[name] = Encoding.UTF8.GetBytes("not a bundle");
         _hashes[name] = Hash128.Compute(_bundles[name]);
     }
+
+    public byte[] BytesOf(string name) => _bundles[name];
 
     public string HashOf(string name) => _hashes[name].ToString();
 
