@@ -22,9 +22,7 @@ public static class AssetsNetworkService
     /// <summary>Sends the content-server requests: the project's transport when one is bound, else the shared HTTP one.</summary>
     public static IWebTransport Transport
     {
-        get => _transport ??= Container.Project is { } project && project.TryResolve<IWebTransport>(out var bound) && bound is not null
-            ? bound
-            : new HttpWebTransport();
+        get => _transport ??= OutsideServices.Transport();
         set => _transport = value;
     }
 
