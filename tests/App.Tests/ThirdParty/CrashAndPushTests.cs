@@ -64,7 +64,7 @@ public class CrashMetadataTests
         Assert.Equal("False", m["sound"]);
         Assert.StartsWith("{\"locutionVolume\":5", m["soundSettings"]);
         Assert.EndsWith(",\"musicFxVolume\":7.5}", m["soundSettings"]);
-        Assert.Contains("\"timeLimitMinutesLeft\":12", m["timeLimitSettings"]);
+        Assert.StartsWith("{\"timeLimit\":30,", m["timeLimitSettings"]);
         Assert.Equal("GooglePlay", m["appStore"]);
     }
 
