@@ -115,9 +115,12 @@ public sealed class RecordingAnalytics : IAnalyticsService
 public sealed class ContentFixture : IDisposable
 {
     private readonly IAnalyticsService _analyticsBefore;
+    private readonly bool _ownsWorld;
 
+    /// <param name="world">A device the caller keeps (and disposes) across fixtures, as across app starts.</param>
     public ContentFixture(AppWorld? world = null)
     {
+        _ownsWorld = world is null;
         World = world ?? new AppWorld();
         ResetStatics();
         World.LoadEnvironment();
@@ -193,7 +196,7 @@ public sealed class ContentFixture : IDisposable
         AssetBundle.UnloadAllAssetBundles(false);
         Host.Dispose();
         ResetStatics();
-        World.Dispose();
+        if (_ownsWorld) World.Dispose();
     }
 
     private static void ResetStatics()
