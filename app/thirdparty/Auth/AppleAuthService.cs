@@ -69,9 +69,6 @@ public class AppleAuthService : Behaviour
         _ => "Error occurred on Apple SSO",
     };
 
-    /// <summary>The SHA-256 digest of the text as 64 lower-case hexadecimal characters.</summary>
-    public static string Sha256(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
-
     internal static void ResetForTests()
     {
         _appleSignIn = null;
