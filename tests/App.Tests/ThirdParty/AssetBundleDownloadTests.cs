@@ -195,4 +195,31 @@ public class AssetBundleDownloadTests
         Assert.Equal(Base + "android/gameicons", AssetsNetworkService.BundleUrl("gameicons"));
         Assert.Throws<ArgumentException>(() => AssetsNetworkService.BundleUrl("a?b"));
     }
+
+    [Fact]
+    public void The_download_only_step_leaves_the_pipeline_state_and_names_its_own_failure()
+    {
+        using var f = new ContentFixture();
+        f.Server.Publish("roomselect");
+        f.Server.Publish("thumbnailvideo");
+        f.Server.Statuses["thumbnailvideo"] = 404;
+
+        var ok = AssetsMiddlewareService.DownloadAssetBundle(AssetsBundleTypes.ROOM_SELECT);
+        var failed = AssetsMiddlewareService.DownloadAssetBundle(AssetsBundleTypes.THUMBNAIL_VIDEO);
+        f.Await(Task.WhenAll(ok, failed).ContinueWith(_ => { }, TaskScheduler.Default));
+
+        Assert.True(ok.IsCompletedSuccessfully);
+        Assert.True(File.Exists(f.FileOf("roomselect")));
+        Assert.Null(AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.ROOM_SELECT));
+        Assert.Equal(AssetsBundleState.None, AssetsMiddlewareService.GetAssetsBundleState(AssetsBundleTypes.ROOM_SELECT));
+        var error = Assert.IsType<ExceptionResponse>(failed.Exception!.InnerException);
+        Assert.Equal("Error getting downloading AssetsBundle thumbnailvideo", error.Message);
+        Assert.Equal(AssetsBundleState.None, AssetsMiddlewareService.GetAssetsBundleState(AssetsBundleTypes.THUMBNAIL_VIDEO));
+
+        var memory = AssetsMiddlewareService.LoadMemoryAssetBundle(AssetsBundleTypes.ROOM_SELECT, false);
+        f.Await(memory);
+        Assert.True(memory.IsCompletedSuccessfully);
+        Assert.Equal(1, f.Server.RequestsOf("roomselect"));
+        Assert.True(AssetsMiddlewareService.IsAssetsBundleLoaded(AssetsBundleTypes.ROOM_SELECT));
+    }
 }
