@@ -51,7 +51,7 @@ public static partial class AssetsMiddlewareService
             return;
         }
 
-        throw ExceptionResponse.Of("Error getting AssetsBundle " + GetAssetBundleName(assetsBundleType));
+        throw Failures.Response("Error getting AssetsBundle " + GetAssetBundleName(assetsBundleType));
     }
 
     /// <summary>Brings the type's file up to date without loading it; the pipeline state stays as it is.</summary>
@@ -62,7 +62,7 @@ public static partial class AssetsMiddlewareService
         await Tasks.WaitUntil(() => AssetsNetworkService.IsAssetsBundleFinished(assetsBundleType));
         await Tasks.SwitchToMainThread();
         if (AssetsNetworkService.IsAssetsBundleErrored(assetsBundleType))
-            throw ExceptionResponse.Of("Error getting downloading AssetsBundle " + GetAssetBundleName(assetsBundleType));
+            throw Failures.Response("Error getting downloading AssetsBundle " + GetAssetBundleName(assetsBundleType));
     }
 
     /// <summary>The memory step alone, from the kept bytes or the file, without asking the server.</summary>
@@ -76,7 +76,7 @@ public static partial class AssetsMiddlewareService
         if (AssetsMemoryService.IsAssetsBundleErrored(assetsBundleType))
         {
             SetAssetsBundleState(assetsBundleType, AssetsBundleState.Error);
-            throw ExceptionResponse.Of("Error getting from memory AssetsBundle " + GetAssetBundleName(assetsBundleType));
+            throw Failures.Response("Error getting from memory AssetsBundle " + GetAssetBundleName(assetsBundleType));
         }
 
         SetAssetsBundleState(assetsBundleType, AssetsBundleState.Loaded);
@@ -98,7 +98,7 @@ public static partial class AssetsMiddlewareService
         Host.StartRoutine(LoadAssetBundleManifestInternal());
         await Tasks.WaitUntil(IsAssetsBundleManifestFinished);
         await Tasks.SwitchToMainThread();
-        if (IsAssetsBundleManifestErrored()) throw ExceptionResponse.Of("Error loading assets bundles manifest");
+        if (IsAssetsBundleManifestErrored()) throw Failures.Response("Error loading assets bundles manifest");
     }
 
     /// <summary>Makes sure the manifest is held, trying up to five more times; the last failure raises the network-error event.</summary>
@@ -264,7 +264,7 @@ public static partial class AssetsMiddlewareService
         await Tasks.WaitUntil(() => IsAssetsBundleFinished(AssetsBundleTypes.SOUNDS));
         await Tasks.SwitchToMainThread();
         if (IsAssetsBundleErrored(AssetsBundleTypes.SOUNDS))
-            throw ExceptionResponse.Of("Error getting AssetsBundle " + GetAssetBundleName(AssetsBundleTypes.SOUNDS));
+            throw Failures.Response("Error getting AssetsBundle " + GetAssetBundleName(AssetsBundleTypes.SOUNDS));
     }
 
     // Every operation of an attempt is awaited before a retry clears the caches under it.
@@ -351,6 +351,6 @@ public static partial class AssetsMiddlewareService
     {
         AppLog.Warning(message);
         LoggerService.SendMessage(message);
-        return ExceptionResponse.Of(message, errorCode);
+        return Failures.Response(message, errorCode);
     }
 }

@@ -107,12 +107,12 @@ public class AppleAuthService : Behaviour
         if (code == AppleAuthorizationErrorCode.Canceled)
         {
             AnalyticsService.Send("onboarding.sso.apple.cancel");
-            onComplete(true, false, ExceptionResponse.Of(message, "APPLE_002"));
+            onComplete(true, false, Failures.Response(message, "APPLE_002"));
             return;
         }
 
         AnalyticsService.Send("onboarding.sso.apple.error", new Dictionary<string, object> { ["error"] = message });
         AppLog.Warning("Apple SSO Error: " + message);
-        onComplete(false, true, ExceptionResponse.Of(message, "APPLE_001"));
+        onComplete(false, true, Failures.Response(message, "APPLE_001"));
     }
 }

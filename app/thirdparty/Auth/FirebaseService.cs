@@ -119,17 +119,17 @@ public static class FirebaseService
             {
                 AppLog.Warning("Firebase SignInWithCredentialAsync was canceled");
                 AnalyticsService.Send("onboarding.sso.firebase.cancel");
-                throw ExceptionResponse.Of("Firebase SignInWithCredentialAsync was canceled", "FIREBASE_002");
+                throw Failures.Response("Firebase SignInWithCredentialAsync was canceled", "FIREBASE_002");
             }
 
             if (signIn.IsFaulted && signIn.Exception?.InnerException is { } inner)
             {
                 var mapped = Reported(inner, "Firebase SSO Error: ");
-                throw ExceptionResponse.Of(mapped.Message, "FIREBASE_001");
+                throw Failures.Response(mapped.Message, "FIREBASE_001");
             }
 
             AppLog.Warning("Firebase SignInWithCredentialAsync encountered an error");
-            throw ExceptionResponse.Of("Unknown Error", "Unknown Error");
+            throw Failures.Response("Unknown Error", "Unknown Error");
         }
     }
 
@@ -162,17 +162,17 @@ public static class FirebaseService
             if (create.IsCanceled)
             {
                 AppLog.Warning("CreateUserWithEmailAndPasswordAsync was canceled");
-                throw ExceptionResponse.Of("Firebase CreateUserWithEmailAndPasswordAsync was canceled", "FIREBASE_004");
+                throw Failures.Response("Firebase CreateUserWithEmailAndPasswordAsync was canceled", "FIREBASE_004");
             }
 
             if (create.IsFaulted && create.Exception?.InnerException is { } inner)
             {
                 var mapped = Reported(inner, "Firebase RegisterEmail Error: ");
-                throw ExceptionResponse.Of(mapped.Message, "FIREBASE_003");
+                throw Failures.Response(mapped.Message, "FIREBASE_003");
             }
 
             AppLog.Warning("CreateUserWithEmailAndPasswordAsync encountered an error");
-            throw ExceptionResponse.Of("CreateUserWithEmailAndPasswordAsync encountered an error", "Unknown Error");
+            throw Failures.Response("CreateUserWithEmailAndPasswordAsync encountered an error", "Unknown Error");
         }
     }
 

@@ -93,13 +93,13 @@ public class GoogleAuthService : Behaviour
     {
         AppLog.Warning("Google SSO Error Cancelled");
         AnalyticsService.Send("onboarding.sso.google.cancel");
-        return ExceptionResponse.Of("Google SSO User Cancelled", "GOOGLE_002");
+        return Failures.Response("Google SSO User Cancelled", "GOOGLE_002");
     }
 
     private static ExceptionResponse Failed(string message)
     {
         AnalyticsService.Send("onboarding.sso.google.error", new Dictionary<string, object> { ["error"] = message });
         AppLog.Warning("Google SSO Error: " + message);
-        return ExceptionResponse.Of(message, "GOOGLE_001");
+        return Failures.Response(message, "GOOGLE_001");
     }
 }

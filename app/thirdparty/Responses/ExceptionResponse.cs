@@ -9,11 +9,4 @@ public class ExceptionResponse : Exception
     public new string Message = "";
 
     public string errorCode = "";
-
-    public ExceptionResponse()
-    {
-    }
-
-    public static ExceptionResponse Of(string message, string errorCode = "") =>
-        new() { Message = message, errorCode = errorCode };
 }

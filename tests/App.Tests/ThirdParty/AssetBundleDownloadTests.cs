@@ -160,6 +160,7 @@ public class AssetBundleDownloadTests
         Assert.Contains(f.Analytics.Sent, e => e.Name == "init.assets.error.disk" && e.Parameters!.ContainsKey("error"));
         Assert.Equal(f.Server.HashOf("vehicle"), f.Assets.GetHashByAssetsBundleName("vehicle"));
         Assert.NotNull(AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.VEHICLE));
+        Assert.False(File.Exists(f.FileOf("vehicle") + ".tmp"));
     }
 
     [Theory]
