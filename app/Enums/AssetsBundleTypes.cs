@@ -15,7 +15,7 @@ public enum AssetsBundleTypes
     ROOM_SELECT = 12,
 }
 
-public static class AssetsBundleTypesExtensions
+public static partial class AssetsBundleTypesExtensions
 {
     /// <summary>The type's name as log lines show it; bundle file names are not these.</summary>
     public static string GetString(this AssetsBundleTypes assetsBundleType) => assetsBundleType switch

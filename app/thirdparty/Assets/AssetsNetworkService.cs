@@ -1,0 +1,154 @@
+using System.Collections;
+using Engine.Injection;
+using Engine.Net;
+using Helpers;
+using Services;
+using Store;
+
+namespace ThirdParty;
+
+/// <summary>
+/// Brings the device's copy of a type's bundle up to date: a bundle is requested exactly when the manifest's hash
+/// for its name differs from the one stored at its last download, or its file is missing.
+/// </summary>
+public static class AssetsNetworkService
+{
+    private static readonly StateTable<AssetsBundleNetworkState> _assetsBundlesNetworkStates = new();
+
+    private static IWebTransport? _transport;
+
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>Sends the content-server requests: the project's transport when one is bound, else the shared HTTP one.</summary>
+    public static IWebTransport Transport
+    {
+        get => _transport ??= OutsideServices.Transport();
+        set => _transport = value;
+    }
+
+    public static void Load()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        AppLog.Info("[AssetsNetworkService] AssetsNetworkService Initialized");
+    }
+
+    /// <summary>The content server's base for this platform: ASSETS_BUNDLE_URL, the platform, "/".</summary>
+    public static string Host() => EnvironmentService.Get("ASSETS_BUNDLE_URL") + EnvironmentService.Get("PLATFORM") + "/";
+
+    /// <summary>The manifest bundle's address: the base followed by the platform.</summary>
+    public static string ManifestUrl() => Host() + Uri.EscapeDataString(EnvironmentService.Get("PLATFORM"));
+
+    /// <summary>A bundle's address; the name is checked and escaped, since it comes from backend data.</summary>
+    public static string BundleUrl(string assetBundleName) => Host() + Uri.EscapeDataString(BundleNames.Check(assetBundleName));
+
+    /// <summary>A failure for lack of a connection raises the network-error event; an HTTP error does not.</summary>
+    public static void CheckNetworkConnection(WebResponse response)
+    {
+        ArgumentNullException.ThrowIfNull(response);
+        if (response.Result is not (WebResult.ConnectionError or WebResult.Timeout)) return;
+        EventBus.OnNetworkErrorHUDEvent.Invoke();
+        AppLog.Warning("AssetsNetworkService NetworkError: " + response.Error);
+    }
+
+    public static AssetsBundleNetworkState GetAssetsBundleNetworkState(AssetsBundleTypes type) => _assetsBundlesNetworkStates.Get(type);
+
+    public static void SetAssetsBundleNetworkState(AssetsBundleTypes type, AssetsBundleNetworkState state) =>
+        _assetsBundlesNetworkStates.Set(type, state);
+
+    public static bool IsAssetsBundleFinished(AssetsBundleTypes type) =>
+        GetAssetsBundleNetworkState(type) is AssetsBundleNetworkState.Downloaded or AssetsBundleNetworkState.Error;
+
+    public static bool IsAssetsBundleDownloaded(AssetsBundleTypes type) => GetAssetsBundleNetworkState(type) == AssetsBundleNetworkState.Downloaded;
+
+    public static bool IsAssetsBundleErrored(AssetsBundleTypes type) => GetAssetsBundleNetworkState(type) == AssetsBundleNetworkState.Error;
+
+    /// <summary>The download step of one type under the type's current name.</summary>
+    public static IEnumerator DownloadAssetsBundleAsync(AssetsBundleTypes assetsBundleType) =>
+        DownloadAssetsBundleAsync(assetsBundleType, null);
+
+    /// <param name="assetBundleName">The name to fetch; the type's current name when null.</param>
+    internal static IEnumerator DownloadAssetsBundleAsync(AssetsBundleTypes assetsBundleType, string? assetBundleName)
+    {
+        SetAssetsBundleNetworkState(assetsBundleType, AssetsBundleNetworkState.Downloading);
+        return RoutineGuard.Guard(Download(assetsBundleType, assetBundleName), e =>
+        {
+            SetAssetsBundleNetworkState(assetsBundleType, AssetsBundleNetworkState.Error);
+            AppLog.Warning("[AssetsNetworkService] AssetBundle " + (assetBundleName ?? assetsBundleType.GetString()) + " download ERROR: " + e.Message);
+        });
+    }
+
+    /// <summary>Sends one GET; a transport that throws counts as no answer.</summary>
+    internal static async Task<WebResponse> GetAsync(string url)
+    {
+        try
+        {
+            return await Transport.SendAsync(WebRequest.Get(url)).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return WebResponse.Failed(WebResult.ConnectionError, e.Message);
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        _assetsBundlesNetworkStates.Clear();
+        _transport = null;
+        IsInitialized = false;
+    }
+
+    private static IEnumerator Download(AssetsBundleTypes type, string? nameOrNull)
+    {
+        var name = BundleNames.Check(nameOrNull ?? AssetsMiddlewareService.GetAssetBundleName(type));
+        var assets = Container.ResolveProject<AssetsStorage>();
+        var stored = assets.GetHashByAssetsBundleName(name);
+        if (AssetsMiddlewareService.GetAssetBundleManifest() is null) yield return AssetsMiddlewareService.LoadAssetBundleManifestInternal();
+        var manifest = AssetsMiddlewareService.GetAssetBundleManifest()
+            ?? throw new InvalidOperationException("The asset bundle manifest is missing.");
+        var current = manifest.GetAssetBundleHash(name).ToString();
+        var path = AssetsMemoryService.FilePath(name);
+        if (current == stored && File.Exists(path))
+        {
+            AppLog.Info("[AssetsMiddlewareService] File " + name + " exist on DISK");
+            SetAssetsBundleNetworkState(type, AssetsBundleNetworkState.Downloaded);
+            yield break;
+        }
+
+        AppLog.Info("[AssetsNetworkService] File " + name + " doesnt exist Downloading from CDN");
+        var request = GetAsync(BundleUrl(name));
+        yield return request;
+        var response = request.Result;
+        if (response.StatusCode != 200)
+        {
+            SetAssetsBundleNetworkState(type, AssetsBundleNetworkState.Error);
+            AppLog.Warning("[AssetsNetworkService] AssetBundle " + name + " download ERROR: " + response.Error);
+            CheckNetworkConnection(response);
+            yield break;
+        }
+
+        try
+        {
+            AssetsMemoryService.SetAssetBundleRawData(type, name, response.Body);
+        }
+        catch (Exception e)
+        {
+            AnalyticsService.Send("init.assets.error.ram", new Dictionary<string, object> { ["error"] = e.Message });
+            throw;
+        }
+
+        try
+        {
+            AssetsMemoryService.WriteFile(path, response.Body);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            AnalyticsService.Send("init.assets.error.disk", new Dictionary<string, object> { ["error"] = e.Message });
+        }
+
+        assets.SetHashByAssetsBundleName(name, current);
+        AppLog.Info("[AssetNetworkService] File " + name + " downloaded");
+        SetAssetsBundleNetworkState(type, AssetsBundleNetworkState.Downloaded);
+        yield return null;
+    }
+}
