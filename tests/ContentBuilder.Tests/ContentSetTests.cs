@@ -95,24 +95,28 @@ public sealed class ContentSetTests(SmallBuildFixture build) : IClassFixture<Sma
     }
 
     [Fact]
-    public void The_pet_animator_has_the_two_touch_states_and_names_sprites_of_its_bundle()
+    public void The_pet_animator_loads_in_the_engine_and_plays_its_two_touches()
     {
-        using var zip = ZipFile.OpenRead(Path.Combine(build.Result.PlatformFolder, "roompet.pet_cat"));
-        using var document = JsonDocument.Parse(Read(zip, "assets/animation.json"));
-        var root = document.RootElement;
-        Assert.Equal("animator", root.GetProperty("kind").GetString());
-        var states = root.GetProperty("states").EnumerateArray().Select(s => s.GetProperty("name").GetString()).ToList();
-        Assert.Contains("Touch1", states);
-        Assert.Contains("Touch2", states);
-        var names = zip.Entries.Select(e => e.FullName).ToHashSet();
-        foreach (var clip in root.GetProperty("clips").EnumerateArray())
+        var bundle = Engine.Content.AssetBundle.LoadFromFile(Path.Combine(build.Result.PlatformFolder, "roompet.pet_cat"));
+        try
         {
-            Assert.True(clip.GetProperty("length").GetDouble() > 0);
-            foreach (var frame in clip.GetProperty("frames").EnumerateArray())
+            Assert.Equal(Engine.Content.AssetKind.Animator, bundle.GetEntry("animation")!.Kind);
+            var controller = Engine.Animation.AnimatorController.FromJson(bundle.LoadAsset<string>("animation")!);
+            using var host = new Engine.Hosting.HeadlessHost(loadSystemFont: false);
+            var animator = new Engine.GameObject("Pet").AddComponent<Engine.Animation.Animator>();
+            animator.Controller = controller;
+            host.Step();
+            Assert.True(animator.GetCurrentStateInfo().IsName("Idle"));
+            foreach (var touch in new[] { "Touch1", "Touch2" })
             {
-                Assert.Contains("assets/" + frame.GetProperty("sprite").GetString() + ".png", names);
+                animator.SetTrigger(touch);
+                host.Step(2);
+                Assert.True(animator.GetCurrentStateInfo().IsName(touch), touch);
+                host.StepSeconds(1.5);
+                Assert.True(animator.GetCurrentStateInfo().IsName("Idle"), touch + " goes back to idle");
             }
         }
+        finally { bundle.Unload(true); }
     }
 
     [Fact]

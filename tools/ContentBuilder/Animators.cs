@@ -1,44 +1,55 @@
-using System.Text.Json;
+using Engine.Animation;
 
 namespace PlaceholderContent;
 
 /// <summary>
-/// Placeholder animator controllers as JSON assets of the animator kind: parameters, states and
-/// clips whose frames name sprites of the same bundle, with events at times.
+/// Placeholder animator controllers in the engine's controller format, so the app and the games load them as they
+/// are: the states, parameters and events the screens use, with gentle scale and tilt motion standing for the
+/// drawn frames.
 /// </summary>
 internal static class Animators
 {
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
-    private sealed record Parameter(string Name, string Type);
-    private sealed record State(string Name, string Clip);
-    private sealed record Frame(double Time, string Sprite);
-    private sealed record ClipEvent(double Time, string Function);
-    private sealed record Clip(string Name, double Length, bool Loop, List<Frame> Frames, List<ClipEvent> Events);
-    private sealed record Controller(string Kind, string Name, List<Parameter> Parameters, string DefaultState, List<State> States, List<Clip> Clips);
-
-    /// <summary>The pet: standing still, and the two touch animations "Touch1" and "Touch2" (states and clips of those names).</summary>
-    public static string Pet(string pet, string idle, string touch1, string touch2) => Write(new Controller("animator", pet + "_animation",
-        [new("Touch1", "trigger"), new("Touch2", "trigger")], "Idle",
-        [new("Idle", "Idle"), new("Touch1", "Touch1"), new("Touch2", "Touch2")],
-        [
-            new("Idle", 1.0, true, [new(0, idle)], []),
-            new("Touch1", 0.8, false, [new(0, touch1), new(0.4, idle), new(0.6, touch1)], []),
-            new("Touch2", 1.0, false, [new(0, touch2), new(0.5, idle), new(0.7, touch2)], []),
-        ]));
+    /// <summary>The pet: standing still, and the two touch animations "Touch1" and "Touch2" on triggers of those names.</summary>
+    public static string Pet(string pet)
+    {
+        var c = new AnimatorController { Name = pet + "_animation", DefaultState = "Idle" };
+        c.AddTrigger("Touch1").AddTrigger("Touch2");
+        c.AddState("Idle", Breathing("Idle", 1f));
+        var hop = Bounce("Touch1", 0.8f);
+        var spin = new AnimationClip("Touch2", 1f).Curve("", "rotation.z", (0f, 0f), (0.25f, 12f), (0.5f, -12f), (0.75f, 8f), (1f, 0f));
+        foreach (var (name, clip) in new[] { ("Touch1", hop), ("Touch2", spin) })
+        {
+            c.AddState(name, clip).TransitionTo("Idle").AfterExitTime();
+            c.AddAnyStateTransition(name).When(name);
+        }
+        return c.ToJson();
+    }
 
     /// <summary>A world figure: idle, and a touch animation while "Touched" is set that ends by calling back.</summary>
-    public static string WorldFigure(string name, string idle, string touched) => Write(new Controller("animator", name + "_controller",
-        [new("Touched", "bool")], "Idle",
-        [new("Idle", "Idle"), new("Touch", "Touch")],
-        [
-            new("Idle", 2.0, true, [new(0, idle)], []),
-            new("Touch", 1.0, false, [new(0, touched), new(0.8, idle)], [new(1.0, "OnInterativeAnimationEnd")]),
-        ]));
+    public static string WorldFigure(string name)
+    {
+        var c = new AnimatorController { Name = name + "_controller", DefaultState = "Idle" };
+        c.AddBool("Touched");
+        c.AddState("Idle", Breathing("Idle", 2f)).TransitionTo("Touch").When("Touched");
+        c.AddState("Touch", Bounce("Touch", 1f).Event(1f, "OnInterativeAnimationEnd")).TransitionTo("Idle").WhenNot("Touched");
+        return c.ToJson();
+    }
 
     /// <summary>The room's own gentle loop.</summary>
-    public static string Room(string room, string sprite) => Write(new Controller("animator", room + "_animations",
-        [], "Idle", [new("Idle", "Idle")], [new("Idle", 4.0, true, [new(0, sprite)], [])]));
+    public static string Room(string room)
+    {
+        var c = new AnimatorController { Name = room + "_animations", DefaultState = "Idle" };
+        c.AddState("Idle", Breathing("Idle", 4f));
+        return c.ToJson();
+    }
 
-    private static string Write(Controller controller) => JsonSerializer.Serialize(controller, Json);
+    private static AnimationClip Breathing(string name, float length) =>
+        new AnimationClip(name, length, loop: true)
+            .Curve("", "scale.x", (0f, 1f), (length / 2, 1.03f), (length, 1f))
+            .Curve("", "scale.y", (0f, 1f), (length / 2, 1.03f), (length, 1f));
+
+    private static AnimationClip Bounce(string name, float length) =>
+        new AnimationClip(name, length)
+            .Curve("", "scale.x", (0f, 1f), (length * 0.3f, 1.15f), (length * 0.6f, 0.95f), (length, 1f))
+            .Curve("", "scale.y", (0f, 1f), (length * 0.3f, 1.15f), (length * 0.6f, 0.95f), (length, 1f));
 }

@@ -174,7 +174,7 @@ internal static class ContentPlan
             Texture(touched, () => Pictures.WorldThing(c.Kit, figure.Name, reduced, true));
             if (added.Add(figure.Name + "_controller"))
             {
-                writer.AddJson(figure.Name + "_controller", Animators.WorldFigure(figure.Name, figure.Name, touched), AssetKind.Animator);
+                writer.AddJson(figure.Name + "_controller", Animators.WorldFigure(figure.Name), AssetKind.Animator);
             }
             if (BundleNames.IsSafe(figure.TouchSound) && added.Add(figure.TouchSound!))
             {
@@ -203,7 +203,7 @@ internal static class ContentPlan
         {
             writer.AddSprite(room + "_" + part, Pictures.RoomPart(c.Kit, room, part));
         }
-        writer.AddJson(room + "_animations", Animators.Room(room, room + "_wall"), AssetKind.Animator);
+        writer.AddJson(room + "_animations", Animators.Room(room), AssetKind.Animator);
         return writer;
     }
 
@@ -215,7 +215,7 @@ internal static class ContentPlan
         {
             writer.AddSprite(frames[i], Pictures.PetFrame(c.Kit, pet, i));
         }
-        writer.AddJson("animation", Animators.Pet(pet, frames[0], frames[1], frames[2]), AssetKind.Animator);
+        writer.AddJson("animation", Animators.Pet(pet), AssetKind.Animator);
         writer.AddAudio("sound", Speaker.Tone(pet, 0.5));
         return writer;
     }
