@@ -100,6 +100,9 @@ public sealed class FlowWorld : IDisposable
         Router.ResetForTests();
         AudioManager.ResetForTests();
         PageNames.Reset();
+        RemoteSettings.Reset();
+        OnboardingRouter.ResetForTests();
+        ParentalRouter.ResetForTests();
         AnalyticsService.UseBackEnd(new RecordingAnalytics());
     }
 }
