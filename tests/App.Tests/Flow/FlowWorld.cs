@@ -103,6 +103,7 @@ public sealed class FlowWorld : IDisposable
         RemoteSettings.Reset();
         OnboardingRouter.ResetForTests();
         ParentalRouter.ResetForTests();
+        RoomRouter.ResetForTests();
         AnalyticsService.UseBackEnd(new RecordingAnalytics());
     }
 }
