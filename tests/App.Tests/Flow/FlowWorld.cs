@@ -104,6 +104,8 @@ public sealed class FlowWorld : IDisposable
         OnboardingRouter.ResetForTests();
         ParentalRouter.ResetForTests();
         RoomRouter.ResetForTests();
+        DeepLinkService.ResetForTests();
+        OutsideCalls.Reset();
         AnalyticsService.UseBackEnd(new RecordingAnalytics());
     }
 }
