@@ -106,6 +106,7 @@ public sealed class FlowWorld : IDisposable
         RoomRouter.ResetForTests();
         DeepLinkService.ResetForTests();
         OutsideCalls.Reset();
+        AppLifeCycleService.ResetForTests();
         AnalyticsService.UseBackEnd(new RecordingAnalytics());
     }
 }
