@@ -192,7 +192,9 @@ public sealed partial class AudioManager : Behaviour
 
     private static bool IsFree(AudioSource source) => !source.IsPlaying;
 
-    private static string? ClipName(AudioSource source) => source.Clip?.Name;
+    // A clip's asset name, without the folder a packed clip is loaded from.
+    private static string? ClipName(AudioSource source) =>
+        source.Clip?.Name is { } name ? name[(name.LastIndexOf('/') + 1)..] : null;
 
     private static bool Playing(IEnumerable<AudioSource> sources, string name) => sources.Any(s => s.IsPlaying && ClipName(s) == name);
 
