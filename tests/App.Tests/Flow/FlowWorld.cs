@@ -52,9 +52,9 @@ public sealed class RecordingAnalytics : IAnalyticsService
 /// </summary>
 public sealed class FlowWorld : IDisposable
 {
-    public FlowWorld(Action<SceneManager>? registerScenes = null)
+    public FlowWorld(Action<SceneManager>? registerScenes = null, Engine.Device.DeviceInfo? device = null)
     {
-        App = new AppWorld();
+        App = new AppWorld(device);
         ResetStatics();
         Host = new HeadlessHost(App.Folder, loadSystemFont: false);
         AnalyticsService.UseBackEnd(Analytics);
@@ -107,6 +107,8 @@ public sealed class FlowWorld : IDisposable
         DeepLinkService.ResetForTests();
         OutsideCalls.Reset();
         AppLifeCycleService.ResetForTests();
+        RatingManager.ResetForTests();
+        Services.Environment.IsDevelopmentBuild = false;
         AnalyticsService.UseBackEnd(new RecordingAnalytics());
     }
 }
