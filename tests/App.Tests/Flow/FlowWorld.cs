@@ -52,6 +52,9 @@ public sealed class RecordingAnalytics : IAnalyticsService
 /// </summary>
 public sealed class FlowWorld : IDisposable
 {
+    // The back end that drops everything, as a fresh process has it; put back after each test.
+    private static readonly IAnalyticsService Unloaded = AnalyticsService.BackEnd;
+
     public FlowWorld(Action<SceneManager>? registerScenes = null, Engine.Device.DeviceInfo? device = null)
     {
         App = new AppWorld(device);
@@ -109,6 +112,6 @@ public sealed class FlowWorld : IDisposable
         AppLifeCycleService.ResetForTests();
         RatingManager.ResetForTests();
         Services.Environment.IsDevelopmentBuild = false;
-        AnalyticsService.UseBackEnd(new RecordingAnalytics());
+        AnalyticsService.UseBackEnd(Unloaded);
     }
 }
