@@ -111,6 +111,7 @@ public sealed class FlowWorld : IDisposable
         OutsideCalls.Reset();
         AppLifeCycleService.ResetForTests();
         RatingManager.ResetForTests();
+        Helpers.Screen.Reset();
         Services.Environment.IsDevelopmentBuild = false;
         AnalyticsService.UseBackEnd(Unloaded);
     }
