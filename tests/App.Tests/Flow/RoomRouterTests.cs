@@ -52,6 +52,12 @@ public class RoomRouterTests
                 curtain.star.SetActive(false);
                 curtain.GameObject.SetActive(false);
                 router.horizontalSceneTransition = curtain;
+                router.videoPlayerTemplate = new ObjectTemplate("VideoPlayer", parent =>
+                {
+                    var root = GameObject.CreateUI("VideoPlayer", parent);
+                    GameObject.CreateUI("Player", root.Transform).AddComponent<Engine.Media.VideoPlayer>().LengthProvider = _ => 2;
+                    return root;
+                });
                 Curtain = curtain;
                 RouterObject = router.GameObject;
             }));
@@ -239,5 +245,25 @@ public class RoomRouterTests
         {
             EventBus.PlayWorldBackgroundSound.RemoveAllListeners();
         }
+    }
+
+    [Fact]
+    public void A_video_plays_full_screen_behind_the_curtain_and_goes_when_it_ends()
+    {
+        using var room = new Room();
+        room.Enter();
+        var events = new List<string>();
+        Action<Engine.Media.VideoPlayer> started = p => events.Add("start " + p.Url);
+        Action<Engine.Media.VideoPlayer> ended = _ => events.Add("end");
+
+        RoomRouter.SetActiveOverlay(RoomOverlayType.VideoPlayer, [new Uri("https://videos.example/a.mp4"), started, ended]);
+        var instance = room.RouterObject.Transform.GetChild(0).GameObject;
+        Assert.Equal("VideoPlayer", instance.Name);
+        room.World.Host.Step(3);
+        Assert.Equal(["start https://videos.example/a.mp4"], events);
+
+        room.World.Host.StepSeconds(2.5);
+        Assert.Equal(["start https://videos.example/a.mp4", "end"], events);
+        Assert.True(instance == null);
     }
 }
