@@ -227,7 +227,12 @@ public sealed class Router : Behaviour
     {
         await EngineRuntime.Current.Tasks.SwitchToMainThread();
         var lifetime = AppManager.HasInstance ? AppManager.Instance.DestroyCancellationToken : CancellationToken.None;
-        while (_loadingScene) await EngineRuntime.Current.Tasks.NextFrame(lifetime);
+        while (_loadingScene)
+        {
+            await EngineRuntime.Current.Tasks.NextFrame(lifetime);
+            // The frame's wait may have ended just before the app manager went.
+            lifetime.ThrowIfCancellationRequested();
+        }
     }
 
     private static async Task SendDelayed(string name, Dictionary<string, object> parameters)

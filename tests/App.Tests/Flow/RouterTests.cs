@@ -194,13 +194,16 @@ public class RouterTests
         Assert.Equal("SelectProfilePage", copy.Parameters!["from"]);
     }
 
-    [Fact]
-    public void A_waiting_change_ends_silently_when_the_app_manager_goes()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_waiting_change_ends_silently_when_the_app_manager_goes(int framesBefore)
     {
         using var world = new FlowWorld();
         Router.NextScene("GameArea");
         Router.NextScene("Opening");
-        EngineObject.Destroy(world.Manager.GameObject);
+        world.Host.Step(framesBefore);
+        EngineObject.DestroyImmediate(world.Manager.GameObject);
 
         world.Host.Step(20);
 
