@@ -11,6 +11,9 @@ public static class Environment
 
     public static bool IsProduction() => !IsDevelopment();
 
+    /// <summary>The build carries the engine's development flag (a debugging build of the production app).</summary>
+    public static bool IsDevelopmentBuild { get; set; }
+
     public static bool IsDevelopment(string packageIdentifier)
     {
         ArgumentNullException.ThrowIfNull(packageIdentifier);

@@ -1,0 +1,18 @@
+namespace Services;
+
+/// <summary>
+/// Reads of remote settings by key. The outside-services layer installs its remote configuration here; until then
+/// a text reads as empty and a switch as off.
+/// </summary>
+public static class RemoteSettings
+{
+    public static Func<string, string> GetString { get; set; } = _ => "";
+
+    public static Func<string, bool> GetBool { get; set; } = _ => false;
+
+    internal static void Reset()
+    {
+        GetString = _ => "";
+        GetBool = _ => false;
+    }
+}
