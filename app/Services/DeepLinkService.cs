@@ -83,6 +83,13 @@ public static class DeepLinkService
     /// <summary>The last link's query as text; the backend client sends it with every request.</summary>
     public static string DeepLinkQueryParameters() => _parameters;
 
+    /// <summary>The last link's query also goes to the backend with every request.</summary>
+    private static void SetParameters(string query)
+    {
+        _parameters = query;
+        Services.Api.HttpClient.DEEP_LINK_PARAMS = query;
+    }
+
     public static List<KeyValuePair<string, string>> DeepLinkParameters() => DeepLinkAddress.ParseQuery(_parameters);
 
     public static string? GetDeepLinkParameterByName(string name) =>
@@ -313,7 +320,7 @@ public static class DeepLinkService
         _links = null;
         _deepLink = Scenes.SELECT_PROFILE;
         _deepLinkState = DeepLinkStates.NONE;
-        _parameters = "";
+        SetParameters("");
         _webBrowserLink = "";
         _isAnalytics = false;
         _appWasClose = false;
@@ -329,7 +336,7 @@ public static class DeepLinkService
             AppLog.Info("OnDeepLinkActivated: " + url);
             var address = DeepLinkAddress.Parse(url, Settings);
             if (address is null) return;
-            _parameters = address.Query;
+            SetParameters(address.Query);
             if (address.PathWord == DefaultScene) return;
             _deepLink = Scenes.SELECT_PROFILE;
             _deepLinkState = DeepLinkStates.LOADING;

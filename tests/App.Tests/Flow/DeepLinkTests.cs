@@ -66,6 +66,15 @@ public class DeepLinkTests
     }
 
     [Fact]
+    public void The_last_links_query_goes_to_the_backend_with_every_request()
+    {
+        using var links = new Links();
+        links.Follow(App + "game?gameId=42&utm_source=mail");
+        Assert.Equal(DeepLinkService.DeepLinkQueryParameters(), Services.Api.HttpClient.DEEP_LINK_PARAMS);
+        Assert.Contains("utm_source=mail", Services.Api.HttpClient.DEEP_LINK_PARAMS);
+    }
+
+    [Fact]
     public void A_game_link_opens_the_game_loader_over_the_game_area()
     {
         using var links = new Links();

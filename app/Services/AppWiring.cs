@@ -1,0 +1,36 @@
+using Services.Api;
+using ThirdParty;
+
+namespace Services;
+
+/// <summary>
+/// Connects the app core's calls into the backend client and the outside-service wrappers. The layers are built
+/// apart and meet only here, once, at start-up.
+/// </summary>
+public static class AppWiring
+{
+    public static void Connect()
+    {
+        OutsideCalls.HasOutsideUser = FirebaseService.ExistsFirebaseUser;
+        OutsideCalls.SendAttributionEvent = token =>
+        {
+            if (AdjustService.IsInitialized) AdjustService.Attribution.TrackEvent(token);
+        };
+        OutsideCalls.LoadStartupBundles = _ => AssetsMiddlewareService.Initialize();
+        OutsideCalls.UpdateChild = (request, _) => ChildService.UpdateChild(request);
+
+        RemoteSettings.GetString = FirebaseRemoteConfigService.GetString;
+        RemoteSettings.GetBool = FirebaseRemoteConfigService.GetBool;
+
+        UserSetupHooks.ConfigUserScope = SentryService.ConfigUserScope;
+        UserSetupHooks.ConfigChildScope = SentryService.ConfigChildScope;
+        UserSetupHooks.StartPushMessaging = FirebaseMessagingService.Load;
+
+        FirebaseMessagingService.AddUserDevices = UserService.AddUserDevices;
+        FirebaseMessagingService.UpdateUserDevices = UserService.UpdateUserDevices;
+        FirebaseMessagingService.DeepLinkHandler = DeepLinkService.OnDeepLinkActivated;
+        AdjustService.DeepLinkHandler = DeepLinkService.OnDeepLinkActivated;
+
+        AnalyticsService.UseBackEnd(new FirebaseAnalyticsService());
+    }
+}
