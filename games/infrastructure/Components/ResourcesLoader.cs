@@ -136,7 +136,7 @@ public class ResourcesLoader : Behaviour
                 loadFinished = true;
                 break;
             case Type.AudioClip:
-                if (Audio.Instance is { } audio) AddClips(bundle, audio, audio.locutionNames.Concat(audio.sfxNames));
+                if (Audio.Instance is AudioAssetBundle audio) AddClips(bundle, audio, audio.GetLocutionSounds().Concat(audio.GetFxSounds()));
                 loadFinished = true;
                 break;
             case Type.Tilemap:
@@ -209,7 +209,10 @@ public class ResourcesLoader : Behaviour
     private static void AddClips(AssetBundle bundle, Audio audio, IEnumerable<string> names)
     {
         foreach (var name in names)
-            if (bundle.LoadAsset<AudioClip>(name) is { } clip) audio.AddClip(name, clip);
+        {
+            if (bundle.LoadAsset<AudioClip>(name) is { } clip) audio.AddSound(name, clip);
+            else audio.AddMissingSound(name);
+        }
     }
 
     private static bool IsClone(string? value) => value?.Contains("(clone)", StringComparison.OrdinalIgnoreCase) == true;

@@ -22,12 +22,6 @@ public class PrefabReferences
     }
 }
 
-/// <summary>The clip references of the audio service.</summary>
-public class AudioContainer
-{
-    public List<AudioClip> clips = new();
-}
-
 /// <summary>The colour curtain between rounds: fades in when a round restarts and out when the next begins.</summary>
 public class ScreenTransition : Behaviour
 {

@@ -35,5 +35,6 @@ internal static class FrameworkStatics
         GameRunScope.Clear();
         AssetsBundleService.CurrentState = AssetsBundleService.State.NotStarted;
         AssetsStreamingService.CurrentState = AssetsBundleService.State.NotStarted;
+        Components.ResourcesLoader.StartBundleLoad = null;
     }
 }

@@ -229,55 +229,6 @@ public sealed class Assets : ServiceBase
     public override void OnDestroy() { }
 }
 
-/// <summary>The run's sounds: one instance at a time, effects and voice-over by name.</summary>
-public abstract class Audio : ServiceBase
-{
-    public static Audio? Instance;
-
-    public readonly List<string> sfxNames = new();
-    public readonly List<string> locutionNames = new();
-    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-
-    protected Audio()
-    {
-        if (Instance is not null) throw new InvalidOperationException("Audio is a singleton class and can only be instantiated once");
-        Instance = this;
-    }
-
-    public float LocutionVolume { get; private set; } = 1f;
-
-    public float SfxVolume { get; private set; } = 1f;
-
-    public void SetVolumeToLocution(float value) => LocutionVolume = value;
-
-    public void SetVolumeToSfx(float value) => SfxVolume = value;
-
-    public void AddClip(string name, AudioClip clip) => clips[name] = clip;
-
-    public AudioClip? GetClip(string name) => clips.GetValueOrDefault(name);
-
-    /// <summary>Starts loading the named clips; with no clip source wired yet the step completes at once.</summary>
-    public virtual void LoadSoundsInMemory()
-    {
-        var step = ServiceState.AudioLoaded.GetString();
-        BaseLoader.instance?.AddLoader(step);
-        BaseLoader.instance?.CompleteLoader(step);
-    }
-
-    public override void Initialize() { }
-    public override void Update() { }
-    public override void LateUpdate() { }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-}
-
-public sealed class AudioAssetBundle : Audio { }
-
-public sealed class AudioStreaming : Audio { }
-
 /// <summary>
 /// Values a developer keeps outside the build (a JSON file named by NIMBRA_DEV_SETTINGS). Only stand-alone
 /// development runs read them; inside the app they are always empty.

@@ -157,11 +157,18 @@ public class StandAloneRunTests : FrameworkTest
         var loaded = new List<string>();
         void OnLoaded(MessageManagerNative.GameMessage m) => loaded.Add(m.gameVersion);
         MessageManagerNative.OnStateLoaded += OnLoaded;
+        // The bundle service's seam: the run's bundles arrive when their load is started.
+        global::Infrastructure.Components.ResourcesLoader.StartBundleLoad = (_, _, _) =>
+        {
+            StorageManager.Instance!.SetScene(TestGameScenes.SceneBundle());
+            StorageManager.Instance.SetAssets(TestGameScenes.ResourcesBundle());
+        };
         try
         {
             Host.Runtime.Scenes.Register("OwnScene", _ =>
             {
                 new GameObject("GameManager").AddComponent<GameManager>();
+                new GameObject("Storage").AddComponent<StorageManager>();
                 new GameObject("Preload").AddComponent<TestPreloadState>().basePreloadStateModel =
                     new BasePreloadStateModel { gameName = "TestGame", gameId = 7, nimbraMethod = true, gameVersion = "3.0.0" };
                 var state = new GameObject("GameState").AddComponent<TestGameState>();
