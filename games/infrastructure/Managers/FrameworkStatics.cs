@@ -36,5 +36,6 @@ internal static class FrameworkStatics
         AssetsBundleService.CurrentState = AssetsBundleService.State.NotStarted;
         AssetsStreamingService.CurrentState = AssetsBundleService.State.NotStarted;
         Components.ResourcesLoader.StartBundleLoad = null;
+        Components.DraggableUIComponent.ClearListeners();
     }
 }

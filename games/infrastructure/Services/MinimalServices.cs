@@ -96,31 +96,6 @@ public sealed class User : ServiceBase
     }
 }
 
-/// <summary>Tap handling of the run.</summary>
-public sealed class Input : ServiceBase
-{
-    public static Input? Instance;
-
-    public Input()
-    {
-        if (Instance is not null) throw new InvalidOperationException("Input is a singleton class and can only be instantiated once");
-        Instance = this;
-    }
-
-    public bool IsActive { get; private set; }
-
-    public void SetActive(bool value) => IsActive = value;
-
-    public override void Initialize() { }
-    public override void Update() { }
-    public override void LateUpdate() { }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-}
-
 /// <summary>The round's own data and attached file, sent with the round's score.</summary>
 public sealed class RemoteGameData : ServiceBase
 {

@@ -77,12 +77,14 @@ public class GameRunTests : GameRunTest
         {
             "[NimbraInfrastructure] ExecuteLoader BootLoader",
             "[NimbraInfrastructure] Deleted Services",
+            "[NimbraInfrastructure]  Mobile Input System Enabled",
             "[NimbraInfrastructure] Request NimbraMethodInitData",
             "[NimbraInfrastructure] Receive NimbraMethodInitData",
             "[NimbraInfrastructure] ExecuteLoader GameLoader",
             "[NimbraInfrastructure] Deleted Services",
             "[NimbraInfrastructure] Unloading resource AssetBundle",
             "[NimbraInfrastructure] Unloading scene AssetBundle",
+            "[NimbraInfrastructure] Mobile Input System Disabled",
         }, framework);
         Assert.Empty(Errors);
 
