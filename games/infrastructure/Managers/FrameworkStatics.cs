@@ -37,5 +37,8 @@ internal static class FrameworkStatics
         AssetsStreamingService.CurrentState = AssetsBundleService.State.NotStarted;
         Components.ResourcesLoader.StartBundleLoad = null;
         Components.DraggableUIComponent.ClearListeners();
+        Pool.ResetInstance();
+        Materials.Reset();
+        Environments.ResetInstance();
     }
 }
