@@ -40,5 +40,6 @@ internal static class FrameworkStatics
         Pool.ResetInstance();
         Materials.Reset();
         Environments.ResetInstance();
+        Utils.FrameworkWeb.Reset();
     }
 }

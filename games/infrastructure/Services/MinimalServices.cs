@@ -57,37 +57,6 @@ public sealed class RemoteGameData : ServiceBase
     }
 }
 
-/// <summary>Texts of the run; the locale file's loading is one loader step.</summary>
-public sealed class Localization : ServiceBase
-{
-    public static Localization? Instance;
-
-    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
-
-    public Localization() => Instance = this;
-
-    /// <summary>Starts the locale load; with no locale source wired yet the step completes at once.</summary>
-    public void LoadLocales()
-    {
-        var step = ServiceState.LocalizationLoaded.GetString();
-        BaseLoader.instance?.AddLoader(step);
-        BaseLoader.instance?.CompleteLoader(step);
-    }
-
-    public void SetText(string key, string value) => texts[key] = value;
-
-    public Task<string> GetText(string key) => Task.FromResult(texts.TryGetValue(key, out var v) ? v : key);
-
-    public override void Initialize() { }
-    public override void Update() { }
-    public override void LateUpdate() { }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-}
-
 /// <summary>The state of a run's bundle loads.</summary>
 public static class AssetsBundleService
 {
