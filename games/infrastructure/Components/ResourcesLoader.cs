@@ -24,8 +24,11 @@ public class ResourcesLoader : Behaviour
         SpineUI = 6,
     }
 
-    /// <summary>Starts the run's bundle load for a scene opened without its entry scene; the asset service plugs in here.</summary>
-    public static Action<Behaviour, Models.GameLoaderData, bool>? StartBundleLoad;
+    /// <summary>Starts the run's bundle load for a scene opened without its entry scene.</summary>
+    public static Action<Behaviour, Models.GameLoaderData, bool>? StartBundleLoad = DefaultBundleLoad;
+
+    internal static void DefaultBundleLoad(Behaviour host, Models.GameLoaderData data, bool onlyScene) =>
+        host.StartRoutine(AssetsBundleService.StartAssetsLoad(data, onlyScene));
 
     public bool NimbraSettings;
     public Sprite? editorPreview;

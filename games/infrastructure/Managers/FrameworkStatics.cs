@@ -35,7 +35,7 @@ internal static class FrameworkStatics
         GameRunScope.Clear();
         AssetsBundleService.CurrentState = AssetsBundleService.State.NotStarted;
         AssetsStreamingService.CurrentState = AssetsBundleService.State.NotStarted;
-        Components.ResourcesLoader.StartBundleLoad = null;
+        Components.ResourcesLoader.StartBundleLoad = Components.ResourcesLoader.DefaultBundleLoad;
         Components.DraggableUIComponent.ClearListeners();
         Pool.ResetInstance();
         Materials.Reset();

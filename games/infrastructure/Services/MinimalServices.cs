@@ -57,52 +57,10 @@ public sealed class RemoteGameData : ServiceBase
     }
 }
 
-/// <summary>The state of a run's bundle loads.</summary>
-public static class AssetsBundleService
-{
-    public enum State
-    {
-        Error = -1,
-        NotStarted = 0,
-        InProgress = 1,
-        Finish = 2,
-    }
-
-    public static State CurrentState = State.NotStarted;
-
-    public static string GetPlatformName() =>
-        OperatingSystem.IsAndroid() ? Constants.ANDROID
-        : OperatingSystem.IsIOS() ? Constants.IOS
-        : OperatingSystem.IsBrowser() ? Constants.WEBGL
-        : Constants.EDITOR;
-}
-
 /// <summary>The state of a run's streamed-resource load.</summary>
 public static class AssetsStreamingService
 {
     public static AssetsBundleService.State CurrentState = AssetsBundleService.State.NotStarted;
-}
-
-/// <summary>The run's content: bundles, streamed resources or both.</summary>
-public sealed class Assets : ServiceBase
-{
-    public enum Mode
-    {
-        OnlyAssetBundle,
-        OnlyAssetStreaming,
-        Both,
-    }
-
-    public Assets(Mode mode) => CurrentMode = mode;
-
-    public Mode CurrentMode { get; private set; }
-
-    public void SetMode(Mode mode) => CurrentMode = mode;
-
-    public override void Initialize() { }
-    public override void Update() { }
-    public override void LateUpdate() { }
-    public override void OnDestroy() { }
 }
 
 /// <summary>

@@ -11,6 +11,11 @@ public static class FrameworkWeb
 
     internal static void Reset() => Transport = Default;
 
-    public static Task<WebResponse> Get(string url, CancellationToken cancellationToken = default) =>
-        Transport.SendAsync(WebRequest.Get(url), cancellationToken);
+    /// <summary>A GET; an address that is not absolute comes back as a failed answer.</summary>
+    public static Task<WebResponse> Get(string url, CancellationToken cancellationToken = default)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out _))
+            return Task.FromResult(WebResponse.Failed(WebResult.ConnectionError, "not an absolute address: " + url));
+        return Transport.SendAsync(WebRequest.Get(url), cancellationToken);
+    }
 }

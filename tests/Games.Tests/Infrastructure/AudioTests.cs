@@ -19,6 +19,8 @@ public class AudioTests : FrameworkTest
     private AudioAssetBundle Setup(string locale = "en_US", bool manager = true, bool deliver = true, params (string name, double seconds)[] clips)
     {
         ConfigDLL.type = ConfigDLL.Type.App;
+        // The bundle load is under way elsewhere; the test delivers its bundles.
+        AssetsBundleService.CurrentState = AssetsBundleService.State.InProgress;
         if (manager) new GameObject("GameManager").AddComponent<GameManager>().Initialize(new GameData { gameName = "Game", locale = locale });
         storage = new GameObject("StorageManager").AddComponent<StorageManager>();
         var preload = new GameObject("Preload").AddComponent<BasePreloadState>();

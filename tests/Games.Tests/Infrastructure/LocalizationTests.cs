@@ -44,7 +44,7 @@ public class LocalizationTests : FrameworkTest
         Assert.Equal("", localization.LocaleUrl);
         localization.LoadLocales();
         Host.Step(3);
-        Assert.Empty(Web.Requested);
+        Assert.DoesNotContain(Web.Requested, u => u.Contains("/locale/", StringComparison.Ordinal));
         Assert.Contains(Errors, e => e.StartsWith("[NimbraInfrastructure] Error loading locales - ", StringComparison.Ordinal));
     }
 

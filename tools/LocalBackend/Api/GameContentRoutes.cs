@@ -4,19 +4,39 @@ using PlaceholderContent;
 namespace LocalBackend.Api;
 
 /// <summary>
-/// Files of mini-games beside the bundles: the locale files "{game}-{locale}.json" of native games under
-/// "/assets/locale/" and of template games under "/assets/games-template/locale/", served from the
-/// content folder's "locale" and "games-template/locale" folders.
+/// Content of mini-games: their bundles under "/assetbundles/v4/{platform}/", from the content folder's
+/// folder of that platform (matched without case) with its own manifest; and the locale files
+/// "{game}-{locale}.json" of native games under "/assets/locale/" and of template games under
+/// "/assets/games-template/locale/", from the content folder's "locale" and "games-template/locale" folders.
 /// </summary>
 public sealed class GameContentRoutes(string? contentDir)
 {
+    public const string BundlePath = "/assetbundles/v4/";
     public const string LocalePath = "/assets/locale/";
     public const string TemplateLocalePath = "/assets/games-template/locale/";
 
+    private readonly Dictionary<string, ContentRoutes> _platforms = new(StringComparer.Ordinal);
+
     public void Map(IEndpointRouteBuilder app)
     {
+        app.MapGet(BundlePath + "{platform}/{name}", (string platform, string name) => ServeBundle(platform, name));
         app.MapGet(LocalePath + "{name}", (string name) => Serve("locale", name));
         app.MapGet(TemplateLocalePath + "{name}", (string name) => Serve(Path.Combine("games-template", "locale"), name));
+    }
+
+    private IResult ServeBundle(string platform, string name)
+    {
+        if (!BundleNames.IsSafe(platform) || !BundleNames.IsSafe(name)) throw ApiException.BadRequest("CNT_001", "Not a valid bundle name.");
+        var folder = contentDir is null || !Directory.Exists(contentDir) ? null
+            : Directory.EnumerateDirectories(contentDir).Select(Path.GetFileName)
+                .FirstOrDefault(d => string.Equals(d, platform, StringComparison.OrdinalIgnoreCase));
+        if (folder is null) throw ApiException.NotFound("CNT_002", "There is no such bundle.");
+        ContentRoutes routes;
+        lock (_platforms)
+        {
+            if (!_platforms.TryGetValue(folder, out routes!)) _platforms[folder] = routes = new ContentRoutes(contentDir, folder);
+        }
+        return routes.Serve(platform, name);
     }
 
     private IResult Serve(string folder, string name)
