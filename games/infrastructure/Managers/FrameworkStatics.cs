@@ -41,5 +41,6 @@ internal static class FrameworkStatics
         Materials.Reset();
         Environments.ResetInstance();
         Utils.FrameworkWeb.Reset();
+        HttpClientService.Reset();
     }
 }

@@ -57,12 +57,6 @@ public sealed class RemoteGameData : ServiceBase
     }
 }
 
-/// <summary>The state of a run's streamed-resource load.</summary>
-public static class AssetsStreamingService
-{
-    public static AssetsBundleService.State CurrentState = AssetsBundleService.State.NotStarted;
-}
-
 /// <summary>
 /// Values a developer keeps outside the build (a JSON file named by NIMBRA_DEV_SETTINGS). Only stand-alone
 /// development runs read them; inside the app they are always empty.
@@ -90,9 +84,8 @@ public static class DeveloperSettings
 /// <summary>Fetches a quiz template in stand-alone runs; inside the app the host supplies it.</summary>
 public static class AssetsGameTemplateService
 {
-    /// <summary>The HTTP seam: the framework HTTP client plugs in here.</summary>
-    public static Func<string, Task<GameTemplateData?>> GetRemoteData = url => Task.FromException<GameTemplateData?>(
-        new InvalidOperationException("No HTTP client for " + url));
+    /// <summary>The fetch of the template; a seam for tests.</summary>
+    public static Func<string, Task<GameTemplateData?>> GetRemoteData = HttpClientService.GetRemoteData<GameTemplateData>;
 
     public static Task<GameTemplateData?> GetData(GameData remoteGameData) =>
         GetRemoteData(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}game-template/{1}",

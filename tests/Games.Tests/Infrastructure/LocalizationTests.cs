@@ -19,6 +19,9 @@ public class LocalizationTests : FrameworkTest
     private Localization Start(string assetsPath, string gameName = "VezoDerade", string locale = "es_ES", bool template = false)
     {
         ConfigDLL.type = ConfigDLL.Type.App;
+        // The run's downloads are no concern here: they are taken as under way.
+        global::Infrastructure.Services.AssetsBundleService.CurrentState = global::Infrastructure.Services.AssetsBundleService.State.InProgress;
+        global::Infrastructure.Services.AssetsStreamingService.CurrentState = global::Infrastructure.Services.AssetsBundleService.State.InProgress;
         new GameObject("GameManager").AddComponent<GameManager>()
             .Initialize(new GameData { assetsPath = assetsPath, gameName = gameName, locale = locale, gameTemplate = template });
         loader = new ProbeLoader();

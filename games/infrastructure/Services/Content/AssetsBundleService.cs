@@ -188,9 +188,10 @@ public sealed class Assets : ServiceBase
 
     private void RunMode(Mode value)
     {
-        if (value is Mode.OnlyAssetStreaming or Mode.Both) InfraLog.Warning("Streamed assets are not served in this build");
-        if (value == Mode.OnlyAssetStreaming) return;
         if (GameManager.Instance is not { } manager) return;
+        if (value is Mode.OnlyAssetStreaming or Mode.Both && manager.HasGameData)
+            AssetsStreamingService.StartAssetsLoad(manager.GameData, manager.GameLoaderData);
+        if (value == Mode.OnlyAssetStreaming) return;
         manager.StartRoutine(AssetsBundleService.StartAssetsLoad(manager.GameLoaderData, manager.HasGameData && manager.GameData.gameTemplate));
     }
 
