@@ -28,34 +28,6 @@ public sealed class User : ServiceBase
     }
 }
 
-/// <summary>The round's own data and attached file, sent with the round's score.</summary>
-public sealed class RemoteGameData : ServiceBase
-{
-    public static RemoteGameData? Instance;
-
-    private FileBinaryData? _currentRoundBinaryData;
-    private GameRoundData _currentRoundData;
-
-    public RemoteGameData() => Instance = this;
-
-    public GameRoundData GetCurrentRoundData() => _currentRoundData;
-
-    public void SetCurrentRoundData(string value) =>
-        _currentRoundData = new GameRoundData { roundData = new GameRoundAndBinaryData { data = value } };
-
-    public FileBinaryData? GetCurrentRoundBinaryData() => _currentRoundBinaryData;
-
-    public void SetCurrentRoundBinaryData(FileBinaryData? value) => _currentRoundBinaryData = value;
-
-    public override void Initialize() { }
-    public override void Update() { }
-    public override void LateUpdate() { }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-}
 
 /// <summary>
 /// Values a developer keeps outside the build (a JSON file named by NIMBRA_DEV_SETTINGS). Only stand-alone
