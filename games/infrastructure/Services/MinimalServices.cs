@@ -9,24 +9,6 @@ namespace Infrastructure.Services;
 // The run's other services with the least behaviour the life cycle needs; their full forms belong to the
 // services layer and keep these names and operations.
 
-/// <summary>The stand-alone user service; never part of a run inside the app.</summary>
-public sealed class User : ServiceBase
-{
-    public static User? Instance;
-
-    public User() => Instance = this;
-
-    public bool UserLoggedIn { get; private set; }
-
-    public override void Initialize() { }
-    public override void Update() { }
-    public override void LateUpdate() { }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-}
 
 
 /// <summary>
