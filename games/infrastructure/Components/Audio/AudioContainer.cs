@@ -31,9 +31,14 @@ public class BaseAudioObject
     }
 }
 
-public class AudioReferenceObject : BaseAudioObject { }
+/// <summary>The kind of the sound references games make for the audio service.</summary>
+public class BaseSoundReferenceObject : BaseAudioObject { }
 
-public class LocutionReferenceObject : BaseAudioObject { }
+/// <summary>An effect reference.</summary>
+public class AudioReferenceObject : BaseSoundReferenceObject { }
+
+/// <summary>A voice-over reference.</summary>
+public class LocutionReferenceObject : BaseSoundReferenceObject { }
 
 /// <summary>Carries the audio service's sources and the scene's clip references.</summary>
 public class AudioContainer : Behaviour
