@@ -51,11 +51,12 @@ public class ViewportAndAnchorTests : FrameworkTest
         Assert.Contains(Lines, l => l.Contains("CameraAnchor found ViewportHandler instance after waiting", StringComparison.Ordinal));
         Assert.Equal(new Vector3(0, -5 + 2, 10), anchored.Transform.Position);
 
+        anchor.Enabled = false;
+        anchor.anchorOffset = anchor.anchorOffset with { X = 1 };
         anchor.ForceUpdateAction();
         anchor.ForceUpdateAction();
-        Host.Step(2);
-        Assert.Equal(new Vector3(0, 1, 5), anchor.anchorOffset);
-        Assert.Equal(new Vector3(0, -5 + 2, 10), anchored.Transform.Position);
+        Assert.Equal(new Vector3(1, 1, 5), anchor.anchorOffset);
+        Assert.Equal(new Vector3(2, -5 + 2, 10), anchored.Transform.Position); // at once, the offset scaled once
     }
 }
 

@@ -101,7 +101,16 @@ public class CameraAnchor : Behaviour
 
     protected override void Start() => ForceUpdateAction();
 
-    public void ForceUpdateAction() => updateAnchorRoutine = StartRoutine(UpdateAnchorAsync());
+    /// <summary>Places the object now, or as soon as a viewport exists; also while the component is switched off.</summary>
+    public void ForceUpdateAction()
+    {
+        if (ViewportHandler.Instance.IsAlive())
+        {
+            UpdateAnchor();
+            return;
+        }
+        updateAnchorRoutine = StartRoutine(UpdateAnchorAsync());
+    }
 
     private IEnumerator UpdateAnchorAsync()
     {
