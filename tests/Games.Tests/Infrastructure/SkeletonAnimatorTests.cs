@@ -83,6 +83,13 @@ public class SkeletonAnimatorTests : FrameworkTest
         Host.StepSeconds(0.5);
         Assert.Equal(Vector3.One, go.Transform.LocalScale);
 
+        var banner = new GameObject("Banner");
+        banner.Transform.LocalPosition = new Vector3(0, 1, 0);
+        using (banner.Runtime.Lifecycle.BeginBuild()) banner.AddComponent<PopUp>().delay = 0.1f;
+        Assert.Equal(-4f, banner.Transform.LocalPosition.Y, 3);
+        Host.StepSeconds(0.5);
+        Assert.Equal(1f, banner.Transform.LocalPosition.Y, 3);
+
         var temporary = new GameObject("Temporary");
         temporary.AddComponent<AutoDestroy>().time = 0.5f;
         Host.StepSeconds(0.3);

@@ -91,6 +91,16 @@ public class UtilsTests : FrameworkTest
     }
 
     [Fact]
+    public void A_clips_playing_time_follows_the_animators_speed_and_an_unknown_clip_is_minus_one()
+    {
+        var animator = new GameObject("Hero").AddComponent<Engine.Animation.Animator>();
+        animator.Controller = new Engine.Animation.AnimatorController { Clips = [new Engine.Animation.AnimationClip("jump", 0.8f)] };
+        animator.Speed = 2f;
+        Assert.Equal(1.6f, ModuleUtils.getAnimationClipTime(animator, "jump"), 4);
+        Assert.Equal(-1f, ModuleUtils.getAnimationClipTime(animator, "Jump"));
+    }
+
+    [Fact]
     public void A_rectangle_touching_only_the_right_edge_is_not_contained()
     {
         var a = GameObject.CreateUI("A").RectTransform!;
