@@ -224,6 +224,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
         ProgressRoutes.Map(app, backend);
         DailyBonusRoutes.Map(app, backend);
         content.Map(app);
+        new GameContentRoutes(options.ResolvedContentDir).Map(app);
         marketing.Map(app, exposeSink: faults is not null);
         RemoteConfigRoutes.Map(app, options.ResolvedRemoteConfigFile);
         faults?.Map(app);

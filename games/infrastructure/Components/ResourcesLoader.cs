@@ -24,8 +24,11 @@ public class ResourcesLoader : Behaviour
         SpineUI = 6,
     }
 
-    /// <summary>Starts the run's bundle load for a scene opened without its entry scene; the asset service plugs in here.</summary>
-    public static Action<Behaviour, Models.GameLoaderData, bool>? StartBundleLoad;
+    /// <summary>Starts the run's bundle load for a scene opened without its entry scene.</summary>
+    public static Action<Behaviour, Models.GameLoaderData, bool>? StartBundleLoad = DefaultBundleLoad;
+
+    internal static void DefaultBundleLoad(Behaviour host, Models.GameLoaderData data, bool onlyScene) =>
+        host.StartRoutine(AssetsBundleService.StartAssetsLoad(data, onlyScene));
 
     public bool NimbraSettings;
     public Sprite? editorPreview;
@@ -136,7 +139,7 @@ public class ResourcesLoader : Behaviour
                 loadFinished = true;
                 break;
             case Type.AudioClip:
-                if (Audio.Instance is { } audio) AddClips(bundle, audio, audio.locutionNames.Concat(audio.sfxNames));
+                if (Audio.Instance is AudioAssetBundle audio) AddClips(bundle, audio, audio.GetLocutionSounds().Concat(audio.GetFxSounds()));
                 loadFinished = true;
                 break;
             case Type.Tilemap:
@@ -209,7 +212,10 @@ public class ResourcesLoader : Behaviour
     private static void AddClips(AssetBundle bundle, Audio audio, IEnumerable<string> names)
     {
         foreach (var name in names)
-            if (bundle.LoadAsset<AudioClip>(name) is { } clip) audio.AddClip(name, clip);
+        {
+            if (bundle.LoadAsset<AudioClip>(name) is { } clip) audio.AddSound(name, clip);
+            else audio.AddMissingSound(name);
+        }
     }
 
     private static bool IsClone(string? value) => value?.Contains("(clone)", StringComparison.OrdinalIgnoreCase) == true;

@@ -35,5 +35,12 @@ internal static class FrameworkStatics
         GameRunScope.Clear();
         AssetsBundleService.CurrentState = AssetsBundleService.State.NotStarted;
         AssetsStreamingService.CurrentState = AssetsBundleService.State.NotStarted;
+        Components.ResourcesLoader.StartBundleLoad = Components.ResourcesLoader.DefaultBundleLoad;
+        Components.DraggableUIComponent.ClearListeners();
+        Pool.ResetInstance();
+        Materials.Reset();
+        Environments.ResetInstance();
+        Utils.FrameworkWeb.Reset();
+        HttpClientService.Reset();
     }
 }

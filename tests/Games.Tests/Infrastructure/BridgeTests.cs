@@ -180,8 +180,10 @@ public class BridgeTests : FrameworkTest
         bridge.OnReceiveAudioSettings(0.25f, 0.5f);
         Host.Step(3);
         var audio = new AudioAssetBundle();
-        Host.Step(2);
+        audio.Initialize();
+        Host.Step(4);
         Assert.Empty(Errors);
-        Assert.Equal((0.25f, 0.5f), (audio.LocutionVolume, audio.SfxVolume));
+        Assert.All(audio.LocutionSources, s => Assert.Equal(0.25f, s.Volume));
+        Assert.All(audio.FxSources, s => Assert.Equal(0.5f, s.Volume));
     }
 }

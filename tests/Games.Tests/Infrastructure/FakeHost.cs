@@ -1,3 +1,4 @@
+using Infrastructure.Services;
 using Engine;
 using Infrastructure.Bridge;
 using Infrastructure.Models;
@@ -69,10 +70,13 @@ public sealed class FakeHost : IDisposable
     private void OnInit(MessageManagerNative.GameMessage m)
     {
         Heard.Add("init");
+        // This host's content service delivers the bundles itself.
+        if (DeliversContent) AssetsBundleService.CurrentState = AssetsBundleService.State.InProgress;
         BaseMessageManager.Instance.OnReceiveInit(Data);
         if (!DeliversContent) return;
         Later(() =>
         {
+            AssetsBundleService.CurrentState = AssetsBundleService.State.Finish;
             var storage = global::Infrastructure.StorageManager.Instance!;
             storage.SetScene(TestGameScenes.SceneBundle());
             storage.SetAssets(TestGameScenes.ResourcesBundle());

@@ -77,12 +77,14 @@ public class GameRunTests : GameRunTest
         {
             "[NimbraInfrastructure] ExecuteLoader BootLoader",
             "[NimbraInfrastructure] Deleted Services",
+            "[NimbraInfrastructure]  Mobile Input System Enabled",
             "[NimbraInfrastructure] Request NimbraMethodInitData",
             "[NimbraInfrastructure] Receive NimbraMethodInitData",
             "[NimbraInfrastructure] ExecuteLoader GameLoader",
             "[NimbraInfrastructure] Deleted Services",
             "[NimbraInfrastructure] Unloading resource AssetBundle",
             "[NimbraInfrastructure] Unloading scene AssetBundle",
+            "[NimbraInfrastructure] Mobile Input System Disabled",
         }, framework);
         Assert.Empty(Errors);
 
@@ -157,11 +159,18 @@ public class StandAloneRunTests : FrameworkTest
         var loaded = new List<string>();
         void OnLoaded(MessageManagerNative.GameMessage m) => loaded.Add(m.gameVersion);
         MessageManagerNative.OnStateLoaded += OnLoaded;
+        // The bundle service's seam: the run's bundles arrive when their load is started.
+        global::Infrastructure.Components.ResourcesLoader.StartBundleLoad = (_, _, _) =>
+        {
+            StorageManager.Instance!.SetScene(TestGameScenes.SceneBundle());
+            StorageManager.Instance.SetAssets(TestGameScenes.ResourcesBundle());
+        };
         try
         {
             Host.Runtime.Scenes.Register("OwnScene", _ =>
             {
                 new GameObject("GameManager").AddComponent<GameManager>();
+                new GameObject("Storage").AddComponent<StorageManager>();
                 new GameObject("Preload").AddComponent<TestPreloadState>().basePreloadStateModel =
                     new BasePreloadStateModel { gameName = "TestGame", gameId = 7, nimbraMethod = true, gameVersion = "3.0.0" };
                 var state = new GameObject("GameState").AddComponent<TestGameState>();

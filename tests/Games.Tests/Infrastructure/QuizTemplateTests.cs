@@ -25,6 +25,9 @@ public class QuizTemplateTests : FrameworkTest
     private GameTemplateData Run(ConfigDLL.Type kind, params GameTemplateQuestion[] questions)
     {
         ConfigDLL.type = kind;
+        // The run's downloads are no concern here: they are taken as under way.
+        global::Infrastructure.Services.AssetsBundleService.CurrentState = global::Infrastructure.Services.AssetsBundleService.State.InProgress;
+        global::Infrastructure.Services.AssetsStreamingService.CurrentState = global::Infrastructure.Services.AssetsBundleService.State.InProgress;
         var template = new GameTemplateData { gameId = 152, sceneName = "quiz", questions = questions.ToList() };
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.Initialize(new GameData { gameName = "Quiz", assetsPath = "https://c/", gameTemplate = true, gameTemplateData = template });

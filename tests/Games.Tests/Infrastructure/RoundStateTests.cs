@@ -96,29 +96,33 @@ public class RoundStateTests : GameRunTest
     }
 
     [Fact]
-    public void A_restart_shows_the_curtain_and_the_next_round_lifts_it()
+    public void A_restart_shows_a_new_curtain_and_the_next_round_lifts_and_removes_it()
     {
         StartRun(adaptive: false, maxRounds: 100, kickoutEnabled: false, autoPlay: false);
         var systems = new GameObject("InfrastructureSystems").AddComponent<global::Infrastructure.InfrastructureSystems>();
         systems.prefabReferences = new global::Infrastructure.Components.PrefabReferences
         {
-            templates = [new ObjectTemplate("Curtain", p =>
-            {
-                var go = new GameObject("Curtain", p);
-                go.AddComponent<global::Infrastructure.Components.ScreenTransition>();
-                return go;
-            })],
+            prefabReferences = [global::Infrastructure.Components.PrefabReference.Of<global::Infrastructure.Components.ScreenTransition>(
+                new ObjectTemplate("Curtain", p =>
+                {
+                    var go = new GameObject("Curtain", p);
+                    GameObject.CreateUI("Image", go.Transform).AddComponent<Engine.UI.Image>();
+                    go.AddComponent<global::Infrastructure.Components.ScreenTransition>();
+                    return go;
+                }))],
         };
         Assert.True(Host.RunUntil(() => TestStateController.Rounds.Count == 2, 2000));
         Host.StepSeconds(1.5);
-        var curtain = ((TestGameState)global::Infrastructure.States.BaseGameState.Instance!)._gameStateController!.StateModel.screenTransition!;
-        Assert.Equal(0f, curtain.Alpha);
+        var model = ((TestGameState)global::Infrastructure.States.BaseGameState.Instance!)._gameStateController!.StateModel;
+        Assert.False(model.screenTransition.IsAlive()); // the first curtain lifted and went
 
         EventBus.RaiseEvent(new OnRestartRound());
+        var curtain = model.screenTransition!;
+        Assert.True(curtain.IsAlive());
         Host.StepSeconds(0.4);
         Assert.Equal(1f, curtain.Alpha);
-        Host.StepSeconds(0.9);
-        Assert.Equal(0f, curtain.Alpha);
+        Host.StepSeconds(1.5);
+        Assert.False(curtain.IsAlive());
     }
 
     [Fact]

@@ -34,6 +34,8 @@ public sealed class ProbeLoader : BaseLoader
     }
 }
 
+public class PlainView : GameView { }
+
 public class BusTests : FrameworkTest
 {
     [Fact]
@@ -72,6 +74,32 @@ public class BusTests : FrameworkTest
         seen.Clear();
         EventBus.RaiseEvent(new Ping { n = 3 });
         Assert.Empty(seen); // both registrations went, one per removal
+    }
+
+    private sealed class Owner(GameView? view) : IGameController
+    {
+        public GameView? BoundView { get; } = view;
+    }
+
+    [Fact]
+    public void An_owned_handler_ends_with_its_view_and_one_without_owner_lives_as_long_as_the_bus()
+    {
+        var seen = new List<string>();
+        var view = new GameObject("Owner").AddComponent<PlainView>();
+        EventBus.AddListener<Ping>(p => seen.Add("owned" + p.n), new Owner(view));
+        EventBus.AddListener<Ping>(p => seen.Add("viewless" + p.n), new Owner(null));
+        EventBus.AddListener<Ping>(p => seen.Add("free" + p.n));
+
+        EventBus.RaiseEvent(new Ping { n = 1 });
+        EngineObject.Destroy(view.GameObject);
+        Host.Step();
+        EventBus.RaiseEvent(new Ping { n = 2 });
+        Assert.Equal(new[] { "owned1", "viewless1", "free1", "viewless2", "free2" }, seen);
+
+        EventBus.Instance.OnDestroy();
+        seen.Clear();
+        EventBus.RaiseEvent(new Ping { n = 3 });
+        Assert.Empty(seen); // a new, empty bus
     }
 
     [Fact]

@@ -30,6 +30,9 @@ public class TemplateSlotTests : FrameworkTest
     private void Setup()
     {
         ConfigDLL.type = ConfigDLL.Type.App;
+        // The scene bundle is no concern here: its load is taken as under way.
+        global::Infrastructure.Services.AssetsBundleService.CurrentState = global::Infrastructure.Services.AssetsBundleService.State.InProgress;
+        global::Infrastructure.Services.AssetsStreamingService.CurrentState = global::Infrastructure.Services.AssetsBundleService.State.InProgress;
         template = new GameTemplateData
         {
             gameId = 152,

@@ -62,8 +62,9 @@ public class TestPreloadController : BasePreloadStateController<TestPreloadState
 {
     protected override Task Initialize()
     {
-        Audio.Instance!.sfxNames.Add("tap");
-        Audio.Instance.LoadSoundsInMemory();
+        var audio = (AudioAssetBundle)Audio.Instance!;
+        audio.GetFxSounds().Add("tap");
+        audio.LoadSoundsInMemory();
         Localization.Instance!.LoadLocales();
         return Task.CompletedTask;
     }
@@ -142,5 +143,6 @@ public static class TestGameScenes
         AssetBundle.LoadFromMemory(new BundleWriter("testgame.scenes").AddText("Games/TestGame/" + GameScene + ".scene", "").ToBytes());
 
     public static AssetBundle ResourcesBundle() =>
-        AssetBundle.LoadFromMemory(new BundleWriter("testgame.assets").AddText("words", "a b c").ToBytes());
+        AssetBundle.LoadFromMemory(new BundleWriter("testgame.assets").AddText("words", "a b c")
+            .AddAudio("tap", Engine.Audio.AudioClip.MakeToneWav(0.2)).ToBytes());
 }

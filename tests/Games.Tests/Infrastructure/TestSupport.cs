@@ -12,12 +12,16 @@ public abstract class FrameworkTest : IDisposable
     protected FrameworkTest()
     {
         global::Infrastructure.FrameworkStatics.Reset();
+        global::Infrastructure.Utils.FrameworkWeb.Transport = Web;
         Host = new HeadlessHost(loadSystemFont: false);
         Host.Runtime.MakeCurrent();
         Latest = Host;
     }
 
     protected HeadlessHost Host { get; }
+
+    /// <summary>What the framework fetches in this test.</summary>
+    protected FixtureWeb Web { get; } = new();
 
     internal static HeadlessHost? Latest;
 

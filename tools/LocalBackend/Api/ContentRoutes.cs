@@ -21,7 +21,7 @@ public sealed class ContentRoutes(string? contentDir, string platform)
         app.MapGet(BasePath + "{platform}/{name}", (string platform, string name) => Serve(platform, name));
     }
 
-    private IResult Serve(string requestedPlatform, string name)
+    internal IResult Serve(string requestedPlatform, string name)
     {
         if (!BundleNames.IsSafe(requestedPlatform) || !BundleNames.IsSafe(name))
         {

@@ -131,7 +131,7 @@ public abstract class BaseGameStateController<T> : GameController<T> where T : B
     {
         EnsureTransition();
         var transition = Model.screenTransition;
-        if (transition.IsAlive()) _ = transition!.FadeIn();
+        if (transition.IsAlive()) transition!.StartFadeIn();
     }
 
     protected abstract void InitializeRound();
@@ -193,7 +193,7 @@ public abstract class BaseGameStateController<T> : GameController<T> where T : B
     private void StartFadeOut()
     {
         var transition = Model.screenTransition;
-        if (transition.IsAlive()) _ = transition!.FadeOut();
+        if (transition.IsAlive()) InfraLog.Forget(() => transition!.StartFadeOut(), "curtain fade-out");
     }
 
     private CompletedAnyRound ProvideCompletedAnyRound() => new() { Value = Model.CompletedAnyRound };

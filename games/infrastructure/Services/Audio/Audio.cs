@@ -1,0 +1,248 @@
+using System.Collections;
+using Engine;
+using Engine.Audio;
+using Engine.Threading;
+using Infrastructure.Components;
+using Infrastructure.Services.Loaders;
+using Infrastructure.Utils;
+
+namespace Infrastructure.Services;
+
+/// <summary>The run's sounds: six effect sources and two voice sources, clips looked up by name.</summary>
+public abstract partial class Audio : ServiceBase
+{
+    private static Audio? _instance;
+
+    protected Action? _onLoadCompleted;
+    private Dictionary<string, AudioClip>? _sounds;
+    // Names in the order they were added, for the first-that-contains lookups.
+    private readonly List<string> _soundOrder = new();
+    // Names asked for but not found; their length reads as zero.
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private List<GamesAudioSource>? _fxSources;
+    private List<GamesAudioSource>? _locutionSources;
+    private readonly int _maxFXSources = 6;
+    private readonly int _maxFXLocution = 2;
+    private bool _canPlaySounds;
+    protected bool _initialized;
+    private CancellationTokenSource? _cancellationToken;
+    public AudioContainer? AudioContainer;
+
+    protected Audio()
+    {
+        if (_instance is not null) throw new InvalidOperationException("Audio is a singleton class and can only be instantiated once");
+        _instance = this;
+    }
+
+    public static Audio? Instance
+    {
+        get => _instance;
+        internal set => _instance = value;
+    }
+
+    internal bool CanPlaySounds => _canPlaySounds;
+
+    internal IReadOnlyList<GamesAudioSource> FxSources => _fxSources ?? (IReadOnlyList<GamesAudioSource>)Array.Empty<GamesAudioSource>();
+
+    internal IReadOnlyList<GamesAudioSource> LocutionSources => _locutionSources ?? (IReadOnlyList<GamesAudioSource>)Array.Empty<GamesAudioSource>();
+
+    private static Audio? Live => _instance is { } a && a.AudioContainer.IsAlive() ? a : null;
+
+    public override void Initialize()
+    {
+        _sounds = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        _soundOrder.Clear();
+        _fxSources = new List<GamesAudioSource>();
+        _locutionSources = new List<GamesAudioSource>();
+        _cancellationToken = new CancellationTokenSource();
+        AudioContainer = InfrastructureSystems.Instance?.audioContainer;
+        if (!AudioContainer.IsAlive())
+        {
+            var go = new GameObject("AudioContainer");
+            AudioContainer = go.AddComponent<AudioContainer>();
+            EngineObject.DontDestroyOnLoad(go);
+        }
+        var holder = AudioContainer!.GameObject;
+        for (var i = 0; i < _maxFXSources; i++) _fxSources.Add(holder.AddComponent<GamesAudioSource>());
+        for (var i = 0; i < _maxFXLocution; i++) _locutionSources.Add(holder.AddComponent<GamesAudioSource>());
+    }
+
+    public override void Update() { }
+
+    public abstract override void LateUpdate();
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+        _cancellationToken?.Cancel();
+    }
+
+    /// <summary>Destroys the object that carries the container and its sources.</summary>
+    protected void DestroyContainer()
+    {
+        if (AudioContainer.IsAlive()) EngineObject.Destroy(AudioContainer!.GameObject);
+    }
+
+    // ---- plays
+
+    public static void PlaySfx(BaseAudioObject audioReference) => Live?.AudioContainer!.PlaySfx(audioReference);
+
+    public static void PlayLocution(BaseAudioObject locutionReference) => Live?.AudioContainer!.PlayLocution(locutionReference);
+
+    public static void PlaySfx(string soundName, bool loop = false, Action? callback = null)
+    {
+        if (Live is not { } audio) return;
+        audio.StartPlay(audio._fxSources!, soundName, loop, callback);
+    }
+
+    public static void PlayLocution(string soundName, bool loop, Action? callback)
+    {
+        if (Live is not { } audio) return;
+        audio.StartPlay(audio._locutionSources!, soundName + audio._getLocale(), loop, callback);
+    }
+
+    /// <summary>Plays a voice line and completes after its length in game time.</summary>
+    public static Task PlayLocution(string soundName, bool loop)
+    {
+        if (Live is not { } audio) return Task.CompletedTask;
+        PlayLocution(soundName, loop, null);
+        float length;
+        try { length = audio.GetSoundLength(soundName); }
+        catch (Exception e) { return Task.FromException(e); }
+        return GameTaskUtils.WaitForSeconds((int)(length * 1000));
+    }
+
+    public static IEnumerator PlayLocutionIE(string soundName, bool loop)
+    {
+        if (Live is not { } audio) yield break;
+        PlayLocution(soundName, loop, null);
+        yield return new WaitForSecondsRealtime(audio.GetSoundLength(soundName));
+    }
+
+    public static IEnumerator PlaySfxIE(string soundName, bool loop)
+    {
+        if (Live is not { } audio) yield break;
+        PlaySfx(soundName, loop);
+        yield return new WaitForSecondsRealtime(audio.GetSoundLength(soundName));
+    }
+
+    public static GameAudioSequence? PlayLocutionSequence(List<string> soundsName, uint millSecondsDelay)
+    {
+        if (Live is null) return null;
+        var sequence = new GameAudioSequence(soundsName);
+        sequence.Play(millSecondsDelay);
+        return sequence;
+    }
+
+    private void StartPlay(List<GamesAudioSource> pool, string name, bool loop, Action? callback)
+    {
+        Behaviour host = StorageManager.Instance is { } storage ? storage : AudioContainer!;
+        host.StartRoutine(PlayRoutine(pool, name, loop, callback));
+    }
+
+    // Each request checks for itself once a frame; none is queued.
+    private IEnumerator PlayRoutine(List<GamesAudioSource> pool, string name, bool loop, Action? callback)
+    {
+        yield return new WaitUntil(() => _canPlaySounds);
+        yield return new WaitUntil(() => FirstFree(pool) is not null);
+        if (_sounds is null || !_sounds.TryGetValue(name, out var clip))
+            throw new InvalidOperationException("AudioSource is Playing or sound \"" + name + "\" is not in Dictionary");
+        var source = FirstFree(pool);
+        if (source is null) yield break;
+        source.Clip = clip;
+        source.Loop = loop;
+        if (callback is not null) source.AddListener(callback);
+        source.Play();
+    }
+
+    private static GamesAudioSource? FirstFree(List<GamesAudioSource> pool) => pool.FirstOrDefault(s => s.IsAlive() && !s.IsPlaying);
+
+    // ---- clips
+
+    /// <summary>Adds a clip unless its name is already in; the first clip of a name stays.</summary>
+    public void AddSound(string name, AudioClip audio)
+    {
+        _sounds ??= new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        if (!_sounds.TryAdd(name, audio)) return;
+        _soundOrder.Add(name);
+        _missing.Remove(name);
+    }
+
+    /// <summary>Notes a name that was asked for but has no clip: it is skipped with a warning and its length is zero.</summary>
+    internal void AddMissingSound(string name)
+    {
+        if (_sounds?.ContainsKey(name) == true) return;
+        if (_missing.Add(name)) InfraLog.Warning("Audio clip " + name + " is missing; it is skipped");
+    }
+
+    /// <summary>Seconds of the first added clip whose name contains the text; zero for a clip that was missing.</summary>
+    public float GetSoundLength(string name)
+    {
+        foreach (var key in _soundOrder)
+            if (key.Contains(name, StringComparison.Ordinal)) return (float)_sounds![key].Length;
+        if (_missing.Any(m => m.Contains(name, StringComparison.Ordinal))) return 0f;
+        throw new InvalidOperationException("No loaded sound contains \"" + name + "\"");
+    }
+
+    // ---- stops, fades and volumes
+
+    public void StopSfxAudioSource(string name) => StopByName(_fxSources, name);
+
+    public void StopLocutionAudioSource(string name) => StopByName(_locutionSources, name);
+
+    private static void StopByName(List<GamesAudioSource>? pool, string name)
+    {
+        if (pool is null) return;
+        foreach (var source in pool)
+            if (source.IsAlive() && source.Clip is { } clip && clip.Name.Contains(name, StringComparison.Ordinal)) source.Stop();
+    }
+
+    public void StopAllLocutionAudioSource(List<string>? soundToNotStop = null)
+    {
+        if (_locutionSources is null) return;
+        var names = _locutionSources.Where(s => s.IsAlive() && s.Clip is not null).Select(s => s.Clip!.Name)
+            .Where(n => soundToNotStop is null || !soundToNotStop.Contains(n)).Distinct().ToList();
+        foreach (var name in names) StopLocutionAudioSource(name);
+    }
+
+    /// <summary>Fades out the first playing source, voices before effects.</summary>
+    public void FadeOutAudioSources(float decrease)
+    {
+        var playing = (_locutionSources ?? new()).Concat(_fxSources ?? new()).FirstOrDefault(s => s.IsAlive() && s.IsPlaying);
+        playing?.FadeAudioSource(decrease);
+    }
+
+    public void SetVolumeToLocution(float volume) => InfraLog.Forget(() => SetVolume(() => _locutionSources, volume), "locution volume");
+
+    public void SetVolumeToSfx(float volume) => InfraLog.Forget(() => SetVolume(() => _fxSources, volume), "effects volume");
+
+    private async Task SetVolume(Func<List<GamesAudioSource>?> pool, float volume)
+    {
+        await GameTaskUtils.WaitUntilOrTimeout(() => pool() is not null, 500);
+        var sources = pool();
+        if (sources is null) return;
+        foreach (var source in sources.ToArray())
+        {
+            await GameTaskUtils.WaitUntilOrTimeout(() => source.IsAlive(), 500);
+            if (source.IsAlive()) source.Volume = volume;
+        }
+    }
+
+    // ---- loading
+
+    /// <summary>Prepares the load's completion and registers the loader step.</summary>
+    public virtual void LoadSoundsInMemory()
+    {
+        _onLoadCompleted = () => _canPlaySounds = true;
+        if (BaseLoader.instance is not { } loader) return;
+        var step = ServiceState.AudioLoaded.GetString();
+        loader.AddLoader(step);
+        _onLoadCompleted = () =>
+        {
+            loader.CompleteLoader(step);
+            _canPlaySounds = true;
+        };
+    }
+
+    protected string _getLocale() => "_" + (GameManager.Instance is { HasGameData: true } manager ? manager.GameData.locale : Constants.DEFAULT_LOCALE);
+}

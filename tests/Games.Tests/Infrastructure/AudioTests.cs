@@ -1,0 +1,265 @@
+using Engine;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Diagnostics;
+using Infrastructure;
+using Infrastructure.Components;
+using Infrastructure.Models;
+using Infrastructure.Services;
+using Infrastructure.States;
+
+namespace Games.Tests.Infrastructure;
+
+public class AudioTests : FrameworkTest
+{
+    private StorageManager storage = null!;
+    private ProbeLoader loader = null!;
+
+    /// <summary>A bundle game's audio service with a loader, a storage and a game in the given locale.</summary>
+    private AudioAssetBundle Setup(string locale = "en_US", bool manager = true, bool deliver = true, params (string name, double seconds)[] clips)
+    {
+        ConfigDLL.type = ConfigDLL.Type.App;
+        // The bundle load is under way elsewhere; the test delivers its bundles.
+        AssetsBundleService.CurrentState = AssetsBundleService.State.InProgress;
+        if (manager) new GameObject("GameManager").AddComponent<GameManager>().Initialize(new GameData { gameName = "Game", locale = locale });
+        storage = new GameObject("StorageManager").AddComponent<StorageManager>();
+        var preload = new GameObject("Preload").AddComponent<BasePreloadState>();
+        preload.basePreloadStateModel = new BasePreloadStateModel { gameName = "Game" };
+        BasePreloadState.instance = preload;
+        loader = new ProbeLoader();
+        if (deliver) Deliver(clips);
+        var audio = new AudioAssetBundle();
+        audio.Initialize();
+        return audio;
+    }
+
+    private void Deliver(params (string name, double seconds)[] clips)
+    {
+        var writer = new BundleWriter("game.assets");
+        foreach (var (name, seconds) in clips) writer.AddAudio(name, AudioClip.MakeToneWav(seconds));
+        storage.SetAssets(AssetBundle.LoadFromMemory(writer.ToBytes()));
+        storage.SetScene(AssetBundle.LoadFromMemory(new BundleWriter("game.scenes").AddText("Game.scene", "").ToBytes()));
+    }
+
+    private static void Load(AudioAssetBundle audio, string[] fx, string[] voices)
+    {
+        audio.GetFxSounds().AddRange(fx);
+        audio.GetLocutionSounds().AddRange(voices);
+        audio.LoadSoundsInMemory();
+    }
+
+    private IEnumerable<string> Played => Host.Audio.Played.Select(p => p.Clip);
+
+    [Fact]
+    public void The_service_carries_six_effect_and_two_voice_sources_and_is_one_of_a_kind()
+    {
+        var audio = Setup();
+        Assert.Equal((6, 2), (audio.FxSources.Count, audio.LocutionSources.Count));
+        Assert.Equal(8, audio.AudioContainer!.GameObject.GetComponents<GamesAudioSource>().Count());
+        var e = Assert.Throws<InvalidOperationException>(() => new AudioStreaming());
+        Assert.Equal("Audio is a singleton class and can only be instantiated once", e.Message);
+    }
+
+    [Fact]
+    public void Voices_take_the_locale_suffix_once_even_when_loaded_twice_and_the_step_completes_on_the_last_load()
+    {
+        var audio = Setup(deliver: false, clips: []);
+        Load(audio, ["click"], ["bye"]);
+        // Asked for between the two loads: it must wait for the second one's clips.
+        Audio.PlayLocution("hello", false, null);
+        Load(audio, [], ["hello"]);
+        Assert.Equal(new[] { "bye_en_US", "hello_en_US" }, audio.GetLocutionSounds());
+        Assert.Contains("audio:loaded", loader.PendingSteps);
+        Host.Step(3);
+        Assert.Empty(Played); // held until the clips are in
+        Deliver(("click", 0.5), ("hello_en_US", 1), ("bye_en_US", 1));
+        Host.Step(3);
+
+        Assert.DoesNotContain("audio:loaded", loader.PendingSteps);
+        Assert.Equal(new[] { "hello_en_US" }, Played);
+        Assert.Equal(1f, audio.GetSoundLength("bye"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Without_a_game_manager_voices_take_the_default_locale()
+    {
+        var audio = Setup(manager: false, clips: ("hi_es_ES", 0.5));
+        Load(audio, [], ["hi"]);
+        Audio.PlayLocution("hi", false, null);
+        Host.Step(3);
+        Assert.Equal(new[] { "hi_es_ES" }, Played);
+    }
+
+    [Fact]
+    public void A_missing_clip_is_skipped_with_a_warning_its_length_is_zero_and_playing_it_fails_without_callback()
+    {
+        var audio = Setup(clips: ("click", 0.5));
+        Load(audio, ["click", "ghost"], []);
+        Host.Step(3);
+        Assert.Contains(Host.Runtime.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("ghost"));
+        Assert.Equal(0f, audio.GetSoundLength("ghost"));
+        Assert.Throws<InvalidOperationException>(() => audio.GetSoundLength("never-asked"));
+
+        var called = false;
+        Audio.PlaySfx("ghost", false, () => called = true);
+        Host.StepSeconds(1);
+        Assert.False(called);
+        Assert.Contains(Errors, m => m.Contains("AudioSource is Playing or sound \"ghost\" is not in Dictionary"));
+        Assert.Empty(Played);
+    }
+
+    [Fact]
+    public void Pools_hold_six_effects_and_two_voices_and_a_waiting_request_starts_when_a_source_frees()
+    {
+        var audio = Setup(clips: [("fx", 1.0), ("v1_en_US", 1.0), ("v2_en_US", 1.0), ("v3_en_US", 1.0)]);
+        Load(audio, ["fx"], ["v1", "v2", "v3"]);
+        Host.Step(2);
+        for (var i = 0; i < 7; i++) Audio.PlaySfx("fx");
+        Audio.PlayLocution("v1", false, null);
+        Audio.PlayLocution("v2", false, null);
+        Audio.PlayLocution("v3", false, null);
+        Host.Step(2);
+        Assert.Equal(6, Played.Count(p => p == "fx"));
+        Assert.Equal(new[] { "v1_en_US", "v2_en_US" }, Played.Where(p => p.StartsWith('v')));
+        Assert.Equal(6, audio.FxSources.Count(s => s.IsPlaying));
+
+        Host.StepSeconds(1.1, 1.0 / 60);
+        Assert.Equal(7, Played.Count(p => p == "fx"));
+        Assert.Contains("v3_en_US", Played);
+    }
+
+    [Fact]
+    public void End_callbacks_come_after_the_length_in_game_time_and_a_stop_by_name_drops_them()
+    {
+        var audio = Setup(clips: [("ding", 1.0), ("hello_world_en_US", 2.0)]);
+        Load(audio, ["ding"], ["hello_world"]);
+        Host.Step(2);
+        Host.Runtime.Time.TimeScale = 0.5f;
+        var ends = new List<string>();
+        Audio.PlaySfx("ding", false, () => ends.Add("ding"));
+        Audio.PlayLocution("hello_world", false, () => ends.Add("hello"));
+        Host.StepSeconds(1.5, 1.0 / 60); // 0.75 s of game time
+        Assert.Empty(ends);
+        Host.StepSeconds(0.6, 1.0 / 60); // past 1 s of game time
+        Assert.Equal(new[] { "ding" }, ends);
+        Assert.False(audio.FxSources[0].IsPlaying);
+
+        audio.StopLocutionAudioSource("hello");
+        Assert.Null(audio.LocutionSources[0].Clip);
+        Host.StepSeconds(4, 1.0 / 60);
+        Assert.Equal(new[] { "ding" }, ends);
+    }
+
+    [Fact]
+    public void The_awaitable_voice_completes_after_its_length_and_fails_at_once_for_an_unknown_name()
+    {
+        var audio = Setup(clips: ("intro_en_US", 0.5));
+        Load(audio, [], ["intro"]);
+        Host.Step(2);
+        var task = Audio.PlayLocution("intro", false);
+        Host.StepSeconds(0.4, 1.0 / 60);
+        Assert.False(task.IsCompleted);
+        Host.StepSeconds(0.2, 1.0 / 60);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(Audio.PlayLocution("nothing", false).IsFaulted);
+    }
+
+    [Fact]
+    public void Lengths_come_from_the_first_added_clip_containing_the_name_and_the_first_clip_of_a_name_stays()
+    {
+        var audio = Setup(deliver: false, clips: []);
+        audio.AddSound("category_en_US", new AudioClip("category_en_US", [], "raw", 3));
+        audio.AddSound("cat_en_US", new AudioClip("cat_en_US", [], "raw", 1));
+        audio.AddSound("cat_en_US", new AudioClip("other", [], "raw", 9));
+        Assert.Equal(3f, audio.GetSoundLength("cat"));
+        Assert.Equal(1f, audio.GetSoundLength("cat_en"));
+    }
+
+    [Fact]
+    public void Stopping_all_voices_spares_the_listed_ones_and_a_fade_takes_only_the_first_playing_voice()
+    {
+        var audio = Setup(clips: [("a_en_US", 5.0), ("b_en_US", 5.0), ("fx", 5.0)]);
+        Load(audio, ["fx"], ["a", "b"]);
+        Host.Step(2);
+        Audio.PlayLocution("a", false, null);
+        Audio.PlayLocution("b", false, null);
+        Host.Step(2);
+        audio.StopAllLocutionAudioSource(["b_en_US"]);
+        Assert.Equal(new[] { false, true }, audio.LocutionSources.Select(s => s.IsPlaying));
+        audio.StopAllLocutionAudioSource();
+        Assert.All(audio.LocutionSources, s => Assert.False(s.IsPlaying));
+
+        Audio.PlayLocution("a", false, null);
+        Audio.PlaySfx("fx");
+        Audio.PlaySfx("fx");
+        Host.Step(2);
+        audio.FadeOutAudioSources(0.5f);
+        Host.StepSeconds(0.7, 1.0 / 60);
+        Assert.False(audio.LocutionSources[0].IsPlaying);
+        Assert.Equal(0f, audio.LocutionSources[0].Volume);
+        Assert.Equal(2, audio.FxSources.Count(s => s.IsPlaying));
+    }
+
+    [Fact]
+    public void A_sequence_plays_its_voices_one_after_another_and_a_stop_ends_it_at_once()
+    {
+        var audio = Setup(clips: [("one_en_US", 0.5), ("two_en_US", 0.5), ("three_en_US", 0.5)]);
+        Load(audio, [], ["one", "two", "three"]);
+        Host.Step(2);
+        var whole = Audio.PlayLocutionSequence(["one", "two", "three"], 0)!;
+        Host.Step(2);
+        Assert.Equal(new[] { "one_en_US" }, Played);
+        Host.StepSeconds(1.2, 1.0 / 60);
+        Assert.Equal(new[] { "one_en_US", "two_en_US", "three_en_US" }, Played);
+        Assert.False(whole.Finished());
+        Host.StepSeconds(0.5, 1.0 / 60);
+        Assert.True(whole.Finished());
+
+        var cut = Audio.PlayLocutionSequence(["one", "two", "three"], 0)!;
+        Host.StepSeconds(0.7, 1.0 / 60); // into "two"
+        cut.Stop();
+        Assert.True(cut.Finished());
+        Host.StepSeconds(2, 1.0 / 60);
+        Assert.Equal(new[] { "one_en_US", "two_en_US" }, Played.Skip(3));
+    }
+
+    [Fact]
+    public void A_source_notice_fires_once_and_a_stop_cancels_the_pending_one()
+    {
+        var source = new GameObject("S").AddComponent<GamesAudioSource>();
+        source.Clip = new AudioClip("c", [], "raw", 2.5);
+        var calls = new List<string>();
+        source.AddListener(() => calls.Add("first"));
+        source.Play();
+        Host.StepSeconds(1, 1.0 / 60);
+        source.Stop();
+        source.Clip = new AudioClip("c", [], "raw", 2.5);
+        source.AddListener(() => calls.Add("second"));
+        source.Play();
+        Host.StepSeconds(2.4, 1.0 / 60);
+        Assert.Empty(calls);
+        Host.StepSeconds(0.2, 1.0 / 60);
+        Assert.Equal(new[] { "second" }, calls);
+        Assert.Equal(0, source.ListenerCount);
+    }
+
+    [Fact]
+    public void A_container_reference_must_be_listed_and_name_clips()
+    {
+        var audio = Setup(clips: [("pop", 0.2), ("boing", 0.2)]);
+        var listed = new AudioReferenceObject { name = "Pops", audiosNames = ["pop", "boing"] };
+        var stray = new AudioReferenceObject { name = "Stray", audiosNames = ["pop"] };
+        var empty = new AudioReferenceObject { name = "Empty" };
+        audio.AudioContainer!.soundReferences.Add(listed);
+        audio.AudioContainer.LoadAllSounds();
+        Host.Step(2);
+        Audio.PlaySfx(stray);
+        Audio.PlaySfx(empty);
+        Audio.PlaySfx(listed);
+        Host.Step(2);
+        Assert.Equal(new[] { "pop", "boing" }, Played);
+        Assert.Contains("[NimbraInfrastructure] Audio Reference: Stray not loaded, please add it in the AudioContainer", Errors);
+        Assert.Contains(Lines, l => l == "[NimbraInfrastructure] Audio Reference: Empty has no audios serialized");
+    }
+}
