@@ -23,11 +23,14 @@ dotnet build LearningApp.slnx -nologo -v q -warnaserror
 
 log=$(mktemp)
 status=0
+# The window tests run on their own afterwards: one native window per process, with no other tests beside it.
+dotnet test LearningApp.slnx --no-build -nologo --filter "Category!=Window" 2>&1 | tee "$log" || status=$?
 if command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test LearningApp.slnx --no-build -nologo 2>&1 | tee "$log" || status=$?
+  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/Engine.Tests/Engine.Tests.csproj --no-build -nologo \
+    --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
 else
   echo "xvfb-run is not available: the window smoke tests are skipped (they need a display)."
-  dotnet test LearningApp.slnx --no-build -nologo 2>&1 | tee "$log" || status=$?
+  dotnet test tests/Engine.Tests/Engine.Tests.csproj --no-build -nologo --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
 fi
 
 # One closing line for every test project together.

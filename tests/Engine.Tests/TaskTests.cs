@@ -150,12 +150,7 @@ public class TaskTests
             resumedThread = Environment.CurrentManagedThreadId;
         });
         // The pool runs on its own time: step frames until the continuation is back, giving it real time to get there.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (resumedThread is null && waited.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
+        Assert.True(host.WaitFor(() => resumedThread is not null));
         Assert.NotNull(poolThread);
         Assert.Equal(testThread, resumedThread);
     }

@@ -8,6 +8,7 @@ namespace Engine.Tests;
 
 /// <summary>Opens the real window; runs under Xvfb in CI and skips, saying so, without a display.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
 public class WindowSmokeTests
 {
     private static RaylibHost OpenOrSkip()

@@ -83,6 +83,23 @@ public sealed class HeadlessHost : Host
         return condition();
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds, letting real time pass between them, for work that ends on another
+    /// thread (the thread pool, a socket); false when it did not hold within <paramref name="realTimeout"/>.
+    /// </summary>
+    public bool WaitFor(Func<bool> condition, TimeSpan? realTimeout = null)
+    {
+        var limit = realTimeout ?? TimeSpan.FromSeconds(30);
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.Elapsed > limit) return false;
+            Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Runs frames paced to real time, as the headless program does; stops on quit.</summary>
     public void RunPaced(long? frames, double fps = 60)
     {

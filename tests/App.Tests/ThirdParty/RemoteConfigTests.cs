@@ -61,9 +61,9 @@ public class RemoteConfigTests
         using var f = new RemoteConfigFixture();
 
         var load = FirebaseRemoteConfigService.Load();
-        Assert.True(f.Host.RunUntil(() => load.IsCompleted, 30));
+        Assert.True(f.Host.WaitFor(() => load.IsCompleted));
 
-        Assert.True(f.Host.Runtime.Time.UnscaledTimeAsDouble < 1.0);
+        Assert.True(f.Host.Runtime.Time.UnscaledTimeAsDouble < 2.0); // before the 2 s timer
         Assert.Equal("3.1.0", FirebaseRemoteConfigService.GetString("requiredVersion"));
         Assert.True(FirebaseRemoteConfigService.GetBool("rate_app_parents"));
         Assert.Equal("A", FirebaseRemoteConfigService.GetString("abtest_welcomeview"));
@@ -86,7 +86,8 @@ public class RemoteConfigTests
         // The defaults handed over answer until the late activation.
         Assert.Equal("2.0.0", FirebaseRemoteConfigService.GetString("requiredVersion"));
         Assert.True(FirebaseRemoteConfigService.IsInitialized);
-        Assert.True(f.Host.RunUntil(() => f.Service.Calls.Of("activate").Count == 1, 600), string.Join(",", f.Service.Calls.Calls.Select(c => c.Operation)) + " " + f.Host.Runtime.Time.UnscaledTimeAsDouble);
+        // The fetch ends on a pool thread: give it real time to come back while frames run.
+        Assert.True(f.Host.WaitFor(() => f.Service.Calls.Of("activate").Count == 1), string.Join(",", f.Service.Calls.Calls.Select(c => c.Operation)));
         f.Host.Step(3);
         Assert.Equal("3.1.0", FirebaseRemoteConfigService.GetString("requiredVersion"));
     }
@@ -112,7 +113,7 @@ public class RemoteConfigTests
     {
         using var f = new RemoteConfigFixture();
         var first = FirebaseRemoteConfigService.Load();
-        f.Host.RunUntil(() => first.IsCompleted, 30);
+        f.Host.WaitFor(() => first.IsCompleted);
         var calls = f.Service.Calls.Calls.Count;
 
         var second = FirebaseRemoteConfigService.Load();

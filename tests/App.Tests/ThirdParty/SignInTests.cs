@@ -35,7 +35,7 @@ public sealed class SignInFixture : IDisposable
 
     public IReadOnlyList<string> EventNames => Outside.Analytics.Events.Select(e => e.Name).ToList();
 
-    public void Run(Task task) => Assert.True(Host.RunUntil(() => task.IsCompleted, 60), "The operation did not finish.");
+    public void Run(Task task) => Assert.True(Host.WaitFor(() => task.IsCompleted), "The operation did not finish.");
 
     public void Start()
     {

@@ -6,6 +6,7 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
 public class GalleryWindowTests
 {
     [Fact]

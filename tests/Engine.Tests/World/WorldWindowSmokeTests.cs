@@ -9,6 +9,7 @@ namespace Engine.Tests.World;
 
 /// <summary>Draws world objects through cameras in the real window; under Xvfb, skipped without a display.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
 public class WorldWindowSmokeTests
 {
     private static Sprite Solid(Color c, int size = 16) => new(Scaled(c, size), pixelsPerUnit: size);
