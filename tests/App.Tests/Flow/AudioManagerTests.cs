@@ -116,7 +116,8 @@ public class AudioManagerTests
         var noClip = AudioManager.PlayFX(null, "ghost");
         var missing = AudioManager.FromDisk.PlayFX("nope");
         var noBundle = AudioManager.FromAssetBundle.PlayLocution("hello");
-        sounds.World.Host.Step(3);
+        // Reading from disk may finish on a pool thread.
+        Assert.True(sounds.World.Host.WaitFor(() => noClip.IsCompleted && missing.IsCompleted && noBundle.IsCompleted));
 
         Assert.True(noClip.IsCompletedSuccessfully);
         Assert.True(missing.IsCompletedSuccessfully);
