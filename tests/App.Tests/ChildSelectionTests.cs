@@ -198,7 +198,7 @@ public class ChildSelectionTests
         var manager = new Engine.GameObject("AppManager").AddComponent<Managers.AppManager>();
         host.Step();
         manager.StartRoutine(Services.LocalizationService.Load());
-        Assert.True(host.RunUntil(() => Services.LocalizationService.IsInitialized, maxFrames: 10));
+        Assert.True(host.WaitFor(() => Services.LocalizationService.IsInitialized));
         world.DeviceStorage.Locale = "es-ES";
         Services.LocalizationService.LoadLocale();
         Assert.Equal("es-ES", world.Localisation.SelectedLocale!.Code);

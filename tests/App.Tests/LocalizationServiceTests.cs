@@ -26,7 +26,7 @@ public class LocalizationServiceTests
         {
             world.DeviceStorage.Locale = "es-ES";
             manager.StartRoutine(LocalizationService.Load());
-            Assert.True(host.RunUntil(() => world.Localisation.GlobalVariables.ContainsKey("childrenType"), maxFrames: 20));
+            Assert.True(host.WaitFor(() => world.Localisation.GlobalVariables.ContainsKey("childrenType")));
 
             Assert.True(LocalizationService.IsInitialized);
             Assert.True(LocalizationService.IsLocaleLoaded);
@@ -36,7 +36,7 @@ public class LocalizationServiceTests
             Assert.Contains(host.Runtime.Log.Entries, e => e.Message == "Localization es-ES Loaded");
 
             var student = LocalizationService.UpdateGlobalChildType(true);
-            Assert.True(host.RunUntil(() => student.IsCompleted, maxFrames: 20));
+            Assert.True(host.WaitFor(() => student.IsCompleted));
             Assert.Equal("alumno", world.Localisation.GlobalVariables["childType"].GetValue());
             Assert.Equal("alumnos", world.Localisation.GlobalVariables["childrenType"].GetValue());
         }
@@ -50,7 +50,7 @@ public class LocalizationServiceTests
         using (host)
         {
             manager.StartRoutine(LocalizationService.Load());
-            Assert.True(host.RunUntil(() => LocalizationService.IsInitialized, maxFrames: 20));
+            Assert.True(host.WaitFor(() => LocalizationService.IsInitialized));
 
             world.DeviceStorage.Locale = "de-DE";
             LocalizationService.LoadLocale();
@@ -71,7 +71,7 @@ public class LocalizationServiceTests
             world.DeviceStorage.Locale = "pt-BR";
             LocalizationService.LoadLocale();
             Assert.Contains(host.Runtime.Log.Entries, e => e.Message == "Localization NOT Initialized");
-            Assert.True(host.RunUntil(() => LocalizationService.IsLocaleLoaded, maxFrames: 20));
+            Assert.True(host.WaitFor(() => LocalizationService.IsLocaleLoaded));
             Assert.Equal("pt-BR", world.Localisation.SelectedLocale!.Code);
         }
     }

@@ -81,7 +81,7 @@ public class AssetBundlePipelineTests
         try
         {
             var init = AssetsMiddlewareService.Initialize();
-            f.Await(init, 3000);
+            f.Await(init);
 
             var error = Assert.IsType<ExceptionResponse>(init.Exception!.InnerException);
             Assert.Equal("Error getting AssetsBundle vehicle", error.Message);
@@ -108,7 +108,7 @@ public class AssetBundlePipelineTests
         f.Server.Statuses[FakeContentServer.Platform] = 500;
 
         var init = AssetsMiddlewareService.Initialize();
-        f.Await(init, 3000);
+        f.Await(init);
 
         var error = Assert.IsType<ExceptionResponse>(init.Exception!.InnerException);
         Assert.Equal("Error loading assets bundles manifest", error.Message);
@@ -127,11 +127,11 @@ public class AssetBundlePipelineTests
 
         var load = AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.SOUNDS, true);
         // Any save while the fallback runs must store the user's locale.
-        for (var i = 0; i < 600 && !load.IsCompleted; i++)
+        Assert.True(f.Host.WaitFor(() =>
         {
-            f.Host.Step();
             localeWrites.Add(f.World.DeviceStorage.Locale + "|" + f.Child.locale);
-        }
+            return load.IsCompleted;
+        }));
 
         Assert.True(load.IsCompletedSuccessfully, load.Exception?.ToString());
         Assert.Equal("locution.en_us", AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.SOUNDS)!.Name);

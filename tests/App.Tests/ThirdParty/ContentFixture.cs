@@ -175,16 +175,7 @@ public sealed class ContentFixture : IDisposable
     /// Runs frames until the task ends; fails the test when it never does. Bundles load from bytes off the main
     /// thread, so frames are spaced a little in real time for that work to end.
     /// </summary>
-    public void Await(Task task, int maxFrames = 3000)
-    {
-        for (var i = 0; i < maxFrames && !task.IsCompleted; i++)
-        {
-            Host.Step();
-            if (!task.IsCompleted && i % 10 == 9) Thread.Sleep(1);
-        }
-
-        Assert.True(task.IsCompleted, "The operation did not finish.");
-    }
+    public void Await(Task task) => Assert.True(Host.WaitFor(() => task.IsCompleted), "The operation did not finish.");
 
     public string FileOf(string name) => Path.Combine(Host.DataPath, name + ".asset");
 

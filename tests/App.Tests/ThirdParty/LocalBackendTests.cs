@@ -52,13 +52,13 @@ public class LocalBackendTests
         {
             AssetsNetworkService.Transport = transport;
             var load = AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.GAME_ICONS, false);
-            f.Await(load, 20000);
+            f.Await(load);
             Assert.True(load.IsCompletedSuccessfully, load.Exception?.ToString());
             Assert.Equal("gameicons", AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.GAME_ICONS)!.Name);
             f.World.Get<Store.StorageService>().Save();
 
             var missing = AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.ROOM_SELECT, false);
-            f.Await(missing, 20000);
+            f.Await(missing);
             Assert.True(missing.IsFaulted);
         }
 
@@ -67,7 +67,7 @@ public class LocalBackendTests
         {
             AssetsNetworkService.Transport = transport;
             var again = AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.GAME_ICONS, false);
-            f.Await(again, 20000);
+            f.Await(again);
             Assert.True(again.IsCompletedSuccessfully, again.Exception?.ToString());
         }
 

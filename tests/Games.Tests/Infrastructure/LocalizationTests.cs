@@ -96,17 +96,8 @@ public class LocalizationFromTheContentServerTests : FrameworkTest
         base.Dispose();
     }
 
-    private bool RunUntil(Func<bool> condition)
-    {
-        // Real HTTP answers on its own time: step frames until it is in, within a generous bound.
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!condition() && DateTime.UtcNow < until)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    // Real HTTP answers on its own time: step frames until it is in, within a generous bound.
+    private bool RunUntil(Func<bool> condition) => Host.WaitFor(condition, TimeSpan.FromSeconds(20));
 
     [Fact]
     public void A_games_locale_file_comes_from_the_local_content_server_and_a_missing_one_is_reported()

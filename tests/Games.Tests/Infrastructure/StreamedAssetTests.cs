@@ -74,16 +74,8 @@ public class StreamedAssetTests : FrameworkTest
         });
     }
 
-    private bool RunUntil(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!condition() && DateTime.UtcNow < until)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    // Real HTTP answers on its own time: step frames until it is in, within a generous bound.
+    private bool RunUntil(Func<bool> condition) => Host.WaitFor(condition, TimeSpan.FromSeconds(20));
 
     private static bool Settled() => AssetsStreamingService.CurrentState is AssetsBundleService.State.Finish or AssetsBundleService.State.Error;
 
