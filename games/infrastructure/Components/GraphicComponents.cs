@@ -40,58 +40,46 @@ public interface IPressedSpriteTarget
     Sprite? PressedSprite { get; set; }
 }
 
-/// <summary>The image wrapper: a UI image.</summary>
-public sealed class ImageGraphic(Image image) : ISpriteGraphicComponent
+/// <summary>A wrapper whose shown-or-hidden state is its behaviour's enabled flag.</summary>
+public abstract class BehaviourGraphic<T>(T component) : IGraphicComponent where T : Behaviour
 {
-    public Image Image { get; } = image;
+    protected T Component { get; } = component;
 
     public bool enabled
     {
-        get => Image.Enabled;
-        set => Image.Enabled = value;
+        get => Component.Enabled;
+        set => Component.Enabled = value;
     }
+}
+
+/// <summary>The image wrapper: a UI image.</summary>
+public sealed class ImageGraphic(Image image) : BehaviourGraphic<Image>(image), ISpriteGraphicComponent
+{
+    public Image Image => Component;
 
     public void SetDirtyAndAssign(Sprite sprite) => Image.Sprite = sprite;
 }
 
 /// <summary>The sprite-renderer wrapper: a world sprite.</summary>
-public sealed class SpriteRendererGraphic(SpriteRenderer renderer) : ISpriteGraphicComponent
+public sealed class SpriteRendererGraphic(SpriteRenderer renderer) : BehaviourGraphic<SpriteRenderer>(renderer), ISpriteGraphicComponent
 {
-    public SpriteRenderer Renderer { get; } = renderer;
-
-    public bool enabled
-    {
-        get => Renderer.Enabled;
-        set => Renderer.Enabled = value;
-    }
+    public SpriteRenderer Renderer => Component;
 
     public void SetDirtyAndAssign(Sprite sprite) => Renderer.Sprite = sprite;
 }
 
 /// <summary>The animator wrapper.</summary>
-public sealed class AnimatorGraphic(Animator animator) : IAnimatorGraphicComponent
+public sealed class AnimatorGraphic(Animator animator) : BehaviourGraphic<Animator>(animator), IAnimatorGraphicComponent
 {
-    public Animator Animator { get; } = animator;
-
-    public bool enabled
-    {
-        get => Animator.Enabled;
-        set => Animator.Enabled = value;
-    }
+    public Animator Animator => Component;
 
     public void SetController(object controller) => Animator.Controller = (AnimatorController)controller;
 }
 
 /// <summary>The tilemap wrapper: each cell gets its sprite and its placement matrix.</summary>
-public sealed class TilemapGraphic(Tilemap tilemap) : ITilemapGraphicComponent
+public sealed class TilemapGraphic(Tilemap tilemap) : BehaviourGraphic<Tilemap>(tilemap), ITilemapGraphicComponent
 {
-    public Tilemap Tilemap { get; } = tilemap;
-
-    public bool enabled
-    {
-        get => Tilemap.Enabled;
-        set => Tilemap.Enabled = value;
-    }
+    public Tilemap Tilemap => Component;
 
     public void Fill(IReadOnlyList<(int x, int y, int z)> positions, IReadOnlyList<System.Numerics.Matrix4x4> matrices,
         IReadOnlyList<string> spriteNames, IReadOnlyDictionary<string, Sprite> sprites)
@@ -108,15 +96,9 @@ public sealed class TilemapGraphic(Tilemap tilemap) : ITilemapGraphicComponent
 }
 
 /// <summary>The UI skeleton wrapper: new data rebuilds the skeleton.</summary>
-public sealed class SkeletonUiGraphic(SkeletonGraphic graphic) : ISkeletonGraphicComponent
+public sealed class SkeletonUiGraphic(SkeletonGraphic graphic) : BehaviourGraphic<SkeletonGraphic>(graphic), ISkeletonGraphicComponent
 {
-    public SkeletonGraphic Graphic { get; } = graphic;
-
-    public bool enabled
-    {
-        get => Graphic.Enabled;
-        set => Graphic.Enabled = value;
-    }
+    public SkeletonGraphic Graphic => Component;
 
     public void SetDataAsset(object dataAsset)
     {
