@@ -1,14 +1,19 @@
+using AppScenes;
 using Engine;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
-using Engine.UI;
+using Installers;
+using Services;
 
 namespace Desktop;
 
-/// <summary>Starts the app: picks the host, registers the scenes, opens the first one and runs.</summary>
+/// <summary>Starts the app: the backend, the host, the project container and the scenes; then opens the first scene.</summary>
 public static class AppProgram
 {
-    public const string FirstScene = "Start";
+    public const string FirstScene = "Preload";
+
+    /// <summary>How long the program waits for its local backend before it starts without one.</summary>
+    public static readonly TimeSpan BackendWait = TimeSpan.FromSeconds(60);
 
     public static int Run(string[] args)
     {
@@ -28,16 +33,34 @@ public static class AppProgram
 
         var dataPath = Host.ResolveDataPath(options.DataDir);
         var backend = BackendLauncher.Start(options.Backend, dataPath);
-        try { return RunHost(options, dataPath); }
+        try { return RunHost(options, dataPath, WaitForBackend(backend)); }
         finally { backend.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
     }
 
-    private static int RunHost(CommandLine options, string dataPath)
+    /// <summary>
+    /// The backend's address. One that does not start in time leaves the app on its network-error screen, whose retry
+    /// works once the backend answers at the expected address.
+    /// </summary>
+    private static Uri WaitForBackend(BackendLauncher backend)
+    {
+        try
+        {
+            if (backend.Address.Wait(BackendWait)) return backend.Address.Result;
+            Console.Error.WriteLine("The local backend did not start in time; the app starts without it.");
+        }
+        catch (AggregateException e)
+        {
+            Console.Error.WriteLine($"The local backend did not start: {e.GetBaseException().Message}");
+        }
+        return new Uri("http://127.0.0.1:9/");
+    }
+
+    private static int RunHost(CommandLine options, string dataPath, Uri backend)
     {
         if (options.Headless)
         {
             using var host = new HeadlessHost(dataPath, realTime: true);
-            Start(host.Runtime);
+            Start(host.Runtime, Compose(options, dataPath, backend));
             host.RunPaced(options.Frames);
             if (options.Screenshot is not null)
                 Console.Error.WriteLine("--screenshot needs a window; no screenshot was saved in headless mode.");
@@ -54,7 +77,9 @@ public static class AppProgram
         }
         using (window)
         {
-            Start(window.Runtime);
+            var facilities = new DesktopDeviceFacilities(options.Device);
+            facilities.FrameRateChanged += window.SetTargetFrameRate;
+            Start(window.Runtime, Compose(options, dataPath, backend, facilities));
             window.Run(options.Frames);
             if (options.Screenshot is not null && !window.SaveScreenshot(options.Screenshot))
                 Console.Error.WriteLine($"Could not save the screenshot to {options.Screenshot}.");
@@ -63,16 +88,29 @@ public static class AppProgram
         return 0;
     }
 
-    /// <summary>Registers the scenes, reports each load on standard output and opens the first scene.</summary>
-    public static void Start(EngineRuntime runtime)
+    private static AppRunOptions Compose(CommandLine options, string dataPath, Uri backend, IDeviceFacilities? facilities = null) => new()
     {
+        DataPath = dataPath,
+        Device = options.Device,
+        Backend = backend,
+        Facilities = facilities,
+    };
+
+    /// <summary>Builds the project container, registers the scenes, reports each load on standard output and opens the first scene.</summary>
+    public static void Start(EngineRuntime runtime, AppRunOptions app)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.SceneLoaded += (scene, mode) => Console.WriteLine($"scene loaded: {scene.Name} ({(mode == LoadSceneMode.Single ? "single" : "additive")})");
         runtime.Scenes.SceneUnloaded += scene => Console.WriteLine($"scene unloaded: {scene.Name}");
         runtime.Log.Written += entry =>
         {
-            if (entry.Level != Engine.Diagnostics.LogLevel.Info) Console.Error.WriteLine($"[{entry.Level}] {entry.Message}");
+            if (entry.Level != Engine.Diagnostics.LogLevel.Info) Console.Error.WriteLine($"[{entry.Level}] {entry.Exception?.Message ?? entry.Message}");
         };
-        Scenes.Register(runtime.Scenes);
+        var container = AppComposition.Build(app);
+        container.Attach(runtime);
+        OutsideCalls.OpenUrl = UrlOpener.Open;
+        StartupScenes.Register(runtime.Scenes);
+        PlaceholderScenes.Register(runtime.Scenes);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);
     }
 
@@ -83,18 +121,5 @@ public static class AppProgram
             runtime.SetPaused(true);
             runtime.Quit();
         }
-    }
-}
-
-/// <summary>The app's scenes by name.</summary>
-public static class Scenes
-{
-    public static void Register(SceneManager scenes)
-    {
-        scenes.Register(AppProgram.FirstScene, _ =>
-        {
-            new GameObject("EventSystem").AddComponent<EventSystem>();
-            Canvas.Create("Canvas");
-        });
     }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Device;
 
 namespace Desktop;
@@ -37,9 +38,20 @@ public sealed record CommandLine
     }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    /// <summary>The program's own version ("2.5.0"), the device's app version unless "--app-version" says otherwise.</summary>
+    public static string AppVersion
+    {
+        get
+        {
+            var version = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "1.0.0";
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? version : version[..plus];
+        }
+    }
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        var c = new CommandLine { Device = DeviceInfo.FromArgs(args) };
+        var c = new CommandLine { Device = DeviceInfo.FromArgs(args, new DeviceInfo { Version = AppVersion }) };
         var deviceOptions = DeviceInfo.OptionNames.ToHashSet(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {

@@ -71,6 +71,7 @@ public partial class AppManager : Behaviour
         _instance = null;
         _serviceStates.Clear();
         foreach (var (name, state) in NewServiceStates()) _serviceStates[name] = state;
+        ResetStartupForTests();
     }
 
     protected override void Awake()

@@ -45,8 +45,9 @@ public static class AppLifeCycleService
             var elapsed = (AppClock.Now - started).TotalMinutes;
             device.TimeLimitMinutesLeft -= (int)elapsed;
         }
-        else
+        else if (!string.IsNullOrEmpty(device.TimeLimitDateTime))
         {
+            // Empty only means the clock has not started on this device yet.
             AppLog.Warning("Play-time clock start unreadable: " + device.TimeLimitDateTime);
         }
 

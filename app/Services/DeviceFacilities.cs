@@ -21,6 +21,9 @@ public interface IDeviceFacilities
     /// <summary>Frames a second the app aims at; -1 for the platform's default.</summary>
     int TargetFrameRate { get; set; }
 
+    /// <summary>True keeps the screen from dimming or locking while the app runs.</summary>
+    bool NeverSleep { get; set; }
+
     /// <summary>0 to 1; negative when the device cannot tell.</summary>
     float BatteryLevel { get; }
 
@@ -30,11 +33,27 @@ public interface IDeviceFacilities
 /// <summary>This computer: the refresh rate of the device settings, no battery, a network when an interface is up.</summary>
 public sealed class DesktopDeviceFacilities(DeviceInfo device) : IDeviceFacilities
 {
+    private int _targetFrameRate = -1;
+
     public double RefreshRate => device.RefreshRate;
 
     public int VSyncCount { get; set; } = 1;
 
-    public int TargetFrameRate { get; set; } = -1;
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = value;
+            FrameRateChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The desktop has no screen-lock setting of its own; the flag is kept for the app to read.</summary>
+    public bool NeverSleep { get; set; }
+
+    /// <summary>Raised with each new target, so the window host can pace its frames by it.</summary>
+    public event Action<int>? FrameRateChanged;
 
     public float BatteryLevel => -1f;
 

@@ -14,6 +14,7 @@ public static class EnvironmentService
     public const string AndroidPlatform = "android";
 
     private static Dictionary<string, object>? _environmentVariables;
+    private static IReadOnlyDictionary<string, object> _overrides = new Dictionary<string, object>();
 
     /// <summary>The table; absent until <see cref="Load()"/> has run.</summary>
     public static IReadOnlyDictionary<string, object>? EnvironmentVariables => _environmentVariables;
@@ -53,6 +54,7 @@ public static class EnvironmentService
             ? Build(EnvironmentEnum.PRODUCTION, environments.production)
             : Build(EnvironmentEnum.PREPRODUCTION, environments.development);
         foreach (var (key, value) in deviceSet) table.Add(key, value);
+        foreach (var (key, value) in _overrides) table[key] = value;
 
         _environmentVariables = table;
         IsInitialized = true;
@@ -77,6 +79,18 @@ public static class EnvironmentService
     }
 
     /// <summary>
+    /// Values that replace the built table's whenever it is built, such as the addresses of the program's local
+    /// backend; applied at once when the table exists already.
+    /// </summary>
+    public static void SetOverrides(IReadOnlyDictionary<string, object> overrides)
+    {
+        ArgumentNullException.ThrowIfNull(overrides);
+        _overrides = new Dictionary<string, object>(overrides, StringComparer.Ordinal);
+        if (_environmentVariables is null) return;
+        foreach (var (key, value) in _overrides) _environmentVariables[key] = value;
+    }
+
+    /// <summary>
     /// The third word of the operating-system description split at single blanks ("Android OS 13" gives "13"); with
     /// fewer words, the empty text, which the readers of this value treat as unreadable.
     /// </summary>
@@ -90,6 +104,7 @@ public static class EnvironmentService
     internal static void Reset()
     {
         _environmentVariables = null;
+        _overrides = new Dictionary<string, object>();
         IsInitialized = false;
     }
 

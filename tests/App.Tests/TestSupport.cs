@@ -34,6 +34,8 @@ public sealed class TestFacilities : IDeviceFacilities
 
     public int TargetFrameRate { get; set; } = 30;
 
+    public bool NeverSleep { get; set; }
+
     public float BatteryLevel { get; set; } = -1;
 
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;

@@ -55,6 +55,9 @@ public sealed class RaylibHost : Host
 
     public override EngineRuntime Runtime => runtime;
 
+    /// <summary>Paces the window's frames; zero or less goes back to the default of 60.</summary>
+    public void SetTargetFrameRate(int framesPerSecond) => Raylib_cs.Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
+
     private static bool HasSoundHardware()
     {
         if (!OperatingSystem.IsLinux()) return true;

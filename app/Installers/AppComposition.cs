@@ -1,0 +1,108 @@
+using Engine.Content;
+using Engine.Device;
+using Engine.Injection;
+using Engine.Localisation;
+using Engine.Net;
+using Engine.Storage;
+using Outside;
+using Outside.Analytics;
+using Outside.Attribution;
+using Outside.Auth;
+using Outside.CrashReports;
+using Outside.Messaging;
+using Outside.RemoteConfig;
+using Outside.StoreReview;
+using Services;
+using ThirdParty;
+
+namespace Installers;
+
+/// <summary>What one run of the app is composed from.</summary>
+public sealed record AppRunOptions
+{
+    /// <summary>The folder of the device's files: stores, caches, logs.</summary>
+    public required string DataPath { get; init; }
+
+    public required DeviceInfo Device { get; init; }
+
+    /// <summary>The backend the app talks to; its content, identity and remote-configuration routes too.</summary>
+    public required Uri Backend { get; init; }
+
+    public PackedResources? Resources { get; init; }
+
+    /// <summary>The app's string tables; by default the packed ones under "Localization".</summary>
+    public IStringTableSource? Tables { get; init; }
+
+    public IDeviceFacilities? Facilities { get; init; }
+}
+
+/// <summary>
+/// The composition root: binds the storages, the engine's services and this machine's stand-ins for the outside
+/// services into the one project container, and points the environment's addresses at the chosen backend.
+/// </summary>
+public static class AppComposition
+{
+    public const string PreferencesFile = "prefs.json";
+    public const string ProtectedFile = "secrets.bin";
+    public const string ProtectedKeyFile = "secrets.key";
+    public const string PushTokenKey = "outside.push.token";
+
+    public static Container Build(AppRunOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Directory.CreateDirectory(options.DataPath);
+        var data = options.DataPath;
+        var apiBase = options.Backend.ToString().TrimEnd('/');
+        var preferences = new PreferenceStore(Path.Combine(data, PreferencesFile));
+        var settings = OutsideSettings.Default with { IdentityBaseUrl = apiBase };
+        var transport = new HttpWebTransport();
+        var tables = options.Tables ?? new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization"));
+
+        var builder = new ContainerBuilder()
+            .BindSingle(preferences)
+            .BindSingle(new ProtectedStore(Path.Combine(data, ProtectedFile), Path.Combine(data, ProtectedKeyFile)))
+            .BindSingle(options.Device)
+            .BindSingle(new AppLinks(options.Device.LaunchUrl))
+            .BindSingle(options.Resources ?? PackedResources.FromFolder())
+            .BindSingle(new LocalisationSystem(tables))
+            .BindSingle(options.Facilities ?? new DesktopDeviceFacilities(options.Device))
+            .BindSingle(settings)
+            .BindSingle<IWebTransport>(transport)
+            .BindSingle<IOutsidePlatform>(new LocalOutsidePlatform())
+            .BindSingle<IAuthService>(new HttpAuthService(new System.Net.Http.HttpClient(), apiBase))
+            .BindSingle<IGoogleSignIn>(new ScriptedGoogleSignIn())
+            .BindSingle<IAppleSignIn>(new UnsupportedAppleSignIn())
+            .BindSingle<IAnalytics>(new LocalAnalytics(Path.Combine(data, "analytics")))
+            .BindSingle<IAttribution>(new LocalAttribution())
+            .BindSingle<IRemoteConfig>(new LocalRemoteConfig(new BackendRemoteValues(apiBase, transport)))
+            .BindSingle<IPushMessaging>(new LocalPushMessaging(() => preferences.GetString(PushTokenKey, ""), token =>
+            {
+                preferences.SetString(PushTokenKey, token);
+                preferences.Save();
+            }))
+            .BindSingle<ICrashReporter>(new LocalCrashReporter(Path.Combine(data, "crash-reports.jsonl")))
+            .BindSingle<IStoreReview>(new DesktopStoreReview());
+        DependencyInstaller.InstallBindings(builder);
+        var container = builder.Build();
+        Container.Project = container;
+
+        EnvironmentService.SetOverrides(BackendAddresses(options.Backend));
+        AppWiring.Connect();
+        return container;
+    }
+
+    /// <summary>The environment's addresses on one backend that serves the API, the bundles and the game content.</summary>
+    public static IReadOnlyDictionary<string, object> BackendAddresses(Uri backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        var root = backend.ToString().TrimEnd('/');
+        return new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["API_URL"] = root,
+            ["ASSETS_BUNDLE_URL"] = root + "/v7/AssetBundles/",
+            ["GAME_LOADER_URL"] = root + "/",
+            ["STREAMING_GAMES_URL"] = root + "/",
+            ["STREAMING_ASSETS_URL"] = root + "/",
+        };
+    }
+}

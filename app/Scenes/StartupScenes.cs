@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Graphics;
+using Engine.UI;
+using HUD;
+using Managers;
+
+namespace AppScenes;
+
+/// <summary>The scenes at the very start: the preload (which holds the app's managers), the network error and the forced update.</summary>
+public static class StartupScenes
+{
+    public static readonly Color Background = new(0.98f, 0.93f, 0.80f, 1f);
+    public static readonly Color Accent = new(0.96f, 0.55f, 0.20f, 1f);
+    public static readonly Color Ink = new(0.20f, 0.22f, 0.36f, 1f);
+
+    public static readonly string[] NetworkErrorTitleKeys = ["networkError.title", "networkError.reloading.title"];
+    public static readonly string[] NetworkErrorSubtitleKeys = ["networkError.subtitle", "networkError.reloading.subtitle"];
+    public const string ButtonClickSound = "button-click";
+    public const string UpdateTitleKey = "updateApp.title";
+    public const string UpdateButtonKey = "updateApp.button";
+
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Scenes.PRELOAD.GetString(), _ => BuildPreload());
+        scenes.Register(Scenes.NETWORK_ERROR.GetString(), _ => BuildNetworkError());
+        scenes.Register(Scenes.FORCE_UPDATE.GetString(), _ => BuildForceUpdate());
+    }
+
+    /// <summary>The app's first scene: its managers (once per process), then the preload screen.</summary>
+    public static void BuildPreload()
+    {
+        if (!AppManager.HasInstance) new GameObject("AppManager").AddComponent<AppManager>();
+        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        if (Engine.Injection.Container.Project?.TryResolve<Engine.Content.PackedResources>(out var resources) == true)
+            audio.button = audio.buttonInversed = resources!.Load<Engine.Audio.AudioClip>(AudioManager.FX_PATH + ButtonClickSound);
+        var canvas = Screen("Preload");
+        Logo(canvas.Transform, pulsing: true);
+        canvas.GameObject.AddComponent<PreloadHUD>();
+    }
+
+    public static void BuildNetworkError()
+    {
+        var canvas = Screen("NetworkError");
+        var logo = Logo(canvas.Transform, pulsing: true);
+        var hud = canvas.GameObject.AddComponent<NetworkErrorHUD>();
+        hud.logo = logo;
+        hud.logoImageError = Sprite.Create(Dot(Ink));
+        hud.title = Label(canvas.Transform, "Title", new Vector2(0, 330), 64);
+        hud.subtitle = Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40);
+        hud.titleKeys = NetworkErrorTitleKeys;
+        hud.subtitleKeys = NetworkErrorSubtitleKeys;
+        hud.retryButton = RoundButton(canvas.Transform, "RetryButton", "↻");
+        // Until the services answer, the screen says it is connecting.
+        Localized(hud.title, NetworkErrorTitleKeys[1]);
+        Localized(hud.subtitle, NetworkErrorSubtitleKeys[1]);
+    }
+
+    public static void BuildForceUpdate()
+    {
+        var canvas = Screen("UpdateAppHorizontal");
+        Logo(canvas.Transform, pulsing: false);
+        Localized(Label(canvas.Transform, "Title", new Vector2(0, 300), 56), UpdateTitleKey);
+        var hud = canvas.GameObject.AddComponent<UpdateVersionHUD>();
+        hud.updateButton = RoundButton(canvas.Transform, "UpdateButton", "↓");
+    }
+
+    private static Canvas Screen(string name)
+    {
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create(name);
+        var background = GameObject.CreateUI("Background", canvas.Transform);
+        Stretch(background.RectTransform!);
+        background.AddComponent<Image>().Color = Background;
+        return canvas;
+    }
+
+    private static GameObject Logo(Transform parent, bool pulsing)
+    {
+        var logo = GameObject.CreateUI("Logo", parent);
+        logo.RectTransform!.SizeDelta = new Vector2(260, 260);
+        logo.AddComponent<Image>().Sprite = Sprite.Create(Dot(Accent));
+        var animator = logo.AddComponent<Animator>();
+        if (pulsing) animator.Controller = Pulse();
+        return logo;
+    }
+
+    private static AnimatorController Pulse()
+    {
+        var clip = new AnimationClip("Pulse", 1.2f, loop: true)
+            .Curve("", "scale.x", (0f, 1f), (0.6f, 1.12f), (1.2f, 1f))
+            .Curve("", "scale.y", (0f, 1f), (0.6f, 1.12f), (1.2f, 1f));
+        var controller = new AnimatorController { Name = "Logo" };
+        controller.Clips.Add(clip);
+        controller.AddState("Pulse", clip);
+        controller.DefaultState = "Pulse";
+        return controller;
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 position, float size)
+    {
+        var rect = GameObject.CreateUI(name, parent).RectTransform!;
+        rect.SizeDelta = new Vector2(1600, size * 1.6f);
+        rect.AnchoredPosition = position;
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = Ink;
+        return text;
+    }
+
+    private static void Localized(Text label, string key) => Helpers.TaskHelper.Forget(async () =>
+    {
+        var value = await Services.LocalizationService.GetLocalizedTextAsync(key);
+        if (label != null) label.Value = value;
+    }, nameof(StartupScenes));
+
+    private static Button RoundButton(Transform parent, string name, string glyph)
+    {
+        var rect = GameObject.CreateUI(name, parent).RectTransform!;
+        rect.SizeDelta = new Vector2(200, 200);
+        rect.AnchoredPosition = new Vector2(0, -300);
+        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(Dot(Accent));
+        var button = rect.GameObject.AddComponent<Button>();
+        var label = Label(rect, "Glyph", Vector2.Zero, 110);
+        label.Color = Color.White;
+        label.RaycastTarget = false;
+        label.Value = glyph;
+        return button;
+    }
+
+    // A filled disc, so the screens need no packed pictures.
+    private static Texture2D Dot(Color color)
+    {
+        const int size = 128;
+        var texture = new Texture2D(size, size, "dot");
+        var centre = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var distance = MathF.Sqrt(((x - centre) * (x - centre)) + ((y - centre) * (y - centre)));
+            var alpha = Math.Clamp(centre - distance, 0f, 1f);
+            texture.SetPixel(x, y, color with { A = color.A * alpha });
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+    }
+}

@@ -1,0 +1,115 @@
+using Controllers;
+using Engine;
+using Engine.Animation;
+using Engine.Graphics;
+using Engine.UI;
+using Managers;
+using Services;
+
+namespace HUD;
+
+/// <summary>
+/// Stands in for the first scene while the start-up services are not all loaded: routes on when they are, shows the
+/// error with a retry button when one fails or the wait times out, and on retry reruns what has not succeeded.
+/// </summary>
+public class NetworkErrorHUD : Behaviour
+{
+    public const int RetryPauseMilliseconds = 1000;
+
+    public Text? title;
+    public Text? subtitle;
+    public Button? retryButton;
+    public GameObject? logo;
+    public Sprite? logoImageError;
+
+    /// <summary>Keys of the string table: position 0 the error texts, position 1 the texts while reloading.</summary>
+    public string[] titleKeys = [];
+    public string[] subtitleKeys = [];
+
+    private Animator? _logoAnimator;
+    private Image? _logoImage;
+    private List<Task>? _tasks = [];
+    private readonly NetworkErrorController _networkErrorController = new();
+
+    protected override void Awake()
+    {
+        _logoAnimator = logo?.GetComponent<Animator>();
+        _logoImage = logo?.GetComponent<Image>();
+        retryButton?.OnClick.AddListener(OnRetryClicked);
+        retryButton?.GameObject.SetActive(false);
+        AppManager.EventServices["init.services.error"] = Helpers.TimeHelpers.DateTimeToDateString(Helpers.AppClock.Now);
+        Track(_networkErrorController.RetryLoop(DestroyCancellationToken));
+        Track(Loading());
+    }
+
+    protected override void OnDestroy()
+    {
+        retryButton?.OnClick.RemoveAllListeners();
+        _tasks?.Clear();
+        _tasks = null;
+    }
+
+    public async Task Loading()
+    {
+        if (!await _networkErrorController.WaitUntilServicesNotLoading(DestroyCancellationToken)) return;
+        if (title is not null) title.AutoSize = false;
+        SetErrorText(0);
+        if (_logoAnimator is not null) _logoAnimator.Enabled = false;
+        if (_logoImage is not null && logoImageError is not null) _logoImage.Sprite = logoImageError;
+        retryButton?.GameObject.SetActive(true);
+    }
+
+    public async Task OnClickRetryButton()
+    {
+        if (AudioManager.IsValid()) _ = AudioManager.PlayButtonClick();
+        retryButton?.GameObject.SetActive(false);
+        if (_logoAnimator is not null) _logoAnimator.Enabled = true;
+        SetErrorText(1);
+        var pause = Runtime.Tasks.Delay(RetryPauseMilliseconds, realTime: false, DestroyCancellationToken);
+        Track(pause);
+        await pause;
+        Track(_networkErrorController.ReloadServices());
+        Track(Loading());
+    }
+
+    /// <summary>Both labels switch to key number <paramref name="error"/> of their key lists.</summary>
+    public void SetErrorText(int error)
+    {
+        Show(title, titleKeys, error);
+        Show(subtitle, subtitleKeys, error);
+    }
+
+    private void OnRetryClicked() => Track(OnClickRetryButton());
+
+    private static void Show(Text? label, string[] keys, int index)
+    {
+        if (label is null || index < 0 || index >= keys.Length) return;
+        Helpers.TaskHelper.Forget(async () =>
+        {
+            var text = await LocalizationService.GetLocalizedTextAsync(keys[index]);
+            if (label != null) label.Value = text;
+        }, nameof(NetworkErrorHUD));
+    }
+
+    // Every task of the view ends with it; its cancellation is not an error.
+    private void Track(Task task)
+    {
+        _tasks?.Add(task);
+        _ = Observe(task);
+    }
+
+    private async Task Observe(Task task)
+    {
+        try
+        {
+            await task;
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Exception(e);
+        }
+    }
+}
