@@ -1,4 +1,3 @@
-using AppScenes;
 using Engine;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
@@ -10,7 +9,7 @@ namespace Desktop;
 /// <summary>Starts the app: the backend, the host, the project container and the scenes; then opens the first scene.</summary>
 public static class AppProgram
 {
-    public const string FirstScene = "Preload";
+    public const string FirstScene = AppStartup.FirstScene;
 
     /// <summary>How long the program waits for its local backend before it starts without one.</summary>
     public static readonly TimeSpan BackendWait = TimeSpan.FromSeconds(60);
@@ -106,12 +105,8 @@ public static class AppProgram
         {
             if (entry.Level != Engine.Diagnostics.LogLevel.Info) Console.Error.WriteLine($"[{entry.Level}] {entry.Exception?.Message ?? entry.Message}");
         };
-        var container = AppComposition.Build(app);
-        container.Attach(runtime);
+        AppStartup.Launch(runtime, app);
         OutsideCalls.OpenUrl = UrlOpener.Open;
-        StartupScenes.Register(runtime.Scenes);
-        PlaceholderScenes.Register(runtime.Scenes);
-        _ = runtime.Scenes.LoadSceneAsync(FirstScene);
     }
 
     private static void Stop(EngineRuntime runtime)

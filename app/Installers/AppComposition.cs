@@ -106,3 +106,20 @@ public static class AppComposition
         };
     }
 }
+
+/// <summary>Starts the app on an engine: composes it, registers its scenes and opens the first one.</summary>
+public static class AppStartup
+{
+    public const string FirstScene = "Preload";
+
+    public static Container Launch(Engine.EngineRuntime runtime, AppRunOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var container = AppComposition.Build(options);
+        container.Attach(runtime);
+        AppScenes.StartupScenes.Register(runtime.Scenes);
+        AppScenes.PlaceholderScenes.Register(runtime.Scenes);
+        _ = runtime.Scenes.LoadSceneAsync(FirstScene);
+        return container;
+    }
+}

@@ -65,7 +65,8 @@ public sealed partial class AudioManager : Behaviour
             source.Clip = audio;
             source.Loop = loop;
             source.Play();
-            await tasks.Delay((int)(audio.Length * 1000), ct: ct);
+            // The clip sounds in real time, also while game time is stopped.
+            await tasks.Delay((int)(audio.Length * 1000), realTime: true, ct: ct);
         }
         catch (OperationCanceledException) when (ct.IsCancellationRequested)
         {

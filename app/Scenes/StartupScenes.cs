@@ -52,7 +52,7 @@ public static class StartupScenes
         hud.subtitle = Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40);
         hud.titleKeys = NetworkErrorTitleKeys;
         hud.subtitleKeys = NetworkErrorSubtitleKeys;
-        hud.retryButton = RoundButton(canvas.Transform, "RetryButton", "↻");
+        hud.retryButton = RoundButton(canvas.Transform, "RetryButton", RetryIcon());
         // Until the services answer, the screen says it is connecting.
         Localized(hud.title, NetworkErrorTitleKeys[1]);
         Localized(hud.subtitle, NetworkErrorSubtitleKeys[1]);
@@ -64,7 +64,7 @@ public static class StartupScenes
         Logo(canvas.Transform, pulsing: false);
         Localized(Label(canvas.Transform, "Title", new Vector2(0, 300), 56), UpdateTitleKey);
         var hud = canvas.GameObject.AddComponent<UpdateVersionHUD>();
-        hud.updateButton = RoundButton(canvas.Transform, "UpdateButton", "↓");
+        hud.updateButton = RoundButton(canvas.Transform, "UpdateButton", DownIcon());
     }
 
     private static Canvas Screen(string name)
@@ -116,18 +116,51 @@ public static class StartupScenes
         if (label != null) label.Value = value;
     }, nameof(StartupScenes));
 
-    private static Button RoundButton(Transform parent, string name, string glyph)
+    private static Button RoundButton(Transform parent, string name, Texture2D icon)
     {
         var rect = GameObject.CreateUI(name, parent).RectTransform!;
         rect.SizeDelta = new Vector2(200, 200);
         rect.AnchoredPosition = new Vector2(0, -300);
         rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(Dot(Accent));
         var button = rect.GameObject.AddComponent<Button>();
-        var label = Label(rect, "Glyph", Vector2.Zero, 110);
-        label.Color = Color.White;
-        label.RaycastTarget = false;
-        label.Value = glyph;
+        var glyph = GameObject.CreateUI("Icon", rect).RectTransform!;
+        glyph.SizeDelta = new Vector2(120, 120);
+        var image = glyph.GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.Create(icon);
+        image.RaycastTarget = false;
         return button;
+    }
+
+    // Pictures drawn here rather than glyphs: the children's font has no arrows.
+    private static Texture2D RetryIcon() => Icon((x, y) =>
+    {
+        var distance = MathF.Sqrt((x * x) + (y * y));
+        var angle = MathF.Atan2(y, x) * 180f / MathF.PI;
+        var ring = distance is > 0.55f and < 0.8f && angle is < 60f or > 110f;
+        // The arrowhead at the ring's open end, pointing along the turn.
+        var (hx, hy) = (x - 0.55f, y - 0.42f);
+        var head = hy < 0.3f && hy > -0.05f && MathF.Abs(hx) < 0.32f - hy;
+        return ring && !(angle is > 40f and < 60f) || head;
+    });
+
+    private static Texture2D DownIcon() => Icon((x, y) =>
+        (MathF.Abs(x) < 0.14f && y > -0.1f && y < 0.8f) || (y <= -0.1f && y > -0.75f && MathF.Abs(x) < 0.75f + y));
+
+    private static Texture2D Icon(Func<float, float, bool> inside)
+    {
+        const int size = 96;
+        var texture = new Texture2D(size, size, "icon");
+        for (var py = 0; py < size; py++)
+        for (var px = 0; px < size; px++)
+        {
+            // -1..1 with y up; rows run from the top.
+            var x = ((px + 0.5f) / size * 2f) - 1f;
+            var y = 1f - ((py + 0.5f) / size * 2f);
+            texture.SetPixel(px, py, inside(x, y) ? Color.White : Color.White with { A = 0f });
+        }
+
+        texture.Apply();
+        return texture;
     }
 
     // A filled disc, so the screens need no packed pictures.

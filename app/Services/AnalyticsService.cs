@@ -11,6 +11,9 @@ public static class AnalyticsService
     /// <summary>The back end calls go to.</summary>
     public static IAnalyticsService BackEnd => _analyticsService;
 
+    /// <summary>Back to the back end that drops everything, as a new process has it.</summary>
+    internal static void ResetBackEnd() => _analyticsService = new UnloadedAnalyticsService();
+
     /// <summary>Installs the back end; done once by the outside-services layer before <see cref="Load"/>.</summary>
     public static void UseBackEnd(IAnalyticsService backEnd)
     {

@@ -24,19 +24,39 @@ public class ProgramTests
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--backend", "file:///etc/passwd" }));
     }
 
-    [Fact]
-    public void A_headless_run_opens_the_first_scene_prints_its_line_and_exits_cleanly()
+    private static (int Code, string Output) RunHeadless(params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("desktop-run");
         var output = new StringWriter();
         var previous = Console.Out;
         Console.SetOut(output);
         int code;
-        try { code = AppProgram.Run(new[] { "--headless", "--frames", "20", "--data-dir", dir.FullName, "--backend", "http://127.0.0.1:9" }); }
-        finally { Console.SetOut(previous); }
-        dir.Delete(recursive: true);
+        try { code = AppProgram.Run([.. args, "--headless", "--data-dir", dir.FullName]); }
+        finally
+        {
+            Console.SetOut(previous);
+            dir.Delete(recursive: true);
+        }
+        return (code, output.ToString());
+    }
+
+    [Fact]
+    public void A_headless_run_on_a_fresh_device_starts_the_local_backend_and_ends_in_onboarding()
+    {
+        var (code, output) = RunHeadless("--frames", "600");
         Assert.Equal(0, code);
-        Assert.Contains("scene loaded: Start (single)", output.ToString());
+        Assert.Contains("local backend: http://127.0.0.1:", output);
+        var scenes = output.Split('\n').Where(l => l.StartsWith("scene loaded: ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
+        Assert.Equal(["scene loaded: Preload (single)", "scene loaded: Onboarding (single)"], scenes);
+    }
+
+    [Fact]
+    public void A_headless_run_against_a_backend_that_does_not_answer_shows_the_network_error_screen()
+    {
+        var (code, output) = RunHeadless("--frames", "300", "--backend", "http://127.0.0.1:9");
+        Assert.Equal(0, code);
+        Assert.Contains("scene loaded: Preload (single)", output);
+        Assert.Contains("scene loaded: NetworkError (single)", output);
     }
 
     [Fact]

@@ -52,13 +52,11 @@ public sealed class RecordingAnalytics : IAnalyticsService
 /// </summary>
 public sealed class FlowWorld : IDisposable
 {
-    // The back end that drops everything, as a fresh process has it; put back after each test.
-    private static readonly IAnalyticsService Unloaded = AnalyticsService.BackEnd;
-
     public FlowWorld(Action<SceneManager>? registerScenes = null, Engine.Device.DeviceInfo? device = null)
     {
         App = new AppWorld(device);
         ResetStatics();
+        Helpers.AppClock.Provider = App.Clock;
         Host = new HeadlessHost(App.Folder, loadSystemFont: false);
         AnalyticsService.UseBackEnd(Analytics);
         _ = App.Container;
@@ -98,21 +96,5 @@ public sealed class FlowWorld : IDisposable
         App.Dispose();
     }
 
-    private static void ResetStatics()
-    {
-        Router.ResetForTests();
-        AudioManager.ResetForTests();
-        PageNames.Reset();
-        RemoteSettings.Reset();
-        OnboardingRouter.ResetForTests();
-        ParentalRouter.ResetForTests();
-        RoomRouter.ResetForTests();
-        DeepLinkService.ResetForTests();
-        OutsideCalls.Reset();
-        AppLifeCycleService.ResetForTests();
-        RatingManager.ResetForTests();
-        Helpers.Screen.Reset();
-        Services.Environment.IsDevelopmentBuild = false;
-        AnalyticsService.UseBackEnd(Unloaded);
-    }
+    private static void ResetStatics() => Installers.AppStatics.ResetForTests();
 }

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Engine.Device;
+using Engine.Localisation;
+using LocalBackend.Faults;
+using Managers;
+using Services;
+using ThirdParty;
+
+namespace App.Tests.Flow;
+
+/// <summary>The whole start-up, headless, against the local backend, from the first scene to the chosen one.</summary>
+public class StartupTests
+{
+    private static readonly Vector2 RoundButton = new(960, 240);
+
+    [Fact]
+    public async Task A_fresh_device_runs_the_sequence_and_ends_in_onboarding()
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        w.Launch();
+
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        Assert.Equal(["Preload", "Onboarding"], w.LoadedScenes);
+        Assert.True(AppManager.Instance.AreServicesLoaded());
+        Assert.Equal(Scenes.ONBOARDING, AppManager.InitialScene);
+        Assert.Contains("init.services.start", AppManager.EventServices.Keys);
+        Assert.DoesNotContain("init.services.end", AppManager.EventServices.Keys);
+
+        // The sequence's settings and services, in their places.
+        Assert.Equal(60, ((TestFacilities)w.Container.Resolve<IDeviceFacilities>()).TargetFrameRate);
+        Assert.True(w.Container.Resolve<IDeviceFacilities>().NeverSleep);
+        Assert.True(EnvironmentService.IsInitialized);
+        Assert.Equal(w.Address.ToString().TrimEnd('/'), EnvironmentService.Get("API_URL"));
+        Assert.NotEmpty(w.Container.Resolve<Store.DeviceStorage>().Games!);
+        Assert.True(FirebaseService.IsInitialized);
+        Assert.True(FirebaseRemoteConfigService.IsInitialized);
+        Assert.False(FirebaseMessagingService.IsInitialized, "from OS 13 on, push starts later");
+        Assert.Equal("2.0.0", FirebaseRemoteConfigService.GetString("requiredVersion"));
+        Assert.DoesNotContain(w.ErrorLog, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_grown_up_signed_in_on_an_earlier_run_opens_the_profile_selection()
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        await w.SignInEarlierAsync();
+        w.Launch();
+
+        Assert.True(w.WaitForScene("SelectProfile"), "active scene: " + w.ActiveScene);
+        Assert.Equal(["Preload", "SelectProfile"], w.LoadedScenes);
+        Assert.Equal(StartupWorld.DemoEmail, w.Container.Resolve<Store.UserStorage>().CurrentUser!.email);
+        Assert.Equal("Alex", w.Container.Resolve<Store.ChildrenStorage>().CurrentChild!.name);
+        Assert.Contains("init.services.end", AppManager.EventServices.Keys);
+    }
+
+    [Theory]
+    [InlineData(false, 500, "Onboarding", ServiceState.Loaded)] // any backend failure sends the grown-up to the onboarding
+    [InlineData(true, null, "NetworkError", ServiceState.Error)] // no network keeps the network-error screen, without an error entry
+    public async Task A_failed_user_fetch_decides_between_onboarding_and_the_network_error(bool drop, int? status, string scene, ServiceState user)
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        await w.SignInEarlierAsync();
+        // The client renews a refused token once and sends again, so both sends meet the fault.
+        w.Server.Faults!.Add(new FaultSwitchboard.FaultRequest("/users/me", "GET", status, null, drop, 2));
+        w.Launch();
+
+        Assert.True(w.WaitForScene(scene), "active scene: " + w.ActiveScene);
+        Assert.True(w.Host.WaitFor(() => AppManager.State(AppManager.UserService) == user, TimeSpan.FromSeconds(10)));
+        if (drop) Assert.DoesNotContain(w.ErrorLog, l => l.Contains("GetUser", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task With_the_backend_down_the_network_error_screen_waits_and_its_retry_opens_the_chosen_scene()
+    {
+        await using var w = new StartupWorld();
+        w.Launch();
+
+        Assert.True(w.WaitForScene("NetworkError"), "active scene: " + w.ActiveScene);
+        Assert.True(w.Host.WaitFor(() => AppManager.Instance.IsInitServiceErrored(), TimeSpan.FromSeconds(30)));
+        Assert.Equal(ServiceState.None, AppManager.State(AppManager.FirebaseService));
+        Assert.Equal(ServiceState.None, AppManager.State(AppManager.UserService));
+        Assert.DoesNotContain("InitAppLoadingPage", w.Events);
+        var retry = Retry(w);
+        Assert.True(w.Host.WaitFor(() => retry.GameObject.ActiveSelf, TimeSpan.FromSeconds(10)), "the retry button shows after the failure");
+        Assert.Contains("init.services.error", AppManager.EventServices.Keys);
+
+        await w.StartBackendAsync();
+        w.Host.Tap(RoundButton);
+
+        Assert.False(retry.GameObject.ActiveSelf, "the button hides while the services reload");
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        Assert.Equal(["Preload", "NetworkError", "Onboarding"], w.LoadedScenes);
+        Assert.True(AppManager.Instance.AreServicesLoaded());
+        Assert.Contains("init.services.reload", AppManager.EventServices.Keys);
+    }
+
+    [Fact]
+    public async Task A_catalogue_answer_that_cannot_be_read_ends_at_error_so_the_retry_can_recover()
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        // An empty success answer is not a backend error; it used to leave the service loading for good.
+        w.Server.Faults!.Add(new FaultSwitchboard.FaultRequest("/initialize", "GET", 204, null, false, 1));
+        w.Launch();
+
+        Assert.True(w.WaitForScene("NetworkError"), "active scene: " + w.ActiveScene);
+        Assert.True(w.Host.WaitFor(() => AppManager.Instance.IsInitServiceErrored(), TimeSpan.FromSeconds(10)));
+        var retry = Retry(w);
+        Assert.True(w.Host.WaitFor(() => retry.GameObject.ActiveSelf, TimeSpan.FromSeconds(10)));
+        w.Host.Tap(RoundButton);
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+    }
+
+    [Fact]
+    public async Task An_app_older_than_the_required_version_opens_the_forced_update_whose_button_opens_the_store()
+    {
+        await using var w = new StartupWorld(new DeviceInfo { PackageIdentifier = "com.learningapp.kids", Version = "1.9.9" });
+        await w.StartBackendAsync();
+        w.Launch();
+        var opened = new List<string>();
+        OutsideCalls.OpenUrl = opened.Add;
+
+        Assert.True(w.WaitForScene("UpdateAppHorizontal"), "active scene: " + w.ActiveScene);
+        Assert.Equal(ServiceState.Loaded, AppManager.State(AppManager.UserService));
+        w.Host.Tap(RoundButton);
+        w.Host.Tap(RoundButton);
+        Assert.Equal(["market://details?id=com.learningapp.kids", "market://details?id=com.learningapp.kids"], opened);
+        Assert.Equal("UpdateAppHorizontal", w.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData("Android OS 12 / API-31", true, false)]
+    [InlineData("Android OS 13 / API-33", false, false)]
+    [InlineData("Android OS 8.1.0 / API-27", true, false)]
+    [InlineData("Android OS Tiramisu", true, true)]
+    public async Task Push_messaging_starts_during_start_up_up_to_system_version_12(string os, bool loaded, bool versionError)
+    {
+        await using var w = new StartupWorld(new DeviceInfo { PackageIdentifier = "com.learningapp.kids", Version = "2.5.0", OperatingSystem = os });
+        await w.StartBackendAsync();
+        w.Launch();
+
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        Assert.Equal(loaded, FirebaseMessagingService.IsInitialized);
+        Assert.Equal(versionError, w.ErrorLog.Any(l => l.Contains("Version OS error on LoadAnalyticsAndRemoteAndPush: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task The_preload_waits_for_the_locale_and_then_two_seconds_of_real_time_even_with_time_stopped()
+    {
+        var tables = new GatedTables();
+        await using var w = new StartupWorld(tables: tables);
+        await w.StartBackendAsync();
+        w.Launch();
+        w.Host.Step();
+        w.Host.Runtime.Time.TimeScale = 0f;
+
+        // Five seconds without a locale: the preload keeps waiting.
+        w.Host.StepSeconds(5);
+        Assert.Equal("Preload", w.ActiveScene);
+        tables.Open();
+        Assert.True(w.Host.WaitFor(() => LocalizationService.IsLocaleLoaded, TimeSpan.FromSeconds(10)));
+        var localeAt = w.Host.Runtime.Time.UnscaledTimeAsDouble;
+        Assert.True(w.Host.WaitFor(() => w.Loaded.Count >= 2, TimeSpan.FromSeconds(10)), "the preload never handed over");
+        var waited = w.Loaded[1].Time - localeAt;
+        Assert.InRange(waited, 2.0, 2.2);
+    }
+
+    private static Engine.UI.Button Retry(StartupWorld w) =>
+        Engine.GameObject.FindObjectsOfType<Engine.UI.Button>(includeInactive: true).Single(b => b.GameObject.Name == "RetryButton");
+
+    /// <summary>The packed string tables, held back until the test opens the gate.</summary>
+    private sealed class GatedTables : IStringTableSource
+    {
+        private readonly StringTableFolder _inner = new(Path.Combine(Engine.Content.PackedResources.DefaultFolder, "Localization"));
+        private readonly TaskCompletionSource _gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void Open() => _gate.TrySetResult();
+
+        public async Task<IReadOnlyList<string>> GetLocaleCodesAsync(CancellationToken cancellationToken = default)
+        {
+            await _gate.Task.WaitAsync(cancellationToken);
+            return await _inner.GetLocaleCodesAsync(cancellationToken);
+        }
+
+        public Task<IReadOnlyList<StringTable>> LoadTablesAsync(string localeCode, CancellationToken cancellationToken = default) =>
+            _inner.LoadTablesAsync(localeCode, cancellationToken);
+    }
+}

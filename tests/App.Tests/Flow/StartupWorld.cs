@@ -1,0 +1,155 @@
+using System.Net;
+using System.Net.Sockets;
+using Engine;
+using Engine.Device;
+using Engine.Hosting;
+using Engine.Injection;
+using Engine.Localisation;
+using Installers;
+using LocalBackend;
+using Managers;
+using Outside.Analytics;
+using Outside.Auth;
+using Routers;
+using Store;
+
+namespace App.Tests.Flow;
+
+/// <summary>
+/// A fresh device running the whole app headless, as the program does: the real composition root, start-up screens
+/// and start-up sequence, against a local backend in this process (in memory, fault switches on) at a fixed
+/// loopback port, so a test can start it late or stop it to take the backend down.
+/// </summary>
+public sealed class StartupWorld : IAsyncDisposable
+{
+    public const string DemoEmail = "demo@example.com";
+    public const string DemoPassword = "demo-password-2024";
+
+    private LocalBackendServer? _server;
+
+    public StartupWorld(DeviceInfo? device = null, IStringTableSource? tables = null)
+    {
+        AppStatics.ResetForTests();
+        AppManager.RunsStartupOnWake = true;
+        Folder = Path.Combine(Path.GetTempPath(), "startup-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Device = device ?? new DeviceInfo { PackageIdentifier = "com.learningapp.kids", Version = "2.5.0", OperatingSystem = "Android OS 13 / API-33" };
+        Tables = tables;
+        Address = new Uri($"http://127.0.0.1:{FreePort()}/");
+        Host = new HeadlessHost(Folder, loadSystemFont: false);
+        Host.Runtime.Scenes.SceneLoaded += (scene, _) => Loaded.Add((scene.Name, Host.Runtime.Time.UnscaledTimeAsDouble));
+    }
+
+    public string Folder { get; }
+
+    public DeviceInfo Device { get; }
+
+    public IStringTableSource? Tables { get; }
+
+    public Uri Address { get; }
+
+    public HeadlessHost Host { get; }
+
+    public Container Container { get; private set; } = null!;
+
+    /// <summary>Each scene load with the engine's real (unscaled) time when it happened.</summary>
+    public List<(string Scene, double Time)> Loaded { get; } = [];
+
+    public IEnumerable<string> LoadedScenes => Loaded.Select(l => l.Scene);
+
+    public string ActiveScene => Host.Runtime.Scenes.ActiveScene.Name;
+
+    public LocalBackendServer Server => _server ?? throw new InvalidOperationException("The backend is not started.");
+
+    public LocalAnalytics Analytics => (LocalAnalytics)Container.Resolve<IAnalytics>();
+
+    public IEnumerable<string> Events => Analytics.Calls.Of("logEvent").Select(c => c["name"] ?? "");
+
+    public IEnumerable<string> ErrorLog => Host.Runtime.Log.Entries
+        .Where(e => e.Level != Engine.Diagnostics.LogLevel.Info).Select(e => e.Exception?.Message ?? e.Message);
+
+    public static CancellationToken Ct => TestContext.Current.CancellationToken;
+
+    public async Task StartBackendAsync()
+    {
+        _server = new LocalBackendServer();
+        await _server.StartAsync(new LocalBackendOptions
+        {
+            InMemory = true, Urls = Address.ToString().TrimEnd('/'), Faults = true, BuildContentWhenMissing = false, DemoPassword = DemoPassword,
+        }, Ct);
+    }
+
+    public async Task StopBackendAsync()
+    {
+        if (_server is not null) await _server.DisposeAsync();
+        _server = null;
+    }
+
+    /// <summary>A grown-up who signed in on an earlier run: the demo account's ID token is in the device's stores.</summary>
+    public async Task SignInEarlierAsync()
+    {
+        using var http = new System.Net.Http.HttpClient();
+        var auth = new HttpAuthService(http, Address.ToString());
+        await auth.SignInWithEmailAndPasswordAsync(DemoEmail, DemoPassword, Ct);
+        var token = await auth.GetIdTokenAsync(false, Ct);
+        Compose();
+        Container.Resolve<AuthStorage>().AuthToken = token;
+        Container.Resolve<StorageService>().Save();
+    }
+
+    /// <summary>Builds the project container, unless an earlier step did.</summary>
+    public void Compose()
+    {
+        if (Container is not null) return;
+        Container = AppComposition.Build(Options());
+    }
+
+    /// <summary>Opens the first scene as the program does; the start-up runs from the app manager's wake.</summary>
+    public void Launch()
+    {
+        if (Container is null) Container = AppStartup.Launch(Host.Runtime, Options());
+        else
+        {
+            // Composed already (a test wrote the device's stores first): launch on the same container.
+            Container.Attach(Host.Runtime);
+            AppScenes.StartupScenes.Register(Host.Runtime.Scenes);
+            AppScenes.PlaceholderScenes.Register(Host.Runtime.Scenes);
+            _ = Host.Runtime.Scenes.LoadSceneAsync(AppStartup.FirstScene);
+        }
+    }
+
+    /// <summary>Runs frames (and gives the backend real time) until <paramref name="scene"/> is open and the router idle.</summary>
+    public bool WaitForScene(string scene, double seconds = 20) =>
+        Host.WaitFor(() => ActiveScene == scene && !Router.IsLoadingScene, TimeSpan.FromSeconds(seconds));
+
+    public async ValueTask DisposeAsync()
+    {
+        Host.Dispose();
+        await StopBackendAsync();
+        AppStatics.ResetForTests();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+
+    private AppRunOptions Options() => new()
+    {
+        DataPath = Folder,
+        Device = Device,
+        Backend = Address,
+        Tables = Tables,
+        Facilities = new TestFacilities(),
+    };
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}
