@@ -55,6 +55,33 @@ public class StartupTests
         Assert.Contains("init.services.end", AppManager.EventServices.Keys);
     }
 
+    [Fact]
+    public async Task An_account_the_backend_does_not_know_goes_to_the_onboarding()
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        await w.SignInEarlierAsync(unregistered: true);
+        w.Launch();
+
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        Assert.Equal(ServiceState.Loaded, AppManager.State(AppManager.UserService));
+        Assert.Contains("init.services.end", AppManager.EventServices.Keys);
+    }
+
+    [Fact]
+    public async Task With_background_sound_off_the_start_up_pauses_all_audio()
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        w.Compose();
+        w.Container.Resolve<Store.DeviceStorage>().BackgroundSound = false;
+        w.Container.Resolve<Store.StorageService>().Save();
+        w.Launch();
+
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        Assert.True(w.Host.Runtime.Audio.Paused);
+    }
+
     [Theory]
     [InlineData(false, 500, "Onboarding", ServiceState.Loaded)] // any backend failure sends the grown-up to the onboarding
     [InlineData(true, null, "NetworkError", ServiceState.Error)] // no network keeps the network-error screen, without an error entry

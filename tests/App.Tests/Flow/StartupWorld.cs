@@ -86,11 +86,13 @@ public sealed class StartupWorld : IAsyncDisposable
     }
 
     /// <summary>A grown-up who signed in on an earlier run: the demo account's ID token is in the device's stores.</summary>
-    public async Task SignInEarlierAsync()
+    /// <param name="unregistered">An account of the sign-in service that never registered with the backend.</param>
+    public async Task SignInEarlierAsync(bool unregistered = false)
     {
         using var http = new System.Net.Http.HttpClient();
         var auth = new HttpAuthService(http, Address.ToString());
-        await auth.SignInWithEmailAndPasswordAsync(DemoEmail, DemoPassword, Ct);
+        if (unregistered) await auth.CreateUserWithEmailAndPasswordAsync("new-grown-up@example.com", "a-long-password", Ct);
+        else await auth.SignInWithEmailAndPasswordAsync(DemoEmail, DemoPassword, Ct);
         var token = await auth.GetIdTokenAsync(false, Ct);
         Compose();
         Container.Resolve<AuthStorage>().AuthToken = token;
