@@ -54,15 +54,15 @@ public static class StartupScenes
         hud.subtitleKeys = NetworkErrorSubtitleKeys;
         hud.retryButton = RoundButton(canvas.Transform, "RetryButton", RetryIcon());
         // Until the services answer, the screen says it is connecting.
-        Localized(hud.title, NetworkErrorTitleKeys[1]);
-        Localized(hud.subtitle, NetworkErrorSubtitleKeys[1]);
+        Helpers.LocalizedText.Show(hud.title, NetworkErrorTitleKeys[1]);
+        Helpers.LocalizedText.Show(hud.subtitle, NetworkErrorSubtitleKeys[1]);
     }
 
     public static void BuildForceUpdate()
     {
         var canvas = Screen("UpdateAppHorizontal");
         Logo(canvas.Transform, pulsing: false);
-        Localized(Label(canvas.Transform, "Title", new Vector2(0, 300), 56), UpdateTitleKey);
+        Helpers.LocalizedText.Show(Label(canvas.Transform, "Title", new Vector2(0, 300), 56), UpdateTitleKey);
         var hud = canvas.GameObject.AddComponent<UpdateVersionHUD>();
         hud.updateButton = RoundButton(canvas.Transform, "UpdateButton", DownIcon());
     }
@@ -109,12 +109,6 @@ public static class StartupScenes
         text.Color = Ink;
         return text;
     }
-
-    private static void Localized(Text label, string key) => Helpers.TaskHelper.Forget(async () =>
-    {
-        var value = await Services.LocalizationService.GetLocalizedTextAsync(key);
-        if (label != null) label.Value = value;
-    }, nameof(StartupScenes));
 
     private static Button RoundButton(Transform parent, string name, Texture2D icon)
     {

@@ -24,20 +24,30 @@ public class ProgramTests
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--backend", "file:///etc/passwd" }));
     }
 
+    // Each run is its own process, as the program always is: the app keeps its start-up state in statics.
     private static (int Code, string Output) RunHeadless(params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("desktop-run");
-        var output = new StringWriter();
-        var previous = Console.Out;
-        Console.SetOut(output);
-        int code;
-        try { code = AppProgram.Run([.. args, "--headless", "--data-dir", dir.FullName]); }
-        finally
+        try
         {
-            Console.SetOut(previous);
-            dir.Delete(recursive: true);
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LearningApp.dll"));
+            foreach (var a in args) start.ArgumentList.Add(a);
+            start.ArgumentList.Add("--headless");
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(dir.FullName);
+            using var process = System.Diagnostics.Process.Start(start)!;
+            var error = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            var output = process.StandardOutput.ReadToEnd();
+            Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the program did not end");
+            return (process.ExitCode, output + error.Result);
         }
-        return (code, output.ToString());
+        finally { dir.Delete(recursive: true); }
     }
 
     [Fact]

@@ -83,12 +83,7 @@ public class NetworkErrorHUD : Behaviour
 
     private static void Show(Text? label, string[] keys, int index)
     {
-        if (label is null || index < 0 || index >= keys.Length) return;
-        Helpers.TaskHelper.Forget(async () =>
-        {
-            var text = await LocalizationService.GetLocalizedTextAsync(keys[index]);
-            if (label != null) label.Value = text;
-        }, nameof(NetworkErrorHUD));
+        if (index >= 0 && index < keys.Length) Helpers.LocalizedText.Show(label, keys[index]);
     }
 
     // Every task of the view ends with it; its cancellation is not an error.

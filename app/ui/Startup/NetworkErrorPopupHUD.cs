@@ -86,8 +86,8 @@ public class NetworkErrorHUD : Behaviour
 /// <summary>The "NetworkError" template: a banner from below in landscape, from the right edge in portrait.</summary>
 internal static class NetworkErrorPopup
 {
-    public const string Title = "No connection";
-    public const string Description = "Check the internet connection.";
+    public const string TitleKey = "networkError.popup.title";
+    public const string DescriptionKey = "networkError.popup.description";
 
     public static GameObject Build(Transform? parent)
     {
@@ -104,8 +104,8 @@ internal static class NetworkErrorPopup
     private static NetworkErrorContainerHUD Layout(GameObject root, string name, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 hidden)
     {
         var (layout, container, title, description) = SlidingBanner.Layout(root.Transform, name, anchor, pivot, size, hidden);
-        title.Value = Title;
-        description.Value = Description;
+        Helpers.LocalizedText.Show(title, TitleKey);
+        Helpers.LocalizedText.Show(description, DescriptionKey);
         var hud = layout.AddComponent<NetworkErrorContainerHUD>();
         hud._container = container;
         return hud;
