@@ -49,6 +49,21 @@ public class ResourcesLoaderTests : FrameworkTest
         storage.SetScene(AssetBundle.LoadFromMemory(new BundleWriter("game.scenes").AddText("Game.scene", "").ToBytes()));
     }
 
+    private Sprite Bundled(string name, string? sub = null) => sub is null
+        ? storage.GameAssets.assets!.LoadAsset<Sprite>(name)!
+        : storage.GameAssets.assets!.LoadAssetWithSubAssets<Sprite>(name).First(s => s.Name == sub);
+
+    /// <summary>A graphic shows a new sprite named "(clone)" over the bundle sprite's picture; the bundle's stays as it was.</summary>
+    private static void AssertClone(Sprite source, Sprite? shown)
+    {
+        Assert.NotNull(shown);
+        Assert.NotSame(source, shown);
+        Assert.Equal("(clone)", shown.Name);
+        Assert.Same(source.Texture, shown.Texture);
+        Assert.Equal(source.Rect, shown.Rect);
+        Assert.NotEqual("(clone)", source.Name);
+    }
+
     private static ResourcesLoader Loader(ResourcesLoader.Type type, string asset, string sub = "", bool image = true)
     {
         var go = GameObject.CreateUI("Picture");
@@ -75,8 +90,8 @@ public class ResourcesLoaderTests : FrameworkTest
         Host.Step(3);
 
         Assert.True(sprite.loadFinished && atlas.loadFinished);
-        Assert.Equal("hero", sprite.GameObject.GetComponent<Image>()!.Sprite!.Name);
-        Assert.Equal("down", atlas.GameObject.GetComponent<Image>()!.Sprite!.Name);
+        AssertClone(Bundled("hero"), sprite.GameObject.GetComponent<Image>()!.Sprite);
+        AssertClone(Bundled("buttons", "down"), atlas.GameObject.GetComponent<Image>()!.Sprite);
         Assert.True(atlas.GameObject.GetComponent<Image>()!.Enabled);
     }
 
@@ -89,7 +104,7 @@ public class ResourcesLoaderTests : FrameworkTest
         var button = loader.GameObject.AddComponent<PressButton>();
         Host.Step(8);
         Assert.True(loader.loadFinished);
-        Assert.Equal("up", loader.GameObject.GetComponent<Image>()!.Sprite!.Name);
+        AssertClone(Bundled("buttons", "up"), loader.GameObject.GetComponent<Image>()!.Sprite);
         Assert.Equal("down", button.PressedSprite!.Name);
         Assert.Equal(ResourcesLoader.Type.SpriteSwap, loader.assetType);
     }
@@ -147,9 +162,9 @@ public class ResourcesLoaderTests : FrameworkTest
         brokenLoader.assetName = "broken_controller";
         Host.Step(8);
 
-        Assert.Equal("hero", world.GetComponent<Engine.World.SpriteRenderer>()!.Sprite!.Name);
+        AssertClone(Bundled("hero"), world.GetComponent<Engine.World.SpriteRenderer>()!.Sprite);
         Assert.True(loader.loadFinished);
-        Assert.Equal("hero", animator.Controller!.Name);
+        Assert.Equal("hero(clone)", animator.Controller!.Name); // the shared controller is marked as taken
         Assert.True(animatorLoader.loadFinished);
         Assert.False(brokenLoader.loadFinished); // a broken description leaves the loader waiting, not the game broken
         Assert.Contains(Lines, l => l.Contains("broken_controller"));
