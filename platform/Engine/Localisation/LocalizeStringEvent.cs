@@ -40,7 +40,11 @@ public class LocalizeStringEvent : Behaviour
     public LocalisationSystem? System
     {
         get => _system ??= Container.Project is { } c && c.TryResolve<LocalisationSystem>(out var s) ? s : null;
-        set => _system = value;
+        set
+        {
+            _system = value;
+            if (IsActiveAndEnabled) Subscribe();
+        }
     }
 
     /// <summary>The text that shows the string; the text of this object when none is set.</summary>
@@ -51,15 +55,23 @@ public class LocalizeStringEvent : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (System is { } system)
-        {
-            system.SelectedLocaleChanged += OnLocaleChanged;
-            _subscribed = system;
-        }
+        Subscribe();
         RefreshString();
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisable() => Unsubscribe();
+
+    protected internal override void OnDestroy() => Unsubscribe();
+
+    private void Subscribe()
+    {
+        Unsubscribe();
+        if (System is not { } system) return;
+        system.SelectedLocaleChanged += OnLocaleChanged;
+        _subscribed = system;
+    }
+
+    private void Unsubscribe()
     {
         if (_subscribed is not null) _subscribed.SelectedLocaleChanged -= OnLocaleChanged;
         _subscribed = null;
