@@ -49,15 +49,44 @@ public abstract class BaseGraphicSprite
         new(original.Texture, original.Rect, original.Pivot, original.PixelsPerUnit, original.Border, name: "(clone)");
 }
 
-/// <summary>The image wrapper: a UI image.</summary>
-public sealed class ImageGraphic(Image image) : BaseGraphicSprite, IGraphicComponent
+/// <summary>A sprite wrapper over one engine component: shown or hidden by its enabled flag.</summary>
+public abstract class ComponentGraphicSprite<T>(T component) : BaseGraphicSprite where T : Behaviour
 {
-    public Image image { get; } = image;
+    protected T Component { get; } = component;
+
+    /// <summary>The component's own sprite.</summary>
+    protected abstract Sprite? Shown { get; set; }
 
     public bool enabled
     {
-        get => image.Enabled;
-        set => image.Enabled = value;
+        get => Component.Enabled;
+        set => Component.Enabled = value;
+    }
+
+    public bool valid => Shown is not null;
+
+    public void ClearAssetReferences() => Shown = null;
+
+    public override Sprite? sprite
+    {
+        get => Component.IsAlive() ? Shown : null;
+        set
+        {
+            if (value is null) SpriteError(Component.GameObject);
+            Shown = value;
+        }
+    }
+}
+
+/// <summary>The image wrapper: a UI image.</summary>
+public sealed class ImageGraphic(Image image) : ComponentGraphicSprite<Image>(image), IGraphicComponent
+{
+    public Image image => Component;
+
+    protected override Sprite? Shown
+    {
+        get => image.Sprite;
+        set => image.Sprite = value;
     }
 
     /// <summary>The name of the sprite shown.</summary>
@@ -67,36 +96,19 @@ public sealed class ImageGraphic(Image image) : BaseGraphicSprite, IGraphicCompo
         set { if (image.Sprite is { } s) s.Name = value; }
     }
 
-    public bool valid => image.Sprite is not null;
-
-    public void ClearAssetReferences() => image.Sprite = null;
-
-    public override Sprite? sprite
-    {
-        get => image.IsAlive() ? image.Sprite : null;
-        set
-        {
-            if (value is null) SpriteError(image.GameObject);
-            image.Sprite = value;
-        }
-    }
-
-    public override void SetDirtyAndAssign(Sprite loadedSprite)
-    {
-        // A new sprite object makes the image lay out and draw itself again.
-        sprite = CloneSprite(loadedSprite);
-    }
+    // A new sprite object makes the image lay out and draw itself again.
+    public override void SetDirtyAndAssign(Sprite loadedSprite) => sprite = CloneSprite(loadedSprite);
 }
 
 /// <summary>The sprite-renderer wrapper: a world sprite.</summary>
-public sealed class SpriteRendererGraphic(SpriteRenderer spriteRenderer) : BaseGraphicSprite, IGraphicComponent
+public sealed class SpriteRendererGraphic(SpriteRenderer spriteRenderer) : ComponentGraphicSprite<SpriteRenderer>(spriteRenderer), IGraphicComponent
 {
-    public SpriteRenderer spriteRenderer { get; } = spriteRenderer;
+    public SpriteRenderer spriteRenderer => Component;
 
-    public bool enabled
+    protected override Sprite? Shown
     {
-        get => spriteRenderer.Enabled;
-        set => spriteRenderer.Enabled = value;
+        get => spriteRenderer.Sprite;
+        set => spriteRenderer.Sprite = value;
     }
 
     /// <summary>The name of the renderer's object.</summary>
@@ -104,20 +116,6 @@ public sealed class SpriteRendererGraphic(SpriteRenderer spriteRenderer) : BaseG
     {
         get => spriteRenderer.GameObject.Name;
         set => spriteRenderer.GameObject.Name = value;
-    }
-
-    public bool valid => spriteRenderer.Sprite is not null;
-
-    public void ClearAssetReferences() => spriteRenderer.Sprite = null;
-
-    public override Sprite? sprite
-    {
-        get => spriteRenderer.IsAlive() ? spriteRenderer.Sprite : null;
-        set
-        {
-            if (value is null) SpriteError(spriteRenderer.GameObject);
-            spriteRenderer.Sprite = value;
-        }
     }
 
     public override void SetDirtyAndAssign(Sprite loadedSprite) => spriteRenderer.Sprite = CloneSprite(loadedSprite);
