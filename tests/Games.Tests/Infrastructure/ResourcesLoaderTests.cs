@@ -44,6 +44,7 @@ public class ResourcesLoaderTests : FrameworkTest
             .AddAtlas("buttons", png, [new AtlasSprite("up", new PixelRect(0, 0, 4, 4)), new AtlasSprite("down", new PixelRect(4, 0, 4, 4))])
             .AddJson("hero_controller", HeroController().ToJson(), AssetKind.Animator)
             .AddJson("broken_controller", "{\"states\": 5}", AssetKind.Animator)
+            .AddText("hero_skeleton", HeroSkeleton().ToJson())
             .ToBytes();
         storage.SetAssets(AssetBundle.LoadFromMemory(assets));
         storage.SetScene(AssetBundle.LoadFromMemory(new BundleWriter("game.scenes").AddText("Game.scene", "").ToBytes()));
@@ -168,6 +169,37 @@ public class ResourcesLoaderTests : FrameworkTest
         Assert.True(animatorLoader.loadFinished);
         Assert.False(brokenLoader.loadFinished); // a broken description leaves the loader waiting, not the game broken
         Assert.Contains(Lines, l => l.Contains("broken_controller"));
+    }
+
+    private static Engine.Animation.SkeletonData HeroSkeleton()
+    {
+        var data = new Engine.Animation.SkeletonData { Name = "hero" }.AddBone("root", 0, 0);
+        data.AddAnimation("idle", 1f);
+        data.AddSkin("default", new Engine.Animation.SkeletonPart { Bone = "root", Width = 30, Height = 60 });
+        return data;
+    }
+
+    [Fact]
+    public void A_ui_skeleton_stays_still_and_unseen_until_its_data_is_in_and_then_idles_in_its_fitted_rectangle()
+    {
+        Setup(withBundles: false);
+        global::Infrastructure.Services.AssetsBundleService.CurrentState = global::Infrastructure.Services.AssetsBundleService.State.InProgress;
+        var go = GameObject.CreateUI("Hero", Canvas.Create().Transform);
+        var graphic = go.AddComponent<Engine.Animation.SkeletonGraphic>();
+        var loader = go.AddComponent<ResourcesLoader>();
+        loader.assetType = ResourcesLoader.Type.SpineUI;
+        loader.assetName = "hero_skeleton";
+        Host.Step(3);
+        Assert.True(graphic.Freeze && graphic.Cull);
+
+        DeliverBundles();
+        Host.Step(4);
+
+        Assert.True(loader.loadFinished);
+        Assert.False(graphic.Freeze || graphic.Cull);
+        Assert.Equal("hero", graphic.SkeletonData!.Name);
+        Assert.Equal("idle", graphic.AnimationState!.GetCurrent(0)!.Name);
+        Assert.Equal(new System.Numerics.Vector2(30, 60), graphic.RectTransform.Rect.Size);
     }
 
     [Fact]
