@@ -1,37 +1,27 @@
+using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Content;
 using Engine.Graphics;
 using Engine.UI;
 using Engine.World;
+using Infrastructure.Services;
+using Infrastructure.Utils;
 
 namespace Infrastructure.Components;
 
-/// <summary>The graphic of an object as the resources loader fills it: shown or hidden.</summary>
+/// <summary>The graphic of an object as the resources loader fills it.</summary>
 public interface IGraphicComponent
 {
     bool enabled { get; set; }
-}
 
-public interface ISpriteGraphicComponent : IGraphicComponent
-{
-    void SetDirtyAndAssign(Sprite sprite);
-}
+    string name { get; set; }
 
-public interface IAnimatorGraphicComponent : IGraphicComponent
-{
-    void SetController(object controller);
-}
+    /// <summary>The graphic already shows something.</summary>
+    bool valid { get; }
 
-public interface ITilemapGraphicComponent : IGraphicComponent
-{
-    void Fill(IReadOnlyList<(int x, int y, int z)> positions, IReadOnlyList<System.Numerics.Matrix4x4> matrices,
-        IReadOnlyList<string> spriteNames, IReadOnlyDictionary<string, Sprite> sprites);
-}
-
-public interface ISkeletonGraphicComponent : IGraphicComponent
-{
-    void SetDataAsset(object dataAsset);
+    /// <summary>Drops the loaded asset.</summary>
+    void ClearAssetReferences();
 }
 
 /// <summary>A button whose pressed state shows its own sprite.</summary>
@@ -40,70 +30,242 @@ public interface IPressedSpriteTarget
     Sprite? PressedSprite { get; set; }
 }
 
-/// <summary>A wrapper whose shown-or-hidden state is its behaviour's enabled flag.</summary>
-public abstract class BehaviourGraphic<T>(T component) : IGraphicComponent where T : Behaviour
+/// <summary>The base of the wrappers that show one sprite.</summary>
+public abstract class BaseGraphicSprite
+{
+    public abstract void SetDirtyAndAssign(Sprite loadedSprite);
+
+    public abstract Sprite? sprite { get; set; }
+
+    public static void SpriteError(GameObject gameObject) =>
+        InfraLog.Error("The sprite you tried to add to the GameObject " + gameObject.Name
+                       + " is null,make sure that the asset you're using is in the correct assetbundle.");
+
+    /// <summary>
+    /// A new sprite over the same texture and rectangle, pixels per unit and border, named "(clone)"; the source
+    /// is left untouched. The engine's pivots are already normalised, so the clone keeps the source's.
+    /// </summary>
+    public static Sprite CloneSprite(Sprite original) =>
+        new(original.Texture, original.Rect, original.Pivot, original.PixelsPerUnit, original.Border, name: "(clone)");
+}
+
+/// <summary>A sprite wrapper over one engine component: shown or hidden by its enabled flag.</summary>
+public abstract class ComponentGraphicSprite<T>(T component) : BaseGraphicSprite where T : Behaviour
 {
     protected T Component { get; } = component;
+
+    /// <summary>The component's own sprite.</summary>
+    protected abstract Sprite? Shown { get; set; }
 
     public bool enabled
     {
         get => Component.Enabled;
         set => Component.Enabled = value;
     }
-}
 
-/// <summary>The image wrapper: a UI image.</summary>
-public sealed class ImageGraphic(Image image) : BehaviourGraphic<Image>(image), ISpriteGraphicComponent
-{
-    public Image Image => Component;
+    public bool valid => Shown is not null;
 
-    public void SetDirtyAndAssign(Sprite sprite) => Image.Sprite = sprite;
-}
+    public void ClearAssetReferences() => Shown = null;
 
-/// <summary>The sprite-renderer wrapper: a world sprite.</summary>
-public sealed class SpriteRendererGraphic(SpriteRenderer renderer) : BehaviourGraphic<SpriteRenderer>(renderer), ISpriteGraphicComponent
-{
-    public SpriteRenderer Renderer => Component;
-
-    public void SetDirtyAndAssign(Sprite sprite) => Renderer.Sprite = sprite;
-}
-
-/// <summary>The animator wrapper.</summary>
-public sealed class AnimatorGraphic(Animator animator) : BehaviourGraphic<Animator>(animator), IAnimatorGraphicComponent
-{
-    public Animator Animator => Component;
-
-    public void SetController(object controller) => Animator.Controller = (AnimatorController)controller;
-}
-
-/// <summary>The tilemap wrapper: each cell gets its sprite and its placement matrix.</summary>
-public sealed class TilemapGraphic(Tilemap tilemap) : BehaviourGraphic<Tilemap>(tilemap), ITilemapGraphicComponent
-{
-    public Tilemap Tilemap => Component;
-
-    public void Fill(IReadOnlyList<(int x, int y, int z)> positions, IReadOnlyList<System.Numerics.Matrix4x4> matrices,
-        IReadOnlyList<string> spriteNames, IReadOnlyDictionary<string, Sprite> sprites)
+    public override Sprite? sprite
     {
-        for (var i = 0; i < positions.Count && i < spriteNames.Count; i++)
+        get => Component.IsAlive() ? Shown : null;
+        set
         {
-            if (!sprites.TryGetValue(spriteNames[i], out var sprite)) continue;
-            var cell = new Vector3Int(positions[i].x, positions[i].y, positions[i].z);
-            Tilemap.SetTile(cell, Tile.Create(sprite));
-            if (i < matrices.Count) Tilemap.SetTransformMatrix(cell, matrices[i]);
+            if (value is null) SpriteError(Component.GameObject);
+            Shown = value;
         }
-        Tilemap.RefreshAllTiles();
     }
 }
 
-/// <summary>The UI skeleton wrapper: new data rebuilds the skeleton.</summary>
-public sealed class SkeletonUiGraphic(SkeletonGraphic graphic) : BehaviourGraphic<SkeletonGraphic>(graphic), ISkeletonGraphicComponent
+/// <summary>The image wrapper: a UI image.</summary>
+public sealed class ImageGraphic(Image image) : ComponentGraphicSprite<Image>(image), IGraphicComponent
 {
-    public SkeletonGraphic Graphic => Component;
+    public Image image => Component;
 
-    public void SetDataAsset(object dataAsset)
+    protected override Sprite? Shown
     {
-        Graphic.SkeletonData = (SkeletonData)dataAsset;
-        Graphic.Initialize(overwrite: true);
+        get => image.Sprite;
+        set => image.Sprite = value;
+    }
+
+    /// <summary>The name of the sprite shown.</summary>
+    public string name
+    {
+        get => image.Sprite?.Name ?? "";
+        set { if (image.Sprite is { } s) s.Name = value; }
+    }
+
+    // A new sprite object makes the image lay out and draw itself again.
+    public override void SetDirtyAndAssign(Sprite loadedSprite) => sprite = CloneSprite(loadedSprite);
+}
+
+/// <summary>The sprite-renderer wrapper: a world sprite.</summary>
+public sealed class SpriteRendererGraphic(SpriteRenderer spriteRenderer) : ComponentGraphicSprite<SpriteRenderer>(spriteRenderer), IGraphicComponent
+{
+    public SpriteRenderer spriteRenderer => Component;
+
+    protected override Sprite? Shown
+    {
+        get => spriteRenderer.Sprite;
+        set => spriteRenderer.Sprite = value;
+    }
+
+    /// <summary>The name of the renderer's object.</summary>
+    public string name
+    {
+        get => spriteRenderer.GameObject.Name;
+        set => spriteRenderer.GameObject.Name = value;
+    }
+
+    public override void SetDirtyAndAssign(Sprite loadedSprite) => spriteRenderer.Sprite = CloneSprite(loadedSprite);
+}
+
+/// <summary>The base of the wrappers that take an animation asset.</summary>
+public abstract class BaseAnimator
+{
+    public abstract string GetName();
+
+    public abstract void ClearAssetReferences();
+
+    /// <summary>An animator controller for the animator wrapper, skeleton data for the UI skeleton wrapper.</summary>
+    public abstract void SetDirtyAndAssign(object? value);
+}
+
+/// <summary>The animator wrapper.</summary>
+public sealed class AnimatorGraphic(Animator animator) : BaseAnimator, IGraphicComponent
+{
+    public Animator animator { get; } = animator;
+
+    public bool enabled
+    {
+        get => animator.Enabled;
+        set => animator.Enabled = value;
+    }
+
+    public string name
+    {
+        get => animator.GameObject.Name;
+        set => animator.GameObject.Name = value;
+    }
+
+    public bool valid => animator.Controller is not null;
+
+    public override string GetName() => animator.GameObject.Name;
+
+    public override void SetDirtyAndAssign(object? value)
+    {
+        if (value is not AnimatorController controller) return;
+        animator.Update((float)animator.Runtime.Time.DeltaTime);
+        // The shared asset itself is renamed, as every take marks it again.
+        controller.Name += "(clone)";
+        animator.Controller = controller;
+    }
+
+    public override void ClearAssetReferences()
+    {
+        animator.Controller = null;
+        if (animator.GameObject.GetComponent<SpriteRenderer>() is not { } renderer) return;
+        renderer.Sprite = null;
+        if (animator.GameObject.GetComponent<ResourcesLoader>() is not { editorPreview: { } preview }) return;
+        renderer.Sprite = BaseGraphicSprite.CloneSprite(preview);
+        InfraLog.Info(animator.GameObject.Name + " has an editor reference that won't end up in the build");
+    }
+}
+
+/// <summary>The UI skeleton wrapper: new data rebuilds the skeleton a frame later, when it shows.</summary>
+public sealed class AnimatorSpineUI(SkeletonGraphic graphic) : BaseAnimator, IGraphicComponent
+{
+    private SkeletonGraphic? _instance = graphic;
+
+    public SkeletonGraphic? Graphic => _instance.IsAlive() ? _instance : null;
+
+    /// <summary>Only a stored flag: the skeleton stays drawn.</summary>
+    public bool enabled { get; set; } = true;
+
+    public string name
+    {
+        get => Graphic?.GameObject.Name ?? "";
+        set { if (Graphic is { } g) g.GameObject.Name = value; }
+    }
+
+    public bool valid => Graphic?.SkeletonData is not null;
+
+    public override string GetName() => Graphic?.SkeletonData is { } data ? data.Name : "None";
+
+    public SpineUI? GetSpineUI() =>
+        Graphic is { } g ? g.GameObject.GetComponent<SpineUI>() ?? g.GameObject.AddComponent<SpineUI>() : null;
+
+    public override void ClearAssetReferences() => _instance = null;
+
+    public override void SetDirtyAndAssign(object? value)
+    {
+        if (value is not SkeletonData data) return;
+        InfraLog.Forget(() => Initialize(data), "showing a skeleton");
+    }
+
+    public async Task Initialize(SkeletonData value)
+    {
+        if (Graphic is not { } g) return;
+        g.Freeze = true;
+        g.SkeletonData = value;
+        g.Material = Materials.GetMaterial(Materials.Type.Spine);
+        g.StartingAnimation = "idle";
+        g.StartingLoop = true;
+        await g.Runtime.Tasks.NextFrame();
+        if (!g.IsAlive()) return;
+        g.Freeze = false;
+        g.Initialize(overwrite: true);
+        g.MatchRectTransformWithBounds();
+        g.Cull = false;
+    }
+}
+
+/// <summary>The tilemap wrapper: each cell gets its sprite and its placement matrix.</summary>
+public sealed class TilemapRendererGraphic(Tilemap tilemapRenderer) : IGraphicComponent
+{
+    public Tilemap tilemapRenderer { get; } = tilemapRenderer;
+
+    public bool enabled
+    {
+        get => tilemapRenderer.Enabled;
+        set => tilemapRenderer.Enabled = value;
+    }
+
+    public string name
+    {
+        get => tilemapRenderer.GameObject.Name;
+        set => tilemapRenderer.GameObject.Name = value;
+    }
+
+    public bool valid => tilemapRenderer.IsAlive();
+
+    /// <summary>Every sprite name must be in <paramref name="loadedData"/>; the resources loader checks that first.</summary>
+    public void SetDirtyAndAssign(IReadOnlyList<(int x, int y, int z)> positions, IReadOnlyList<Matrix4x4> matrixes,
+        IReadOnlyList<string> spriteNames, IReadOnlyDictionary<string, Sprite> loadedData)
+    {
+        for (var i = 0; i < positions.Count; i++)
+        {
+            var sprite = loadedData[spriteNames[i]];
+            var matrix = i < matrixes.Count ? matrixes[i] : Matrix4x4.Identity;
+            var cell = new Vector3Int(positions[i].x, positions[i].y, positions[i].z);
+            tilemapRenderer.SetTile(cell, Tile.Create(sprite));
+            tilemapRenderer.SetTransformMatrix(cell, matrix);
+        }
+    }
+
+    /// <summary>Occupied cells stay occupied but show nothing.</summary>
+    public void ClearAssetReferences()
+    {
+        var (min, size) = tilemapRenderer.CellBounds;
+        for (var z = min.Z; z < min.Z + size.Z; z++)
+            for (var y = min.Y; y < min.Y + size.Y; y++)
+                for (var x = min.X; x < min.X + size.X; x++)
+                {
+                    var cell = new Vector3Int(x, y, z);
+                    if (tilemapRenderer.HasTile(cell)) tilemapRenderer.SetTile(cell, Tile.Create(null));
+                }
+        tilemapRenderer.RefreshAllTiles();
     }
 }
 
@@ -112,11 +274,14 @@ public static class GraphicComponents
 {
     public static readonly List<Func<GameObject, IGraphicComponent?>> Probes =
     [
+        go => go.GetComponent<Image>() is not null && go.GetComponent<Animator>() is { } animator ? new AnimatorGraphic(animator) : null,
         go => go.GetComponent<Image>() is { } image ? new ImageGraphic(image) : null,
+        go => go.GetComponent<SpriteRenderer>() is not null && go.GetComponent<Animator>() is { } animator ? new AnimatorGraphic(animator) : null,
         go => go.GetComponent<SpriteRenderer>() is { } sprite ? new SpriteRendererGraphic(sprite) : null,
+        go => go.GetComponent<Tilemap>() is { } tilemap ? new TilemapRendererGraphic(tilemap) : null,
+        go => go.GetComponent<SkeletonGraphic>() is { } skeleton ? new AnimatorSpineUI(skeleton) : null,
+        // An animator on its own still takes its controller.
         go => go.GetComponent<Animator>() is { } animator ? new AnimatorGraphic(animator) : null,
-        go => go.GetComponent<Tilemap>() is { } tilemap ? new TilemapGraphic(tilemap) : null,
-        go => go.GetComponent<SkeletonGraphic>() is { } skeleton ? new SkeletonUiGraphic(skeleton) : null,
     ];
 
     /// <summary>Adds a sprite graphic to an object that has none: a UI image on a UI object, else a sprite renderer.</summary>
@@ -139,7 +304,7 @@ public static class GraphicComponents
         try { return read(json); }
         catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
-            Infrastructure.Utils.InfraLog.Warning($"The {typeof(T).Name} '{name}' could not be read: {e.Message}");
+            InfraLog.Warning($"The {typeof(T).Name} '{name}' could not be read: {e.Message}");
             return null;
         }
     }

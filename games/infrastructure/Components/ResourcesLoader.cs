@@ -64,11 +64,25 @@ public class ResourcesLoader : Behaviour
 
     public IGraphicComponent GraphicComponent => _GraphicComponent ??= CreateGraphic();
 
-    protected override void Awake() => loadFinished = false;
+    protected override void Awake()
+    {
+        loadFinished = false;
+        HoldSkeleton();
+    }
+
+    /// <summary>A skeleton stays still and unseen until the wrapper hands it its data.</summary>
+    private void HoldSkeleton()
+    {
+        if (assetType != Type.SpineUI || GetComponent<Engine.Animation.SkeletonGraphic>() is not { } skeleton) return;
+        skeleton.Freeze = true;
+        skeleton.Cull = true;
+    }
 
     protected override void Start()
     {
         if (NativeComponent) return;
+        // Builders set the kind after adding the loader, so its wake may not have known it.
+        if (!loadFinished) HoldSkeleton();
         SetImageActive(false);
         StartRoutine(InitializeResource());
     }
@@ -120,13 +134,13 @@ public class ResourcesLoader : Behaviour
             case Type.SpriteAtlas:
                 var sprite = assetType == Type.Sprite ? bundle.LoadAsset<Sprite>(assetName) : GetImageFromAtlas(bundle, assetName, subAssetName);
                 if (sprite is null) return;
-                if (GraphicComponent is ISpriteGraphicComponent target) target.SetDirtyAndAssign(sprite);
+                if (GraphicComponent is BaseGraphicSprite target) target.SetDirtyAndAssign(sprite);
                 loadFinished = true;
                 break;
             case Type.Animator:
                 var controller = GraphicComponents.LoadAnimatorController(bundle, assetName);
                 if (controller is null) return;
-                if (GraphicComponent is IAnimatorGraphicComponent animator) animator.SetController(controller);
+                if (GraphicComponent is AnimatorGraphic animator) animator.SetDirtyAndAssign(controller);
                 loadFinished = true;
                 break;
             case Type.SpriteSwap:
@@ -148,7 +162,7 @@ public class ResourcesLoader : Behaviour
             case Type.SpineUI:
                 var data = GraphicComponents.LoadSkeletonData(bundle, assetName);
                 if (data is null) return;
-                if (GraphicComponent is ISkeletonGraphicComponent skeleton) skeleton.SetDataAsset(data);
+                if (GraphicComponent is AnimatorSpineUI skeleton) skeleton.SetDirtyAndAssign(data);
                 loadFinished = true;
                 break;
             default:
@@ -166,8 +180,8 @@ public class ResourcesLoader : Behaviour
             if (sprite is null) return;
             table[name] = sprite;
         }
-        if (GraphicComponent is not ITilemapGraphicComponent tilemap) return;
-        tilemap.Fill(tilePositions, tileMatrixes, tileSpriteNames, table);
+        if (GraphicComponent is not TilemapRendererGraphic tilemap) return;
+        tilemap.SetDirtyAndAssign(tilePositions, tileMatrixes, tileSpriteNames, table);
         loadFinished = true;
     }
 

@@ -5,8 +5,8 @@ using Engine.UI;
 namespace Infrastructure.Components;
 
 /// <summary>
-/// The localised rich-text label of template slots: the engine's text with the auto-size range, margins and
-/// the rich-text alignment value the slots set.
+/// The framework's rich-text label: laid out right to left when the game runs in Arabic. The auto-size range,
+/// margins and alignment value are those the template slots set, kept on the engine's text.
 /// </summary>
 public class RichTextLocalize : Text
 {
@@ -14,13 +14,57 @@ public class RichTextLocalize : Text
     public const int AlignmentCenterMidline = 4098;
 
     public int alignmentValue;
-    public bool autoSizeContainer;
-    public bool enableAutoSizing;
-    public float fontSizeMin = 18;
-    public float fontSizeMax = 72;
+
+    public bool autoSizeContainer
+    {
+        get => AutoSizeContainer;
+        set => AutoSizeContainer = value;
+    }
+
+    public bool enableAutoSizing
+    {
+        get => AutoSize;
+        set => AutoSize = value;
+    }
+
+    public float fontSizeMin
+    {
+        get => FontSizeMin;
+        set => FontSizeMin = value;
+    }
+
+    public float fontSizeMax
+    {
+        get => FontSizeMax;
+        set => FontSizeMax = value;
+    }
 
     /// <summary>Left, top, right, bottom.</summary>
-    public System.Numerics.Vector4 margin;
+    public System.Numerics.Vector4 margin
+    {
+        get => Margins;
+        set => Margins = value;
+    }
+
+    public RichTextLocalize()
+    {
+        FontSizeMin = 18;
+        FontSizeMax = 72;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        UpdateRTLMode();
+    }
+
+    /// <summary>Right to left when the game's locale is Arabic ("ar", or "ar_" and a region); unchanged without game data.</summary>
+    public void UpdateRTLMode()
+    {
+        if (GameManager.Instance is not { HasGameData: true } manager) return;
+        var language = (manager.GameData.locale ?? "").Split('_')[0];
+        IsRightToLeftText = language == "ar";
+    }
 }
 
 /// <summary>The canvas scaler's width-height match, as the template canvas adapts it.</summary>

@@ -35,6 +35,8 @@ internal static class FrameworkStatics
         GameRunScope.Clear();
         AssetsBundleService.CurrentState = AssetsBundleService.State.NotStarted;
         AssetsStreamingService.CurrentState = AssetsBundleService.State.NotStarted;
+        AssetsBundleService.CacheFolder = AssetsBundleService.DefaultCacheFolder;
+        Source.MVC.Template.Controller.GameTemplateResourceController.Animations = new Components.SkeletonTemplateAnimations();
         Components.ResourcesLoader.StartBundleLoad = Components.ResourcesLoader.DefaultBundleLoad;
         Components.DraggableUIComponent.ClearListeners();
         Pool.ResetInstance();

@@ -81,7 +81,8 @@ public sealed class EventBus : ServiceBase
         }, null);
     }
 
-    public static void RaiseEvent<T>(T value)
+    /// <summary>Runs every handler of the event now; without a record the handlers receive none.</summary>
+    public static void RaiseEvent<T>(T value = default!)
     {
         var handlers = Instance._eventHandlers;
         if (handlers is null || !handlers.TryGetValue(typeof(T), out var list)) return;

@@ -12,10 +12,15 @@ public static class FrameworkWeb
     internal static void Reset() => Transport = Default;
 
     /// <summary>A GET; an address that is not absolute comes back as a failed answer.</summary>
-    public static Task<WebResponse> Get(string url, CancellationToken cancellationToken = default)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out _))
-            return Task.FromResult(WebResponse.Failed(WebResult.ConnectionError, "not an absolute address: " + url));
-        return Transport.SendAsync(WebRequest.Get(url), cancellationToken);
-    }
+    public static Task<WebResponse> Get(string url, CancellationToken cancellationToken = default) =>
+        NotAbsolute(url) ?? Transport.SendAsync(WebRequest.Get(url), cancellationToken);
+
+    /// <summary>A GET of a bundle answered from the cache when that version of it is stored.</summary>
+    public static Task<WebResponse> Get(string url, Engine.Content.AssetBundleCache cache, string bundleName, Engine.Content.Hash128 hash) =>
+        NotAbsolute(url) ?? cache.GetAsync(Transport, url, bundleName, hash);
+
+    private static Task<WebResponse>? NotAbsolute(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out _)
+            ? null
+            : Task.FromResult(WebResponse.Failed(WebResult.ConnectionError, "not an absolute address: " + url));
 }

@@ -182,6 +182,21 @@ public sealed class LocalisationSystem
         }
     }
 
+    /// <summary>The unformatted entry of the selected locale when its tables are loaded; false when missing or not loaded yet.</summary>
+    public bool TryGetLoadedEntry(string table, string key, out string text)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            text = "";
+            if (_selected is null || !_loaded.Task.IsCompletedSuccessfully) return false;
+            if (!_tables.TryGetValue(table, out var strings) || !strings.Entries.TryGetValue(key, out var entry)) return false;
+            text = entry;
+            return true;
+        }
+    }
+
     private async Task InitializeCoreAsync()
     {
         var codes = await _source.GetLocaleCodesAsync().ConfigureAwait(false);

@@ -20,6 +20,9 @@ public abstract class Graphic : Behaviour
     /// <summary>The material drawn with; none is the default UI look.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>Skips drawing while set; the element keeps its layout and its ray casts.</summary>
+    public bool Cull { get; set; }
+
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"'{GameObject.Name}' needs a rect transform for {GetType().Name}.");
 

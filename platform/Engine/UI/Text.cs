@@ -87,6 +87,12 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
     /// <summary>Outline thickness in design units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>Thickens the glyphs by this share of the size (0..1); 0 or less draws them as they are.</summary>
+    public float FaceDilate { get; set; }
+
+    /// <summary>Lays each line out from the right: pieces and their characters in reverse order.</summary>
+    public bool IsRightToLeftText { get; set; }
+
     /// <summary>The runs the text parses into.</summary>
     public IReadOnlyList<TextRun> Runs => runs ??= richText ? Engine.UI.RichText.Parse(text) : new List<TextRun> { new(text) };
 
@@ -310,7 +316,9 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
             foreach (var p in line.Pieces)
             {
                 if (p.Text.Length == 0 || string.IsNullOrWhiteSpace(p.Text)) continue;
-                var world = rt.TransformPoint(new Vector3(left + p.X, top - (line.TextHeight - p.Height), 0));
+                var x = IsRightToLeftText ? line.Width - p.X - p.Width : p.X;
+                var shown = IsRightToLeftText ? Reversed(p.Text) : p.Text;
+                var world = rt.TransformPoint(new Vector3(left + x, top - (line.TextHeight - p.Height), 0));
                 var screen = ToScreen(world);
                 var size = p.Size * scale;
                 var colour = p.Color is { } c ? Tint(c with { A = c.A * Color.A }, context) : tint;
@@ -320,12 +328,28 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
                     for (var dy = -1; dy <= 1; dy++)
                         for (var dx = -1; dx <= 1; dx++)
                             if (dx != 0 || dy != 0)
-                                renderer.DrawText(p.Font, p.Text, screen + new Vector2(dx * w, dy * w), size, oc);
+                                renderer.DrawText(p.Font, shown, screen + new Vector2(dx * w, dy * w), size, oc);
                 }
-                renderer.DrawText(p.Font, p.Text, screen, size, colour);
+                if (FaceDilate > 0)
+                {
+                    var d = MathF.Min(FaceDilate, 1f) * size * 0.05f;
+                    foreach (var o in new[] { new Vector2(-d, 0), new Vector2(d, 0), new Vector2(0, -d), new Vector2(0, d) })
+                        renderer.DrawText(p.Font, shown, screen + o, size, colour);
+                }
+                renderer.DrawText(p.Font, shown, screen, size, colour);
             }
             top -= line.Height;
         }
+    }
+
+    // Whole characters (surrogate pairs, combining marks) keep together when a piece is reversed.
+    private static string Reversed(string text)
+    {
+        var parts = new List<string>();
+        var e = System.Globalization.StringInfo.GetTextElementEnumerator(text);
+        while (e.MoveNext()) parts.Add(e.GetTextElement());
+        parts.Reverse();
+        return string.Concat(parts);
     }
 
     // Layout element: the width it needs unwrapped, the height it needs at its width.

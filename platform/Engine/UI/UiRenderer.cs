@@ -84,7 +84,7 @@ public sealed class UiRenderer
         }
         foreach (var c in go.ComponentList)
         {
-            if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
+            if (c is not Graphic g || !g.IsActiveAndEnabled || g.Cull) continue;
             if (clipper is Mask { ShowMaskGraphic: false } m && m.Graphic == g) continue;
             if (context.Clip is { } clip && !clip.Overlaps(Graphic.ScreenBounds(g.RectTransform))) continue;
             try { g.Draw(renderer, context); }

@@ -74,6 +74,12 @@ public sealed class ParticleEmitter
     /// <summary>Fades each particle out over the last part of its life, 0..1 of it; 0 keeps it solid.</summary>
     public float FadeOut { get; set; }
 
+    /// <summary>Where the shape sits in the emitter's space.</summary>
+    public Vector3 ShapePosition { get; set; }
+
+    /// <summary>Stretches the shape along each axis.</summary>
+    public Vector3 ShapeScale { get; set; } = Vector3.One;
+
     /// <summary>The seed of the random source; setting it restarts the sequence.</summary>
     public int RandomSeed
     {
@@ -177,6 +183,7 @@ public sealed class ParticleEmitter
     {
         if (Count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, particles.Length * 2));
         var (pos, dir) = ShapeSample();
+        pos = pos * ShapeScale + ShapePosition;
         if (SimulationSpace == ParticleSimulationSpace.World)
         {
             pos = Vector3.Transform(pos, m);

@@ -56,6 +56,9 @@ public sealed class UiParticleSystem : Graphic
     /// <summary>Gravity the modifier scales, in design pixels per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0, -981f, 0);
 
+    /// <summary>Multiplies the drawn size of every particle.</summary>
+    public float Scale { get; set; } = 1f;
+
     public UiParticleSystem() => RaycastTarget = false;
 
     public bool IsPlaying => Emitter.IsPlaying;
@@ -85,7 +88,7 @@ public sealed class UiParticleSystem : Graphic
         {
             var c = local ? Vector3.Transform(p.Position, m) : p.Position;
             var s = ToScreen(c);
-            var h = p.Size / 2f;
+            var h = p.Size * Scale / 2f;
             var tint = Tint(Emitter.ColorOf(p) * Color, context);
             if (tint.A <= 0f) continue;
             renderer.DrawQuad(new Quad(new(s.X - h, s.Y + h), new(s.X - h, s.Y - h), new(s.X + h, s.Y - h), new(s.X + h, s.Y + h)),

@@ -213,3 +213,49 @@ public class TextAndImageTests
         Assert.Equal(new Vector2(32, 32), raw.RectTransform().Rect.Size);
     }
 }
+
+public class RightToLeftAndCullTests
+{
+    [Fact]
+    public void A_right_to_left_line_draws_its_pieces_from_the_right_with_their_characters_reversed()
+    {
+        using var host = HostWithFont();
+        var canvas = Canvas.Create();
+        var rt = Rect("T", canvas.Transform, 1000, 100);
+        var text = rt.GameObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Alignment = TextAnchor.UpperLeft;
+        text.Value = "ab <b>cd</b>";
+        host.Step();
+        var ltr = host.Renderer.LastFrame.OfType<TextCall>().ToList();
+
+        text.IsRightToLeftText = true;
+        host.Step();
+        var rtl = host.Renderer.LastFrame.OfType<TextCall>().ToList();
+
+        Assert.Equal(new[] { "ab ", "cd" }, ltr.Select(c => c.Text));
+        Assert.Equal(new[] { " ba", "dc" }, rtl.Select(c => c.Text));
+        // The last piece now starts where the first one did, and the first one ends the line.
+        Assert.Equal(ltr[0].TopLeft.X, rtl[1].TopLeft.X, 2);
+        Assert.True(rtl[0].TopLeft.X > rtl[1].TopLeft.X);
+    }
+
+    [Fact]
+    public void A_culled_graphic_is_not_drawn_and_a_dilated_text_draws_thicker()
+    {
+        using var host = HostWithFont();
+        var canvas = Canvas.Create();
+        var image = Rect("I", canvas.Transform, 100, 100).GameObject.AddComponent<Image>();
+        var text = Rect("T", canvas.Transform, 400, 100).GameObject.AddComponent<Text>();
+        text.Value = "hi";
+        host.Step();
+        var quads = host.Renderer.LastFrame.OfType<QuadCall>().Count();
+        Assert.Single(host.Renderer.LastFrame.OfType<TextCall>());
+
+        image.Cull = true;
+        text.FaceDilate = 0.5f;
+        host.Step();
+        Assert.Equal(quads - 1, host.Renderer.LastFrame.OfType<QuadCall>().Count());
+        Assert.Equal(5, host.Renderer.LastFrame.OfType<TextCall>().Count());
+    }
+}

@@ -92,6 +92,59 @@ public class AssetBundleTests : FrameworkTest
         Assert.Null(storage.GameAssets.scene);
     }
 
+    /// <summary>Passes requests on to the content server and notes their paths.</summary>
+    private sealed class Counting(Engine.Net.IWebTransport inner) : Engine.Net.IWebTransport
+    {
+        public List<string> Paths { get; } = new();
+
+        public Task<Engine.Net.WebResponse> SendAsync(Engine.Net.WebRequest request, CancellationToken cancellationToken = default)
+        {
+            lock (Paths) Paths.Add(request.Url.AbsolutePath);
+            return inner.SendAsync(request, cancellationToken);
+        }
+    }
+
+    private Counting LoadAgain()
+    {
+        AssetsBundleService.ResetState();
+        EngineObject.Destroy(storage.GameObject);
+        Host.Step();
+        var counting = new Counting(server.Transport);
+        Load(onlySceneMode: false, transport: counting);
+        Assert.True(RunUntil(Settled));
+        Assert.Equal(AssetsBundleService.State.Finish, AssetsBundleService.CurrentState);
+        return counting;
+    }
+
+    [Fact]
+    public void Unchanged_bundles_come_from_the_cache_and_a_changed_or_damaged_one_is_downloaded_again()
+    {
+        ConfigDLL.type = ConfigDLL.Type.App;
+        Publish();
+        Load(onlySceneMode: false);
+        Assert.True(RunUntil(Settled));
+        var cached = Path.Combine(AssetsBundleService.CacheFolder(), "TestGame.assets");
+        Assert.Single(Directory.GetFiles(cached));
+
+        var second = LoadAgain();
+        Assert.Equal(["/assetbundles/v4/editor/editor"], second.Paths); // the manifest only
+        Assert.Equal("a b c", storage.GameAssets.assets!.LoadAsset<string>("words"));
+
+        var folder = Path.Combine(server.ContentDir, "editor");
+        ManifestWriter.Update(folder, "editor", "TestGame.assets", new BundleWriter("TestGame.assets").AddText("words", "d e f").ToBytes());
+        var third = LoadAgain();
+        Assert.Contains("/assetbundles/v4/editor/TestGame.assets", third.Paths);
+        Assert.DoesNotContain("/assetbundles/v4/editor/TestGame.scenes", third.Paths);
+        Assert.Equal("d e f", storage.GameAssets.assets!.LoadAsset<string>("words"));
+        Assert.Single(Directory.GetFiles(cached)); // the older version is gone
+
+        File.WriteAllText(Directory.GetFiles(cached)[0], "damaged");
+        var fourth = LoadAgain();
+        Assert.Contains("/assetbundles/v4/editor/TestGame.assets", fourth.Paths);
+        Assert.Equal("d e f", storage.GameAssets.assets!.LoadAsset<string>("words"));
+        Assert.Empty(Errors);
+    }
+
     [Theory]
     [InlineData("../../etc/passwd")]
     [InlineData("/rooted")]

@@ -152,6 +152,28 @@ public class AudioTests : FrameworkTest
     }
 
     [Fact]
+    public void A_device_that_never_ends_its_sounds_still_frees_the_sources_after_their_length()
+    {
+        var audio = Setup(clips: [("ding", 0.5), ("hi_en_US", 0.5)]);
+        Load(audio, ["ding"], ["hi"]);
+        Host.Step(2);
+        Host.Audio.Paused = true; // its voices stay playing for ever
+        var ends = 0;
+        for (var i = 0; i < 6; i++) Audio.PlaySfx("ding", false, () => ends++);
+        Audio.PlayLocution("hi", false, () => ends++);
+        Audio.PlayLocution("hi", false, () => ends++);
+        Host.Step(2);
+        Assert.All(audio.FxSources, s => Assert.True(s.IsPlaying));
+        Audio.PlaySfx("ding", false, () => ends++); // waits for a free source
+
+        Host.StepSeconds(0.6, 1.0 / 60);
+        Assert.Equal(8, ends);
+        Host.StepSeconds(0.6, 1.0 / 60);
+        Assert.Equal(9, ends);
+        Assert.All(audio.FxSources.Concat(audio.LocutionSources), s => Assert.False(s.IsPlaying));
+    }
+
+    [Fact]
     public void The_awaitable_voice_completes_after_its_length_and_fails_at_once_for_an_unknown_name()
     {
         var audio = Setup(clips: ("intro_en_US", 0.5));

@@ -44,9 +44,25 @@ public class ResourcesLoaderTests : FrameworkTest
             .AddAtlas("buttons", png, [new AtlasSprite("up", new PixelRect(0, 0, 4, 4)), new AtlasSprite("down", new PixelRect(4, 0, 4, 4))])
             .AddJson("hero_controller", HeroController().ToJson(), AssetKind.Animator)
             .AddJson("broken_controller", "{\"states\": 5}", AssetKind.Animator)
+            .AddText("hero_skeleton", HeroSkeleton().ToJson())
             .ToBytes();
         storage.SetAssets(AssetBundle.LoadFromMemory(assets));
         storage.SetScene(AssetBundle.LoadFromMemory(new BundleWriter("game.scenes").AddText("Game.scene", "").ToBytes()));
+    }
+
+    private Sprite Bundled(string name, string? sub = null) => sub is null
+        ? storage.GameAssets.assets!.LoadAsset<Sprite>(name)!
+        : storage.GameAssets.assets!.LoadAssetWithSubAssets<Sprite>(name).First(s => s.Name == sub);
+
+    /// <summary>A graphic shows a new sprite named "(clone)" over the bundle sprite's picture; the bundle's stays as it was.</summary>
+    private static void AssertClone(Sprite source, Sprite? shown)
+    {
+        Assert.NotNull(shown);
+        Assert.NotSame(source, shown);
+        Assert.Equal("(clone)", shown.Name);
+        Assert.Same(source.Texture, shown.Texture);
+        Assert.Equal(source.Rect, shown.Rect);
+        Assert.NotEqual("(clone)", source.Name);
     }
 
     private static ResourcesLoader Loader(ResourcesLoader.Type type, string asset, string sub = "", bool image = true)
@@ -75,8 +91,8 @@ public class ResourcesLoaderTests : FrameworkTest
         Host.Step(3);
 
         Assert.True(sprite.loadFinished && atlas.loadFinished);
-        Assert.Equal("hero", sprite.GameObject.GetComponent<Image>()!.Sprite!.Name);
-        Assert.Equal("down", atlas.GameObject.GetComponent<Image>()!.Sprite!.Name);
+        AssertClone(Bundled("hero"), sprite.GameObject.GetComponent<Image>()!.Sprite);
+        AssertClone(Bundled("buttons", "down"), atlas.GameObject.GetComponent<Image>()!.Sprite);
         Assert.True(atlas.GameObject.GetComponent<Image>()!.Enabled);
     }
 
@@ -89,7 +105,7 @@ public class ResourcesLoaderTests : FrameworkTest
         var button = loader.GameObject.AddComponent<PressButton>();
         Host.Step(8);
         Assert.True(loader.loadFinished);
-        Assert.Equal("up", loader.GameObject.GetComponent<Image>()!.Sprite!.Name);
+        AssertClone(Bundled("buttons", "up"), loader.GameObject.GetComponent<Image>()!.Sprite);
         Assert.Equal("down", button.PressedSprite!.Name);
         Assert.Equal(ResourcesLoader.Type.SpriteSwap, loader.assetType);
     }
@@ -147,12 +163,43 @@ public class ResourcesLoaderTests : FrameworkTest
         brokenLoader.assetName = "broken_controller";
         Host.Step(8);
 
-        Assert.Equal("hero", world.GetComponent<Engine.World.SpriteRenderer>()!.Sprite!.Name);
+        AssertClone(Bundled("hero"), world.GetComponent<Engine.World.SpriteRenderer>()!.Sprite);
         Assert.True(loader.loadFinished);
-        Assert.Equal("hero", animator.Controller!.Name);
+        Assert.Equal("hero(clone)", animator.Controller!.Name); // the shared controller is marked as taken
         Assert.True(animatorLoader.loadFinished);
         Assert.False(brokenLoader.loadFinished); // a broken description leaves the loader waiting, not the game broken
         Assert.Contains(Lines, l => l.Contains("broken_controller"));
+    }
+
+    private static Engine.Animation.SkeletonData HeroSkeleton()
+    {
+        var data = new Engine.Animation.SkeletonData { Name = "hero" }.AddBone("root", 0, 0);
+        data.AddAnimation("idle", 1f);
+        data.AddSkin("default", new Engine.Animation.SkeletonPart { Bone = "root", Width = 30, Height = 60 });
+        return data;
+    }
+
+    [Fact]
+    public void A_ui_skeleton_stays_still_and_unseen_until_its_data_is_in_and_then_idles_in_its_fitted_rectangle()
+    {
+        Setup(withBundles: false);
+        global::Infrastructure.Services.AssetsBundleService.CurrentState = global::Infrastructure.Services.AssetsBundleService.State.InProgress;
+        var go = GameObject.CreateUI("Hero", Canvas.Create().Transform);
+        var graphic = go.AddComponent<Engine.Animation.SkeletonGraphic>();
+        var loader = go.AddComponent<ResourcesLoader>();
+        loader.assetType = ResourcesLoader.Type.SpineUI;
+        loader.assetName = "hero_skeleton";
+        Host.Step(3);
+        Assert.True(graphic.Freeze && graphic.Cull);
+
+        DeliverBundles();
+        Host.Step(4);
+
+        Assert.True(loader.loadFinished);
+        Assert.False(graphic.Freeze || graphic.Cull);
+        Assert.Equal("hero", graphic.SkeletonData!.Name);
+        Assert.Equal("idle", graphic.AnimationState!.GetCurrent(0)!.Name);
+        Assert.Equal(new System.Numerics.Vector2(30, 60), graphic.RectTransform.Rect.Size);
     }
 
     [Fact]

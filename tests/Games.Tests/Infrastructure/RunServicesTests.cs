@@ -88,6 +88,15 @@ public class RunServicesTests : FrameworkTest
         Assert.Equal(Materials.DrawerShader, drawer.Shader);
     }
 
+    [Fact]
+    public void The_skeleton_material_asked_before_the_service_starts_is_made_instead_of_failing()
+    {
+        var spine = Materials.GetMaterial(Materials.Type.Spine);
+        Assert.Equal(Materials.SpineShader, spine.Shader);
+        Assert.Same(spine, Materials.GetMaterial(Materials.Type.Spine));
+        Assert.Equal(Materials.DrawerShader, Materials.GetMaterial(Materials.Type.Drawer).Shader);
+    }
+
     [Theory]
     [InlineData("{\"ip\":\"10.0.0.5\",\"email\":\"dev@example.org\"}", "ip", "10.0.0.5")]
     [InlineData("{\"ip\":\"10.0.0.5\"}", "email", null)]

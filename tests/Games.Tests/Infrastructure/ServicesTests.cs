@@ -52,6 +52,13 @@ public class BusTests : FrameworkTest
         Assert.Equal(new[] { "a1", "a1", "b" }, seen);
 
         EventBus.RaiseEvent("nobody listens");
+
+        // Raised without a record, every handler still runs and those that take one receive none.
+        seen.Clear();
+        Action<Ping> nothing = p => seen.Add(p is null ? "none" : "some");
+        EventBus.AddListener(nothing);
+        EventBus.RaiseEvent<Ping>();
+        Assert.Equal(new[] { "b", "none" }, seen); // the handlers that read the record fail alone
     }
 
     [Fact]

@@ -41,10 +41,10 @@ public class StreamedAssetTests : FrameworkTest
         if (withPicture) server.Write("games-template/texture/apple.png", PngCodec.Encode(picture));
     }
 
-    private void StartRun()
+    private void StartRun(string picture = "apple.png", Engine.Net.IWebTransport? transport = null)
     {
         ConfigDLL.type = ConfigDLL.Type.App;
-        FrameworkWeb.Transport = server.Transport;
+        FrameworkWeb.Transport = transport ?? server.Transport;
         AssetsBundleService.CurrentState = AssetsBundleService.State.InProgress; // the scene bundle is no concern here
         storage = new GameObject("StorageManager").AddComponent<StorageManager>();
         var template = new GameTemplateData
@@ -58,7 +58,7 @@ public class StreamedAssetTests : FrameworkTest
                     id = 1,
                     levels = [0],
                     question = Res(100, "text", "which one is the cat?"),
-                    reference = Res(101, "texture", "apple.png"),
+                    reference = Res(101, "texture", picture),
                     sound = Res(0, "audio", "never.mp3"),
                     answers = [new GameTemplateAnswer { id = 11, answer = Res(110, "audio", "cat", "{}"), sound = Res(111, "texture", "apple.png") }],
                 },
@@ -100,6 +100,32 @@ public class StreamedAssetTests : FrameworkTest
         Assert.Equal("which one is the cat?", Assert.Single(game, e => e.id == 100).data);
         Assert.DoesNotContain(game, e => e.source == "never.mp3");
         Assert.Empty(Errors);
+    }
+
+    /// <summary>Passes requests on and notes their paths.</summary>
+    private sealed class Noting(Engine.Net.IWebTransport inner) : Engine.Net.IWebTransport
+    {
+        public List<string> Paths { get; } = new();
+
+        public Task<Engine.Net.WebResponse> SendAsync(Engine.Net.WebRequest request, CancellationToken cancellationToken = default)
+        {
+            lock (Paths) Paths.Add(request.Url.OriginalString);
+            return inner.SendAsync(request, cancellationToken);
+        }
+    }
+
+    [Theory]
+    [InlineData("../../secret.png")]
+    [InlineData("/etc/passwd")]
+    [InlineData("sub\\..\\x.png")]
+    public void A_resource_path_that_would_leave_its_folder_fails_the_load_and_is_never_asked_for(string source)
+    {
+        Publish();
+        var noting = new Noting(server.Transport);
+        StartRun(source, noting);
+        Assert.True(RunUntil(() => Host.Runtime.Log.Entries.Any(e => e.Message.Contains("Refusing the resource path", StringComparison.Ordinal))));
+        Assert.Equal(AssetsBundleService.State.NotStarted, AssetsStreamingService.CurrentState); // the game was torn down
+        lock (noting.Paths) Assert.DoesNotContain(noting.Paths, p => p.Contains("secret", StringComparison.Ordinal) || p.Contains("passwd", StringComparison.Ordinal) || p.Contains("x.png", StringComparison.Ordinal));
     }
 
     [Fact]

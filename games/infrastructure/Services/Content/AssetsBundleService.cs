@@ -122,9 +122,10 @@ public static class AssetsBundleService
     {
         if (CurrentState == State.Error) yield break;
         var ending = type == AssetBundleType.Scene ? SCENES_FILE_TYPE : ASSETS_FILE_TYPE;
-        // The manifest's hash is the cache version of the bundle; every request here downloads it.
-        _ = manifest?.GetAssetBundleHash(data.assetBundleBaseName + ending);
-        var request = FrameworkWeb.Get(address + ending);
+        // The manifest's hash is the bundle's cache version: an unchanged bundle comes from disk.
+        var request = manifest is null
+            ? FrameworkWeb.Get(address + ending)
+            : CachedGet(address + ending, data.assetBundleBaseName + ending, manifest.GetAssetBundleHash(data.assetBundleBaseName + ending));
         yield return request;
         var response = Answer(request);
         AssetBundle? bundle = null;
@@ -152,6 +153,14 @@ public static class AssetsBundleService
         EngineRuntime.Current.Log.Warning(text);
         throw new InvalidOperationException(text);
     }
+
+    /// <summary>The folder of the downloaded bundles, by name and version hash.</summary>
+    public static Func<string> CacheFolder = DefaultCacheFolder;
+
+    internal static string DefaultCacheFolder() => Path.Combine(EngineRuntime.Current.DataPath, "GameBundles");
+
+    private static Task<WebResponse> CachedGet(string url, string bundleName, Hash128 hash) =>
+        FrameworkWeb.Get(url, new AssetBundleCache(CacheFolder()), bundleName, hash);
 
     private static WebResponse Answer(Task<WebResponse> request) =>
         request.IsCompletedSuccessfully ? request.Result

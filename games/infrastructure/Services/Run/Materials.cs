@@ -27,7 +27,10 @@ public sealed class Materials : ServiceBase
 
     public static Material GetMaterial(Type type)
     {
-        if (!_materials.ContainsKey(type)) _materials[Type.Drawer] = new Material(DrawerShader, "Drawer");
+        if (_materials.TryGetValue(type, out var held)) return held;
+        if (!_materials.ContainsKey(Type.Drawer)) _materials[Type.Drawer] = new Material(DrawerShader, "Drawer");
+        // Asked before the service made it, the skeleton material is made now rather than failing.
+        if (type == Type.Spine) _materials[type] = MakeSpine();
         return _materials[type];
     }
 

@@ -102,6 +102,18 @@ public static class UI
         return x0 <= centre.X && centre.X < x1 && y0 <= centre.Y && centre.Y < y1;
     }
 
+    /// <summary>
+    /// Where a world point seen by the game's main camera lands in the canvas's world space. Canvases are drawn
+    /// over the screen, so the camera's screen point is the point on the canvas's plane.
+    /// </summary>
+    public static Vector3 WorldToUISpace(Canvas parentCanvas, Vector3 worldPos)
+    {
+        var camera = Engine.World.Camera.Main ?? throw new InvalidOperationException("No main camera to see the point.");
+        var screen = camera.WorldToScreenPoint(worldPos);
+        var local = parentCanvas.Transform.InverseTransformPoint(new Vector3(screen.X, screen.Y, 0));
+        return parentCanvas.Transform.TransformPoint(local with { Z = 0 });
+    }
+
     private static (float, float, float, float) Bounds(RectTransform a)
     {
         var bottomLeft = RectTransformPositionToScreenPosition(a)[0];

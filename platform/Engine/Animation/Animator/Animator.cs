@@ -138,6 +138,9 @@ public sealed partial class Animator : Behaviour
         ? default
         : new AnimatorStateInfo(s.Data.Name, (float)(Math.Max(0, s.Time) / s.Length), s.Length, s.Data.Speed, s.Loop);
 
+    /// <summary>Advances the animator by <paramref name="deltaTime"/> seconds now, outside its own frame step.</summary>
+    public void Update(float deltaTime) => Tick(deltaTime);
+
     internal void Tick(float dt)
     {
         if (controller is null) return;

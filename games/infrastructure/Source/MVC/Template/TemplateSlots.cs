@@ -81,8 +81,8 @@ namespace Infrastructure.Source.MVC.Template.Controller
     /// <summary>Waits for the streamed resources, finds its records and fills its object with the right component.</summary>
     public class GameTemplateResourceController : GameController<GameTemplateResourceView>
     {
-        /// <summary>The skeleton layer's filler of animation slots; without one such slots stay empty.</summary>
-        public static ITemplateAnimationFiller? Animations;
+        /// <summary>Fills animation slots; tests may put another in, and without one such slots stay empty.</summary>
+        public static ITemplateAnimationFiller? Animations = new SkeletonTemplateAnimations();
 
         public async Task Awake()
         {
