@@ -197,6 +197,27 @@ public class StartupTests
         Assert.InRange(waited, 2.0, 2.2);
     }
 
+    [Fact]
+    public async Task String_tables_that_cannot_be_read_do_not_hold_the_child_on_the_preload()
+    {
+        await using var w = new StartupWorld(tables: new BrokenTables());
+        await w.StartBackendAsync();
+        w.Launch();
+
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        Assert.False(LocalizationService.IsLocaleLoaded);
+        Assert.Contains(w.ErrorLog, l => l.Contains("LocalizationService Error Load: ", StringComparison.Ordinal));
+    }
+
+    private sealed class BrokenTables : IStringTableSource
+    {
+        public Task<IReadOnlyList<string>> GetLocaleCodesAsync(CancellationToken cancellationToken = default) =>
+            Task.FromException<IReadOnlyList<string>>(new IOException("The tables are unreadable."));
+
+        public Task<IReadOnlyList<StringTable>> LoadTablesAsync(string localeCode, CancellationToken cancellationToken = default) =>
+            Task.FromException<IReadOnlyList<StringTable>>(new IOException("The tables are unreadable."));
+    }
+
     private static string Title(StartupWorld w) =>
         Engine.GameObject.FindObjectsOfType<Engine.UI.Text>().Single(t => t.GameObject.Name == "Title").Value;
 
