@@ -13,11 +13,13 @@ public static class AppTemplates
 {
     public const string NetworkError = "NetworkError";
     public const string Toast = "Toast";
+    public const string VideoPlayer = HUD.Shared.VideoPlayer.VideoPlayerTemplate.Name;
 
     private static readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal)
     {
         [NetworkError] = new ObjectTemplate(NetworkError, parent => NetworkErrorPopup.Build(parent)),
         [Toast] = new ObjectTemplate(Toast, parent => ToastTemplate.Build(parent)),
+        [VideoPlayer] = new ObjectTemplate(VideoPlayer, parent => HUD.Shared.VideoPlayer.VideoPlayerTemplate.Build(parent)),
     };
 
     /// <exception cref="KeyNotFoundException">No template has that name.</exception>
