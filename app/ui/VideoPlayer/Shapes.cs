@@ -38,6 +38,17 @@ internal static class Shapes
         return r <= edge;
     }, size);
 
+    /// <summary>A ring open at the top right with an arrowhead: try again.</summary>
+    public static Sprite Retry() => Icon((x, y) =>
+    {
+        var distance = MathF.Sqrt((x * x) + (y * y));
+        var angle = MathF.Atan2(y, x) * 180f / MathF.PI;
+        var ring = distance is > 0.55f and < 0.8f && angle is < 40f or > 110f;
+        var (hx, hy) = (x - 0.55f, y - 0.42f);
+        var head = hy < 0.3f && hy > -0.05f && MathF.Abs(hx) < 0.32f - hy;
+        return ring || head;
+    });
+
     /// <summary>A plain white square, for bars and covers.</summary>
     public static Sprite Solid() => Icon((_, _) => true, 8);
 
