@@ -52,5 +52,5 @@ internal static class Shapes
     /// <summary>A plain white square, for bars and covers.</summary>
     public static Sprite Solid() => Icon((_, _) => true, 8);
 
-    private static bool Triangle(float x, float y) => x > -0.35f && x < 0.35f && MathF.Abs(y) < 0.6f * (0.35f - x) / 0.7f * 1.4f;
+    private static bool Triangle(float x, float y) => x > -0.35f && x < 0.35f && MathF.Abs(y) < 0.55f * (0.35f - x) / 0.7f;
 }

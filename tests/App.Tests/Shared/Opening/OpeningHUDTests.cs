@@ -19,14 +19,14 @@ public class OpeningHUDTests
         using var o = new OpeningWorld();
         o.Enter();
         var video = o.View.videoPlayerHUD!;
+        var coveredAtEnd = new List<bool>();
+        video.onVideoEnd += player => coveredAtEnd.Add(o.View.loadingScreen!.ActiveSelf && !player.IsPlaying);
         o.World.Host.Step(2);
         Assert.True(video.GetVideoPlayer()!.IsPlaying);
 
         if (skip) video.OnButtonClick();
         else o.World.Host.StepSeconds(AppScenes.OpeningScenes.VideoSeconds + 0.2);
-        o.World.Host.Step();
-        Assert.True(o.View.loadingScreen!.ActiveSelf);
-        Assert.False(video.GetVideoPlayer()!.IsPlaying);
+        Assert.Equal([true], coveredAtEnd);
 
         Assert.True(o.WaitForScene(Scenes.CHILDREN_AREA.GetString()));
         Assert.Equal(1, o.Sent(OpeningHUD.OpeningPlayedKey));
@@ -116,14 +116,14 @@ public class OpeningHUDTests
         using var o = new OpeningWorld();
         o.Enter();
 
-        _ = o.View.SetLoadingAsync(true);
+        Helpers.TaskHelper.Forget(() => o.View.SetLoadingAsync(true), "test");
         o.World.Host.StepSeconds(0.1);
         Assert.False(o.View.loadingScreen!.ActiveSelf);
-        _ = o.View.SetLoadingAsync(false);
+        Helpers.TaskHelper.Forget(() => o.View.SetLoadingAsync(false), "test");
         o.World.Host.StepSeconds(0.3);
         Assert.False(o.View.loadingScreen.ActiveSelf);
 
-        _ = o.View.SetLoadingAsync(true);
+        Helpers.TaskHelper.Forget(() => o.View.SetLoadingAsync(true), "test");
         o.World.Host.StepSeconds(0.3);
         Assert.True(o.View.loadingScreen.ActiveSelf);
     }
