@@ -82,6 +82,7 @@ public static class AppComposition
             }))
             .BindSingle<ICrashReporter>(new LocalCrashReporter(Path.Combine(data, "crash-reports.jsonl")))
             .BindSingle<IStoreReview>(new DesktopStoreReview());
+        CharacterInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;
@@ -118,6 +119,7 @@ public static class AppStartup
         var container = AppComposition.Build(options);
         container.Attach(runtime);
         AppScenes.StartupScenes.Register(runtime.Scenes);
+        AppScenes.OpeningScenes.Register(runtime.Scenes);
         AppScenes.PlaceholderScenes.Register(runtime.Scenes);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);
         return container;

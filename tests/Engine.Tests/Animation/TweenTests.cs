@@ -252,6 +252,20 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_that_ends_with_its_sequence_completes_though_the_float_length_falls_short()
+    {
+        using var host = TestHosts.Create();
+        // 0.7f + 0.2f summed in double is a little above the float 0.9f the sequence reports as its duration.
+        var completed = new List<string>();
+        Tweens.Sequence()
+            .Append(Tweens.To(() => 0f, _ => { }, 1f, 0.7f).OnComplete(() => completed.Add("first")))
+            .Append(Tweens.To(() => 0f, _ => { }, 1f, 0.2f).OnComplete(() => completed.Add("last")))
+            .OnComplete(() => completed.Add("sequence"));
+        host.StepSeconds(1.5);
+        Assert.Equal(["first", "last", "sequence"], completed);
+    }
+
+    [Fact]
     public void A_restarting_sequence_rewinds_its_tweens_and_reruns_its_callbacks_each_loop()
     {
         using var host = TestHosts.Create();

@@ -92,6 +92,9 @@ public sealed class Sequence : Tween
 
     private protected override void Render(int loop, double loopTime)
     {
+        // The end arrives as the float duration, which can fall just short of the length: a tween ending with the
+        // sequence must still reach its end.
+        if (loopTime >= Duration) loopTime = Math.Max(loopTime, length);
         var backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
         var local = backwards ? length - loopTime : loopTime;
         if (loop != lastLoop)
