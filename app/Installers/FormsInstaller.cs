@@ -8,5 +8,6 @@ public static class FormsInstaller
     public static void Install()
     {
         ControllerDependencyInstaller.Add<YearMonthButtonsController>();
+        ControllerDependencyInstaller.Add<NeurodiversityQuestionButtonsController>();
     }
 }

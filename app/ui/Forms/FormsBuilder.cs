@@ -29,14 +29,25 @@ public static partial class FormsBuilder
     public static Sprite EmptyRound() => FormShapes.Ring(FormShapes.Lilac);
 
     /// <summary>A round button named after its value, with its label inside.</summary>
-    public static BubbleButtonHUD Bubble(Transform parent, string name, string label, Vector2 position, Sprite? look, float size = BubbleSize)
+    public static BubbleButtonHUD Bubble(Transform parent, string name, string label, Vector2 position, Sprite? look, float size = BubbleSize) =>
+        Bubble(parent, name, position, look, size, (rect, box, fontSize) =>
+        {
+            var text = FormShapes.Label(rect, "Label", box, Vector2.Zero, fontSize, YearMonthButtonsHUD.OtherText);
+            text.Value = label;
+        });
+
+    /// <summary>A round button named after its value, whose label shows a key of the string table.</summary>
+    public static BubbleButtonHUD LocalizedBubble(Transform parent, string name, string labelKey, Vector2 position, Sprite? look, float size = BubbleSize) =>
+        Bubble(parent, name, position, look, size, (rect, box, fontSize) =>
+            LocalizedLabel.Show(LocalizedLabel.Create(rect, "Label", box, Vector2.Zero, fontSize, YearMonthButtonsHUD.OtherText), labelKey));
+
+    private static BubbleButtonHUD Bubble(Transform parent, string name, Vector2 position, Sprite? look, float size, Action<RectTransform, Vector2, float> label)
     {
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(size, size), position);
         rect.GameObject.AddComponent<Image>().Sprite = look;
         rect.GameObject.AddComponent<Button>();
-        var text = FormShapes.Label(rect, "Label", new Vector2(size * 0.9f, size * 0.5f), Vector2.Zero, size * 0.28f, YearMonthButtonsHUD.OtherText);
-        text.Value = label;
+        label(rect, new Vector2(size * 0.9f, size * 0.5f), size * 0.28f);
         return rect.GameObject.AddComponent<BubbleButtonHUD>();
     }
 
@@ -76,6 +87,14 @@ public static partial class FormsBuilder
     public static InputFieldHUD NameField(Transform parent, Vector2 position, string placeholderKey, string name = "NameInput")
     {
         using var _ = Built.Scope();
+        var field = TextField(parent, position, placeholderKey, name);
+        var hud = field.GameObject.AddComponent<InputFieldHUD>();
+        hud.inputField = field;
+        return hud;
+    }
+
+    private static InputField TextField(Transform parent, Vector2 position, string placeholderKey, string name)
+    {
         var rect = FormShapes.Box(parent, name, new Vector2(760, 110), position);
         rect.GameObject.AddComponent<Image>().Sprite = FormShapes.Solid(Color.White);
         var text = FormShapes.Label(rect, "Text", new Vector2(700, 90), Vector2.Zero, 44, FormShapes.Ink);
@@ -86,9 +105,7 @@ public static partial class FormsBuilder
         var field = rect.GameObject.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = placeholder;
-        var hud = rect.GameObject.AddComponent<InputFieldHUD>();
-        hud.inputField = field;
-        return hud;
+        return field;
     }
 
     /// <summary>
