@@ -19,9 +19,9 @@ public static class CarouselsBuilder
     {
         using var _ = Built.Scope();
         var root = FormShapes.Box(parent, name, new Vector2(PickerWidth, 5 * elementHeight), position);
-        root.GameObject.AddComponent<Image>().Sprite = FormShapes.Solid(FormShapes.Panel);
-        var band = FormShapes.Picture(root, "Selection", new Vector2(PickerWidth, elementHeight * 1.2f), Vector2.Zero,
-            FormShapes.Solid(FormShapes.Lilac with { A = 0.18f }));
+        root.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
+        var band = FormShapes.Picture(root, "Selection", new Vector2(PickerWidth, elementHeight * 1.2f), Vector2.Zero, null);
+        band.Color = FormShapes.Lilac with { A = 0.18f };
         band.RaycastTarget = false;
 
         var viewport = FormShapes.Box(root, "Viewport", Vector2.Zero, Vector2.Zero);
@@ -83,7 +83,7 @@ public static class CarouselsBuilder
         {
             var slide = GameObject.CreateUI("Slide " + i, content);
             slide.AddComponent<LayoutElement>().PreferredWidth = Canvas.DesignSize.X;
-            slide.AddComponent<Image>().Sprite = FormShapes.Solid(slideColors[i]);
+            slide.AddComponent<Image>().Color = slideColors[i];
         }
 
         var scroll = root.GameObject.AddComponent<ScrollRect>();

@@ -34,20 +34,30 @@ public static partial class FormsBuilder
         {
             var text = FormShapes.Label(rect, "Label", box, Vector2.Zero, fontSize, YearMonthButtonsHUD.OtherText);
             text.Value = label;
+            return text;
         });
 
     /// <summary>A round button named after its value, whose label shows a key of the string table.</summary>
     public static BubbleButtonHUD LocalizedBubble(Transform parent, string name, string labelKey, Vector2 position, Sprite? look, float size = BubbleSize) =>
         Bubble(parent, name, position, look, size, (rect, box, fontSize) =>
-            LocalizedLabel.Show(LocalizedLabel.Create(rect, "Label", box, Vector2.Zero, fontSize, YearMonthButtonsHUD.OtherText), labelKey));
+        {
+            var text = LocalizedLabel.Create(rect, "Label", box, Vector2.Zero, fontSize, YearMonthButtonsHUD.OtherText);
+            LocalizedLabel.Show(text, labelKey);
+            return text;
+        });
 
-    private static BubbleButtonHUD Bubble(Transform parent, string name, Vector2 position, Sprite? look, float size, Action<RectTransform, Vector2, float> label)
+    private static BubbleButtonHUD Bubble(Transform parent, string name, Vector2 position, Sprite? look, float size, Func<RectTransform, Vector2, float, Text> label)
     {
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(size, size), position);
         rect.GameObject.AddComponent<Image>().Sprite = look;
         rect.GameObject.AddComponent<Button>();
-        label(rect, new Vector2(size * 0.9f, size * 0.5f), size * 0.28f);
+        var fontSize = size * 0.28f;
+        var text = label(rect, new Vector2(size * 0.8f, size * 0.6f), fontSize);
+        // Long answers shrink to stay inside the bubble.
+        text.AutoSize = true;
+        text.FontSizeMax = fontSize;
+        text.FontSizeMin = fontSize * 0.4f;
         return rect.GameObject.AddComponent<BubbleButtonHUD>();
     }
 
@@ -96,7 +106,7 @@ public static partial class FormsBuilder
     private static InputField TextField(Transform parent, Vector2 position, string placeholderKey, string name)
     {
         var rect = FormShapes.Box(parent, name, new Vector2(760, 110), position);
-        rect.GameObject.AddComponent<Image>().Sprite = FormShapes.Solid(Color.White);
+        rect.GameObject.AddComponent<Image>().Color = Color.White;
         var text = FormShapes.Label(rect, "Text", new Vector2(700, 90), Vector2.Zero, 44, FormShapes.Ink);
         text.Alignment = TextAnchor.MiddleLeft;
         var placeholder = LocalizedLabel.Create(rect, "Placeholder", new Vector2(700, 90), Vector2.Zero, 44, FormShapes.Lilac);
@@ -117,7 +127,7 @@ public static partial class FormsBuilder
     {
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(1400, 900), Vector2.Zero);
-        rect.GameObject.AddComponent<Image>().Sprite = FormShapes.Solid(FormShapes.Panel);
+        rect.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
         var form = rect.GameObject.AddComponent<AddEditProfilePopupHUD>();
         form.childNameInputField = NameField(rect, new Vector2(0, 330), "parents.profiles.edit.namePlaceholder");
 
@@ -127,7 +137,7 @@ public static partial class FormsBuilder
             var frame = FormShapes.Box(rect, "Avatar " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(170, 170),
                 new Vector2((i - 2.5f) * 200, 120));
             var hit = frame.GameObject.AddComponent<Image>();
-            hit.Sprite = FormShapes.Solid(Color.Clear);
+            hit.Color = Color.Clear;
             frame.GameObject.AddComponent<Button>();
             FormShapes.Picture(frame, "Picture", new Vector2(160, 160), Vector2.Zero, null).RaycastTarget = false;
             avatars.Add(hit);
@@ -143,7 +153,7 @@ public static partial class FormsBuilder
         (form.childYearButton, form.childYearText) = PillButton(rect, "YearButton", new Vector2(230, -100));
         form.errorText = LocalizedLabel.Create(rect, "Error", new Vector2(1200, 60), new Vector2(0, -220), 34, new Color(0.85f, 0.2f, 0.2f));
         var submit = FormShapes.Box(rect, "SubmitButton", new Vector2(420, 120), new Vector2(0, -350));
-        submit.GameObject.AddComponent<Image>().Sprite = FormShapes.Solid(FormShapes.Accent);
+        submit.GameObject.AddComponent<Image>().Color = FormShapes.Accent;
         form.submitButton = submit.GameObject.AddComponent<Button>();
         LocalizedLabel.Show(LocalizedLabel.Create(submit, "Label", new Vector2(400, 100), Vector2.Zero, 44, Color.White), "global.button.save");
         form.selectMonthPopup = monthPopup;
@@ -154,7 +164,7 @@ public static partial class FormsBuilder
     private static (Button, Text) PillButton(Transform parent, string name, Vector2 position)
     {
         var rect = FormShapes.Box(parent, name, new Vector2(400, 110), position);
-        rect.GameObject.AddComponent<Image>().Sprite = FormShapes.Solid(Color.White);
+        rect.GameObject.AddComponent<Image>().Color = Color.White;
         var button = rect.GameObject.AddComponent<Button>();
         var label = LocalizedLabel.Create(rect, "Label", new Vector2(380, 90), Vector2.Zero, 40, FormShapes.Ink);
         return (button, label);

@@ -20,9 +20,6 @@ public static class FormShapes
     public static Sprite Ring(Color color) =>
         Sprite.Create(Paint(128, "ring", (d, r) => Math.Clamp(r - d, 0f, 1f) * Math.Clamp(d - (r * 0.8f), 0f, 1f), color));
 
-    /// <summary>A one-colour square that stretches to any box.</summary>
-    public static Sprite Solid(Color color) => Sprite.Create(Paint(4, "solid", (_, _) => 1f, color));
-
     /// <summary>A UI box centred on <paramref name="position"/> in its parent.</summary>
     public static RectTransform Box(Transform parent, string name, Vector2 size, Vector2 position)
     {
@@ -32,6 +29,7 @@ public static class FormShapes
         return rect;
     }
 
+    /// <summary>An image; without a sprite it is a plain box of its colour.</summary>
     public static Image Picture(Transform parent, string name, Vector2 size, Vector2 position, Sprite? sprite)
     {
         var image = Box(parent, name, size, position).GameObject.AddComponent<Image>();

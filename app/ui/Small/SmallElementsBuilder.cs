@@ -12,7 +12,7 @@ public static class SmallElementsBuilder
     {
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(1920, 160), new Vector2(0, 460));
-        rect.GameObject.AddComponent<Image>().Sprite = FormShapes.Solid(FormShapes.Panel);
+        rect.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
         var header = rect.GameObject.AddComponent<T>();
         header.titleText = LocalizedLabel.Create(rect, "Title", new Vector2(1200, 100), Vector2.Zero, 56, FormShapes.Ink);
         return header;
@@ -54,11 +54,11 @@ public static class SmallElementsBuilder
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(600, 40), Vector2.Zero);
         var track = rect.GameObject.AddComponent<Image>();
-        track.Sprite = FormShapes.Solid(new Color(0.9f, 0.9f, 0.93f, 1f));
+        track.Color = new Color(0.9f, 0.9f, 0.93f, 1f);
         var fill = FormShapes.Box(rect, "Fill", Vector2.Zero, Vector2.Zero);
         FormShapes.Stretch(fill);
         var barImage = fill.GameObject.AddComponent<Image>();
-        barImage.Sprite = FormShapes.Solid(Color.White);
+        barImage.Color = Color.White;
         barImage.RaycastTarget = false;
         var slider = rect.GameObject.AddComponent<Slider>();
         slider.FillRect = fill;
