@@ -83,6 +83,7 @@ public static class AppComposition
             .BindSingle<ICrashReporter>(new LocalCrashReporter(Path.Combine(data, "crash-reports.jsonl")))
             .BindSingle<IStoreReview>(new DesktopStoreReview());
         CharacterInstaller.Install();
+        FormsInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;
