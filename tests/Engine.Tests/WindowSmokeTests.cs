@@ -67,6 +67,46 @@ public class WindowSmokeTests
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 
+    [Fact]
+    public void Full_screen_and_off_edge_sprites_draw_their_pictures()
+    {
+        using var host = OpenOrSkip();
+        var rt = host.Runtime;
+        var texture = new Texture2D(64, 64, "checks");
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+                texture.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? new Color(0.1f, 0.5f, 0.9f) : new Color(0.9f, 0.8f, 0.1f));
+        texture.Apply();
+        rt.Scenes.Register("Sprites", _ =>
+        {
+            var canvas = Canvas.Create();
+            var back = GameObject.CreateUI("Back", canvas.Transform);
+            back.RectTransform!.Stretch();
+            back.AddComponent<Image>().Sprite = Sprite.Create(texture);
+            var edge = GameObject.CreateUI("Edge", canvas.Transform);
+            edge.RectTransform!.SizeDelta = new Vector2(600, 600);
+            edge.RectTransform.AnchoredPosition = new Vector2(-900, 0);
+            edge.AddComponent<Image>().Sprite = Sprite.Create(texture);
+        });
+        _ = rt.Scenes.LoadSceneAsync("Sprites");
+        host.Run(frames: 5);
+        var path = Path.Combine(ArtifactDir(), "window-sprites.png");
+        Assert.True(host.SaveScreenshot(path));
+
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            var colours = new HashSet<Raylib_cs.Color>();
+            for (var y = 0; y < image.Height; y += 13)
+                for (var x = 0; x < image.Width; x += 13)
+                    colours.Add(Raylib_cs.Raylib.GetImageColor(image, x, y));
+            Assert.Contains(colours, c => c.B > 180 && c.R < 80);
+            Assert.Contains(colours, c => c.R > 180 && c.G > 150 && c.B < 80);
+            Assert.DoesNotContain(colours, c => c is { R: 255, G: 255, B: 255 });
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
     public static string ArtifactDir()
     {
         var dir = Environment.GetEnvironmentVariable("SCREENSHOT_DIR") ?? Path.Combine(Path.GetTempPath(), "learningapp-screenshots");
