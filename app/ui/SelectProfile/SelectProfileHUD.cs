@@ -38,11 +38,11 @@ public class SelectProfileHUD : Behaviour
     public void EnableParentalPin()
     {
         PlayClick();
-        Track(OpenGateAfterLoading());
+        Track(OpenGateAfterLoading);
     }
 
     /// <summary>A link into the parents' area reached the running screen.</summary>
-    public void GoToParentsArea() => Track(OpenGateAfterLoading());
+    public void GoToParentsArea() => Track(OpenGateAfterLoading);
 
     public void CreateANewChild()
     {
@@ -54,7 +54,7 @@ public class SelectProfileHUD : Behaviour
     public void OnClickSelectProfile(long childId)
     {
         PlayClick();
-        Track(Controller.OnClickSelectProfile(childId));
+        Track(() => Controller.OnClickSelectProfile(childId));
     }
 
     /// <summary>Follows a link that opened or resumed the app, once the link service has made it out.</summary>
@@ -117,12 +117,12 @@ public class SelectProfileHUD : Behaviour
         System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
     }
 
-    public void OutroAnimationToParentsArea() => Track(Controller.OutroAnimationToParentsArea());
+    public void OutroAnimationToParentsArea() => Track(Controller.OutroAnimationToParentsArea);
 
     public void OutroAnimationToChildrenArea()
     {
         _animator?.SetBool(OUT, true);
-        Track(ForceGoToChildrenArea());
+        Track(ForceGoToChildrenArea);
     }
 
     public async Task ForceGoToChildrenArea()
@@ -161,7 +161,7 @@ public class SelectProfileHUD : Behaviour
     {
         if (AppScreen.Orientation != ScreenOrientation.LandscapeLeft) AppScreen.Orientation = ScreenOrientation.LandscapeLeft;
         childrenProfilesHUD?.InitializeChildrenProfiles(Controller.GetChildren());
-        Track(DeepLinkExecute());
+        Track(DeepLinkExecute);
     }
 
     protected override void OnDestroy()
@@ -196,7 +196,7 @@ public class SelectProfileHUD : Behaviour
         EventBus.OpenParentalPin.Invoke(OutroAnimationToParentsArea);
     }
 
-    private void StartLoading(bool value) => Track(Controller.SetLoadingAsync(value));
+    private void StartLoading(bool value) => Track(() => Controller.SetLoadingAsync(value));
 
     private static SelectProfileController MakeController()
     {
@@ -212,6 +212,6 @@ public class SelectProfileHUD : Behaviour
         if (AudioManager.IsValid()) _ = AudioManager.PlayButtonClick();
     }
 
-    // Every task the view starts ends with it; its cancellation is not an error.
-    private void Track(Task task) => TaskHelper.Forget(() => task, nameof(SelectProfileHUD));
+    // Every task the view starts runs on the engine's loop and ends with it; its cancellation is not an error.
+    private static void Track(Func<Task> work) => TaskHelper.Forget(work, nameof(SelectProfileHUD));
 }
