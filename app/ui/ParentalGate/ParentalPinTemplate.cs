@@ -21,14 +21,14 @@ public static class ParentalPinTemplate
     public static ParentalPinHUD Build(Transform? parent = null)
     {
         var canvas = Canvas.Create("ParentalPin", SortingOrder);
+        var root = canvas.GameObject;
         if (parent is not null)
         {
             canvas.Transform.SetParent(parent, worldPositionStays: false);
             canvas.OverrideSorting = true;
+            Stretch(root.RectTransform!);
         }
 
-        var root = canvas.GameObject;
-        Stretch(root.RectTransform!);
         // Blocks taps on the screen below while the gate shows.
         root.AddComponent<Image>().Color = Dim;
 

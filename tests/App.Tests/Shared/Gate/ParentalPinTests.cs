@@ -86,6 +86,22 @@ public class ParentalPinTests
     }
 
     [Fact]
+    public void The_open_gate_covers_the_screen_with_its_panel_in_the_middle()
+    {
+        using var gates = new Gates();
+        gates.Open();
+        gates.World.Host.StepSeconds(1);
+
+        var screen = gates.Gate.GameObject.RectTransform!.GetWorldCorners();
+        Assert.Equal((0f, 0f, 1920f, 1080f), (screen[0].X, screen[0].Y, screen[2].X, screen[2].Y));
+        var panel = gates.Gate.Transform.GetChild(0);
+        Assert.Equal(System.Numerics.Vector3.One, panel.LocalScale);
+        var corners = panel.GameObject.RectTransform!.GetWorldCorners();
+        Assert.Equal(960f, (corners[0].X + corners[2].X) / 2, 1);
+        Assert.Equal(540f, (corners[0].Y + corners[2].Y) / 2, 1);
+    }
+
+    [Fact]
     public void The_number_in_words_opens_the_way_and_the_gate_hides_after_its_fade()
     {
         using var gates = new Gates();

@@ -71,20 +71,7 @@ public sealed class ScreenWorld : IDisposable
         Helpers.AppClock.Provider = App.Clock;
         Host = new HeadlessHost(App.Folder, loadSystemFont: false);
         AnalyticsService.UseBackEnd(Analytics);
-        ProfileInstaller.Install();
-        var builder = new ContainerBuilder()
-            .BindSingle(App.Preferences)
-            .BindSingle(App.Protected)
-            .BindSingle(App.Device)
-            .BindSingle(PackedResources.FromFolder())
-            .BindSingle(App.Localisation)
-            .BindSingle<IDeviceFacilities>(App.Facilities)
-            .BindStorages();
-        ControllerDependencyInstaller.InstallBindings(builder);
-        bind?.Invoke(builder);
-        Container = builder.Build();
-        Container.Project = Container;
-        Container.Attach(Host.Runtime);
+        Container = Compose(App, Host.Runtime, bind);
         registerScenes?.Invoke(Host.Runtime.Scenes);
         PlaceholderScenes.Register(Host.Runtime.Scenes);
         Manager = new GameObject("AppManager").AddComponent<AppManager>();
@@ -96,6 +83,26 @@ public sealed class ScreenWorld : IDisposable
         Host.Step();
         Manager.StartRoutine(LocalizationService.Load());
         Assert.True(Host.WaitFor(() => LocalizationService.IsLocaleLoaded, TimeSpan.FromSeconds(10)));
+    }
+
+    /// <summary>The project container of the shared screens on an engine: storages, controllers, and what the test binds.</summary>
+    public static Container Compose(AppWorld app, EngineRuntime runtime, Action<ContainerBuilder>? bind = null)
+    {
+        ProfileInstaller.Install();
+        var builder = new ContainerBuilder()
+            .BindSingle(app.Preferences)
+            .BindSingle(app.Protected)
+            .BindSingle(app.Device)
+            .BindSingle(PackedResources.FromFolder())
+            .BindSingle(app.Localisation)
+            .BindSingle<IDeviceFacilities>(app.Facilities)
+            .BindStorages();
+        ControllerDependencyInstaller.InstallBindings(builder);
+        bind?.Invoke(builder);
+        var container = builder.Build();
+        Container.Project = container;
+        container.Attach(runtime);
+        return container;
     }
 
     public AppWorld App { get; }
