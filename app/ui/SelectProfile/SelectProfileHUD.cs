@@ -31,7 +31,7 @@ public class SelectProfileHUD : Behaviour
 
     private bool _goToChildrenArea;
     private Animator? _animator;
-    [Inject] private SelectProfileController? _selectProfileController;
+    [Inject(Optional = true)] private SelectProfileController? _selectProfileController;
 
     private SelectProfileController Controller => _selectProfileController ??= MakeController();
 

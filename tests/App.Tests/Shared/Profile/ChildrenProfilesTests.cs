@@ -64,6 +64,20 @@ public class ChildrenProfilesTests
     }
 
     [Fact]
+    public void Dragging_the_list_up_lets_the_hint_go()
+    {
+        using var screen = new SelectProfileWorld([1, 2, 3, 4, 5, 6, 7, 8, 9], roleId: 3);
+        var arrow = screen.List.scrollDownImage!;
+        Assert.True(arrow.GameObject.ActiveSelf);
+
+        screen.World.Host.Drag(new Vector2(960, 350), new Vector2(960, 650), frames: 12);
+        screen.World.Host.StepSeconds(0.7);
+
+        Assert.True(((RectTransform)screen.List.Transform).AnchoredPosition.Y > ChildrenProfilesHUD.ScrolledEnough);
+        Assert.False(arrow.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Hidden_and_built_again_the_list_holds_each_icon_once()
     {
         using var screen = new SelectProfileWorld([4, 9]);
