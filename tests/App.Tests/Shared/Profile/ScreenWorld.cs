@@ -7,7 +7,6 @@ using Engine.Content;
 using Engine.Hosting;
 using Engine.Injection;
 using Engine.Localisation;
-using HUD.Shared;
 using Installers;
 using Managers;
 using Services;
@@ -67,7 +66,6 @@ public sealed class ScreenWorld : IDisposable
     {
         App = new AppWorld(tables: new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization")));
         AppStatics.ResetForTests();
-        GameAreaInput.ResetForTests();
         Helpers.AppClock.Provider = App.Clock;
         Host = new HeadlessHost(App.Folder, loadSystemFont: false);
         AnalyticsService.UseBackEnd(Analytics);
@@ -163,7 +161,6 @@ public sealed class ScreenWorld : IDisposable
     {
         Host.Dispose();
         AppStatics.ResetForTests();
-        GameAreaInput.ResetForTests();
         App.Dispose();
     }
 }
