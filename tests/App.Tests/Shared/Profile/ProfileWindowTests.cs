@@ -48,7 +48,7 @@ public class ProfileWindowTests
             AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
             var manager = new GameObject("AppManager").AddComponent<AppManager>();
             manager.StartRoutine(LocalizationService.Load());
-            host.Run(frames: 5);
+            host.Run(frames: host.FramesRun + 5);
             var children = new[] { "Ana", "Bruno", "Chloé", "Dani" }
                 .Select((name, i) => new LegacyChildModel { id = 10 + i, name = name, profile = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), locale = "en_US" })
                 .ToList();
@@ -56,15 +56,26 @@ public class ProfileWindowTests
             container.Resolve<Store.ChildrenStorage>().CurrentChild = children[0];
 
             _ = host.Runtime.Scenes.LoadSceneAsync("SelectProfile");
-            host.Run(frames: 30);
+            host.Run(frames: host.FramesRun + 30);
             Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "select-profile.png")));
 
             EventBus.OpenParentalPin.Invoke(() => { });
-            host.Run(frames: 60);
+            host.Run(frames: host.FramesRun + 60);
             var gate = GameObject.FindObjectOfType<ParentalPinHUD>(includeInactive: true)!;
             Assert.True(gate.GameObject.ActiveSelf);
             Assert.NotEqual("", gate.numbersDisplayAsString!.Value);
             Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "parental-gate.png")));
+
+            EventBus.CloseParentalPin.Invoke(false);
+            var transition = GameObject.FindObjectOfType<HUD.Shared.HorizontalSceneTransitionHUD>()!;
+            transition.SetNextScene("ParentsArea");
+            transition.TransitionToOutFromRightToLeft();
+            host.Run(frames: host.FramesRun + 12);
+            Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "curtain-wiping.png")));
+            host.Run(frames: host.FramesRun + 30);
+            transition.PlayPhoneAnimation();
+            host.Run(frames: host.FramesRun + 40);
+            Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "curtain-phone.png")));
         }
 
         AppStatics.ResetForTests();
