@@ -74,7 +74,8 @@ public partial class AppManager
     public async Task LoadLocalizationService()
     {
         StartRoutine(LocalizationService.Load());
-        await Runtime.Tasks.WaitUntil(() => IsLocaleLoaded, DestroyCancellationToken);
+        // Tables that cannot be read end the wait too: the app goes on with keys for texts rather than freeze.
+        await Runtime.Tasks.WaitUntil(() => LocalizationService.IsLocaleSettled, DestroyCancellationToken);
         await Runtime.Tasks.SwitchToMainThread();
     }
 

@@ -141,9 +141,21 @@ public sealed class RoomRouter : NimbraBehaviour
         var player = instance.GetComponentInChildren<VideoPlayer>(includeInactive: true)
             ?? throw new InvalidOperationException("The video player template has no video player.");
         player.Url = url;
-        if (onStart is not null) player.Started += onStart;
-        if (onEnd is not null) player.LoopPointReached += onEnd;
-        player.LoopPointReached += _ => Destroy(player.GameObject.Transform.Parent?.GameObject ?? player.GameObject);
+        var owner = player.GameObject.Transform.Parent?.GameObject ?? player.GameObject;
+        // The view also ends the video when it is skipped or cannot play; a bare player ends only when it runs out.
+        if (player.GetComponent<HUD.Shared.VideoPlayer.VideoPlayerHUD>() is { } view)
+        {
+            if (onStart is not null) view.onVideoStart += onStart;
+            if (onEnd is not null) view.onVideoEnd += onEnd;
+            view.onVideoEnd += _ => Destroy(owner);
+        }
+        else
+        {
+            if (onStart is not null) player.Started += onStart;
+            if (onEnd is not null) player.LoopPointReached += onEnd;
+            player.LoopPointReached += _ => Destroy(owner);
+        }
+
         player.Play();
     }
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Graphics;
+using Engine.Localisation;
 using Engine.UI;
+using Infrastructure.Module;
 using HUD;
 using Managers;
 
@@ -48,14 +50,22 @@ public static class StartupScenes
         var hud = canvas.GameObject.AddComponent<NetworkErrorHUD>();
         hud.logo = logo;
         hud.logoImageError = Sprite.Create(Dot(Ink));
-        hud.title = Label(canvas.Transform, "Title", new Vector2(0, 330), 64);
-        hud.subtitle = Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40);
-        hud.titleKeys = NetworkErrorTitleKeys;
-        hud.subtitleKeys = NetworkErrorSubtitleKeys;
-        hud.retryButton = RoundButton(canvas.Transform, "RetryButton", RetryIcon());
         // Until the services answer, the screen says it is connecting.
-        Helpers.LocalizedText.Show(hud.title, NetworkErrorTitleKeys[1]);
-        Helpers.LocalizedText.Show(hud.subtitle, NetworkErrorSubtitleKeys[1]);
+        hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), 64), NetworkErrorTitleKeys, 1);
+        hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40), NetworkErrorSubtitleKeys, 1);
+        hud.retryButton = RoundButton(canvas.Transform, "RetryButton", RetryIcon());
+    }
+
+    /// <summary>A label whose text follows one of its keys, shown at <paramref name="shown"/> first.</summary>
+    private static Text Switchable(Text label, string[] keys, int shown)
+    {
+        var go = label.GameObject;
+        var localized = go.AddComponent<LocalizeStringEvent>();
+        localized.StringReference = new LocalizedString(Services.LocalizationService.LocalizationTableName, keys[shown]);
+        var helper = go.AddComponent<LocalizeDynamicStringHelper>();
+        helper.KeyValuesPaths = [.. keys];
+        helper.CurrentActiveKeyPosition = shown;
+        return label;
     }
 
     public static void BuildForceUpdate()

@@ -17,6 +17,15 @@ public static class LocalizationService
 
     public static bool IsLocaleLoaded { get; private set; }
 
+    /// <summary>
+    /// Set when a load ended without any locale (the string tables could not be read), so waits for the locale end
+    /// instead of holding the first screen for good; texts then show their keys.
+    /// </summary>
+    public static bool IsLocaleFailed { get; private set; }
+
+    /// <summary>The locale is loaded, or loading it has failed for good.</summary>
+    public static bool IsLocaleSettled => IsLocaleLoaded || IsLocaleFailed;
+
     private static LocalisationSystem System => Container.ResolveProject<LocalisationSystem>();
 
     private static DeviceStorage Device => Container.ResolveProject<DeviceStorage>();
@@ -31,12 +40,14 @@ public static class LocalizationService
         if (!initialization.IsCompletedSuccessfully)
         {
             LoggerService.SendMessage("LocalizationService Error Load: " + (initialization.Exception?.GetBaseException().Message ?? "cancelled"));
+            IsLocaleFailed = true;
             yield break;
         }
 
         IsInitialized = true;
         AppLog.Info("Localization Initialized");
         LoadLocale();
+        if (!IsLocaleLoaded) IsLocaleFailed = true;
         var childType = UpdateGlobalChildType(false);
         if (!childType.IsCompleted) yield return new WaitUntil(() => childType.IsCompleted);
         if (childType.IsFaulted)
@@ -142,6 +153,7 @@ public static class LocalizationService
     {
         IsInitialized = false;
         IsLocaleLoaded = false;
+        IsLocaleFailed = false;
     }
 
     private static CancellationToken AppManagerLifetime() =>

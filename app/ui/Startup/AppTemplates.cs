@@ -13,11 +13,15 @@ public static class AppTemplates
 {
     public const string NetworkError = "NetworkError";
     public const string Toast = "Toast";
+    public const string VideoPlayer = HUD.Shared.VideoPlayer.VideoPlayerTemplate.Name;
+    public const string KickoutTransition = KickoutTransitionTemplate.Name;
 
     private static readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal)
     {
         [NetworkError] = new ObjectTemplate(NetworkError, parent => NetworkErrorPopup.Build(parent)),
         [Toast] = new ObjectTemplate(Toast, parent => ToastTemplate.Build(parent)),
+        [VideoPlayer] = new ObjectTemplate(VideoPlayer, parent => HUD.Shared.VideoPlayer.VideoPlayerTemplate.Build(parent)),
+        [KickoutTransition] = new ObjectTemplate(KickoutTransition, parent => KickoutTransitionTemplate.Build(parent)),
     };
 
     /// <exception cref="KeyNotFoundException">No template has that name.</exception>

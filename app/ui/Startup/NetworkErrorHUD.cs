@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.UI;
+using Infrastructure.Module;
 using Managers;
 using Services;
 
@@ -22,10 +23,6 @@ public class NetworkErrorHUD : Behaviour
     public GameObject? logo;
     public Sprite? logoImageError;
 
-    /// <summary>Keys of the string table: position 0 the error texts, position 1 the texts while reloading.</summary>
-    public string[] titleKeys = [];
-    public string[] subtitleKeys = [];
-
     private Animator? _logoAnimator;
     private Image? _logoImage;
     private List<Task>? _tasks = [];
@@ -38,8 +35,8 @@ public class NetworkErrorHUD : Behaviour
         retryButton?.OnClick.AddListener(OnRetryClicked);
         retryButton?.GameObject.SetActive(false);
         AppManager.EventServices["init.services.error"] = Helpers.TimeHelpers.DateTimeToDateString(Helpers.AppClock.Now);
-        Track(_networkErrorController.RetryLoop(DestroyCancellationToken));
-        Track(Loading());
+        Track(() => _networkErrorController.RetryLoop(DestroyCancellationToken));
+        Track(Loading);
     }
 
     protected override void OnDestroy()
@@ -66,29 +63,32 @@ public class NetworkErrorHUD : Behaviour
         if (_logoAnimator is not null) _logoAnimator.Enabled = true;
         SetErrorText(1);
         var pause = Runtime.Tasks.Delay(RetryPauseMilliseconds, realTime: false, DestroyCancellationToken);
-        Track(pause);
+        Track(() => pause);
         await pause;
-        Track(_networkErrorController.ReloadServices());
-        Track(Loading());
+        Track(_networkErrorController.ReloadServices);
+        Track(Loading);
     }
 
-    /// <summary>Both labels switch to key number <paramref name="error"/> of their key lists.</summary>
+    /// <summary>Both labels switch to key number <paramref name="error"/> of their key lists (0 error, 1 reloading).</summary>
     public void SetErrorText(int error)
     {
-        Show(title, titleKeys, error);
-        Show(subtitle, subtitleKeys, error);
+        Switch(title, error);
+        Switch(subtitle, error);
     }
 
-    private void OnRetryClicked() => Track(OnClickRetryButton());
+    private void OnRetryClicked() => Track(OnClickRetryButton);
 
-    private static void Show(Text? label, string[] keys, int index)
+    private static void Switch(Text? label, int index)
     {
-        if (index >= 0 && index < keys.Length) Helpers.LocalizedText.Show(label, keys[index]);
+        var keys = label?.GetComponent<LocalizeDynamicStringHelper>();
+        if (keys is not null && index >= 0 && index < keys.KeyValuesPaths.Count) keys.UpdateLocalizeString(index);
     }
 
-    // Every task of the view ends with it; its cancellation is not an error.
-    private void Track(Task task)
+    // Every task of the view ends with it; its cancellation is not an error. Each starts on the engine's context, so
+    // its continuations come back to the frame loop whoever started it.
+    private void Track(Func<Task> start)
     {
+        var task = Helpers.TaskHelper.OnEngineContext(start);
         _tasks?.Add(task);
         _ = Observe(task);
     }

@@ -40,7 +40,8 @@ public class PreloadHUD : Behaviour
 
     public static IEnumerator RouterNext()
     {
-        if (!IsLocaleLoaded()) yield return new WaitUntil(IsLocaleLoaded);
+        // A locale that failed for good does not hold the child on this screen.
+        if (!IsLocaleLoaded()) yield return new WaitUntil(() => LocalizationService.IsLocaleSettled);
         yield return new WaitForSecondsRealtime(PauseSeconds);
         AppManager.RouterNext();
     }

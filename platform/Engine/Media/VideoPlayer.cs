@@ -14,6 +14,9 @@ public sealed class VideoClip : EngineObject
     public double Length { get; }
 }
 
+/// <summary>Where a video's sound goes.</summary>
+public enum VideoAudioOutputMode { None, Direct }
+
 /// <summary>
 /// Stands in for a video player: it "plays" a placeholder card into its target texture for the clip's
 /// length (a length the content gives, else <see cref="DefaultLength"/>), in real time, also headless,
@@ -36,6 +39,9 @@ public sealed class VideoPlayer : Behaviour
     public bool IsLooping { get; set; }
 
     public float PlaybackSpeed { get; set; } = 1f;
+
+    /// <summary>None plays the picture without sound.</summary>
+    public VideoAudioOutputMode AudioOutputMode { get; set; } = VideoAudioOutputMode.Direct;
 
     /// <summary>Gives the length of a URL's video when the content knows it.</summary>
     public Func<string, double?>? LengthProvider { get; set; }
@@ -136,6 +142,13 @@ public sealed class VideoPlayer : Behaviour
             playRequested = false;
             return;
         }
+        if (Clip is null && Url is not null && !IsPlayableAddress(Url))
+        {
+            // Addresses come from content: only web addresses and plain relative paths are opened.
+            ErrorReceived?.Invoke(this, "The video address is not one the player opens: " + Url);
+            playRequested = false;
+            return;
+        }
         if (length is null && Url is not null) length = LengthProvider?.Invoke(Url);
         Length = length is > 0 ? length.Value : DefaultLength;
         IsPrepared = true;
@@ -143,6 +156,16 @@ public sealed class VideoPlayer : Behaviour
         DrawCard();
         PrepareCompleted?.Invoke(this);
         if (playRequested) IsPlaying = true;
+    }
+
+    /// <summary>An http(s) address, or a relative path that stays below its folder.</summary>
+    public static bool IsPlayableAddress(string url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        if (Uri.TryCreate(url, UriKind.Absolute, out var absolute) && !url.StartsWith('/'))
+            return (absolute.Scheme == Uri.UriSchemeHttps || absolute.Scheme == Uri.UriSchemeHttp) && absolute.Host.Length > 0;
+        if (url.StartsWith('/') || url.StartsWith('\\') || url.Contains(':')) return false;
+        return !url.Split('/', '\\').Any(part => part == "..");
     }
 
     /// <summary>A calm card in a colour of the video's own, with a progress bar along the bottom.</summary>

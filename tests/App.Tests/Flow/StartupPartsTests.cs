@@ -152,6 +152,41 @@ public class StartupPartsTests
         Assert.Empty(Popups());
     }
 
+    [Fact]
+    public void The_network_error_screen_routes_on_at_once_when_everything_is_loaded()
+    {
+        using var w = new FlowWorld(AppScenes.StartupScenes.Register);
+        AppManager.GoToOnboarding();
+        AppManager.SetServiceState(AppManager.InitializeService, ServiceState.Loaded);
+        AppManager.SetServiceState(AppManager.FirebaseService, ServiceState.Loaded);
+        w.Open("NetworkError");
+        Assert.True(w.RunUntilScene("Onboarding", 30));
+        Assert.Null(RetryButton());
+    }
+
+    [Theory]
+    [InlineData(true, 0.1)]    // a service in error shows the error at the first check
+    [InlineData(false, 30.1)]  // nothing finishes: the time-out shows it after 30 s
+    public void The_network_error_screen_shows_its_retry_on_an_error_or_after_thirty_seconds(bool errored, double seconds)
+    {
+        using var w = new FlowWorld(AppScenes.StartupScenes.Register);
+        if (errored) AppManager.SetServiceState(AppManager.InitializeService, ServiceState.Error);
+        w.Open("NetworkError");
+        var retry = RetryButton()!;
+        if (seconds > 1)
+        {
+            w.Host.StepSeconds(seconds - 0.5);
+            Assert.False(retry.GameObject.ActiveSelf, "not before the time-out");
+        }
+
+        w.Host.StepSeconds(errored ? seconds : 0.5);
+        Assert.True(retry.GameObject.ActiveSelf);
+        Assert.Equal("NetworkError", w.ActiveScene);
+    }
+
+    private static Engine.UI.Button? RetryButton() =>
+        GameObject.FindObjectsOfType<Engine.UI.Button>(includeInactive: true).SingleOrDefault(b => b.GameObject.Name == "RetryButton");
+
     private static NetworkErrorHUD[] Popups() => GameObject.FindObjectsOfType<NetworkErrorHUD>(includeInactive: true);
 
     private static ToastHUD[] Toasts() => GameObject.FindObjectsOfType<ToastHUD>(includeInactive: true);

@@ -113,11 +113,13 @@ public class StartupTests
         var retry = Retry(w);
         Assert.True(w.Host.WaitFor(() => retry.GameObject.ActiveSelf, TimeSpan.FromSeconds(10)), "the retry button shows after the failure");
         Assert.Contains("init.services.error", AppManager.EventServices.Keys);
+        Assert.True(w.Host.WaitFor(() => Title(w) == "No connection", TimeSpan.FromSeconds(5)), "title: " + Title(w));
 
         await w.StartBackendAsync();
         w.Host.Tap(RoundButton);
 
         Assert.False(retry.GameObject.ActiveSelf, "the button hides while the services reload");
+        Assert.True(w.Host.WaitFor(() => Title(w) == "Connecting…", TimeSpan.FromSeconds(5)), "title: " + Title(w));
         Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
         Assert.Equal(["Preload", "NetworkError", "Onboarding"], w.LoadedScenes);
         Assert.True(AppManager.Instance.AreServicesLoaded());
@@ -194,6 +196,30 @@ public class StartupTests
         var waited = w.Loaded[1].Time - localeAt;
         Assert.InRange(waited, 2.0, 2.2);
     }
+
+    [Fact]
+    public async Task String_tables_that_cannot_be_read_do_not_hold_the_child_on_the_preload()
+    {
+        await using var w = new StartupWorld(tables: new BrokenTables());
+        await w.StartBackendAsync();
+        w.Launch();
+
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        Assert.False(LocalizationService.IsLocaleLoaded);
+        Assert.Contains(w.ErrorLog, l => l.Contains("LocalizationService Error Load: ", StringComparison.Ordinal));
+    }
+
+    private sealed class BrokenTables : IStringTableSource
+    {
+        public Task<IReadOnlyList<string>> GetLocaleCodesAsync(CancellationToken cancellationToken = default) =>
+            Task.FromException<IReadOnlyList<string>>(new IOException("The tables are unreadable."));
+
+        public Task<IReadOnlyList<StringTable>> LoadTablesAsync(string localeCode, CancellationToken cancellationToken = default) =>
+            Task.FromException<IReadOnlyList<StringTable>>(new IOException("The tables are unreadable."));
+    }
+
+    private static string Title(StartupWorld w) =>
+        Engine.GameObject.FindObjectsOfType<Engine.UI.Text>().Single(t => t.GameObject.Name == "Title").Value;
 
     private static Engine.UI.Button Retry(StartupWorld w) =>
         Engine.GameObject.FindObjectsOfType<Engine.UI.Button>(includeInactive: true).Single(b => b.GameObject.Name == "RetryButton");

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Media;
+using Engine.UI;
+
+namespace HUD.Shared.VideoPlayer;
+
+/// <summary>
+/// The full-screen video player: a root that fills its parent, and as its first child the engine player with its
+/// view, the surface that shows the video and the skip button in the bottom-right corner.
+/// </summary>
+public static class VideoPlayerTemplate
+{
+    public const string Name = "VideoPlayer";
+    public const float FadeSeconds = 0.3f;
+    public static readonly Vector2 SkipButtonSize = new(180, 180);
+    public static readonly Vector2 SkipButtonPosition = new(-150, 150);
+    private const string Interactable = "button.interactable";
+
+    public static GameObject Build(Transform? parent) => Build(parent, null, "");
+
+    /// <summary>The tree, with the clip and analytics name the scene gives (none: the caller sets the address).</summary>
+    public static GameObject Build(Transform? parent, VideoClip? clip, string videoName)
+    {
+        AnimationProperties.Register(Interactable, go => go.GetComponent<Button>() is { } b ? v => b.Interactable = v >= 0.5f : null);
+        var root = GameObject.CreateUI(Name, parent);
+        Stretch(root.RectTransform!);
+
+        var holder = GameObject.CreateUI("VideoPlayerHUD", root.Transform);
+        Stretch(holder.RectTransform!);
+        var player = holder.AddComponent<Engine.Media.VideoPlayer>();
+        player.Clip = clip;
+
+        var surface = GameObject.CreateUI("Surface", holder.Transform);
+        Stretch(surface.RectTransform!);
+        var image = surface.AddComponent<RawImage>();
+        image.Color = Color.White;
+        var tap = surface.AddComponent<VideoPlayerTextureHUD>();
+
+        var skip = GameObject.CreateUI("SkipButton", holder.Transform).RectTransform!;
+        skip.AnchorMin = skip.AnchorMax = new Vector2(1, 0);
+        skip.SizeDelta = SkipButtonSize;
+        skip.AnchoredPosition = SkipButtonPosition;
+        var skipImage = skip.GameObject.AddComponent<Image>();
+        skipImage.Sprite = Shapes.Disc();
+        skipImage.Color = new Color(1, 1, 1, 0);
+        var button = skip.GameObject.AddComponent<Button>();
+        button.Interactable = false;
+        button.Transition = Transition.None;
+        var animator = skip.GameObject.AddComponent<Animator>();
+        animator.Controller = SkipFade();
+        skip.GameObject.AddComponent<VideoPlayerButtonHUD>();
+        var glyph = GameObject.CreateUI("Icon", skip).RectTransform!;
+        glyph.SizeDelta = SkipButtonSize * 0.55f;
+        var glyphImage = glyph.GameObject.AddComponent<Image>();
+        glyphImage.Sprite = Shapes.SkipAhead();
+        glyphImage.Color = new Color(0.20f, 0.22f, 0.36f, 1f);
+        glyphImage.RaycastTarget = false;
+        tap.buttonAnimator = animator;
+
+        var hud = holder.AddComponent<VideoPlayerHUD>();
+        hud.imageTarget = image;
+        hud.skipButton = button;
+        hud._videoPlayerName = videoName;
+        return root;
+    }
+
+    private static AnimatorController SkipFade()
+    {
+        var hidden = new AnimationClip("Hidden", 1f, loop: true)
+            .Curve("", "alpha", (0f, 0f)).Curve("Icon", "alpha", (0f, 0f)).Curve("", Interactable, (0f, 0f));
+        var fadeIn = new AnimationClip("FadeIn", FadeSeconds)
+            .Curve("", "alpha", (0f, 0f), (FadeSeconds, 1f)).Curve("Icon", "alpha", (0f, 0f), (FadeSeconds, 1f))
+            .Curve("", Interactable, (0f, 1f))
+            .Event(FadeSeconds, nameof(VideoPlayerButtonHUD.OnFinishFadeIn));
+        var shown = new AnimationClip("Shown", 1f, loop: true)
+            .Curve("", "alpha", (0f, 1f)).Curve("Icon", "alpha", (0f, 1f)).Curve("", Interactable, (0f, 1f));
+        var fadeOut = new AnimationClip("FadeOut", FadeSeconds)
+            .Curve("", "alpha", (0f, 1f), (FadeSeconds, 0f)).Curve("Icon", "alpha", (0f, 1f), (FadeSeconds, 0f))
+            .Curve("", Interactable, (0f, 1f), (FadeSeconds, 0f))
+            .Event(FadeSeconds, nameof(VideoPlayerButtonHUD.OnFinishFadeOut));
+        var controller = new AnimatorController { Name = "SkipButton", DefaultState = "Hidden" }
+            .AddBool(VideoPlayerButtonHUD.FadeInBool)
+            .AddBool(VideoPlayerButtonHUD.FadeOutBool);
+        controller.AddState("Hidden", hidden).TransitionTo("FadeIn").When(VideoPlayerButtonHUD.FadeInBool);
+        controller.AddState("FadeIn", fadeIn).TransitionTo("Shown").AfterExitTime();
+        controller.AddState("Shown", shown).TransitionTo("FadeOut").When(VideoPlayerButtonHUD.FadeOutBool);
+        controller.AddState("FadeOut", fadeOut).TransitionTo("Hidden").AfterExitTime();
+        return controller;
+    }
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+    }
+}
