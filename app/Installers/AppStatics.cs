@@ -48,6 +48,6 @@ internal static class AppStatics
         AssetsNetworkService.ResetForTests();
         AssetsMemoryService.ResetForTests();
         AnalyticsService.ResetBackEnd();
-        HUD.Shared.GameAreaInput.ResetForTests();
+        Controllers.Rewards.GameAreaInput.ResetForTests();
     }
 }

@@ -6,6 +6,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Threading;
 using Engine.UI;
+using Controllers.Rewards;
 using Helpers;
 
 namespace HUD.Shared;

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using Engine;
 using Engine.Animation;
 using Engine.UI;
+using Controllers.Rewards;
 using Helpers;
 using Managers;
 using Routers;

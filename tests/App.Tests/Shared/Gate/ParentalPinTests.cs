@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine;
 using Engine.Content;
 using Engine.UI;
+using Controllers.Rewards;
 using Helpers;
 using HUD.Shared;
 using HUD.Shared.ParentalPin;

@@ -1,6 +1,7 @@
 using AnimatorStates.AnimatorProgressContent;
 using AnimatorStates.PhoneRotationAnimation;
 using AnimatorStates.PrivacyAndConditions;
+using Controllers.Rewards;
 using Engine;
 using Engine.Animation;
 using HUD.ParentalArea;
