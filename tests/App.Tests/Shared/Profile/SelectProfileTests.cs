@@ -222,6 +222,19 @@ public class SelectProfileTests
     }
 
     [Fact]
+    public void A_link_to_another_scene_opens_it_once_a_child_is_chosen()
+    {
+        using var screen = new SelectProfileWorld([7], link: SelectProfileWorld.AppLink + "inventory");
+        screen.World.Host.StepSeconds(0.5);
+        Assert.Equal([Toast], screen.Toasts);
+
+        screen.World.Tap(screen.Icon(7));
+        Assert.True(screen.World.Host.RunUntil(() => screen.World.ActiveScene == "Inventory", 120));
+        Assert.Empty(Router.Parameters);
+        Assert.False(screen.Loading);
+    }
+
+    [Fact]
     public void A_link_to_the_profile_selection_itself_is_not_followed()
     {
         using var screen = new SelectProfileWorld([7], link: SelectProfileWorld.AppLink + "link?utm_source=mail");
