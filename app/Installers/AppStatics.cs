@@ -48,5 +48,6 @@ internal static class AppStatics
         AssetsNetworkService.ResetForTests();
         AssetsMemoryService.ResetForTests();
         AnalyticsService.ResetBackEnd();
+        Controllers.Rewards.GameAreaInput.ResetForTests();
     }
 }

@@ -150,7 +150,7 @@ public static class StartupScenes
     private static Texture2D DownIcon() => Icon((x, y) =>
         (MathF.Abs(x) < 0.14f && y > -0.1f && y < 0.8f) || (y <= -0.1f && y > -0.75f && MathF.Abs(x) < 0.75f + y));
 
-    private static Texture2D Icon(Func<float, float, bool> inside)
+    internal static Texture2D Icon(Func<float, float, bool> inside)
     {
         const int size = 96;
         var texture = new Texture2D(size, size, "icon");
@@ -168,7 +168,7 @@ public static class StartupScenes
     }
 
     // A filled disc, so the screens need no packed pictures.
-    private static Texture2D Dot(Color color)
+    internal static Texture2D Dot(Color color)
     {
         const int size = 128;
         var texture = new Texture2D(size, size, "dot");

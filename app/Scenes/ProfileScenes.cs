@@ -1,0 +1,221 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Graphics;
+using Engine.UI;
+using HUD.Shared;
+using HUD.Shared.ParentalPin;
+using HUD.Shared.Profiles;
+using Routers;
+
+namespace AppScenes;
+
+/// <summary>The profile selection: the children's icons in a scrolling grid, the parents' button, the curtain and the gate.</summary>
+public static class ProfileScenes
+{
+    public const float CellWidth = 300f;
+    public const float CellHeight = 380f;
+    public const int Columns = 4;
+
+    /// <summary>Avatar colours, by avatar number − 1.</summary>
+    public static readonly Color[] AvatarColors =
+    [
+        new(0.96f, 0.55f, 0.20f, 1f), new(0.30f, 0.65f, 0.95f, 1f), new(0.45f, 0.78f, 0.35f, 1f), new(0.90f, 0.35f, 0.55f, 1f),
+        new(0.60f, 0.45f, 0.90f, 1f), new(0.98f, 0.80f, 0.25f, 1f), new(0.25f, 0.75f, 0.70f, 1f), new(0.85f, 0.30f, 0.25f, 1f),
+    ];
+
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Scenes.SELECT_PROFILE.GetString(), _ => BuildSelectProfile());
+    }
+
+    public static SelectProfileHUD BuildSelectProfile()
+    {
+        new GameObject("SceneRouter").AddComponent<Router>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create("SelectProfile");
+        var background = GameObject.CreateUI("Background", canvas.Transform);
+        Stretch(background.RectTransform!);
+        background.AddComponent<Image>().Color = StartupScenes.Background;
+
+        var content = GameObject.CreateUI("Content", canvas.Transform);
+        Stretch(content.RectTransform!);
+        var list = ProfilesList(content.Transform);
+        var arrow = GameObject.CreateUI("ScrollDown", content.Transform);
+        arrow.RectTransform!.SizeDelta = new Vector2(110, 110);
+        arrow.RectTransform.AnchorMin = arrow.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
+        arrow.RectTransform.AnchoredPosition = new Vector2(0, 80);
+        var arrowImage = arrow.AddComponent<Image>();
+        arrowImage.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => y < 0.3f && y > -0.6f && MathF.Abs(x) < (y + 0.6f) * 0.8f));
+        arrowImage.Color = StartupScenes.Ink;
+        arrowImage.RaycastTarget = false;
+        arrow.SetActive(false);
+        list.scrollDownImage = arrowImage;
+
+        var hud = canvas.GameObject.AddComponent<SelectProfileHUD>();
+        hud.childrenProfilesHUD = list;
+        hud.parentalPinButton = ParentsButton(content.Transform);
+        hud.loadingComponent = Loading(canvas.Transform);
+        canvas.GameObject.AddComponent<Animator>().Controller = OutController();
+        hud.transitionHUD = HorizontalSceneTransitionTemplate.Build();
+        ParentalPinTemplate.Build();
+        return hud;
+    }
+
+    /// <summary>The view's own animator: with "Out" set the icons slide down out of sight.</summary>
+    public static AnimatorController OutController()
+    {
+        var controller = new AnimatorController { Name = "SelectProfile" }.AddBool(SelectProfileHUD.OUT);
+        controller.AddState("Shown");
+        controller.AddState("Out", new AnimationClip("ProfilesOut", 0.8f).Curve("Content", "anchoredPosition.y", (0f, 0f), (0.8f, -1200f)));
+        controller.States[0].TransitionTo("Out").When(SelectProfileHUD.OUT);
+        controller.DefaultState = "Shown";
+        return controller;
+    }
+
+    public static ObjectTemplate ChildIcon() => new("ChildIcon", parent =>
+    {
+        var icon = GameObject.CreateUI("ChildIcon", parent);
+        icon.RectTransform!.SizeDelta = new Vector2(CellWidth, CellHeight);
+        var avatar = GameObject.CreateUI("Avatar", icon.Transform);
+        avatar.RectTransform!.SizeDelta = new Vector2(260, 260);
+        avatar.RectTransform.AnchoredPosition = new Vector2(0, 50);
+        var image = avatar.AddComponent<Image>();
+        var button = avatar.AddComponent<Button>();
+        var name = GameObject.CreateUI("Name", icon.Transform);
+        name.RectTransform!.SizeDelta = new Vector2(CellWidth, 80);
+        name.RectTransform.AnchoredPosition = new Vector2(0, -140);
+        var label = name.AddComponent<Text>();
+        label.FontSize = 44;
+        label.RaycastTarget = false;
+        var parts = icon.AddComponent<ChildIconHUD>();
+        parts.childIconButton = button;
+        parts.childIconImage = image;
+        parts.childIconText = label;
+        return icon;
+    });
+
+    public static ObjectTemplate NewChildIcon() => new("NewChildIcon", parent =>
+    {
+        var icon = GameObject.CreateUI("NewChildIcon", parent);
+        icon.RectTransform!.SizeDelta = new Vector2(CellWidth, CellHeight);
+        var disc = GameObject.CreateUI("Button", icon.Transform);
+        disc.RectTransform!.SizeDelta = new Vector2(260, 260);
+        disc.RectTransform.AnchoredPosition = new Vector2(0, 50);
+        disc.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(new Color(1f, 1f, 1f, 0.85f)));
+        disc.AddComponent<Button>();
+        var plus = GameObject.CreateUI("Plus", disc.Transform).RectTransform!;
+        plus.SizeDelta = new Vector2(140, 140);
+        var glyph = plus.GameObject.AddComponent<Image>();
+        glyph.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (MathF.Abs(x) < 0.16f && MathF.Abs(y) < 0.8f) || (MathF.Abs(y) < 0.16f && MathF.Abs(x) < 0.8f)));
+        glyph.Color = StartupScenes.Accent;
+        glyph.RaycastTarget = false;
+        return icon;
+    });
+
+    public static Sprite[] Avatars(bool pressed) =>
+        [.. AvatarColors.Select(c => Sprite.Create(Face(pressed ? Color.Lerp(c, StartupScenes.Ink, 0.35f) : c)))];
+
+    private static ChildrenProfilesHUD ProfilesList(Transform parent)
+    {
+        var scroll = GameObject.CreateUI("Scroll", parent);
+        scroll.RectTransform!.SizeDelta = new Vector2(1500, 800);
+        scroll.RectTransform.AnchoredPosition = new Vector2(0, -40);
+        var scrollRect = scroll.AddComponent<ScrollRect>();
+        scrollRect.Horizontal = false;
+        var viewport = GameObject.CreateUI("Viewport", scroll.Transform);
+        Stretch(viewport.RectTransform!);
+        // The viewport takes the drags that start between icons.
+        viewport.AddComponent<Image>().Color = Color.White with { A = 0f };
+        var content = GameObject.CreateUI("Profiles", viewport.Transform).RectTransform!;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 800);
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(CellWidth, CellHeight);
+        grid.Spacing = new Vector2(60, 40);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = Columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        scrollRect.Viewport = viewport.RectTransform;
+        scrollRect.Content = content;
+
+        var list = content.GameObject.AddComponent<ChildrenProfilesHUD>();
+        list.childIconComponent = ChildIcon();
+        list.newChildIconComponent = NewChildIcon();
+        list.shadowProfileImages = Avatars(pressed: false);
+        list.pressedProfileImages = Avatars(pressed: true);
+        list.fontColor = StartupScenes.Ink;
+        return list;
+    }
+
+    // A padlock: the grown-ups' door.
+    private static Button ParentsButton(Transform parent)
+    {
+        var rect = GameObject.CreateUI("ParentsButton", parent).RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(150, 150);
+        rect.AnchoredPosition = new Vector2(-110, -110);
+        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(StartupScenes.Ink));
+        var glyph = GameObject.CreateUI("Icon", rect).RectTransform!;
+        glyph.SizeDelta = new Vector2(90, 90);
+        var image = glyph.GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.Create(StartupScenes.Icon((x, y) =>
+        {
+            var body = MathF.Abs(x) < 0.62f && y < 0.05f && y > -0.8f;
+            var distance = MathF.Sqrt((x * x) + ((y - 0.1f) * (y - 0.1f)));
+            var shackle = y >= 0.05f && distance is > 0.3f and < 0.46f;
+            return body || shackle;
+        }));
+        image.RaycastTarget = false;
+        return rect.GameObject.AddComponent<Button>();
+    }
+
+    private static GameObject Loading(Transform parent)
+    {
+        var loading = GameObject.CreateUI("Loading", parent);
+        Stretch(loading.RectTransform!);
+        loading.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
+        var dot = GameObject.CreateUI("Dot", loading.Transform);
+        dot.RectTransform!.SizeDelta = new Vector2(160, 160);
+        dot.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(StartupScenes.Accent));
+        var pulse = new AnimationClip("Pulse", 1f, loop: true)
+            .Curve("", "scale.x", (0f, 0.7f), (0.5f, 1f), (1f, 0.7f))
+            .Curve("", "scale.y", (0f, 0.7f), (0.5f, 1f), (1f, 0.7f));
+        var controller = new AnimatorController { Name = "Loading" };
+        controller.AddState("Pulse", pulse);
+        dot.AddComponent<Animator>().Controller = controller;
+        loading.SetActive(false);
+        return loading;
+    }
+
+    // A round face: the avatar's colour with two eyes and a smile.
+    private static Texture2D Face(Color colour)
+    {
+        var disc = StartupScenes.Dot(colour);
+        var size = disc.Width;
+        for (var py = 0; py < size; py++)
+        for (var px = 0; px < size; px++)
+        {
+            var x = ((px + 0.5f) / size * 2f) - 1f;
+            var y = 1f - ((py + 0.5f) / size * 2f);
+            var eye = MathF.Min(Distance(x + 0.3f, y - 0.2f), Distance(x - 0.3f, y - 0.2f)) < 0.1f;
+            var mouth = Distance(x, y + 0.05f) is > 0.38f and < 0.48f && y < -0.2f;
+            if (eye || mouth) disc.SetPixel(px, py, StartupScenes.Ink);
+        }
+
+        disc.Apply();
+        return disc;
+    }
+
+    private static float Distance(float x, float y) => MathF.Sqrt((x * x) + (y * y));
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+    }
+}

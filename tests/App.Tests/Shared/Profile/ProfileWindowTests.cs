@@ -1,0 +1,83 @@
+using Engine;
+using Engine.Content;
+using Engine.Hosting.Raylib;
+using Engine.Localisation;
+using Helpers;
+using HUD.Shared.ParentalPin;
+using Installers;
+using Managers;
+using Models.Child;
+using Models.User;
+using Services;
+
+namespace App.Tests.Shared.Profile;
+
+/// <summary>The profile selection and its gate in the real window; skipped, saying so, without a display.</summary>
+[Trait("Category", "Window")]
+public class ProfileWindowTests
+{
+    public static string ArtifactDir()
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "artifacts");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    [Fact]
+    public void The_profile_selection_and_its_gate_draw_in_the_window()
+    {
+        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("no display: window tests need X (run under xvfb-run)");
+        using var app = new AppWorld(tables: new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization")));
+        AppStatics.ResetForTests();
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost("profiles", 960, 540, Path.Combine(app.Folder, "window"));
+        }
+        catch (NoDisplayException e)
+        {
+            Assert.Skip(e.Message);
+            throw;
+        }
+
+        using (host)
+        {
+            var container = ScreenWorld.Compose(app, host.Runtime);
+            AppScenes.ProfileScenes.Register(host.Runtime.Scenes);
+            AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
+            var manager = new GameObject("AppManager").AddComponent<AppManager>();
+            manager.StartRoutine(LocalizationService.Load());
+            host.Run(frames: host.FramesRun + 5);
+            var children = new[] { "Ana", "Bruno", "Chloé", "Dani" }
+                .Select((name, i) => new LegacyChildModel { id = 10 + i, name = name, profile = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), locale = "en_US" })
+                .ToList();
+            container.Resolve<Store.UserStorage>().CurrentUser = new LegacyUserModel { id = 1, children = children };
+            container.Resolve<Store.ChildrenStorage>().CurrentChild = children[0];
+
+            _ = host.Runtime.Scenes.LoadSceneAsync("SelectProfile");
+            host.Run(frames: host.FramesRun + 30);
+            Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "select-profile.png")));
+
+            EventBus.OpenParentalPin.Invoke(() => { });
+            host.Run(frames: host.FramesRun + 60);
+            var gate = GameObject.FindObjectOfType<ParentalPinHUD>(includeInactive: true)!;
+            Assert.True(gate.GameObject.ActiveSelf);
+            Assert.NotEqual("", gate.numbersDisplayAsString!.Value);
+            Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "parental-gate.png")));
+
+            EventBus.CloseParentalPin.Invoke(false);
+            var transition = GameObject.FindObjectOfType<HUD.Shared.HorizontalSceneTransitionHUD>()!;
+            transition.SetNextScene("ParentsArea");
+            transition.TransitionToOutFromRightToLeft();
+            host.Run(frames: host.FramesRun + 12);
+            Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "curtain-wiping.png")));
+            host.Run(frames: host.FramesRun + 30);
+            transition.PlayPhoneAnimation();
+            host.Run(frames: host.FramesRun + 40);
+            Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "curtain-phone.png")));
+        }
+
+        AppStatics.ResetForTests();
+    }
+}
