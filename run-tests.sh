@@ -25,12 +25,17 @@ log=$(mktemp)
 status=0
 # The window tests run on their own afterwards: one native window per process, with no other tests beside it.
 dotnet test LearningApp.slnx --no-build -nologo --filter "Category!=Window" 2>&1 | tee "$log" || status=$?
+window_projects=(tests/Engine.Tests/Engine.Tests.csproj tests/App.Tests/App.Tests.csproj)
 if command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/Engine.Tests/Engine.Tests.csproj --no-build -nologo \
-    --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
+  for project in "${window_projects[@]}"; do
+    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$project" --no-build -nologo \
+      --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
+  done
 else
   echo "xvfb-run is not available: the window smoke tests are skipped (they need a display)."
-  dotnet test tests/Engine.Tests/Engine.Tests.csproj --no-build -nologo --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
+  for project in "${window_projects[@]}"; do
+    dotnet test "$project" --no-build -nologo --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
+  done
 fi
 
 # One closing line for every test project together.

@@ -84,6 +84,7 @@ public static class AppComposition
             .BindSingle<IStoreReview>(new DesktopStoreReview());
         CharacterInstaller.Install();
         FormsInstaller.Install();
+        ProfileInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;
@@ -121,6 +122,7 @@ public static class AppStartup
         container.Attach(runtime);
         AppScenes.StartupScenes.Register(runtime.Scenes);
         AppScenes.OpeningScenes.Register(runtime.Scenes);
+        AppScenes.ProfileScenes.Register(runtime.Scenes);
         AppScenes.PlaceholderScenes.Register(runtime.Scenes);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);
         return container;

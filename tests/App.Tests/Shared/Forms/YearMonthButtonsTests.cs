@@ -103,7 +103,12 @@ public class YearMonthButtonsTests
     {
         FormsInstaller.Install();
         FormsInstaller.Install();
-        using var container = ControllerDependencyInstaller.InstallBindings(new ContainerBuilder().BindSingle<OnboardingStorage>()).Build();
+        // Other areas register their controllers in the same list; the storages are what they all stand on.
+        CharacterInstaller.Install();
+        ProfileInstaller.Install();
+        using var world = new AppWorld();
+        using var container = ControllerDependencyInstaller.InstallBindings(new ContainerBuilder()
+            .BindSingle(world.Preferences).BindSingle(world.Protected).BindSingle(world.Device).BindStorages()).Build();
 
         var first = container.Resolve<YearMonthButtonsController>();
         var second = container.Resolve<YearMonthButtonsController>();
