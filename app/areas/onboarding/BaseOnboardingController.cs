@@ -1,0 +1,48 @@
+using HUD.Shared.Forms;
+using Routers;
+
+namespace HUD.Onboarding;
+
+/// <summary>Base of the onboarding's page controllers: a page moves on only through the header's out-transition.</summary>
+public class BaseOnboardingController
+{
+    protected BaseOnboardingViewHUD? _onboardingViewHUD;
+
+    public virtual void SetView(BaseOnboardingViewHUD view) => _onboardingViewHUD = view;
+
+    /// <summary>The header takes <paramref name="view"/> as its step, then header and page leave.</summary>
+    public void NextView(OnboardingViews view, bool history)
+    {
+        var header = _onboardingViewHUD?.Header();
+        header?.SetNextForwardView(view, history);
+        header?.OutTransition();
+        _onboardingViewHUD?.OutTransition();
+    }
+
+    /// <summary>The header takes the scene as its step, then header and page leave.</summary>
+    public void NextScene(string sceneName)
+    {
+        var header = _onboardingViewHUD?.Header();
+        header?.SetNextForwardScene(sceneName);
+        header?.OutTransition();
+        _onboardingViewHUD?.OutTransition();
+    }
+
+    /// <summary>The header goes back in the history as its step, then header and page leave.</summary>
+    public void BackView()
+    {
+        var header = _onboardingViewHUD?.Header();
+        header?.SetNextBackView();
+        header?.OutTransition();
+        _onboardingViewHUD?.OutTransition();
+    }
+
+    /// <summary>True when the history's entry at <paramref name="index"/> is the already-registered page.</summary>
+    public static bool FlowFromAlreadyView(int index) =>
+        OnboardingRouter.HistoryCount > -index && OnboardingRouter.Last(index) == OnboardingViews.ALREADY_REGISTERED;
+
+    public void PlayClickSoundButton() => FormSupport.PlayClick();
+
+    /// <summary>The ordinary click too: the pages' back links sound like any other tap.</summary>
+    public void PlayClickSoundInvertedButton() => FormSupport.PlayClick();
+}
