@@ -1,5 +1,8 @@
+using Engine;
 using HUD.Shared.Forms;
+using Managers;
 using Routers;
+using Store;
 
 namespace HUD.Onboarding;
 
@@ -40,6 +43,24 @@ public class BaseOnboardingController
     /// <summary>True when the history's entry at <paramref name="index"/> is the already-registered page.</summary>
     public static bool FlowFromAlreadyView(int index) =>
         OnboardingRouter.HistoryCount > -index && OnboardingRouter.Last(index) == OnboardingViews.ALREADY_REGISTERED;
+
+    /// <summary>
+    /// After a sign-in: the prompt asks about push when the app may ask now, else the profile selection opens; the
+    /// onboarding's music stops either way. A page whose prompt is gone goes straight on.
+    /// </summary>
+    protected void LeaveAfterSignIn(DeviceStorage? deviceStorage)
+    {
+        if (_onboardingViewHUD is BaseOnboardingPopupHUD { push: { } prompt } page && prompt.IsAlive() && (deviceStorage?.RequestPushNotification ?? false))
+        {
+            page.SetActivePushNotifications(true, askForEmail: false, askForPush: true);
+        }
+        else
+        {
+            NextScene(Scenes.SELECT_PROFILE.GetString());
+        }
+
+        AudioManager.StopAllSources();
+    }
 
     public void PlayClickSoundButton() => FormSupport.PlayClick();
 
