@@ -60,11 +60,19 @@ public sealed class OnboardingWorld : IAsyncDisposable
     /// <summary>Taps the middle of an object's rectangle, then lets the transitions run out.</summary>
     public void Tap(Component target)
     {
+        TapNow(target);
+        Settle();
+    }
+
+    /// <summary>Taps the middle of an object's rectangle; the transitions it starts are still running.</summary>
+    public void TapNow(Component target)
+    {
         Assert.True(target.GameObject.ActiveInHierarchy, target.GameObject.Name + " is not shown");
         var corners = target.GameObject.RectTransform!.GetWorldCorners();
         Host.Tap(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2));
-        Settle();
     }
+
+    public int EventCount(string name) => Startup.Events.Count(e => e == name);
 
     /// <summary>Presses a bubble (bubbles answer the press itself).</summary>
     public void Press(Component target) => Tap(target);
