@@ -147,13 +147,15 @@ public class RegisterController : BaseOnboardingController
             if (ex.Message.Contains("childName", StringComparison.Ordinal))
             {
                 AnalyticsService.Send("error.onboarding.name", new Dictionary<string, object> { ["error"] = ex.Message });
+                // A flow without the name page would empty the history and show nothing: the refusal is shown here instead.
+                if (!InHistory(OnboardingViews.CHILD_NAME)) throw ex;
                 OnboardingRouter.ForceBackTo(OnboardingViews.CHILD_NAME);
                 return;
             }
 
             AnalyticsService.Send("error.onboarding.register", new Dictionary<string, object> { ["error"] = ex.Message });
         }
-        catch (Exception e)
+        catch (Exception e) when (e != ex)
         {
             LoggerService.SendMessage("ErrorHandling Exception Catch: $" + e.Message);
             AnalyticsService.Send("error.onboarding.register", new Dictionary<string, object> { ["error"] = e.Message });
@@ -164,6 +166,9 @@ public class RegisterController : BaseOnboardingController
     }
 
     public void GoToPrivacy() => NextView(OnboardingViews.PRIVACY, true);
+
+    private static bool InHistory(OnboardingViews view) =>
+        Enumerable.Range(0, OnboardingRouter.HistoryCount).Any(i => OnboardingRouter.Last(-i) == view);
 }
 
 /// <summary>The registration page: an e-mail address or the sign-in buttons; then the notification prompt.</summary>

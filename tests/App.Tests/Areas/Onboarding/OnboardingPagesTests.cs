@@ -165,6 +165,22 @@ public class OnboardingPagesTests
     }
 
     [Fact]
+    public async Task A_refused_name_in_a_flow_without_the_name_page_is_shown_on_the_registration_page()
+    {
+        await using var w = await OnboardingWorld.OpenAsync();
+        OnboardingRouter.Next(OnboardingViews.REGISTER, true);
+        w.Settle();
+        var register = w.Page<RegisterHUD>();
+        var controller = w.Startup.Container.Resolve<RegisterController>();
+        controller.SetView(register);
+
+        var refused = new ExceptionResponse { Message = "global.error.childName", errorCode = "VAL_001" };
+        Assert.Same(refused, Assert.Throws<ExceptionResponse>(() => controller.ErrorHandling(refused)));
+        Assert.Equal(OnboardingViews.REGISTER, w.Current);
+        Assert.Equal(1, OnboardingRouter.HistoryCount);
+    }
+
+    [Fact]
     public async Task The_e_mail_field_hides_the_sign_in_buttons_while_typing_and_validates_once_per_attempt()
     {
         await using var w = await OnboardingWorld.OpenAsync();
