@@ -20,6 +20,7 @@ namespace AppScenes;
 public static class OnboardingScenes
 {
     public const float TransitionSeconds = 0.3f;
+    private const float FooterButtonY = 40;
     public static readonly Color Background = new(0.98f, 0.95f, 0.90f, 1f);
     public static readonly Color Error = new(0.85f, 0.2f, 0.2f, 1f);
     public static readonly Color HeaderColor = new(0.55f, 0.46f, 0.75f, 1f);
@@ -72,9 +73,9 @@ public static class OnboardingScenes
         var bar = FormShapes.Box(root, "Bar", new Vector2(1920, 200), Vector2.Zero);
         bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1);
         bar.Pivot = new Vector2(0.5f, 1);
-        bar.AnchoredPosition = new Vector2(0, -40);
+        bar.AnchoredPosition = new Vector2(0, -OnboardingHeaderHUD.MinSafeAreaHeight);
         var hud = root.GameObject.AddComponent<OnboardingHeaderHUD>();
-        hud.currentHeaderImage = FormShapes.Picture(bar, "HeaderImage", new Vector2(150, 150), new Vector2(700, 0), FormShapes.Disc(Color.White));
+        hud.currentHeaderImage = FormShapes.Picture(bar, "HeaderImage", new Vector2(110, 110), new Vector2(800, 0), null);
         hud.currentHeaderImage.RaycastTarget = false;
         hud.titleText = Label(bar, "Title", "", new Vector2(1100, 90), new Vector2(0, 20), 56, FormShapes.Ink);
         var back = FormShapes.Box(bar, "BackButton", new Vector2(130, 130), new Vector2(-800, 0));
@@ -219,9 +220,9 @@ public static class OnboardingScenes
         hud.errorText = ErrorLine(article, new Vector2(0, -260));
         hud.brollaLogo = FormShapes.Picture(article, "PartnerLogo", new Vector2(100, 100), new Vector2(760, 200), FormShapes.Disc(FormShapes.Accent)).GameObject;
         hud.submitButton = Submit(footer);
-        hud.maybeLaterButton = ActionButton(footer, "MaybeLater", "onboarding.register.later", new Vector2(-500, 120), FormShapes.Lilac);
-        hud.privacyButton = ActionButton(footer, "PrivacyButton", "onboarding.privacy.button", new Vector2(500, 120), FormShapes.Lilac);
-        hud.bottomText = Label(footer, "BottomText", "onboarding.register.bottom", new Vector2(1400, 50), new Vector2(0, 40), 30, FormShapes.Ink).GameObject;
+        hud.maybeLaterButton = ActionButton(footer, "MaybeLater", "onboarding.register.later", new Vector2(-500, FooterButtonY), FormShapes.Lilac);
+        hud.privacyButton = ActionButton(footer, "PrivacyButton", "onboarding.privacy.button", new Vector2(500, FooterButtonY), FormShapes.Lilac);
+        hud.bottomText = Label(footer, "BottomText", "onboarding.register.bottom", new Vector2(1400, 50), new Vector2(0, 140), 30, FormShapes.Ink).GameObject;
         hud.loadingContainer = Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
         return hud;
@@ -247,8 +248,8 @@ public static class OnboardingScenes
         Label(article, "Text", "onboarding.already.text", new Vector2(1400, 70), new Vector2(0, 120), 40, FormShapes.Ink);
         hud.emailText = FormShapes.Label(article, "Email", new Vector2(1400, 70), new Vector2(0, 30), 44, FormShapes.Ink);
         hud.errorText = ErrorLine(article, new Vector2(0, -70));
-        hud.loginButton = ActionButton(footer, "ContinueButton", "onboarding.already.continue", new Vector2(250, 120));
-        hud.backButton = ActionButton(footer, "BackButton", "onboarding.already.back", new Vector2(-250, 120), FormShapes.Lilac);
+        hud.loginButton = ActionButton(footer, "ContinueButton", "onboarding.already.continue", new Vector2(250, FooterButtonY));
+        hud.backButton = ActionButton(footer, "BackButton", "onboarding.already.back", new Vector2(-250, FooterButtonY), FormShapes.Lilac);
         hud.loadingContainer = Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
         return hud;
@@ -276,7 +277,7 @@ public static class OnboardingScenes
         hud.headerSpriteOverride = FormShapes.Disc(AlreadyRegisteredColor);
         hud.headerColorOverride = AlreadyRegisteredColor;
         Label(article, "Text", "onboarding.reset.text", new Vector2(1400, 160), new Vector2(0, 40), 40, FormShapes.Ink).Wrap = true;
-        hud.submitButton = ActionButton(footer, "BackToPassword", "onboarding.reset.back", new Vector2(0, 120));
+        hud.submitButton = ActionButton(footer, "BackToPassword", "onboarding.reset.back", new Vector2(0, FooterButtonY));
         return hud;
     }
 
@@ -337,7 +338,7 @@ public static class OnboardingScenes
         hud.footer = footer.GameObject.GetComponent<Animator>();
         hud.headerTitleKey = titleKey;
         hud.headerColor = HeaderColor;
-        hud.headerSprite = FormShapes.Disc(Color.White);
+        hud.headerSprite = FormShapes.Disc(FormShapes.Accent);
         return (hud, article, footer);
     }
 
@@ -357,7 +358,7 @@ public static class OnboardingScenes
 
     private static Text ErrorLine(Transform parent, Vector2 position) => Label(parent, "Error", "", new Vector2(1400, 60), position, 34, Error);
 
-    private static Button Submit(Transform footer) => ActionButton(footer, "SubmitButton", "onboarding.button.next", new Vector2(0, 120));
+    private static Button Submit(Transform footer) => ActionButton(footer, "SubmitButton", "onboarding.button.next", new Vector2(0, FooterButtonY));
 
     private static Button ActionButton(Transform parent, string name, string key, Vector2 position, Color? color = null)
     {

@@ -1,0 +1,66 @@
+using Engine;
+using Engine.Content;
+using Engine.Hosting.Raylib;
+using Engine.Localisation;
+using HUD.Onboarding;
+using Installers;
+using Managers;
+using Routers;
+using Services;
+
+namespace App.Tests.Areas.Onboarding;
+
+/// <summary>The onboarding's pages in the real window; skipped, saying so, without a display.</summary>
+[Trait("Category", "Window")]
+public class OnboardingWindowTests
+{
+    [Fact]
+    public void The_onboarding_pages_draw_in_the_window()
+    {
+        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("no display: window tests need X (run under xvfb-run)");
+        using var app = new AppWorld(tables: new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization")));
+        AppStatics.ResetForTests();
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost("onboarding", 960, 540, Path.Combine(app.Folder, "window"));
+        }
+        catch (NoDisplayException e)
+        {
+            Assert.Skip(e.Message);
+            throw;
+        }
+
+        using (host)
+        {
+            OnboardingInstaller.Install();
+            Shared.ScreenWorld.Compose(app, host.Runtime);
+            AppScenes.OnboardingScenes.Register(host.Runtime.Scenes);
+            AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
+            var manager = new GameObject("AppManager").AddComponent<AppManager>();
+            manager.StartRoutine(LocalizationService.Load());
+            host.Run(frames: host.FramesRun + 5);
+            _ = host.Runtime.Scenes.LoadSceneAsync("Onboarding");
+            host.Run(frames: host.FramesRun + 30);
+            var dir = Shared.Profile.ProfileWindowTests.ArtifactDir();
+            Assert.True(host.SaveScreenshot(Path.Combine(dir, "onboarding-welcome.png")));
+
+            foreach (var view in new[] { OnboardingViews.USER_TYPE, OnboardingViews.CHILD_YEAR_MONTH, OnboardingViews.CHILD_NAME,
+                         OnboardingViews.NEURODIVERSITY_QUESTION, OnboardingViews.REGISTER, OnboardingViews.PASSWORD })
+            {
+                OnboardingRouter.Next(view, true);
+                host.Run(frames: host.FramesRun + 30);
+                Assert.True(host.SaveScreenshot(Path.Combine(dir, "onboarding-" + view.GetString() + ".png")));
+            }
+
+            var password = GameObject.FindObjectOfType<PasswordHUD>(includeInactive: true)!;
+            password.SetActivePushNotifications(true, askForEmail: true, askForPush: true);
+            host.Run(frames: host.FramesRun + 30);
+            Assert.True(password.push!.GameObject.ActiveInHierarchy);
+            Assert.True(host.SaveScreenshot(Path.Combine(dir, "onboarding-prompt.png")));
+        }
+
+        AppStatics.ResetForTests();
+    }
+}
