@@ -166,3 +166,31 @@ public class OnboardingJourneyTests
         return JsonDocument.Parse(await response.Content.ReadAsStringAsync(Ct));
     }
 }
+
+/// <summary>Single sign-on outcomes on the registration page (this desktop offers no Google button of its own).</summary>
+public class OnboardingSignOnTests
+{
+    [Fact]
+    public async Task Each_sign_on_outcome_leaves_the_registration_page_usable_with_the_right_line()
+    {
+        await using var w = await OnboardingWorld.OpenAsync();
+        var register = OnboardingJourneyTests.AnswerUpToRegistration(w, "Ana");
+        var sso = register.ssoButtonsHUD!;
+
+        sso.signInSsoEvent.Invoke(new EventModel(true, "closed", "GOOGLE_002"));
+        w.Settle();
+        Assert.Equal("", register.errorText!.Value);
+
+        sso.signInSsoEvent.Invoke(new EventModel(true, "Google said no.", "GOOGLE_001"));
+        w.Settle();
+        Assert.Equal("Google said no.", register.errorText.Value);
+
+        // A success whose credential the sign-in service cannot take: the generic line, the page free again.
+        sso.signInSsoEvent.Invoke(EventModel.Success);
+        Assert.True(w.WaitFor(() => OnboardingWorld.ErrorKey(register.errorText).Length > 0 && !register.loadingContainer!.ActiveSelf));
+        Assert.Equal("global.error.generic", OnboardingWorld.ErrorKey(register.errorText));
+        Assert.Equal(OnboardingViews.REGISTER, w.Current);
+        Assert.False(register.push!.GameObject.ActiveInHierarchy);
+        Assert.Null(w.Users.CurrentUser);
+    }
+}
