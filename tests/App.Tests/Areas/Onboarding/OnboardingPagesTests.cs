@@ -280,4 +280,20 @@ public class OnboardingPagesTests
         Assert.True(w.WaitFor(() => password.push!.GameObject.ActiveInHierarchy || w.ActiveScene == "SelectProfile"));
         Assert.Equal(1, w.EventCount("ssoEmailSuccess"));
     }
+
+    [Fact]
+    public async Task The_method_page_plays_the_video_of_the_language_and_moves_on_by_itself_outside_the_history()
+    {
+        await using var w = await OnboardingWorld.OpenAsync();
+        OnboardingRouter.Next(OnboardingViews.NIMBRA_METHOD, true);
+        w.Settle();
+        var method = w.Page<CreateNimbraMethodHUD>();
+        Assert.Equal("NimbraMethod_en_US", method.videoPlayer!.Clip!.Name);
+        Assert.True(method.videoPlayer.IsPlaying);
+
+        // The built-in flow names nothing after it: the welcome page, and the method page is not in the history.
+        Assert.True(w.WaitFor(() => w.Current != OnboardingViews.NIMBRA_METHOD, 30));
+        Assert.Equal(OnboardingViews.WELCOME, w.Current);
+        Assert.Equal([OnboardingViews.WELCOME], Enumerable.Range(0, OnboardingRouter.HistoryCount).Select(i => OnboardingRouter.Last(-i)));
+    }
 }
