@@ -136,6 +136,39 @@ public class OnboardingJourneyTests
     }
 
     [Fact]
+    public async Task A_single_sign_on_account_that_already_exists_is_loaded_at_once_and_a_failure_is_told()
+    {
+        await using var w = await OnboardingWorld.OpenAsync();
+        var register = AnswerUpToRegistration(w, "Max");
+        w.Type(register.emailInputHUD!.emailInput!, StartupWorld.DemoEmail);
+        w.Tap(register.submitButton!);
+        Assert.True(w.WaitFor(() => w.Current == OnboardingViews.ALREADY_REGISTERED && !register.IsRegisterLoading));
+        w.Settle();
+        var already = w.Page<AlreadyRegisteredHUD>();
+
+        // As a Google registration attempt leaves it: signed in to the outside service, with its token.
+        using (var http = new HttpClient())
+        {
+            var auth = new Outside.Auth.HttpAuthService(http, w.Startup.Address.ToString());
+            await auth.SignInWithEmailAndPasswordAsync(StartupWorld.DemoEmail, StartupWorld.DemoPassword, Ct);
+            w.Auth.AuthToken = await auth.GetIdTokenAsync(false, Ct);
+        }
+
+        w.Auth.AuthType = Store.AuthType.SSO;
+        w.Startup.Server.Faults!.Add(new LocalBackend.Faults.FaultSwitchboard.FaultRequest("/users/me", "GET", 500, null, false, 1));
+        w.Tap(already.loginButton!);
+        Assert.True(w.WaitFor(() => !already.IsLoading && already.errorText!.GameObject.ActiveInHierarchy && already.errorText.Value.Length > 0));
+        Assert.Equal(OnboardingViews.ALREADY_REGISTERED, w.Current);
+        Assert.False(already.loadingContainer!.ActiveSelf);
+
+        w.Tap(already.loginButton!);
+        Assert.True(w.WaitFor(() => (already.push.IsAlive() && already.push!.GameObject.ActiveInHierarchy) || w.ActiveScene == "SelectProfile"));
+        Assert.Equal(StartupWorld.DemoEmail, w.Users.CurrentUser!.email);
+        if (already.push.IsAlive() && already.push!.GameObject.ActiveInHierarchy) w.Tap(already.push.submit!);
+        Assert.True(w.Startup.WaitForScene("SelectProfile"), "active scene: " + w.ActiveScene);
+    }
+
+    [Fact]
     public async Task A_sign_in_while_the_backend_is_down_tells_the_grown_up_and_leaves_the_page_usable()
     {
         await using var w = await OnboardingWorld.OpenAsync();
