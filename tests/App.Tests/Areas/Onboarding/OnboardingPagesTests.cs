@@ -64,6 +64,26 @@ public class OnboardingPagesTests
     }
 
     [Fact]
+    public async Task Choosing_teacher_turns_the_texts_to_students_and_another_type_turns_them_back()
+    {
+        await using var w = await OnboardingWorld.OpenAsync();
+        var userType = OpenUserType(w);
+        var variables = w.Startup.Container.Resolve<Engine.Localisation.LocalisationSystem>().GlobalVariables;
+
+        w.Press(userType.teacherButton!);
+        Assert.True(w.WaitFor(() => variables["childType"].GetValue() as string == "student", 5));
+        Assert.Equal("students", variables["childrenType"].GetValue());
+        Assert.Equal(UserType.TEACHER, w.Answers.CurrentUserType);
+        Assert.True(userType.submitButton!.GameObject.ActiveSelf);
+
+        w.Press(userType.otherButton!);
+        Assert.True(w.WaitFor(() => variables["childType"].GetValue() as string == "child", 5));
+        Assert.Equal(UserType.OTHER, w.Answers.CurrentUserType);
+        Assert.Same(userType.emptyRound, userType.teacherButton!.GetComponent<Engine.UI.Image>()!.Sprite);
+        Assert.Equal(2, w.EventCount("onboardingUserTypeQuestionSelect"));
+    }
+
+    [Fact]
     public async Task The_user_type_bubbles_are_mixed_with_other_always_last()
     {
         await using var w = await OnboardingWorld.OpenAsync();
