@@ -85,6 +85,7 @@ public static class AppComposition
         CharacterInstaller.Install();
         FormsInstaller.Install();
         ProfileInstaller.Install();
+        OnboardingInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;
@@ -123,6 +124,7 @@ public static class AppStartup
         AppScenes.StartupScenes.Register(runtime.Scenes);
         AppScenes.OpeningScenes.Register(runtime.Scenes);
         AppScenes.ProfileScenes.Register(runtime.Scenes);
+        AppScenes.OnboardingScenes.Register(runtime.Scenes);
         AppScenes.PlaceholderScenes.Register(runtime.Scenes);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);
         return container;
