@@ -72,10 +72,15 @@ public static class Utils
     public static bool StringContainsNonSensitive(string mainString, string subString) =>
         mainString.Contains(subString, StringComparison.OrdinalIgnoreCase);
 
-    public static bool IsARMArchitecture() => RuntimeInformation.ProcessArchitecture.ToString().Contains("arm", StringComparison.OrdinalIgnoreCase);
+    public static bool IsARMArchitecture() => ProcessorType().Contains("arm", StringComparison.OrdinalIgnoreCase);
 
-    public static bool IsX86Architecture() =>
-        RuntimeInformation.ProcessArchitecture is Architecture.X86 or Architecture.X64;
+    public static bool IsX86Architecture() => ProcessorType().Contains("x86", StringComparison.OrdinalIgnoreCase);
+
+    // The device's processor description (a device fact of the run), else this process's architecture.
+    private static string ProcessorType() =>
+        Engine.Injection.Container.Project is { } project && project.TryResolve<Engine.Device.DeviceInfo>(out var device) && device is not null
+            ? device.ProcessorType
+            : RuntimeInformation.ProcessArchitecture.ToString();
 }
 
 /// <summary>Rectangle tests of UI elements in world space.</summary>
