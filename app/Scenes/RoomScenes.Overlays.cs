@@ -51,7 +51,6 @@ public static partial class RoomScenes
         picture.RectTransform!.SizeDelta = new Vector2(IconCell - 20, IconCell - 20);
         var pictureImage = picture.AddComponent<Image>();
         pictureImage.PreserveAspect = true;
-        pictureImage.RaycastTarget = false;
         var badge = GameObject.CreateUI("New", icon.Transform);
         badge.RectTransform!.SizeDelta = new Vector2(44, 44);
         badge.RectTransform.AnchoredPosition = new Vector2(IconCell / 2 - 14, IconCell / 2 - 14);
