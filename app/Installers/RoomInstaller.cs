@@ -12,5 +12,6 @@ public static class RoomInstaller
         ControllerDependencyInstaller.Add<CharacterRoomController>();
         ControllerDependencyInstaller.Add<PetRoomController>();
         ControllerDependencyInstaller.Add<RewardsSelectionController>();
+        ControllerDependencyInstaller.Add<GameSelectionController>();
     }
 }

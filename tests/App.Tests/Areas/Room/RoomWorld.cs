@@ -85,6 +85,7 @@ public sealed class RoomWorld : IDisposable
         Screen.Container.Resolve<StorageService>().Load();
         AssetsNetworkService.Transport = Content;
         BackendSettings.Transport = Backend;
+        SentryService.Reporter = CrashReports;
         Screen.Audio.buttonInversed = new AudioClip("ButtonInvertedClick", [], "raw", 0.1);
         var sounds = Voices.Aggregate(new BundleWriter("sounds"), (w, v) => w.AddAudio(v, AudioClip.MakeToneWav(0.2)));
         var soundsBundle = AssetBundle.LoadFromMemory(sounds.ToBytes());
@@ -124,13 +125,38 @@ public sealed class RoomWorld : IDisposable
         Screen.Users.CurrentUser = new LegacyUserModel { id = 5, roleId = roleId, email = "grown@up.test", children = [Child] };
         Screen.Children.CurrentChild = Child;
         PublishAll();
+        GameSelectionController.FetchLevels = ids =>
+        {
+            LevelRequests.Add(ids);
+            return Task.FromResult(Levels.ToList());
+        };
     }
+
+    public List<Models.Game.LevelGame> Levels { get; } = [];
+
+    public List<List<long>> LevelRequests { get; } = [];
+
+    /// <summary>A catalogue of games in the chest's categories, the game icons in memory and the games the child played, latest first.</summary>
+    public void Games(IEnumerable<Models.Game.LegacyGameModel> catalogue, params long[] played)
+    {
+        var games = catalogue.ToList();
+        Device.Games = games;
+        Device.GamesDisabledLocale = [new Models.Game.GamesDisabledLocaleModel { locale = "en_US", gamesDisabled = [] }];
+        Child.gamesPlayedIds = [.. played];
+        Content.Publish(Sprites("gameicons", games.Select(g => g.name + "_gameicon")));
+        Await(AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.GAME_ICONS, false));
+    }
+
+    public static Models.Game.LegacyGameModel Game(long id, string category, string multiplayer = "NONE") =>
+        new() { id = id, name = "game" + id, categoryName = category, multiplayerType = multiplayer, minimumClientVersion = "1.0.0", enabled = true };
 
     public Shared.ScreenWorld Screen { get; }
 
     public RoomContentServer Content { get; } = new();
 
     public RecordingBackend Backend { get; } = new();
+
+    public Outside.CrashReports.LocalCrashReporter CrashReports { get; } = new(Path.Combine(Path.GetTempPath(), "room-crash-" + Guid.NewGuid().ToString("N") + ".jsonl"));
 
     public List<RewardModel> Rewards { get; }
 
@@ -239,6 +265,7 @@ public sealed class RoomWorld : IDisposable
 
     public void Dispose()
     {
+        GameSelectionController.FetchLevels = ProgressService.GamesLevels;
         PetRoomController.ResetForTests();
         PetRoomHUD.ResetForTests();
         AssetBundle.UnloadAllAssetBundles(false);
