@@ -13,5 +13,6 @@ public static class RoomInstaller
         ControllerDependencyInstaller.Add<PetRoomController>();
         ControllerDependencyInstaller.Add<RewardsSelectionController>();
         ControllerDependencyInstaller.Add<GameSelectionController>();
+        ControllerDependencyInstaller.Add<RoomSelectionController>();
     }
 }

@@ -221,7 +221,7 @@ public static partial class RoomScenes
     }
 
     /// <summary>An overlay: a shade over the room and a panel that scales in and out, with a close button.</summary>
-    internal static (T Hud, Transform Panel) Overlay<T>(string name, Transform parent, Color panelColour) where T : BaseRoomOverlayHUD, new()
+    internal static (T Hud, Transform Panel) Overlay<T>(string name, Transform parent, Color panelColour, bool closeIsBack = true) where T : BaseRoomOverlayHUD, new()
     {
         var go = Stretched(name, parent);
         go.AddComponent<Image>().Color = Shade;
@@ -232,7 +232,8 @@ public static partial class RoomScenes
         animator.Controller = OverlayController(name);
         var hud = go.AddComponent<T>();
         hud.animator = animator;
-        hud.backButtons.Add(IconButton("Close", panel.Transform, new Vector2(120, 120), new Vector2(780, 390), Cross, StartupScenes.Ink));
+        var close = IconButton("Close", panel.Transform, new Vector2(120, 120), new Vector2(780, 390), Cross, StartupScenes.Ink);
+        if (closeIsBack) hud.backButtons.Add(close);
         go.SetActive(false);
         return (hud, panel.Transform);
     }

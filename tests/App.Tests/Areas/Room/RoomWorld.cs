@@ -191,6 +191,11 @@ public sealed class RoomWorld : IDisposable
             Content.Publish(writer);
         }
 
+        var select = Sprites("roomselect", Rewards.Where(r => r.type == "room").Select(r => r.name));
+        foreach (var pet in Rewards.Where(r => r.type == "pet"))
+            select.AddAtlas(pet.name, PngCodec.Encode(new Texture2D(24, 8)),
+                [new AtlasSprite("NORMAL", new PixelRect(0, 0, 8, 8)), new AtlasSprite("LOCKED", new PixelRect(8, 0, 8, 8)), new AtlasSprite("SELECT", new PixelRect(16, 0, 8, 8))]);
+        Content.Publish(select);
         foreach (var pet in Rewards.Where(r => r.type == "pet"))
         {
             var writer = Sprites("roompet." + pet.name, [pet.name + "_idle"]);
