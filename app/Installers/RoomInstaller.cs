@@ -14,5 +14,6 @@ public static class RoomInstaller
         ControllerDependencyInstaller.Add<RewardsSelectionController>();
         ControllerDependencyInstaller.Add<GameSelectionController>();
         ControllerDependencyInstaller.Add<RoomSelectionController>();
+        ControllerDependencyInstaller.Add<CharacterSelectionController>();
     }
 }

@@ -87,5 +87,5 @@ public static partial class RoomScenes
         return part.AddComponent<CharacterModuleHUD>();
     }
 
-    private static IEnumerable<BaseRoomOverlayHUD> MoreOverlays(Transform parent, RoomHUD room) => [ChestOverlay(parent), CustomizeOverlay(parent, room)];
+    private static IEnumerable<BaseRoomOverlayHUD> MoreOverlays(Transform parent, RoomHUD room) => [ChestOverlay(parent), CustomizeOverlay(parent, room), CharacterOverlay(parent)];
 }

@@ -179,10 +179,20 @@ public sealed class RoomWorld : IDisposable
     /// <summary>Every bundle the room reads, named as the app names them for this child.</summary>
     public void PublishAll()
     {
-        var character = Child.character;
+        PublishCharacter(Child.character);
+        PublishRest();
+    }
+
+    /// <summary>The costume and room-character bundles of one character, from the catalogue's costumes of that character.</summary>
+    public void PublishCharacter(string character)
+    {
         var costumes = Rewards.Where(r => r.type == "costume" && r.name.Contains(character, StringComparison.Ordinal)).ToList();
         Content.Publish(Sprites("costume." + character, costumes.SelectMany(c => new[] { c.name + "_over", c.name + "_inside" })));
         Content.Publish(Sprites("roomcharacter." + character, costumes.Select(c => c.name)));
+    }
+
+    private void PublishRest()
+    {
         Content.Publish(Sprites("vehicle", Rewards.Where(r => r.type == "vehicle").Select(r => r.name)));
         foreach (var room in Rewards.Where(r => r.type == "room"))
         {
