@@ -15,5 +15,6 @@ public static class RoomInstaller
         ControllerDependencyInstaller.Add<GameSelectionController>();
         ControllerDependencyInstaller.Add<RoomSelectionController>();
         ControllerDependencyInstaller.Add<CharacterSelectionController>();
+        ControllerDependencyInstaller.Add<VideosSelectionController>();
     }
 }

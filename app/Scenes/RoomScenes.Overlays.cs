@@ -87,5 +87,6 @@ public static partial class RoomScenes
         return part.AddComponent<CharacterModuleHUD>();
     }
 
-    private static IEnumerable<BaseRoomOverlayHUD> MoreOverlays(Transform parent, RoomHUD room) => [ChestOverlay(parent), CustomizeOverlay(parent, room), CharacterOverlay(parent)];
+    private static IEnumerable<BaseRoomOverlayHUD> MoreOverlays(Transform parent, RoomHUD room) =>
+        [ChestOverlay(parent), CustomizeOverlay(parent, room), CharacterOverlay(parent), VideosOverlay(parent), MemoriesOverlay(parent)];
 }
