@@ -106,22 +106,37 @@ public class RoomSceneTests
     }
 
     [Fact]
-    public void The_console_button_asks_for_the_recent_games_and_the_customise_button_comes_back_to_normal()
+    public void The_console_button_opens_the_game_chest_on_the_recent_games()
+    {
+        using var w = new RoomWorld();
+        w.OpenAlone();
+
+        w.Tap(w.Room.roomButtonHUD!.consoleButton);
+        w.Settle(0.5);
+
+        Assert.Contains("room.main.chest", w.Analytics.Names);
+        var chest = w.Overlay<GamesSelectionHUD>();
+        Assert.True(chest.GameObject.ActiveInHierarchy);
+        Assert.True(chest.recentGamesButtons!.IsCategoryActive());
+        // The chest took the filter when it opened.
+        Assert.False(w.RoomStorage.RecentGamesFilter);
+    }
+
+    [Fact]
+    public void The_customise_button_opens_the_room_choice_and_comes_back_to_normal()
     {
         using var w = new RoomWorld();
         w.OpenAlone();
         var bar = w.Room.roomButtonHUD!;
 
-        w.Tap(bar.consoleButton);
-        Assert.True(w.RoomStorage.RecentGamesFilter);
-        Assert.Contains("room.main.chest", w.Analytics.Names);
-
-        Helpers.EventBus.UpdateInteractiveButtonsStateEvent.Invoke(true);
         w.Tap(bar.roomSelectionButton);
         Assert.Contains("room.main.customize", w.Analytics.Names);
         var animator = bar.roomSelectionButton!.GetComponent<Engine.Animation.Animator>()!;
         Assert.Equal("Pressed", animator.GetCurrentStateInfo().Name);
-        w.Host.StepSeconds(1.5);
+        Assert.False(w.Overlay<RoomSelectionHUD>().GameObject.ActiveInHierarchy);
+        w.Settle(0.5);
+        Assert.True(w.Overlay<RoomSelectionHUD>().GameObject.ActiveInHierarchy);
+        w.Settle(1.2);
         Assert.Equal("Normal", animator.GetCurrentStateInfo().Name);
     }
 
