@@ -57,6 +57,9 @@ public class CharacterSelectionHUD : BaseRoomOverlayHUD
 
     public override string GetAnalyticsName() => "character";
 
+    /// <summary>Nothing here builds content that would play the intro later, so it always plays: a link asking for no intro must not leave an invisible menu over the room.</summary>
+    public override Task SetActive(bool value, bool disableIntroAnimation) => base.SetActive(value, false);
+
     public void Initialize()
     {
         foreach (var icon in charactersVerticalIconHUD)

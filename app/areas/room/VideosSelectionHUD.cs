@@ -152,6 +152,9 @@ public class MemoriesSelectionHUD : BaseRoomOverlayHUD
     public override RoomOverlayType GetRoomType() => RoomOverlayType.MemoriesSelection;
 
     public override string GetAnalyticsName() => "memories";
+
+    /// <summary>With no content of its own it always plays its intro, so it is never left invisible over the room.</summary>
+    public override Task SetActive(bool value, bool disableIntroAnimation) => base.SetActive(value, false);
 }
 
 /// <summary>

@@ -154,4 +154,40 @@ public class RoomSceneTests
         Assert.Equal("base_2_window_base", room.roomWindowImage!.Sprite?.Name);
         Assert.Equal("base_2", room.roomAnimator!.Controller?.Name);
     }
+
+    [Theory]
+    [InlineData(RoomOverlayType.RewardSelection, typeof(RewardsSelectionHUD))]
+    [InlineData(RoomOverlayType.VideosSelection, typeof(VideosSelectionHUD))]
+    [InlineData(RoomOverlayType.RoomSelection, typeof(RoomSelectionHUD))]
+    [InlineData(RoomOverlayType.CharacterSelection, typeof(CharacterSelectionHUD))]
+    [InlineData(RoomOverlayType.GamesSelection, typeof(GamesSelectionHUD))]
+    [InlineData(RoomOverlayType.MemoriesSelection, typeof(MemoriesSelectionHUD))]
+    public void A_menu_named_by_a_link_opens_visibly_over_the_room_even_when_the_link_asks_for_no_intro(RoomOverlayType type, Type view)
+    {
+        using var w = new RoomWorld();
+        w.Screen.Container.Resolve<Store.DeviceStorage>().Storytellings = [];
+        RoomRouter.SetPendingOverlay(type, [true]);
+
+        w.OpenAlone();
+        w.Settle(1);
+
+        var overlay = GameObject.FindObjectsOfType<BaseRoomOverlayHUD>(includeInactive: true).Single(o => o.GetType() == view);
+        Assert.True(overlay.GameObject.ActiveInHierarchy);
+        Assert.Equal("Shown", overlay.GetAnimator()!.GetCurrentStateInfo().Name);
+        Assert.Equal(RoomOverlayType.None, RoomRouter.PendingOverlay);
+    }
+
+    [Fact]
+    public void Every_overlay_of_the_room_is_registered_once_under_its_own_type()
+    {
+        using var w = new RoomWorld();
+        w.OpenAlone();
+
+        var router = GameObject.FindObjectsOfType<RoomRouter>(includeInactive: true).Single();
+
+        Assert.Equal(
+            [RoomOverlayType.RoomSelection, RoomOverlayType.CharacterSelection, RoomOverlayType.GamesSelection, RoomOverlayType.RewardSelection, RoomOverlayType.VideosSelection, RoomOverlayType.MemoriesSelection],
+            router.roomOverlayElements.Select(o => o.GetRoomType()).Order());
+        Assert.All(router.roomOverlayElements, o => Assert.False(o.GameObject.ActiveSelf));
+    }
 }
