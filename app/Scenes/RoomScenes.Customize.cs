@@ -89,7 +89,9 @@ public static partial class RoomScenes
     {
         var icon = GameObject.CreateUI("RoomPetIcon", parent);
         icon.RectTransform!.SizeDelta = new Vector2(160, 160);
-        icon.AddComponent<LayoutElement>().PreferredWidth = 160;
+        var size = icon.AddComponent<LayoutElement>();
+        size.PreferredWidth = 160;
+        size.PreferredHeight = 160;
         var image = icon.AddComponent<Image>();
         image.PreserveAspect = true;
         var hud = icon.AddComponent<RoomSelectionPetIconHUD>();

@@ -70,7 +70,7 @@ public sealed class RecordingBackend : IBackendTransport
 /// </summary>
 public sealed class RoomWorld : IDisposable
 {
-    public static readonly byte[] Picture = PngCodec.Encode(new Texture2D(8, 8));
+    public static readonly byte[] Picture = PngCodec.Encode(White(8, 8));
     public static readonly string[] Voices = ["ROOM_TUTORIAL", "ROOM_TUTORIAL_CLOSET", "ROOM_TUTORIAL_GAMES", "ROOM_TUTORIAL_VIDEOS", "ROOM_CHARACTERS_BRISTO", "ROOM_CHARACTERS_DESMO"];
 
     public RoomWorld(long roleId = 1, bool pet = true, Action<List<RewardModel>>? catalogue = null, Action<LegacyChildModel>? child = null)
@@ -177,36 +177,40 @@ public sealed class RoomWorld : IDisposable
     public IEnumerable<string> Warnings => Host.Runtime.Log.Entries.Select(e => e.Exception?.Message ?? e.Message);
 
     /// <summary>Every bundle the room reads, named as the app names them for this child.</summary>
-    public void PublishAll()
+    public void PublishAll() => PublishContent(Content, Rewards, Child.character);
+
+    public static void PublishContent(RoomContentServer content, List<RewardModel> rewards, string character)
     {
-        PublishCharacter(Child.character);
-        PublishRest();
+        PublishCharacter(content, rewards, character);
+        PublishRest(content, rewards);
     }
 
     /// <summary>The costume and room-character bundles of one character, from the catalogue's costumes of that character.</summary>
-    public void PublishCharacter(string character)
+    public void PublishCharacter(string character) => PublishCharacter(Content, Rewards, character);
+
+    private static void PublishCharacter(RoomContentServer content, List<RewardModel> rewards, string character)
     {
-        var costumes = Rewards.Where(r => r.type == "costume" && r.name.Contains(character, StringComparison.Ordinal)).ToList();
-        Content.Publish(Sprites("costume." + character, costumes.SelectMany(c => new[] { c.name + "_over", c.name + "_inside" })));
-        Content.Publish(Sprites("roomcharacter." + character, costumes.Select(c => c.name)));
+        var costumes = rewards.Where(r => r.type == "costume" && r.name.Contains(character, StringComparison.Ordinal)).ToList();
+        content.Publish(Sprites("costume." + character, costumes.SelectMany(c => new[] { c.name + "_over", c.name + "_inside" })));
+        content.Publish(Sprites("roomcharacter." + character, costumes.Select(c => c.name)));
     }
 
-    private void PublishRest()
+    private static void PublishRest(RoomContentServer content, List<RewardModel> rewards)
     {
-        Content.Publish(Sprites("vehicle", Rewards.Where(r => r.type == "vehicle").Select(r => r.name)));
-        foreach (var room in Rewards.Where(r => r.type == "room"))
+        content.Publish(Sprites("vehicle", rewards.Where(r => r.type == "vehicle").Select(r => r.name)));
+        foreach (var room in rewards.Where(r => r.type == "room"))
         {
             var writer = Sprites("rooms." + room.name, new[] { "_closet_base", "_floor", "_wall", "_table", "_window_base", "_vignette" }.Select(s => room.name + s));
             writer.AddJson(room.name + "_animations", new AnimatorController { Name = room.name, DefaultState = "Idle" }.Also(c => c.AddState("Idle")).ToJson(), AssetKind.Animator);
-            Content.Publish(writer);
+            content.Publish(writer);
         }
 
-        var select = Sprites("roomselect", Rewards.Where(r => r.type == "room").Select(r => r.name));
-        foreach (var pet in Rewards.Where(r => r.type == "pet"))
-            select.AddAtlas(pet.name, PngCodec.Encode(new Texture2D(24, 8)),
+        var select = Sprites("roomselect", rewards.Where(r => r.type == "room").Select(r => r.name));
+        foreach (var pet in rewards.Where(r => r.type == "pet"))
+            select.AddAtlas(pet.name, PngCodec.Encode(White(24, 8)),
                 [new AtlasSprite("NORMAL", new PixelRect(0, 0, 8, 8)), new AtlasSprite("LOCKED", new PixelRect(8, 0, 8, 8)), new AtlasSprite("SELECT", new PixelRect(16, 0, 8, 8))]);
-        Content.Publish(select);
-        foreach (var pet in Rewards.Where(r => r.type == "pet"))
+        content.Publish(select);
+        foreach (var pet in rewards.Where(r => r.type == "pet"))
         {
             var writer = Sprites("roompet." + pet.name, [pet.name + "_idle"]);
             var controller = new AnimatorController { Name = pet.name, DefaultState = "Idle" };
@@ -215,8 +219,17 @@ public sealed class RoomWorld : IDisposable
             controller.AddState("Touch2", new AnimationClip("Touch2", 1f)).TransitionTo("Idle").AfterExitTime();
             writer.AddJson("animation", controller.ToJson(), AssetKind.Animator);
             writer.AddAudio("sound", AudioClip.MakeToneWav(0.3));
-            Content.Publish(writer);
+            content.Publish(writer);
         }
+    }
+
+    private static Texture2D White(int width, int height)
+    {
+        var texture = new Texture2D(width, height);
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++) texture.SetPixel(x, y, Engine.Color.White);
+        texture.Apply();
+        return texture;
     }
 
     public static BundleWriter Sprites(string bundle, IEnumerable<string> names) =>
