@@ -85,6 +85,7 @@ public sealed class RoomWorld : IDisposable
         Screen.Container.Resolve<StorageService>().Load();
         AssetsNetworkService.Transport = Content;
         BackendSettings.Transport = Backend;
+        CrashReports = new(Path.Combine(Screen.App.Folder, "crash-reports.jsonl"));
         SentryService.Reporter = CrashReports;
         Screen.Audio.buttonInversed = new AudioClip("ButtonInvertedClick", [], "raw", 0.1);
         var sounds = Voices.Aggregate(new BundleWriter("sounds"), (w, v) => w.AddAudio(v, AudioClip.MakeToneWav(0.2)));
@@ -156,7 +157,7 @@ public sealed class RoomWorld : IDisposable
 
     public RecordingBackend Backend { get; } = new();
 
-    public Outside.CrashReports.LocalCrashReporter CrashReports { get; } = new(Path.Combine(Path.GetTempPath(), "room-crash-" + Guid.NewGuid().ToString("N") + ".jsonl"));
+    public Outside.CrashReports.LocalCrashReporter CrashReports { get; private set; } = null!;
 
     public List<RewardModel> Rewards { get; }
 
