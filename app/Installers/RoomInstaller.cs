@@ -1,0 +1,20 @@
+using Controllers.Room;
+
+namespace Installers;
+
+/// <summary>The room's controllers: a fresh one for each view that injects it.</summary>
+public static class RoomInstaller
+{
+    public static void Install()
+    {
+        CharacterInstaller.Install();
+        ControllerDependencyInstaller.Add<RoomController>();
+        ControllerDependencyInstaller.Add<CharacterRoomController>();
+        ControllerDependencyInstaller.Add<PetRoomController>();
+        ControllerDependencyInstaller.Add<RewardsSelectionController>();
+        ControllerDependencyInstaller.Add<GameSelectionController>();
+        ControllerDependencyInstaller.Add<RoomSelectionController>();
+        ControllerDependencyInstaller.Add<CharacterSelectionController>();
+        ControllerDependencyInstaller.Add<VideosSelectionController>();
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Graphics;
+using Engine.UI;
+using HUD.Room;
+
+namespace AppScenes;
+
+/// <summary>The game chest: tabs on the left, a scrolling grid of game icons on the right.</summary>
+public static partial class RoomScenes
+{
+    /// <summary>The chest's categories, by the names the catalogue gives its games, with their colours.</summary>
+    public static readonly (string Name, Color Colour)[] ChestCategories =
+    [
+        ("language", new Color(0.91f, 0.36f, 0.42f, 1f)),
+        ("math", new Color(0.30f, 0.60f, 0.95f, 1f)),
+        ("science", new Color(0.35f, 0.75f, 0.40f, 1f)),
+        ("emotions", new Color(0.98f, 0.70f, 0.25f, 1f)),
+        ("creativity", new Color(0.65f, 0.45f, 0.90f, 1f)),
+        ("cooperation", new Color(0.25f, 0.75f, 0.75f, 1f)),
+    ];
+
+    public static GamesSelectionHUD ChestOverlay(Transform parent)
+    {
+        var (hud, panel) = Overlay<GamesSelectionHUD>("GamesSelection", parent, Paper);
+        hud.categoryBackground = panel.GameObject.GetComponent<Image>();
+        var tabs = GameObject.CreateUI("Tabs", panel);
+        tabs.RectTransform!.SizeDelta = new Vector2(200, 900);
+        tabs.RectTransform.AnchoredPosition = new Vector2(-740, -20);
+        var column = tabs.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 12;
+        column.ChildForceExpandHeight = false;
+        column.ChildForceExpandWidth = false;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        hud.recentGamesButtons = Tab("recent", tabs.Transform, StartupScenes.Accent, Clock);
+        hud.multiplayerGamesButtons = Tab("multiplayer", tabs.Transform, new Color(0.45f, 0.55f, 0.85f, 1f), TwoDots);
+        foreach (var (name, colour) in ChestCategories) hud.categoryButtons.Add(Tab(name, tabs.Transform, colour, (x, y) => (x * x) + (y * y) < 0.6f));
+
+        var scroll = GameObject.CreateUI("Scroll", panel);
+        scroll.RectTransform!.SizeDelta = new Vector2(1380, 760);
+        scroll.RectTransform.AnchoredPosition = new Vector2(110, -40);
+        var scrollRect = scroll.AddComponent<ScrollRect>();
+        scrollRect.Vertical = false;
+        var viewport = Stretched("Viewport", scroll.Transform);
+        viewport.AddComponent<Image>().Color = Color.White with { A = 0f };
+        var content = GameObject.CreateUI("Games", viewport.Transform).RectTransform!;
+        content.AnchorMin = new Vector2(0, 0);
+        content.AnchorMax = new Vector2(0, 1);
+        content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = new Vector2(1380, 0);
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.Spacing = new Vector2(24, 24);
+        grid.Padding = new RectOffset(10, 10, 20, 10);
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 2;
+        grid.StartAxis = GridAxis.Vertical;
+        content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        scrollRect.Viewport = viewport.RectTransform;
+        scrollRect.Content = content;
+        hud.gamesContainer = content.GameObject;
+        hud.gridLayout = grid;
+        var scrollController = new AnimatorController { Name = "ChestScroll", DefaultState = "Idle" }.AddTrigger(GamesSelectionHUD.CHANGING_CATEGORY);
+        scrollController.AddState("Idle");
+        scrollController.AddState("Changing", new AnimationClip("ChestChanging", 0.25f).Curve("", "alpha", (0f, 0f), (0.25f, 1f))).TransitionTo("Idle").AfterExitTime();
+        scrollController.AddAnyStateTransition("Changing").When(GamesSelectionHUD.CHANGING_CATEGORY);
+        hud.scrollAnimator = viewport.AddComponent<Animator>();
+        hud.scrollAnimator.Controller = scrollController;
+        hud.gameTemplate = GameIcon();
+        var loading = Box("Loading", scroll.Transform, new Vector2(120, 120), Vector2.Zero, StartupScenes.Accent);
+        loading.Sprite = Sprite.Create(StartupScenes.Dot(Color.White));
+        hud.loading = loading.GameObject;
+        return hud;
+    }
+
+    /// <summary>One game: its picture, the click animation that opens the game, the level bar, star and sparks.</summary>
+    public static ObjectTemplate GameIcon() => new("GameSelectionIcon", parent =>
+    {
+        var icon = GameObject.CreateUI("GameSelectionIcon", parent);
+        icon.RectTransform!.SizeDelta = new Vector2(330, 330);
+        var picture = icon.AddComponent<Image>();
+        picture.Color = Color.White;
+        var hud = icon.AddComponent<GameSelectionIconHUD>();
+        hud.image = picture;
+        hud.button = icon.AddComponent<Button>();
+        var click = new AnimatorController { Name = "GameIconClick", DefaultState = "Idle" }.AddBool(ChestGameIconHUD.CLICK);
+        click.AddState("Idle").TransitionTo("Click").When(ChestGameIconHUD.CLICK);
+        click.AddState("Click", new AnimationClip("GameIconClick", 0.3f)
+                .Curve("", "scale.x", (0f, 1f), (0.15f, 0.9f), (0.3f, 1f)).Curve("", "scale.y", (0f, 1f), (0.15f, 0.9f), (0.3f, 1f))
+                .Event(0.3f, nameof(ChestGameIconHUD.OpenGame)))
+            .TransitionTo("Idle").WhenNot(ChestGameIconHUD.CLICK);
+        hud.animator = icon.AddComponent<Animator>();
+        hud.animator.Controller = click;
+
+        var bar = GameObject.CreateUI("ProgressBar", icon.Transform);
+        bar.RectTransform!.SizeDelta = new Vector2(280, 44);
+        bar.RectTransform.AnchoredPosition = new Vector2(0, -150);
+        var glow = bar.AddComponent<Image>();
+        glow.RaycastTarget = false;
+        hud.glow = glow;
+        var mask = GameObject.CreateUI("Mask", bar.Transform);
+        mask.RectTransform!.SizeDelta = new Vector2(264, 30);
+        mask.SetActive(false);
+        hud.progressMask = mask;
+        var diagonals = Box("Diagonals", mask.Transform, new Vector2(264, 30), Vector2.Zero, Color.White);
+        hud.diagonals = diagonals;
+        var fill = Box("Fill", mask.Transform, new Vector2(264, 30), Vector2.Zero, Color.White);
+        fill.Type = ImageType.Filled;
+        fill.Sprite = Sprite.Create(new Texture2D(4, 4));
+        hud.progressBar = fill;
+        hud.progressBarContainer = bar;
+        var star = Box("Star", icon.Transform, new Vector2(90, 90), new Vector2(140, 140), new Color(1f, 0.85f, 0.2f, 1f));
+        star.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => MathF.Abs(x) + MathF.Abs(y) < 0.8f));
+        star.GameObject.SetActive(false);
+        hud.star = star.GameObject;
+        hud.leftParticle = Spark(icon.Transform, -150);
+        hud.rightParticle = Spark(icon.Transform, 150);
+        return icon;
+    });
+
+    private static GameObject Spark(Transform parent, float x)
+    {
+        var spark = Box("Spark", parent, new Vector2(40, 40), new Vector2(x, 120), Color.White);
+        spark.Sprite = Sprite.Create(StartupScenes.Dot(new Color(1f, 0.9f, 0.4f, 1f)));
+        spark.GameObject.SetActive(false);
+        return spark.GameObject;
+    }
+
+    private static CategoryIconHUD Tab(string name, Transform parent, Color colour, Func<float, float, bool> glyph)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.RectTransform!.SizeDelta = new Vector2(150, 110);
+        go.AddComponent<LayoutElement>().PreferredHeight = 110;
+        var image = go.AddComponent<Image>();
+        var tab = go.AddComponent<CategoryIconHUD>();
+        tab.categoryImage = image;
+        tab.categoryButton = go.AddComponent<Button>();
+        tab.unselectedSprite = Sprite.Create(StartupScenes.Icon(glyph));
+        tab.selectedSprite = Sprite.Create(StartupScenes.Icon((x, y) => glyph(x * 0.8f, y * 0.8f)));
+        tab.lockedSprite = Sprite.Create(StartupScenes.Icon((x, y) => MathF.Abs(x) < 0.5f && y < 0.1f && y > -0.6f || MathF.Abs(MathF.Sqrt(x * x + (y - 0.1f) * (y - 0.1f)) - 0.3f) < 0.08f && y > 0.1f));
+        tab.categoryBackground = null;
+        image.Color = colour;
+        image.Sprite = tab.unselectedSprite;
+        return tab;
+    }
+
+    private static bool Clock(float x, float y)
+    {
+        var d = MathF.Sqrt((x * x) + (y * y));
+        return (d is > 0.6f and < 0.8f) || (MathF.Abs(x) < 0.08f && y > 0 && y < 0.5f) || (MathF.Abs(y) < 0.08f && x > 0 && x < 0.4f);
+    }
+
+    private static bool TwoDots(float x, float y) =>
+        ((x + 0.4f) * (x + 0.4f)) + (y * y) < 0.12f || ((x - 0.4f) * (x - 0.4f)) + (y * y) < 0.12f;
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine;
+using Engine.Graphics;
+using Engine.UI;
+using HUD.Room;
+using HUD.Shared.Character;
+
+namespace AppScenes;
+
+/// <summary>The room's overlay menus, laid out on their panels.</summary>
+public static partial class RoomScenes
+{
+    public const float IconCell = 150f;
+
+    public static readonly Color Paper = new(1f, 0.97f, 0.90f, 1f);
+
+    /// <summary>The closet: the preview on the left, the costume and vehicle rows on the right, submit below.</summary>
+    public static RewardsSelectionHUD RewardsOverlay(Transform parent)
+    {
+        var (hud, panel) = Overlay<RewardsSelectionHUD>("RewardsSelection", parent, Paper);
+        var centre = GameObject.CreateUI("Center", panel);
+        centre.RectTransform!.SizeDelta = new Vector2(480, 600);
+        centre.RectTransform.AnchoredPosition = new Vector2(-560, 0);
+        hud.centerAnimator = centre.AddComponent<Engine.Animation.Animator>();
+        hud.characterHUD = Preview(centre.Transform);
+        hud.costumesContainer = Row("Costumes", panel, new Vector2(230, 160), IconCell, 1100);
+        hud.vehiclesContainer = Row("Vehicles", panel, new Vector2(230, -90), IconCell, 1100);
+        hud.costumeTemplate = RewardIcon("CostumeIcon");
+        hud.vehicleTemplate = RewardIcon("VehicleIcon");
+        hud.fakeCostumeIcon = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + (y * y) < 0.5f));
+        hud.fakeVehicleIcon = Sprite.Create(StartupScenes.Icon((x, y) => MathF.Abs(x) < 0.8f && MathF.Abs(y) < 0.4f));
+        hud.submitButton = IconButton("Submit", panel, new Vector2(160, 160), new Vector2(560, -340), Tick, new Color(0.35f, 0.75f, 0.35f, 1f));
+        return hud;
+    }
+
+    /// <summary>One closet icon: background, picture, selection frame and the new-reward badge.</summary>
+    public static ObjectTemplate RewardIcon(string name) => new(name, parent =>
+    {
+        var icon = GameObject.CreateUI(name, parent);
+        icon.RectTransform!.SizeDelta = new Vector2(IconCell, IconCell);
+        icon.AddComponent<Image>().Color = new Color(0.93f, 0.87f, 0.78f, 1f);
+        icon.AddComponent<LayoutElement>().PreferredWidth = IconCell;
+        var frame = GameObject.CreateUI("Selected", icon.Transform);
+        frame.RectTransform!.SizeDelta = new Vector2(IconCell + 16, IconCell + 16);
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.Color = StartupScenes.Accent;
+        frameImage.RaycastTarget = false;
+        frame.Transform.SetAsFirstSibling();
+        frame.SetActive(false);
+        var picture = GameObject.CreateUI("Picture", icon.Transform);
+        picture.RectTransform!.SizeDelta = new Vector2(IconCell - 20, IconCell - 20);
+        var pictureImage = picture.AddComponent<Image>();
+        pictureImage.PreserveAspect = true;
+        var badge = GameObject.CreateUI("New", icon.Transform);
+        badge.RectTransform!.SizeDelta = new Vector2(44, 44);
+        badge.RectTransform.AnchoredPosition = new Vector2(IconCell / 2 - 14, IconCell / 2 - 14);
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Sprite = Sprite.Create(StartupScenes.Dot(new Color(0.9f, 0.2f, 0.25f, 1f)));
+        badgeImage.RaycastTarget = false;
+        badge.SetActive(false);
+        var hud = icon.AddComponent<RewardIconHUD>();
+        hud.iconImage = pictureImage;
+        hud.adviceImage = badgeImage;
+        hud.selectedOverlayImage = frameImage;
+        hud.button = icon.AddComponent<Button>();
+        return icon;
+    });
+
+    /// <summary>A character display: the costume part and the vehicle part, siblings drawn in their order.</summary>
+    public static CharacterHUD Preview(Transform parent)
+    {
+        var root = GameObject.CreateUI("Character", parent);
+        root.RectTransform!.SizeDelta = new Vector2(460, 460);
+        var character = root.AddComponent<CharacterHUD>();
+        character._vehicle = Part(root.Transform, "Vehicle");
+        character._costume = Part(root.Transform, "Costume");
+        return character;
+    }
+
+    private static CharacterModuleHUD Part(Transform parent, string name)
+    {
+        var part = GameObject.CreateUI(name, parent);
+        part.RectTransform!.SizeDelta = new Vector2(460, 460);
+        var image = part.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return part.AddComponent<CharacterModuleHUD>();
+    }
+
+    private static IEnumerable<BaseRoomOverlayHUD> MoreOverlays(Transform parent, RoomHUD room) =>
+        [ChestOverlay(parent), CustomizeOverlay(parent, room), CharacterOverlay(parent), VideosOverlay(parent), MemoriesOverlay(parent)];
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine;
+using Engine.Graphics;
+using Engine.UI;
+using HUD.Room;
+
+namespace AppScenes;
+
+/// <summary>The videos wall and the memories overlay.</summary>
+public static partial class RoomScenes
+{
+    public static VideosSelectionHUD VideosOverlay(Transform parent)
+    {
+        var (hud, panel) = Overlay<VideosSelectionHUD>("VideosSelection", parent, new Color(0.16f, 0.18f, 0.30f, 1f));
+        var wall = GameObject.CreateUI("Wall", panel);
+        wall.RectTransform!.SizeDelta = new Vector2(1500, 760);
+        wall.RectTransform.AnchoredPosition = new Vector2(0, -40);
+        var grid = wall.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(340, 220);
+        grid.Spacing = new Vector2(30, 30);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 4;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        hud.videosDisplayContainer = wall;
+        hud.videoIconTemplate = VideoIcon();
+        return hud;
+    }
+
+    public static MemoriesSelectionHUD MemoriesOverlay(Transform parent) => Overlay<MemoriesSelectionHUD>("MemoriesSelection", parent, Paper).Hud;
+
+    /// <summary>A thumbnail: an empty frame until a video's picture, badge and tap are set.</summary>
+    public static ObjectTemplate VideoIcon() => new("VideoIcon", parent =>
+    {
+        var icon = GameObject.CreateUI("VideoIcon", parent);
+        icon.RectTransform!.SizeDelta = new Vector2(340, 220);
+        icon.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.25f);
+        var picture = GameObject.CreateUI("Picture", icon.Transform);
+        picture.RectTransform!.SizeDelta = new Vector2(320, 200);
+        var image = picture.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.Color = Color.White;
+        var badge = GameObject.CreateUI("New", icon.Transform);
+        badge.RectTransform!.SizeDelta = new Vector2(56, 56);
+        badge.RectTransform.AnchoredPosition = new Vector2(150, 90);
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Sprite = Sprite.Create(StartupScenes.Dot(new Color(0.9f, 0.2f, 0.25f, 1f)));
+        badgeImage.RaycastTarget = false;
+        badge.SetActive(false);
+        var hud = icon.AddComponent<VideoIconHUD>();
+        hud.newIcon = badge;
+        hud.videoImage = image;
+        hud.videoButton = icon.AddComponent<Button>();
+        return icon;
+    });
+}

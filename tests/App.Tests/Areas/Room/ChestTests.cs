@@ -1,0 +1,172 @@
+using Engine;
+using HUD.Room;
+using Models.Game;
+using Routers;
+using static HUD.Room.BaseRoomOverlayHUD;
+
+namespace App.Tests.Areas.Room;
+
+public class ChestTests
+{
+    private static readonly LegacyGameModel[] Catalogue =
+    [
+        RoomWorld.Game(1, "math"), RoomWorld.Game(2, "math"), RoomWorld.Game(3, "math"),
+        RoomWorld.Game(4, "language"), RoomWorld.Game(5, "language"),
+        RoomWorld.Game(6, "cooperation", "RECOMMENDED"), RoomWorld.Game(7, "math", "RESTRICTIVE"),
+    ];
+
+    private static GamesSelectionHUD Open(RoomWorld w, bool console)
+    {
+        w.OpenAlone();
+        if (console) w.Tap(w.Room.roomButtonHUD!.consoleButton);
+        else RoomRouter.SetActiveOverlay(RoomOverlayType.GamesSelection, []);
+        var chest = w.Overlay<GamesSelectionHUD>();
+        Assert.True(w.WaitFor(() => chest.GetAnimator()!.GetCurrentStateInfo().Name == "Shown"));
+        w.Settle(0.3);
+        return chest;
+    }
+
+    private static GameSelectionIconHUD[] Icons(GamesSelectionHUD chest) =>
+        [.. chest.gamesContainer!.Transform.Children.Select(c => c.GameObject.GetComponent<GameSelectionIconHUD>()!)];
+
+    private static long[] Shown(GamesSelectionHUD chest) => [.. Icons(chest).Where(i => i.GameData.id != 0).Select(i => i.GameData.id)];
+
+    private static int Locked(GamesSelectionHUD chest) => Icons(chest).Count(i => i.GameData.id == 0);
+
+    [Fact]
+    public void From_the_console_it_opens_on_the_twenty_most_recent_games_latest_first()
+    {
+        using var w = new RoomWorld();
+        var many = Enumerable.Range(1, 25).Select(i => RoomWorld.Game(i, "math")).ToList();
+        w.Games(many, [.. Enumerable.Range(1, 25).Reverse().Select(i => (long)i)]);
+
+        var chest = Open(w, console: true);
+
+        Assert.Equal(Enumerable.Range(6, 20).Reverse().Select(i => (long)i), Shown(chest));
+        Assert.Equal(0, Locked(chest));
+        Assert.True(chest.recentGamesButtons!.IsCategoryActive());
+        Assert.False(w.RoomStorage.RecentGamesFilter);
+        Assert.Single(w.Played, "ROOM_TUTORIAL_GAMES");
+        // The whole catalogue's levels in one request.
+        Assert.Single(w.LevelRequests);
+    }
+
+    [Fact]
+    public void A_category_tab_shows_the_played_games_of_that_category_then_the_unplayed_ones_locked()
+    {
+        using var w = new RoomWorld();
+        // 99 was played but is not in this app's catalogue.
+        w.Games(Catalogue, 2, 99, 4);
+        var chest = Open(w, console: false);
+
+        w.Tap(chest.categoryButtons.Single(b => b.GameObject.Name == "math").categoryButton);
+        w.Settle(0.3);
+
+        Assert.Equal([2L], Shown(chest));
+        Assert.Equal(3, Locked(chest));
+        Assert.Equal("math", w.Analytics.Last("room.chest.category.select")!["categoryID"]);
+        Assert.All(chest.categoryButtons, b => Assert.True(b.categoryButton!.Interactable));
+    }
+
+    [Fact]
+    public void The_two_player_tab_counts_every_two_player_game_of_the_catalogue_as_locked_played_ones_too()
+    {
+        using var w = new RoomWorld();
+        w.Games(Catalogue, 6, 1);
+        var chest = Open(w, console: false);
+
+        w.Tap(chest.multiplayerGamesButtons!.categoryButton);
+        w.Settle(0.3);
+
+        Assert.Equal([6L], Shown(chest));
+        Assert.Equal(2, Locked(chest));
+    }
+
+    [Fact]
+    public void An_administrator_sees_the_whole_catalogue_but_only_played_games_as_recent()
+    {
+        using var w = new RoomWorld(roleId: 3);
+        w.Games(Catalogue, 5);
+        var chest = Open(w, console: false);
+
+        w.Tap(chest.categoryButtons.Single(b => b.GameObject.Name == "math").categoryButton);
+        w.Settle(0.3);
+        Assert.Equal([1L, 2L, 3L, 7L], Shown(chest));
+        Assert.Equal(0, Locked(chest));
+
+        w.Tap(chest.recentGamesButtons!.categoryButton);
+        w.Settle(0.3);
+        Assert.Equal([5L], Shown(chest));
+    }
+
+    [Fact]
+    public void Bars_fill_to_the_childs_level_and_a_missing_level_counts_as_none_of_a_hundred()
+    {
+        using var w = new RoomWorld();
+        w.Games(Catalogue, 1, 2, 3);
+        w.Levels.Add(new LevelGame(1, 10, 5));
+        w.Levels.Add(new LevelGame(2, 10, 10));
+        w.Levels.Add(new LevelGame(3, 0, 0));
+        var chest = Open(w, console: true);
+        w.Settle(2);
+
+        var icons = Icons(chest).ToDictionary(i => i.GameData.id);
+        Assert.Equal(0.5f, icons[1].progressBar!.FillAmount, 0.01f);
+        Assert.Equal(Engine.Color.Lerp(ChestGameIconHUD.MinBar, ChestGameIconHUD.MaxBar, 0.5f), icons[1].progressBar!.Color);
+        Assert.False(icons[1].star!.ActiveSelf);
+        Assert.Equal(1f, icons[2].progressBar!.FillAmount, 0.01f);
+        Assert.True(icons[2].star!.ActiveSelf);
+        Assert.True(icons[2].leftParticle!.ActiveSelf);
+        Assert.False(icons[3].progressBarContainer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_game_tapped_in_the_two_player_tab_asks_the_popup_and_its_yes_starts_the_game_then_the_room_reopens_that_tab()
+    {
+        using var w = new RoomWorld();
+        w.Games(Catalogue, 6);
+        var chest = Open(w, console: false);
+        w.Tap(chest.multiplayerGamesButtons!.categoryButton);
+        w.Settle(0.3);
+        Action? launch = null;
+        Helpers.EventBus.OpenMultiplayerPopup.AddListener((_, go) => launch = go);
+
+        w.Tap(Icons(chest).First(i => i.GameData.id == 6).button);
+        w.Settle(0.5);
+        Assert.Equal(6L, w.Analytics.Last("room.chest.game.select")!["gameID"]);
+        Assert.NotNull(launch);
+        launch!();
+        Helpers.EventBus.OpenMultiplayerPopup.RemoveAllListeners();
+
+        Assert.True(w.WaitFor(() => w.Screen.ActiveScene == "GameLoader" && !Router.IsLoadingScene));
+        Assert.Equal([6L, true, 100], Router.Parameters);
+        Assert.True(w.RoomStorage.MultiplayerGamesFilter);
+
+        Router.NextScene("Inventory", [new BackgroundColor { value = Engine.Color.White }]);
+        Assert.True(w.WaitFor(() => w.Screen.ActiveScene == "Inventory" && !Router.IsLoadingScene));
+        var again = w.Overlay<GamesSelectionHUD>();
+        Assert.True(w.WaitFor(() => again.GameObject.ActiveInHierarchy && Shown(again).Length == 1));
+        Assert.True(again.multiplayerGamesButtons!.IsCategoryActive());
+        Assert.False(w.RoomStorage.MultiplayerGamesFilter);
+    }
+
+    [Fact]
+    public void When_the_play_time_is_used_up_a_tap_leads_to_the_end_of_play_time_popup()
+    {
+        using var w = new RoomWorld();
+        w.Games(Catalogue, 1);
+        var chest = Open(w, console: true);
+        w.Device.TimeLimit = 0;
+        w.Device.EnableTimeLimit = true;
+        var popups = 0;
+        Helpers.EventBus.OpenTimeLimitPopup.AddListener(() => popups++);
+
+        w.Tap(Icons(chest)[0].button);
+        w.Settle(1.5);
+        Helpers.EventBus.OpenTimeLimitPopup.RemoveAllListeners();
+
+        Assert.Equal(1, popups);
+        Assert.Equal("Inventory", w.Screen.ActiveScene);
+        Assert.False(w.Screen.Container.Resolve<Store.ChildrenAreaStorage>().BlockGameClicked);
+    }
+}
