@@ -86,6 +86,7 @@ public static class AppComposition
         FormsInstaller.Install();
         ProfileInstaller.Install();
         OnboardingInstaller.Install();
+        RoomInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;
@@ -125,6 +126,7 @@ public static class AppStartup
         AppScenes.OpeningScenes.Register(runtime.Scenes);
         AppScenes.ProfileScenes.Register(runtime.Scenes);
         AppScenes.OnboardingScenes.Register(runtime.Scenes);
+        AppScenes.RoomScenes.Register(runtime.Scenes);
         AppScenes.PlaceholderScenes.Register(runtime.Scenes);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);
         return container;
