@@ -29,6 +29,10 @@ public static class ParentsScenes
     /// <summary>The area's own builders, first: settings, profile, birth pickers, account and rate popups, leave popup.</summary>
     private static readonly (string Name, Action<ParentsAreaBuild> Build)[] OwnBuilders =
     [
+        ("Settings", build => SettingsLayout.Build(build, ProfileLayout.Pictures())),
+        ("Profile", build => ProfileLayout.Build(build)),
+        ("AccountPopups", PopupsLayout.BuildAccount),
+        ("RateAppPopups", PopupsLayout.BuildRateApp),
         ("LeavePopup", BuildLeavePopup),
     ];
 
@@ -74,6 +78,8 @@ public static class ParentsScenes
         var build = new ParentsAreaBuild(canvas, pages, popupLayer, router, header, bar);
         foreach (var (_, own) in OwnBuilders) own(build);
         foreach (var (_, extra) in Builders.ToArray()) extra(build);
+        // Until the progress pages join, the area still opens on a page of its own.
+        if (!router.views.Any(v => v.view == ParentalViews.PROGRESS)) build.AddPage<BlankParentalPageHUD>(ParentalViews.PROGRESS, "Progress");
         return build;
     }
 
