@@ -73,13 +73,13 @@ public static class ParentsScenes
         var bar = BottomBar(canvas.Transform);
         var popupLayer = Canvas.Create("PopupLayer", 10);
         bar.loadingComponent = Loading(Canvas.Create("Loading", 20).Transform);
-        popupLayer.GameObject.SetActive(false);
-
         var build = new ParentsAreaBuild(canvas, pages, popupLayer, router, header, bar);
+        build.HideWhenBuilt(popupLayer.GameObject);
         foreach (var (_, own) in OwnBuilders) own(build);
         foreach (var (_, extra) in Builders.ToArray()) extra(build);
         // Until the progress pages join, the area still opens on a page of its own.
         if (!router.views.Any(v => v.view == ParentalViews.PROGRESS)) build.AddPage<BlankParentalPageHUD>(ParentalViews.PROGRESS, "Progress");
+        build.Finish();
         return build;
     }
 

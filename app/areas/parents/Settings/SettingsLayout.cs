@@ -25,13 +25,12 @@ public static class SettingsLayout
         page.header = build.Header;
         page.settingsContent = SettingsPanel(build, page.Transform, childPictures);
         page.nimbraMethodContent = MethodPanel(build, page.Transform);
-        page.settingsContent.GameObject.SetActive(true);
         return page;
     }
 
     private static SettingsContentHUD SettingsPanel(ParentsAreaBuild build, Transform page, Sprite[] childPictures)
     {
-        var panel = build.AddContent<SettingsContentHUD>(page, "SettingsContent");
+        var panel = build.AddContent<SettingsContentHUD>(page, "SettingsContent", shown: true);
         var rect = panel.Transform;
         Title(rect, "LanguagesTitle", new Vector2(-480, 320), "parents.settings.languages");
         for (var i = 0; i < Languages.Length; i++)
