@@ -114,7 +114,7 @@ public class SettingsContentController
         catch (Exception e) when (e is not OperationCanceledException)
         {
             await EngineRuntime.Current.Tasks.SwitchToMainThread();
-            EngineRuntime.Current.Log.Error(e.Message);
+            EngineRuntime.Current.Log.Error(MessageOf(e));
             _settingsHUD?.ChangeLanguageSlider(LocalesConverter.GetLocaleFromString(LocalesConverter.GetLocaleUserFromLocaleDevice(oldLocale)));
             _deviceStorage.Locale = oldLocale;
         }
@@ -152,7 +152,7 @@ public class SettingsContentController
         catch (Exception e) when (e is not OperationCanceledException)
         {
             await EngineRuntime.Current.Tasks.SwitchToMainThread();
-            EngineRuntime.Current.Log.Error(DeleteErrorPrefix + e.Message);
+            EngineRuntime.Current.Log.Error(DeleteErrorPrefix + MessageOf(e));
             Background(() => SetLoadingAsync(false));
             _settingsHUD?.ShowAccountError(e is ExceptionResponse response ? response.Message : HUD.ParentalArea.SettingsContentHUD.GenericErrorKey);
         }
@@ -171,6 +171,8 @@ public class SettingsContentController
         CloseSession();
         Router.NextScene(Scenes.ONBOARDING.GetString(), []);
     }
+
+    private static string MessageOf(Exception e) => e is ExceptionResponse response ? response.Message : e.Message;
 
     private static void Background(Func<Task> work) => TaskHelper.Forget(work, nameof(SettingsContentController));
 }

@@ -81,7 +81,21 @@ public class SettingsContentHUD : BaseParentalContentHUD
         foreach (var (button, click) in _languageClicks) button.OnClick.RemoveListener(click);
     }
 
+    // The switches show a value only once they are shown themselves, which is after this panel's own enable.
     protected override void OnEnable()
+    {
+        ReadSettings();
+        StartRoutine(ReadSettingsWhenShown());
+    }
+
+    private System.Collections.IEnumerator ReadSettingsWhenShown()
+    {
+        yield return null;
+        ReadSettings();
+    }
+
+    /// <summary>Every switch, the child's picture, the language and the play-time row, read again.</summary>
+    public void ReadSettings()
     {
         LocalizedLabel.Clear(accountErrorText);
         pushSlider?.SetValue(Controller.GetUserPush());
