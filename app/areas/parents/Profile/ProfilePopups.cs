@@ -170,6 +170,19 @@ public class EditProfileHUD : BaseProfileFormPopupHUD
         if (form.year > 0) form.SetYearText(form.year);
         form.profile = int.TryParse(Controller.GetProfile(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var profile) ? profile : 0;
         form.SetProfile(form.profile);
+        if (form.year > 0) StartRoutine(KeepYearShown(form));
+    }
+
+    // The placeholder's lookup, started when the form reset itself, can answer after the year was written: write it again.
+    private static System.Collections.IEnumerator KeepYearShown(AddEditProfilePopupHUD form)
+    {
+        var shown = form.year.ToString(CultureInfo.InvariantCulture);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            yield return null;
+            if (form.year.ToString(CultureInfo.InvariantCulture) != shown) yield break;
+            if (form.childYearText is { } label && label.Value != shown) form.SetYearText(form.year);
+        }
     }
 
     public override async Task OnClickSubmitButton()
