@@ -52,6 +52,9 @@ public static class ParentsScenes
         else Builders.Add((name, build));
     }
 
+    /// <summary>Drops the builder added under <paramref name="name"/>; false when there was none.</summary>
+    public static bool RemoveBuilder(string name) => Builders.RemoveAll(b => b.Name == name) > 0;
+
     public static IReadOnlyList<string> BuilderNames => Builders.Select(b => b.Name).ToList();
 
     public static ParentsAreaBuild Build()

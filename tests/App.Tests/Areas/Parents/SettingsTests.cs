@@ -306,14 +306,14 @@ public class SettingsTests
         using var area = new SettingsArea();
         var seen = false;
 
-        _ = area.Controller.SetLoadingAsync(true);
+        Helpers.TaskHelper.Forget(() => area.Controller.SetLoadingAsync(true), "test");
         for (var i = 0; i * 1000 / 60 < milliseconds; i++)
         {
             area.World.Host.Step();
             seen |= area.Panel.loadingComponent!.ActiveSelf;
         }
 
-        _ = area.Controller.SetLoadingAsync(false);
+        Helpers.TaskHelper.Forget(() => area.Controller.SetLoadingAsync(false), "test");
         area.World.Host.StepSeconds(0.4);
 
         Assert.Equal(shown, seen);
