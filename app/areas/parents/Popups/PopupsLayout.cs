@@ -46,8 +46,8 @@ public static class PopupsLayout
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.ChildControlWidth = column.ChildControlHeight = false;
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        options.selectedSprite = FormShapes.Disc(FormShapes.Lilac);
-        options.desSelectedSprite = FormShapes.Disc(Color.White);
+        options.selectedSprite = ParentsIcons.RoundedPanel(FormShapes.Lilac);
+        options.desSelectedSprite = ParentsIcons.RoundedPanel(Color.White);
         foreach (var reason in Reasons) options.optionButtonList.Add(Reason(list, reason, options.desSelectedSprite));
         options.otherButton = Reason(list, RateAppOptionsHUD.RateAppOptions.Other, options.desSelectedSprite);
         options.submitButton = Wide(list, "SubmitButton", Vector2.Zero, "rate.app.submit", FormShapes.Accent);
