@@ -211,4 +211,22 @@ public class FrameTests
         area.Popup(ParentalPopup.EDIT_PROFILE).Close();
         Assert.False(area.Popup(ParentalPopup.EDIT_PROFILE).Transform.Parent!.Parent!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_header_back_button_runs_its_action_once_per_adding()
+    {
+        using var area = new ParentsWorld();
+        var header = area.Header;
+        header.SetActiveLeftButton(true);
+        var runs = 0;
+        header.AddListenerToLeftButton(() => runs++);
+
+        area.Tap(header.leftButton!);
+        area.Tap(header.leftButton!);
+        Assert.Equal(1, runs);
+
+        header.AddListenerToLeftButton(() => runs++);
+        area.Tap(header.leftButton!);
+        Assert.Equal(2, runs);
+    }
 }
