@@ -87,6 +87,7 @@ public static class AppComposition
         ProfileInstaller.Install();
         OnboardingInstaller.Install();
         RoomInstaller.Install();
+        ParentsInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;
@@ -127,6 +128,7 @@ public static class AppStartup
         AppScenes.ProfileScenes.Register(runtime.Scenes);
         AppScenes.OnboardingScenes.Register(runtime.Scenes);
         AppScenes.RoomScenes.Register(runtime.Scenes);
+        AppScenes.ParentsScenes.Register(runtime.Scenes);
         AppScenes.PlaceholderScenes.Register(runtime.Scenes);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);
         return container;

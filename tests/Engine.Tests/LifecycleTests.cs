@@ -124,6 +124,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_made_under_a_hidden_parent_is_hidden_and_wakes_when_the_parent_is_shown()
+    {
+        using var host = TestHosts.Create();
+        var parent = new GameObject("P");
+        parent.SetActive(false);
+        var child = new GameObject("C", parent.Transform);
+        var ui = GameObject.CreateUI("U", child.Transform);
+        var r = child.AddComponent<Recorder>();
+        host.Step();
+        Assert.False(child.ActiveInHierarchy);
+        Assert.False(ui.ActiveInHierarchy);
+        Assert.Empty(r.Journal);
+
+        parent.SetActive(true);
+        Assert.True(ui.ActiveInHierarchy);
+        Assert.Equal(new[] { "C.Awake", "C.OnEnable" }, r.Journal);
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_destroyed_references_read_as_absent()
     {
         using var host = TestHosts.Create();

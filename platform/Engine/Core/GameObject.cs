@@ -21,7 +21,8 @@ public sealed class GameObject : EngineObject
         Transform.Attach(this);
         components.Add(Transform);
         Scene = runtime.Scenes.CreationScene;
-        ActiveInHierarchy = true;
+        // Made under a hidden parent, the object is hidden too: its components wake when the parent is shown.
+        ActiveInHierarchy = parent?.GameObject.ActiveInHierarchy ?? true;
         if (parent is not null)
         {
             if (parent is RectTransform) layer = parent.GameObject.Layer;

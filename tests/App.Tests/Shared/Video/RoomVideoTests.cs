@@ -27,6 +27,8 @@ public class RoomVideoTests
         world.Open("Inventory");
         var events = new List<string>();
 
+        // The router shows its own object before any overlay, as its request dispatch does.
+        RoomRouter.SetActive(true);
         RoomRouter.PlayVideo("https://videos.example/room_video.mp4", _ => events.Add("start"), _ => events.Add("end"));
         world.Host.Step(2);
         var view = GameObject.FindObjectsOfType<VideoPlayerHUD>(includeInactive: true).Single();
