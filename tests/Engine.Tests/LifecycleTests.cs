@@ -142,6 +142,28 @@ public class LifecycleTests
         Assert.Equal(new[] { "C.Awake", "C.OnEnable" }, r.Journal);
     }
 
+    private sealed class SeesChild : Behaviour
+    {
+        public GameObject? Child;
+        public bool? ChildActiveAtEnable;
+
+        protected internal override void OnEnable() => ChildActiveAtEnable = Child?.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void A_parent_shown_again_sees_its_children_active_in_its_enable()
+    {
+        using var host = TestHosts.Create();
+        var parent = new GameObject("P");
+        var child = new GameObject("C", parent.Transform);
+        var probe = parent.AddComponent<SeesChild>();
+        probe.Child = child;
+        host.Step();
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.True(probe.ChildActiveAtEnable);
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_destroyed_references_read_as_absent()
     {

@@ -81,13 +81,22 @@ public sealed class GameObject : EngineObject
 
     internal void RefreshHierarchyActive(bool parentActive)
     {
+        var changed = new List<GameObject>();
+        SetHierarchyActive(parentActive, changed);
+        // The whole subtree's flags first, then the moments, parent before children: a parent's enable already sees
+        // its children active, and each component syncs to the state it finds.
+        foreach (var go in changed)
+            for (var i = 0; i < go.components.Count; i++) go.components[i].OnHierarchyActiveChanged();
+    }
+
+    private void SetHierarchyActive(bool parentActive, List<GameObject> changed)
+    {
         var now = parentActive && activeSelf;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        // Components first, then children: a parent's moments run before its children's.
-        for (var i = 0; i < components.Count; i++) components[i].OnHierarchyActiveChanged();
+        changed.Add(this);
         var t = Transform;
-        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshHierarchyActive(now);
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetHierarchyActive(now, changed);
     }
 
     public T AddComponent<T>() where T : Component, new()
