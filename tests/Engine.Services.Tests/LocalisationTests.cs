@@ -121,6 +121,30 @@ public sealed class LocalisationTests : IDisposable
         Assert.Single(warnings);
     }
 
+    [Fact]
+    public async Task A_label_given_a_new_reference_drops_the_answer_still_coming_for_the_old_one()
+    {
+        using var host = new Engine.Hosting.HeadlessHost(loadSystemFont: false);
+        var source = new GatedSource(new StringTableFolder(_folder.Path));
+        var system = new LocalisationSystem(source);
+        await system.InitializeAsync();
+        system.SelectLocale(system.GetLocale("en-US")!);
+        var label = GameObject.CreateUI("Label").AddComponent<Engine.UI.Text>();
+        var localized = label.GameObject.AddComponent<LocalizeStringEvent>();
+        localized.System = system;
+        localized.StringReference = new LocalizedString(Table, "shared.child");
+        localized.RefreshString();
+
+        // The owner switches the label to its own text before the tables arrive.
+        localized.StringReference = new LocalizedString();
+        label.Value = "2019";
+        source.Release();
+        await system.WhenLocaleLoaded;
+        // Frames and real time for the old answer to arrive, had it not been dropped.
+        _ = host.WaitFor(() => false, TimeSpan.FromMilliseconds(200));
+        Assert.Equal("2019", label.Value);
+    }
+
     private async Task<LocalisationSystem> StartAsync(string locale)
     {
         var system = new LocalisationSystem(new StringTableFolder(_folder.Path));

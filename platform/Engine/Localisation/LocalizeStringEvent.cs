@@ -34,7 +34,18 @@ public class LocalizeStringEvent : Behaviour
     private LocalisationSystem? _subscribed;
     private int _request;
 
-    public LocalizedString StringReference { get; set; } = new();
+    private LocalizedString _reference = new();
+
+    /// <summary>What the label shows; a new reference drops any answer still on its way for the old one.</summary>
+    public LocalizedString StringReference
+    {
+        get => _reference;
+        set
+        {
+            _reference = value ?? new LocalizedString();
+            _request++;
+        }
+    }
 
     /// <summary>The localisation system; the project container's when none is set.</summary>
     public LocalisationSystem? System
