@@ -90,6 +90,8 @@ public sealed class ProgressWorld : IDisposable
 
     public Canvas Canvas { get; }
 
+    public Store.DeviceStorage Device => Screen.Container.Resolve<Store.DeviceStorage>();
+
     public ParentalHeaderHUD Header { get; }
 
     public Engine.Hosting.HeadlessHost Host => Screen.Host;
