@@ -51,7 +51,7 @@ public sealed class ParentalRouter : Behaviour
             if (_lastActiveView != ParentalViews.NONE) Slide(_views[_lastActiveView].SetActive(false, flow, null));
             var page = _views[nextView];
             Slide(page.SetActive(true, flow, args));
-            _header!.PrepareFadeOut(page.headerTitle, _currentActiveView);
+            _header!.PrepareFadeOut(page.HeaderTitle(), _currentActiveView);
         }
         catch (Exception e)
         {

@@ -1,0 +1,7 @@
+namespace Installers;
+
+/// <summary>The parents' area's controllers (a fresh one for each view that asks) and its animator-state callbacks.</summary>
+public static class ParentsInstaller
+{
+    public static void Install() => ParentsStateCallbacks.Register();
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine;
+using Engine.Graphics;
+using Engine.UI;
+using HUD.Shared;
+
+
+namespace HUD.ParentalArea;
+
+/// <summary>The parents' area's pictures, drawn in code: there is no art for them.</summary>
+public static class ParentsIcons
+{
+    /// <summary>A shape of one colour on transparency; <paramref name="inside"/> gets -1..1 with y up.</summary>
+    public static Texture2D Icon(Func<float, float, bool> inside, Color color, int size = 96)
+    {
+        var texture = new Texture2D(size, size, "parents-icon");
+        for (var py = 0; py < size; py++)
+        for (var px = 0; px < size; px++)
+        {
+            var x = ((px + 0.5f) / size * 2f) - 1f;
+            var y = 1f - ((py + 0.5f) / size * 2f);
+            texture.SetPixel(px, py, inside(x, y) ? color : color with { A = 0f });
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Three rising bars.</summary>
+    public static Texture2D Progress(Color color) => Icon((x, y) =>
+        (x is > -0.8f and < -0.35f && y is > -0.8f and < -0.1f) || (x is > -0.2f and < 0.25f && y is > -0.8f and < 0.3f)
+        || (x is > 0.4f and < 0.85f && y is > -0.8f and < 0.8f), color);
+
+    /// <summary>A toothed wheel with a hole.</summary>
+    public static Texture2D Settings(Color color) => Icon((x, y) =>
+    {
+        var r = MathF.Sqrt((x * x) + (y * y));
+        var teeth = MathF.Cos(8 * MathF.Atan2(y, x)) > 0.3f ? 0.92f : 0.72f;
+        return r < teeth && r > 0.3f;
+    }, color);
+
+    /// <summary>A head over shoulders.</summary>
+    public static Texture2D Profile(Color color) => Icon((x, y) =>
+        (x * x) + ((y - 0.35f) * (y - 0.35f)) < 0.16f || (y < -0.15f && y > -0.85f && ((x * x) + ((y + 0.85f) * (y + 0.85f) * 0.6f)) < 0.55f), color);
+
+    /// <summary>A folded sheet.</summary>
+    public static Texture2D News(Color color) => Icon((x, y) => MathF.Abs(x) < 0.7f && MathF.Abs(y) < 0.8f && !(MathF.Abs(y) % 0.35f < 0.08f && MathF.Abs(x) < 0.5f), color);
+
+    /// <summary>A house.</summary>
+    public static Texture2D Home(Color color) => Icon((x, y) =>
+        (MathF.Abs(x) < 0.6f && y is > -0.8f and < 0.1f) || (y >= 0.1f && y < 0.85f - MathF.Abs(x)), color);
+
+    /// <summary>An arrow pointing left.</summary>
+    public static Texture2D Back(Color color) => Icon((x, y) =>
+        (x > -0.1f && x < 0.8f && MathF.Abs(y) < 0.15f) || (x <= -0.1f && x > -0.8f && MathF.Abs(y) < (x + 0.8f) * 0.8f), color);
+
+    /// <summary>A tick.</summary>
+    public static Texture2D Tick(Color color) => Icon((x, y) =>
+        MathF.Abs(y - (-(x + 0.35f) - 0.2f)) < 0.2f && x is > -0.75f and < -0.2f || MathF.Abs(y - ((x + 0.35f) * 1.1f - 0.2f)) < 0.2f && x is >= -0.35f and < 0.8f, color);
+
+    /// <summary>A cross.</summary>
+    public static Texture2D Cross(Color color) => Icon((x, y) => (MathF.Abs(x - y) < 0.22f || MathF.Abs(x + y) < 0.22f) && MathF.Abs(x) < 0.75f && MathF.Abs(y) < 0.75f, color);
+
+    /// <summary>A filled rectangle with rounded corners.</summary>
+    public static Sprite RoundedPanel(Color color) => Sprite.Create(Icon((x, y) =>
+    {
+        var dx = MathF.Max(MathF.Abs(x) - 0.7f, 0f);
+        var dy = MathF.Max(MathF.Abs(y) - 0.7f, 0f);
+        return (dx * dx) + (dy * dy) < 0.09f;
+    }, color));
+
+    /// <summary>A round button with <paramref name="icon"/> on a disc of <paramref name="background"/>.</summary>
+    public static Button IconButton(Transform parent, string name, Vector2 position, Texture2D icon, Color background, float size = 120)
+    {
+        var rect = FormShapes.Box(parent, name, new Vector2(size, size), position);
+        var image = rect.GameObject.AddComponent<Image>();
+        if (background.A > 0)
+        {
+            image.Sprite = FormShapes.Disc(background);
+            FormShapes.Picture(rect, "Icon", new Vector2(size * 0.6f, size * 0.6f), Vector2.Zero, Sprite.Create(icon)).RaycastTarget = false;
+        }
+        else
+        {
+            image.Sprite = Sprite.Create(icon);
+        }
+
+        return rect.GameObject.AddComponent<Button>();
+    }
+
+    /// <summary>A rectangular button with a label of the string table.</summary>
+    public static (Button Button, Text Label) TextButton(Transform parent, string name, Vector2 position, Vector2 size, string key, Color background,
+        Color ink, float fontSize = 40)
+    {
+        var rect = FormShapes.Box(parent, name, size, position);
+        rect.GameObject.AddComponent<Image>().Color = background;
+        var button = rect.GameObject.AddComponent<Button>();
+        var label = LocalizedLabel.Create(rect, "Label", size - new Vector2(20, 10), Vector2.Zero, fontSize, ink);
+        label.RaycastTarget = false;
+        LocalizedLabel.Show(label, key);
+        return (button, label);
+    }
+}
