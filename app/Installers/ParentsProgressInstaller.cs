@@ -1,8 +1,12 @@
 using Controllers.ParentalArea;
+using HUD.ParentalArea;
 
 namespace Installers;
 
-/// <summary>The parents' progress pages' and popups' controllers, bound transient, and the animator-state callbacks they use.</summary>
+/// <summary>
+/// The parents' progress pages' and popups' controllers, bound transient, the animator-state callbacks they use, and
+/// their builders in the parents' area scene. Idempotent.
+/// </summary>
 public static class ParentsProgressInstaller
 {
     public static void Install()
@@ -10,5 +14,6 @@ public static class ParentsProgressInstaller
         ControllerDependencyInstaller.Add<ProgressController>();
         ControllerDependencyInstaller.Add<ProgressReportController>();
         AnimatorStates.StateCallbacks.Register();
+        AppScenes.ParentsScenes.AddBuilder("Progress", build => ProgressPageBuilder.Build(build));
     }
 }

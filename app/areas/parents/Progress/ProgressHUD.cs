@@ -277,7 +277,7 @@ public class ProgressHUD : BaseParentalHUD
 
     private void StepChild(int step)
     {
-        ProgressUi.Click();
+        ParentsSounds.Click();
         var next = _index + step;
         if (_loading || next < _minIndex || next > _maxIndex) return;
         _index = next;
@@ -287,7 +287,7 @@ public class ProgressHUD : BaseParentalHUD
 
     private void Open(ParentalViews view, BaseProgressContentHUD? page)
     {
-        ProgressUi.Click();
+        ParentsSounds.Click();
         AnalyticsService.Send(FirebaseAnalyticsService.GetCustomParentalViewName(view), null, false);
         // The sub-page shows the child on the dashboard, which need not be the current child.
         page?.SetActive(true, [_shownChild]);

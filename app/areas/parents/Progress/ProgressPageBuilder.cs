@@ -25,33 +25,48 @@ public static class ProgressPageBuilder
     public static readonly Color Faded = new(0.80f, 0.80f, 0.84f, 1f);
     private static readonly Color Backdrop = new(0.97f, 0.96f, 1f, 1f);
 
-    /// <summary>The dashboard page with its four sub-pages over it (each hidden until opened).</summary>
+    /// <summary>The dashboard as the progress page of the parents' area scene, with its sub-pages over it.</summary>
+    public static ProgressHUD Build(ParentsAreaBuild build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        using var scope = Built.Scope();
+        var view = build.AddPage<ProgressHUD>(ParentalViews.PROGRESS, "Progress");
+        Layout(view, build.Header);
+        return view;
+    }
+
+    /// <summary>The dashboard under any parent (the page band of a scene, or a test's canvas).</summary>
     public static ProgressHUD Build(Transform parent, ParentalHeaderHUD? header, ParentalBottomBarHUD? bottomBar)
     {
         using var scope = Built.Scope();
         var page = FormShapes.Box(parent, "Progress", Vector2.Zero, Vector2.Zero);
         FormShapes.Stretch(page);
-        page.GameObject.AddComponent<Image>().Color = Backdrop;
         var view = page.GameObject.AddComponent<ProgressHUD>();
         view.view = ParentalViews.PROGRESS;
-        // PENDING FRAME: the page base carries the bottom bar once the frame lands; then: view.bottomBar = bottomBar.
-        _ = bottomBar;
+        view.bottomBar = bottomBar;
+        Layout(view, header);
+        return view;
+    }
+
+    private static void Layout(ProgressHUD view, ParentalHeaderHUD? header)
+    {
+        var page = (RectTransform)view.Transform;
         view.activeButtonSprite = FormShapes.Disc(FormShapes.Accent);
         view.inactiveButtonSprite = FormShapes.Disc(Faded);
 
         view.profilesImages = Enumerable.Range(0, ProfilePictures).Select(i => (Sprite?)FormShapes.Disc(Avatar(i))).ToArray();
-        view.profileImage = FormShapes.Picture(page, "ProfileImage", new Vector2(170, 170), new Vector2(0, 350), view.profilesImages[0]);
-        view.previousChildButton = ArrowButton(page, "PreviousChild", new Vector2(-300, 350), "<");
-        view.nextChildButton = ArrowButton(page, "NextChild", new Vector2(300, 350), ">");
-        view.profileSelectedText = FormShapes.Label(page, "ProfileSelected", new Vector2(1100, 70), new Vector2(0, 220), 40, FormShapes.Ink);
+        view.profileImage = FormShapes.Picture(page, "ProfileImage", new Vector2(150, 150), new Vector2(0, 270), view.profilesImages[0]);
+        view.previousChildButton = ArrowButton(page, "PreviousChild", new Vector2(-300, 270), "<");
+        view.nextChildButton = ArrowButton(page, "NextChild", new Vector2(300, 270), ">");
+        view.profileSelectedText = FormShapes.Label(page, "ProfileSelected", new Vector2(1100, 70), new Vector2(0, 150), 40, FormShapes.Ink);
         view.profileSelectedText.RichText = true;
         view.profileSelectedText.Alignment = TextAnchor.MiddleCenter;
 
-        var content = FormShapes.Box(page, "Content", new Vector2(1100, 300), new Vector2(0, 20));
-        var header2 = FormShapes.Picture(content, "ProgressHeader", new Vector2(1000, 8), new Vector2(0, 140), null);
+        var content = FormShapes.Box(page, "Content", new Vector2(1100, 260), new Vector2(0, -20));
+        var header2 = FormShapes.Picture(content, "ProgressHeader", new Vector2(1000, 8), new Vector2(0, 100), null);
         header2.Color = Pink;
         view.progressHeader = header2.GameObject;
-        var layout = FormShapes.Box(content, "ProgressLayout", new Vector2(1000, 260), new Vector2(0, 0));
+        var layout = FormShapes.Box(content, "ProgressLayout", new Vector2(1000, 190), new Vector2(0, -10));
         var column = layout.GameObject.AddComponent<VerticalLayoutGroup>();
         column.ChildAlignment = TextAnchor.UpperLeft;
         column.ChildControlWidth = column.ChildControlHeight = false;
@@ -61,17 +76,16 @@ public static class ProgressPageBuilder
         SmallElementsBuilder.ContentSizer(content, [header2.RectTransform!, layout], [], null);
         view.textElementTemplate = new ObjectTemplate("LatestProgress", p => LocalizedLine(p!));
 
-        view.achievementsButton = PageButton(page, "AchievementsButton", new Vector2(-630, -330), "parents.progress.dashboard.achievements", Trophy());
-        view.completedGamesButton = PageButton(page, "CompletedGamesButton", new Vector2(-210, -330), "parents.progress.dashboard.completed_games", Square());
-        view.progressReportButton = PageButton(page, "ProgressReportButton", new Vector2(210, -330), "parents.progress.dashboard.progress_report", Bars());
-        view.dailyMoodButton = PageButton(page, "DailyMoodButton", new Vector2(630, -330), "parents.progress.dashboard.daily_mood", FormShapes.Disc(Pink));
+        view.achievementsButton = PageButton(page, "AchievementsButton", new Vector2(-630, -285), "parents.progress.dashboard.achievements", Trophy());
+        view.completedGamesButton = PageButton(page, "CompletedGamesButton", new Vector2(-210, -285), "parents.progress.dashboard.completed_games", Square());
+        view.progressReportButton = PageButton(page, "ProgressReportButton", new Vector2(210, -285), "parents.progress.dashboard.progress_report", Bars());
+        view.dailyMoodButton = PageButton(page, "DailyMoodButton", new Vector2(630, -285), "parents.progress.dashboard.daily_mood", FormShapes.Disc(Pink));
 
         var loading = FormShapes.Picture(page, "Loading", new Vector2(90, 90), new Vector2(0, 20), FormShapes.Ring(FormShapes.Accent));
         loading.GameObject.SetActive(false);
         view.loadingComponent = loading.GameObject;
 
         view.progressReport = ProgressReport(page, header);
-        return view;
     }
 
     /// <summary>The report sub-page, hidden; the dashboard opens it.</summary>
@@ -84,17 +98,17 @@ public static class ProgressPageBuilder
         view.header = header;
         view.activeButtonSprite = FormShapes.Disc(FormShapes.Accent);
         view.inactiveButtonSprite = FormShapes.Disc(Faded);
-        view.headerText = LocalizedLabel.Create(root, "LevelTitle", new Vector2(900, 70), new Vector2(0, 440), 42, FormShapes.Ink);
-        view.previousLevelButton = ArrowButton(root, "PreviousLevel", new Vector2(-560, 440), "<");
-        view.nextLevelButton = ArrowButton(root, "NextLevel", new Vector2(560, 440), ">");
+        view.headerText = LocalizedLabel.Create(root, "LevelTitle", new Vector2(900, 70), new Vector2(0, 330), 42, FormShapes.Ink);
+        view.previousLevelButton = ArrowButton(root, "PreviousLevel", new Vector2(-560, 330), "<");
+        view.nextLevelButton = ArrowButton(root, "NextLevel", new Vector2(560, 330), ">");
 
-        var content = FormShapes.Box(root, "Content", new Vector2(1700, 820), new Vector2(0, -60));
-        var bars = Section(content, "CategoryBars", new Vector2(-430, 250), new Vector2(800, 300));
+        var content = FormShapes.Box(root, "Content", new Vector2(1700, 640), new Vector2(0, -40));
+        var bars = Section(content, "CategoryBars", new Vector2(-430, 210), new Vector2(800, 240));
         var categories = ReportCategories;
         view.barsSliders = categories.Select((c, i) =>
         {
             var bar = SmallElementsBuilder.CategoryBar(bars.Transform, c, "Bar " + c);
-            ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(60, 110 - (i * 55));
+            ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(60, 90 - (i * 45));
             var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(200, 40), new Vector2(-420, 0), 26, FormShapes.Ink);
             label.Alignment = TextAnchor.MiddleRight;
             label.GetComponent<LocalizeDynamicStringHelper>()!.KeyValuesPaths.Add("global.category." + c);
@@ -103,8 +117,8 @@ public static class ProgressPageBuilder
         }).ToArray();
         view.layoutCategoryBars = bars;
 
-        var next = Section(content, "NextCategories", new Vector2(430, 250), new Vector2(800, 300));
-        var grid = FormShapes.Box(next.Transform, "Grid", new Vector2(760, 200), new Vector2(0, -20));
+        var next = Section(content, "NextCategories", new Vector2(430, 210), new Vector2(800, 240));
+        var grid = FormShapes.Box(next.Transform, "Grid", new Vector2(760, 180), new Vector2(0, 0));
         var flexible = grid.GameObject.AddComponent<FlexibleCustomGridLayout>();
         flexible.ColumnCount = 3;
         flexible.RowCount = 1;
@@ -113,20 +127,20 @@ public static class ProgressPageBuilder
         view.layoutNextCategoriesContainer = flexible;
         view.categoryCircles = categories.Select((c, i) =>
         {
-            var circle = FormShapes.Picture(grid, c, new Vector2(180, 180), Vector2.Zero, FormShapes.Disc(Avatar(i)));
+            var circle = FormShapes.Picture(grid, c, new Vector2(160, 160), Vector2.Zero, FormShapes.Disc(Avatar(i)));
             circle.GameObject.SetActive(false);
             return circle.GameObject;
         }).ToArray();
         view.layoutNextCategories = next;
 
-        view.layoutAchievements = Section(content, "Achievements", new Vector2(0, -40), new Vector2(1700, 240));
-        view.layoutAchievementsContainer = Row(view.layoutAchievements.Transform, "Container", new Vector2(1600, 200));
-        view.layoutLastSkills = Section(content, "LastSkills", new Vector2(-430, -300), new Vector2(800, 240));
-        view.layoutLastSkillsContainer = Column(view.layoutLastSkills.Transform, "Container", new Vector2(760, 200));
-        view.layoutNextSkills = Section(content, "NextSkills", new Vector2(430, -300), new Vector2(800, 240));
-        view.layoutNextSkillsContainer = Column(view.layoutNextSkills.Transform, "Container", new Vector2(760, 200));
+        view.layoutAchievements = Section(content, "Achievements", new Vector2(0, 10), new Vector2(1700, 140));
+        view.layoutAchievementsContainer = Row(view.layoutAchievements.Transform, "Container", new Vector2(1600, 130));
+        view.layoutLastSkills = Section(content, "LastSkills", new Vector2(-430, -210), new Vector2(800, 210));
+        view.layoutLastSkillsContainer = Column(view.layoutLastSkills.Transform, "Container", new Vector2(760, 190));
+        view.layoutNextSkills = Section(content, "NextSkills", new Vector2(430, -210), new Vector2(800, 210));
+        view.layoutNextSkillsContainer = Column(view.layoutNextSkills.Transform, "Container", new Vector2(760, 190));
         view.skillElement = new ObjectTemplate("Skill", p => SkillRow(p!));
-        view.achievementElement = new ObjectTemplate("Achievement", p => SmallElementsBuilder.Achievement(p!).GameObject);
+        view.achievementElement = new ObjectTemplate("Achievement", p => SmallAchievement(p!));
 
         view.emptyText = LocalizedLabel.Create(root, "NotReady", new Vector2(1300, 200), new Vector2(0, 0), 40, FormShapes.Ink);
         view.emptyText.Wrap = true;
@@ -189,6 +203,17 @@ public static class ProgressPageBuilder
         return element.GameObject;
     }
 
+    // The shared achievement element, shrunk to a row of the report.
+    private static GameObject SmallAchievement(Transform parent)
+    {
+        var element = SmallElementsBuilder.Achievement(parent);
+        element.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        var layout = element.GameObject.AddComponent<LayoutElement>();
+        layout.PreferredWidth = 110;
+        layout.PreferredHeight = 130;
+        return element.GameObject;
+    }
+
     private static GameObject SkillRow(Transform parent)
     {
         var row = FormShapes.Box(parent, "Skill", new Vector2(740, 56), Vector2.Zero);
@@ -243,12 +268,12 @@ public static class ProgressPageBuilder
 
     private static Button PageButton(Transform parent, string name, Vector2 position, string key, Sprite icon)
     {
-        var image = FormShapes.Picture(parent, name, new Vector2(380, 220), position, null);
+        var image = FormShapes.Picture(parent, name, new Vector2(380, 190), position, null);
         image.Color = FormShapes.Panel;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        FormShapes.Picture(image.Transform, "Icon", new Vector2(110, 110), new Vector2(0, 35), icon).RaycastTarget = false;
-        var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 60), new Vector2(0, -70), 30, FormShapes.Ink);
+        FormShapes.Picture(image.Transform, "Icon", new Vector2(100, 100), new Vector2(0, 30), icon).RaycastTarget = false;
+        var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 50), new Vector2(0, -60), 30, FormShapes.Ink);
         LocalizedLabel.Show(label, key);
         label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, key);
         return button;

@@ -300,7 +300,7 @@ public class ProgressReportContentHUD : BaseProgressContentHUD
         var next = _index + step;
         if (_loading || next < _minIndex || next > _maxIndex) return;
         _index = next;
-        ProgressUi.Click();
+        ParentsSounds.Click();
         DisableButtons();
         await UpdateProgressReportInfo();
         DisableLevelButtons();

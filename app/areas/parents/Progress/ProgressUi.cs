@@ -2,25 +2,12 @@ using Engine;
 using Engine.Injection;
 using Helpers;
 using HUD.Shared;
-using Managers;
 
 namespace HUD.ParentalArea;
 
 /// <summary>Small pieces the parents' progress pages and popups share.</summary>
 public static class ProgressUi
 {
-    /// <summary>The ordinary click, not awaited; nothing when the audio manager is absent.</summary>
-    public static void Click()
-    {
-        if (AudioManager.IsValid()) _ = AudioManager.PlayButtonClick();
-    }
-
-    /// <summary>The back or cancel click, not awaited.</summary>
-    public static void Inverted()
-    {
-        if (AudioManager.IsValid()) _ = AudioManager.PlayButtonInverted();
-    }
-
     /// <summary>An HTML colour text as 8-bit RGBA; transparent black when it does not read.</summary>
     public static Color32 HtmlColor(string? html)
     {
@@ -43,6 +30,19 @@ public static class ProgressUi
         sizer.Enabled = false;
         sizer.Enabled = true;
     }
+
+    /// <summary>Starts a backend request not awaited: a backend error is left for the next update, not reported.</summary>
+    public static void Quietly(Func<Task> request, string context) => TaskHelper.Forget(async () =>
+    {
+        try
+        {
+            await request();
+        }
+        catch (Services.Api.ExceptionResponse)
+        {
+            // The stored values stay; they reach the backend with the child's next update.
+        }
+    }, context);
 
     /// <summary>A copy of the template under <paramref name="parent"/>, through the project container when there is one.</summary>
     public static GameObject Instantiate(ObjectTemplate template, Transform parent) =>

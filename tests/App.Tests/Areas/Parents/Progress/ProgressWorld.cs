@@ -96,7 +96,7 @@ public sealed class ProgressWorld : IDisposable
 
     public Engine.Hosting.HeadlessHost Host => Screen.Host;
 
-    public Button LeftButton => Header.Transform.Children.First(c => c.GameObject.Name == "LeftButton").GameObject.GetComponent<Button>()!;
+    public Button LeftButton => Header.leftButton!;
 
     public int Clicks => Screen.Played.Count(p => p == "ButtonClick");
 
@@ -134,13 +134,14 @@ public sealed class ProgressWorld : IDisposable
 
     private static ParentalHeaderHUD BuildHeader(Transform parent)
     {
+        using var scope = HUD.Shared.Built.Scope();
         var root = GameObject.CreateUI("Header", parent);
         var header = root.AddComponent<ParentalHeaderHUD>();
         var left = GameObject.CreateUI("LeftButton", root.Transform);
         left.RectTransform!.SizeDelta = new Vector2(100, 100);
         left.RectTransform.AnchoredPosition = new Vector2(-800, 480);
         left.AddComponent<Image>();
-        left.AddComponent<Button>();
+        header.leftButton = left.AddComponent<Button>();
         left.SetActive(false);
         return header;
     }
