@@ -13,7 +13,9 @@ public static class ParentsProgressInstaller
     {
         ControllerDependencyInstaller.Add<ProgressController>();
         ControllerDependencyInstaller.Add<ProgressReportController>();
+        ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.TimeLimitController>();
         AnimatorStates.StateCallbacks.Register();
         AppScenes.ParentsScenes.AddBuilder("Progress", build => ProgressPageBuilder.Build(build));
+        AppScenes.ParentsScenes.AddBuilder("TimeLimitPopup", build => SettingsPopupsBuilder.TimeLimit(build));
     }
 }
