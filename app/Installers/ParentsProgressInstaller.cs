@@ -14,8 +14,10 @@ public static class ParentsProgressInstaller
         ControllerDependencyInstaller.Add<ProgressController>();
         ControllerDependencyInstaller.Add<ProgressReportController>();
         ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.TimeLimitController>();
+        ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.AccessibilityController>();
         AnimatorStates.StateCallbacks.Register();
         AppScenes.ParentsScenes.AddBuilder("Progress", build => ProgressPageBuilder.Build(build));
         AppScenes.ParentsScenes.AddBuilder("TimeLimitPopup", build => SettingsPopupsBuilder.TimeLimit(build));
+        AppScenes.ParentsScenes.AddBuilder("AccessibilityPopup", build => SettingsPopupsBuilder.Accessibility(build));
     }
 }
