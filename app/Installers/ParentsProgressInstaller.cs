@@ -13,6 +13,8 @@ public static class ParentsProgressInstaller
     {
         ControllerDependencyInstaller.Add<ProgressController>();
         ControllerDependencyInstaller.Add<ProgressReportController>();
+        ControllerDependencyInstaller.Add<AchievementsController>();
+        ControllerDependencyInstaller.Add<GamesCompleteController>();
         ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.TimeLimitController>();
         ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.AccessibilityController>();
         AnimatorStates.StateCallbacks.Register();

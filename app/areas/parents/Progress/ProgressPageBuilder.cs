@@ -86,6 +86,75 @@ public static class ProgressPageBuilder
         view.loadingComponent = loading.GameObject;
 
         view.progressReport = ProgressReport(page, header);
+        view.achievements = Achievements(page, header);
+        view.games = GamesComplete(page, header);
+    }
+
+    /// <summary>The achievements sub-page, hidden; the dashboard opens it.</summary>
+    public static AchievementsContentHUD Achievements(Transform parent, ParentalHeaderHUD? header)
+    {
+        using var scope = Built.Scope();
+        var root = SubPage(parent, "Achievements");
+        var view = root.GameObject.AddComponent<AchievementsContentHUD>();
+        view.content = BaseProgressContentHUD.Content.Achievements;
+        CategoryFrame(view, root, header);
+        var layout = FormShapes.Box(root, "AchievementsLayout", new Vector2(1600, 560), new Vector2(0, -40));
+        var column = layout.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        column.Spacing = 10;
+        view.achievementsLayout = layout;
+        view.headerTemplate = new ObjectTemplate("MonthHeader", p =>
+        {
+            var label = FormShapes.Label(p!, "MonthHeader", new Vector2(1500, 60), Vector2.Zero, 34, Pink);
+            label.Alignment = TextAnchor.MiddleLeft;
+            return label.GameObject;
+        });
+        view.rowTemplate = new ObjectTemplate("Achievement", p => SmallAchievement(p!));
+        // The page's own object sizes the list it scrolls.
+        var sizer = root.GameObject.AddComponent<AdjustContentSize>();
+        sizer.contentTransform = layout;
+        root.GameObject.SetActive(false);
+        return view;
+    }
+
+    /// <summary>The games-complete sub-page, hidden; the dashboard opens it.</summary>
+    public static GamesCompleteContentHUD GamesComplete(Transform parent, ParentalHeaderHUD? header)
+    {
+        using var scope = Built.Scope();
+        var root = SubPage(parent, "GamesComplete");
+        var view = root.GameObject.AddComponent<GamesCompleteContentHUD>();
+        view.content = BaseProgressContentHUD.Content.Games;
+        CategoryFrame(view, root, header);
+        view.gamesCompletedText = LocalizedLabel.Create(root, "GamesCompleted", new Vector2(900, 60), new Vector2(0, 240), 36, FormShapes.Ink);
+        var grid = FormShapes.Box(root, "GamesLayout", new Vector2(1500, 440), new Vector2(0, -80));
+        var flexible = grid.GameObject.AddComponent<FlexibleCustomGridLayout>();
+        flexible.ColumnCount = 6;
+        flexible.RowCount = 2;
+        flexible.AutoRow = true;
+        flexible.FixedSize = true;
+        view.gamesLayout = flexible;
+        view.tileTemplate = new ObjectTemplate("CompletedGame", p => SmallElementsBuilder.CompletedGame(p!).GameObject);
+        root.GameObject.SetActive(false);
+        return view;
+    }
+
+    // The category switcher, the empty text and the loading indicator of both category pages.
+    private static void CategoryFrame(CategoryProgressContentHUD view, RectTransform root, ParentalHeaderHUD? header)
+    {
+        view.header = header;
+        view.activeButtonSprite = FormShapes.Disc(FormShapes.Accent);
+        view.inactiveButtonSprite = FormShapes.Disc(Faded);
+        view.previousCategoryButton = ArrowButton(root, "PreviousCategory", new Vector2(-450, 330), "<");
+        view.nextCategoryButton = ArrowButton(root, "NextCategory", new Vector2(450, 330), ">");
+        view.categoryText = LocalizedLabel.Create(root, "Category", new Vector2(700, 70), new Vector2(0, 330), 40, FormShapes.Ink);
+        view.articleText = LocalizedLabel.Create(root, "Empty", new Vector2(1300, 200), new Vector2(0, 0), 38, FormShapes.Ink);
+        view.articleText.Wrap = true;
+        view.articleText.GameObject.SetActive(false);
+        var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(FormShapes.Accent));
+        loading.GameObject.SetActive(false);
+        view.loadingComponent = loading.GameObject;
     }
 
     /// <summary>The report sub-page, hidden; the dashboard opens it.</summary>
