@@ -15,6 +15,8 @@ public static class ParentsProgressInstaller
         ControllerDependencyInstaller.Add<ProgressReportController>();
         ControllerDependencyInstaller.Add<AchievementsController>();
         ControllerDependencyInstaller.Add<GamesCompleteController>();
+        ControllerDependencyInstaller.Add<DailyMoodController>();
+        ControllerDependencyInstaller.Add<DailyMoodPopupController>();
         ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.TimeLimitController>();
         ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.AccessibilityController>();
         AnimatorStates.StateCallbacks.Register();
