@@ -257,8 +257,10 @@ public static class ProgressPageBuilder
         view.barsSliders = categories.Select((c, i) =>
         {
             var bar = SmallElementsBuilder.CategoryBar(bars.Transform, c, "Bar " + c);
-            ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(60, 90 - (i * 45));
-            var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(200, 40), new Vector2(-420, 0), 26, FormShapes.Ink);
+            var rect = (RectTransform)bar.Transform;
+            rect.SizeDelta = new Vector2(500, 18);
+            rect.AnchoredPosition = new Vector2(110, 100 - (i * 25));
+            var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(220, 24), new Vector2(-380, 0), 20, FormShapes.Ink);
             label.Alignment = TextAnchor.MiddleRight;
             label.GetComponent<LocalizeDynamicStringHelper>()!.KeyValuesPaths.Add("global.category." + c);
             label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, "global.category." + c);
@@ -304,7 +306,7 @@ public static class ProgressPageBuilder
     }
 
     /// <summary>The game categories the report draws a bar and a circle for.</summary>
-    public static readonly string[] ReportCategories = ["language", "math", "science", "emotions", "creativity"];
+    public static readonly string[] ReportCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
     private const string LocalizedLabelTable = "Text Localization";
 

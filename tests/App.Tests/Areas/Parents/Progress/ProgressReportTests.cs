@@ -83,14 +83,14 @@ public class ProgressReportSkillsTests
 
 public class ProgressReportPageTests
 {
-    private const string Categories = "[{\"id\":1,\"name\":\"math\",\"score\":20},{\"id\":2,\"name\":\"language\",\"score\":20},{\"id\":3,\"name\":\"science\",\"score\":35}]";
+    private const string Categories = "[{\"id\":1,\"name\":\"maths\",\"score\":20},{\"id\":2,\"name\":\"letters\",\"score\":20},{\"id\":3,\"name\":\"logic\",\"score\":35}]";
 
     private static ProgressReportContentHUD Open(ProgressWorld w, long level, string dataset = Categories, string achievements = "[]", string skills = "[]")
     {
         w.Device.Categories =
         [
-            new LegacyGameCategory { id = 1, name = "math", color = "#ff0000" },
-            new LegacyGameCategory { id = 2, name = "language", color = "#00ff00" },
+            new LegacyGameCategory { id = 1, name = "maths", color = "#ff0000" },
+            new LegacyGameCategory { id = 2, name = "letters", color = "#00ff00" },
         ];
         w.Backend.On("/children/7/progress/dataset", dataset).On("/children/7/progress/achievements", achievements)
             .On("/children/7/progress/skills", skills).On("/skills", "[]");
@@ -141,8 +141,8 @@ public class ProgressReportPageTests
     }
 
     [Theory]
-    [InlineData(Categories, "math,language")]
-    [InlineData("[{\"name\":\"math\",\"score\":20},{\"name\":\"language\",\"score\":50},{\"name\":\"science\",\"score\":20}]", "math,science")]
+    [InlineData(Categories, "maths,letters")]
+    [InlineData("[{\"name\":\"maths\",\"score\":20},{\"name\":\"letters\",\"score\":50},{\"name\":\"logic\",\"score\":20}]", "maths,logic")]
     public void The_next_categories_are_those_sharing_the_first_entrys_score(string dataset, string expected)
     {
         using var w = new ProgressWorld();
@@ -156,12 +156,12 @@ public class ProgressReportPageTests
     public void Each_bar_takes_its_categorys_score_and_colour_and_a_category_missing_from_the_dataset_shows_zero()
     {
         using var w = new ProgressWorld();
-        var view = Open(w, 1, "[{\"name\":\"math\",\"score\":3},{\"name\":\"language\",\"score\":2}]");
+        var view = Open(w, 1, "[{\"name\":\"maths\",\"score\":3},{\"name\":\"letters\",\"score\":2}]");
         var bar = (string name) => view.barsSliders.First(b => b.GetCategory() == name);
 
-        Assert.Equal(3, bar("math").barSlider!.Value);
-        Assert.Equal(2, bar("language").barSlider!.Value);
-        Assert.Equal(1f, bar("math").barImage!.Color.R, 2);
+        Assert.Equal(3, bar("maths").barSlider!.Value);
+        Assert.Equal(2, bar("letters").barSlider!.Value);
+        Assert.Equal(1f, bar("maths").barImage!.Color.R, 2);
         Assert.Equal(0, bar("emotions").barSlider!.Value);
         Assert.Equal(0f, bar("emotions").barImage!.Color.A);
     }
