@@ -72,10 +72,10 @@ public sealed class ScriptedBackend : IBackendTransport
 /// </summary>
 public sealed class ProgressWorld : IDisposable
 {
-    public ProgressWorld()
+    public ProgressWorld(Action<Engine.SceneManager>? registerScenes = null)
     {
         Installers.ParentsProgressInstaller.Install();
-        Screen = new ScreenWorld();
+        Screen = new ScreenWorld(registerScenes);
         Screen.App.LoadEnvironment();
         BackendSettings.Transport = Backend;
         Screen.Audio.buttonInversed = new AudioClip("ButtonInvertedClick", [], "raw", 0.1);
