@@ -29,6 +29,10 @@ public static class ParentsScenes
     /// <summary>The area's own builders, first: settings, profile, birth pickers, account and rate popups, leave popup.</summary>
     private static readonly (string Name, Action<ParentsAreaBuild> Build)[] OwnBuilders =
     [
+        ("Settings", build => SettingsLayout.Build(build, ProfileLayout.Pictures())),
+        ("Profile", build => ProfileLayout.Build(build)),
+        ("AccountPopups", PopupsLayout.BuildAccount),
+        ("RateAppPopups", PopupsLayout.BuildRateApp),
         ("LeavePopup", BuildLeavePopup),
     ];
 
@@ -47,6 +51,9 @@ public static class ParentsScenes
         if (at >= 0) Builders[at] = (name, build);
         else Builders.Add((name, build));
     }
+
+    /// <summary>Drops the builder added under <paramref name="name"/>; false when there was none.</summary>
+    public static bool RemoveBuilder(string name) => Builders.RemoveAll(b => b.Name == name) > 0;
 
     public static IReadOnlyList<string> BuilderNames => Builders.Select(b => b.Name).ToList();
 
@@ -69,11 +76,13 @@ public static class ParentsScenes
         var bar = BottomBar(canvas.Transform);
         var popupLayer = Canvas.Create("PopupLayer", 10);
         bar.loadingComponent = Loading(Canvas.Create("Loading", 20).Transform);
-        popupLayer.GameObject.SetActive(false);
-
         var build = new ParentsAreaBuild(canvas, pages, popupLayer, router, header, bar);
+        build.HideWhenBuilt(popupLayer.GameObject);
         foreach (var (_, own) in OwnBuilders) own(build);
         foreach (var (_, extra) in Builders.ToArray()) extra(build);
+        // Until the progress pages join, the area still opens on a page of its own.
+        if (!router.views.Any(v => v.view == ParentalViews.PROGRESS)) build.AddPage<BlankParentalPageHUD>(ParentalViews.PROGRESS, "Progress");
+        build.Finish();
         return build;
     }
 

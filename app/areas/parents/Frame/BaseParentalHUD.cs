@@ -88,13 +88,23 @@ public abstract class BasePopupParentalHUD : Behaviour
 
     public virtual void Close() => SetActive(false);
 
-    /// <summary>The popup's object, its container and the popup layer, in that order.</summary>
+    /// <summary>
+    /// The popup's object, its container and the popup layer, in that order. Closing leaves the layer up while
+    /// another popup is still open in it, so the one beneath does not vanish with this one.
+    /// </summary>
     public void SetActive(bool value)
     {
         GameObject.SetActive(value);
+        SetFrameActive(value);
+    }
+
+    /// <summary>The container and the layer only.</summary>
+    protected void SetFrameActive(bool value)
+    {
         var container = Transform.Parent;
         container?.GameObject.SetActive(value);
-        container?.Parent?.GameObject.SetActive(value);
+        if (container?.Parent is not { } layer) return;
+        if (value || !layer.Children.Any(c => c.GameObject.ActiveSelf)) layer.GameObject.SetActive(value);
     }
 
     public ParentalPopup GetPopupType() => popup;
@@ -104,5 +114,16 @@ public abstract class BasePopupParentalHUD : Behaviour
     {
         GameObject.SetActive(false);
         Transform.Parent?.GameObject.SetActive(false);
+    }
+}
+
+/// <summary>A page with nothing on it but its header title, standing in for the progress page when none is built.</summary>
+public class BlankParentalPageHUD : BaseParentalHUD
+{
+    public const string ProgressTitleKey = "parents.progress.section_Title";
+
+    protected override void Awake()
+    {
+        if (headerTitle.Length == 0) headerTitle = ProgressTitleKey;
     }
 }

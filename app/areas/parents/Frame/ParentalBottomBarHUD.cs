@@ -54,6 +54,9 @@ public class ParentalBottomBarHUD : Behaviour
     /// <summary>What the way back awaits: the children's area's bundles.</summary>
     public Func<Task> loadChildrenAreaBundles = AssetsMiddlewareService.Initialize;
 
+    /// <summary>The remote switch of the rate prompt.</summary>
+    public Func<bool> rateAppSwitch = () => FirebaseRemoteConfigService.GetBool(RemoteRateKey);
+
     [Inject(Optional = true)] private DeviceStorage? _deviceStorage;
 
     private bool _blockedButtons = true;
@@ -213,11 +216,11 @@ public class ParentalBottomBarHUD : Behaviour
         return _deviceStorage;
     }
 
-    private static bool SafeRemoteFlag()
+    private bool SafeRemoteFlag()
     {
         try
         {
-            return FirebaseRemoteConfigService.GetBool(RemoteRateKey);
+            return rateAppSwitch();
         }
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
         {

@@ -42,6 +42,21 @@ public sealed class ParentsAreaBuild
 
     public ParentalBottomBarHUD BottomBar { get; }
 
+    private readonly List<GameObject> _hiddenAtEnd = [];
+
+    /// <summary>
+    /// Hides <paramref name="go"/> once the whole tree is built. Objects made under a hidden parent would otherwise
+    /// count as shown and wake, so nothing is hidden while the builders still add to it.
+    /// </summary>
+    public void HideWhenBuilt(GameObject go) => _hiddenAtEnd.Add(go);
+
+    /// <summary>Hides what the builders asked to hide; the scene builder calls it last.</summary>
+    public void Finish()
+    {
+        foreach (var go in _hiddenAtEnd) go.SetActive(false);
+        _hiddenAtEnd.Clear();
+    }
+
     /// <summary>A page filling <see cref="Pages"/>, hidden until the router slides it in, with the window animator and the bar wired.</summary>
     public T AddPage<T>(ParentalViews view, string name) where T : BaseParentalHUD, new()
     {
@@ -52,9 +67,9 @@ public sealed class ParentsAreaBuild
     }
 
     /// <summary>A panel inside a page, filling it, with the window animator, the header and the bar wired.</summary>
-    public T AddContent<T>(Transform page, string name) where T : BaseParentalContentHUD, new()
+    public T AddContent<T>(Transform page, string name, bool shown = false) where T : BaseParentalContentHUD, new()
     {
-        var content = Window<T>(page, name);
+        var content = Window<T>(page, name, hidden: !shown);
         content.header = Header;
         return content;
     }
@@ -77,19 +92,19 @@ public sealed class ParentsAreaBuild
         var rect = FormShapes.Box(container.Transform, name, size, Vector2.Zero);
         rect.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
         var popup = rect.GameObject.AddComponent<T>();
-        rect.GameObject.SetActive(false);
-        container.SetActive(false);
+        HideWhenBuilt(rect.GameObject);
+        HideWhenBuilt(container);
         return popup;
     }
 
-    private T Window<T>(Transform parent, string name) where T : BaseParentalComponentHUD, new()
+    private T Window<T>(Transform parent, string name, bool hidden = true) where T : BaseParentalComponentHUD, new()
     {
         var go = GameObject.CreateUI(name, parent);
         FormShapes.Stretch(go.RectTransform!);
         go.AddComponent<Animator>().Controller = ParentsAnimations.Window();
         var window = go.AddComponent<T>();
         window.bottomBar = BottomBar;
-        go.SetActive(false);
+        if (hidden) HideWhenBuilt(go);
         return window;
     }
 }

@@ -12,5 +12,38 @@ public class SettingsHUD : BaseParentalHUD
         NimbraMethod = 1,
     }
 
-    protected override void Awake() => headerTitle = TitleKey;
+    public ParentalHeaderHUD? header;
+    public SettingsContentHUD? settingsContent;
+    public NimbraMethodContentHUD? nimbraMethodContent;
+
+    protected override void Awake()
+    {
+        headerTitle = TitleKey;
+        settingsContent?.requestChangeContent.AddListener(ChangeContent);
+        nimbraMethodContent?.requestChangeContent.AddListener(ChangeContent);
+    }
+
+    protected override void OnDestroy()
+    {
+        settingsContent?.requestChangeContent.RemoveAllListeners();
+        nimbraMethodContent?.requestChangeContent.RemoveAllListeners();
+    }
+
+    public void ChangeContent(Content value)
+    {
+        if (settingsContent is null || nimbraMethodContent is null) return;
+        if (value == Content.NimbraMethod)
+        {
+            header?.SetNextTitle(nimbraMethodContent.HeaderTitle());
+            settingsContent.GetAnim()?.SetTrigger("MoveOutLeft");
+            nimbraMethodContent.SetActive(true);
+            nimbraMethodContent.GetAnim()?.SetTrigger("MoveInRight");
+            return;
+        }
+
+        header?.SetNextTitle(settingsContent.HeaderTitle());
+        settingsContent.SetActive(true);
+        settingsContent.GetAnim()?.SetTrigger("MoveInLeft");
+        nimbraMethodContent.GetAnim()?.SetTrigger("MoveOutRight");
+    }
 }

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+using Engine.Graphics;
+using Engine.UI;
+using HUD.Shared;
+
+namespace HUD.ParentalArea;
+
+/// <summary>Lays out the account, privacy and rate-app popups at the design size and wires their fields.</summary>
+public static class PopupsLayout
+{
+    public static readonly Vector2 ConfirmSize = new(1100, 600);
+    public static readonly Color Yes = new(0.35f, 0.72f, 0.40f, 1f);
+    public static readonly Color No = new(0.85f, 0.30f, 0.30f, 1f);
+
+    /// <summary>The reasons shown by the rate popup, named after their values.</summary>
+    public static readonly RateAppOptionsHUD.RateAppOptions[] Reasons =
+    [
+        RateAppOptionsHUD.RateAppOptions.NotWorkingRight, RateAppOptionsHUD.RateAppOptions.TooMuchErrors,
+        RateAppOptionsHUD.RateAppOptions.ItWasFree, RateAppOptionsHUD.RateAppOptions.ExpensivePrize,
+        RateAppOptionsHUD.RateAppOptions.ProblemsInAccount, RateAppOptionsHUD.RateAppOptions.ProblemsWithPayment,
+        RateAppOptionsHUD.RateAppOptions.TheAppCanBeFunnier, RateAppOptionsHUD.RateAppOptions.NotInclusive,
+        RateAppOptionsHUD.RateAppOptions.GamesDiversity,
+    ];
+
+    public static void BuildAccount(ParentsAreaBuild build)
+    {
+        Confirmation<CloseSessionHUD>(build, ParentalPopup.CLOSE_SESSION, "CloseSession", "parents.closeSession.title");
+        Confirmation<DeleteAccountHUD>(build, ParentalPopup.DELETE_ACCOUNT, "DeleteAccount", "parents.deleteAccount.title");
+        Privacy(build);
+    }
+
+    public static void BuildRateApp(ParentsAreaBuild build)
+    {
+        var question = build.AddPopup<RateAppHUD>(ParentalPopup.RATE_APP, "RateApp", ConfirmSize);
+        ProfileLayout.Title(question.Transform, "rate.app.question", new Vector2(0, 150));
+        question.submitButton = Wide(question.Transform, "SubmitButton", new Vector2(0, -40), "rate.app.rate", FormShapes.Accent);
+        question.canImproveButton = Wide(question.Transform, "CanImproveButton", new Vector2(0, -180), "rate.app.canImprove", FormShapes.Lilac);
+
+        var size = new Vector2(1200, 1040);
+        var options = build.AddPopup<RateAppOptionsHUD>(ParentalPopup.RATE_APP_OPTIONS, "RateAppOptions", size);
+        ProfileLayout.Title(options.Transform, "rate.app.options.title", new Vector2(0, 460));
+        var list = FormShapes.Box(options.Transform, "Reasons", new Vector2(1000, 880), new Vector2(0, -40));
+        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 8;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        options.selectedSprite = ParentsIcons.RoundedPanel(FormShapes.Lilac);
+        options.desSelectedSprite = ParentsIcons.RoundedPanel(Color.White);
+        foreach (var reason in Reasons) options.optionButtonList.Add(Reason(list, reason, options.desSelectedSprite));
+        options.otherButton = Reason(list, RateAppOptionsHUD.RateAppOptions.Other, options.desSelectedSprite);
+        options.submitButton = Wide(list, "SubmitButton", Vector2.Zero, "rate.app.submit", FormShapes.Accent);
+
+        var response = build.AddPopup<RateAppResponseHUD>(ParentalPopup.RATE_APP_RESPONSE, "RateAppResponse", new Vector2(1100, 700));
+        response.titleText = LocalizedLabel.Create(response.Transform, "Title", new Vector2(1000, 80), new Vector2(0, 230), 48, FormShapes.Ink);
+        response.contentText = LocalizedLabel.Create(response.Transform, "Content", new Vector2(1000, 300), new Vector2(0, 20), 36, FormShapes.Ink);
+        response.contentText.Wrap = true;
+        response.submitButton = Wide(response.Transform, "SubmitButton", new Vector2(0, -250), "rate.app.close", FormShapes.Lilac);
+
+        var write = build.AddPopup<RateAppWriteHUD>(ParentalPopup.RATE_APP_WRITE_MESSAGE, "RateAppWriteMessage", new Vector2(1100, 700));
+        ProfileLayout.Title(write.Transform, "rate.app.write.title", new Vector2(0, 250));
+        write.inputField = HUD.Shared.Forms.FormsBuilder.NameField(write.Transform, new Vector2(0, 40), "rate.app.write.placeholder", "MessageInput").inputField;
+        if (write.inputField is not null) write.inputField.LineType = LineType.MultiLineNewline;
+        write.submitButton = Wide(write.Transform, "SubmitButton", new Vector2(0, -220), "rate.app.send", FormShapes.Accent);
+    }
+
+    private static void Confirmation<T>(ParentsAreaBuild build, ParentalPopup value, string name, string titleKey) where T : BaseConfirmationPopupHUD, new()
+    {
+        var popup = build.AddPopup<T>(value, name, ConfirmSize);
+        ProfileLayout.Title(popup.Transform, titleKey, new Vector2(0, 130));
+        popup.acceptButton = ParentsIcons.IconButton(popup.Transform, "AcceptButton", new Vector2(180, -130), ParentsIcons.Tick(Color.White), Yes, 150);
+        popup.cancelButton = ParentsIcons.IconButton(popup.Transform, "CancelButton", new Vector2(-180, -130), ParentsIcons.Cross(Color.White), No, 150);
+    }
+
+    private static void Privacy(ParentsAreaBuild build)
+    {
+        var size = new Vector2(1600, 1000);
+        var popup = build.AddPopup<PrivacyAndConditionsHUD>(ParentalPopup.PRIVACY_AND_CONDITIONS, "PrivacyAndConditions", size);
+        popup.referenceTitleText = LocalizedLabel.Create(popup.Transform, "Title", new Vector2(1200, 80), new Vector2(0, 430), 50, FormShapes.Ink);
+        popup.referenceText = FormShapes.Label(popup.Transform, "Document", new Vector2(1450, 780), new Vector2(0, -40), 30, FormShapes.Ink);
+        popup.referenceText.Wrap = true;
+        popup.referenceText.Alignment = TextAnchor.UpperLeft;
+        popup.privacyEnUs = LegalTexts.PrivacyEn;
+        popup.privacyEsES = LegalTexts.PrivacyEs;
+        popup.privacyPtBR = LegalTexts.PrivacyPt;
+        popup.termsEnUs = LegalTexts.TermsEn;
+        popup.termsEsES = LegalTexts.TermsEs;
+        popup.termsPtBR = LegalTexts.TermsPt;
+        popup.buttonBack = ParentsIcons.IconButton(popup.Transform, "BackButton", new Vector2(-(size.X / 2) + 80, (size.Y / 2) - 80),
+            ParentsIcons.Back(Color.White), FormShapes.Lilac, 100);
+        popup.GameObject.AddComponent<Engine.Animation.Animator>().Controller =
+            ParentsAnimations.FadeOutPopup<AnimatorStates.PrivacyAndConditions.PrivacyAndConditionsOut>("PrivacyAndConditions");
+    }
+
+    private static Button Reason(Transform list, RateAppOptionsHUD.RateAppOptions reason, Sprite background)
+    {
+        var (button, label) = ParentsIcons.TextButton(list, reason.ToString(), Vector2.Zero, new Vector2(900, 70), "rate.app.reason." + reason,
+            Color.White, RateAppOptionsHUD.UnselectedText, 32);
+        button.GetComponent<Image>()!.Sprite = background;
+        label.Color = RateAppOptionsHUD.UnselectedText;
+        return button;
+    }
+
+    private static Button Wide(Transform parent, string name, Vector2 position, string key, Color background) =>
+        ParentsIcons.TextButton(parent, name, position, new Vector2(600, 100), key, background, Color.White, 38).Button;
+}
+
+/// <summary>The privacy policy and the conditions of use, by language.</summary>
+public static class LegalTexts
+{
+    public const string PrivacyEn = "Privacy policy\n\nWe keep only what the app needs to work: the grown-up's e-mail, the children's first names, birth months and progress. We never sell data and never show advertising to children.";
+    public const string PrivacyEs = "Política de privacidad\n\nGuardamos solo lo que la aplicación necesita: el correo del adulto, los nombres, los meses de nacimiento y el progreso de los niños. Nunca vendemos datos ni mostramos publicidad a los niños.";
+    public const string PrivacyPt = "Política de privacidade\n\nGuardamos apenas o que o aplicativo precisa: o e-mail do adulto, os nomes, os meses de nascimento e o progresso das crianças. Nunca vendemos dados nem mostramos publicidade às crianças.";
+    public const string TermsEn = "Conditions of use\n\nThe account belongs to a grown-up, who decides which children play and for how long. The games are for children aged 3 to 8.";
+    public const string TermsEs = "Condiciones de uso\n\nLa cuenta pertenece a un adulto, que decide qué niños juegan y durante cuánto tiempo. Los juegos son para niños de 3 a 8 años.";
+    public const string TermsPt = "Condições de uso\n\nA conta pertence a um adulto, que decide quais crianças jogam e por quanto tempo. Os jogos são para crianças de 3 a 8 anos.";
+}
