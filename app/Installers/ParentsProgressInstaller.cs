@@ -9,6 +9,10 @@ namespace Installers;
 /// </summary>
 public static class ParentsProgressInstaller
 {
+    public const string ProgressBuilder = "Progress";
+    public const string TimeLimitBuilder = "TimeLimitPopup";
+    public const string AccessibilityBuilder = "AccessibilityPopup";
+
     public static void Install()
     {
         ControllerDependencyInstaller.Add<ProgressController>();
@@ -20,8 +24,14 @@ public static class ParentsProgressInstaller
         ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.TimeLimitController>();
         ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.AccessibilityController>();
         AnimatorStates.StateCallbacks.Register();
-        AppScenes.ParentsScenes.AddBuilder("Progress", build => ProgressPageBuilder.Build(build));
-        AppScenes.ParentsScenes.AddBuilder("TimeLimitPopup", build => SettingsPopupsBuilder.TimeLimit(build));
-        AppScenes.ParentsScenes.AddBuilder("AccessibilityPopup", build => SettingsPopupsBuilder.Accessibility(build));
+        AppScenes.ParentsScenes.AddBuilder(ProgressBuilder, build => ProgressPageBuilder.Build(build));
+        AppScenes.ParentsScenes.AddBuilder(TimeLimitBuilder, build => SettingsPopupsBuilder.TimeLimit(build));
+        AppScenes.ParentsScenes.AddBuilder(AccessibilityBuilder, build => SettingsPopupsBuilder.Accessibility(build));
+    }
+
+    /// <summary>Takes this installer's builders out of the parents' area scene again.</summary>
+    public static void RemoveBuilders()
+    {
+        foreach (var name in new[] { ProgressBuilder, TimeLimitBuilder, AccessibilityBuilder }) AppScenes.ParentsScenes.RemoveBuilder(name);
     }
 }

@@ -130,6 +130,8 @@ public sealed class ProgressWorld : IDisposable
     {
         BackendSettings.Reset();
         Screen.Dispose();
+        // The scene's builder list is static: other tests build the area without these pages.
+        Installers.ParentsProgressInstaller.RemoveBuilders();
     }
 
     private static ParentalHeaderHUD BuildHeader(Transform parent)
