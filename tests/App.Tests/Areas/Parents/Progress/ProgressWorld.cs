@@ -129,6 +129,11 @@ public sealed class ProgressWorld : IDisposable
     public void Dispose()
     {
         BackendSettings.Reset();
+        // Views and the audio manager listen on the app's static bus: they leave it before the next test raises it.
+        foreach (var root in Host.Runtime.Scenes.ActiveScene.GetRootGameObjects()) EngineObject.Destroy(root);
+        EngineObject.Destroy(Screen.Audio.GameObject);
+        EngineObject.Destroy(Screen.Manager.GameObject);
+        Host.Step();
         Screen.Dispose();
         // The scene's builder list is static: other tests build the area without these pages.
         Installers.ParentsProgressInstaller.RemoveBuilders();
