@@ -137,7 +137,8 @@ public class ProgressHUD : BaseParentalHUD
         await Tasks.SwitchToMainThread();
         // A later child may have been chosen meanwhile.
         if (_destroyed || child != _shownChild || !profileSelectedText.IsAlive()) return;
-        profileSelectedText!.Value = text + "<color #D44698> " + child.name + "</color>";
+        // The engine's rich text takes the colour after "=".
+        profileSelectedText!.Value = text + "<color=#D44698> " + child.name + "</color>";
     }
 
     /// <summary>The picture of the child's profile number; a number without a picture leaves the picture as it is.</summary>

@@ -76,10 +76,10 @@ public static class ProgressPageBuilder
         SmallElementsBuilder.ContentSizer(content, [header2.RectTransform!, layout], [], null);
         view.textElementTemplate = new ObjectTemplate("LatestProgress", p => LocalizedLine(p!));
 
-        view.achievementsButton = PageButton(page, "AchievementsButton", new Vector2(-630, -285), "parents.progress.dashboard.achievements", Trophy());
-        view.completedGamesButton = PageButton(page, "CompletedGamesButton", new Vector2(-210, -285), "parents.progress.dashboard.completed_games", Square());
-        view.progressReportButton = PageButton(page, "ProgressReportButton", new Vector2(210, -285), "parents.progress.dashboard.progress_report", Bars());
-        view.dailyMoodButton = PageButton(page, "DailyMoodButton", new Vector2(630, -285), "parents.progress.dashboard.daily_mood", FormShapes.Disc(Pink));
+        view.achievementsButton = PageButton(page, "AchievementsButton", new Vector2(-630, -300), "parents.progress.dashboard.achievements", Trophy());
+        view.completedGamesButton = PageButton(page, "CompletedGamesButton", new Vector2(-210, -300), "parents.progress.dashboard.completed_games", Square());
+        view.progressReportButton = PageButton(page, "ProgressReportButton", new Vector2(210, -300), "parents.progress.dashboard.progress_report", Bars());
+        view.dailyMoodButton = PageButton(page, "DailyMoodButton", new Vector2(630, -300), "parents.progress.dashboard.daily_mood", FormShapes.Disc(Pink));
 
         var loading = FormShapes.Picture(page, "Loading", new Vector2(90, 90), new Vector2(0, 20), FormShapes.Ring(FormShapes.Accent));
         loading.GameObject.SetActive(false);
@@ -348,7 +348,10 @@ public static class ProgressPageBuilder
     private static GameObject LocalizedLine(Transform parent)
     {
         var element = SmallElementsBuilder.LatestProgress(parent);
+        ((RectTransform)element.Transform).SizeDelta = new Vector2(900, 42);
         var text = element.GetText()!;
+        ((RectTransform)text.Transform).SizeDelta = new Vector2(900, 42);
+        text.FontSize = 30;
         text.GameObject.AddComponent<LocalizeStringEvent>();
         text.GameObject.AddComponent<LocalizeDynamicStringHelper>();
         return element.GameObject;
@@ -419,12 +422,12 @@ public static class ProgressPageBuilder
 
     private static Button PageButton(Transform parent, string name, Vector2 position, string key, Sprite icon)
     {
-        var image = FormShapes.Picture(parent, name, new Vector2(380, 190), position, null);
+        var image = FormShapes.Picture(parent, name, new Vector2(380, 150), position, null);
         image.Color = FormShapes.Panel;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        FormShapes.Picture(image.Transform, "Icon", new Vector2(100, 100), new Vector2(0, 30), icon).RaycastTarget = false;
-        var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 50), new Vector2(0, -60), 30, FormShapes.Ink);
+        FormShapes.Picture(image.Transform, "Icon", new Vector2(80, 80), new Vector2(0, 22), icon).RaycastTarget = false;
+        var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 44), new Vector2(0, -48), 28, FormShapes.Ink);
         LocalizedLabel.Show(label, key);
         label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, key);
         return button;

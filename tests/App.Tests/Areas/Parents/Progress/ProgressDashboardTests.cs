@@ -38,7 +38,7 @@ public class ProgressDashboardTests
         Assert.False(view.Loading);
         Assert.Empty(view.TextElements);
         Assert.False(view.progressHeader!.ActiveSelf);
-        w.Until(() => view.profileSelectedText!.Value.Contains("<color #D44698> Ana</color>", StringComparison.Ordinal));
+        w.Until(() => view.profileSelectedText!.Value.Contains("<color=#D44698> Ana</color>", StringComparison.Ordinal));
     }
 
     [Theory]
