@@ -14,4 +14,14 @@ public class MoodModel
 {
     public MoodEnum mood;
     public DateTime date;
+
+    public MoodModel()
+    {
+    }
+
+    public MoodModel(MoodEnum mood, DateTime date)
+    {
+        this.mood = mood;
+        this.date = date;
+    }
 }

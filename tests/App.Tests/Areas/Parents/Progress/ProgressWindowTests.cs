@@ -1,0 +1,99 @@
+using App.Tests.Shared;
+using App.Tests.Shared.Profile;
+using Engine;
+using Engine.Content;
+using Engine.Hosting.Raylib;
+using Engine.Localisation;
+using HUD.ParentalArea;
+using Installers;
+using Managers;
+using Models.Child;
+using Models.User;
+using Routers;
+using Services;
+using Services.Api;
+
+namespace App.Tests.Areas.Parents.Progress;
+
+/// <summary>The progress pages and the two settings popups in the real window; skipped, saying so, without a display.</summary>
+[Trait("Category", "Window")]
+public class ProgressWindowTests
+{
+    [Fact]
+    public void The_progress_pages_and_the_settings_popups_draw_in_the_window()
+    {
+        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("no display: window tests need X (run under xvfb-run)");
+        using var app = new AppWorld(tables: new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization")));
+        AppStatics.ResetForTests();
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost("progress", 960, 540, Path.Combine(app.Folder, "window"));
+        }
+        catch (NoDisplayException e)
+        {
+            Assert.Skip(e.Message);
+            throw;
+        }
+
+        using (host)
+        {
+            ParentsInstaller.Install();
+            ParentsProgressInstaller.Install();
+            try
+            {
+                var container = ScreenWorld.Compose(app, host.Runtime);
+                app.LoadEnvironment();
+                BackendSettings.Transport = new ScriptedBackend()
+                    .On("/children/", "[]")
+                    .On("/children/10/progress", "{\"lastSessionTime\":14,\"categories\":[{\"name\":\"maths\"},{\"name\":\"letters\"}],\"achievements\":[{\"id\":1}],\"games\":[{\"id\":1}]}")
+                    .On("/children/10/progress/achievements", "[{\"achievement\":{\"id\":1,\"name\":\"first_game\"},\"level\":1,\"categoryId\":0}]")
+                    .On("/children/10/progress/skills", "[{\"level\":0,\"skills\":[{\"id\":1,\"name\":\"counting\"}]}]")
+                    .On("/skills", "[{\"id\":2,\"name\":\"memory\"},{\"id\":3,\"name\":\"listening\"}]")
+                    .On("/children/10/progress/dataset", "[{\"name\":\"maths\",\"score\":4},{\"name\":\"letters\",\"score\":4},{\"name\":\"logic\",\"score\":2}]")
+                    .On("/children/10/daily-moods", "[{\"dailyMood\":\"Good\",\"dateCreated\":\"2024-02-20T00:00:00\"},{\"dailyMood\":\"Great\",\"dateCreated\":\"2024-03-01T00:00:00\"}]");
+                AppScenes.ParentsScenes.Register(host.Runtime.Scenes);
+                AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
+                var manager = new GameObject("AppManager").AddComponent<AppManager>();
+                manager.StartRoutine(LocalizationService.Load());
+                host.Run(frames: host.FramesRun + 5);
+                var children = new[] { "Ana", "Bruno" }
+                    .Select((name, i) => new LegacyChildModel { id = 10 + i, name = name, level = 3, profile = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), locale = "en_US" })
+                    .ToList();
+                container.Resolve<Store.ChildrenStorage>().CurrentChild = children[0];
+                container.Resolve<Store.UserStorage>().CurrentUser = new LegacyUserModel { id = 1, email = "grown@up.test", children = children };
+
+                _ = host.Runtime.Scenes.LoadSceneAsync("ParentsArea");
+                host.Run(frames: host.FramesRun + 90);
+                var dir = ProfileWindowTests.ArtifactDir();
+                Assert.True(host.SaveScreenshot(Path.Combine(dir, "progress-dashboard.png")));
+
+                var dashboard = GameObject.FindObjectOfType<ProgressHUD>(includeInactive: true)!;
+                dashboard.OpenProgressReport();
+                host.Run(frames: host.FramesRun + 200);
+                Assert.True(host.SaveScreenshot(Path.Combine(dir, "progress-report.png")));
+                dashboard.progressReport!.SetActive(false, null);
+
+                dashboard.OpenDailyMood();
+                host.Run(frames: host.FramesRun + 200);
+                Assert.True(host.SaveScreenshot(Path.Combine(dir, "progress-daily-mood.png")));
+                dashboard.dailyMood!.SetActive(false, null);
+
+                ParentalRouter.NextPopup(ParentalPopup.TIME_LIMIT, []);
+                host.Run(frames: host.FramesRun + 20);
+                Assert.True(host.SaveScreenshot(Path.Combine(dir, "popup-time-limit.png")));
+                GameObject.FindObjectOfType<TimeLimitHUD>()!.Close();
+
+                ParentalRouter.NextPopup(ParentalPopup.EDIT_ACCESSIBILITY, []);
+                host.Run(frames: host.FramesRun + 20);
+                Assert.True(host.SaveScreenshot(Path.Combine(dir, "popup-accessibility.png")));
+            }
+            finally
+            {
+                ParentsProgressInstaller.RemoveBuilders();
+                BackendSettings.Reset();
+            }
+        }
+    }
+}
