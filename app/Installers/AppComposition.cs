@@ -88,6 +88,7 @@ public static class AppComposition
         OnboardingInstaller.Install();
         RoomInstaller.Install();
         ParentsInstaller.Install();
+        ParentsProgressInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;

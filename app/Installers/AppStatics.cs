@@ -11,6 +11,16 @@ namespace Installers;
 /// <summary>Every static of the app back at its start, as in a new process. For tests that run the whole app.</summary>
 internal static class AppStatics
 {
+    /// <summary>The app-wide events start with no listeners, as in a new process, whatever an earlier world left.</summary>
+    private static void ClearEventBus()
+    {
+        foreach (var field in typeof(EventBus).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            var clear = field.FieldType.GetMethod("RemoveAllListeners");
+            if (clear is not null && field.GetValue(null) is { } bus) clear.Invoke(bus, null);
+        }
+    }
+
     internal static void ResetForTests()
     {
         Container.Project = null;
@@ -47,6 +57,9 @@ internal static class AppStatics
         AssetsMiddlewareService.ResetForTests();
         AssetsNetworkService.ResetForTests();
         AssetsMemoryService.ResetForTests();
+        // Composing the app adds the progress pages to the parents' area scene; a new process starts without them.
+        ParentsProgressInstaller.RemoveBuilders();
+        ClearEventBus();
         AnalyticsService.ResetBackEnd();
         Controllers.Rewards.GameAreaInput.ResetForTests();
     }

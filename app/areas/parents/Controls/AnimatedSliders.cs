@@ -171,9 +171,12 @@ public static class SliderControls
         var fill = GameObject.CreateUI("Fill", root.Transform).RectTransform!;
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0, 1);
+        // The slider moves the anchors; with no size of their own the fill stays inside the track.
+        fill.SizeDelta = Vector2.Zero;
         fill.GameObject.AddComponent<Image>().Color = On;
         var handle = GameObject.CreateUI("Handle", root.Transform).RectTransform!;
-        handle.SizeDelta = new Vector2(56, 56);
+        // The handle spans the track's height between its anchors; this is how far it stands out.
+        handle.SizeDelta = new Vector2(44, 16);
         handle.GameObject.AddComponent<Image>().Color = Color.White;
         var slider = root.AddComponent<LongSlider>();
         slider.FillRect = fill;

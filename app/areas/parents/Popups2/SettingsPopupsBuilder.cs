@@ -111,10 +111,6 @@ public static class SettingsPopupsBuilder
     {
         Row(parent, name, y, key);
         var slider = SliderControls.Long(parent, name + "Slider");
-        // The shared slider leaves its fill at the default box size, which spills past the track.
-        if (slider.FillRect is { } fill) fill.SizeDelta = Vector2.Zero;
-        // Its handle spans the track's height; this is how far it stands out.
-        if (slider.HandleRect is { } handle) handle.SizeDelta = new Vector2(44, 16);
         ((RectTransform)slider.Transform).AnchoredPosition = new Vector2(250, y);
         return slider;
     }

@@ -74,8 +74,11 @@ public sealed class ProgressWorld : IDisposable
 {
     public ProgressWorld(Action<Engine.SceneManager>? registerScenes = null)
     {
+        // Before the world builds its container (the controllers' bindings) and again after its reset of the app's
+        // statics, which takes the scene builders out as a new process has them.
         Installers.ParentsProgressInstaller.Install();
         Screen = new ScreenWorld(registerScenes);
+        Installers.ParentsProgressInstaller.Install();
         Screen.App.LoadEnvironment();
         BackendSettings.Transport = Backend;
         Screen.Audio.buttonInversed = new AudioClip("ButtonInvertedClick", [], "raw", 0.1);
