@@ -17,20 +17,8 @@ public class OnboardingWindowTests
     [Fact]
     public void The_onboarding_pages_draw_in_the_window()
     {
-        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Skip("no display: window tests need X (run under xvfb-run)");
-        using var app = new AppWorld(tables: new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization")));
-        AppStatics.ResetForTests();
-        RaylibHost host;
-        try
-        {
-            host = new RaylibHost("onboarding", 960, 540, Path.Combine(app.Folder, "window"));
-        }
-        catch (NoDisplayException e)
-        {
-            Assert.Skip(e.Message);
-            throw;
-        }
+        using var app = Shared.WindowWorld.App();
+        var host = Shared.WindowWorld.Open("onboarding", app);
 
         using (host)
         {

@@ -26,20 +26,8 @@ public class ProfileWindowTests
     [Fact]
     public void The_profile_selection_and_its_gate_draw_in_the_window()
     {
-        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Skip("no display: window tests need X (run under xvfb-run)");
-        using var app = new AppWorld(tables: new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization")));
-        AppStatics.ResetForTests();
-        RaylibHost host;
-        try
-        {
-            host = new RaylibHost("profiles", 960, 540, Path.Combine(app.Folder, "window"));
-        }
-        catch (NoDisplayException e)
-        {
-            Assert.Skip(e.Message);
-            throw;
-        }
+        using var app = WindowWorld.App();
+        var host = WindowWorld.Open("profiles", app);
 
         using (host)
         {

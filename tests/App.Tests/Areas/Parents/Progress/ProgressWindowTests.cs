@@ -22,20 +22,8 @@ public class ProgressWindowTests
     [Fact]
     public void The_progress_pages_and_the_settings_popups_draw_in_the_window()
     {
-        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Skip("no display: window tests need X (run under xvfb-run)");
-        using var app = new AppWorld(tables: new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization")));
-        AppStatics.ResetForTests();
-        RaylibHost host;
-        try
-        {
-            host = new RaylibHost("progress", 960, 540, Path.Combine(app.Folder, "window"));
-        }
-        catch (NoDisplayException e)
-        {
-            Assert.Skip(e.Message);
-            throw;
-        }
+        using var app = Shared.WindowWorld.App();
+        var host = Shared.WindowWorld.Open("progress", app);
 
         using (host)
         {
