@@ -12,6 +12,12 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>A script of steps to play; the program ends when it does.</summary>
+    public string? Script { get; init; }
+
+    /// <summary>Values of the script's "${NAME}" placeholders.</summary>
+    public IReadOnlyDictionary<string, string> ScriptVariables { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
     /// <summary>"local" (the default) starts the embedded backend; else the backend's address.</summary>
     public string Backend { get; init; } = "local";
 
@@ -25,6 +31,8 @@ public sealed record CommandLine
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --data-dir DIR      where settings and caches are kept (default: the user's data folder)
           --backend local|URL start the local backend in the program (default), or use the backend at URL
+          --script FILE       play the steps of FILE (desktop/scripts/), then quit; exit code 4 if a step fails
+          --script-var N=V    fill ${N} in the script with V (may be repeated)
           --help              show this text
         Device facts (defaults are a phone's answers): --package-id ID, --app-version V, --os TEXT,
           --device-model M, --processor P, --refresh-rate HZ, --platform NAME, --launch-url URL,
@@ -37,7 +45,9 @@ public sealed record CommandLine
         return value;
     }
 
-    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    private static Dictionary<string, string> WithVariable(IReadOnlyDictionary<string, string> variables, KeyValuePair<string, string> added) =>
+        new(variables.Append(added).GroupBy(v => v.Key).Select(g => g.Last()), StringComparer.Ordinal);
+
     /// <summary>The program's own version ("2.5.0"), the device's app version unless "--app-version" says otherwise.</summary>
     public static string AppVersion
     {
@@ -49,6 +59,7 @@ public sealed record CommandLine
         }
     }
 
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var c = new CommandLine { Device = DeviceInfo.FromArgs(args, new DeviceInfo { Version = AppVersion }) };
@@ -73,6 +84,8 @@ public sealed record CommandLine
                 "--screenshot" => c with { Screenshot = Value() },
                 "--data-dir" => c with { DataDir = Value() },
                 "--backend" => c with { Backend = CheckBackend(Value()) },
+                "--script" => c with { Script = Value() },
+                "--script-var" => c with { ScriptVariables = WithVariable(c.ScriptVariables, Scripting.AppScript.ParseVariable(Value())) },
                 "--help" or "-h" => c with { Help = true },
                 _ => throw new ArgumentException($"Unknown option '{a}'."),
             };

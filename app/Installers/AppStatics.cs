@@ -21,6 +21,13 @@ internal static class AppStatics
         }
     }
 
+    /// <summary>Every static as a new process has it, the app manager's start-up on wake included.</summary>
+    internal static void ResetToNewProcess()
+    {
+        ResetForTests();
+        AppManager.RunsStartupOnWake = true;
+    }
+
     internal static void ResetForTests()
     {
         Container.Project = null;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Graphics;
 using Engine.UI;
 
 namespace AppScenes;
@@ -29,5 +30,36 @@ public static class PlaceholderScenes
         label.RectTransform!.AnchorMin = System.Numerics.Vector2.Zero;
         label.RectTransform.AnchorMax = System.Numerics.Vector2.One;
         label.AddComponent<Text>().Value = scene.Name;
+        if (scene.Name == Scenes.CHILDREN_AREA.GetString()) RoomButton(canvas.Transform);
+    }
+
+    // The world map's way into the child's room, until the map itself is built: the room opens on top of it.
+    private static void RoomButton(Transform parent)
+    {
+        var rect = GameObject.CreateUI("RoomButton", parent).RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0, 1);
+        rect.SizeDelta = new System.Numerics.Vector2(180, 180);
+        rect.AnchoredPosition = new System.Numerics.Vector2(130, -130);
+        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(StartupScenes.Accent));
+        var icon = GameObject.CreateUI("Icon", rect).RectTransform!;
+        icon.SizeDelta = new System.Numerics.Vector2(110, 110);
+        var image = icon.GameObject.AddComponent<Image>();
+        // A house: a roof over a square.
+        image.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (y > 0.05f && MathF.Abs(x) < 0.9f - (y - 0.05f)) || (y <= 0.05f && y > -0.85f && MathF.Abs(x) < 0.6f)));
+        image.RaycastTarget = false;
+        rect.GameObject.AddComponent<Button>().OnClick.AddListener(OpenRoom);
+    }
+
+    private static void OpenRoom()
+    {
+        var scenes = EngineRuntime.Current.Scenes;
+        void Loaded(Scene loaded, LoadSceneMode mode)
+        {
+            if (loaded.Name != Scenes.ROOM.GetString()) return;
+            scenes.SceneLoaded -= Loaded;
+            scenes.SetActiveScene(loaded);
+        }
+        scenes.SceneLoaded += Loaded;
+        Routers.Router.NextSceneAdditive(Scenes.ROOM.GetString());
     }
 }

@@ -24,36 +24,10 @@ public class ProgramTests
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--backend", "file:///etc/passwd" }));
     }
 
-    // Each run is its own process, as the program always is: the app keeps its start-up state in statics.
-    private static (int Code, string Output) RunHeadless(params string[] args)
-    {
-        var dir = Directory.CreateTempSubdirectory("desktop-run");
-        try
-        {
-            var start = new System.Diagnostics.ProcessStartInfo("dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LearningApp.dll"));
-            foreach (var a in args) start.ArgumentList.Add(a);
-            start.ArgumentList.Add("--headless");
-            start.ArgumentList.Add("--data-dir");
-            start.ArgumentList.Add(dir.FullName);
-            using var process = System.Diagnostics.Process.Start(start)!;
-            var error = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-            var output = process.StandardOutput.ReadToEnd();
-            Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the program did not end");
-            return (process.ExitCode, output + error.Result);
-        }
-        finally { dir.Delete(recursive: true); }
-    }
-
     [Fact]
     public void A_headless_run_on_a_fresh_device_starts_the_local_backend_and_ends_in_onboarding()
     {
-        var (code, output) = RunHeadless("--frames", "600");
+        var (code, output) = ProgramRun.Headless("--frames", "600");
         Assert.Equal(0, code);
         Assert.Contains("local backend: http://127.0.0.1:", output);
         var scenes = output.Split('\n').Where(l => l.StartsWith("scene loaded: ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
@@ -63,7 +37,7 @@ public class ProgramTests
     [Fact]
     public void A_headless_run_against_a_backend_that_does_not_answer_shows_the_network_error_screen()
     {
-        var (code, output) = RunHeadless("--frames", "300", "--backend", "http://127.0.0.1:9");
+        var (code, output) = ProgramRun.Headless("--frames", "300", "--backend", "http://127.0.0.1:9");
         Assert.Equal(0, code);
         Assert.Contains("scene loaded: Preload (single)", output);
         Assert.Contains("scene loaded: NetworkError (single)", output);
@@ -87,5 +61,29 @@ public class ProgramTests
             Assert.True(File.Exists(Path.Combine(dir.FullName, "backend", "localbackend.db")));
         }
         finally { dir.Delete(recursive: true); }
+    }
+}
+
+public class SignalTests
+{
+    [Fact]
+    public async Task SIGTERM_pauses_saves_and_ends_the_program_and_its_embedded_backend()
+    {
+        using var folder = new TestSupport.TempFolder();
+        using var process = ProgramRun.Start([], folder.Path);
+        var error = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith("scene loaded: Onboarding", StringComparison.Ordinal)) { }
+        Assert.NotNull(line);
+        var prefs = Path.Combine(folder.Path, Installers.AppComposition.PreferencesFile);
+        File.Delete(prefs);
+
+        var rest = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        var ended = process.WaitForExit(TimeSpan.FromSeconds(30));
+        if (!ended) process.Kill(entireProcessTree: true);
+        Assert.True(ended, "the program did not end on SIGTERM");
+        Assert.True(process.ExitCode == 0, await rest + await error);
+        Assert.True(File.Exists(prefs), "the pause before quitting saves the settings");
     }
 }

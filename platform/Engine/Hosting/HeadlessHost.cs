@@ -100,6 +100,28 @@ public sealed class HeadlessHost : Host
         return true;
     }
 
+    /// <summary>
+    /// Runs frames as fast as they come, each advancing by the real time since the last (the program's clock
+    /// without its pacing), until the condition holds; false when it did not within <paramref name="realTimeout"/>.
+    /// </summary>
+    public bool RunRealTimeUntil(Func<bool> condition, TimeSpan realTimeout)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var sw = Stopwatch.StartNew();
+        var last = 0.0;
+        while (!condition())
+        {
+            if (sw.Elapsed > realTimeout || runtime.QuitRequested) return false;
+            Thread.Sleep(1);
+            var now = sw.Elapsed.TotalSeconds;
+            Clock.Advance(now - last);
+            runtime.Frame(now - last);
+            last = now;
+            FramesRun++;
+        }
+        return true;
+    }
+
     /// <summary>Runs frames paced to real time, as the headless program does; stops on quit.</summary>
     public void RunPaced(long? frames, double fps = 60)
     {

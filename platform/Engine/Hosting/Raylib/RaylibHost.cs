@@ -17,7 +17,8 @@ public sealed class RaylibHost : Host
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private bool closed;
 
-    public RaylibHost(string title, int width = 1280, int height = 720, string? dataPath = null, bool hidden = false)
+    /// <param name="input">Where input comes from instead of the mouse and keyboard (a scripted run).</param>
+    public RaylibHost(string title, int width = 1280, int height = 720, string? dataPath = null, bool hidden = false, Input.IInputSource? input = null)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -44,7 +45,7 @@ public sealed class RaylibHost : Host
         {
             Renderer = renderer,
             Audio = audio,
-            Input = new RaylibInput(),
+            Input = input ?? new RaylibInput(),
             TextMeasurer = new RaylibTextMeasurer(renderer),
             Clock = () => clock.Elapsed.TotalSeconds,
             DataPath = ResolveDataPath(dataPath),

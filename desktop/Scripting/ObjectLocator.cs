@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine;
+
+namespace Desktop.Scripting;
+
+/// <summary>Finds the on-screen object a script names, by its name or by names along its path ("Register/Next").</summary>
+public static class ObjectLocator
+{
+    /// <summary>An object found on screen: its rect's centre in design pixels, and what covers that point, if anything.</summary>
+    public readonly record struct Target(GameObject Object, Vector2 Centre, GameObject? Covered);
+
+    /// <summary>
+    /// The first active object of that name or path whose centre a tap would reach; else the first one found,
+    /// with what covers it; null when none is shown.
+    /// </summary>
+    public static Target? FindTappable(EngineRuntime runtime, string nameOrPath)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var segments = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (segments.Length == 0) return null;
+        Target? first = null;
+        foreach (var go in runtime.Objects.All(includeInactive: false))
+        {
+            if (go.RectTransform is not { } rect || !Matches(go, segments)) continue;
+            var c = rect.GetWorldCorners();
+            var centre = new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+            var top = runtime.PointerEvents.RaycastAll(centre).Select(h => h.GameObject).FirstOrDefault();
+            var covered = top is not null && IsSelfOrBelow(top, go) ? null : top ?? go;
+            var target = new Target(go, centre, covered);
+            if (covered is null) return target;
+            first ??= target;
+        }
+        return first;
+    }
+
+    /// <summary>"Canvas/Panel/Button", for messages.</summary>
+    public static string PathOf(GameObject go)
+    {
+        var names = new List<string>();
+        for (var t = go.Transform; t is not null; t = t.Parent) names.Add(t.GameObject.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    /// <summary>The last segment is the object's name; the others name ancestors, nearest last, with any in between.</summary>
+    private static bool Matches(GameObject go, string[] segments)
+    {
+        if (go.Name != segments[^1]) return false;
+        var t = go.Transform.Parent;
+        for (var i = segments.Length - 2; i >= 0; i--)
+        {
+            while (t is not null && t.GameObject.Name != segments[i]) t = t.Parent;
+            if (t is null) return false;
+            t = t.Parent;
+        }
+        return true;
+    }
+
+    private static bool IsSelfOrBelow(GameObject hit, GameObject target)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == target) return true;
+        }
+        return false;
+    }
+}

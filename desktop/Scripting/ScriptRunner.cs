@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Input;
+
+namespace Desktop.Scripting;
+
+/// <summary>How a script run ended: every step done, or the step that could not be done and why.</summary>
+public sealed record ScriptOutcome(bool Succeeded, string Message)
+{
+    public static readonly ScriptOutcome Done = new(true, "script done");
+}
+
+/// <summary>
+/// Plays a script on a running engine as a user would: taps land on an object's centre through the engine's
+/// input, text is typed into the focused field, keys are pressed for a frame. It runs on the engine's main
+/// thread between frames, so whatever host drives the frames (the window, the paced headless loop, a test)
+/// drives the script too. Time-outs are wall-clock time: they bound how long the outside world may take.
+/// </summary>
+public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Func<string, bool>? screenshot = null, TextWriter? log = null)
+{
+    /// <summary>How long a step waits for its scene or object unless the script says otherwise.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>Starts the run on the engine's main thread; the host's frames carry it on.</summary>
+    public Task<ScriptOutcome> Start(IReadOnlyList<ScriptStep> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        var done = new TaskCompletionSource<ScriptOutcome>(TaskCreationOptions.RunContinuationsAsynchronously);
+        runtime.MainThread.Post(_ => _ = RunAsync(steps, done), null);
+        return done.Task;
+    }
+
+    private async Task RunAsync(IReadOnlyList<ScriptStep> steps, TaskCompletionSource<ScriptOutcome> done)
+    {
+        try { done.SetResult(await RunAsync(steps)); }
+        catch (Exception e) { done.SetResult(new ScriptOutcome(false, "the script stopped: " + e.Message)); }
+    }
+
+    private async Task<ScriptOutcome> RunAsync(IReadOnlyList<ScriptStep> steps)
+    {
+        foreach (var step in steps)
+        {
+            log?.WriteLine($"script {step.Line}: {step}");
+            var failure = await DoAsync(step);
+            if (failure is not null) return new ScriptOutcome(false, $"script line {step.Line} ({step}): {failure}");
+        }
+        return ScriptOutcome.Done;
+    }
+
+    /// <summary>Does one step; the reason it could not, or null.</summary>
+    public async Task<string?> DoAsync(ScriptStep step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        var timeout = step.Timeout ?? DefaultTimeout;
+        switch (step.Verb)
+        {
+            case "wait-scene":
+                return await WaitAsync(() => IsSettledOn(step.Argument), timeout)
+                    ? null
+                    : $"the scene '{step.Argument}' did not open within {timeout.TotalSeconds:0.#} s (the active scene is '{ActiveScene}')";
+            case "expect-scene":
+                return IsSettledOn(step.Argument) ? null : $"the active scene is '{ActiveScene}', not '{step.Argument}'";
+            case "tap":
+                return await TapAsync(step.Argument, timeout);
+            case "type":
+                input.Type(step.Argument);
+                await runtime.Tasks.NextFrame();
+                return null;
+            case "key":
+                var key = Enum.Parse<Key>(step.Argument, ignoreCase: true);
+                input.KeyDown(key);
+                await runtime.Tasks.NextFrame();
+                input.KeyUp(key);
+                await runtime.Tasks.NextFrame();
+                return null;
+            case "wait":
+                await runtime.Tasks.DelaySeconds(AppScript.Seconds(step.Argument, step.Line), realTime: true);
+                return null;
+            case "screenshot":
+                await runtime.Tasks.EndOfFrame();
+                if (screenshot is null)
+                {
+                    log?.WriteLine($"script {step.Line}: no window, so no screenshot {step.Argument}");
+                    return null;
+                }
+                return screenshot(step.Argument) ? null : $"could not save the screenshot {step.Argument}";
+            default:
+                return $"unknown step '{step.Verb}'";
+        }
+    }
+
+    private string ActiveScene => runtime.Scenes.ActiveScene.Name;
+
+    private bool IsSettledOn(string scene) => ActiveScene == scene && !Routers.Router.IsLoadingScene;
+
+    private async Task<bool> WaitAsync(Func<bool> condition, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > timeout) return false;
+            await runtime.Tasks.NextFrame();
+        }
+        return true;
+    }
+
+    private async Task<string?> TapAsync(string nameOrPath, TimeSpan timeout)
+    {
+        ObjectLocator.Target? target = null;
+        var found = await WaitAsync(() => (target = ObjectLocator.FindTappable(runtime, nameOrPath)) is { Covered: null }, timeout);
+        if (!found)
+        {
+            return target switch
+            {
+                null => $"no active object '{nameOrPath}' within {timeout.TotalSeconds:0.#} s (scene '{ActiveScene}')",
+                { Covered: { } cover } => $"'{nameOrPath}' stayed covered by '{ObjectLocator.PathOf(cover)}' for {timeout.TotalSeconds:0.#} s",
+                _ => $"could not tap '{nameOrPath}'",
+            };
+        }
+        var point = target!.Value.Centre;
+        input.SetPointer(0, point, true);
+        await runtime.Tasks.NextFrame();
+        input.SetPointer(0, point, false);
+        await runtime.Tasks.NextFrame();
+        // The pointer leaves, so nothing stays hovered between steps.
+        input.SetPointer(0, new Vector2(-1, -1), false);
+        return null;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>The program run as its own process, as a user starts it: the app keeps its start-up state in statics.</summary>
+internal static class ProgramRun
+{
+    /// <summary>Starts the program headless on a data folder (a fresh one unless given).</summary>
+    public static Process Start(IEnumerable<string> args, string dataDir)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LearningApp.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--headless");
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        return Process.Start(start)!;
+    }
+
+    /// <summary>Runs the program headless on a fresh data folder to its end; its exit code and everything it printed.</summary>
+    public static (int Code, string Output) Headless(params string[] args)
+    {
+        var dir = Directory.CreateTempSubdirectory("desktop-run");
+        try
+        {
+            using var process = Start(args, dir.FullName);
+            var error = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            var output = process.StandardOutput.ReadToEnd();
+            Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), "the program did not end");
+            return (process.ExitCode, output + error.Result);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+}

@@ -1,0 +1,61 @@
+namespace EndToEnd.Tests;
+
+/// <summary>The roads a user takes through the assembled app, from a fresh device, each to the world map.</summary>
+public class RoadTests
+{
+    private static Dictionary<string, string> Variables(string email = "new-family@example.com") => new()
+    {
+        ["EMAIL"] = email,
+        ["CHILD"] = "Lucía",
+        ["SHOTS"] = Path.GetTempPath(),
+    };
+
+    [Fact]
+    public async Task A_new_grown_up_registers_by_e_mail_names_a_child_and_reaches_the_world_map()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        app.RunScript("register.script", Variables());
+
+        Assert.Equal(["Preload", "Onboarding", "Opening", "SelectProfile", "GameArea"], app.Loaded.Distinct());
+        Assert.DoesNotContain("NetworkError", app.Loaded);
+        using var me = await app.GetMeAsync();
+        var child = Assert.Single(me.RootElement.GetProperty("children").EnumerateArray());
+        Assert.Equal("Lucía", child.GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public async Task The_demo_grown_up_signs_in_picks_a_child_opens_the_room_and_comes_back_to_the_world_map()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        app.RunScript("demo-room.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
+
+        Assert.Equal("GameArea", app.ActiveScene);
+        Assert.Contains("Inventory", app.Loaded);
+        Assert.DoesNotContain("NetworkError", app.Loaded);
+    }
+
+    [Fact]
+    public async Task A_grown_up_passes_the_gate_into_the_parents_area_and_its_home_button_leads_to_the_world_map()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        app.SignInAsDemo();
+        app.Do("tap SelectProfile/ParentsButton");
+        app.PassGate();
+        app.Do("wait-scene ParentsArea", "tap HomeButton", "wait-scene GameArea timeout=60");
+        Assert.DoesNotContain("NetworkError", app.Loaded);
+    }
+
+    [Fact]
+    public async Task A_grown_up_who_signed_in_before_gets_the_profile_selection_on_the_next_start()
+    {
+        string device;
+        await using (var first = await AssembledApp.StartAsync())
+        {
+            first.SignInAsDemo();
+            device = await first.CloseKeepingDeviceAsync();
+        }
+        await using var again = await AssembledApp.StartAsync(device);
+        again.Do("wait-scene SelectProfile timeout=60");
+        Assert.DoesNotContain("Onboarding", again.Loaded);
+    }
+}
