@@ -1,0 +1,123 @@
+using Engine;
+using Engine.Hosting;
+
+namespace Desktop.Scripting;
+
+/// <summary>
+/// The program's headless start-up on a data folder (command line, embedded backend unless another is named,
+/// composition root, scenes) with frames run by the caller as fast as they come, each by the real time passed,
+/// so the app's clock runs as in the program. Tests and benchmarks drive it with script steps.
+/// </summary>
+public sealed class HeadlessSession : IAsyncDisposable
+{
+    private readonly BackendLauncher backend;
+    private readonly ScriptRunner runner;
+    private bool closed;
+
+    private HeadlessSession(string dataPath, BackendLauncher backend, HeadlessHost host, Uri address, TextWriter log)
+    {
+        DataPath = dataPath;
+        this.backend = backend;
+        Host = host;
+        Address = address;
+        runner = new ScriptRunner(host.Runtime, host.Input, screenshot: null, log: log);
+        host.Runtime.Scenes.SceneLoaded += (scene, _) => Loaded.Add(scene.Name);
+    }
+
+    public string DataPath { get; }
+
+    public HeadlessHost Host { get; }
+
+    public EngineRuntime Runtime => Host.Runtime;
+
+    /// <summary>The backend's address.</summary>
+    public Uri Address { get; }
+
+    /// <summary>Every scene loaded so far, in order.</summary>
+    public List<string> Loaded { get; } = [];
+
+    public string ActiveScene => Runtime.Scenes.ActiveScene.Name;
+
+    /// <summary>Starts the app as "--headless" does, with the program's other arguments.</summary>
+    public static async Task<HeadlessSession> StartAsync(string dataPath, IEnumerable<string>? args = null, TextWriter? log = null, CancellationToken cancellationToken = default)
+    {
+        var options = CommandLine.Parse([.. args ?? [], "--headless", "--data-dir", dataPath]);
+        var backend = BackendLauncher.Start(options.Backend, dataPath);
+        Uri address;
+        try { address = await backend.Address.WaitAsync(AppProgram.BackendWait, cancellationToken).ConfigureAwait(false); }
+        catch
+        {
+            await backend.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        var host = new HeadlessHost(dataPath);
+        AppProgram.StartHeadless(host, options, dataPath, address);
+        return new HeadlessSession(dataPath, backend, host, address, log ?? TextWriter.Null);
+    }
+
+    /// <summary>Plays steps to their end, or to the first that cannot be done.</summary>
+    public ScriptOutcome Run(IReadOnlyList<ScriptStep> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        var outcome = runner.Start(steps);
+        var limit = steps.Aggregate(TimeSpan.FromSeconds(30), (sum, s) => sum + (s.Timeout ?? ScriptRunner.DefaultTimeout));
+        return Host.RunRealTimeUntil(() => outcome.IsCompleted, limit)
+            ? outcome.Result
+            : new ScriptOutcome(false, "the steps did not end within " + limit);
+    }
+
+    public ScriptOutcome Run(params string[] lines) => Run(AppScript.Parse(string.Join('\n', lines)));
+
+    /// <summary>
+    /// What a grown-up does at the parental gate once it shows its words: taps their digits. The words are read in
+    /// any of the app's string tables, whichever language the gate speaks.
+    /// </summary>
+    public ScriptOutcome PassGate()
+    {
+        HUD.Shared.ParentalPin.ParentalPinHUD? gate = null;
+        if (!Host.RunRealTimeUntil(() => (gate = Runtime.Objects.FindOfType<HUD.Shared.ParentalPin.ParentalPinHUD>(false)) is { numbersDisplayAsString.Value.Length: > 0 },
+                ScriptRunner.DefaultTimeout))
+            return new ScriptOutcome(false, "the parental gate did not show its words");
+        var digits = DigitWords();
+        var taps = new List<string>();
+        foreach (var word in gate!.numbersDisplayAsString!.Value.Split(HUD.Shared.ParentalPin.ParentalPinHUD.WordSeparator))
+        {
+            if (!digits.TryGetValue(word, out var digit)) return new ScriptOutcome(false, $"the gate's word '{word}' is no digit of the string tables");
+            taps.Add($"tap ParentalPin/Panel/{digit}");
+        }
+        return Run([.. taps]);
+    }
+
+    private static Dictionary<string, int> DigitWords()
+    {
+        var words = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(Engine.Content.PackedResources.DefaultFolder, "Localization"), "*.json"))
+        {
+            using var table = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            if (!table.RootElement.TryGetProperty("entries", out var entries)) continue;
+            for (var d = 0; d < 10; d++)
+            {
+                if (entries.TryGetProperty(HUD.Shared.ParentalPin.ParentalPinHUD.GetTablePath(d), out var word) && word.GetString() is { } w)
+                    words[w] = d;
+            }
+        }
+        return words;
+    }
+
+    /// <summary>Runs frames for a while of real time.</summary>
+    public void Settle(double seconds) => Host.RunRealTimeUntil(() => false, TimeSpan.FromSeconds(seconds));
+
+    /// <summary>Ends the program as closing the window does: paused (so saved), then quit; the backend stops.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (closed) return;
+        closed = true;
+        if (!Runtime.QuitRequested)
+        {
+            Runtime.SetPaused(true);
+            Runtime.Quit();
+        }
+        Host.Dispose();
+        await backend.DisposeAsync().ConfigureAwait(false);
+    }
+}
