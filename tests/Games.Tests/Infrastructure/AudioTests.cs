@@ -92,7 +92,7 @@ public class AudioTests : FrameworkTest
     }
 
     [Fact]
-    public void A_missing_clip_is_skipped_with_a_warning_its_length_is_zero_and_playing_it_fails_without_callback()
+    public void A_missing_clip_is_skipped_with_a_warning_its_length_is_zero_and_playing_it_ends_at_once_with_its_callback()
     {
         var audio = Setup(clips: ("click", 0.5));
         Load(audio, ["click", "ghost"], []);
@@ -101,12 +101,27 @@ public class AudioTests : FrameworkTest
         Assert.Equal(0f, audio.GetSoundLength("ghost"));
         Assert.Throws<InvalidOperationException>(() => audio.GetSoundLength("never-asked"));
 
-        var called = false;
-        Audio.PlaySfx("ghost", false, () => called = true);
-        Host.StepSeconds(1);
-        Assert.False(called);
-        Assert.Contains(Errors, m => m.Contains("AudioSource is Playing or sound \"ghost\" is not in Dictionary"));
-        Assert.Empty(Played);
+        // A game's chain goes on past the clip that never loaded: its end comes on a following frame.
+        var calls = 0;
+        var endedOnFrame = -1;
+        Audio.PlaySfx("ghost", false, () =>
+        {
+            calls++;
+            Audio.PlaySfx("click");
+        });
+        while (calls == 0 && Frame < 20)
+        {
+            Host.Step();
+            if (endedOnFrame < 0 && Errors.Any(m => m.Contains("AudioSource is Playing or sound \"ghost\" is not in Dictionary")))
+            {
+                endedOnFrame = Frame;
+                Assert.Equal(0, calls);
+            }
+        }
+        Assert.Equal(endedOnFrame + 1, Frame);
+        Host.StepSeconds(1, 1.0 / 60);
+        Assert.Equal(1, calls);
+        Assert.Equal(new[] { "click" }, Played);
     }
 
     [Theory]

@@ -147,13 +147,27 @@ public abstract partial class Audio : ServiceBase
         yield return new WaitUntil(() => _canPlaySounds);
         yield return new WaitUntil(() => HadFreeSourceThisFrame(pool));
         if (_sounds is null || !_sounds.TryGetValue(name, out var clip))
+        {
+            // Nothing plays, but whoever waits for the end still gets it, as after a clip of no length.
+            if (callback is not null) EndWithoutClip(callback);
             throw new InvalidOperationException("AudioSource is Playing or sound \"" + name + "\" is not in Dictionary");
+        }
         var source = FirstFree(pool);
         if (source is null) yield break;
         source.Clip = clip;
         source.Loop = loop;
         if (callback is not null) source.AddListener(callback);
         source.Play();
+    }
+
+    private void EndWithoutClip(Action callback)
+    {
+        var token = _cancellationToken?.Token ?? CancellationToken.None;
+        InfraLog.Forget(async () =>
+        {
+            await GameTaskUtils.NextPass();
+            if (!token.IsCancellationRequested) callback();
+        }, "audio end callback");
     }
 
     private static GamesAudioSource? FirstFree(List<GamesAudioSource> pool) => pool.FirstOrDefault(s => s.IsAlive() && !s.IsPlaying);
