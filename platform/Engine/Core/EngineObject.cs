@@ -35,6 +35,20 @@ public abstract class EngineObject
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 
+    /// <summary>
+    /// Copies a live object and everything under it, under <paramref name="parent"/> (null for the scene root),
+    /// keeping the local placement. References inside the tree lead to the copies, others stay; the copy wakes as
+    /// a new tree, as an instantiated <see cref="ObjectTemplate"/> does. What a copy takes is told on <see cref="ObjectClone"/>.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectClone.Copy(original, parent).Root;
+
+    /// <summary>Copies the component's object and its tree; returns the copy of the component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        var clone = ObjectClone.Copy(original.GameObject, parent);
+        return clone.CopyOf(original);
+    }
+
     /// <summary>Destroys the object at the end of the current frame, or after <paramref name="delaySeconds"/> of game time.</summary>
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {

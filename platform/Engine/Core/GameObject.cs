@@ -13,7 +13,7 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name, Transform? parent) : this(name, parent?.Runtime ?? EngineRuntime.Current, parent, rect: false) { }
 
-    private GameObject(string name, EngineRuntime runtime, Transform? parent, bool rect)
+    internal GameObject(string name, EngineRuntime runtime, Transform? parent, bool rect)
     {
         Name = name;
         Runtime = runtime;
@@ -117,7 +117,7 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
-    private void AddExisting(Component c)
+    internal void AddExisting(Component c)
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         if (c is Transform) throw new ArgumentException("An object has exactly one transform.");

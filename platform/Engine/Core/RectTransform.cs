@@ -131,6 +131,19 @@ public sealed class RectTransform : Transform
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
 
+    internal override void CopyLocalFrom(Transform source)
+    {
+        if (source is RectTransform rect)
+        {
+            anchorMin = rect.anchorMin;
+            anchorMax = rect.anchorMax;
+            pivot = rect.pivot;
+            anchoredPosition = rect.anchoredPosition;
+            sizeDelta = rect.sizeDelta;
+        }
+        base.CopyLocalFrom(source);
+    }
+
     private void Touch() => MarkDirty();
 
     protected override void OnTransformChanged() => Changed?.Invoke(this);

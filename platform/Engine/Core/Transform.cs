@@ -250,6 +250,16 @@ public class Transform : Component
 
     public void Rotate(float zDegrees) => LocalEulerAngles = LocalEulerAngles with { Z = LocalEulerAngles.Z + zDegrees };
 
+    /// <summary>Takes another transform's local values, as the copy of its object does.</summary>
+    internal virtual void CopyLocalFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+        eulerHint = source.eulerHint;
+        MarkDirty();
+    }
+
     protected internal void MarkDirty()
     {
         worldDirty = true;

@@ -92,7 +92,7 @@ public class AudioTests : FrameworkTest
     }
 
     [Fact]
-    public void A_missing_clip_is_skipped_with_a_warning_its_length_is_zero_and_playing_it_fails_without_callback()
+    public void A_missing_clip_is_skipped_with_a_warning_its_length_is_zero_and_playing_it_ends_at_once_with_its_callback()
     {
         var audio = Setup(clips: ("click", 0.5));
         Load(audio, ["click", "ghost"], []);
@@ -101,32 +101,61 @@ public class AudioTests : FrameworkTest
         Assert.Equal(0f, audio.GetSoundLength("ghost"));
         Assert.Throws<InvalidOperationException>(() => audio.GetSoundLength("never-asked"));
 
-        var called = false;
-        Audio.PlaySfx("ghost", false, () => called = true);
-        Host.StepSeconds(1);
-        Assert.False(called);
-        Assert.Contains(Errors, m => m.Contains("AudioSource is Playing or sound \"ghost\" is not in Dictionary"));
-        Assert.Empty(Played);
+        // A game's chain goes on past the clip that never loaded: its end comes on a following frame.
+        var calls = 0;
+        var endedOnFrame = -1;
+        Audio.PlaySfx("ghost", false, () =>
+        {
+            calls++;
+            Audio.PlaySfx("click");
+        });
+        while (calls == 0 && Frame < 20)
+        {
+            Host.Step();
+            if (endedOnFrame < 0 && Errors.Any(m => m.Contains("AudioSource is Playing or sound \"ghost\" is not in Dictionary")))
+            {
+                endedOnFrame = Frame;
+                Assert.Equal(0, calls);
+            }
+        }
+        Assert.Equal(endedOnFrame + 1, Frame);
+        Host.StepSeconds(1, 1.0 / 60);
+        Assert.Equal(1, calls);
+        Assert.Equal(new[] { "click" }, Played);
     }
 
-    [Fact]
-    public void Pools_hold_six_effects_and_two_voices_and_a_waiting_request_starts_when_a_source_frees()
+    [Theory]
+    // Requests made on one frame all find a free source; those left without one when they take it end unplayed.
+    [InlineData(true, new[] { 3 }, new[] { 1, 2 }, new[] { 1, 2 })]
+    [InlineData(false, new[] { 7 }, new[] { 1, 2, 3, 4, 5, 6 }, new[] { 1, 2, 3, 4, 5, 6 })]
+    // A request made while every source is busy waits and starts once one frees.
+    [InlineData(true, new[] { 2, 1 }, new[] { 1, 2 }, new[] { 1, 2, 3 })]
+    [InlineData(true, new[] { 2, 2 }, new[] { 1, 2 }, new[] { 1, 2, 3, 4 })]
+    [InlineData(false, new[] { 6, 1 }, new[] { 1, 2, 3, 4, 5, 6 }, new[] { 1, 2, 3, 4, 5, 6, 7 })]
+    // A later frame with one source free: the two requests made on it compete for that one.
+    [InlineData(true, new[] { 1, 2 }, new[] { 1, 2 }, new[] { 1, 2 })]
+    public void Pools_hold_six_effects_and_two_voices_and_requests_compete_for_the_sources_free_on_their_frame(
+        bool voices, int[] batches, int[] playedAtFirst, int[] playedInTheEnd)
     {
-        var audio = Setup(clips: [("fx", 1.0), ("v1_en_US", 1.0), ("v2_en_US", 1.0), ("v3_en_US", 1.0)]);
-        Load(audio, ["fx"], ["v1", "v2", "v3"]);
+        var count = batches.Sum();
+        var clipNames = Enumerable.Range(1, count).Select(i => voices ? $"v{i}_en_US" : $"f{i}").ToArray();
+        var audio = Setup(clips: clipNames.Select(n => (n, 1.0)).ToArray());
+        Load(audio, voices ? [] : Enumerable.Range(1, count).Select(i => $"f{i}").ToArray(),
+            voices ? Enumerable.Range(1, count).Select(i => $"v{i}").ToArray() : []);
         Host.Step(2);
-        for (var i = 0; i < 7; i++) Audio.PlaySfx("fx");
-        Audio.PlayLocution("v1", false, null);
-        Audio.PlayLocution("v2", false, null);
-        Audio.PlayLocution("v3", false, null);
-        Host.Step(2);
-        Assert.Equal(6, Played.Count(p => p == "fx"));
-        Assert.Equal(new[] { "v1_en_US", "v2_en_US" }, Played.Where(p => p.StartsWith('v')));
-        Assert.Equal(6, audio.FxSources.Count(s => s.IsPlaying));
+        var next = 1;
+        foreach (var batch in batches)
+        {
+            for (var i = 0; i < batch; i++, next++)
+                if (voices) Audio.PlayLocution($"v{next}", false, null);
+                else Audio.PlaySfx($"f{next}");
+            Host.Step(5);
+        }
+        string[] Names(int[] requests) => requests.Select(i => clipNames[i - 1]).ToArray();
 
-        Host.StepSeconds(1.1, 1.0 / 60);
-        Assert.Equal(7, Played.Count(p => p == "fx"));
-        Assert.Contains("v3_en_US", Played);
+        Assert.Equal(Names(playedAtFirst), Played);
+        Host.StepSeconds(2.5, 1.0 / 60);
+        Assert.Equal(Names(playedInTheEnd), Played);
     }
 
     [Fact]

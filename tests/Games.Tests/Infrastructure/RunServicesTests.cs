@@ -26,7 +26,7 @@ public class PoolTests : FrameworkTest
         var pool = Pool.Instance;
         pool.Initialize();
         var coins = Enumerable.Range(0, 3).Select(_ => CoinTemplate.Instantiate().GetComponent<Coin>()!).ToList();
-        foreach (var c in coins) pool.Add(c, CoinTemplate);
+        foreach (var c in coins) pool.Add(c);
         Assert.All(coins, c => Assert.False(c.GameObject.ActiveSelf));
 
         Assert.Same(coins[0], pool.Get<Coin>());
@@ -37,6 +37,31 @@ public class PoolTests : FrameworkTest
         Assert.NotNull(spare);
         Assert.DoesNotContain(spare, coins);
         Assert.Equal(1, pool.Count<Coin>());
+    }
+
+    [Fact]
+    public void Objects_stored_without_a_template_are_copied_when_the_last_one_is_asked_for()
+    {
+        var pool = Pool.Instance;
+        pool.Initialize();
+        var board = new GameObject("Board");
+        var tile = new GameObject("Tile", board.Transform).AddComponent<TileView>();
+        Host.Step();
+        tile.model!.value = 7;
+        pool.Add(tile);
+
+        Assert.Same(tile, pool.Get<TileView>());
+        var copy = pool.Get<TileView>();
+        Assert.NotNull(copy);
+        Assert.NotSame(tile, copy);
+        Assert.Equal(1, pool.Count<TileView>()); // a further copy took its place
+        // A copy of its own: switched off as stored, in the same place, with the model's values but not the model itself.
+        Assert.Equal(("Tile", false), (copy.GameObject.Name, copy.GameObject.ActiveSelf));
+        Assert.Same(board.Transform, copy.Transform.Parent);
+        Assert.Equal(7, copy.model!.value);
+        copy.GameObject.SetActive(true);
+        copy.model.value = 8;
+        Assert.Equal(7, tile.model.value);
     }
 
     [Fact]

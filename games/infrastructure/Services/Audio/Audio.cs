@@ -21,6 +21,7 @@ public abstract partial class Audio : ServiceBase
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private List<GamesAudioSource>? _fxSources;
     private List<GamesAudioSource>? _locutionSources;
+    private readonly Dictionary<List<GamesAudioSource>, (int Frame, bool Free)> _freeOnFrame = new(ReferenceEqualityComparer.Instance);
     private readonly int _maxFXSources = 6;
     private readonly int _maxFXLocution = 2;
     private bool _canPlaySounds;
@@ -144,9 +145,13 @@ public abstract partial class Audio : ServiceBase
     private IEnumerator PlayRoutine(List<GamesAudioSource> pool, string name, bool loop, Action? callback)
     {
         yield return new WaitUntil(() => _canPlaySounds);
-        yield return new WaitUntil(() => FirstFree(pool) is not null);
+        yield return new WaitUntil(() => HadFreeSourceThisFrame(pool));
         if (_sounds is null || !_sounds.TryGetValue(name, out var clip))
+        {
+            // Nothing plays, but whoever waits for the end still gets it, as after a clip of no length.
+            if (callback is not null) EndWithoutClip(callback);
             throw new InvalidOperationException("AudioSource is Playing or sound \"" + name + "\" is not in Dictionary");
+        }
         var source = FirstFree(pool);
         if (source is null) yield break;
         source.Clip = clip;
@@ -155,7 +160,27 @@ public abstract partial class Audio : ServiceBase
         source.Play();
     }
 
+    private void EndWithoutClip(Action callback)
+    {
+        var token = _cancellationToken?.Token ?? CancellationToken.None;
+        InfraLog.Forget(async () =>
+        {
+            await GameTaskUtils.NextPass();
+            if (!token.IsCancellationRequested) callback();
+        }, "audio end callback");
+    }
+
     private static GamesAudioSource? FirstFree(List<GamesAudioSource> pool) => pool.FirstOrDefault(s => s.IsAlive() && !s.IsPlaying);
+
+    // Every request that checks on a frame sees the pool as the first check of that frame found it, so requests
+    // that pass together then compete for the free sources, and those left without one end unplayed.
+    private bool HadFreeSourceThisFrame(List<GamesAudioSource> pool)
+    {
+        var frame = EngineRuntime.Current.Time.FrameCount;
+        if (!_freeOnFrame.TryGetValue(pool, out var seen) || seen.Frame != frame)
+            _freeOnFrame[pool] = seen = (frame, FirstFree(pool) is not null);
+        return seen.Free;
+    }
 
     // ---- clips
 

@@ -8,8 +8,6 @@ public sealed class Pool : ServiceBase
     private static Pool? _instance;
 
     private Dictionary<Type, Queue<object>>? _pool;
-    // The template each pooled object was made from, so the pool can grow by a copy.
-    private readonly Dictionary<GameObject, ObjectTemplate> _templates = new();
 
     public static Pool Instance => _instance ??= new Pool();
 
@@ -18,14 +16,12 @@ public sealed class Pool : ServiceBase
     public override void Initialize()
     {
         _pool = new Dictionary<Type, Queue<object>>();
-        _templates.Clear();
     }
 
-    /// <summary>Stores an object, switched off; with its template the pool can copy it when it is the last one.</summary>
-    public void Add<T>(T value, ObjectTemplate? template = null) where T : Component
+    /// <summary>Stores an object, switched off.</summary>
+    public void Add<T>(T value) where T : Component
     {
         Queue<T>().Enqueue(value);
-        if (template is not null) _templates[value.GameObject] = template;
         value.GameObject.SetActive(false);
     }
 
@@ -37,27 +33,18 @@ public sealed class Pool : ServiceBase
         {
             var copy = template.Instantiate(parent);
             var component = copy.GetComponent<T>() ?? throw new InvalidOperationException($"Template '{template.Name}' has no {typeof(T).Name}.");
-            _templates[copy] = template;
             queue.Enqueue(component);
         }
     }
 
+    /// <summary>The oldest object; the last one is handed out only once a copy of it has taken its place.</summary>
     public T? Get<T>() where T : Component
     {
         var queue = Queue<T>();
-        if (queue.Count == 1 && queue.Peek() is T last && _templates.TryGetValue(last.GameObject, out var template))
-        {
-            queue.Dequeue();
-            var copy = template.Instantiate(last.GameObject.Transform.Parent);
-            copy.SetActive(last.GameObject.ActiveSelf);
-            _templates[copy] = template;
-            queue.Enqueue(last);
-            if (copy.GetComponent<T>() is { } spare) queue.Enqueue(spare);
-        }
+        if (queue.Count == 1 && queue.Peek() is T last && last.IsAlive())
+            queue.Enqueue(EngineObject.Instantiate(last, last.Transform.Parent));
         if (queue.Count == 0) return null;
-        var taken = queue.Dequeue();
-        if (taken is T t) _templates.Remove(t.GameObject);
-        return taken as T;
+        return queue.Dequeue() as T;
     }
 
     /// <summary>Objects waiting in the queue of a class.</summary>
@@ -78,7 +65,6 @@ public sealed class Pool : ServiceBase
     {
         _pool?.Clear();
         _pool = null;
-        _templates.Clear();
     }
 
     public override void Update() { }

@@ -2,8 +2,11 @@ using Infrastructure.Services;
 
 namespace Infrastructure.Source.MVC;
 
-/// <summary>Base of every entity model: plain data that its view offers on the data bus under its key type.</summary>
-public abstract class GameModel
+/// <summary>
+/// Base of every entity model: plain data that its view offers on the data bus under its key type. A copy of
+/// the view's object (a pool's spare) takes a copy of the model, not the model itself.
+/// </summary>
+public abstract class GameModel : ICloneable
 {
     public void Awake<T>() where T : class => DataBus.AddListenerReflection<T>(GetType<T>);
 
@@ -13,4 +16,6 @@ public abstract class GameModel
 
     /// <summary>A member-wise copy: values copied, referenced objects shared.</summary>
     public virtual GameModel Clone() => (GameModel)MemberwiseClone();
+
+    object ICloneable.Clone() => Clone();
 }
