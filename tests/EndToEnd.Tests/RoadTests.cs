@@ -41,7 +41,7 @@ public class RoadTests
         app.SignInAsDemo();
         app.Do("tap SelectProfile/ParentsButton");
         app.PassGate();
-        app.Do("wait-scene ParentsArea", "tap HomeButton", "wait-scene GameArea timeout=60");
+        app.Do("wait-scene ParentsArea", "tap GameAreaButton", "wait-scene GameArea timeout=60");
         Assert.DoesNotContain("NetworkError", app.Loaded);
     }
 
