@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using LocalBackend.Identity;
 
 namespace LocalBackend.Tests;
 
@@ -111,5 +112,64 @@ public class HostingTests
             process.Kill(entireProcessTree: true);
             await process.WaitForExitAsync(TestServer.Ct);
         }
+    }
+}
+
+public class SigningKeyTests
+{
+    public static TheoryData<string> DamagedKeys => new("empty", "short", "long", "unreadable");
+
+    private static void Damage(string path, string how)
+    {
+        switch (how)
+        {
+            case "empty": File.WriteAllBytes(path, []); break;
+            case "short": File.WriteAllBytes(path, new byte[11]); break;
+            case "long": File.WriteAllBytes(path, new byte[SigningKey.KeyBytes + 1]); break;
+            // A link to itself: reading it fails whoever runs the test.
+            default: File.CreateSymbolicLink(path, path); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedKeys))]
+    public void A_damaged_key_is_replaced_with_a_warning(string how)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(SigningKey.FileName);
+        Damage(path, how);
+        var warnings = new List<string>();
+        var key = SigningKey.LoadOrCreate(folder.Path, warnings.Add);
+        Assert.Equal(SigningKey.KeyBytes, key.Length);
+        Assert.Equal(key, File.ReadAllBytes(path));
+        Assert.Contains(path, Assert.Single(warnings), StringComparison.Ordinal);
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        Assert.Equal([path], Directory.GetFiles(folder.Path));
+        // The new key stays.
+        Assert.Equal(key, SigningKey.LoadOrCreate(folder.Path, warnings.Add));
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void A_start_killed_while_writing_the_key_leaves_no_key_and_the_next_start_makes_one()
+    {
+        using var folder = new TempFolder();
+        var leftover = folder.Write(SigningKey.FileName + ".0123456789abcdef.tmp", new byte[5]);
+        var warnings = new List<string>();
+        var key = SigningKey.LoadOrCreate(folder.Path, warnings.Add);
+        Assert.Equal(SigningKey.KeyBytes, key.Length);
+        Assert.Empty(warnings);
+        Assert.False(File.Exists(leftover));
+        Assert.Equal([folder.File(SigningKey.FileName)], Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public async Task The_server_starts_on_a_folder_whose_key_was_cut_short()
+    {
+        using var folder = new TempFolder();
+        Damage(folder.File(SigningKey.FileName), "short");
+        await using var server = await TestServer.StartAsync(o => { o.InMemory = false; o.DataDir = folder.Path; });
+        await server.SignInDemoAsync();
+        Assert.Equal(SigningKey.KeyBytes, (await File.ReadAllBytesAsync(folder.File(SigningKey.FileName), TestServer.Ct)).Length);
     }
 }

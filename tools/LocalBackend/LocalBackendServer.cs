@@ -57,7 +57,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
             else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             _db = Database.OpenFile(Path.Combine(dir, "localbackend.db"));
-            key = SigningKey.LoadOrCreate(dir);
+            key = SigningKey.LoadOrCreate(dir, message => Console.Error.WriteLine("warning: " + message));
         }
 
         try
