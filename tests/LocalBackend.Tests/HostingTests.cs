@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Runtime.InteropServices;
 using LocalBackend.Identity;
 
 namespace LocalBackend.Tests;
@@ -91,26 +92,64 @@ public class HostingTests
         }
     }
 
-    [Fact]
-    public async Task The_program_prints_its_address_once_it_listens()
+    /// <summary>The built program on a free port, once it has said where it listens.</summary>
+    private static async Task<(Process Process, Uri Address)> StartProgramAsync()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "LocalBackend.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { dll, "--in-memory", "--urls", "http://127.0.0.1:0" }) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
+        var process = Process.Start(start)!;
+        var line = await process.StandardOutput.ReadLineAsync(TestServer.Ct);
+        Assert.NotNull(line);
+        Assert.Matches(@"^Now listening on: http://127\.0\.0\.1:\d+$", line);
+        return (process, new Uri(line["Now listening on: ".Length..]));
+    }
+
+    private static async Task EndAsync(Process process)
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        await process.WaitForExitAsync(TestServer.Ct);
+        process.Dispose();
+    }
+
+    [Fact]
+    public async Task The_program_prints_its_address_once_it_listens()
+    {
+        var (process, address) = await StartProgramAsync();
         try
         {
-            var line = await process.StandardOutput.ReadLineAsync(TestServer.Ct);
-            Assert.NotNull(line);
-            Assert.Matches(@"^Now listening on: http://127\.0\.0\.1:\d+$", line);
-            using var http = new HttpClient { BaseAddress = new Uri(line["Now listening on: ".Length..]) };
+            using var http = new HttpClient { BaseAddress = address };
             using var response = await http.GetAsync("/initialize", TestServer.Ct);
             Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         }
         finally
         {
-            process.Kill(entireProcessTree: true);
-            await process.WaitForExitAsync(TestServer.Ct);
+            await EndAsync(process);
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(2)]  // SIGINT, as Ctrl+C sends it
+    public async Task The_program_stops_and_exits_cleanly_on_a_signal(int signal)
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "POSIX signals");
+        var (process, address) = await StartProgramAsync();
+        try
+        {
+            Assert.Equal(0, kill(process.Id, signal));
+            // A guard against a program that never ends, not a measure of how fast it ends.
+            await process.WaitForExitAsync(TestServer.Ct).WaitAsync(TimeSpan.FromSeconds(30), TestServer.Ct);
+            Assert.Equal(0, process.ExitCode);
+            using var http = new HttpClient { BaseAddress = address };
+            await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync("/initialize", TestServer.Ct));
+        }
+        finally
+        {
+            await EndAsync(process);
         }
     }
 }

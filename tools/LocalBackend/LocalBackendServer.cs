@@ -151,6 +151,8 @@ public sealed class LocalBackendServer : IAsyncDisposable
             EnvironmentName = "Production",
         });
         builder.WebHost.UseUrls(urls);
+        // The host's console lifetime would take SIGTERM and Ctrl+C from the program that runs the server.
+        builder.Services.AddSingleton<IHostLifetime, CallerLifetime>();
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MethodRoutes.MaxFileBytes + 2 * 1024 * 1024);
         builder.Logging.ClearProviders();
         if (consoleLogging)
@@ -229,6 +231,14 @@ public sealed class LocalBackendServer : IAsyncDisposable
         RemoteConfigRoutes.Map(app, options.ResolvedRemoteConfigFile);
         faults?.Map(app);
         return app;
+    }
+
+    /// <summary>The server starts and stops when its caller says, never on a signal of the process.</summary>
+    private sealed class CallerLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     private static async Task Refuse(HttpContext context, int status, string errorCode, string message)
