@@ -72,7 +72,7 @@ public static class AccountRoutes
         {
             var userId = b.RequireUser(context);
             var body = await Json.ReadBodyAsync<UpdateUserRequest>(context.Request);
-            b.Db.Transaction(s =>
+            b.UserTransaction(userId, s =>
             {
                 // The e-mail and uid belong to the sign-in service; the app's copies are not taken over.
                 var locale = Users.Locale(body.Locale, s.Scalar<string>("SELECT locale FROM users WHERE id = @id", ("@id", userId))!);
@@ -90,7 +90,7 @@ public static class AccountRoutes
         {
             var userId = b.RequireUser(context);
             var body = await Json.ReadBodyAsync<UpdateUserSettingsRequest>(context.Request);
-            b.Db.Transaction(s =>
+            b.UserTransaction(userId, s =>
             {
                 var locale = Users.Locale(body.Locale, s.Scalar<string>("SELECT locale FROM users WHERE id = @id", ("@id", userId))!);
                 s.Execute("""
@@ -114,7 +114,7 @@ public static class AccountRoutes
         {
             var userId = b.RequireUser(context);
             var body = await Json.ReadBodyAsync<UpdateUserDevicesRequest>(context.Request);
-            b.Db.Transaction(s => Users.SaveDevice(b, s, userId, body.PushNotificationToken));
+            b.UserTransaction(userId, s => Users.SaveDevice(b, s, userId, body.PushNotificationToken));
             return Results.NoContent();
         });
 
