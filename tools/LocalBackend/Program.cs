@@ -24,9 +24,9 @@ void Stop(PosixSignalContext context)
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 
+// The server prints "Now listening on: ..." once it listens.
 await using var server = new LocalBackendServer();
-var address = await server.StartAsync(options);
-Console.WriteLine($"Now listening on: {address.GetLeftPart(UriPartial.Authority)}");
+await server.StartAsync(options);
 
 await stop.Task;
 // Requests still running get a few seconds to finish.
