@@ -206,6 +206,16 @@ public sealed class ContentBuildInBackgroundTests
     }
 
     [Fact]
+    public async Task A_start_that_fails_fails_the_wait_for_the_content()
+    {
+        await using var first = await TestServer.StartAsync();
+        await using var second = new LocalBackendServer();
+        var options = new LocalBackendOptions { InMemory = true, Urls = first.Address.GetLeftPart(UriPartial.Authority) };
+        await Assert.ThrowsAnyAsync<IOException>(() => second.StartAsync(options, TestServer.Ct));
+        await Assert.ThrowsAnyAsync<IOException>(() => second.ContentReady.WaitAsync(Guard, TestServer.Ct));
+    }
+
+    [Fact]
     public async Task Stopping_during_the_build_stops_the_build()
     {
         using var folder = new TempFolder();

@@ -54,27 +54,27 @@ public sealed class LocalBackendServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         if (_app is not null) throw new InvalidOperationException("The server is already started.");
         if (_contentReady.Task.IsCompleted) _contentReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        var urls = LoopbackUrls(options.Urls);
-        var catalogue = Catalogue.Load(options.ResolvedSeedFile);
-        var templatesDir = Path.Combine(Path.GetDirectoryName(options.ResolvedSeedFile)!, "templates");
-
-        byte[] key;
-        if (options.InMemory)
-        {
-            _db = Database.OpenInMemory();
-            key = SigningKey.CreateInMemory();
-        }
-        else
-        {
-            var dir = options.DataDir ?? LocalBackendOptions.DefaultDataDir;
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            _db = Database.OpenFile(Path.Combine(dir, "localbackend.db"));
-            key = SigningKey.LoadOrCreate(dir, message => Console.Error.WriteLine("warning: " + message));
-        }
-
         try
         {
+            var urls = LoopbackUrls(options.Urls);
+            var catalogue = Catalogue.Load(options.ResolvedSeedFile);
+            var templatesDir = Path.Combine(Path.GetDirectoryName(options.ResolvedSeedFile)!, "templates");
+
+            byte[] key;
+            if (options.InMemory)
+            {
+                _db = Database.OpenInMemory();
+                key = SigningKey.CreateInMemory();
+            }
+            else
+            {
+                var dir = options.DataDir ?? LocalBackendOptions.DefaultDataDir;
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+                else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                _db = Database.OpenFile(Path.Combine(dir, "localbackend.db"));
+                key = SigningKey.LoadOrCreate(dir, message => Console.Error.WriteLine("warning: " + message));
+            }
+
             var backend = new Backend(_db, catalogue, new TokenService(key, options.Clock, options.IdTokenLifetime), options.Clock, options);
             Seeder.Run(backend, options.DemoPassword);
             Faults = options.Faults ? new FaultSwitchboard() : null;
@@ -102,8 +102,9 @@ public sealed class LocalBackendServer : IAsyncDisposable
                 _contentReady.TrySetResult();
             }
         }
-        catch
+        catch (Exception e)
         {
+            _contentReady.TrySetException(e);
             await DisposeAsync();
             throw;
         }
