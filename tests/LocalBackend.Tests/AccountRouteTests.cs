@@ -40,6 +40,26 @@ public class AccountRouteTests
         await t.ErrorAsync(HttpStatusCode.NotFound, "CHD_001", HttpMethod.Get, $"/children/{oldChild}", token: session.IdToken);
     }
 
+    // The registration carries no e-mail answer; the prompt after it sends only a refusal, through PUT /users/me.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_e_mail_answer_of_the_registration_is_on_the_account(bool optIn)
+    {
+        await using var t = await TestServer.StartAsync();
+        var (session, _) = await t.RegisteredAsync("ana@example.com");
+        if (!optIn)
+        {
+            await t.ExpectAsync(HttpStatusCode.NoContent, HttpMethod.Put, "/users/me", new
+            {
+                email = "ana@example.com", firebaseUid = session.Uid, locale = "es_ES", backgroundSound = true,
+                pushNotification = false, emailNotification = false, version = "1.2.0",
+            }, session.IdToken);
+        }
+        var user = await t.OkAsync(HttpMethod.Get, "/users/me", token: session.IdToken);
+        Assert.Equal(optIn, (bool)user!["emailNotification"]!);
+    }
+
     [Fact]
     public async Task A_device_can_report_its_token_before_anyone_signs_in()
     {

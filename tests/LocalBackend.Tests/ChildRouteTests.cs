@@ -61,17 +61,17 @@ public class ChildRouteTests
         var init = (await t.OkAsync(HttpMethod.Get, "/initialize"))!;
         long Reward(string name) => (long)init["rewards"]!.AsArray().First(r => (string?)r!["name"] == name)!["id"]!;
 
-        var owned = (await t.OkAsync(HttpMethod.Put, $"/children/{id}/reward", new { rewardId = Reward("bike") }, s.IdToken))!.AsArray();
-        Assert.Contains(owned, r => (long)r!["id"]! == Reward("bike") && (bool)r["isNew"]!);
-        await t.ExpectAsync(HttpStatusCode.NoContent, HttpMethod.Put, $"/children/{id}/room/reward", new { rewardId = Reward("bike") }, s.IdToken);
+        var owned = (await t.OkAsync(HttpMethod.Put, $"/children/{id}/reward", new { rewardId = Reward("scooter") }, s.IdToken))!.AsArray();
+        Assert.Contains(owned, r => (long)r!["id"]! == Reward("scooter") && (bool)r["isNew"]!);
+        await t.ExpectAsync(HttpStatusCode.NoContent, HttpMethod.Put, $"/children/{id}/room/reward", new { rewardId = Reward("scooter") }, s.IdToken);
         await t.ErrorAsync(HttpStatusCode.NotFound, "RWD_002", HttpMethod.Put, $"/children/{id}/room/reward", new { rewardId = Reward("rocket") }, s.IdToken);
         await t.ErrorAsync(HttpStatusCode.NotFound, "RWD_001", HttpMethod.Put, $"/children/{id}/reward", new { rewardId = 99999 }, s.IdToken);
 
         await t.ExpectAsync(HttpStatusCode.NoContent, HttpMethod.Put, $"/children/{id}/rewards",
-            new { costumeId = Reward("grubbo_1"), vehicleId = Reward("bike"), petId = Reward("pet_cat"), roomId = Reward("room_space") }, s.IdToken);
+            new { costumeId = Reward("grubbo_1"), vehicleId = Reward("scooter"), petId = Reward("pet_cat"), roomId = Reward("room_space") }, s.IdToken);
         // A vehicle in the costume slot is refused.
         await t.ErrorAsync(HttpStatusCode.BadRequest, "RWD_003", HttpMethod.Put, $"/children/{id}/rewards",
-            new { costumeId = Reward("bike"), vehicleId = 0, petId = 0, roomId = 0 }, s.IdToken);
+            new { costumeId = Reward("scooter"), vehicleId = 0, petId = 0, roomId = 0 }, s.IdToken);
 
         await t.ExpectAsync(HttpStatusCode.NoContent, HttpMethod.Put, $"/children/{id}/character", new { character = "desmo" }, s.IdToken);
         await t.ErrorAsync(HttpStatusCode.BadRequest, "VAL_005", HttpMethod.Put, $"/children/{id}/character", new { character = "nobody" }, s.IdToken);
@@ -83,11 +83,11 @@ public class ChildRouteTests
 
         var child = (await t.OkAsync(HttpMethod.Get, $"/children/{id}", token: s.IdToken))!;
         Assert.Equal(Reward("grubbo_1"), (long)child["costumeId"]!);
-        Assert.Equal(Reward("bike"), (long)child["vehicleId"]!);
+        Assert.Equal(Reward("scooter"), (long)child["vehicleId"]!);
         Assert.Equal(Reward("pet_cat"), (long)child["petId"]!);
         Assert.Equal(Reward("room_space"), (long)child["roomId"]!);
         Assert.Equal("desmo", (string?)child["character"]);
-        Assert.False((bool)child["rewards"]!.AsArray().First(r => (long)r!["id"]! == Reward("bike"))!["isNew"]!);
+        Assert.False((bool)child["rewards"]!.AsArray().First(r => (long)r!["id"]! == Reward("scooter"))!["isNew"]!);
         var story = child["storytellings"]!.AsArray().Single()!;
         Assert.False((bool)story["isNew"]!);
         Assert.Equal(1, (long)story["views"]!);

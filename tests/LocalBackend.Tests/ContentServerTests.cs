@@ -92,6 +92,7 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
     public async Task A_server_without_content_answers_404()
     {
         await using var server = await TestServer.StartAsync();
+        Assert.True(server.Server.ContentReady.IsCompletedSuccessfully);
         await server.ErrorAsync(HttpStatusCode.NotFound, "CNT_002", HttpMethod.Get, Base + "Android/Android");
     }
 
@@ -108,8 +109,10 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
             o.BuildContentWhenMissing = true;
             o.ContentBuild = new ContentBuildOptions { UseEmoji = false, UseSpeech = false };
         });
-        Assert.True(File.Exists(Path.Combine(dir, "content", "Android", "Android")));
+        // The manifest request waits for the build that the start began.
         var manifest = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, Base + "Android/Android"));
+        Assert.True(server.Server.ContentReady.IsCompletedSuccessfully);
+        Assert.True(File.Exists(Path.Combine(dir, "content", "Android", "Android")));
         Assert.Contains("costume.grubbo", manifest.GetAllAssetBundles());
         Assert.Equal(new Uri(server.Address, Base), server.Server.ContentBaseUrl);
     }
@@ -119,6 +122,108 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
         using var response = await server.Http.GetAsync(path, TestServer.Ct);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         return await response.Content.ReadAsByteArrayAsync(TestServer.Ct);
+    }
+}
+
+/// <summary>The server listens before the content is built; a build held back by a gate stands for a slow one.</summary>
+public sealed class ContentBuildInBackgroundTests
+{
+    private const string Base = "/v7/AssetBundles/";
+    private static readonly TimeSpan Guard = TimeSpan.FromMinutes(1);
+    private static readonly byte[] Icons = new BundleWriter("gameicons").AddText("content", "icons").ToBytes();
+
+    private sealed class GatedBuild
+    {
+        public TaskCompletionSource Started { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public TaskCompletionSource Gate { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public Exception? Failure { get; init; }
+
+        public async Task BuildAsync(string contentDir, IProgress<ContentBuildProgress> progress, CancellationToken cancellationToken)
+        {
+            Started.TrySetResult();
+            await Gate.Task.WaitAsync(cancellationToken);
+            if (Failure is not null) throw Failure;
+            ManifestWriter.Update(Path.Combine(contentDir, "Android"), "Android", "gameicons", Icons);
+        }
+    }
+
+    private static async Task<TestServer> StartAsync(TempFolder folder, GatedBuild build)
+    {
+        var start = TestServer.StartAsync(o =>
+        {
+            o.ContentDir = folder.File("content");
+            o.BuildContentWhenMissing = true;
+            o.BuildContent = build.BuildAsync;
+        });
+        // The guard only stops a start that waits for the build from hanging the run.
+        var server = await start.WaitAsync(Guard, TestServer.Ct);
+        await build.Started.Task.WaitAsync(Guard, TestServer.Ct);
+        return server;
+    }
+
+    [Fact]
+    public async Task A_content_request_during_the_build_waits_for_it_while_the_api_answers_at_once()
+    {
+        using var folder = new TempFolder();
+        var build = new GatedBuild();
+        try
+        {
+            await using var server = await StartAsync(folder, build);
+            var bundle = server.Http.GetAsync(Base + "Android/gameicons", TestServer.Ct);
+            await server.OkAsync(HttpMethod.Get, "/initialize");
+            await server.SignInDemoAsync();
+            Assert.False(server.Server.ContentReady.IsCompleted);
+            Assert.False(bundle.IsCompleted);
+
+            build.Gate.SetResult();
+            using var response = await bundle;
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+            Assert.Equal(Icons, await response.Content.ReadAsByteArrayAsync(TestServer.Ct));
+            await server.Server.ContentReady;
+        }
+        finally
+        {
+            build.Gate.TrySetResult();
+        }
+    }
+
+    [Fact]
+    public async Task A_failed_build_fails_the_content_requests_and_the_api_goes_on()
+    {
+        using var folder = new TempFolder();
+        var build = new GatedBuild { Failure = new InvalidDataException("no pictures today") };
+        await using var server = await StartAsync(folder, build);
+        var bundle = server.Http.GetAsync(Base + "Android/gameicons", TestServer.Ct);
+        build.Gate.SetResult();
+        using (var response = await bundle)
+        {
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
+            Assert.Contains("CNT_003", await response.Content.ReadAsStringAsync(TestServer.Ct), StringComparison.Ordinal);
+        }
+        await Assert.ThrowsAsync<InvalidDataException>(() => server.Server.ContentReady);
+        await server.ErrorAsync(HttpStatusCode.ServiceUnavailable, "CNT_003", HttpMethod.Get, "/assets/locale/game-en_US.json");
+        await server.OkAsync(HttpMethod.Get, "/initialize");
+    }
+
+    [Fact]
+    public async Task A_start_that_fails_fails_the_wait_for_the_content()
+    {
+        await using var first = await TestServer.StartAsync();
+        await using var second = new LocalBackendServer();
+        var options = new LocalBackendOptions { InMemory = true, Urls = first.Address.GetLeftPart(UriPartial.Authority) };
+        await Assert.ThrowsAnyAsync<IOException>(() => second.StartAsync(options, TestServer.Ct));
+        await Assert.ThrowsAnyAsync<IOException>(() => second.ContentReady.WaitAsync(Guard, TestServer.Ct));
+    }
+
+    [Fact]
+    public async Task Stopping_during_the_build_stops_the_build()
+    {
+        using var folder = new TempFolder();
+        var build = new GatedBuild();
+        var server = await StartAsync(folder, build);
+        await server.DisposeAsync().AsTask().WaitAsync(Guard, TestServer.Ct);
+        Assert.True(server.Server.ContentReady.IsCanceled);
+        Assert.False(File.Exists(folder.File("content/Android/Android")));
     }
 }
 

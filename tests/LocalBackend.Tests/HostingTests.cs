@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Net;
+using System.Runtime.InteropServices;
+using LocalBackend.Identity;
 
 namespace LocalBackend.Tests;
 
@@ -90,26 +92,123 @@ public class HostingTests
         }
     }
 
-    [Fact]
-    public async Task The_program_prints_its_address_once_it_listens()
+    /// <summary>The built program on a free port, once it has said where it listens.</summary>
+    private static async Task<(Process Process, Uri Address)> StartProgramAsync()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "LocalBackend.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { dll, "--in-memory", "--urls", "http://127.0.0.1:0" }) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
+        var process = Process.Start(start)!;
+        var line = await process.StandardOutput.ReadLineAsync(TestServer.Ct);
+        Assert.NotNull(line);
+        Assert.Matches(@"^Now listening on: http://127\.0\.0\.1:\d+$", line);
+        return (process, new Uri(line["Now listening on: ".Length..]));
+    }
+
+    private static async Task EndAsync(Process process)
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        await process.WaitForExitAsync(TestServer.Ct);
+        process.Dispose();
+    }
+
+    [Fact]
+    public async Task The_program_prints_its_address_once_it_listens()
+    {
+        var (process, address) = await StartProgramAsync();
         try
         {
-            var line = await process.StandardOutput.ReadLineAsync(TestServer.Ct);
-            Assert.NotNull(line);
-            Assert.Matches(@"^Now listening on: http://127\.0\.0\.1:\d+$", line);
-            using var http = new HttpClient { BaseAddress = new Uri(line["Now listening on: ".Length..]) };
+            using var http = new HttpClient { BaseAddress = address };
             using var response = await http.GetAsync("/initialize", TestServer.Ct);
             Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         }
         finally
         {
-            process.Kill(entireProcessTree: true);
-            await process.WaitForExitAsync(TestServer.Ct);
+            await EndAsync(process);
         }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(2)]  // SIGINT, as Ctrl+C sends it
+    public async Task The_program_stops_and_exits_cleanly_on_a_signal(int signal)
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "POSIX signals");
+        var (process, address) = await StartProgramAsync();
+        try
+        {
+            Assert.Equal(0, kill(process.Id, signal));
+            // A guard against a program that never ends, not a measure of how fast it ends.
+            await process.WaitForExitAsync(TestServer.Ct).WaitAsync(TimeSpan.FromSeconds(30), TestServer.Ct);
+            Assert.Equal(0, process.ExitCode);
+            using var http = new HttpClient { BaseAddress = address };
+            await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync("/initialize", TestServer.Ct));
+        }
+        finally
+        {
+            await EndAsync(process);
+        }
+    }
+}
+
+public class SigningKeyTests
+{
+    public static TheoryData<string> DamagedKeys => new("empty", "short", "long", "unreadable");
+
+    private static void Damage(string path, string how)
+    {
+        switch (how)
+        {
+            case "empty": File.WriteAllBytes(path, []); break;
+            case "short": File.WriteAllBytes(path, new byte[11]); break;
+            case "long": File.WriteAllBytes(path, new byte[SigningKey.KeyBytes + 1]); break;
+            // A link to itself: reading it fails whoever runs the test.
+            default: File.CreateSymbolicLink(path, path); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedKeys))]
+    public void A_damaged_key_is_replaced_with_a_warning(string how)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(SigningKey.FileName);
+        Damage(path, how);
+        var warnings = new List<string>();
+        var key = SigningKey.LoadOrCreate(folder.Path, warnings.Add);
+        Assert.Equal(SigningKey.KeyBytes, key.Length);
+        Assert.Equal(key, File.ReadAllBytes(path));
+        Assert.Contains(path, Assert.Single(warnings), StringComparison.Ordinal);
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        Assert.Equal([path], Directory.GetFiles(folder.Path));
+        // The new key stays.
+        Assert.Equal(key, SigningKey.LoadOrCreate(folder.Path, warnings.Add));
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void A_start_killed_while_writing_the_key_leaves_no_key_and_the_next_start_makes_one()
+    {
+        using var folder = new TempFolder();
+        var leftover = folder.Write(SigningKey.FileName + ".0123456789abcdef.tmp", new byte[5]);
+        var warnings = new List<string>();
+        var key = SigningKey.LoadOrCreate(folder.Path, warnings.Add);
+        Assert.Equal(SigningKey.KeyBytes, key.Length);
+        Assert.Empty(warnings);
+        Assert.False(File.Exists(leftover));
+        Assert.Equal([folder.File(SigningKey.FileName)], Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public async Task The_server_starts_on_a_folder_whose_key_was_cut_short()
+    {
+        using var folder = new TempFolder();
+        Damage(folder.File(SigningKey.FileName), "short");
+        await using var server = await TestServer.StartAsync(o => { o.InMemory = false; o.DataDir = folder.Path; });
+        await server.SignInDemoAsync();
+        Assert.Equal(SigningKey.KeyBytes, (await File.ReadAllBytesAsync(folder.File(SigningKey.FileName), TestServer.Ct)).Length);
     }
 }

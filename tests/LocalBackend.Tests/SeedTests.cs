@@ -38,6 +38,8 @@ public class SeedTests
         Assert.All(Seed.Categories, c => Assert.Matches("^#[0-9A-F]{6}$", c.Color));
         Assert.All(Seed.Games.SelectMany(g => g.Skills), id => Assert.Contains(Seed.Skills, s => s.Id == id));
         Assert.All(Children.Characters, ch => Assert.NotNull(Seed.BasicCostume(ch)));
+        // Every character starts with itself, its costume, a vehicle and a room.
+        Assert.All(Children.Characters, ch => Assert.Equal(["character", "costume", "vehicle", "room"], Seed.Starting(ch).Owned.Select(r => r.Type)));
         Assert.All(Seed.DailyBonuses.SelectMany(d => d.Days).SelectMany(d => d.Rewards), id => Assert.NotNull(Seed.Reward(id)));
         Assert.All(Seed.Worlds, w => Assert.Contains(Seed.Storytellings, s => s.WorldId == w.Id && s.Type.Id == 3));
         Assert.All(Seed.Worlds.SelectMany(w => w.Levels), l =>

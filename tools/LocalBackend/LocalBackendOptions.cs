@@ -35,6 +35,9 @@ public sealed class LocalBackendOptions
     /// <summary>How the content is built when it is missing (the platform, emoji art, voices).</summary>
     public PlaceholderContent.ContentBuildOptions ContentBuild { get; set; } = new();
 
+    /// <summary>Makes the content into the given folder in place of the content builder; tests hold a build back with it.</summary>
+    internal Func<string, IProgress<PlaceholderContent.ContentBuildProgress>, CancellationToken, Task>? BuildContent { get; set; }
+
     /// <summary>The remote-configuration values file; null for seed/remote-config.json beside the seed.</summary>
     public string? RemoteConfigFile { get; set; }
 
@@ -46,7 +49,10 @@ public sealed class LocalBackendOptions
     /// <summary>The server's clock; tests pass their own to step token expiry.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>Request and error logging on the console (the stand-alone program turns it on).</summary>
+    /// <summary>
+    /// Request and error logging, the "Now listening on:" line and the content build's progress on the console
+    /// (the stand-alone program turns it on).
+    /// </summary>
     public bool ConsoleLogging { get; set; }
 
     public static string DefaultDataDir =>

@@ -18,6 +18,9 @@ public sealed class LocalBackendServer : IAsyncDisposable
 {
     private WebApplication? _app;
     private Database? _db;
+    private TaskCompletionSource _contentReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private CancellationTokenSource? _contentBuildStop;
+    private Task _contentBuild = Task.CompletedTask;
 
     /// <summary>The first bound address, such as "http://127.0.0.1:5080"; null until started.</summary>
     public Uri? Address { get; private set; }
@@ -36,59 +39,88 @@ public sealed class LocalBackendServer : IAsyncDisposable
     /// <summary>The fault switches, or null when the server was started without them.</summary>
     public FaultSwitchboard? Faults { get; private set; }
 
-    /// <summary>Opens (or creates and seeds) the state, binds and starts serving; returns the bound address.</summary>
+    /// <summary>
+    /// Completes once the content is built, or at the start when it was there already or is not to be built;
+    /// faults when the build failed. Content requests wait for it; nothing else does.
+    /// </summary>
+    public Task ContentReady => _contentReady.Task;
+
+    /// <summary>
+    /// Opens (or creates and seeds) the state, binds and starts serving; returns the bound address as soon as it
+    /// listens. Missing content is built in the background (see <see cref="ContentReady"/>).
+    /// </summary>
     public async Task<Uri> StartAsync(LocalBackendOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (_app is not null) throw new InvalidOperationException("The server is already started.");
-        var urls = LoopbackUrls(options.Urls);
-        var catalogue = Catalogue.Load(options.ResolvedSeedFile);
-        var templatesDir = Path.Combine(Path.GetDirectoryName(options.ResolvedSeedFile)!, "templates");
-
-        byte[] key;
-        if (options.InMemory)
-        {
-            _db = Database.OpenInMemory();
-            key = SigningKey.CreateInMemory();
-        }
-        else
-        {
-            var dir = options.DataDir ?? LocalBackendOptions.DefaultDataDir;
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            _db = Database.OpenFile(Path.Combine(dir, "localbackend.db"));
-            key = SigningKey.LoadOrCreate(dir);
-        }
-
+        if (_contentReady.Task.IsCompleted) _contentReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
         try
         {
+            var urls = LoopbackUrls(options.Urls);
+            var catalogue = Catalogue.Load(options.ResolvedSeedFile);
+            var templatesDir = Path.Combine(Path.GetDirectoryName(options.ResolvedSeedFile)!, "templates");
+
+            byte[] key;
+            if (options.InMemory)
+            {
+                _db = Database.OpenInMemory();
+                key = SigningKey.CreateInMemory();
+            }
+            else
+            {
+                var dir = options.DataDir ?? LocalBackendOptions.DefaultDataDir;
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+                else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                _db = Database.OpenFile(Path.Combine(dir, "localbackend.db"));
+                key = SigningKey.LoadOrCreate(dir, message => Console.Error.WriteLine("warning: " + message));
+            }
+
             var backend = new Backend(_db, catalogue, new TokenService(key, options.Clock, options.IdTokenLifetime), options.Clock, options);
             Seeder.Run(backend, options.DemoPassword);
             Faults = options.Faults ? new FaultSwitchboard() : null;
             var contentDir = options.ResolvedContentDir;
-            if (contentDir is not null && options.BuildContentWhenMissing && !ContentBuilder.IsBuilt(contentDir, options.ContentBuild.Platform))
-            {
-                await BuildContentAsync(options, contentDir, cancellationToken);
-            }
+            var buildContent = contentDir is not null && options.BuildContentWhenMissing && !ContentBuilder.IsBuilt(contentDir, options.ContentBuild.Platform);
             Marketing = new MarketingRoutes(options.EmailMarketingKey ?? catalogue.Setting(EmailMarketingKeySetting), options.Clock);
             var content = new ContentRoutes(contentDir, options.ContentBuild.Platform);
-            _app = Build(backend, urls, templatesDir, options, content, Marketing, Faults);
+            _app = Build(backend, urls, templatesDir, options, content, Marketing, Faults, _contentReady.Task);
             await _app.StartAsync(cancellationToken);
+
+            var bound = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
+            Addresses = [.. bound.Select(a => new Uri(a))];
+            Address = Addresses.Count > 0 ? Addresses[0] : throw new InvalidOperationException("The server bound no address.");
+            // Said before the build's first line, so whoever reads the console learns the address first.
+            if (options.ConsoleLogging) Console.WriteLine($"Now listening on: {Address.GetLeftPart(UriPartial.Authority)}");
+
+            if (buildContent)
+            {
+                _contentBuildStop = new CancellationTokenSource();
+                var stop = _contentBuildStop.Token;
+                _contentBuild = Task.Run(() => BuildContentAsync(options, contentDir!, stop), CancellationToken.None);
+            }
+            else
+            {
+                _contentReady.TrySetResult();
+            }
         }
-        catch
+        catch (Exception e)
         {
+            _contentReady.TrySetException(e);
             await DisposeAsync();
             throw;
         }
-
-        var bound = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
-        Addresses = [.. bound.Select(a => new Uri(a))];
-        Address = Addresses.Count > 0 ? Addresses[0] : throw new InvalidOperationException("The server bound no address.");
         return Address;
     }
 
     public async Task StopAsync(CancellationToken cancellationToken = default)
     {
+        // A build still running is stopped first: content requests waiting for it then end.
+        if (_contentBuildStop is { } buildStop)
+        {
+            _contentBuildStop = null;
+            await buildStop.CancelAsync();
+            await _contentBuild;
+            buildStop.Dispose();
+        }
         var app = _app;
         _app = null;
         if (app is not null)
@@ -124,11 +156,26 @@ public sealed class LocalBackendServer : IAsyncDisposable
         })];
     }
 
-    private static async Task BuildContentAsync(LocalBackendOptions options, string contentDir, CancellationToken cancellationToken)
+    /// <summary>Builds the content and settles <see cref="ContentReady"/>; never throws.</summary>
+    private async Task BuildContentAsync(LocalBackendOptions options, string contentDir, CancellationToken cancellationToken)
     {
         var progress = new ConsoleProgress(options.ConsoleLogging);
-        progress.Report(new ContentBuildProgress(0, 0, null, "No content in " + contentDir + "; building it from the seed"));
-        await ContentBuilder.BuildAsync(options.ResolvedSeedFile, contentDir, options.ContentBuild, progress, cancellationToken);
+        try
+        {
+            progress.Report(new ContentBuildProgress(0, 0, null, "No content in " + contentDir + "; building it from the seed"));
+            if (options.BuildContent is { } build) await build(contentDir, progress, cancellationToken);
+            else await ContentBuilder.BuildAsync(options.ResolvedSeedFile, contentDir, options.ContentBuild, progress, cancellationToken);
+            _contentReady.TrySetResult();
+        }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            _contentReady.TrySetCanceled(cancellationToken);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("The content could not be built: " + e.Message);
+            _contentReady.TrySetException(e);
+        }
     }
 
     /// <summary>Build steps on the console, in the order they come.</summary>
@@ -141,7 +188,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
     }
 
     private static WebApplication Build(Backend backend, string[] urls, string templatesDir, LocalBackendOptions options,
-        ContentRoutes content, MarketingRoutes marketing, FaultSwitchboard? faults)
+        ContentRoutes content, MarketingRoutes marketing, FaultSwitchboard? faults, Task contentReady)
     {
         var consoleLogging = options.ConsoleLogging;
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -151,6 +198,8 @@ public sealed class LocalBackendServer : IAsyncDisposable
             EnvironmentName = "Production",
         });
         builder.WebHost.UseUrls(urls);
+        // The host's console lifetime would take SIGTERM and Ctrl+C from the program that runs the server.
+        builder.Services.AddSingleton<IHostLifetime, CallerLifetime>();
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MethodRoutes.MaxFileBytes + 2 * 1024 * 1024);
         builder.Logging.ClearProviders();
         if (consoleLogging)
@@ -223,12 +272,27 @@ public sealed class LocalBackendServer : IAsyncDisposable
         MethodRoutes.Map(app, backend);
         ProgressRoutes.Map(app, backend);
         DailyBonusRoutes.Map(app, backend);
-        content.Map(app);
-        new GameContentRoutes(options.ResolvedContentDir).Map(app);
+        // Content answers wait for a build still running; everything else answers at once.
+        var contentGroup = app.MapGroup("");
+        contentGroup.AddEndpointFilter(async (invocation, next) =>
+        {
+            await ContentRoutes.WhenBuiltAsync(contentReady, invocation.HttpContext.RequestAborted);
+            return await next(invocation);
+        });
+        content.Map(contentGroup);
+        new GameContentRoutes(options.ResolvedContentDir).Map(contentGroup);
         marketing.Map(app, exposeSink: faults is not null);
         RemoteConfigRoutes.Map(app, options.ResolvedRemoteConfigFile);
         faults?.Map(app);
         return app;
+    }
+
+    /// <summary>The server starts and stops when its caller says, never on a signal of the process.</summary>
+    private sealed class CallerLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     private static async Task Refuse(HttpContext context, int status, string errorCode, string message)

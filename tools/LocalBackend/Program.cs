@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using LocalBackend;
 
 LocalBackendOptions options;
@@ -13,17 +14,29 @@ catch (ArgumentException e)
 }
 options.ConsoleLogging = true;
 
-await using var server = new LocalBackendServer();
-var address = await server.StartAsync(options);
-Console.WriteLine($"Now listening on: {address.GetLeftPart(UriPartial.Authority)}");
-
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
+// SIGTERM and Ctrl+C stop the server and end the program; the server itself takes no signals.
+var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+void Stop(PosixSignalContext context)
 {
-    e.Cancel = true;
+    context.Cancel = true;
     stop.TrySetResult();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+}
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+
+// The server prints "Now listening on: ..." once it listens.
+await using var server = new LocalBackendServer();
+await server.StartAsync(options);
+
 await stop.Task;
-await server.StopAsync();
+// Requests still running get a few seconds to finish.
+using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(3));
+try
+{
+    await server.StopAsync(grace.Token);
+}
+catch (OperationCanceledException)
+{
+    // The requests left were cut off.
+}
 return 0;

@@ -24,8 +24,11 @@ public static class AccountRoutes
                 if (s.Scalar<long>("SELECT COUNT(*) FROM users WHERE firebase_uid = @u", ("@u", claims.Uid)) > 0)
                     throw ApiException.Conflict("AUTH_001", "AUTH_001");
                 var email = s.Scalar<string>("SELECT email FROM identity_accounts WHERE uid = @u", ("@u", claims.Uid)) ?? claims.Email;
+                // The registration carries no e-mail answer: the app's prompt that follows sends only a refusal,
+                // so a new account starts with e-mails on.
                 var userId = Users.Create(b, s, claims.Uid, email, Trim(body.UserName, 100), locale,
-                    Trim(body.UserType, 40) is { Length: > 0 } t ? t : "NONE", Trim(body.TimeZone, 16), Trim(body.Version, 40));
+                    Trim(body.UserType, 40) is { Length: > 0 } t ? t : "NONE", Trim(body.TimeZone, 16), Trim(body.Version, 40),
+                    emailNotification: true);
                 Children.Create(b, s, userId, new Children.NewChild(childName, birth, "1",
                     [.. (body.NeurodiversityOptions ?? []).Select(o => Trim(o, 100)).Where(o => o.Length > 0)],
                     locale, Stimuli: true, Sound: true, SoundSettings: null, TimeLimit: false, TimeLimitSettings: null,
@@ -69,7 +72,7 @@ public static class AccountRoutes
         {
             var userId = b.RequireUser(context);
             var body = await Json.ReadBodyAsync<UpdateUserRequest>(context.Request);
-            b.Db.Transaction(s =>
+            b.UserTransaction(userId, s =>
             {
                 // The e-mail and uid belong to the sign-in service; the app's copies are not taken over.
                 var locale = Users.Locale(body.Locale, s.Scalar<string>("SELECT locale FROM users WHERE id = @id", ("@id", userId))!);
@@ -87,7 +90,7 @@ public static class AccountRoutes
         {
             var userId = b.RequireUser(context);
             var body = await Json.ReadBodyAsync<UpdateUserSettingsRequest>(context.Request);
-            b.Db.Transaction(s =>
+            b.UserTransaction(userId, s =>
             {
                 var locale = Users.Locale(body.Locale, s.Scalar<string>("SELECT locale FROM users WHERE id = @id", ("@id", userId))!);
                 s.Execute("""
@@ -111,7 +114,7 @@ public static class AccountRoutes
         {
             var userId = b.RequireUser(context);
             var body = await Json.ReadBodyAsync<UpdateUserDevicesRequest>(context.Request);
-            b.Db.Transaction(s => Users.SaveDevice(b, s, userId, body.PushNotificationToken));
+            b.UserTransaction(userId, s => Users.SaveDevice(b, s, userId, body.PushNotificationToken));
             return Results.NoContent();
         });
 

@@ -19,7 +19,7 @@ public static class ChildRoutes
             var name = Children.CheckName(body.Name);
             var birth = Children.CheckBirth(body.Birth, b.Now);
             var profile = Children.CheckProfile(body.Profile);
-            var child = b.Db.Transaction(s =>
+            var child = b.UserTransaction(userId, s =>
             {
                 var role = s.Scalar<long>("SELECT role_id FROM users WHERE id = @u", ("@u", userId));
                 var count = s.Scalar<long>("SELECT COUNT(*) FROM children WHERE user_id = @u", ("@u", userId));
@@ -49,7 +49,7 @@ public static class ChildRoutes
             var birth = Children.CheckBirth(body.Birth, b.Now);
             var profile = Children.CheckProfile(body.Profile);
             var limit = CheckLimit(body.TimeLimitSettings);
-            b.Db.Transaction(s =>
+            b.ChildTransaction(id, s =>
             {
                 CheckReward(c, body.CostumeId, "costume");
                 CheckReward(c, body.VehicleId, "vehicle");
@@ -79,7 +79,7 @@ public static class ChildRoutes
             var character = (body.Character ?? "").Trim().ToLowerInvariant();
             if (!Children.Characters.Contains(character))
                 throw ApiException.BadRequest("VAL_005", "Unknown character: " + body.Character);
-            b.Db.Transaction(s =>
+            b.ChildTransaction(id, s =>
             {
                 s.Execute("UPDATE children SET character = @ch WHERE id = @id", ("@ch", character), ("@id", id));
                 if (c.BasicCostume(character) is { } costume) Children.GrantReward(s, id, costume.Id, isNew: false);
@@ -95,7 +95,7 @@ public static class ChildRoutes
             CheckReward(c, body.VehicleId, "vehicle");
             CheckReward(c, body.PetId, "pet");
             CheckReward(c, body.RoomId, "room");
-            b.Db.Transaction(s => s.Execute(
+            b.ChildTransaction(id, s => s.Execute(
                 "UPDATE children SET costume_id = @c, vehicle_id = @v, pet_id = @p, room_id = @r WHERE id = @id",
                 ("@c", body.CostumeId), ("@v", body.VehicleId), ("@p", body.PetId), ("@r", body.RoomId), ("@id", id)));
             return Results.NoContent();
@@ -106,7 +106,7 @@ public static class ChildRoutes
             b.RequireChild(context, id);
             var body = await Json.ReadBodyAsync<UpdateRewardRequest>(context.Request);
             if (c.Reward(body.RewardId) is null) throw ApiException.NotFound("RWD_001", "Unknown reward.");
-            return Results.Ok(b.Db.Transaction(s =>
+            return Results.Ok(b.ChildTransaction(id, s =>
             {
                 Children.GrantReward(s, id, body.RewardId, isNew: true);
                 return Children.Rewards(s, id);
@@ -117,7 +117,7 @@ public static class ChildRoutes
         {
             b.RequireChild(context, id);
             var body = await Json.ReadBodyAsync<UpdateRewardRequest>(context.Request);
-            var changed = b.Db.Transaction(s => s.Execute(
+            var changed = b.ChildTransaction(id, s => s.Execute(
                 "UPDATE child_rewards SET is_new = 0 WHERE child_id = @c AND reward_id = @r", ("@c", id), ("@r", body.RewardId)));
             return changed == 0 ? throw ApiException.NotFound("RWD_002", "The child does not own this reward.") : Results.NoContent();
         });
@@ -127,7 +127,7 @@ public static class ChildRoutes
             b.RequireChild(context, id);
             var body = await Json.ReadBodyAsync<UpdateStorytellingRequest>(context.Request);
             if (c.Storytelling(body.StorytellingId) is null) throw ApiException.NotFound("STY_001", "Unknown storytelling.");
-            return Results.Ok(b.Db.Transaction(s =>
+            return Results.Ok(b.ChildTransaction(id, s =>
             {
                 s.Execute("""
                     INSERT OR IGNORE INTO child_storytellings (child_id, storytelling_id, is_new, views, last_view_date, date_created)
@@ -141,7 +141,7 @@ public static class ChildRoutes
         {
             b.RequireChild(context, id);
             var body = await Json.ReadBodyAsync<UpdateStorytellingRequest>(context.Request);
-            var changed = b.Db.Transaction(s => s.Execute(
+            var changed = b.ChildTransaction(id, s => s.Execute(
                 "UPDATE child_storytellings SET is_new = 0, views = views + 1, last_view_date = @now WHERE child_id = @c AND storytelling_id = @s",
                 ("@now", b.NowText), ("@c", id), ("@s", body.StorytellingId)));
             return changed == 0 ? throw ApiException.NotFound("STY_002", "The child does not have this storytelling.") : Results.NoContent();
@@ -166,7 +166,7 @@ public static class ChildRoutes
             var body = await Json.ReadBodyAsync<DailyMoodRequest>(context.Request);
             var mood = Moods.FirstOrDefault(m => m == body.DailyMood)
                 ?? throw ApiException.BadRequest("VAL_007", "Unknown mood: " + body.DailyMood);
-            b.Db.Transaction(s => s.Execute("""
+            b.ChildTransaction(id, s => s.Execute("""
                 INSERT INTO daily_moods (child_id, day, mood, date_created) VALUES (@c, @day, @mood, @now)
                 ON CONFLICT (child_id, day) DO UPDATE SET mood = excluded.mood, date_created = excluded.date_created
                 """, ("@c", id), ("@day", Dates.Day(b.Now)), ("@mood", mood), ("@now", b.NowText)));

@@ -21,6 +21,19 @@ public sealed class ContentRoutes(string? contentDir, string platform)
         app.MapGet(BasePath + "{platform}/{name}", (string platform, string name) => Serve(platform, name));
     }
 
+    /// <summary>Waits for the content build; 503 CNT_003 when it failed or was stopped.</summary>
+    public static async Task WhenBuiltAsync(Task contentReady, CancellationToken requestAborted)
+    {
+        try
+        {
+            await contentReady.WaitAsync(requestAborted);
+        }
+        catch (Exception e) when (!requestAborted.IsCancellationRequested)
+        {
+            throw new ApiException(503, "CNT_003", "The content could not be built: " + e.Message);
+        }
+    }
+
     internal IResult Serve(string requestedPlatform, string name)
     {
         if (!BundleNames.IsSafe(requestedPlatform) || !BundleNames.IsSafe(name))

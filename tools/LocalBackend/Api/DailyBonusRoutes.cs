@@ -17,7 +17,7 @@ public static class DailyBonusRoutes
         app.MapGet("/children/{id:long}/daily-bonus", (HttpContext context, long id) =>
         {
             b.RequireChild(context, id);
-            return Results.Ok(b.Db.Transaction(s =>
+            return Results.Ok(b.ChildTransaction(id, s =>
             {
                 var (calendar, position, lastDay) = Current(b, s, id);
                 return new DailyBonusModel(calendar.Number, [.. calendar.Days.Select(d => Day(c, d))], position, lastDay);
@@ -27,7 +27,7 @@ public static class DailyBonusRoutes
         app.MapPut("/children/{id:long}/daily-bonus", (HttpContext context, long id) =>
         {
             b.RequireChild(context, id);
-            return Results.Ok(b.Db.Transaction(s =>
+            return Results.Ok(b.ChildTransaction(id, s =>
             {
                 var (calendar, position, _) = Current(b, s, id);
                 foreach (var rewardId in calendar.Days[position].Rewards.Where(r => c.Reward(r) is not null))

@@ -36,13 +36,14 @@ public static class GameRoadRoutes
             b.RequireChild(context, id);
             var body = await Json.ReadBodyAsync<LegacyRoundModel>(context.Request);
             RequireGame(c, body.GameId);
-            b.Db.Transaction(s => s.Execute("""
+            b.ChildTransaction(id, s => s.Execute("""
                 INSERT INTO round_stats (child_id, game_id, progress, max_progress, last_progress, stars, time_played,
                     success_count, miss_count, date_ms)
                 VALUES (@c, @g, @p, @mp, @lp, @s, @t, @ok, @miss, @now)
-                """, ("@c", id), ("@g", body.GameId), ("@p", body.Progress), ("@mp", body.MaxProgress),
-                ("@lp", body.LastProgress), ("@s", Math.Max(0, body.Stars)), ("@t", Math.Max(0, body.TimePlayed)),
-                ("@ok", Math.Max(0, body.SuccessCount)), ("@miss", Math.Max(0, body.MissCount)), ("@now", b.NowMs)));
+                """, ("@c", id), ("@g", body.GameId), ("@p", Limits.Count(body.Progress, "progress")),
+                ("@mp", Limits.Count(body.MaxProgress, "maxProgress")), ("@lp", Limits.Count(body.LastProgress, "lastProgress")),
+                ("@s", Limits.Count(body.Stars, "stars")), ("@t", Limits.Check(body.TimePlayed, 0, Limits.MaxPlayMilliseconds, "timePlayed")),
+                ("@ok", Limits.Count(body.SuccessCount, "successCount")), ("@miss", Limits.Count(body.MissCount, "missCount")), ("@now", b.NowMs)));
             return Results.NoContent();
         });
 
@@ -52,14 +53,14 @@ public static class GameRoadRoutes
         app.MapPost("/children/{id:long}/next-pill", (HttpContext context, long id) =>
         {
             b.RequireChild(context, id);
-            b.Db.Transaction(s => MovePill(b, s, id, lastPill: false));
+            b.ChildTransaction(id, s => MovePill(b, s, id, lastPill: false));
             return Results.NoContent();
         });
 
         app.MapPost("/children/{id:long}/next-level", (HttpContext context, long id) =>
         {
             b.RequireChild(context, id);
-            return Results.Ok(b.Db.Transaction(s =>
+            return Results.Ok(b.ChildTransaction(id, s =>
             {
                 NextLevel(b, s, id);
                 return Children.Load(b, s, id);
@@ -69,14 +70,14 @@ public static class GameRoadRoutes
         app.MapPost("/debug/children/{id:long}/next-pill", (HttpContext context, long id) =>
         {
             b.RequireChild(context, id);
-            b.Db.Transaction(s => MovePill(b, s, id, lastPill: false));
+            b.ChildTransaction(id, s => MovePill(b, s, id, lastPill: false));
             return Results.NoContent();
         });
 
         app.MapPost("/debug/children/{id:long}/last-pill", (HttpContext context, long id) =>
         {
             b.RequireChild(context, id);
-            b.Db.Transaction(s => MovePill(b, s, id, lastPill: true));
+            b.ChildTransaction(id, s => MovePill(b, s, id, lastPill: true));
             return Results.NoContent();
         });
     }
@@ -86,16 +87,23 @@ public static class GameRoadRoutes
         b.RequireChild(context, id);
         var body = await Json.ReadBodyAsync<LegacyChildGameStatModel>(context.Request);
         var game = RequireGame(b.Catalogue, body.GameId);
-        b.Db.Transaction(s =>
+        var seconds = Limits.Check(body.TimePlayed, 0, Limits.MaxPlaySeconds, "timePlayed");
+        var progress = Limits.Count(body.Progress, "progress");
+        Limits.Count(body.SuccessCount, "successCount");
+        Limits.Count(body.MissCount, "missCount");
+        var worldId = Limits.Count(body.WorldId, "worldId");
+        var level = Limits.Count(body.Level, "level");
+        var clientDate = Limits.Check(body.DateCreated, 0, long.MaxValue, "dateCreated");
+        b.ChildTransaction(id, s =>
         {
             s.Execute("""
                 INSERT INTO game_stats (child_id, game_id, world_id, level, game_level, max_level, time_played, progress,
                     stars, from_room, client_date, date_ms)
                 VALUES (@c, @g, @w, @l, @gl, @ml, @t, @p, @s, @room, @cd, @now)
-                """, ("@c", id), ("@g", game.Id), ("@w", body.WorldId), ("@l", body.Level),
+                """, ("@c", id), ("@g", game.Id), ("@w", worldId), ("@l", level),
                 ("@gl", Math.Clamp(body.GameLevel, 0, game.MaxLevel)), ("@ml", game.MaxLevel),
-                ("@t", Math.Max(0, body.TimePlayed)), ("@p", body.Progress), ("@s", Math.Clamp(body.Stars, 0, 3)),
-                ("@room", fromRoom), ("@cd", body.DateCreated), ("@now", b.NowMs));
+                ("@t", seconds), ("@p", progress), ("@s", Math.Clamp(body.Stars, 0, 3)),
+                ("@room", fromRoom), ("@cd", clientDate), ("@now", b.NowMs));
             SetGameLevel(s, id, game.Id, Math.Clamp(body.GameLevel, 0, game.MaxLevel));
         });
         return Results.NoContent();

@@ -37,18 +37,20 @@ public static class MethodRoutes
             var roundData = round.RoundData ?? "";
             if (roundData.Length > MaxRoundDataChars)
                 throw ApiException.BadRequest("VAL_011", "The round data is too long.");
+            var timePlayed = Limits.Check(round.TimePlayed, 0, Limits.MaxPlayMilliseconds, "timePlayed");
+            var lastLevel = Limits.Check(round.LastLevel, int.MinValue, int.MaxValue, "lastLevel");
             var next = AdaptiveLevel.Next(round.Level, round.Score, game.MaxScore, game.MaxLevel);
             var validation = round.ValidationData;
             var validated = file is not null && validation is { Validation: true } && FileKinds.Matches(file, validation.MimeType);
-            b.Db.Transaction(s =>
+            b.ChildTransaction(id, s =>
             {
                 var roundId = s.Insert("""
                     INSERT INTO method_rounds (child_id, game_id, level, score, time_played, last_level, was_last_round,
                         next_level, round_data, validated, file_mime, file_bytes, date_ms)
                     VALUES (@c, @g, @l, @score, @t, @last, @wasLast, @next, @data, @valid, @mime, @bytes, @now)
                     """, ("@c", id), ("@g", game.Id), ("@l", Math.Clamp(round.Level, 0, game.MaxLevel)),
-                    ("@score", double.IsFinite(round.Score) ? round.Score : 0), ("@t", double.IsFinite(round.TimePlayed) ? Math.Max(0, round.TimePlayed) : 0),
-                    ("@last", round.LastLevel), ("@wasLast", round.WasLastRound), ("@next", next), ("@data", roundData),
+                    ("@score", double.IsFinite(round.Score) ? round.Score : 0), ("@t", timePlayed),
+                    ("@last", lastLevel), ("@wasLast", round.WasLastRound), ("@next", next), ("@data", roundData),
                     ("@valid", validated), ("@mime", file is null ? "" : validation?.MimeType ?? ""), ("@bytes", file), ("@now", b.NowMs));
                 if (file is not null)
                     s.Execute("UPDATE method_rounds SET file_path = @p WHERE id = @id",
@@ -64,7 +66,7 @@ public static class MethodRoutes
             var game = GameRoadRoutes.RequireGame(c, gameId);
             var body = await Json.ReadBodyAsync<CanceledRoundDataNimbraMethod>(context.Request);
             var level = Math.Clamp(body.Level, 0, game.MaxLevel);
-            b.Db.Transaction(s =>
+            b.ChildTransaction(id, s =>
             {
                 s.Execute("INSERT INTO method_cancels (child_id, game_id, level, date_ms) VALUES (@c, @g, @l, @now)",
                     ("@c", id), ("@g", game.Id), ("@l", level), ("@now", b.NowMs));
@@ -121,7 +123,8 @@ public static class MethodRoutes
         {
             form = await request.ReadFormAsync(new FormOptions { MultipartBodyLengthLimit = MaxFileBytes + 1024 * 1024 }, request.HttpContext.RequestAborted);
         }
-        catch (InvalidDataException e)
+        // A body that is no form ends before its first boundary (IOException) or has none to find.
+        catch (Exception e) when (e is InvalidDataException or IOException && !request.HttpContext.RequestAborted.IsCancellationRequested)
         {
             throw ApiException.BadRequest("VAL_012", "The form could not be read: " + e.Message);
         }

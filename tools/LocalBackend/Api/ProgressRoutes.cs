@@ -17,7 +17,7 @@ public static class ProgressRoutes
             b.RequireChild(context, id);
             var stats = Stats(b, id);
             var lastDay = stats.Count == 0 ? null : Dates.Day(Dates.FromUnixMs(stats[^1].DateMs));
-            var lastSession = stats.Where(st => Dates.Day(Dates.FromUnixMs(st.DateMs)) == lastDay).Sum(st => st.TimePlayed);
+            var lastSession = Limits.Sum(stats.Where(st => Dates.Day(Dates.FromUnixMs(st.DateMs)) == lastDay).Select(st => st.TimePlayed));
             var games = stats.Select(st => st.GameId).Distinct().Select(c.Game).OfType<GameSeed>()
                 .Select(g => CatalogueRoutes.ToProgress(c, g)).ToList();
             return Results.Ok(new ProgressModel((int)Math.Min(int.MaxValue, lastSession / 60), CategoryScores(c, stats),

@@ -59,7 +59,23 @@ public sealed class Catalogue
     public RewardSeed? BasicCostume(string character) =>
         Rewards.FirstOrDefault(r => r.Type == "costume" && string.Equals(r.Name, character + "_0", StringComparison.Ordinal));
 
+    /// <summary>
+    /// What a new child owns and wears: its character, the character's basic costume, and the first free vehicle
+    /// and room of the catalogue (the app draws the character on a vehicle and opens a room by name). No pet:
+    /// a child without one is shown without.
+    /// </summary>
+    public StartingRewards Starting(string character) => new(
+        Rewards.FirstOrDefault(r => r.Type == "character" && string.Equals(r.Name, character, StringComparison.Ordinal)),
+        BasicCostume(character), FirstFree("vehicle"), FirstFree("room"));
+
+    private RewardSeed? FirstFree(string type) => Rewards.Where(r => r.Type == type && !r.IsPremium).MinBy(r => r.Id);
+
     public string Setting(string key, string fallback = "") => Settings.TryGetValue(key, out var v) ? v : fallback;
+}
+
+public sealed record StartingRewards(RewardSeed? Character, RewardSeed? Costume, RewardSeed? Vehicle, RewardSeed? Room)
+{
+    public IEnumerable<RewardSeed> Owned => new[] { Character, Costume, Vehicle, Room }.OfType<RewardSeed>();
 }
 
 public sealed record CategorySeed(long Id, string Character, string Color, string Name, bool IsNew, int Position, string ColorSecondary);

@@ -38,14 +38,14 @@ public static class Children
     public static long Create(Backend b, Database.Session s, long userId, NewChild child)
     {
         var world = b.Catalogue.FirstWorld;
-        var costume = b.Catalogue.BasicCostume(child.Character);
+        var start = b.Catalogue.Starting(child.Character);
         var id = s.Insert("""
             INSERT INTO children (user_id, name, profile, birth, neurodiversity, locale, stimuli, sound,
                 has_sound_settings, locution_volume, music_fx_volume, time_limit, has_time_limit_settings,
                 time_limit_minutes, time_limit_date_time, time_limit_minutes_left, character, world_id, level, pill,
-                costume_id, bonus_number, date_created)
+                costume_id, vehicle_id, room_id, bonus_number, date_created)
             VALUES (@user, @name, @profile, @birth, @neuro, @locale, @stimuli, @sound, @hasSound, @loc, @music,
-                @timeLimit, @hasLimit, @limit, @limitDate, @limitLeft, @character, @world, 1, 0, @costume, @bonus, @now)
+                @timeLimit, @hasLimit, @limit, @limitDate, @limitLeft, @character, @world, 1, 0, @costume, @vehicle, @room, @bonus, @now)
             """,
             ("@user", userId), ("@name", child.Name), ("@profile", child.Profile), ("@birth", child.Birth),
             ("@neuro", JsonSerializer.Serialize(child.Neurodiversity)), ("@locale", child.Locale),
@@ -54,9 +54,10 @@ public static class Children
             ("@timeLimit", child.TimeLimit), ("@hasLimit", child.TimeLimitSettings is not null),
             ("@limit", Math.Max(0, child.TimeLimitSettings?.TimeLimit ?? 0)), ("@limitDate", child.TimeLimitSettings?.TimeLimitDateTime ?? ""),
             ("@limitLeft", Math.Max(0, child.TimeLimitSettings?.TimeLimitMinutesLeft ?? 0)),
-            ("@character", child.Character), ("@world", world.Id), ("@costume", costume?.Id ?? 0),
+            ("@character", child.Character), ("@world", world.Id), ("@costume", start.Costume?.Id ?? 0),
+            ("@vehicle", start.Vehicle?.Id ?? 0), ("@room", start.Room?.Id ?? 0),
             ("@bonus", b.Catalogue.DailyBonuses.Count > 0 ? b.Catalogue.DailyBonuses[0].Number : 0), ("@now", b.NowText));
-        if (costume is not null) GrantReward(s, id, costume.Id, isNew: false);
+        foreach (var reward in start.Owned) GrantReward(s, id, reward.Id, isNew: false);
         return id;
     }
 

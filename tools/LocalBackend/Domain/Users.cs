@@ -18,13 +18,14 @@ public static class Users
     }
 
     public static long Create(Backend b, Database.Session s, string uid, string email, string userName, string locale,
-        string type, string timeZone, string version, long roleId = 1) =>
+        string type, string timeZone, string version, bool emailNotification, long roleId = 1) =>
         s.Insert("""
-            INSERT INTO users (firebase_uid, email, user_name, role_id, locale, type, time_zone, version, date_created, date_updated)
-            VALUES (@uid, @email, @name, @role, @locale, @type, @tz, @version, @now, @now)
+            INSERT INTO users (firebase_uid, email, user_name, role_id, locale, type, time_zone, version, email_notification,
+                date_created, date_updated)
+            VALUES (@uid, @email, @name, @role, @locale, @type, @tz, @version, @en, @now, @now)
             """,
             ("@uid", uid), ("@email", email), ("@name", userName), ("@role", roleId), ("@locale", locale),
-            ("@type", type), ("@tz", timeZone), ("@version", version), ("@now", b.NowText));
+            ("@type", type), ("@tz", timeZone), ("@version", version), ("@en", emailNotification), ("@now", b.NowText));
 
     /// <summary>One row per push token: a token moves to the latest user (or to no user) that reports it.</summary>
     public static void SaveDevice(Backend b, Database.Session s, long? userId, PushNotificationRequest? push)

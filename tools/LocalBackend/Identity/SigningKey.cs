@@ -5,26 +5,63 @@ namespace LocalBackend.Identity;
 /// <summary>The token signing key: made on first start, kept readable by the owner only.</summary>
 public static class SigningKey
 {
-    private const int KeyBytes = 32;
+    public const int KeyBytes = 32;
     public const string FileName = "signing.key";
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     public static byte[] CreateInMemory() => RandomNumberGenerator.GetBytes(KeyBytes);
 
-    public static byte[] LoadOrCreate(string dataDir)
+    /// <summary>
+    /// The key of <paramref name="dataDir"/>, made when there is none. A key file that cannot be read or has the
+    /// wrong length is replaced by a new key (the tokens signed with the old one stop passing) and
+    /// <paramref name="warn"/> is told.
+    /// </summary>
+    public static byte[] LoadOrCreate(string dataDir, Action<string> warn)
     {
         var path = Path.Combine(dataDir, FileName);
-        if (File.Exists(path))
+        // A start killed while writing leaves its temporary file behind.
+        foreach (var stale in Directory.EnumerateFiles(dataDir, FileName + ".*.tmp")) File.Delete(stale);
+
+        byte[]? existing = null;
+        try
         {
-            var existing = File.ReadAllBytes(path);
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            if (existing.Length >= KeyBytes) return existing;
-            throw new InvalidDataException("The signing key file is too short: " + path);
+            existing = File.ReadAllBytes(path);
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // The first start: no key yet.
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"The signing key {path} cannot be read ({e.Message}); a new key replaces it and earlier sign-ins must be repeated.");
+        }
+
+        if (existing is { Length: KeyBytes })
+        {
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, OwnerOnly);
+            return existing;
+        }
+        if (existing is not null)
+            warn($"The signing key {path} has {existing.Length} bytes, not {KeyBytes}; a new key replaces it and earlier sign-ins must be repeated.");
+
         var key = RandomNumberGenerator.GetBytes(KeyBytes);
+        var temp = Path.Combine(dataDir, $"{FileName}.{Guid.NewGuid():N}.tmp");
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(path, options))
-            stream.Write(key);
-        return key;
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        try
+        {
+            using (var stream = new FileStream(temp, options))
+            {
+                stream.Write(key);
+                stream.Flush(flushToDisk: true);
+            }
+            // The rename is all or nothing: a key file is never seen half written.
+            File.Move(temp, path, overwrite: true);
+            return key;
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
     }
 }

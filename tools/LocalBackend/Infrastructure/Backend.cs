@@ -42,6 +42,25 @@ public sealed class Backend(Database db, Catalogue catalogue, TokenService token
         return id ?? throw ApiException.NotFound("USR_001", "User not found.");
     }
 
+    /// <summary>
+    /// Work on the child in one transaction that first finds the child still there: its grown-up may have been
+    /// deleted since the request was checked, and nothing is written for a child that is gone (CHD_001).
+    /// </summary>
+    public T ChildTransaction<T>(long childId, Func<Database.Session, T> work) =>
+        Db.Transaction(s => s.Scalar<long>("SELECT COUNT(*) FROM children WHERE id = @id", ("@id", childId)) > 0
+            ? work(s)
+            : throw ApiException.NotFound("CHD_001", "Child not found."));
+
+    public void ChildTransaction(long childId, Action<Database.Session> work) => ChildTransaction(childId, s => { work(s); return 0; });
+
+    /// <summary>The same for work on the grown-up's own rows (USR_001 once the grown-up is gone).</summary>
+    public T UserTransaction<T>(long userId, Func<Database.Session, T> work) =>
+        Db.Transaction(s => s.Scalar<long>("SELECT COUNT(*) FROM users WHERE id = @id", ("@id", userId)) > 0
+            ? work(s)
+            : throw ApiException.NotFound("USR_001", "User not found."));
+
+    public void UserTransaction(long userId, Action<Database.Session> work) => UserTransaction(userId, s => { work(s); return 0; });
+
     /// <summary>The caller's user id after checking that the child exists and belongs to the caller.</summary>
     public long RequireChild(HttpContext context, long childId)
     {

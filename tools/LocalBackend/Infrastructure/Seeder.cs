@@ -23,7 +23,8 @@ public static class Seeder
                 var email = IdentityRoutes.CheckEmail(demo.Email);
                 s.Execute("INSERT INTO identity_accounts (uid, email, password_hash, date_created) VALUES (@u, @e, @h, @d)",
                     ("@u", uid), ("@e", email), ("@h", PasswordHasher.Hash(password)), ("@d", b.NowText));
-                var userId = Users.Create(b, s, uid, email, demo.UserName, demo.Locale, demo.Type, "00:00:00", "");
+                var userId = Users.Create(b, s, uid, email, demo.UserName, demo.Locale, demo.Type, "00:00:00", "",
+                    emailNotification: false);
                 foreach (var child in demo.Children)
                     Children.Create(b, s, userId, new Children.NewChild(child.Name, child.Birth, child.Profile, [], child.Locale,
                         Stimuli: true, Sound: true, SoundSettings: new SoundSettingsIntModel(10, 10), TimeLimit: false,
