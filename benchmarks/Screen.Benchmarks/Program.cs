@@ -26,7 +26,7 @@ try
         Measure(s, "Parental gate", "tap SelectProfile/ParentsButton");
         Check(s.PassGate());
         Measure(s, "Parents' area (dashboard)", "wait-scene ParentsArea timeout=60");
-        Measure(s, "World map", "tap GameAreaButton", "wait-scene GameArea timeout=60");
+        Measure(s, "World map", "wait 2", "tap GameAreaButton", "wait-scene GameArea timeout=60");
         Measure(s, "Room", "tap RoomButton", "wait-scene Inventory timeout=60");
     }
     await using (var s = await Start(Directory.CreateTempSubdirectory("screen-bench-").FullName, "--backend", "http://127.0.0.1:9"))

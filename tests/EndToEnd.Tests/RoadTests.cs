@@ -16,7 +16,7 @@ public class RoadTests
         await using var app = await AssembledApp.StartAsync();
         app.RunScript("register.script", Variables());
 
-        Assert.Equal(["Preload", "Onboarding", "Opening", "SelectProfile", "GameArea"], app.Loaded.Distinct());
+        Assert.Equal(["Preload", "Onboarding", "Opening", "GameArea"], app.Loaded);
         Assert.DoesNotContain("NetworkError", app.Loaded);
         using var me = await app.GetMeAsync();
         var child = Assert.Single(me.RootElement.GetProperty("children").EnumerateArray());
@@ -41,7 +41,8 @@ public class RoadTests
         app.SignInAsDemo();
         app.Do("tap SelectProfile/ParentsButton");
         app.PassGate();
-        app.Do("wait-scene ParentsArea", "tap GameAreaButton", "wait-scene GameArea timeout=60");
+        // The bar takes taps once it has moved in.
+        app.Do("wait-scene ParentsArea", "wait 2", "tap GameAreaButton", "wait-scene GameArea timeout=60");
         Assert.DoesNotContain("NetworkError", app.Loaded);
     }
 
