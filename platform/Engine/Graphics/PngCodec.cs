@@ -35,7 +35,8 @@ public static class PngCodec
         ImageResult image;
         try
         {
-            // The decoder's own failure text is kept in one static for every thread, so it is not passed on.
+            // The decoder keeps its failure text in one static shared by every thread, often left over from an
+            // earlier call: it is not passed on.
             using (var head = new MemoryStream(data, writable: false))
                 if (ImageInfo.FromStream(head) is null)
                     throw Unreadable(name, $"its header or palette is damaged (bit depth {data[24]}, colour type {data[25]})");
