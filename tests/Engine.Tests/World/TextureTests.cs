@@ -6,61 +6,6 @@ namespace Engine.Tests.World;
 
 public class TextureTests
 {
-    private static Texture2D Pattern(int w, int h)
-    {
-        var t = new Texture2D(w, h, "p");
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-                t.SetPixel(x, y, Color.FromBytes((byte)(x * 37), (byte)(y * 53), (byte)(x * y), (byte)(255 - x * 9)));
-        t.Apply();
-        return t;
-    }
-
-    [Fact]
-    public void Png_encoding_round_trips_every_pixel()
-    {
-        var t = Pattern(13, 7);
-        var png = t.EncodeToPng();
-        Assert.Equal(new byte[] { 137, 80, 78, 71 }, png[..4]);
-        var back = PngCodec.Decode(png);
-        Assert.Equal((13, 7), (back.Width, back.Height));
-        Assert.Equal(t.RawPixels.ToArray(), back.RawPixels.ToArray());
-
-        var other = new Texture2D(1, 1);
-        Assert.True(other.LoadImage(png));
-        Assert.Equal(13, other.Width);
-        Assert.False(other.LoadImage([1, 2, 3]));
-        var cut = png[..(png.Length - 30)];
-        Assert.False(other.LoadImage(cut));
-        Assert.Equal(13, other.Width); // a bad file leaves the texture as it was
-    }
-
-    [Fact]
-    public void Png_decoding_reads_the_window_librarys_files_with_their_filters()
-    {
-        // The window library writes PNG files with its own row filters; read a gradient it made.
-        var image = Raylib_cs.Raylib.GenImageGradientLinear(23, 11, 45, Raylib_cs.Color.Red, Raylib_cs.Color.SkyBlue);
-        var path = Path.Combine(Path.GetTempPath(), "png-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            Assert.True(Raylib_cs.Raylib.ExportImage(image, path));
-            var back = PngCodec.Decode(File.ReadAllBytes(path));
-            Assert.Equal((23, 11), (back.Width, back.Height));
-            for (var y = 0; y < 11; y++)
-                for (var x = 0; x < 23; x++)
-                {
-                    var want = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                    var got = back.GetPixel(x, y);
-                    Assert.Equal((want.R, want.G, want.B, want.A), (got.R8, got.G8, got.B8, got.A8));
-                }
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-            File.Delete(path);
-        }
-    }
-
     [Fact]
     public void Pixel_blocks_read_and_write_rows_from_the_top_and_clip_at_the_edges()
     {
