@@ -54,7 +54,12 @@ public static class AppComposition
         var data = options.DataPath;
         var apiBase = options.Backend.ToString().TrimEnd('/');
         var preferences = new PreferenceStore(Path.Combine(data, PreferencesFile));
-        var settings = OutsideSettings.Default with { IdentityBaseUrl = apiBase };
+        // The chosen backend also serves the sign-in and e-mail-marketing stand-ins.
+        var settings = OutsideSettings.Default with
+        {
+            IdentityBaseUrl = apiBase,
+            EmailMarketing = OutsideSettings.Default.EmailMarketing with { Host = options.Backend.Authority },
+        };
         var transport = new HttpWebTransport();
         var tables = options.Tables ?? new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization"));
 
@@ -124,14 +129,21 @@ public static class AppStartup
         ArgumentNullException.ThrowIfNull(runtime);
         var container = AppComposition.Build(options);
         container.Attach(runtime);
-        AppScenes.StartupScenes.Register(runtime.Scenes);
-        AppScenes.OpeningScenes.Register(runtime.Scenes);
-        AppScenes.ProfileScenes.Register(runtime.Scenes);
-        AppScenes.OnboardingScenes.Register(runtime.Scenes);
-        AppScenes.RoomScenes.Register(runtime.Scenes);
-        AppScenes.ParentsScenes.Register(runtime.Scenes);
-        AppScenes.PlaceholderScenes.Register(runtime.Scenes);
+        RegisterScenes(runtime.Scenes);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);
         return container;
+    }
+
+    /// <summary>Every scene the app builds in code, and placeholders for the rest.</summary>
+    public static void RegisterScenes(Engine.SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        AppScenes.StartupScenes.Register(scenes);
+        AppScenes.OpeningScenes.Register(scenes);
+        AppScenes.ProfileScenes.Register(scenes);
+        AppScenes.OnboardingScenes.Register(scenes);
+        AppScenes.RoomScenes.Register(scenes);
+        AppScenes.ParentsScenes.Register(scenes);
+        AppScenes.PlaceholderScenes.Register(scenes);
     }
 }

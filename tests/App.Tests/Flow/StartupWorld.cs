@@ -114,8 +114,7 @@ public sealed class StartupWorld : IAsyncDisposable
         {
             // Composed already (a test wrote the device's stores first): launch on the same container.
             Container.Attach(Host.Runtime);
-            AppScenes.StartupScenes.Register(Host.Runtime.Scenes);
-            AppScenes.PlaceholderScenes.Register(Host.Runtime.Scenes);
+            AppStartup.RegisterScenes(Host.Runtime.Scenes);
             _ = Host.Runtime.Scenes.LoadSceneAsync(AppStartup.FirstScene);
         }
     }
