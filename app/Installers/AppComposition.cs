@@ -34,6 +34,9 @@ public sealed record AppRunOptions
     public IStringTableSource? Tables { get; init; }
 
     public IDeviceFacilities? Facilities { get; init; }
+
+    /// <summary>Where the protected store's key is kept, apart from the data; by default the user's configuration folder's.</summary>
+    public string? KeysFolder { get; init; }
 }
 
 /// <summary>
@@ -42,9 +45,12 @@ public sealed record AppRunOptions
 /// </summary>
 public static class AppComposition
 {
+    public const string AppName = "LearningApp";
     public const string PreferencesFile = "prefs.json";
     public const string ProtectedFile = "secrets.bin";
-    public const string ProtectedKeyFile = "secrets.key";
+
+    /// <summary>The key file that earlier versions kept beside the data; it moves to the keys folder on first use.</summary>
+    public const string FormerProtectedKeyFile = "secrets.key";
     public const string PushTokenKey = "outside.push.token";
 
     public static Container Build(AppRunOptions options)
@@ -53,7 +59,11 @@ public static class AppComposition
         Directory.CreateDirectory(options.DataPath);
         var data = options.DataPath;
         var apiBase = options.Backend.ToString().TrimEnd('/');
-        var preferences = new PreferenceStore(Path.Combine(data, PreferencesFile));
+        // A store that had to set a damaged file aside says so in the engine's log.
+        var preferences = new PreferenceStore(Path.Combine(data, PreferencesFile), AppLog.Warning);
+        var protectedStore = new ProtectedStore(Path.Combine(data, ProtectedFile),
+            KeyFolder.KeyPathFor(options.KeysFolder ?? KeyFolder.Default(AppName), data), AppLog.Warning,
+            formerKeyPath: Path.Combine(data, FormerProtectedKeyFile));
         // The chosen backend also serves the sign-in and e-mail-marketing stand-ins.
         var settings = OutsideSettings.Default with
         {
@@ -65,7 +75,7 @@ public static class AppComposition
 
         var builder = new ContainerBuilder()
             .BindSingle(preferences)
-            .BindSingle(new ProtectedStore(Path.Combine(data, ProtectedFile), Path.Combine(data, ProtectedKeyFile)))
+            .BindSingle(protectedStore)
             .BindSingle(options.Device)
             .BindSingle(new AppLinks(options.Device.LaunchUrl))
             .BindSingle(options.Resources ?? PackedResources.FromFolder())

@@ -33,6 +33,7 @@ public sealed class StartupWorld : IAsyncDisposable
         AppManager.RunsStartupOnWake = true;
         Folder = Path.Combine(Path.GetTempPath(), "startup-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
+        KeysFolder = Folder + "-keys";
         Device = device ?? new DeviceInfo { PackageIdentifier = "com.learningapp.kids", Version = "2.5.0", OperatingSystem = "Android OS 13 / API-33" };
         Tables = tables;
         Address = new Uri($"http://127.0.0.1:{FreePort()}/");
@@ -41,6 +42,9 @@ public sealed class StartupWorld : IAsyncDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>Where this device keeps the protected store's key: outside <see cref="Folder"/>, as the user's configuration is.</summary>
+    public string KeysFolder { get; }
 
     public DeviceInfo Device { get; }
 
@@ -89,14 +93,19 @@ public sealed class StartupWorld : IAsyncDisposable
     /// <param name="unregistered">An account of the sign-in service that never registered with the backend.</param>
     public async Task SignInEarlierAsync(bool unregistered = false)
     {
-        using var http = new System.Net.Http.HttpClient();
-        var auth = new HttpAuthService(http, Address.ToString());
-        if (unregistered) await auth.CreateUserWithEmailAndPasswordAsync("new-grown-up@example.com", "a-long-password", Ct);
-        else await auth.SignInWithEmailAndPasswordAsync(DemoEmail, DemoPassword, Ct);
-        var token = await auth.GetIdTokenAsync(false, Ct);
+        var token = await IdTokenAsync(unregistered);
         Compose();
         Container.Resolve<AuthStorage>().AuthToken = token;
         Container.Resolve<StorageService>().Save();
+    }
+
+    /// <summary>The demo account signed in under an earlier version, whose protected store kept its key beside the data.</summary>
+    public async Task SignInEarlierWithTheKeyBesideTheDataAsync()
+    {
+        var token = await IdTokenAsync(unregistered: false);
+        using var secrets = new Engine.Storage.ProtectedStore(Path.Combine(Folder, AppComposition.ProtectedFile),
+            Path.Combine(Folder, AppComposition.FormerProtectedKeyFile));
+        new AuthStorage(new Engine.Storage.PreferenceStore(Path.Combine(Folder, AppComposition.PreferencesFile)), secrets) { AuthToken = token }.SaveData();
     }
 
     /// <summary>Builds the project container, unless an earlier step did.</summary>
@@ -128,14 +137,26 @@ public sealed class StartupWorld : IAsyncDisposable
         Host.Dispose();
         await StopBackendAsync();
         AppStatics.ResetForTests();
-        try
+        foreach (var folder in new[] { Folder, KeysFolder })
         {
-            Directory.Delete(Folder, recursive: true);
+            try
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
         }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
+    }
+
+    private async Task<string> IdTokenAsync(bool unregistered)
+    {
+        using var http = new System.Net.Http.HttpClient();
+        var auth = new HttpAuthService(http, Address.ToString());
+        if (unregistered) await auth.CreateUserWithEmailAndPasswordAsync("new-grown-up@example.com", "a-long-password", Ct);
+        else await auth.SignInWithEmailAndPasswordAsync(DemoEmail, DemoPassword, Ct);
+        return await auth.GetIdTokenAsync(false, Ct);
     }
 
     private AppRunOptions Options() => new()
@@ -145,6 +166,7 @@ public sealed class StartupWorld : IAsyncDisposable
         Backend = Address,
         Tables = Tables,
         Facilities = new TestFacilities(),
+        KeysFolder = KeysFolder,
     };
 
     private static int FreePort()
