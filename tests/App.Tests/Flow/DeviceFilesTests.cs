@@ -12,11 +12,7 @@ public class DeviceFilesTests
     [Fact]
     public async Task A_signed_in_device_keeps_the_key_apart_from_the_data_and_every_file_naming_the_family_owner_only()
     {
-        await using var w = new StartupWorld();
-        await w.StartBackendAsync();
-        await w.SignInEarlierAsync();
-        w.Launch();
-        Assert.True(w.WaitForScene("SelectProfile"), "active scene: " + w.ActiveScene);
+        await using var w = await StartupWorld.AtTheProfileSelectionAsync();
         w.Container.Resolve<StorageService>().Save();
 
         var files = Directory.EnumerateFiles(w.Folder, "*", SearchOption.AllDirectories).ToList();

@@ -35,11 +35,7 @@ public class PageNamesTests
     [Fact]
     public async Task A_signed_in_grown_up_adding_a_child_sends_the_selection_parents_and_add_profile_pages_to_all_three_sinks()
     {
-        await using var w = new StartupWorld();
-        await w.StartBackendAsync();
-        await w.SignInEarlierAsync();
-        w.Launch();
-        Assert.True(w.WaitForScene("SelectProfile"), "active scene: " + w.ActiveScene);
+        await using var w = await StartupWorld.AtTheProfileSelectionAsync();
         w.Host.StepSeconds(1);
 
         Assert.True(w.Host.WaitFor(() => NewChildButton(w) is not null, TimeSpan.FromSeconds(10)), "the selection shows no add-child icon");

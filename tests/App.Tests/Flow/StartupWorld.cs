@@ -99,6 +99,17 @@ public sealed class StartupWorld : IAsyncDisposable
         Container.Resolve<StorageService>().Save();
     }
 
+    /// <summary>A device where the demo account signed in on an earlier run, launched up to its profile selection.</summary>
+    public static async Task<StartupWorld> AtTheProfileSelectionAsync()
+    {
+        var world = new StartupWorld();
+        await world.StartBackendAsync();
+        await world.SignInEarlierAsync();
+        world.Launch();
+        Assert.True(world.WaitForScene("SelectProfile"), "active scene: " + world.ActiveScene);
+        return world;
+    }
+
     /// <summary>The demo account signed in under an earlier version, whose protected store kept its key beside the data.</summary>
     public async Task SignInEarlierWithTheKeyBesideTheDataAsync()
     {
