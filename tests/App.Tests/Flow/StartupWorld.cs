@@ -74,12 +74,14 @@ public sealed class StartupWorld : IAsyncDisposable
 
     public static CancellationToken Ct => TestContext.Current.CancellationToken;
 
-    public async Task StartBackendAsync()
+    /// <param name="contentDir">Content the backend serves (see <see cref="PlaceholderContentFixture"/>); none when null.</param>
+    public async Task StartBackendAsync(string? contentDir = null)
     {
         _server = new LocalBackendServer();
         await _server.StartAsync(new LocalBackendOptions
         {
             InMemory = true, Urls = Address.ToString().TrimEnd('/'), Faults = true, BuildContentWhenMissing = false, DemoPassword = DemoPassword,
+            ContentDir = contentDir,
         }, Ct);
     }
 
@@ -100,10 +102,11 @@ public sealed class StartupWorld : IAsyncDisposable
     }
 
     /// <summary>A device where the demo account signed in on an earlier run, launched up to its profile selection.</summary>
-    public static async Task<StartupWorld> AtTheProfileSelectionAsync()
+    /// <param name="contentDir">Content the backend serves; none when null.</param>
+    public static async Task<StartupWorld> AtTheProfileSelectionAsync(string? contentDir = null)
     {
         var world = new StartupWorld();
-        await world.StartBackendAsync();
+        await world.StartBackendAsync(contentDir);
         await world.SignInEarlierAsync();
         world.Launch();
         Assert.True(world.WaitForScene("SelectProfile"), "active scene: " + world.ActiveScene);
@@ -185,5 +188,29 @@ public sealed class StartupWorld : IAsyncDisposable
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}
+
+/// <summary>The placeholder content of the backend's default seed, built once for a test class (without emoji art or speech).</summary>
+public sealed class PlaceholderContentFixture : IAsyncLifetime
+{
+    public string ContentDir { get; } = Path.Combine(Path.GetTempPath(), "app-tests-content-" + Guid.NewGuid().ToString("N"));
+
+    public async ValueTask InitializeAsync() =>
+        await PlaceholderContent.ContentBuilder.BuildAsync(new LocalBackendOptions().ResolvedSeedFile, ContentDir,
+            new PlaceholderContent.ContentBuildOptions { UseEmoji = false, UseSpeech = false });
+
+    public ValueTask DisposeAsync()
+    {
+        try
+        {
+            Directory.Delete(ContentDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+
+        return ValueTask.CompletedTask;
     }
 }
