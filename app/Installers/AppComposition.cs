@@ -34,6 +34,9 @@ public sealed record AppRunOptions
     public IStringTableSource? Tables { get; init; }
 
     public IDeviceFacilities? Facilities { get; init; }
+
+    /// <summary>Where the protected store's key is kept, apart from the data; by default the user's configuration folder's.</summary>
+    public string? KeysFolder { get; init; }
 }
 
 /// <summary>
@@ -42,9 +45,12 @@ public sealed record AppRunOptions
 /// </summary>
 public static class AppComposition
 {
+    public const string AppName = "LearningApp";
     public const string PreferencesFile = "prefs.json";
     public const string ProtectedFile = "secrets.bin";
-    public const string ProtectedKeyFile = "secrets.key";
+
+    /// <summary>The key file that earlier versions kept beside the data; it moves to the keys folder on first use.</summary>
+    public const string FormerProtectedKeyFile = "secrets.key";
     public const string PushTokenKey = "outside.push.token";
 
     public static Container Build(AppRunOptions options)
@@ -53,14 +59,23 @@ public static class AppComposition
         Directory.CreateDirectory(options.DataPath);
         var data = options.DataPath;
         var apiBase = options.Backend.ToString().TrimEnd('/');
-        var preferences = new PreferenceStore(Path.Combine(data, PreferencesFile));
-        var settings = OutsideSettings.Default with { IdentityBaseUrl = apiBase };
+        // A store that had to set a damaged file aside says so in the engine's log.
+        var preferences = new PreferenceStore(Path.Combine(data, PreferencesFile), AppLog.Warning);
+        var protectedStore = new ProtectedStore(Path.Combine(data, ProtectedFile),
+            KeyFolder.KeyPathFor(options.KeysFolder ?? KeyFolder.Default(AppName), data), AppLog.Warning,
+            formerKeyPath: Path.Combine(data, FormerProtectedKeyFile));
+        // The chosen backend also serves the sign-in and e-mail-marketing stand-ins.
+        var settings = OutsideSettings.Default with
+        {
+            IdentityBaseUrl = apiBase,
+            EmailMarketing = OutsideSettings.Default.EmailMarketing with { Host = options.Backend.Authority },
+        };
         var transport = new HttpWebTransport();
         var tables = options.Tables ?? new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization"));
 
         var builder = new ContainerBuilder()
             .BindSingle(preferences)
-            .BindSingle(new ProtectedStore(Path.Combine(data, ProtectedFile), Path.Combine(data, ProtectedKeyFile)))
+            .BindSingle(protectedStore)
             .BindSingle(options.Device)
             .BindSingle(new AppLinks(options.Device.LaunchUrl))
             .BindSingle(options.Resources ?? PackedResources.FromFolder())
@@ -124,14 +139,21 @@ public static class AppStartup
         ArgumentNullException.ThrowIfNull(runtime);
         var container = AppComposition.Build(options);
         container.Attach(runtime);
-        AppScenes.StartupScenes.Register(runtime.Scenes);
-        AppScenes.OpeningScenes.Register(runtime.Scenes);
-        AppScenes.ProfileScenes.Register(runtime.Scenes);
-        AppScenes.OnboardingScenes.Register(runtime.Scenes);
-        AppScenes.RoomScenes.Register(runtime.Scenes);
-        AppScenes.ParentsScenes.Register(runtime.Scenes);
-        AppScenes.PlaceholderScenes.Register(runtime.Scenes);
+        RegisterScenes(runtime.Scenes);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);
         return container;
+    }
+
+    /// <summary>Every scene the app builds in code, and placeholders for the rest.</summary>
+    public static void RegisterScenes(Engine.SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        AppScenes.StartupScenes.Register(scenes);
+        AppScenes.OpeningScenes.Register(scenes);
+        AppScenes.ProfileScenes.Register(scenes);
+        AppScenes.OnboardingScenes.Register(scenes);
+        AppScenes.RoomScenes.Register(scenes);
+        AppScenes.ParentsScenes.Register(scenes);
+        AppScenes.PlaceholderScenes.Register(scenes);
     }
 }

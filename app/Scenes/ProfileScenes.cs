@@ -17,13 +17,6 @@ public static class ProfileScenes
     public const float CellHeight = 380f;
     public const int Columns = 4;
 
-    /// <summary>Avatar colours, by avatar number − 1.</summary>
-    public static readonly Color[] AvatarColors =
-    [
-        new(0.96f, 0.55f, 0.20f, 1f), new(0.30f, 0.65f, 0.95f, 1f), new(0.45f, 0.78f, 0.35f, 1f), new(0.90f, 0.35f, 0.55f, 1f),
-        new(0.60f, 0.45f, 0.90f, 1f), new(0.98f, 0.80f, 0.25f, 1f), new(0.25f, 0.75f, 0.70f, 1f), new(0.85f, 0.30f, 0.25f, 1f),
-    ];
-
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -115,7 +108,7 @@ public static class ProfileScenes
     });
 
     public static Sprite[] Avatars(bool pressed) =>
-        [.. AvatarColors.Select(c => Sprite.Create(Face(pressed ? Color.Lerp(c, StartupScenes.Ink, 0.35f) : c)))];
+        [.. ProfileColours.All.Select(c => Sprite.Create(Face(pressed ? Color.Lerp(c, StartupScenes.Ink, 0.35f) : c)))];
 
     private static ChildrenProfilesHUD ProfilesList(Transform parent)
     {

@@ -31,6 +31,10 @@ public static class AppWiring
         FirebaseMessagingService.DeepLinkHandler = DeepLinkService.OnDeepLinkActivated;
         AdjustService.DeepLinkHandler = DeepLinkService.OnDeepLinkActivated;
 
+        PageNames.Scene = FirebaseAnalyticsService.GetCustomSceneName;
+        PageNames.OnboardingView = FirebaseAnalyticsService.GetCustomOnboardingViewName;
+        PageNames.ParentalView = FirebaseAnalyticsService.GetCustomParentalViewName;
+        PageNames.ParentalPopup = FirebaseAnalyticsService.GetCustomParentalPopupName;
         AnalyticsService.UseBackEnd(new FirebaseAnalyticsService());
     }
 }

@@ -90,6 +90,24 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
+    [Fact]
+    public void The_saved_file_is_readable_by_its_owner_only_even_when_an_older_one_was_not()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Assert.Skip("Unix file modes only.");
+            return;
+        }
+
+        File.WriteAllText(PrefsPath, "{}");
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var store = new PreferenceStore(PrefsPath);
+        store.SetString("user", "grown-up@example.com");
+        store.Save();
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsPath));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]

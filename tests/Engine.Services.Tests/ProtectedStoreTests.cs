@@ -129,6 +129,42 @@ public sealed class ProtectedStoreTests : IDisposable
         Assert.Single(_warnings);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_kept_beside_the_data_moves_to_the_key_file_and_the_secrets_stay_readable(bool anotherKeyThere)
+    {
+        var beside = _folder.File("secrets.key");
+        using (var old = new ProtectedStore(DataPath, beside))
+            old.Set("auth_storage", Secret);
+        if (anotherKeyThere) _folder.Write("keys/secrets.key", RandomNumberGenerator.GetBytes(32));
+        var key = File.ReadAllBytes(beside);
+
+        using (var store = new ProtectedStore(DataPath, KeyPath, _warnings.Add, formerKeyPath: beside))
+            Assert.Equal(Secret, store.Get("auth_storage"));
+
+        Assert.False(File.Exists(beside));
+        Assert.Equal(key, File.ReadAllBytes(KeyPath));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(KeyPath));
+        using var again = Open();
+        Assert.Equal(Secret, again.Get("auth_storage"));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void A_former_key_file_that_is_no_key_is_kept_aside_and_reported()
+    {
+        var beside = _folder.Write("secrets.key", "password"u8.ToArray());
+
+        using var store = new ProtectedStore(DataPath, KeyPath, _warnings.Add, formerKeyPath: beside);
+        store.Set("k", "v");
+
+        Assert.False(File.Exists(beside));
+        Assert.Equal("password", File.ReadAllText(beside + ".invalid"));
+        Assert.Equal(32, File.ReadAllBytes(KeyPath).Length);
+        Assert.Single(_warnings);
+    }
+
     [Fact]
     public void The_key_cannot_share_the_data_file()
     {

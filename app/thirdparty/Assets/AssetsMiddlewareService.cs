@@ -37,10 +37,11 @@ public static partial class AssetsMiddlewareService
         Container.ResolveProject<AssetsStorage>().GetAssetsBundle(assetsBundleType);
 
     /// <summary>The whole pipeline for one type; a failed SOUNDS bundle falls back to the default locale's.</summary>
-    /// <exception cref="ExceptionResponse">The type ended in Error.</exception>
+    /// <exception cref="ExceptionResponse">The type ended in Error, or was skipped (<see cref="SkippedErrorCode"/>).</exception>
     public static async Task LoadAssetBundle(AssetsBundleTypes assetsBundleType, bool unloadAllLoadedObjects)
     {
         await Tasks.SwitchToMainThread();
+        ThrowIfSkipped(assetsBundleType);
         Host.StartRoutine(LoadAssetBundlesInternal(assetsBundleType, unloadAllLoadedObjects));
         await Tasks.WaitUntil(() => IsAssetsBundleFinished(assetsBundleType));
         await Tasks.SwitchToMainThread();
@@ -51,18 +52,20 @@ public static partial class AssetsMiddlewareService
             return;
         }
 
-        throw Failures.Response("Error getting AssetsBundle " + GetAssetBundleName(assetsBundleType));
+        throw Failure(assetsBundleType, "Error getting AssetsBundle " + GetAssetBundleName(assetsBundleType));
     }
 
     /// <summary>Brings the type's file up to date without loading it; the pipeline state stays as it is.</summary>
+    /// <exception cref="ExceptionResponse">The download failed, or was skipped (<see cref="SkippedErrorCode"/>).</exception>
     public static async Task DownloadAssetBundle(AssetsBundleTypes assetsBundleType)
     {
         await Tasks.SwitchToMainThread();
+        ThrowIfSkipped(assetsBundleType);
         Host.StartRoutine(DownloadAssetsBundleInternal(assetsBundleType));
         await Tasks.WaitUntil(() => AssetsNetworkService.IsAssetsBundleFinished(assetsBundleType));
         await Tasks.SwitchToMainThread();
         if (AssetsNetworkService.IsAssetsBundleErrored(assetsBundleType))
-            throw Failures.Response("Error getting downloading AssetsBundle " + GetAssetBundleName(assetsBundleType));
+            throw Failure(assetsBundleType, "Error getting downloading AssetsBundle " + GetAssetBundleName(assetsBundleType));
     }
 
     /// <summary>The memory step alone, from the kept bytes or the file, without asking the server.</summary>
@@ -264,22 +267,23 @@ public static partial class AssetsMiddlewareService
         await Tasks.WaitUntil(() => IsAssetsBundleFinished(AssetsBundleTypes.SOUNDS));
         await Tasks.SwitchToMainThread();
         if (IsAssetsBundleErrored(AssetsBundleTypes.SOUNDS))
-            throw Failures.Response("Error getting AssetsBundle " + GetAssetBundleName(AssetsBundleTypes.SOUNDS));
+            throw Failure(AssetsBundleTypes.SOUNDS, "Error getting AssetsBundle " + GetAssetBundleName(AssetsBundleTypes.SOUNDS));
     }
 
-    // Every operation of an attempt is awaited before a retry clears the caches under it.
+    // Every operation of an attempt is awaited before a retry clears the caches under it. A bundle that is not there
+    // to load is left out; only the other failures make the attempt fail.
     private static async Task InitializeBundles()
     {
         await Task.WhenAll(
-            LoadAssetBundle(AssetsBundleTypes.GAME_ICONS, false),
-            LoadAssetBundle(AssetsBundleTypes.CURRENT_WORLD, false),
-            LoadAssetBundle(AssetsBundleTypes.VEHICLE, false),
-            LoadAssetBundle(AssetsBundleTypes.COSTUME, false),
-            LoadAssetBundle(AssetsBundleTypes.SOUNDS, false),
-            DownloadAssetBundle(AssetsBundleTypes.THUMBNAIL_VIDEO),
-            DownloadAssetBundle(AssetsBundleTypes.ROOM),
-            DownloadAssetBundle(AssetsBundleTypes.ROOM_CHARACTER),
-            DownloadAssetBundle(AssetsBundleTypes.ROOM_SELECT));
+            WithoutMissing(LoadAssetBundle(AssetsBundleTypes.GAME_ICONS, false)),
+            WithoutMissing(LoadAssetBundle(AssetsBundleTypes.CURRENT_WORLD, false)),
+            WithoutMissing(LoadAssetBundle(AssetsBundleTypes.VEHICLE, false)),
+            WithoutMissing(LoadAssetBundle(AssetsBundleTypes.COSTUME, false)),
+            WithoutMissing(LoadAssetBundle(AssetsBundleTypes.SOUNDS, false)),
+            WithoutMissing(DownloadAssetBundle(AssetsBundleTypes.THUMBNAIL_VIDEO)),
+            WithoutMissing(DownloadAssetBundle(AssetsBundleTypes.ROOM)),
+            WithoutMissing(DownloadAssetBundle(AssetsBundleTypes.ROOM_CHARACTER)),
+            WithoutMissing(DownloadAssetBundle(AssetsBundleTypes.ROOM_SELECT)));
         await Tasks.SwitchToMainThread();
 
         var area = Container.ResolveProject<ChildrenAreaStorage>();
@@ -291,8 +295,8 @@ public static partial class AssetsMiddlewareService
         else if (dailyBonus.number != 0)
         {
             await Task.WhenAll(
-                LoadAssetBundle(AssetsBundleTypes.DAILY_BONUS, false),
-                LoadAssetBundle(AssetsBundleTypes.DAILY_BONUS_BASE, false));
+                WithoutMissing(LoadAssetBundle(AssetsBundleTypes.DAILY_BONUS, false)),
+                WithoutMissing(LoadAssetBundle(AssetsBundleTypes.DAILY_BONUS_BASE, false)));
             await Tasks.SwitchToMainThread();
         }
 

@@ -14,6 +14,7 @@ namespace ThirdParty;
 public static class AssetsNetworkService
 {
     private static readonly StateTable<AssetsBundleNetworkState> _assetsBundlesNetworkStates = new();
+    private static readonly Dictionary<AssetsBundleTypes, string> _notFound = [];
 
     private static IWebTransport? _transport;
 
@@ -63,6 +64,9 @@ public static class AssetsNetworkService
 
     public static bool IsAssetsBundleErrored(AssetsBundleTypes type) => GetAssetsBundleNetworkState(type) == AssetsBundleNetworkState.Error;
 
+    /// <summary>The name the content server answered "not found" for at the type's last download, or null.</summary>
+    public static string? NotFoundName(AssetsBundleTypes type) => _notFound.GetValueOrDefault(type);
+
     /// <summary>The download step of one type under the type's current name.</summary>
     public static IEnumerator DownloadAssetsBundleAsync(AssetsBundleTypes assetsBundleType) =>
         DownloadAssetsBundleAsync(assetsBundleType, null);
@@ -71,6 +75,7 @@ public static class AssetsNetworkService
     internal static IEnumerator DownloadAssetsBundleAsync(AssetsBundleTypes assetsBundleType, string? assetBundleName)
     {
         SetAssetsBundleNetworkState(assetsBundleType, AssetsBundleNetworkState.Downloading);
+        _notFound.Remove(assetsBundleType);
         return RoutineGuard.Guard(Download(assetsBundleType, assetBundleName), e =>
         {
             SetAssetsBundleNetworkState(assetsBundleType, AssetsBundleNetworkState.Error);
@@ -94,6 +99,7 @@ public static class AssetsNetworkService
     internal static void ResetForTests()
     {
         _assetsBundlesNetworkStates.Clear();
+        _notFound.Clear();
         _transport = null;
         IsInitialized = false;
     }
@@ -121,6 +127,7 @@ public static class AssetsNetworkService
         var response = request.Result;
         if (response.StatusCode != 200)
         {
+            if (response.StatusCode == 404) _notFound[type] = name;
             SetAssetsBundleNetworkState(type, AssetsBundleNetworkState.Error);
             AppLog.Warning("[AssetsNetworkService] AssetBundle " + name + " download ERROR: " + response.Error);
             CheckNetworkConnection(response);

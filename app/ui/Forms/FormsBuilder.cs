@@ -18,12 +18,6 @@ public static partial class FormsBuilder
         "global.month.july", "global.month.august", "global.month.september", "global.month.october", "global.month.november", "global.month.december",
     ];
 
-    private static readonly Color[] AvatarColors =
-    [
-        new(0.96f, 0.55f, 0.20f), new(0.30f, 0.69f, 0.31f), new(0.13f, 0.59f, 0.95f),
-        new(0.91f, 0.12f, 0.39f), new(0.61f, 0.15f, 0.69f), new(1.00f, 0.76f, 0.03f),
-    ];
-
     public static Sprite FullRound() => FormShapes.Disc(FormShapes.Lilac);
 
     public static Sprite EmptyRound() => FormShapes.Ring(FormShapes.Lilac);
@@ -132,7 +126,7 @@ public static partial class FormsBuilder
         form.childNameInputField = NameField(rect, new Vector2(0, 330), "parents.profiles.edit.namePlaceholder");
 
         var avatars = new List<Image>();
-        for (var i = 0; i < AvatarColors.Length; i++)
+        for (var i = 0; i < ProfileColours.All.Count; i++)
         {
             var frame = FormShapes.Box(rect, "Avatar " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(170, 170),
                 new Vector2((i - 2.5f) * 200, 120));
@@ -144,9 +138,9 @@ public static partial class FormsBuilder
         }
 
         form.profilesImages = avatars.ToArray();
-        form.profilesImagesEnabled = AvatarColors.Select(FormShapes.Disc).ToArray();
-        form.profilesImagesDisabled = AvatarColors.Select(c => FormShapes.Disc(c with { A = 0.35f })).ToArray();
-        form.profilesImagesSelected = AvatarColors.Select(FormShapes.Ring).ToArray();
+        form.profilesImagesEnabled = ProfileColours.All.Select(FormShapes.Disc).ToArray();
+        form.profilesImagesDisabled = ProfileColours.All.Select(c => FormShapes.Disc(c with { A = 0.35f })).ToArray();
+        form.profilesImagesSelected = ProfileColours.All.Select(FormShapes.Ring).ToArray();
 
         (form.childMonthButton, form.childMonthText) = PillButton(rect, "MonthButton", new Vector2(-230, -100));
         LocalizedLabel.Helper(form.childMonthText)!.KeyValuesPaths = [.. MonthKeys];

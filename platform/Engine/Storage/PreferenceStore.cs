@@ -74,7 +74,8 @@ public sealed class PreferenceStore
     {
         byte[] content;
         lock (_gate) content = Encode(_entries);
-        AtomicFile.Write(FilePath, content, ownerOnly: false, BeforeReplace);
+        // The preferences hold the account's e-mail and the children's names.
+        AtomicFile.Write(FilePath, content, ownerOnly: true, BeforeReplace);
     }
 
     private bool TryGet(string key, EntryKind kind, out Entry entry)

@@ -6,7 +6,7 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The protected store for secrets: texts by key, encrypted at rest with AES-GCM under a 256-bit key that lives
-/// in its own owner-only file. Every write uses a fresh random nonce. A file that cannot be decrypted (wrong or
+/// in its own owner-only file, away from the data (see <see cref="KeyFolder"/>). Every write uses a fresh random nonce. A file that cannot be decrypted (wrong or
 /// lost key, damage) is kept aside and the store starts empty; nothing is thrown at the caller.
 /// </summary>
 public sealed class ProtectedStore : IDisposable
@@ -24,7 +24,9 @@ public sealed class ProtectedStore : IDisposable
     /// <param name="dataPath">The encrypted file.</param>
     /// <param name="keyPath">The key file; created with owner-only permissions when missing. Must differ from <paramref name="dataPath"/>.</param>
     /// <param name="warn">Receives problems found while opening (an undecryptable file, an invalid key file).</param>
-    public ProtectedStore(string dataPath, string keyPath, Action<string>? warn = null)
+    /// <param name="formerKeyPath">Where an earlier layout kept the key (beside the data); a key found there is moved to
+    /// <paramref name="keyPath"/> before the file is read, so what it encrypted stays readable.</param>
+    public ProtectedStore(string dataPath, string keyPath, Action<string>? warn = null, string? formerKeyPath = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataPath);
         ArgumentException.ThrowIfNullOrEmpty(keyPath);
@@ -32,7 +34,11 @@ public sealed class ProtectedStore : IDisposable
         KeyPath = Path.GetFullPath(keyPath);
         if (string.Equals(DataPath, KeyPath, StringComparison.Ordinal))
             throw new ArgumentException("The key must live in a file of its own.", nameof(keyPath));
+        var former = formerKeyPath is null ? null : Path.GetFullPath(formerKeyPath);
+        if (former is not null && (former == DataPath || former == KeyPath))
+            throw new ArgumentException("The former key file must be another file.", nameof(formerKeyPath));
         _warn = warn;
+        if (former is not null) MoveFormerKey(former);
         _aes = new AesGcm(LoadOrCreateKey(), TagSize);
         Load();
     }
@@ -71,6 +77,25 @@ public sealed class ProtectedStore : IDisposable
     }
 
     public void Dispose() => _aes.Dispose();
+
+    // The key beside the data is the one its file was last written with (a moved key leaves nothing behind), so it
+    // takes the key's place even over a key found there.
+    private void MoveFormerKey(string former)
+    {
+        AtomicFile.DiscardLeftover(former);
+        if (!File.Exists(former)) return;
+        var key = File.ReadAllBytes(former);
+        if (key.Length != KeySize)
+        {
+            var aside = AtomicFile.MoveAside(former, ".invalid");
+            _warn?.Invoke($"[ProtectedStore] The former key file was not a {KeySize * 8}-bit key; kept it as {aside}.");
+            return;
+        }
+
+        AtomicFile.Write(KeyPath, key, ownerOnly: true);
+        CryptographicOperations.ZeroMemory(key);
+        File.Delete(former);
+    }
 
     private byte[] LoadOrCreateKey()
     {

@@ -161,7 +161,7 @@ public sealed class LocalAnalytics : IAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
-            File.AppendAllText(LogPath, JsonSerializer.Serialize(line, LineJson) + "\n");
+            OwnerOnlyFile.AppendAllText(LogPath, JsonSerializer.Serialize(line, LineJson) + "\n");
             LastWriteError = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

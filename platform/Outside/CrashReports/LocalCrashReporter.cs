@@ -171,7 +171,7 @@ public sealed class LocalCrashReporter(string filePath) : ICrashReporter
             };
             // Write beside and move, so a crash mid-write never leaves half a file.
             var temp = FilePath + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(record, FileJson));
+            OwnerOnlyFile.WriteAllText(temp, JsonSerializer.Serialize(record, FileJson));
             File.Move(temp, FilePath, overwrite: true);
             LastWriteError = null;
         }

@@ -33,6 +33,7 @@ public sealed class StartupWorld : IAsyncDisposable
         AppManager.RunsStartupOnWake = true;
         Folder = Path.Combine(Path.GetTempPath(), "startup-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
+        KeysFolder = Folder + "-keys";
         Device = device ?? new DeviceInfo { PackageIdentifier = "com.learningapp.kids", Version = "2.5.0", OperatingSystem = "Android OS 13 / API-33" };
         Tables = tables;
         Address = new Uri($"http://127.0.0.1:{FreePort()}/");
@@ -41,6 +42,9 @@ public sealed class StartupWorld : IAsyncDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>Where this device keeps the protected store's key: outside <see cref="Folder"/>, as the user's configuration is.</summary>
+    public string KeysFolder { get; }
 
     public DeviceInfo Device { get; }
 
@@ -70,12 +74,14 @@ public sealed class StartupWorld : IAsyncDisposable
 
     public static CancellationToken Ct => TestContext.Current.CancellationToken;
 
-    public async Task StartBackendAsync()
+    /// <param name="contentDir">Content the backend serves (see <see cref="PlaceholderContentFixture"/>); none when null.</param>
+    public async Task StartBackendAsync(string? contentDir = null)
     {
         _server = new LocalBackendServer();
         await _server.StartAsync(new LocalBackendOptions
         {
             InMemory = true, Urls = Address.ToString().TrimEnd('/'), Faults = true, BuildContentWhenMissing = false, DemoPassword = DemoPassword,
+            ContentDir = contentDir,
         }, Ct);
     }
 
@@ -89,14 +95,31 @@ public sealed class StartupWorld : IAsyncDisposable
     /// <param name="unregistered">An account of the sign-in service that never registered with the backend.</param>
     public async Task SignInEarlierAsync(bool unregistered = false)
     {
-        using var http = new System.Net.Http.HttpClient();
-        var auth = new HttpAuthService(http, Address.ToString());
-        if (unregistered) await auth.CreateUserWithEmailAndPasswordAsync("new-grown-up@example.com", "a-long-password", Ct);
-        else await auth.SignInWithEmailAndPasswordAsync(DemoEmail, DemoPassword, Ct);
-        var token = await auth.GetIdTokenAsync(false, Ct);
+        var token = await IdTokenAsync(unregistered);
         Compose();
         Container.Resolve<AuthStorage>().AuthToken = token;
         Container.Resolve<StorageService>().Save();
+    }
+
+    /// <summary>A device where the demo account signed in on an earlier run, launched up to its profile selection.</summary>
+    /// <param name="contentDir">Content the backend serves; none when null.</param>
+    public static async Task<StartupWorld> AtTheProfileSelectionAsync(string? contentDir = null)
+    {
+        var world = new StartupWorld();
+        await world.StartBackendAsync(contentDir);
+        await world.SignInEarlierAsync();
+        world.Launch();
+        Assert.True(world.WaitForScene("SelectProfile"), "active scene: " + world.ActiveScene);
+        return world;
+    }
+
+    /// <summary>The demo account signed in under an earlier version, whose protected store kept its key beside the data.</summary>
+    public async Task SignInEarlierWithTheKeyBesideTheDataAsync()
+    {
+        var token = await IdTokenAsync(unregistered: false);
+        using var secrets = new Engine.Storage.ProtectedStore(Path.Combine(Folder, AppComposition.ProtectedFile),
+            Path.Combine(Folder, AppComposition.FormerProtectedKeyFile));
+        new AuthStorage(new Engine.Storage.PreferenceStore(Path.Combine(Folder, AppComposition.PreferencesFile)), secrets) { AuthToken = token }.SaveData();
     }
 
     /// <summary>Builds the project container, unless an earlier step did.</summary>
@@ -114,8 +137,7 @@ public sealed class StartupWorld : IAsyncDisposable
         {
             // Composed already (a test wrote the device's stores first): launch on the same container.
             Container.Attach(Host.Runtime);
-            AppScenes.StartupScenes.Register(Host.Runtime.Scenes);
-            AppScenes.PlaceholderScenes.Register(Host.Runtime.Scenes);
+            AppStartup.RegisterScenes(Host.Runtime.Scenes);
             _ = Host.Runtime.Scenes.LoadSceneAsync(AppStartup.FirstScene);
         }
     }
@@ -129,14 +151,26 @@ public sealed class StartupWorld : IAsyncDisposable
         Host.Dispose();
         await StopBackendAsync();
         AppStatics.ResetForTests();
-        try
+        foreach (var folder in new[] { Folder, KeysFolder })
         {
-            Directory.Delete(Folder, recursive: true);
+            try
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
         }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
+    }
+
+    private async Task<string> IdTokenAsync(bool unregistered)
+    {
+        using var http = new System.Net.Http.HttpClient();
+        var auth = new HttpAuthService(http, Address.ToString());
+        if (unregistered) await auth.CreateUserWithEmailAndPasswordAsync("new-grown-up@example.com", "a-long-password", Ct);
+        else await auth.SignInWithEmailAndPasswordAsync(DemoEmail, DemoPassword, Ct);
+        return await auth.GetIdTokenAsync(false, Ct);
     }
 
     private AppRunOptions Options() => new()
@@ -146,6 +180,7 @@ public sealed class StartupWorld : IAsyncDisposable
         Backend = Address,
         Tables = Tables,
         Facilities = new TestFacilities(),
+        KeysFolder = KeysFolder,
     };
 
     private static int FreePort()
@@ -153,5 +188,29 @@ public sealed class StartupWorld : IAsyncDisposable
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}
+
+/// <summary>The placeholder content of the backend's default seed, built once for a test class (without emoji art or speech).</summary>
+public sealed class PlaceholderContentFixture : IAsyncLifetime
+{
+    public string ContentDir { get; } = Path.Combine(Path.GetTempPath(), "app-tests-content-" + Guid.NewGuid().ToString("N"));
+
+    public async ValueTask InitializeAsync() =>
+        await PlaceholderContent.ContentBuilder.BuildAsync(new LocalBackendOptions().ResolvedSeedFile, ContentDir,
+            new PlaceholderContent.ContentBuildOptions { UseEmoji = false, UseSpeech = false });
+
+    public ValueTask DisposeAsync()
+    {
+        try
+        {
+            Directory.Delete(ContentDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+
+        return ValueTask.CompletedTask;
     }
 }

@@ -25,6 +25,8 @@ public class AnimatedSliders : Behaviour
     public bool activate;
     public Locales locale;
 
+    private static readonly string[] Triggers = [Fill, Unfill, SetFull, SetEmpty];
+
     private bool _target;
 
     protected override void Start() => anim?.SetBool(TransitionComplete, false);
@@ -68,6 +70,9 @@ public class AnimatedSliders : Behaviour
 
     private void Change(bool value, bool fast, string at, string animated)
     {
+        // A trigger asking for the pose the switch already has is never taken and stays set, so it would undo the
+        // next change: only the newest request may be waiting.
+        foreach (var trigger in Triggers) anim?.ResetTrigger(trigger);
         if (fast)
         {
             activate = value;

@@ -20,8 +20,9 @@ public class TimeLimitController
     public int TimerNum => _timerNum;
 
     /// <summary>
-    /// The wheel position of the stored limit (its last occurrence). A limit that is not on the wheel opens at the
-    /// first value, and that value becomes the choice, so accepting stores what the grown-up saw.
+    /// The wheel position of the stored limit (its last occurrence); a limit that is not on the wheel opens at the
+    /// first value but stays the choice, so accepting without a drag keeps it. Only a limit that cannot be played
+    /// (none or less) takes the first value.
     /// </summary>
     public int OnOpen(int[] wheelItems)
     {
@@ -29,7 +30,7 @@ public class TimeLimitController
         _timerNum = _deviceStorage.TimeLimit;
         var index = Array.LastIndexOf(wheelItems, _timerNum);
         if (index >= 0) return index;
-        if (wheelItems.Length > 0) _timerNum = wheelItems[0];
+        if (_timerNum <= 0 && wheelItems.Length > 0) _timerNum = wheelItems[0];
         return 0;
     }
 

@@ -19,7 +19,6 @@ namespace HUD.ParentalArea;
 public static class ProgressPageBuilder
 {
     public const float SlideSeconds = 0.3f;
-    public const int ProfilePictures = 8;
 
     public static readonly Color Pink = new(0xD4 / 255f, 0x46 / 255f, 0x98 / 255f, 1f);
     public static readonly Color Faded = new(0.80f, 0.80f, 0.84f, 1f);
@@ -54,7 +53,7 @@ public static class ProgressPageBuilder
         view.activeButtonSprite = FormShapes.Disc(FormShapes.Accent);
         view.inactiveButtonSprite = FormShapes.Disc(Faded);
 
-        view.profilesImages = Enumerable.Range(0, ProfilePictures).Select(i => (Sprite?)FormShapes.Disc(Avatar(i))).ToArray();
+        view.profilesImages = ProfileColours.All.Select(c => (Sprite?)FormShapes.Disc(c)).ToArray();
         view.profileImage = FormShapes.Picture(page, "ProfileImage", new Vector2(150, 150), new Vector2(0, 270), view.profilesImages[0]);
         view.previousChildButton = ArrowButton(page, "PreviousChild", new Vector2(-300, 270), "<");
         view.nextChildButton = ArrowButton(page, "NextChild", new Vector2(300, 270), ">");
@@ -278,7 +277,7 @@ public static class ProgressPageBuilder
         view.layoutNextCategoriesContainer = flexible;
         view.categoryCircles = categories.Select((c, i) =>
         {
-            var circle = FormShapes.Picture(grid, c, new Vector2(160, 160), Vector2.Zero, FormShapes.Disc(Avatar(i)));
+            var circle = FormShapes.Picture(grid, c, new Vector2(160, 160), Vector2.Zero, FormShapes.Disc(CategoryColour(i)));
             circle.GameObject.SetActive(false);
             return circle.GameObject;
         }).ToArray();
@@ -439,11 +438,11 @@ public static class ProgressPageBuilder
 
     private static Sprite Bars() => Sprite.Create(Texture2D.CreateSolid(new Color(0.45f, 0.78f, 0.36f, 1f)));
 
-    private static readonly Color[] Palette =
+    private static readonly Color[] CategoryColours =
     [
         new(0.96f, 0.55f, 0.20f, 1f), new(0.45f, 0.78f, 0.36f, 1f), new(0.35f, 0.65f, 0.90f, 1f), new(0.83f, 0.27f, 0.60f, 1f),
         new(0.98f, 0.78f, 0.20f, 1f), new(0.52f, 0.45f, 0.65f, 1f), new(0.30f, 0.75f, 0.72f, 1f), new(0.90f, 0.40f, 0.35f, 1f),
     ];
 
-    private static Color Avatar(int i) => Palette[i % Palette.Length];
+    private static Color CategoryColour(int i) => CategoryColours[i % CategoryColours.Length];
 }

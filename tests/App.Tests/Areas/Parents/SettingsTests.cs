@@ -61,6 +61,10 @@ public class SettingsTests
 
         public void TapSwitch(AnimatedSliders slider) => World.Tap(slider);
 
+        /// <summary>The languages whose switches are drawn on: the animator's pose, not only the stored value.</summary>
+        public IEnumerable<Locales> LanguagesShownOn =>
+            Panel.languageSliders.Where(s => s.anim!.GetCurrentStateInfo().Name == "Full").Select(s => s.locale);
+
         public void Dispose() => World.Dispose();
     }
 
@@ -140,6 +144,24 @@ public class SettingsTests
         Assert.False(area.Language(Locales.en_US).activate);
         Assert.Equal(1, area.UserUpdates);
         Assert.Single(area.ChildUpdates);
+    }
+
+    [Theory]
+    [InlineData(Locales.pt_BR)]
+    [InlineData(Locales.es_ES)]
+    [InlineData(Locales.id_ID)]
+    public void A_tapped_language_shows_its_switch_on_and_the_others_off_at_once(Locales tapped)
+    {
+        using var area = new SettingsArea();
+        Assert.Equal([Locales.en_US], area.LanguagesShownOn);
+
+        area.TapSwitch(area.Language(tapped));
+        Assert.Equal([tapped], area.LanguagesShownOn);
+
+        area.World.Host.StepSeconds(0.5);
+        Assert.Equal([tapped], area.LanguagesShownOn);
+        area.TapSwitch(area.Language(Locales.en_US));
+        Assert.Equal([Locales.en_US], area.LanguagesShownOn);
     }
 
     [Fact]

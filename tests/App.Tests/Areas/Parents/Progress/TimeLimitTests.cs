@@ -22,15 +22,32 @@ public class TimeLimitTests
     [Theory]
     [InlineData(30, 2, 30)]
     [InlineData(60, 3, 60)]
+    [InlineData(25, 0, 25)]
     [InlineData(0, 0, 10)]
-    [InlineData(25, 0, 10)]
-    public void Opening_finds_the_last_position_of_the_stored_limit_and_a_limit_off_the_wheel_becomes_the_first_value(int stored, int index, int chosen)
+    [InlineData(-5, 0, 10)]
+    public void Opening_finds_the_last_position_of_the_stored_limit_and_only_a_limit_that_cannot_be_played_becomes_the_first_value(int stored, int index, int chosen)
     {
         using var w = new ProgressWorld();
         var (controller, _) = Setup(w, stored, on: false);
 
         Assert.Equal(index, controller.OnOpen(Wheel));
         Assert.Equal(chosen, controller.TimerNum);
+    }
+
+    [Fact]
+    public void Accepting_a_limit_that_is_not_on_the_wheel_without_a_drag_keeps_it()
+    {
+        using var w = new ProgressWorld();
+        var (controller, child) = Setup(w, 25, on: true);
+
+        controller.OnOpen(Wheel);
+        controller.OnAcceptParental();
+        w.Host.Step(5);
+
+        Assert.Equal(25, w.Device.TimeLimit);
+        Assert.Equal(25, w.Device.TimeLimitMinutesLeft);
+        Assert.Equal(25, child.timeLimitSettings!.timeLimit);
+        Assert.Equal(25, w.Screen.Analytics.Last("user.settings.timeLimit")!["value"]);
     }
 
     [Fact]
