@@ -19,6 +19,8 @@ internal static class ProgramRun
         start.ArgumentList.Add("--headless");
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
+        // The device's secrets key goes to the user's configuration folder: here, one inside the test's device.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "user-config");
         return Process.Start(start)!;
     }
 

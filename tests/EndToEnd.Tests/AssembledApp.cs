@@ -47,6 +47,8 @@ public sealed class AssembledApp : IAsyncDisposable
         // Each run is a new process to the app: its statics start at their defaults.
         AppStatics.ResetToNewProcess();
         folder ??= Directory.CreateTempSubdirectory("e2e-device-").FullName;
+        // The device's secrets key goes to the user's configuration folder: here, one beside the test's device.
+        System.Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", folder + "-config");
         var content = Path.Combine(folder, "backend", "content");
         if (!Directory.Exists(content)) CopyFolder(await BuiltContent.Value, content);
         var log = new StringWriter();
@@ -116,8 +118,12 @@ public sealed class AssembledApp : IAsyncDisposable
         await session.DisposeAsync();
         AppStatics.ResetForTests();
         if (keepFolder) return;
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
+        foreach (var dir in new[] { Folder, Folder + "-config" })
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+            catch (DirectoryNotFoundException) { }
+        }
     }
 
     private static async Task<string> BuildContentAsync()
