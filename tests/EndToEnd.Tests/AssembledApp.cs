@@ -122,7 +122,6 @@ public sealed class AssembledApp : IAsyncDisposable
         {
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
-            catch (DirectoryNotFoundException) { }
         }
     }
 
