@@ -31,22 +31,21 @@ public class OnboardingWindowTests
             host.Run(frames: host.FramesRun + 5);
             _ = host.Runtime.Scenes.LoadSceneAsync("Onboarding");
             host.Run(frames: host.FramesRun + 30);
-            var dir = Shared.Profile.ProfileWindowTests.ArtifactDir();
-            Assert.True(host.SaveScreenshot(Path.Combine(dir, "onboarding-welcome.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-welcome.png")));
 
             foreach (var view in new[] { OnboardingViews.USER_TYPE, OnboardingViews.CHILD_YEAR_MONTH, OnboardingViews.CHILD_NAME,
                          OnboardingViews.NEURODIVERSITY_QUESTION, OnboardingViews.REGISTER, OnboardingViews.PASSWORD })
             {
                 OnboardingRouter.Next(view, true);
                 host.Run(frames: host.FramesRun + 30);
-                Assert.True(host.SaveScreenshot(Path.Combine(dir, "onboarding-" + view.GetString() + ".png")));
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-" + view.GetString() + ".png")));
             }
 
             var password = GameObject.FindObjectOfType<PasswordHUD>(includeInactive: true)!;
             password.SetActivePushNotifications(true, askForEmail: true, askForPush: true);
             host.Run(frames: host.FramesRun + 30);
             Assert.True(password.push!.GameObject.ActiveInHierarchy);
-            Assert.True(host.SaveScreenshot(Path.Combine(dir, "onboarding-prompt.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-prompt.png")));
         }
 
         AppStatics.ResetForTests();

@@ -64,13 +64,13 @@ public class RoomWindowTests
 
             Router.NextScene("Inventory");
             host.Run(frames: host.FramesRun + 90);
-            Assert.True(host.SaveScreenshot(Path.Combine(Shared.Profile.ProfileWindowTests.ArtifactDir(), "room.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("room.png")));
 
             foreach (var (type, file) in new[] { (RoomOverlayType.RewardSelection, "room-closet.png"), (RoomOverlayType.RoomSelection, "room-choice.png"), (RoomOverlayType.CharacterSelection, "room-characters.png") })
             {
                 RoomRouter.SetActiveOverlay(type, []);
                 host.Run(frames: host.FramesRun + 60);
-                Assert.True(host.SaveScreenshot(Path.Combine(Shared.Profile.ProfileWindowTests.ArtifactDir(), file)));
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path(file)));
                 var overlay = GameObject.FindObjectsOfType<BaseRoomOverlayHUD>().Single(o => o.GetRoomType() == type);
                 overlay.PlayOutroAnimation();
                 host.Run(frames: host.FramesRun + 30);
