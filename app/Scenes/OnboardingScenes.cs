@@ -26,6 +26,9 @@ public static class OnboardingScenes
     public static readonly Color HeaderColor = new(0.55f, 0.46f, 0.75f, 1f);
     public static readonly Color AlreadyRegisteredColor = new(0.30f, 0.62f, 0.55f, 1f);
 
+    /// <summary>The fill of a secondary button, as the popups' cancel buttons have it; its label is ink.</summary>
+    public static readonly Color SecondaryFill = FormShapes.Lilac with { A = 0.25f };
+
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -41,9 +44,10 @@ public static class OnboardingScenes
         FormShapes.Stretch(background);
         background.GameObject.AddComponent<Image>().Color = Background;
 
+        // The header first: a page's prompt and loading cover are drawn over it.
+        var header = Header(canvas.Transform);
         var pages = FormShapes.Box(canvas.Transform, "Pages", Vector2.Zero, Vector2.Zero);
         FormShapes.Stretch(pages);
-        var header = Header(canvas.Transform);
         var views = new List<BaseOnboardingHUD>
         {
             Welcome(pages), Method(pages), Privacy(pages, header), UserType(pages, header), YearMonth(pages, header),
@@ -202,8 +206,9 @@ public static class OnboardingScenes
         var (hud, article, footer) = ViewPage<NeurodiversityQuestionHUD>(parent, "NeurodiversityQuestion", OnboardingViews.NEURODIVERSITY_QUESTION,
             header, "onboarding.neurodiversity.title");
         var question = FormsBuilder.NeurodiversityQuestion(article);
-        question.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -120);
-        question.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        // Between the header and the footer's button, the conditions row included.
+        question.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -41);
+        question.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         hud.neurodiversityQuestionButtonsHUD = question;
         hud.submitButton = Submit(footer);
         return hud;
@@ -221,7 +226,7 @@ public static class OnboardingScenes
         hud.brollaLogo = FormShapes.Picture(article, "PartnerLogo", new Vector2(100, 100), new Vector2(760, 200), FormShapes.Disc(FormShapes.Accent)).GameObject;
         hud.submitButton = Submit(footer);
         hud.maybeLaterButton = ActionButton(footer, "MaybeLater", "onboarding.register.later", new Vector2(-500, FooterButtonY), FormShapes.Lilac);
-        hud.privacyButton = ActionButton(footer, "PrivacyButton", "onboarding.privacy.button", new Vector2(500, FooterButtonY), FormShapes.Lilac);
+        hud.privacyButton = ActionButton(footer, "PrivacyButton", "onboarding.privacy.button", new Vector2(500, FooterButtonY), SecondaryFill, FormShapes.Ink);
         hud.bottomText = Label(footer, "BottomText", "onboarding.register.bottom", new Vector2(1400, 50), new Vector2(0, 140), 30, FormShapes.Ink).GameObject;
         hud.loadingContainer = Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
@@ -360,11 +365,11 @@ public static class OnboardingScenes
 
     private static Button Submit(Transform footer) => ActionButton(footer, "SubmitButton", "onboarding.button.next", new Vector2(0, FooterButtonY));
 
-    private static Button ActionButton(Transform parent, string name, string key, Vector2 position, Color? color = null)
+    private static Button ActionButton(Transform parent, string name, string key, Vector2 position, Color? color = null, Color? ink = null)
     {
         var rect = FormShapes.Box(parent, name, new Vector2(460, 120), position);
         rect.GameObject.AddComponent<Image>().Color = color ?? FormShapes.Accent;
-        Label(rect, "Label", key, new Vector2(440, 100), Vector2.Zero, 42, Color.White);
+        Label(rect, "Label", key, new Vector2(440, 100), Vector2.Zero, 42, ink ?? Color.White);
         return rect.GameObject.AddComponent<Button>();
     }
 

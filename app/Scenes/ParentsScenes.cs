@@ -20,6 +20,8 @@ public static class ParentsScenes
     public const float HeaderAwayY = 700f;
     public const float BarY = -465f;
     public const float BarAwayY = -700f;
+    public const float BackButtonX = -820f;
+    public const float SectionIconX = -690f;
     public static readonly Color Background = new(0.96f, 0.95f, 1f, 1f);
     public static readonly Color Band = new(0.55f, 0.47f, 0.80f, 1f);
     public static readonly Color CustomBand = new(0.96f, 0.55f, 0.20f, 1f);
@@ -98,12 +100,13 @@ public static class ParentsScenes
         header.imageHeader.Color = Color.White;
         header.imageNotch = FormShapes.Picture(rect, "Notch", new Vector2(1920, 20), new Vector2(0, 90), header.normalHeader);
         header.titleText!.Color = Color.White;
-        header.leftIcon = FormShapes.Picture(rect, "LeftIcon", new Vector2(100, 100), new Vector2(-820, 0), null);
+        // The section icon stays shown beside the back button, between it and the title.
+        header.leftIcon = FormShapes.Picture(rect, "LeftIcon", new Vector2(100, 100), new Vector2(SectionIconX, 0), null);
         header.leftIcon.RaycastTarget = false;
         header.progressSprite = Sprite.Create(ParentsIcons.Progress(Color.White));
         header.settingsSprite = Sprite.Create(ParentsIcons.Settings(Color.White));
         header.profileSprite = Sprite.Create(ParentsIcons.Profile(Color.White));
-        header.leftButton = ParentsIcons.IconButton(rect, "LeftButton", new Vector2(-820, 0), ParentsIcons.Back(Color.White), Color.Clear);
+        header.leftButton = ParentsIcons.IconButton(rect, "LeftButton", new Vector2(BackButtonX, 0), ParentsIcons.Back(Color.White), Color.Clear);
         header.leftButton.GameObject.SetActive(false);
         header.anim = header.GameObject.AddComponent<Animator>();
         header.anim.Controller = ParentsAnimations.Header(HeaderY, HeaderAwayY);

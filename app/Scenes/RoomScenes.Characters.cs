@@ -51,7 +51,7 @@ public static partial class RoomScenes
         selected.GameObject.SetActive(false);
         hud.normalImage = normal;
         hud.selectedImage = selected;
-        hud.locked = Sprite.Create(StartupScenes.Icon((x, y) => MathF.Abs(x) < 0.45f && y < 0.05f && y > -0.55f || MathF.Abs(MathF.Sqrt((x * x) + ((y - 0.05f) * (y - 0.05f))) - 0.28f) < 0.08f && y > 0.05f));
+        hud.locked = Sprite.Create(StartupScenes.Icon(Lock));
         hud.button = go.AddComponent<Button>();
         return hud;
     }

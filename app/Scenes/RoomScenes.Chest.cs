@@ -4,46 +4,55 @@ using Engine.Animation;
 using Engine.Graphics;
 using Engine.UI;
 using HUD.Room;
+using HUD.Shared;
 
 namespace AppScenes;
 
 /// <summary>The game chest: tabs on the left, a scrolling grid of game icons on the right.</summary>
 public static partial class RoomScenes
 {
-    /// <summary>The chest's categories, by the names the catalogue gives its games, with their colours.</summary>
-    public static readonly (string Name, Color Colour)[] ChestCategories =
+    /// <summary>The chest's categories, named as the catalogue names its games' categories.</summary>
+    public static readonly string[] ChestCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
+
+    private static readonly Color[] TabColours =
     [
-        ("language", new Color(0.91f, 0.36f, 0.42f, 1f)),
-        ("math", new Color(0.30f, 0.60f, 0.95f, 1f)),
-        ("science", new Color(0.35f, 0.75f, 0.40f, 1f)),
-        ("emotions", new Color(0.98f, 0.70f, 0.25f, 1f)),
-        ("creativity", new Color(0.65f, 0.45f, 0.90f, 1f)),
-        ("cooperation", new Color(0.25f, 0.75f, 0.75f, 1f)),
+        new(0.91f, 0.36f, 0.42f, 1f), new(0.30f, 0.60f, 0.95f, 1f), new(0.35f, 0.75f, 0.40f, 1f),
+        new(0.98f, 0.70f, 0.25f, 1f), new(0.65f, 0.45f, 0.90f, 1f), new(0.25f, 0.75f, 0.75f, 1f),
     ];
+
+    public const float TabSize = 130f;
+    public const string ChestEmptyKey = "room.chest.empty";
+    private const string GroupAlpha = "canvasGroup.alpha";
 
     public static GamesSelectionHUD ChestOverlay(Transform parent)
     {
         var (hud, panel) = Overlay<GamesSelectionHUD>("GamesSelection", parent, Paper);
         hud.categoryBackground = panel.GameObject.GetComponent<Image>();
+        // Two columns of tabs: the recent and two-player tabs, then one per category, each with its name.
         var tabs = GameObject.CreateUI("Tabs", panel);
-        tabs.RectTransform!.SizeDelta = new Vector2(200, 900);
-        tabs.RectTransform.AnchoredPosition = new Vector2(-740, -20);
-        var column = tabs.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 12;
-        column.ChildForceExpandHeight = false;
-        column.ChildForceExpandWidth = false;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        hud.recentGamesButtons = Tab("recent", tabs.Transform, StartupScenes.Accent, Clock);
-        hud.multiplayerGamesButtons = Tab("multiplayer", tabs.Transform, new Color(0.45f, 0.55f, 0.85f, 1f), TwoDots);
-        foreach (var (name, colour) in ChestCategories) hud.categoryButtons.Add(Tab(name, tabs.Transform, colour, (x, y) => (x * x) + (y * y) < 0.6f));
+        tabs.RectTransform!.SizeDelta = new Vector2((2 * TabSize) + 12, 900);
+        tabs.RectTransform.AnchoredPosition = new Vector2(-705, -20);
+        var columns = tabs.AddComponent<GridLayoutGroup>();
+        columns.CellSize = new Vector2(TabSize, TabSize);
+        columns.Spacing = new Vector2(12, 12);
+        columns.Constraint = GridConstraint.FixedColumnCount;
+        columns.ConstraintCount = 2;
+        columns.ChildAlignment = TextAnchor.UpperCenter;
+        hud.recentGamesButtons = Tab("recent", "", tabs.Transform, StartupScenes.Accent, Clock);
+        hud.multiplayerGamesButtons = Tab("multiplayer", "", tabs.Transform, new Color(0.45f, 0.55f, 0.85f, 1f), TwoDots);
+        for (var i = 0; i < ChestCategories.Length; i++)
+            hud.categoryButtons.Add(Tab(ChestCategories[i], "global.category." + ChestCategories[i], tabs.Transform, TabColours[i % TabColours.Length], (x, y) => (x * x) + (y * y) < 0.6f));
 
         var scroll = GameObject.CreateUI("Scroll", panel);
-        scroll.RectTransform!.SizeDelta = new Vector2(1380, 760);
-        scroll.RectTransform.AnchoredPosition = new Vector2(110, -40);
+        scroll.RectTransform!.SizeDelta = new Vector2(1360, 740);
+        scroll.RectTransform.AnchoredPosition = new Vector2(120, -60);
         var scrollRect = scroll.AddComponent<ScrollRect>();
         scrollRect.Vertical = false;
         var viewport = Stretched("Viewport", scroll.Transform);
-        viewport.AddComponent<Image>().Color = Color.White with { A = 0f };
+        viewport.AddComponent<Image>().Color = Color.Clear;
+        // The change of tab fades the icons in; the viewport's own picture stays clear.
+        viewport.AddComponent<CanvasGroup>();
+        AnimationProperties.Register(GroupAlpha, go => go.GetComponent<CanvasGroup>() is { } group ? v => group.Alpha = v : null);
         var content = GameObject.CreateUI("Games", viewport.Transform).RectTransform!;
         content.AnchorMin = new Vector2(0, 0);
         content.AnchorMax = new Vector2(0, 1);
@@ -62,7 +71,7 @@ public static partial class RoomScenes
         hud.gridLayout = grid;
         var scrollController = new AnimatorController { Name = "ChestScroll", DefaultState = "Idle" }.AddTrigger(GamesSelectionHUD.CHANGING_CATEGORY);
         scrollController.AddState("Idle");
-        scrollController.AddState("Changing", new AnimationClip("ChestChanging", 0.25f).Curve("", "alpha", (0f, 0f), (0.25f, 1f))).TransitionTo("Idle").AfterExitTime();
+        scrollController.AddState("Changing", new AnimationClip("ChestChanging", 0.25f).Curve("", GroupAlpha, (0f, 0f), (0.25f, 1f))).TransitionTo("Idle").AfterExitTime();
         scrollController.AddAnyStateTransition("Changing").When(GamesSelectionHUD.CHANGING_CATEGORY);
         hud.scrollAnimator = viewport.AddComponent<Animator>();
         hud.scrollAnimator.Controller = scrollController;
@@ -70,6 +79,7 @@ public static partial class RoomScenes
         var loading = Box("Loading", scroll.Transform, new Vector2(120, 120), Vector2.Zero, StartupScenes.Accent);
         loading.Sprite = Sprite.Create(StartupScenes.Dot(Color.White));
         hud.loading = loading.GameObject;
+        hud.emptyState = EmptyLine(scroll.Transform, "ChestEmpty", ChestEmptyKey, Vector2.Zero, StartupScenes.Ink);
         return hud;
     }
 
@@ -126,21 +136,32 @@ public static partial class RoomScenes
         return spark.GameObject;
     }
 
-    private static CategoryIconHUD Tab(string name, Transform parent, Color colour, Func<float, float, bool> glyph)
+    private static CategoryIconHUD Tab(string name, string labelKey, Transform parent, Color colour, Func<float, float, bool> glyph)
     {
         var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = new Vector2(150, 110);
-        go.AddComponent<LayoutElement>().PreferredHeight = 110;
+        go.RectTransform!.SizeDelta = new Vector2(TabSize, TabSize);
         var image = go.AddComponent<Image>();
         var tab = go.AddComponent<CategoryIconHUD>();
         tab.categoryImage = image;
         tab.categoryButton = go.AddComponent<Button>();
-        tab.unselectedSprite = Sprite.Create(StartupScenes.Icon(glyph));
-        tab.selectedSprite = Sprite.Create(StartupScenes.Icon((x, y) => glyph(x * 0.8f, y * 0.8f)));
-        tab.lockedSprite = Sprite.Create(StartupScenes.Icon((x, y) => MathF.Abs(x) < 0.5f && y < 0.1f && y > -0.6f || MathF.Abs(MathF.Sqrt(x * x + (y - 0.1f) * (y - 0.1f)) - 0.3f) < 0.08f && y > 0.1f));
+        // With a name below it, the glyph keeps to the upper part of the tab.
+        var scale = labelKey.Length > 0 ? 1.35f : 1f;
+        tab.unselectedSprite = Sprite.Create(StartupScenes.Icon((x, y) => glyph(x * scale, (y - (scale - 1)) * scale)));
+        tab.selectedSprite = Sprite.Create(StartupScenes.Icon((x, y) => glyph(x * scale * 0.8f, (y - (scale - 1)) * scale * 0.8f)));
+        tab.lockedSprite = Sprite.Create(StartupScenes.Icon(Lock, colour));
         tab.categoryBackground = null;
         image.Color = colour;
         image.Sprite = tab.unselectedSprite;
+        if (labelKey.Length > 0)
+        {
+            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize, 36), new Vector2(0, (18 - (TabSize / 2))), 24, StartupScenes.Ink);
+            label.AutoSize = true;
+            label.FontSizeMax = 24;
+            label.FontSizeMin = 14;
+            label.Wrap = false;
+            LocalizedLabel.Show(label, labelKey);
+        }
+
         return tab;
     }
 

@@ -27,8 +27,9 @@ public static partial class RoomScenes
         hud.vehiclesContainer = Row("Vehicles", panel, new Vector2(230, -90), IconCell, 1100);
         hud.costumeTemplate = RewardIcon("CostumeIcon");
         hud.vehicleTemplate = RewardIcon("VehicleIcon");
-        hud.fakeCostumeIcon = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + (y * y) < 0.5f));
-        hud.fakeVehicleIcon = Sprite.Create(StartupScenes.Icon((x, y) => MathF.Abs(x) < 0.8f && MathF.Abs(y) < 0.4f));
+        // A reward still to be earned: a lock, in a colour that shows on the paper.
+        hud.fakeCostumeIcon = Sprite.Create(StartupScenes.Icon(Lock, HUD.Shared.FormShapes.Lilac));
+        hud.fakeVehicleIcon = hud.fakeCostumeIcon;
         hud.submitButton = IconButton("Submit", panel, new Vector2(160, 160), new Vector2(560, -340), Tick, new Color(0.35f, 0.75f, 0.35f, 1f));
         return hud;
     }
@@ -39,10 +40,14 @@ public static partial class RoomScenes
         var icon = GameObject.CreateUI(name, parent);
         icon.RectTransform!.SizeDelta = new Vector2(IconCell, IconCell);
         icon.AddComponent<Image>().Color = new Color(0.93f, 0.87f, 0.78f, 1f);
-        icon.AddComponent<LayoutElement>().PreferredWidth = IconCell;
+        // The row sets its icons' sizes: without a height the icon's own background would not show.
+        var cell = icon.AddComponent<LayoutElement>();
+        cell.PreferredWidth = cell.PreferredHeight = IconCell;
         var frame = GameObject.CreateUI("Selected", icon.Transform);
         frame.RectTransform!.SizeDelta = new Vector2(IconCell + 16, IconCell + 16);
         var frameImage = frame.AddComponent<Image>();
+        // An outline, so the icon's own background stays seen inside it.
+        frameImage.Sprite = Sprite.Create(StartupScenes.Icon(Frame));
         frameImage.Color = StartupScenes.Accent;
         frameImage.RaycastTarget = false;
         frame.Transform.SetAsFirstSibling();

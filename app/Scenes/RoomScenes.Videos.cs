@@ -9,9 +9,11 @@ namespace AppScenes;
 /// <summary>The videos wall and the memories overlay.</summary>
 public static partial class RoomScenes
 {
+    public const string VideosEmptyKey = "room.videos.empty";
+
     public static VideosSelectionHUD VideosOverlay(Transform parent)
     {
-        var (hud, panel) = Overlay<VideosSelectionHUD>("VideosSelection", parent, new Color(0.16f, 0.18f, 0.30f, 1f));
+        var (hud, panel) = Overlay<VideosSelectionHUD>("VideosSelection", parent, new Color(0.16f, 0.18f, 0.30f, 1f), closeColour: Color.White);
         var wall = GameObject.CreateUI("Wall", panel);
         wall.RectTransform!.SizeDelta = new Vector2(1500, 760);
         wall.RectTransform.AnchoredPosition = new Vector2(0, -40);
@@ -23,22 +25,27 @@ public static partial class RoomScenes
         grid.ChildAlignment = TextAnchor.UpperCenter;
         hud.videosDisplayContainer = wall;
         hud.videoIconTemplate = VideoIcon();
+        hud.emptyState = EmptyLine(panel, "VideosEmpty", VideosEmptyKey, new Vector2(-60, 395), Color.White);
         return hud;
     }
 
     public static MemoriesSelectionHUD MemoriesOverlay(Transform parent) => Overlay<MemoriesSelectionHUD>("MemoriesSelection", parent, Paper).Hud;
 
-    /// <summary>A thumbnail: an empty frame until a video's picture, badge and tap are set.</summary>
+    /// <summary>A thumbnail: an empty, locked frame until a video's picture, badge and tap are set.</summary>
     public static ObjectTemplate VideoIcon() => new("VideoIcon", parent =>
     {
         var icon = GameObject.CreateUI("VideoIcon", parent);
         icon.RectTransform!.SizeDelta = new Vector2(340, 220);
         icon.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.25f);
+        // Under the picture: only a frame without one shows its lock.
+        var padlock = Box("Lock", icon.Transform, new Vector2(110, 110), Vector2.Zero, Color.White with { A = 0.5f });
+        padlock.Sprite = Sprite.Create(StartupScenes.Icon(Lock));
         var picture = GameObject.CreateUI("Picture", icon.Transform);
         picture.RectTransform!.SizeDelta = new Vector2(320, 200);
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
-        image.Color = Color.White;
+        // Clear until a video's picture is set: a frame without one is not a white box.
+        image.Color = Color.Clear;
         var badge = GameObject.CreateUI("New", icon.Transform);
         badge.RectTransform!.SizeDelta = new Vector2(56, 56);
         badge.RectTransform.AnchoredPosition = new Vector2(150, 90);

@@ -221,7 +221,9 @@ public static partial class RoomScenes
     }
 
     /// <summary>An overlay: a shade over the room and a panel that scales in and out, with a close button.</summary>
-    internal static (T Hud, Transform Panel) Overlay<T>(string name, Transform parent, Color panelColour, bool closeIsBack = true) where T : BaseRoomOverlayHUD, new()
+    /// <param name="closeColour">The close button's colour, one that stands out from the panel's (ink unless given).</param>
+    internal static (T Hud, Transform Panel) Overlay<T>(string name, Transform parent, Color panelColour, bool closeIsBack = true, Color? closeColour = null)
+        where T : BaseRoomOverlayHUD, new()
     {
         var go = Stretched(name, parent);
         go.AddComponent<Image>().Color = Shade;
@@ -232,10 +234,19 @@ public static partial class RoomScenes
         animator.Controller = OverlayController(name);
         var hud = go.AddComponent<T>();
         hud.animator = animator;
-        var close = IconButton("Close", panel.Transform, new Vector2(120, 120), new Vector2(780, 390), Cross, StartupScenes.Ink);
+        var close = IconButton("Close", panel.Transform, new Vector2(120, 120), new Vector2(780, 390), Cross, closeColour ?? StartupScenes.Ink);
         if (closeIsBack) hud.backButtons.Add(close);
         go.SetActive(false);
         return (hud, panel.Transform);
+    }
+
+    /// <summary>A line of the string table that says a list is empty, hidden until the overlay shows it.</summary>
+    internal static GameObject EmptyLine(Transform parent, string name, string key, Vector2 at, Color colour)
+    {
+        var line = LocalizedLabel.Create(parent, name, new Vector2(1200, 80), at, 44, colour);
+        LocalizedLabel.Show(line, key);
+        line.GameObject.SetActive(false);
+        return line.GameObject;
     }
 
     internal static GameObject Row(string name, Transform parent, Vector2 at, float cell, float width)
@@ -297,6 +308,12 @@ public static partial class RoomScenes
     internal static bool Screen(float x, float y) => (MathF.Abs(x) < 0.85f && y > -0.45f && y < 0.7f && !(MathF.Abs(x) < 0.7f && y > -0.3f && y < 0.55f)) || (MathF.Abs(x) < 0.3f && y <= -0.45f && y > -0.75f);
 
     internal static bool Pad(float x, float y) => (MathF.Abs(x) < 0.85f && MathF.Abs(y) < 0.45f) && !(((x - 0.45f) * (x - 0.45f)) + (y * y) < 0.03f) && !(MathF.Abs(x + 0.45f) < 0.2f && MathF.Abs(y) < 0.06f) && !(MathF.Abs(x + 0.45f) < 0.06f && MathF.Abs(y) < 0.2f);
+
+    internal static bool Lock(float x, float y) =>
+        (MathF.Abs(x) < 0.45f && y < 0.05f && y > -0.55f) || (MathF.Abs(MathF.Sqrt((x * x) + ((y - 0.05f) * (y - 0.05f))) - 0.28f) < 0.08f && y > 0.05f);
+
+    // A square outline: the selection frame round an icon.
+    internal static bool Frame(float x, float y) => MathF.Max(MathF.Abs(x), MathF.Abs(y)) > 0.86f;
 
     internal static bool Tick(float x, float y) => (MathF.Abs(y - (x + 0.2f)) < 0.16f && x > -0.1f && x < 0.7f && y > 0f) || (MathF.Abs(y + x) < 0.16f && x > -0.6f && x <= -0.1f);
 }

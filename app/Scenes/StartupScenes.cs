@@ -150,8 +150,10 @@ public static class StartupScenes
     private static Texture2D DownIcon() => Icon((x, y) =>
         (MathF.Abs(x) < 0.14f && y > -0.1f && y < 0.8f) || (y <= -0.1f && y > -0.75f && MathF.Abs(x) < 0.75f + y));
 
-    internal static Texture2D Icon(Func<float, float, bool> inside)
+    /// <summary>A glyph on transparency, white unless given a colour (a white one takes the image's tint).</summary>
+    internal static Texture2D Icon(Func<float, float, bool> inside, Color? color = null)
     {
+        var ink = color ?? Color.White;
         const int size = 96;
         var texture = new Texture2D(size, size, "icon");
         for (var py = 0; py < size; py++)
@@ -160,7 +162,7 @@ public static class StartupScenes
             // -1..1 with y up; rows run from the top.
             var x = ((px + 0.5f) / size * 2f) - 1f;
             var y = 1f - ((py + 0.5f) / size * 2f);
-            texture.SetPixel(px, py, inside(x, y) ? Color.White : Color.White with { A = 0f });
+            texture.SetPixel(px, py, inside(x, y) ? ink : ink with { A = 0f });
         }
 
         texture.Apply();

@@ -46,7 +46,7 @@ public class WindowSmokeTests
 
         Assert.NotNull(rt.DefaultFont);
         Assert.Empty(rt.DefaultFont!.MissingIn(MediaTests.SampleText));
-        var path = Path.Combine(ArtifactDir(), "window-smoke.png");
+        var path = TestSupport.Screenshots.Path("window-smoke.png");
         Assert.True(host.SaveScreenshot(path));
 
         var image = Raylib_cs.Raylib.LoadImage(path);
@@ -90,7 +90,7 @@ public class WindowSmokeTests
         });
         _ = rt.Scenes.LoadSceneAsync("Sprites");
         host.Run(frames: 5);
-        var path = Path.Combine(ArtifactDir(), "window-sprites.png");
+        var path = TestSupport.Screenshots.Path("window-sprites.png");
         Assert.True(host.SaveScreenshot(path));
 
         var image = Raylib_cs.Raylib.LoadImage(path);
@@ -105,13 +105,6 @@ public class WindowSmokeTests
             Assert.DoesNotContain(colours, c => c is { R: 255, G: 255, B: 255 });
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }
-    }
-
-    public static string ArtifactDir()
-    {
-        var dir = Environment.GetEnvironmentVariable("SCREENSHOT_DIR") ?? Path.Combine(Path.GetTempPath(), "learningapp-screenshots");
-        Directory.CreateDirectory(dir);
-        return dir;
     }
 }
 

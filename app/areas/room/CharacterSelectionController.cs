@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Graphics;
 using Engine.Injection;
 using Helpers;
 using HUD.Room;
@@ -23,6 +24,16 @@ public class CharacterSelectionController : BaseRoomController
     public bool HasCharacter(string name) => Children.HasCharacter(name);
 
     public string GetCharacter() => (Children.GetCharacter() ?? "").ToLowerInvariant();
+
+    /// <summary>
+    /// The picture of <paramref name="name"/> in the costume the child wears, from the room character package in
+    /// memory; none for a character the child does not play now, whose package is not loaded.
+    /// </summary>
+    public Sprite? GetCharacterPicture(string name)
+    {
+        if (name != GetCharacter() || !Children.HasCharacter(name)) return null;
+        return RoomContent.Sprite(RoomContent.Loaded(AssetsBundleTypes.ROOM_CHARACTER), Children.GetCostume().name);
+    }
 
     /// <summary>The child becomes <paramref name="name"/> with its first owned costume; the backend is told without waiting.</summary>
     public async Task UpdateCharacter(string name)

@@ -26,6 +26,17 @@ public class CharacterVerticalIconHUD : NimbraBehaviour
         if (normalImage != null) normalImage.Sprite = locked;
     }
 
+    /// <summary>Shows the character's own picture in place of its outline, chosen or not.</summary>
+    public void SetPicture(Sprite picture)
+    {
+        foreach (var image in new[] { normalImage, selectedImage })
+        {
+            if (image == null) continue;
+            image.Sprite = picture;
+            image.Color = Engine.Color.White;
+        }
+    }
+
     public void SetButtonAction(Action action) => button?.OnClick.AddListener(action);
 
     public void SetSelected(bool value)
@@ -146,6 +157,15 @@ public class CharacterSelectionHUD : BaseRoomOverlayHUD
     }
 
     internal bool IsChoosing => _loadingCharacter;
+
+    // Every opening: the characters whose picture is in memory show it (the child's own, as the room shows it).
+    protected override void OnEnable()
+    {
+        foreach (var icon in charactersVerticalIconHUD)
+        {
+            if (icon != null && Controller.GetCharacterPicture(icon.GetCharacterName()) is { } picture) icon.SetPicture(picture);
+        }
+    }
 
     protected override void Awake()
     {

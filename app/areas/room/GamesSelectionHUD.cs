@@ -33,7 +33,11 @@ public class GamesSelectionHUD : BaseRoomOverlayHUD
     public GridLayoutGroup? gridLayout;
     public GameObject? loading;
 
+    /// <summary>The line that says a tab has no games.</summary>
+    public GameObject? emptyState;
+
     private Vector2 _defaultContainerPosition;
+    private int _icons;
     private RectTransform? _containerRectTransform;
     [Inject(Optional = true)] private RoomStorage? _roomStorage = null;
     [Inject(Optional = true)] private ChildrenAreaStorage? _childrenArea = null;
@@ -142,6 +146,7 @@ public class GamesSelectionHUD : BaseRoomOverlayHUD
 
         scrollAnimator?.SetTrigger(CHANGING_CATEGORY);
         loading?.SetActive(false);
+        ShowEmptyState();
     }
 
     public void InstantiateGameIcon(Sprite? sprite)
@@ -151,6 +156,7 @@ public class GamesSelectionHUD : BaseRoomOverlayHUD
         if (icon is null) return;
         icon.SetImage(sprite);
         icon.CleanButtonAction();
+        ShowEmptyState();
     }
 
     protected override void Awake()
@@ -222,6 +228,8 @@ public class GamesSelectionHUD : BaseRoomOverlayHUD
 
     private void ClearIcons()
     {
+        _icons = 0;
+        emptyState?.SetActive(false);
         if (gamesContainer == null) return;
         foreach (var child in gamesContainer.Transform.Children.ToList()) Destroy(child.GameObject);
     }
@@ -229,8 +237,12 @@ public class GamesSelectionHUD : BaseRoomOverlayHUD
     private GameObject? Create()
     {
         if (gamesContainer == null || gameTemplate is null) return null;
+        _icons++;
         return Container.Project is { } project ? project.Instantiate(gameTemplate, gamesContainer.Transform) : gameTemplate.Instantiate(gamesContainer.Transform);
     }
+
+    // Icons being destroyed stay in the container until the frame ends, so the built ones are counted.
+    private void ShowEmptyState() => emptyState?.SetActive(_icons == 0);
 
     private void Launch(LegacyGameModel game, int maxLevel, bool fromRecentGames, bool fromMultiplayerGames)
     {

@@ -22,9 +22,12 @@ public class VideoIconHUD : NimbraBehaviour
 
     public bool IsNew() => newIcon != null && newIcon.ActiveSelf;
 
+    /// <summary>Shows the video's picture; without one the frame stays as the template has it.</summary>
     public void SetImage(Sprite? sprite)
     {
-        if (videoImage != null) videoImage.Sprite = sprite;
+        if (videoImage == null) return;
+        videoImage.Sprite = sprite;
+        if (sprite is not null) videoImage.Color = Color.White;
     }
 
     public void SetButtonAction(Action action) => videoButton?.OnClick.AddListener(action);
@@ -46,6 +49,9 @@ public class VideosSelectionHUD : BaseRoomOverlayHUD
 
     public GameObject? videosDisplayContainer;
     public ObjectTemplate? videoIconTemplate;
+
+    /// <summary>The line that says the child has no video yet.</summary>
+    public GameObject? emptyState;
 
     [Inject] private VideosSelectionController? _controller = null;
     [Inject(Optional = true)] private ChildrenStorage? _childrenStorage = null;
@@ -72,12 +78,15 @@ public class VideosSelectionHUD : BaseRoomOverlayHUD
         var container = videosDisplayContainer;
         if (container == null || videoIconTemplate is null) return;
         foreach (var child in container.Transform.Children.ToList()) Destroy(child.GameObject);
+        emptyState?.SetActive(false);
         var bundle = await Controller.GetThumbnailAssetBundle();
         if (MarkedToDestroy) return;
         var shown = 0;
         if (bundle is not null)
         {
-            foreach (var video in Controller.FilterVideos())
+            var videos = Controller.FilterVideos();
+            emptyState?.SetActive(videos.Count == 0);
+            foreach (var video in videos)
             {
                 var icon = Create(videoIconTemplate, container.Transform).GetComponent<VideoIconHUD>()!;
                 icon.SetImage(RoomContent.Sprite(bundle, video.assets.en_US));

@@ -47,7 +47,8 @@ public static partial class FormsBuilder
         rect.GameObject.AddComponent<Image>().Sprite = look;
         rect.GameObject.AddComponent<Button>();
         var fontSize = size * 0.28f;
-        var text = label(rect, new Vector2(size * 0.8f, size * 0.6f), fontSize);
+        // The label's box fits inside the ring's inner edge (four fifths of its radius), corners included.
+        var text = label(rect, new Vector2(size * 0.6f, size * 0.44f), fontSize);
         // Long answers shrink to stay inside the bubble.
         text.AutoSize = true;
         text.FontSizeMax = fontSize;

@@ -26,15 +26,24 @@ public static partial class FormsBuilder
         return email;
     }
 
-    /// <summary>The row of sign-in buttons: Google, Apple and Facebook, each a round picture.</summary>
+    public const string GoogleSignInKey = "onboarding.signIn.google";
+    public const string AppleSignInKey = "onboarding.signIn.apple";
+    public static readonly Vector2 SignInButtonSize = new(560, 120);
+
+    /// <summary>The row of sign-in buttons, each saying in words which sign-in it starts; the ones shown stay centred.</summary>
     public static SSOButtonsHUD SignInButtons(Transform parent, Vector2 position, string name = "SSOButtons")
     {
         using var _ = Built.Scope();
-        var rect = FormShapes.Box(parent, name, new Vector2(600, 160), position);
+        var rect = FormShapes.Box(parent, name, new Vector2(1200, SignInButtonSize.Y), position);
+        var row = rect.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        row.Spacing = 40;
         var hud = rect.GameObject.AddComponent<SSOButtonsHUD>();
-        hud.googleSsoButton = SignInButton(rect, "GoogleSSOButton", new Vector2(-180, 0), new Color(0.86f, 0.27f, 0.22f));
-        hud.appleSsoButton = SignInButton(rect, "AppleSSOButton", Vector2.Zero, new Color(0.1f, 0.1f, 0.1f));
-        hud.facebookSsoButton = SignInButton(rect, "FacebookSSOButton", new Vector2(180, 0), new Color(0.23f, 0.35f, 0.6f));
+        hud.googleSsoButton = SignInButton(rect, "GoogleSSOButton", GoogleSignInKey);
+        hud.appleSsoButton = SignInButton(rect, "AppleSSOButton", AppleSignInKey);
+        hud.facebookSsoButton = SignInButton(rect, "FacebookSSOButton", null);
         return hud;
     }
 
@@ -60,17 +69,18 @@ public static partial class FormsBuilder
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(1600, 900), Vector2.Zero);
         var hud = rect.GameObject.AddComponent<NeurodiversityQuestionButtonsHUD>();
-        hud.questionHeader = LocalizedLabel.Create(rect, "Header", new Vector2(1500, 70), new Vector2(0, 400), 40, FormShapes.Ink);
+        // Top to bottom, each below the last: header, question, answers, the two texts and the conditions row.
+        hud.questionHeader = LocalizedLabel.Create(rect, "Header", new Vector2(1500, 70), new Vector2(0, 345), 40, FormShapes.Ink);
         LocalizedLabel.Show(hud.questionHeader, "onboarding.neurodiversity.header");
-        hud.question1 = LocalizedLabel.Create(rect, "Question1", new Vector2(1500, 90), new Vector2(0, 320), 48, FormShapes.Ink);
-        hud.question2 = LocalizedLabel.Create(rect, "Question2", new Vector2(1500, 70), new Vector2(0, -20), 38, FormShapes.Ink);
+        hud.question1 = LocalizedLabel.Create(rect, "Question1", new Vector2(1500, 90), new Vector2(0, 260), 48, FormShapes.Ink);
+        hud.question2 = LocalizedLabel.Create(rect, "Question2", new Vector2(1500, 70), new Vector2(0, -40), 38, FormShapes.Ink);
         LocalizedLabel.Show(hud.question2, "onboarding.neurodiversity.question_2");
-        hud.question3 = LocalizedLabel.Create(rect, "Question3", new Vector2(1500, 60), new Vector2(0, -80), 32, FormShapes.Lilac);
+        hud.question3 = LocalizedLabel.Create(rect, "Question3", new Vector2(1500, 60), new Vector2(0, -105), 32, FormShapes.Lilac);
         hud.fullRound = FullRound();
         hud.emptyRound = EmptyRound();
         hud.neurodiversityQuestionButtons = MainAnswers
-            .Select((a, i) => AnswerBubble(rect, a, new Vector2((i - 1.5f) * 300, 150), hud.emptyRound)).ToArray();
-        var container = FormShapes.Box(rect, "MoreQuestions", new Vector2(1600, 400), new Vector2(0, -280));
+            .Select((a, i) => AnswerBubble(rect, a, new Vector2((i - 1.5f) * 300, 110), hud.emptyRound)).ToArray();
+        var container = FormShapes.Box(rect, "MoreQuestions", new Vector2(1600, 200), new Vector2(0, -240));
         hud.neurodiversityMoreQuestionContainer = container.GameObject;
         hud.neurodiversityMoreQuestionButtons = Conditions
             .Select((c, i) => AnswerBubble(container, c, new Vector2((i - 2.5f) * 250, 0), hud.emptyRound)).ToArray();
@@ -80,12 +90,17 @@ public static partial class FormsBuilder
     private static BubbleButtonHUD AnswerBubble(Transform parent, NeurodiversityQuestions answer, Vector2 position, Engine.Graphics.Sprite? look) =>
         LocalizedBubble(parent, answer.ToString(), "onboarding.neurodiversity.answer." + answer.ToString().ToLowerInvariant(), position, look, 200);
 
-    private static Button SignInButton(Transform parent, string name, Vector2 position, Color color)
+    private static Button SignInButton(Transform parent, string name, string? labelKey)
     {
-        var rect = FormShapes.Box(parent, name, new Vector2(140, 140), position);
-        rect.GameObject.AddComponent<Image>().Sprite = FormShapes.Disc(color);
-        var mark = FormShapes.Picture(rect, "Mark", new Vector2(60, 60), Vector2.Zero, FormShapes.Disc(Color.White));
-        mark.RaycastTarget = false;
+        var rect = FormShapes.Box(parent, name, SignInButtonSize, Vector2.Zero);
+        rect.GameObject.AddComponent<Image>().Color = FormShapes.Ink;
+        if (labelKey is not null)
+        {
+            var label = LocalizedLabel.Create(rect, "Label", SignInButtonSize - new Vector2(40, 20), Vector2.Zero, 40, Color.White);
+            label.RaycastTarget = false;
+            LocalizedLabel.Show(label, labelKey);
+        }
+
         return rect.GameObject.AddComponent<Button>();
     }
 }

@@ -20,7 +20,7 @@ public static class AppTemplates
     {
         [NetworkError] = new ObjectTemplate(NetworkError, parent => NetworkErrorPopup.Build(parent)),
         [Toast] = new ObjectTemplate(Toast, parent => ToastTemplate.Build(parent)),
-        [VideoPlayer] = new ObjectTemplate(VideoPlayer, parent => HUD.Shared.VideoPlayer.VideoPlayerTemplate.Build(parent)),
+        [VideoPlayer] = new ObjectTemplate(VideoPlayer, parent => HUD.Shared.VideoPlayer.VideoPlayerTemplate.BuildInFront(parent)),
         [KickoutTransition] = new ObjectTemplate(KickoutTransition, parent => KickoutTransitionTemplate.Build(parent)),
     };
 

@@ -18,7 +18,23 @@ public static class VideoPlayerTemplate
     public static readonly Vector2 SkipButtonPosition = new(-150, 150);
     private const string Interactable = "button.interactable";
 
+    /// <summary>Where a player made over a scene sorts: over its menus and popups, under the gate and the curtain.</summary>
+    public const int SortingOrder = 50;
+
     public static GameObject Build(Transform? parent) => Build(parent, null, "");
+
+    /// <summary>
+    /// A player that sorts on its own over whatever the parent holds: whoever plays a video over a scene (the room over
+    /// an open menu) puts it first among the parent's children, where it would otherwise be drawn under them.
+    /// </summary>
+    public static GameObject BuildInFront(Transform? parent)
+    {
+        var root = Build(parent);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = SortingOrder;
+        return root;
+    }
 
     /// <summary>The tree, with the clip and analytics name the scene gives (none: the caller sets the address).</summary>
     public static GameObject Build(Transform? parent, VideoClip? clip, string videoName)

@@ -34,7 +34,7 @@ public class GalleryWindowTests
         host.Run(frames: 10);
 
         Assert.Empty(rt.Log.Errors);
-        var path = Path.Combine(WindowSmokeTests.ArtifactDir(), "ui-gallery.png");
+        var path = TestSupport.Screenshots.Path("ui-gallery.png");
         Assert.True(host.SaveScreenshot(path));
         var image = Raylib_cs.Raylib.LoadImage(path);
         try

@@ -31,7 +31,7 @@ public class WorldWindowSmokeTests
 
     private static Raylib_cs.Color CentreOf(RaylibHost host, string name)
     {
-        var path = Path.Combine(WindowSmokeTests.ArtifactDir(), name);
+        var path = TestSupport.Screenshots.Path(name);
         Assert.True(host.SaveScreenshot(path));
         var image = Raylib_cs.Raylib.LoadImage(path);
         try { return Raylib_cs.Raylib.GetImageColor(image, 960, 540); }
@@ -157,7 +157,7 @@ public class WorldWindowSmokeTests
         });
         _ = rt.Scenes.LoadSceneAsync("World");
         host.Run(frames: 6);
-        var path = Path.Combine(WindowSmokeTests.ArtifactDir(), "world-smoke.png");
+        var path = TestSupport.Screenshots.Path("world-smoke.png");
         Assert.True(host.SaveScreenshot(path));
 
         // The inset's GPU content reads back into its pixels, top row first.

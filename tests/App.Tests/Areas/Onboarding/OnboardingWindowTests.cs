@@ -31,22 +31,36 @@ public class OnboardingWindowTests
             host.Run(frames: host.FramesRun + 5);
             _ = host.Runtime.Scenes.LoadSceneAsync("Onboarding");
             host.Run(frames: host.FramesRun + 30);
-            var dir = Shared.Profile.ProfileWindowTests.ArtifactDir();
-            Assert.True(host.SaveScreenshot(Path.Combine(dir, "onboarding-welcome.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-welcome.png")));
 
             foreach (var view in new[] { OnboardingViews.USER_TYPE, OnboardingViews.CHILD_YEAR_MONTH, OnboardingViews.CHILD_NAME,
-                         OnboardingViews.NEURODIVERSITY_QUESTION, OnboardingViews.REGISTER, OnboardingViews.PASSWORD })
+                         OnboardingViews.NEURODIVERSITY_QUESTION, OnboardingViews.REGISTER, OnboardingViews.LOGIN, OnboardingViews.PASSWORD })
             {
                 OnboardingRouter.Next(view, true);
                 host.Run(frames: host.FramesRun + 30);
-                Assert.True(host.SaveScreenshot(Path.Combine(dir, "onboarding-" + view.GetString() + ".png")));
+                if (view == OnboardingViews.LOGIN)
+                {
+                    // This machine's flow hides the sign-in buttons; a device that may use them shows them so.
+                    var buttons = GameObject.FindObjectOfType<LoginHUD>(includeInactive: true)!.ssoButtonsHUD!;
+                    buttons.googleSsoButton!.GameObject.SetActive(true);
+                    buttons.appleSsoButton!.GameObject.SetActive(true);
+                    host.Run(frames: host.FramesRun + 5);
+                }
+
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-" + view.GetString() + ".png")));
+                if (view != OnboardingViews.NEURODIVERSITY_QUESTION) continue;
+                var question = GameObject.FindObjectOfType<HUD.Shared.Forms.NeurodiversityQuestionButtonsHUD>(includeInactive: true)!;
+                question.OnClickNeurodiversityQuestionButton(question.neurodiversityQuestionButtons[0].GetButton()!);
+                question.OnClickNeurodiversityMoreQuestionButton(question.neurodiversityMoreQuestionButtons[0].GetButton()!);
+                host.Run(frames: host.FramesRun + 10);
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-" + view.GetString() + "-conditions.png")));
             }
 
             var password = GameObject.FindObjectOfType<PasswordHUD>(includeInactive: true)!;
             password.SetActivePushNotifications(true, askForEmail: true, askForPush: true);
             host.Run(frames: host.FramesRun + 30);
             Assert.True(password.push!.GameObject.ActiveInHierarchy);
-            Assert.True(host.SaveScreenshot(Path.Combine(dir, "onboarding-prompt.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-prompt.png")));
         }
 
         AppStatics.ResetForTests();

@@ -1,5 +1,4 @@
 using App.Tests.Shared;
-using App.Tests.Shared.Profile;
 using Engine;
 using Engine.Content;
 using Engine.Hosting.Raylib;
@@ -42,20 +41,20 @@ public class ParentsWindowTests
             ParentalRouter.SetPendingView(ParentalViews.SETTINGS, []);
             _ = host.Runtime.Scenes.LoadSceneAsync("ParentsArea");
             host.Run(frames: host.FramesRun + 60);
-            Assert.True(host.SaveScreenshot(Path.Combine(ProfileWindowTests.ArtifactDir(), "parents-settings.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-settings.png")));
 
             ParentalRouter.NextView(ParentalViews.PROFILE, false, []);
             host.Run(frames: host.FramesRun + 60);
-            Assert.True(host.SaveScreenshot(Path.Combine(ProfileWindowTests.ArtifactDir(), "parents-profile.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-profile.png")));
 
             ParentalRouter.NextPopup(ParentalPopup.EDIT_PROFILE, []);
             host.Run(frames: host.FramesRun + 20);
-            Assert.True(host.SaveScreenshot(Path.Combine(ProfileWindowTests.ArtifactDir(), "parents-edit-child.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-edit-child.png")));
             GameObject.FindObjectsOfType<BasePopupParentalHUD>(true).Single(p => p.popup == ParentalPopup.EDIT_PROFILE).Close();
 
             ParentalRouter.NextPopup(ParentalPopup.RATE_APP_OPTIONS, []);
             host.Run(frames: host.FramesRun + 20);
-            Assert.True(host.SaveScreenshot(Path.Combine(ProfileWindowTests.ArtifactDir(), "parents-rate-options.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-rate-options.png")));
         }
 
         AppStatics.ResetForTests();

@@ -17,10 +17,10 @@ namespace App.Tests.Areas.Parents;
 /// </summary>
 public sealed class ParentsWorld : IDisposable
 {
-    public ParentsWorld(int children = 2, long roleId = 1, Action<ParentsWorld>? beforeOpen = null, bool open = true)
+    public ParentsWorld(int children = 2, long roleId = 1, Action<ParentsWorld>? beforeOpen = null, bool open = true, bool withFont = false)
     {
         Installers.ParentsInstaller.Install();
-        Screen = new ScreenWorld(ParentsScenes.Register);
+        Screen = new ScreenWorld(ParentsScenes.Register, withFont: withFont);
         var kids = Enumerable.Range(1, children).Select(i => new LegacyChildModel
         {
             id = 100 + i,

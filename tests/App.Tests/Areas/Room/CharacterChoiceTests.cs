@@ -113,4 +113,41 @@ public class CharacterChoiceTests
 
     private static Engine.GameObject GameObjectNamed(string name) =>
         Engine.GameObject.FindObjectsOfType<Engine.Transform>(includeInactive: true).Select(t => t.GameObject).First(g => g.Name == name && g.Transform.Parent?.GameObject.Name == "RoomRouter");
+
+    [Fact]
+    public void The_childs_own_character_shows_its_picture_and_the_others_keep_theirs()
+    {
+        using var w = new RoomWorld();
+        var choice = Open(w);
+
+        var worn = AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.ROOM_CHARACTER)!.LoadAsset<Engine.Graphics.Sprite>("bristo_pirate");
+        var bristo = Icon(choice, "bristo");
+        Assert.Same(worn, bristo.normalImage!.Sprite);
+        Assert.Same(worn, bristo.selectedImage!.Sprite);
+        Assert.Equal(Engine.Color.White, bristo.normalImage.Color);
+        Assert.Same(Icon(choice, "grubbo").locked, Icon(choice, "grubbo").normalImage!.Sprite);
+        Assert.NotSame(worn, Icon(choice, "desmo").normalImage!.Sprite);
+    }
+
+    [Fact]
+    public void The_presentation_video_plays_in_front_of_the_character_choice()
+    {
+        using var w = new RoomWorld();
+        var choice = Open(w);
+        var desmo = Icon(choice, "desmo");
+
+        w.Tap(choice.presentationVideoButton);
+        w.Settle(0.3);
+
+        var player = Engine.GameObject.FindObjectsOfType<Engine.Media.VideoPlayer>().Single();
+        var corners = desmo.GameObject.RectTransform!.GetWorldCorners();
+        var top = w.Host.Runtime.PointerEvents.RaycastAll(new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2))[0];
+        Assert.True(top.GameObject.Transform.IsChildOf(player.Transform.Parent!), top.GameObject.Name + " is in front of the video");
+
+        // A tap there is the video's, not a character choice.
+        w.Tap(desmo.button);
+        w.Settle(1.2);
+        Assert.Equal("bristo", w.Child.character);
+        Assert.DoesNotContain("room.character.select", w.Analytics.Names);
+    }
 }

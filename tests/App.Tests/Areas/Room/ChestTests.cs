@@ -10,9 +10,9 @@ public class ChestTests
 {
     private static readonly LegacyGameModel[] Catalogue =
     [
-        RoomWorld.Game(1, "math"), RoomWorld.Game(2, "math"), RoomWorld.Game(3, "math"),
-        RoomWorld.Game(4, "language"), RoomWorld.Game(5, "language"),
-        RoomWorld.Game(6, "cooperation", "RECOMMENDED"), RoomWorld.Game(7, "math", "RESTRICTIVE"),
+        RoomWorld.Game(1, "maths"), RoomWorld.Game(2, "maths"), RoomWorld.Game(3, "maths"),
+        RoomWorld.Game(4, "letters"), RoomWorld.Game(5, "letters"),
+        RoomWorld.Game(6, "cooperation", "RECOMMENDED"), RoomWorld.Game(7, "maths", "RESTRICTIVE"),
     ];
 
     private static GamesSelectionHUD Open(RoomWorld w, bool console)
@@ -37,7 +37,7 @@ public class ChestTests
     public void From_the_console_it_opens_on_the_twenty_most_recent_games_latest_first()
     {
         using var w = new RoomWorld();
-        var many = Enumerable.Range(1, 25).Select(i => RoomWorld.Game(i, "math")).ToList();
+        var many = Enumerable.Range(1, 25).Select(i => RoomWorld.Game(i, "maths")).ToList();
         w.Games(many, [.. Enumerable.Range(1, 25).Reverse().Select(i => (long)i)]);
 
         var chest = Open(w, console: true);
@@ -59,12 +59,12 @@ public class ChestTests
         w.Games(Catalogue, 2, 99, 4);
         var chest = Open(w, console: false);
 
-        w.Tap(chest.categoryButtons.Single(b => b.GameObject.Name == "math").categoryButton);
+        w.Tap(chest.categoryButtons.Single(b => b.GameObject.Name == "maths").categoryButton);
         w.Settle(0.3);
 
         Assert.Equal([2L], Shown(chest));
         Assert.Equal(3, Locked(chest));
-        Assert.Equal("math", w.Analytics.Last("room.chest.category.select")!["categoryID"]);
+        Assert.Equal("maths", w.Analytics.Last("room.chest.category.select")!["categoryID"]);
         Assert.All(chest.categoryButtons, b => Assert.True(b.categoryButton!.Interactable));
     }
 
@@ -89,7 +89,7 @@ public class ChestTests
         w.Games(Catalogue, 5);
         var chest = Open(w, console: false);
 
-        w.Tap(chest.categoryButtons.Single(b => b.GameObject.Name == "math").categoryButton);
+        w.Tap(chest.categoryButtons.Single(b => b.GameObject.Name == "maths").categoryButton);
         w.Settle(0.3);
         Assert.Equal([1L, 2L, 3L, 7L], Shown(chest));
         Assert.Equal(0, Locked(chest));
@@ -168,5 +168,31 @@ public class ChestTests
         Assert.Equal(1, popups);
         Assert.Equal("Inventory", w.Screen.ActiveScene);
         Assert.False(w.Screen.Container.Resolve<Store.ChildrenAreaStorage>().BlockGameClicked);
+    }
+
+    [Fact]
+    public void Every_category_of_the_catalogue_has_its_tab()
+    {
+        using var w = new RoomWorld();
+        var chest = Open(w, console: false);
+
+        Assert.Equal(SeedContent.Categories().Select(c => c.name).Order(), chest.categoryButtons.Select(b => b.GameObject.Name).Order());
+    }
+
+    [Fact]
+    public void An_empty_tab_says_so_and_a_tab_with_games_does_not()
+    {
+        using var w = new RoomWorld();
+        w.Games(Catalogue);
+        var chest = Open(w, console: true);
+
+        Assert.Empty(Icons(chest));
+        Assert.True(chest.emptyState!.ActiveInHierarchy);
+        Assert.Equal("room.chest.empty", HUD.Shared.LocalizedLabel.KeyOf(chest.emptyState.GetComponent<Engine.UI.Text>()));
+
+        w.Tap(chest.categoryButtons.Single(b => b.GameObject.Name == "maths").categoryButton);
+        w.Settle(0.3);
+        Assert.NotEmpty(Icons(chest));
+        Assert.False(chest.emptyState.ActiveInHierarchy);
     }
 }

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Content;
 using Engine.Hosting.Raylib;
-using Engine.Localisation;
 using HUD.Room;
 using Installers;
 using Managers;
@@ -15,13 +14,22 @@ using static HUD.Room.BaseRoomOverlayHUD;
 
 namespace App.Tests.Areas.Room;
 
-/// <summary>The room and its menus in the real window; skipped, saying so, without a display.</summary>
+/// <summary>
+/// The room and its menus in the real window, with the seed catalogue and the pictures the content builder makes
+/// from it; skipped, saying so, without a display.
+/// </summary>
 [Trait("Category", "Window")]
 public class RoomWindowTests
 {
+    private static readonly RoomOverlayType[] Menus =
+        [RoomOverlayType.RewardSelection, RoomOverlayType.GamesSelection, RoomOverlayType.VideosSelection, RoomOverlayType.RoomSelection, RoomOverlayType.CharacterSelection];
+
     [Fact]
-    public void The_room_and_its_menus_draw_in_the_window()
+    public async Task The_room_and_its_menus_draw_in_the_window()
     {
+        // Before the window opens: every drawing call after it stays on the thread that opened it.
+        var content = new RoomContentServer();
+        await SeedContent.PublishAsync(content);
         using var app = Shared.WindowWorld.App();
         var host = Shared.WindowWorld.Open("room", app);
 
@@ -31,55 +39,85 @@ public class RoomWindowTests
             var container = Shared.ScreenWorld.Compose(app, host.Runtime);
             AppScenes.RoomScenes.Register(host.Runtime.Scenes);
             AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
-            _ = new GameObject("AppManager").AddComponent<AppManager>();
+            var manager = new GameObject("AppManager").AddComponent<AppManager>();
+            manager.StartRoutine(LocalizationService.Load());
             app.LoadEnvironment();
             EnvironmentService.SetOverrides(AppComposition.BackendAddresses(new Uri("http://backend.test/")));
             container.Resolve<Store.StorageService>().Load();
-            var content = new RoomContentServer();
             AssetsNetworkService.Transport = content;
-            Services.Api.BackendSettings.Transport = new RecordingBackend();
-            var rewards = new List<RewardModel>
-            {
-                new() { id = 1, name = "bristo_0", type = "costume" }, new() { id = 2, name = "bristo_pirate", type = "costume" },
-                new() { id = 10, name = "rocket", type = "vehicle", position = "inside" }, new() { id = 11, name = "bike", type = "vehicle", position = "over" },
-                new() { id = 20, name = "base_1", type = "room" }, new() { id = 21, name = "base_2", type = "room" },
-                new() { id = 30, name = "dog_1", type = "pet" }, new() { id = 31, name = "cat_1", type = "pet" },
-            };
+            Services.Api.BackendSettings.Transport = new Parents.Progress.ScriptedBackend().On("/", "{}")
+                .On("/children/7/progress/games-level", "[{\"gameId\":1,\"maxLevel\":9,\"childLevel\":9},{\"gameId\":9,\"maxLevel\":9,\"childLevel\":4},{\"gameId\":24,\"maxLevel\":9,\"childLevel\":1}]");
             var device = container.Resolve<Store.DeviceStorage>();
-            device.Rewards = rewards;
+            device.Rewards = SeedContent.Rewards();
+            device.Storytellings = SeedContent.Storytellings();
+            device.Games = SeedContent.Games();
+            device.Categories = SeedContent.Categories();
+            device.GamesDisabledLocale = [];
+            device.Locale = "en-US";
             var child = new LegacyChildModel
             {
-                id = 7, name = "Lia", locale = "en_US", character = "bristo", costumeId = 2, vehicleId = 10, roomId = 20, petId = 30,
-                rewards = [new() { id = 1 }, new() { id = 2, isNew = true }, new() { id = 10 }, new() { id = 20 }, new() { id = 21 }, new() { id = 30 }],
+                id = 7, name = "Lia", locale = "en_US", worldId = 1, character = "grubbo",
+                costumeId = SeedContent.RewardId("grubbo_1"), vehicleId = SeedContent.RewardId("car"),
+                roomId = SeedContent.RewardId("room_forest"), petId = SeedContent.RewardId("pet_cat"),
+                rewards = [.. new[] { "grubbo_0", "grubbo_1", "desmo_0", "bike", "car", "room_forest", "room_space", "pet_cat" }
+                    .Select(n => new RewardMinimizedModel { id = SeedContent.RewardId(n), isNew = n == "bike" })],
+                storytellings = [new() { id = 1 }, new() { id = 3, isNew = true }, new() { id = 5 }],
+                gamesPlayedIds = [1, 9, 24, 40, 48],
                 soundSettings = new SoundSettingsModel { locutionVolume = 10, musicFxVolume = 10 },
                 timeLimitSettings = new TimeLimitSettingsModel(),
             };
             container.Resolve<Store.UserStorage>().CurrentUser = new LegacyUserModel { id = 1, children = [child] };
             container.Resolve<Store.ChildrenStorage>().CurrentChild = child;
-            RoomWorld.PublishContent(content, rewards, "bristo");
-            var costume = AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.COSTUME, false);
-            var vehicle = AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.VEHICLE, false);
-            host.Run(frames: host.FramesRun + 30);
-            Assert.True(costume.IsCompletedSuccessfully && vehicle.IsCompletedSuccessfully);
-
-            Router.NextScene("Inventory");
-            host.Run(frames: host.FramesRun + 90);
-            Assert.True(host.SaveScreenshot(Path.Combine(Shared.Profile.ProfileWindowTests.ArtifactDir(), "room.png")));
-
-            foreach (var (type, file) in new[] { (RoomOverlayType.RewardSelection, "room-closet.png"), (RoomOverlayType.RoomSelection, "room-choice.png"), (RoomOverlayType.CharacterSelection, "room-characters.png") })
+            foreach (var type in new[] { AssetsBundleTypes.COSTUME, AssetsBundleTypes.VEHICLE, AssetsBundleTypes.GAME_ICONS })
             {
-                RoomRouter.SetActiveOverlay(type, []);
-                host.Run(frames: host.FramesRun + 60);
-                Assert.True(host.SaveScreenshot(Path.Combine(Shared.Profile.ProfileWindowTests.ArtifactDir(), file)));
-                var overlay = GameObject.FindObjectsOfType<BaseRoomOverlayHUD>().Single(o => o.GetRoomType() == type);
-                overlay.PlayOutroAnimation();
+                var load = AssetsMiddlewareService.LoadAssetBundle(type, false);
                 host.Run(frames: host.FramesRun + 30);
+                Assert.True(load.IsCompletedSuccessfully, type + ": " + load.Exception);
             }
+
+            Shoot(host, "room", "");
+            // A child who has played nothing and has no videos yet.
+            child.gamesPlayedIds = [];
+            child.storytellings = [];
+            Shoot(host, "room-new-child", "-new", RoomOverlayType.GamesSelection, RoomOverlayType.VideosSelection);
         }
 
         AssetBundle.UnloadAllAssetBundles(false);
         PetRoomHUD.ResetForTests();
         Controllers.Room.PetRoomController.ResetForTests();
         AppStatics.ResetForTests();
+    }
+
+    private static void Shoot(RaylibHost host, string roomFile, string suffix, params RoomOverlayType[] menus)
+    {
+        Router.NextScene("Inventory");
+        host.Run(frames: host.FramesRun + 90);
+        Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path(roomFile + ".png")));
+        foreach (var type in menus.Length == 0 ? Menus : menus)
+        {
+            // The chest as the console button opens it: on the recent games.
+            if (type == RoomOverlayType.GamesSelection) Engine.Injection.Container.ResolveProject<Store.RoomStorage>().RecentGamesFilter = true;
+            RoomRouter.SetActiveOverlay(type, []);
+            host.Run(frames: host.FramesRun + 90);
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("room-" + type + suffix + ".png")));
+            if (type == RoomOverlayType.CharacterSelection)
+            {
+                _ = GameObject.FindObjectOfType<CharacterSelectionHUD>()!.OnClickPresentationVideo();
+                host.Run(frames: host.FramesRun + 20);
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("room-" + type + suffix + "-video.png")));
+            }
+
+            if (type == RoomOverlayType.GamesSelection)
+            {
+                var chest = GameObject.FindObjectOfType<GamesSelectionHUD>()!;
+                _ = chest.OnClickCategory(chest.categoryButtons.Single(b => b.GameObject.Name == "attention"));
+                host.Run(frames: host.FramesRun + 60);
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("room-" + type + suffix + "-attention.png")));
+            }
+
+            var overlay = GameObject.FindObjectsOfType<BaseRoomOverlayHUD>().Single(o => o.GetRoomType() == type);
+            overlay.PlayOutroAnimation();
+            host.Run(frames: host.FramesRun + 30);
+        }
     }
 }

@@ -29,6 +29,8 @@ public sealed class RoomContentServer : IWebTransport
 
     public void Publish(BundleWriter writer) => _bundles[writer.BundleName] = writer.ToBytes();
 
+    public void Publish(string name, byte[] bundle) => _bundles[name] = bundle;
+
     public void Remove(string name) => _bundles.Remove(name);
 
     public Task<WebResponse> SendAsync(WebRequest request, CancellationToken cancellationToken = default)

@@ -51,6 +51,21 @@ public class VideosTests
         Assert.Contains("room.videos.main", w.Analytics.Names);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_wall_says_so_when_the_child_has_no_video_yet(bool hasVideos)
+    {
+        using var w = World();
+        if (!hasVideos) w.Child.storytellings = [];
+
+        var wall = Open(w);
+
+        Assert.Equal(hasVideos ? 4 : 0, Icons(wall).Count(i => i.videoImage!.Sprite is not null));
+        Assert.Equal(!hasVideos, wall.emptyState!.ActiveInHierarchy);
+        Assert.Equal("room.videos.empty", HUD.Shared.LocalizedLabel.KeyOf(wall.emptyState.GetComponent<Engine.UI.Text>()));
+    }
+
     [Fact]
     public void A_new_video_becomes_watched_on_the_device_and_the_backend_when_it_is_skipped()
     {

@@ -16,13 +16,6 @@ namespace App.Tests.Shared.Profile;
 [Trait("Category", "Window")]
 public class ProfileWindowTests
 {
-    public static string ArtifactDir()
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "artifacts");
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     [Fact]
     public void The_profile_selection_and_its_gate_draw_in_the_window()
     {
@@ -45,25 +38,25 @@ public class ProfileWindowTests
 
             _ = host.Runtime.Scenes.LoadSceneAsync("SelectProfile");
             host.Run(frames: host.FramesRun + 30);
-            Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "select-profile.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("select-profile.png")));
 
             EventBus.OpenParentalPin.Invoke(() => { });
             host.Run(frames: host.FramesRun + 60);
             var gate = GameObject.FindObjectOfType<ParentalPinHUD>(includeInactive: true)!;
             Assert.True(gate.GameObject.ActiveSelf);
             Assert.NotEqual("", gate.numbersDisplayAsString!.Value);
-            Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "parental-gate.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parental-gate.png")));
 
             EventBus.CloseParentalPin.Invoke(false);
             var transition = GameObject.FindObjectOfType<HUD.Shared.HorizontalSceneTransitionHUD>()!;
             transition.SetNextScene("ParentsArea");
             transition.TransitionToOutFromRightToLeft();
             host.Run(frames: host.FramesRun + 12);
-            Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "curtain-wiping.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("curtain-wiping.png")));
             host.Run(frames: host.FramesRun + 30);
             transition.PlayPhoneAnimation();
             host.Run(frames: host.FramesRun + 40);
-            Assert.True(host.SaveScreenshot(Path.Combine(ArtifactDir(), "curtain-phone.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("curtain-phone.png")));
         }
 
         AppStatics.ResetForTests();

@@ -62,12 +62,13 @@ public sealed class ScreenWorld : IDisposable
 {
     public static readonly string[] Voices = ["KIDS_AREA_PARENTAL_ACCESS_1", "KIDS_AREA_PARENTAL_ACCESS_2", "KIDS_AREA_TRYAGAIN_1"];
 
-    public ScreenWorld(Action<SceneManager>? registerScenes = null, Action<ContainerBuilder>? bind = null)
+    /// <param name="withFont">Loads the system font so that texts are drawn (the recorded frame then holds them).</param>
+    public ScreenWorld(Action<SceneManager>? registerScenes = null, Action<ContainerBuilder>? bind = null, bool withFont = false)
     {
         App = new AppWorld(tables: new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization")));
         AppStatics.ResetForTests();
         Helpers.AppClock.Provider = App.Clock;
-        Host = new HeadlessHost(App.Folder, loadSystemFont: false);
+        Host = new HeadlessHost(App.Folder, loadSystemFont: withFont);
         AnalyticsService.UseBackEnd(Analytics);
         Container = Compose(App, Host.Runtime, bind);
         registerScenes?.Invoke(Host.Runtime.Scenes);

@@ -1,5 +1,4 @@
 using App.Tests.Shared;
-using App.Tests.Shared.Profile;
 using Engine;
 using Engine.Content;
 using Engine.Hosting.Raylib;
@@ -54,28 +53,27 @@ public class ProgressWindowTests
 
                 _ = host.Runtime.Scenes.LoadSceneAsync("ParentsArea");
                 host.Run(frames: host.FramesRun + 90);
-                var dir = ProfileWindowTests.ArtifactDir();
-                Assert.True(host.SaveScreenshot(Path.Combine(dir, "progress-dashboard.png")));
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("progress-dashboard.png")));
 
                 var dashboard = GameObject.FindObjectOfType<ProgressHUD>(includeInactive: true)!;
                 dashboard.OpenProgressReport();
                 host.Run(frames: host.FramesRun + 200);
-                Assert.True(host.SaveScreenshot(Path.Combine(dir, "progress-report.png")));
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("progress-report.png")));
                 dashboard.progressReport!.SetActive(false, null);
 
                 dashboard.OpenDailyMood();
                 host.Run(frames: host.FramesRun + 200);
-                Assert.True(host.SaveScreenshot(Path.Combine(dir, "progress-daily-mood.png")));
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("progress-daily-mood.png")));
                 dashboard.dailyMood!.SetActive(false, null);
 
                 ParentalRouter.NextPopup(ParentalPopup.TIME_LIMIT, []);
                 host.Run(frames: host.FramesRun + 20);
-                Assert.True(host.SaveScreenshot(Path.Combine(dir, "popup-time-limit.png")));
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("popup-time-limit.png")));
                 GameObject.FindObjectOfType<TimeLimitHUD>()!.Close();
 
                 ParentalRouter.NextPopup(ParentalPopup.EDIT_ACCESSIBILITY, []);
                 host.Run(frames: host.FramesRun + 20);
-                Assert.True(host.SaveScreenshot(Path.Combine(dir, "popup-accessibility.png")));
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("popup-accessibility.png")));
             }
             finally
             {

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+using Engine.Graphics;
+
+namespace App.Tests.Shared;
+
+/// <summary>Reads the headless renderer's last frame as someone looking at the screen would.</summary>
+public static class DrawnFrame
+{
+    /// <summary>An element's rectangle on the screen (design pixels, origin top left, y down).</summary>
+    public static Rect ScreenRect(GameObject element)
+    {
+        var corners = element.RectTransform!.GetWorldCorners();
+        var min = Vector3.Min(corners[0], corners[2]);
+        var max = Vector3.Max(corners[0], corners[2]);
+        return Rect.MinMax(min.X, Engine.UI.Canvas.DesignSize.Y - max.Y, max.X, Engine.UI.Canvas.DesignSize.Y - min.Y);
+    }
+
+    /// <summary>The texts drawn inside <paramref name="area"/> that no opaque plain box drawn after them hides: they show through what lies over them.</summary>
+    public static List<string> TextsShowingThrough(IReadOnlyList<DrawCall> frame, Rect area)
+    {
+        var seen = new List<string>();
+        for (var i = 0; i < frame.Count; i++)
+        {
+            if (frame[i] is not TextCall text || string.IsNullOrWhiteSpace(text.Text) || text.Color.A <= 0) continue;
+            var point = text.TopLeft + new Vector2(text.FontSize * 0.25f, text.FontSize * 0.5f);
+            if (!area.Contains(point)) continue;
+            var hidden = frame.Skip(i + 1).OfType<QuadCall>().Any(q => q.Texture is null && q.Tint.A >= 0.999f && q.Corners.Bounds.Contains(point));
+            if (!hidden && frame.Skip(i + 1).OfType<QuadCall>().Any(q => q.Corners.Bounds.Contains(point))) seen.Add(text.Text);
+        }
+
+        return seen;
+    }
+}
