@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Builds everything and runs every test. The window smoke tests need an X display: this script uses
 # xvfb-run, installing Xvfb through apt when it is missing and it runs as root; otherwise it says that
-# those tests are skipped.
+# those tests are skipped. espeak-ng, which speaks the content's voice clips, is installed the same way.
 set -euo pipefail
 cd "$(dirname "$0")"
 
 need_packages=()
 command -v xvfb-run >/dev/null 2>&1 || need_packages+=(xvfb xauth)
+command -v espeak-ng >/dev/null 2>&1 || need_packages+=(espeak-ng)
 [ -f /usr/share/fonts/truetype/andika/Andika-Regular.ttf ] || need_packages+=(fonts-sil-andika)
 [ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
 if [ ${#need_packages[@]} -gt 0 ]; then

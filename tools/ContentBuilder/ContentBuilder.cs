@@ -29,11 +29,20 @@ public sealed record ContentBuildOptions
     /// <summary>A folder of emoji SVGs named by hex code to use as it is, instead of the npm package.</summary>
     public string? EmojiSvgFolder { get; init; }
 
-    /// <summary>Speak the voice clips with espeak-ng when it is installed; otherwise they are tones.</summary>
+    /// <summary>Speak the voice clips (see <see cref="SpeechEngines"/>); false for tones.</summary>
     public bool UseSpeech { get; init; } = true;
 
-    /// <summary>The espeak-ng program; null to look for it on the PATH.</summary>
+    /// <summary>The engines that may speak, tried in order: the espeak-ng program, then its WebAssembly build under node.</summary>
+    public SpeechEngines SpeechEngines { get; init; } = SpeechEngines.All;
+
+    /// <summary>The espeak-ng program; null to look for it on the PATH. A path with no file there leaves the program out.</summary>
     public string? EspeakPath { get; init; }
+
+    /// <summary>The node program that runs the espeak-ng WebAssembly build.</summary>
+    public string Node { get; init; } = "node";
+
+    /// <summary>Where the espeak-ng WebAssembly build is installed; null for the user's cache folder.</summary>
+    public string? SpeechCacheDir { get; init; }
 
     /// <summary>The label font; null for Andika when installed, else DejaVu Sans.</summary>
     public string? FontPath { get; init; }
@@ -48,6 +57,21 @@ public sealed record ContentBuildOptions
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "LearningApp", "openmoji");
 }
 
+/// <summary>The engines that may speak the voice clips, tried in this order; tones where none runs.</summary>
+[Flags]
+public enum SpeechEngines
+{
+    None = 0,
+
+    /// <summary>The espeak-ng program, where it is installed.</summary>
+    EspeakProgram = 1,
+
+    /// <summary>The espeak-ng WebAssembly build from the npm registry, run under node.</summary>
+    EspeakWasm = 2,
+
+    All = EspeakProgram | EspeakWasm,
+}
+
 /// <summary>One step of a build, for a progress line.</summary>
 public sealed record ContentBuildProgress(int Done, int Total, string? Bundle, string Message);
 
@@ -57,6 +81,9 @@ public sealed record ContentBuildResult(
     string PlatformFolder, string ManifestPath, IReadOnlyList<BuiltBundle> Bundles, bool EmojiArt, bool Speech,
     IReadOnlyList<string> Warnings, TimeSpan Elapsed)
 {
+    /// <summary>The engine that spoke the voice clips; <see cref="SpeechEngines.None"/> when they are tones.</summary>
+    public SpeechEngines SpeechEngine { get; init; }
+
     public int Built => Bundles.Count(b => !b.Reused);
     public int Reused => Bundles.Count(b => b.Reused);
 }
@@ -84,13 +111,8 @@ public static class ContentBuilder
         var emoji = !options.UseEmoji ? null
             : options.EmojiSvgFolder is not null ? EmojiArt.FromFolder(options.EmojiSvgFolder)
             : await EmojiArt.OpenAsync(options.EmojiCacheDir ?? ContentBuildOptions.DefaultEmojiCacheDir, options.Npm, Say, cancellationToken).ConfigureAwait(false);
-        var espeak = options.UseSpeech ? options.EspeakPath ?? Speaker.FindEspeak() : null;
-        if (options.UseSpeech && espeak is null)
-        {
-            Say("espeak-ng is not installed; voice clips are tones");
-        }
+        var speaker = await Speaker.OpenAsync(options, Say, cancellationToken).ConfigureAwait(false);
         using var kit = new ArtKit(options.FontPath, emoji);
-        var speaker = new Speaker(espeak);
         var context = new BuildContext(kit, speaker, VoiceTable.Load(), seed, warnings);
 
         var jobs = ContentPlan.Make(seed, options.Locales, warnings);
@@ -162,7 +184,7 @@ public static class ContentBuilder
             Say("warning: " + warning);
         }
         var result = new ContentBuildResult(folder, manifestPath, [.. results.OrderBy(r => r.Name, StringComparer.Ordinal)],
-            emoji is not null, speaker.Speaks, warnings, clock.Elapsed);
+            emoji is not null, speaker.Speaks, warnings, clock.Elapsed) { SpeechEngine = speaker.Engine };
         progress?.Report(new ContentBuildProgress(jobs.Count, jobs.Count, null,
             $"content ready: {result.Built} built, {result.Reused} kept, in {clock.Elapsed.TotalSeconds:0.0} s"));
         return result;

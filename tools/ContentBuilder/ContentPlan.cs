@@ -243,24 +243,21 @@ internal static class ContentPlan
     {
         var writer = new BundleWriter(BundleNames.Sounds(locale));
         var voice = c.Voices.Voices.GetValueOrDefault(locale) ?? "en-us";
-        foreach (var (name, text) in c.Voices.ClipsFor(locale, c.Seed))
+        var clips = c.Voices.ClipsFor(locale, c.Seed).ToList();
+        var spoken = await c.Speaker.SayAsync([.. clips.Select(x => x.Value)], voice, ct).ConfigureAwait(false);
+        for (var i = 0; i < clips.Count; i++)
         {
-            byte[] clip;
-            try
+            var (name, text) = clips[i];
+            if (spoken[i].Error is { } error)
             {
-                clip = await c.Speaker.SayAsync(text, voice, ct).ConfigureAwait(false);
-            }
-            catch (InvalidOperationException e)
-            {
-                // A voice that espeak-ng lacks must not stop the build: that clip is a tone.
+                // A voice that an engine lacks must not stop the build: that clip is a tone.
                 lock (c.Warnings)
                 {
-                    c.Warnings.Add($"{name} ({locale}) is a tone: {e.Message.Trim()}");
+                    c.Warnings.Add($"{name} ({locale}) is a tone: {error.Trim()}");
                 }
-                clip = Speaker.ToneFor(text);
             }
             // Every clip carries the length measured from its own samples.
-            writer.AddAudio(name, clip);
+            writer.AddAudio(name, spoken[i].Wav ?? Speaker.ToneFor(text));
         }
         return writer;
     }

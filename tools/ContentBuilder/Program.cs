@@ -16,6 +16,7 @@ try
             case "--no-emoji": options = options with { UseEmoji = false }; break;
             case "--tones": options = options with { UseSpeech = false }; break;
             case "--emoji-cache": options = options with { EmojiCacheDir = Value() }; break;
+            case "--speech-cache": options = options with { SpeechCacheDir = Value() }; break;
             case "--jobs": options = options with { MaxParallelism = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) }; break;
             case "--force": options = options with { Force = true }; break;
             default: throw new ArgumentException("Unknown option: " + args[i]);
@@ -29,7 +30,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("Usage: ContentBuilder --seed catalogue.json --out DIR [--platform Android] [--no-emoji] [--tones] [--emoji-cache DIR] [--jobs N] [--force]");
+    Console.Error.WriteLine("Usage: ContentBuilder --seed catalogue.json --out DIR [--platform Android] [--no-emoji] [--tones] [--emoji-cache DIR] [--speech-cache DIR] [--jobs N] [--force]");
     return 2;
 }
 

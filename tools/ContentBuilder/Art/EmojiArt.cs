@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
 using SkiaSharp;
@@ -35,21 +34,12 @@ internal sealed class EmojiArt
     public static async Task<EmojiArt?> OpenAsync(string cacheFolder, string npm, Action<string> log, CancellationToken ct)
     {
         var table = EmojiTable.Load();
-        var svgFolder = Path.Combine(cacheFolder, "node_modules", table.Package, "color", "svg");
-        var packageJson = Path.Combine(cacheFolder, "node_modules", table.Package, "package.json");
-        if (!InstalledVersionIs(packageJson, table.Version))
+        if (!await NpmPackages.EnsureAsync(cacheFolder, npm, table.Package, table.Version, log, ct).ConfigureAwait(false))
         {
-            // Only the pictures are wanted: the package's own scripts never run.
-            log($"installing {table.Package}@{table.Version} into {cacheFolder} ...");
-            Directory.CreateDirectory(cacheFolder);
-            var ok = await RunAsync(npm, ["install", "--ignore-scripts", "--no-audit", "--no-fund", "--no-save", "--fetch-retries=1", "--fetch-timeout=30000", "--prefix", cacheFolder,
-                $"{table.Package}@{table.Version}"], ct).ConfigureAwait(false);
-            if (!ok || !InstalledVersionIs(packageJson, table.Version))
-            {
-                log($"{table.Package} is not available; drawn pictures are used instead");
-                return null;
-            }
+            log($"{table.Package} is not available; drawn pictures are used instead");
+            return null;
         }
+        var svgFolder = Path.Combine(NpmPackages.Folder(cacheFolder, table.Package), "color", "svg");
         return Directory.Exists(svgFolder) ? new EmojiArt(svgFolder, table) : null;
     }
 
@@ -93,57 +83,6 @@ internal sealed class EmojiArt
             return svg;
         }
     });
-
-    private static bool InstalledVersionIs(string packageJson, string version)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(packageJson));
-            return doc.RootElement.TryGetProperty("version", out var v) && v.GetString() == version;
-        }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static async Task<bool> RunAsync(string file, string[] args, CancellationToken ct)
-    {
-        try
-        {
-            var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var arg in args)
-            {
-                info.ArgumentList.Add(arg);
-            }
-            using var process = Process.Start(info);
-            if (process is null)
-            {
-                return false;
-            }
-            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ct);
-            // An offline machine must not hold a first start for long.
-            timeout.CancelAfter(TimeSpan.FromMinutes(2));
-            var output = process.StandardOutput.ReadToEndAsync(timeout.Token);
-            var errors = process.StandardError.ReadToEndAsync(timeout.Token);
-            try
-            {
-                await process.WaitForExitAsync(timeout.Token).ConfigureAwait(false);
-                await Task.WhenAll(output, errors).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-                process.Kill(entireProcessTree: true);
-                ct.ThrowIfCancellationRequested();
-                return false;
-            }
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
 }
 
 /// <summary>Which emoji stands for which item: exact names first, then the words of the name.</summary>

@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
-using System.Text;
 using System.Text.Json;
 using Engine.Audio;
 using PlaceholderContent.Art;
@@ -77,70 +75,55 @@ internal sealed record VoiceTable(
 }
 
 /// <summary>
-/// Speaks a text into a WAV clip with espeak-ng when it is installed; without it a clip is a short
-/// tone. Both are deterministic for the same text and voice.
+/// Speaks the voice clips with the first engine that runs: the espeak-ng program, then the espeak-ng
+/// WebAssembly build under node; where neither runs a clip is a short tone. All are deterministic
+/// for the same text and voice.
 /// </summary>
-internal sealed class Speaker(string? espeakPath)
+internal sealed class Speaker
 {
+    private readonly IVoiceEngine? _engine;
+
+    private Speaker(IVoiceEngine? engine) => _engine = engine;
+
     /// <summary>What the clips are made with, for the inputs hash.</summary>
-    public string Source => espeakPath is null ? "tone" : "espeak-ng:" + EspeakVersion(espeakPath);
+    public string Source => _engine?.Source ?? "tone";
 
-    public bool Speaks => espeakPath is not null;
+    public SpeechEngines Engine => _engine?.Kind ?? SpeechEngines.None;
 
-    /// <summary>The espeak-ng on the PATH, or null.</summary>
-    public static string? FindEspeak()
+    public bool Speaks => _engine is not null;
+
+    /// <summary>The speaker the options allow, trying each engine in turn; a speaker of tones says why, once.</summary>
+    public static async Task<Speaker> OpenAsync(ContentBuildOptions options, Action<string> say, CancellationToken ct)
     {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        if (!options.UseSpeech)
         {
-            var path = Path.Combine(dir, "espeak-ng");
-            if (File.Exists(path))
-            {
-                return path;
-            }
+            return new Speaker(null);
         }
-        return null;
+        var program = options.SpeechEngines.HasFlag(SpeechEngines.EspeakProgram) && (options.EspeakPath ?? EspeakProgram.Find()) is { } path
+            ? await EspeakProgram.OpenAsync(path, ct).ConfigureAwait(false)
+            : null;
+        if (program is not null)
+        {
+            return new Speaker(program);
+        }
+        if (!options.SpeechEngines.HasFlag(SpeechEngines.EspeakWasm))
+        {
+            say("espeak-ng is not installed; voice clips are tones");
+            return new Speaker(null);
+        }
+        var (wasm, why) = await EspeakWasm.OpenAsync(options.SpeechCacheDir ?? EspeakWasm.DefaultCacheDir, options.Npm, options.Node, say, ct).ConfigureAwait(false);
+        if (wasm is null)
+        {
+            say($"espeak-ng is not installed and its WebAssembly build does not run ({why}); voice clips are tones");
+            return new Speaker(null);
+        }
+        say("voice clips are spoken by the espeak-ng WebAssembly build under node");
+        return new Speaker(wasm);
     }
 
-    public async Task<byte[]> SayAsync(string text, string voice, CancellationToken ct)
-    {
-        if (espeakPath is null)
-        {
-            return ToneFor(text);
-        }
-        var file = Path.Combine(Path.GetTempPath(), "voice-" + Guid.NewGuid().ToString("N") + ".wav");
-        try
-        {
-            var info = new ProcessStartInfo(espeakPath)
-            {
-                RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-                StandardInputEncoding = new UTF8Encoding(false),
-            };
-            // The text goes in through standard input, so no text is ever read as an option.
-            foreach (var arg in new[] { "-v", voice, "-s", "145", "-w", file, "--stdin" })
-            {
-                info.ArgumentList.Add(arg);
-            }
-            using var process = Process.Start(info) ?? throw new InvalidOperationException("espeak-ng did not start");
-            await process.StandardInput.WriteAsync(text.AsMemory(), ct).ConfigureAwait(false);
-            process.StandardInput.Close();
-            var errors = process.StandardError.ReadToEndAsync(ct);
-            await process.StandardOutput.ReadToEndAsync(ct).ConfigureAwait(false);
-            await process.WaitForExitAsync(ct).ConfigureAwait(false);
-            if (process.ExitCode != 0 || !File.Exists(file))
-            {
-                throw new InvalidOperationException($"espeak-ng failed for voice {voice}: {await errors.ConfigureAwait(false)}");
-            }
-            return await File.ReadAllBytesAsync(file, ct).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception)
-        {
-            throw new InvalidOperationException($"espeak-ng failed for voice {voice}: {e.Message}", e);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
-    }
+    /// <summary>Every text spoken in the voice; a clip without a WAV (and without an error when there is no engine) is to be a tone.</summary>
+    public Task<SpokenClip[]> SayAsync(IReadOnlyList<string> texts, string voice, CancellationToken ct) =>
+        _engine?.SayAsync(texts, voice, ct) ?? Task.FromResult(new SpokenClip[texts.Count]);
 
     /// <summary>The tone that stands for a spoken text: longer for a longer text.</summary>
     public static byte[] ToneFor(string text) => Tone(text, 0.5 + Math.Min(2.5, text.Length * 0.045));
@@ -150,21 +133,5 @@ internal sealed class Speaker(string? espeakPath)
     {
         var hz = 330 + ArtKit.ColorFor(name).Red * 2;
         return AudioClip.MakeToneWav(seconds, hz);
-    }
-
-    private static string EspeakVersion(string path)
-    {
-        try
-        {
-            var info = new ProcessStartInfo(path, "--version") { RedirectStandardOutput = true, UseShellExecute = false };
-            using var process = Process.Start(info);
-            var text = process?.StandardOutput.ReadToEnd().Trim() ?? "";
-            process?.WaitForExit();
-            return text;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return "unknown";
-        }
     }
 }
