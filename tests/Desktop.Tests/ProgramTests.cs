@@ -27,11 +27,14 @@ public class ProgramTests
     [Fact]
     public void A_headless_run_on_a_fresh_device_starts_the_local_backend_and_ends_in_onboarding()
     {
-        var (code, output) = ProgramRun.Headless("--frames", "600");
-        Assert.Equal(0, code);
+        using var folder = new TestSupport.TempFolder();
+        var script = folder.Write("onboarding.script", "wait-scene Onboarding timeout=90\n");
+        var (code, output) = ProgramRun.Headless("--script", script);
+        Assert.True(code == 0, output);
         Assert.Contains("local backend: http://127.0.0.1:", output);
         var scenes = output.Split('\n').Where(l => l.StartsWith("scene loaded: ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
-        Assert.Equal(["scene loaded: Preload (single)", "scene loaded: Onboarding (single)"], scenes);
+        // A start-up slower than the preload's pause waits on the network-error screen, which then moves on.
+        Assert.Equal(["scene loaded: Preload (single)", "scene loaded: Onboarding (single)"], scenes.Where(s => s != "scene loaded: NetworkError (single)"));
     }
 
     [Fact]

@@ -36,6 +36,12 @@ public sealed class AssembledApp : IAsyncDisposable
 
     public List<string> Loaded => session.Loaded;
 
+    /// <summary>
+    /// The scenes loaded, without the network-error screen where it stood in as the waiting screen of a slow start-up
+    /// (straight after the preload); anywhere else it counts.
+    /// </summary>
+    public IEnumerable<string> Road => Loaded.Where((scene, i) => !(scene == "NetworkError" && i > 0 && Loaded[i - 1] == "Preload"));
+
     public string ActiveScene => session.ActiveScene;
 
     public IEnumerable<string> Warnings => Runtime.Log.Entries

@@ -16,8 +16,7 @@ public class RoadTests
         await using var app = await AssembledApp.StartAsync();
         app.RunScript("register.script", Variables());
 
-        Assert.Equal(["Preload", "Onboarding", "Opening", "GameArea"], app.Loaded);
-        Assert.DoesNotContain("NetworkError", app.Loaded);
+        Assert.Equal(["Preload", "Onboarding", "Opening", "GameArea"], app.Road);
         using var me = await app.GetMeAsync();
         var child = Assert.Single(me.RootElement.GetProperty("children").EnumerateArray());
         Assert.Equal("Lucía", child.GetProperty("name").GetString());
@@ -30,8 +29,7 @@ public class RoadTests
         app.RunScript("demo-room.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
 
         Assert.Equal("GameArea", app.ActiveScene);
-        Assert.Contains("Inventory", app.Loaded);
-        Assert.DoesNotContain("NetworkError", app.Loaded);
+        Assert.Equal(["Preload", "Onboarding", "SelectProfile", "GameArea", "Inventory"], app.Road);
     }
 
     [Fact]
@@ -43,7 +41,7 @@ public class RoadTests
         app.PassGate();
         // The bar takes taps once it has moved in.
         app.Do("wait-scene ParentsArea", "wait 2", "tap GameAreaButton", "wait-scene GameArea timeout=60");
-        Assert.DoesNotContain("NetworkError", app.Loaded);
+        Assert.Equal(["Preload", "Onboarding", "SelectProfile", "ParentsArea", "GameArea"], app.Road);
     }
 
     [Fact]

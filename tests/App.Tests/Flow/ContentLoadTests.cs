@@ -16,7 +16,8 @@ public class ContentLoadTests(PlaceholderContentFixture content) : IClassFixture
     [Fact]
     public async Task A_child_without_a_room_of_its_own_skips_the_room_bundle_with_a_warning_and_reaches_the_game_area()
     {
-        await using var w = await StartupWorld.AtTheProfileSelectionAsync(content.ContentDir);
+        // A child made before children were given a room, as an older backend left it.
+        await using var w = await StartupWorld.AtTheProfileSelectionAsync(content.ContentDir, (world, token) => TakeTheRoomAsync(world, token, "Alex"));
         var networkErrors = CountNetworkErrors(out var stop);
         try
         {
@@ -34,6 +35,24 @@ public class ContentLoadTests(PlaceholderContentFixture content) : IClassFixture
         {
             stop();
         }
+    }
+
+    private static async Task TakeTheRoomAsync(StartupWorld w, string token, string name)
+    {
+        using var http = new System.Net.Http.HttpClient { BaseAddress = w.Address };
+        http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        using var me = System.Text.Json.JsonDocument.Parse(await http.GetStringAsync("users/me", StartupWorld.Ct));
+        var child = me.RootElement.GetProperty("children").EnumerateArray().Single(c => c.GetProperty("name").GetString() == name);
+        var body = new
+        {
+            costumeId = child.GetProperty("costumeId").GetInt64(),
+            vehicleId = child.GetProperty("vehicleId").GetInt64(),
+            petId = child.GetProperty("petId").GetInt64(),
+            roomId = 0L,
+        };
+        using var answer = await http.PutAsync($"children/{child.GetProperty("id").GetInt64()}/rewards",
+            new System.Net.Http.StringContent(System.Text.Json.JsonSerializer.Serialize(body), System.Text.Encoding.UTF8, "application/json"), StartupWorld.Ct);
+        answer.EnsureSuccessStatusCode();
     }
 
     [Theory]

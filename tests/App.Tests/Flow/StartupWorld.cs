@@ -103,11 +103,13 @@ public sealed class StartupWorld : IAsyncDisposable
 
     /// <summary>A device where the demo account signed in on an earlier run, launched up to its profile selection.</summary>
     /// <param name="contentDir">Content the backend serves; none when null.</param>
-    public static async Task<StartupWorld> AtTheProfileSelectionAsync(string? contentDir = null)
+    /// <param name="beforeLaunch">What the backend is told before the app starts, with the demo account's ID token.</param>
+    public static async Task<StartupWorld> AtTheProfileSelectionAsync(string? contentDir = null, Func<StartupWorld, string, Task>? beforeLaunch = null)
     {
         var world = new StartupWorld();
         await world.StartBackendAsync(contentDir);
         await world.SignInEarlierAsync();
+        if (beforeLaunch is not null) await beforeLaunch(world, await world.IdTokenAsync(unregistered: false));
         world.Launch();
         Assert.True(world.WaitForScene("SelectProfile"), "active scene: " + world.ActiveScene);
         return world;
