@@ -46,6 +46,7 @@ public class WindowSmokeTests
 
         Assert.NotNull(rt.DefaultFont);
         Assert.Empty(rt.DefaultFont!.MissingIn(MediaTests.SampleText));
+        Assert.False(Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.Msaa4xHint), "the window asks for multisampling");
         var path = Path.Combine(ArtifactDir(), "window-smoke.png");
         Assert.True(host.SaveScreenshot(path));
 

@@ -24,7 +24,9 @@ public sealed class RaylibHost : Host
             throw new NoDisplayException("No display found (DISPLAY is not set). Run with --headless, or under xvfb-run.");
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        // No multisampling: the scene is drawn into a texture without it, so it would only smooth the letterbox copy,
+        // at a high cost under a software renderer.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(width, height, title);
