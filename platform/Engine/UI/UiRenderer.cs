@@ -10,6 +10,7 @@ public sealed class UiRenderer
 {
     private readonly EngineRuntime runtime;
     private readonly List<Canvas> roots = new();
+    private UiDrawContext? context;
 
     internal UiRenderer(EngineRuntime runtime) => this.runtime = runtime;
 
@@ -48,8 +49,9 @@ public sealed class UiRenderer
 
     private static bool IsOwnSortingCanvas(GameObject go) => go.GetComponent<Canvas>() is { OverrideSorting: true };
 
-    internal void Draw(IRenderer renderer, UiDrawContext context)
+    internal void Draw(IRenderer renderer)
     {
+        context ??= new UiDrawContext(runtime.TextMeasurer, runtime.DefaultFont);
         var canvases = SortedRootCanvases();
         roots.Clear();
         foreach (var c in canvases)

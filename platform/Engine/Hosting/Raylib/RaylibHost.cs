@@ -58,7 +58,12 @@ public sealed class RaylibHost : Host
     public override EngineRuntime Runtime => runtime;
 
     /// <summary>Paces the window's frames; zero or less goes back to the default of 60.</summary>
-    public void SetTargetFrameRate(int framesPerSecond) => Raylib_cs.Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        var fps = framesPerSecond > 0 ? framesPerSecond : 60;
+        Raylib_cs.Raylib.SetTargetFPS(fps);
+        renderer.FrameSeconds = 1.0 / fps;
+    }
 
     private static bool HasSoundHardware()
     {
