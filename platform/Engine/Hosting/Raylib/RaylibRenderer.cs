@@ -207,21 +207,20 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         // A resized window gets a freshly drawn frame.
         if (drawnAt != WindowSize) return false;
-        if (++framesSincePaint >= RepaintEvery)
+        if (++framesSincePaint >= RepaintEvery) Present();
+        else
         {
-            Present();
-            return true;
+            Raylib_cs.Raylib.PollInputEvents();
+            WaitForPace();
         }
-        Raylib_cs.Raylib.PollInputEvents();
-        var wait = FrameSeconds - (pace.Elapsed.TotalSeconds - frameEnd);
-        if (wait > 0) Raylib_cs.Raylib.WaitTime(wait);
-        frameEnd = pace.Elapsed.TotalSeconds;
         return true;
     }
 
     /// <summary>Letterboxes the frame texture into the window; ending the drawing also paces the frame and reads input.</summary>
     private void Present()
     {
+        // After frames left on screen the window library's own pacing has lost count: this one is paced here.
+        if (framesSincePaint > 0) WaitForPace();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         var box = new Letterbox(WindowSize, UI.Canvas.DesignSize).Viewport;
@@ -231,6 +230,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Raylib.EndDrawing();
         frameEnd = pace.Elapsed.TotalSeconds;
         framesSincePaint = 0;
+    }
+
+    private void WaitForPace()
+    {
+        var wait = FrameSeconds - (pace.Elapsed.TotalSeconds - frameEnd);
+        if (wait > 0) Raylib_cs.Raylib.WaitTime(wait);
+        frameEnd = pace.Elapsed.TotalSeconds;
     }
 
     public bool SaveScreenshot(string path)
