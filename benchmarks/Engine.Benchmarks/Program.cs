@@ -47,7 +47,8 @@ foreach (var count in new[] { 1_000, 10_000 })
 }
 
 // Cost of one headless frame drawing 200 UI elements in nested layout groups: 20 rows of 10 cells, each
-// cell an image with a label; measured steady, and with one label changing every frame (layout moves things).
+// cell an image with a label; measured steady, and with one label changing every frame (layout moves things),
+// with the bytes a frame allocates.
 foreach (var changing in new[] { false, true })
 {
     using var host = new HeadlessHost();
@@ -76,6 +77,7 @@ foreach (var changing in new[] { false, true })
     }
     host.Step(WarmUp);
     const int frames = 600;
+    var allocated = GC.GetAllocatedBytesForCurrentThread();
     var sw = Stopwatch.StartNew();
     for (var i = 0; i < frames; i++)
     {
@@ -83,7 +85,9 @@ foreach (var changing in new[] { false, true })
         host.Step();
     }
     sw.Stop();
-    Console.WriteLine($"   200 UI elements in layout groups{(changing ? ", one label changing" : "")}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame ({host.Renderer.LastFrame.Count} draw calls)");
+    allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    Console.WriteLine($"   200 UI elements in layout groups{(changing ? ", one label changing" : "")}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame " +
+        $"({host.Renderer.LastFrame.Count} draw calls, {allocated / frames} bytes allocated a frame)");
 }
 
 internal sealed class Spinner : Behaviour

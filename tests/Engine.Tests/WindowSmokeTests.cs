@@ -46,6 +46,9 @@ public class WindowSmokeTests
 
         Assert.NotNull(rt.DefaultFont);
         Assert.Empty(rt.DefaultFont!.MissingIn(MediaTests.SampleText));
+        Assert.False(Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.Msaa4xHint), "the window asks for multisampling");
+        // The scene stands still: its later frames are shown again, and the screenshot below is of that frame.
+        Assert.True(rt.Frames.FramesReused > 0, "every frame was drawn again");
         var path = TestSupport.Screenshots.Path("window-smoke.png");
         Assert.True(host.SaveScreenshot(path));
 

@@ -50,6 +50,7 @@ public sealed class EngineRuntime
         Routines = new RoutineRunner(this);
         Input = new InputSystem(services.Clock);
         Ui = new UiRenderer(this);
+        Frames = new FrameCache(services.Renderer);
         PointerEvents = new PointerEventProcessor(this, new UiRaycaster(Ui));
         DefaultFont = services.DefaultFont;
         if (DefaultFont is not null)
@@ -80,6 +81,9 @@ public sealed class EngineRuntime
     public ITextMeasurer TextMeasurer => services.TextMeasurer;
     public FontAsset? DefaultFont { get; }
     public string DataPath => services.DataPath;
+
+    /// <summary>Records each frame and has the renderer draw it only when it differs from the last.</summary>
+    public FrameCache Frames { get; }
 
     /// <summary>Colour behind everything drawn.</summary>
     public Color ClearColor { get; set; } = new(0.16f, 0.18f, 0.24f);
@@ -172,12 +176,12 @@ public sealed class EngineRuntime
 
     private void Draw()
     {
-        var r = Renderer;
+        var r = Frames;
         r.BeginFrame(ClearColor);
         try
         {
             DrawingWorld?.Invoke(r);
-            Ui.Draw(r, new UiDrawContext(TextMeasurer, DefaultFont));
+            Ui.Draw(r);
         }
         finally { r.EndFrame(); }
     }

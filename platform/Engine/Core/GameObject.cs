@@ -69,7 +69,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Active itself and every ancestor active.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
-    internal IReadOnlyList<Component> ComponentList => components;
+    internal List<Component> ComponentList => components;
 
     public void SetActive(bool value)
     {

@@ -33,6 +33,12 @@ public interface IRenderer
 
     void EndFrame();
 
+    /// <summary>
+    /// Shows the last finished frame again in place of a frame that would draw the same; false when this renderer
+    /// cannot, and the frame is drawn.
+    /// </summary>
+    bool PresentLastFrame() => false;
+
     /// <summary>Saves the last finished frame as a PNG; false when this renderer cannot.</summary>
     bool SaveScreenshot(string path);
 
@@ -94,13 +100,17 @@ public sealed record ClipCall(Rect? Rect) : DrawCall;
 /// <summary>Drawing switched into a render texture, or back to the frame when the target is null.</summary>
 public sealed record TargetCall(RenderTexture? Target, Color? Clear) : DrawCall;
 
-/// <summary>The headless renderer: keeps the last frame's draw calls so tests can read what is shown.</summary>
+/// <summary>
+/// The headless renderer: keeps the draw calls of the last frame drawn so tests can read what is shown (a frame the
+/// same as the last is shown again, not drawn).
+/// </summary>
 public sealed class RecordingRenderer : IRenderer
 {
     private List<DrawCall> building = new();
 
     public IReadOnlyList<DrawCall> LastFrame { get; private set; } = Array.Empty<DrawCall>();
 
+    /// <summary>Frames drawn so far; frames shown again unchanged do not count.</summary>
     public int FramesDrawn { get; private set; }
 
     public IEnumerable<string> TextsDrawn => LastFrame.OfType<TextCall>().Select(t => t.Text);
@@ -142,6 +152,9 @@ public sealed class RecordingRenderer : IRenderer
         LastFrame = building;
         FramesDrawn++;
     }
+
+    /// <summary>The last frame stays what was drawn.</summary>
+    public bool PresentLastFrame() => true;
 
     public bool SaveScreenshot(string path) => false;
 }

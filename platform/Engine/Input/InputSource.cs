@@ -33,6 +33,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> keys = new();
     private readonly List<char> typed = new();
     private readonly object gate = new();
+    private readonly List<int> lifted = new();
 
     public void SetPointer(int id, Vector2 position, bool pressed)
     {
@@ -85,8 +86,10 @@ public sealed class ScriptedInput : IInputSource
             foreach (var k in keys) frame.KeysDown.Add(k);
             frame.TypedChars.AddRange(typed);
             typed.Clear();
-            foreach (var id in pointers.Where(p => p.Key != 0 && !p.Value.Pressed).Select(p => p.Key).ToArray())
-                pointers.Remove(id);
+            lifted.Clear();
+            foreach (var (id, p) in pointers)
+                if (id != 0 && !p.Pressed) lifted.Add(id);
+            foreach (var id in lifted) pointers.Remove(id);
         }
     }
 }

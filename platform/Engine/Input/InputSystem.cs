@@ -28,6 +28,9 @@ public sealed class InputSystem
     private readonly HashSet<Key> releasedThisFrame = new();
     private readonly List<char> typed = new();
     private readonly InputFrame frame = new();
+    private readonly HashSet<int> seen = new();
+    private readonly List<int> gone = new();
+    private readonly List<Pointer> known = new();
     private readonly Func<double> now;
     private Vector2 keyboardPointer = new(1440, 540);
 
@@ -81,16 +84,20 @@ public sealed class InputSystem
         if (KeyboardPointerEnabled) AddKeyboardPointer(unscaledDelta);
 
         // Pointers that ended last frame are gone now; the mouse stays for hovering.
-        foreach (var id in pointers.Where(p => p.Value.Phase == PointerPhase.Ended && p.Key != 0).Select(p => p.Key).ToArray())
-            pointers.Remove(id);
+        gone.Clear();
+        foreach (var (id, p) in pointers)
+            if (p.Phase == PointerPhase.Ended && id != 0) gone.Add(id);
+        foreach (var id in gone) pointers.Remove(id);
 
-        var seen = new HashSet<int>();
+        seen.Clear();
         foreach (var raw in frame.Pointers)
         {
             seen.Add(raw.Id);
             Apply(raw);
         }
-        foreach (var p in pointers.Values.ToArray())
+        known.Clear();
+        known.AddRange(pointers.Values);
+        foreach (var p in known)
         {
             if (seen.Contains(p.Id)) continue;
             if (p.IsPressed) Apply(new RawPointer(p.Id, p.Position, false));

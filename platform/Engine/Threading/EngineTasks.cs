@@ -100,7 +100,7 @@ public sealed class EngineTasks
     {
         Context.Drain();
         var frame = runtime.Time.FrameCount;
-        CompleteWhere(nextFrame, w => w.Frame < frame);
+        CompleteMadeBefore(nextFrame, frame);
         var n = timers.Count;
         for (var i = 0; i < n && i < timers.Count; i++)
         {
@@ -125,11 +125,12 @@ public sealed class EngineTasks
         }
     }
 
-    internal void RunFixedStepDrain() => CompleteWhere(fixedStep, _ => true);
+    internal void RunFixedStepDrain() => CompleteMadeBefore(fixedStep, long.MaxValue);
 
-    internal void RunEndOfFrame() => CompleteWhere(endOfFrame, _ => true);
+    internal void RunEndOfFrame() => CompleteMadeBefore(endOfFrame, long.MaxValue);
 
-    private static void CompleteWhere(List<Waiter> list, Func<Waiter, bool> due)
+    /// <summary>Completes the waiters added before a frame; nothing is allocated when none waits.</summary>
+    private static void CompleteMadeBefore(List<Waiter> list, long frame)
     {
         if (list.Count == 0) return;
         var ready = new List<Waiter>();
@@ -137,7 +138,7 @@ public sealed class EngineTasks
         {
             var w = list[i];
             if (w.Source.Task.IsCompleted) { list.RemoveAt(i--); continue; }
-            if (due(w)) { ready.Add(w); list.RemoveAt(i--); }
+            if (w.Frame < frame) { ready.Add(w); list.RemoveAt(i--); }
         }
         foreach (var w in ready) w.Complete();
     }

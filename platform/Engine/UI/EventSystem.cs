@@ -24,6 +24,7 @@ public sealed class UiRaycaster : IRaycaster
 {
     private readonly UiRenderer ui;
     private readonly List<Graphic> scratch = new();
+    private readonly List<Canvas> canvases = new();
 
     internal UiRaycaster(UiRenderer ui) => this.ui = ui;
 
@@ -31,7 +32,7 @@ public sealed class UiRaycaster : IRaycaster
 
     public void Raycast(Vector2 designPoint, List<RaycastResult> results)
     {
-        var canvases = ui.SortedRootCanvases();
+        ui.FillSortedRootCanvases(canvases);
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             scratch.Clear();
@@ -84,6 +85,10 @@ public sealed class PointerEventProcessor
     private readonly List<IRaycaster> raycasters = new();
     private readonly Dictionary<int, PointerEventData> data = new();
     private readonly List<RaycastResult> hits = new();
+    private readonly List<Pointer> pointerScratch = new();
+    private readonly List<int> idScratch = new();
+    private readonly List<GameObject> chain = new();
+    private readonly List<GameObject> hoveredScratch = new();
 
     /// <summary>Distance in design pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -143,8 +148,12 @@ public sealed class PointerEventProcessor
     internal void Process(InputSystem input)
     {
         if (!IsActive) return;
-        foreach (var p in input.Pointers.ToArray()) ProcessPointer(p);
-        foreach (var id in data.Keys.ToArray())
+        pointerScratch.Clear();
+        pointerScratch.AddRange(input.Pointers);
+        foreach (var p in pointerScratch) ProcessPointer(p);
+        idScratch.Clear();
+        idScratch.AddRange(data.Keys);
+        foreach (var id in idScratch)
             if (input.GetPointer(id) is null)
             {
                 var d = data[id];
@@ -174,27 +183,28 @@ public sealed class PointerEventProcessor
 
         if (p.Phase == PointerPhase.Began) Press(d, top);
 
-        if (p.IsPressed && d.Delta != Vector2.Zero)
-        {
-            foreach (var h in d.hovered.ToArray()) Send<IPointerMoveHandler>(h, x => x.OnPointerMove(d), bubble: false);
-            if (d.PointerDrag is not null)
-            {
-                if (!d.Dragging && (!d.UseDragThreshold || Vector2.Distance(d.PressPosition, d.Position) >= DragThreshold))
-                {
-                    d.Dragging = true;
-                    d.EligibleForClick = false;
-                    Send<IBeginDragHandler>(d.PointerDrag, x => x.OnBeginDrag(d));
-                }
-                if (d.Dragging) Send<IDragHandler>(d.PointerDrag, x => x.OnDrag(d));
-            }
-        }
-        else if (!p.IsPressed && d.Delta != Vector2.Zero && target is not null)
-        {
-            Send<IPointerMoveHandler>(target, x => x.OnPointerMove(d));
-        }
+        if (p.IsPressed && d.Delta != Vector2.Zero) MovePressed(d);
+        else if (!p.IsPressed && d.Delta != Vector2.Zero && target is not null) MoveOver(d, target);
 
         if (p.Phase == PointerPhase.Ended) Release(d, target);
     }
+
+    // The handlers' calls capture the pointer's data, which allocates as the method starts: they live in methods of
+    // their own, so a pointer that does nothing allocates nothing.
+    private void MovePressed(PointerEventData d)
+    {
+        foreach (var h in d.hovered.ToArray()) Send<IPointerMoveHandler>(h, x => x.OnPointerMove(d), bubble: false);
+        if (d.PointerDrag is null) return;
+        if (!d.Dragging && (!d.UseDragThreshold || Vector2.Distance(d.PressPosition, d.Position) >= DragThreshold))
+        {
+            d.Dragging = true;
+            d.EligibleForClick = false;
+            Send<IBeginDragHandler>(d.PointerDrag, x => x.OnBeginDrag(d));
+        }
+        if (d.Dragging) Send<IDragHandler>(d.PointerDrag, x => x.OnDrag(d));
+    }
+
+    private void MoveOver(PointerEventData d, GameObject target) => Send<IPointerMoveHandler>(target, x => x.OnPointerMove(d));
 
     private void Press(PointerEventData d, RaycastResult? top)
     {
@@ -233,10 +243,16 @@ public sealed class PointerEventProcessor
     /// <summary>Enter for objects newly under the pointer (with their ancestors), exit for those it left.</summary>
     private void SetHover(PointerEventData d, GameObject? target)
     {
-        if (d.PointerEnter == target && target is not null) return;
-        var chain = new List<GameObject>();
+        if (d.PointerEnter != target || (target is null && d.hovered.Count > 0)) MoveHover(d, target);
+    }
+
+    private void MoveHover(PointerEventData d, GameObject? target)
+    {
+        chain.Clear();
         for (var t = target?.Transform; t is not null; t = t.Parent) chain.Add(t.GameObject);
-        foreach (var old in d.hovered.ToArray())
+        hoveredScratch.Clear();
+        hoveredScratch.AddRange(d.hovered);
+        foreach (var old in hoveredScratch)
             if (!chain.Contains(old))
             {
                 d.hovered.Remove(old);

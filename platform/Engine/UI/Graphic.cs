@@ -42,11 +42,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>World rectangle corners mapped to design-screen space (y down).</summary>
-    protected Quad ScreenQuad()
-    {
-        var c = RectTransform.GetWorldCorners();
-        return new Quad(ToScreen(c[0]), ToScreen(c[1]), ToScreen(c[2]), ToScreen(c[3]));
-    }
+    protected Quad ScreenQuad() => ScreenQuad(RectTransform, RectTransform.Rect);
 
     /// <summary>A rectangle in this element's local space mapped to screen corners.</summary>
     protected Quad ScreenQuad(Rect local) => ScreenQuad(RectTransform, local);
@@ -55,8 +51,8 @@ public abstract class Graphic : Behaviour
     public static Quad ScreenQuad(RectTransform rt, Rect local)
     {
         var m = rt.LocalToWorldMatrix;
-        Vector2 P(float x, float y) => ToScreen(Vector3.Transform(new Vector3(x, y, 0), m));
-        return new Quad(P(local.XMin, local.YMin), P(local.XMin, local.YMax), P(local.XMax, local.YMax), P(local.XMax, local.YMin));
+        return new Quad(P(local.XMin, local.YMin, m), P(local.XMin, local.YMax, m), P(local.XMax, local.YMax, m), P(local.XMax, local.YMin, m));
+        static Vector2 P(float x, float y, in Matrix4x4 m) => ToScreen(Vector3.Transform(new Vector3(x, y, 0), m));
     }
 
     /// <summary>A point in this element's local space mapped to the screen.</summary>
@@ -65,11 +61,7 @@ public abstract class Graphic : Behaviour
     public static Vector2 ToScreen(Vector3 world) => new(world.X, Canvas.DesignSize.Y - world.Y);
 
     /// <summary>The screen bounds of a rect transform (y down).</summary>
-    public static Rect ScreenBounds(RectTransform rt)
-    {
-        var c = rt.GetWorldCorners();
-        return new Quad(ToScreen(c[0]), ToScreen(c[1]), ToScreen(c[2]), ToScreen(c[3])).Bounds;
-    }
+    public static Rect ScreenBounds(RectTransform rt) => ScreenQuad(rt, rt.Rect).Bounds;
 }
 
 /// <summary>What a graphic needs while drawing.</summary>

@@ -333,14 +333,15 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
                 if (FaceDilate > 0)
                 {
                     var d = MathF.Min(FaceDilate, 1f) * size * 0.05f;
-                    foreach (var o in new[] { new Vector2(-d, 0), new Vector2(d, 0), new Vector2(0, -d), new Vector2(0, d) })
-                        renderer.DrawText(p.Font, shown, screen + o, size, colour);
+                    foreach (var o in DilateSteps) renderer.DrawText(p.Font, shown, screen + o * d, size, colour);
                 }
                 renderer.DrawText(p.Font, shown, screen, size, colour);
             }
             top -= line.Height;
         }
     }
+
+    private static readonly Vector2[] DilateSteps = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1)];
 
     // Whole characters (surrogate pairs, combining marks) keep together when a piece is reversed.
     private static string Reversed(string text)

@@ -10,6 +10,8 @@ public sealed class UiRenderer
 {
     private readonly EngineRuntime runtime;
     private readonly List<Canvas> roots = new();
+    private readonly List<Canvas> canvases = new();
+    private UiDrawContext? context;
 
     internal UiRenderer(EngineRuntime runtime) => this.runtime = runtime;
 
@@ -17,11 +19,21 @@ public sealed class UiRenderer
     public List<Canvas> SortedRootCanvases()
     {
         var list = new List<Canvas>();
-        foreach (var scene in runtime.Scenes.LiveScenes)
-            foreach (var root in scene.Roots)
-                CollectCanvases(root.Transform, list);
-        list.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
+        FillSortedRootCanvases(list);
         return list;
+    }
+
+    /// <summary>Fills a list the caller keeps with <see cref="SortedRootCanvases"/>, so a frame needs no new one.</summary>
+    internal void FillSortedRootCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        var scenes = runtime.Scenes;
+        for (var i = 0; i <= scenes.SceneCount; i++)
+        {
+            var sceneRoots = (i < scenes.SceneCount ? scenes.GetSceneAt(i) : scenes.Persistent).Roots;
+            for (var r = 0; r < sceneRoots.Count; r++) CollectCanvases(sceneRoots[r].Transform, into);
+        }
+        into.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
     }
 
     private static void CollectCanvases(Transform t, List<Canvas> into)
@@ -48,9 +60,10 @@ public sealed class UiRenderer
 
     private static bool IsOwnSortingCanvas(GameObject go) => go.GetComponent<Canvas>() is { OverrideSorting: true };
 
-    internal void Draw(IRenderer renderer, UiDrawContext context)
+    internal void Draw(IRenderer renderer)
     {
-        var canvases = SortedRootCanvases();
+        context ??= new UiDrawContext(runtime.TextMeasurer, runtime.DefaultFont);
+        FillSortedRootCanvases(canvases);
         roots.Clear();
         foreach (var c in canvases)
             if (c.GetParentCanvas() is null) roots.Add(c);

@@ -25,7 +25,9 @@ public sealed class RaylibHost : Host
             throw new NoDisplayException("No display found (DISPLAY is not set). Run with --headless, or under xvfb-run.");
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        // No multisampling: the scene is drawn into a texture without it, so it would only smooth the letterbox copy,
+        // at a high cost under a software renderer.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(width, height, title);
@@ -57,7 +59,12 @@ public sealed class RaylibHost : Host
     public override EngineRuntime Runtime => runtime;
 
     /// <summary>Paces the window's frames; zero or less goes back to the default of 60.</summary>
-    public void SetTargetFrameRate(int framesPerSecond) => Raylib_cs.Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        var fps = framesPerSecond > 0 ? framesPerSecond : 60;
+        Raylib_cs.Raylib.SetTargetFPS(fps);
+        renderer.FrameSeconds = 1.0 / fps;
+    }
 
     private static bool HasSoundHardware()
     {

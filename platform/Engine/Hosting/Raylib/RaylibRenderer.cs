@@ -26,6 +26,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 WindowSize { get; set; }
 
+    /// <summary>How long a frame lasts at the window's pace.</summary>
+    public double FrameSeconds { get; set; } = 1.0 / 60;
+
+    // Frames shown unchanged between two paints of the window: about twice a second.
+    private const int RepaintEvery = 30;
+
+    // The window size the frame texture was last drawn for.
+    private Vector2? drawnAt;
+    private readonly System.Diagnostics.Stopwatch pace = System.Diagnostics.Stopwatch.StartNew();
+    private double frameEnd;
+    private int framesSincePaint;
+
     public void BeginFrame(Engine.Color clear)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
@@ -182,6 +194,33 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         while (clips.Count > 0) PopClip();
         Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
+        drawnAt = WindowSize;
+        Present();
+    }
+
+    /// <summary>
+    /// An unchanged frame: the window still shows it, so nothing is painted; input is read and the frame paced as
+    /// ending a drawing would. Every so often the frame texture is copied in again, in case part of the window was
+    /// covered and lost.
+    /// </summary>
+    public bool PresentLastFrame()
+    {
+        // A resized window gets a freshly drawn frame.
+        if (drawnAt != WindowSize) return false;
+        if (++framesSincePaint >= RepaintEvery) Present();
+        else
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            WaitForPace();
+        }
+        return true;
+    }
+
+    /// <summary>Letterboxes the frame texture into the window; ending the drawing also paces the frame and reads input.</summary>
+    private void Present()
+    {
+        // After frames left on screen the window library's own pacing has lost count: this one is paced here.
+        if (framesSincePaint > 0) WaitForPace();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         var box = new Letterbox(WindowSize, UI.Canvas.DesignSize).Viewport;
@@ -189,6 +228,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RlColor.White);
         Raylib_cs.Raylib.EndDrawing();
+        frameEnd = pace.Elapsed.TotalSeconds;
+        framesSincePaint = 0;
+    }
+
+    private void WaitForPace()
+    {
+        var wait = FrameSeconds - (pace.Elapsed.TotalSeconds - frameEnd);
+        if (wait > 0) Raylib_cs.Raylib.WaitTime(wait);
+        frameEnd = pace.Elapsed.TotalSeconds;
     }
 
     public bool SaveScreenshot(string path)

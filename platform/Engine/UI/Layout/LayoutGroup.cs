@@ -42,7 +42,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>The children that take part: active, with a rect transform, not ignoring layout.</summary>
-    protected IReadOnlyList<RectTransform> RectChildren => rectChildren;
+    protected List<RectTransform> RectChildren => rectChildren;
 
     protected internal override void OnEnable() => ForgetApplied();
 

@@ -19,7 +19,7 @@ public static class LayoutRebuilder
                 if (c is LayoutGroup g) g.ForceNext = true;
     }
 
-    internal static void RunFrame(IReadOnlyList<Canvas> roots)
+    internal static void RunFrame(List<Canvas> roots)
     {
         foreach (var c in roots)
             if (c.Transform is RectTransform rt) Run(rt, force: false);

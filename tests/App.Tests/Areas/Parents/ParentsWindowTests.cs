@@ -43,6 +43,11 @@ public class ParentsWindowTests
             host.Run(frames: host.FramesRun + 60);
             Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-settings.png")));
 
+            ParentalRouter.NextPopup(ParentalPopup.CLOSE_SESSION, []);
+            host.Run(frames: host.FramesRun + 20);
+            Assert.True(host.SaveScreenshot(Path.Combine(ProfileWindowTests.ArtifactDir(), "parents-close-session.png")));
+            GameObject.FindObjectsOfType<BasePopupParentalHUD>(true).Single(p => p.popup == ParentalPopup.CLOSE_SESSION).Close();
+
             ParentalRouter.NextView(ParentalViews.PROFILE, false, []);
             host.Run(frames: host.FramesRun + 60);
             Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-profile.png")));

@@ -263,6 +263,26 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_sign_out_question_dims_every_text_of_the_page_below_it()
+    {
+        using var area = new SettingsArea();
+        var font = Engine.Graphics.SystemFonts.FindDefault() is null ? null : Engine.Graphics.SystemFonts.LoadDefault();
+        Assert.SkipWhen(font is null, "no system font installed");
+        foreach (var text in GameObject.FindObjectsOfType<Engine.UI.Text>(includeInactive: true)) text.Font ??= font;
+
+        area.World.TapAndSettle(area.Panel.closeSessionButton!, 0.5);
+        var popup = area.World.Popup(ParentalPopup.CLOSE_SESSION);
+        var popupTexts = popup.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value).ToHashSet();
+        var frame = area.World.Host.Renderer.LastFrame;
+        var dim = frame.ToList().FindIndex(c => c is Engine.Graphics.QuadCall q && q.Tint == ParentsAreaBuild.Dim);
+
+        Assert.True(dim > 0, "no dimming layer drawn");
+        Assert.Contains(frame.Take(dim), c => c is Engine.Graphics.TextCall { Text: "Language" });
+        Assert.All(frame.Skip(dim).OfType<Engine.Graphics.TextCall>(), t => Assert.Contains(t.Text, popupTexts));
+        Assert.Contains(frame.Skip(dim), c => c is Engine.Graphics.TextCall t && popupTexts.Contains(t.Text));
+    }
+
+    [Fact]
     public void Deleting_the_account_deletes_it_once_then_signs_out()
     {
         using var area = new SettingsArea();
