@@ -45,7 +45,7 @@ public class ParentsWindowTests
 
             ParentalRouter.NextPopup(ParentalPopup.CLOSE_SESSION, []);
             host.Run(frames: host.FramesRun + 20);
-            Assert.True(host.SaveScreenshot(Path.Combine(ProfileWindowTests.ArtifactDir(), "parents-close-session.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-close-session.png")));
             GameObject.FindObjectsOfType<BasePopupParentalHUD>(true).Single(p => p.popup == ParentalPopup.CLOSE_SESSION).Close();
 
             ParentalRouter.NextView(ParentalViews.PROFILE, false, []);
