@@ -21,6 +21,9 @@ public sealed class BackendLauncher : IAsyncDisposable
 
     public bool IsLocal => server is not null;
 
+    /// <summary>Completes once the embedded backend's content is built (at once for another backend).</summary>
+    public Task ContentReady => server is null ? Task.CompletedTask : Address.ContinueWith(_ => server.ContentReady, TaskScheduler.Default).Unwrap();
+
     /// <summary>"local" starts the embedded backend under the data folder; anything else must be an http(s) address.</summary>
     public static BackendLauncher Start(string backend, string dataPath, Action<LocalBackendOptions>? configure = null)
     {

@@ -4,10 +4,10 @@ using Engine.Hosting;
 using Installers;
 
 // What each screen of the app costs a frame, headless: the process's CPU time and the main thread's allocations,
-// over 600 frames of a still screen after it has settled. Then, in a window (needs a display), the frame time of the
+// over 3,000 frames of a still screen after it has settled. Then, in a window (needs a display), the frame time of the
 // app's first screen against a raw frame of the same size, both uncapped.
 // Run: dotnet run -c Release --project benchmarks/Screen.Benchmarks [-- --no-window]
-const int Frames = 600;
+const int Frames = 3000;
 var demo = new[]
 {
     "wait-scene Onboarding timeout=120", "tap Welcome/LoginButton", "tap Login/EmailInput", "type demo@example.com",
@@ -17,10 +17,11 @@ var demo = new[]
 var device = Directory.CreateTempSubdirectory("screen-bench-").FullName;
 try
 {
-    Console.WriteLine("| screen | CPU ms per frame | bytes allocated per frame | gen-0/1/2 collections |");
-    Console.WriteLine("|---|---:|---:|---:|");
+    Console.WriteLine("| screen | wall ms per frame | CPU ms per frame | bytes allocated per frame | gen-0/1/2 collections |");
+    Console.WriteLine("|---|---:|---:|---:|---:|");
     await using (var s = await Start(device))
     {
+        await s.ContentReady; // the first start builds the content in the background
         Measure(s, "Onboarding (welcome)", "wait-scene Onboarding timeout=120");
         Measure(s, "Profile selection", demo[1..]);
         Measure(s, "Parental gate", "tap SelectProfile/ParentsButton");
@@ -56,12 +57,14 @@ static void Measure(HeadlessSession s, string screen, params string[] steps)
     var gcs = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
     var cpu = process.TotalProcessorTime;
     var bytes = GC.GetAllocatedBytesForCurrentThread();
+    var wall = Stopwatch.StartNew();
     s.Host.Step(Frames);
+    var wallMs = wall.Elapsed.TotalMilliseconds / Frames;
     process.Refresh();
     var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / Frames;
     var allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / Frames;
     var collections = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gcs[g]));
-    Console.WriteLine($"| {screen} | {cpuMs:F3} | {allocated:N0} | {collections} |");
+    Console.WriteLine($"| {screen} | {wallMs:F3} | {cpuMs:F3} | {allocated:N0} | {collections} |");
 }
 
 static string DemoPassword()

@@ -69,6 +69,8 @@ internal static class WindowFrames
             using var window = new RaylibHost("Learning App", w, h, folder);
             Raylib.SetTargetFPS(0);
             var address = backend.Address.GetAwaiter().GetResult();
+            // The first start builds the content in the background; the figures are of the app alone.
+            backend.ContentReady.GetAwaiter().GetResult();
             AppProgram.Start(window.Runtime, new AppRunOptions { DataPath = folder, Device = CommandLine.Parse([]).Device, Backend = address });
             var wait = Stopwatch.StartNew();
             while (window.Runtime.Scenes.ActiveScene.Name != "Onboarding" && wait.Elapsed < TimeSpan.FromSeconds(120))

@@ -38,6 +38,9 @@ public sealed class HeadlessSession : IAsyncDisposable
 
     public string ActiveScene => Runtime.Scenes.ActiveScene.Name;
 
+    /// <summary>Completes once the embedded backend has its content (built in the background on a first start).</summary>
+    public Task ContentReady => backend.ContentReady;
+
     /// <summary>Starts the app as "--headless" does, with the program's other arguments.</summary>
     public static async Task<HeadlessSession> StartAsync(string dataPath, IEnumerable<string>? args = null, TextWriter? log = null, CancellationToken cancellationToken = default)
     {
