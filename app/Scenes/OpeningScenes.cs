@@ -47,12 +47,12 @@ public static class OpeningScenes
     {
         var cover = GameObject.CreateUI("LoadingScreen", parent);
         Stretch(cover.RectTransform!);
-        cover.AddComponent<Image>().Color = AppScenes.StartupScenes.Background;
+        cover.AddComponent<Image>().Color = Theme.Palette.Cream;
         var dot = GameObject.CreateUI("Spinner", cover.Transform);
         dot.RectTransform!.SizeDelta = new Vector2(160, 160);
         var image = dot.AddComponent<Image>();
         image.Sprite = Shapes.Disc();
-        image.Color = AppScenes.StartupScenes.Accent;
+        image.Color = Theme.Palette.Accent;
         var pulse = new AnimationClip("Pulse", 1.2f, loop: true)
             .Curve("", "scale.x", (0f, 1f), (0.6f, 1.2f), (1.2f, 1f))
             .Curve("", "scale.y", (0f, 1f), (0.6f, 1.2f), (1.2f, 1f));
@@ -69,7 +69,7 @@ public static class OpeningScenes
         rect.SizeDelta = RetryButtonSize;
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = Shapes.Disc();
-        image.Color = AppScenes.StartupScenes.Accent;
+        image.Color = Theme.Palette.Accent;
         var button = rect.GameObject.AddComponent<Button>();
         var glyph = GameObject.CreateUI("Icon", rect).RectTransform!;
         glyph.SizeDelta = RetryButtonSize * 0.6f;

@@ -1,4 +1,5 @@
 using Engine;
+using HUD.Shared;
 using Engine.Graphics;
 using Engine.UI;
 
@@ -40,7 +41,7 @@ public static class PlaceholderScenes
         rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0, 1);
         rect.SizeDelta = new System.Numerics.Vector2(180, 180);
         rect.AnchoredPosition = new System.Numerics.Vector2(130, -130);
-        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(StartupScenes.Accent));
+        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Accent));
         var icon = GameObject.CreateUI("Icon", rect).RectTransform!;
         icon.SizeDelta = new System.Numerics.Vector2(110, 110);
         var image = icon.GameObject.AddComponent<Image>();

@@ -30,7 +30,7 @@ public static class ProfileScenes
         var canvas = Canvas.Create("SelectProfile");
         var background = GameObject.CreateUI("Background", canvas.Transform);
         Stretch(background.RectTransform!);
-        background.AddComponent<Image>().Color = StartupScenes.Background;
+        background.AddComponent<Image>().Color = Theme.Palette.Cream;
 
         var content = GameObject.CreateUI("Content", canvas.Transform);
         Stretch(content.RectTransform!);
@@ -41,7 +41,7 @@ public static class ProfileScenes
         arrow.RectTransform.AnchoredPosition = new Vector2(0, 80);
         var arrowImage = arrow.AddComponent<Image>();
         arrowImage.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => y < 0.3f && y > -0.6f && MathF.Abs(x) < (y + 0.6f) * 0.8f));
-        arrowImage.Color = StartupScenes.Ink;
+        arrowImage.Color = Theme.Palette.Ink;
         arrowImage.RaycastTarget = false;
         arrow.SetActive(false);
         list.scrollDownImage = arrowImage;
@@ -49,7 +49,7 @@ public static class ProfileScenes
         var hud = canvas.GameObject.AddComponent<SelectProfileHUD>();
         hud.childrenProfilesHUD = list;
         hud.parentalPinButton = ParentsButton(content.Transform);
-        hud.loadingComponent = Loading(canvas.Transform);
+        hud.loadingComponent = UiKit.Loading(canvas.Transform);
         canvas.GameObject.AddComponent<Animator>().Controller = OutController();
         hud.transitionHUD = HorizontalSceneTransitionTemplate.Build();
         ParentalPinTemplate.Build();
@@ -96,19 +96,19 @@ public static class ProfileScenes
         var disc = GameObject.CreateUI("Button", icon.Transform);
         disc.RectTransform!.SizeDelta = new Vector2(260, 260);
         disc.RectTransform.AnchoredPosition = new Vector2(0, 50);
-        disc.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(new Color(1f, 1f, 1f, 0.85f)));
+        disc.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Mist));
         disc.AddComponent<Button>();
         var plus = GameObject.CreateUI("Plus", disc.Transform).RectTransform!;
         plus.SizeDelta = new Vector2(140, 140);
         var glyph = plus.GameObject.AddComponent<Image>();
         glyph.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (MathF.Abs(x) < 0.16f && MathF.Abs(y) < 0.8f) || (MathF.Abs(y) < 0.16f && MathF.Abs(x) < 0.8f)));
-        glyph.Color = StartupScenes.Accent;
+        glyph.Color = Theme.Palette.Accent;
         glyph.RaycastTarget = false;
         return icon;
     });
 
     public static Sprite[] Avatars(bool pressed) =>
-        [.. ProfileColours.All.Select(c => Sprite.Create(Face(pressed ? Color.Lerp(c, StartupScenes.Ink, 0.35f) : c)))];
+        [.. ProfileColours.All.Select(c => Sprite.Create(Face(pressed ? Color.Lerp(c, Theme.Palette.Ink, 0.35f) : c)))];
 
     private static ChildrenProfilesHUD ProfilesList(Transform parent)
     {
@@ -140,7 +140,7 @@ public static class ProfileScenes
         list.newChildIconComponent = NewChildIcon();
         list.shadowProfileImages = Avatars(pressed: false);
         list.pressedProfileImages = Avatars(pressed: true);
-        list.fontColor = StartupScenes.Ink;
+        list.fontColor = Theme.Palette.Ink;
         return list;
     }
 
@@ -151,7 +151,7 @@ public static class ProfileScenes
         rect.AnchorMin = rect.AnchorMax = Vector2.One;
         rect.SizeDelta = new Vector2(150, 150);
         rect.AnchoredPosition = new Vector2(-110, -110);
-        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(StartupScenes.Ink));
+        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Ink));
         var glyph = GameObject.CreateUI("Icon", rect).RectTransform!;
         glyph.SizeDelta = new Vector2(90, 90);
         var image = glyph.GameObject.AddComponent<Image>();
@@ -166,24 +166,6 @@ public static class ProfileScenes
         return rect.GameObject.AddComponent<Button>();
     }
 
-    private static GameObject Loading(Transform parent)
-    {
-        var loading = GameObject.CreateUI("Loading", parent);
-        Stretch(loading.RectTransform!);
-        loading.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
-        var dot = GameObject.CreateUI("Dot", loading.Transform);
-        dot.RectTransform!.SizeDelta = new Vector2(160, 160);
-        dot.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(StartupScenes.Accent));
-        var pulse = new AnimationClip("Pulse", 1f, loop: true)
-            .Curve("", "scale.x", (0f, 0.7f), (0.5f, 1f), (1f, 0.7f))
-            .Curve("", "scale.y", (0f, 0.7f), (0.5f, 1f), (1f, 0.7f));
-        var controller = new AnimatorController { Name = "Loading" };
-        controller.AddState("Pulse", pulse);
-        dot.AddComponent<Animator>().Controller = controller;
-        loading.SetActive(false);
-        return loading;
-    }
-
     // A round face: the avatar's colour with two eyes and a smile.
     private static Texture2D Face(Color colour)
     {
@@ -196,7 +178,7 @@ public static class ProfileScenes
             var y = 1f - ((py + 0.5f) / size * 2f);
             var eye = MathF.Min(Distance(x + 0.3f, y - 0.2f), Distance(x - 0.3f, y - 0.2f)) < 0.1f;
             var mouth = Distance(x, y + 0.05f) is > 0.38f and < 0.48f && y < -0.2f;
-            if (eye || mouth) disc.SetPixel(px, py, StartupScenes.Ink);
+            if (eye || mouth) disc.SetPixel(px, py, Theme.Palette.Ink);
         }
 
         disc.Apply();

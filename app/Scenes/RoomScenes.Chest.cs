@@ -14,19 +14,13 @@ public static partial class RoomScenes
     /// <summary>The chest's categories, named as the catalogue names its games' categories.</summary>
     public static readonly string[] ChestCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
-    private static readonly Color[] TabColours =
-    [
-        new(0.91f, 0.36f, 0.42f, 1f), new(0.30f, 0.60f, 0.95f, 1f), new(0.35f, 0.75f, 0.40f, 1f),
-        new(0.98f, 0.70f, 0.25f, 1f), new(0.65f, 0.45f, 0.90f, 1f), new(0.25f, 0.75f, 0.75f, 1f),
-    ];
-
     public const float TabSize = 130f;
     public const string ChestEmptyKey = "room.chest.empty";
     private const string GroupAlpha = "canvasGroup.alpha";
 
     public static GamesSelectionHUD ChestOverlay(Transform parent)
     {
-        var (hud, panel) = Overlay<GamesSelectionHUD>("GamesSelection", parent, Paper);
+        var (hud, panel) = Overlay<GamesSelectionHUD>("GamesSelection", parent, Theme.Palette.Paper);
         hud.categoryBackground = panel.GameObject.GetComponent<Image>();
         // Two columns of tabs: the recent and two-player tabs, then one per category, each with its name.
         var tabs = GameObject.CreateUI("Tabs", panel);
@@ -38,10 +32,10 @@ public static partial class RoomScenes
         columns.Constraint = GridConstraint.FixedColumnCount;
         columns.ConstraintCount = 2;
         columns.ChildAlignment = TextAnchor.UpperCenter;
-        hud.recentGamesButtons = Tab("recent", "", tabs.Transform, StartupScenes.Accent, Clock);
-        hud.multiplayerGamesButtons = Tab("multiplayer", "", tabs.Transform, new Color(0.45f, 0.55f, 0.85f, 1f), TwoDots);
+        hud.recentGamesButtons = Tab("recent", "", tabs.Transform, Theme.Palette.Accent, Clock);
+        hud.multiplayerGamesButtons = Tab("multiplayer", "", tabs.Transform, Theme.Palette.Blue, TwoDots);
         for (var i = 0; i < ChestCategories.Length; i++)
-            hud.categoryButtons.Add(Tab(ChestCategories[i], "global.category." + ChestCategories[i], tabs.Transform, TabColours[i % TabColours.Length], (x, y) => (x * x) + (y * y) < 0.6f));
+            hud.categoryButtons.Add(Tab(ChestCategories[i], "global.category." + ChestCategories[i], tabs.Transform, Theme.Categories.Main(ChestCategories[i], i), (x, y) => (x * x) + (y * y) < 0.6f));
 
         var scroll = GameObject.CreateUI("Scroll", panel);
         scroll.RectTransform!.SizeDelta = new Vector2(1360, 740);
@@ -76,10 +70,10 @@ public static partial class RoomScenes
         hud.scrollAnimator = viewport.AddComponent<Animator>();
         hud.scrollAnimator.Controller = scrollController;
         hud.gameTemplate = GameIcon();
-        var loading = Box("Loading", scroll.Transform, new Vector2(120, 120), Vector2.Zero, StartupScenes.Accent);
+        var loading = Box("Loading", scroll.Transform, new Vector2(120, 120), Vector2.Zero, Theme.Palette.Accent);
         loading.Sprite = Sprite.Create(StartupScenes.Dot(Color.White));
         hud.loading = loading.GameObject;
-        hud.emptyState = EmptyLine(scroll.Transform, "ChestEmpty", ChestEmptyKey, Vector2.Zero, StartupScenes.Ink);
+        hud.emptyState = EmptyLine(scroll.Transform, "ChestEmpty", ChestEmptyKey, Vector2.Zero, Theme.Palette.Ink);
         return hud;
     }
 
@@ -119,7 +113,7 @@ public static partial class RoomScenes
         fill.Sprite = Sprite.Create(new Texture2D(4, 4));
         hud.progressBar = fill;
         hud.progressBarContainer = bar;
-        var star = Box("Star", icon.Transform, new Vector2(90, 90), new Vector2(140, 140), new Color(1f, 0.85f, 0.2f, 1f));
+        var star = Box("Star", icon.Transform, new Vector2(90, 90), new Vector2(140, 140), Theme.Palette.Gold);
         star.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => MathF.Abs(x) + MathF.Abs(y) < 0.8f));
         star.GameObject.SetActive(false);
         hud.star = star.GameObject;
@@ -131,7 +125,7 @@ public static partial class RoomScenes
     private static GameObject Spark(Transform parent, float x)
     {
         var spark = Box("Spark", parent, new Vector2(40, 40), new Vector2(x, 120), Color.White);
-        spark.Sprite = Sprite.Create(StartupScenes.Dot(new Color(1f, 0.9f, 0.4f, 1f)));
+        spark.Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Spark));
         spark.GameObject.SetActive(false);
         return spark.GameObject;
     }
@@ -154,7 +148,7 @@ public static partial class RoomScenes
         image.Sprite = tab.unselectedSprite;
         if (labelKey.Length > 0)
         {
-            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize, 36), new Vector2(0, (18 - (TabSize / 2))), 24, StartupScenes.Ink);
+            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize, 36), new Vector2(0, (18 - (TabSize / 2))), 24, Theme.Palette.Ink);
             label.AutoSize = true;
             label.FontSizeMax = 24;
             label.FontSizeMin = 14;

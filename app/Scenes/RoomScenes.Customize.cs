@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Graphics;
 using Engine.UI;
 using HUD.Room;
@@ -11,7 +12,7 @@ public static partial class RoomScenes
 {
     public static RoomSelectionHUD CustomizeOverlay(Transform parent, RoomHUD room)
     {
-        var (hud, panel) = Overlay<RoomSelectionHUD>("RoomSelectionMenu", parent, Paper, closeIsBack: false);
+        var (hud, panel) = Overlay<RoomSelectionHUD>("RoomSelectionMenu", parent, Theme.Palette.Paper, closeIsBack: false);
         panel.GameObject.RectTransform!.SizeDelta = new Vector2(1920, 1080);
         hud.closeWithoutSavingButton = panel.Find("Close")!.GameObject.GetComponent<Button>();
         hud.closeWithoutSavingButton!.GameObject.RectTransform!.AnchoredPosition = new Vector2(850, 450);
@@ -34,14 +35,14 @@ public static partial class RoomScenes
         hud.roomContainer = content.GameObject;
         hud.roomPreviewTemplate = RoomPreview();
 
-        hud.leftSliderButton = IconButton("Left", panel, new Vector2(140, 140), new Vector2(-820, 60), Arrow, StartupScenes.Ink);
-        hud.rightSliderButton = IconButton("Right", panel, new Vector2(140, 140), new Vector2(820, 60), (x, y) => Arrow(-x, y), StartupScenes.Ink);
+        hud.leftSliderButton = IconButton("Left", panel, new Vector2(140, 140), new Vector2(-820, 60), Arrow, Theme.Palette.Ink);
+        hud.rightSliderButton = IconButton("Right", panel, new Vector2(140, 140), new Vector2(820, 60), (x, y) => Arrow(-x, y), Theme.Palette.Ink);
         var pets = Row("Pets", panel, new Vector2(0, -400), 160, 1100);
         hud.roomPetContainer = pets;
         hud.roomPetTemplate = PetIcon();
         hud.roomPetHUD = Pet(panel, new Vector2(-700, -330));
 
-        var ok = IconButton("Ok", panel, new Vector2(160, 160), new Vector2(760, -400), Tick, new Color(0.35f, 0.75f, 0.35f, 1f));
+        var ok = IconButton("Ok", panel, new Vector2(160, 160), new Vector2(760, -400), Tick, Theme.Palette.Yes);
         var okView = ok.GameObject.AddComponent<RoomSelectionButtonHUD>();
         okView.button = ok;
         okView.animator = ok.GetComponent<Engine.Animation.Animator>();
@@ -70,7 +71,7 @@ public static partial class RoomScenes
         image.RaycastTarget = false;
         var mask = Stretched("LockMask", preview.Transform);
         var shade = mask.AddComponent<Image>();
-        shade.Color = Shade;
+        shade.Color = Theme.Palette.Shade;
         shade.RaycastTarget = false;
         var padlock = GameObject.CreateUI("Lock", mask.Transform);
         padlock.RectTransform!.SizeDelta = new Vector2(220, 220);
@@ -107,7 +108,7 @@ public static partial class RoomScenes
         rect.AnchorMax = new Vector2(side, 1);
         rect.Pivot = new Vector2(side, 0.5f);
         rect.SizeDelta = new Vector2(0, 0);
-        rect.GameObject.AddComponent<Image>().Color = Paper;
+        rect.GameObject.AddComponent<Image>().Color = Theme.Palette.Paper;
         return rect;
     }
 }

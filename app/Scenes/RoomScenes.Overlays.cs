@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Graphics;
 using Engine.UI;
 using HUD.Room;
@@ -12,12 +13,11 @@ public static partial class RoomScenes
 {
     public const float IconCell = 150f;
 
-    public static readonly Color Paper = new(1f, 0.97f, 0.90f, 1f);
 
     /// <summary>The closet: the preview on the left, the costume and vehicle rows on the right, submit below.</summary>
     public static RewardsSelectionHUD RewardsOverlay(Transform parent)
     {
-        var (hud, panel) = Overlay<RewardsSelectionHUD>("RewardsSelection", parent, Paper);
+        var (hud, panel) = Overlay<RewardsSelectionHUD>("RewardsSelection", parent, Theme.Palette.Paper);
         var centre = GameObject.CreateUI("Center", panel);
         centre.RectTransform!.SizeDelta = new Vector2(480, 600);
         centre.RectTransform.AnchoredPosition = new Vector2(-560, 0);
@@ -28,9 +28,9 @@ public static partial class RoomScenes
         hud.costumeTemplate = RewardIcon("CostumeIcon");
         hud.vehicleTemplate = RewardIcon("VehicleIcon");
         // A reward still to be earned: a lock, in a colour that shows on the paper.
-        hud.fakeCostumeIcon = Sprite.Create(StartupScenes.Icon(Lock, HUD.Shared.FormShapes.Lilac));
+        hud.fakeCostumeIcon = Sprite.Create(StartupScenes.Icon(Lock, HUD.Shared.Theme.Palette.Lilac));
         hud.fakeVehicleIcon = hud.fakeCostumeIcon;
-        hud.submitButton = IconButton("Submit", panel, new Vector2(160, 160), new Vector2(560, -340), Tick, new Color(0.35f, 0.75f, 0.35f, 1f));
+        hud.submitButton = IconButton("Submit", panel, new Vector2(160, 160), new Vector2(560, -340), Tick, Theme.Palette.Yes);
         return hud;
     }
 
@@ -39,7 +39,7 @@ public static partial class RoomScenes
     {
         var icon = GameObject.CreateUI(name, parent);
         icon.RectTransform!.SizeDelta = new Vector2(IconCell, IconCell);
-        icon.AddComponent<Image>().Color = new Color(0.93f, 0.87f, 0.78f, 1f);
+        icon.AddComponent<Image>().Color = Theme.Palette.Sand;
         // The row sets its icons' sizes: without a height the icon's own background would not show.
         var cell = icon.AddComponent<LayoutElement>();
         cell.PreferredWidth = cell.PreferredHeight = IconCell;
@@ -48,7 +48,7 @@ public static partial class RoomScenes
         var frameImage = frame.AddComponent<Image>();
         // An outline, so the icon's own background stays seen inside it.
         frameImage.Sprite = Sprite.Create(StartupScenes.Icon(Frame));
-        frameImage.Color = StartupScenes.Accent;
+        frameImage.Color = Theme.Palette.Accent;
         frameImage.RaycastTarget = false;
         frame.Transform.SetAsFirstSibling();
         frame.SetActive(false);
@@ -60,7 +60,7 @@ public static partial class RoomScenes
         badge.RectTransform!.SizeDelta = new Vector2(44, 44);
         badge.RectTransform.AnchoredPosition = new Vector2(IconCell / 2 - 14, IconCell / 2 - 14);
         var badgeImage = badge.AddComponent<Image>();
-        badgeImage.Sprite = Sprite.Create(StartupScenes.Dot(new Color(0.9f, 0.2f, 0.25f, 1f)));
+        badgeImage.Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Badge));
         badgeImage.RaycastTarget = false;
         badge.SetActive(false);
         var hud = icon.AddComponent<RewardIconHUD>();

@@ -96,13 +96,13 @@ public static class HorizontalSceneTransitionTemplate
     {
         var backdrop = GameObject.CreateUI("PhoneAnimation", parent);
         backdrop.RectTransform!.SizeDelta = new Vector2(2100, 1200);
-        backdrop.AddComponent<Image>().Color = StartupScenes.Background;
+        backdrop.AddComponent<Image>().Color = Theme.Palette.Cream;
         var phone = GameObject.CreateUI("Phone", backdrop.Transform);
         phone.RectTransform!.SizeDelta = new Vector2(300, 520);
-        phone.AddComponent<Image>().Color = StartupScenes.Ink;
+        phone.AddComponent<Image>().Color = Theme.Palette.Ink;
         var screen = GameObject.CreateUI("Screen", phone.Transform);
         screen.RectTransform!.SizeDelta = new Vector2(250, 430);
-        screen.AddComponent<Image>().Color = StartupScenes.Accent;
+        screen.AddComponent<Image>().Color = Theme.Palette.Accent;
         backdrop.AddComponent<Animator>().Controller = PhoneController();
         backdrop.SetActive(false);
         return backdrop;

@@ -28,7 +28,7 @@ public class CarouselButtonHUD : Behaviour
     public List<string> stringItems = [];
     public List<int> intItems = [];
     public int elementHeight = 40;
-    public Color32 elementColor = new(132, 116, 166, 255);
+    public Color elementColor = Theme.Palette.Lilac;
     private readonly UiEvent<int> _onEndDrag = new();
     private object? _selectedItem;
     private int _index;
@@ -183,7 +183,7 @@ public class CarouselButtonHUD : Behaviour
         text.AutoSize = true;
         text.FontSizeMax = 50;
         text.AutoSizeContainer = true;
-        text.Color = elementColor.ToColor();
+        text.Color = elementColor;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
     }

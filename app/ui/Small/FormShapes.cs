@@ -8,11 +8,6 @@ namespace HUD.Shared;
 /// <summary>The plain pictures and boxes the shared components are built from; there is no packed art for them.</summary>
 public static class FormShapes
 {
-    public static readonly Color Ink = new(0.20f, 0.22f, 0.36f, 1f);
-    public static readonly Color Lilac = new(132 / 255f, 116 / 255f, 166 / 255f, 1f);
-    public static readonly Color Accent = new(0.96f, 0.55f, 0.20f, 1f);
-    // Opaque: a popup's panel hides the page behind it.
-    public static readonly Color Panel = Color.White;
 
     /// <summary>A filled disc.</summary>
     public static Sprite Disc(Color color) => Sprite.Create(Paint(128, "disc", (d, r) => Math.Clamp(r - d, 0f, 1f), color));

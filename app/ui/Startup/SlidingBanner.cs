@@ -7,7 +7,6 @@ namespace HUD.Shared;
 /// <summary>The plain artwork of the sliding popups: a rounded panel with a title and a description.</summary>
 internal static class SlidingBanner
 {
-    public static readonly Color Panel = new(0.16f, 0.20f, 0.38f, 0.95f);
 
     /// <summary>A full-screen overlay canvas above every screen.</summary>
     public static GameObject Root(string name, Transform? parent)
@@ -28,7 +27,7 @@ internal static class SlidingBanner
         container.Pivot = pivot;
         container.SizeDelta = size;
         container.AnchoredPosition = hiddenPosition;
-        container.GameObject.AddComponent<Image>().Color = Panel;
+        container.GameObject.AddComponent<Image>().Color = Theme.Palette.Banner;
         var title = Label(container, "Title", 40, new Vector2(0, 0.5f), Vector2.One);
         var description = Label(container, "Description", 30, Vector2.Zero, new Vector2(1, 0.5f));
         layout.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Animation;
 using Engine.Media;
 using Engine.UI;
@@ -60,7 +61,7 @@ public static class VideoPlayerTemplate
         skip.AnchoredPosition = SkipButtonPosition;
         var skipImage = skip.GameObject.AddComponent<Image>();
         skipImage.Sprite = Shapes.Disc();
-        skipImage.Color = new Color(1, 1, 1, 0);
+        skipImage.Color = Theme.Palette.Transparent;
         var button = skip.GameObject.AddComponent<Button>();
         button.Interactable = false;
         button.Transition = Transition.None;
@@ -71,7 +72,7 @@ public static class VideoPlayerTemplate
         glyph.SizeDelta = SkipButtonSize * 0.55f;
         var glyphImage = glyph.GameObject.AddComponent<Image>();
         glyphImage.Sprite = Shapes.SkipAhead();
-        glyphImage.Color = new Color(0.20f, 0.22f, 0.36f, 1f);
+        glyphImage.Color = Theme.Palette.Ink;
         glyphImage.RaycastTarget = false;
         tap.buttonAnimator = animator;
 

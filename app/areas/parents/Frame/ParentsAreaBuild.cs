@@ -15,7 +15,6 @@ namespace HUD.ParentalArea;
 public sealed class ParentsAreaBuild
 {
     public static readonly Vector2 PopupSize = new(1300, 860);
-    public static readonly Color Dim = new(0.10f, 0.08f, 0.20f, 0.55f);
 
     public ParentsAreaBuild(Canvas canvas, RectTransform pages, Canvas popupLayer, ParentalRouter router, ParentalHeaderHUD header,
         ParentalBottomBarHUD bottomBar)
@@ -88,9 +87,9 @@ public sealed class ParentsAreaBuild
     {
         var container = GameObject.CreateUI(name + "Container", PopupLayer.Transform);
         FormShapes.Stretch(container.RectTransform!);
-        container.AddComponent<Image>().Color = Dim;
+        container.AddComponent<Image>().Color = Theme.Palette.Dim;
         var rect = FormShapes.Box(container.Transform, name, size, Vector2.Zero);
-        rect.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
+        rect.GameObject.AddComponent<Image>().Color = Theme.Palette.Panel;
         var popup = rect.GameObject.AddComponent<T>();
         HideWhenBuilt(rect.GameObject);
         HideWhenBuilt(container);
