@@ -34,13 +34,13 @@ public static class OnboardingScenes
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Onboarding");
         var background = FormShapes.Box(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(background);
+        background.Stretch();
         background.GameObject.AddComponent<Image>().Color = Theme.Palette.Paper;
 
         // The header first: a page's prompt and loading cover are drawn over it.
         var header = Header(canvas.Transform);
         var pages = FormShapes.Box(canvas.Transform, "Pages", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(pages);
+        pages.Stretch();
         var views = new List<BaseOnboardingHUD>
         {
             Welcome(pages), Method(pages), Privacy(pages, header), UserType(pages, header), YearMonth(pages, header),
@@ -66,7 +66,7 @@ public static class OnboardingScenes
         band.GameObject.AddComponent<Animator>().Controller = Leaving("SafeArea", "anchoredPosition.y", 200, withEnd: false);
 
         var root = FormShapes.Box(parent, "Header", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(root);
+        root.Stretch();
         var bar = FormShapes.Box(root, "Bar", new Vector2(1920, 200), Vector2.Zero);
         bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1);
         bar.Pivot = new Vector2(0.5f, 1);
@@ -108,7 +108,7 @@ public static class OnboardingScenes
         FormShapes.Picture(root, "Logo", new Vector2(320, 320), new Vector2(0, 230), FormShapes.Disc(Theme.Palette.Accent)).RaycastTarget = false;
         Label(root, "Title", "onboarding.welcome.title", new Vector2(1400, 100), new Vector2(0, 0), 64, Theme.Palette.Ink);
         hud.startButton = ActionButton(root, "StartButton", "onboarding.welcome.start", new Vector2(0, -160));
-        hud.nextLoginButton = ActionButton(root, "LoginButton", "onboarding.welcome.login", new Vector2(0, -310), Theme.Palette.Lilac);
+        hud.nextLoginButton = ActionButton(root, "LoginButton", "onboarding.welcome.login", new Vector2(0, -310), Theme.Buttons.Secondary);
         return hud;
     }
 
@@ -200,7 +200,7 @@ public static class OnboardingScenes
             header, "onboarding.neurodiversity.title");
         var question = FormsBuilder.NeurodiversityQuestion(article);
         // Between the header and the footer's button, the conditions row included.
-        question.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -41);
+        question.Rect().AnchoredPosition = new Vector2(0, -41);
         question.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         hud.neurodiversityQuestionButtonsHUD = question;
         hud.submitButton = Submit(footer);
@@ -218,8 +218,8 @@ public static class OnboardingScenes
         hud.errorText = ErrorLine(article, new Vector2(0, -260));
         hud.brollaLogo = FormShapes.Picture(article, "PartnerLogo", new Vector2(100, 100), new Vector2(760, 200), FormShapes.Disc(Theme.Palette.Accent)).GameObject;
         hud.submitButton = Submit(footer);
-        hud.maybeLaterButton = ActionButton(footer, "MaybeLater", "onboarding.register.later", new Vector2(-500, FooterButtonY), Theme.Palette.Lilac);
-        hud.privacyButton = ActionButton(footer, "PrivacyButton", "onboarding.privacy.button", new Vector2(500, FooterButtonY), Theme.Palette.Secondary, Theme.Palette.Ink);
+        hud.maybeLaterButton = ActionButton(footer, "MaybeLater", "onboarding.register.later", new Vector2(-500, FooterButtonY), Theme.Buttons.Secondary);
+        hud.privacyButton = ActionButton(footer, "PrivacyButton", "onboarding.privacy.button", new Vector2(500, FooterButtonY), Theme.Buttons.Quiet);
         hud.bottomText = Label(footer, "BottomText", "onboarding.register.bottom", new Vector2(1400, 50), new Vector2(0, 140), 30, Theme.Palette.Ink).GameObject;
         hud.loadingContainer = UiKit.Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
@@ -247,7 +247,7 @@ public static class OnboardingScenes
         hud.emailText = FormShapes.Label(article, "Email", new Vector2(1400, 70), new Vector2(0, 30), 44, Theme.Palette.Ink);
         hud.errorText = ErrorLine(article, new Vector2(0, -70));
         hud.loginButton = ActionButton(footer, "ContinueButton", "onboarding.already.continue", new Vector2(250, FooterButtonY));
-        hud.backButton = ActionButton(footer, "BackButton", "onboarding.already.back", new Vector2(-250, FooterButtonY), Theme.Palette.Lilac);
+        hud.backButton = ActionButton(footer, "BackButton", "onboarding.already.back", new Vector2(-250, FooterButtonY), Theme.Buttons.Secondary);
         hud.loadingContainer = UiKit.Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
         return hud;
@@ -262,7 +262,7 @@ public static class OnboardingScenes
         var field = FormsBuilder.NameField(article, new Vector2(0, 20), "onboarding.password.placeholder", "PasswordInput");
         hud.passwordInput = field.inputField;
         hud.errorText = ErrorLine(article, new Vector2(0, -80));
-        hud.resetPasswordButton = ActionButton(article, "ResetPasswordButton", "onboarding.password.reset", new Vector2(0, -190), Theme.Palette.Lilac);
+        hud.resetPasswordButton = ActionButton(article, "ResetPasswordButton", "onboarding.password.reset", new Vector2(0, -190), Theme.Buttons.Secondary);
         hud.submit = Submit(footer);
         hud.loadingContainer = UiKit.Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
@@ -282,11 +282,8 @@ public static class OnboardingScenes
     /// <summary>The notification prompt: an e-mail row, a push row (each a switch with a tap catcher) and its button.</summary>
     private static PushNotificationsHUD PushPrompt(Transform parent)
     {
-        var root = FormShapes.Box(parent, "PushNotifications", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(root);
-        root.GameObject.AddComponent<Image>().Color = Theme.Palette.Dim;
-        var panel = FormShapes.Box(root, "Panel", new Vector2(1100, 640), Vector2.Zero);
-        panel.GameObject.AddComponent<Image>().Color = Theme.Palette.Panel;
+        var (root, popup) = UiKit.Popup(parent, "Panel", new Vector2(1100, 640), layerName: "PushNotifications");
+        var panel = popup.Rect();
         Label(panel, "Title", "onboarding.push.title", new Vector2(1000, 80), new Vector2(0, 230), 48, Theme.Palette.Ink);
         var hud = root.GameObject.AddComponent<PushNotificationsHUD>();
         hud.emailSlider = SwitchRow(panel, "EmailRow", "onboarding.push.email", new Vector2(0, 90));
@@ -309,7 +306,7 @@ public static class OnboardingScenes
         var label = Label(row, "Label", labelKey, new Vector2(700, 90), new Vector2(-100, 0), 40, Theme.Palette.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         var slider = SliderControls.Switch(row);
-        slider.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(360, 0);
+        slider.Rect().AnchoredPosition = new Vector2(360, 0);
         var hit = FormShapes.Box(row, PushNotificationsHUD.HitDetector, new Vector2(900, 100), Vector2.Zero);
         hit.GameObject.AddComponent<Image>().Color = Color.Clear;
         hit.GameObject.AddComponent<Button>();
@@ -322,7 +319,7 @@ public static class OnboardingScenes
     {
         var root = Page(parent, name);
         var article = FormShapes.Box(root, "Article", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(article);
+        article.Stretch();
         article.GameObject.AddComponent<Animator>().Controller = Leaving("Article", "anchoredPosition.x", -1920, withEnd: false);
         var footer = FormShapes.Box(root, "Footer", new Vector2(1920, 260), Vector2.Zero);
         footer.AnchorMin = new Vector2(0.5f, 0);
@@ -343,28 +340,19 @@ public static class OnboardingScenes
     private static RectTransform Page(Transform parent, string name)
     {
         var root = FormShapes.Box(parent, name, Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(root);
+        root.Stretch();
         return root;
     }
 
-    private static Text Label(Transform parent, string name, string key, Vector2 size, Vector2 position, float fontSize, Color color)
-    {
-        var text = LocalizedLabel.Create(parent, name, size, position, fontSize, color);
-        if (key.Length > 0) LocalizedLabel.Show(text, key);
-        return text;
-    }
+    private static Text Label(Transform parent, string name, string key, Vector2 size, Vector2 position, float fontSize, Color color) =>
+        UiKit.Label(parent, name, key, size, position, fontSize, color);
 
     private static Text ErrorLine(Transform parent, Vector2 position) => Label(parent, "Error", "", new Vector2(1400, 60), position, 34, Theme.Palette.Error);
 
     private static Button Submit(Transform footer) => ActionButton(footer, "SubmitButton", "onboarding.button.next", new Vector2(0, FooterButtonY));
 
-    private static Button ActionButton(Transform parent, string name, string key, Vector2 position, Color? color = null, Color? ink = null)
-    {
-        var rect = FormShapes.Box(parent, name, new Vector2(460, 120), position);
-        rect.GameObject.AddComponent<Image>().Color = color ?? Theme.Palette.Accent;
-        Label(rect, "Label", key, new Vector2(440, 100), Vector2.Zero, 42, ink ?? Color.White);
-        return rect.GameObject.AddComponent<Button>();
-    }
+    private static Button ActionButton(Transform parent, string name, string key, Vector2 position, ButtonStyle? style = null) =>
+        UiKit.Button(parent, name, key, position, style ?? Theme.Buttons.Primary);
 
     private static GameObject Separator(Transform parent, Vector2 position)
     {

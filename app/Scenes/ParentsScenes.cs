@@ -62,10 +62,10 @@ public static class ParentsScenes
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Canvas");
         var background = GameObject.CreateUI("Background", canvas.Transform);
-        FormShapes.Stretch(background.RectTransform!);
+        background.Rect().Stretch();
         background.AddComponent<Image>().Color = Theme.Palette.Lavender;
-        var pages = GameObject.CreateUI("Pages", canvas.Transform).RectTransform!;
-        FormShapes.Stretch(pages);
+        var pages = RectKit.NewRect("Pages", canvas.Transform);
+        pages.Stretch();
         pages.OffsetMin = new Vector2(0, 150);
         pages.OffsetMax = new Vector2(0, -160);
 
@@ -88,7 +88,7 @@ public static class ParentsScenes
     private static ParentalHeaderHUD Header(Transform parent)
     {
         var header = SmallElementsBuilder.Header<ParentalHeaderHUD>(parent);
-        var rect = header.GameObject.RectTransform!;
+        var rect = header.GameObject.Rect();
         rect.AnchoredPosition = new Vector2(0, HeaderY);
         header.imageHeader = header.GetComponent<Image>();
         header.normalHeader = Sprite.Create(Texture2D.CreateSolid(Theme.Palette.Band));

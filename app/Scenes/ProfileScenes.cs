@@ -29,16 +29,16 @@ public static class ProfileScenes
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("SelectProfile");
         var background = GameObject.CreateUI("Background", canvas.Transform);
-        Stretch(background.RectTransform!);
+        background.Rect().Stretch();
         background.AddComponent<Image>().Color = Theme.Palette.Cream;
 
         var content = GameObject.CreateUI("Content", canvas.Transform);
-        Stretch(content.RectTransform!);
+        content.Rect().Stretch();
         var list = ProfilesList(content.Transform);
         var arrow = GameObject.CreateUI("ScrollDown", content.Transform);
-        arrow.RectTransform!.SizeDelta = new Vector2(110, 110);
-        arrow.RectTransform.AnchorMin = arrow.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
-        arrow.RectTransform.AnchoredPosition = new Vector2(0, 80);
+        arrow.Rect().SizeDelta = new Vector2(110, 110);
+        arrow.Rect().AnchorMin = arrow.Rect().AnchorMax = new Vector2(0.5f, 0f);
+        arrow.Rect().AnchoredPosition = new Vector2(0, 80);
         var arrowImage = arrow.AddComponent<Image>();
         arrowImage.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => y < 0.3f && y > -0.6f && MathF.Abs(x) < (y + 0.6f) * 0.8f));
         arrowImage.Color = Theme.Palette.Ink;
@@ -70,15 +70,13 @@ public static class ProfileScenes
     public static ObjectTemplate ChildIcon() => new("ChildIcon", parent =>
     {
         var icon = GameObject.CreateUI("ChildIcon", parent);
-        icon.RectTransform!.SizeDelta = new Vector2(CellWidth, CellHeight);
+        icon.Rect().SizeDelta = new Vector2(CellWidth, CellHeight);
         var avatar = GameObject.CreateUI("Avatar", icon.Transform);
-        avatar.RectTransform!.SizeDelta = new Vector2(260, 260);
-        avatar.RectTransform.AnchoredPosition = new Vector2(0, 50);
+        avatar.Rect().Place(new Vector2(260, 260), new Vector2(0, 50));
         var image = avatar.AddComponent<Image>();
         var button = avatar.AddComponent<Button>();
         var name = GameObject.CreateUI("Name", icon.Transform);
-        name.RectTransform!.SizeDelta = new Vector2(CellWidth, 80);
-        name.RectTransform.AnchoredPosition = new Vector2(0, -140);
+        name.Rect().Place(new Vector2(CellWidth, 80), new Vector2(0, -140));
         var label = name.AddComponent<Text>();
         label.FontSize = 44;
         label.RaycastTarget = false;
@@ -92,13 +90,12 @@ public static class ProfileScenes
     public static ObjectTemplate NewChildIcon() => new("NewChildIcon", parent =>
     {
         var icon = GameObject.CreateUI("NewChildIcon", parent);
-        icon.RectTransform!.SizeDelta = new Vector2(CellWidth, CellHeight);
+        icon.Rect().SizeDelta = new Vector2(CellWidth, CellHeight);
         var disc = GameObject.CreateUI("Button", icon.Transform);
-        disc.RectTransform!.SizeDelta = new Vector2(260, 260);
-        disc.RectTransform.AnchoredPosition = new Vector2(0, 50);
+        disc.Rect().Place(new Vector2(260, 260), new Vector2(0, 50));
         disc.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Mist));
         disc.AddComponent<Button>();
-        var plus = GameObject.CreateUI("Plus", disc.Transform).RectTransform!;
+        var plus = RectKit.NewRect("Plus", disc.Transform);
         plus.SizeDelta = new Vector2(140, 140);
         var glyph = plus.GameObject.AddComponent<Image>();
         glyph.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (MathF.Abs(x) < 0.16f && MathF.Abs(y) < 0.8f) || (MathF.Abs(y) < 0.16f && MathF.Abs(x) < 0.8f)));
@@ -113,15 +110,14 @@ public static class ProfileScenes
     private static ChildrenProfilesHUD ProfilesList(Transform parent)
     {
         var scroll = GameObject.CreateUI("Scroll", parent);
-        scroll.RectTransform!.SizeDelta = new Vector2(1500, 800);
-        scroll.RectTransform.AnchoredPosition = new Vector2(0, -40);
+        scroll.Rect().Place(new Vector2(1500, 800), new Vector2(0, -40));
         var scrollRect = scroll.AddComponent<ScrollRect>();
         scrollRect.Horizontal = false;
         var viewport = GameObject.CreateUI("Viewport", scroll.Transform);
-        Stretch(viewport.RectTransform!);
+        viewport.Rect().Stretch();
         // The viewport takes the drags that start between icons.
         viewport.AddComponent<Image>().Color = Color.White with { A = 0f };
-        var content = GameObject.CreateUI("Profiles", viewport.Transform).RectTransform!;
+        var content = RectKit.NewRect("Profiles", viewport.Transform);
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = Vector2.One;
         content.Pivot = new Vector2(0.5f, 1);
@@ -147,12 +143,12 @@ public static class ProfileScenes
     // A padlock: the grown-ups' door.
     private static Button ParentsButton(Transform parent)
     {
-        var rect = GameObject.CreateUI("ParentsButton", parent).RectTransform!;
+        var rect = RectKit.NewRect("ParentsButton", parent);
         rect.AnchorMin = rect.AnchorMax = Vector2.One;
         rect.SizeDelta = new Vector2(150, 150);
         rect.AnchoredPosition = new Vector2(-110, -110);
         rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Ink));
-        var glyph = GameObject.CreateUI("Icon", rect).RectTransform!;
+        var glyph = RectKit.NewRect("Icon", rect);
         glyph.SizeDelta = new Vector2(90, 90);
         var image = glyph.GameObject.AddComponent<Image>();
         image.Sprite = Sprite.Create(StartupScenes.Icon((x, y) =>
@@ -186,11 +182,4 @@ public static class ProfileScenes
     }
 
     private static float Distance(float x, float y) => MathF.Sqrt((x * x) + (y * y));
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
-    }
 }

@@ -26,7 +26,7 @@ public static partial class RoomScenes
     private static CharacterVerticalIconHUD Mascot(string name, Color colour, Transform parent)
     {
         var go = GameObject.CreateUI(name + "Container", parent);
-        go.RectTransform!.SizeDelta = new Vector2(280, 560);
+        go.Rect().SizeDelta = new Vector2(280, 560);
         go.AddComponent<LayoutElement>().PreferredWidth = 280;
         var hud = go.AddComponent<CharacterVerticalIconHUD>();
         var figure = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + ((y + 0.2f) * (y + 0.2f)) < 0.45f || (x * x) + ((y - 0.55f) * (y - 0.55f)) < 0.12f));

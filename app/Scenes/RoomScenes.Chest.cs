@@ -24,8 +24,7 @@ public static partial class RoomScenes
         hud.categoryBackground = panel.GameObject.GetComponent<Image>();
         // Two columns of tabs: the recent and two-player tabs, then one per category, each with its name.
         var tabs = GameObject.CreateUI("Tabs", panel);
-        tabs.RectTransform!.SizeDelta = new Vector2((2 * TabSize) + 12, 900);
-        tabs.RectTransform.AnchoredPosition = new Vector2(-705, -20);
+        tabs.Rect().Place(new Vector2((2 * TabSize) + 12, 900), new Vector2(-705, -20));
         var columns = tabs.AddComponent<GridLayoutGroup>();
         columns.CellSize = new Vector2(TabSize, TabSize);
         columns.Spacing = new Vector2(12, 12);
@@ -38,8 +37,7 @@ public static partial class RoomScenes
             hud.categoryButtons.Add(Tab(ChestCategories[i], "global.category." + ChestCategories[i], tabs.Transform, Theme.Categories.Main(ChestCategories[i], i), (x, y) => (x * x) + (y * y) < 0.6f));
 
         var scroll = GameObject.CreateUI("Scroll", panel);
-        scroll.RectTransform!.SizeDelta = new Vector2(1360, 740);
-        scroll.RectTransform.AnchoredPosition = new Vector2(120, -60);
+        scroll.Rect().Place(new Vector2(1360, 740), new Vector2(120, -60));
         var scrollRect = scroll.AddComponent<ScrollRect>();
         scrollRect.Vertical = false;
         var viewport = Stretched("Viewport", scroll.Transform);
@@ -47,7 +45,7 @@ public static partial class RoomScenes
         // The change of tab fades the icons in; the viewport's own picture stays clear.
         viewport.AddComponent<CanvasGroup>();
         AnimationProperties.Register(GroupAlpha, go => go.GetComponent<CanvasGroup>() is { } group ? v => group.Alpha = v : null);
-        var content = GameObject.CreateUI("Games", viewport.Transform).RectTransform!;
+        var content = RectKit.NewRect("Games", viewport.Transform);
         content.AnchorMin = new Vector2(0, 0);
         content.AnchorMax = new Vector2(0, 1);
         content.Pivot = new Vector2(0, 0.5f);
@@ -81,7 +79,7 @@ public static partial class RoomScenes
     public static ObjectTemplate GameIcon() => new("GameSelectionIcon", parent =>
     {
         var icon = GameObject.CreateUI("GameSelectionIcon", parent);
-        icon.RectTransform!.SizeDelta = new Vector2(330, 330);
+        icon.Rect().SizeDelta = new Vector2(330, 330);
         var picture = icon.AddComponent<Image>();
         picture.Color = Color.White;
         var hud = icon.AddComponent<GameSelectionIconHUD>();
@@ -97,13 +95,12 @@ public static partial class RoomScenes
         hud.animator.Controller = click;
 
         var bar = GameObject.CreateUI("ProgressBar", icon.Transform);
-        bar.RectTransform!.SizeDelta = new Vector2(280, 44);
-        bar.RectTransform.AnchoredPosition = new Vector2(0, -150);
+        bar.Rect().Place(new Vector2(280, 44), new Vector2(0, -150));
         var glow = bar.AddComponent<Image>();
         glow.RaycastTarget = false;
         hud.glow = glow;
         var mask = GameObject.CreateUI("Mask", bar.Transform);
-        mask.RectTransform!.SizeDelta = new Vector2(264, 30);
+        mask.Rect().SizeDelta = new Vector2(264, 30);
         mask.SetActive(false);
         hud.progressMask = mask;
         var diagonals = Box("Diagonals", mask.Transform, new Vector2(264, 30), Vector2.Zero, Color.White);
@@ -133,7 +130,7 @@ public static partial class RoomScenes
     private static CategoryIconHUD Tab(string name, string labelKey, Transform parent, Color colour, Func<float, float, bool> glyph)
     {
         var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = new Vector2(TabSize, TabSize);
+        go.Rect().SizeDelta = new Vector2(TabSize, TabSize);
         var image = go.AddComponent<Image>();
         var tab = go.AddComponent<CategoryIconHUD>();
         tab.categoryImage = image;

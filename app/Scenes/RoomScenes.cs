@@ -160,8 +160,7 @@ public static partial class RoomScenes
     private static CharacterRoomHUD Character(Transform parent)
     {
         var go = GameObject.CreateUI("Character", parent);
-        go.RectTransform!.SizeDelta = new Vector2(420, 520);
-        go.RectTransform.AnchoredPosition = new Vector2(-20, -160);
+        go.Rect().Place(new Vector2(420, 520), new Vector2(-20, -160));
         var image = go.AddComponent<Image>();
         // The first swap needs a picture to leave with.
         image.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + ((y + 0.2f) * (y + 0.2f)) < 0.5f || (x * x) + ((y - 0.55f) * (y - 0.55f)) < 0.12f));
@@ -179,8 +178,7 @@ public static partial class RoomScenes
     internal static PetRoomHUD Pet(Transform parent, Vector2 at)
     {
         var go = GameObject.CreateUI("Pet", parent);
-        go.RectTransform!.SizeDelta = new Vector2(240, 240);
-        go.RectTransform.AnchoredPosition = at;
+        go.Rect().Place(new Vector2(240, 240), at);
         var image = go.AddComponent<Image>();
         image.PreserveAspect = true;
         var hud = go.AddComponent<PetRoomHUD>();
@@ -206,8 +204,7 @@ public static partial class RoomScenes
     internal static Button IconButton(string name, Transform parent, Vector2 size, Vector2 at, Func<float, float, bool> glyph, Color colour)
     {
         var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = at;
+        go.Rect().Place(size, at);
         var image = go.AddComponent<Image>();
         image.Sprite = Sprite.Create(StartupScenes.Icon(glyph));
         image.Color = colour;
@@ -223,7 +220,7 @@ public static partial class RoomScenes
         var go = Stretched(name, parent);
         go.AddComponent<Image>().Color = Theme.Palette.Shade;
         var panel = GameObject.CreateUI(PANEL, go.Transform);
-        panel.RectTransform!.SizeDelta = new Vector2(1720, 940);
+        panel.Rect().SizeDelta = new Vector2(1720, 940);
         panel.AddComponent<Image>().Color = panelColour;
         var animator = go.AddComponent<Animator>();
         animator.Controller = OverlayController(name);
@@ -247,8 +244,7 @@ public static partial class RoomScenes
     internal static GameObject Row(string name, Transform parent, Vector2 at, float cell, float width)
     {
         var row = GameObject.CreateUI(name, parent);
-        row.RectTransform!.SizeDelta = new Vector2(width, cell);
-        row.RectTransform.AnchoredPosition = at;
+        row.Rect().Place(new Vector2(width, cell), at);
         var group = row.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = 16;
         group.ChildAlignment = TextAnchor.MiddleLeft;
@@ -260,23 +256,14 @@ public static partial class RoomScenes
     internal static Image Box(string name, Transform parent, Vector2 size, Vector2 at, Color colour)
     {
         var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = at;
+        go.Rect().Place(size, at);
         var image = go.AddComponent<Image>();
         image.Color = colour;
         image.RaycastTarget = false;
         return image;
     }
 
-    internal static GameObject Stretched(string name, Transform parent)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rect = go.RectTransform!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
-        return go;
-    }
+    internal static GameObject Stretched(string name, Transform parent) => RectKit.NewFill(name, parent).GameObject;
 
     private static Vector2 TopLeft(float x, float y) => new(x - 960, 540 - y);
 

@@ -80,7 +80,7 @@ public static class StartupScenes
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create(name);
         var background = GameObject.CreateUI("Background", canvas.Transform);
-        Stretch(background.RectTransform!);
+        background.Rect().Stretch();
         background.AddComponent<Image>().Color = Theme.Palette.Cream;
         return canvas;
     }
@@ -88,7 +88,7 @@ public static class StartupScenes
     private static GameObject Logo(Transform parent, bool pulsing)
     {
         var logo = GameObject.CreateUI("Logo", parent);
-        logo.RectTransform!.SizeDelta = new Vector2(260, 260);
+        logo.Rect().SizeDelta = new Vector2(260, 260);
         logo.AddComponent<Image>().Sprite = Sprite.Create(Dot(Theme.Palette.Accent));
         var animator = logo.AddComponent<Animator>();
         if (pulsing) animator.Controller = Pulse();
@@ -109,9 +109,7 @@ public static class StartupScenes
 
     private static Text Label(Transform parent, string name, Vector2 position, float size)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = new Vector2(1600, size * 1.6f);
-        rect.AnchoredPosition = position;
+        var rect = RectKit.NewRect(name, parent).Place(new Vector2(1600, size * 1.6f), position);
         var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = size;
         text.Color = Theme.Palette.Ink;
@@ -120,12 +118,10 @@ public static class StartupScenes
 
     private static Button RoundButton(Transform parent, string name, Texture2D icon)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = new Vector2(200, 200);
-        rect.AnchoredPosition = new Vector2(0, -300);
+        var rect = RectKit.NewRect(name, parent).Place(new Vector2(200, 200), new Vector2(0, -300));
         rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(Dot(Theme.Palette.Accent));
         var button = rect.GameObject.AddComponent<Button>();
-        var glyph = GameObject.CreateUI("Icon", rect).RectTransform!;
+        var glyph = RectKit.NewRect("Icon", rect);
         glyph.SizeDelta = new Vector2(120, 120);
         var image = glyph.GameObject.AddComponent<Image>();
         image.Sprite = Sprite.Create(icon);
@@ -183,12 +179,5 @@ public static class StartupScenes
 
         texture.Apply();
         return texture;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 }

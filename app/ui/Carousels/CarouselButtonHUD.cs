@@ -175,7 +175,7 @@ public class CarouselButtonHUD : Behaviour
         var layout = element.AddComponent<LayoutElement>();
         layout.MinHeight = layout.PreferredHeight = elementHeight;
         layout.LayoutPriority = 1;
-        element.RectTransform!.SizeDelta = new Vector2(140, elementHeight);
+        element.Rect().SizeDelta = new Vector2(140, elementHeight);
         element.Transform.LocalScale = Vector3.One;
         var text = element.AddComponent<Text>();
         text.RichText = true;

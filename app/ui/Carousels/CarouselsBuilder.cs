@@ -25,7 +25,7 @@ public static class CarouselsBuilder
         band.RaycastTarget = false;
 
         var viewport = FormShapes.Box(root, "Viewport", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(viewport);
+        viewport.Stretch();
         viewport.Pivot = new Vector2(0.5f, 1f);
         viewport.GameObject.AddComponent<RectMask2D>();
 
@@ -65,7 +65,7 @@ public static class CarouselsBuilder
         using var _ = Built.Scope();
         var root = FormShapes.Box(parent, name, Vector2.Zero, Vector2.Zero);
         root.Pivot = new Vector2(0, 0.5f);
-        FormShapes.Stretch(root);
+        root.Stretch();
         root.GameObject.AddComponent<RectMask2D>();
 
         var content = FormShapes.Box(root, "Content", Vector2.Zero, Vector2.Zero);

@@ -22,11 +22,11 @@ public static class KickoutTransitionTemplate
     public static GameObject Build(Transform? parent)
     {
         var root = GameObject.CreateUI(Name, parent);
-        Stretch(root.RectTransform!);
+        root.Rect().Stretch();
         var hud = root.AddComponent<KickoutTransitionHUD>();
 
         var frame = GameObject.CreateUI("Frame", root.Transform);
-        Stretch(frame.RectTransform!);
+        frame.Rect().Stretch();
         frame.AddComponent<Image>().Color = Theme.Palette.Ink with { A = 0f };
 
         var trophy = Picture(root.Transform, "Trophy", Shapes.Star(), Theme.Palette.Gold, new Vector2(420, 420), new Vector2(0, 80));
@@ -42,7 +42,7 @@ public static class KickoutTransitionTemplate
         fill.FillAmount = 0;
         hud.fillBar = fill;
 
-        var trail = GameObject.CreateUI("StarParticles", fill.Transform).RectTransform!;
+        var trail = RectKit.NewRect("StarParticles", fill.Transform);
         trail.AnchorMin = trail.AnchorMax = new Vector2(0, 0.5f);
         trail.SizeDelta = new Vector2(60, 60);
         hud.starParticles = trail;
@@ -94,19 +94,10 @@ public static class KickoutTransitionTemplate
 
     private static Image Picture(Transform parent, string name, Engine.Graphics.Sprite sprite, Color color, Vector2 size, Vector2 position)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
+        var rect = RectKit.NewRect(name, parent).Place(size, position);
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color;
         return image;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 }

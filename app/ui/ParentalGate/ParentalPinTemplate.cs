@@ -24,7 +24,7 @@ public static class ParentalPinTemplate
         {
             canvas.Transform.SetParent(parent, worldPositionStays: false);
             canvas.OverrideSorting = true;
-            Stretch(root.RectTransform!);
+            root.Rect().Stretch();
         }
 
         // Blocks taps on the screen below while the gate shows.
@@ -63,7 +63,7 @@ public static class ParentalPinTemplate
     private static Button IconButton(Transform parent, string name, Vector2 position, Vector2 size, Texture2D icon)
     {
         var box = Box(parent, name, position, size, Theme.Palette.Ink);
-        var glyph = GameObject.CreateUI("Icon", box.Transform).RectTransform!;
+        var glyph = RectKit.NewRect("Icon", box.Transform);
         glyph.SizeDelta = new Vector2(70, 70);
         var image = glyph.GameObject.AddComponent<Image>();
         image.Sprite = Sprite.Create(icon);
@@ -74,28 +74,18 @@ public static class ParentalPinTemplate
     private static GameObject Box(Transform parent, string name, Vector2 position, Vector2 size, Color colour)
     {
         var box = GameObject.CreateUI(name, parent);
-        box.RectTransform!.SizeDelta = size;
-        box.RectTransform.AnchoredPosition = position;
+        box.Rect().Place(size, position);
         box.AddComponent<Image>().Color = colour;
         return box;
     }
 
     private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
+        var rect = RectKit.NewRect(name, parent).Place(size, position);
         var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = Theme.Palette.Ink;
         return text;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 
     // A cross.

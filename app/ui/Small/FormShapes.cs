@@ -17,13 +17,7 @@ public static class FormShapes
         Sprite.Create(Paint(128, "ring", (d, r) => Math.Clamp(r - d, 0f, 1f) * Math.Clamp(d - (r * 0.8f), 0f, 1f), color));
 
     /// <summary>A UI box centred on <paramref name="position"/> in its parent.</summary>
-    public static RectTransform Box(Transform parent, string name, Vector2 size, Vector2 position)
-    {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    public static RectTransform Box(Transform parent, string name, Vector2 size, Vector2 position) => RectKit.NewRect(name, parent, size, position);
 
     /// <summary>An image; without a sprite it is a plain box of its colour.</summary>
     public static Image Picture(Transform parent, string name, Vector2 size, Vector2 position, Sprite? sprite)
@@ -41,13 +35,6 @@ public static class FormShapes
         text.Color = color;
         text.RaycastTarget = false;
         return text;
-    }
-
-    public static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 
     private static Texture2D Paint(int size, string name, Func<float, float, float> coverage, Color color)

@@ -56,7 +56,7 @@ public static class SmallElementsBuilder
         var track = rect.GameObject.AddComponent<Image>();
         track.Color = Theme.Palette.Track;
         var fill = FormShapes.Box(rect, "Fill", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(fill);
+        fill.Stretch();
         var barImage = fill.GameObject.AddComponent<Image>();
         barImage.Color = Color.White;
         barImage.RaycastTarget = false;

@@ -21,8 +21,8 @@ internal static class SlidingBanner
         Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 hiddenPosition)
     {
         var layout = GameObject.CreateUI(name, parent);
-        Stretch(layout.RectTransform!);
-        var container = GameObject.CreateUI("Container", layout.Transform).RectTransform!;
+        layout.Rect().Stretch();
+        var container = RectKit.NewRect("Container", layout.Transform);
         container.AnchorMin = container.AnchorMax = anchor;
         container.Pivot = pivot;
         container.SizeDelta = size;
@@ -36,7 +36,7 @@ internal static class SlidingBanner
 
     private static Text Label(RectTransform parent, string name, float size, Vector2 min, Vector2 max)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
+        var rect = RectKit.NewRect(name, parent);
         rect.AnchorMin = min;
         rect.AnchorMax = max;
         rect.OffsetMin = new Vector2(24, 8);
@@ -47,12 +47,5 @@ internal static class SlidingBanner
         text.Alignment = TextAnchor.MiddleCenter;
         text.Wrap = true;
         return text;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 }

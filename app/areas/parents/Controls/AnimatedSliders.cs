@@ -153,11 +153,10 @@ public static class SliderControls
     public static AnimatedSliders Switch(Transform parent, string name = "Switch")
     {
         var root = GameObject.CreateUI(name, parent);
-        root.RectTransform!.SizeDelta = new Vector2(120, 60);
+        root.Rect().SizeDelta = new Vector2(120, 60);
         root.AddComponent<Image>().Color = Theme.Palette.Off;
         var knob = GameObject.CreateUI("Knob", root.Transform);
-        knob.RectTransform!.SizeDelta = new Vector2(52, 52);
-        knob.RectTransform.AnchoredPosition = new Vector2(-30, 0);
+        knob.Rect().Place(new Vector2(52, 52), new Vector2(-30, 0));
         knob.AddComponent<Image>().Color = Color.White;
         var animator = root.AddComponent<Animator>();
         animator.Controller = SwitchController();
@@ -170,15 +169,15 @@ public static class SliderControls
     public static LongSlider Long(Transform parent, string name = "Slider")
     {
         var root = GameObject.CreateUI(name, parent);
-        root.RectTransform!.SizeDelta = new Vector2(600, 40);
+        root.Rect().SizeDelta = new Vector2(600, 40);
         root.AddComponent<Image>().Color = Theme.Palette.Off;
-        var fill = GameObject.CreateUI("Fill", root.Transform).RectTransform!;
+        var fill = RectKit.NewRect("Fill", root.Transform);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0, 1);
         // The slider moves the anchors; with no size of their own the fill stays inside the track.
         fill.SizeDelta = Vector2.Zero;
         fill.GameObject.AddComponent<Image>().Color = Theme.Palette.On;
-        var handle = GameObject.CreateUI("Handle", root.Transform).RectTransform!;
+        var handle = RectKit.NewRect("Handle", root.Transform);
         // The handle spans the track's height between its anchors; this is how far it stands out.
         handle.SizeDelta = new Vector2(44, 16);
         handle.GameObject.AddComponent<Image>().Color = Color.White;

@@ -54,7 +54,7 @@ public static class ProfileLayout
         var popup = build.AddPopup<T>(value, name, FormPopupSize);
         Title(popup.Transform, titleKey, new Vector2(0, 470));
         var form = FormsBuilder.ProfileForm(popup.Transform, month, year);
-        form.GameObject.RectTransform!.AnchoredPosition = new Vector2(0, -40);
+        form.GameObject.Rect().AnchoredPosition = new Vector2(0, -40);
         popup.addEditProfilePopupHUD = form;
         popup.closeButton = CloseButton(popup.Transform, FormPopupSize);
         popup.loadingComponent = UiKit.Loading(popup.Transform, "LoadingComponent");
@@ -70,7 +70,7 @@ public static class ProfileLayout
         var scrollRect = scroll.GameObject.AddComponent<ScrollRect>();
         scrollRect.Horizontal = false;
         var viewport = FormShapes.Box(scroll, "Viewport", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(viewport);
+        viewport.Stretch();
         viewport.GameObject.AddComponent<Image>().Color = Color.White with { A = 0f };
         viewport.GameObject.AddComponent<RectMask2D>();
         var content = FormShapes.Box(viewport, "Profiles", Vector2.Zero, Vector2.Zero);

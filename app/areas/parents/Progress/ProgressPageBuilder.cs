@@ -36,7 +36,7 @@ public static class ProgressPageBuilder
     {
         using var scope = Built.Scope();
         var page = FormShapes.Box(parent, "Progress", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(page);
+        page.Stretch();
         var view = page.GameObject.AddComponent<ProgressHUD>();
         view.view = ParentalViews.PROGRESS;
         view.bottomBar = bottomBar;
@@ -69,7 +69,7 @@ public static class ProgressPageBuilder
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
         column.Spacing = 6;
         view.progressLayout = layout;
-        SmallElementsBuilder.ContentSizer(content, [header2.RectTransform!, layout], [], null);
+        SmallElementsBuilder.ContentSizer(content, [header2.Rect(), layout], [], null);
         view.textElementTemplate = new ObjectTemplate("LatestProgress", p => LocalizedLine(p!));
 
         view.achievementsButton = PageButton(page, "AchievementsButton", new Vector2(-630, -300), "parents.progress.dashboard.achievements", Trophy());
@@ -104,7 +104,7 @@ public static class ProgressPageBuilder
 
         var carousel = FormShapes.Box(root, "Carousel", new Vector2(1600, 280), new Vector2(0, 30));
         var viewport = FormShapes.Box(carousel, "Viewport", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(viewport);
+        viewport.Stretch();
         viewport.Pivot = Vector2.Zero;
         viewport.GameObject.AddComponent<RectMask2D>();
         viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
@@ -313,7 +313,7 @@ public static class ProgressPageBuilder
     public static RectTransform SubPage(Transform parent, string name)
     {
         var root = FormShapes.Box(parent, name, Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(root);
+        root.Stretch();
         root.GameObject.AddComponent<Image>().Color = Theme.Palette.Lavender;
         root.GameObject.AddComponent<Animator>().Controller = SubPageController();
         return root;

@@ -80,7 +80,7 @@ public static class SettingsLayout
         label.Alignment = TextAnchor.MiddleLeft;
         LocalizedLabel.Show(label, key);
         var slider = SliderControls.Switch(row, "Switch");
-        slider.GameObject.RectTransform!.AnchoredPosition = new Vector2(270, 0);
+        slider.GameObject.Rect().AnchoredPosition = new Vector2(270, 0);
         slider.GameObject.AddComponent<Button>();
         return slider;
     }
