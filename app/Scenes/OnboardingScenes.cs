@@ -21,13 +21,6 @@ public static class OnboardingScenes
 {
     public const float TransitionSeconds = 0.3f;
     private const float FooterButtonY = 40;
-    public static readonly Color Background = new(0.98f, 0.95f, 0.90f, 1f);
-    public static readonly Color Error = new(0.85f, 0.2f, 0.2f, 1f);
-    public static readonly Color HeaderColor = new(0.55f, 0.46f, 0.75f, 1f);
-    public static readonly Color AlreadyRegisteredColor = new(0.30f, 0.62f, 0.55f, 1f);
-
-    /// <summary>The fill of a secondary button, as the popups' cancel buttons have it; its label is ink.</summary>
-    public static readonly Color SecondaryFill = FormShapes.Lilac with { A = 0.25f };
 
     public static void Register(SceneManager scenes)
     {
@@ -41,13 +34,13 @@ public static class OnboardingScenes
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Onboarding");
         var background = FormShapes.Box(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(background);
-        background.GameObject.AddComponent<Image>().Color = Background;
+        background.Stretch();
+        background.GameObject.AddComponent<Image>().Color = Theme.Palette.Paper;
 
         // The header first: a page's prompt and loading cover are drawn over it.
         var header = Header(canvas.Transform);
         var pages = FormShapes.Box(canvas.Transform, "Pages", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(pages);
+        pages.Stretch();
         var views = new List<BaseOnboardingHUD>
         {
             Welcome(pages), Method(pages), Privacy(pages, header), UserType(pages, header), YearMonth(pages, header),
@@ -69,11 +62,11 @@ public static class OnboardingScenes
         band.AnchorMin = new Vector2(0, 1);
         band.AnchorMax = Vector2.One;
         band.Pivot = new Vector2(0.5f, 1);
-        band.GameObject.AddComponent<Image>().Color = HeaderColor;
+        band.GameObject.AddComponent<Image>().Color = Theme.Palette.Band;
         band.GameObject.AddComponent<Animator>().Controller = Leaving("SafeArea", "anchoredPosition.y", 200, withEnd: false);
 
         var root = FormShapes.Box(parent, "Header", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(root);
+        root.Stretch();
         var bar = FormShapes.Box(root, "Bar", new Vector2(1920, 200), Vector2.Zero);
         bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1);
         bar.Pivot = new Vector2(0.5f, 1);
@@ -81,9 +74,9 @@ public static class OnboardingScenes
         var hud = root.GameObject.AddComponent<OnboardingHeaderHUD>();
         hud.currentHeaderImage = FormShapes.Picture(bar, "HeaderImage", new Vector2(110, 110), new Vector2(800, 0), null);
         hud.currentHeaderImage.RaycastTarget = false;
-        hud.titleText = Label(bar, "Title", "", new Vector2(1100, 90), new Vector2(0, 20), 56, FormShapes.Ink);
+        hud.titleText = Label(bar, "Title", "", new Vector2(1100, 90), new Vector2(0, 20), 56, Theme.Palette.Ink);
         var back = FormShapes.Box(bar, "BackButton", new Vector2(130, 130), new Vector2(-800, 0));
-        back.GameObject.AddComponent<Image>().Sprite = FormShapes.Disc(FormShapes.Lilac);
+        back.GameObject.AddComponent<Image>().Sprite = FormShapes.Disc(Theme.Palette.Lilac);
         FormShapes.Label(back, "Arrow", new Vector2(120, 120), Vector2.Zero, 80, Color.White).Value = "<";
         hud.backButton = back.GameObject.AddComponent<Button>();
         hud.circles = FormsBuilder.StepDots(bar, new Vector2(0, -60)).GameObject;
@@ -112,17 +105,17 @@ public static class OnboardingScenes
         var root = Page(parent, "Welcome");
         var hud = root.GameObject.AddComponent<WelcomeHUD>();
         hud.view = OnboardingViews.WELCOME;
-        FormShapes.Picture(root, "Logo", new Vector2(320, 320), new Vector2(0, 230), FormShapes.Disc(FormShapes.Accent)).RaycastTarget = false;
-        Label(root, "Title", "onboarding.welcome.title", new Vector2(1400, 100), new Vector2(0, 0), 64, FormShapes.Ink);
+        FormShapes.Picture(root, "Logo", new Vector2(320, 320), new Vector2(0, 230), FormShapes.Disc(Theme.Palette.Accent)).RaycastTarget = false;
+        Label(root, "Title", "onboarding.welcome.title", new Vector2(1400, 100), new Vector2(0, 0), 64, Theme.Palette.Ink);
         hud.startButton = ActionButton(root, "StartButton", "onboarding.welcome.start", new Vector2(0, -160));
-        hud.nextLoginButton = ActionButton(root, "LoginButton", "onboarding.welcome.login", new Vector2(0, -310), FormShapes.Lilac);
+        hud.nextLoginButton = ActionButton(root, "LoginButton", "onboarding.welcome.login", new Vector2(0, -310), Theme.Buttons.Secondary);
         return hud;
     }
 
     private static BaseOnboardingHUD Method(Transform parent)
     {
         var root = Page(parent, "CreateMethod");
-        Label(root, "Title", "onboarding.method.title", new Vector2(1400, 100), new Vector2(0, 0), 60, FormShapes.Ink);
+        Label(root, "Title", "onboarding.method.title", new Vector2(1400, 100), new Vector2(0, 0), 60, Theme.Palette.Ink);
         var player = root.GameObject.AddComponent<VideoPlayer>();
         var hud = root.GameObject.AddComponent<CreateNimbraMethodHUD>();
         hud.view = OnboardingViews.NIMBRA_METHOD;
@@ -134,7 +127,7 @@ public static class OnboardingScenes
     private static BaseOnboardingHUD Privacy(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<PrivacyHUD>(parent, "Privacy", OnboardingViews.PRIVACY, header, "onboarding.privacy.title");
-        hud.referenceText = FormShapes.Label(article, "PrivacyText", new Vector2(1500, 560), new Vector2(0, -60), 36, FormShapes.Ink);
+        hud.referenceText = FormShapes.Label(article, "PrivacyText", new Vector2(1500, 560), new Vector2(0, -60), 36, Theme.Palette.Ink);
         hud.referenceText.Wrap = true;
         hud.privacyData = [.. PrivacyTexts.All.Select(p => new PrivacyHUD.Data(p.Text, p.Locale))];
         _ = footer;
@@ -207,7 +200,7 @@ public static class OnboardingScenes
             header, "onboarding.neurodiversity.title");
         var question = FormsBuilder.NeurodiversityQuestion(article);
         // Between the header and the footer's button, the conditions row included.
-        question.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -41);
+        question.Rect().AnchoredPosition = new Vector2(0, -41);
         question.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         hud.neurodiversityQuestionButtonsHUD = question;
         hud.submitButton = Submit(footer);
@@ -217,18 +210,18 @@ public static class OnboardingScenes
     private static BaseOnboardingHUD RegisterPage(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<RegisterHUD>(parent, "RegisterEmail", OnboardingViews.REGISTER, header, "onboarding.register.title");
-        hud.title = Label(article, "Heading", "onboarding.register.heading", new Vector2(1400, 80), new Vector2(0, 200), 50, FormShapes.Ink).GameObject;
-        hud.mainText = Label(article, "MainText", "onboarding.register.text", new Vector2(1400, 70), new Vector2(0, 130), 36, FormShapes.Ink).GameObject;
+        hud.title = Label(article, "Heading", "onboarding.register.heading", new Vector2(1400, 80), new Vector2(0, 200), 50, Theme.Palette.Ink).GameObject;
+        hud.mainText = Label(article, "MainText", "onboarding.register.text", new Vector2(1400, 70), new Vector2(0, 130), 36, Theme.Palette.Ink).GameObject;
         hud.ssoButtonsHUD = FormsBuilder.SignInButtons(article, new Vector2(0, 20));
         hud.separator = Separator(article, new Vector2(0, -80));
         hud.emailInputHUD = FormsBuilder.EmailField(article, new Vector2(0, -170));
         hud.errorText = ErrorLine(article, new Vector2(0, -260));
-        hud.brollaLogo = FormShapes.Picture(article, "PartnerLogo", new Vector2(100, 100), new Vector2(760, 200), FormShapes.Disc(FormShapes.Accent)).GameObject;
+        hud.brollaLogo = FormShapes.Picture(article, "PartnerLogo", new Vector2(100, 100), new Vector2(760, 200), FormShapes.Disc(Theme.Palette.Accent)).GameObject;
         hud.submitButton = Submit(footer);
-        hud.maybeLaterButton = ActionButton(footer, "MaybeLater", "onboarding.register.later", new Vector2(-500, FooterButtonY), FormShapes.Lilac);
-        hud.privacyButton = ActionButton(footer, "PrivacyButton", "onboarding.privacy.button", new Vector2(500, FooterButtonY), SecondaryFill, FormShapes.Ink);
-        hud.bottomText = Label(footer, "BottomText", "onboarding.register.bottom", new Vector2(1400, 50), new Vector2(0, 140), 30, FormShapes.Ink).GameObject;
-        hud.loadingContainer = Loading(hud.Transform);
+        hud.maybeLaterButton = ActionButton(footer, "MaybeLater", "onboarding.register.later", new Vector2(-500, FooterButtonY), Theme.Buttons.Secondary);
+        hud.privacyButton = ActionButton(footer, "PrivacyButton", "onboarding.privacy.button", new Vector2(500, FooterButtonY), Theme.Buttons.Quiet);
+        hud.bottomText = Label(footer, "BottomText", "onboarding.register.bottom", new Vector2(1400, 50), new Vector2(0, 140), 30, Theme.Palette.Ink).GameObject;
+        hud.loadingContainer = UiKit.Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
         return hud;
     }
@@ -241,7 +234,7 @@ public static class OnboardingScenes
         hud.emailInputHUD = FormsBuilder.EmailField(article, new Vector2(0, -90));
         hud.errorText = ErrorLine(article, new Vector2(0, -190));
         hud.submitButton = Submit(footer);
-        hud.loadingContainer = Loading(hud.Transform);
+        hud.loadingContainer = UiKit.Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
         return hud;
     }
@@ -250,12 +243,12 @@ public static class OnboardingScenes
     {
         var (hud, article, footer) = ViewPage<AlreadyRegisteredHUD>(parent, "AlreadyRegistered", OnboardingViews.ALREADY_REGISTERED, header,
             "onboarding.already.title");
-        Label(article, "Text", "onboarding.already.text", new Vector2(1400, 70), new Vector2(0, 120), 40, FormShapes.Ink);
-        hud.emailText = FormShapes.Label(article, "Email", new Vector2(1400, 70), new Vector2(0, 30), 44, FormShapes.Ink);
+        Label(article, "Text", "onboarding.already.text", new Vector2(1400, 70), new Vector2(0, 120), 40, Theme.Palette.Ink);
+        hud.emailText = FormShapes.Label(article, "Email", new Vector2(1400, 70), new Vector2(0, 30), 44, Theme.Palette.Ink);
         hud.errorText = ErrorLine(article, new Vector2(0, -70));
         hud.loginButton = ActionButton(footer, "ContinueButton", "onboarding.already.continue", new Vector2(250, FooterButtonY));
-        hud.backButton = ActionButton(footer, "BackButton", "onboarding.already.back", new Vector2(-250, FooterButtonY), FormShapes.Lilac);
-        hud.loadingContainer = Loading(hud.Transform);
+        hud.backButton = ActionButton(footer, "BackButton", "onboarding.already.back", new Vector2(-250, FooterButtonY), Theme.Buttons.Secondary);
+        hud.loadingContainer = UiKit.Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
         return hud;
     }
@@ -263,15 +256,15 @@ public static class OnboardingScenes
     private static BaseOnboardingHUD Password(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<PasswordHUD>(parent, "Password", OnboardingViews.PASSWORD, header, "onboarding.password.title");
-        hud.headerSpriteOverride = FormShapes.Disc(AlreadyRegisteredColor);
-        hud.headerColorOverride = AlreadyRegisteredColor;
-        hud.emailText = FormShapes.Label(article, "Email", new Vector2(1400, 70), new Vector2(0, 120), 44, FormShapes.Ink);
+        hud.headerSpriteOverride = FormShapes.Disc(Theme.Palette.Teal);
+        hud.headerColorOverride = Theme.Palette.Teal;
+        hud.emailText = FormShapes.Label(article, "Email", new Vector2(1400, 70), new Vector2(0, 120), 44, Theme.Palette.Ink);
         var field = FormsBuilder.NameField(article, new Vector2(0, 20), "onboarding.password.placeholder", "PasswordInput");
         hud.passwordInput = field.inputField;
         hud.errorText = ErrorLine(article, new Vector2(0, -80));
-        hud.resetPasswordButton = ActionButton(article, "ResetPasswordButton", "onboarding.password.reset", new Vector2(0, -190), FormShapes.Lilac);
+        hud.resetPasswordButton = ActionButton(article, "ResetPasswordButton", "onboarding.password.reset", new Vector2(0, -190), Theme.Buttons.Secondary);
         hud.submit = Submit(footer);
-        hud.loadingContainer = Loading(hud.Transform);
+        hud.loadingContainer = UiKit.Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
         return hud;
     }
@@ -279,9 +272,9 @@ public static class OnboardingScenes
     private static BaseOnboardingHUD ResetPassword(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<ResetPasswordHUD>(parent, "ResetPassword", OnboardingViews.RESET_PASSWORD, header, "onboarding.reset.title");
-        hud.headerSpriteOverride = FormShapes.Disc(AlreadyRegisteredColor);
-        hud.headerColorOverride = AlreadyRegisteredColor;
-        Label(article, "Text", "onboarding.reset.text", new Vector2(1400, 160), new Vector2(0, 40), 40, FormShapes.Ink).Wrap = true;
+        hud.headerSpriteOverride = FormShapes.Disc(Theme.Palette.Teal);
+        hud.headerColorOverride = Theme.Palette.Teal;
+        Label(article, "Text", "onboarding.reset.text", new Vector2(1400, 160), new Vector2(0, 40), 40, Theme.Palette.Ink).Wrap = true;
         hud.submitButton = ActionButton(footer, "BackToPassword", "onboarding.reset.back", new Vector2(0, FooterButtonY));
         return hud;
     }
@@ -289,12 +282,9 @@ public static class OnboardingScenes
     /// <summary>The notification prompt: an e-mail row, a push row (each a switch with a tap catcher) and its button.</summary>
     private static PushNotificationsHUD PushPrompt(Transform parent)
     {
-        var root = FormShapes.Box(parent, "PushNotifications", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(root);
-        root.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
-        var panel = FormShapes.Box(root, "Panel", new Vector2(1100, 640), Vector2.Zero);
-        panel.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
-        Label(panel, "Title", "onboarding.push.title", new Vector2(1000, 80), new Vector2(0, 230), 48, FormShapes.Ink);
+        var (root, popup) = UiKit.Popup(parent, "Panel", new Vector2(1100, 640), layerName: "PushNotifications");
+        var panel = popup.Rect();
+        Label(panel, "Title", "onboarding.push.title", new Vector2(1000, 80), new Vector2(0, 230), 48, Theme.Palette.Ink);
         var hud = root.GameObject.AddComponent<PushNotificationsHUD>();
         hud.emailSlider = SwitchRow(panel, "EmailRow", "onboarding.push.email", new Vector2(0, 90));
         hud.pushSlider = SwitchRow(panel, "PushRow", "onboarding.push.push", new Vector2(0, -40));
@@ -313,10 +303,10 @@ public static class OnboardingScenes
     private static AnimatedSliders SwitchRow(Transform parent, string name, string labelKey, Vector2 position)
     {
         var row = FormShapes.Box(parent, name, new Vector2(900, 100), position);
-        var label = Label(row, "Label", labelKey, new Vector2(700, 90), new Vector2(-100, 0), 40, FormShapes.Ink);
+        var label = Label(row, "Label", labelKey, new Vector2(700, 90), new Vector2(-100, 0), 40, Theme.Palette.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         var slider = SliderControls.Switch(row);
-        slider.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(360, 0);
+        slider.Rect().AnchoredPosition = new Vector2(360, 0);
         var hit = FormShapes.Box(row, PushNotificationsHUD.HitDetector, new Vector2(900, 100), Vector2.Zero);
         hit.GameObject.AddComponent<Image>().Color = Color.Clear;
         hit.GameObject.AddComponent<Button>();
@@ -329,7 +319,7 @@ public static class OnboardingScenes
     {
         var root = Page(parent, name);
         var article = FormShapes.Box(root, "Article", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(article);
+        article.Stretch();
         article.GameObject.AddComponent<Animator>().Controller = Leaving("Article", "anchoredPosition.x", -1920, withEnd: false);
         var footer = FormShapes.Box(root, "Footer", new Vector2(1920, 260), Vector2.Zero);
         footer.AnchorMin = new Vector2(0.5f, 0);
@@ -342,59 +332,34 @@ public static class OnboardingScenes
         hud.article = article.GameObject.GetComponent<Animator>();
         hud.footer = footer.GameObject.GetComponent<Animator>();
         hud.headerTitleKey = titleKey;
-        hud.headerColor = HeaderColor;
-        hud.headerSprite = FormShapes.Disc(FormShapes.Accent);
+        hud.headerColor = Theme.Palette.Band;
+        hud.headerSprite = FormShapes.Disc(Theme.Palette.Accent);
         return (hud, article, footer);
     }
 
     private static RectTransform Page(Transform parent, string name)
     {
         var root = FormShapes.Box(parent, name, Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(root);
+        root.Stretch();
         return root;
     }
 
-    private static Text Label(Transform parent, string name, string key, Vector2 size, Vector2 position, float fontSize, Color color)
-    {
-        var text = LocalizedLabel.Create(parent, name, size, position, fontSize, color);
-        if (key.Length > 0) LocalizedLabel.Show(text, key);
-        return text;
-    }
+    private static Text Label(Transform parent, string name, string key, Vector2 size, Vector2 position, float fontSize, Color color) =>
+        UiKit.Label(parent, name, key, size, position, fontSize, color);
 
-    private static Text ErrorLine(Transform parent, Vector2 position) => Label(parent, "Error", "", new Vector2(1400, 60), position, 34, Error);
+    private static Text ErrorLine(Transform parent, Vector2 position) => Label(parent, "Error", "", new Vector2(1400, 60), position, 34, Theme.Palette.Error);
 
     private static Button Submit(Transform footer) => ActionButton(footer, "SubmitButton", "onboarding.button.next", new Vector2(0, FooterButtonY));
 
-    private static Button ActionButton(Transform parent, string name, string key, Vector2 position, Color? color = null, Color? ink = null)
-    {
-        var rect = FormShapes.Box(parent, name, new Vector2(460, 120), position);
-        rect.GameObject.AddComponent<Image>().Color = color ?? FormShapes.Accent;
-        Label(rect, "Label", key, new Vector2(440, 100), Vector2.Zero, 42, ink ?? Color.White);
-        return rect.GameObject.AddComponent<Button>();
-    }
+    private static Button ActionButton(Transform parent, string name, string key, Vector2 position, ButtonStyle? style = null) =>
+        UiKit.Button(parent, name, key, position, style ?? Theme.Buttons.Primary);
 
     private static GameObject Separator(Transform parent, Vector2 position)
     {
         var line = FormShapes.Picture(parent, "Separator", new Vector2(760, 4), position, null);
-        line.Color = FormShapes.Lilac;
+        line.Color = Theme.Palette.Lilac;
         line.RaycastTarget = false;
         return line.GameObject;
-    }
-
-    private static GameObject Loading(Transform parent)
-    {
-        var loading = FormShapes.Box(parent, "Loading", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(loading);
-        loading.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
-        var dot = FormShapes.Picture(loading, "Dot", new Vector2(160, 160), Vector2.Zero, FormShapes.Disc(FormShapes.Accent));
-        var pulse = new AnimationClip("Pulse", 1f, loop: true)
-            .Curve("", "scale.x", (0f, 0.7f), (0.5f, 1f), (1f, 0.7f))
-            .Curve("", "scale.y", (0f, 0.7f), (0.5f, 1f), (1f, 0.7f));
-        var controller = new AnimatorController { Name = "Loading" };
-        controller.AddState("Pulse", pulse);
-        dot.GameObject.AddComponent<Animator>().Controller = controller;
-        loading.GameObject.SetActive(false);
-        return loading.GameObject;
     }
 
     /// <summary>The privacy notice shown in the onboarding, by locale.</summary>

@@ -28,7 +28,7 @@ public static class OpeningScenes
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Opening");
         var background = GameObject.CreateUI("Background", canvas.Transform);
-        Stretch(background.RectTransform!);
+        background.Rect().Stretch();
         background.AddComponent<Image>().Color = Color.Black;
 
         var video = VideoPlayerTemplate.Build(canvas.Transform, new VideoClip(VideoName, VideoSeconds), VideoName);
@@ -46,13 +46,13 @@ public static class OpeningScenes
     private static GameObject LoadingCover(Transform parent)
     {
         var cover = GameObject.CreateUI("LoadingScreen", parent);
-        Stretch(cover.RectTransform!);
-        cover.AddComponent<Image>().Color = AppScenes.StartupScenes.Background;
+        cover.Rect().Stretch();
+        cover.AddComponent<Image>().Color = Theme.Palette.Cream;
         var dot = GameObject.CreateUI("Spinner", cover.Transform);
-        dot.RectTransform!.SizeDelta = new Vector2(160, 160);
+        dot.Rect().SizeDelta = new Vector2(160, 160);
         var image = dot.AddComponent<Image>();
         image.Sprite = Shapes.Disc();
-        image.Color = AppScenes.StartupScenes.Accent;
+        image.Color = Theme.Palette.Accent;
         var pulse = new AnimationClip("Pulse", 1.2f, loop: true)
             .Curve("", "scale.x", (0f, 1f), (0.6f, 1.2f), (1.2f, 1f))
             .Curve("", "scale.y", (0f, 1f), (0.6f, 1.2f), (1.2f, 1f));
@@ -65,13 +65,13 @@ public static class OpeningScenes
 
     private static Button RetryButton(Transform parent)
     {
-        var rect = GameObject.CreateUI("RetryButton", parent).RectTransform!;
+        var rect = RectKit.NewRect("RetryButton", parent);
         rect.SizeDelta = RetryButtonSize;
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = Shapes.Disc();
-        image.Color = AppScenes.StartupScenes.Accent;
+        image.Color = Theme.Palette.Accent;
         var button = rect.GameObject.AddComponent<Button>();
-        var glyph = GameObject.CreateUI("Icon", rect).RectTransform!;
+        var glyph = RectKit.NewRect("Icon", rect);
         glyph.SizeDelta = RetryButtonSize * 0.6f;
         var icon = glyph.GameObject.AddComponent<Image>();
         icon.Sprite = Shapes.Retry();
@@ -86,8 +86,8 @@ public static class OpeningScenes
         var canvas = Canvas.Create(Router.TRANSITION, sortingOrder: 100);
         var curtain = canvas.GameObject.AddComponent<HorizontalSceneTransitionHUD>();
         var rectangle = GameObject.CreateUI("Rectangle", canvas.Transform);
-        var rt = rectangle.RectTransform!;
-        Stretch(rt);
+        var rt = rectangle.Rect();
+        rt.Stretch();
         var image = rectangle.AddComponent<Image>();
         image.Color = Color.White;
         image.RaycastTarget = true;
@@ -102,12 +102,5 @@ public static class OpeningScenes
         rectangle.SetActive(false);
         curtain.rectangle = image;
         return curtain;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 }

@@ -22,9 +22,6 @@ public static class ParentsScenes
     public const float BarAwayY = -700f;
     public const float BackButtonX = -820f;
     public const float SectionIconX = -690f;
-    public static readonly Color Background = new(0.96f, 0.95f, 1f, 1f);
-    public static readonly Color Band = new(0.55f, 0.47f, 0.80f, 1f);
-    public static readonly Color CustomBand = new(0.96f, 0.55f, 0.20f, 1f);
 
     private static readonly List<(string Name, Action<ParentsAreaBuild> Build)> Builders = [];
 
@@ -65,10 +62,10 @@ public static class ParentsScenes
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Canvas");
         var background = GameObject.CreateUI("Background", canvas.Transform);
-        FormShapes.Stretch(background.RectTransform!);
-        background.AddComponent<Image>().Color = Background;
-        var pages = GameObject.CreateUI("Pages", canvas.Transform).RectTransform!;
-        FormShapes.Stretch(pages);
+        background.Rect().Stretch();
+        background.AddComponent<Image>().Color = Theme.Palette.Lavender;
+        var pages = RectKit.NewRect("Pages", canvas.Transform);
+        pages.Stretch();
         pages.OffsetMin = new Vector2(0, 150);
         pages.OffsetMax = new Vector2(0, -160);
 
@@ -77,7 +74,7 @@ public static class ParentsScenes
         router.header = header;
         var bar = BottomBar(canvas.Transform);
         var popupLayer = Canvas.Create("PopupLayer", 10);
-        bar.loadingComponent = Loading(Canvas.Create("Loading", 20).Transform);
+        bar.loadingComponent = UiKit.Loading(Canvas.Create("Loading", 20).Transform, "LoadingComponent");
         var build = new ParentsAreaBuild(canvas, pages, popupLayer, router, header, bar);
         build.HideWhenBuilt(popupLayer.GameObject);
         foreach (var (_, own) in OwnBuilders) own(build);
@@ -91,11 +88,11 @@ public static class ParentsScenes
     private static ParentalHeaderHUD Header(Transform parent)
     {
         var header = SmallElementsBuilder.Header<ParentalHeaderHUD>(parent);
-        var rect = header.GameObject.RectTransform!;
+        var rect = header.GameObject.Rect();
         rect.AnchoredPosition = new Vector2(0, HeaderY);
         header.imageHeader = header.GetComponent<Image>();
-        header.normalHeader = Sprite.Create(Texture2D.CreateSolid(Band));
-        header.customHeader = Sprite.Create(Texture2D.CreateSolid(CustomBand));
+        header.normalHeader = Sprite.Create(Texture2D.CreateSolid(Theme.Palette.Band));
+        header.customHeader = Sprite.Create(Texture2D.CreateSolid(Theme.Palette.Accent));
         header.imageHeader!.Sprite = header.normalHeader;
         header.imageHeader.Color = Color.White;
         header.imageNotch = FormShapes.Picture(rect, "Notch", new Vector2(1920, 20), new Vector2(0, 90), header.normalHeader);
@@ -123,7 +120,7 @@ public static class ParentsScenes
         (bar.settingsImage, bar.settingsSelectedButton, bar.settingsUnselectedButton) = BarButton(rect, "Settings", 200, ParentsIcons.Settings);
         (bar.profileImage, bar.profileSelectedButton, bar.profileUnselectedButton) = BarButton(rect, "Profile", 600, ParentsIcons.Profile);
         bar.newsImage.GetComponent<Button>()!.Interactable = false;
-        bar.gameAreaButton = ParentsIcons.IconButton(rect, "GameAreaButton", new Vector2(-860, 0), ParentsIcons.Home(Color.White), FormShapes.Accent);
+        bar.gameAreaButton = ParentsIcons.IconButton(rect, "GameAreaButton", new Vector2(-860, 0), ParentsIcons.Home(Color.White), Theme.Palette.Accent);
         bar.anim = rect.GameObject.AddComponent<Animator>();
         bar.anim.Controller = ParentsAnimations.BottomBar(BarY, BarAwayY);
         return bar;
@@ -131,23 +128,13 @@ public static class ParentsScenes
 
     private static (Image, Sprite, Sprite) BarButton(Transform parent, string name, float x, Func<Color, Texture2D> icon)
     {
-        var button = ParentsIcons.IconButton(parent, name + "Button", new Vector2(x, 0), icon(FormShapes.Lilac), Color.Clear);
+        var button = ParentsIcons.IconButton(parent, name + "Button", new Vector2(x, 0), icon(Theme.Palette.Lilac), Color.Clear);
         var image = button.GameObject.GetComponent<Image>()!;
-        var selected = Sprite.Create(icon(Band));
-        var unselected = Sprite.Create(icon(FormShapes.Lilac with { A = 0.45f }));
+        var selected = Sprite.Create(icon(Theme.Palette.Band));
+        var unselected = Sprite.Create(icon(Theme.Palette.Lilac with { A = 0.45f }));
         image.Color = Color.White;
         image.Sprite = unselected;
         return (image, selected, unselected);
-    }
-
-    private static GameObject Loading(Transform parent)
-    {
-        var loading = GameObject.CreateUI("LoadingComponent", parent);
-        FormShapes.Stretch(loading.RectTransform!);
-        loading.AddComponent<Image>().Color = ParentsAreaBuild.Dim;
-        FormShapes.Picture(loading.Transform, "Spinner", new Vector2(160, 160), Vector2.Zero, FormShapes.Ring(Color.White)).RaycastTarget = false;
-        loading.SetActive(false);
-        return loading;
     }
 
     private static void BuildLeavePopup(ParentsAreaBuild build)
@@ -155,7 +142,7 @@ public static class ParentsScenes
         var popup = build.AddPopup<BeforeLeaveParentAreaHUD>(ParentalPopup.BEFORE_LEAVE_PARENT_AREA, "BeforeLeaveParentArea", new Vector2(600, 600));
         popup.nextScene = Scenes.CHILDREN_AREA;
         popup.GetComponent<Image>()!.Color = Color.Clear;
-        var phone = FormShapes.Picture(popup.Transform, "Phone", new Vector2(220, 400), Vector2.Zero, ParentsIcons.RoundedPanel(Band));
+        var phone = FormShapes.Picture(popup.Transform, "Phone", new Vector2(220, 400), Vector2.Zero, ParentsIcons.RoundedPanel(Theme.Palette.Band));
         phone.GameObject.AddComponent<Animator>().Controller = ParentsAnimations.PhoneRotation();
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using HUD.Shared;
 using Engine.Graphics;
 using Engine.UI;
 
@@ -27,8 +28,8 @@ public static class PlaceholderScenes
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Canvas");
         var label = GameObject.CreateUI("Name", canvas.Transform);
-        label.RectTransform!.AnchorMin = System.Numerics.Vector2.Zero;
-        label.RectTransform.AnchorMax = System.Numerics.Vector2.One;
+        label.Rect().AnchorMin = System.Numerics.Vector2.Zero;
+        label.Rect().AnchorMax = System.Numerics.Vector2.One;
         label.AddComponent<Text>().Value = scene.Name;
         if (scene.Name == Scenes.CHILDREN_AREA.GetString()) RoomButton(canvas.Transform);
     }
@@ -36,12 +37,12 @@ public static class PlaceholderScenes
     // The world map's way into the child's room, until the map itself is built: the room opens on top of it.
     private static void RoomButton(Transform parent)
     {
-        var rect = GameObject.CreateUI("RoomButton", parent).RectTransform!;
+        var rect = RectKit.NewRect("RoomButton", parent);
         rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0, 1);
         rect.SizeDelta = new System.Numerics.Vector2(180, 180);
         rect.AnchoredPosition = new System.Numerics.Vector2(130, -130);
-        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(StartupScenes.Accent));
-        var icon = GameObject.CreateUI("Icon", rect).RectTransform!;
+        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Accent));
+        var icon = RectKit.NewRect("Icon", rect);
         icon.SizeDelta = new System.Numerics.Vector2(110, 110);
         var image = icon.GameObject.AddComponent<Image>();
         // A house: a roof over a square.

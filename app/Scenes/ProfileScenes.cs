@@ -29,19 +29,19 @@ public static class ProfileScenes
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("SelectProfile");
         var background = GameObject.CreateUI("Background", canvas.Transform);
-        Stretch(background.RectTransform!);
-        background.AddComponent<Image>().Color = StartupScenes.Background;
+        background.Rect().Stretch();
+        background.AddComponent<Image>().Color = Theme.Palette.Cream;
 
         var content = GameObject.CreateUI("Content", canvas.Transform);
-        Stretch(content.RectTransform!);
+        content.Rect().Stretch();
         var list = ProfilesList(content.Transform);
         var arrow = GameObject.CreateUI("ScrollDown", content.Transform);
-        arrow.RectTransform!.SizeDelta = new Vector2(110, 110);
-        arrow.RectTransform.AnchorMin = arrow.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
-        arrow.RectTransform.AnchoredPosition = new Vector2(0, 80);
+        arrow.Rect().SizeDelta = new Vector2(110, 110);
+        arrow.Rect().AnchorMin = arrow.Rect().AnchorMax = new Vector2(0.5f, 0f);
+        arrow.Rect().AnchoredPosition = new Vector2(0, 80);
         var arrowImage = arrow.AddComponent<Image>();
         arrowImage.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => y < 0.3f && y > -0.6f && MathF.Abs(x) < (y + 0.6f) * 0.8f));
-        arrowImage.Color = StartupScenes.Ink;
+        arrowImage.Color = Theme.Palette.Ink;
         arrowImage.RaycastTarget = false;
         arrow.SetActive(false);
         list.scrollDownImage = arrowImage;
@@ -49,7 +49,7 @@ public static class ProfileScenes
         var hud = canvas.GameObject.AddComponent<SelectProfileHUD>();
         hud.childrenProfilesHUD = list;
         hud.parentalPinButton = ParentsButton(content.Transform);
-        hud.loadingComponent = Loading(canvas.Transform);
+        hud.loadingComponent = UiKit.Loading(canvas.Transform);
         canvas.GameObject.AddComponent<Animator>().Controller = OutController();
         hud.transitionHUD = HorizontalSceneTransitionTemplate.Build();
         ParentalPinTemplate.Build();
@@ -70,15 +70,13 @@ public static class ProfileScenes
     public static ObjectTemplate ChildIcon() => new("ChildIcon", parent =>
     {
         var icon = GameObject.CreateUI("ChildIcon", parent);
-        icon.RectTransform!.SizeDelta = new Vector2(CellWidth, CellHeight);
+        icon.Rect().SizeDelta = new Vector2(CellWidth, CellHeight);
         var avatar = GameObject.CreateUI("Avatar", icon.Transform);
-        avatar.RectTransform!.SizeDelta = new Vector2(260, 260);
-        avatar.RectTransform.AnchoredPosition = new Vector2(0, 50);
+        avatar.Rect().Place(new Vector2(260, 260), new Vector2(0, 50));
         var image = avatar.AddComponent<Image>();
         var button = avatar.AddComponent<Button>();
         var name = GameObject.CreateUI("Name", icon.Transform);
-        name.RectTransform!.SizeDelta = new Vector2(CellWidth, 80);
-        name.RectTransform.AnchoredPosition = new Vector2(0, -140);
+        name.Rect().Place(new Vector2(CellWidth, 80), new Vector2(0, -140));
         var label = name.AddComponent<Text>();
         label.FontSize = 44;
         label.RaycastTarget = false;
@@ -92,36 +90,34 @@ public static class ProfileScenes
     public static ObjectTemplate NewChildIcon() => new("NewChildIcon", parent =>
     {
         var icon = GameObject.CreateUI("NewChildIcon", parent);
-        icon.RectTransform!.SizeDelta = new Vector2(CellWidth, CellHeight);
+        icon.Rect().SizeDelta = new Vector2(CellWidth, CellHeight);
         var disc = GameObject.CreateUI("Button", icon.Transform);
-        disc.RectTransform!.SizeDelta = new Vector2(260, 260);
-        disc.RectTransform.AnchoredPosition = new Vector2(0, 50);
-        disc.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(new Color(1f, 1f, 1f, 0.85f)));
+        disc.Rect().Place(new Vector2(260, 260), new Vector2(0, 50));
+        disc.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Mist));
         disc.AddComponent<Button>();
-        var plus = GameObject.CreateUI("Plus", disc.Transform).RectTransform!;
+        var plus = RectKit.NewRect("Plus", disc.Transform);
         plus.SizeDelta = new Vector2(140, 140);
         var glyph = plus.GameObject.AddComponent<Image>();
         glyph.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (MathF.Abs(x) < 0.16f && MathF.Abs(y) < 0.8f) || (MathF.Abs(y) < 0.16f && MathF.Abs(x) < 0.8f)));
-        glyph.Color = StartupScenes.Accent;
+        glyph.Color = Theme.Palette.Accent;
         glyph.RaycastTarget = false;
         return icon;
     });
 
     public static Sprite[] Avatars(bool pressed) =>
-        [.. ProfileColours.All.Select(c => Sprite.Create(Face(pressed ? Color.Lerp(c, StartupScenes.Ink, 0.35f) : c)))];
+        [.. ProfileColours.All.Select(c => Sprite.Create(Face(pressed ? Color.Lerp(c, Theme.Palette.Ink, 0.35f) : c)))];
 
     private static ChildrenProfilesHUD ProfilesList(Transform parent)
     {
         var scroll = GameObject.CreateUI("Scroll", parent);
-        scroll.RectTransform!.SizeDelta = new Vector2(1500, 800);
-        scroll.RectTransform.AnchoredPosition = new Vector2(0, -40);
+        scroll.Rect().Place(new Vector2(1500, 800), new Vector2(0, -40));
         var scrollRect = scroll.AddComponent<ScrollRect>();
         scrollRect.Horizontal = false;
         var viewport = GameObject.CreateUI("Viewport", scroll.Transform);
-        Stretch(viewport.RectTransform!);
+        viewport.Rect().Stretch();
         // The viewport takes the drags that start between icons.
         viewport.AddComponent<Image>().Color = Color.White with { A = 0f };
-        var content = GameObject.CreateUI("Profiles", viewport.Transform).RectTransform!;
+        var content = RectKit.NewRect("Profiles", viewport.Transform);
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = Vector2.One;
         content.Pivot = new Vector2(0.5f, 1);
@@ -140,19 +136,19 @@ public static class ProfileScenes
         list.newChildIconComponent = NewChildIcon();
         list.shadowProfileImages = Avatars(pressed: false);
         list.pressedProfileImages = Avatars(pressed: true);
-        list.fontColor = StartupScenes.Ink;
+        list.fontColor = Theme.Palette.Ink;
         return list;
     }
 
     // A padlock: the grown-ups' door.
     private static Button ParentsButton(Transform parent)
     {
-        var rect = GameObject.CreateUI("ParentsButton", parent).RectTransform!;
+        var rect = RectKit.NewRect("ParentsButton", parent);
         rect.AnchorMin = rect.AnchorMax = Vector2.One;
         rect.SizeDelta = new Vector2(150, 150);
         rect.AnchoredPosition = new Vector2(-110, -110);
-        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(StartupScenes.Ink));
-        var glyph = GameObject.CreateUI("Icon", rect).RectTransform!;
+        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Ink));
+        var glyph = RectKit.NewRect("Icon", rect);
         glyph.SizeDelta = new Vector2(90, 90);
         var image = glyph.GameObject.AddComponent<Image>();
         image.Sprite = Sprite.Create(StartupScenes.Icon((x, y) =>
@@ -164,24 +160,6 @@ public static class ProfileScenes
         }));
         image.RaycastTarget = false;
         return rect.GameObject.AddComponent<Button>();
-    }
-
-    private static GameObject Loading(Transform parent)
-    {
-        var loading = GameObject.CreateUI("Loading", parent);
-        Stretch(loading.RectTransform!);
-        loading.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
-        var dot = GameObject.CreateUI("Dot", loading.Transform);
-        dot.RectTransform!.SizeDelta = new Vector2(160, 160);
-        dot.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(StartupScenes.Accent));
-        var pulse = new AnimationClip("Pulse", 1f, loop: true)
-            .Curve("", "scale.x", (0f, 0.7f), (0.5f, 1f), (1f, 0.7f))
-            .Curve("", "scale.y", (0f, 0.7f), (0.5f, 1f), (1f, 0.7f));
-        var controller = new AnimatorController { Name = "Loading" };
-        controller.AddState("Pulse", pulse);
-        dot.AddComponent<Animator>().Controller = controller;
-        loading.SetActive(false);
-        return loading;
     }
 
     // A round face: the avatar's colour with two eyes and a smile.
@@ -196,7 +174,7 @@ public static class ProfileScenes
             var y = 1f - ((py + 0.5f) / size * 2f);
             var eye = MathF.Min(Distance(x + 0.3f, y - 0.2f), Distance(x - 0.3f, y - 0.2f)) < 0.1f;
             var mouth = Distance(x, y + 0.05f) is > 0.38f and < 0.48f && y < -0.2f;
-            if (eye || mouth) disc.SetPixel(px, py, StartupScenes.Ink);
+            if (eye || mouth) disc.SetPixel(px, py, Theme.Palette.Ink);
         }
 
         disc.Apply();
@@ -204,11 +182,4 @@ public static class ProfileScenes
     }
 
     private static float Distance(float x, float y) => MathF.Sqrt((x * x) + (y * y));
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
-    }
 }

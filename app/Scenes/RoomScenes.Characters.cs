@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.UI;
@@ -10,31 +11,22 @@ namespace AppScenes;
 /// <summary>The character choice: one column per mascot, the presentation video's button and close.</summary>
 public static partial class RoomScenes
 {
-    public static readonly (string Name, Color Colour)[] Mascots =
-    [
-        ("grubbo", new Color(0.45f, 0.75f, 0.35f, 1f)),
-        ("bristo", new Color(0.95f, 0.55f, 0.25f, 1f)),
-        ("desmo", new Color(0.35f, 0.60f, 0.95f, 1f)),
-        ("colma", new Color(0.90f, 0.40f, 0.60f, 1f)),
-        ("quira", new Color(0.65f, 0.45f, 0.90f, 1f)),
-    ];
-
     public static CharacterSelectionHUD CharacterOverlay(Transform parent)
     {
-        var (hud, panel) = Overlay<CharacterSelectionHUD>("CharacterSelection", parent, Paper, closeIsBack: false);
+        var (hud, panel) = Overlay<CharacterSelectionHUD>("CharacterSelection", parent, Theme.Palette.Paper, closeIsBack: false);
         hud.closeWithoutSavingButton = panel.Find("Close")!.GameObject.GetComponent<Button>();
         hud.presentationVideoButton = IconButton("PresentationVideo", panel, new Vector2(130, 130), new Vector2(-780, 390),
-            (x, y) => x > -0.5f && MathF.Abs(y) < 0.6f - ((x + 0.5f) * 0.55f), StartupScenes.Accent);
+            (x, y) => x > -0.5f && MathF.Abs(y) < 0.6f - ((x + 0.5f) * 0.55f), Theme.Palette.Accent);
         var row = Row("Characters", panel, new Vector2(0, -40), 600, 1600);
         row.GetComponent<HorizontalLayoutGroup>()!.Spacing = 40;
-        foreach (var (name, colour) in Mascots) hud.charactersVerticalIconHUD.Add(Mascot(name, colour, row.Transform));
+        foreach (var (name, colour) in Theme.Mascots.All) hud.charactersVerticalIconHUD.Add(Mascot(name, colour, row.Transform));
         return hud;
     }
 
     private static CharacterVerticalIconHUD Mascot(string name, Color colour, Transform parent)
     {
         var go = GameObject.CreateUI(name + "Container", parent);
-        go.RectTransform!.SizeDelta = new Vector2(280, 560);
+        go.Rect().SizeDelta = new Vector2(280, 560);
         go.AddComponent<LayoutElement>().PreferredWidth = 280;
         var hud = go.AddComponent<CharacterVerticalIconHUD>();
         var figure = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + ((y + 0.2f) * (y + 0.2f)) < 0.45f || (x * x) + ((y - 0.55f) * (y - 0.55f)) < 0.12f));

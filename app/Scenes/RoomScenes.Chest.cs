@@ -14,38 +14,30 @@ public static partial class RoomScenes
     /// <summary>The chest's categories, named as the catalogue names its games' categories.</summary>
     public static readonly string[] ChestCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
-    private static readonly Color[] TabColours =
-    [
-        new(0.91f, 0.36f, 0.42f, 1f), new(0.30f, 0.60f, 0.95f, 1f), new(0.35f, 0.75f, 0.40f, 1f),
-        new(0.98f, 0.70f, 0.25f, 1f), new(0.65f, 0.45f, 0.90f, 1f), new(0.25f, 0.75f, 0.75f, 1f),
-    ];
-
     public const float TabSize = 130f;
     public const string ChestEmptyKey = "room.chest.empty";
     private const string GroupAlpha = "canvasGroup.alpha";
 
     public static GamesSelectionHUD ChestOverlay(Transform parent)
     {
-        var (hud, panel) = Overlay<GamesSelectionHUD>("GamesSelection", parent, Paper);
+        var (hud, panel) = Overlay<GamesSelectionHUD>("GamesSelection", parent, Theme.Palette.Paper);
         hud.categoryBackground = panel.GameObject.GetComponent<Image>();
         // Two columns of tabs: the recent and two-player tabs, then one per category, each with its name.
         var tabs = GameObject.CreateUI("Tabs", panel);
-        tabs.RectTransform!.SizeDelta = new Vector2((2 * TabSize) + 12, 900);
-        tabs.RectTransform.AnchoredPosition = new Vector2(-705, -20);
+        tabs.Rect().Place(new Vector2((2 * TabSize) + 12, 900), new Vector2(-705, -20));
         var columns = tabs.AddComponent<GridLayoutGroup>();
         columns.CellSize = new Vector2(TabSize, TabSize);
         columns.Spacing = new Vector2(12, 12);
         columns.Constraint = GridConstraint.FixedColumnCount;
         columns.ConstraintCount = 2;
         columns.ChildAlignment = TextAnchor.UpperCenter;
-        hud.recentGamesButtons = Tab("recent", "", tabs.Transform, StartupScenes.Accent, Clock);
-        hud.multiplayerGamesButtons = Tab("multiplayer", "", tabs.Transform, new Color(0.45f, 0.55f, 0.85f, 1f), TwoDots);
+        hud.recentGamesButtons = Tab("recent", "", tabs.Transform, Theme.Palette.Accent, Clock);
+        hud.multiplayerGamesButtons = Tab("multiplayer", "", tabs.Transform, Theme.Palette.Blue, TwoDots);
         for (var i = 0; i < ChestCategories.Length; i++)
-            hud.categoryButtons.Add(Tab(ChestCategories[i], "global.category." + ChestCategories[i], tabs.Transform, TabColours[i % TabColours.Length], (x, y) => (x * x) + (y * y) < 0.6f));
+            hud.categoryButtons.Add(Tab(ChestCategories[i], "global.category." + ChestCategories[i], tabs.Transform, Theme.Categories.Main(ChestCategories[i], i), (x, y) => (x * x) + (y * y) < 0.6f));
 
         var scroll = GameObject.CreateUI("Scroll", panel);
-        scroll.RectTransform!.SizeDelta = new Vector2(1360, 740);
-        scroll.RectTransform.AnchoredPosition = new Vector2(120, -60);
+        scroll.Rect().Place(new Vector2(1360, 740), new Vector2(120, -60));
         var scrollRect = scroll.AddComponent<ScrollRect>();
         scrollRect.Vertical = false;
         var viewport = Stretched("Viewport", scroll.Transform);
@@ -53,7 +45,7 @@ public static partial class RoomScenes
         // The change of tab fades the icons in; the viewport's own picture stays clear.
         viewport.AddComponent<CanvasGroup>();
         AnimationProperties.Register(GroupAlpha, go => go.GetComponent<CanvasGroup>() is { } group ? v => group.Alpha = v : null);
-        var content = GameObject.CreateUI("Games", viewport.Transform).RectTransform!;
+        var content = RectKit.NewRect("Games", viewport.Transform);
         content.AnchorMin = new Vector2(0, 0);
         content.AnchorMax = new Vector2(0, 1);
         content.Pivot = new Vector2(0, 0.5f);
@@ -76,10 +68,10 @@ public static partial class RoomScenes
         hud.scrollAnimator = viewport.AddComponent<Animator>();
         hud.scrollAnimator.Controller = scrollController;
         hud.gameTemplate = GameIcon();
-        var loading = Box("Loading", scroll.Transform, new Vector2(120, 120), Vector2.Zero, StartupScenes.Accent);
+        var loading = Box("Loading", scroll.Transform, new Vector2(120, 120), Vector2.Zero, Theme.Palette.Accent);
         loading.Sprite = Sprite.Create(StartupScenes.Dot(Color.White));
         hud.loading = loading.GameObject;
-        hud.emptyState = EmptyLine(scroll.Transform, "ChestEmpty", ChestEmptyKey, Vector2.Zero, StartupScenes.Ink);
+        hud.emptyState = EmptyLine(scroll.Transform, "ChestEmpty", ChestEmptyKey, Vector2.Zero, Theme.Palette.Ink);
         return hud;
     }
 
@@ -87,7 +79,7 @@ public static partial class RoomScenes
     public static ObjectTemplate GameIcon() => new("GameSelectionIcon", parent =>
     {
         var icon = GameObject.CreateUI("GameSelectionIcon", parent);
-        icon.RectTransform!.SizeDelta = new Vector2(330, 330);
+        icon.Rect().SizeDelta = new Vector2(330, 330);
         var picture = icon.AddComponent<Image>();
         picture.Color = Color.White;
         var hud = icon.AddComponent<GameSelectionIconHUD>();
@@ -103,13 +95,12 @@ public static partial class RoomScenes
         hud.animator.Controller = click;
 
         var bar = GameObject.CreateUI("ProgressBar", icon.Transform);
-        bar.RectTransform!.SizeDelta = new Vector2(280, 44);
-        bar.RectTransform.AnchoredPosition = new Vector2(0, -150);
+        bar.Rect().Place(new Vector2(280, 44), new Vector2(0, -150));
         var glow = bar.AddComponent<Image>();
         glow.RaycastTarget = false;
         hud.glow = glow;
         var mask = GameObject.CreateUI("Mask", bar.Transform);
-        mask.RectTransform!.SizeDelta = new Vector2(264, 30);
+        mask.Rect().SizeDelta = new Vector2(264, 30);
         mask.SetActive(false);
         hud.progressMask = mask;
         var diagonals = Box("Diagonals", mask.Transform, new Vector2(264, 30), Vector2.Zero, Color.White);
@@ -119,7 +110,7 @@ public static partial class RoomScenes
         fill.Sprite = Sprite.Create(new Texture2D(4, 4));
         hud.progressBar = fill;
         hud.progressBarContainer = bar;
-        var star = Box("Star", icon.Transform, new Vector2(90, 90), new Vector2(140, 140), new Color(1f, 0.85f, 0.2f, 1f));
+        var star = Box("Star", icon.Transform, new Vector2(90, 90), new Vector2(140, 140), Theme.Palette.Gold);
         star.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => MathF.Abs(x) + MathF.Abs(y) < 0.8f));
         star.GameObject.SetActive(false);
         hud.star = star.GameObject;
@@ -131,7 +122,7 @@ public static partial class RoomScenes
     private static GameObject Spark(Transform parent, float x)
     {
         var spark = Box("Spark", parent, new Vector2(40, 40), new Vector2(x, 120), Color.White);
-        spark.Sprite = Sprite.Create(StartupScenes.Dot(new Color(1f, 0.9f, 0.4f, 1f)));
+        spark.Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Spark));
         spark.GameObject.SetActive(false);
         return spark.GameObject;
     }
@@ -139,7 +130,7 @@ public static partial class RoomScenes
     private static CategoryIconHUD Tab(string name, string labelKey, Transform parent, Color colour, Func<float, float, bool> glyph)
     {
         var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = new Vector2(TabSize, TabSize);
+        go.Rect().SizeDelta = new Vector2(TabSize, TabSize);
         var image = go.AddComponent<Image>();
         var tab = go.AddComponent<CategoryIconHUD>();
         tab.categoryImage = image;
@@ -154,7 +145,7 @@ public static partial class RoomScenes
         image.Sprite = tab.unselectedSprite;
         if (labelKey.Length > 0)
         {
-            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize, 36), new Vector2(0, (18 - (TabSize / 2))), 24, StartupScenes.Ink);
+            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize, 36), new Vector2(0, (18 - (TabSize / 2))), 24, Theme.Palette.Ink);
             label.AutoSize = true;
             label.FontSizeMax = 24;
             label.FontSizeMin = 14;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Graphics;
 using Engine.UI;
 using HUD.Room;
@@ -11,17 +12,17 @@ public static partial class RoomScenes
 {
     public static RoomSelectionHUD CustomizeOverlay(Transform parent, RoomHUD room)
     {
-        var (hud, panel) = Overlay<RoomSelectionHUD>("RoomSelectionMenu", parent, Paper, closeIsBack: false);
-        panel.GameObject.RectTransform!.SizeDelta = new Vector2(1920, 1080);
+        var (hud, panel) = Overlay<RoomSelectionHUD>("RoomSelectionMenu", parent, Theme.Palette.Paper, closeIsBack: false);
+        panel.GameObject.Rect().SizeDelta = new Vector2(1920, 1080);
         hud.closeWithoutSavingButton = panel.Find("Close")!.GameObject.GetComponent<Button>();
-        hud.closeWithoutSavingButton!.GameObject.RectTransform!.AnchoredPosition = new Vector2(850, 450);
+        hud.closeWithoutSavingButton!.GameObject.Rect().AnchoredPosition = new Vector2(850, 450);
 
         var scroll = Stretched("Strip", panel);
         var scrollRect = scroll.AddComponent<ScrollRect>();
         scrollRect.Vertical = false;
         scrollRect.MovementType = MovementType.Clamped;
         var viewport = Stretched("Viewport", scroll.Transform);
-        var content = GameObject.CreateUI("Rooms", viewport.Transform).RectTransform!;
+        var content = RectKit.NewRect("Rooms", viewport.Transform);
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = new Vector2(0, 1);
         content.Pivot = new Vector2(0, 0.5f);
@@ -34,14 +35,14 @@ public static partial class RoomScenes
         hud.roomContainer = content.GameObject;
         hud.roomPreviewTemplate = RoomPreview();
 
-        hud.leftSliderButton = IconButton("Left", panel, new Vector2(140, 140), new Vector2(-820, 60), Arrow, StartupScenes.Ink);
-        hud.rightSliderButton = IconButton("Right", panel, new Vector2(140, 140), new Vector2(820, 60), (x, y) => Arrow(-x, y), StartupScenes.Ink);
+        hud.leftSliderButton = IconButton("Left", panel, new Vector2(140, 140), new Vector2(-820, 60), Arrow, Theme.Palette.Ink);
+        hud.rightSliderButton = IconButton("Right", panel, new Vector2(140, 140), new Vector2(820, 60), (x, y) => Arrow(-x, y), Theme.Palette.Ink);
         var pets = Row("Pets", panel, new Vector2(0, -400), 160, 1100);
         hud.roomPetContainer = pets;
         hud.roomPetTemplate = PetIcon();
         hud.roomPetHUD = Pet(panel, new Vector2(-700, -330));
 
-        var ok = IconButton("Ok", panel, new Vector2(160, 160), new Vector2(760, -400), Tick, new Color(0.35f, 0.75f, 0.35f, 1f));
+        var ok = IconButton("Ok", panel, new Vector2(160, 160), new Vector2(760, -400), Tick, Theme.Palette.Yes);
         var okView = ok.GameObject.AddComponent<RoomSelectionButtonHUD>();
         okView.button = ok;
         okView.animator = ok.GetComponent<Engine.Animation.Animator>();
@@ -59,21 +60,20 @@ public static partial class RoomScenes
     public static ObjectTemplate RoomPreview() => new("RoomPreview", parent =>
     {
         var preview = GameObject.CreateUI("RoomPreview", parent);
-        preview.RectTransform!.SizeDelta = new Vector2(1920, 1080);
+        preview.Rect().SizeDelta = new Vector2(1920, 1080);
         var layout = preview.AddComponent<LayoutElement>();
         layout.PreferredWidth = 1920;
         var picture = GameObject.CreateUI("Picture", preview.Transform);
-        picture.RectTransform!.SizeDelta = new Vector2(1400, 720);
-        picture.RectTransform.AnchoredPosition = new Vector2(0, 60);
+        picture.Rect().Place(new Vector2(1400, 720), new Vector2(0, 60));
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         var mask = Stretched("LockMask", preview.Transform);
         var shade = mask.AddComponent<Image>();
-        shade.Color = Shade;
+        shade.Color = Theme.Palette.Shade;
         shade.RaycastTarget = false;
         var padlock = GameObject.CreateUI("Lock", mask.Transform);
-        padlock.RectTransform!.SizeDelta = new Vector2(220, 220);
+        padlock.Rect().SizeDelta = new Vector2(220, 220);
         padlock.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Icon((x, y) => MathF.Abs(x) < 0.55f && y < 0.1f && y > -0.7f || MathF.Abs(MathF.Sqrt((x * x) + ((y - 0.1f) * (y - 0.1f))) - 0.35f) < 0.1f && y > 0.1f));
         padlock.AddComponent<Button>();
         mask.SetActive(false);
@@ -88,7 +88,7 @@ public static partial class RoomScenes
     public static ObjectTemplate PetIcon() => new("RoomPetIcon", parent =>
     {
         var icon = GameObject.CreateUI("RoomPetIcon", parent);
-        icon.RectTransform!.SizeDelta = new Vector2(160, 160);
+        icon.Rect().SizeDelta = new Vector2(160, 160);
         var size = icon.AddComponent<LayoutElement>();
         size.PreferredWidth = 160;
         size.PreferredHeight = 160;
@@ -102,12 +102,12 @@ public static partial class RoomScenes
 
     private static RectTransform Border(string name, Transform parent, float side)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
+        var rect = RectKit.NewRect(name, parent);
         rect.AnchorMin = new Vector2(side, 0);
         rect.AnchorMax = new Vector2(side, 1);
         rect.Pivot = new Vector2(side, 0.5f);
         rect.SizeDelta = new Vector2(0, 0);
-        rect.GameObject.AddComponent<Image>().Color = Paper;
+        rect.GameObject.AddComponent<Image>().Color = Theme.Palette.Paper;
         return rect;
     }
 }

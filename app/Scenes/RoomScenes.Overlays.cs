@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Graphics;
 using Engine.UI;
 using HUD.Room;
@@ -12,15 +13,13 @@ public static partial class RoomScenes
 {
     public const float IconCell = 150f;
 
-    public static readonly Color Paper = new(1f, 0.97f, 0.90f, 1f);
 
     /// <summary>The closet: the preview on the left, the costume and vehicle rows on the right, submit below.</summary>
     public static RewardsSelectionHUD RewardsOverlay(Transform parent)
     {
-        var (hud, panel) = Overlay<RewardsSelectionHUD>("RewardsSelection", parent, Paper);
+        var (hud, panel) = Overlay<RewardsSelectionHUD>("RewardsSelection", parent, Theme.Palette.Paper);
         var centre = GameObject.CreateUI("Center", panel);
-        centre.RectTransform!.SizeDelta = new Vector2(480, 600);
-        centre.RectTransform.AnchoredPosition = new Vector2(-560, 0);
+        centre.Rect().Place(new Vector2(480, 600), new Vector2(-560, 0));
         hud.centerAnimator = centre.AddComponent<Engine.Animation.Animator>();
         hud.characterHUD = Preview(centre.Transform);
         hud.costumesContainer = Row("Costumes", panel, new Vector2(230, 160), IconCell, 1100);
@@ -28,9 +27,9 @@ public static partial class RoomScenes
         hud.costumeTemplate = RewardIcon("CostumeIcon");
         hud.vehicleTemplate = RewardIcon("VehicleIcon");
         // A reward still to be earned: a lock, in a colour that shows on the paper.
-        hud.fakeCostumeIcon = Sprite.Create(StartupScenes.Icon(Lock, HUD.Shared.FormShapes.Lilac));
+        hud.fakeCostumeIcon = Sprite.Create(StartupScenes.Icon(Lock, HUD.Shared.Theme.Palette.Lilac));
         hud.fakeVehicleIcon = hud.fakeCostumeIcon;
-        hud.submitButton = IconButton("Submit", panel, new Vector2(160, 160), new Vector2(560, -340), Tick, new Color(0.35f, 0.75f, 0.35f, 1f));
+        hud.submitButton = IconButton("Submit", panel, new Vector2(160, 160), new Vector2(560, -340), Tick, Theme.Palette.Yes);
         return hud;
     }
 
@@ -38,29 +37,28 @@ public static partial class RoomScenes
     public static ObjectTemplate RewardIcon(string name) => new(name, parent =>
     {
         var icon = GameObject.CreateUI(name, parent);
-        icon.RectTransform!.SizeDelta = new Vector2(IconCell, IconCell);
-        icon.AddComponent<Image>().Color = new Color(0.93f, 0.87f, 0.78f, 1f);
+        icon.Rect().SizeDelta = new Vector2(IconCell, IconCell);
+        icon.AddComponent<Image>().Color = Theme.Palette.Sand;
         // The row sets its icons' sizes: without a height the icon's own background would not show.
         var cell = icon.AddComponent<LayoutElement>();
         cell.PreferredWidth = cell.PreferredHeight = IconCell;
         var frame = GameObject.CreateUI("Selected", icon.Transform);
-        frame.RectTransform!.SizeDelta = new Vector2(IconCell + 16, IconCell + 16);
+        frame.Rect().SizeDelta = new Vector2(IconCell + 16, IconCell + 16);
         var frameImage = frame.AddComponent<Image>();
         // An outline, so the icon's own background stays seen inside it.
         frameImage.Sprite = Sprite.Create(StartupScenes.Icon(Frame));
-        frameImage.Color = StartupScenes.Accent;
+        frameImage.Color = Theme.Palette.Accent;
         frameImage.RaycastTarget = false;
         frame.Transform.SetAsFirstSibling();
         frame.SetActive(false);
         var picture = GameObject.CreateUI("Picture", icon.Transform);
-        picture.RectTransform!.SizeDelta = new Vector2(IconCell - 20, IconCell - 20);
+        picture.Rect().SizeDelta = new Vector2(IconCell - 20, IconCell - 20);
         var pictureImage = picture.AddComponent<Image>();
         pictureImage.PreserveAspect = true;
         var badge = GameObject.CreateUI("New", icon.Transform);
-        badge.RectTransform!.SizeDelta = new Vector2(44, 44);
-        badge.RectTransform.AnchoredPosition = new Vector2(IconCell / 2 - 14, IconCell / 2 - 14);
+        badge.Rect().Place(new Vector2(44, 44), new Vector2(IconCell / 2 - 14, IconCell / 2 - 14));
         var badgeImage = badge.AddComponent<Image>();
-        badgeImage.Sprite = Sprite.Create(StartupScenes.Dot(new Color(0.9f, 0.2f, 0.25f, 1f)));
+        badgeImage.Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Badge));
         badgeImage.RaycastTarget = false;
         badge.SetActive(false);
         var hud = icon.AddComponent<RewardIconHUD>();
@@ -75,7 +73,7 @@ public static partial class RoomScenes
     public static CharacterHUD Preview(Transform parent)
     {
         var root = GameObject.CreateUI("Character", parent);
-        root.RectTransform!.SizeDelta = new Vector2(460, 460);
+        root.Rect().SizeDelta = new Vector2(460, 460);
         var character = root.AddComponent<CharacterHUD>();
         character._vehicle = Part(root.Transform, "Vehicle");
         character._costume = Part(root.Transform, "Costume");
@@ -85,7 +83,7 @@ public static partial class RoomScenes
     private static CharacterModuleHUD Part(Transform parent, string name)
     {
         var part = GameObject.CreateUI(name, parent);
-        part.RectTransform!.SizeDelta = new Vector2(460, 460);
+        part.Rect().SizeDelta = new Vector2(460, 460);
         var image = part.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Graphics;
 using Engine.UI;
 using HUD.Room;
@@ -13,10 +14,9 @@ public static partial class RoomScenes
 
     public static VideosSelectionHUD VideosOverlay(Transform parent)
     {
-        var (hud, panel) = Overlay<VideosSelectionHUD>("VideosSelection", parent, new Color(0.16f, 0.18f, 0.30f, 1f), closeColour: Color.White);
+        var (hud, panel) = Overlay<VideosSelectionHUD>("VideosSelection", parent, Theme.Palette.Night, closeColour: Color.White);
         var wall = GameObject.CreateUI("Wall", panel);
-        wall.RectTransform!.SizeDelta = new Vector2(1500, 760);
-        wall.RectTransform.AnchoredPosition = new Vector2(0, -40);
+        wall.Rect().Place(new Vector2(1500, 760), new Vector2(0, -40));
         var grid = wall.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(340, 220);
         grid.Spacing = new Vector2(30, 30);
@@ -29,28 +29,27 @@ public static partial class RoomScenes
         return hud;
     }
 
-    public static MemoriesSelectionHUD MemoriesOverlay(Transform parent) => Overlay<MemoriesSelectionHUD>("MemoriesSelection", parent, Paper).Hud;
+    public static MemoriesSelectionHUD MemoriesOverlay(Transform parent) => Overlay<MemoriesSelectionHUD>("MemoriesSelection", parent, Theme.Palette.Paper).Hud;
 
     /// <summary>A thumbnail: an empty, locked frame until a video's picture, badge and tap are set.</summary>
     public static ObjectTemplate VideoIcon() => new("VideoIcon", parent =>
     {
         var icon = GameObject.CreateUI("VideoIcon", parent);
-        icon.RectTransform!.SizeDelta = new Vector2(340, 220);
-        icon.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.25f);
+        icon.Rect().SizeDelta = new Vector2(340, 220);
+        icon.AddComponent<Image>().Color = Theme.Palette.Glass;
         // Under the picture: only a frame without one shows its lock.
         var padlock = Box("Lock", icon.Transform, new Vector2(110, 110), Vector2.Zero, Color.White with { A = 0.5f });
         padlock.Sprite = Sprite.Create(StartupScenes.Icon(Lock));
         var picture = GameObject.CreateUI("Picture", icon.Transform);
-        picture.RectTransform!.SizeDelta = new Vector2(320, 200);
+        picture.Rect().SizeDelta = new Vector2(320, 200);
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
         // Clear until a video's picture is set: a frame without one is not a white box.
         image.Color = Color.Clear;
         var badge = GameObject.CreateUI("New", icon.Transform);
-        badge.RectTransform!.SizeDelta = new Vector2(56, 56);
-        badge.RectTransform.AnchoredPosition = new Vector2(150, 90);
+        badge.Rect().Place(new Vector2(56, 56), new Vector2(150, 90));
         var badgeImage = badge.AddComponent<Image>();
-        badgeImage.Sprite = Sprite.Create(StartupScenes.Dot(new Color(0.9f, 0.2f, 0.25f, 1f)));
+        badgeImage.Sprite = Sprite.Create(StartupScenes.Dot(Theme.Palette.Badge));
         badgeImage.RaycastTarget = false;
         badge.SetActive(false);
         var hud = icon.AddComponent<VideoIconHUD>();

@@ -24,11 +24,6 @@ public static partial class RoomScenes
     public const float OverlayFadeSeconds = 0.3f;
     public const float CharacterSwapSeconds = 0.25f;
 
-    public static readonly Color Wall = new(0.99f, 0.86f, 0.70f, 1f);
-    public static readonly Color Floor = new(0.80f, 0.60f, 0.42f, 1f);
-    public static readonly Color Wood = new(0.62f, 0.42f, 0.28f, 1f);
-    public static readonly Color Sky = new(0.62f, 0.84f, 0.98f, 1f);
-    public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
     public static void Register(SceneManager scenes)
     {
@@ -51,11 +46,11 @@ public static partial class RoomScenes
         var canvas = Canvas.Create(ROOM);
         canvas.GameObject.AddComponent<RoomCanvasScaler>();
         var content = Stretched(CONTENT, canvas.Transform);
-        var wall = Box("Wall", content.Transform, new Vector2(1920, 700), new Vector2(0, 190), Wall);
-        var floor = Box("Floor", content.Transform, new Vector2(1920, 380), new Vector2(0, -350), Floor);
-        var window = Box("Window", content.Transform, new Vector2(420, 320), new Vector2(-520, 170), Sky);
-        var closet = Box("Closet", content.Transform, new Vector2(360, 620), new Vector2(650, 40), Wood);
-        var table = Box("Table", content.Transform, new Vector2(460, 200), new Vector2(-520, -250), Wood);
+        var wall = Box("Wall", content.Transform, new Vector2(1920, 700), new Vector2(0, 190), Theme.Palette.Wall);
+        var floor = Box("Floor", content.Transform, new Vector2(1920, 380), new Vector2(0, -350), Theme.Palette.Floor);
+        var window = Box("Window", content.Transform, new Vector2(420, 320), new Vector2(-520, 170), Theme.Palette.Sky);
+        var closet = Box("Closet", content.Transform, new Vector2(360, 620), new Vector2(650, 40), Theme.Palette.Wood);
+        var table = Box("Table", content.Transform, new Vector2(460, 200), new Vector2(-520, -250), Theme.Palette.Wood);
         var vignette = Stretched("Vignette", content.Transform).AddComponent<Image>();
         vignette.Color = Color.White with { A = 0f };
         vignette.RaycastTarget = false;
@@ -157,7 +152,7 @@ public static partial class RoomScenes
         var router = canvas.GameObject.AddComponent<RoomRouter>();
         router.roomOverlayElements.Add(RewardsOverlay(canvas.Transform));
         foreach (var overlay in MoreOverlays(canvas.Transform, room)) router.roomOverlayElements.Add(overlay);
-        router.loadingScreen = Loading(canvas.Transform);
+        router.loadingScreen = UiKit.Loading(canvas.Transform);
         router.horizontalSceneTransition = HorizontalSceneTransitionTemplate.Build(canvas.Transform);
         router.videoPlayerTemplate = AppTemplates.Get(AppTemplates.VideoPlayer);
     }
@@ -165,12 +160,11 @@ public static partial class RoomScenes
     private static CharacterRoomHUD Character(Transform parent)
     {
         var go = GameObject.CreateUI("Character", parent);
-        go.RectTransform!.SizeDelta = new Vector2(420, 520);
-        go.RectTransform.AnchoredPosition = new Vector2(-20, -160);
+        go.Rect().Place(new Vector2(420, 520), new Vector2(-20, -160));
         var image = go.AddComponent<Image>();
         // The first swap needs a picture to leave with.
         image.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + ((y + 0.2f) * (y + 0.2f)) < 0.5f || (x * x) + ((y - 0.55f) * (y - 0.55f)) < 0.12f));
-        image.Color = StartupScenes.Accent;
+        image.Color = Theme.Palette.Accent;
         image.PreserveAspect = true;
         var animator = go.AddComponent<Animator>();
         animator.Controller = CharacterController();
@@ -184,8 +178,7 @@ public static partial class RoomScenes
     internal static PetRoomHUD Pet(Transform parent, Vector2 at)
     {
         var go = GameObject.CreateUI("Pet", parent);
-        go.RectTransform!.SizeDelta = new Vector2(240, 240);
-        go.RectTransform.AnchoredPosition = at;
+        go.Rect().Place(new Vector2(240, 240), at);
         var image = go.AddComponent<Image>();
         image.PreserveAspect = true;
         var hud = go.AddComponent<PetRoomHUD>();
@@ -199,11 +192,11 @@ public static partial class RoomScenes
     {
         var bar = Stretched("Buttons", parent);
         var hud = bar.AddComponent<RoomButtonHUD>();
-        hud.backButton = IconButton("Back", bar.Transform, new Vector2(130, 130), TopLeft(110, 110), Arrow, StartupScenes.Ink);
-        hud.roomSelectionButton = IconButton("Customize", bar.Transform, new Vector2(130, 130), TopLeft(270, 110), Brush, StartupScenes.Accent);
+        hud.backButton = IconButton("Back", bar.Transform, new Vector2(130, 130), TopLeft(110, 110), Arrow, Theme.Palette.Ink);
+        hud.roomSelectionButton = IconButton("Customize", bar.Transform, new Vector2(130, 130), TopLeft(270, 110), Brush, Theme.Palette.Accent);
         hud.closetButton = IconButton("Closet", closet, new Vector2(200, 200), Vector2.Zero, Hanger, Color.White);
-        hud.monitorButton = IconButton("Monitor", table, new Vector2(170, 130), new Vector2(-110, 150), Screen, StartupScenes.Ink);
-        hud.consoleButton = IconButton("Console", table, new Vector2(150, 110), new Vector2(120, 130), Pad, StartupScenes.Ink);
+        hud.monitorButton = IconButton("Monitor", table, new Vector2(170, 130), new Vector2(-110, 150), Screen, Theme.Palette.Ink);
+        hud.consoleButton = IconButton("Console", table, new Vector2(150, 110), new Vector2(120, 130), Pad, Theme.Palette.Ink);
         hud.characterRoomHUD = character;
         return hud;
     }
@@ -211,8 +204,7 @@ public static partial class RoomScenes
     internal static Button IconButton(string name, Transform parent, Vector2 size, Vector2 at, Func<float, float, bool> glyph, Color colour)
     {
         var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = at;
+        go.Rect().Place(size, at);
         var image = go.AddComponent<Image>();
         image.Sprite = Sprite.Create(StartupScenes.Icon(glyph));
         image.Color = colour;
@@ -226,15 +218,15 @@ public static partial class RoomScenes
         where T : BaseRoomOverlayHUD, new()
     {
         var go = Stretched(name, parent);
-        go.AddComponent<Image>().Color = Shade;
+        go.AddComponent<Image>().Color = Theme.Palette.Shade;
         var panel = GameObject.CreateUI(PANEL, go.Transform);
-        panel.RectTransform!.SizeDelta = new Vector2(1720, 940);
+        panel.Rect().SizeDelta = new Vector2(1720, 940);
         panel.AddComponent<Image>().Color = panelColour;
         var animator = go.AddComponent<Animator>();
         animator.Controller = OverlayController(name);
         var hud = go.AddComponent<T>();
         hud.animator = animator;
-        var close = IconButton("Close", panel.Transform, new Vector2(120, 120), new Vector2(780, 390), Cross, closeColour ?? StartupScenes.Ink);
+        var close = IconButton("Close", panel.Transform, new Vector2(120, 120), new Vector2(780, 390), Cross, closeColour ?? Theme.Palette.Ink);
         if (closeIsBack) hud.backButtons.Add(close);
         go.SetActive(false);
         return (hud, panel.Transform);
@@ -252,8 +244,7 @@ public static partial class RoomScenes
     internal static GameObject Row(string name, Transform parent, Vector2 at, float cell, float width)
     {
         var row = GameObject.CreateUI(name, parent);
-        row.RectTransform!.SizeDelta = new Vector2(width, cell);
-        row.RectTransform.AnchoredPosition = at;
+        row.Rect().Place(new Vector2(width, cell), at);
         var group = row.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = 16;
         group.ChildAlignment = TextAnchor.MiddleLeft;
@@ -265,34 +256,14 @@ public static partial class RoomScenes
     internal static Image Box(string name, Transform parent, Vector2 size, Vector2 at, Color colour)
     {
         var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = at;
+        go.Rect().Place(size, at);
         var image = go.AddComponent<Image>();
         image.Color = colour;
         image.RaycastTarget = false;
         return image;
     }
 
-    internal static GameObject Stretched(string name, Transform parent)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rect = go.RectTransform!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
-        return go;
-    }
-
-    private static GameObject Loading(Transform parent)
-    {
-        var loading = Stretched("Loading", parent);
-        loading.AddComponent<Image>().Color = Shade;
-        var dot = GameObject.CreateUI("Dot", loading.Transform);
-        dot.RectTransform!.SizeDelta = new Vector2(160, 160);
-        dot.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Dot(StartupScenes.Accent));
-        loading.SetActive(false);
-        return loading;
-    }
+    internal static GameObject Stretched(string name, Transform parent) => RectKit.NewFill(name, parent).GameObject;
 
     private static Vector2 TopLeft(float x, float y) => new(x - 960, 540 - y);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.Localisation;
@@ -13,9 +14,6 @@ namespace AppScenes;
 /// <summary>The scenes at the very start: the preload (which holds the app's managers), the network error and the forced update.</summary>
 public static class StartupScenes
 {
-    public static readonly Color Background = new(0.98f, 0.93f, 0.80f, 1f);
-    public static readonly Color Accent = new(0.96f, 0.55f, 0.20f, 1f);
-    public static readonly Color Ink = new(0.20f, 0.22f, 0.36f, 1f);
 
     public static readonly string[] NetworkErrorTitleKeys = ["networkError.title", "networkError.reloading.title"];
     public static readonly string[] NetworkErrorSubtitleKeys = ["networkError.subtitle", "networkError.reloading.subtitle"];
@@ -49,7 +47,7 @@ public static class StartupScenes
         var logo = Logo(canvas.Transform, pulsing: true);
         var hud = canvas.GameObject.AddComponent<NetworkErrorHUD>();
         hud.logo = logo;
-        hud.logoImageError = Sprite.Create(Dot(Ink));
+        hud.logoImageError = Sprite.Create(Dot(Theme.Palette.Ink));
         // Until the services answer, the screen says it is connecting.
         hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), 64), NetworkErrorTitleKeys, 1);
         hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40), NetworkErrorSubtitleKeys, 1);
@@ -82,16 +80,16 @@ public static class StartupScenes
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create(name);
         var background = GameObject.CreateUI("Background", canvas.Transform);
-        Stretch(background.RectTransform!);
-        background.AddComponent<Image>().Color = Background;
+        background.Rect().Stretch();
+        background.AddComponent<Image>().Color = Theme.Palette.Cream;
         return canvas;
     }
 
     private static GameObject Logo(Transform parent, bool pulsing)
     {
         var logo = GameObject.CreateUI("Logo", parent);
-        logo.RectTransform!.SizeDelta = new Vector2(260, 260);
-        logo.AddComponent<Image>().Sprite = Sprite.Create(Dot(Accent));
+        logo.Rect().SizeDelta = new Vector2(260, 260);
+        logo.AddComponent<Image>().Sprite = Sprite.Create(Dot(Theme.Palette.Accent));
         var animator = logo.AddComponent<Animator>();
         if (pulsing) animator.Controller = Pulse();
         return logo;
@@ -111,23 +109,19 @@ public static class StartupScenes
 
     private static Text Label(Transform parent, string name, Vector2 position, float size)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = new Vector2(1600, size * 1.6f);
-        rect.AnchoredPosition = position;
+        var rect = RectKit.NewRect(name, parent).Place(new Vector2(1600, size * 1.6f), position);
         var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = size;
-        text.Color = Ink;
+        text.Color = Theme.Palette.Ink;
         return text;
     }
 
     private static Button RoundButton(Transform parent, string name, Texture2D icon)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = new Vector2(200, 200);
-        rect.AnchoredPosition = new Vector2(0, -300);
-        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(Dot(Accent));
+        var rect = RectKit.NewRect(name, parent).Place(new Vector2(200, 200), new Vector2(0, -300));
+        rect.GameObject.AddComponent<Image>().Sprite = Sprite.Create(Dot(Theme.Palette.Accent));
         var button = rect.GameObject.AddComponent<Button>();
-        var glyph = GameObject.CreateUI("Icon", rect).RectTransform!;
+        var glyph = RectKit.NewRect("Icon", rect);
         glyph.SizeDelta = new Vector2(120, 120);
         var image = glyph.GameObject.AddComponent<Image>();
         image.Sprite = Sprite.Create(icon);
@@ -185,12 +179,5 @@ public static class StartupScenes
 
         texture.Apply();
         return texture;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 }

@@ -69,7 +69,7 @@ public static class HorizontalSceneTransitionTemplate
     private static GameObject Rectangle(Transform parent)
     {
         var rectangle = GameObject.CreateUI("Rectangle", parent);
-        rectangle.RectTransform!.SizeDelta = new Vector2(2100, 1200);
+        rectangle.Rect().SizeDelta = new Vector2(2100, 1200);
         rectangle.AddComponent<Image>().Color = Color.White;
         rectangle.AddComponent<Animator>().Controller = RectangleController();
         rectangle.SetActive(false);
@@ -79,7 +79,7 @@ public static class HorizontalSceneTransitionTemplate
     private static GameObject Star(Transform parent)
     {
         var star = GameObject.CreateUI("GoToGameLoader", parent);
-        star.RectTransform!.SizeDelta = new Vector2(2600, 2600);
+        star.Rect().SizeDelta = new Vector2(2600, 2600);
         star.AddComponent<Image>().Sprite = Sprite.Create(StartupScenes.Icon(InStar));
         var controller = new AnimatorController { Name = "Star" }.AddTrigger(HorizontalSceneTransitionHUD.UNSCALE);
         var seconds = HorizontalSceneTransitionHUD.StarSeconds;
@@ -95,14 +95,14 @@ public static class HorizontalSceneTransitionTemplate
     private static GameObject Phone(Transform parent)
     {
         var backdrop = GameObject.CreateUI("PhoneAnimation", parent);
-        backdrop.RectTransform!.SizeDelta = new Vector2(2100, 1200);
-        backdrop.AddComponent<Image>().Color = StartupScenes.Background;
+        backdrop.Rect().SizeDelta = new Vector2(2100, 1200);
+        backdrop.AddComponent<Image>().Color = Theme.Palette.Cream;
         var phone = GameObject.CreateUI("Phone", backdrop.Transform);
-        phone.RectTransform!.SizeDelta = new Vector2(300, 520);
-        phone.AddComponent<Image>().Color = StartupScenes.Ink;
+        phone.Rect().SizeDelta = new Vector2(300, 520);
+        phone.AddComponent<Image>().Color = Theme.Palette.Ink;
         var screen = GameObject.CreateUI("Screen", phone.Transform);
-        screen.RectTransform!.SizeDelta = new Vector2(250, 430);
-        screen.AddComponent<Image>().Color = StartupScenes.Accent;
+        screen.Rect().SizeDelta = new Vector2(250, 430);
+        screen.AddComponent<Image>().Color = Theme.Palette.Accent;
         backdrop.AddComponent<Animator>().Controller = PhoneController();
         backdrop.SetActive(false);
         return backdrop;

@@ -1,4 +1,5 @@
 using Engine;
+using HUD.Shared;
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.Injection;
@@ -18,8 +19,8 @@ namespace HUD.Room;
 public abstract class ChestGameIconHUD : NimbraBehaviour
 {
     public const string CLICK = "Click";
-    public static readonly Color MinGlow = Html("#FFE26D"), MinDiagonal = Html("#FFB133"), MinBar = Html("#FFA525");
-    public static readonly Color MaxGlow = Html("#FFA777"), MaxDiagonal = Html("#FF6C35"), MaxBar = Html("#FF5D25");
+    public static readonly Color MinGlow = Theme.Palette.MinGlow, MinDiagonal = Theme.Palette.MinDiagonal, MinBar = Theme.Palette.MinBar;
+    public static readonly Color MaxGlow = Theme.Palette.MaxGlow, MaxDiagonal = Theme.Palette.MaxDiagonal, MaxBar = Theme.Palette.MaxBar;
 
     public LegacyGameModel GameData;
     public bool MenuReady;
@@ -131,7 +132,6 @@ public abstract class ChestGameIconHUD : NimbraBehaviour
         CleanButtonAction();
     }
 
-    private static Color Html(string text) => Color.TryParseHtml(text, out var colour) ? colour : Color.White;
 
     private bool PlayTimeIsOver()
     {

@@ -82,7 +82,7 @@ public class PetRoomHUD : NimbraBehaviour
     {
         if (!ValidInstance()) return;
         if (!active) GameObject.SetActive(false);
-        image!.Color = new Color(0, 0, 0, 0);
+        image!.Color = Color.Clear;
         image.RaycastTarget = false;
         _isInitialized = false;
         if (Controller.HasPet())

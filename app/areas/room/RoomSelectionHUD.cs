@@ -188,7 +188,7 @@ public class RoomSelectionHUD : BaseRoomOverlayHUD
         }
         else
         {
-            image.DoColor(new Color(0, 0, 0, 0), ButtonFadeSeconds).OnComplete(() => go.SetActive(false));
+            image.DoColor(Color.Clear, ButtonFadeSeconds).OnComplete(() => go.SetActive(false));
         }
     }
 

@@ -28,7 +28,7 @@ public class CarouselButtonHUD : Behaviour
     public List<string> stringItems = [];
     public List<int> intItems = [];
     public int elementHeight = 40;
-    public Color32 elementColor = new(132, 116, 166, 255);
+    public Color elementColor = Theme.Palette.Lilac;
     private readonly UiEvent<int> _onEndDrag = new();
     private object? _selectedItem;
     private int _index;
@@ -175,7 +175,7 @@ public class CarouselButtonHUD : Behaviour
         var layout = element.AddComponent<LayoutElement>();
         layout.MinHeight = layout.PreferredHeight = elementHeight;
         layout.LayoutPriority = 1;
-        element.RectTransform!.SizeDelta = new Vector2(140, elementHeight);
+        element.Rect().SizeDelta = new Vector2(140, elementHeight);
         element.Transform.LocalScale = Vector3.One;
         var text = element.AddComponent<Text>();
         text.RichText = true;
@@ -183,7 +183,7 @@ public class CarouselButtonHUD : Behaviour
         text.AutoSize = true;
         text.FontSizeMax = 50;
         text.AutoSizeContainer = true;
-        text.Color = elementColor.ToColor();
+        text.Color = elementColor;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
     }

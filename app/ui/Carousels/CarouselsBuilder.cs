@@ -19,13 +19,13 @@ public static class CarouselsBuilder
     {
         using var _ = Built.Scope();
         var root = FormShapes.Box(parent, name, new Vector2(PickerWidth, 5 * elementHeight), position);
-        root.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
+        root.GameObject.AddComponent<Image>().Color = Theme.Palette.Panel;
         var band = FormShapes.Picture(root, "Selection", new Vector2(PickerWidth, elementHeight * 1.2f), Vector2.Zero, null);
-        band.Color = FormShapes.Lilac with { A = 0.18f };
+        band.Color = Theme.Palette.Lilac with { A = 0.18f };
         band.RaycastTarget = false;
 
         var viewport = FormShapes.Box(root, "Viewport", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(viewport);
+        viewport.Stretch();
         viewport.Pivot = new Vector2(0.5f, 1f);
         viewport.GameObject.AddComponent<RectMask2D>();
 
@@ -65,7 +65,7 @@ public static class CarouselsBuilder
         using var _ = Built.Scope();
         var root = FormShapes.Box(parent, name, Vector2.Zero, Vector2.Zero);
         root.Pivot = new Vector2(0, 0.5f);
-        FormShapes.Stretch(root);
+        root.Stretch();
         root.GameObject.AddComponent<RectMask2D>();
 
         var content = FormShapes.Box(root, "Content", Vector2.Zero, Vector2.Zero);
@@ -105,8 +105,8 @@ public static class CarouselsBuilder
         carousel.scroll = scroll;
         carousel.content = content;
         carousel.dotContainer = dots;
-        carousel.dotSelectedSprite = FormShapes.Disc(FormShapes.Accent);
-        carousel.dotUnselectedSprite = FormShapes.Disc(FormShapes.Lilac with { A = 0.5f });
+        carousel.dotSelectedSprite = FormShapes.Disc(Theme.Palette.Accent);
+        carousel.dotUnselectedSprite = FormShapes.Disc(Theme.Palette.Lilac with { A = 0.5f });
         carousel.autoPlay = autoPlay;
         carousel.autoPlayInterval = autoPlayInterval;
         return carousel;

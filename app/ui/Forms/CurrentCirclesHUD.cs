@@ -124,7 +124,7 @@ public class CurrentCirclesHUD : Behaviour
     private void Dot(string name, float scale, Sprite? sprite)
     {
         var dot = GameObject.CreateUI(name, Transform);
-        dot.RectTransform!.SizeDelta = new Vector2(DotSize, DotSize);
+        dot.Rect().SizeDelta = new Vector2(DotSize, DotSize);
         dot.Transform.LocalScale = new Vector3(scale, scale, 1);
         var image = dot.AddComponent<Image>();
         image.Sprite = sprite;

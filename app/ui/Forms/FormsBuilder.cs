@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Graphics;
 using Engine.Injection;
 using Engine.UI;
@@ -18,9 +19,9 @@ public static partial class FormsBuilder
         "global.month.july", "global.month.august", "global.month.september", "global.month.october", "global.month.november", "global.month.december",
     ];
 
-    public static Sprite FullRound() => FormShapes.Disc(FormShapes.Lilac);
+    public static Sprite FullRound() => FormShapes.Disc(Theme.Palette.Lilac);
 
-    public static Sprite EmptyRound() => FormShapes.Ring(FormShapes.Lilac);
+    public static Sprite EmptyRound() => FormShapes.Ring(Theme.Palette.Lilac);
 
     /// <summary>A round button named after its value, with its label inside.</summary>
     public static BubbleButtonHUD Bubble(Transform parent, string name, string label, Vector2 position, Sprite? look, float size = BubbleSize) =>
@@ -102,9 +103,9 @@ public static partial class FormsBuilder
     {
         var rect = FormShapes.Box(parent, name, new Vector2(760, 110), position);
         rect.GameObject.AddComponent<Image>().Color = Color.White;
-        var text = FormShapes.Label(rect, "Text", new Vector2(700, 90), Vector2.Zero, 44, FormShapes.Ink);
+        var text = FormShapes.Label(rect, "Text", new Vector2(700, 90), Vector2.Zero, 44, Theme.Palette.Ink);
         text.Alignment = TextAnchor.MiddleLeft;
-        var placeholder = LocalizedLabel.Create(rect, "Placeholder", new Vector2(700, 90), Vector2.Zero, 44, FormShapes.Lilac);
+        var placeholder = LocalizedLabel.Create(rect, "Placeholder", new Vector2(700, 90), Vector2.Zero, 44, Theme.Palette.Lilac);
         placeholder.Alignment = TextAnchor.MiddleLeft;
         LocalizedLabel.Show(placeholder, placeholderKey);
         var field = rect.GameObject.AddComponent<InputField>();
@@ -122,7 +123,7 @@ public static partial class FormsBuilder
     {
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(1400, 900), Vector2.Zero);
-        rect.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
+        rect.GameObject.AddComponent<Image>().Color = Theme.Palette.Panel;
         var form = rect.GameObject.AddComponent<AddEditProfilePopupHUD>();
         form.childNameInputField = NameField(rect, new Vector2(0, 330), "parents.profiles.edit.namePlaceholder");
 
@@ -146,9 +147,9 @@ public static partial class FormsBuilder
         (form.childMonthButton, form.childMonthText) = PillButton(rect, "MonthButton", new Vector2(-230, -100));
         LocalizedLabel.Helper(form.childMonthText)!.KeyValuesPaths = [.. MonthKeys];
         (form.childYearButton, form.childYearText) = PillButton(rect, "YearButton", new Vector2(230, -100));
-        form.errorText = LocalizedLabel.Create(rect, "Error", new Vector2(1200, 60), new Vector2(0, -220), 34, new Color(0.85f, 0.2f, 0.2f));
+        form.errorText = LocalizedLabel.Create(rect, "Error", new Vector2(1200, 60), new Vector2(0, -220), 34, Theme.Palette.Error);
         var submit = FormShapes.Box(rect, "SubmitButton", new Vector2(420, 120), new Vector2(0, -350));
-        submit.GameObject.AddComponent<Image>().Color = FormShapes.Accent;
+        submit.GameObject.AddComponent<Image>().Color = Theme.Palette.Accent;
         form.submitButton = submit.GameObject.AddComponent<Button>();
         LocalizedLabel.Show(LocalizedLabel.Create(submit, "Label", new Vector2(400, 100), Vector2.Zero, 44, Color.White), "global.button.save");
         form.selectMonthPopup = monthPopup;
@@ -161,7 +162,7 @@ public static partial class FormsBuilder
         var rect = FormShapes.Box(parent, name, new Vector2(400, 110), position);
         rect.GameObject.AddComponent<Image>().Color = Color.White;
         var button = rect.GameObject.AddComponent<Button>();
-        var label = LocalizedLabel.Create(rect, "Label", new Vector2(380, 90), Vector2.Zero, 40, FormShapes.Ink);
+        var label = LocalizedLabel.Create(rect, "Label", new Vector2(380, 90), Vector2.Zero, 40, Theme.Palette.Ink);
         return (button, label);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using HUD.Shared;
 using Engine.Graphics;
 using Engine.Injection;
 using Engine.UI;
@@ -30,7 +31,7 @@ public class YearMonthButtonsHUD : Behaviour
 {
     public const int YearLabels = 10;
     public static readonly Color ChosenText = Color.White;
-    public static readonly Color OtherText = Color.FromBytes(136, 119, 171);
+    public static readonly Color OtherText = Theme.Palette.LilacText;
 
     public BubbleButtonHUD[] yearMonthButtons = [];
     public Sprite? fullRound;

@@ -18,33 +18,31 @@ public static class KickoutTransitionTemplate
     public const float TrophySeconds = 2.4f;
     public const float ForcedSeconds = 0.3f;
     public static readonly Vector2 BarSize = new(600, 48);
-    public static readonly Color Gold = new(1f, 0.80f, 0.25f, 1f);
-    public static readonly Color Ink = new(0.20f, 0.22f, 0.36f, 1f);
 
     public static GameObject Build(Transform? parent)
     {
         var root = GameObject.CreateUI(Name, parent);
-        Stretch(root.RectTransform!);
+        root.Rect().Stretch();
         var hud = root.AddComponent<KickoutTransitionHUD>();
 
         var frame = GameObject.CreateUI("Frame", root.Transform);
-        Stretch(frame.RectTransform!);
-        frame.AddComponent<Image>().Color = Ink with { A = 0f };
+        frame.Rect().Stretch();
+        frame.AddComponent<Image>().Color = Theme.Palette.Ink with { A = 0f };
 
-        var trophy = Picture(root.Transform, "Trophy", Shapes.Star(), Gold, new Vector2(420, 420), new Vector2(0, 80));
+        var trophy = Picture(root.Transform, "Trophy", Shapes.Star(), Theme.Palette.Gold, new Vector2(420, 420), new Vector2(0, 80));
         trophy.Transform.LocalScale = Vector3.Zero;
 
         hud.gameIcon = Picture(root.Transform, "GameIcon", Shapes.Disc(), Color.White, new Vector2(300, 300), new Vector2(0, 150));
         hud.progressHeader = Picture(root.Transform, "ProgressHeader", Shapes.Solid(), Color.White, new Vector2(700, 120), new Vector2(0, -140));
-        var back = Picture(hud.progressHeader.Transform, "BarBack", Shapes.Solid(), Ink with { A = 0.3f }, BarSize, Vector2.Zero);
-        var fill = Picture(back.Transform, "FillBar", Shapes.Solid(), Gold, BarSize, Vector2.Zero);
+        var back = Picture(hud.progressHeader.Transform, "BarBack", Shapes.Solid(), Theme.Palette.Ink with { A = 0.3f }, BarSize, Vector2.Zero);
+        var fill = Picture(back.Transform, "FillBar", Shapes.Solid(), Theme.Palette.Gold, BarSize, Vector2.Zero);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = (int)OriginHorizontal.Left;
         fill.FillAmount = 0;
         hud.fillBar = fill;
 
-        var trail = GameObject.CreateUI("StarParticles", fill.Transform).RectTransform!;
+        var trail = RectKit.NewRect("StarParticles", fill.Transform);
         trail.AnchorMin = trail.AnchorMax = new Vector2(0, 0.5f);
         trail.SizeDelta = new Vector2(60, 60);
         hud.starParticles = trail;
@@ -52,7 +50,7 @@ public static class KickoutTransitionTemplate
         var effect = holder.AddComponent<Infrastructure.Particles.ParticleSystem>();
         var stars = new GameObject("Stars", holder.Transform).AddComponent<ParticleEmitterSystem>();
         stars.PlayOnAwake = false;
-        stars.Emitter.StartColor = Gold;
+        stars.Emitter.StartColor = Theme.Palette.Gold;
         stars.Emitter.StartSize = 12f;
         stars.Emitter.StartSpeed = 120f;
         stars.Emitter.StartLifetime = 0.6f;
@@ -60,7 +58,7 @@ public static class KickoutTransitionTemplate
         effect.particleEmitter = stars;
         hud.starsParticleSystem = stars;
 
-        hud.starTransition = Picture(root.Transform, "StarTransition", Shapes.Star(), Gold, new Vector2(600, 600), Vector2.Zero);
+        hud.starTransition = Picture(root.Transform, "StarTransition", Shapes.Star(), Theme.Palette.Gold, new Vector2(600, 600), Vector2.Zero);
         hud.starTransition.Transform.LocalScale = Vector3.Zero;
         hud.starTransition.RaycastTarget = false;
 
@@ -96,19 +94,10 @@ public static class KickoutTransitionTemplate
 
     private static Image Picture(Transform parent, string name, Engine.Graphics.Sprite sprite, Color color, Vector2 size, Vector2 position)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
+        var rect = RectKit.NewRect(name, parent).Place(size, position);
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color;
         return image;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using Engine;
+using HUD.Shared;
 using Engine.Animation;
 using Engine.UI;
 using Controllers.Rewards;
@@ -21,8 +22,8 @@ public class ParentalPinHUD : Behaviour
     public const int NUMBER_OF_INPUTS = 4;
     public const string SOUND_ACCESS = "KIDS_AREA_PARENTAL_ACCESS_";
     public const string SOUND_TRYAGAIN = "KIDS_AREA_TRYAGAIN_";
-    public const string EnteringColor = "#00C062";
-    public const string WrongColor = "#FF0000";
+    public const string EnteringColor = Theme.Palette.GateEntering;
+    public const string WrongColor = Theme.Palette.GateWrong;
     public const string WordSeparator = ", ";
 
     private static readonly string[] DigitKeys =

@@ -1,6 +1,7 @@
 using System.Numerics;
 using AppScenes;
 using Engine;
+using HUD.Shared;
 using Engine.Graphics;
 using Engine.UI;
 
@@ -14,9 +15,6 @@ namespace HUD.Shared.ParentalPin;
 public static class ParentalPinTemplate
 {
     public const int SortingOrder = 100;
-    public static readonly Color Dim = new(0.05f, 0.05f, 0.12f, 0.65f);
-    public static readonly Color PanelColor = new(1f, 0.98f, 0.94f, 1f);
-    public static readonly Color SlotColor = new(0.90f, 0.90f, 0.93f, 1f);
 
     public static ParentalPinHUD Build(Transform? parent = null)
     {
@@ -26,18 +24,18 @@ public static class ParentalPinTemplate
         {
             canvas.Transform.SetParent(parent, worldPositionStays: false);
             canvas.OverrideSorting = true;
-            Stretch(root.RectTransform!);
+            root.Rect().Stretch();
         }
 
         // Blocks taps on the screen below while the gate shows.
-        root.AddComponent<Image>().Color = Dim;
+        root.AddComponent<Image>().Color = Theme.Palette.GateDim;
 
-        var panel = Box(root.Transform, "Panel", Vector2.Zero, new Vector2(1000, 880), PanelColor);
+        var panel = Box(root.Transform, "Panel", Vector2.Zero, new Vector2(1000, 880), Theme.Palette.Paper);
         var hud = root.AddComponent<ParentalPinHUD>();
         hud.numbersDisplayAsString = Label(panel.Transform, "Words", new Vector2(0, 350), new Vector2(900, 80), 50);
         for (var i = 0; i < ParentalPinHUD.NUMBER_OF_INPUTS; i++)
         {
-            var slot = Box(panel.Transform, "Slot" + i, new Vector2(-225 + (150 * i), 215), new Vector2(130, 130), SlotColor);
+            var slot = Box(panel.Transform, "Slot" + i, new Vector2(-225 + (150 * i), 215), new Vector2(130, 130), Theme.Palette.Track);
             hud.numbersTextDisplay[i] = Label(slot.Transform, "Digit", Vector2.Zero, new Vector2(130, 130), 80);
         }
 
@@ -54,7 +52,7 @@ public static class ParentalPinTemplate
     private static Button Key(Transform parent, int digit, Vector2 position)
     {
         var name = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var key = Box(parent, name, position, new Vector2(160, 110), StartupScenes.Accent);
+        var key = Box(parent, name, position, new Vector2(160, 110), Theme.Palette.Accent);
         var label = Label(key.Transform, "Label", Vector2.Zero, new Vector2(160, 110), 64);
         label.Value = name;
         label.Color = Color.White;
@@ -64,8 +62,8 @@ public static class ParentalPinTemplate
 
     private static Button IconButton(Transform parent, string name, Vector2 position, Vector2 size, Texture2D icon)
     {
-        var box = Box(parent, name, position, size, StartupScenes.Ink);
-        var glyph = GameObject.CreateUI("Icon", box.Transform).RectTransform!;
+        var box = Box(parent, name, position, size, Theme.Palette.Ink);
+        var glyph = RectKit.NewRect("Icon", box.Transform);
         glyph.SizeDelta = new Vector2(70, 70);
         var image = glyph.GameObject.AddComponent<Image>();
         image.Sprite = Sprite.Create(icon);
@@ -76,28 +74,18 @@ public static class ParentalPinTemplate
     private static GameObject Box(Transform parent, string name, Vector2 position, Vector2 size, Color colour)
     {
         var box = GameObject.CreateUI(name, parent);
-        box.RectTransform!.SizeDelta = size;
-        box.RectTransform.AnchoredPosition = position;
+        box.Rect().Place(size, position);
         box.AddComponent<Image>().Color = colour;
         return box;
     }
 
     private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
+        var rect = RectKit.NewRect(name, parent).Place(size, position);
         var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = fontSize;
-        text.Color = StartupScenes.Ink;
+        text.Color = Theme.Palette.Ink;
         return text;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 
     // A cross.

@@ -8,11 +8,6 @@ namespace HUD.Shared;
 /// <summary>The plain pictures and boxes the shared components are built from; there is no packed art for them.</summary>
 public static class FormShapes
 {
-    public static readonly Color Ink = new(0.20f, 0.22f, 0.36f, 1f);
-    public static readonly Color Lilac = new(132 / 255f, 116 / 255f, 166 / 255f, 1f);
-    public static readonly Color Accent = new(0.96f, 0.55f, 0.20f, 1f);
-    // Opaque: a popup's panel hides the page behind it.
-    public static readonly Color Panel = Color.White;
 
     /// <summary>A filled disc.</summary>
     public static Sprite Disc(Color color) => Sprite.Create(Paint(128, "disc", (d, r) => Math.Clamp(r - d, 0f, 1f), color));
@@ -22,13 +17,7 @@ public static class FormShapes
         Sprite.Create(Paint(128, "ring", (d, r) => Math.Clamp(r - d, 0f, 1f) * Math.Clamp(d - (r * 0.8f), 0f, 1f), color));
 
     /// <summary>A UI box centred on <paramref name="position"/> in its parent.</summary>
-    public static RectTransform Box(Transform parent, string name, Vector2 size, Vector2 position)
-    {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    public static RectTransform Box(Transform parent, string name, Vector2 size, Vector2 position) => RectKit.NewRect(name, parent, size, position);
 
     /// <summary>An image; without a sprite it is a plain box of its colour.</summary>
     public static Image Picture(Transform parent, string name, Vector2 size, Vector2 position, Sprite? sprite)
@@ -46,13 +35,6 @@ public static class FormShapes
         text.Color = color;
         text.RaycastTarget = false;
         return text;
-    }
-
-    public static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 
     private static Texture2D Paint(int size, string name, Func<float, float, float> coverage, Color color)

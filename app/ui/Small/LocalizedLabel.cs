@@ -29,9 +29,7 @@ public static class LocalizedLabel
     /// <summary>A label with its localisation helper, centred on <paramref name="position"/> in its parent.</summary>
     public static Text Create(Transform parent, string name, Vector2 size, Vector2 position, float fontSize, Color color)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
+        var rect = RectKit.NewRect(name, parent).Place(size, position);
         var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = color;

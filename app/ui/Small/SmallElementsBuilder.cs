@@ -12,9 +12,9 @@ public static class SmallElementsBuilder
     {
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(1920, 160), new Vector2(0, 460));
-        rect.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
+        rect.GameObject.AddComponent<Image>().Color = Theme.Palette.Panel;
         var header = rect.GameObject.AddComponent<T>();
-        header.titleText = LocalizedLabel.Create(rect, "Title", new Vector2(1200, 100), Vector2.Zero, 56, FormShapes.Ink);
+        header.titleText = LocalizedLabel.Create(rect, "Title", new Vector2(1200, 100), Vector2.Zero, 56, Theme.Palette.Ink);
         return header;
     }
 
@@ -25,7 +25,7 @@ public static class SmallElementsBuilder
         var element = rect.GameObject.AddComponent<AchievementElementHUD>();
         element.borderElement = FormShapes.Picture(rect, "Border", new Vector2(240, 240), new Vector2(0, 30), FormShapes.Ring(Color.White));
         element.trophyElement = FormShapes.Picture(rect, "Trophy", new Vector2(150, 150), new Vector2(0, 30), FormShapes.Disc(Color.White));
-        element.text = LocalizedLabel.Create(rect, "Text", new Vector2(260, 60), new Vector2(0, -130), 28, FormShapes.Ink);
+        element.text = LocalizedLabel.Create(rect, "Text", new Vector2(260, 60), new Vector2(0, -130), 28, Theme.Palette.Ink);
         return element;
     }
 
@@ -44,7 +44,7 @@ public static class SmallElementsBuilder
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(900, 70), Vector2.Zero);
         var element = rect.GameObject.AddComponent<LatestProgressElementsHUD>();
-        element.text = FormShapes.Label(rect, "Text", new Vector2(900, 70), Vector2.Zero, 34, FormShapes.Ink);
+        element.text = FormShapes.Label(rect, "Text", new Vector2(900, 70), Vector2.Zero, 34, Theme.Palette.Ink);
         element.text.Alignment = TextAnchor.MiddleLeft;
         return element;
     }
@@ -54,9 +54,9 @@ public static class SmallElementsBuilder
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(600, 40), Vector2.Zero);
         var track = rect.GameObject.AddComponent<Image>();
-        track.Color = new Color(0.9f, 0.9f, 0.93f, 1f);
+        track.Color = Theme.Palette.Track;
         var fill = FormShapes.Box(rect, "Fill", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(fill);
+        fill.Stretch();
         var barImage = fill.GameObject.AddComponent<Image>();
         barImage.Color = Color.White;
         barImage.RaycastTarget = false;

@@ -7,7 +7,6 @@ namespace HUD.Shared;
 /// <summary>The plain artwork of the sliding popups: a rounded panel with a title and a description.</summary>
 internal static class SlidingBanner
 {
-    public static readonly Color Panel = new(0.16f, 0.20f, 0.38f, 0.95f);
 
     /// <summary>A full-screen overlay canvas above every screen.</summary>
     public static GameObject Root(string name, Transform? parent)
@@ -22,13 +21,13 @@ internal static class SlidingBanner
         Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 hiddenPosition)
     {
         var layout = GameObject.CreateUI(name, parent);
-        Stretch(layout.RectTransform!);
-        var container = GameObject.CreateUI("Container", layout.Transform).RectTransform!;
+        layout.Rect().Stretch();
+        var container = RectKit.NewRect("Container", layout.Transform);
         container.AnchorMin = container.AnchorMax = anchor;
         container.Pivot = pivot;
         container.SizeDelta = size;
         container.AnchoredPosition = hiddenPosition;
-        container.GameObject.AddComponent<Image>().Color = Panel;
+        container.GameObject.AddComponent<Image>().Color = Theme.Palette.Banner;
         var title = Label(container, "Title", 40, new Vector2(0, 0.5f), Vector2.One);
         var description = Label(container, "Description", 30, Vector2.Zero, new Vector2(1, 0.5f));
         layout.SetActive(false);
@@ -37,7 +36,7 @@ internal static class SlidingBanner
 
     private static Text Label(RectTransform parent, string name, float size, Vector2 min, Vector2 max)
     {
-        var rect = GameObject.CreateUI(name, parent).RectTransform!;
+        var rect = RectKit.NewRect(name, parent);
         rect.AnchorMin = min;
         rect.AnchorMax = max;
         rect.OffsetMin = new Vector2(24, 8);
@@ -48,12 +47,5 @@ internal static class SlidingBanner
         text.Alignment = TextAnchor.MiddleCenter;
         text.Wrap = true;
         return text;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 }

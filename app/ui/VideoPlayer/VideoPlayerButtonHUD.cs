@@ -1,4 +1,5 @@
 using Engine;
+using HUD.Shared;
 using Engine.Animation;
 using Engine.UI;
 using Helpers;
@@ -43,7 +44,7 @@ public class VideoPlayerButtonHUD : Behaviour
         _animator.SetBool(FadeInBool, false);
         _animator.SetBool(FadeOutBool, false);
         if (_image == null) return;
-        _image.Color = new Color(1, 1, 1, 0);
+        _image.Color = Theme.Palette.Transparent;
         if (_button == null) return;
         _button.Interactable = false;
     }

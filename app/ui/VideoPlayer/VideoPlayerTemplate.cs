@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Animation;
 using Engine.Media;
 using Engine.UI;
@@ -41,37 +42,37 @@ public static class VideoPlayerTemplate
     {
         AnimationProperties.Register(Interactable, go => go.GetComponent<Button>() is { } b ? v => b.Interactable = v >= 0.5f : null);
         var root = GameObject.CreateUI(Name, parent);
-        Stretch(root.RectTransform!);
+        root.Rect().Stretch();
 
         var holder = GameObject.CreateUI("VideoPlayerHUD", root.Transform);
-        Stretch(holder.RectTransform!);
+        holder.Rect().Stretch();
         var player = holder.AddComponent<Engine.Media.VideoPlayer>();
         player.Clip = clip;
 
         var surface = GameObject.CreateUI("Surface", holder.Transform);
-        Stretch(surface.RectTransform!);
+        surface.Rect().Stretch();
         var image = surface.AddComponent<RawImage>();
         image.Color = Color.White;
         var tap = surface.AddComponent<VideoPlayerTextureHUD>();
 
-        var skip = GameObject.CreateUI("SkipButton", holder.Transform).RectTransform!;
+        var skip = RectKit.NewRect("SkipButton", holder.Transform);
         skip.AnchorMin = skip.AnchorMax = new Vector2(1, 0);
         skip.SizeDelta = SkipButtonSize;
         skip.AnchoredPosition = SkipButtonPosition;
         var skipImage = skip.GameObject.AddComponent<Image>();
         skipImage.Sprite = Shapes.Disc();
-        skipImage.Color = new Color(1, 1, 1, 0);
+        skipImage.Color = Theme.Palette.Transparent;
         var button = skip.GameObject.AddComponent<Button>();
         button.Interactable = false;
         button.Transition = Transition.None;
         var animator = skip.GameObject.AddComponent<Animator>();
         animator.Controller = SkipFade();
         skip.GameObject.AddComponent<VideoPlayerButtonHUD>();
-        var glyph = GameObject.CreateUI("Icon", skip).RectTransform!;
+        var glyph = RectKit.NewRect("Icon", skip);
         glyph.SizeDelta = SkipButtonSize * 0.55f;
         var glyphImage = glyph.GameObject.AddComponent<Image>();
         glyphImage.Sprite = Shapes.SkipAhead();
-        glyphImage.Color = new Color(0.20f, 0.22f, 0.36f, 1f);
+        glyphImage.Color = Theme.Palette.Ink;
         glyphImage.RaycastTarget = false;
         tap.buttonAnimator = animator;
 
@@ -104,12 +105,5 @@ public static class VideoPlayerTemplate
         controller.AddState("Shown", shown).TransitionTo("FadeOut").When(VideoPlayerButtonHUD.FadeOutBool);
         controller.AddState("FadeOut", fadeOut).TransitionTo("Hidden").AfterExitTime();
         return controller;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using HUD.Shared;
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.Threading;
@@ -147,18 +148,15 @@ public class LongSlider : Slider, IEndDragHandler
 public static class SliderControls
 {
     public const float SwitchSeconds = 0.25f;
-    public static readonly Color On = new(0.45f, 0.78f, 0.36f, 1f);
-    public static readonly Color Off = new(0.80f, 0.80f, 0.84f, 1f);
 
     /// <summary>A switch 120x60: a track whose colour and knob the animator moves between off and on.</summary>
     public static AnimatedSliders Switch(Transform parent, string name = "Switch")
     {
         var root = GameObject.CreateUI(name, parent);
-        root.RectTransform!.SizeDelta = new Vector2(120, 60);
-        root.AddComponent<Image>().Color = Off;
+        root.Rect().SizeDelta = new Vector2(120, 60);
+        root.AddComponent<Image>().Color = Theme.Palette.Off;
         var knob = GameObject.CreateUI("Knob", root.Transform);
-        knob.RectTransform!.SizeDelta = new Vector2(52, 52);
-        knob.RectTransform.AnchoredPosition = new Vector2(-30, 0);
+        knob.Rect().Place(new Vector2(52, 52), new Vector2(-30, 0));
         knob.AddComponent<Image>().Color = Color.White;
         var animator = root.AddComponent<Animator>();
         animator.Controller = SwitchController();
@@ -171,15 +169,15 @@ public static class SliderControls
     public static LongSlider Long(Transform parent, string name = "Slider")
     {
         var root = GameObject.CreateUI(name, parent);
-        root.RectTransform!.SizeDelta = new Vector2(600, 40);
-        root.AddComponent<Image>().Color = Off;
-        var fill = GameObject.CreateUI("Fill", root.Transform).RectTransform!;
+        root.Rect().SizeDelta = new Vector2(600, 40);
+        root.AddComponent<Image>().Color = Theme.Palette.Off;
+        var fill = RectKit.NewRect("Fill", root.Transform);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0, 1);
         // The slider moves the anchors; with no size of their own the fill stays inside the track.
         fill.SizeDelta = Vector2.Zero;
-        fill.GameObject.AddComponent<Image>().Color = On;
-        var handle = GameObject.CreateUI("Handle", root.Transform).RectTransform!;
+        fill.GameObject.AddComponent<Image>().Color = Theme.Palette.On;
+        var handle = RectKit.NewRect("Handle", root.Transform);
         // The handle spans the track's height between its anchors; this is how far it stands out.
         handle.SizeDelta = new Vector2(44, 16);
         handle.GameObject.AddComponent<Image>().Color = Color.White;
@@ -219,9 +217,9 @@ public static class SliderControls
         var length = loop ? 0.01f : SwitchSeconds;
         return new AnimationClip(name, length, loop)
             .Curve("Knob", "anchoredPosition.x", (0f, -30 + (60 * from)), (length, -30 + (60 * to)))
-            .Curve("", "color.r", (0f, Lerp(Off.R, On.R, from)), (length, Lerp(Off.R, On.R, to)))
-            .Curve("", "color.g", (0f, Lerp(Off.G, On.G, from)), (length, Lerp(Off.G, On.G, to)))
-            .Curve("", "color.b", (0f, Lerp(Off.B, On.B, from)), (length, Lerp(Off.B, On.B, to)));
+            .Curve("", "color.r", (0f, Lerp(Theme.Palette.Off.R, Theme.Palette.On.R, from)), (length, Lerp(Theme.Palette.Off.R, Theme.Palette.On.R, to)))
+            .Curve("", "color.g", (0f, Lerp(Theme.Palette.Off.G, Theme.Palette.On.G, from)), (length, Lerp(Theme.Palette.Off.G, Theme.Palette.On.G, to)))
+            .Curve("", "color.b", (0f, Lerp(Theme.Palette.Off.B, Theme.Palette.On.B, from)), (length, Lerp(Theme.Palette.Off.B, Theme.Palette.On.B, to)));
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);

@@ -15,7 +15,6 @@ namespace HUD.ParentalArea;
 public sealed class ParentsAreaBuild
 {
     public static readonly Vector2 PopupSize = new(1300, 860);
-    public static readonly Color Dim = new(0.10f, 0.08f, 0.20f, 0.55f);
 
     public ParentsAreaBuild(Canvas canvas, RectTransform pages, Canvas popupLayer, ParentalRouter router, ParentalHeaderHUD header,
         ParentalBottomBarHUD bottomBar)
@@ -86,21 +85,17 @@ public sealed class ParentsAreaBuild
     /// <summary>A popup in its container, not registered with the router (a panel only the scene shows).</summary>
     public T Popup<T>(string name, Vector2 size) where T : Behaviour, new()
     {
-        var container = GameObject.CreateUI(name + "Container", PopupLayer.Transform);
-        FormShapes.Stretch(container.RectTransform!);
-        container.AddComponent<Image>().Color = Dim;
-        var rect = FormShapes.Box(container.Transform, name, size, Vector2.Zero);
-        rect.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
-        var popup = rect.GameObject.AddComponent<T>();
-        HideWhenBuilt(rect.GameObject);
-        HideWhenBuilt(container);
+        var (container, panel) = UiKit.Popup(PopupLayer.Transform, name, size, layerName: name + "Container");
+        var popup = panel.GameObject.AddComponent<T>();
+        HideWhenBuilt(panel.GameObject);
+        HideWhenBuilt(container.GameObject);
         return popup;
     }
 
     private T Window<T>(Transform parent, string name, bool hidden = true) where T : BaseParentalComponentHUD, new()
     {
         var go = GameObject.CreateUI(name, parent);
-        FormShapes.Stretch(go.RectTransform!);
+        go.Rect().Stretch();
         go.AddComponent<Animator>().Controller = ParentsAnimations.Window();
         var window = go.AddComponent<T>();
         window.bottomBar = BottomBar;

@@ -70,33 +70,11 @@ public static class ParentsIcons
     }, color));
 
     /// <summary>A round button with <paramref name="icon"/> on a disc of <paramref name="background"/>.</summary>
-    public static Button IconButton(Transform parent, string name, Vector2 position, Texture2D icon, Color background, float size = 120)
-    {
-        var rect = FormShapes.Box(parent, name, new Vector2(size, size), position);
-        var image = rect.GameObject.AddComponent<Image>();
-        if (background.A > 0)
-        {
-            image.Sprite = FormShapes.Disc(background);
-            FormShapes.Picture(rect, "Icon", new Vector2(size * 0.6f, size * 0.6f), Vector2.Zero, Sprite.Create(icon)).RaycastTarget = false;
-        }
-        else
-        {
-            image.Sprite = Sprite.Create(icon);
-        }
+    public static Button IconButton(Transform parent, string name, Vector2 position, Texture2D icon, Color background, float size = 120) =>
+        UiKit.RoundIconButton(parent, name, position, Sprite.Create(icon), background, size);
 
-        return rect.GameObject.AddComponent<Button>();
-    }
-
-    /// <summary>A rectangular button with a label of the string table.</summary>
+    /// <summary>A rounded button with a label of the string table.</summary>
     public static (Button Button, Text Label) TextButton(Transform parent, string name, Vector2 position, Vector2 size, string key, Color background,
-        Color ink, float fontSize = 40)
-    {
-        var rect = FormShapes.Box(parent, name, size, position);
-        rect.GameObject.AddComponent<Image>().Color = background;
-        var button = rect.GameObject.AddComponent<Button>();
-        var label = LocalizedLabel.Create(rect, "Label", size - new Vector2(20, 10), Vector2.Zero, fontSize, ink);
-        label.RaycastTarget = false;
-        LocalizedLabel.Show(label, key);
-        return (button, label);
-    }
+        Color ink, float fontSize = 40) =>
+        UiKit.LabelledButton(parent, name, key, position, new ButtonStyle(background, ink, fontSize, Theme.Radii.Medium, size));
 }

@@ -10,8 +10,6 @@ namespace HUD.ParentalArea;
 public static class PopupsLayout
 {
     public static readonly Vector2 ConfirmSize = new(1100, 600);
-    public static readonly Color Yes = new(0.35f, 0.72f, 0.40f, 1f);
-    public static readonly Color No = new(0.85f, 0.30f, 0.30f, 1f);
 
     /// <summary>The reasons shown by the rate popup, named after their values.</summary>
     public static readonly RateAppOptionsHUD.RateAppOptions[] Reasons =
@@ -34,8 +32,8 @@ public static class PopupsLayout
     {
         var question = build.AddPopup<RateAppHUD>(ParentalPopup.RATE_APP, "RateApp", ConfirmSize);
         ProfileLayout.Title(question.Transform, "rate.app.question", new Vector2(0, 150));
-        question.submitButton = Wide(question.Transform, "SubmitButton", new Vector2(0, -40), "rate.app.rate", FormShapes.Accent);
-        question.canImproveButton = Wide(question.Transform, "CanImproveButton", new Vector2(0, -180), "rate.app.canImprove", FormShapes.Lilac);
+        question.submitButton = Wide(question.Transform, "SubmitButton", new Vector2(0, -40), "rate.app.rate", Theme.Palette.Accent);
+        question.canImproveButton = Wide(question.Transform, "CanImproveButton", new Vector2(0, -180), "rate.app.canImprove", Theme.Palette.Lilac);
 
         var size = new Vector2(1200, 1040);
         var options = build.AddPopup<RateAppOptionsHUD>(ParentalPopup.RATE_APP_OPTIONS, "RateAppOptions", size);
@@ -46,39 +44,39 @@ public static class PopupsLayout
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.ChildControlWidth = column.ChildControlHeight = false;
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        options.selectedSprite = ParentsIcons.RoundedPanel(FormShapes.Lilac);
+        options.selectedSprite = ParentsIcons.RoundedPanel(Theme.Palette.Lilac);
         options.desSelectedSprite = ParentsIcons.RoundedPanel(Color.White);
         foreach (var reason in Reasons) options.optionButtonList.Add(Reason(list, reason, options.desSelectedSprite));
         options.otherButton = Reason(list, RateAppOptionsHUD.RateAppOptions.Other, options.desSelectedSprite);
-        options.submitButton = Wide(list, "SubmitButton", Vector2.Zero, "rate.app.submit", FormShapes.Accent);
+        options.submitButton = Wide(list, "SubmitButton", Vector2.Zero, "rate.app.submit", Theme.Palette.Accent);
 
         var response = build.AddPopup<RateAppResponseHUD>(ParentalPopup.RATE_APP_RESPONSE, "RateAppResponse", new Vector2(1100, 700));
-        response.titleText = LocalizedLabel.Create(response.Transform, "Title", new Vector2(1000, 80), new Vector2(0, 230), 48, FormShapes.Ink);
-        response.contentText = LocalizedLabel.Create(response.Transform, "Content", new Vector2(1000, 300), new Vector2(0, 20), 36, FormShapes.Ink);
+        response.titleText = LocalizedLabel.Create(response.Transform, "Title", new Vector2(1000, 80), new Vector2(0, 230), 48, Theme.Palette.Ink);
+        response.contentText = LocalizedLabel.Create(response.Transform, "Content", new Vector2(1000, 300), new Vector2(0, 20), 36, Theme.Palette.Ink);
         response.contentText.Wrap = true;
-        response.submitButton = Wide(response.Transform, "SubmitButton", new Vector2(0, -250), "rate.app.close", FormShapes.Lilac);
+        response.submitButton = Wide(response.Transform, "SubmitButton", new Vector2(0, -250), "rate.app.close", Theme.Palette.Lilac);
 
         var write = build.AddPopup<RateAppWriteHUD>(ParentalPopup.RATE_APP_WRITE_MESSAGE, "RateAppWriteMessage", new Vector2(1100, 700));
         ProfileLayout.Title(write.Transform, "rate.app.write.title", new Vector2(0, 250));
         write.inputField = HUD.Shared.Forms.FormsBuilder.NameField(write.Transform, new Vector2(0, 40), "rate.app.write.placeholder", "MessageInput").inputField;
         if (write.inputField is not null) write.inputField.LineType = LineType.MultiLineNewline;
-        write.submitButton = Wide(write.Transform, "SubmitButton", new Vector2(0, -220), "rate.app.send", FormShapes.Accent);
+        write.submitButton = Wide(write.Transform, "SubmitButton", new Vector2(0, -220), "rate.app.send", Theme.Palette.Accent);
     }
 
     private static void Confirmation<T>(ParentsAreaBuild build, ParentalPopup value, string name, string titleKey) where T : BaseConfirmationPopupHUD, new()
     {
         var popup = build.AddPopup<T>(value, name, ConfirmSize);
         ProfileLayout.Title(popup.Transform, titleKey, new Vector2(0, 130));
-        popup.acceptButton = ParentsIcons.IconButton(popup.Transform, "AcceptButton", new Vector2(180, -130), ParentsIcons.Tick(Color.White), Yes, 150);
-        popup.cancelButton = ParentsIcons.IconButton(popup.Transform, "CancelButton", new Vector2(-180, -130), ParentsIcons.Cross(Color.White), No, 150);
+        popup.acceptButton = ParentsIcons.IconButton(popup.Transform, "AcceptButton", new Vector2(180, -130), ParentsIcons.Tick(Color.White), Theme.Palette.Yes, 150);
+        popup.cancelButton = ParentsIcons.IconButton(popup.Transform, "CancelButton", new Vector2(-180, -130), ParentsIcons.Cross(Color.White), Theme.Palette.No, 150);
     }
 
     private static void Privacy(ParentsAreaBuild build)
     {
         var size = new Vector2(1600, 1000);
         var popup = build.AddPopup<PrivacyAndConditionsHUD>(ParentalPopup.PRIVACY_AND_CONDITIONS, "PrivacyAndConditions", size);
-        popup.referenceTitleText = LocalizedLabel.Create(popup.Transform, "Title", new Vector2(1200, 80), new Vector2(0, 430), 50, FormShapes.Ink);
-        popup.referenceText = FormShapes.Label(popup.Transform, "Document", new Vector2(1450, 780), new Vector2(0, -40), 30, FormShapes.Ink);
+        popup.referenceTitleText = LocalizedLabel.Create(popup.Transform, "Title", new Vector2(1200, 80), new Vector2(0, 430), 50, Theme.Palette.Ink);
+        popup.referenceText = FormShapes.Label(popup.Transform, "Document", new Vector2(1450, 780), new Vector2(0, -40), 30, Theme.Palette.Ink);
         popup.referenceText.Wrap = true;
         popup.referenceText.Alignment = TextAnchor.UpperLeft;
         popup.privacyEnUs = LegalTexts.PrivacyEn;
@@ -88,7 +86,7 @@ public static class PopupsLayout
         popup.termsEsES = LegalTexts.TermsEs;
         popup.termsPtBR = LegalTexts.TermsPt;
         popup.buttonBack = ParentsIcons.IconButton(popup.Transform, "BackButton", new Vector2(-(size.X / 2) + 80, (size.Y / 2) - 80),
-            ParentsIcons.Back(Color.White), FormShapes.Lilac, 100);
+            ParentsIcons.Back(Color.White), Theme.Palette.Lilac, 100);
         popup.GameObject.AddComponent<Engine.Animation.Animator>().Controller =
             ParentsAnimations.FadeOutPopup<AnimatorStates.PrivacyAndConditions.PrivacyAndConditionsOut>("PrivacyAndConditions");
     }

@@ -49,7 +49,7 @@ public class RateAppHUD : BasePopupParentalHUD
 /// <summary>The reasons, in a new random order each time the popup is made; one is chosen and submitted.</summary>
 public class RateAppOptionsHUD : BasePopupParentalHUD
 {
-    public static readonly Color UnselectedText = new(136 / 255f, 119 / 255f, 171 / 255f, 1f);
+    public static readonly Color UnselectedText = Theme.Palette.LilacText;
 
     public enum RateAppOptions
     {

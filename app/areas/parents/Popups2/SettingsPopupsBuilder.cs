@@ -33,7 +33,7 @@ public static class SettingsPopupsBuilder
     {
         using var scope = Built.Scope();
         var rect = FormShapes.Box(container, "TimeLimit", new Vector2(900, 760), Vector2.Zero);
-        rect.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
+        rect.GameObject.AddComponent<Image>().Color = Theme.Palette.Panel;
         var popup = rect.GameObject.AddComponent<TimeLimitHUD>();
         popup.popup = ParentalPopup.TIME_LIMIT;
         LayoutTimeLimit(popup);
@@ -58,7 +58,7 @@ public static class SettingsPopupsBuilder
     {
         using var scope = Built.Scope();
         var rect = FormShapes.Box(container, "EditAccessibility", ParentsAreaBuild.PopupSize, Vector2.Zero);
-        rect.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
+        rect.GameObject.AddComponent<Image>().Color = Theme.Palette.Panel;
         var popup = rect.GameObject.AddComponent<AccessibilityHUD>();
         popup.popup = ParentalPopup.EDIT_ACCESSIBILITY;
         LayoutAccessibility(popup);
@@ -69,7 +69,7 @@ public static class SettingsPopupsBuilder
     private static void LayoutAccessibility(AccessibilityHUD popup)
     {
         var body = popup.Transform;
-        LocalizedLabel.Show(LocalizedLabel.Create(body, "Title", new Vector2(1100, 80), new Vector2(0, 370), 44, FormShapes.Ink), AccessibilityTitleKey);
+        LocalizedLabel.Show(LocalizedLabel.Create(body, "Title", new Vector2(1100, 80), new Vector2(0, 370), 44, Theme.Palette.Ink), AccessibilityTitleKey);
         popup.audioAnimatedSlider = Switch(body, "Sound", 260, "parents.settings.accessibility.sound");
         popup.voiceSlider = Long(body, "Voice", 160, "parents.settings.accessibility.voice_volume");
         popup.musicSlider = Long(body, "Music", 60, "parents.settings.accessibility.music_volume");
@@ -78,12 +78,12 @@ public static class SettingsPopupsBuilder
 
         var options = FormShapes.Box(body, "ColorBlindOptions", new Vector2(1100, 90), new Vector2(0, -240));
         var group = options.GameObject.AddComponent<Components.OptionButtonGroup>();
-        group.enabledSprite = Engine.Graphics.Sprite.Create(Engine.Graphics.Texture2D.CreateSolid(FormShapes.Accent));
-        group.disabledSprite = Engine.Graphics.Sprite.Create(Engine.Graphics.Texture2D.CreateSolid(FormShapes.Lilac with { A = 0.3f }));
+        group.enabledSprite = Engine.Graphics.Sprite.Create(Engine.Graphics.Texture2D.CreateSolid(Theme.Palette.Accent));
+        group.disabledSprite = Engine.Graphics.Sprite.Create(Engine.Graphics.Texture2D.CreateSolid(Theme.Palette.Lilac with { A = 0.3f }));
         for (var i = 0; i < ColorBlindTypes; i++)
         {
             var (button, _) = ParentsIcons.TextButton(options, "Type" + (i + 1), new Vector2((i - 1) * 360, 0), new Vector2(320, 80),
-                "parents.settings.accessibility.color_blind_type_" + (i + 1), Color.White, FormShapes.Ink, 30);
+                "parents.settings.accessibility.color_blind_type_" + (i + 1), Color.White, Theme.Palette.Ink, 30);
             button.GameObject.GetComponent<Image>()!.Sprite = group.disabledSprite;
             group.buttonOptions.Add(button);
         }
@@ -91,9 +91,9 @@ public static class SettingsPopupsBuilder
         popup.colorBlindOptionsButtons = group;
         popup.sliderSound = new Engine.Audio.AudioClip("sound_bar", Engine.Audio.AudioClip.MakeToneWav(0.15, 660), "wav", 0.15);
         (popup.cancelButton, _) = ParentsIcons.TextButton(body, "CancelButton", new Vector2(-220, -360), new Vector2(340, 90), CancelKey,
-            FormShapes.Lilac with { A = 0.25f }, FormShapes.Ink);
+            Theme.Palette.Lilac with { A = 0.25f }, Theme.Palette.Ink);
         (popup.acceptButton, _) = ParentsIcons.TextButton(body, "AcceptButton", new Vector2(220, -360), new Vector2(340, 90), AcceptKey,
-            FormShapes.Accent, Color.White);
+            Theme.Palette.Accent, Color.White);
     }
 
     private static AnimatedSliders Switch(Transform parent, string name, float y, string key)
@@ -117,7 +117,7 @@ public static class SettingsPopupsBuilder
 
     private static void Row(Transform parent, string name, float y, string key)
     {
-        var label = LocalizedLabel.Create(parent, name + "Label", new Vector2(520, 70), new Vector2(-330, y), 34, FormShapes.Ink);
+        var label = LocalizedLabel.Create(parent, name + "Label", new Vector2(520, 70), new Vector2(-330, y), 34, Theme.Palette.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         LocalizedLabel.Show(label, key);
     }
@@ -127,12 +127,12 @@ public static class SettingsPopupsBuilder
         var rect = (RectTransform)popup.Transform;
         popup.content = FormShapes.Box(rect, "Content", new Vector2(860, 720), Vector2.Zero).GameObject;
         var body = popup.content.Transform;
-        LocalizedLabel.Show(LocalizedLabel.Create(body, "Title", new Vector2(800, 80), new Vector2(0, 300), 44, FormShapes.Ink), TimeLimitTitleKey);
+        LocalizedLabel.Show(LocalizedLabel.Create(body, "Title", new Vector2(800, 80), new Vector2(0, 300), 44, Theme.Palette.Ink), TimeLimitTitleKey);
         popup.wheelItems = [.. DefaultWheelItems];
         popup.time = CarouselsBuilder.Picker(body, CarouselType.Int, new Vector2(0, 30), elementHeight: 70);
         (popup.cancelButton, _) = ParentsIcons.TextButton(body, "CancelButton", new Vector2(-200, -280), new Vector2(320, 100), CancelKey,
-            FormShapes.Lilac with { A = 0.25f }, FormShapes.Ink);
+            Theme.Palette.Lilac with { A = 0.25f }, Theme.Palette.Ink);
         (popup.acceptButton, _) = ParentsIcons.TextButton(body, "AcceptButton", new Vector2(200, -280), new Vector2(320, 100), AcceptKey,
-            FormShapes.Accent, Color.White);
+            Theme.Palette.Accent, Color.White);
     }
 }

@@ -24,15 +24,15 @@ public static class ProfileLayout
         var page = build.AddPage<ProfileHUD>(ParentalViews.PROFILE, "Profile");
         var rect = page.Transform;
         page.profileImage = FormShapes.Picture(rect, "ProfileImage", new Vector2(280, 280), new Vector2(-450, 120), null);
-        page.childNameText = FormShapes.Label(rect, "ChildName", new Vector2(700, 80), new Vector2(-450, -70), 52, FormShapes.Ink);
-        page.emailText = FormShapes.Label(rect, "Email", new Vector2(800, 60), new Vector2(-450, -170), 32, FormShapes.Lilac);
+        page.childNameText = FormShapes.Label(rect, "ChildName", new Vector2(700, 80), new Vector2(-450, -70), 52, Theme.Palette.Ink);
+        page.emailText = FormShapes.Label(rect, "Email", new Vector2(800, 60), new Vector2(-450, -170), 32, Theme.Palette.Lilac);
         page.profilesImagesEnabled = pictures;
         page.changeProfileButton = Button(rect, "ChangeProfileButton", new Vector2(420, 200), "parents.profile.change");
         page.editProfileButton = Button(rect, "EditProfileButton", new Vector2(420, 80), "parents.profile.edit");
-        var add = ParentsIcons.TextButton(rect, "AddProfileButton", new Vector2(420, -40), new Vector2(560, 90), "parents.profile.add", FormShapes.Accent,
+        var add = ParentsIcons.TextButton(rect, "AddProfileButton", new Vector2(420, -40), new Vector2(560, 90), "parents.profile.add", Theme.Palette.Accent,
             Color.White, 36);
         page.addProfileButton = add.Button;
-        page.profileButtonImagesDisabled = Sprite.Create(Texture2D.CreateSolid(FormShapes.Lilac with { A = 0.35f }));
+        page.profileButtonImagesDisabled = Sprite.Create(Texture2D.CreateSolid(Theme.Palette.Lilac with { A = 0.35f }));
         // There is no account to make from here: the button exists but is not shown.
         page.createAccountButton = Button(rect, "CreateAccountButton", new Vector2(420, -160), "parents.profile.createAccount");
         page.createAccountButton.GameObject.SetActive(false);
@@ -54,10 +54,10 @@ public static class ProfileLayout
         var popup = build.AddPopup<T>(value, name, FormPopupSize);
         Title(popup.Transform, titleKey, new Vector2(0, 470));
         var form = FormsBuilder.ProfileForm(popup.Transform, month, year);
-        form.GameObject.RectTransform!.AnchoredPosition = new Vector2(0, -40);
+        form.GameObject.Rect().AnchoredPosition = new Vector2(0, -40);
         popup.addEditProfilePopupHUD = form;
         popup.closeButton = CloseButton(popup.Transform, FormPopupSize);
-        popup.loadingComponent = Loading(popup.Transform);
+        popup.loadingComponent = UiKit.Loading(popup.Transform, "LoadingComponent");
         return popup;
     }
 
@@ -70,7 +70,7 @@ public static class ProfileLayout
         var scrollRect = scroll.GameObject.AddComponent<ScrollRect>();
         scrollRect.Horizontal = false;
         var viewport = FormShapes.Box(scroll, "Viewport", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(viewport);
+        viewport.Stretch();
         viewport.GameObject.AddComponent<Image>().Color = Color.White with { A = 0f };
         viewport.GameObject.AddComponent<RectMask2D>();
         var content = FormShapes.Box(viewport, "Profiles", Vector2.Zero, Vector2.Zero);
@@ -91,10 +91,10 @@ public static class ProfileLayout
         list.shadowProfileImages = ProfileScenes.Avatars(pressed: false);
         list.pressedProfileImages = ProfileScenes.Avatars(pressed: true);
         list.addChildButtonEnabled = false;
-        list.fontColor = FormShapes.Ink;
+        list.fontColor = Theme.Palette.Ink;
         popup.childrenProfilesHUD = list;
         popup.closeButton = CloseButton(popup.Transform, size);
-        popup.loadingComponent = Loading(popup.Transform);
+        popup.loadingComponent = UiKit.Loading(popup.Transform, "LoadingComponent");
     }
 
     private static SelectMonthProfileHUD MonthPicker(ParentsAreaBuild build)
@@ -117,31 +117,20 @@ public static class ProfileLayout
         var picker = build.AddPopup<T>(value, name, new Vector2(700, 720));
         wheel = CarouselsBuilder.Picker(picker.Transform, type, new Vector2(0, 60), 80);
         picker.cancelButton = ParentsIcons.IconButton(picker.Transform, "CancelButton", new Vector2(-150, -270), ParentsIcons.Cross(Color.White),
-            new Color(0.85f, 0.30f, 0.30f, 1f), 130);
+            Theme.Palette.No, 130);
         picker.acceptButton = ParentsIcons.IconButton(picker.Transform, "AcceptButton", new Vector2(150, -270), ParentsIcons.Tick(Color.White),
-            new Color(0.35f, 0.72f, 0.40f, 1f), 130);
+            Theme.Palette.Yes, 130);
         return picker;
     }
 
     /// <summary>A title of the string table near the top of a popup.</summary>
     public static void Title(Transform parent, string key, Vector2 position) =>
-        LocalizedLabel.Show(LocalizedLabel.Create(parent, "Title", new Vector2(1100, 80), position, 50, FormShapes.Ink), key);
+        LocalizedLabel.Show(LocalizedLabel.Create(parent, "Title", new Vector2(1100, 80), position, 50, Theme.Palette.Ink), key);
 
     /// <summary>A round cross at the popup's top right corner.</summary>
     public static Button CloseButton(Transform popup, Vector2 size) =>
-        ParentsIcons.IconButton(popup, "CloseButton", new Vector2((size.X / 2) - 80, (size.Y / 2) - 80), ParentsIcons.Cross(Color.White), FormShapes.Lilac, 100);
-
-    /// <summary>A dim cover with a ring over a popup, hidden.</summary>
-    public static GameObject Loading(Transform popup)
-    {
-        var loading = FormShapes.Box(popup, "LoadingComponent", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(loading);
-        loading.GameObject.AddComponent<Image>().Color = ParentsAreaBuild.Dim;
-        FormShapes.Picture(loading, "Spinner", new Vector2(140, 140), Vector2.Zero, FormShapes.Ring(Color.White)).RaycastTarget = false;
-        loading.GameObject.SetActive(false);
-        return loading.GameObject;
-    }
+        ParentsIcons.IconButton(popup, "CloseButton", new Vector2((size.X / 2) - 80, (size.Y / 2) - 80), ParentsIcons.Cross(Color.White), Theme.Palette.Lilac, 100);
 
     private static Button Button(Transform parent, string name, Vector2 position, string key) =>
-        ParentsIcons.TextButton(parent, name, position, new Vector2(560, 90), key, FormShapes.Lilac, Color.White, 36).Button;
+        ParentsIcons.TextButton(parent, name, position, new Vector2(560, 90), key, Theme.Palette.Lilac, Color.White, 36).Button;
 }

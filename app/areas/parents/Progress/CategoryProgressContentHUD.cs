@@ -54,7 +54,7 @@ public abstract class CategoryProgressContentHUD : BaseProgressContentHUD
     {
         var all = new LegacyGameCategory
         {
-            id = 0, character = "", color = "#a10d59", name = AllCategory, isNew = true, position = 0, colorSecondary = "#FF3939",
+            id = 0, character = "", color = Theme.Categories.AllMain, name = AllCategory, isNew = true, position = 0, colorSecondary = Theme.Categories.AllLight,
         };
         return [all, .. deviceStorage?.Categories ?? []];
     }

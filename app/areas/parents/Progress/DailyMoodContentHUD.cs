@@ -159,7 +159,7 @@ public class DailyMoodContentHUD : BaseProgressContentHUD
         {
             var item = ProgressUi.Instantiate(itemTemplate, scrollViewContent!);
             if (firstPositions) item.Transform.SetSiblingIndex(k);
-            scrollViewExtensionSize.AddContentItem(item.RectTransform!, firstPositions ? k : -1);
+            scrollViewExtensionSize.AddContentItem(item.Rect(), firstPositions ? k : -1);
             item.GetComponent<DailyMoodItem>()?.Initialize(moods[k]);
         }
     }

@@ -134,7 +134,7 @@ public class GamesCompleteContentHUD : CategoryProgressContentHUD
     // The app's built-in picture of its kind, or a plain tile when the app was packed without it.
     private static Texture2D Fallback(string path) =>
         (Container.Project is { } c && c.TryResolve<PackedResources>(out var packed) ? packed?.Load<Texture2D>(path) : null)
-        ?? Texture2D.CreateSolid(FormShapes.Lilac, path);
+        ?? Texture2D.CreateSolid(Theme.Palette.Lilac, path);
 
     private void ReportIconError(Exception e, LegacyGameModel game, GameObject? tile, CompletedGamesElementHUD? element, Sprite? sprite, Texture2D? texture)
     {

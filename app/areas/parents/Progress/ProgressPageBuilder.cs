@@ -20,9 +20,6 @@ public static class ProgressPageBuilder
 {
     public const float SlideSeconds = 0.3f;
 
-    public static readonly Color Pink = new(0xD4 / 255f, 0x46 / 255f, 0x98 / 255f, 1f);
-    public static readonly Color Faded = new(0.80f, 0.80f, 0.84f, 1f);
-    private static readonly Color Backdrop = new(0.97f, 0.96f, 1f, 1f);
 
     /// <summary>The dashboard as the progress page of the parents' area scene, with its sub-pages over it.</summary>
     public static ProgressHUD Build(ParentsAreaBuild build)
@@ -39,7 +36,7 @@ public static class ProgressPageBuilder
     {
         using var scope = Built.Scope();
         var page = FormShapes.Box(parent, "Progress", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(page);
+        page.Stretch();
         var view = page.GameObject.AddComponent<ProgressHUD>();
         view.view = ParentalViews.PROGRESS;
         view.bottomBar = bottomBar;
@@ -50,20 +47,20 @@ public static class ProgressPageBuilder
     private static void Layout(ProgressHUD view, ParentalHeaderHUD? header)
     {
         var page = (RectTransform)view.Transform;
-        view.activeButtonSprite = FormShapes.Disc(FormShapes.Accent);
-        view.inactiveButtonSprite = FormShapes.Disc(Faded);
+        view.activeButtonSprite = FormShapes.Disc(Theme.Palette.Accent);
+        view.inactiveButtonSprite = FormShapes.Disc(Theme.Palette.Off);
 
         view.profilesImages = ProfileColours.All.Select(c => (Sprite?)FormShapes.Disc(c)).ToArray();
         view.profileImage = FormShapes.Picture(page, "ProfileImage", new Vector2(150, 150), new Vector2(0, 270), view.profilesImages[0]);
         view.previousChildButton = ArrowButton(page, "PreviousChild", new Vector2(-300, 270), "<");
         view.nextChildButton = ArrowButton(page, "NextChild", new Vector2(300, 270), ">");
-        view.profileSelectedText = FormShapes.Label(page, "ProfileSelected", new Vector2(1100, 70), new Vector2(0, 150), 40, FormShapes.Ink);
+        view.profileSelectedText = FormShapes.Label(page, "ProfileSelected", new Vector2(1100, 70), new Vector2(0, 150), 40, Theme.Palette.Ink);
         view.profileSelectedText.RichText = true;
         view.profileSelectedText.Alignment = TextAnchor.MiddleCenter;
 
         var content = FormShapes.Box(page, "Content", new Vector2(1100, 260), new Vector2(0, -20));
         var header2 = FormShapes.Picture(content, "ProgressHeader", new Vector2(1000, 8), new Vector2(0, 100), null);
-        header2.Color = Pink;
+        header2.Color = Theme.Palette.Pink;
         view.progressHeader = header2.GameObject;
         var layout = FormShapes.Box(content, "ProgressLayout", new Vector2(1000, 190), new Vector2(0, -10));
         var column = layout.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -72,15 +69,15 @@ public static class ProgressPageBuilder
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
         column.Spacing = 6;
         view.progressLayout = layout;
-        SmallElementsBuilder.ContentSizer(content, [header2.RectTransform!, layout], [], null);
+        SmallElementsBuilder.ContentSizer(content, [header2.Rect(), layout], [], null);
         view.textElementTemplate = new ObjectTemplate("LatestProgress", p => LocalizedLine(p!));
 
         view.achievementsButton = PageButton(page, "AchievementsButton", new Vector2(-630, -300), "parents.progress.dashboard.achievements", Trophy());
         view.completedGamesButton = PageButton(page, "CompletedGamesButton", new Vector2(-210, -300), "parents.progress.dashboard.completed_games", Square());
         view.progressReportButton = PageButton(page, "ProgressReportButton", new Vector2(210, -300), "parents.progress.dashboard.progress_report", Bars());
-        view.dailyMoodButton = PageButton(page, "DailyMoodButton", new Vector2(630, -300), "parents.progress.dashboard.daily_mood", FormShapes.Disc(Pink));
+        view.dailyMoodButton = PageButton(page, "DailyMoodButton", new Vector2(630, -300), "parents.progress.dashboard.daily_mood", FormShapes.Disc(Theme.Palette.Pink));
 
-        var loading = FormShapes.Picture(page, "Loading", new Vector2(90, 90), new Vector2(0, 20), FormShapes.Ring(FormShapes.Accent));
+        var loading = FormShapes.Picture(page, "Loading", new Vector2(90, 90), new Vector2(0, 20), FormShapes.Ring(Theme.Palette.Accent));
         loading.GameObject.SetActive(false);
         view.loadingComponent = loading.GameObject;
 
@@ -100,14 +97,14 @@ public static class ProgressPageBuilder
         var view = root.GameObject.AddComponent<DailyMoodContentHUD>();
         view.content = BaseProgressContentHUD.Content.DailyMood;
         view.header = header;
-        view.howPlayerFeelText = LocalizedLabel.Create(root, "HowPlayerFeel", new Vector2(1400, 70), new Vector2(0, 330), 40, FormShapes.Ink);
-        view.monthText = LocalizedLabel.Create(root, "Month", new Vector2(600, 70), new Vector2(0, 240), 38, Pink);
+        view.howPlayerFeelText = LocalizedLabel.Create(root, "HowPlayerFeel", new Vector2(1400, 70), new Vector2(0, 330), 40, Theme.Palette.Ink);
+        view.monthText = LocalizedLabel.Create(root, "Month", new Vector2(600, 70), new Vector2(0, 240), 38, Theme.Palette.Pink);
         view.leftArrowButton = ArrowButton(root, "LeftArrow", new Vector2(-400, 240), "<");
         view.rightArrowButton = ArrowButton(root, "RightArrow", new Vector2(400, 240), ">");
 
         var carousel = FormShapes.Box(root, "Carousel", new Vector2(1600, 280), new Vector2(0, 30));
         var viewport = FormShapes.Box(carousel, "Viewport", Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(viewport);
+        viewport.Stretch();
         viewport.Pivot = Vector2.Zero;
         viewport.GameObject.AddComponent<RectMask2D>();
         viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
@@ -130,20 +127,20 @@ public static class ProgressPageBuilder
         view.scrollViewContent = content;
         view.scrollViewExtensionSize = extension;
 
-        var oops = FormShapes.Picture(root, "Oops", new Vector2(220, 220), new Vector2(0, 30), FormShapes.Ring(Faded));
+        var oops = FormShapes.Picture(root, "Oops", new Vector2(220, 220), new Vector2(0, 30), FormShapes.Ring(Theme.Palette.Off));
         oops.GameObject.SetActive(false);
         view.oopsItem = oops.GameObject;
-        view.moodText = LocalizedLabel.Create(root, "MoodTitle", new Vector2(1200, 70), new Vector2(0, -170), 44, FormShapes.Ink);
-        view.moodDescriptionText = LocalizedLabel.Create(root, "MoodDescription", new Vector2(1300, 140), new Vector2(0, -270), 32, FormShapes.Ink);
+        view.moodText = LocalizedLabel.Create(root, "MoodTitle", new Vector2(1200, 70), new Vector2(0, -170), 44, Theme.Palette.Ink);
+        view.moodDescriptionText = LocalizedLabel.Create(root, "MoodDescription", new Vector2(1300, 140), new Vector2(0, -270), 32, Theme.Palette.Ink);
         view.moodDescriptionText.Wrap = true;
         view.itemTemplate = new ObjectTemplate("DailyMoodItem", p => MoodItem(p!));
         view.dmAudioClipSelected = new Engine.Audio.AudioClip("dm_click", Engine.Audio.AudioClip.MakeToneWav(0.12, 880), "wav", 0.12);
         view.moodsSo =
         [
-            MoodAsset(Models.Mood.MoodEnum.Great, "daily_mood.description.great_", new Color(0.45f, 0.78f, 0.36f, 1f)),
-            MoodAsset(Models.Mood.MoodEnum.Good, "daily_mood.description.good_", new Color(0.35f, 0.65f, 0.90f, 1f)),
-            MoodAsset(Models.Mood.MoodEnum.Bad, "daily_mood.description.bad_", new Color(0.98f, 0.78f, 0.20f, 1f)),
-            MoodAsset(Models.Mood.MoodEnum.Awful, "daily_mood.description.awful_", new Color(0.90f, 0.40f, 0.35f, 1f)),
+            MoodAsset(Models.Mood.MoodEnum.Great, "daily_mood.description.great_", Theme.Moods.Great),
+            MoodAsset(Models.Mood.MoodEnum.Good, "daily_mood.description.good_", Theme.Moods.Good),
+            MoodAsset(Models.Mood.MoodEnum.Bad, "daily_mood.description.bad_", Theme.Moods.Bad),
+            MoodAsset(Models.Mood.MoodEnum.Awful, "daily_mood.description.awful_", Theme.Moods.Awful),
         ];
         root.GameObject.SetActive(false);
         return view;
@@ -153,7 +150,7 @@ public static class ProgressPageBuilder
     {
         mood = mood,
         moodDescriptionKey = stem,
-        spritesPair = [FormShapes.Disc(Faded), FormShapes.Disc(color)],
+        spritesPair = [FormShapes.Disc(Theme.Palette.Off), FormShapes.Disc(color)],
     };
 
     private static GameObject MoodItem(Transform parent)
@@ -163,7 +160,7 @@ public static class ProgressPageBuilder
         layout.PreferredWidth = MoodItemWidth;
         layout.PreferredHeight = 260;
         var item = rect.GameObject.AddComponent<DailyMoodItem>();
-        item.dayText = LocalizedLabel.Create(rect, "Day", new Vector2(200, 50), new Vector2(0, 100), 32, FormShapes.Ink);
+        item.dayText = LocalizedLabel.Create(rect, "Day", new Vector2(200, 50), new Vector2(0, 100), 32, Theme.Palette.Ink);
         item.moodImage = FormShapes.Picture(rect, "Mood", new Vector2(120, 120), new Vector2(0, -20), null);
         item.moodImage.RaycastTarget = false;
         return rect.GameObject;
@@ -186,7 +183,7 @@ public static class ProgressPageBuilder
         view.achievementsLayout = layout;
         view.headerTemplate = new ObjectTemplate("MonthHeader", p =>
         {
-            var label = FormShapes.Label(p!, "MonthHeader", new Vector2(1500, 60), Vector2.Zero, 34, Pink);
+            var label = FormShapes.Label(p!, "MonthHeader", new Vector2(1500, 60), Vector2.Zero, 34, Theme.Palette.Pink);
             label.Alignment = TextAnchor.MiddleLeft;
             return label.GameObject;
         });
@@ -206,7 +203,7 @@ public static class ProgressPageBuilder
         var view = root.GameObject.AddComponent<GamesCompleteContentHUD>();
         view.content = BaseProgressContentHUD.Content.Games;
         CategoryFrame(view, root, header);
-        view.gamesCompletedText = LocalizedLabel.Create(root, "GamesCompleted", new Vector2(900, 60), new Vector2(0, 240), 36, FormShapes.Ink);
+        view.gamesCompletedText = LocalizedLabel.Create(root, "GamesCompleted", new Vector2(900, 60), new Vector2(0, 240), 36, Theme.Palette.Ink);
         var grid = FormShapes.Box(root, "GamesLayout", new Vector2(1500, 440), new Vector2(0, -80));
         var flexible = grid.GameObject.AddComponent<FlexibleCustomGridLayout>();
         flexible.ColumnCount = 6;
@@ -223,15 +220,15 @@ public static class ProgressPageBuilder
     private static void CategoryFrame(CategoryProgressContentHUD view, RectTransform root, ParentalHeaderHUD? header)
     {
         view.header = header;
-        view.activeButtonSprite = FormShapes.Disc(FormShapes.Accent);
-        view.inactiveButtonSprite = FormShapes.Disc(Faded);
+        view.activeButtonSprite = FormShapes.Disc(Theme.Palette.Accent);
+        view.inactiveButtonSprite = FormShapes.Disc(Theme.Palette.Off);
         view.previousCategoryButton = ArrowButton(root, "PreviousCategory", new Vector2(-450, 330), "<");
         view.nextCategoryButton = ArrowButton(root, "NextCategory", new Vector2(450, 330), ">");
-        view.categoryText = LocalizedLabel.Create(root, "Category", new Vector2(700, 70), new Vector2(0, 330), 40, FormShapes.Ink);
-        view.articleText = LocalizedLabel.Create(root, "Empty", new Vector2(1300, 200), new Vector2(0, 0), 38, FormShapes.Ink);
+        view.categoryText = LocalizedLabel.Create(root, "Category", new Vector2(700, 70), new Vector2(0, 330), 40, Theme.Palette.Ink);
+        view.articleText = LocalizedLabel.Create(root, "Empty", new Vector2(1300, 200), new Vector2(0, 0), 38, Theme.Palette.Ink);
         view.articleText.Wrap = true;
         view.articleText.GameObject.SetActive(false);
-        var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(FormShapes.Accent));
+        var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(Theme.Palette.Accent));
         loading.GameObject.SetActive(false);
         view.loadingComponent = loading.GameObject;
     }
@@ -244,9 +241,9 @@ public static class ProgressPageBuilder
         var view = root.GameObject.AddComponent<ProgressReportContentHUD>();
         view.content = BaseProgressContentHUD.Content.ProgressReport;
         view.header = header;
-        view.activeButtonSprite = FormShapes.Disc(FormShapes.Accent);
-        view.inactiveButtonSprite = FormShapes.Disc(Faded);
-        view.headerText = LocalizedLabel.Create(root, "LevelTitle", new Vector2(900, 70), new Vector2(0, 330), 42, FormShapes.Ink);
+        view.activeButtonSprite = FormShapes.Disc(Theme.Palette.Accent);
+        view.inactiveButtonSprite = FormShapes.Disc(Theme.Palette.Off);
+        view.headerText = LocalizedLabel.Create(root, "LevelTitle", new Vector2(900, 70), new Vector2(0, 330), 42, Theme.Palette.Ink);
         view.previousLevelButton = ArrowButton(root, "PreviousLevel", new Vector2(-560, 330), "<");
         view.nextLevelButton = ArrowButton(root, "NextLevel", new Vector2(560, 330), ">");
 
@@ -259,7 +256,7 @@ public static class ProgressPageBuilder
             var rect = (RectTransform)bar.Transform;
             rect.SizeDelta = new Vector2(500, 18);
             rect.AnchoredPosition = new Vector2(110, 100 - (i * 25));
-            var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(220, 24), new Vector2(-380, 0), 20, FormShapes.Ink);
+            var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(220, 24), new Vector2(-380, 0), 20, Theme.Palette.Ink);
             label.Alignment = TextAnchor.MiddleRight;
             label.GetComponent<LocalizeDynamicStringHelper>()!.KeyValuesPaths.Add("global.category." + c);
             label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, "global.category." + c);
@@ -292,10 +289,10 @@ public static class ProgressPageBuilder
         view.skillElement = new ObjectTemplate("Skill", p => SkillRow(p!));
         view.achievementElement = new ObjectTemplate("Achievement", p => SmallAchievement(p!));
 
-        view.emptyText = LocalizedLabel.Create(root, "NotReady", new Vector2(1300, 200), new Vector2(0, 0), 40, FormShapes.Ink);
+        view.emptyText = LocalizedLabel.Create(root, "NotReady", new Vector2(1300, 200), new Vector2(0, 0), 40, Theme.Palette.Ink);
         view.emptyText.Wrap = true;
         view.emptyText.GameObject.SetActive(false);
-        var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(FormShapes.Accent));
+        var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(Theme.Palette.Accent));
         loading.GameObject.SetActive(false);
         view.loadingComponent = loading.GameObject;
         view.adjustContentSize = SmallElementsBuilder.ContentSizer(content,
@@ -316,8 +313,8 @@ public static class ProgressPageBuilder
     public static RectTransform SubPage(Transform parent, string name)
     {
         var root = FormShapes.Box(parent, name, Vector2.Zero, Vector2.Zero);
-        FormShapes.Stretch(root);
-        root.GameObject.AddComponent<Image>().Color = Backdrop;
+        root.Stretch();
+        root.GameObject.AddComponent<Image>().Color = Theme.Palette.Lavender;
         root.GameObject.AddComponent<Animator>().Controller = SubPageController();
         return root;
     }
@@ -370,8 +367,8 @@ public static class ProgressPageBuilder
     private static GameObject SkillRow(Transform parent)
     {
         var row = FormShapes.Box(parent, "Skill", new Vector2(740, 56), Vector2.Zero);
-        row.GameObject.AddComponent<Image>().Color = FormShapes.Lilac with { A = 0.15f };
-        var label = LocalizedLabel.Create(row, "Text", new Vector2(700, 56), Vector2.Zero, 30, FormShapes.Ink);
+        row.GameObject.AddComponent<Image>().Color = Theme.Palette.Lilac with { A = 0.15f };
+        var label = LocalizedLabel.Create(row, "Text", new Vector2(700, 56), Vector2.Zero, 30, Theme.Palette.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         return row.GameObject;
     }
@@ -379,7 +376,7 @@ public static class ProgressPageBuilder
     private static GameObject Section(Transform parent, string name, Vector2 position, Vector2 size)
     {
         var section = FormShapes.Box(parent, name, size, position);
-        section.GameObject.AddComponent<Image>().Color = FormShapes.Panel;
+        section.GameObject.AddComponent<Image>().Color = Theme.Palette.Panel;
         section.GameObject.SetActive(false);
         return section.GameObject;
     }
@@ -409,7 +406,7 @@ public static class ProgressPageBuilder
     /// <summary>A round arrow button with its sign drawn in.</summary>
     public static Button ArrowButton(Transform parent, string name, Vector2 position, string sign)
     {
-        var image = FormShapes.Picture(parent, name, new Vector2(110, 110), position, FormShapes.Disc(FormShapes.Accent));
+        var image = FormShapes.Picture(parent, name, new Vector2(110, 110), position, FormShapes.Disc(Theme.Palette.Accent));
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Transition = Transition.None;
@@ -422,27 +419,21 @@ public static class ProgressPageBuilder
     private static Button PageButton(Transform parent, string name, Vector2 position, string key, Sprite icon)
     {
         var image = FormShapes.Picture(parent, name, new Vector2(380, 150), position, null);
-        image.Color = FormShapes.Panel;
+        image.Color = Theme.Palette.Panel;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         FormShapes.Picture(image.Transform, "Icon", new Vector2(80, 80), new Vector2(0, 22), icon).RaycastTarget = false;
-        var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 44), new Vector2(0, -48), 28, FormShapes.Ink);
+        var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 44), new Vector2(0, -48), 28, Theme.Palette.Ink);
         LocalizedLabel.Show(label, key);
         label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, key);
         return button;
     }
 
-    private static Sprite Trophy() => FormShapes.Disc(new Color(0.98f, 0.78f, 0.20f, 1f));
+    private static Sprite Trophy() => FormShapes.Disc(Theme.Palette.Gold);
 
-    private static Sprite Square() => Sprite.Create(Texture2D.CreateSolid(new Color(0.35f, 0.65f, 0.90f, 1f)));
+    private static Sprite Square() => Sprite.Create(Texture2D.CreateSolid(Theme.Palette.Blue));
 
-    private static Sprite Bars() => Sprite.Create(Texture2D.CreateSolid(new Color(0.45f, 0.78f, 0.36f, 1f)));
+    private static Sprite Bars() => Sprite.Create(Texture2D.CreateSolid(Theme.Palette.Green));
 
-    private static readonly Color[] CategoryColours =
-    [
-        new(0.96f, 0.55f, 0.20f, 1f), new(0.45f, 0.78f, 0.36f, 1f), new(0.35f, 0.65f, 0.90f, 1f), new(0.83f, 0.27f, 0.60f, 1f),
-        new(0.98f, 0.78f, 0.20f, 1f), new(0.52f, 0.45f, 0.65f, 1f), new(0.30f, 0.75f, 0.72f, 1f), new(0.90f, 0.40f, 0.35f, 1f),
-    ];
-
-    private static Color CategoryColour(int i) => CategoryColours[i % CategoryColours.Length];
+    private static Color CategoryColour(int i) => Theme.Categories.At(i);
 }

@@ -11,7 +11,7 @@ public static class ProgressUi
     /// <summary>An HTML colour text as 8-bit RGBA; transparent black when it does not read.</summary>
     public static Color32 HtmlColor(string? html)
     {
-        if (string.IsNullOrEmpty(html) || !Color.TryParseHtml(html, out var c)) return new Color32(0, 0, 0, 0);
+        if (string.IsNullOrEmpty(html) || !Color.TryParseHtml(html, out var c)) return default;
         return new Color32(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
     }
 

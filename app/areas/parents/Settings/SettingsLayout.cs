@@ -45,7 +45,7 @@ public static class SettingsLayout
         panel.emailSlider = Row(rect, "Email", new Vector2(-480, -180), "parents.settings.email");
 
         panel.timeLimitSlider = Row(rect, "TimeLimit", new Vector2(400, 320), "parents.settings.timeLimit");
-        var (timer, timerText) = ParentsIcons.TextButton(rect, "TimerButton", new Vector2(400, 240), new Vector2(300, 70), "", Color.White, FormShapes.Ink);
+        var (timer, timerText) = ParentsIcons.TextButton(rect, "TimerButton", new Vector2(400, 240), new Vector2(300, 70), "", Color.White, Theme.Palette.Ink);
         panel.timerButton = timer;
         LocalizedLabel.Clear(timerText);
         panel.timeLimitButtonText = timerText;
@@ -53,10 +53,10 @@ public static class SettingsLayout
         panel.nimbraMethodButton = Button(rect, "NimbraMethodButton", new Vector2(400, 50), "parents.settings.method");
         panel.closeSessionButton = Button(rect, "CloseSessionButton", new Vector2(400, -60), "parents.settings.closeSession");
         panel.deleteAccountButton = Button(rect, "DeleteAccountButton", new Vector2(400, -150), "parents.settings.deleteAccount");
-        panel.accountErrorText = LocalizedLabel.Create(rect, "AccountError", new Vector2(700, 50), new Vector2(400, -225), 30, new Color(0.85f, 0.2f, 0.2f));
+        panel.accountErrorText = LocalizedLabel.Create(rect, "AccountError", new Vector2(700, 50), new Vector2(400, -225), 30, Theme.Palette.Error);
         panel.childIconSprite = FormShapes.Picture(rect, "ChildIcon", new Vector2(140, 140), new Vector2(820, 300), null);
         panel.childIconSprites = childPictures;
-        panel.version = FormShapes.Label(rect, "Version", new Vector2(1600, 80), new Vector2(0, -320), 26, FormShapes.Lilac);
+        panel.version = FormShapes.Label(rect, "Version", new Vector2(1600, 80), new Vector2(0, -320), 26, Theme.Palette.Lilac);
         panel.loadingComponent = build.BottomBar.loadingComponent;
         return panel;
     }
@@ -67,7 +67,7 @@ public static class SettingsLayout
         panel.methodES = MethodEs;
         panel.methodUs = MethodEn;
         panel.methodPt = MethodPt;
-        panel.referenceText = FormShapes.Label(panel.Transform, "MethodText", new Vector2(1500, 560), Vector2.Zero, 40, FormShapes.Ink);
+        panel.referenceText = FormShapes.Label(panel.Transform, "MethodText", new Vector2(1500, 560), Vector2.Zero, 40, Theme.Palette.Ink);
         panel.referenceText.Wrap = true;
         return panel;
     }
@@ -76,18 +76,18 @@ public static class SettingsLayout
     private static AnimatedSliders Row(Transform parent, string name, Vector2 position, string key)
     {
         var row = FormShapes.Box(parent, name, new Vector2(700, 70), position);
-        var label = LocalizedLabel.Create(row, "Label", new Vector2(520, 60), new Vector2(-80, 0), 36, FormShapes.Ink);
+        var label = LocalizedLabel.Create(row, "Label", new Vector2(520, 60), new Vector2(-80, 0), 36, Theme.Palette.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         LocalizedLabel.Show(label, key);
         var slider = SliderControls.Switch(row, "Switch");
-        slider.GameObject.RectTransform!.AnchoredPosition = new Vector2(270, 0);
+        slider.GameObject.Rect().AnchoredPosition = new Vector2(270, 0);
         slider.GameObject.AddComponent<Button>();
         return slider;
     }
 
     private static void Title(Transform parent, string name, Vector2 position, string key) =>
-        LocalizedLabel.Show(LocalizedLabel.Create(parent, name, new Vector2(700, 60), position, 40, FormShapes.Lilac), key);
+        LocalizedLabel.Show(LocalizedLabel.Create(parent, name, new Vector2(700, 60), position, 40, Theme.Palette.Lilac), key);
 
     private static Button Button(Transform parent, string name, Vector2 position, string key) =>
-        ParentsIcons.TextButton(parent, name, position, new Vector2(560, 72), key, FormShapes.Lilac, Color.White, 34).Button;
+        ParentsIcons.TextButton(parent, name, position, new Vector2(560, 72), key, Theme.Palette.Lilac, Color.White, 34).Button;
 }

@@ -103,9 +103,9 @@ public sealed class OnboardingLookTests : IDisposable
 
         var submit = page.submitButton!.GetComponent<Image>()!.Color;
         var privacy = page.privacyButton!.GetComponent<Image>()!.Color;
-        Assert.Equal(HUD.Shared.FormShapes.Accent, submit);
-        Assert.Equal(AppScenes.OnboardingScenes.SecondaryFill, privacy);
-        Assert.Equal(HUD.Shared.FormShapes.Ink, page.privacyButton.GetComponentInChildren<Text>()!.Color);
+        Assert.Equal(HUD.Shared.Theme.Palette.Accent, submit);
+        Assert.Equal(HUD.Shared.Theme.Palette.Secondary, privacy);
+        Assert.Equal(HUD.Shared.Theme.Palette.Ink, page.privacyButton.GetComponentInChildren<Text>()!.Color);
     }
 
     [Fact]

@@ -274,7 +274,7 @@ public class SettingsTests
         var popup = area.World.Popup(ParentalPopup.CLOSE_SESSION);
         var popupTexts = popup.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value).ToHashSet();
         var frame = area.World.Host.Renderer.LastFrame;
-        var dim = frame.ToList().FindIndex(c => c is Engine.Graphics.QuadCall q && q.Tint == ParentsAreaBuild.Dim);
+        var dim = frame.ToList().FindIndex(c => c is Engine.Graphics.QuadCall q && q.Tint == HUD.Shared.Theme.Palette.Dim);
 
         Assert.True(dim > 0, "no dimming layer drawn");
         Assert.Contains(frame.Take(dim), c => c is Engine.Graphics.TextCall { Text: "Language" });
