@@ -108,9 +108,7 @@ public static class ContentBuilder
         var warnings = new List<string>();
         void Say(string message) => progress?.Report(new ContentBuildProgress(0, 0, null, message));
 
-        var emoji = !options.UseEmoji ? null
-            : options.EmojiSvgFolder is not null ? EmojiArt.FromFolder(options.EmojiSvgFolder)
-            : await EmojiArt.OpenAsync(options.EmojiCacheDir ?? ContentBuildOptions.DefaultEmojiCacheDir, options.Npm, Say, cancellationToken).ConfigureAwait(false);
+        var emoji = await OpenEmojiAsync(options, Say, cancellationToken).ConfigureAwait(false);
         var speaker = await Speaker.OpenAsync(options, Say, cancellationToken).ConfigureAwait(false);
         using var kit = new ArtKit(options.FontPath, emoji);
         var context = new BuildContext(kit, speaker, VoiceTable.Load(), seed, warnings);
@@ -189,6 +187,36 @@ public static class ContentBuilder
             $"content ready: {result.Built} built, {result.Reused} kept, in {clock.Elapsed.TotalSeconds:0.0} s"));
         return result;
     }
+
+    /// <summary>
+    /// Writes the pictures the app packs itself into <paramref name="resourcesDir"/> (the app's Resources folder),
+    /// one PNG per resource path; returns the paths written, without extension.
+    /// </summary>
+    public static async Task<IReadOnlyList<string>> WritePackedPicturesAsync(string seedPath, string resourcesDir, ContentBuildOptions? options = null,
+        IProgress<ContentBuildProgress>? progress = null, CancellationToken cancellationToken = default)
+    {
+        options ??= new ContentBuildOptions();
+        var seed = SeedCatalogue.Load(seedPath);
+        void Say(string message) => progress?.Report(new ContentBuildProgress(0, 0, null, message));
+        var emoji = await OpenEmojiAsync(options, Say, cancellationToken).ConfigureAwait(false);
+        using var kit = new ArtKit(options.FontPath, emoji);
+        var plan = PackedArt.Plan(seed);
+        var root = Path.GetFullPath(resourcesDir);
+        foreach (var (path, draw) in plan)
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            var file = Path.Combine(root, path + ".png");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            await WriteAtomicallyAsync(file, draw(kit), cancellationToken).ConfigureAwait(false);
+        }
+        Say($"{plan.Count} packed pictures in {root}{(emoji is null ? " (drawn, without the emoji art)" : "")}");
+        return [.. plan.Select(x => x.Path)];
+    }
+
+    private static async Task<EmojiArt?> OpenEmojiAsync(ContentBuildOptions options, Action<string> say, CancellationToken ct) =>
+        !options.UseEmoji ? null
+            : options.EmojiSvgFolder is not null ? EmojiArt.FromFolder(options.EmojiSvgFolder)
+            : await EmojiArt.OpenAsync(options.EmojiCacheDir ?? ContentBuildOptions.DefaultEmojiCacheDir, options.Npm, say, ct).ConfigureAwait(false);
 
     /// <summary>True when the folder holds a manifest bundle for the platform.</summary>
     public static bool IsBuilt(string outputDir, string platform = "Android") =>

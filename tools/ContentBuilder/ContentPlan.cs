@@ -201,7 +201,7 @@ internal static class ContentPlan
         var writer = new BundleWriter(BundleNames.Room(room));
         foreach (var part in new[] { "closet_base", "floor", "wall", "table", "window_base", "vignette" })
         {
-            writer.AddSprite(room + "_" + part, Pictures.RoomPart(c.Kit, room, part));
+            writer.AddSprite(room + "_" + part, RoomArt.Part(c.Kit, room, part));
         }
         writer.AddJson(room + "_animations", Animators.Room(room), AssetKind.Animator);
         return writer;
@@ -225,7 +225,7 @@ internal static class ContentPlan
         var writer = new BundleWriter(BundleNames.RoomSelect);
         foreach (var room in rooms)
         {
-            writer.AddSprite(room.Name, Pictures.RoomPreview(c.Kit, room.Name));
+            writer.AddSprite(room.Name, RoomArt.Preview(c.Kit, room.Name));
         }
         foreach (var pet in pets)
         {
@@ -289,6 +289,6 @@ internal static class ContentPlan
     }
 
     /// <summary>The colour of the character's category, so a character looks the same everywhere.</summary>
-    private static SKColor CharacterColor(SeedCatalogue seed, string character) =>
+    internal static SKColor CharacterColor(SeedCatalogue seed, string character) =>
         ArtKit.Parse(seed.Categories.OrderBy(x => x.Id).FirstOrDefault(x => x.Character == character)?.Color, ArtKit.ColorFor(character));
 }

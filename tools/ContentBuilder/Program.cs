@@ -2,6 +2,7 @@ using PlaceholderContent;
 
 string? seed = null;
 string? output = null;
+string? packed = null;
 var options = new ContentBuildOptions();
 try
 {
@@ -12,6 +13,7 @@ try
         {
             case "--seed": seed = Value(); break;
             case "--out": output = Value(); break;
+            case "--packed": packed = Value(); break;
             case "--platform": options = options with { Platform = Value() }; break;
             case "--no-emoji": options = options with { UseEmoji = false }; break;
             case "--tones": options = options with { UseSpeech = false }; break;
@@ -22,20 +24,27 @@ try
             default: throw new ArgumentException("Unknown option: " + args[i]);
         }
     }
-    if (seed is null || output is null)
+    if (seed is null || (output is null && packed is null))
     {
-        throw new ArgumentException("--seed and --out are required.");
+        throw new ArgumentException("--seed and --out (or --packed) are required.");
     }
 }
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("Usage: ContentBuilder --seed catalogue.json --out DIR [--platform Android] [--no-emoji] [--tones] [--emoji-cache DIR] [--speech-cache DIR] [--jobs N] [--force]");
+    Console.Error.WriteLine("Usage: ContentBuilder --seed catalogue.json (--out DIR | --packed RESOURCES) [--platform Android] [--no-emoji] [--tones] [--emoji-cache DIR] [--speech-cache DIR] [--jobs N] [--force]");
     return 2;
 }
 
-var result = await ContentBuilder.BuildAsync(seed, output, options, new ConsoleProgress());
-Console.WriteLine($"{result.Bundles.Count} bundles and the manifest in {result.PlatformFolder}");
+if (packed is not null)
+{
+    await ContentBuilder.WritePackedPicturesAsync(seed, packed, options, new ConsoleProgress());
+}
+if (output is not null)
+{
+    var result = await ContentBuilder.BuildAsync(seed, output, options, new ConsoleProgress());
+    Console.WriteLine($"{result.Bundles.Count} bundles and the manifest in {result.PlatformFolder}");
+}
 return 0;
 
 /// <summary>Prints each step as it comes (Progress&lt;T&gt; would post them out of order).</summary>

@@ -11,7 +11,8 @@ internal static class Mascot
     public static void Draw(Painter p, string character, SKColor color, string costume, SKRect box)
     {
         var style = CostumeStyle(costume);
-        var body = style == "gold" ? new SKColor(246, 196, 60) : color;
+        // The gold costume keeps the character's own colour, so each one stays recognisable in it.
+        var body = color;
         // A square at the bottom of the box: the character keeps its shape in any box.
         var side = Math.Min(box.Width, box.Height);
         box = new SKRect(box.MidX - side / 2, box.Bottom - side, box.MidX + side / 2, box.Bottom);
@@ -21,6 +22,12 @@ internal static class Mascot
         var headY = box.Top + r * 0.62f;
         var bodyRect = new SKRect(cx - r * 0.55f, headY + headR * 0.55f, cx + r * 0.55f, box.Bottom - r * 0.06f);
 
+        if (style == "gold")
+        {
+            // A golden cape behind the body.
+            p.Polygon(Gold.WithLightness(-8), new SKPoint(cx - r * 0.42f, bodyRect.Top + r * 0.05f), new SKPoint(cx + r * 0.42f, bodyRect.Top + r * 0.05f),
+                new SKPoint(cx + r * 0.8f, bodyRect.Bottom - r * 0.02f), new SKPoint(cx - r * 0.8f, bodyRect.Bottom - r * 0.02f));
+        }
         // Arms and feet first, so the body covers their roots.
         p.Oval(new SKRect(bodyRect.Left - r * 0.14f, bodyRect.MidY - r * 0.12f, bodyRect.Left + r * 0.18f, bodyRect.MidY + r * 0.28f), body.WithLightness(-12), Ink, r * 0.03f);
         p.Oval(new SKRect(bodyRect.Right - r * 0.18f, bodyRect.MidY - r * 0.12f, bodyRect.Right + r * 0.14f, bodyRect.MidY + r * 0.28f), body.WithLightness(-12), Ink, r * 0.03f);
@@ -34,6 +41,14 @@ internal static class Mascot
         p.Circle(cx - headR * 0.62f, headY + headR * 0.3f, headR * 0.14f, new SKColor(255, 140, 160, 120));
         p.Circle(cx + headR * 0.62f, headY + headR * 0.3f, headR * 0.14f, new SKColor(255, 140, 160, 120));
         p.Face(cx, headY, headR, Ink);
+        if (HeadShape(character) == "cat")
+        {
+            foreach (var whisker in new[] { -1f, 1f })
+            {
+                p.Line(cx + whisker * headR * 0.6f, headY + headR * 0.22f, cx + whisker * headR * 1.1f, headY + headR * 0.12f, Ink, headR * 0.04f);
+                p.Line(cx + whisker * headR * 0.6f, headY + headR * 0.34f, cx + whisker * headR * 1.1f, headY + headR * 0.4f, Ink, headR * 0.04f);
+            }
+        }
 
         switch (style)
         {
@@ -50,11 +65,14 @@ internal static class Mascot
                 break;
             case "gold":
                 var top = headY - headR * 0.8f;
-                p.Polygon(new SKColor(255, 215, 0), new SKPoint(cx - headR * 0.6f, top), new SKPoint(cx - headR * 0.6f, top - headR * 0.6f),
+                p.Polygon(Gold, new SKPoint(cx - headR * 0.6f, top), new SKPoint(cx - headR * 0.6f, top - headR * 0.6f),
                     new SKPoint(cx - headR * 0.3f, top - headR * 0.3f), new SKPoint(cx, top - headR * 0.75f),
                     new SKPoint(cx + headR * 0.3f, top - headR * 0.3f), new SKPoint(cx + headR * 0.6f, top - headR * 0.6f),
                     new SKPoint(cx + headR * 0.6f, top));
-                p.Star(cx, bodyRect.MidY, r * 0.16f, r * 0.07f, new SKColor(255, 240, 150), Ink);
+                p.Circle(cx - headR * 0.3f, top - headR * 0.12f, headR * 0.09f, new SKColor(230, 60, 90));
+                p.Circle(cx + headR * 0.3f, top - headR * 0.12f, headR * 0.09f, new SKColor(60, 140, 230));
+                p.Circle(cx, bodyRect.MidY, r * 0.17f, Gold, Ink, r * 0.025f);
+                p.Star(cx, bodyRect.MidY, r * 0.12f, r * 0.05f, new SKColor(255, 245, 190), Ink);
                 break;
         }
     }
@@ -73,19 +91,54 @@ internal static class Mascot
         return costume.EndsWith("_2", StringComparison.Ordinal) ? "scarf" : "hat";
     }
 
+    /// <summary>The shape on top of each character's head: the characters differ by it as well as by colour.</summary>
+    private static readonly Dictionary<string, string> Heads = new(StringComparer.Ordinal)
+    {
+        ["grubbo"] = "round", ["bristo"] = "antennae", ["desmo"] = "horns", ["colma"] = "bunny", ["quira"] = "cat",
+    };
+
+    private static readonly string[] HeadShapes = ["round", "antennae", "horns", "bunny", "cat"];
+
+    public static string HeadShape(string character) =>
+        Heads.TryGetValue(character, out var shape) ? shape : HeadShapes[ArtKit.ColorFor(character + "#head").Red % HeadShapes.Length];
+
+    private static readonly SKColor Gold = new(255, 204, 40);
+
     private static void Ears(Painter p, string character, SKColor body, float cx, float cy, float r)
     {
-        switch (character.Length % 3)
+        switch (HeadShape(character))
         {
-            case 0: // round ears
+            case "round":
                 p.Circle(cx - r * 0.8f, cy - r * 0.7f, r * 0.32f, body, Ink, r * 0.08f);
                 p.Circle(cx + r * 0.8f, cy - r * 0.7f, r * 0.32f, body, Ink, r * 0.08f);
+                p.Circle(cx - r * 0.8f, cy - r * 0.7f, r * 0.16f, body.WithLightness(18));
+                p.Circle(cx + r * 0.8f, cy - r * 0.7f, r * 0.16f, body.WithLightness(18));
                 break;
-            case 1: // antennae
+            case "antennae":
                 p.Line(cx - r * 0.35f, cy - r * 0.8f, cx - r * 0.6f, cy - r * 1.45f, Ink, r * 0.08f);
                 p.Line(cx + r * 0.35f, cy - r * 0.8f, cx + r * 0.6f, cy - r * 1.45f, Ink, r * 0.08f);
                 p.Circle(cx - r * 0.6f, cy - r * 1.45f, r * 0.16f, body.WithLightness(15), Ink, r * 0.06f);
                 p.Circle(cx + r * 0.6f, cy - r * 1.45f, r * 0.16f, body.WithLightness(15), Ink, r * 0.06f);
+                break;
+            case "bunny":
+                // Long ears standing up, tilted outwards.
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    p.Canvas.Save();
+                    p.Canvas.RotateDegrees(side * 14, cx + side * r * 0.4f, cy - r * 0.6f);
+                    p.Oval(new SKRect(cx + side * r * 0.4f - r * 0.22f, cy - r * 1.75f, cx + side * r * 0.4f + r * 0.22f, cy - r * 0.5f), body, Ink, r * 0.07f);
+                    p.Oval(new SKRect(cx + side * r * 0.4f - r * 0.1f, cy - r * 1.55f, cx + side * r * 0.4f + r * 0.1f, cy - r * 0.75f), new SKColor(255, 170, 190));
+                    p.Canvas.Restore();
+                }
+                break;
+            case "cat":
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    p.Polygon(body, new SKPoint(cx + side * r * 0.2f, cy - r * 0.85f), new SKPoint(cx + side * r * 0.9f, cy - r * 0.4f),
+                        new SKPoint(cx + side * r * 0.85f, cy - r * 1.3f));
+                    p.Polygon(new SKColor(255, 170, 190), new SKPoint(cx + side * r * 0.4f, cy - r * 0.8f), new SKPoint(cx + side * r * 0.8f, cy - r * 0.55f),
+                        new SKPoint(cx + side * r * 0.78f, cy - r * 1.08f));
+                }
                 break;
             default: // little horns
                 p.Polygon(body.WithLightness(-20), new SKPoint(cx - r * 0.75f, cy - r * 0.45f), new SKPoint(cx - r * 0.3f, cy - r * 0.85f),

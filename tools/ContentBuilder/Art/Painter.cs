@@ -31,11 +31,13 @@ internal sealed class Painter : IDisposable
     public static SKPaint Stroke(SKColor color, float width) =>
         new() { Color = color, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round };
 
-    public void Background(SKColor top, SKColor bottom, float radius = 0)
+    public void Background(SKColor top, SKColor bottom, float radius = 0) => Gradient(new SKRect(0, 0, Width, Height), top, bottom, radius);
+
+    /// <summary>A top-to-bottom gradient over the rectangle.</summary>
+    public void Gradient(SKRect rect, SKColor top, SKColor bottom, float radius = 0)
     {
         using var paint = new SKPaint { IsAntialias = true };
-        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, Height), [top, bottom], SKShaderTileMode.Clamp);
-        var rect = new SKRect(0, 0, Width, Height);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(rect.Left, rect.Top), new SKPoint(rect.Left, rect.Bottom), [top, bottom], SKShaderTileMode.Clamp);
         if (radius > 0)
         {
             Canvas.DrawRoundRect(rect, radius, radius, paint);
@@ -44,6 +46,12 @@ internal sealed class Painter : IDisposable
         {
             Canvas.DrawRect(rect, paint);
         }
+    }
+
+    public void Rect(SKRect rect, SKColor color)
+    {
+        using var fill = Fill(color);
+        Canvas.DrawRect(rect, fill);
     }
 
     public void RoundRect(SKRect rect, float radius, SKColor color, SKColor? outline = null, float outlineWidth = 6)

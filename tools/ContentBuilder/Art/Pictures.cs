@@ -6,15 +6,16 @@ namespace PlaceholderContent.Art;
 /// <summary>Every placeholder picture of the app's bundles. Each returns PNG bytes.</summary>
 internal static class Pictures
 {
-    private static readonly SKColor Ink = new(60, 45, 70);
-    private static readonly SKColor Paper = new(255, 253, 246);
+    internal static readonly SKColor Ink = new(60, 45, 70);
+    internal static readonly SKColor Paper = new(255, 253, 246);
 
     public static byte[] GameIcon(ArtKit kit, SeedGame game, SKColor category)
     {
         using var p = new Painter(256, 256, kit);
         p.RoundRect(new SKRect(6, 6, 250, 250), 48, category.WithLightness(8), Ink, 6);
         p.Circle(128, 108, 84, Paper.WithAlpha(235));
-        if (!p.Emoji(game.Name, new SKRect(56, 36, 200, 180)))
+        // A made-up game name has no emoji: its title's words may.
+        if (!p.Emoji(game.Name, new SKRect(56, 36, 200, 180)) && !p.Emoji(game.Title, new SKRect(56, 36, 200, 180)))
         {
             DrawnThing(p, game.Name, 128, 108, 60);
         }
@@ -71,85 +72,6 @@ internal static class Pictures
         p.Oval(new SKRect(120, 570, 392, 620), SKColors.Black.WithAlpha(40));
         Mascot.Draw(p, character, color, costume, new SKRect(76, 60, 436, 600));
         p.Label(ArtKit.Readable(character) + " " + CostumeNumber(costume), 256, 30, 360, 30, Ink, Paper);
-        return p.ToPng();
-    }
-
-    public static byte[] RoomPart(ArtKit kit, string room, string part)
-    {
-        var theme = RoomTheme(room);
-        switch (part)
-        {
-            case "wall":
-            {
-                using var p = new Painter(1920, 760, kit);
-                p.Background(theme.WithLightness(18), theme.WithLightness(5));
-                for (var x = 0; x < 1920; x += 160)
-                {
-                    p.Circle(x + 80, 120 + x % 320 / 4, 26, SKColors.White.WithAlpha(60));
-                }
-                p.Emoji(room, new SKRect(1540, 60, 1780, 300));
-                p.Label(ArtKit.Readable(Strip(room, "room_")) + " room", 960, 90, 900, 64, Ink, Paper);
-                return p.ToPng();
-            }
-            case "floor":
-            {
-                using var p = new Painter(1920, 360, kit);
-                p.Background(theme.WithLightness(-10), theme.WithLightness(-22));
-                for (var x = 0; x < 1920; x += 240)
-                {
-                    p.Line(x, 0, x - 120, 360, SKColors.Black.WithAlpha(40), 6);
-                }
-                return p.ToPng();
-            }
-            case "table":
-            {
-                using var p = new Painter(420, 300, kit);
-                p.RoundRect(new SKRect(10, 40, 410, 100), 20, new SKColor(196, 138, 84), Ink);
-                p.RoundRect(new SKRect(50, 95, 90, 290), 12, new SKColor(160, 108, 62), Ink);
-                p.RoundRect(new SKRect(330, 95, 370, 290), 12, new SKColor(160, 108, 62), Ink);
-                p.Label("table", 210, 70, 200, 30, Ink);
-                return p.ToPng();
-            }
-            case "window_base":
-            {
-                using var p = new Painter(420, 360, kit);
-                p.RoundRect(new SKRect(10, 10, 410, 350), 30, new SKColor(255, 250, 235), Ink, 10);
-                p.RoundRect(new SKRect(36, 36, 384, 324), 18, new SKColor(150, 210, 250));
-                p.Circle(300, 110, 40, new SKColor(255, 214, 80));
-                p.Line(210, 36, 210, 324, Ink, 10);
-                p.Line(36, 180, 384, 180, Ink, 10);
-                return p.ToPng();
-            }
-            case "closet_base":
-            {
-                using var p = new Painter(380, 560, kit);
-                p.RoundRect(new SKRect(10, 10, 370, 550), 30, theme.WithLightness(-25), Ink, 10);
-                p.Line(190, 30, 190, 530, Ink, 8);
-                p.Circle(165, 290, 12, new SKColor(255, 214, 80), Ink, 4);
-                p.Circle(215, 290, 12, new SKColor(255, 214, 80), Ink, 4);
-                p.Label("closet", 190, 80, 240, 34, Paper);
-                return p.ToPng();
-            }
-            default: // vignette: a soft dark rim around the room
-            {
-                using var p = new Painter(960, 540, kit);
-                using var paint = new SKPaint { IsAntialias = true };
-                paint.Shader = SKShader.CreateRadialGradient(new SKPoint(480, 270), 560,
-                    [SKColors.Transparent, SKColors.Transparent, SKColors.Black.WithAlpha(110)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
-                p.Canvas.DrawRect(0, 0, 960, 540, paint);
-                return p.ToPng();
-            }
-        }
-    }
-
-    public static byte[] RoomPreview(ArtKit kit, string room)
-    {
-        using var p = new Painter(384, 256, kit);
-        var theme = RoomTheme(room);
-        p.RoundRect(new SKRect(4, 4, 380, 252), 30, theme.WithLightness(12), Ink, 6);
-        p.RoundRect(new SKRect(4, 170, 380, 252), 30, theme.WithLightness(-18));
-        p.Emoji(room, new SKRect(132, 40, 252, 160));
-        p.Label(ArtKit.Readable(Strip(room, "room_")), 192, 212, 340, 34, Ink, Paper);
         return p.ToPng();
     }
 
@@ -331,8 +253,17 @@ internal static class Pictures
         return p.ToPng();
     }
 
+    /// <summary>The thing's emoji art in the box, else its drawn stand-in.</summary>
+    internal static void Thing(Painter p, string name, SKRect box)
+    {
+        if (!p.Emoji(name, box))
+        {
+            DrawnThing(p, name, box.MidX, box.MidY, Math.Min(box.Width, box.Height) * 0.42f);
+        }
+    }
+
     /// <summary>A drawn stand-in for a thing without emoji art: a bright shape with the thing's first letter.</summary>
-    private static void DrawnThing(Painter p, string name, float cx, float cy, float r)
+    internal static void DrawnThing(Painter p, string name, float cx, float cy, float r)
     {
         var color = ArtKit.ColorFor(name, 75, 58);
         switch ((int)(ArtKit.ColorFor(name + "#shape").Red % 3))
@@ -370,17 +301,7 @@ internal static class Pictures
         }
     }
 
-    private static SKColor RoomTheme(string room) => room switch
-    {
-        _ when room.Contains("forest", StringComparison.Ordinal) => new SKColor(140, 200, 120),
-        _ when room.Contains("space", StringComparison.Ordinal) => new SKColor(90, 90, 170),
-        _ when room.Contains("sea", StringComparison.Ordinal) => new SKColor(100, 180, 220),
-        _ when room.Contains("castle", StringComparison.Ordinal) => new SKColor(180, 170, 160),
-        _ when room.Contains("candy", StringComparison.Ordinal) => new SKColor(250, 170, 200),
-        _ => ArtKit.ColorFor(room, 45, 70),
-    };
-
-    private static string Strip(string name, string prefix) =>
+    internal static string Strip(string name, string prefix) =>
         name.StartsWith(prefix, StringComparison.Ordinal) && name.Length > prefix.Length ? name[prefix.Length..] : name;
 
     private static string CostumeNumber(string costume)

@@ -7,6 +7,7 @@ namespace PlaceholderContent.Seed;
 public sealed record SeedCatalogue
 {
     public List<SeedCategory> Categories { get; init; } = [];
+    public List<SeedSubCategory> SubCategories { get; init; } = [];
     public List<SeedGame> Games { get; init; } = [];
     public List<SeedReward> Rewards { get; init; } = [];
     public List<SeedStorytelling> Storytellings { get; init; } = [];
@@ -39,7 +40,12 @@ public sealed record SeedCatalogue
 
 public sealed record SeedCategory(long Id, string Name, string? Color, string? ColorSecondary, string? Character);
 
-public sealed record SeedGame(long Id, string Name, string? Title, long CategoryId, bool GameTemplate);
+public sealed record SeedSubCategory(long Id, string Name);
+
+public sealed record SeedGame(long Id, string Name, string? Title, long CategoryId, bool GameTemplate)
+{
+    public long? SubCategoryId { get; init; }
+}
 
 public sealed record SeedReward(long Id, string Name, string Type, string? Position, bool IsPremium);
 
