@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -10,7 +11,7 @@ namespace AppScenes;
 /// <summary>The character choice: one column per mascot, the presentation video's button and close.</summary>
 public static partial class RoomScenes
 {
-    public static readonly (string Name, Color Colour)[] Mascots =
+    public static readonly ImmutableArray<(string Name, Color Colour)> Mascots =
     [
         ("grubbo", new Color(0.45f, 0.75f, 0.35f, 1f)),
         ("bristo", new Color(0.95f, 0.55f, 0.25f, 1f)),

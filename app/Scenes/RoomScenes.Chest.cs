@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -12,9 +13,9 @@ namespace AppScenes;
 public static partial class RoomScenes
 {
     /// <summary>The chest's categories, named as the catalogue names its games' categories.</summary>
-    public static readonly string[] ChestCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
+    public static readonly ImmutableArray<string> ChestCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
-    private static readonly Color[] TabColours =
+    private static readonly ImmutableArray<Color> TabColours =
     [
         new(0.91f, 0.36f, 0.42f, 1f), new(0.30f, 0.60f, 0.95f, 1f), new(0.35f, 0.75f, 0.40f, 1f),
         new(0.98f, 0.70f, 0.25f, 1f), new(0.65f, 0.45f, 0.90f, 1f), new(0.25f, 0.75f, 0.75f, 1f),

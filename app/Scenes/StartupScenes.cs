@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -17,8 +18,8 @@ public static class StartupScenes
     public static readonly Color Accent = new(0.96f, 0.55f, 0.20f, 1f);
     public static readonly Color Ink = new(0.20f, 0.22f, 0.36f, 1f);
 
-    public static readonly string[] NetworkErrorTitleKeys = ["networkError.title", "networkError.reloading.title"];
-    public static readonly string[] NetworkErrorSubtitleKeys = ["networkError.subtitle", "networkError.reloading.subtitle"];
+    public static readonly ImmutableArray<string> NetworkErrorTitleKeys = ["networkError.title", "networkError.reloading.title"];
+    public static readonly ImmutableArray<string> NetworkErrorSubtitleKeys = ["networkError.subtitle", "networkError.reloading.subtitle"];
     public const string ButtonClickSound = "button-click";
     public const string UpdateTitleKey = "updateApp.title";
     public const string UpdateButtonKey = "updateApp.button";
@@ -51,8 +52,8 @@ public static class StartupScenes
         hud.logo = logo;
         hud.logoImageError = Sprite.Create(Dot(Ink));
         // Until the services answer, the screen says it is connecting.
-        hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), 64), NetworkErrorTitleKeys, 1);
-        hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40), NetworkErrorSubtitleKeys, 1);
+        hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), 64), [.. NetworkErrorTitleKeys], 1);
+        hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40), [.. NetworkErrorSubtitleKeys], 1);
         hud.retryButton = RoundButton(canvas.Transform, "RetryButton", RetryIcon());
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Graphics;
@@ -14,7 +15,7 @@ public static class PopupsLayout
     public static readonly Color No = new(0.85f, 0.30f, 0.30f, 1f);
 
     /// <summary>The reasons shown by the rate popup, named after their values.</summary>
-    public static readonly RateAppOptionsHUD.RateAppOptions[] Reasons =
+    public static readonly ImmutableArray<RateAppOptionsHUD.RateAppOptions> Reasons =
     [
         RateAppOptionsHUD.RateAppOptions.NotWorkingRight, RateAppOptionsHUD.RateAppOptions.TooMuchErrors,
         RateAppOptionsHUD.RateAppOptions.ItWasFree, RateAppOptionsHUD.RateAppOptions.ExpensivePrize,

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using AnimatorStates.AnimatorProgressContent;
 using Engine;
@@ -305,7 +306,7 @@ public static class ProgressPageBuilder
     }
 
     /// <summary>The game categories the report draws a bar and a circle for.</summary>
-    public static readonly string[] ReportCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
+    public static readonly ImmutableArray<string> ReportCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
     private const string LocalizedLabelTable = "Text Localization";
 
@@ -438,7 +439,7 @@ public static class ProgressPageBuilder
 
     private static Sprite Bars() => Sprite.Create(Texture2D.CreateSolid(new Color(0.45f, 0.78f, 0.36f, 1f)));
 
-    private static readonly Color[] CategoryColours =
+    private static readonly ImmutableArray<Color> CategoryColours =
     [
         new(0.96f, 0.55f, 0.20f, 1f), new(0.45f, 0.78f, 0.36f, 1f), new(0.35f, 0.65f, 0.90f, 1f), new(0.83f, 0.27f, 0.60f, 1f),
         new(0.98f, 0.78f, 0.20f, 1f), new(0.52f, 0.45f, 0.65f, 1f), new(0.30f, 0.75f, 0.72f, 1f), new(0.90f, 0.40f, 0.35f, 1f),
