@@ -66,8 +66,15 @@ internal static class AppStatics
         AssetsMemoryService.ResetForTests();
         // Composing the app adds the progress pages to the parents' area scene; a new process starts without them.
         ParentsProgressInstaller.RemoveBuilders();
+        CommandBufferService.Reset();
+        ForceUpdateService.Reset();
+        Webview.PreloadWebview.Reset();
+        Controllers.Room.GameSelectionController.ResetForTests();
+        Controllers.Room.PetRoomController.ResetForTests();
+        HUD.Room.PetRoomHUD.ResetForTests();
         ClearEventBus();
         AnalyticsService.ResetBackEnd();
         Controllers.Rewards.GameAreaInput.ResetForTests();
+        Infrastructure.FrameworkStatics.Reset();
     }
 }

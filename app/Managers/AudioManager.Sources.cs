@@ -43,7 +43,9 @@ public sealed partial class AudioManager
     public static class FromAssetBundle
     {
         /// <summary>The loaded SOUNDS bundle or null; the asset-bundle layer installs its lookup here.</summary>
-        public static Func<AssetBundle?> SoundsBundle { get; set; } = () => null;
+        public static Func<AssetBundle?> SoundsBundle { get; set; } = NoBundle;
+
+        internal static AssetBundle? NoBundle() => null;
 
         public static Task PlayFX(string audio, bool loop = false) => Play(audio, loop, locution: false);
 

@@ -146,7 +146,7 @@ public sealed partial class AudioManager : Behaviour
         _instance = null;
         PickTrack = Random.Shared.Next;
         FromDisk.Resources = null;
-        FromAssetBundle.SoundsBundle = () => null;
+        FromAssetBundle.SoundsBundle = FromAssetBundle.NoBundle;
     }
 
     protected override void Awake()

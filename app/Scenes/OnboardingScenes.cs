@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -365,7 +366,7 @@ public static class OnboardingScenes
     /// <summary>The privacy notice shown in the onboarding, by locale.</summary>
     private static class PrivacyTexts
     {
-        public static readonly (string Locale, string Text)[] All =
+        public static readonly ImmutableArray<(string Locale, string Text)> All =
         [
             ("en_US", "We keep only what the app needs: your e-mail address, your children's names and birth dates and their progress. We never sell your data, and you can delete your account at any time from the parents' area."),
             ("es_ES", "Solo guardamos lo que la app necesita: tu correo, el nombre y la fecha de nacimiento de tus hijos y su progreso. Nunca vendemos tus datos y puedes borrar tu cuenta cuando quieras desde el área de padres."),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -26,7 +27,7 @@ public static class ParentsScenes
     private static readonly List<(string Name, Action<ParentsAreaBuild> Build)> Builders = [];
 
     /// <summary>The area's own builders, first: settings, profile, birth pickers, account and rate popups, leave popup.</summary>
-    private static readonly (string Name, Action<ParentsAreaBuild> Build)[] OwnBuilders =
+    private static readonly ImmutableArray<(string Name, Action<ParentsAreaBuild> Build)> OwnBuilders =
     [
         ("Settings", build => SettingsLayout.Build(build, ProfileLayout.Pictures())),
         ("Profile", build => ProfileLayout.Build(build)),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -12,7 +13,7 @@ namespace AppScenes;
 public static partial class RoomScenes
 {
     /// <summary>The chest's categories, named as the catalogue names its games' categories.</summary>
-    public static readonly string[] ChestCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
+    public static readonly ImmutableArray<string> ChestCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
     public const float TabSize = 130f;
     public const string ChestEmptyKey = "room.chest.empty";

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using HUD.Shared;
@@ -15,8 +16,8 @@ namespace AppScenes;
 public static class StartupScenes
 {
 
-    public static readonly string[] NetworkErrorTitleKeys = ["networkError.title", "networkError.reloading.title"];
-    public static readonly string[] NetworkErrorSubtitleKeys = ["networkError.subtitle", "networkError.reloading.subtitle"];
+    public static readonly ImmutableArray<string> NetworkErrorTitleKeys = ["networkError.title", "networkError.reloading.title"];
+    public static readonly ImmutableArray<string> NetworkErrorSubtitleKeys = ["networkError.subtitle", "networkError.reloading.subtitle"];
     public const string ButtonClickSound = "button-click";
     public const string UpdateTitleKey = "updateApp.title";
     public const string UpdateButtonKey = "updateApp.button";
@@ -49,8 +50,8 @@ public static class StartupScenes
         hud.logo = logo;
         hud.logoImageError = Sprite.Create(Dot(Theme.Palette.Ink));
         // Until the services answer, the screen says it is connecting.
-        hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), 64), NetworkErrorTitleKeys, 1);
-        hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40), NetworkErrorSubtitleKeys, 1);
+        hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), 64), [.. NetworkErrorTitleKeys], 1);
+        hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40), [.. NetworkErrorSubtitleKeys], 1);
         hud.retryButton = RoundButton(canvas.Transform, "RetryButton", RetryIcon());
     }
 

@@ -25,6 +25,8 @@ public static class CommandBufferService
     {
     }
 
+    internal static void Reset() => _commandBuffers.Clear();
+
     /// <summary>The colour-blind mode: 0 is none, otherwise the accessibility option's position + 1. It draws nothing yet.</summary>
     public static void LoadColorBlindCommandBuffer(int colorBlindType = 0)
     {

@@ -43,7 +43,9 @@ public static class DeepLinkService
     public static DeepLinkSettings Settings { get; set; } = new();
 
     /// <summary>Picks a non-negative number for the user id of a visitor without an account.</summary>
-    internal static Func<int> RandomNumber { get; set; } = () => Random.Shared.Next();
+    internal static Func<int> RandomNumber { get; set; } = SharedRandomNumber;
+
+    private static int SharedRandomNumber() => Random.Shared.Next();
 
     public static void Load(string absoluteURL, AppLinks? links = null)
     {
@@ -326,7 +328,7 @@ public static class DeepLinkService
         _appWasClose = false;
         IsInitialized = false;
         Settings = new DeepLinkSettings();
-        RandomNumber = () => Random.Shared.Next();
+        RandomNumber = SharedRandomNumber;
     }
 
     private static async Task Handle(string url)

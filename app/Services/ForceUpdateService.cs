@@ -6,7 +6,11 @@ namespace Services;
 public static class ForceUpdateService
 {
     /// <summary>The remote configuration's required version; the start-up points it at the remote settings.</summary>
-    public static Func<string> RequiredVersion { get; set; } = () => RemoteSettings.GetString("requiredVersion");
+    public static Func<string> RequiredVersion { get; set; } = RemoteRequiredVersion;
+
+    private static string RemoteRequiredVersion() => RemoteSettings.GetString("requiredVersion");
+
+    internal static void Reset() => RequiredVersion = RemoteRequiredVersion;
 
     /// <summary>
     /// True when "VERSION" is lower than "requiredVersion". A required version that does not read as two to four dotted

@@ -6,15 +6,18 @@ namespace Services;
 /// </summary>
 public static class PageNames
 {
-    public static Func<string, string> Scene { get; set; } = name => name;
+    public static Func<string, string> Scene { get; set; }
 
-    public static Func<OnboardingViews, string> OnboardingView { get; set; } = view => view.GetString();
+    public static Func<OnboardingViews, string> OnboardingView { get; set; }
 
-    public static Func<ParentalViews, string> ParentalView { get; set; } =
-        view => view == ParentalViews.NONE ? "None" : view.GetString();
+    public static Func<ParentalViews, string> ParentalView { get; set; }
 
-    public static Func<ParentalPopup, string> ParentalPopup { get; set; } = popup => popup.GetString();
+    public static Func<ParentalPopup, string> ParentalPopup { get; set; }
 
+    // The start values are written once, in the reset.
+    static PageNames() => Reset();
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Scene), nameof(OnboardingView), nameof(ParentalView), nameof(ParentalPopup))]
     internal static void Reset()
     {
         Scene = name => name;

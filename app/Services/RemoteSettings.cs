@@ -6,10 +6,14 @@ namespace Services;
 /// </summary>
 public static class RemoteSettings
 {
-    public static Func<string, string> GetString { get; set; } = _ => "";
+    public static Func<string, string> GetString { get; set; }
 
-    public static Func<string, bool> GetBool { get; set; } = _ => false;
+    public static Func<string, bool> GetBool { get; set; }
 
+    // The start values are written once, in the reset.
+    static RemoteSettings() => Reset();
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(GetString), nameof(GetBool))]
     internal static void Reset()
     {
         GetString = _ => "";

@@ -19,7 +19,11 @@ public sealed class PreloadWebview : Behaviour
     public const string ViewerPage = "gameViewer/gameViewer.html";
 
     /// <summary>Gives the page script of an address; the game loader's content installs it. No page until then.</summary>
-    public static Func<string, string?> PageResolver { get; set; } = _ => null;
+    public static Func<string, string?> PageResolver { get; set; } = NoPage;
+
+    private static string? NoPage(string url) => null;
+
+    internal static void Reset() => PageResolver = NoPage;
 
     public WebViewObject? webViewObject;
 

@@ -51,14 +51,18 @@ public static class BackendSettings
 public static class UserSetupHooks
 {
     /// <summary>Crash-report metadata of the user.</summary>
-    public static Action ConfigUserScope { get; set; } = () => { };
+    public static Action ConfigUserScope { get; set; }
 
     /// <summary>Crash-report metadata of the current child.</summary>
-    public static Action ConfigChildScope { get; set; } = () => { };
+    public static Action ConfigChildScope { get; set; }
 
     /// <summary>Starts push messaging once a token is stored.</summary>
-    public static Action StartPushMessaging { get; set; } = () => { };
+    public static Action StartPushMessaging { get; set; }
 
+    // The start values are written once, in the reset.
+    static UserSetupHooks() => Reset();
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(ConfigUserScope), nameof(ConfigChildScope), nameof(StartPushMessaging))]
     public static void Reset()
     {
         ConfigUserScope = () => { };

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Models.Child;
 using Models.User;
@@ -7,7 +8,7 @@ namespace ThirdParty;
 /// <summary>The user and child facts that analytics, e-mail marketing and crash reports describe alike.</summary>
 internal static class ProfileFacts
 {
-    private static readonly string[] NoAnswers = ["NO", "NONE", "NA"];
+    private static readonly ImmutableArray<string> NoAnswers = ["NO", "NONE", "NA"];
 
     /// <summary>"True" or "False"; the form every boolean fact takes.</summary>
     public static string Text(bool value) => value ? "True" : "False";

@@ -28,6 +28,8 @@ public class GameSelectionController : BaseRoomController
     /// <summary>Levels of the catalogue's games; replaced by tests.</summary>
     public static Func<List<long>, Task<List<LevelGame>>> FetchLevels { get; set; } = ProgressService.GamesLevels;
 
+    internal static void ResetForTests() => FetchLevels = ProgressService.GamesLevels;
+
     public void SetDefaultCategory(string? name)
     {
         _defaultCategory = name;

@@ -30,7 +30,9 @@ public class PetRoomHUD : NimbraBehaviour
     public static int Instances => _instance;
 
     /// <summary>Picks the touch animation from 1 to 2; replaced by tests.</summary>
-    public static Func<int> PickTouch { get; set; } = () => Random.Shared.Next(1, 3);
+    public static Func<int> PickTouch { get; set; } = RandomTouch;
+
+    private static int RandomTouch() => Random.Shared.Next(1, 3);
 
     public bool IsInitialized() => _isInitialized;
 
@@ -41,7 +43,7 @@ public class PetRoomHUD : NimbraBehaviour
     internal static void ResetForTests()
     {
         _instance = 0;
-        PickTouch = () => Random.Shared.Next(1, 3);
+        PickTouch = RandomTouch;
     }
 
     protected override void Awake()

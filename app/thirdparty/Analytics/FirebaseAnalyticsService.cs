@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using Engine.Injection;
@@ -14,10 +15,10 @@ namespace ThirdParty;
 /// </summary>
 public partial class FirebaseAnalyticsService : IAnalyticsService
 {
-    private static readonly string[] UserPropertyNames =
+    private static readonly ImmutableArray<string> UserPropertyNames =
         ["email", "locale", "emailNotifications", "pushNotifications", "neurodiversity", "children", "children_names"];
 
-    private static readonly string[] ChildPropertyNames =
+    private static readonly ImmutableArray<string> ChildPropertyNames =
         ["child_birth", "child_locale", "child_stimuli", "child_time", "child_time_limit", "child_time_limit_left",
          "child_neurodiversity", "child_sound", "child_locution_volume", "child_fx_volume"];
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Engine;
 using Engine.Graphics;
@@ -10,11 +11,11 @@ namespace HUD.Shared.Forms;
 /// <summary>Counts the steps of the onboarding flow the grown-up is in and finds the current one.</summary>
 public class CurrentCirclesController(CurrentCirclesHUD? hud)
 {
-    private static readonly HashSet<OnboardingViews> Counted =
-    [
+    private static readonly FrozenSet<OnboardingViews> Counted = new[]
+    {
         OnboardingViews.CHILD_NAME, OnboardingViews.CHILD_YEAR, OnboardingViews.CHILD_MONTH, OnboardingViews.NEURODIVERSITY_QUESTION,
         OnboardingViews.CHILD_YEAR_MONTH, OnboardingViews.USER_TYPE, OnboardingViews.NIMBRA_METHOD, OnboardingViews.REGISTER,
-    ];
+    }.ToFrozenSet();
 
     private uint _currentStep;
     private uint _maxStep;

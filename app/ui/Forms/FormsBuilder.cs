@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -13,7 +14,7 @@ namespace HUD.Shared.Forms;
 public static partial class FormsBuilder
 {
     public const float BubbleSize = 130;
-    public static readonly string[] MonthKeys =
+    public static readonly ImmutableArray<string> MonthKeys =
     [
         "global.month.january", "global.month.february", "global.month.march", "global.month.april", "global.month.may", "global.month.june",
         "global.month.july", "global.month.august", "global.month.september", "global.month.october", "global.month.november", "global.month.december",

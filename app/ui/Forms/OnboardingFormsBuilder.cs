@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using HUD.Shared;
@@ -7,10 +8,10 @@ namespace HUD.Shared.Forms;
 
 public static partial class FormsBuilder
 {
-    public static readonly NeurodiversityQuestions[] MainAnswers =
+    public static readonly ImmutableArray<NeurodiversityQuestions> MainAnswers =
         [NeurodiversityQuestions.YES, NeurodiversityQuestions.NO, NeurodiversityQuestions.NOT_KNOW, NeurodiversityQuestions.NA];
 
-    public static readonly NeurodiversityQuestions[] Conditions =
+    public static readonly ImmutableArray<NeurodiversityQuestions> Conditions =
     [
         NeurodiversityQuestions.TEA, NeurodiversityQuestions.TPS, NeurodiversityQuestions.DI,
         NeurodiversityQuestions.AC, NeurodiversityQuestions.TDAH, NeurodiversityQuestions.OTHER,

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Security.Cryptography;
 using Engine;
@@ -26,7 +27,7 @@ public class ParentalPinHUD : Behaviour
     public const string WrongColor = Theme.Palette.GateWrong;
     public const string WordSeparator = ", ";
 
-    private static readonly string[] DigitKeys =
+    private static readonly ImmutableArray<string> DigitKeys =
     [
         "parents.pin.zero", "parents.pin.one", "parents.pin.two", "parents.pin.three", "parents.pin.four",
         "parents.pin.five", "parents.pin.six", "parents.pin.seven", "parents.pin.eight", "parents.pin.nine",

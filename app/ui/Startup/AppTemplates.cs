@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Engine;
 using Engine.Injection;
 using HUD.Shared.NetworkError;
@@ -16,13 +17,13 @@ public static class AppTemplates
     public const string VideoPlayer = HUD.Shared.VideoPlayer.VideoPlayerTemplate.Name;
     public const string KickoutTransition = KickoutTransitionTemplate.Name;
 
-    private static readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, ObjectTemplate> _templates = new Dictionary<string, ObjectTemplate>(StringComparer.Ordinal)
     {
         [NetworkError] = new ObjectTemplate(NetworkError, parent => NetworkErrorPopup.Build(parent)),
         [Toast] = new ObjectTemplate(Toast, parent => ToastTemplate.Build(parent)),
         [VideoPlayer] = new ObjectTemplate(VideoPlayer, parent => HUD.Shared.VideoPlayer.VideoPlayerTemplate.BuildInFront(parent)),
         [KickoutTransition] = new ObjectTemplate(KickoutTransition, parent => KickoutTransitionTemplate.Build(parent)),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <exception cref="KeyNotFoundException">No template has that name.</exception>
     public static ObjectTemplate Get(string name) => _templates[name];

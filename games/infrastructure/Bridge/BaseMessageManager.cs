@@ -35,7 +35,16 @@ public abstract class BaseMessageManager : Behaviour
 
     public static bool Exists => _instance.IsAlive();
 
-    internal static void ResetInstance() => _instance = null;
+    internal static void ResetInstance()
+    {
+        _instance = null;
+        OnNimbraMethodGetInitialData = null;
+        OnNimbraMethodGetNextRound = null;
+        OnNimbraMethodSendScore = null;
+        GetRoundDataBridge.RemoveOnRequestStartedListeners();
+        GetRoundDataBridge.RemoveOnRequestFinishedListeners();
+        MessageManagerNative.ClearListeners();
+    }
 
     protected override void Awake()
     {

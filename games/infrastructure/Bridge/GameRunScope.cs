@@ -38,5 +38,6 @@ public static class GameRunScope
     {
         scenes.Clear();
         objects.Clear();
+        CleaningUp = null;
     }
 }

@@ -18,6 +18,16 @@ public class MessageManagerNative : BaseMessageManager
     public static event Action<GameMessage>? OnStateSet;
     public static event Action<GameMessage>? OnKickout;
 
+    internal static void ClearListeners()
+    {
+        OnInit = null;
+        OnStateLoaded = null;
+        OnDestroyGame = null;
+        OnExit = null;
+        OnStateSet = null;
+        OnKickout = null;
+    }
+
     [Serializable]
     public struct GameMessage
     {

@@ -272,30 +272,41 @@ public sealed class TilemapRendererGraphic(Tilemap tilemapRenderer) : IGraphicCo
 /// <summary>How an object's graphic wrapper is found, first match wins, and how bundle assets become them.</summary>
 public static class GraphicComponents
 {
-    public static readonly List<Func<GameObject, IGraphicComponent?>> Probes =
-    [
-        go => go.GetComponent<Image>() is not null && go.GetComponent<Animator>() is { } animator ? new AnimatorGraphic(animator) : null,
-        go => go.GetComponent<Image>() is { } image ? new ImageGraphic(image) : null,
-        go => go.GetComponent<SpriteRenderer>() is not null && go.GetComponent<Animator>() is { } animator ? new AnimatorGraphic(animator) : null,
-        go => go.GetComponent<SpriteRenderer>() is { } sprite ? new SpriteRendererGraphic(sprite) : null,
-        go => go.GetComponent<Tilemap>() is { } tilemap ? new TilemapRendererGraphic(tilemap) : null,
-        go => go.GetComponent<SkeletonGraphic>() is { } skeleton ? new AnimatorSpineUI(skeleton) : null,
-        // An animator on its own still takes its controller.
-        go => go.GetComponent<Animator>() is { } animator ? new AnimatorGraphic(animator) : null,
-    ];
+    public static readonly List<Func<GameObject, IGraphicComponent?>> Probes = [];
 
     /// <summary>Adds a sprite graphic to an object that has none: a UI image on a UI object, else a sprite renderer.</summary>
-    public static Func<GameObject, IGraphicComponent> AddSpriteRenderer = go => go.RectTransform is not null
-        ? new ImageGraphic(go.AddComponent<Image>())
-        : new SpriteRendererGraphic(go.AddComponent<SpriteRenderer>());
+    public static Func<GameObject, IGraphicComponent> AddSpriteRenderer;
 
     /// <summary>Loads an animator controller by name from a bundle (its JSON description).</summary>
-    public static Func<AssetBundle, string, object?> LoadAnimatorController = (bundle, name) =>
-        Parse(bundle, name, AnimatorController.FromJson);
+    public static Func<AssetBundle, string, object?> LoadAnimatorController;
 
     /// <summary>Loads a skeletal-animation data asset by name from a bundle (its JSON description).</summary>
-    public static Func<AssetBundle, string, object?> LoadSkeletonData = (bundle, name) =>
-        Parse(bundle, name, SkeletonData.FromJson);
+    public static Func<AssetBundle, string, object?> LoadSkeletonData;
+
+    static GraphicComponents() => Reset();
+
+    /// <summary>The probes and loaders as they start, whatever a test plugged in.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(AddSpriteRenderer), nameof(LoadAnimatorController), nameof(LoadSkeletonData))]
+    internal static void Reset()
+    {
+        Probes.Clear();
+        Probes.AddRange(
+        [
+            go => go.GetComponent<Image>() is not null && go.GetComponent<Animator>() is { } animator ? new AnimatorGraphic(animator) : null,
+            go => go.GetComponent<Image>() is { } image ? new ImageGraphic(image) : null,
+            go => go.GetComponent<SpriteRenderer>() is not null && go.GetComponent<Animator>() is { } animator ? new AnimatorGraphic(animator) : null,
+            go => go.GetComponent<SpriteRenderer>() is { } sprite ? new SpriteRendererGraphic(sprite) : null,
+            go => go.GetComponent<Tilemap>() is { } tilemap ? new TilemapRendererGraphic(tilemap) : null,
+            go => go.GetComponent<SkeletonGraphic>() is { } skeleton ? new AnimatorSpineUI(skeleton) : null,
+            // An animator on its own still takes its controller.
+            go => go.GetComponent<Animator>() is { } animator ? new AnimatorGraphic(animator) : null,
+        ]);
+        AddSpriteRenderer = go => go.RectTransform is not null
+            ? new ImageGraphic(go.AddComponent<Image>())
+            : new SpriteRendererGraphic(go.AddComponent<SpriteRenderer>());
+        LoadAnimatorController = (bundle, name) => Parse(bundle, name, AnimatorController.FromJson);
+        LoadSkeletonData = (bundle, name) => Parse(bundle, name, SkeletonData.FromJson);
+    }
 
     /// <summary>A description that cannot be read is reported and loads nothing, so the game goes on.</summary>
     private static T? Parse<T>(AssetBundle bundle, string name, Func<string, T> read) where T : class

@@ -46,7 +46,9 @@ public class EventHandler : Behaviour
     public const string TAG_TO_AVOID_DISABLE_OBJECTS = "CanvasKickout";
 
     /// <summary>The main camera's object; the world layer's camera plugs in here.</summary>
-    public static Func<GameObject?> MainCameraObject = () => GameObject.FindWithTag("MainCamera");
+    public static Func<GameObject?> MainCameraObject = TaggedMainCamera;
+
+    internal static GameObject? TaggedMainCamera() => GameObject.FindWithTag("MainCamera");
 
     public void OnStartKickoutAnimation() { }
 
@@ -77,6 +79,12 @@ public static class Device
 {
     /// <summary>The platform's vibrator, when the platform has one.</summary>
     public static Action? Vibrator;
+
+    internal static void Reset()
+    {
+        Vibrator = null;
+        EventHandler.MainCameraObject = EventHandler.TaggedMainCamera;
+    }
 
     public static void Vibrate()
     {

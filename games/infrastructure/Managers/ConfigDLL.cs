@@ -32,5 +32,5 @@ public static class Constants
     public const string WEBGL = "webgl";
 
     /// <summary>The script path of a web build; a setting, empty unless one is given.</summary>
-    public static string WEBGL_BUILD_PATH = Environment.GetEnvironmentVariable("NIMBRA_WEBGL_BUILD_PATH") ?? "";
+    public static readonly string WEBGL_BUILD_PATH = Environment.GetEnvironmentVariable("NIMBRA_WEBGL_BUILD_PATH") ?? "";
 }

@@ -19,9 +19,9 @@ internal static class FrameworkStatics
         DataBus.Instance.OnDestroy();
         BaseLoader.instance = null;
         Kickout.instance = null;
-        Kickout.UtcNow = () => DateTime.UtcNow;
+        Kickout.UtcNow = Kickout.SystemUtcNow;
         Services.NimbraMethod.Instance = null;
-        Services.Input.Instance = null;
+        Services.Input.ResetStatics();
         Audio.Instance = null;
         Services.Time.Instance = null;
         User.Instance = null;
@@ -31,7 +31,13 @@ internal static class FrameworkStatics
         BaseGameState.BaseGameStateControllerInstance = null;
         BasePreloadState.instance = null;
         GameTemplateDataModel.ClearCurrentQuestion();
-        GameTemplateDataModel.RandomSource = () => new Random();
+        GameTemplateDataModel.RandomSource = GameTemplateDataModel.NewRandom;
+        Source.MVC.Template.Controller.GameTemplateCanvasController.MainCameraAspect = Source.MVC.Template.Controller.GameTemplateCanvasController.DesignAspect;
+        AssetsGameTemplateService.Reset();
+        Components.Device.Reset();
+        Components.GraphicComponents.Reset();
+        SceneSingleton<InfrastructureSystems>.ResetInstance();
+        Utils.ViewportHandler.Instance = null;
         GameRunScope.Clear();
         AssetsBundleService.CurrentState = AssetsBundleService.State.NotStarted;
         AssetsStreamingService.CurrentState = AssetsBundleService.State.NotStarted;

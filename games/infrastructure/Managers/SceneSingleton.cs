@@ -46,6 +46,8 @@ public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>
     }
 
     protected override void OnDestroy() => _instance = null;
+
+    internal static void ResetInstance() => _instance = null;
 }
 
 /// <summary>The framework's scene systems: the audio clip references and the object-template references.</summary>

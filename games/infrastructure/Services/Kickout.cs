@@ -16,7 +16,9 @@ public sealed class Kickout : ServiceBase
     private uint _maxRoundsNumber;
 
     /// <summary>The wall clock in UTC; a seam so tests can move it.</summary>
-    public static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    public static Func<DateTime> UtcNow = SystemUtcNow;
+
+    internal static DateTime SystemUtcNow() => DateTime.UtcNow;
 
     public Kickout() => instance = this;
 

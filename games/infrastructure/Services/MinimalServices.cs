@@ -41,6 +41,8 @@ public static class AssetsGameTemplateService
     /// <summary>The fetch of the template; a seam for tests.</summary>
     public static Func<string, Task<GameTemplateData?>> GetRemoteData = HttpClientService.GetRemoteData<GameTemplateData>;
 
+    internal static void Reset() => GetRemoteData = HttpClientService.GetRemoteData<GameTemplateData>;
+
     public static Task<GameTemplateData?> GetData(GameData remoteGameData) =>
         GetRemoteData(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}game-template/{1}",
             Environments.GetAPIPreEnvironmentPath(), remoteGameData.gameId));

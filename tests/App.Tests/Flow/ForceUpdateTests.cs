@@ -18,7 +18,7 @@ public class ForceUpdateTests
         world.LoadEnvironment();
         ForceUpdateService.RequiredVersion = () => required;
         try { Assert.Equal(update, ForceUpdateService.NeedToUpdateAppFromPlayStore()); }
-        finally { ForceUpdateService.RequiredVersion = () => RemoteSettings.GetString("requiredVersion"); }
+        finally { ForceUpdateService.Reset(); }
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public class ForceUpdateTests
             Assert.False(ForceUpdateService.NeedToUpdateAppFromPlayStore());
             Assert.Contains(host.Runtime.Log.Errors, e => e.Message.Contains("requiredVersion"));
         }
-        finally { ForceUpdateService.RequiredVersion = () => RemoteSettings.GetString("requiredVersion"); }
+        finally { ForceUpdateService.Reset(); }
     }
 
     [Fact]
@@ -48,6 +48,6 @@ public class ForceUpdateTests
         world.LoadEnvironment();
         ForceUpdateService.RequiredVersion = () => "1.0.0";
         try { Assert.Throws<FormatException>(() => ForceUpdateService.NeedToUpdateAppFromPlayStore()); }
-        finally { ForceUpdateService.RequiredVersion = () => RemoteSettings.GetString("requiredVersion"); }
+        finally { ForceUpdateService.Reset(); }
     }
 }

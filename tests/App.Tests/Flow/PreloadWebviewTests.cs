@@ -44,7 +44,7 @@ public class PreloadWebviewTests
         }
         finally
         {
-            PreloadWebview.PageResolver = _ => null;
+            PreloadWebview.Reset();
         }
     }
 

@@ -58,7 +58,7 @@ public class StartupPartsTests
             Assert.Equal(Scenes.ONBOARDING, AppManager.InitialScene);
             Assert.Contains("InitAppAnonymousUserPage", w.Analytics.Names);
         }
-        finally { ForceUpdateService.RequiredVersion = () => RemoteSettings.GetString("requiredVersion"); }
+        finally { ForceUpdateService.Reset(); }
     }
 
     [Fact]

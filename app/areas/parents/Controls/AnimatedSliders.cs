@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using System.Numerics;
 using Engine;
@@ -26,7 +27,7 @@ public class AnimatedSliders : Behaviour
     public bool activate;
     public Locales locale;
 
-    private static readonly string[] Triggers = [Fill, Unfill, SetFull, SetEmpty];
+    private static readonly ImmutableArray<string> Triggers = [Fill, Unfill, SetFull, SetEmpty];
 
     private bool _target;
 

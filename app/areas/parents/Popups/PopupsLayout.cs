@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Graphics;
@@ -12,7 +13,7 @@ public static class PopupsLayout
     public static readonly Vector2 ConfirmSize = new(1100, 600);
 
     /// <summary>The reasons shown by the rate popup, named after their values.</summary>
-    public static readonly RateAppOptionsHUD.RateAppOptions[] Reasons =
+    public static readonly ImmutableArray<RateAppOptionsHUD.RateAppOptions> Reasons =
     [
         RateAppOptionsHUD.RateAppOptions.NotWorkingRight, RateAppOptionsHUD.RateAppOptions.TooMuchErrors,
         RateAppOptionsHUD.RateAppOptions.ItWasFree, RateAppOptionsHUD.RateAppOptions.ExpensivePrize,

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -13,7 +14,7 @@ namespace HUD.ParentalArea;
 public static class SettingsPopupsBuilder
 {
     /// <summary>The wheel's minute values, in wheel order.</summary>
-    public static readonly int[] DefaultWheelItems = [10, 15, 20, 30, 45, 60, 90, 120];
+    public static readonly ImmutableArray<int> DefaultWheelItems = [10, 15, 20, 30, 45, 60, 90, 120];
 
     public const string TimeLimitTitleKey = "parents.settings.time_limit.popup_title";
     public const string AcceptKey = "parents.popup.accept";

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using System.Globalization;
 using Engine;
@@ -60,7 +61,7 @@ public abstract class BaseBirthPickerHUD : BasePopupParentalHUD
 /// <summary>The birth-month picker over the profile form: a wheel of the twelve month names.</summary>
 public class SelectMonthProfileHUD : BaseBirthPickerHUD
 {
-    public static readonly string[] MonthKeys =
+    public static readonly ImmutableArray<string> MonthKeys =
     [
         "global.month.january", "global.month.february", "global.month.march", "global.month.april", "global.month.may", "global.month.june",
         "global.month.july", "global.month.august", "global.month.september", "global.month.october", "global.month.november",

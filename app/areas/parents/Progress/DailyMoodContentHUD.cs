@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Controllers.ParentalArea;
@@ -29,7 +30,7 @@ public class DailyMoodContentHUD : BaseProgressContentHUD
     public const string Table = "Text Localization";
     public const int SettleMilliseconds = 500;
 
-    private static readonly string[] MonthKeys =
+    private static readonly ImmutableArray<string> MonthKeys =
     [
         "global.month.january", "global.month.february", "global.month.march", "global.month.april", "global.month.may", "global.month.june",
         "global.month.july", "global.month.august", "global.month.september", "global.month.october", "global.month.november", "global.month.december",

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using AnimatorStates.AnimatorProgressContent;
 using Engine;
@@ -302,7 +303,7 @@ public static class ProgressPageBuilder
     }
 
     /// <summary>The game categories the report draws a bar and a circle for.</summary>
-    public static readonly string[] ReportCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
+    public static readonly ImmutableArray<string> ReportCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
     private const string LocalizedLabelTable = "Text Localization";
 

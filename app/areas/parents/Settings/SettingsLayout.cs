@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Graphics;
@@ -9,7 +10,7 @@ namespace HUD.ParentalArea;
 /// <summary>Lays out the settings page and its two panels at the design size and wires their fields.</summary>
 public static class SettingsLayout
 {
-    public static readonly (Locales Locale, string Key)[] Languages =
+    public static readonly ImmutableArray<(Locales Locale, string Key)> Languages =
     [
         (Locales.es_ES, "parents.settings.language.es"), (Locales.en_US, "parents.settings.language.en"),
         (Locales.pt_BR, "parents.settings.language.pt"), (Locales.id_ID, "parents.settings.language.id"),

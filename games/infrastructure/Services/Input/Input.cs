@@ -42,6 +42,16 @@ public sealed class Input : ServiceBase
     private static bool _isEnabled;
     private static Input? _instance;
 
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        _isEnabled = false;
+        OnTap = null;
+        OnTouchStart = null;
+        OnTouchEnd = null;
+        OnTouchDrag = null;
+    }
+
     private bool _isInitialized;
     private IPlatformInput? _platformInput;
     private List<GameObject> _touchedGameObject = new();

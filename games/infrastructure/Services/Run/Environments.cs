@@ -12,7 +12,9 @@ public sealed class Environments : ServiceBase
     private string _localAssetsEnvironmentPath = "";
 
     /// <summary>The packed resources that hold "configFile"; a seam for tests.</summary>
-    public static Func<PackedResources> Resources = () => PackedResources.FromFolder();
+    public static Func<PackedResources> Resources = PackedResourcesOfTheApp;
+
+    private static PackedResources PackedResourcesOfTheApp() => PackedResources.FromFolder();
 
     public Environments()
     {
@@ -23,8 +25,8 @@ public sealed class Environments : ServiceBase
 
     internal static void ResetInstance()
     {
+        Resources = PackedResourcesOfTheApp;
         _instance = null;
-        Resources = () => PackedResources.FromFolder();
     }
 
     public static string GetLocalAssetsEnvironmentPath()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Engine;
 using Engine.Graphics;
 
@@ -64,7 +65,7 @@ public sealed class Materials : ServiceBase
         return m;
     }
 
-    private static readonly (string, float)[] SpineFloats =
+    private static readonly ImmutableArray<(string, float)> SpineFloats =
     [
         ("PixelSnap", 0), ("_BumpScale", 1), ("_CanvasGroupCompatible", 0), ("_ColorMask", 15), ("_Cutoff", 0.5f),
         ("_DetailNormalMapScale", 1), ("_DstBlend", 0), ("_EnableExternalAlpha", 0), ("_Glossiness", 0.5f),

@@ -31,9 +31,11 @@ public static class HttpClientService
     public const string DEEP_LINK_PARAMS_HEADER = "Deep-Link-Params";
 
     /// <summary>The bearer token of REST calls; the stand-alone user service holds it.</summary>
-    public static Func<string> Token = () => "";
+    public static Func<string> Token = NoToken;
 
-    internal static void Reset() => Token = () => "";
+    internal static void Reset() => Token = NoToken;
+
+    private static string NoToken() => "";
 
     // ---- downloads
 

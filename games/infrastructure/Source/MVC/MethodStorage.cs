@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Reflection;
 
 namespace Infrastructure.Source.MVC;
@@ -13,7 +14,7 @@ public sealed class Method(MethodInfo methodInfo, object associatedObject)
 /// <summary>The controller methods of a view per forwarded event; every event has a list, maybe empty.</summary>
 public sealed class MethodStorage
 {
-    private static readonly GameControllerEvents[] AllEvents = Enum.GetValues<GameControllerEvents>();
+    private static readonly ImmutableArray<GameControllerEvents> AllEvents = [.. Enum.GetValues<GameControllerEvents>()];
 
     private readonly Dictionary<GameControllerEvents, List<Method>> _methods = new();
 

@@ -296,7 +296,7 @@ public sealed class RoomWorld : IDisposable
 
     public void Dispose()
     {
-        GameSelectionController.FetchLevels = ProgressService.GamesLevels;
+        GameSelectionController.ResetForTests();
         PetRoomController.ResetForTests();
         PetRoomHUD.ResetForTests();
         AssetBundle.UnloadAllAssetBundles(false);

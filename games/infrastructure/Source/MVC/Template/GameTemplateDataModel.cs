@@ -15,7 +15,9 @@ public class GameTemplateDataModel : GameModel
     public GameTemplateData? gameTemplateData;
 
     /// <summary>Random keys of the draw; a seam so tests can fix the sequence.</summary>
-    internal static Func<Random> RandomSource = () => new Random();
+    internal static Func<Random> RandomSource = NewRandom;
+
+    internal static Random NewRandom() => new();
 
     internal static GameTemplateQuestion? CurrentQuestion => currentQuestion;
 

@@ -263,7 +263,9 @@ namespace Infrastructure.Source.MVC.Template.Controller
     public class GameTemplateCanvasController : GameController<GameTemplateCanvasView>
     {
         /// <summary>The main camera's aspect (width over height); the world layer's camera plugs in here.</summary>
-        public static Func<float> MainCameraAspect = () => Canvas.DesignSize.X / Canvas.DesignSize.Y;
+        public static Func<float> MainCameraAspect = DesignAspect;
+
+        internal static float DesignAspect() => Canvas.DesignSize.X / Canvas.DesignSize.Y;
 
         public void Awake() => UpdateCanvasScale();
 

@@ -138,7 +138,7 @@ public class TimeLimitTests
         w.Host.Step(3);
         Assert.True(layer.ActiveSelf && container.ActiveSelf && popup.GameObject.ActiveSelf);
         Assert.Equal(SettingsPopupsBuilder.DefaultWheelItems.Length, popup.time!.Count);
-        Assert.Equal(Array.IndexOf(SettingsPopupsBuilder.DefaultWheelItems, 30), popup.time.GetIndex());
+        Assert.Equal(SettingsPopupsBuilder.DefaultWheelItems.IndexOf(30), popup.time.GetIndex());
 
         popup.OnEndDrag(0);
         popup.OnCancel();
@@ -147,7 +147,7 @@ public class TimeLimitTests
         w.Host.Step(3);
         Assert.Equal(30, popup.Controller.TimerNum);
 
-        popup.OnEndDrag(Array.IndexOf(SettingsPopupsBuilder.DefaultWheelItems, 60));
+        popup.OnEndDrag(SettingsPopupsBuilder.DefaultWheelItems.IndexOf(60));
         popup.OnAccept();
         Assert.Equal(60, w.Device.TimeLimit);
         Assert.False(popup.GameObject.ActiveSelf);

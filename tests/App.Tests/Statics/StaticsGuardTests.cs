@@ -1,0 +1,48 @@
+using TestSupport;
+
+namespace App.Tests.Statics;
+
+public class StaticsGuardTests
+{
+    /// <summary>Statics that the rule counts as state but are none, each with its reason.</summary>
+    internal static readonly Dictionary<string, string> Allowed = new()
+    {
+        ["Infrastructure.Utils.FrameworkWeb.Default"] = "the HTTP transport made at start: it holds a client and its pooled connections, no answer or setting",
+        // Test worlds install an area's controllers and pages before they reset the statics; clearing these two
+        // needs the worlds reordered first.
+        ["AppScenes.ParentsScenes.Builders"] = "the parents' area pages that installers add: the reset removes the app's own, a test removes its own",
+        ["Installers.ControllerDependencyInstaller._controllers"] = "which controller types may be injected: adding one is idempotent, and a binding that no screen injects changes nothing",
+        ["ThirdParty.OutsideServices.SharedTransport"] = "the HTTP transport made on first use: it holds a client and its pooled connections, no answer or setting",
+    };
+
+    [Fact]
+    public void OneResetBringsEveryStaticOfTheAppAndTheFrameworkBackToItsStart()
+    {
+        var unreached = StaticsGuard.Unreached(["App", "Infrastructure"], "Installers.AppStatics.ResetToNewProcess", Allowed);
+
+        Assert.True(unreached.Count == 0, string.Join("\n", unreached));
+    }
+
+    public static TheoryData<string, string[]> Fixtures => new()
+    {
+        { "Clean", [] },
+        { "MissedNumber", ["App.Tests.Statics.Fixtures.MissedNumber.Statics.Count"] },
+        { "MissedList", ["App.Tests.Statics.Fixtures.MissedList.Statics.Items"] },
+        { "MissedField", ["App.Tests.Statics.Fixtures.MissedField.Statics.Value"] },
+        { "RetypedDefault", ["App.Tests.Statics.Fixtures.RetypedDefault.Statics.Source"] },
+        { "ArrayTable", ["App.Tests.Statics.Fixtures.ArrayTable.Statics.Keys"] },
+        { "Allowed", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fixtures))]
+    public void TheGuardNamesEveryStaticThatTheResetMisses(string fixture, string[] expected)
+    {
+        var space = "App.Tests.Statics.Fixtures." + fixture;
+        var allowed = new Dictionary<string, string> { [space + ".Statics.Cache"] = "a cache that only ever holds what it would compute again" };
+
+        var unreached = StaticsGuard.Unreached(["App.Tests"], space + ".Statics.Reset", allowed, space);
+
+        Assert.Equal(expected, unreached.Select(line => line[..line.IndexOf(':')]));
+    }
+}
