@@ -27,10 +27,24 @@ status=0
 # The window tests run on their own afterwards: one native window per process, with no other tests beside it.
 dotnet test LearningApp.slnx --no-build -nologo --filter "Category!=Window" 2>&1 | tee "$log" || status=$?
 window_projects=(tests/Engine.Tests/Engine.Tests.csproj tests/App.Tests/App.Tests.csproj)
+# Under a loaded Xvfb with software GL, reopening a window in one process has been seen to end the process with a
+# native crash before any test failed; such a crash gets one more run of that project's window tests, said so.
+run_window_tests() {
+  local out code=0
+  out=$(mktemp)
+  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$1" --no-build -nologo --filter "Category=Window" 2>&1 | tee "$out" || code=$?
+  if [ "$code" -ne 0 ] && grep -q "Test process crashed" "$out" && ! grep -q "\[FAIL\]" "$out"; then
+    echo "The window test process of $1 crashed natively; running its window tests once more."
+    code=0
+    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$1" --no-build -nologo --filter "Category=Window" 2>&1 | tee "$out" || code=$?
+  fi
+  cat "$out" >> "$log"
+  rm -f "$out"
+  return "$code"
+}
 if command -v xvfb-run >/dev/null 2>&1; then
   for project in "${window_projects[@]}"; do
-    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$project" --no-build -nologo \
-      --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
+    run_window_tests "$project" || status=$?
   done
 else
   echo "xvfb-run is not available: the window smoke tests are skipped (they need a display)."
@@ -46,4 +60,5 @@ if grep -q '\[SKIP\]' "$log"; then
   echo "Skipped tests:"; grep '\[SKIP\]' "$log" | sed 's/^.*\]\s*/  /' | sort -u
 fi
 rm -f "$log"
+[ "$status" -eq 0 ] || echo "The test run failed (exit status $status)."
 exit $status
