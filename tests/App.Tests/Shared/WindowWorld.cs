@@ -30,3 +30,10 @@ public static class WindowWorld
         }
     }
 }
+
+/// <summary>The window tests, one after another: one native window at a time, and no other test beside them.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "window";
+}

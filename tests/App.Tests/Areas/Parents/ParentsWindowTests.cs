@@ -14,9 +14,40 @@ using Services;
 namespace App.Tests.Areas.Parents;
 
 /// <summary>The parents' area in the real window; skipped, saying so, without a display.</summary>
+[Collection(App.Tests.Shared.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class ParentsWindowTests
 {
+    private static readonly (ParentalPopup Popup, string Name)[] SettingsPopups =
+    [
+        (ParentalPopup.CLOSE_SESSION, "sign-out"), (ParentalPopup.DELETE_ACCOUNT, "delete-account"),
+        (ParentalPopup.PRIVACY_AND_CONDITIONS, "privacy"), (ParentalPopup.RATE_APP, "rate"), (ParentalPopup.RATE_APP_OPTIONS, "rate-options"),
+        (ParentalPopup.RATE_APP_WRITE_MESSAGE, "rate-write"), (ParentalPopup.RATE_APP_RESPONSE, "rate-thanks"),
+    ];
+
+    private static readonly (ParentalPopup Popup, string Name)[] ProfilePopups =
+    [
+        (ParentalPopup.EDIT_PROFILE, "edit-child"), (ParentalPopup.ADD_PROFILE, "add-child"), (ParentalPopup.CHANGE_PROFILE, "change-child"),
+        (ParentalPopup.SELECT_YEAR_PROFILE, "year-picker"), (ParentalPopup.SELECT_MONTH_PROFILE, "month-picker"),
+        // Last: it leaves the area.
+        (ParentalPopup.BEFORE_LEAVE_PARENT_AREA, "leave"),
+    ];
+
+    /// <summary>Opens each popup over the page shown, shoots it and closes it again.</summary>
+    private static void ShootPopups(RaylibHost host, (ParentalPopup Popup, string Name)[] popups)
+    {
+        foreach (var (popup, name) in popups)
+        {
+            ParentalRouter.NextPopup(popup, []);
+            host.Run(frames: host.FramesRun + 20);
+            var shown = GameObject.FindObjectsOfType<BasePopupParentalHUD>(true).Single(p => p.popup == popup);
+            Assert.True(shown.GameObject.ActiveInHierarchy, name + " is not shown");
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-" + name + ".png")));
+            shown.Close();
+            host.Run(frames: host.FramesRun + 20);
+        }
+    }
+
     [Fact]
     public void The_parents_area_pages_and_popups_draw_in_the_window()
     {
@@ -43,23 +74,12 @@ public class ParentsWindowTests
             host.Run(frames: host.FramesRun + 60);
             Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-settings.png")));
 
-            ParentalRouter.NextPopup(ParentalPopup.CLOSE_SESSION, []);
-            host.Run(frames: host.FramesRun + 20);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-close-session.png")));
-            GameObject.FindObjectsOfType<BasePopupParentalHUD>(true).Single(p => p.popup == ParentalPopup.CLOSE_SESSION).Close();
+            ShootPopups(host, SettingsPopups);
 
             ParentalRouter.NextView(ParentalViews.PROFILE, false, []);
             host.Run(frames: host.FramesRun + 60);
             Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-profile.png")));
-
-            ParentalRouter.NextPopup(ParentalPopup.EDIT_PROFILE, []);
-            host.Run(frames: host.FramesRun + 20);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-edit-child.png")));
-            GameObject.FindObjectsOfType<BasePopupParentalHUD>(true).Single(p => p.popup == ParentalPopup.EDIT_PROFILE).Close();
-
-            ParentalRouter.NextPopup(ParentalPopup.RATE_APP_OPTIONS, []);
-            host.Run(frames: host.FramesRun + 20);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-rate-options.png")));
+            ShootPopups(host, ProfilePopups);
         }
 
         AppStatics.ResetForTests();

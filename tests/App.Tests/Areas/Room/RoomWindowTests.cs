@@ -18,11 +18,23 @@ namespace App.Tests.Areas.Room;
 /// The room and its menus in the real window, with the seed catalogue and the pictures the content builder makes
 /// from it; skipped, saying so, without a display.
 /// </summary>
+[Collection(App.Tests.Shared.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class RoomWindowTests
 {
     private static readonly RoomOverlayType[] Menus =
         [RoomOverlayType.RewardSelection, RoomOverlayType.GamesSelection, RoomOverlayType.VideosSelection, RoomOverlayType.RoomSelection, RoomOverlayType.CharacterSelection];
+
+    /// <summary>Each menu's screenshot name, by what a child calls it.</summary>
+    private static string Named(RoomOverlayType type) => type switch
+    {
+        RoomOverlayType.RewardSelection => "room-closet",
+        RoomOverlayType.GamesSelection => "room-chest",
+        RoomOverlayType.VideosSelection => "room-videos",
+        RoomOverlayType.RoomSelection => "room-room-choice",
+        RoomOverlayType.CharacterSelection => "room-character-choice",
+        _ => "room-" + type,
+    };
 
     [Fact]
     public async Task The_room_and_its_menus_draw_in_the_window()
@@ -79,7 +91,7 @@ public class RoomWindowTests
             // A child who has played nothing and has no videos yet.
             child.gamesPlayedIds = [];
             child.storytellings = [];
-            Shoot(host, "room-new-child", "-new", RoomOverlayType.GamesSelection, RoomOverlayType.VideosSelection);
+            Shoot(host, "room-new-child", "-empty", RoomOverlayType.GamesSelection, RoomOverlayType.VideosSelection);
         }
 
         AssetBundle.UnloadAllAssetBundles(false);
@@ -99,12 +111,12 @@ public class RoomWindowTests
             if (type == RoomOverlayType.GamesSelection) Engine.Injection.Container.ResolveProject<Store.RoomStorage>().RecentGamesFilter = true;
             RoomRouter.SetActiveOverlay(type, []);
             host.Run(frames: host.FramesRun + 90);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("room-" + type + suffix + ".png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path(Named(type) + suffix + ".png")));
             if (type == RoomOverlayType.CharacterSelection)
             {
                 _ = GameObject.FindObjectOfType<CharacterSelectionHUD>()!.OnClickPresentationVideo();
                 host.Run(frames: host.FramesRun + 20);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("room-" + type + suffix + "-video.png")));
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path(Named(type) + suffix + "-video.png")));
             }
 
             if (type == RoomOverlayType.GamesSelection)
@@ -112,7 +124,7 @@ public class RoomWindowTests
                 var chest = GameObject.FindObjectOfType<GamesSelectionHUD>()!;
                 _ = chest.OnClickCategory(chest.categoryButtons.Single(b => b.GameObject.Name == "attention"));
                 host.Run(frames: host.FramesRun + 60);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("room-" + type + suffix + "-attention.png")));
+                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path(Named(type) + "-attention" + suffix + ".png")));
             }
 
             var overlay = GameObject.FindObjectsOfType<BaseRoomOverlayHUD>().Single(o => o.GetRoomType() == type);

@@ -12,7 +12,8 @@ using Services;
 
 namespace App.Tests.Shared.Profile;
 
-/// <summary>The profile selection and its gate in the real window; skipped, saying so, without a display.</summary>
+/// <summary>The profile selection with its toast and network-error popup, its gate and curtains in the real window; skipped, saying so, without a display.</summary>
+[Collection(App.Tests.Shared.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class ProfileWindowTests
 {
@@ -38,25 +39,37 @@ public class ProfileWindowTests
 
             _ = host.Runtime.Scenes.LoadSceneAsync("SelectProfile");
             host.Run(frames: host.FramesRun + 30);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("select-profile.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("profiles-select.png")));
+
+            // The toast this screen gives after a link, then the network-error popup, which slides in after 3 s.
+            AppManager.ToastEventListener();
+            AppManager.NetworkErrorEventListener();
+            EventBus.OnToastHUDEvent.Invoke(HUD.Shared.Profiles.SelectProfileHUD.DeepLinkToastTitle, HUD.Shared.Profiles.SelectProfileHUD.DeepLinkToastDescription);
+            host.Run(frames: host.FramesRun + 120);
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("profiles-toast.png")));
+            host.Run(frames: host.FramesRun + 360);
+            EventBus.OnNetworkErrorHUDEvent.Invoke();
+            host.Run(frames: host.FramesRun + 240);
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("profiles-network-error-popup.png")));
+            host.Run(frames: host.FramesRun + 480);
 
             EventBus.OpenParentalPin.Invoke(() => { });
             host.Run(frames: host.FramesRun + 60);
             var gate = GameObject.FindObjectOfType<ParentalPinHUD>(includeInactive: true)!;
             Assert.True(gate.GameObject.ActiveSelf);
             Assert.NotEqual("", gate.numbersDisplayAsString!.Value);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parental-gate.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("profiles-gate.png")));
 
             EventBus.CloseParentalPin.Invoke(false);
             var transition = GameObject.FindObjectOfType<HUD.Shared.HorizontalSceneTransitionHUD>()!;
             transition.SetNextScene("ParentsArea");
             transition.TransitionToOutFromRightToLeft();
             host.Run(frames: host.FramesRun + 12);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("curtain-wiping.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("profiles-curtain-wiping.png")));
             host.Run(frames: host.FramesRun + 30);
             transition.PlayPhoneAnimation();
             host.Run(frames: host.FramesRun + 40);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("curtain-phone.png")));
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("profiles-curtain-phone.png")));
         }
 
         AppStatics.ResetForTests();

@@ -1,0 +1,51 @@
+using App.Tests.Shared;
+using Engine;
+using Managers;
+using Services;
+
+namespace App.Tests.Flow;
+
+/// <summary>The start-up screens in the real window: preload, network error (connecting, then failed), forced update.</summary>
+[Collection(App.Tests.Shared.WindowCollection.Name)]
+[Trait("Category", "Window")]
+public class StartupWindowTests
+{
+    [Fact]
+    public void The_start_up_screens_draw_in_the_window()
+    {
+        using var app = WindowWorld.App();
+        var host = WindowWorld.Open("startup", app);
+
+        using (host)
+        {
+            ScreenWorld.Compose(app, host.Runtime);
+            AppScenes.StartupScenes.Register(host.Runtime.Scenes);
+            AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
+            var manager = new GameObject("AppManager").AddComponent<AppManager>();
+            manager.StartRoutine(LocalizationService.Load());
+            host.Run(frames: host.FramesRun + 5);
+
+            // The preload hands over two seconds after its sound: the screenshot is well before.
+            _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.PRELOAD.GetString());
+            host.Run(frames: host.FramesRun + 20);
+            Assert.Equal("Preload", host.Runtime.Scenes.ActiveScene.Name);
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("startup-preload.png")));
+
+            AppManager.SetServiceState(AppManager.InitializeService, ServiceState.Loading);
+            _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.NETWORK_ERROR.GetString());
+            host.Run(frames: host.FramesRun + 20);
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("startup-network-error-connecting.png")));
+            AppManager.SetServiceState(AppManager.InitializeService, ServiceState.Error);
+            host.Run(frames: host.FramesRun + 30);
+            var retry = GameObject.FindObjectOfType<HUD.NetworkErrorHUD>()!.retryButton!;
+            Assert.True(retry.GameObject.ActiveSelf);
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("startup-network-error.png")));
+
+            _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.FORCE_UPDATE.GetString());
+            host.Run(frames: host.FramesRun + 20);
+            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("startup-forced-update.png")));
+        }
+
+        Installers.AppStatics.ResetForTests();
+    }
+}
