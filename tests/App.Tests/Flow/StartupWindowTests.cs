@@ -18,32 +18,27 @@ public class StartupWindowTests
 
         using (host)
         {
-            ScreenWorld.Compose(app, host.Runtime);
-            AppScenes.StartupScenes.Register(host.Runtime.Scenes);
-            AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
-            var manager = new GameObject("AppManager").AddComponent<AppManager>();
-            manager.StartRoutine(LocalizationService.Load());
-            host.Run(frames: host.FramesRun + 5);
+            WindowWorld.Compose(app, host, AppScenes.StartupScenes.Register);
 
             // The preload hands over two seconds after its sound: the screenshot is well before.
             _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.PRELOAD.GetString());
             host.Run(frames: host.FramesRun + 20);
             Assert.Equal("Preload", host.Runtime.Scenes.ActiveScene.Name);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("startup-preload.png")));
+            host.Shoot("startup-preload");
 
             AppManager.SetServiceState(AppManager.InitializeService, ServiceState.Loading);
             _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.NETWORK_ERROR.GetString());
             host.Run(frames: host.FramesRun + 20);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("startup-network-error-connecting.png")));
+            host.Shoot("startup-network-error-connecting");
             AppManager.SetServiceState(AppManager.InitializeService, ServiceState.Error);
             host.Run(frames: host.FramesRun + 30);
             var retry = GameObject.FindObjectOfType<HUD.NetworkErrorHUD>()!.retryButton!;
             Assert.True(retry.GameObject.ActiveSelf);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("startup-network-error.png")));
+            host.Shoot("startup-network-error");
 
             _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.FORCE_UPDATE.GetString());
             host.Run(frames: host.FramesRun + 20);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("startup-forced-update.png")));
+            host.Shoot("startup-forced-update");
         }
 
         Installers.AppStatics.ResetForTests();

@@ -17,6 +17,25 @@ public static class WindowWorld
         return app;
     }
 
+    /// <summary>
+    /// The app's container on the window's engine, the scenes <paramref name="register"/> adds with placeholders for
+    /// the rest, and an app manager that has started loading the strings.
+    /// </summary>
+    public static Engine.Injection.Container Compose(AppWorld app, RaylibHost host, Action<Engine.SceneManager> register)
+    {
+        var container = ScreenWorld.Compose(app, host.Runtime);
+        register(host.Runtime.Scenes);
+        AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
+        var manager = new Engine.GameObject("AppManager").AddComponent<Managers.AppManager>();
+        manager.StartRoutine(Services.LocalizationService.Load());
+        host.Run(frames: host.FramesRun + 5);
+        return container;
+    }
+
+    /// <summary>Saves the window's frame as <paramref name="name"/>.png in the screenshot folder.</summary>
+    public static void Shoot(this RaylibHost host, string name) =>
+        Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path(name + ".png")), "could not save " + name);
+
     public static RaylibHost Open(string title, AppWorld app)
     {
         try

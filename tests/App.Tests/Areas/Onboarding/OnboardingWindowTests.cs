@@ -1,3 +1,4 @@
+using App.Tests.Shared;
 using Engine;
 using Engine.Content;
 using Engine.Hosting.Raylib;
@@ -34,15 +35,10 @@ public class OnboardingWindowTests
         using (host)
         {
             OnboardingInstaller.Install();
-            Shared.ScreenWorld.Compose(app, host.Runtime);
-            AppScenes.OnboardingScenes.Register(host.Runtime.Scenes);
-            AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
-            var manager = new GameObject("AppManager").AddComponent<AppManager>();
-            manager.StartRoutine(LocalizationService.Load());
-            host.Run(frames: host.FramesRun + 5);
+            Shared.WindowWorld.Compose(app, host, AppScenes.OnboardingScenes.Register);
             _ = host.Runtime.Scenes.LoadSceneAsync("Onboarding");
             host.Run(frames: host.FramesRun + 30);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-welcome.png")));
+            host.Shoot("onboarding-welcome");
 
             foreach (var (view, name) in Pages)
             {
@@ -57,20 +53,20 @@ public class OnboardingWindowTests
                     host.Run(frames: host.FramesRun + 5);
                 }
 
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-" + name + ".png")));
+                host.Shoot("onboarding-" + name);
                 if (view != OnboardingViews.NEURODIVERSITY_QUESTION) continue;
                 var question = GameObject.FindObjectOfType<HUD.Shared.Forms.NeurodiversityQuestionButtonsHUD>(includeInactive: true)!;
                 question.OnClickNeurodiversityQuestionButton(question.neurodiversityQuestionButtons[0].GetButton()!);
                 question.OnClickNeurodiversityMoreQuestionButton(question.neurodiversityMoreQuestionButtons[0].GetButton()!);
                 host.Run(frames: host.FramesRun + 10);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-" + name + "-conditions.png")));
+                host.Shoot("onboarding-" + name + "-conditions");
             }
 
             var password = GameObject.FindObjectOfType<PasswordHUD>(includeInactive: true)!;
             password.SetActivePushNotifications(true, askForEmail: true, askForPush: true);
             host.Run(frames: host.FramesRun + 30);
             Assert.True(password.push!.GameObject.ActiveInHierarchy);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-notifications-prompt.png")));
+            host.Shoot("onboarding-notifications-prompt");
         }
 
         AppStatics.ResetForTests();

@@ -29,8 +29,6 @@ public class ParentsWindowTests
     [
         (ParentalPopup.EDIT_PROFILE, "edit-child"), (ParentalPopup.ADD_PROFILE, "add-child"), (ParentalPopup.CHANGE_PROFILE, "change-child"),
         (ParentalPopup.SELECT_YEAR_PROFILE, "year-picker"), (ParentalPopup.SELECT_MONTH_PROFILE, "month-picker"),
-        // Last: it leaves the area.
-        (ParentalPopup.BEFORE_LEAVE_PARENT_AREA, "leave"),
     ];
 
     /// <summary>Opens each popup over the page shown, shoots it and closes it again.</summary>
@@ -40,10 +38,10 @@ public class ParentsWindowTests
         {
             ParentalRouter.NextPopup(popup, []);
             host.Run(frames: host.FramesRun + 20);
-            var shown = GameObject.FindObjectsOfType<BasePopupParentalHUD>(true).Single(p => p.popup == popup);
-            Assert.True(shown.GameObject.ActiveInHierarchy, name + " is not shown");
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-" + name + ".png")));
-            shown.Close();
+            var shown = GameObject.FindObjectsOfType<BasePopupParentalHUD>(true).SingleOrDefault(p => p.popup == popup);
+            Assert.True(shown?.GameObject.ActiveInHierarchy, name + " is not shown");
+            host.Shoot("parents-" + name);
+            shown!.Close();
             host.Run(frames: host.FramesRun + 20);
         }
     }
@@ -57,12 +55,7 @@ public class ParentsWindowTests
         using (host)
         {
             ParentsInstaller.Install();
-            var container = ScreenWorld.Compose(app, host.Runtime);
-            AppScenes.ParentsScenes.Register(host.Runtime.Scenes);
-            AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
-            var manager = new GameObject("AppManager").AddComponent<AppManager>();
-            manager.StartRoutine(LocalizationService.Load());
-            host.Run(frames: host.FramesRun + 5);
+            var container = Shared.WindowWorld.Compose(app, host, AppScenes.ParentsScenes.Register);
             var children = new[] { "Ana", "Bruno" }
                 .Select((name, i) => new LegacyChildModel { id = 10 + i, name = name, birth = "2019-03-01", profile = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), locale = "en_US" })
                 .ToList();
@@ -72,14 +65,20 @@ public class ParentsWindowTests
             ParentalRouter.SetPendingView(ParentalViews.SETTINGS, []);
             _ = host.Runtime.Scenes.LoadSceneAsync("ParentsArea");
             host.Run(frames: host.FramesRun + 60);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-settings.png")));
+            host.Shoot("parents-settings");
 
             ShootPopups(host, SettingsPopups);
 
             ParentalRouter.NextView(ParentalViews.PROFILE, false, []);
             host.Run(frames: host.FramesRun + 60);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-profile.png")));
+            host.Shoot("parents-profile");
             ShootPopups(host, ProfilePopups);
+
+            // Last, as it leaves the area once its phone has turned (0.8 s): two frames are at most 2/3 s.
+            ParentalRouter.NextPopup(ParentalPopup.BEFORE_LEAVE_PARENT_AREA, []);
+            host.Run(frames: host.FramesRun + 2);
+            Assert.True(GameObject.FindObjectOfType<BeforeLeaveParentAreaHUD>()?.GameObject.ActiveInHierarchy);
+            host.Shoot("parents-leave");
         }
 
         AppStatics.ResetForTests();

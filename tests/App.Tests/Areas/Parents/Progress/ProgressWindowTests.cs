@@ -31,7 +31,7 @@ public class ProgressWindowTests
             ParentsProgressInstaller.Install();
             try
             {
-                var container = ScreenWorld.Compose(app, host.Runtime);
+                var container = WindowWorld.Compose(app, host, AppScenes.ParentsScenes.Register);
                 app.LoadEnvironment();
                 BackendSettings.Transport = new ScriptedBackend()
                     .On("/children/", "[]")
@@ -42,11 +42,6 @@ public class ProgressWindowTests
                     .On("/skills", "[{\"id\":2,\"name\":\"memory\"},{\"id\":3,\"name\":\"listening\"}]")
                     .On("/children/10/progress/dataset", "[{\"name\":\"maths\",\"score\":4},{\"name\":\"letters\",\"score\":4},{\"name\":\"logic\",\"score\":2}]")
                     .On("/children/10/daily-moods", "[{\"dailyMood\":\"Good\",\"dateCreated\":\"2024-02-20T00:00:00\"},{\"dailyMood\":\"Great\",\"dateCreated\":\"2024-03-01T00:00:00\"}]");
-                AppScenes.ParentsScenes.Register(host.Runtime.Scenes);
-                AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
-                var manager = new GameObject("AppManager").AddComponent<AppManager>();
-                manager.StartRoutine(LocalizationService.Load());
-                host.Run(frames: host.FramesRun + 5);
                 var children = new[] { "Ana", "Bruno" }
                     .Select((name, i) => new LegacyChildModel { id = 10 + i, name = name, level = 3, profile = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), locale = "en_US" })
                     .ToList();
@@ -55,7 +50,7 @@ public class ProgressWindowTests
 
                 _ = host.Runtime.Scenes.LoadSceneAsync("ParentsArea");
                 host.Run(frames: host.FramesRun + 90);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-progress.png")));
+                host.Shoot("parents-progress");
 
                 var dashboard = GameObject.FindObjectOfType<ProgressHUD>(includeInactive: true)!;
                 // No game completed yet: that page shows its empty state.
@@ -67,18 +62,18 @@ public class ProgressWindowTests
                 {
                     open();
                     host.Run(frames: host.FramesRun + 200);
-                    Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-progress-" + name + ".png")));
+                    host.Shoot("parents-progress-" + name);
                     content!.SetActive(false, null);
                 }
 
                 ParentalRouter.NextPopup(ParentalPopup.TIME_LIMIT, []);
                 host.Run(frames: host.FramesRun + 20);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-time-limit.png")));
+                host.Shoot("parents-time-limit");
                 GameObject.FindObjectOfType<TimeLimitHUD>()!.Close();
 
                 ParentalRouter.NextPopup(ParentalPopup.EDIT_ACCESSIBILITY, []);
                 host.Run(frames: host.FramesRun + 20);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parents-accessibility.png")));
+                host.Shoot("parents-accessibility");
             }
             finally
             {
