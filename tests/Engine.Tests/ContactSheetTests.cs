@@ -40,7 +40,7 @@ public class ContactSheetTests : IDisposable
     }
 
     [Fact]
-    public void Tiles_every_readable_screenshot_in_order_with_its_name_under_it()
+    public void Tiles_every_screenshot_in_order_with_its_name_under_it_and_marks_those_it_cannot_read()
     {
         Color[] solid = [Color.Red, Color.Green, Color.Blue, Color.Yellow, Color.White, Color.Black];
         var shots = solid.Select((c, i) => Shot("screen-" + i, (_, _) => c)).ToList();
@@ -57,7 +57,8 @@ public class ContactSheetTests : IDisposable
         var sheet = PngCodec.Decode(File.ReadAllBytes(sheetPath));
         Assert.Equal(ContactSheet.Gap + ContactSheet.Columns * (ContactSheet.TileWidth + ContactSheet.Gap), sheet.Width);
         Assert.Equal(ContactSheet.Gap + 2 * (ContactSheet.TileHeight + ContactSheet.LabelHeight + ContactSheet.Gap), sheet.Height);
-        Color[] expected = [.. solid, new Color(0.5f, 0.5f, 0.5f), new Color(1f, 0f, 1f)];
+        var missing = Color.FromBytes(ContactSheet.Missing[0], ContactSheet.Missing[1], ContactSheet.Missing[2], 255);
+        Color[] expected = [solid[0], solid[1], missing, solid[2], missing, solid[3], solid[4], solid[5], new Color(0.5f, 0.5f, 0.5f), new Color(1f, 0f, 1f)];
         for (var i = 0; i < expected.Length; i++)
         {
             var (x, y) = TileAt(i);
@@ -67,15 +68,15 @@ public class ContactSheetTests : IDisposable
             Assert.True(DarkPixelsUnder(sheet, i) > 50, $"no name under tile {i}");
         }
         Assert.Equal(0, DarkPixelsUnder(sheet, expected.Length));
-        // A longer name leaves more ink.
-        Assert.True(DarkPixelsUnder(sheet, 6) > DarkPixelsUnder(sheet, 7));
+        // A longer name leaves more ink: "missing (missing)" more than "screen-0", "stripes" more than "small".
+        Assert.True(DarkPixelsUnder(sheet, 2) > DarkPixelsUnder(sheet, 0));
+        Assert.True(DarkPixelsUnder(sheet, 8) > DarkPixelsUnder(sheet, 9));
     }
 
     [Fact]
-    public void Writes_nothing_when_no_screenshot_is_readable()
+    public void Writes_nothing_without_screenshots()
     {
         var sheetPath = Path.Combine(folder, "sheet.png");
-        Assert.False(ContactSheet.Write([Path.Combine(folder, "missing.png")], sheetPath));
         Assert.False(ContactSheet.Write([], sheetPath));
         Assert.False(File.Exists(sheetPath));
     }

@@ -21,20 +21,27 @@ public static class ContactSheet
     private static readonly byte[] Paper = [0xF4, 0xF4, 0xF4, 0xFF];
     private static readonly byte[] Ink = [0x20, 0x20, 0x30, 0xFF];
 
+    /// <summary>The colour of a tile whose screenshot is missing or unreadable.</summary>
+    public static readonly byte[] Missing = [0xD0, 0x30, 0x30, 0xFF];
+
     /// <summary>
-    /// Tiles <paramref name="screenshots"/> (paths of PNG files) in their order into <paramref name="outFile"/>;
-    /// files that are missing or unreadable are left out. False, writing nothing, when none is left.
+    /// Tiles <paramref name="screenshots"/> (paths of PNG files) in their order into <paramref name="outFile"/>. A
+    /// file that is missing or unreadable keeps its place as a tile of <see cref="Missing"/> named so, for a shot that
+    /// failed must be seen. False, writing nothing, when there is no path.
     /// </summary>
     public static bool Write(IEnumerable<string> screenshots, string outFile)
     {
         var tiles = new List<(string Name, Texture2D Thumb)>();
         foreach (var path in screenshots)
         {
-            if (!File.Exists(path)) continue;
-            Texture2D shot;
-            try { shot = PngCodec.Decode(File.ReadAllBytes(path), path); }
-            catch (InvalidDataException) { continue; }
-            tiles.Add((System.IO.Path.GetFileNameWithoutExtension(path), Shrink(shot, TileWidth, TileHeight)));
+            var name = System.IO.Path.GetFileNameWithoutExtension(path);
+            try { tiles.Add((name, Shrink(PngCodec.Decode(File.ReadAllBytes(path), path), TileWidth, TileHeight))); }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                var blank = new Texture2D(TileWidth, TileHeight, name);
+                Fill(blank, Missing);
+                tiles.Add((name + (e is InvalidDataException ? " (unreadable)" : " (missing)"), blank));
+            }
         }
         if (tiles.Count == 0) return false;
 
