@@ -5,7 +5,7 @@ using Services;
 
 namespace App.Tests.Flow;
 
-/// <summary>The start-up screens in the real window: preload, network error (connecting, then failed), forced update.</summary>
+/// <summary>The start-up screens in the real window: preload, network error (connecting, then failed), forced update, opening video.</summary>
 [Collection(App.Tests.Shared.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class StartupWindowTests
@@ -18,7 +18,11 @@ public class StartupWindowTests
 
         using (host)
         {
-            WindowWorld.Compose(app, host, AppScenes.StartupScenes.Register);
+            WindowWorld.Compose(app, host, scenes =>
+            {
+                AppScenes.StartupScenes.Register(scenes);
+                AppScenes.OpeningScenes.Register(scenes);
+            });
 
             // The preload hands over two seconds after its sound: the screenshot is well before.
             _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.PRELOAD.GetString());
@@ -39,6 +43,12 @@ public class StartupWindowTests
             _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.FORCE_UPDATE.GetString());
             host.Run(frames: host.FramesRun + 20);
             host.Shoot("startup-forced-update");
+
+            // The opening video a new grown-up sees once, at the end of the onboarding.
+            _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.OPENING.GetString());
+            host.Run(frames: host.FramesRun + 30);
+            Assert.Equal(Scenes.OPENING.GetString(), host.Runtime.Scenes.ActiveScene.Name);
+            host.Shoot("startup-opening-video");
         }
 
         Installers.AppStatics.ResetForTests();
