@@ -17,6 +17,30 @@ public static class WindowWorld
         return app;
     }
 
+    /// <summary>
+    /// The app's container on the window's engine, the scenes <paramref name="register"/> adds with placeholders for
+    /// the rest, and an app manager that has started loading the strings.
+    /// </summary>
+    public static Engine.Injection.Container Compose(AppWorld app, RaylibHost host, Action<Engine.SceneManager> register)
+    {
+        var container = ScreenWorld.Compose(app, host.Runtime);
+        register(host.Runtime.Scenes);
+        AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
+        var manager = new Engine.GameObject("AppManager").AddComponent<Managers.AppManager>();
+        manager.StartRoutine(Services.LocalizationService.Load());
+        host.Run(frames: host.FramesRun + 5);
+        return container;
+    }
+
+    /// <summary>Saves the window's frame as <paramref name="name"/>.png in the screenshot folder.</summary>
+    public static void Shoot(this RaylibHost host, string name)
+    {
+        var path = TestSupport.Screenshots.Path(name + ".png");
+        // Raylib once left an empty file and called it saved: the frame, still shown, is saved again then.
+        var saved = host.SaveScreenshot(path) && new FileInfo(path).Length > 0 || host.SaveScreenshot(path);
+        Assert.True(saved && new FileInfo(path).Length > 0, "could not save " + name);
+    }
+
     public static RaylibHost Open(string title, AppWorld app)
     {
         try
@@ -29,4 +53,11 @@ public static class WindowWorld
             throw;
         }
     }
+}
+
+/// <summary>The window tests, one after another: one native window at a time, and no other test beside them.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "window";
 }

@@ -1,3 +1,4 @@
+using App.Tests.Shared;
 using Engine;
 using Engine.Content;
 using Engine.Hosting.Raylib;
@@ -11,9 +12,20 @@ using Services;
 namespace App.Tests.Areas.Onboarding;
 
 /// <summary>The onboarding's pages in the real window; skipped, saying so, without a display.</summary>
+[Collection(App.Tests.Shared.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class OnboardingWindowTests
 {
+    /// <summary>Every page after the welcome, the password page last: its prompt comes after, with its screenshot's name.</summary>
+    private static readonly (OnboardingViews View, string Name)[] Pages =
+    [
+        (OnboardingViews.NIMBRA_METHOD, "method"), (OnboardingViews.PRIVACY, "privacy"), (OnboardingViews.USER_TYPE, "user-type"),
+        (OnboardingViews.CHILD_YEAR_MONTH, "child-birth"), (OnboardingViews.CHILD_YEAR, "child-year"), (OnboardingViews.CHILD_MONTH, "child-month"),
+        (OnboardingViews.CHILD_NAME, "child-name"), (OnboardingViews.NEURODIVERSITY_QUESTION, "neurodiversity"),
+        (OnboardingViews.REGISTER, "register"), (OnboardingViews.LOGIN, "login"), (OnboardingViews.ALREADY_REGISTERED, "already-registered"),
+        (OnboardingViews.RESET_PASSWORD, "reset-password"), (OnboardingViews.PASSWORD, "password"),
+    ];
+
     [Fact]
     public void The_onboarding_pages_draw_in_the_window()
     {
@@ -23,18 +35,12 @@ public class OnboardingWindowTests
         using (host)
         {
             OnboardingInstaller.Install();
-            Shared.ScreenWorld.Compose(app, host.Runtime);
-            AppScenes.OnboardingScenes.Register(host.Runtime.Scenes);
-            AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
-            var manager = new GameObject("AppManager").AddComponent<AppManager>();
-            manager.StartRoutine(LocalizationService.Load());
-            host.Run(frames: host.FramesRun + 5);
+            Shared.WindowWorld.Compose(app, host, AppScenes.OnboardingScenes.Register);
             _ = host.Runtime.Scenes.LoadSceneAsync("Onboarding");
             host.Run(frames: host.FramesRun + 30);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-welcome.png")));
+            host.Shoot("onboarding-welcome");
 
-            foreach (var view in new[] { OnboardingViews.USER_TYPE, OnboardingViews.CHILD_YEAR_MONTH, OnboardingViews.CHILD_NAME,
-                         OnboardingViews.NEURODIVERSITY_QUESTION, OnboardingViews.REGISTER, OnboardingViews.LOGIN, OnboardingViews.PASSWORD })
+            foreach (var (view, name) in Pages)
             {
                 OnboardingRouter.Next(view, true);
                 host.Run(frames: host.FramesRun + 30);
@@ -47,20 +53,20 @@ public class OnboardingWindowTests
                     host.Run(frames: host.FramesRun + 5);
                 }
 
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-" + view.GetString() + ".png")));
+                host.Shoot("onboarding-" + name);
                 if (view != OnboardingViews.NEURODIVERSITY_QUESTION) continue;
                 var question = GameObject.FindObjectOfType<HUD.Shared.Forms.NeurodiversityQuestionButtonsHUD>(includeInactive: true)!;
                 question.OnClickNeurodiversityQuestionButton(question.neurodiversityQuestionButtons[0].GetButton()!);
                 question.OnClickNeurodiversityMoreQuestionButton(question.neurodiversityMoreQuestionButtons[0].GetButton()!);
                 host.Run(frames: host.FramesRun + 10);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-" + view.GetString() + "-conditions.png")));
+                host.Shoot("onboarding-" + name + "-conditions");
             }
 
             var password = GameObject.FindObjectOfType<PasswordHUD>(includeInactive: true)!;
             password.SetActivePushNotifications(true, askForEmail: true, askForPush: true);
             host.Run(frames: host.FramesRun + 30);
             Assert.True(password.push!.GameObject.ActiveInHierarchy);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("onboarding-prompt.png")));
+            host.Shoot("onboarding-notifications-prompt");
         }
 
         AppStatics.ResetForTests();

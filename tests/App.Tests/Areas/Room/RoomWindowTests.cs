@@ -1,3 +1,4 @@
+using App.Tests.Shared;
 using Engine;
 using Engine.Content;
 using Engine.Hosting.Raylib;
@@ -18,11 +19,23 @@ namespace App.Tests.Areas.Room;
 /// The room and its menus in the real window, with the seed catalogue and the pictures the content builder makes
 /// from it; skipped, saying so, without a display.
 /// </summary>
+[Collection(App.Tests.Shared.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class RoomWindowTests
 {
     private static readonly RoomOverlayType[] Menus =
         [RoomOverlayType.RewardSelection, RoomOverlayType.GamesSelection, RoomOverlayType.VideosSelection, RoomOverlayType.RoomSelection, RoomOverlayType.CharacterSelection];
+
+    /// <summary>Each menu's screenshot name, by what a child calls it.</summary>
+    private static string Named(RoomOverlayType type) => type switch
+    {
+        RoomOverlayType.RewardSelection => "room-closet",
+        RoomOverlayType.GamesSelection => "room-chest",
+        RoomOverlayType.VideosSelection => "room-videos",
+        RoomOverlayType.RoomSelection => "room-room-choice",
+        RoomOverlayType.CharacterSelection => "room-character-choice",
+        _ => "room-" + type,
+    };
 
     [Fact]
     public async Task The_room_and_its_menus_draw_in_the_window()
@@ -36,11 +49,7 @@ public class RoomWindowTests
         using (host)
         {
             RoomInstaller.Install();
-            var container = Shared.ScreenWorld.Compose(app, host.Runtime);
-            AppScenes.RoomScenes.Register(host.Runtime.Scenes);
-            AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
-            var manager = new GameObject("AppManager").AddComponent<AppManager>();
-            manager.StartRoutine(LocalizationService.Load());
+            var container = Shared.WindowWorld.Compose(app, host, AppScenes.RoomScenes.Register);
             app.LoadEnvironment();
             EnvironmentService.SetOverrides(AppComposition.BackendAddresses(new Uri("http://backend.test/")));
             container.Resolve<Store.StorageService>().Load();
@@ -75,11 +84,11 @@ public class RoomWindowTests
                 Assert.True(load.IsCompletedSuccessfully, type + ": " + load.Exception);
             }
 
-            Shoot(host, "room", "");
+            ShootRoom(host, "room", "");
             // A child who has played nothing and has no videos yet.
             child.gamesPlayedIds = [];
             child.storytellings = [];
-            Shoot(host, "room-new-child", "-new", RoomOverlayType.GamesSelection, RoomOverlayType.VideosSelection);
+            ShootRoom(host, "room-new-child", "-empty", RoomOverlayType.GamesSelection, RoomOverlayType.VideosSelection);
         }
 
         AssetBundle.UnloadAllAssetBundles(false);
@@ -88,23 +97,23 @@ public class RoomWindowTests
         AppStatics.ResetForTests();
     }
 
-    private static void Shoot(RaylibHost host, string roomFile, string suffix, params RoomOverlayType[] menus)
+    private static void ShootRoom(RaylibHost host, string roomFile, string suffix, params RoomOverlayType[] menus)
     {
         Router.NextScene("Inventory");
         host.Run(frames: host.FramesRun + 90);
-        Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path(roomFile + ".png")));
+        host.Shoot(roomFile);
         foreach (var type in menus.Length == 0 ? Menus : menus)
         {
             // The chest as the console button opens it: on the recent games.
             if (type == RoomOverlayType.GamesSelection) Engine.Injection.Container.ResolveProject<Store.RoomStorage>().RecentGamesFilter = true;
             RoomRouter.SetActiveOverlay(type, []);
             host.Run(frames: host.FramesRun + 90);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("room-" + type + suffix + ".png")));
+            host.Shoot(Named(type) + suffix);
             if (type == RoomOverlayType.CharacterSelection)
             {
                 _ = GameObject.FindObjectOfType<CharacterSelectionHUD>()!.OnClickPresentationVideo();
                 host.Run(frames: host.FramesRun + 20);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("room-" + type + suffix + "-video.png")));
+                host.Shoot(Named(type) + suffix + "-video");
             }
 
             if (type == RoomOverlayType.GamesSelection)
@@ -112,7 +121,7 @@ public class RoomWindowTests
                 var chest = GameObject.FindObjectOfType<GamesSelectionHUD>()!;
                 _ = chest.OnClickCategory(chest.categoryButtons.Single(b => b.GameObject.Name == "attention"));
                 host.Run(frames: host.FramesRun + 60);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("room-" + type + suffix + "-attention.png")));
+                host.Shoot(Named(type) + "-attention" + suffix);
             }
 
             var overlay = GameObject.FindObjectsOfType<BaseRoomOverlayHUD>().Single(o => o.GetRoomType() == type);

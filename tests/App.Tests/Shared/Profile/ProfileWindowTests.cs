@@ -12,7 +12,8 @@ using Services;
 
 namespace App.Tests.Shared.Profile;
 
-/// <summary>The profile selection and its gate in the real window; skipped, saying so, without a display.</summary>
+/// <summary>The profile selection with its toast and network-error popup, its gate and curtains in the real window; skipped, saying so, without a display.</summary>
+[Collection(App.Tests.Shared.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class ProfileWindowTests
 {
@@ -24,12 +25,7 @@ public class ProfileWindowTests
 
         using (host)
         {
-            var container = ScreenWorld.Compose(app, host.Runtime);
-            AppScenes.ProfileScenes.Register(host.Runtime.Scenes);
-            AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
-            var manager = new GameObject("AppManager").AddComponent<AppManager>();
-            manager.StartRoutine(LocalizationService.Load());
-            host.Run(frames: host.FramesRun + 5);
+            var container = Shared.WindowWorld.Compose(app, host, AppScenes.ProfileScenes.Register);
             var children = new[] { "Ana", "Bruno", "Chloé", "Dani" }
                 .Select((name, i) => new LegacyChildModel { id = 10 + i, name = name, profile = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), locale = "en_US" })
                 .ToList();
@@ -38,25 +34,37 @@ public class ProfileWindowTests
 
             _ = host.Runtime.Scenes.LoadSceneAsync("SelectProfile");
             host.Run(frames: host.FramesRun + 30);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("select-profile.png")));
+            host.Shoot("profiles-select");
+
+            // The toast this screen gives after a link, then the network-error popup, which slides in after 3 s.
+            AppManager.ToastEventListener();
+            AppManager.NetworkErrorEventListener();
+            EventBus.OnToastHUDEvent.Invoke(HUD.Shared.Profiles.SelectProfileHUD.DeepLinkToastTitle, HUD.Shared.Profiles.SelectProfileHUD.DeepLinkToastDescription);
+            host.Run(frames: host.FramesRun + 120);
+            host.Shoot("profiles-toast");
+            host.Run(frames: host.FramesRun + 360);
+            EventBus.OnNetworkErrorHUDEvent.Invoke();
+            host.Run(frames: host.FramesRun + 240);
+            host.Shoot("profiles-network-error-popup");
+            host.Run(frames: host.FramesRun + 480);
 
             EventBus.OpenParentalPin.Invoke(() => { });
             host.Run(frames: host.FramesRun + 60);
             var gate = GameObject.FindObjectOfType<ParentalPinHUD>(includeInactive: true)!;
             Assert.True(gate.GameObject.ActiveSelf);
             Assert.NotEqual("", gate.numbersDisplayAsString!.Value);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("parental-gate.png")));
+            host.Shoot("profiles-gate");
 
             EventBus.CloseParentalPin.Invoke(false);
             var transition = GameObject.FindObjectOfType<HUD.Shared.HorizontalSceneTransitionHUD>()!;
             transition.SetNextScene("ParentsArea");
             transition.TransitionToOutFromRightToLeft();
             host.Run(frames: host.FramesRun + 12);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("curtain-wiping.png")));
+            host.Shoot("profiles-curtain-wiping");
             host.Run(frames: host.FramesRun + 30);
             transition.PlayPhoneAnimation();
             host.Run(frames: host.FramesRun + 40);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("curtain-phone.png")));
+            host.Shoot("profiles-curtain-phone");
         }
 
         AppStatics.ResetForTests();

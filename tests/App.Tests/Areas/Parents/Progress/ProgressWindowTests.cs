@@ -14,7 +14,8 @@ using Services.Api;
 
 namespace App.Tests.Areas.Parents.Progress;
 
-/// <summary>The progress pages and the two settings popups in the real window; skipped, saying so, without a display.</summary>
+/// <summary>The progress pages (achievements, completed games, report, daily mood) and the two settings popups in the real window; skipped, saying so, without a display.</summary>
+[Collection(App.Tests.Shared.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class ProgressWindowTests
 {
@@ -30,21 +31,17 @@ public class ProgressWindowTests
             ParentsProgressInstaller.Install();
             try
             {
-                var container = ScreenWorld.Compose(app, host.Runtime);
+                var container = WindowWorld.Compose(app, host, AppScenes.ParentsScenes.Register);
                 app.LoadEnvironment();
                 BackendSettings.Transport = new ScriptedBackend()
                     .On("/children/", "[]")
                     .On("/children/10/progress", "{\"lastSessionTime\":14,\"categories\":[{\"name\":\"maths\"},{\"name\":\"letters\"}],\"achievements\":[{\"id\":1}],\"games\":[{\"id\":1}]}")
+                    .On("/children/10/progress/games-complete", "[]")
                     .On("/children/10/progress/achievements", "[{\"achievement\":{\"id\":1,\"name\":\"first_game\"},\"level\":1,\"categoryId\":0}]")
                     .On("/children/10/progress/skills", "[{\"level\":0,\"skills\":[{\"id\":1,\"name\":\"counting\"}]}]")
                     .On("/skills", "[{\"id\":2,\"name\":\"memory\"},{\"id\":3,\"name\":\"listening\"}]")
                     .On("/children/10/progress/dataset", "[{\"name\":\"maths\",\"score\":4},{\"name\":\"letters\",\"score\":4},{\"name\":\"logic\",\"score\":2}]")
                     .On("/children/10/daily-moods", "[{\"dailyMood\":\"Good\",\"dateCreated\":\"2024-02-20T00:00:00\"},{\"dailyMood\":\"Great\",\"dateCreated\":\"2024-03-01T00:00:00\"}]");
-                AppScenes.ParentsScenes.Register(host.Runtime.Scenes);
-                AppScenes.PlaceholderScenes.Register(host.Runtime.Scenes);
-                var manager = new GameObject("AppManager").AddComponent<AppManager>();
-                manager.StartRoutine(LocalizationService.Load());
-                host.Run(frames: host.FramesRun + 5);
                 var children = new[] { "Ana", "Bruno" }
                     .Select((name, i) => new LegacyChildModel { id = 10 + i, name = name, level = 3, profile = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), locale = "en_US" })
                     .ToList();
@@ -53,27 +50,30 @@ public class ProgressWindowTests
 
                 _ = host.Runtime.Scenes.LoadSceneAsync("ParentsArea");
                 host.Run(frames: host.FramesRun + 90);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("progress-dashboard.png")));
+                host.Shoot("parents-progress");
 
                 var dashboard = GameObject.FindObjectOfType<ProgressHUD>(includeInactive: true)!;
-                dashboard.OpenProgressReport();
-                host.Run(frames: host.FramesRun + 200);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("progress-report.png")));
-                dashboard.progressReport!.SetActive(false, null);
-
-                dashboard.OpenDailyMood();
-                host.Run(frames: host.FramesRun + 200);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("progress-daily-mood.png")));
-                dashboard.dailyMood!.SetActive(false, null);
+                // No game completed yet: that page shows its empty state.
+                foreach (var (open, content, name) in new (Action, BaseProgressContentHUD?, string)[]
+                         {
+                             (dashboard.OpenAchievements, dashboard.achievements, "achievements"), (dashboard.OpenCompletedGames, dashboard.games, "completed-games"),
+                             (dashboard.OpenProgressReport, dashboard.progressReport, "report"), (dashboard.OpenDailyMood, dashboard.dailyMood, "daily-mood"),
+                         })
+                {
+                    open();
+                    host.Run(frames: host.FramesRun + 200);
+                    host.Shoot("parents-progress-" + name);
+                    content!.SetActive(false, null);
+                }
 
                 ParentalRouter.NextPopup(ParentalPopup.TIME_LIMIT, []);
                 host.Run(frames: host.FramesRun + 20);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("popup-time-limit.png")));
+                host.Shoot("parents-time-limit");
                 GameObject.FindObjectOfType<TimeLimitHUD>()!.Close();
 
                 ParentalRouter.NextPopup(ParentalPopup.EDIT_ACCESSIBILITY, []);
                 host.Run(frames: host.FramesRun + 20);
-                Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("popup-accessibility.png")));
+                host.Shoot("parents-accessibility");
             }
             finally
             {
