@@ -18,7 +18,7 @@ public static class AppTemplates
 
     private static readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal)
     {
-        [NetworkError] = new ObjectTemplate(NetworkError, parent => NetworkErrorPopup.Build(parent)),
+        [NetworkError] = new ObjectTemplate(NetworkError, parent => NetworkErrorTemplate.Build(parent)),
         [Toast] = new ObjectTemplate(Toast, parent => ToastTemplate.Build(parent)),
         [VideoPlayer] = new ObjectTemplate(VideoPlayer, parent => HUD.Shared.VideoPlayer.VideoPlayerTemplate.BuildInFront(parent)),
         [KickoutTransition] = new ObjectTemplate(KickoutTransition, parent => KickoutTransitionTemplate.Build(parent)),

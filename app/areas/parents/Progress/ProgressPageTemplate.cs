@@ -1,5 +1,6 @@
 using System.Numerics;
 using AnimatorStates.AnimatorProgressContent;
+using AppScenes;
 using Engine;
 using Engine.Animation;
 using Engine.Graphics;
@@ -16,13 +17,13 @@ namespace HUD.ParentalArea;
 /// builder calls <see cref="Build"/> with the page layer, the scene's header and bottom bar, and gives the page
 /// its slide animator.
 /// </summary>
-public static class ProgressPageBuilder
+public static class ProgressPageTemplate
 {
     public const float SlideSeconds = 0.3f;
 
 
     /// <summary>The dashboard as the progress page of the parents' area scene, with its sub-pages over it.</summary>
-    public static ProgressHUD Build(ParentsAreaBuild build)
+    public static ProgressHUD Build(ParentsScenes.Frame build)
     {
         ArgumentNullException.ThrowIfNull(build);
         using var scope = Built.Scope();
@@ -69,7 +70,7 @@ public static class ProgressPageBuilder
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
         column.Spacing = 6;
         view.progressLayout = layout;
-        SmallElementsBuilder.ContentSizer(content, [header2.Rect(), layout], [], null);
+        SmallElementTemplate.ContentSizer(content, [header2.Rect(), layout], [], null);
         view.textElementTemplate = new ObjectTemplate("LatestProgress", p => LocalizedLine(p!));
 
         view.achievementsButton = PageButton(page, "AchievementsButton", new Vector2(-630, -300), "parents.progress.dashboard.achievements", Trophy());
@@ -211,7 +212,7 @@ public static class ProgressPageBuilder
         flexible.AutoRow = true;
         flexible.FixedSize = true;
         view.gamesLayout = flexible;
-        view.tileTemplate = new ObjectTemplate("CompletedGame", p => SmallElementsBuilder.CompletedGame(p!).GameObject);
+        view.tileTemplate = new ObjectTemplate("CompletedGame", p => SmallElementTemplate.CompletedGame(p!).GameObject);
         root.GameObject.SetActive(false);
         return view;
     }
@@ -252,7 +253,7 @@ public static class ProgressPageBuilder
         var categories = ReportCategories;
         view.barsSliders = categories.Select((c, i) =>
         {
-            var bar = SmallElementsBuilder.CategoryBar(bars.Transform, c, "Bar " + c);
+            var bar = SmallElementTemplate.CategoryBar(bars.Transform, c, "Bar " + c);
             var rect = (RectTransform)bar.Transform;
             rect.SizeDelta = new Vector2(500, 18);
             rect.AnchoredPosition = new Vector2(110, 100 - (i * 25));
@@ -295,7 +296,7 @@ public static class ProgressPageBuilder
         var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(Theme.Palette.Accent));
         loading.GameObject.SetActive(false);
         view.loadingComponent = loading.GameObject;
-        view.adjustContentSize = SmallElementsBuilder.ContentSizer(content,
+        view.adjustContentSize = SmallElementTemplate.ContentSizer(content,
             [(RectTransform)bars.Transform, (RectTransform)view.layoutAchievements.Transform, (RectTransform)view.layoutLastSkills.Transform], [], null);
         root.GameObject.SetActive(false);
         return view;
@@ -343,7 +344,7 @@ public static class ProgressPageBuilder
 
     private static GameObject LocalizedLine(Transform parent)
     {
-        var element = SmallElementsBuilder.LatestProgress(parent);
+        var element = SmallElementTemplate.LatestProgress(parent);
         ((RectTransform)element.Transform).SizeDelta = new Vector2(900, 42);
         var text = element.GetText()!;
         ((RectTransform)text.Transform).SizeDelta = new Vector2(900, 42);
@@ -356,7 +357,7 @@ public static class ProgressPageBuilder
     // The shared achievement element, shrunk to a row of the report.
     private static GameObject SmallAchievement(Transform parent)
     {
-        var element = SmallElementsBuilder.Achievement(parent);
+        var element = SmallElementTemplate.Achievement(parent);
         element.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
         var layout = element.GameObject.AddComponent<LayoutElement>();
         layout.PreferredWidth = 110;

@@ -79,7 +79,7 @@ public static class OnboardingScenes
         back.GameObject.AddComponent<Image>().Sprite = FormShapes.Disc(Theme.Palette.Lilac);
         FormShapes.Label(back, "Arrow", new Vector2(120, 120), Vector2.Zero, 80, Color.White).Value = "<";
         hud.backButton = back.GameObject.AddComponent<Button>();
-        hud.circles = FormsBuilder.StepDots(bar, new Vector2(0, -60)).GameObject;
+        hud.circles = FormTemplate.StepDots(bar, new Vector2(0, -60)).GameObject;
         hud.backgroundSafeArea = band;
         root.GameObject.AddComponent<Animator>().Controller = Leaving("Header", "anchoredPosition.y", 400, withEnd: true);
         return hud;
@@ -144,10 +144,10 @@ public static class OnboardingScenes
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 3;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        hud.emptyRound = FormsBuilder.EmptyRound();
-        hud.fullRound = FormsBuilder.FullRound();
+        hud.emptyRound = FormTemplate.EmptyRound();
+        hud.fullRound = FormTemplate.FullRound();
         BubbleButtonHUD Bubble(Store.OnboardingStorage.UserType type) =>
-            FormsBuilder.LocalizedBubble(grid, type.ToString(), "onboarding.userType." + type.ToString().ToLowerInvariant(), Vector2.Zero, hud.emptyRound, 240);
+            FormTemplate.LocalizedBubble(grid, type.ToString(), "onboarding.userType." + type.ToString().ToLowerInvariant(), Vector2.Zero, hud.emptyRound, 240);
         hud.teacherButton = Bubble(Store.OnboardingStorage.UserType.TEACHER);
         hud.motherButton = Bubble(Store.OnboardingStorage.UserType.MOTHER);
         hud.fatherButton = Bubble(Store.OnboardingStorage.UserType.FATHER);
@@ -163,8 +163,8 @@ public static class OnboardingScenes
     {
         var (hud, article, footer) = ViewPage<ChildYearMonthHUD>(parent, "ChildYearMonth", OnboardingViews.CHILD_YEAR_MONTH, header,
             "onboarding.childYearMonth.title");
-        hud.monthButton = CarouselsBuilder.Picker(article, CarouselType.String, new Vector2(-200, -40), 80, "MonthWheel");
-        hud.yearButton = CarouselsBuilder.Picker(article, CarouselType.Int, new Vector2(200, -40), 80, "YearWheel");
+        hud.monthButton = CarouselTemplate.Picker(article, CarouselType.String, new Vector2(-200, -40), 80, "MonthWheel");
+        hud.yearButton = CarouselTemplate.Picker(article, CarouselType.Int, new Vector2(200, -40), 80, "YearWheel");
         hud.submitButton = Submit(footer);
         return hud;
     }
@@ -172,7 +172,7 @@ public static class OnboardingScenes
     private static BaseOnboardingHUD Year(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<ChildYearHUD>(parent, "ChildYear", OnboardingViews.CHILD_YEAR, header, "onboarding.childYear.title");
-        hud.yearMonthButtonsHUD = FormsBuilder.YearMonthRow(article, isYearly: true, new Vector2(0, -40));
+        hud.yearMonthButtonsHUD = FormTemplate.YearMonthRow(article, isYearly: true, new Vector2(0, -40));
         hud.submitButton = Submit(footer);
         return hud;
     }
@@ -180,7 +180,7 @@ public static class OnboardingScenes
     private static BaseOnboardingHUD Month(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<ChildMonthHUD>(parent, "ChildMonth", OnboardingViews.CHILD_MONTH, header, "onboarding.childMonth.title");
-        hud.yearMonthButtonsHUD = FormsBuilder.YearMonthRow(article, isYearly: false, new Vector2(0, -40));
+        hud.yearMonthButtonsHUD = FormTemplate.YearMonthRow(article, isYearly: false, new Vector2(0, -40));
         hud.submitButton = Submit(footer);
         return hud;
     }
@@ -188,7 +188,7 @@ public static class OnboardingScenes
     private static BaseOnboardingHUD ChildName(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<ChildNameHUD>(parent, "ChildName", OnboardingViews.CHILD_NAME, header, "onboarding.childName.title");
-        hud.childNameInput = FormsBuilder.NameField(article, new Vector2(0, 40), "onboarding.childName.placeholder");
+        hud.childNameInput = FormTemplate.NameField(article, new Vector2(0, 40), "onboarding.childName.placeholder");
         hud.errorText = ErrorLine(article, new Vector2(0, -70));
         hud.submitButton = Submit(footer);
         return hud;
@@ -198,7 +198,7 @@ public static class OnboardingScenes
     {
         var (hud, article, footer) = ViewPage<NeurodiversityQuestionHUD>(parent, "NeurodiversityQuestion", OnboardingViews.NEURODIVERSITY_QUESTION,
             header, "onboarding.neurodiversity.title");
-        var question = FormsBuilder.NeurodiversityQuestion(article);
+        var question = FormTemplate.NeurodiversityQuestion(article);
         // Between the header and the footer's button, the conditions row included.
         question.Rect().AnchoredPosition = new Vector2(0, -41);
         question.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
@@ -212,9 +212,9 @@ public static class OnboardingScenes
         var (hud, article, footer) = ViewPage<RegisterHUD>(parent, "RegisterEmail", OnboardingViews.REGISTER, header, "onboarding.register.title");
         hud.title = Label(article, "Heading", "onboarding.register.heading", new Vector2(1400, 80), new Vector2(0, 200), 50, Theme.Palette.Ink).GameObject;
         hud.mainText = Label(article, "MainText", "onboarding.register.text", new Vector2(1400, 70), new Vector2(0, 130), 36, Theme.Palette.Ink).GameObject;
-        hud.ssoButtonsHUD = FormsBuilder.SignInButtons(article, new Vector2(0, 20));
+        hud.ssoButtonsHUD = FormTemplate.SignInButtons(article, new Vector2(0, 20));
         hud.separator = Separator(article, new Vector2(0, -80));
-        hud.emailInputHUD = FormsBuilder.EmailField(article, new Vector2(0, -170));
+        hud.emailInputHUD = FormTemplate.EmailField(article, new Vector2(0, -170));
         hud.errorText = ErrorLine(article, new Vector2(0, -260));
         hud.brollaLogo = FormShapes.Picture(article, "PartnerLogo", new Vector2(100, 100), new Vector2(760, 200), FormShapes.Disc(Theme.Palette.Accent)).GameObject;
         hud.submitButton = Submit(footer);
@@ -229,9 +229,9 @@ public static class OnboardingScenes
     private static BaseOnboardingHUD Login(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<LoginHUD>(parent, "Login", OnboardingViews.LOGIN, header, "onboarding.login.title");
-        hud.ssoButtonsHUD = FormsBuilder.SignInButtons(article, new Vector2(0, 120));
+        hud.ssoButtonsHUD = FormTemplate.SignInButtons(article, new Vector2(0, 120));
         hud.separator = Separator(article, new Vector2(0, 10));
-        hud.emailInputHUD = FormsBuilder.EmailField(article, new Vector2(0, -90));
+        hud.emailInputHUD = FormTemplate.EmailField(article, new Vector2(0, -90));
         hud.errorText = ErrorLine(article, new Vector2(0, -190));
         hud.submitButton = Submit(footer);
         hud.loadingContainer = UiKit.Loading(hud.Transform);
@@ -259,7 +259,7 @@ public static class OnboardingScenes
         hud.headerSpriteOverride = FormShapes.Disc(Theme.Palette.Teal);
         hud.headerColorOverride = Theme.Palette.Teal;
         hud.emailText = FormShapes.Label(article, "Email", new Vector2(1400, 70), new Vector2(0, 120), 44, Theme.Palette.Ink);
-        var field = FormsBuilder.NameField(article, new Vector2(0, 20), "onboarding.password.placeholder", "PasswordInput");
+        var field = FormTemplate.NameField(article, new Vector2(0, 20), "onboarding.password.placeholder", "PasswordInput");
         hud.passwordInput = field.inputField;
         hud.errorText = ErrorLine(article, new Vector2(0, -80));
         hud.resetPasswordButton = ActionButton(article, "ResetPasswordButton", "onboarding.password.reset", new Vector2(0, -190), Theme.Buttons.Secondary);
