@@ -24,9 +24,9 @@ public static class ParentsProgressInstaller
         ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.TimeLimitController>();
         ControllerDependencyInstaller.Add<Controllers.ParentalArea.Popup.AccessibilityController>();
         AnimatorStates.StateCallbacks.Register();
-        AppScenes.ParentsScenes.AddBuilder(ProgressBuilder, build => ProgressPageBuilder.Build(build));
-        AppScenes.ParentsScenes.AddBuilder(TimeLimitBuilder, build => SettingsPopupsBuilder.TimeLimit(build));
-        AppScenes.ParentsScenes.AddBuilder(AccessibilityBuilder, build => SettingsPopupsBuilder.Accessibility(build));
+        AppScenes.ParentsScenes.AddBuilder(ProgressBuilder, build => ProgressPageTemplate.Build(build));
+        AppScenes.ParentsScenes.AddBuilder(TimeLimitBuilder, build => SettingsPopupsTemplate.TimeLimit(build));
+        AppScenes.ParentsScenes.AddBuilder(AccessibilityBuilder, build => SettingsPopupsTemplate.Accessibility(build));
     }
 
     /// <summary>Takes this installer's builders out of the parents' area scene again.</summary>

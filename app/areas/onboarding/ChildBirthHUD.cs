@@ -181,7 +181,7 @@ public class ChildYearMonthHUD : BaseOnboardingViewHUD
         var names = new List<string>();
         try
         {
-            foreach (var key in FormsBuilder.MonthKeys)
+            foreach (var key in FormTemplate.MonthKeys)
             {
                 names.Add(await LocalizationService.GetLocalizedTextAsync(key).WaitAsync(token));
                 await Tasks.SwitchToMainThread();

@@ -19,7 +19,7 @@ public static class AppTemplates
 
     private static readonly FrozenDictionary<string, ObjectTemplate> _templates = new Dictionary<string, ObjectTemplate>(StringComparer.Ordinal)
     {
-        [NetworkError] = new ObjectTemplate(NetworkError, parent => NetworkErrorPopup.Build(parent)),
+        [NetworkError] = new ObjectTemplate(NetworkError, parent => NetworkErrorTemplate.Build(parent)),
         [Toast] = new ObjectTemplate(Toast, parent => ToastTemplate.Build(parent)),
         [VideoPlayer] = new ObjectTemplate(VideoPlayer, parent => HUD.Shared.VideoPlayer.VideoPlayerTemplate.BuildInFront(parent)),
         [KickoutTransition] = new ObjectTemplate(KickoutTransition, parent => KickoutTransitionTemplate.Build(parent)),

@@ -84,14 +84,14 @@ public class NetworkErrorHUD : Behaviour
 }
 
 /// <summary>The "NetworkError" template: a banner from below in landscape, from the right edge in portrait.</summary>
-internal static class NetworkErrorPopup
+internal static class NetworkErrorTemplate
 {
     public const string TitleKey = "networkError.popup.title";
     public const string DescriptionKey = "networkError.popup.description";
 
     public static GameObject Build(Transform? parent)
     {
-        var root = SlidingBanner.Root(AppTemplates.NetworkError, parent);
+        var root = SlidingBannerTemplate.Root(AppTemplates.NetworkError, parent);
         var hud = root.AddComponent<NetworkErrorHUD>();
         hud.horizontal = Layout(root, "Horizontal", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(900, 170), Vector2.Zero);
         hud.vertical = Layout(root, "Vertical", new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(249, 420), new Vector2(-VerticalHidden, 0));
@@ -103,7 +103,7 @@ internal static class NetworkErrorPopup
 
     private static NetworkErrorContainerHUD Layout(GameObject root, string name, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 hidden)
     {
-        var (layout, container, title, description) = SlidingBanner.Layout(root.Transform, name, anchor, pivot, size, hidden);
+        var (layout, container, title, description) = SlidingBannerTemplate.Layout(root.Transform, name, anchor, pivot, size, hidden);
         Helpers.LocalizedText.Show(title, TitleKey);
         Helpers.LocalizedText.Show(description, DescriptionKey);
         var hud = layout.AddComponent<NetworkErrorContainerHUD>();

@@ -98,7 +98,7 @@ internal static class ToastTemplate
 {
     public static GameObject Build(Transform? parent)
     {
-        var root = SlidingBanner.Root(AppTemplates.Toast, parent);
+        var root = SlidingBannerTemplate.Root(AppTemplates.Toast, parent);
         var hud = root.AddComponent<ToastHUD>();
         hud.horizontal = Layout(root, "Horizontal", new Vector2(900, 170));
         hud.vertical = Layout(root, "Vertical", new Vector2(700, 170));
@@ -107,7 +107,7 @@ internal static class ToastTemplate
 
     private static ToastContainerHUD Layout(GameObject root, string name, Vector2 size)
     {
-        var (layout, container, title, description) = SlidingBanner.Layout(
+        var (layout, container, title, description) = SlidingBannerTemplate.Layout(
             root.Transform, name, new Vector2(0.5f, 0), new Vector2(0.5f, 1), size, Vector2.Zero);
         var hud = layout.AddComponent<ToastContainerHUD>();
         hud._container = container;

@@ -81,7 +81,7 @@ public sealed class OnboardingLookTests : IDisposable
     [Fact]
     public void The_sign_in_buttons_say_what_they_do_in_words_and_carry_no_logo()
     {
-        var buttons = FormsBuilder.SignInButtons(Canvas.Create("SignIn").Transform, Vector2.Zero);
+        var buttons = FormTemplate.SignInButtons(Canvas.Create("SignIn").Transform, Vector2.Zero);
         // This device hides both; a device that may use them shows them.
         buttons.googleSsoButton!.GameObject.SetActive(true);
         buttons.appleSsoButton!.GameObject.SetActive(true);

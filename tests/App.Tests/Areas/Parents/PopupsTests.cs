@@ -178,7 +178,7 @@ public class PopupsTests
         Assert.Equal("SubmitButton", list.GetChild(list.ChildCount - 1).GameObject.Name);
         Assert.Equal("Other", list.GetChild(list.ChildCount - 2).GameObject.Name);
         Assert.False(options.submitButton!.Interactable);
-        Assert.Equal(PopupsLayout.Reasons.Select(r => r.ToString()).Order(), options.optionButtonList.Select(b => b.GameObject.Name).Order());
+        Assert.Equal(ParentsPopupsTemplate.Reasons.Select(r => r.ToString()).Order(), options.optionButtonList.Select(b => b.GameObject.Name).Order());
     }
 
     [Fact]

@@ -195,10 +195,10 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("es-ES", SettingsLayout.MethodEs)]
-    [InlineData("pt-BR", SettingsLayout.MethodPt)]
-    [InlineData("en-US", SettingsLayout.MethodEn)]
-    [InlineData("id-ID", SettingsLayout.MethodEn)]
+    [InlineData("es-ES", SettingsPageTemplate.MethodEs)]
+    [InlineData("pt-BR", SettingsPageTemplate.MethodPt)]
+    [InlineData("en-US", SettingsPageTemplate.MethodEn)]
+    [InlineData("id-ID", SettingsPageTemplate.MethodEn)]
     public void The_method_panel_shows_the_text_of_the_language(string locale, string text)
     {
         using var area = new SettingsArea();

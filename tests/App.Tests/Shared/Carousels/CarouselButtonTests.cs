@@ -14,7 +14,7 @@ public class CarouselButtonTests
     {
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Popup");
-        var picker = CarouselsBuilder.Picker(canvas.Transform, CarouselType.Int, Vector2.Zero, Height);
+        var picker = CarouselTemplate.Picker(canvas.Transform, CarouselType.Int, Vector2.Zero, Height);
         for (var i = 0; i < count; i++) _ = picker.AddItem(2022 - i);
         if (preselect is { } index) _ = picker.SetIndex(index);
         world.Host.Step(2);
@@ -118,7 +118,7 @@ public class CarouselButtonTests
     {
         using var world = new FlowWorld();
         var canvas = Canvas.Create("Popup");
-        var picker = CarouselsBuilder.Picker(canvas.Transform, CarouselType.String, Vector2.Zero);
+        var picker = CarouselTemplate.Picker(canvas.Transform, CarouselType.String, Vector2.Zero);
         Assert.Throws<InvalidOperationException>(() => picker.GetData<string>());
         _ = picker.AddItem("five");
         _ = picker.AddItem("ten");

@@ -15,7 +15,7 @@ public class HorizontalCarouselTests
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Welcome");
         var colors = Enumerable.Range(0, slides).Select(i => new Color(i / (float)slides, 0.5f, 0.5f)).ToArray();
-        var carousel = CarouselsBuilder.Slides(canvas.Transform, colors, autoPlay, interval);
+        var carousel = CarouselTemplate.Slides(canvas.Transform, colors, autoPlay, interval);
         world.Host.Step(3);
         return carousel;
     }

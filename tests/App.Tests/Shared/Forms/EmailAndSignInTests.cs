@@ -39,7 +39,7 @@ public class EmailAndSignInTests
     public void The_field_validates_what_it_holds()
     {
         using var world = new FlowWorld();
-        var email = FormsBuilder.EmailField(Canvas.Create("Login").Transform, Vector2.Zero);
+        var email = FormTemplate.EmailField(Canvas.Create("Login").Transform, Vector2.Zero);
         world.Host.Step();
 
         email.emailInput!.Text = "a@bc";
@@ -53,7 +53,7 @@ public class EmailAndSignInTests
     {
         using var world = new FlowWorld();
         new GameObject("EventSystem").AddComponent<EventSystem>();
-        var email = FormsBuilder.EmailField(Canvas.Create("Login").Transform, Vector2.Zero);
+        var email = FormTemplate.EmailField(Canvas.Create("Login").Transform, Vector2.Zero);
         var exits = 0;
         var done = 0;
         email.onPointerExitEvent.AddListener(() => exits++);
@@ -101,7 +101,7 @@ public class EmailAndSignInTests
             RemoteSettings.GetString = key => key == OnboardingFlow.RemoteKey ? "{\"isAndroidSSOEnabled\":" + (googleEnabled ? "true" : "false") + "}" : "";
             RemoteSettings.GetBool = key => key == SSOButtonsHUD.EnableMethodKey && enableMethod;
             Helpers.EventBus.OpenParentalPin.AddListener(Gates.Add);
-            Hud = FormsBuilder.SignInButtons(Canvas.Create("Register").Transform, Vector2.Zero);
+            Hud = FormTemplate.SignInButtons(Canvas.Create("Register").Transform, Vector2.Zero);
             if (controller is not null) Hud.Controller = controller;
             Hud.signInSsoEvent.AddListener(Outcomes.Add);
             World.Host.Step();

@@ -13,7 +13,7 @@ public class FormKeysTests
         NeurodiversityQuestionButtonsHUD.Question1Key, NeurodiversityQuestionButtonsHUD.Question3Key,
         "onboarding.neurodiversity.header", "onboarding.neurodiversity.question_2", "onboarding.email.placeholder",
         "parents.profiles.edit.namePlaceholder", "global.button.save",
-        .. FormsBuilder.MonthKeys,
+        .. FormTemplate.MonthKeys,
         .. Enum.GetNames<NeurodiversityQuestions>().Select(n => "onboarding.neurodiversity.answer." + n.ToLowerInvariant()),
     ];
 

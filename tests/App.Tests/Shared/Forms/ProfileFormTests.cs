@@ -22,7 +22,7 @@ public class ProfileFormTests
             var canvas = Canvas.Create("ParentsArea");
             MonthPopup = new GameObject("SelectMonth", canvas.Transform).AddComponent<SelectMonthProfileHUD>();
             YearPopup = new GameObject("SelectYear", canvas.Transform).AddComponent<SelectYearProfileHUD>();
-            Hud = FormsBuilder.ProfileForm(canvas.Transform, MonthPopup, YearPopup);
+            Hud = FormTemplate.ProfileForm(canvas.Transform, MonthPopup, YearPopup);
             Hud.onClickSubmitButtonEvent.AddListener(() => Submits++);
             World.Host.Step();
         }

@@ -16,7 +16,7 @@ public class SmallElementsTests
         group.Spacing = spacing;
         group.ChildControlHeight = group.ChildControlWidth = false;
         var rects = heights.Select((h, i) => FormShapes.Box(content, "Element" + i, new Vector2(1000, h), Vector2.Zero)).ToArray();
-        var sizer = SmallElementsBuilder.ContentSizer(content, rects, [], group);
+        var sizer = SmallElementTemplate.ContentSizer(content, rects, [], group);
         return (sizer, rects);
     }
 
@@ -63,7 +63,7 @@ public class SmallElementsTests
     public void An_achievement_is_tinted_with_its_eight_bit_colour_and_named_from_the_string_table()
     {
         using var world = new FlowWorld();
-        var element = SmallElementsBuilder.Achievement(Canvas.Create("Page").Transform);
+        var element = SmallElementTemplate.Achievement(Canvas.Create("Page").Transform);
         world.Host.Step();
 
         element.Initialize(new Color32(255, 0, 0, 128), "first_game");
@@ -84,7 +84,7 @@ public class SmallElementsTests
     public void A_category_bar_shows_a_level_from_zero_to_five(float given, float shown)
     {
         using var world = new FlowWorld();
-        var bar = SmallElementsBuilder.CategoryBar(Canvas.Create("Page").Transform, "logic");
+        var bar = SmallElementTemplate.CategoryBar(Canvas.Create("Page").Transform, "logic");
         world.Host.Step();
 
         bar.Initialize(given, Engine.Color.Green);
@@ -103,9 +103,9 @@ public class SmallElementsTests
         var bar = new GameObject("BottomBar", canvas.Transform).AddComponent<ParentalBottomBarHUD>();
         var seen = new List<bool>();
         bar.onBlockButtonStateUpdate.AddListener(seen.Add);
-        var component = SmallElementsBuilder.ParentalComponent<BaseParentalComponentHUD>(new GameObject("View", canvas.Transform), bar);
-        var lonely = SmallElementsBuilder.ParentalComponent<BaseParentalComponentHUD>(new GameObject("Lonely", canvas.Transform), null);
-        var header = SmallElementsBuilder.Header<HeaderHUD>(canvas.Transform);
+        var component = SmallElementTemplate.ParentalComponent<BaseParentalComponentHUD>(new GameObject("View", canvas.Transform), bar);
+        var lonely = SmallElementTemplate.ParentalComponent<BaseParentalComponentHUD>(new GameObject("Lonely", canvas.Transform), null);
+        var header = SmallElementTemplate.Header<HeaderHUD>(canvas.Transform);
         world.Host.Step();
 
         component.NotifyToButtonBar(true);

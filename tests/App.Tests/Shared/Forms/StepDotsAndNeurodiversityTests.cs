@@ -85,7 +85,7 @@ public class StepDotsAndNeurodiversityTests
         var canvas = Canvas.Create("Onboarding");
         OnboardingRouter.Next(OnboardingViews.CHILD_NAME, true);
         OnboardingRouter.Next(OnboardingViews.CHILD_YEAR, true);
-        var dots = FormsBuilder.StepDots(canvas.Transform, Vector2.Zero);
+        var dots = FormTemplate.StepDots(canvas.Transform, Vector2.Zero);
         world.Host.Step();
 
         var children = dots.Transform.Children.Select(c => c.GameObject).ToList();
@@ -108,7 +108,7 @@ public class StepDotsAndNeurodiversityTests
         {
             World = new FlowWorld();
             Storage.ChildName = "Leo";
-            Hud = FormsBuilder.NeurodiversityQuestion(Canvas.Create("Onboarding").Transform);
+            Hud = FormTemplate.NeurodiversityQuestion(Canvas.Create("Onboarding").Transform);
             Hud.pillSetEvent.AddListener(Sets.Add);
             World.Host.Step();
         }

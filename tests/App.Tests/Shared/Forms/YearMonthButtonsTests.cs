@@ -15,7 +15,7 @@ public class YearMonthButtonsTests
     {
         var world = new FlowWorld();
         new GameObject("EventSystem").AddComponent<EventSystem>();
-        var row = FormsBuilder.YearMonthRow(Canvas.Create("Onboarding").Transform, isYearly, Vector2.Zero);
+        var row = FormTemplate.YearMonthRow(Canvas.Create("Onboarding").Transform, isYearly, Vector2.Zero);
         var sets = new List<int>();
         row.pillSetEvent.AddListener(() => sets.Add(isYearly ? row.GetYear() : row.GetMonth()));
         world.Host.Step();

@@ -12,7 +12,7 @@ public class AccessibilityTests
         stored?.Invoke(w.Device);
         var layer = GameObject.CreateUI("PopupLayer", w.Canvas.Transform);
         var container = GameObject.CreateUI("Container", layer.Transform);
-        var popup = w.Build(() => SettingsPopupsBuilder.Accessibility(container.Transform));
+        var popup = w.Build(() => SettingsPopupsTemplate.Accessibility(container.Transform));
         popup.Open([]);
         w.Host.Step(3);
         return popup;

@@ -41,7 +41,7 @@ public class AchievementsAndGamesTests
         using var w = new ProgressWorld();
         Catalogue(w);
         w.Backend.Hold("/children/7/progress/games-complete");
-        var view = w.Build(() => ProgressPageBuilder.GamesComplete(w.Canvas.Transform, w.Header));
+        var view = w.Build(() => ProgressPageTemplate.GamesComplete(w.Canvas.Transform, w.Header));
         view.SetActive(true, [ProgressWorld.Child(7, "Ana")]);
         w.Host.StepSeconds(0.5);
         Assert.True(view.Loading);
@@ -71,7 +71,7 @@ public class AchievementsAndGamesTests
     {
         using var w = new ProgressWorld();
         w.Backend.On("/children/7/progress/games-complete", ids);
-        var view = Open(w, () => ProgressPageBuilder.GamesComplete(w.Canvas.Transform, w.Header));
+        var view = Open(w, () => ProgressPageTemplate.GamesComplete(w.Canvas.Transform, w.Header));
 
         Assert.Equal(count, view.gamesCompletedText!.GetComponent<LocalizeDynamicStringHelper>()!.Arguments["gamesCompleted"]);
         Assert.Equal(tiles, view.gamesLayout!.Transform.Children.Count(c => !c.GameObject.IsDestroyed));
@@ -84,7 +84,7 @@ public class AchievementsAndGamesTests
     {
         using var w = new ProgressWorld();
         w.Backend.On("/children/7/progress/games-complete", "[1,2,8]");
-        var view = Open(w, () => ProgressPageBuilder.GamesComplete(w.Canvas.Transform, w.Header));
+        var view = Open(w, () => ProgressPageTemplate.GamesComplete(w.Canvas.Transform, w.Header));
         var tiles = view.gamesLayout!.Transform.Children.Select(c => c.GameObject.GetComponent<CompletedGamesElementHUD>()!).ToList();
         Assert.All(tiles, t => Assert.NotNull(t.image!.Sprite));
         Assert.Equal(0, view.addImagesElementErrorCount);
@@ -107,7 +107,7 @@ public class AchievementsAndGamesTests
             Achievement("2024-03-02T09:00:00.000Z", 1, "old"),
             Achievement("2024-03-20T10:00:00.000Z", 1, "new_a"),
             Achievement("2024-03-20T08:00:00.000Z", 42, "new_b")) + "]");
-        var view = Open(w, () => ProgressPageBuilder.Achievements(w.Canvas.Transform, w.Header));
+        var view = Open(w, () => ProgressPageTemplate.Achievements(w.Canvas.Transform, w.Header));
 
         Assert.Equal(["new_a", "new_b", "old"], view.AchievementsList.Select(a => a.achievement.name));
         var children = view.achievementsLayout!.Children.Where(c => !c.GameObject.IsDestroyed).ToList();
@@ -136,7 +136,7 @@ public class AchievementsAndGamesTests
     {
         using var w = new ProgressWorld();
         w.Backend.Fail("/children/7/progress/achievements");
-        var view = Open(w, () => ProgressPageBuilder.Achievements(w.Canvas.Transform, w.Header));
+        var view = Open(w, () => ProgressPageTemplate.Achievements(w.Canvas.Transform, w.Header));
         Assert.Contains("Error getting Achievements", w.Lines);
         Assert.Equal(AchievementsContentHUD.EmptyAllKey, Key(view.articleText));
 

@@ -14,7 +14,7 @@ public class DailyMoodTests
     {
         w.Account(ProgressWorld.Child(7, "Ana"));
         w.Backend.On("/children/7/daily-moods", "[]").On("/children/7/daily-moods?startDate=2023-12-05", firstLoad);
-        var view = w.Build(() => ProgressPageBuilder.DailyMood(w.Canvas.Transform, w.Header));
+        var view = w.Build(() => ProgressPageTemplate.DailyMood(w.Canvas.Transform, w.Header));
         view.SetActive(true, [ProgressWorld.Child(7, "Ana")]);
         w.Until(() => view.Initialized);
         w.Host.Step(3);

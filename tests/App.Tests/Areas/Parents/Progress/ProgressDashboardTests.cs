@@ -10,7 +10,7 @@ public class ProgressDashboardTests
 
     private static ProgressHUD Dashboard(ProgressWorld w)
     {
-        var view = w.Build(() => ProgressPageBuilder.Build(w.Canvas.Transform, w.Header, null));
+        var view = w.Build(() => ProgressPageTemplate.Build(w.Canvas.Transform, w.Header, null));
         w.Host.Step(3);
         return view;
     }
@@ -214,7 +214,7 @@ public class ProgressDashboardTests
         w.Account(ProgressWorld.Child(7, "Ana"));
         w.Backend.On("/children/", "[]").On("/children/7/progress", Empty);
         var view = Dashboard(w);
-        var other = w.Build(() => ProgressPageBuilder.ProgressReport(w.Canvas.Transform, w.Header));
+        var other = w.Build(() => ProgressPageTemplate.ProgressReport(w.Canvas.Transform, w.Header));
         view.OpenProgressReport();
         other.SetActive(true, [ProgressWorld.Child(7, "Ana")]);
         w.Host.Step();

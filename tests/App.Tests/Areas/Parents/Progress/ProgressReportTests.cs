@@ -94,7 +94,7 @@ public class ProgressReportPageTests
         ];
         w.Backend.On("/children/7/progress/dataset", dataset).On("/children/7/progress/achievements", achievements)
             .On("/children/7/progress/skills", skills).On("/skills", "[]");
-        var view = w.Build(() => ProgressPageBuilder.ProgressReport(w.Canvas.Transform, w.Header));
+        var view = w.Build(() => ProgressPageTemplate.ProgressReport(w.Canvas.Transform, w.Header));
         view.SetActive(true, [ProgressWorld.Child(7, "Ana", level)]);
         w.Until(() => view.GetMaxLevel() == level && !view.Loading && view.nextLevelButton!.Interactable == level > 1);
         return view;
@@ -209,7 +209,7 @@ public class ProgressReportPageTests
     {
         using var w = new ProgressWorld();
         w.Backend.Fail("/children/7/progress/skills").Fail("/skills").Fail("/children/7/progress/achievements").Fail("/children/7/progress/dataset");
-        var view = w.Build(() => ProgressPageBuilder.ProgressReport(w.Canvas.Transform, w.Header));
+        var view = w.Build(() => ProgressPageTemplate.ProgressReport(w.Canvas.Transform, w.Header));
         view.SetActive(true, [ProgressWorld.Child(7, "Ana", 2)]);
         w.Until(() => view.emptyText!.GameObject.ActiveSelf && !view.Loading);
 

@@ -132,13 +132,13 @@ public class TimeLimitTests
         Setup(w, 30, on: false);
         var layer = GameObject.CreateUI("PopupLayer", w.Canvas.Transform);
         var container = GameObject.CreateUI("Container", layer.Transform);
-        var popup = w.Build(() => SettingsPopupsBuilder.TimeLimit(container.Transform));
+        var popup = w.Build(() => SettingsPopupsTemplate.TimeLimit(container.Transform));
 
         popup.Open([]);
         w.Host.Step(3);
         Assert.True(layer.ActiveSelf && container.ActiveSelf && popup.GameObject.ActiveSelf);
-        Assert.Equal(SettingsPopupsBuilder.DefaultWheelItems.Length, popup.time!.Count);
-        Assert.Equal(SettingsPopupsBuilder.DefaultWheelItems.IndexOf(30), popup.time.GetIndex());
+        Assert.Equal(SettingsPopupsTemplate.DefaultWheelItems.Length, popup.time!.Count);
+        Assert.Equal(SettingsPopupsTemplate.DefaultWheelItems.IndexOf(30), popup.time.GetIndex());
 
         popup.OnEndDrag(0);
         popup.OnCancel();
@@ -147,7 +147,7 @@ public class TimeLimitTests
         w.Host.Step(3);
         Assert.Equal(30, popup.Controller.TimerNum);
 
-        popup.OnEndDrag(SettingsPopupsBuilder.DefaultWheelItems.IndexOf(60));
+        popup.OnEndDrag(SettingsPopupsTemplate.DefaultWheelItems.IndexOf(60));
         popup.OnAccept();
         Assert.Equal(60, w.Device.TimeLimit);
         Assert.False(popup.GameObject.ActiveSelf);

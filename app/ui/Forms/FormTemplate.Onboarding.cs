@@ -6,7 +6,7 @@ using Engine.UI;
 
 namespace HUD.Shared.Forms;
 
-public static partial class FormsBuilder
+public static partial class FormTemplate
 {
     public static readonly ImmutableArray<NeurodiversityQuestions> MainAnswers =
         [NeurodiversityQuestions.YES, NeurodiversityQuestions.NO, NeurodiversityQuestions.NOT_KNOW, NeurodiversityQuestions.NA];

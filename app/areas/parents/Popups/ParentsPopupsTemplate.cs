@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using AppScenes;
 using Engine;
 using Engine.Graphics;
 using Engine.UI;
@@ -8,7 +9,7 @@ using HUD.Shared;
 namespace HUD.ParentalArea;
 
 /// <summary>Lays out the account, privacy and rate-app popups at the design size and wires their fields.</summary>
-public static class PopupsLayout
+public static class ParentsPopupsTemplate
 {
     public static readonly Vector2 ConfirmSize = new(1100, 600);
 
@@ -22,23 +23,23 @@ public static class PopupsLayout
         RateAppOptionsHUD.RateAppOptions.GamesDiversity,
     ];
 
-    public static void BuildAccount(ParentsAreaBuild build)
+    public static void BuildAccount(ParentsScenes.Frame build)
     {
         Confirmation<CloseSessionHUD>(build, ParentalPopup.CLOSE_SESSION, "CloseSession", "parents.closeSession.title");
         Confirmation<DeleteAccountHUD>(build, ParentalPopup.DELETE_ACCOUNT, "DeleteAccount", "parents.deleteAccount.title");
         Privacy(build);
     }
 
-    public static void BuildRateApp(ParentsAreaBuild build)
+    public static void BuildRateApp(ParentsScenes.Frame build)
     {
         var question = build.AddPopup<RateAppHUD>(ParentalPopup.RATE_APP, "RateApp", ConfirmSize);
-        ProfileLayout.Title(question.Transform, "rate.app.question", new Vector2(0, 150));
+        ProfilePageTemplate.Title(question.Transform, "rate.app.question", new Vector2(0, 150));
         question.submitButton = Wide(question.Transform, "SubmitButton", new Vector2(0, -40), "rate.app.rate", Theme.Palette.Accent);
         question.canImproveButton = Wide(question.Transform, "CanImproveButton", new Vector2(0, -180), "rate.app.canImprove", Theme.Palette.Lilac);
 
         var size = new Vector2(1200, 1040);
         var options = build.AddPopup<RateAppOptionsHUD>(ParentalPopup.RATE_APP_OPTIONS, "RateAppOptions", size);
-        ProfileLayout.Title(options.Transform, "rate.app.options.title", new Vector2(0, 460));
+        ProfilePageTemplate.Title(options.Transform, "rate.app.options.title", new Vector2(0, 460));
         var list = FormShapes.Box(options.Transform, "Reasons", new Vector2(1000, 880), new Vector2(0, -40));
         var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 8;
@@ -58,21 +59,21 @@ public static class PopupsLayout
         response.submitButton = Wide(response.Transform, "SubmitButton", new Vector2(0, -250), "rate.app.close", Theme.Palette.Lilac);
 
         var write = build.AddPopup<RateAppWriteHUD>(ParentalPopup.RATE_APP_WRITE_MESSAGE, "RateAppWriteMessage", new Vector2(1100, 700));
-        ProfileLayout.Title(write.Transform, "rate.app.write.title", new Vector2(0, 250));
-        write.inputField = HUD.Shared.Forms.FormsBuilder.NameField(write.Transform, new Vector2(0, 40), "rate.app.write.placeholder", "MessageInput").inputField;
+        ProfilePageTemplate.Title(write.Transform, "rate.app.write.title", new Vector2(0, 250));
+        write.inputField = HUD.Shared.Forms.FormTemplate.NameField(write.Transform, new Vector2(0, 40), "rate.app.write.placeholder", "MessageInput").inputField;
         if (write.inputField is not null) write.inputField.LineType = LineType.MultiLineNewline;
         write.submitButton = Wide(write.Transform, "SubmitButton", new Vector2(0, -220), "rate.app.send", Theme.Palette.Accent);
     }
 
-    private static void Confirmation<T>(ParentsAreaBuild build, ParentalPopup value, string name, string titleKey) where T : BaseConfirmationPopupHUD, new()
+    private static void Confirmation<T>(ParentsScenes.Frame build, ParentalPopup value, string name, string titleKey) where T : BaseConfirmationPopupHUD, new()
     {
         var popup = build.AddPopup<T>(value, name, ConfirmSize);
-        ProfileLayout.Title(popup.Transform, titleKey, new Vector2(0, 130));
+        ProfilePageTemplate.Title(popup.Transform, titleKey, new Vector2(0, 130));
         popup.acceptButton = ParentsIcons.IconButton(popup.Transform, "AcceptButton", new Vector2(180, -130), ParentsIcons.Tick(Color.White), Theme.Palette.Yes, 150);
         popup.cancelButton = ParentsIcons.IconButton(popup.Transform, "CancelButton", new Vector2(-180, -130), ParentsIcons.Cross(Color.White), Theme.Palette.No, 150);
     }
 
-    private static void Privacy(ParentsAreaBuild build)
+    private static void Privacy(ParentsScenes.Frame build)
     {
         var size = new Vector2(1600, 1000);
         var popup = build.AddPopup<PrivacyAndConditionsHUD>(ParentalPopup.PRIVACY_AND_CONDITIONS, "PrivacyAndConditions", size);

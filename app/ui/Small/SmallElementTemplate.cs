@@ -6,7 +6,7 @@ using HUD.ParentalArea;
 namespace HUD.Shared;
 
 /// <summary>Lays out the small shared elements at the design size and wires their fields.</summary>
-public static class SmallElementsBuilder
+public static class SmallElementTemplate
 {
     public static T Header<T>(Transform parent, string name = "Header") where T : HeaderHUD, new()
     {

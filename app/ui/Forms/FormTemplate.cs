@@ -11,7 +11,7 @@ using HUD.ParentalArea;
 namespace HUD.Shared.Forms;
 
 /// <summary>Lays out the profile and onboarding form components at the design size and wires their fields.</summary>
-public static partial class FormsBuilder
+public static partial class FormTemplate
 {
     public const float BubbleSize = 130;
     public static readonly ImmutableArray<string> MonthKeys =

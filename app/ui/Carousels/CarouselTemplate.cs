@@ -7,7 +7,7 @@ using HUD.Shared;
 namespace HUD.Shared.Carousels;
 
 /// <summary>Lays out the two carousels at the design size and wires their fields.</summary>
-public static class CarouselsBuilder
+public static class CarouselTemplate
 {
     public const float PickerWidth = 220;
 

@@ -11,14 +11,14 @@ using HUD.Shared.Profiles;
 namespace HUD.ParentalArea;
 
 /// <summary>Lays out the profile page, its three popups and the birth pickers at the design size and wires their fields.</summary>
-public static class ProfileLayout
+public static class ProfilePageTemplate
 {
     public static readonly Vector2 FormPopupSize = new(1500, 1040);
 
     /// <summary>The pictures of the profile numbers 1, 2, 3 …, by number − 1.</summary>
     public static Sprite[] Pictures() => ProfileScenes.Avatars(pressed: false);
 
-    public static ProfileHUD Build(ParentsAreaBuild build)
+    public static ProfileHUD Build(ParentsScenes.Frame build)
     {
         var pictures = Pictures();
         var page = build.AddPage<ProfileHUD>(ParentalViews.PROFILE, "Profile");
@@ -48,12 +48,12 @@ public static class ProfileLayout
         return page;
     }
 
-    private static T FormPopup<T>(ParentsAreaBuild build, ParentalPopup value, string name, string titleKey, SelectMonthProfileHUD month,
+    private static T FormPopup<T>(ParentsScenes.Frame build, ParentalPopup value, string name, string titleKey, SelectMonthProfileHUD month,
         SelectYearProfileHUD year) where T : BaseProfileFormPopupHUD, new()
     {
         var popup = build.AddPopup<T>(value, name, FormPopupSize);
         Title(popup.Transform, titleKey, new Vector2(0, 470));
-        var form = FormsBuilder.ProfileForm(popup.Transform, month, year);
+        var form = FormTemplate.ProfileForm(popup.Transform, month, year);
         form.GameObject.Rect().AnchoredPosition = new Vector2(0, -40);
         popup.addEditProfilePopupHUD = form;
         popup.closeButton = CloseButton(popup.Transform, FormPopupSize);
@@ -61,7 +61,7 @@ public static class ProfileLayout
         return popup;
     }
 
-    private static void ChangePopup(ParentsAreaBuild build)
+    private static void ChangePopup(ParentsScenes.Frame build)
     {
         var size = new Vector2(1500, 900);
         var popup = build.AddPopup<ChangeProfileHUD>(ParentalPopup.CHANGE_PROFILE, "ChangeProfile", size);
@@ -97,25 +97,25 @@ public static class ProfileLayout
         popup.loadingComponent = UiKit.Loading(popup.Transform, "LoadingComponent");
     }
 
-    private static SelectMonthProfileHUD MonthPicker(ParentsAreaBuild build)
+    private static SelectMonthProfileHUD MonthPicker(ParentsScenes.Frame build)
     {
         var picker = Picker<SelectMonthProfileHUD>(build, ParentalPopup.SELECT_MONTH_PROFILE, "SelectMonthProfile", CarouselType.String, out var wheel);
         picker.monthButton = wheel;
         return picker;
     }
 
-    private static SelectYearProfileHUD YearPicker(ParentsAreaBuild build)
+    private static SelectYearProfileHUD YearPicker(ParentsScenes.Frame build)
     {
         var picker = Picker<SelectYearProfileHUD>(build, ParentalPopup.SELECT_YEAR_PROFILE, "SelectYearProfile", CarouselType.Int, out var wheel);
         picker.yearButton = wheel;
         return picker;
     }
 
-    private static T Picker<T>(ParentsAreaBuild build, ParentalPopup value, string name, CarouselType type, out CarouselButtonHUD wheel)
+    private static T Picker<T>(ParentsScenes.Frame build, ParentalPopup value, string name, CarouselType type, out CarouselButtonHUD wheel)
         where T : BaseBirthPickerHUD, new()
     {
         var picker = build.AddPopup<T>(value, name, new Vector2(700, 720));
-        wheel = CarouselsBuilder.Picker(picker.Transform, type, new Vector2(0, 60), 80);
+        wheel = CarouselTemplate.Picker(picker.Transform, type, new Vector2(0, 60), 80);
         picker.cancelButton = ParentsIcons.IconButton(picker.Transform, "CancelButton", new Vector2(-150, -270), ParentsIcons.Cross(Color.White),
             Theme.Palette.No, 130);
         picker.acceptButton = ParentsIcons.IconButton(picker.Transform, "AcceptButton", new Vector2(150, -270), ParentsIcons.Tick(Color.White),

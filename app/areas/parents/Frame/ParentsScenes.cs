@@ -15,7 +15,7 @@ namespace AppScenes;
 /// built here; other page and popup builders join through <see cref="AddBuilder"/> and run after them, in the order
 /// they were added, before anything wakes.
 /// </summary>
-public static class ParentsScenes
+public static partial class ParentsScenes
 {
     public const float HeaderY = 460f;
     public const float HeaderAwayY = 700f;
@@ -24,15 +24,15 @@ public static class ParentsScenes
     public const float BackButtonX = -820f;
     public const float SectionIconX = -690f;
 
-    private static readonly List<(string Name, Action<ParentsAreaBuild> Build)> Builders = [];
+    private static readonly List<(string Name, Action<Frame> Build)> Builders = [];
 
     /// <summary>The area's own builders, first: settings, profile, birth pickers, account and rate popups, leave popup.</summary>
-    private static readonly ImmutableArray<(string Name, Action<ParentsAreaBuild> Build)> OwnBuilders =
+    private static readonly ImmutableArray<(string Name, Action<Frame> Build)> OwnBuilders =
     [
-        ("Settings", build => SettingsLayout.Build(build, ProfileLayout.Pictures())),
-        ("Profile", build => ProfileLayout.Build(build)),
-        ("AccountPopups", PopupsLayout.BuildAccount),
-        ("RateAppPopups", PopupsLayout.BuildRateApp),
+        ("Settings", build => SettingsPageTemplate.Build(build, ProfilePageTemplate.Pictures())),
+        ("Profile", build => ProfilePageTemplate.Build(build)),
+        ("AccountPopups", ParentsPopupsTemplate.BuildAccount),
+        ("RateAppPopups", ParentsPopupsTemplate.BuildRateApp),
         ("LeavePopup", BuildLeavePopup),
     ];
 
@@ -43,7 +43,7 @@ public static class ParentsScenes
     }
 
     /// <summary>Adds a page or popup builder under <paramref name="name"/>; adding a name again replaces its builder.</summary>
-    public static void AddBuilder(string name, Action<ParentsAreaBuild> build)
+    public static void AddBuilder(string name, Action<Frame> build)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(build);
@@ -57,7 +57,7 @@ public static class ParentsScenes
 
     public static IReadOnlyList<string> BuilderNames => Builders.Select(b => b.Name).ToList();
 
-    public static ParentsAreaBuild Build()
+    public static Frame Build()
     {
         new GameObject("SceneRouter").AddComponent<Router>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -76,7 +76,7 @@ public static class ParentsScenes
         var bar = BottomBar(canvas.Transform);
         var popupLayer = Canvas.Create("PopupLayer", 10);
         bar.loadingComponent = UiKit.Loading(Canvas.Create("Loading", 20).Transform, "LoadingComponent");
-        var build = new ParentsAreaBuild(canvas, pages, popupLayer, router, header, bar);
+        var build = new Frame(canvas, pages, popupLayer, router, header, bar);
         build.HideWhenBuilt(popupLayer.GameObject);
         foreach (var (_, own) in OwnBuilders) own(build);
         foreach (var (_, extra) in Builders.ToArray()) extra(build);
@@ -88,7 +88,7 @@ public static class ParentsScenes
 
     private static ParentalHeaderHUD Header(Transform parent)
     {
-        var header = SmallElementsBuilder.Header<ParentalHeaderHUD>(parent);
+        var header = SmallElementTemplate.Header<ParentalHeaderHUD>(parent);
         var rect = header.GameObject.Rect();
         rect.AnchoredPosition = new Vector2(0, HeaderY);
         header.imageHeader = header.GetComponent<Image>();
@@ -138,7 +138,7 @@ public static class ParentsScenes
         return (image, selected, unselected);
     }
 
-    private static void BuildLeavePopup(ParentsAreaBuild build)
+    private static void BuildLeavePopup(Frame build)
     {
         var popup = build.AddPopup<BeforeLeaveParentAreaHUD>(ParentalPopup.BEFORE_LEAVE_PARENT_AREA, "BeforeLeaveParentArea", new Vector2(600, 600));
         popup.nextScene = Scenes.CHILDREN_AREA;

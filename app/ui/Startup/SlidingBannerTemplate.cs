@@ -5,7 +5,7 @@ using Engine.UI;
 namespace HUD.Shared;
 
 /// <summary>The plain artwork of the sliding popups: a rounded panel with a title and a description.</summary>
-internal static class SlidingBanner
+internal static class SlidingBannerTemplate
 {
 
     /// <summary>A full-screen overlay canvas above every screen.</summary>

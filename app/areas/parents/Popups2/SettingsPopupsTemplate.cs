@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using AppScenes;
 using Engine;
 using Engine.UI;
 using HUD.Shared;
@@ -9,9 +10,9 @@ namespace HUD.ParentalArea;
 
 /// <summary>
 /// Lays out the play-time and accessibility popups at the design size and wires their fields. In the parents' area
-/// scene they are added to the popup layer through <see cref="ParentsAreaBuild.AddPopup{T}"/>.
+/// scene they are added to the popup layer through <see cref="ParentsScenes.Frame.AddPopup{T}"/>.
 /// </summary>
-public static class SettingsPopupsBuilder
+public static class SettingsPopupsTemplate
 {
     /// <summary>The wheel's minute values, in wheel order.</summary>
     public static readonly ImmutableArray<int> DefaultWheelItems = [10, 15, 20, 30, 45, 60, 90, 120];
@@ -20,7 +21,7 @@ public static class SettingsPopupsBuilder
     public const string AcceptKey = "parents.popup.accept";
     public const string CancelKey = "parents.popup.cancel";
 
-    public static TimeLimitHUD TimeLimit(ParentsAreaBuild build)
+    public static TimeLimitHUD TimeLimit(ParentsScenes.Frame build)
     {
         ArgumentNullException.ThrowIfNull(build);
         using var scope = Built.Scope();
@@ -45,7 +46,7 @@ public static class SettingsPopupsBuilder
     public const string AccessibilityTitleKey = "parents.settings.accessibility.popup_title";
     public const int ColorBlindTypes = 3;
 
-    public static AccessibilityHUD Accessibility(ParentsAreaBuild build)
+    public static AccessibilityHUD Accessibility(ParentsScenes.Frame build)
     {
         ArgumentNullException.ThrowIfNull(build);
         using var scope = Built.Scope();
@@ -58,7 +59,7 @@ public static class SettingsPopupsBuilder
     public static AccessibilityHUD Accessibility(Transform container)
     {
         using var scope = Built.Scope();
-        var rect = FormShapes.Box(container, "EditAccessibility", ParentsAreaBuild.PopupSize, Vector2.Zero);
+        var rect = FormShapes.Box(container, "EditAccessibility", ParentsScenes.Frame.PopupSize, Vector2.Zero);
         rect.GameObject.AddComponent<Image>().Color = Theme.Palette.Panel;
         var popup = rect.GameObject.AddComponent<AccessibilityHUD>();
         popup.popup = ParentalPopup.EDIT_ACCESSIBILITY;
@@ -130,7 +131,7 @@ public static class SettingsPopupsBuilder
         var body = popup.content.Transform;
         LocalizedLabel.Show(LocalizedLabel.Create(body, "Title", new Vector2(800, 80), new Vector2(0, 300), 44, Theme.Palette.Ink), TimeLimitTitleKey);
         popup.wheelItems = [.. DefaultWheelItems];
-        popup.time = CarouselsBuilder.Picker(body, CarouselType.Int, new Vector2(0, 30), elementHeight: 70);
+        popup.time = CarouselTemplate.Picker(body, CarouselType.Int, new Vector2(0, 30), elementHeight: 70);
         (popup.cancelButton, _) = ParentsIcons.TextButton(body, "CancelButton", new Vector2(-200, -280), new Vector2(320, 100), CancelKey,
             Theme.Palette.Lilac with { A = 0.25f }, Theme.Palette.Ink);
         (popup.acceptButton, _) = ParentsIcons.TextButton(body, "AcceptButton", new Vector2(200, -280), new Vector2(320, 100), AcceptKey,

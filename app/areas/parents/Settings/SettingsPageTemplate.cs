@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using AppScenes;
 using Engine;
 using Engine.Graphics;
 using Engine.UI;
@@ -8,7 +9,7 @@ using HUD.Shared;
 namespace HUD.ParentalArea;
 
 /// <summary>Lays out the settings page and its two panels at the design size and wires their fields.</summary>
-public static class SettingsLayout
+public static class SettingsPageTemplate
 {
     public static readonly ImmutableArray<(Locales Locale, string Key)> Languages =
     [
@@ -20,7 +21,7 @@ public static class SettingsLayout
     public const string MethodEn = "The Nimbra method follows each child at their own pace: short games, levels that adapt, and rewards that keep them going.";
     public const string MethodPt = "O método Nimbra acompanha cada criança no seu ritmo: jogos curtos, níveis que se adaptam e recompensas que incentivam.";
 
-    public static SettingsHUD Build(ParentsAreaBuild build, Sprite[] childPictures)
+    public static SettingsHUD Build(ParentsScenes.Frame build, Sprite[] childPictures)
     {
         var page = build.AddPage<SettingsHUD>(ParentalViews.SETTINGS, "Settings");
         page.header = build.Header;
@@ -29,7 +30,7 @@ public static class SettingsLayout
         return page;
     }
 
-    private static SettingsContentHUD SettingsPanel(ParentsAreaBuild build, Transform page, Sprite[] childPictures)
+    private static SettingsContentHUD SettingsPanel(ParentsScenes.Frame build, Transform page, Sprite[] childPictures)
     {
         var panel = build.AddContent<SettingsContentHUD>(page, "SettingsContent", shown: true);
         var rect = panel.Transform;
@@ -62,7 +63,7 @@ public static class SettingsLayout
         return panel;
     }
 
-    private static NimbraMethodContentHUD MethodPanel(ParentsAreaBuild build, Transform page)
+    private static NimbraMethodContentHUD MethodPanel(ParentsScenes.Frame build, Transform page)
     {
         var panel = build.AddContent<NimbraMethodContentHUD>(page, "NimbraMethodContent");
         panel.methodES = MethodEs;
