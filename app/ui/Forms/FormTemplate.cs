@@ -141,9 +141,10 @@ public static partial class FormTemplate
         }
 
         form.profilesImages = avatars.ToArray();
-        form.profilesImagesEnabled = ProfileColours.All.Select(FormShapes.Disc).ToArray();
-        form.profilesImagesDisabled = ProfileColours.All.Select(c => FormShapes.Disc(c with { A = 0.35f })).ToArray();
-        form.profilesImagesSelected = ProfileColours.All.Select(FormShapes.Ring).ToArray();
+        // Once one is chosen the others go grey and the chosen one keeps its colours.
+        form.profilesImagesEnabled = PackedPictures.Avatars(p => p, FormShapes.Disc);
+        form.profilesImagesDisabled = PackedPictures.Avatars(p => PackedPictures.Tinted(p, Theme.Palette.Off, 0.75f), c => FormShapes.Disc(c with { A = 0.35f }));
+        form.profilesImagesSelected = PackedPictures.Avatars(p => p, FormShapes.Ring);
 
         (form.childMonthButton, form.childMonthText) = PillButton(rect, "MonthButton", new Vector2(-230, -100));
         LocalizedLabel.Helper(form.childMonthText)!.KeyValuesPaths = [.. MonthKeys];

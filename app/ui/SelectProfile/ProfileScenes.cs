@@ -16,6 +16,7 @@ public static class ProfileScenes
     public const float CellWidth = 300f;
     public const float CellHeight = 380f;
     public const int Columns = 4;
+    private const float PressedShade = 0.35f;
 
     public static void Register(SceneManager scenes)
     {
@@ -104,8 +105,10 @@ public static class ProfileScenes
         return icon;
     });
 
-    public static Sprite[] Avatars(bool pressed) =>
-        [.. ProfileColours.All.Select(c => Sprite.Create(Face(pressed ? Color.Lerp(c, Theme.Palette.Ink, 0.35f) : c)))];
+    /// <summary>The children's pictures by avatar number; pressed, each is darkened towards ink.</summary>
+    public static Sprite[] Avatars(bool pressed) => pressed
+        ? PackedPictures.Avatars(p => PackedPictures.Tinted(p, Theme.Palette.Ink, PressedShade), c => Sprite.Create(Face(Color.Lerp(c, Theme.Palette.Ink, PressedShade))))
+        : PackedPictures.Avatars(p => p, c => Sprite.Create(Face(c)));
 
     private static ChildrenProfilesHUD ProfilesList(Transform parent)
     {
@@ -162,7 +165,7 @@ public static class ProfileScenes
         return rect.GameObject.AddComponent<Button>();
     }
 
-    // A round face: the avatar's colour with two eyes and a smile.
+    // Without the packed pictures, a round face: the avatar's colour with two eyes and a smile.
     private static Texture2D Face(Color colour)
     {
         var disc = StartupScenes.Dot(colour);

@@ -49,7 +49,7 @@ public static partial class ProgressPageTemplate
         view.activeButtonSprite = FormShapes.Disc(Theme.Palette.Accent);
         view.inactiveButtonSprite = FormShapes.Disc(Theme.Palette.Off);
 
-        view.profilesImages = ProfileColours.All.Select(c => (Sprite?)FormShapes.Disc(c)).ToArray();
+        view.profilesImages = PackedPictures.Avatars(p => p, FormShapes.Disc);
         view.profileImage = FormShapes.Picture(page, "ProfileImage", new Vector2(150, 150), new Vector2(0, 270), view.profilesImages[0]);
         view.previousChildButton = ArrowButton(page, "PreviousChild", new Vector2(-300, 270), "<");
         view.nextChildButton = ArrowButton(page, "NextChild", new Vector2(300, 270), ">");

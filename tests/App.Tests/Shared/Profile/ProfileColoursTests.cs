@@ -1,5 +1,6 @@
 using App.Tests.Areas.Parents;
 using Engine;
+using Engine.Content;
 using Engine.Graphics;
 using Engine.UI;
 using HUD.ParentalArea;
@@ -9,16 +10,16 @@ using Routers;
 
 namespace App.Tests.Shared.Profile;
 
-/// <summary>The picture a child chose keeps its one colour on every screen that shows it.</summary>
+/// <summary>The picture a child chose is the same packed picture, in its one colour, on every screen that shows it.</summary>
 public class ProfileColoursTests
 {
     public static TheoryData<int> StoredPictures => [.. Enumerable.Range(1, ProfileColours.All.Count)];
 
     [Theory]
     [MemberData(nameof(StoredPictures))]
-    public void A_stored_picture_has_the_same_colour_in_the_selection_the_form_and_the_parents_and_progress_pages(int picture)
+    public void A_stored_picture_is_the_same_packed_picture_in_the_selection_the_form_and_the_parents_and_progress_pages(int picture)
     {
-        var seen = new List<(string Place, Rgb? Colour)>();
+        var seen = new List<(string Place, string? Look)>();
         var ids = Enumerable.Range(1, ProfileColours.All.Count).Select(i => (long)i).ToArray();
         using (var selection = new SelectProfileWorld(ids))
             seen.Add(("selection", Body(selection.Icon(picture).GetComponent<Image>()!.Sprite)));
@@ -47,8 +48,42 @@ public class ProfileColoursTests
         var id = (100 + picture).ToString(System.Globalization.CultureInfo.InvariantCulture);
         seen.Add(("change profile", Body(list.ChildIconButtons.Single(b => b.GameObject.Name == id).GetComponent<Image>()!.Sprite)));
 
-        var expected = Bytes(ProfileColours.All[picture - 1]);
-        Assert.Equal(seen.Select(s => (s.Place, (Rgb?)expected)), seen);
+        var expected = Body(PackedResources.FromFolder().Load<Sprite>(PackedPictures.Avatar(picture)));
+        Assert.NotNull(expected);
+        Assert.Equal(seen.Select(s => (s.Place, (string?)expected)), seen);
+    }
+
+    [Theory]
+    [MemberData(nameof(StoredPictures))]
+    public void A_packed_avatar_is_drawn_on_its_profile_colour(int picture)
+    {
+        var texture = PackedResources.FromFolder().Load<Sprite>(PackedPictures.Avatar(picture))!.Texture;
+        var colour = Bytes(ProfileColours.All[picture - 1]);
+        var solid = Pixels(texture).Where(p => p.A > 0.99f).Select(Bytes).ToList();
+        var near = solid.Count(c => Math.Abs(c.R - colour.R) <= 1 && Math.Abs(c.G - colour.G) <= 1 && Math.Abs(c.B - colour.B) <= 1);
+        // The colour rims the picture: a good share of it, not a stray pixel.
+        Assert.InRange(near, solid.Count / 5, solid.Count);
+    }
+
+    public static TheoryData<string> ShadedSets => ["pressed in the selection", "greyed in the form"];
+
+    [Theory]
+    [MemberData(nameof(ShadedSets))]
+    public void A_pressed_or_greyed_avatar_is_its_packed_picture_recoloured_with_the_same_outline(string set)
+    {
+        using var world = new App.Tests.Flow.FlowWorld();
+        var shaded = set == "pressed in the selection"
+            ? AppScenes.ProfileScenes.Avatars(pressed: true)
+            : FormTemplate.ProfileForm(Canvas.Create("Form").Transform, null, null).profilesImagesDisabled;
+
+        Assert.Equal(ProfileColours.All.Count, shaded.Length);
+        for (var i = 0; i < shaded.Length; i++)
+        {
+            var packed = PackedPictures.Load(PackedPictures.Avatar(i + 1))!.Texture;
+            var pixels = Pixels(shaded[i].Texture).ToList();
+            Assert.Equal(Pixels(packed).Select(p => p.A), pixels.Select(p => p.A));
+            Assert.NotEqual(Body(PackedPictures.Load(PackedPictures.Avatar(i + 1))), Body(shaded[i]));
+        }
     }
 
     private static void Show(ParentsWorld area, ParentalViews page)
@@ -57,20 +92,15 @@ public class ProfileColoursTests
         area.Host.StepSeconds(0.8);
     }
 
-    /// <summary>The colour most of the picture's solid pixels have (a face's eyes and mouth are fewer).</summary>
-    private static Rgb? Body(Sprite? sprite)
+    /// <summary>The picture's pixels, as a digest: alike only for the same picture.</summary>
+    private static string? Body(Sprite? sprite) =>
+        sprite is null ? null : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(sprite.Texture.RawPixels));
+
+    private static IEnumerable<Color> Pixels(Texture2D texture)
     {
-        if (sprite is null) return null;
-        var texture = sprite.Texture;
-        var solid = new List<Rgb>();
         for (var y = 0; y < texture.Height; y++)
         for (var x = 0; x < texture.Width; x++)
-        {
-            var pixel = texture.GetPixel(x, y);
-            if (pixel.A > 0.99f) solid.Add(Bytes(pixel));
-        }
-
-        return solid.GroupBy(c => c).OrderByDescending(g => g.Count()).Select(g => (Rgb?)g.Key).FirstOrDefault();
+            yield return texture.GetPixel(x, y);
     }
 
     private static Rgb Bytes(Color c) => new((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
