@@ -14,13 +14,14 @@ public static partial class OnboardingScenes
     /// <summary>The notification prompt: an e-mail row, a push row (each a switch with a tap catcher) and its button.</summary>
     private static PushNotificationsHUD PushPrompt(Transform parent)
     {
-        var (root, popup) = UiKit.Popup(parent, "Panel", new Vector2(1100, 640), layerName: "PushNotifications");
+        var (root, popup) = UiKit.Popup(parent, "Panel", new Vector2(1100, 900), layerName: "PushNotifications");
         var panel = popup.Rect();
-        Label(panel, "Title", "onboarding.push.title", new Vector2(1000, 80), new Vector2(0, 230), 48, Theme.Palette.Ink);
+        Illustration(panel, "notifications", new Vector2(360, 270), new Vector2(0, 285));
+        Label(panel, "Title", "onboarding.push.title", new Vector2(1000, 80), new Vector2(0, 100), 48, Theme.Palette.Ink);
         var hud = root.GameObject.AddComponent<PushNotificationsHUD>();
-        hud.emailSlider = SwitchRow(panel, "EmailRow", "onboarding.push.email", new Vector2(0, 90));
-        hud.pushSlider = SwitchRow(panel, "PushRow", "onboarding.push.push", new Vector2(0, -40));
-        hud.submit = ActionButton(panel, "Submit", "onboarding.push.submit", new Vector2(0, -210));
+        hud.emailSlider = SwitchRow(panel, "EmailRow", "onboarding.push.email", new Vector2(0, -40));
+        hud.pushSlider = SwitchRow(panel, "PushRow", "onboarding.push.push", new Vector2(0, -170));
+        hud.submit = ActionButton(panel, "Submit", "onboarding.push.submit", new Vector2(0, -340));
         var fade = new AnimationClip("PromptOut", TransitionSeconds).Curve("Panel", "scale.x", (0f, 1f), (TransitionSeconds, 0f))
             .Curve("Panel", "scale.y", (0f, 1f), (TransitionSeconds, 0f))
             .Event(TransitionSeconds, nameof(PushNotificationsHUD.ClosePopupNotification));

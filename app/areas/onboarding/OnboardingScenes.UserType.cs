@@ -13,7 +13,9 @@ public static partial class OnboardingScenes
     private static BaseOnboardingHUD UserType(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<UserTypeHUD>(parent, "UserType", OnboardingViews.USER_TYPE, header, "onboarding.userType.title");
-        var grid = FormShapes.Box(article, "Bubbles", new Vector2(1300, 480), new Vector2(0, -40));
+        // The picture stands beside the three columns of bubbles.
+        Illustration(article, "user_type", new Vector2(400, 300), new Vector2(-620, -40));
+        var grid = FormShapes.Box(article, "Bubbles", new Vector2(900, 480), new Vector2(180, -40));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(240, 240);
         layout.Spacing = new Vector2(60, 40);

@@ -17,6 +17,7 @@ public static partial class OnboardingScenes
 {
     public const float TransitionSeconds = 0.3f;
     private const float FooterButtonY = 40;
+    public const string IllustrationName = "Illustration";
 
     public static void Register(SceneManager scenes)
     {
@@ -125,6 +126,16 @@ public static partial class OnboardingScenes
         var root = FormShapes.Box(parent, name, Vector2.Zero, Vector2.Zero);
         root.Stretch();
         return root;
+    }
+
+    /// <summary>The page's packed illustration, its shape kept inside the box; a soft disc where it is missing.</summary>
+    private static Image Illustration(Transform parent, string picture, Vector2 size, Vector2 position, string name = IllustrationName)
+    {
+        var image = FormShapes.Picture(parent, name, size, position,
+            PackedPictures.Load(PackedPictures.Onboarding(picture)) ?? FormShapes.Disc(Theme.Palette.Accent));
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static Text Label(Transform parent, string name, string key, Vector2 size, Vector2 position, float fontSize, Color color) =>

@@ -125,4 +125,38 @@ public sealed class OnboardingLookTests : IDisposable
         Assert.True(dim >= 0);
         Assert.All(frame.Skip(dim).OfType<TextCall>(), t => Assert.Contains(t.Text, own));
     }
+
+    public static TheoryData<OnboardingViews, string> Illustrated => new()
+    {
+        { OnboardingViews.WELCOME, "welcome" }, { OnboardingViews.NIMBRA_METHOD, "method" }, { OnboardingViews.PRIVACY, "privacy" },
+        { OnboardingViews.USER_TYPE, "user_type" }, { OnboardingViews.PASSWORD, "notifications" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Illustrated))]
+    public void A_page_shows_its_packed_illustration_clear_of_every_text_and_button(OnboardingViews view, string picture)
+    {
+        OnboardingRouter.Next(view, true);
+        _screen.Host.StepSeconds(1);
+        var page = GameObject.FindObjectsOfType<BaseOnboardingHUD>(includeInactive: true).Single(p => p.view == view);
+        GameObject area = page.GameObject;
+        if (page is PasswordHUD password)
+        {
+            // The password page is the one the notification prompt opens over.
+            password.SetActivePushNotifications(true, askForEmail: true, askForPush: true);
+            _screen.Host.StepSeconds(1);
+            area = password.push!.GameObject;
+        }
+
+        var image = area.GetComponentsInChildren<Image>().Single(i => i.GameObject.Name is "Logo" or AppScenes.OnboardingScenes.IllustrationName);
+        Assert.Same(HUD.Shared.PackedPictures.Load(HUD.Shared.PackedPictures.Onboarding(picture)), image.Sprite);
+        var drawn = Rect(image);
+        Assert.True(drawn.Width > 200 && drawn.Height > 150, $"{picture} is drawn {drawn.Width}x{drawn.Height}");
+        var header = GameObject.FindObjectOfType<OnboardingHeaderHUD>(includeInactive: true)!.GameObject;
+        var others = area.GetComponentsInChildren<Text>().Cast<Component>().Concat(area.GetComponentsInChildren<Button>())
+            .Concat(header.ActiveInHierarchy && area == page.GameObject ? header.GetComponentsInChildren<Text>().Cast<Component>().Concat(header.GetComponentsInChildren<Button>()) : [])
+            .ToList();
+        Assert.NotEmpty(others);
+        Assert.All(others, o => Assert.False(drawn.Overlaps(Rect(o)), $"{picture} lies over {o.GameObject.Name}"));
+    }
 }
