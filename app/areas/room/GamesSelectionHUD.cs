@@ -264,6 +264,5 @@ public class GamesSelectionHUD : BaseRoomOverlayHUD
         gridLayout.CellSize = new Vector2(side, side);
     }
 
-    private static Sprite? BuiltIn(string path) =>
-        Container.Project is { } project && project.TryResolve<PackedResources>(out var packed) ? packed!.Load<Sprite>(path) : null;
+    private static Sprite? BuiltIn(string path) => HUD.Shared.PackedPictures.Load(path);
 }

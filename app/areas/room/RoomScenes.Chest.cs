@@ -16,6 +16,7 @@ public static partial class RoomScenes
     public static readonly ImmutableArray<string> ChestCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
     public const float TabSize = 130f;
+    private const float TabLabelHeight = 36f;
     public const string ChestEmptyKey = "room.chest.empty";
     private const string GroupAlpha = "canvasGroup.alpha";
 
@@ -132,21 +133,37 @@ public static partial class RoomScenes
     {
         var go = GameObject.CreateUI(name, parent);
         go.Rect().SizeDelta = new Vector2(TabSize, TabSize);
-        var image = go.AddComponent<Image>();
         var tab = go.AddComponent<CategoryIconHUD>();
-        tab.categoryImage = image;
         tab.categoryButton = go.AddComponent<Button>();
-        // With a name below it, the glyph keeps to the upper part of the tab.
-        var scale = labelKey.Length > 0 ? 1.35f : 1f;
-        tab.unselectedSprite = Sprite.Create(StartupScenes.Icon((x, y) => glyph(x * scale, (y - (scale - 1)) * scale)));
-        tab.selectedSprite = Sprite.Create(StartupScenes.Icon((x, y) => glyph(x * scale * 0.8f, (y - (scale - 1)) * scale * 0.8f)));
         tab.lockedSprite = Sprite.Create(StartupScenes.Icon(Lock, colour));
         tab.categoryBackground = null;
-        image.Color = colour;
-        image.Sprite = tab.unselectedSprite;
-        if (labelKey.Length > 0)
+        var labelled = labelKey.Length > 0;
+        if (PackedPictures.Load(PackedPictures.Category(name)) is { } picture)
         {
-            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize, 36), new Vector2(0, (18 - (TabSize / 2))), 24, Theme.Palette.Ink);
+            // The tab takes the taps; its picture keeps above the name, and the tabs not chosen are paler.
+            go.AddComponent<Image>().Color = Color.Clear;
+            var side = labelled ? TabSize - TabLabelHeight : TabSize;
+            var rect = RectKit.NewRect("Picture", go.Transform, new Vector2(side, side), new Vector2(0, (TabSize - side) / 2));
+            tab.categoryImage = rect.GameObject.AddComponent<Image>();
+            tab.categoryImage.RaycastTarget = false;
+            tab.categoryImage.PreserveAspect = true;
+            tab.selectedSprite = picture;
+            tab.unselectedSprite = PackedPictures.Tinted(picture, Color.White, 0.4f);
+        }
+        else
+        {
+            tab.categoryImage = go.AddComponent<Image>();
+            tab.categoryImage.Color = colour;
+            // With a name below it, the glyph keeps to the upper part of the tab.
+            var scale = labelled ? 1.35f : 1f;
+            tab.unselectedSprite = Sprite.Create(StartupScenes.Icon((x, y) => glyph(x * scale, (y - (scale - 1)) * scale)));
+            tab.selectedSprite = Sprite.Create(StartupScenes.Icon((x, y) => glyph(x * scale * 0.8f, (y - (scale - 1)) * scale * 0.8f)));
+        }
+
+        tab.categoryImage.Sprite = tab.unselectedSprite;
+        if (labelled)
+        {
+            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize, TabLabelHeight), new Vector2(0, (TabLabelHeight / 2) - (TabSize / 2)), 24, Theme.Palette.Ink);
             label.AutoSize = true;
             label.FontSizeMax = 24;
             label.FontSizeMin = 14;

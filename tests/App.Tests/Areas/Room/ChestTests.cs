@@ -195,4 +195,28 @@ public class ChestTests
         Assert.NotEmpty(Icons(chest));
         Assert.False(chest.emptyState.ActiveInHierarchy);
     }
+
+    public static TheoryData<string> Tabs => ["recent", "multiplayer", .. AppScenes.RoomScenes.ChestCategories];
+
+    [Theory]
+    [MemberData(nameof(Tabs))]
+    public void A_tab_shows_its_packed_picture_in_full_when_chosen_and_paler_otherwise(string name)
+    {
+        using var w = new RoomWorld();
+        w.Games(Catalogue, 2, 4);
+        var chest = Open(w, console: false);
+        var tabs = chest.categoryButtons.Append(chest.recentGamesButtons!).Append(chest.multiplayerGamesButtons!);
+        var tab = tabs.Single(t => t.GameObject.Name == name);
+        var picture = HUD.Shared.PackedPictures.Load(HUD.Shared.PackedPictures.Category(name))!;
+        Assert.Same(picture, tab.selectedSprite);
+        Assert.NotSame(picture, tab.unselectedSprite);
+        Assert.Equal(picture.Texture.Width, tab.unselectedSprite!.Texture.Width);
+        Assert.Equal(Engine.Color.White, tab.categoryImage!.Color);
+
+        w.Tap(tab.categoryButton);
+        w.Settle(0.3);
+        Assert.True(tab.IsCategoryActive());
+        Assert.Same(picture, tab.categoryImage.Sprite);
+        Assert.All(tabs.Where(t => t != tab), t => Assert.Same(t.unselectedSprite, t.categoryImage!.Sprite));
+    }
 }
