@@ -169,6 +169,8 @@ public sealed class PictureTests(FullBuildFixture build) : IClassFixture<FullBui
         var named = Directory.EnumerateFiles(Path.Combine(Repository.Root, "app"), "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
             .SelectMany(f => Regex.Matches(File.ReadAllText(f), "\"(Images/[A-Za-z0-9_/.-]+)\"").Select(m => m.Groups[1].Value))
+            // A literal ending in "/" or "_" is the start of a name the app composes; the packed set below has those.
+            .Where(p => !p.EndsWith('/') && !p.EndsWith('_'))
             .Distinct().ToList();
         Assert.NotEmpty(named);
         var absent = named.Concat(build.Packed).Distinct().Where(p => !File.Exists(Path.Combine(resources, p + ".png"))).ToList();

@@ -24,12 +24,6 @@ public class StartupWindowTests
                 AppScenes.OpeningScenes.Register(scenes);
             });
 
-            // The preload hands over two seconds after its sound: the screenshot is well before.
-            _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.PRELOAD.GetString());
-            host.Run(frames: host.FramesRun + 20);
-            Assert.Equal("Preload", host.Runtime.Scenes.ActiveScene.Name);
-            host.Shoot("startup-preload");
-
             AppManager.SetServiceState(AppManager.InitializeService, ServiceState.Loading);
             _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.NETWORK_ERROR.GetString());
             host.Run(frames: host.FramesRun + 20);
@@ -49,6 +43,13 @@ public class StartupWindowTests
             host.Run(frames: host.FramesRun + 30);
             Assert.Equal(Scenes.OPENING.GetString(), host.Runtime.Scenes.ActiveScene.Name);
             host.Shoot("startup-opening-video");
+
+            // Last: the preload hands over two seconds after its sound, to whatever the start-up chose, on a loaded
+            // machine while later screens are still being shot; the screenshot is well before.
+            _ = host.Runtime.Scenes.LoadSceneAsync(Scenes.PRELOAD.GetString());
+            host.Run(frames: host.FramesRun + 20);
+            Assert.Equal("Preload", host.Runtime.Scenes.ActiveScene.Name);
+            host.Shoot("startup-preload");
         }
 
         Installers.AppStatics.ResetForTests();
