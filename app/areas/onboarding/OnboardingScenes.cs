@@ -132,7 +132,7 @@ public static partial class OnboardingScenes
     private static Image Illustration(Transform parent, string picture, Vector2 size, Vector2 position, string name = IllustrationName)
     {
         var image = FormShapes.Picture(parent, name, size, position,
-            PackedPictures.Load(PackedPictures.Onboarding(picture)) ?? FormShapes.Disc(Theme.Palette.Accent));
+            PackedPictures.Load(picture) ?? FormShapes.Disc(Theme.Palette.Accent));
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Engine;
 using Engine.Content;
 using Engine.Graphics;
@@ -8,8 +9,22 @@ namespace HUD.Shared;
 /// <summary>The pictures the program ships under "Images", read from the project's packed resources.</summary>
 public static class PackedPictures
 {
+    // The paths stand here whole, so a check of the shipped resources finds each one.
+    private static readonly ImmutableArray<string> AvatarPaths =
+    [
+        "Images/Avatars/avatar_1", "Images/Avatars/avatar_2", "Images/Avatars/avatar_3",
+        "Images/Avatars/avatar_4", "Images/Avatars/avatar_5", "Images/Avatars/avatar_6",
+    ];
+
+    private static readonly ImmutableArray<string> CategoryPaths =
+    [
+        "Images/Categories/recent", "Images/Categories/multiplayer", "Images/Categories/letters", "Images/Categories/words",
+        "Images/Categories/logic", "Images/Categories/creativity", "Images/Categories/world", "Images/Categories/attention",
+        "Images/Categories/maths", "Images/Categories/emotions", "Images/Categories/cooperation",
+    ];
+
     /// <summary>The picture of avatar <paramref name="number"/> (the stored picture number, from 1).</summary>
-    public static string Avatar(int number) => "Images/Avatars/avatar_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Avatar(int number) => AvatarPaths[number - 1];
 
     /// <summary>
     /// One sprite per profile colour: the packed avatar through <paramref name="picture"/>, or, where it is
@@ -18,13 +33,12 @@ public static class PackedPictures
     public static Sprite[] Avatars(Func<Sprite, Sprite> picture, Func<Color, Sprite> placeholder) =>
         [.. ProfileColours.All.Select((colour, i) => Load(Avatar(i + 1)) is { } packed ? picture(packed) : placeholder(colour))];
 
-    public static string Category(string name) => "Images/Categories/" + name;
-
-    public static string Onboarding(string name) => "Images/Onboarding/" + name;
+    /// <summary>The picture of the chest's tab <paramref name="name"/> (a category, "recent" or "multiplayer"), or null.</summary>
+    public static string? Category(string name) => CategoryPaths.FirstOrDefault(p => p[(p.LastIndexOf('/') + 1)..] == name);
 
     /// <summary>The sprite at <paramref name="path"/>, or null without packed resources or such a picture.</summary>
-    public static Sprite? Load(string path) =>
-        Container.Project is { } project && project.TryResolve<PackedResources>(out var packed) ? packed!.Load<Sprite>(path) : null;
+    public static Sprite? Load(string? path) =>
+        path is not null && Container.Project is { } project && project.TryResolve<PackedResources>(out var packed) ? packed!.Load<Sprite>(path) : null;
 
     /// <summary>A copy of <paramref name="sprite"/> with its colours moved <paramref name="amount"/> of the way to <paramref name="toward"/>.</summary>
     public static Sprite Tinted(Sprite sprite, Color toward, float amount)

@@ -149,7 +149,7 @@ public sealed class OnboardingLookTests : IDisposable
         }
 
         var image = area.GetComponentsInChildren<Image>().Single(i => i.GameObject.Name is "Logo" or AppScenes.OnboardingScenes.IllustrationName);
-        Assert.Same(HUD.Shared.PackedPictures.Load(HUD.Shared.PackedPictures.Onboarding(picture)), image.Sprite);
+        Assert.Same(HUD.Shared.PackedPictures.Load("Images/Onboarding/" + picture), image.Sprite);
         var drawn = Rect(image);
         Assert.True(drawn.Width > 200 && drawn.Height > 150, $"{picture} is drawn {drawn.Width}x{drawn.Height}");
         var header = GameObject.FindObjectOfType<OnboardingHeaderHUD>(includeInactive: true)!.GameObject;
