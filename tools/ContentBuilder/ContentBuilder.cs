@@ -153,7 +153,7 @@ public static class ContentBuilder
             GameBundles = gameResults,
         };
         progress?.Report(new ContentBuildProgress(total, total, null,
-            $"content ready: {result.Built} built, {result.Reused} kept, in {clock.Elapsed.TotalSeconds:0.0} s"));
+            $"content ready: {result.Built + gameResults.Count(b => !b.Reused)} built, {result.Reused + gameResults.Count(b => b.Reused)} kept, in {clock.Elapsed.TotalSeconds:0.0} s"));
         return result;
     }
 

@@ -44,7 +44,7 @@ if (packed is not null)
 if (output is not null)
 {
     var result = await ContentBuilder.BuildAsync(seed, output, options, new ConsoleProgress());
-    Console.WriteLine($"{result.Bundles.Count} bundles and the manifest in {result.PlatformFolder}");
+    Console.WriteLine($"{result.Bundles.Count} bundles and the manifest in {result.PlatformFolder}, {result.GameBundles.Count} game bundles and theirs in {result.GamesFolder}");
 }
 return 0;
 
