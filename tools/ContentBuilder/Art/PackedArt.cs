@@ -5,7 +5,8 @@ namespace PlaceholderContent.Art;
 
 /// <summary>
 /// The pictures the app packs itself rather than downloads: the chest's category tabs, the sub-category
-/// icons, the onboarding's illustrations, the children's avatars and the icon of a game whose own is missing.
+/// icons (which the game loader's header shows too), the onboarding's illustrations, the children's avatars and
+/// the icon of a game whose own is missing.
 /// </summary>
 internal static class PackedArt
 {
@@ -33,6 +34,7 @@ internal static class PackedArt
         {
             var color = ArtKit.Parse(category.Color, ArtKit.ColorFor(category.Name));
             plan.Add(("Images/Categories/" + category.Name, k => Category(k, category.Name, color)));
+            plan.Add((LoaderPacked.CategoryPicture(category.Name), k => Category(k, category.Name, color)));
         }
         foreach (var sub in seed.SubCategories.Where(s => BundleNames.IsSafe(s.Name)).OrderBy(s => s.Id))
         {
@@ -40,6 +42,7 @@ internal static class PackedArt
             var categoryId = seed.Games.FirstOrDefault(g => g.SubCategoryId == sub.Id)?.CategoryId;
             var color = ArtKit.Parse(seed.Categories.FirstOrDefault(c => c.Id == categoryId)?.Color, ArtKit.ColorFor(sub.Name));
             plan.Add(("Images/SubCategories/" + sub.Name, k => SubCategory(k, sub.Name, color)));
+            plan.Add((LoaderPacked.SubCategoryPicture(sub.Name), k => SubCategory(k, sub.Name, color)));
         }
         var characters = seed.RewardsOfType("character").Select(r => r.Name).Where(BundleNames.IsSafe).Distinct()
             .Select(name => (name, ContentPlan.CharacterColor(seed, name))).ToList();
