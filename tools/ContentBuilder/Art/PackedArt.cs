@@ -56,6 +56,13 @@ internal static class PackedArt
             var avatar = Avatars[i];
             plan.Add(($"Images/Avatars/avatar_{i + 1}", k => Avatar(k, avatar.Color, avatar.Animal)));
         }
+        plan.Add(("Images/Parents/achievements", ParentsArt.Achievements));
+        plan.Add(("Images/Parents/completed_games", ParentsArt.CompletedGames));
+        plan.Add(("Images/Parents/report", ParentsArt.Report));
+        plan.Add(("Images/Parents/daily_mood", ParentsArt.DailyMood));
+        plan.AddRange(ParentsArt.Moods.Select(m => ("Images/Parents/mood_" + m.Name, (Func<ArtKit, byte[]>)(k => ParentsArt.Mood(k, m.Name, m.Color)))));
+        plan.Add(("Images/Parents/phone", ParentsArt.Phone));
+        plan.Add(("Images/Parents/thanks", ParentsArt.Thanks));
         return plan;
     }
 
