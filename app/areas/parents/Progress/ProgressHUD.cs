@@ -24,10 +24,6 @@ public class ProgressHUD : BaseParentalHUD
     public const string LastSessionKey = "parents.progress.dashboard.last_session_minutes";
     public const string AchievementsKey = "parents.progress.dashboard.best_Achievements";
     public const string GamesKey = "parents.progress.dashboard.games_complete";
-    /// <summary>Between the names of the strongest areas: "Maths, Letters".</summary>
-    public const string CategorySeparator = ", ";
-    public const string AchievementKey = "parents.progress.dashboard.best_Achievement";
-    public const string GameKey = "parents.progress.dashboard.game_complete";
     public const string CategoryKey = "parents.progress.dashboard.best_category";
     public const string CategoriesKey = "parents.progress.dashboard.best_categories";
 
@@ -186,11 +182,8 @@ public class ProgressHUD : BaseParentalHUD
         if (_destroyed || request != _request) return;
         SetLoading(false);
         AddLine(data.lastSessionTime, LastSessionKey, "lastSessionTime");
-        // One of a thing reads in the singular: "1 achievement earned", not "1 achievements earned".
-        var achievements = data.achievements?.Count ?? 0;
-        AddLine(achievements, achievements == 1 ? AchievementKey : AchievementsKey, "achievements");
-        var games = data.games?.Count ?? 0;
-        AddLine(games, games == 1 ? GameKey : GamesKey, "games");
+        AddLine(data.achievements?.Count ?? 0, AchievementsKey, "achievements");
+        AddLine(data.games?.Count ?? 0, GamesKey, "games");
         var names = (data.categories ?? []).Select(c => c.name ?? "").ToList();
         if (names.Count > 0)
         {
@@ -209,7 +202,7 @@ public class ProgressHUD : BaseParentalHUD
         foreach (var lookup in lookups) texts.Add(await lookup);
         await Tasks.SwitchToMainThread();
         if (_destroyed || !text.IsAlive()) return;
-        LocalizeText(text, names.Count == 1 ? CategoryKey : CategoriesKey, "categories", string.Join(CategorySeparator, texts));
+        LocalizeText(text, names.Count == 1 ? CategoryKey : CategoriesKey, "categories", string.Join(",", texts));
     }
 
     public void OnClickNextChild() => StepChild(+1);

@@ -63,23 +63,6 @@ public class ProgressDashboardTests
     }
 
     [Fact]
-    public void One_achievement_and_one_game_read_in_the_singular_and_the_strongest_areas_are_set_apart_by_a_comma_and_a_space()
-    {
-        using var w = new ProgressWorld();
-        w.Account(ProgressWorld.Child(7, "Ana"));
-        w.Backend.On("/children/7/progress",
-            "{\"lastSessionTime\":0,\"categories\":[{\"name\":\"maths\"},{\"name\":\"letters\"}],\"achievements\":[{\"id\":1}],\"games\":[{\"id\":4}]}");
-        var view = Dashboard(w);
-        w.Until(() => view.TextElements.Count == 3 && LocalizedLabel.KeyOf(view.TextElements[2].GetText()) == ProgressHUD.CategoriesKey);
-
-        Assert.Equal(ProgressHUD.AchievementKey, LocalizedLabel.KeyOf(view.TextElements[0].GetText()));
-        Assert.Equal(ProgressHUD.GameKey, LocalizedLabel.KeyOf(view.TextElements[1].GetText()));
-        Assert.Matches(@"^\S+, \S+$", Argument(view.TextElements[2], "categories"));
-        w.Until(() => view.TextElements[0].GetText()!.Value.Length > 0);
-        Assert.Equal("1 achievement earned", view.TextElements[0].GetText()!.Value);
-    }
-
-    [Fact]
     public void The_switcher_steps_through_the_children_and_ignores_taps_while_a_request_runs_but_still_clicks()
     {
         using var w = new ProgressWorld();
