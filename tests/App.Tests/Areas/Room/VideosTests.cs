@@ -67,6 +67,21 @@ public class VideosTests
     }
 
     [Fact]
+    public void A_video_shows_its_own_thumbnail_while_it_plays()
+    {
+        using var w = World();
+        var wall = Open(w);
+        var icon = Icons(wall)[1];
+
+        w.Tap(icon.videoButton);
+        w.Settle(0.4);
+
+        var player = Engine.GameObject.FindObjectsOfType<Engine.Media.VideoPlayer>().Single();
+        Assert.NotNull(icon.videoImage!.Sprite);
+        Assert.Same(icon.videoImage.Sprite, player.Poster);
+    }
+
+    [Fact]
     public void A_new_video_becomes_watched_on_the_device_and_the_backend_when_it_is_skipped()
     {
         using var w = World();
