@@ -232,15 +232,6 @@ public static partial class RoomScenes
         return (hud, panel.Transform);
     }
 
-    /// <summary>A line of the string table that says a list is empty, hidden until the overlay shows it.</summary>
-    internal static GameObject EmptyLine(Transform parent, string name, string key, Vector2 at, Color colour)
-    {
-        var line = LocalizedLabel.Create(parent, name, new Vector2(1200, 80), at, 44, colour);
-        LocalizedLabel.Show(line, key);
-        line.GameObject.SetActive(false);
-        return line.GameObject;
-    }
-
     internal static GameObject Row(string name, Transform parent, Vector2 at, float cell, float width)
     {
         var row = GameObject.CreateUI(name, parent);
