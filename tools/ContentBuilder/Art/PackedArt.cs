@@ -51,6 +51,10 @@ internal static class PackedArt
         plan.Add(("Images/Onboarding/privacy", k => Privacy(k, characters)));
         plan.Add(("Images/Onboarding/user_type", UserType));
         plan.Add(("Images/Onboarding/notifications", k => Notifications(k, characters)));
+        plan.Add(("Images/Videos/opening", k => RoomLookArt.Opening(k, characters)));
+        foreach (var (name, color) in characters) plan.Add(("Images/Videos/character_" + name, k => RoomLookArt.CharacterVideo(k, name, color)));
+        plan.Add(("Images/Empty/chest", RoomLookArt.EmptyChest));
+        plan.Add(("Images/Empty/videos", RoomLookArt.EmptyVideos));
         for (var i = 0; i < Avatars.Length; i++)
         {
             var avatar = Avatars[i];
@@ -127,14 +131,7 @@ internal static class PackedArt
             p.Canvas.DrawArc(new SKRect(400 - r, 470 - r, 400 + r, 470 + r), 180, 180, false, band);
         }
         p.Oval(new SKRect(40, 420, 760, 640), new SKColor(110, 190, 90));
-        var count = Math.Max(1, characters.Count);
-        var step = 640f / count;
-        for (var i = 0; i < characters.Count; i++)
-        {
-            var cx = 80 + step * (i + 0.5f);
-            var size = Math.Min(step * 1.35f, 240);
-            Mascot.Draw(p, characters[i].Name, characters[i].Color, characters[i].Name + "_0", new SKRect(cx - size / 2, 500 - size * 1.3f, cx + size / 2, 500));
-        }
+        Mascot.Row(p, characters, 80, 640, 500, 1.35f, 240);
         Pictures.Thing(p, "wave", new SKRect(620, 60, 740, 180));
         return p.ToPng();
     }
