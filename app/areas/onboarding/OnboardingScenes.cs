@@ -69,8 +69,9 @@ public static partial class OnboardingScenes
         bar.Pivot = new Vector2(0.5f, 1);
         bar.AnchoredPosition = new Vector2(0, -OnboardingHeaderHUD.MinSafeAreaHeight);
         var hud = root.GameObject.AddComponent<OnboardingHeaderHUD>();
-        hud.currentHeaderImage = FormShapes.Picture(bar, "HeaderImage", new Vector2(110, 110), new Vector2(800, 0), null);
+        hud.currentHeaderImage = FormShapes.Picture(bar, "HeaderImage", new Vector2(150, 150), new Vector2(790, 0), null);
         hud.currentHeaderImage.RaycastTarget = false;
+        hud.currentHeaderImage.PreserveAspect = true;
         hud.titleText = Label(bar, "Title", "", new Vector2(1100, 90), new Vector2(0, 20), 56, Theme.Palette.Ink);
         var back = FormShapes.Box(bar, "BackButton", new Vector2(130, 130), new Vector2(-800, 0));
         back.GameObject.AddComponent<Image>().Sprite = FormShapes.Disc(Theme.Palette.Lilac);
@@ -117,7 +118,7 @@ public static partial class OnboardingScenes
         hud.footer = footer.GameObject.GetComponent<Animator>();
         hud.headerTitleKey = titleKey;
         hud.headerColor = Theme.Palette.Band;
-        hud.headerSprite = FormShapes.Disc(Theme.Palette.Accent);
+        hud.headerSprite = AppLogo.Sprite();
         return (hud, article, footer);
     }
 

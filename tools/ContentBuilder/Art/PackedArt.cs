@@ -48,6 +48,7 @@ internal static class PackedArt
         plan.Add(("Images/Onboarding/privacy", k => Privacy(k, characters)));
         plan.Add(("Images/Onboarding/user_type", UserType));
         plan.Add(("Images/Onboarding/notifications", k => Notifications(k, characters)));
+        plan.Add(("Images/Logo/app_logo", k => StartArt.Logo(k, characters)));
         for (var i = 0; i < Avatars.Length; i++)
         {
             var avatar = Avatars[i];

@@ -78,6 +78,25 @@ public sealed class OnboardingLookTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(OnboardingViews.USER_TYPE)]
+    [InlineData(OnboardingViews.CHILD_YEAR)]
+    [InlineData(OnboardingViews.REGISTER)]
+    [InlineData(OnboardingViews.PASSWORD)]
+    public void The_header_shows_the_packed_app_logo_at_a_size_that_reads(OnboardingViews view)
+    {
+        OnboardingRouter.Next(view, true);
+        _screen.Host.StepSeconds(1);
+        var header = GameObject.FindObjectOfType<OnboardingHeaderHUD>()!;
+        var image = header.currentHeaderImage!;
+
+        Assert.True(image.GameObject.ActiveInHierarchy);
+        Assert.Same(HUD.Shared.PackedPictures.Load(HUD.Shared.AppLogo.Picture), image.Sprite);
+        var drawn = Rect(image);
+        Assert.True(drawn.Width >= 140 && drawn.Height >= 140, $"the logo is drawn {drawn.Width}x{drawn.Height}");
+        Assert.False(drawn.Overlaps(Rect(header.titleText!)), "the logo lies over the title");
+    }
+
     [Fact]
     public void The_sign_in_buttons_say_what_they_do_in_words_and_carry_no_logo()
     {
