@@ -79,7 +79,7 @@ public static partial class FormTemplate
         LocalizedLabel.Show(hud.question2, "onboarding.neurodiversity.question_2");
         hud.question3 = LocalizedLabel.Create(rect, "Question3", new Vector2(1500, 60), new Vector2(0, -105), 32, Theme.Palette.Lilac);
         hud.fullRound = FullRound();
-        hud.emptyRound = EmptyRound();
+        hud.emptyRound = OpenRound();
         hud.neurodiversityQuestionButtons = MainAnswers
             .Select((a, i) => AnswerBubble(rect, a, new Vector2((i - 1.5f) * 300, 110), hud.emptyRound)).ToArray();
         var container = FormShapes.Box(rect, "MoreQuestions", new Vector2(1600, 200), new Vector2(0, -240));

@@ -20,9 +20,19 @@ public static partial class FormTemplate
         "global.month.july", "global.month.august", "global.month.september", "global.month.october", "global.month.november", "global.month.december",
     ];
 
-    public static Sprite FullRound() => FormShapes.Disc(Theme.Palette.Lilac);
+    public static Sprite FullRound() => FormShapes.Disc(Theme.Buttons.Secondary.Fill);
 
-    public static Sprite EmptyRound() => FormShapes.Ring(Theme.Palette.Lilac);
+    public static Sprite EmptyRound() => FormShapes.Ring(Theme.Buttons.Secondary.Fill);
+
+    /// <summary>
+    /// An option not chosen: a disc in the quiet button's fill, made opaque over a panel, so that its word reads on
+    /// it whatever lies behind.
+    /// </summary>
+    public static Sprite OpenRound()
+    {
+        var quiet = Theme.Buttons.Quiet.Fill;
+        return FormShapes.Disc(Color.Lerp(Theme.Palette.Panel, quiet with { A = 1 }, quiet.A));
+    }
 
     /// <summary>A round button named after its value, with its label inside.</summary>
     public static BubbleButtonHUD Bubble(Transform parent, string name, string label, Vector2 position, Sprite? look, float size = BubbleSize) =>
@@ -67,7 +77,7 @@ public static partial class FormTemplate
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(1100, 340), position);
         var full = FullRound();
-        var empty = EmptyRound();
+        var empty = OpenRound();
         var year = Helpers.AppClock.Now.Year;
         var values = isYearly
             ? Enumerable.Range(0, YearMonthButtonsHUD.YearLabels).Select(i => year - 2 - i).ToArray()
