@@ -31,6 +31,13 @@ public sealed class OnboardingLookTests : IDisposable
         return GameObject.FindObjectOfType<T>(includeInactive: true)!;
     }
 
+    private BaseOnboardingViewHUD Page(OnboardingViews view)
+    {
+        OnboardingRouter.Next(view, true);
+        _screen.Host.StepSeconds(1);
+        return GameObject.FindObjectsOfType<BaseOnboardingViewHUD>(includeInactive: true).Single(p => p.view == view);
+    }
+
     private static Rect Rect(Component c) => DrawnFrame.ScreenRect(c.GameObject);
 
     [Fact]
@@ -58,9 +65,7 @@ public sealed class OnboardingLookTests : IDisposable
     [MemberData(nameof(BubblePages))]
     public void Every_bubble_carries_its_word_in_readable_ink_on_its_own_fill_and_a_chosen_one_looks_different(OnboardingViews view)
     {
-        OnboardingRouter.Next(view, true);
-        _screen.Host.StepSeconds(1);
-        var page = GameObject.FindObjectsOfType<BaseOnboardingViewHUD>(includeInactive: true).Single(p => p.view == view);
+        var page = Page(view);
         var first = page.GetComponentsInChildren<BubbleButtonHUD>().First();
         if (page.GetComponentInChildren<NeurodiversityQuestionButtonsHUD>() is { } question)
         {
@@ -102,9 +107,7 @@ public sealed class OnboardingLookTests : IDisposable
     [InlineData(OnboardingViews.CHILD_MONTH)]
     public void Every_bubble_word_is_drawn_at_least_at_the_smallest_type_size(OnboardingViews view)
     {
-        OnboardingRouter.Next(view, true);
-        _screen.Host.StepSeconds(1);
-        var page = GameObject.FindObjectsOfType<BaseOnboardingViewHUD>(includeInactive: true).Single(p => p.view == view);
+        var page = Page(view);
         Assert.All(page.GetComponentsInChildren<BubbleButtonHUD>().Select(b => b.GetChildText()!), label =>
         {
             var size = label.EffectiveFontSize * label.Transform.LossyScale.X;
@@ -139,9 +142,7 @@ public sealed class OnboardingLookTests : IDisposable
     [MemberData(nameof(BubblePages))]
     public void Every_bubble_label_stays_inside_its_ring(OnboardingViews view)
     {
-        OnboardingRouter.Next(view, true);
-        _screen.Host.StepSeconds(1);
-        var page = GameObject.FindObjectsOfType<BaseOnboardingViewHUD>(includeInactive: true).Single(p => p.view == view);
+        var page = Page(view);
         var yes = page.GetComponentsInChildren<BubbleButtonHUD>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == "YES");
         if (yes is not null) page.GetComponentInChildren<NeurodiversityQuestionButtonsHUD>()!.OnClickNeurodiversityQuestionButton(yes.GetButton()!);
         _screen.Host.Step(3);
@@ -167,8 +168,7 @@ public sealed class OnboardingLookTests : IDisposable
     [InlineData(OnboardingViews.PASSWORD)]
     public void The_header_shows_the_packed_app_logo_at_a_size_that_reads(OnboardingViews view)
     {
-        OnboardingRouter.Next(view, true);
-        _screen.Host.StepSeconds(1);
+        Page(view);
         var header = GameObject.FindObjectOfType<OnboardingHeaderHUD>()!;
         var image = header.currentHeaderImage!;
 
@@ -177,6 +177,26 @@ public sealed class OnboardingLookTests : IDisposable
         var drawn = Rect(image);
         Assert.True(drawn.Width >= 140 && drawn.Height >= 140, $"the logo is drawn {drawn.Width}x{drawn.Height}");
         Assert.False(drawn.Overlaps(Rect(header.titleText!)), "the logo lies over the title");
+    }
+
+    [Fact]
+    public void Each_birth_wheel_has_its_title_over_it_clear_of_the_header()
+    {
+        var page = Show<ChildYearMonthHUD>(OnboardingViews.CHILD_YEAR_MONTH);
+        var header = GameObject.FindObjectOfType<OnboardingHeaderHUD>()!;
+
+        foreach (var (wheel, words) in new[] { (page.monthButton!, "Month"), (page.yearButton!, "Year") })
+        {
+            var title = wheel.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).Single(t => t?.GameObject.Name == HUD.Shared.Carousels.CarouselTemplate.TitleName)!;
+            Assert.True(title.GameObject.ActiveInHierarchy, words);
+            Assert.Equal(words, title.Value);
+            var (drawn, below) = (Rect(title), Rect(wheel));
+            Assert.True(drawn.YMax <= below.YMin, $"the title {words} is not over its wheel");
+            Assert.True(drawn.XMin <= below.Center.X && below.Center.X <= drawn.XMax, $"the title {words} is not centred on its wheel");
+            Assert.True(title.RenderedWidth <= drawn.Width && title.RenderedHeight <= drawn.Height, $"{words} does not fit its box");
+            Assert.False(drawn.Overlaps(Rect(header.titleText!)), $"the title {words} lies under the header's title");
+            Assert.False(drawn.Overlaps(Rect(header.backButton!)), $"the title {words} lies under the back button");
+        }
     }
 
     [Fact]
