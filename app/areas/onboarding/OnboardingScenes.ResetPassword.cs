@@ -13,7 +13,7 @@ public static partial class OnboardingScenes
         var (hud, article, footer) = ViewPage<ResetPasswordHUD>(parent, "ResetPassword", OnboardingViews.RESET_PASSWORD, header, "onboarding.reset.title");
         hud.headerSpriteOverride = AppLogo.Sprite();
         hud.headerColorOverride = Theme.Palette.Teal;
-        Label(article, "Text", "onboarding.reset.text", new Vector2(1400, 160), new Vector2(0, 40), 40, Theme.Palette.Ink).Wrap = true;
+        Label(article, "Text", "onboarding.reset.text", new Vector2(1400, 160), new Vector2(0, 40), Theme.TypeScale.Body, Theme.Palette.Ink).Wrap = true;
         hud.submitButton = ActionButton(footer, "BackToPassword", "onboarding.reset.back", new Vector2(0, FooterButtonY));
         return hud;
     }

@@ -51,8 +51,8 @@ public static class StartupScenes
         hud.logo = logo;
         hud.logoImageError = AppLogo.Asleep();
         // Until the services answer, the screen says it is connecting.
-        hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), 64), [.. NetworkErrorTitleKeys], 1);
-        hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40), [.. NetworkErrorSubtitleKeys], 1);
+        hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), Theme.TypeScale.Display), [.. NetworkErrorTitleKeys], 1);
+        hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), Theme.TypeScale.Body), [.. NetworkErrorSubtitleKeys], 1);
         hud.retryButton = RoundButton(canvas.Transform, "RetryButton", RetryIcon());
     }
 
@@ -72,7 +72,7 @@ public static class StartupScenes
     {
         var canvas = Screen("UpdateAppHorizontal");
         Logo(canvas.Transform, pulsing: false);
-        Helpers.LocalizedText.Show(Label(canvas.Transform, "Title", new Vector2(0, 300), 56), UpdateTitleKey);
+        Helpers.LocalizedText.Show(Label(canvas.Transform, "Title", new Vector2(0, 300), Theme.TypeScale.Title), UpdateTitleKey);
         var hud = canvas.GameObject.AddComponent<UpdateVersionHUD>();
         hud.updateButton = RoundButton(canvas.Transform, "UpdateButton", DownIcon());
     }
