@@ -55,6 +55,7 @@ internal static class PackedArt
         foreach (var (name, color) in characters) plan.Add(("Images/Videos/character_" + name, k => RoomLookArt.CharacterVideo(k, name, color)));
         plan.Add(("Images/Empty/chest", RoomLookArt.EmptyChest));
         plan.Add(("Images/Empty/videos", RoomLookArt.EmptyVideos));
+        plan.Add(("Images/Logo/app_logo", k => StartArt.Logo(k, characters)));
         for (var i = 0; i < Avatars.Length; i++)
         {
             var avatar = Avatars[i];
