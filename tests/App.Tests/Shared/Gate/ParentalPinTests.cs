@@ -52,7 +52,7 @@ public class ParentalPinTests
         public string Expected()
         {
             Assert.True(World.Host.RunUntil(() => Words.Length > 0, 30));
-            var digits = ScreenWorld.DigitsByWord();
+            var digits = ScreenWorld.DigitsByWord(World.Host);
             return string.Concat(Words.Split(ParentalPinHUD.WordSeparator).Select(w => digits[w]));
         }
 

@@ -123,7 +123,7 @@ public sealed class SelectProfileWorld : IDisposable
     public void PassGate()
     {
         Assert.True(World.Host.RunUntil(() => Gate.numbersDisplayAsString!.Value.Length > 0, 30));
-        var digits = ScreenWorld.DigitsByWord();
+        var digits = ScreenWorld.DigitsByWord(World.Host);
         foreach (var word in Gate.numbersDisplayAsString!.Value.Split(ParentalPinHUD.WordSeparator))
             World.Tap(Gate.keyboardButtons.Single(b => b.GameObject.Name == digits[word]).GameObject);
     }
