@@ -7,10 +7,12 @@ using HUD.Shared.ParentalPin;
 using HUD.Shared.Profiles;
 using Outside;
 using Outside.Attribution;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
 /// <summary>The names the assembled app gives its pages and popups, as the three sinks receive them.</summary>
+[Collection(SharedStatics.Collection)]
 public class PageNamesTests
 {
     [Fact]

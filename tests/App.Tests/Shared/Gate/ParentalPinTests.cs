@@ -7,9 +7,11 @@ using Helpers;
 using HUD.Shared;
 using HUD.Shared.ParentalPin;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Shared.Gate;
 
+[Collection(SharedStatics.Collection)]
 public class ParentalPinTests
 {
     private static readonly string[] GateScenes = ["GameArea", "SelectProfile", "Onboarding", "Inventory"];

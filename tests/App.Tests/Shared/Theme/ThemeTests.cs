@@ -6,9 +6,11 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using HUD.Shared;
+using TestSupport;
 
 namespace App.Tests.Shared.Theming;
 
+[Collection(SharedStatics.Collection)]
 public partial class ThemeTests
 {
     // A colour written out: a constructor, bytes, a hex string, or a target-typed value of three or four unit floats.
