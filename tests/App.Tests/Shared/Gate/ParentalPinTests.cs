@@ -53,7 +53,8 @@ public class ParentalPinTests
         /// <summary>The digits the words ask for, read as a grown-up reads them.</summary>
         public string Expected()
         {
-            Assert.True(World.Host.RunUntil(() => Words.Length > 0, 30));
+            // The words are looked up off the main thread: a busy machine takes more than a few frames.
+            Assert.True(World.Host.WaitFor(() => Words.Length > 0, TimeSpan.FromSeconds(10)), "the gate shows no words");
             var digits = ScreenWorld.DigitsByWord(World.Host);
             return string.Concat(Words.Split(ParentalPinHUD.WordSeparator).Select(w => digits[w]));
         }
