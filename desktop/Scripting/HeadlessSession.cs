@@ -72,8 +72,8 @@ public sealed class HeadlessSession : IAsyncDisposable
     public ScriptOutcome Run(params string[] lines) => Run(AppScript.Parse(string.Join('\n', lines)));
 
     /// <summary>
-    /// What a grown-up does at the parental gate once it shows its words: taps their digits. The words are read in
-    /// any of the app's string tables, whichever language the gate speaks.
+    /// What a grown-up does at the parental gate once it shows its words: taps their digits, read as the gate spells
+    /// them in the language it speaks.
     /// </summary>
     public ScriptOutcome PassGate()
     {
@@ -81,30 +81,17 @@ public sealed class HeadlessSession : IAsyncDisposable
         if (!Host.RunRealTimeUntil(() => (gate = Runtime.Objects.FindOfType<HUD.Shared.ParentalPin.ParentalPinHUD>(false)) is { numbersDisplayAsString.Value.Length: > 0 },
                 ScriptRunner.DefaultTimeout))
             return new ScriptOutcome(false, "the parental gate did not show its words");
-        var digits = DigitWords();
+        var lookup = HUD.Shared.ParentalPin.ParentalPinHUD.DigitsByWordAsync();
+        if (!Host.RunRealTimeUntil(() => lookup.IsCompleted, ScriptRunner.DefaultTimeout) || !lookup.IsCompletedSuccessfully)
+            return new ScriptOutcome(false, "the gate's digit words could not be looked up");
+        var digits = lookup.Result;
         var taps = new List<string>();
         foreach (var word in gate!.numbersDisplayAsString!.Value.Split(HUD.Shared.ParentalPin.ParentalPinHUD.WordSeparator))
         {
-            if (!digits.TryGetValue(word, out var digit)) return new ScriptOutcome(false, $"the gate's word '{word}' is no digit of the string tables");
+            if (!digits.TryGetValue(word, out var digit)) return new ScriptOutcome(false, $"the gate's word '{word}' is none of its digit words");
             taps.Add($"tap ParentalPin/Panel/{digit}");
         }
         return Run([.. taps]);
-    }
-
-    private static Dictionary<string, int> DigitWords()
-    {
-        var words = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(Engine.Content.PackedResources.DefaultFolder, "Localization"), "*.json"))
-        {
-            using var table = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
-            if (!table.RootElement.TryGetProperty("entries", out var entries)) continue;
-            for (var d = 0; d < 10; d++)
-            {
-                if (entries.TryGetProperty(HUD.Shared.ParentalPin.ParentalPinHUD.GetTablePath(d), out var word) && word.GetString() is { } w)
-                    words[w] = d;
-            }
-        }
-        return words;
     }
 
     /// <summary>Runs frames for a while of real time.</summary>

@@ -6,12 +6,24 @@ namespace Desktop.Scripting;
 /// <summary>Finds the on-screen object a script names, by its name or by names along its path ("Register/Next").</summary>
 public static class ObjectLocator
 {
-    /// <summary>An object found on screen: its rect's centre in design pixels, and what covers that point, if anything.</summary>
-    public readonly record struct Target(GameObject Object, Vector2 Centre, GameObject? Covered);
+    /// <summary>
+    /// An object found on screen: its rect's centre in design pixels, and what a tap there reaches instead: another
+    /// object that covers it, or nothing at all (<paramref name="Covered"/> null and <paramref name="Reached"/> false).
+    /// </summary>
+    public readonly record struct Target(GameObject Object, Vector2 Centre, GameObject? Covered, bool Reached)
+    {
+        /// <summary>Whether a tap at the centre reaches the object.</summary>
+        public bool Tappable => Reached && Covered is null;
+
+        /// <summary>Why a tap at the centre would miss the object, for messages; null when it would not.</summary>
+        public string? Miss => Tappable ? null
+            : Covered is { } cover ? $"'{PathOf(Object)}' is covered by '{PathOf(cover)}'"
+            : $"nothing at the centre of '{PathOf(Object)}'";
+    }
 
     /// <summary>
     /// The first active object of that name or path whose centre a tap would reach; else the first one found,
-    /// with what covers it; null when none is shown.
+    /// with what a tap reaches instead; null when none is shown.
     /// </summary>
     public static Target? FindTappable(EngineRuntime runtime, string nameOrPath)
     {
@@ -25,9 +37,8 @@ public static class ObjectLocator
             var c = rect.GetWorldCorners();
             var centre = new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
             var top = runtime.PointerEvents.RaycastAll(centre).Select(h => h.GameObject).FirstOrDefault();
-            var covered = top is not null && IsSelfOrBelow(top, go) ? null : top ?? go;
-            var target = new Target(go, centre, covered);
-            if (covered is null) return target;
+            var target = top is null ? new Target(go, centre, null, false) : new Target(go, centre, IsSelfOrBelow(top, go) ? null : top, true);
+            if (target.Tappable) return target;
             first ??= target;
         }
         return first;

@@ -108,13 +108,13 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
     private async Task<string?> TapAsync(string nameOrPath, TimeSpan timeout)
     {
         ObjectLocator.Target? target = null;
-        var found = await WaitAsync(() => (target = ObjectLocator.FindTappable(runtime, nameOrPath)) is { Covered: null }, timeout);
+        var found = await WaitAsync(() => (target = ObjectLocator.FindTappable(runtime, nameOrPath)) is { Tappable: true }, timeout);
         if (!found)
         {
             return target switch
             {
                 null => $"no active object '{nameOrPath}' within {timeout.TotalSeconds:0.#} s (scene '{ActiveScene}')",
-                { Covered: { } cover } => $"'{nameOrPath}' stayed covered by '{ObjectLocator.PathOf(cover)}' for {timeout.TotalSeconds:0.#} s",
+                { Miss: { } miss } => $"could not tap '{nameOrPath}' for {timeout.TotalSeconds:0.#} s: {miss}",
                 _ => $"could not tap '{nameOrPath}'",
             };
         }

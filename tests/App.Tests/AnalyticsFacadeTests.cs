@@ -1,7 +1,9 @@
 using Services;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class AnalyticsFacadeTests
 {
     private sealed class RecordingBackEnd : IAnalyticsService

@@ -1,9 +1,11 @@
 using Engine;
 using Engine.Hosting;
 using Managers;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class AppManagerTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using Engine.Hosting;
 using Services;
 using Store;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class AuthStorageTests
 {
     private const string PhoneRecord = "{\"token\":\"eyJhbGciOi.eyJzdWIi.c2lnbmF0dXJl\",\"refreshToken\":\"refresh-secret-1\",\"email\":\"ana@example.com\",\"authType\":1}";

@@ -3,9 +3,11 @@ using Models.Child;
 using Models.User;
 using Models.World;
 using Store;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class ChildSelectionTests
 {
     private sealed class RecordingVolumes : IAudioVolumes

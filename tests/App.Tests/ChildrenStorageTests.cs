@@ -5,9 +5,11 @@ using Models.Storytelling;
 using Models.User;
 using Models.World;
 using Store;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class ChildrenStorageTests
 {
     private static RewardModel Reward(long id, string type, string name, bool premium = false, string position = "over") =>

@@ -1,7 +1,9 @@
 using Store;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class DeviceStorageTests
 {
     [Fact]

@@ -2,9 +2,11 @@ using Engine.Content;
 using Engine.Device;
 using Engine.Hosting;
 using Services;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class EnvironmentTests
 {
     [Theory]

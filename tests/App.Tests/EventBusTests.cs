@@ -1,7 +1,9 @@
 using Helpers;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class EventBusTests
 {
     [Fact]

@@ -2,9 +2,11 @@ using Engine;
 using Engine.Hosting;
 using Managers;
 using Services;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class LocalizationServiceTests
 {
     private static (AppWorld World, HeadlessHost Host, AppManager Manager) Start()

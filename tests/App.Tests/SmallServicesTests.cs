@@ -1,8 +1,10 @@
 using Engine.Hosting;
 using Services;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class SmallServicesTests
 {
     [Theory]

@@ -2,9 +2,11 @@ using System.Text.Json;
 using Engine.Hosting;
 using Models.Child;
 using Store;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class StorageTests
 {
     private const string PhoneDeviceRecord =

@@ -8,7 +8,7 @@ using Managers;
 using Services;
 using Store;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 
 namespace App.Tests;
 
@@ -162,6 +162,7 @@ public sealed class AppWorld : IDisposable
 
     private static void ResetStatics()
     {
+        TestSupport.SharedStatics.Claim();
         Container.Project = null;
         EnvironmentService.Reset();
         StorageService.IsInitialized = false;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Helpers;
+using TestSupport;
 
 namespace App.Tests;
 
+[Collection(SharedStatics.Collection)]
 public class TimeAndVersionTests
 {
     [Fact]

@@ -71,6 +71,43 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void A_rounded_panel_shows_what_is_behind_it_at_its_corners_and_its_own_colour_inside_them()
+    {
+        using var host = OpenOrSkip();
+        var rt = host.Runtime;
+        rt.Scenes.Register("Rounded", _ =>
+        {
+            var canvas = Canvas.Create();
+            var back = GameObject.CreateUI("Back", canvas.Transform);
+            back.RectTransform!.Stretch();
+            back.AddComponent<Image>().Color = new Color(0.1f, 0.6f, 0.2f);
+            var panel = GameObject.CreateUI("Panel", canvas.Transform);
+            panel.RectTransform!.SizeDelta = new Vector2(800, 400);
+            var image = panel.AddComponent<Image>();
+            image.Color = new Color(0.9f, 0.2f, 0.5f);
+            image.CornerRadius = 80;
+        });
+        _ = rt.Scenes.LoadSceneAsync("Rounded");
+        host.Run(frames: 5);
+        var path = TestSupport.Screenshots.Path("window-rounded.png");
+        Assert.True(host.SaveScreenshot(path));
+
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            // The panel spans 560..1360 by 340..740; its corners are rounded by 80.
+            Raylib_cs.Color At(int x, int y) => Raylib_cs.Raylib.GetImageColor(image, x, y);
+            static bool Green(Raylib_cs.Color c) => c.G > 120 && c.R < 60;
+            static bool Pink(Raylib_cs.Color c) => c.R > 200 && c.G < 80;
+            foreach (var (x, y) in new[] { (562, 342), (1357, 342), (562, 737), (1357, 737) })
+                Assert.True(Green(At(x, y)), $"corner pixel {x},{y} is {At(x, y)}");
+            foreach (var (x, y) in new[] { (960, 342), (562, 540), (600, 380), (1320, 700), (960, 540) })
+                Assert.True(Pink(At(x, y)), $"panel pixel {x},{y} is {At(x, y)}");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    [Fact]
     public void Full_screen_and_off_edge_sprites_draw_their_pictures()
     {
         using var host = OpenOrSkip();

@@ -68,6 +68,17 @@ public class ParentalPinHUD : Behaviour
     /// <summary>The string-table key of a digit's word; empty outside 0..9.</summary>
     public static string GetTablePath(int index) => index is >= 0 and < 10 ? DigitKeys[index] : "";
 
+    /// <summary>The word the gate shows for a digit, in the current locale.</summary>
+    public static Task<string> WordOf(int digit) => LocalizationService.GetLocalizedTextAsync(GetTablePath(digit));
+
+    /// <summary>The digit each of the gate's words stands for, in the current locale: how a grown-up reads the gate.</summary>
+    public static async Task<IReadOnlyDictionary<string, int>> DigitsByWordAsync()
+    {
+        var digits = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var d = 0; d < DigitKeys.Length; d++) digits[await WordOf(d)] = d;
+        return digits;
+    }
+
     public void OpenParentalPinFromEvent(Action value)
     {
         _OpenParentalPinFromEven(value);
@@ -178,7 +189,7 @@ public class ParentalPinHUD : Behaviour
         foreach (var digit in data)
         {
             var index = int.TryParse(digit, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : -1;
-            words.Add(await LocalizationService.GetLocalizedTextAsync(GetTablePath(index)));
+            words.Add(await WordOf(index));
             ct.ThrowIfCancellationRequested();
         }
 

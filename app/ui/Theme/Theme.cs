@@ -157,8 +157,7 @@ public static class Theme
 
     public static class Panels
     {
-        // Square: a popup's panel is one opaque box, so nothing of the page behind can show at its corners.
-        public static readonly PanelStyle Popup = new(Palette.Panel, 0);
+        public static readonly PanelStyle Popup = new(Palette.Panel, Radii.Large);
         public static readonly PanelStyle Card = new(Palette.Panel, Radii.Medium);
         public static readonly PanelStyle Paper = new(Palette.Paper, Radii.Large);
     }

@@ -16,26 +16,6 @@ public static class UiKit
     public const string IconName = "Icon";
     public const string LoadingDot = "Dot";
 
-    /// <summary>A white rectangle with rounded corners, sliced so that its corners keep their radius at any size.</summary>
-    public static Sprite Rounded(float radius)
-    {
-        var r = Math.Max(1, (int)MathF.Ceiling(radius));
-        var size = (2 * r) + 2;
-        var texture = new Texture2D(size, size, "rounded");
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            // Distance past the inner square that the corners round off.
-            var dx = MathF.Max(MathF.Max(r - (x + 0.5f), x + 0.5f - (size - r)), 0f);
-            var dy = MathF.Max(MathF.Max(r - (y + 0.5f), y + 0.5f - (size - r)), 0f);
-            var coverage = Math.Clamp(r - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
-            texture.SetPixel(x, y, Color.White with { A = coverage });
-        }
-
-        texture.Apply();
-        return new Sprite(texture, border: new Vector4(r, r, r, r), name: "rounded");
-    }
-
     /// <summary>An image over the whole of its parent.</summary>
     public static Image Fill(Transform parent, string name, Color colour)
     {
@@ -48,17 +28,12 @@ public static class UiKit
     public static Image Panel(Transform parent, string name, Vector2 size, Vector2 position, PanelStyle style) =>
         Surface(RectKit.NewRect(name, parent, size, position), style.Fill, style.Radius);
 
-    /// <summary>Paints <paramref name="rect"/> as a rounded surface of <paramref name="fill"/>.</summary>
+    /// <summary>Paints <paramref name="rect"/> as a surface of <paramref name="fill"/> with corners rounded by <paramref name="radius"/>.</summary>
     public static Image Surface(RectTransform rect, Color fill, float radius)
     {
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = fill;
-        if (radius > 0)
-        {
-            image.Sprite = Rounded(radius);
-            image.Type = ImageType.Sliced;
-        }
-
+        image.CornerRadius = radius;
         return image;
     }
 
@@ -80,7 +55,7 @@ public static class UiKit
     {
         var box = size ?? style.Size;
         var rect = RectKit.NewRect(name, parent, box, position);
-        Surface(rect, style.Fill, Math.Min(style.Radius, box.Y / 2));
+        Surface(rect, style.Fill, style.Radius);
         var button = rect.GameObject.AddComponent<Button>();
         var label = Label(rect, LabelName, key, box - new Vector2(20, 10), Vector2.Zero, style.FontSize, style.Ink);
         return (button, label);

@@ -45,6 +45,9 @@ internal sealed class DrawList
             Text = text, Size = fontSize, Color = color,
         });
 
+    public void AddRoundedRect(Rect rect, float radius, Color tint) =>
+        Add(new Command { Kind = Kind.RoundedRect, Uv = rect, Size = radius, Color = tint });
+
     public void AddPushClip(Rect screenRect) => Add(new Command { Kind = Kind.PushClip, Uv = screenRect });
 
     public void AddPopClip() => Add(new Command { Kind = Kind.PopClip });
@@ -87,6 +90,9 @@ internal sealed class DrawList
                 case Kind.Text:
                     renderer.DrawText((FontAsset)c.Resource!, c.Text!, c.Corners.BottomLeft, c.Size, c.Color);
                     break;
+                case Kind.RoundedRect:
+                    renderer.DrawRoundedRect(c.Uv, c.Size, c.Color);
+                    break;
                 case Kind.PushClip:
                     renderer.PushClip(c.Uv);
                     break;
@@ -109,12 +115,13 @@ internal sealed class DrawList
         commands[Count++] = c;
     }
 
-    private enum Kind : byte { Quad, Triangle, Text, PushClip, PopClip, BeginTarget, EndTarget }
+    private enum Kind : byte { Quad, Triangle, Text, RoundedRect, PushClip, PopClip, BeginTarget, EndTarget }
 
     /// <summary>
     /// One call. A quad keeps its corners and texture rectangle; a triangle its corners in the first three corners
     /// and its texture points in the rectangle's four numbers and <see cref="UvC"/>; a text its top left in the first
-    /// corner; a clip its rectangle in <see cref="Uv"/>.
+    /// corner; a clip and a rounded rectangle their rectangle in <see cref="Uv"/>, the rounded one its radius in
+    /// <see cref="Size"/>.
     /// </summary>
     private struct Command
     {

@@ -35,6 +35,8 @@ public sealed class FrameCache : IRenderer
     public void DrawText(FontAsset font, string text, Vector2 topLeft, float fontSize, Color color) =>
         current.AddText(font, text, topLeft, fontSize, color);
 
+    public void DrawRoundedRect(Rect rect, float radius, Color tint) => current.AddRoundedRect(rect, radius, tint);
+
     public void PushClip(Rect screenRect) => current.AddPushClip(screenRect);
 
     public void PopClip() => current.AddPopClip();

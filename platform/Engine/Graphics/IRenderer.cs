@@ -31,6 +31,13 @@ public interface IRenderer
         DrawQuad(new Quad(a, b, c, c), texture, Rect.MinMax(min.X, min.Y, max.X, max.Y), tint);
     }
 
+    /// <summary>
+    /// Fills an upright rectangle with rounded corners in one colour; <paramref name="radius"/> is in screen pixels and
+    /// at most half the shorter side.
+    /// </summary>
+    /// <remarks>Renderers without rounded shapes draw it from triangles.</remarks>
+    void DrawRoundedRect(Rect rect, float radius, Color tint) => RoundedRect.Fill(this, rect, radius, tint, default(RoundedRect.Same));
+
     void EndFrame();
 
     /// <summary>
@@ -95,6 +102,13 @@ public sealed record QuadCall(Quad Corners, Texture2D? Texture, Rect Uv, Color T
 
 public sealed record TextCall(FontAsset Font, string Text, Vector2 TopLeft, float FontSize, Color Color) : DrawCall;
 
+/// <summary>An upright rectangle of one colour with rounded corners.</summary>
+public sealed record RoundedRectCall(Rect Rect, float Radius, Color Tint) : DrawCall
+{
+    /// <summary>Whether the point is drawn over: inside the rectangle and not in a corner cut away.</summary>
+    public bool Covers(Vector2 point) => RoundedRect.Contains(Rect, Radius, point);
+}
+
 public sealed record ClipCall(Rect? Rect) : DrawCall;
 
 /// <summary>Drawing switched into a render texture, or back to the frame when the target is null.</summary>
@@ -121,6 +135,8 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawText(FontAsset font, string text, Vector2 topLeft, float fontSize, Color color) =>
         building.Add(new TextCall(font, text, topLeft, fontSize, color));
+
+    public void DrawRoundedRect(Rect rect, float radius, Color tint) => building.Add(new RoundedRectCall(rect, radius, tint));
 
     public void PushClip(Rect screenRect) => building.Add(new ClipCall(screenRect));
 

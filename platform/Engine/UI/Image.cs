@@ -52,6 +52,12 @@ public class Image : Graphic, ILayoutElement
         set => fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Rounds the corners of an image of plain colour (no sprite, not filled) by this many design units, at most
+    /// half its shorter side; zero keeps them square.
+    /// </summary>
+    public float CornerRadius { get; set; }
+
     /// <summary>Divides a sliced sprite's borders: above 1 makes them thinner.</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
 
@@ -76,6 +82,12 @@ public class Image : Graphic, ILayoutElement
         var rect = RectTransform.Rect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
         if (PreserveAspect && sprite is not null && Type != ImageType.Sliced) rect = FitAspect(rect, sprite.Size, RectTransform.Pivot);
+        if (sprite is null && CornerRadius > 0 && Type != ImageType.Filled)
+        {
+            DrawRounded(renderer, rect, tint);
+            return;
+        }
+
         var tex = sprite?.Texture;
         var uv = sprite is null ? new Rect(0, 0, 1, 1) : SpriteUv(sprite);
         switch (Type)
@@ -90,6 +102,28 @@ public class Image : Graphic, ILayoutElement
                 renderer.DrawQuad(ScreenQuad(rect), tex, uv, tint);
                 break;
         }
+    }
+
+    /// <summary>Upright on screen, the renderer rounds it in one call; turned, it is drawn from triangles in its own space.</summary>
+    private void DrawRounded(IRenderer renderer, Rect rect, Color tint)
+    {
+        var quad = ScreenQuad(rect);
+        var radius = RoundedRect.Clamp(rect, CornerRadius);
+        if (MathF.Abs(quad.BottomLeft.X - quad.TopLeft.X) < 0.01f && MathF.Abs(quad.TopLeft.Y - quad.TopRight.Y) < 0.01f)
+        {
+            var bounds = quad.Bounds;
+            var scale = MathF.Min(bounds.Width / rect.Width, bounds.Height / rect.Height);
+            renderer.DrawRoundedRect(bounds, radius * scale, tint);
+        }
+        else
+        {
+            RoundedRect.Fill(renderer, rect, radius, tint, new LocalToScreenMap(RectTransform.LocalToWorldMatrix));
+        }
+    }
+
+    private readonly struct LocalToScreenMap(Matrix4x4 localToWorld) : IPointMap
+    {
+        public Vector2 Map(Vector2 point) => Graphic.ToScreen(Vector3.Transform(new Vector3(point, 0), localToWorld));
     }
 
     public static Rect SpriteUv(Sprite s)

@@ -1,9 +1,11 @@
 using Models.User;
 using Services.Api;
 using Store;
+using TestSupport;
 
 namespace App.Tests.Api;
 
+[Collection(SharedStatics.Collection)]
 public class AccountServiceTests
 {
 

@@ -2,9 +2,11 @@ using Models.Child;
 using Models.Game;
 using Models.Mood;
 using Services.Api;
+using TestSupport;
 
 namespace App.Tests.Api;
 
+[Collection(SharedStatics.Collection)]
 public class ChildServiceTests
 {
 

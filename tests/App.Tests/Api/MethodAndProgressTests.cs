@@ -2,9 +2,11 @@ using System.Text;
 using Engine.Serialization;
 using Services.Api;
 using Store;
+using TestSupport;
 
 namespace App.Tests.Api;
 
+[Collection(SharedStatics.Collection)]
 public class MethodAndProgressTests
 {
     // The smallest PNG: its signature is what the backend checks.

@@ -1,8 +1,10 @@
 using Services.Api;
+using TestSupport;
 using ApiClient = Services.Api.HttpClient;
 
 namespace App.Tests.Api;
 
+[Collection(SharedStatics.Collection)]
 public class TokenRenewalTests
 {
 

@@ -3,9 +3,11 @@ using Engine.Audio;
 using Engine.Content;
 using Helpers;
 using Managers;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class AudioManagerTests
 {
     private sealed class Sounds : IDisposable

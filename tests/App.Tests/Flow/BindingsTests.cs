@@ -5,9 +5,11 @@ using Helpers;
 using Installers;
 using Services;
 using Store;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class BindingsTests
 {
     private sealed class ProbeController

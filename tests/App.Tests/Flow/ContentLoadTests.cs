@@ -5,10 +5,12 @@ using Helpers;
 using HUD.Shared.Profiles;
 using LocalBackend.Faults;
 using Store;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
 /// <summary>A child chosen on the profile selection, with the content its world needs, against the local backend's content.</summary>
+[Collection(SharedStatics.Collection)]
 public class ContentLoadTests(PlaceholderContentFixture content) : IClassFixture<PlaceholderContentFixture>
 {
     private const string BundlePath = "/v7/AssetBundles/android/";

@@ -2,10 +2,12 @@ using Helpers;
 using Models.User;
 using Routers;
 using Services;
+using TestSupport;
 using RoomOverlay = HUD.Room.BaseRoomOverlayHUD.RoomOverlayType;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class DeepLinkTests
 {
     private const string App = "com.learningapp.kids://";

@@ -1,10 +1,12 @@
 using System.Text;
 using Installers;
 using Store;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
 /// <summary>What the assembled app leaves in its data folder, and where it keeps the key to the tokens.</summary>
+[Collection(SharedStatics.Collection)]
 public class DeviceFilesTests
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;

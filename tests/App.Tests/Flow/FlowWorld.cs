@@ -96,5 +96,9 @@ public sealed class FlowWorld : IDisposable
         App.Dispose();
     }
 
-    private static void ResetStatics() => Installers.AppStatics.ResetForTests();
+    private static void ResetStatics()
+    {
+        TestSupport.SharedStatics.Claim();
+        Installers.AppStatics.ResetForTests();
+    }
 }

@@ -1,8 +1,10 @@
 using Engine.Device;
 using Services;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class ForceUpdateTests
 {
     [Theory]

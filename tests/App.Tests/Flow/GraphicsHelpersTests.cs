@@ -2,9 +2,11 @@ using Engine;
 using Engine.Graphics;
 using Engine.World;
 using Helpers;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class GraphicsHelpersTests
 {
     private static Material WithAlpha(float alpha) => new() { Color = new Color(0.2f, 0.4f, 0.6f, alpha) };

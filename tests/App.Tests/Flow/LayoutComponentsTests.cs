@@ -2,9 +2,11 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Helpers;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class LayoutComponentsTests
 {
     private sealed class Content : Behaviour, IAdjustContentSize

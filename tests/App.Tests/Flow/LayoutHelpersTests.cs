@@ -2,10 +2,12 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Helpers;
+using TestSupport;
 using Screen = Helpers.Screen;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class LayoutHelpersTests
 {
     private sealed class Match : ICanvasMatch

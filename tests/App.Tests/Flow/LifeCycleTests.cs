@@ -2,9 +2,11 @@ using Helpers;
 using Models.Child;
 using Services;
 using Store;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class LifeCycleTests
 {
     private static readonly DateTimeOffset Ten = new(2024, 3, 5, 10, 0, 0, TimeSpan.Zero);

@@ -2,9 +2,11 @@ using Engine;
 using HUD.Onboarding;
 using Routers;
 using Services;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class OnboardingRouterTests
 {
     // The built-in flow: WELCOME, USER_TYPE, CHILD_YEAR_MONTH, CHILD_NAME, NEURODIVERSITY_QUESTION, REGISTER.

@@ -7,10 +7,12 @@ using HUD.Shared.ParentalPin;
 using HUD.Shared.Profiles;
 using Outside;
 using Outside.Attribution;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
 /// <summary>The names the assembled app gives its pages and popups, as the three sinks receive them.</summary>
+[Collection(SharedStatics.Collection)]
 public class PageNamesTests
 {
     [Fact]
@@ -88,7 +90,7 @@ public class PageNamesTests
     {
         var gate = Find<ParentalPinHUD>(w)!;
         Assert.True(w.Host.WaitFor(() => gate.numbersDisplayAsString!.Value.Length > 0, TimeSpan.FromSeconds(10)), "the gate shows no number");
-        var digits = ScreenWorld.DigitsByWord();
+        var digits = ScreenWorld.DigitsByWord(w.Host);
         foreach (var word in gate.numbersDisplayAsString!.Value.Split(ParentalPinHUD.WordSeparator))
             Tap(w, gate.keyboardButtons.Single(b => b.GameObject.Name == digits[word]).GameObject);
     }

@@ -1,8 +1,10 @@
 using Helpers;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class ParamsHelperTests
 {
     [Fact]

@@ -2,9 +2,11 @@ using Engine;
 using HUD.ParentalArea;
 using Routers;
 using Services;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class ParentalRouterTests
 {
     private sealed class Page : BaseParentalHUD

@@ -1,9 +1,11 @@
 using Engine;
 using Services;
+using TestSupport;
 using Webview;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class PreloadWebviewTests
 {
     [Fact]

@@ -3,10 +3,12 @@ using Managers;
 using Outside;
 using Outside.StoreReview;
 using Services;
+using TestSupport;
 using static Managers.RatingManager;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class RatingManagerTests
 {
     /// <summary>A store whose preparation or launch can be made to fail.</summary>

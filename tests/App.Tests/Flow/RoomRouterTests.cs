@@ -4,10 +4,12 @@ using Helpers;
 using HUD.Room;
 using HUD.Shared;
 using Routers;
+using TestSupport;
 using static HUD.Room.BaseRoomOverlayHUD;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class RoomRouterTests
 {
     private sealed class Overlay : BaseRoomOverlayHUD

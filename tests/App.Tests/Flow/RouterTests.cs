@@ -2,9 +2,11 @@ using Engine;
 using Helpers;
 using Routers;
 using Services;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class RouterTests
 {
     [Fact]

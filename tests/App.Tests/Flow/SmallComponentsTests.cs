@@ -5,9 +5,11 @@ using Engine.Content;
 using Engine.Graphics;
 using Engine.UI;
 using Managers;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class SmallComponentsTests
 {
     private static (OptionButtonGroup Group, List<Button> Buttons, Sprite On, Sprite Off) Group()

@@ -5,10 +5,12 @@ using HUD.Shared.NetworkError;
 using HUD.Shared.Toast;
 using Managers;
 using Services;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
 /// <summary>The start-up's pieces on their own: frame rate, the signed-in test, the first-scene choice and the two popups.</summary>
+[Collection(SharedStatics.Collection)]
 public class StartupPartsTests
 {
     [Theory]

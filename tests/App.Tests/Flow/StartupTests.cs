@@ -4,11 +4,13 @@ using Engine.Localisation;
 using LocalBackend.Faults;
 using Managers;
 using Services;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.Flow;
 
 /// <summary>The whole start-up, headless, against the local backend, from the first scene to the chosen one.</summary>
+[Collection(SharedStatics.Collection)]
 public class StartupTests
 {
     private static readonly Vector2 RoundButton = new(960, 240);

@@ -29,6 +29,7 @@ public sealed class StartupWorld : IAsyncDisposable
 
     public StartupWorld(DeviceInfo? device = null, IStringTableSource? tables = null)
     {
+        TestSupport.SharedStatics.Claim();
         AppStatics.ResetToNewProcess();
         Folder = Path.Combine(Path.GetTempPath(), "startup-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);

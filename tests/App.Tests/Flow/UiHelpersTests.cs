@@ -5,9 +5,11 @@ using Engine.Graphics;
 using Engine.World;
 using Helpers;
 using Models.Child;
+using TestSupport;
 
 namespace App.Tests.Flow;
 
+[Collection(SharedStatics.Collection)]
 public class UiHelpersTests
 {
     [Fact]

@@ -16,7 +16,10 @@ public static class DrawnFrame
         return Rect.MinMax(min.X, Engine.UI.Canvas.DesignSize.Y - max.Y, max.X, Engine.UI.Canvas.DesignSize.Y - min.Y);
     }
 
-    /// <summary>The texts drawn inside <paramref name="area"/> that no opaque plain box drawn after them hides: they show through what lies over them.</summary>
+    /// <summary>
+    /// The texts drawn inside <paramref name="area"/> that no opaque plain box (square or rounded) drawn after them
+    /// hides: they show through what lies over them.
+    /// </summary>
     public static List<string> TextsShowingThrough(IReadOnlyList<DrawCall> frame, Rect area)
     {
         var seen = new List<string>();
@@ -25,10 +28,26 @@ public static class DrawnFrame
             if (frame[i] is not TextCall text || string.IsNullOrWhiteSpace(text.Text) || text.Color.A <= 0) continue;
             var point = text.TopLeft + new Vector2(text.FontSize * 0.25f, text.FontSize * 0.5f);
             if (!area.Contains(point)) continue;
-            var hidden = frame.Skip(i + 1).OfType<QuadCall>().Any(q => q.Texture is null && q.Tint.A >= 0.999f && q.Corners.Bounds.Contains(point));
-            if (!hidden && frame.Skip(i + 1).OfType<QuadCall>().Any(q => q.Corners.Bounds.Contains(point))) seen.Add(text.Text);
+            var later = frame.Skip(i + 1).ToList();
+            if (!later.Any(c => Hides(c, point)) && later.Any(c => Over(c, point))) seen.Add(text.Text);
         }
 
         return seen;
     }
+
+    /// <summary>Whether a call paints the point with an opaque plain colour.</summary>
+    public static bool Hides(DrawCall call, Vector2 point) => call switch
+    {
+        QuadCall q => q.Texture is null && q.Tint.A >= 0.999f && q.Corners.Bounds.Contains(point),
+        RoundedRectCall r => r.Tint.A >= 0.999f && r.Covers(point),
+        _ => false,
+    };
+
+    /// <summary>Whether a call paints anything over the point.</summary>
+    private static bool Over(DrawCall call, Vector2 point) => call switch
+    {
+        QuadCall q => q.Corners.Bounds.Contains(point),
+        RoundedRectCall r => r.Covers(point),
+        _ => false,
+    };
 }

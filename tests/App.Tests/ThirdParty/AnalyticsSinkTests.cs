@@ -1,8 +1,10 @@
 using Outside.Analytics;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.ThirdParty;
 
+[Collection(SharedStatics.Collection)]
 public class AnalyticsSinkTests
 {
     [Fact]

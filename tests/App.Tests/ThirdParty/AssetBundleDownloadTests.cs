@@ -1,9 +1,11 @@
 using Helpers;
 using ExceptionResponse = Services.Api.ExceptionResponse;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.ThirdParty;
 
+[Collection(SharedStatics.Collection)]
 public class AssetBundleDownloadTests
 {
     [Fact]

@@ -1,10 +1,12 @@
 using ExceptionResponse = Services.Api.ExceptionResponse;
 using Engine.Content;
 using Models.Child;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.ThirdParty;
 
+[Collection(SharedStatics.Collection)]
 public class AssetBundleMemoryTests
 {
     [Theory]
@@ -119,6 +121,7 @@ public class AssetBundleMemoryTests
     }
 }
 
+[Collection(SharedStatics.Collection)]
 public class AssetBundleNameTests
 {
     [Theory]

@@ -1,10 +1,12 @@
 using Helpers;
 using Models.DailyBonus;
 using ExceptionResponse = Services.Api.ExceptionResponse;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.ThirdParty;
 
+[Collection(SharedStatics.Collection)]
 public class AssetBundlePipelineTests
 {
     [Fact]

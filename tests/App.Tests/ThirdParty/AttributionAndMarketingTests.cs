@@ -1,8 +1,10 @@
 using Outside.Attribution;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.ThirdParty;
 
+[Collection(SharedStatics.Collection)]
 public class AttributionTests
 {
     [Fact]
@@ -54,6 +56,7 @@ public class AttributionTests
     }
 }
 
+[Collection(SharedStatics.Collection)]
 public class EmailMarketingTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Models.Child;
 using Models.User;
 using Outside.CrashReports;
 using Outside.Messaging;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.ThirdParty;
@@ -30,6 +31,7 @@ public sealed class CrashFixture : IDisposable
     }
 }
 
+[Collection(SharedStatics.Collection)]
 public class CrashMetadataTests
 {
     private static readonly string[] ChildKeys =
@@ -138,6 +140,7 @@ public sealed class PushFixture : IDisposable
     }
 }
 
+[Collection(SharedStatics.Collection)]
 public class PushMessagingTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Engine.Content;
 using Engine.Net;
 using LocalBackend;
 using Outside.RemoteConfig;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.ThirdParty;
@@ -24,6 +25,7 @@ public sealed class RedirectingTransport(Uri from, Uri to, IWebTransport inner) 
     }
 }
 
+[Collection(SharedStatics.Collection)]
 public class LocalBackendTests
 {
     private static async Task<LocalBackendServer> StartAsync(string contentDir)

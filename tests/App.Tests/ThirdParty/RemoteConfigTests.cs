@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Managers;
 using Outside.RemoteConfig;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.ThirdParty;
@@ -34,6 +35,7 @@ public sealed class RemoteConfigFixture : IDisposable
     }
 }
 
+[Collection(SharedStatics.Collection)]
 public class RemoteConfigTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Outside;
 using Outside.Auth;
 using ExceptionResponse = Services.Api.ExceptionResponse;
 using Store;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.ThirdParty;
@@ -59,6 +60,7 @@ public sealed class SignInFixture : IDisposable
     }
 }
 
+[Collection(SharedStatics.Collection)]
 public class FirebaseServiceTests
 {
     [Fact]
@@ -196,6 +198,7 @@ public class FirebaseServiceTests
     }
 }
 
+[Collection(SharedStatics.Collection)]
 public class SignInProviderTests
 {
     [Fact]

@@ -29,6 +29,8 @@ public class FrameCacheTests
             var masked = Rect("Masked", canvas.Transform, 100, 100);
             masked.GameObject.AddComponent<RectMask2D>();
             Masked = Rect("Inside", masked, 50, 50).GameObject.AddComponent<Image>();
+            Badge = Rect("Badge", canvas.Transform, 200, 80).GameObject.AddComponent<Image>();
+            Badge.CornerRadius = 20;
             Host.Step(2);
         }
 
@@ -38,6 +40,7 @@ public class FrameCacheTests
         public Text Label { get; }
         public RawImage Screen { get; }
         public Image Masked { get; }
+        public Image Badge { get; }
 
         public int Drawn => Host.Renderer.FramesDrawn;
 
@@ -63,7 +66,7 @@ public class FrameCacheTests
     public static TheoryData<string> Changes => new()
     {
         "moved image", "recoloured image", "changed text", "resized text", "texture pixels", "texture swapped", "hidden image",
-        "raw image pixels", "faded group", "clear colour", "clip moved",
+        "raw image pixels", "faded group", "clear colour", "clip moved", "corner radius",
     };
 
     [Theory]
@@ -94,6 +97,7 @@ public class FrameCacheTests
             case "raw image pixels": page.Screen.Texture!.Fill(Color.Blue); break;
             case "faded group": page.Panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f; break;
             case "clear colour": page.Host.Runtime.ClearColor = Color.Black; break;
+            case "corner radius": page.Badge.CornerRadius = 30; break;
             case "clip moved": page.Masked.Transform.Parent!.LocalPosition += new Vector3(1, 0, 0); break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }

@@ -8,7 +8,7 @@ namespace Engine.Tests.UI;
 public class StillFrameAllocationTests
 {
     [Fact]
-    public void A_still_frame_of_layout_groups_labels_a_mask_and_a_hovered_button_allocates_almost_nothing()
+    public void A_still_frame_of_layout_groups_rounded_and_square_cells_labels_a_mask_and_a_hovered_button_allocates_almost_nothing()
     {
         using var host = HostWithFont();
         var canvas = CanvasWithEvents();
@@ -24,7 +24,7 @@ public class StillFrameAllocationTests
             for (var c = 0; c < 5; c++)
             {
                 var cell = GameObject.CreateUI("Cell", row.Transform);
-                cell.AddComponent<Image>();
+                cell.AddComponent<Image>().CornerRadius = r % 2 * 12;
                 cell.AddComponent<Button>();
                 first ??= cell.RectTransform;
                 var label = Rect("Label", cell.Transform, 100, 40);

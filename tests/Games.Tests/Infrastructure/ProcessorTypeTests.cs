@@ -4,6 +4,7 @@ using Infrastructure.Module;
 
 namespace Games.Tests.Infrastructure;
 
+[Collection(TestSupport.SharedStatics.Collection)]
 public class ProcessorTypeTests
 {
     [Theory]

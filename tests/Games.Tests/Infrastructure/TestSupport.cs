@@ -1,16 +1,20 @@
 using Engine;
 using Engine.Hosting;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 [assembly: Games.Tests.Infrastructure.CurrentEngine]
 
 namespace Games.Tests.Infrastructure;
 
-/// <summary>A fresh headless engine with the framework's process-wide state cleared before and after.</summary>
+/// <summary>
+/// A fresh headless engine with the framework's process-wide state cleared before and after; such tests run one
+/// after another, beside the tests that need no engine of the framework.
+/// </summary>
+[Collection(TestSupport.SharedStatics.Collection)]
 public abstract class FrameworkTest : IDisposable
 {
     protected FrameworkTest()
     {
+        TestSupport.SharedStatics.Claim();
         global::Infrastructure.FrameworkStatics.Reset();
         global::Infrastructure.Utils.FrameworkWeb.Transport = Web;
         Host = new HeadlessHost(loadSystemFont: false);
@@ -46,7 +50,8 @@ public sealed class CurrentEngineAttribute : Xunit.v3.BeforeAfterTestAttribute
     // As on the app's main thread, code outside a frame resumes in the engine's continuation queue.
     public override void Before(System.Reflection.MethodInfo methodUnderTest, Xunit.v3.IXunitTest test)
     {
-        if (FrameworkTest.Latest is not { } host) return;
+        // Only the framework's own tests: another test, running beside them, keeps its thread to itself.
+        if (!typeof(FrameworkTest).IsAssignableFrom(test.TestMethod.TestClass.Class) || FrameworkTest.Latest is not { } host) return;
         host.Runtime.MakeCurrent();
         SynchronizationContext.SetSynchronizationContext(host.Runtime.MainThread);
     }

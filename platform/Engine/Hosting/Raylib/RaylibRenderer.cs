@@ -103,6 +103,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    public void DrawRoundedRect(Rect rect, float radius, Engine.Color tint)
+    {
+        var r = RoundedRect.Clamp(rect, radius);
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        if (shorter <= 0) return;
+        // Roundness is the radius over half the shorter side; no segment count lets the window library pick one by size.
+        Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), r / (shorter / 2f), 0, ToRl(tint));
+    }
+
     public void DrawText(FontAsset font, string text, Vector2 topLeft, float fontSize, Engine.Color color) =>
         Raylib_cs.Raylib.DrawTextEx(FontFor(font), text, topLeft, fontSize, 0f, ToRl(color));
 

@@ -4,10 +4,12 @@ using App.Tests.Flow;
 using Engine;
 using HUD.Onboarding;
 using HUD.Shared.Forms;
+using TestSupport;
 
 namespace App.Tests.Areas.Onboarding;
 
 /// <summary>A grown-up on a fresh device, from the welcome page to the account, against the local backend.</summary>
+[Collection(SharedStatics.Collection)]
 public class OnboardingJourneyTests
 {
     private static CancellationToken Ct => TestContext.Current.CancellationToken;
@@ -201,6 +203,7 @@ public class OnboardingJourneyTests
 }
 
 /// <summary>Single sign-on outcomes on the registration page (this desktop offers no Google button of its own).</summary>
+[Collection(SharedStatics.Collection)]
 public class OnboardingSignOnTests
 {
     [Fact]

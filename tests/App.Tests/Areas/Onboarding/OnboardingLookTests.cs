@@ -6,10 +6,12 @@ using Engine.UI;
 using HUD.Onboarding;
 using HUD.Shared.Forms;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Areas.Onboarding;
 
 /// <summary>How the onboarding's pages are laid out, read at the design size on the headless engine.</summary>
+[Collection(SharedStatics.Collection)]
 public sealed class OnboardingLookTests : IDisposable
 {
     private readonly ScreenWorld _screen;

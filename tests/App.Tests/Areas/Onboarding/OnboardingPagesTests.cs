@@ -3,11 +3,13 @@ using HUD.Onboarding;
 using HUD.Shared.Forms;
 using Routers;
 using Services.Api;
+using TestSupport;
 using UserType = Store.OnboardingStorage.UserType;
 
 namespace App.Tests.Areas.Onboarding;
 
 /// <summary>The pages and the header on the running onboarding scene.</summary>
+[Collection(SharedStatics.Collection)]
 public class OnboardingPagesTests
 {
     private static UserTypeHUD OpenUserType(OnboardingWorld w)

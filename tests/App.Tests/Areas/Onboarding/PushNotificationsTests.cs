@@ -2,11 +2,13 @@ using HUD.Onboarding;
 using LocalBackend.Faults;
 using HUD.Onboarding.Notifications;
 using Services;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.Areas.Onboarding;
 
 /// <summary>The notification prompt after a registration.</summary>
+[Collection(SharedStatics.Collection)]
 public class PushNotificationsTests
 {
     private static async Task<(OnboardingWorld World, PushNotificationsHUD Prompt)> RegisteredAsync(string email)

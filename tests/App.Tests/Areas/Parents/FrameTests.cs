@@ -4,9 +4,11 @@ using HUD.ParentalArea;
 using Managers;
 using Routers;
 using Services.Api;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents;
 
+[Collection(SharedStatics.Collection)]
 public class FrameTests
 {
     [Fact]

@@ -2,10 +2,12 @@ using App.Tests.Shared;
 using Engine;
 using HUD.ParentalArea;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents;
 
 /// <summary>What a grown-up sees of the parents' area: the header and the page behind an open popup.</summary>
+[Collection(SharedStatics.Collection)]
 public class ParentsLookTests
 {
     [Theory]

@@ -3,9 +3,11 @@ using HUD.ParentalArea;
 using HUD.Shared;
 using Managers;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents;
 
+[Collection(SharedStatics.Collection)]
 public class PopupsTests
 {
     [Fact]

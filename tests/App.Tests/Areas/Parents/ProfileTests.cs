@@ -5,9 +5,11 @@ using HUD.Shared.Forms;
 using Models.Child;
 using Routers;
 using Services.Api;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents;
 
+[Collection(SharedStatics.Collection)]
 public class ProfileTests
 {
     private static ParentsWorld OnProfile(int children = 2, long roleId = 1) =>

@@ -1,9 +1,11 @@
 using AppScenes;
 using HUD.ParentalArea;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents;
 
+[Collection(SharedStatics.Collection)]
 public class SceneBuilderTests
 {
     private sealed class GuestPage : BaseParentalHUD

@@ -4,9 +4,11 @@ using HUD.ParentalArea;
 using HUD.Shared;
 using Routers;
 using Services.Api;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents;
 
+[Collection(SharedStatics.Collection)]
 public class SettingsTests
 {
     /// <summary>The area on its settings page with the backend calls recorded instead of sent.</summary>

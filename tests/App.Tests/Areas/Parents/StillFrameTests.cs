@@ -1,8 +1,10 @@
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents;
 
 /// <summary>A page of the area left alone costs a frame almost nothing: it is not drawn again and allocates next to nothing.</summary>
+[Collection(SharedStatics.Collection)]
 public class StillFrameTests
 {
     [Theory]

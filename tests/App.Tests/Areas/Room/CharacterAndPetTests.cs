@@ -1,9 +1,11 @@
 using Engine.UI;
 using HUD.Room;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.Areas.Room;
 
+[Collection(SharedStatics.Collection)]
 public class CharacterAndPetTests
 {
     [Fact]

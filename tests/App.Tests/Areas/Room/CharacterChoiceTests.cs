@@ -1,9 +1,11 @@
 using HUD.Room;
 using Routers;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.Areas.Room;
 
+[Collection(SharedStatics.Collection)]
 public class CharacterChoiceTests
 {
     private static CharacterSelectionHUD Open(RoomWorld w)

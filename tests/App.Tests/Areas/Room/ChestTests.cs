@@ -2,10 +2,12 @@ using Engine;
 using HUD.Room;
 using Models.Game;
 using Routers;
+using TestSupport;
 using static HUD.Room.BaseRoomOverlayHUD;
 
 namespace App.Tests.Areas.Room;
 
+[Collection(SharedStatics.Collection)]
 public class ChestTests
 {
     private static readonly LegacyGameModel[] Catalogue =

@@ -1,10 +1,12 @@
 using Engine;
 using Engine.UI;
 using HUD.Room;
+using TestSupport;
 using static HUD.Room.BaseRoomOverlayHUD;
 
 namespace App.Tests.Areas.Room;
 
+[Collection(SharedStatics.Collection)]
 public class OverlayBaseTests
 {
     public sealed class TestOverlay : BaseRoomOverlayHUD

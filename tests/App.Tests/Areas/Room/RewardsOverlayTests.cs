@@ -2,10 +2,12 @@ using Engine.Graphics;
 using HUD.Room;
 using Models.Reward;
 using Routers;
+using TestSupport;
 using static HUD.Room.BaseRoomOverlayHUD;
 
 namespace App.Tests.Areas.Room;
 
+[Collection(SharedStatics.Collection)]
 public class RewardsOverlayTests
 {
     private static RewardsSelectionHUD OpenCloset(RoomWorld w)

@@ -2,10 +2,12 @@ using HUD.Room;
 using Models.Child;
 using Models.Reward;
 using Routers;
+using TestSupport;
 using static HUD.Room.BaseRoomOverlayHUD;
 
 namespace App.Tests.Areas.Room;
 
+[Collection(SharedStatics.Collection)]
 public class RoomChoiceTests
 {
     private static RoomWorld World(long roomId = 21, bool pet = true, bool secondPet = false) => new(

@@ -1,11 +1,13 @@
 using Engine.UI;
 using HUD.Room;
 using Routers;
+using TestSupport;
 using static HUD.Room.BaseRoomOverlayHUD;
 
 namespace App.Tests.Areas.Room;
 
 /// <summary>How the room's menus look to a child.</summary>
+[Collection(SharedStatics.Collection)]
 public class RoomLookTests
 {
     // Contrast of two colours as screens are judged (relative luminance, 1 to 21).

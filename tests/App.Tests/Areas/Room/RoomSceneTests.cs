@@ -1,10 +1,12 @@
 using Engine;
 using HUD.Room;
 using Routers;
+using TestSupport;
 using static HUD.Room.BaseRoomOverlayHUD;
 
 namespace App.Tests.Areas.Room;
 
+[Collection(SharedStatics.Collection)]
 public class RoomSceneTests
 {
     [Fact]

@@ -2,9 +2,11 @@ using HUD.Room;
 using HUD.Shared.VideoPlayer;
 using Models.Child;
 using Models.Storytelling;
+using TestSupport;
 
 namespace App.Tests.Areas.Room;
 
+[Collection(SharedStatics.Collection)]
 public class VideosTests
 {
     private static StorytellingModel Story(long id, long type) =>

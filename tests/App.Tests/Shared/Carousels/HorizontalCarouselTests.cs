@@ -3,9 +3,11 @@ using App.Tests.Flow;
 using Engine;
 using Engine.UI;
 using HUD.Shared.Carousels;
+using TestSupport;
 
 namespace App.Tests.Shared.Carousels;
 
+[Collection(SharedStatics.Collection)]
 public class HorizontalCarouselTests
 {
     private const float Width = 1920;

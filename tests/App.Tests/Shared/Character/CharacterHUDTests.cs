@@ -10,9 +10,11 @@ using Helpers;
 using HUD.Shared.Character;
 using Installers;
 using Services;
+using TestSupport;
 
 namespace App.Tests.Shared.Character;
 
+[Collection(SharedStatics.Collection)]
 public class CharacterHUDTests
 {
     [Theory]

@@ -8,10 +8,12 @@ using Infrastructure.Module;
 using Outside.Auth;
 using Services;
 using Services.Api;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.Shared.Forms;
 
+[Collection(SharedStatics.Collection)]
 public class EmailAndSignInTests
 {
     [Theory]

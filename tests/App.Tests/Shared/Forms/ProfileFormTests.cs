@@ -8,9 +8,11 @@ using HUD.ParentalArea;
 using HUD.Shared;
 using HUD.Shared.Forms;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Shared.Forms;
 
+[Collection(SharedStatics.Collection)]
 public class ProfileFormTests
 {
     private sealed class Form : IDisposable

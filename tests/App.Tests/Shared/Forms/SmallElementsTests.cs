@@ -4,9 +4,11 @@ using Engine;
 using Engine.UI;
 using HUD.ParentalArea;
 using HUD.Shared;
+using TestSupport;
 
 namespace App.Tests.Shared.Forms;
 
+[Collection(SharedStatics.Collection)]
 public class SmallElementsTests
 {
     private static (AdjustContentSize Sizer, RectTransform[] Rects) Page(Canvas canvas, float[] heights, float spacing = 0)

@@ -8,9 +8,11 @@ using Models.Onboarding;
 using Routers;
 using Services;
 using Store;
+using TestSupport;
 
 namespace App.Tests.Shared.Forms;
 
+[Collection(SharedStatics.Collection)]
 public class StepDotsAndNeurodiversityTests
 {
     private static ConfigurableOnboardingModel NameYearMonthRegister() => new()

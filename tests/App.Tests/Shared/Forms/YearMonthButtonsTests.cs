@@ -6,9 +6,11 @@ using Engine.UI;
 using HUD.Shared.Forms;
 using Installers;
 using Store;
+using TestSupport;
 
 namespace App.Tests.Shared.Forms;
 
+[Collection(SharedStatics.Collection)]
 public class YearMonthButtonsTests
 {
     private static (FlowWorld World, YearMonthButtonsHUD Row, List<int> Sets) Row(bool isYearly)

@@ -7,9 +7,11 @@ using Helpers;
 using HUD.Shared;
 using HUD.Shared.ParentalPin;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Shared.Gate;
 
+[Collection(SharedStatics.Collection)]
 public class ParentalPinTests
 {
     private static readonly string[] GateScenes = ["GameArea", "SelectProfile", "Onboarding", "Inventory"];
@@ -51,8 +53,9 @@ public class ParentalPinTests
         /// <summary>The digits the words ask for, read as a grown-up reads them.</summary>
         public string Expected()
         {
-            Assert.True(World.Host.RunUntil(() => Words.Length > 0, 30));
-            var digits = ScreenWorld.DigitsByWord();
+            // The words are looked up off the main thread: a busy machine takes more than a few frames.
+            Assert.True(World.Host.WaitFor(() => Words.Length > 0, TimeSpan.FromSeconds(10)), "the gate shows no words");
+            var digits = ScreenWorld.DigitsByWord(World.Host);
             return string.Concat(Words.Split(ParentalPinHUD.WordSeparator).Select(w => digits[w]));
         }
 

@@ -5,9 +5,11 @@ using Engine.UI;
 using HUD;
 using HUD.Shared;
 using Managers;
+using TestSupport;
 
 namespace App.Tests.Shared.Kickout;
 
+[Collection(SharedStatics.Collection)]
 public class KickoutTransitionHUDTests
 {
     /// <summary>The transition from the app's template on a canvas, with the app's audio manager for its sounds.</summary>

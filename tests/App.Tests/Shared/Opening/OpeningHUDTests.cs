@@ -3,10 +3,12 @@ using HUD.Opening;
 using HUD.Shared.VideoPlayer;
 using Routers;
 using Services;
+using TestSupport;
 using ThirdParty;
 
 namespace App.Tests.Shared.Opening;
 
+[Collection(SharedStatics.Collection)]
 public class OpeningHUDTests
 {
     private const string App = "com.learningapp.kids://";

@@ -4,9 +4,11 @@ using Engine;
 using Engine.UI;
 using HUD.Shared.Profiles;
 using Models.Child;
+using TestSupport;
 
 namespace App.Tests.Shared.Profile;
 
+[Collection(SharedStatics.Collection)]
 public class ChildrenProfilesTests
 {
     [Fact]

@@ -7,10 +7,12 @@ using HUD.ParentalArea;
 using HUD.Shared;
 using HUD.Shared.Forms;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Shared.Profile;
 
 /// <summary>The picture a child chose is the same packed picture, in its one colour, on every screen that shows it.</summary>
+[Collection(SharedStatics.Collection)]
 public class ProfileColoursTests
 {
     public static TheoryData<int> StoredPictures => [.. Enumerable.Range(1, ProfileColours.All.Count)];

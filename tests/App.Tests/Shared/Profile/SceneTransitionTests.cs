@@ -7,9 +7,11 @@ using Engine.Animation;
 using HUD.ParentalArea;
 using HUD.Shared;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Shared.Profile;
 
+[Collection(SharedStatics.Collection)]
 public class SceneTransitionTests
 {
     /// <summary>A scene named as the caller asks, holding a router and the curtain laid out as the screens use it.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using AppScenes;
 using Engine;
 using Engine.Audio;
@@ -148,14 +147,12 @@ public sealed class ScreenWorld : IDisposable
         Host.Tap(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2));
     }
 
-    /// <summary>The digit each word of the en-US table stands for.</summary>
-    public static Dictionary<string, string> DigitsByWord()
+    /// <summary>The digit each of the gate's words stands for, as the gate spells them now, looked up while the host runs.</summary>
+    public static Dictionary<string, string> DigitsByWord(HeadlessHost host)
     {
-        using var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(PackedResources.DefaultFolder, "Localization", "en-US.json")));
-        var entries = table.RootElement.GetProperty("entries");
-        return Enumerable.Range(0, 10).ToDictionary(
-            d => entries.GetProperty(HUD.Shared.ParentalPin.ParentalPinHUD.GetTablePath(d)).GetString()!,
-            d => d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var lookup = HUD.Shared.ParentalPin.ParentalPinHUD.DigitsByWordAsync();
+        Assert.True(host.WaitFor(() => lookup.IsCompleted, TimeSpan.FromSeconds(10)) && lookup.IsCompletedSuccessfully, "the gate's words were not looked up");
+        return lookup.Result.ToDictionary(p => p.Key, p => p.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void Dispose()

@@ -3,9 +3,11 @@ using Helpers;
 using Models.Game;
 using Routers;
 using Services;
+using TestSupport;
 
 namespace App.Tests.Shared.Profile;
 
+[Collection(SharedStatics.Collection)]
 public class SelectProfileTests
 {
     private const string Toast = "Info/Selecciona un niño/a para acceder al link";

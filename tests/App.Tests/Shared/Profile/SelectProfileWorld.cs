@@ -122,8 +122,8 @@ public sealed class SelectProfileWorld : IDisposable
     /// <summary>Reads the gate's words and taps its digits, as a grown-up does.</summary>
     public void PassGate()
     {
-        Assert.True(World.Host.RunUntil(() => Gate.numbersDisplayAsString!.Value.Length > 0, 30));
-        var digits = ScreenWorld.DigitsByWord();
+        Assert.True(World.Host.WaitFor(() => Gate.numbersDisplayAsString!.Value.Length > 0, TimeSpan.FromSeconds(10)), "the gate shows no words");
+        var digits = ScreenWorld.DigitsByWord(World.Host);
         foreach (var word in Gate.numbersDisplayAsString!.Value.Split(ParentalPinHUD.WordSeparator))
             World.Tap(Gate.keyboardButtons.Single(b => b.GameObject.Name == digits[word]).GameObject);
     }

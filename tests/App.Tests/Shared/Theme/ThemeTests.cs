@@ -6,9 +6,11 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using HUD.Shared;
+using TestSupport;
 
 namespace App.Tests.Shared.Theming;
 
+[Collection(SharedStatics.Collection)]
 public partial class ThemeTests
 {
     // A colour written out: a constructor, bytes, a hex string, or a target-typed value of three or four unit floats.
@@ -109,8 +111,7 @@ public partial class ThemeTests
 
         var image = button.GetComponent<Image>()!;
         Assert.Equal(Theme.Buttons.Quiet.Fill, image.Color);
-        Assert.Equal(ImageType.Sliced, image.Type);
-        Assert.Equal(Theme.Buttons.Quiet.Radius, image.Sprite!.Border.X, 0);
+        Assert.Equal(Theme.Buttons.Quiet.Radius, image.CornerRadius);
         Assert.Equal(Theme.Buttons.Quiet.Ink, label.Color);
         Assert.Equal(Theme.Buttons.Quiet.FontSize, label.FontSize);
         Assert.Equal("onboarding.button.next", LocalizedLabel.KeyOf(label));
@@ -134,6 +135,26 @@ public partial class ThemeTests
         Assert.False(loading.ActiveSelf);
         Assert.Equal(Theme.Palette.Dim, loading.GetComponent<Image>()!.Color);
         Assert.NotNull(loading.Transform.Find(UiKit.LoadingDot)!.GameObject.GetComponent<Animator>()!.Controller);
+    }
+
+    [Fact]
+    public void A_popup_panel_is_drawn_rounded_and_hides_the_page_texts_below_it()
+    {
+        using var world = new FlowWorld();
+        Assert.SkipWhen(Engine.Graphics.SystemFonts.FindDefault() is null, "no system font installed");
+        var canvas = Canvas.Create("Kit");
+        var below = UiKit.Label(canvas.Transform, "Below", "", new Vector2(600, 80), Vector2.Zero, Theme.TypeScale.Body, Theme.Palette.Ink);
+        below.Font = Engine.Graphics.SystemFonts.LoadDefault();
+        below.Value = "below";
+        var (_, panel) = UiKit.Popup(canvas.Transform, "Ask", new Vector2(900, 600));
+        world.Host.Step(2);
+
+        var frame = world.Host.Renderer.LastFrame;
+        var drawn = Assert.Single(frame.OfType<Engine.Graphics.RoundedRectCall>());
+        Assert.Equal(Theme.Radii.Large, drawn.Radius);
+        Assert.Equal(App.Tests.Shared.DrawnFrame.ScreenRect(panel.GameObject), drawn.Rect);
+        Assert.Contains(frame, c => c is Engine.Graphics.TextCall { Text: "below" });
+        Assert.Empty(App.Tests.Shared.DrawnFrame.TextsShowingThrough(frame, drawn.Rect));
     }
 
     [Fact]

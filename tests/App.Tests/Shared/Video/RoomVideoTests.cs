@@ -4,9 +4,11 @@ using Engine.UI;
 using HUD.Shared;
 using HUD.Shared.VideoPlayer;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Shared.Video;
 
+[Collection(SharedStatics.Collection)]
 public class RoomVideoTests
 {
     [Theory]

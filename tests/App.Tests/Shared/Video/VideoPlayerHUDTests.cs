@@ -3,10 +3,12 @@ using Engine;
 using Engine.Animation;
 using Engine.Media;
 using HUD.Shared.VideoPlayer;
+using TestSupport;
 using Player = Engine.Media.VideoPlayer;
 
 namespace App.Tests.Shared.Video;
 
+[Collection(SharedStatics.Collection)]
 public class VideoPlayerHUDTests
 {
     private static readonly Vector2 SkipPoint = new(1920 + VideoPlayerTemplate.SkipButtonPosition.X, VideoPlayerTemplate.SkipButtonPosition.Y);

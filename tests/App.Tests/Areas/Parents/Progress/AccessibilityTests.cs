@@ -1,8 +1,10 @@
 using Engine;
 using HUD.ParentalArea;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents.Progress;
 
+[Collection(SharedStatics.Collection)]
 public class AccessibilityTests
 {
     private static AccessibilityHUD Open(ProgressWorld w, Action<Store.DeviceStorage>? stored = null)

@@ -3,9 +3,11 @@ using HUD.ParentalArea;
 using HUD.Shared;
 using Infrastructure.Module;
 using Models.Game;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents.Progress;
 
+[Collection(SharedStatics.Collection)]
 public class AchievementsAndGamesTests
 {
     private static void Catalogue(ProgressWorld w)

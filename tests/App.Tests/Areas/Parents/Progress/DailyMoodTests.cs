@@ -2,9 +2,11 @@ using Controllers.ParentalArea;
 using HUD.ParentalArea;
 using HUD.Shared;
 using Models.Mood;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents.Progress;
 
+[Collection(SharedStatics.Collection)]
 public class DailyMoodTests
 {
     private static string Moods(params (string Mood, string Date)[] moods) =>

@@ -1,9 +1,11 @@
 using Engine;
 using HUD.ParentalArea;
 using Routers;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents.Progress;
 
+[Collection(SharedStatics.Collection)]
 public class ParentsSceneTests
 {
     [Fact]

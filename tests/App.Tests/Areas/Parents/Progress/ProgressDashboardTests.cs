@@ -1,9 +1,11 @@
 using HUD.ParentalArea;
 using HUD.Shared;
 using Infrastructure.Module;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents.Progress;
 
+[Collection(SharedStatics.Collection)]
 public class ProgressDashboardTests
 {
     private const string Empty = "{\"lastSessionTime\":0,\"categories\":[],\"achievements\":[],\"games\":[]}";

@@ -5,6 +5,7 @@ using HUD.Shared;
 using Infrastructure.Module;
 using Models.Game;
 using Models.Progress;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents.Progress;
 
@@ -81,6 +82,7 @@ public class ProgressReportSkillsTests
     }
 }
 
+[Collection(SharedStatics.Collection)]
 public class ProgressReportPageTests
 {
     private const string Categories = "[{\"id\":1,\"name\":\"maths\",\"score\":20},{\"id\":2,\"name\":\"letters\",\"score\":20},{\"id\":3,\"name\":\"logic\",\"score\":35}]";

@@ -3,9 +3,11 @@ using Engine;
 using Helpers;
 using HUD.ParentalArea;
 using Models.Child;
+using TestSupport;
 
 namespace App.Tests.Areas.Parents.Progress;
 
+[Collection(SharedStatics.Collection)]
 public class TimeLimitTests
 {
     private static readonly int[] Wheel = [10, 30, 30, 60];
