@@ -11,8 +11,14 @@ public static class ChildTargets
     public static List<string> Smaller(GameObject root, Vector2 least)
     {
         ArgumentNullException.ThrowIfNull(root);
+        return Smaller(root.GetComponentsInChildren<Button>(), least);
+    }
+
+    /// <summary>Those of <paramref name="buttons"/> drawn narrower or lower than <paramref name="least"/>, by path and size.</summary>
+    public static List<string> Smaller(IEnumerable<Button> buttons, Vector2 least)
+    {
         var smaller = new List<string>();
-        foreach (var button in root.GetComponentsInChildren<Button>())
+        foreach (var button in buttons)
         {
             var corners = button.GameObject.RectTransform!.GetWorldCorners();
             var size = Vector3.Abs(corners[2] - corners[0]);
@@ -20,7 +26,7 @@ public static class ChildTargets
             if (size.X + 0.5f < least.X || size.Y + 0.5f < least.Y) smaller.Add($"{Path(button.Transform)} ({size.X:0}x{size.Y:0})");
         }
 
-        return smaller;
+        return [.. smaller.Distinct()];
     }
 
     private static string Path(Transform transform) =>

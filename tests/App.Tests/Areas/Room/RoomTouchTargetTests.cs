@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine.UI;
 using HUD.Room;
 using HUD.Shared;
@@ -7,22 +8,9 @@ using static HUD.Room.BaseRoomOverlayHUD;
 namespace App.Tests.Areas.Room;
 
 /// <summary>The room and its menus are a child's screens: nothing a child presses is smaller than a finger.</summary>
+[Collection(SharedStatics.Collection)]
 public class RoomTouchTargetTests
 {
-    /// <summary>Every button shown under the scene's canvases that is smaller than the touch target, by its path and size.</summary>
-    internal static List<string> SmallButtons()
-    {
-        var min = Theme.MinTouchTarget;
-        return [.. Engine.GameObject.FindObjectsOfType<Button>()
-            .Where(b => b.GameObject.ActiveInHierarchy && b.Interactable)
-            .Select(b => (Path: PathOf(b.Transform), Size: b.GameObject.RectTransform!.Rect.Size))
-            .Where(b => b.Size.X < min.X - 0.5f || b.Size.Y < min.Y - 0.5f)
-            .Select(b => $"{b.Path} {b.Size.X:0}x{b.Size.Y:0}")
-            .Distinct()];
-    }
-
-    private static string PathOf(Engine.Transform t) => t.Parent is null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
-
     [Theory]
     [InlineData(null)]
     [InlineData(RoomOverlayType.RewardSelection)]
@@ -46,7 +34,8 @@ public class RoomTouchTargetTests
         w.Settle(1);
 
         Assert.Contains(Engine.GameObject.FindObjectsOfType<Button>(), b => b.GameObject.ActiveInHierarchy);
-        var small = SmallButtons();
+        var shown = Engine.GameObject.FindObjectsOfType<Button>().Where(b => b.GameObject.ActiveInHierarchy && b.Interactable);
+        var small = App.Tests.Shared.ChildTargets.Smaller(shown, Theme.MinTouchTarget);
         Assert.True(small.Count == 0, "smaller than " + Theme.MinTouchTarget + ": " + string.Join(", ", small));
     }
 }

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -6,6 +7,7 @@ using HUD.Shared;
 namespace App.Tests.Shared.Profile;
 
 /// <summary>The profile selection is pressed by children: no button on it is smaller than a finger.</summary>
+[Collection(SharedStatics.Collection)]
 public class ProfileTargetsTests
 {
     [Theory]

@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine;
 using Engine.Graphics;
 using Engine.UI;
@@ -7,6 +8,7 @@ using HUD.Shared;
 namespace App.Tests.Shared.Startup;
 
 /// <summary>What the start-up screens show while the app connects, fails to or must be updated.</summary>
+[Collection(SharedStatics.Collection)]
 public sealed class StartupLookTests : IDisposable
 {
     private readonly ScreenWorld _screen = new(AppScenes.StartupScenes.Register);
