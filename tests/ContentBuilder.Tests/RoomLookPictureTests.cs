@@ -48,6 +48,26 @@ public sealed class RoomLookPictureTests(FullBuildFixture build) : IClassFixture
                 Assert.True(Pixels.Difference(pictures[names[i]], pictures[names[j]]) > 0.03, names[i] + " and " + names[j] + " look alike: " + Pixels.Difference(pictures[names[i]], pictures[names[j]]));
     }
 
+    /// <summary>The character choice shows every character as the room would: standing, in its first costume.</summary>
+    [Fact]
+    public void Every_character_has_a_standing_picture_drawn_as_the_room_shows_it()
+    {
+        var characters = new[] { "grubbo", "bristo", "desmo", "colma", "quira" };
+        var standing = characters.ToDictionary(c => c, c =>
+        {
+            Assert.Contains("Images/Characters/" + c, build.Packed);
+            return File.ReadAllBytes(Path.Combine(build.PackedFolder, "Images/Characters/" + c + ".png"));
+        });
+        foreach (var c in characters)
+        {
+            var room = Asset("roomcharacter." + c, c + "_0");
+            Assert.True(Pixels.Difference(standing[c], room) < 0.001, c + " stands otherwise than in the room");
+        }
+        for (var i = 0; i < characters.Length; i++)
+            for (var j = i + 1; j < characters.Length; j++)
+                Assert.True(Pixels.Difference(standing[characters[i]], standing[characters[j]]) > 0.03, characters[i] + " and " + characters[j] + " look alike");
+    }
+
     [Theory]
     [InlineData("Images/Empty/chest")]
     [InlineData("Images/Empty/videos")]

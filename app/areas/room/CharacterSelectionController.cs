@@ -1,8 +1,10 @@
+using System.Collections.Immutable;
 using Engine;
 using Engine.Graphics;
 using Engine.Injection;
 using Helpers;
 using HUD.Room;
+using HUD.Shared;
 using Routers;
 using Services;
 using Services.Api;
@@ -25,14 +27,24 @@ public class CharacterSelectionController : BaseRoomController
 
     public string GetCharacter() => (Children.GetCharacter() ?? "").ToLowerInvariant();
 
+    // The paths stand here whole, so a check of the shipped resources finds each one.
+    private static readonly ImmutableArray<string> StandingPaths =
+    [
+        "Images/Characters/grubbo", "Images/Characters/bristo", "Images/Characters/desmo",
+        "Images/Characters/colma", "Images/Characters/quira",
+    ];
+
     /// <summary>
-    /// The picture of <paramref name="name"/> in the costume the child wears, from the room character package in
-    /// memory; none for a character the child does not play now, whose package is not loaded.
+    /// The picture of an owned character: the child's own in the costume it wears, from the room character package
+    /// in memory; another one (whose package is not loaded) standing in its first costume, as the app ships it.
+    /// None for a character the child does not own.
     /// </summary>
     public Sprite? GetCharacterPicture(string name)
     {
-        if (name != GetCharacter() || !Children.HasCharacter(name)) return null;
-        return RoomContent.Sprite(RoomContent.Loaded(AssetsBundleTypes.ROOM_CHARACTER), Children.GetCostume().name);
+        if (!Children.HasCharacter(name)) return null;
+        var standing = PackedPictures.Load(StandingPaths.FirstOrDefault(p => p[(p.LastIndexOf('/') + 1)..] == name));
+        if (name != GetCharacter()) return standing;
+        return RoomContent.Sprite(RoomContent.Loaded(AssetsBundleTypes.ROOM_CHARACTER), Children.GetCostume().name) ?? standing;
     }
 
     /// <summary>The child becomes <paramref name="name"/> with its first owned costume; the backend is told without waiting.</summary>

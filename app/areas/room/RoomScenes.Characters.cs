@@ -36,6 +36,8 @@ public static partial class RoomScenes
         var figure = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + ((y + 0.2f) * (y + 0.2f)) < 0.45f || (x * x) + ((y - 0.55f) * (y - 0.55f)) < 0.12f));
         var normal = Box("Normal", go.Transform, new Vector2(260, 520), Vector2.Zero, colour);
         normal.Sprite = figure;
+        // The characters' pictures are squatter than the column: drawn at their own shape, never stretched to its height.
+        normal.PreserveAspect = true;
         normal.RaycastTarget = true;
         var shake = new AnimatorController { Name = "LockedShake", DefaultState = "Idle" }.AddTrigger(CharacterVerticalIconHUD.ON_CLICK);
         shake.AddState("Idle");
@@ -44,6 +46,7 @@ public static partial class RoomScenes
         normal.GameObject.AddComponent<Animator>().Controller = shake;
         var selected = Box("Selected", go.Transform, new Vector2(290, 560), Vector2.Zero, Color.Lerp(colour, Color.White, 0.35f));
         selected.Sprite = figure;
+        selected.PreserveAspect = true;
         selected.GameObject.SetActive(false);
         hud.normalImage = normal;
         hud.selectedImage = selected;

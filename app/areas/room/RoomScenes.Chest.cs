@@ -16,6 +16,8 @@ public static partial class RoomScenes
     public static readonly ImmutableArray<string> ChestCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
     public const float TabSize = 130f;
+    // A game card as the chest's grid lays it out (two rows in the scroll's height): the picture above, the bar below.
+    private const float CardSide = 336f, CardPicture = 280f, CardBar = 44f;
     private const float TabLabelHeight = 36f;
     public const string ChestEmptyKey = "room.chest.empty";
     private const string GroupAlpha = "canvasGroup.alpha";
@@ -82,9 +84,14 @@ public static partial class RoomScenes
     public static ObjectTemplate GameIcon() => new("GameSelectionIcon", parent =>
     {
         var icon = GameObject.CreateUI("GameSelectionIcon", parent);
-        icon.Rect().SizeDelta = new Vector2(330, 330);
-        var picture = icon.AddComponent<Image>();
+        icon.Rect().SizeDelta = new Vector2(CardSide, CardSide);
+        // The whole card takes the tap; the picture (its name drawn in its lower part) sits above the bar, apart from it.
+        icon.AddComponent<Image>().Color = Color.Clear;
+        var picture = RectKit.NewRect("Picture", icon.Transform, new Vector2(CardPicture, CardPicture), new Vector2(0, (CardSide - CardPicture) / 2))
+            .GameObject.AddComponent<Image>();
         picture.Color = Color.White;
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
         var hud = icon.AddComponent<GameSelectionIconHUD>();
         hud.image = picture;
         hud.button = icon.AddComponent<Button>();
@@ -98,7 +105,7 @@ public static partial class RoomScenes
         hud.animator.Controller = click;
 
         var bar = GameObject.CreateUI("ProgressBar", icon.Transform);
-        bar.Rect().Place(new Vector2(280, 44), new Vector2(0, -150));
+        bar.Rect().Place(new Vector2(CardPicture, CardBar), new Vector2(0, (CardBar - CardSide) / 2));
         var glow = bar.AddComponent<Image>();
         glow.RaycastTarget = false;
         hud.glow = glow;

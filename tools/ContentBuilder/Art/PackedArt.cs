@@ -53,6 +53,7 @@ internal static class PackedArt
         plan.Add(("Images/Onboarding/notifications", k => Notifications(k, characters)));
         plan.Add(("Images/Videos/opening", k => RoomLookArt.Opening(k, characters)));
         foreach (var (name, color) in characters) plan.Add(("Images/Videos/character_" + name, k => RoomLookArt.CharacterVideo(k, name, color)));
+        foreach (var (name, color) in characters) plan.Add(("Images/Characters/" + name, k => RoomLookArt.Standing(k, name, color)));
         plan.Add(("Images/Empty/chest", RoomLookArt.EmptyChest));
         plan.Add(("Images/Empty/videos", RoomLookArt.EmptyVideos));
         plan.Add(("Images/Logo/app_logo", k => StartArt.Logo(k, characters)));

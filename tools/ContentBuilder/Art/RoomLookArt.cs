@@ -4,7 +4,8 @@ namespace PlaceholderContent.Art;
 
 /// <summary>
 /// The room's own packed pictures: the posters the stand-in video player shows while a video plays (the opening
-/// with every character, the presentation of one character) and the pictures of the room's empty lists.
+/// with every character, the presentation of one character), each character standing for the character choice and
+/// the pictures of the room's empty lists.
 /// </summary>
 internal static class RoomLookArt
 {
@@ -53,6 +54,12 @@ internal static class RoomLookArt
         p.Star(735, 160, 26, 11, new SKColor(255, 215, 80), Ink);
         return p.ToPng();
     }
+
+    /// <summary>
+    /// A character standing as the room shows it, in its first costume: the character choice shows the characters the
+    /// child does not play now with it, whose costume bundles are not loaded.
+    /// </summary>
+    public static byte[] Standing(ArtKit kit, string character, SKColor color) => Pictures.RoomCharacter(kit, character, color, character + "_0");
 
     /// <summary>The empty game chest: an open chest with nothing in it, a question mark floating above.</summary>
     public static byte[] EmptyChest(ArtKit kit)

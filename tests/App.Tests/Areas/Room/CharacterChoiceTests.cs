@@ -148,6 +148,23 @@ public class CharacterChoiceTests
     }
 
     [Fact]
+    public void Another_owned_character_stands_in_its_own_picture_and_no_picture_is_stretched()
+    {
+        using var w = new RoomWorld();
+        var choice = Open(w);
+
+        var desmo = Icon(choice, "desmo");
+        var standing = HUD.Shared.PackedPictures.Load("Images/Characters/desmo");
+        Assert.NotNull(standing);
+        Assert.Same(standing, desmo.normalImage!.Sprite);
+        Assert.Same(standing, desmo.selectedImage!.Sprite);
+        Assert.Equal(Engine.Color.White, desmo.normalImage.Color);
+        Assert.NotSame(HUD.Shared.PackedPictures.Load("Images/Characters/bristo"), standing);
+        Assert.Same(Icon(choice, "grubbo").locked, Icon(choice, "grubbo").normalImage!.Sprite);
+        Assert.All(choice.charactersVerticalIconHUD, i => Assert.True(i.normalImage!.PreserveAspect && i.selectedImage!.PreserveAspect, i.GameObject.Name));
+    }
+
+    [Fact]
     public void The_presentation_video_plays_in_front_of_the_character_choice()
     {
         using var w = new RoomWorld();

@@ -122,6 +122,37 @@ public class ChestTests
         Assert.False(icons[3].progressBarContainer!.ActiveSelf);
     }
 
+    // A rectangle's world bounds: left, bottom, right, top.
+    private static (float L, float B, float R, float T) Bounds(GameObject go)
+    {
+        var c = go.RectTransform!.GetWorldCorners();
+        return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
+    /// <summary>The game's name is drawn in the lower part of its picture: the bar, once risen, stays clear of it.</summary>
+    [Fact]
+    public void A_cards_bar_sits_below_its_picture_and_name_inside_the_card()
+    {
+        using var w = new RoomWorld();
+        w.Games(Catalogue, 1, 2);
+        w.Levels.Add(new LevelGame(1, 10, 5));
+        w.Levels.Add(new LevelGame(2, 10, 10));
+        var chest = Open(w, console: true);
+        w.Settle(2);
+
+        var icons = Icons(chest);
+        Assert.Equal(2, icons.Length);
+        foreach (var icon in icons)
+        {
+            Assert.True(icon.progressBarContainer!.ActiveSelf);
+            var (card, picture, bar) = (Bounds(icon.GameObject), Bounds(icon.image!.GameObject), Bounds(icon.progressBarContainer));
+            Assert.True(bar.T < picture.B, $"the bar (top {bar.T}) covers the picture and its name (bottom {picture.B})");
+            foreach (var part in new[] { picture, bar })
+                Assert.True(part.L >= card.L - 0.5f && part.R <= card.R + 0.5f && part.B >= card.B - 0.5f && part.T <= card.T + 0.5f, $"{part} leaves the card {card}");
+            Assert.True(icon.image.PreserveAspect);
+        }
+    }
+
     [Fact]
     public void A_game_tapped_in_the_two_player_tab_asks_the_popup_and_its_yes_starts_the_game_then_the_room_reopens_that_tab()
     {
