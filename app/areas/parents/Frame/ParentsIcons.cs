@@ -75,7 +75,7 @@ public static class ParentsIcons
 
     /// <summary>A rounded button with a label of the string table.</summary>
     public static (Button Button, Text Label) TextButton(Transform parent, string name, Vector2 position, Vector2 size, string key, Color background,
-        Color ink, float fontSize = 40) =>
+        Color ink, float fontSize = Theme.TypeScale.Body) =>
         UiKit.LabelledButton(parent, name, key, position, new ButtonStyle(background, ink, fontSize, Theme.Radii.Medium, size));
 }
 

@@ -25,7 +25,7 @@ public static partial class ProgressPageTemplate
         view.achievementsLayout = layout;
         view.headerTemplate = new ObjectTemplate("MonthHeader", p =>
         {
-            var label = FormShapes.Label(p!, "MonthHeader", new Vector2(1500, 60), Vector2.Zero, 34, Theme.Palette.Pink);
+            var label = FormShapes.Label(p!, "MonthHeader", new Vector2(1500, 60), Vector2.Zero, Theme.TypeScale.Label, Theme.Palette.Pink);
             label.Alignment = TextAnchor.MiddleLeft;
             return label.GameObject;
         });

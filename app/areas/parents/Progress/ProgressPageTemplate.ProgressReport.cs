@@ -22,7 +22,7 @@ public static partial class ProgressPageTemplate
         view.header = header;
         view.activeButtonSprite = FormShapes.Disc(Theme.Palette.Accent);
         view.inactiveButtonSprite = FormShapes.Disc(Theme.Palette.Off);
-        view.headerText = LocalizedLabel.Create(root, "LevelTitle", new Vector2(900, 70), new Vector2(0, 330), 42, Theme.Palette.Ink);
+        view.headerText = LocalizedLabel.Create(root, "LevelTitle", new Vector2(900, 70), new Vector2(0, 330), Theme.TypeScale.Button, Theme.Palette.Ink);
         view.previousLevelButton = ArrowButton(root, "PreviousLevel", new Vector2(-560, 330), "<");
         view.nextLevelButton = ArrowButton(root, "NextLevel", new Vector2(560, 330), ">");
 
@@ -35,7 +35,7 @@ public static partial class ProgressPageTemplate
             var rect = (RectTransform)bar.Transform;
             rect.SizeDelta = new Vector2(500, 18);
             rect.AnchoredPosition = new Vector2(110, 100 - (i * 25));
-            var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(220, 24), new Vector2(-380, 0), 20, Theme.Palette.Ink);
+            var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(220, 24), new Vector2(-380, 0), Theme.TypeScale.Caption, Theme.Palette.Ink);
             label.Alignment = TextAnchor.MiddleRight;
             label.GetComponent<LocalizeDynamicStringHelper>()!.KeyValuesPaths.Add("global.category." + c);
             label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, "global.category." + c);
@@ -68,7 +68,7 @@ public static partial class ProgressPageTemplate
         view.skillElement = new ObjectTemplate("Skill", p => SkillRow(p!));
         view.achievementElement = new ObjectTemplate("Achievement", p => SmallAchievement(p!));
 
-        view.emptyText = LocalizedLabel.Create(root, "NotReady", new Vector2(1300, 200), new Vector2(0, 0), 40, Theme.Palette.Ink);
+        view.emptyText = LocalizedLabel.Create(root, "NotReady", new Vector2(1300, 200), new Vector2(0, 0), Theme.TypeScale.Body, Theme.Palette.Ink);
         view.emptyText.Wrap = true;
         view.emptyText.GameObject.SetActive(false);
         var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(Theme.Palette.Accent));
@@ -87,7 +87,7 @@ public static partial class ProgressPageTemplate
     {
         var row = FormShapes.Box(parent, "Skill", new Vector2(740, 56), Vector2.Zero);
         row.GameObject.AddComponent<Image>().Color = Theme.Palette.Lilac with { A = 0.15f };
-        var label = LocalizedLabel.Create(row, "Text", new Vector2(700, 56), Vector2.Zero, 30, Theme.Palette.Ink);
+        var label = LocalizedLabel.Create(row, "Text", new Vector2(700, 56), Vector2.Zero, Theme.TypeScale.Small, Theme.Palette.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         return row.GameObject;
     }

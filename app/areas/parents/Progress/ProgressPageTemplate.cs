@@ -53,7 +53,7 @@ public static partial class ProgressPageTemplate
         view.profileImage = FormShapes.Picture(page, "ProfileImage", new Vector2(150, 150), new Vector2(0, 270), view.profilesImages[0]);
         view.previousChildButton = ArrowButton(page, "PreviousChild", new Vector2(-300, 270), "<");
         view.nextChildButton = ArrowButton(page, "NextChild", new Vector2(300, 270), ">");
-        view.profileSelectedText = FormShapes.Label(page, "ProfileSelected", new Vector2(1100, 70), new Vector2(0, 150), 40, Theme.Palette.Ink);
+        view.profileSelectedText = FormShapes.Label(page, "ProfileSelected", new Vector2(1100, 70), new Vector2(0, 150), Theme.TypeScale.Body, Theme.Palette.Ink);
         view.profileSelectedText.RichText = true;
         view.profileSelectedText.Alignment = TextAnchor.MiddleCenter;
 
@@ -98,7 +98,7 @@ public static partial class ProgressPageTemplate
         view.inactiveButtonSprite = FormShapes.Disc(Theme.Palette.Off);
         view.previousCategoryButton = ArrowButton(root, "PreviousCategory", new Vector2(-450, 330), "<");
         view.nextCategoryButton = ArrowButton(root, "NextCategory", new Vector2(450, 330), ">");
-        view.categoryText = LocalizedLabel.Create(root, "Category", new Vector2(700, 70), new Vector2(0, 330), 40, Theme.Palette.Ink);
+        view.categoryText = LocalizedLabel.Create(root, "Category", new Vector2(700, 70), new Vector2(0, 330), Theme.TypeScale.Body, Theme.Palette.Ink);
         view.articleText = UiKit.EmptyState(root, "Empty", "", new Vector2(0, -60), Theme.Palette.Ink, emptyPicture).GetComponent<Text>();
         var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(Theme.Palette.Accent));
         loading.GameObject.SetActive(false);
@@ -148,7 +148,7 @@ public static partial class ProgressPageTemplate
         ((RectTransform)element.Transform).SizeDelta = new Vector2(900, 42);
         var text = element.GetText()!;
         ((RectTransform)text.Transform).SizeDelta = new Vector2(900, 42);
-        text.FontSize = 30;
+        text.FontSize = Theme.TypeScale.Small;
         text.GameObject.AddComponent<LocalizeStringEvent>();
         text.GameObject.AddComponent<LocalizeDynamicStringHelper>();
         return element.GameObject;
@@ -172,7 +172,7 @@ public static partial class ProgressPageTemplate
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Transition = Transition.None;
-        var label = FormShapes.Label(image.Transform, "Sign", new Vector2(110, 110), Vector2.Zero, 60, Color.White);
+        var label = FormShapes.Label(image.Transform, "Sign", new Vector2(110, 110), Vector2.Zero, Theme.TypeScale.Display, Color.White);
         label.Value = sign;
         label.Alignment = TextAnchor.MiddleCenter;
         return button;
@@ -185,7 +185,7 @@ public static partial class ProgressPageTemplate
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         FormShapes.Picture(image.Transform, "Icon", new Vector2(100, 100), new Vector2(0, 24), icon).RaycastTarget = false;
-        var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 44), new Vector2(0, -48), 28, Theme.Palette.Ink);
+        var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 44), new Vector2(0, -48), Theme.TypeScale.Small, Theme.Palette.Ink);
         LocalizedLabel.Show(label, key);
         label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, key);
         return button;
