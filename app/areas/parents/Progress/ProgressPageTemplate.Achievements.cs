@@ -16,7 +16,18 @@ public static partial class ProgressPageTemplate
         var view = root.GameObject.AddComponent<AchievementsContentHUD>();
         view.content = BaseProgressContentHUD.Content.Achievements;
         CategoryFrame(view, root, header, ParentsPictures.Load(ParentsPictures.Achievements, () => FormShapes.Ring(Theme.Palette.Ink)));
-        var layout = FormShapes.Box(root, "AchievementsLayout", new Vector2(1600, 560), new Vector2(0, -40));
+        // The list scrolls under the switcher; it hangs from its top edge, so growing it to fit keeps its first rows in view.
+        var scroll = RectKit.NewRect("Scroll", root, new Vector2(1600, 620), new Vector2(0, -70));
+        var viewport = RectKit.NewFill("Viewport", scroll);
+        viewport.GameObject.AddComponent<Image>().Color = Theme.Palette.Transparent;
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var layout = RectKit.NewRect("AchievementsLayout", viewport);
+        layout.SizeDelta = new Vector2(0, 620);
+        layout.Anchor(AnchorPreset.StretchTop);
+        var scrollRect = scroll.GameObject.AddComponent<ScrollRect>();
+        scrollRect.Horizontal = false;
+        scrollRect.Viewport = viewport;
+        scrollRect.Content = layout;
         var column = layout.GameObject.AddComponent<VerticalLayoutGroup>();
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.ChildControlWidth = column.ChildControlHeight = false;
@@ -29,7 +40,7 @@ public static partial class ProgressPageTemplate
             label.Alignment = TextAnchor.MiddleLeft;
             return label.GameObject;
         });
-        view.rowTemplate = new ObjectTemplate("Achievement", p => SmallAchievement(p!));
+        view.rowTemplate = new ObjectTemplate("Achievement", p => AchievementRow(p!, 1500, Theme.TypeScale.Body));
         // The page's own object sizes the list it scrolls.
         var sizer = root.GameObject.AddComponent<AdjustContentSize>();
         sizer.contentTransform = layout;

@@ -20,8 +20,8 @@ public static partial class ProgressPageTemplate
         view.header = header;
         view.howPlayerFeelText = LocalizedLabel.Create(root, "HowPlayerFeel", new Vector2(1400, 70), new Vector2(0, 330), Theme.TypeScale.Body, Theme.Palette.Ink);
         view.monthText = LocalizedLabel.Create(root, "Month", new Vector2(600, 70), new Vector2(0, 240), Theme.TypeScale.Label, Theme.Palette.Pink);
-        view.leftArrowButton = ArrowButton(root, "LeftArrow", new Vector2(-400, 240), "<");
-        view.rightArrowButton = ArrowButton(root, "RightArrow", new Vector2(400, 240), ">");
+        view.leftArrowButton = PaintedArrowButton(root, "LeftArrow", new Vector2(-400, 240), left: true);
+        view.rightArrowButton = PaintedArrowButton(root, "RightArrow", new Vector2(400, 240), left: false);
 
         var carousel = FormShapes.Box(root, "Carousel", new Vector2(1600, 280), new Vector2(0, 30));
         var viewport = FormShapes.Box(carousel, "Viewport", Vector2.Zero, Vector2.Zero);
