@@ -149,6 +149,26 @@ public class AchievementsAndGamesTests
         Assert.True(row.text!.FontSize * row.Transform.LossyScale.Y >= Theme.TypeScale.Small);
     }
 
+    [Theory]
+    [InlineData("achievements")]
+    [InlineData("games")]
+    public void An_empty_list_shows_its_picture_above_its_line(string page)
+    {
+        using var w = new ProgressWorld();
+        w.Backend.On("/children/7/progress/achievements", "[]").On("/children/7/progress/games-complete", "[]");
+        CategoryProgressContentHUD view = page == "achievements"
+            ? Open(w, () => ProgressPageTemplate.Achievements(w.Canvas.Transform, w.Header))
+            : Open(w, () => ProgressPageTemplate.GamesComplete(w.Canvas.Transform, w.Header));
+
+        Assert.True(view.articleText!.GameObject.ActiveInHierarchy);
+        var picture = Assert.Single(view.articleText.GameObject.GetComponentsInChildren<Engine.UI.Image>(true));
+        Assert.True(picture.GameObject.ActiveInHierarchy);
+        Assert.Same(PackedPictures.Load(page == "achievements" ? ParentsPictures.Achievements : ParentsPictures.CompletedGames), picture.Sprite);
+        Assert.NotNull(picture.Sprite);
+        var (line, art) = (App.Tests.Shared.DrawnFrame.ScreenRect(view.articleText.GameObject), App.Tests.Shared.DrawnFrame.ScreenRect(picture.GameObject));
+        Assert.True(art.YMax <= line.YMin, "the picture stands above its line");
+    }
+
     [Fact]
     public void Back_and_a_new_opening_start_on_all_again_and_ask_the_backend_again_and_an_error_shows_the_empty_text()
     {
