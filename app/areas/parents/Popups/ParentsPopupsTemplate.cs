@@ -73,7 +73,7 @@ public static class ParentsPopupsTemplate
     private static void Confirmation<T>(ParentsScenes.Frame build, ParentalPopup value, string name, string titleKey) where T : BaseConfirmationPopupHUD, new()
     {
         var popup = build.AddPopup<T>(value, name, ConfirmSize);
-        ProfilePageTemplate.Title(popup.Transform, titleKey, new Vector2(0, 130));
+        ProfilePageTemplate.Title(popup.Transform, titleKey, new Vector2(0, 120), 180);
         popup.acceptButton = ParentsIcons.IconButton(popup.Transform, "AcceptButton", new Vector2(180, -130), ParentsIcons.Tick(Color.White), Theme.Palette.Yes, 150);
         popup.cancelButton = ParentsIcons.IconButton(popup.Transform, "CancelButton", new Vector2(-180, -130), ParentsIcons.Cross(Color.White), Theme.Palette.No, 150);
     }

@@ -123,9 +123,9 @@ public static class ProfilePageTemplate
         return picker;
     }
 
-    /// <summary>A title of the string table near the top of a popup.</summary>
-    public static void Title(Transform parent, string key, Vector2 position) =>
-        LocalizedLabel.Show(LocalizedLabel.Create(parent, "Title", new Vector2(1100, 80), position, Theme.TypeScale.Heading, Theme.Palette.Ink), key);
+    /// <summary>A title of the string table near the top of a popup; a question that may wrap is given the height of its lines.</summary>
+    public static void Title(Transform parent, string key, Vector2 position, float height = 80) =>
+        LocalizedLabel.Show(LocalizedLabel.Create(parent, "Title", new Vector2(1100, height), position, Theme.TypeScale.Heading, Theme.Palette.Ink), key);
 
     /// <summary>A round cross at the popup's top right corner.</summary>
     public static Button CloseButton(Transform popup, Vector2 size) =>

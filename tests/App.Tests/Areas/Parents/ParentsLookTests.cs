@@ -81,6 +81,33 @@ public partial class ParentsLookTests
         }
     }
 
+    [Theory]
+    [InlineData(ParentalPopup.NONE, ParentalViews.SETTINGS)]
+    [InlineData(ParentalPopup.NONE, ParentalViews.PROFILE)]
+    [InlineData(ParentalPopup.TIME_LIMIT, ParentalViews.SETTINGS)]
+    [InlineData(ParentalPopup.CLOSE_SESSION, ParentalViews.SETTINGS)]
+    [InlineData(ParentalPopup.DELETE_ACCOUNT, ParentalViews.SETTINGS)]
+    [InlineData(ParentalPopup.ADD_PROFILE, ParentalViews.PROFILE)]
+    [InlineData(ParentalPopup.EDIT_PROFILE, ParentalViews.PROFILE)]
+    [InlineData(ParentalPopup.CHANGE_PROFILE, ParentalViews.PROFILE)]
+    [InlineData(ParentalPopup.SELECT_MONTH_PROFILE, ParentalViews.PROFILE)]
+    [InlineData(ParentalPopup.SELECT_YEAR_PROFILE, ParentalViews.PROFILE)]
+    public void Every_text_shown_fits_inside_its_box(ParentalPopup popup, ParentalViews page)
+    {
+        using var area = new ParentsWorld(withFont: true, beforeOpen: _ => ParentalRouter.SetPendingView(page, []));
+        if (popup != ParentalPopup.NONE) ParentalRouter.NextPopup(popup, []);
+        area.Host.StepSeconds(1);
+
+        var texts = GameObject.FindObjectsOfType<Engine.UI.Text>().Where(t => t.GameObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(t.Value)).ToList();
+        Assert.NotEmpty(texts);
+        var outside = texts.Where(t =>
+        {
+            var (bounds, box) = (t.GetTextBounds(), t.RectTransform!.Rect);
+            return bounds.XMin < box.XMin - 1 || bounds.XMax > box.XMax + 1 || bounds.YMin < box.YMin - 1 || bounds.YMax > box.YMax + 1;
+        }).Select(t => $"{t.GameObject.Name} \"{t.Value}\" {t.GetTextBounds()} in {t.RectTransform!.Rect}").ToList();
+        Assert.True(outside.Count == 0, "Texts outside their box:\n" + string.Join('\n', outside));
+    }
+
     [Fact]
     public void With_the_back_button_shown_the_header_keeps_the_section_icon_beside_it()
     {
