@@ -61,6 +61,54 @@ public static class ParentsIcons
     /// <summary>A cross.</summary>
     public static Texture2D Cross(Color color) => Icon((x, y) => (MathF.Abs(x - y) < 0.22f || MathF.Abs(x + y) < 0.22f) && MathF.Abs(x) < 0.75f && MathF.Abs(y) < 0.75f, color);
 
+    /// <summary>
+    /// A chevron pointing left or right with smoothed edges, drawn over <paramref name="under"/>'s picture when given
+    /// (a disc, so that hiding the one picture hides the arrow too).
+    /// </summary>
+    public static Texture2D Chevron(Color color, bool left, Sprite? under = null)
+    {
+        var size = under?.Texture.Width ?? 128;
+        var texture = new Texture2D(size, size, "parents-chevron");
+        for (var py = 0; py < size; py++)
+        for (var px = 0; px < size; px++)
+        {
+            var x = ((px + 0.5f) / size * 2f) - 1f;
+            var y = 1f - ((py + 0.5f) / size * 2f);
+            if (!left) x = -x;
+            var distance = MathF.Min(ToSegment(x, y, 0.2f, 0.5f, -0.22f, 0f), ToSegment(x, y, -0.22f, 0f, 0.2f, -0.5f));
+            var coverage = Math.Clamp(((0.15f - distance) * size / 2f) + 0.5f, 0f, 1f);
+            var below = under?.Texture.GetPixel(px, py) ?? color with { A = 0f };
+            texture.SetPixel(px, py, Color.Lerp(below, color, coverage));
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    private static float ToSegment(float x, float y, float ax, float ay, float bx, float by)
+    {
+        var (dx, dy) = (bx - ax, by - ay);
+        var t = Math.Clamp((((x - ax) * dx) + ((y - ay) * dy)) / ((dx * dx) + (dy * dy)), 0f, 1f);
+        var (ex, ey) = (x - ax - (t * dx), y - ay - (t * dy));
+        return MathF.Sqrt((ex * ex) + (ey * ey));
+    }
+
+    /// <summary>A cup with two handles on a stem and a foot.</summary>
+    public static Texture2D Trophy(Color color) => Icon((x, y) =>
+    {
+        var bowl = y is <= 0.75f and >= -0.1f && ((x * x) / 0.3f) + (((0.75f - y) * (0.75f - y)) / 0.72f) <= 1f;
+        var handle = MathF.Abs(x) > 0.4f && Ring(MathF.Abs(x) - 0.55f, y - 0.45f, 0.1f, 0.22f);
+        var stem = MathF.Abs(x) < 0.1f && y is > -0.5f and < -0.05f;
+        var foot = MathF.Abs(x) < 0.42f && y is > -0.78f and <= -0.5f;
+        return bowl || handle || stem || foot;
+    }, color);
+
+    private static bool Ring(float x, float y, float inner, float outer)
+    {
+        var r = MathF.Sqrt((x * x) + (y * y));
+        return r > inner && r < outer;
+    }
+
     /// <summary>A filled rectangle with rounded corners.</summary>
     public static Sprite RoundedPanel(Color color) => Sprite.Create(Icon((x, y) =>
     {
@@ -75,7 +123,7 @@ public static class ParentsIcons
 
     /// <summary>A rounded button with a label of the string table.</summary>
     public static (Button Button, Text Label) TextButton(Transform parent, string name, Vector2 position, Vector2 size, string key, Color background,
-        Color ink, float fontSize = 40) =>
+        Color ink, float fontSize = Theme.TypeScale.Body) =>
         UiKit.LabelledButton(parent, name, key, position, new ButtonStyle(background, ink, fontSize, Theme.Radii.Medium, size));
 }
 

@@ -73,7 +73,7 @@ public static class ParentsPopupsTemplate
     private static void Confirmation<T>(ParentsScenes.Frame build, ParentalPopup value, string name, string titleKey) where T : BaseConfirmationPopupHUD, new()
     {
         var popup = build.AddPopup<T>(value, name, ConfirmSize);
-        ProfilePageTemplate.Title(popup.Transform, titleKey, new Vector2(0, 130));
+        ProfilePageTemplate.Title(popup.Transform, titleKey, new Vector2(0, 120), 180);
         popup.acceptButton = ParentsIcons.IconButton(popup.Transform, "AcceptButton", new Vector2(180, -130), ParentsIcons.Tick(Color.White), Theme.Palette.Yes, 150);
         popup.cancelButton = ParentsIcons.IconButton(popup.Transform, "CancelButton", new Vector2(-180, -130), ParentsIcons.Cross(Color.White), Theme.Palette.No, 150);
     }
@@ -82,8 +82,8 @@ public static class ParentsPopupsTemplate
     {
         var size = new Vector2(1600, 1000);
         var popup = build.AddPopup<PrivacyAndConditionsHUD>(ParentalPopup.PRIVACY_AND_CONDITIONS, "PrivacyAndConditions", size);
-        popup.referenceTitleText = LocalizedLabel.Create(popup.Transform, "Title", new Vector2(1200, 80), new Vector2(0, 430), 50, Theme.Palette.Ink);
-        popup.referenceText = FormShapes.Label(popup.Transform, "Document", new Vector2(1450, 780), new Vector2(0, -40), 30, Theme.Palette.Ink);
+        popup.referenceTitleText = LocalizedLabel.Create(popup.Transform, "Title", new Vector2(1200, 80), new Vector2(0, 430), Theme.TypeScale.Heading, Theme.Palette.Ink);
+        popup.referenceText = FormShapes.Label(popup.Transform, "Document", new Vector2(1450, 780), new Vector2(0, -40), Theme.TypeScale.Small, Theme.Palette.Ink);
         popup.referenceText.Wrap = true;
         popup.referenceText.Alignment = TextAnchor.UpperLeft;
         popup.privacyEnUs = LegalTexts.PrivacyEn;
@@ -103,14 +103,14 @@ public static class ParentsPopupsTemplate
     private static Button Reason(Transform list, RateAppOptionsHUD.RateAppOptions reason, Sprite background)
     {
         var (button, label) = ParentsIcons.TextButton(list, reason.ToString(), Vector2.Zero, new Vector2(900, 70), "rate.app.reason." + reason,
-            Color.White, RateAppOptionsHUD.UnselectedText, 32);
+            Color.White, RateAppOptionsHUD.UnselectedText, Theme.TypeScale.Small);
         button.GetComponent<Image>()!.Sprite = background;
         label.Color = RateAppOptionsHUD.UnselectedText;
         return button;
     }
 
     private static Button Wide(Transform parent, string name, Vector2 position, string key, Color background) =>
-        ParentsIcons.TextButton(parent, name, position, new Vector2(600, 100), key, background, Color.White, 38).Button;
+        ParentsIcons.TextButton(parent, name, position, new Vector2(600, 100), key, background, Color.White, Theme.TypeScale.Label).Button;
 }
 
 /// <summary>The privacy policy and the conditions of use, by language.</summary>

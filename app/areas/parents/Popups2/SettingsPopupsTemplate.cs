@@ -71,7 +71,7 @@ public static class SettingsPopupsTemplate
     private static void LayoutAccessibility(AccessibilityHUD popup)
     {
         var body = popup.Transform;
-        LocalizedLabel.Show(LocalizedLabel.Create(body, "Title", new Vector2(1100, 80), new Vector2(0, 370), 44, Theme.Palette.Ink), AccessibilityTitleKey);
+        LocalizedLabel.Show(LocalizedLabel.Create(body, "Title", new Vector2(1100, 80), new Vector2(0, 370), Theme.TypeScale.Button, Theme.Palette.Ink), AccessibilityTitleKey);
         popup.audioAnimatedSlider = Switch(body, "Sound", 260, "parents.settings.accessibility.sound");
         popup.voiceSlider = Long(body, "Voice", 160, "parents.settings.accessibility.voice_volume");
         popup.musicSlider = Long(body, "Music", 60, "parents.settings.accessibility.music_volume");
@@ -85,7 +85,7 @@ public static class SettingsPopupsTemplate
         for (var i = 0; i < ColorBlindTypes; i++)
         {
             var (button, _) = ParentsIcons.TextButton(options, "Type" + (i + 1), new Vector2((i - 1) * 360, 0), new Vector2(320, 80),
-                "parents.settings.accessibility.color_blind_type_" + (i + 1), Color.White, Theme.Palette.Ink, 30);
+                "parents.settings.accessibility.color_blind_type_" + (i + 1), Color.White, Theme.Palette.Ink, Theme.TypeScale.Small);
             button.GameObject.GetComponent<Image>()!.Sprite = group.disabledSprite;
             group.buttonOptions.Add(button);
         }
@@ -119,7 +119,7 @@ public static class SettingsPopupsTemplate
 
     private static void Row(Transform parent, string name, float y, string key)
     {
-        var label = LocalizedLabel.Create(parent, name + "Label", new Vector2(520, 70), new Vector2(-330, y), 34, Theme.Palette.Ink);
+        var label = LocalizedLabel.Create(parent, name + "Label", new Vector2(520, 70), new Vector2(-330, y), Theme.TypeScale.Label, Theme.Palette.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         LocalizedLabel.Show(label, key);
     }
@@ -129,7 +129,7 @@ public static class SettingsPopupsTemplate
         var rect = (RectTransform)popup.Transform;
         popup.content = FormShapes.Box(rect, "Content", new Vector2(860, 720), Vector2.Zero).GameObject;
         var body = popup.content.Transform;
-        LocalizedLabel.Show(LocalizedLabel.Create(body, "Title", new Vector2(800, 80), new Vector2(0, 300), 44, Theme.Palette.Ink), TimeLimitTitleKey);
+        LocalizedLabel.Show(LocalizedLabel.Create(body, "Title", new Vector2(800, 80), new Vector2(0, 300), Theme.TypeScale.Button, Theme.Palette.Ink), TimeLimitTitleKey);
         popup.wheelItems = [.. DefaultWheelItems];
         popup.time = CarouselTemplate.Picker(body, CarouselType.Int, new Vector2(0, 30), elementHeight: 70);
         (popup.cancelButton, _) = ParentsIcons.TextButton(body, "CancelButton", new Vector2(-200, -280), new Vector2(320, 100), CancelKey,

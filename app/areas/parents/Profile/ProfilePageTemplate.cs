@@ -24,13 +24,13 @@ public static class ProfilePageTemplate
         var page = build.AddPage<ProfileHUD>(ParentalViews.PROFILE, "Profile");
         var rect = page.Transform;
         page.profileImage = FormShapes.Picture(rect, "ProfileImage", new Vector2(280, 280), new Vector2(-450, 120), null);
-        page.childNameText = FormShapes.Label(rect, "ChildName", new Vector2(700, 80), new Vector2(-450, -70), 52, Theme.Palette.Ink);
-        page.emailText = FormShapes.Label(rect, "Email", new Vector2(800, 60), new Vector2(-450, -170), 32, Theme.Palette.Lilac);
+        page.childNameText = FormShapes.Label(rect, "ChildName", new Vector2(700, 80), new Vector2(-450, -70), Theme.TypeScale.Heading, Theme.Palette.Ink);
+        page.emailText = FormShapes.Label(rect, "Email", new Vector2(800, 60), new Vector2(-450, -170), Theme.TypeScale.Small, Theme.Palette.Lilac);
         page.profilesImagesEnabled = pictures;
         page.changeProfileButton = Button(rect, "ChangeProfileButton", new Vector2(420, 200), "parents.profile.change");
         page.editProfileButton = Button(rect, "EditProfileButton", new Vector2(420, 80), "parents.profile.edit");
         var add = ParentsIcons.TextButton(rect, "AddProfileButton", new Vector2(420, -40), new Vector2(560, 90), "parents.profile.add", Theme.Palette.Accent,
-            Color.White, 36);
+            Color.White, Theme.TypeScale.Label);
         page.addProfileButton = add.Button;
         page.profileButtonImagesDisabled = Sprite.Create(Texture2D.CreateSolid(Theme.Palette.Lilac with { A = 0.35f }));
         // There is no account to make from here: the button exists but is not shown.
@@ -123,14 +123,14 @@ public static class ProfilePageTemplate
         return picker;
     }
 
-    /// <summary>A title of the string table near the top of a popup.</summary>
-    public static void Title(Transform parent, string key, Vector2 position) =>
-        LocalizedLabel.Show(LocalizedLabel.Create(parent, "Title", new Vector2(1100, 80), position, 50, Theme.Palette.Ink), key);
+    /// <summary>A title of the string table near the top of a popup; a question that may wrap is given the height of its lines.</summary>
+    public static void Title(Transform parent, string key, Vector2 position, float height = 80) =>
+        LocalizedLabel.Show(LocalizedLabel.Create(parent, "Title", new Vector2(1100, height), position, Theme.TypeScale.Heading, Theme.Palette.Ink), key);
 
     /// <summary>A round cross at the popup's top right corner.</summary>
     public static Button CloseButton(Transform popup, Vector2 size) =>
         ParentsIcons.IconButton(popup, "CloseButton", new Vector2((size.X / 2) - 80, (size.Y / 2) - 80), ParentsIcons.Cross(Color.White), Theme.Palette.Lilac, 100);
 
     private static Button Button(Transform parent, string name, Vector2 position, string key) =>
-        ParentsIcons.TextButton(parent, name, position, new Vector2(560, 90), key, Theme.Palette.Lilac, Color.White, 36).Button;
+        ParentsIcons.TextButton(parent, name, position, new Vector2(560, 90), key, Theme.Palette.Lilac, Color.White, Theme.TypeScale.Label).Button;
 }

@@ -16,7 +16,18 @@ public static partial class ProgressPageTemplate
         var view = root.GameObject.AddComponent<AchievementsContentHUD>();
         view.content = BaseProgressContentHUD.Content.Achievements;
         CategoryFrame(view, root, header, ParentsPictures.Load(ParentsPictures.Achievements, () => FormShapes.Ring(Theme.Palette.Ink)));
-        var layout = FormShapes.Box(root, "AchievementsLayout", new Vector2(1600, 560), new Vector2(0, -40));
+        // The list scrolls under the switcher; it hangs from its top edge, so growing it to fit keeps its first rows in view.
+        var scroll = RectKit.NewRect("Scroll", root, new Vector2(1600, 620), new Vector2(0, -70));
+        var viewport = RectKit.NewFill("Viewport", scroll);
+        viewport.GameObject.AddComponent<Image>().Color = Theme.Palette.Transparent;
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var layout = RectKit.NewRect("AchievementsLayout", viewport);
+        layout.SizeDelta = new Vector2(0, 620);
+        layout.Anchor(AnchorPreset.StretchTop);
+        var scrollRect = scroll.GameObject.AddComponent<ScrollRect>();
+        scrollRect.Horizontal = false;
+        scrollRect.Viewport = viewport;
+        scrollRect.Content = layout;
         var column = layout.GameObject.AddComponent<VerticalLayoutGroup>();
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.ChildControlWidth = column.ChildControlHeight = false;
@@ -25,11 +36,11 @@ public static partial class ProgressPageTemplate
         view.achievementsLayout = layout;
         view.headerTemplate = new ObjectTemplate("MonthHeader", p =>
         {
-            var label = FormShapes.Label(p!, "MonthHeader", new Vector2(1500, 60), Vector2.Zero, 34, Theme.Palette.Pink);
+            var label = FormShapes.Label(p!, "MonthHeader", new Vector2(1500, 60), Vector2.Zero, Theme.TypeScale.Label, Theme.Palette.Pink);
             label.Alignment = TextAnchor.MiddleLeft;
             return label.GameObject;
         });
-        view.rowTemplate = new ObjectTemplate("Achievement", p => SmallAchievement(p!));
+        view.rowTemplate = new ObjectTemplate("Achievement", p => AchievementRow(p!, 1500, Theme.TypeScale.Body));
         // The page's own object sizes the list it scrolls.
         var sizer = root.GameObject.AddComponent<AdjustContentSize>();
         sizer.contentTransform = layout;

@@ -18,10 +18,10 @@ public static partial class ProgressPageTemplate
         var view = root.GameObject.AddComponent<DailyMoodContentHUD>();
         view.content = BaseProgressContentHUD.Content.DailyMood;
         view.header = header;
-        view.howPlayerFeelText = LocalizedLabel.Create(root, "HowPlayerFeel", new Vector2(1400, 70), new Vector2(0, 330), 40, Theme.Palette.Ink);
-        view.monthText = LocalizedLabel.Create(root, "Month", new Vector2(600, 70), new Vector2(0, 240), 38, Theme.Palette.Pink);
-        view.leftArrowButton = ArrowButton(root, "LeftArrow", new Vector2(-400, 240), "<");
-        view.rightArrowButton = ArrowButton(root, "RightArrow", new Vector2(400, 240), ">");
+        view.howPlayerFeelText = LocalizedLabel.Create(root, "HowPlayerFeel", new Vector2(1400, 70), new Vector2(0, 330), Theme.TypeScale.Body, Theme.Palette.Ink);
+        view.monthText = LocalizedLabel.Create(root, "Month", new Vector2(600, 70), new Vector2(0, 240), Theme.TypeScale.Label, Theme.Palette.Pink);
+        view.leftArrowButton = PaintedArrowButton(root, "LeftArrow", new Vector2(-400, 240), left: true);
+        view.rightArrowButton = PaintedArrowButton(root, "RightArrow", new Vector2(400, 240), left: false);
 
         var carousel = FormShapes.Box(root, "Carousel", new Vector2(1600, 280), new Vector2(0, 30));
         var viewport = FormShapes.Box(carousel, "Viewport", Vector2.Zero, Vector2.Zero);
@@ -52,8 +52,8 @@ public static partial class ProgressPageTemplate
             ParentsPictures.Load(ParentsPictures.DailyMood, () => FormShapes.Ring(Theme.Palette.Off)));
         oops.GameObject.SetActive(false);
         view.oopsItem = oops.GameObject;
-        view.moodText = LocalizedLabel.Create(root, "MoodTitle", new Vector2(1200, 70), new Vector2(0, -170), 44, Theme.Palette.Ink);
-        view.moodDescriptionText = LocalizedLabel.Create(root, "MoodDescription", new Vector2(1300, 140), new Vector2(0, -270), 32, Theme.Palette.Ink);
+        view.moodText = LocalizedLabel.Create(root, "MoodTitle", new Vector2(1200, 70), new Vector2(0, -170), Theme.TypeScale.Button, Theme.Palette.Ink);
+        view.moodDescriptionText = LocalizedLabel.Create(root, "MoodDescription", new Vector2(1300, 140), new Vector2(0, -270), Theme.TypeScale.Small, Theme.Palette.Ink);
         view.moodDescriptionText.Wrap = true;
         view.itemTemplate = new ObjectTemplate("DailyMoodItem", p => MoodItem(p!));
         view.dmAudioClipSelected = new Engine.Audio.AudioClip("dm_click", Engine.Audio.AudioClip.MakeToneWav(0.12, 880), "wav", 0.12);
@@ -87,7 +87,7 @@ public static partial class ProgressPageTemplate
         layout.PreferredWidth = MoodItemWidth;
         layout.PreferredHeight = 260;
         var item = rect.GameObject.AddComponent<DailyMoodItem>();
-        item.dayText = LocalizedLabel.Create(rect, "Day", new Vector2(200, 50), new Vector2(0, 100), 32, Theme.Palette.Ink);
+        item.dayText = LocalizedLabel.Create(rect, "Day", new Vector2(200, 50), new Vector2(0, 100), Theme.TypeScale.Small, Theme.Palette.Ink);
         item.moodImage = FormShapes.Picture(rect, "Mood", new Vector2(120, 120), new Vector2(0, -20), null);
         item.moodImage.RaycastTarget = false;
         return rect.GameObject;

@@ -22,20 +22,21 @@ public static partial class ProgressPageTemplate
         view.header = header;
         view.activeButtonSprite = FormShapes.Disc(Theme.Palette.Accent);
         view.inactiveButtonSprite = FormShapes.Disc(Theme.Palette.Off);
-        view.headerText = LocalizedLabel.Create(root, "LevelTitle", new Vector2(900, 70), new Vector2(0, 330), 42, Theme.Palette.Ink);
-        view.previousLevelButton = ArrowButton(root, "PreviousLevel", new Vector2(-560, 330), "<");
-        view.nextLevelButton = ArrowButton(root, "NextLevel", new Vector2(560, 330), ">");
+        view.headerText = LocalizedLabel.Create(root, "LevelTitle", new Vector2(900, 70), new Vector2(0, ArrowRow), Theme.TypeScale.Button, Theme.Palette.Ink);
+        view.previousLevelButton = ArrowButton(root, "PreviousLevel", new Vector2(-560, ArrowRow), left: true);
+        view.nextLevelButton = ArrowButton(root, "NextLevel", new Vector2(560, ArrowRow), left: false);
 
-        var content = FormShapes.Box(root, "Content", new Vector2(1700, 640), new Vector2(0, -40));
-        var bars = Section(content, "CategoryBars", new Vector2(-430, 210), new Vector2(800, 240));
+        // Between the switcher and the bottom bar: bars and next areas, then achievements, then skills.
+        var content = FormShapes.Box(root, "Content", new Vector2(1700, 630), new Vector2(0, -65));
+        var bars = Section(content, "CategoryBars", new Vector2(-430, 180), new Vector2(800, 270));
         var categories = ReportCategories;
         view.barsSliders = categories.Select((c, i) =>
         {
             var bar = SmallElementTemplate.CategoryBar(bars.Transform, c, "Bar " + c);
             var rect = (RectTransform)bar.Transform;
             rect.SizeDelta = new Vector2(500, 18);
-            rect.AnchoredPosition = new Vector2(110, 100 - (i * 25));
-            var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(220, 24), new Vector2(-380, 0), 20, Theme.Palette.Ink);
+            rect.AnchoredPosition = new Vector2(110, (4 - i) * BarPitch);
+            var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(240, BarPitch), new Vector2(-390, 0), Theme.TypeScale.Caption, Theme.Palette.Ink);
             label.Alignment = TextAnchor.MiddleRight;
             label.GetComponent<LocalizeDynamicStringHelper>()!.KeyValuesPaths.Add("global.category." + c);
             label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, "global.category." + c);
@@ -43,8 +44,8 @@ public static partial class ProgressPageTemplate
         }).ToArray();
         view.layoutCategoryBars = bars;
 
-        var next = Section(content, "NextCategories", new Vector2(430, 210), new Vector2(800, 240));
-        var grid = FormShapes.Box(next.Transform, "Grid", new Vector2(760, 180), new Vector2(0, 0));
+        var next = Section(content, "NextCategories", new Vector2(430, 180), new Vector2(800, 270));
+        var grid = FormShapes.Box(next.Transform, "Grid", new Vector2(760, 220), new Vector2(0, 0));
         var flexible = grid.GameObject.AddComponent<FlexibleCustomGridLayout>();
         flexible.ColumnCount = 3;
         flexible.RowCount = 1;
@@ -53,22 +54,24 @@ public static partial class ProgressPageTemplate
         view.layoutNextCategoriesContainer = flexible;
         view.categoryCircles = categories.Select((c, i) =>
         {
-            var circle = FormShapes.Picture(grid, c, new Vector2(160, 160), Vector2.Zero, FormShapes.Disc(CategoryColour(i)));
+            var circle = FormShapes.Picture(grid, c, new Vector2(200, 200), Vector2.Zero,
+                PackedPictures.Load(PackedPictures.Category(c)) ?? FormShapes.Disc(CategoryColour(i)));
+            circle.PreserveAspect = true;
             circle.GameObject.SetActive(false);
             return circle.GameObject;
         }).ToArray();
         view.layoutNextCategories = next;
 
-        view.layoutAchievements = Section(content, "Achievements", new Vector2(0, 10), new Vector2(1700, 140));
-        view.layoutAchievementsContainer = Row(view.layoutAchievements.Transform, "Container", new Vector2(1600, 130));
-        view.layoutLastSkills = Section(content, "LastSkills", new Vector2(-430, -210), new Vector2(800, 210));
-        view.layoutLastSkillsContainer = Column(view.layoutLastSkills.Transform, "Container", new Vector2(760, 190));
-        view.layoutNextSkills = Section(content, "NextSkills", new Vector2(430, -210), new Vector2(800, 210));
-        view.layoutNextSkillsContainer = Column(view.layoutNextSkills.Transform, "Container", new Vector2(760, 190));
+        view.layoutAchievements = Section(content, "Achievements", new Vector2(0, -40), new Vector2(1700, 150));
+        view.layoutAchievementsContainer = Row(view.layoutAchievements.Transform, "Container", new Vector2(1640, 130));
+        view.layoutLastSkills = Section(content, "LastSkills", new Vector2(-430, -220), new Vector2(800, 190));
+        view.layoutLastSkillsContainer = Column(view.layoutLastSkills.Transform, "Container", new Vector2(760, 180));
+        view.layoutNextSkills = Section(content, "NextSkills", new Vector2(430, -220), new Vector2(800, 190));
+        view.layoutNextSkillsContainer = Column(view.layoutNextSkills.Transform, "Container", new Vector2(760, 180));
         view.skillElement = new ObjectTemplate("Skill", p => SkillRow(p!));
-        view.achievementElement = new ObjectTemplate("Achievement", p => SmallAchievement(p!));
+        view.achievementElement = new ObjectTemplate("Achievement", p => AchievementRow(p!, 520, Theme.TypeScale.Small));
 
-        view.emptyText = LocalizedLabel.Create(root, "NotReady", new Vector2(1300, 200), new Vector2(0, 0), 40, Theme.Palette.Ink);
+        view.emptyText = LocalizedLabel.Create(root, "NotReady", new Vector2(1300, 200), new Vector2(0, 0), Theme.TypeScale.Body, Theme.Palette.Ink);
         view.emptyText.Wrap = true;
         view.emptyText.GameObject.SetActive(false);
         var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(Theme.Palette.Accent));
@@ -83,11 +86,13 @@ public static partial class ProgressPageTemplate
     /// <summary>The game categories the report draws a bar and a circle for.</summary>
     public static readonly ImmutableArray<string> ReportCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
+    private const float BarPitch = 28;
+
     private static GameObject SkillRow(Transform parent)
     {
         var row = FormShapes.Box(parent, "Skill", new Vector2(740, 56), Vector2.Zero);
         row.GameObject.AddComponent<Image>().Color = Theme.Palette.Lilac with { A = 0.15f };
-        var label = LocalizedLabel.Create(row, "Text", new Vector2(700, 56), Vector2.Zero, 30, Theme.Palette.Ink);
+        var label = LocalizedLabel.Create(row, "Text", new Vector2(700, 56), Vector2.Zero, Theme.TypeScale.Small, Theme.Palette.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         return row.GameObject;
     }

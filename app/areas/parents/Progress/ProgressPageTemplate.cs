@@ -20,6 +20,9 @@ public static partial class ProgressPageTemplate
 {
     public const float SlideSeconds = 0.3f;
 
+    // The height of a sub-page's switcher row, its arrows just clear of the header above.
+    private const float ArrowRow = 316;
+
     /// <summary>The dashboard as the progress page of the parents' area scene, with its sub-pages over it.</summary>
     public static ProgressHUD Build(ParentsScenes.Frame build)
     {
@@ -51,9 +54,9 @@ public static partial class ProgressPageTemplate
 
         view.profilesImages = PackedPictures.Avatars(p => p, FormShapes.Disc);
         view.profileImage = FormShapes.Picture(page, "ProfileImage", new Vector2(150, 150), new Vector2(0, 270), view.profilesImages[0]);
-        view.previousChildButton = ArrowButton(page, "PreviousChild", new Vector2(-300, 270), "<");
-        view.nextChildButton = ArrowButton(page, "NextChild", new Vector2(300, 270), ">");
-        view.profileSelectedText = FormShapes.Label(page, "ProfileSelected", new Vector2(1100, 70), new Vector2(0, 150), 40, Theme.Palette.Ink);
+        view.previousChildButton = ArrowButton(page, "PreviousChild", new Vector2(-300, 270), left: true);
+        view.nextChildButton = ArrowButton(page, "NextChild", new Vector2(300, 270), left: false);
+        view.profileSelectedText = FormShapes.Label(page, "ProfileSelected", new Vector2(1100, 70), new Vector2(0, 150), Theme.TypeScale.Body, Theme.Palette.Ink);
         view.profileSelectedText.RichText = true;
         view.profileSelectedText.Alignment = TextAnchor.MiddleCenter;
 
@@ -96,9 +99,9 @@ public static partial class ProgressPageTemplate
         view.header = header;
         view.activeButtonSprite = FormShapes.Disc(Theme.Palette.Accent);
         view.inactiveButtonSprite = FormShapes.Disc(Theme.Palette.Off);
-        view.previousCategoryButton = ArrowButton(root, "PreviousCategory", new Vector2(-450, 330), "<");
-        view.nextCategoryButton = ArrowButton(root, "NextCategory", new Vector2(450, 330), ">");
-        view.categoryText = LocalizedLabel.Create(root, "Category", new Vector2(700, 70), new Vector2(0, 330), 40, Theme.Palette.Ink);
+        view.previousCategoryButton = ArrowButton(root, "PreviousCategory", new Vector2(-450, ArrowRow), left: true);
+        view.nextCategoryButton = ArrowButton(root, "NextCategory", new Vector2(450, ArrowRow), left: false);
+        view.categoryText = LocalizedLabel.Create(root, "Category", new Vector2(700, 70), new Vector2(0, ArrowRow), Theme.TypeScale.Body, Theme.Palette.Ink);
         view.articleText = UiKit.EmptyState(root, "Empty", "", new Vector2(0, -60), Theme.Palette.Ink, emptyPicture).GetComponent<Text>();
         var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(Theme.Palette.Accent));
         loading.GameObject.SetActive(false);
@@ -148,33 +151,54 @@ public static partial class ProgressPageTemplate
         ((RectTransform)element.Transform).SizeDelta = new Vector2(900, 42);
         var text = element.GetText()!;
         ((RectTransform)text.Transform).SizeDelta = new Vector2(900, 42);
-        text.FontSize = 30;
+        text.FontSize = Theme.TypeScale.Small;
         text.GameObject.AddComponent<LocalizeStringEvent>();
         text.GameObject.AddComponent<LocalizeDynamicStringHelper>();
         return element.GameObject;
     }
 
-    // The shared achievement element, shrunk to a row of the report.
-    private static GameObject SmallAchievement(Transform parent)
+    // The shared achievement element laid out as a row: the trophy in its ring at the left, the words beside it.
+    private static GameObject AchievementRow(Transform parent, float width, float fontSize)
     {
+        const float height = 120;
         var element = SmallElementTemplate.Achievement(parent);
-        element.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        element.Rect().SizeDelta = new Vector2(width, height);
+        var left = new Vector2((-width / 2) + (height / 2), 0);
+        element.borderElement!.Rect().Place(new Vector2(110, 110), left);
+        var trophy = element.trophyElement!;
+        trophy.Rect().Place(new Vector2(70, 70), left);
+        trophy.Sprite = Sprite.Create(ParentsIcons.Trophy(Color.White));
+        var words = element.text!;
+        words.Rect().Place(new Vector2(width - height - 10, height), new Vector2(height / 2, 0));
+        words.FontSize = fontSize;
+        words.Alignment = TextAnchor.MiddleLeft;
+        words.Wrap = true;
         var layout = element.GameObject.AddComponent<LayoutElement>();
-        layout.PreferredWidth = 110;
-        layout.PreferredHeight = 130;
+        layout.PreferredWidth = width;
+        layout.PreferredHeight = height;
         return element.GameObject;
     }
 
-    /// <summary>A round arrow button with its sign drawn in.</summary>
-    public static Button ArrowButton(Transform parent, string name, Vector2 position, string sign)
+    /// <summary>A round arrow button: a disc whose picture its view swaps, with a drawn chevron over it.</summary>
+    public static Button ArrowButton(Transform parent, string name, Vector2 position, bool left)
     {
-        var image = FormShapes.Picture(parent, name, new Vector2(110, 110), position, FormShapes.Disc(Theme.Palette.Accent));
+        var button = Arrow(parent, name, position, FormShapes.Disc(Theme.Palette.Accent));
+        var side = Theme.Buttons.RoundIcon.Size.X;
+        FormShapes.Picture(button.Transform, "Chevron", new Vector2(side, side), Vector2.Zero, Sprite.Create(ParentsIcons.Chevron(Color.White, left)))
+            .RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A round arrow button of one picture, disc and chevron: a view that hides the picture hides the whole arrow.</summary>
+    public static Button PaintedArrowButton(Transform parent, string name, Vector2 position, bool left) =>
+        Arrow(parent, name, position, Sprite.Create(ParentsIcons.Chevron(Color.White, left, FormShapes.Disc(Theme.Palette.Accent))));
+
+    private static Button Arrow(Transform parent, string name, Vector2 position, Sprite picture)
+    {
+        var image = FormShapes.Picture(parent, name, Theme.Buttons.RoundIcon.Size, position, picture);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Transition = Transition.None;
-        var label = FormShapes.Label(image.Transform, "Sign", new Vector2(110, 110), Vector2.Zero, 60, Color.White);
-        label.Value = sign;
-        label.Alignment = TextAnchor.MiddleCenter;
         return button;
     }
 
@@ -185,7 +209,7 @@ public static partial class ProgressPageTemplate
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         FormShapes.Picture(image.Transform, "Icon", new Vector2(100, 100), new Vector2(0, 24), icon).RaycastTarget = false;
-        var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 44), new Vector2(0, -48), 28, Theme.Palette.Ink);
+        var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 44), new Vector2(0, -48), Theme.TypeScale.Small, Theme.Palette.Ink);
         LocalizedLabel.Show(label, key);
         label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, key);
         return button;

@@ -55,10 +55,10 @@ public static class SettingsPageTemplate
         panel.nimbraMethodButton = Button(rect, "NimbraMethodButton", new Vector2(400, 50), "parents.settings.method");
         panel.closeSessionButton = Button(rect, "CloseSessionButton", new Vector2(400, -60), "parents.settings.closeSession");
         panel.deleteAccountButton = Button(rect, "DeleteAccountButton", new Vector2(400, -150), "parents.settings.deleteAccount");
-        panel.accountErrorText = LocalizedLabel.Create(rect, "AccountError", new Vector2(700, 50), new Vector2(400, -225), 30, Theme.Palette.Error);
+        panel.accountErrorText = LocalizedLabel.Create(rect, "AccountError", new Vector2(700, 50), new Vector2(400, -225), Theme.TypeScale.Small, Theme.Palette.Error);
         panel.childIconSprite = FormShapes.Picture(rect, "ChildIcon", new Vector2(140, 140), new Vector2(820, 300), null);
         panel.childIconSprites = childPictures;
-        panel.version = FormShapes.Label(rect, "Version", new Vector2(1600, 80), new Vector2(0, -320), 26, Theme.Palette.Lilac);
+        panel.version = FormShapes.Label(rect, "Version", new Vector2(1600, 80), new Vector2(0, -320), Theme.TypeScale.Caption, Theme.Palette.Lilac);
         panel.loadingComponent = build.BottomBar.loadingComponent;
         return panel;
     }
@@ -69,7 +69,7 @@ public static class SettingsPageTemplate
         panel.methodES = MethodEs;
         panel.methodUs = MethodEn;
         panel.methodPt = MethodPt;
-        panel.referenceText = FormShapes.Label(panel.Transform, "MethodText", new Vector2(1500, 560), Vector2.Zero, 40, Theme.Palette.Ink);
+        panel.referenceText = FormShapes.Label(panel.Transform, "MethodText", new Vector2(1500, 560), Vector2.Zero, Theme.TypeScale.Body, Theme.Palette.Ink);
         panel.referenceText.Wrap = true;
         return panel;
     }
@@ -78,7 +78,7 @@ public static class SettingsPageTemplate
     private static AnimatedSliders Row(Transform parent, string name, Vector2 position, string key)
     {
         var row = FormShapes.Box(parent, name, new Vector2(700, 70), position);
-        var label = LocalizedLabel.Create(row, "Label", new Vector2(520, 60), new Vector2(-80, 0), 36, Theme.Palette.Ink);
+        var label = LocalizedLabel.Create(row, "Label", new Vector2(520, 60), new Vector2(-80, 0), Theme.TypeScale.Label, Theme.Palette.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         LocalizedLabel.Show(label, key);
         var slider = SliderControls.Switch(row, "Switch");
@@ -88,8 +88,8 @@ public static class SettingsPageTemplate
     }
 
     private static void Title(Transform parent, string name, Vector2 position, string key) =>
-        LocalizedLabel.Show(LocalizedLabel.Create(parent, name, new Vector2(700, 60), position, 40, Theme.Palette.Lilac), key);
+        LocalizedLabel.Show(LocalizedLabel.Create(parent, name, new Vector2(700, 60), position, Theme.TypeScale.Body, Theme.Palette.Lilac), key);
 
     private static Button Button(Transform parent, string name, Vector2 position, string key) =>
-        ParentsIcons.TextButton(parent, name, position, new Vector2(560, 72), key, Theme.Palette.Lilac, Color.White, 34).Button;
+        ParentsIcons.TextButton(parent, name, position, new Vector2(560, 72), key, Theme.Palette.Lilac, Color.White, Theme.TypeScale.Label).Button;
 }

@@ -133,6 +133,44 @@ public class AchievementsAndGamesTests
         Assert.Equal("Ana", view.articleText.GetComponent<LocalizeDynamicStringHelper>()!.Arguments["childName"]);
     }
 
+    [Theory]
+    [InlineData("[{\"achievement\":{\"id\":1,\"name\":\"first_game\"},\"level\":1,\"categoryId\":1}]")]
+    [InlineData("[{\"achievement\":{\"id\":1,\"name\":\"first_game\"},\"level\":1,\"categoryId\":1,\"dateCreated\":\"2024-03-20T10:00:00.000Z\"}]")]
+    public void The_list_shows_its_header_and_rows_under_the_switcher_and_above_the_bottom_of_the_screen(string answer)
+    {
+        using var w = new ProgressWorld();
+        w.Backend.On("/children/7/progress/achievements", answer);
+        var view = Open(w, () => ProgressPageTemplate.Achievements(w.Canvas.Transform, w.Header));
+
+        var switcher = App.Tests.Shared.DrawnFrame.ScreenRect(view.categoryText!.GameObject);
+        var shown = view.achievementsLayout!.Children.Where(c => !c.GameObject.IsDestroyed).Select(c => App.Tests.Shared.DrawnFrame.ScreenRect(c.GameObject)).ToList();
+        Assert.Equal(2, shown.Count);
+        Assert.All(shown, r => Assert.True(r.YMin >= switcher.YMax && r.YMax <= Engine.UI.Canvas.DesignSize.Y, $"{r} is not between the switcher and the screen's bottom"));
+        // The row is laid out at a size to read, not shrunk.
+        var row = view.achievementsLayout.Children.Select(c => c.GameObject.GetComponent<AchievementElementHUD>()).Single(e => e is not null)!;
+        Assert.True(row.text!.FontSize * row.Transform.LossyScale.Y >= Theme.TypeScale.Small);
+    }
+
+    [Theory]
+    [InlineData("achievements")]
+    [InlineData("games")]
+    public void An_empty_list_shows_its_picture_above_its_line(string page)
+    {
+        using var w = new ProgressWorld();
+        w.Backend.On("/children/7/progress/achievements", "[]").On("/children/7/progress/games-complete", "[]");
+        CategoryProgressContentHUD view = page == "achievements"
+            ? Open(w, () => ProgressPageTemplate.Achievements(w.Canvas.Transform, w.Header))
+            : Open(w, () => ProgressPageTemplate.GamesComplete(w.Canvas.Transform, w.Header));
+
+        Assert.True(view.articleText!.GameObject.ActiveInHierarchy);
+        var picture = Assert.Single(view.articleText.GameObject.GetComponentsInChildren<Engine.UI.Image>(true));
+        Assert.True(picture.GameObject.ActiveInHierarchy);
+        Assert.Same(PackedPictures.Load(page == "achievements" ? ParentsPictures.Achievements : ParentsPictures.CompletedGames), picture.Sprite);
+        Assert.NotNull(picture.Sprite);
+        var (line, art) = (App.Tests.Shared.DrawnFrame.ScreenRect(view.articleText.GameObject), App.Tests.Shared.DrawnFrame.ScreenRect(picture.GameObject));
+        Assert.True(art.YMax <= line.YMin, "the picture stands above its line");
+    }
+
     [Fact]
     public void Back_and_a_new_opening_start_on_all_again_and_ask_the_backend_again_and_an_error_shows_the_empty_text()
     {

@@ -96,6 +96,8 @@ public class DailyMoodTests
         using var w = new ProgressWorld();
         var view = Open(w, "[]");
         Assert.True(view.oopsItem!.ActiveSelf);
+        // The empty calendar shows its picture, not only its words.
+        Assert.Same(PackedPictures.Load(ParentsPictures.DailyMood)!, view.oopsItem.GetComponent<Engine.UI.Image>()!.Sprite);
         Assert.False(view.Viewport!.ActiveSelf);
         Assert.Equal((DailyMoodContentHUD.OOPS, DailyMoodContentHUD.OOPS_DESCRIPTION), (view.moodKey, view.moodDescriptionKey));
         Assert.False(view.leftArrowButton!.Interactable || view.rightArrowButton!.Interactable);

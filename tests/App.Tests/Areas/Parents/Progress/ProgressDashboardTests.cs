@@ -23,6 +23,49 @@ public class ProgressDashboardTests
         return helper.Arguments.TryGetValue(name, out var text) ? text : helper.NumberArguments[name].ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    // The chevron a round arrow shows: its own picture over the disc its view swaps, or the one picture it is drawn on.
+    private static Engine.Graphics.Texture2D Chevron(Engine.UI.Button arrow) =>
+        (arrow.Transform.Children.Select(c => c.GameObject.GetComponent<Engine.UI.Image>()).FirstOrDefault(i => i is not null) ?? arrow.Image)!.Sprite!.Texture;
+
+    [Fact]
+    public void Every_arrow_of_the_progress_pages_is_a_drawn_chevron_the_two_of_a_pair_mirrored_and_none_a_sign_written_as_text()
+    {
+        using var w = new ProgressWorld();
+        w.Backend.On("/children/7/progress", Empty);
+        var view = Dashboard(w);
+        var pairs = new (Engine.UI.Button?, Engine.UI.Button?)[]
+        {
+            (view.previousChildButton, view.nextChildButton),
+            (((CategoryProgressContentHUD)view.achievements!).previousCategoryButton, ((CategoryProgressContentHUD)view.achievements).nextCategoryButton),
+            (((CategoryProgressContentHUD)view.games!).previousCategoryButton, ((CategoryProgressContentHUD)view.games).nextCategoryButton),
+            (((ProgressReportContentHUD)view.progressReport!).previousLevelButton, ((ProgressReportContentHUD)view.progressReport).nextLevelButton),
+            (((DailyMoodContentHUD)view.dailyMood!).leftArrowButton, ((DailyMoodContentHUD)view.dailyMood).rightArrowButton),
+        };
+
+        foreach (var (previous, next) in pairs)
+        {
+            foreach (var arrow in new[] { previous!, next! })
+            {
+                Assert.Empty(arrow.GameObject.GetComponentsInChildren<Engine.UI.Text>(true));
+                Assert.True(Engine.UI.RectKit.Rect(arrow).SizeDelta.X >= Theme.MinTouchTarget.X, arrow.Name + " is smaller than a finger");
+            }
+
+            var (left, right) = (Chevron(previous!), Chevron(next!));
+            var drawn = 0;
+            for (var y = 0; y < left.Height; y++)
+            for (var x = 0; x < left.Width; x++)
+            {
+                Assert.Equal(left.GetPixel(x, y), right.GetPixel(left.Width - 1 - x, y));
+                if (left.GetPixel(x, y).A > 0.5f) drawn++;
+            }
+
+            // The first of a pair points back: its tip, on the middle line, stands left of centre.
+            Assert.Equal(Engine.Color.White, left.GetPixel((int)(left.Width * 0.39f), left.Height / 2));
+            Assert.NotEqual(Engine.Color.White, left.GetPixel((int)(left.Width * 0.61f), left.Height / 2));
+            Assert.True(drawn > 0, previous!.Name + " draws nothing");
+        }
+    }
+
     [Fact]
     public void With_one_child_both_switcher_buttons_are_off_and_an_empty_answer_shows_no_line_and_no_header()
     {

@@ -87,7 +87,7 @@ public class ProgressReportPageTests
 {
     private const string Categories = "[{\"id\":1,\"name\":\"maths\",\"score\":20},{\"id\":2,\"name\":\"letters\",\"score\":20},{\"id\":3,\"name\":\"logic\",\"score\":35}]";
 
-    private static ProgressReportContentHUD Open(ProgressWorld w, long level, string dataset = Categories, string achievements = "[]", string skills = "[]")
+    private static ProgressReportContentHUD Open(ProgressWorld w, long level, string dataset = Categories, string achievements = "[]", string skills = "[]", string allSkills = "[]")
     {
         w.Device.Categories =
         [
@@ -95,7 +95,7 @@ public class ProgressReportPageTests
             new LegacyGameCategory { id = 2, name = "letters", color = "#00ff00" },
         ];
         w.Backend.On("/children/7/progress/dataset", dataset).On("/children/7/progress/achievements", achievements)
-            .On("/children/7/progress/skills", skills).On("/skills", "[]");
+            .On("/children/7/progress/skills", skills).On("/skills", allSkills);
         var view = w.Build(() => ProgressPageTemplate.ProgressReport(w.Canvas.Transform, w.Header));
         view.SetActive(true, [ProgressWorld.Child(7, "Ana", level)]);
         w.Until(() => view.GetMaxLevel() == level && !view.Loading && view.nextLevelButton!.Interactable == level > 1);
@@ -152,6 +152,33 @@ public class ProgressReportPageTests
 
         Assert.Equal(expected.Split(',').Order(), Circles(view).Select(c => c.Name).Order());
         Assert.True(view.layoutNextCategories!.ActiveSelf);
+        // Each circle is the category's own picture.
+        Assert.All(Circles(view), c => Assert.Same(PackedPictures.Load(PackedPictures.Category(c.Name))!, c.GetComponent<Engine.UI.Image>()!.Sprite));
+    }
+
+    [Fact]
+    public void The_level_arrows_stand_clear_of_the_sections_and_the_sections_of_each_other_and_achievements_read_at_full_size()
+    {
+        using var w = new ProgressWorld();
+        const string achievements = "[{\"childId\":7,\"achievement\":{\"id\":1,\"name\":\"first_word\"},\"level\":1,\"categoryId\":1}]";
+        const string skills = "[{\"level\":0,\"skills\":[{\"id\":1,\"name\":\"counting\"}]}]";
+        var view = Open(w, 1, achievements: achievements, skills: skills, allSkills: "[{\"id\":2,\"name\":\"memory\"}]");
+        w.Host.Step();
+
+        var sections = new[] { view.layoutCategoryBars, view.layoutNextCategories, view.layoutAchievements, view.layoutLastSkills, view.layoutNextSkills }
+            .Select(s => s!).ToList();
+        Assert.All(sections, s => Assert.True(s.ActiveInHierarchy, s.Name + " is shown"));
+        var rects = sections.Select(s => (s.Name, Rect: App.Tests.Shared.DrawnFrame.ScreenRect(s))).ToList();
+        foreach (var arrow in new[] { view.previousLevelButton!.GameObject, view.nextLevelButton!.GameObject })
+        {
+            var box = App.Tests.Shared.DrawnFrame.ScreenRect(arrow);
+            Assert.All(rects, r => Assert.False(box.Overlaps(r.Rect), arrow.Name + " overlaps " + r.Name));
+        }
+
+        foreach (var (a, b) in rects.SelectMany((a, i) => rects.Skip(i + 1).Select(b => (a, b))))
+            Assert.False(a.Rect.Overlaps(b.Rect), a.Name + " overlaps " + b.Name);
+        var row = view.layoutAchievementsContainer!.Children.Single().GameObject.GetComponent<AchievementElementHUD>()!;
+        Assert.True(row.text!.FontSize * row.Transform.LossyScale.Y >= Theme.TypeScale.Caption);
     }
 
     [Fact]

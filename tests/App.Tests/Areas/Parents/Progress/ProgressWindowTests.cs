@@ -37,7 +37,8 @@ public class ProgressWindowTests
                     .On("/children/", "[]")
                     .On("/children/10/progress", "{\"lastSessionTime\":14,\"categories\":[{\"name\":\"maths\"},{\"name\":\"letters\"}],\"achievements\":[{\"id\":1}],\"games\":[{\"id\":1}]}")
                     .On("/children/10/progress/games-complete", "[]")
-                    .On("/children/10/progress/achievements", "[{\"achievement\":{\"id\":1,\"name\":\"first_game\"},\"level\":1,\"categoryId\":0}]")
+                    .On("/children/10/progress/achievements", "[{\"achievement\":{\"id\":1,\"name\":\"first_game\"},\"level\":1,\"categoryId\":7,\"dateCreated\":\"2024-03-01T10:00:00.000Z\"},"
+                        + "{\"achievement\":{\"id\":2,\"name\":\"five_games\"},\"level\":1,\"categoryId\":2,\"dateCreated\":\"2024-02-20T10:00:00.000Z\"}]")
                     .On("/children/10/progress/skills", "[{\"level\":0,\"skills\":[{\"id\":1,\"name\":\"counting\"}]}]")
                     .On("/skills", "[{\"id\":2,\"name\":\"memory\"},{\"id\":3,\"name\":\"listening\"}]")
                     .On("/children/10/progress/dataset", "[{\"name\":\"maths\",\"score\":4},{\"name\":\"letters\",\"score\":4},{\"name\":\"logic\",\"score\":2}]")
@@ -66,7 +67,9 @@ public class ProgressWindowTests
                     open();
                     host.Run(frames: host.FramesRun + 200);
                     host.Shoot("parents-progress-" + name);
-                    content!.SetActive(false, null);
+                    // Back, as the grown-up goes: the dashboard's title comes back with it.
+                    content!.Hide();
+                    host.Run(frames: host.FramesRun + 40);
                 }
 
                 ParentalRouter.NextPopup(ParentalPopup.TIME_LIMIT, []);
