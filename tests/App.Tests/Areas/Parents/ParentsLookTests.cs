@@ -23,11 +23,11 @@ public partial class ParentsLookTests
         select $"{Path.GetFileName(file)}:{text[..match.Index].Count(c => c == '\n') + 1}: {match.Value}";
 
     [Fact]
-    public void The_builders_of_the_parents_area_take_every_type_size_from_the_type_scale()
+    public void The_builders_of_the_app_take_every_type_size_from_the_type_scale()
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(root.FullName, "LearningApp.slnx"))) root = root.Parent!;
-        var found = TypeSizeLiterals(Path.Combine(root.FullName, "app/areas/parents")).ToList();
+        var found = TypeSizeLiterals(Path.Combine(root.FullName, "app")).ToList();
 
         Assert.True(found.Count == 0, "Type sizes outside the type scale:\n" + string.Join('\n', found));
     }
