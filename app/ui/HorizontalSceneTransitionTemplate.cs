@@ -99,10 +99,20 @@ public static class HorizontalSceneTransitionTemplate
         backdrop.AddComponent<Image>().Color = Theme.Palette.Cream;
         var phone = GameObject.CreateUI("Phone", backdrop.Transform);
         phone.Rect().SizeDelta = new Vector2(300, 520);
-        phone.AddComponent<Image>().Color = Theme.Palette.Ink;
-        var screen = GameObject.CreateUI("Screen", phone.Transform);
-        screen.Rect().SizeDelta = new Vector2(250, 430);
-        screen.AddComponent<Image>().Color = Theme.Palette.Accent;
+        if (PackedPictures.Load(PackedPictures.Phone) is { } picture)
+        {
+            var image = phone.AddComponent<Image>();
+            image.Sprite = picture;
+            image.PreserveAspect = true;
+        }
+        else
+        {
+            // Without packed resources: a dark body round a lit screen.
+            phone.AddComponent<Image>().Color = Theme.Palette.Ink;
+            var screen = GameObject.CreateUI("Screen", phone.Transform);
+            screen.Rect().SizeDelta = new Vector2(250, 430);
+            screen.AddComponent<Image>().Color = Theme.Palette.Accent;
+        }
         backdrop.AddComponent<Animator>().Controller = PhoneController();
         backdrop.SetActive(false);
         return backdrop;

@@ -32,6 +32,9 @@ public static class PackedPictures
     /// <summary>The opening video's poster: every character together.</summary>
     public const string OpeningPoster = "Images/Videos/opening";
 
+    /// <summary>A phone, turned to show the grown-up how to hold the device.</summary>
+    public const string Phone = "Images/Parents/phone";
+
     /// <summary>What the empty game chest and the empty videos wall show.</summary>
     public const string EmptyChest = "Images/Empty/chest", EmptyVideos = "Images/Empty/videos";
 

@@ -139,7 +139,7 @@ public static class ParentsPictures
     public const string MoodGood = "Images/Parents/mood_good";
     public const string MoodBad = "Images/Parents/mood_bad";
     public const string MoodAwful = "Images/Parents/mood_awful";
-    public const string Phone = "Images/Parents/phone";
+    public const string Phone = PackedPictures.Phone;
     public const string Thanks = "Images/Parents/thanks";
 
     /// <summary>The packed picture at <paramref name="path"/>, else <paramref name="fallback"/>'s shape.</summary>

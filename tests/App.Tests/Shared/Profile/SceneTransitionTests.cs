@@ -85,6 +85,17 @@ public class SceneTransitionTests
     }
 
     [Fact]
+    public void The_phone_hint_shows_the_packed_phone_whole()
+    {
+        using var curtain = new Curtain();
+        var phone = curtain.Hud.goPhoneAnimation!.Transform.Find("Phone")!.GameObject.GetComponent<Engine.UI.Image>()!;
+
+        Assert.Same(PackedPictures.Load(PackedPictures.Phone), phone.Sprite);
+        Assert.NotNull(phone.Sprite);
+        Assert.True(phone.PreserveAspect);
+    }
+
+    [Fact]
     public void Without_a_next_scene_nothing_is_asked_for()
     {
         using var curtain = new Curtain();
