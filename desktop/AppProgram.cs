@@ -175,7 +175,7 @@ public static class AppProgram
         {
             if (entry.Level != Engine.Diagnostics.LogLevel.Info) Console.Error.WriteLine($"[{entry.Level}] {entry.Exception?.Message ?? entry.Message}");
         };
-        AppStartup.Launch(runtime, app);
+        AppStartup.Launch(runtime, app, DesktopGames.Registry());
         OutsideCalls.OpenUrl = UrlOpener.Open;
     }
 

@@ -1,0 +1,22 @@
+using Engine.Content;
+
+namespace Games.TestGame;
+
+/// <summary>The game's two bundles, as the content server holds them under "assetbundles/v4/&lt;platform&gt;/".</summary>
+public static class TestGameContent
+{
+    public const string ScenePath = "Games/" + TestGameScenes.GameName + "/Main.scene";
+    public const string TapSound = "tap";
+    public const string Words = "words";
+
+    public static byte[] SceneBundleBytes() =>
+        new BundleWriter(TestGameScenes.GameName + ".scenes").AddText(ScenePath, "").ToBytes();
+
+    public static byte[] ResourcesBundleBytes() =>
+        new BundleWriter(TestGameScenes.GameName + ".assets").AddText(Words, "a b c")
+            .AddAudio(TapSound, Engine.Audio.AudioClip.MakeToneWav(0.2)).ToBytes();
+
+    public static AssetBundle SceneBundle() => AssetBundle.LoadFromMemory(SceneBundleBytes());
+
+    public static AssetBundle ResourcesBundle() => AssetBundle.LoadFromMemory(ResourcesBundleBytes());
+}
