@@ -104,6 +104,7 @@ public static class AppComposition
         RoomInstaller.Install();
         ParentsInstaller.Install();
         ParentsProgressInstaller.Install();
+        GameLoaderInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;
@@ -152,6 +153,7 @@ public static class AppStartup
     {
         ArgumentNullException.ThrowIfNull(scenes);
         (games ?? new Infrastructure.GameSceneRegistry()).Register(scenes);
+        AppScenes.GameLoaderScenes.Register(scenes);
         AppScenes.StartupScenes.Register(scenes);
         AppScenes.OpeningScenes.Register(scenes);
         AppScenes.ProfileScenes.Register(scenes);
