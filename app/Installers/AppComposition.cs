@@ -111,6 +111,7 @@ public static class AppComposition
 
         EnvironmentService.SetOverrides(BackendAddresses(options.Backend));
         AppWiring.Connect();
+        Webview.PreloadWebview.PageResolver = Webview.GameViewerPage.Resolve;
         return container;
     }
 

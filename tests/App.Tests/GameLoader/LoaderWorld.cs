@@ -106,6 +106,8 @@ public sealed class LoaderWorld : IDisposable
         SentryService.Reporter = CrashReports;
         Screen.Audio.buttonInversed = new AudioClip("ButtonInvertedClick", [], "raw", 0.1);
         AudioManager.FromDisk.Resources = PackedResources.FromBundle(AssetBundle.LoadFromMemory(LoaderContent().ToBytes()));
+        // The page the composition root serves: the packed game viewer.
+        Webview.PreloadWebview.PageResolver = Webview.GameViewerPage.Resolve;
 
         var record = new LegacyGameModel
         {
@@ -172,6 +174,9 @@ public sealed class LoaderWorld : IDisposable
         .Select(g => g.GetComponent<GameLoaderHUD>()).FirstOrDefault(h => h is not null);
 
     public List<string> Loaded { get; } = [];
+
+    /// <summary>What the game viewer page wrote to its console: the host's calls as it received them.</summary>
+    public IEnumerable<string> Page => Screen.Lines.Where(l => l.StartsWith("[page] ", StringComparison.Ordinal)).Select(l => l[7..]);
 
     public IEnumerable<string> Events => Screen.Analytics.Names;
 
