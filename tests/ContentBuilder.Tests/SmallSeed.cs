@@ -3,8 +3,9 @@ using System.Text.Json.Nodes;
 namespace ContentBuilder.Tests;
 
 /// <summary>
-/// A small copy of the backend's seed catalogue for tests: two games, one world with its videos, two
-/// characters with their costumes, two vehicles, one room, one pet and one daily-bonus calendar.
+/// A small copy of the backend's seed catalogue for tests: two games (one of them a template game, whose quiz
+/// templates are copied beside it), one world with its videos, two characters with their costumes, two vehicles,
+/// one room, one pet and one daily-bonus calendar.
 /// </summary>
 public static class SmallSeed
 {
@@ -29,6 +30,13 @@ public static class SmallSeed
         Keep(seed, "dailyBonuses", b => (long)b["number"]! == 1);
         edit?.Invoke(seed);
         Directory.CreateDirectory(folder);
+        // The quiz templates lie beside the seed, as the backend keeps them.
+        var templates = Path.Combine(folder, "templates");
+        Directory.CreateDirectory(templates);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "seed", "templates"), "*.json"))
+        {
+            File.Copy(file, Path.Combine(templates, Path.GetFileName(file)), overwrite: true);
+        }
         var path = Path.Combine(folder, "catalogue.json");
         File.WriteAllText(path, seed.ToJsonString());
         return path;

@@ -50,6 +50,22 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
         }
     }
 
+    /// <summary>The framework asks for its platform folder's manifest, then each bundle the manifest lists.</summary>
+    [Fact]
+    public async Task The_games_manifest_and_bundles_are_served_where_the_framework_asks_for_them()
+    {
+        await using var server = await StartAsync();
+        var manifest = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, "/assetbundles/v4/editor/editor"));
+        Assert.Equal(["AnimalsBingo.assets", "AnimalsBingo.scenes", "QuizBasic.assets", "QuizBasic.scenes"], manifest.GetAllAssetBundles());
+        foreach (var name in manifest.GetAllAssetBundles())
+        {
+            var bytes = await GetBytesAsync(server, "/assetbundles/v4/editor/" + name);
+            Assert.Equal(manifest.GetAssetBundleHash(name), Hash128.Compute(bytes));
+        }
+        var locale = Encoding.UTF8.GetString(await GetBytesAsync(server, "/assets/locale/AnimalsBingo-es_ES.json"));
+        Assert.Equal("title", (string?)JsonNode.Parse(locale)!["items"]![0]!["key"]);
+    }
+
     [Theory]
     [InlineData("Android/rooms.room_nowhere")]
     [InlineData("iOS/iOS")]

@@ -52,6 +52,57 @@ public class SeedTests
         Assert.NotEmpty(Seed.Setting("demoPassword"));
     }
 
+    [Fact]
+    public void The_seed_has_a_legacy_and_an_adaptive_web_game_and_plain_preloader_names()
+    {
+        var web = Seed.Games.Where(g => g.Web).ToList();
+        // A legacy page reports progress steps; an adaptive one is leveled and asks the backend for each level.
+        Assert.Equal([false, true], web.Select(g => g.Leveled).Order());
+        Assert.All(web, g => Assert.True(g.Enabled && !g.GameTemplate && g.MaxLevel > 0, g.Name));
+        Assert.All(web, g => Assert.True(PlaceholderContent.BundleNames.IsSafe(g.Name), g.Name));
+        // A preloader's url names its packed animation: a plain name, never a path.
+        Assert.All(Seed.Preloaders, p => Assert.True(PlaceholderContent.BundleNames.IsSafe(p.Url) && !p.Url.Contains('.'), p.Url));
+    }
+
+    [Fact]
+    public void The_test_seed_is_the_catalogue_with_the_framework_s_example_game_as_game_1()
+    {
+        var test = Catalogue.Load(LocalBackendOptions.TestSeedFile);
+        var game = test.Game(1)!;
+        Assert.Equal(("TestGame", false, false, true), (game.Name, game.Web, game.GameTemplate, game.Leveled));
+        Assert.Equal(Seed.Games.Where(g => g.Id != 1).Select(g => g.Name), test.Games.Where(g => g.Id != 1).Select(g => g.Name));
+        Assert.Equal(Seed.Setting("demoPassword"), test.Setting("demoPassword"));
+        Assert.Equal(Seed.Preloaders, test.Preloaders);
+    }
+
+    [Theory]
+    // A list's entries replace the base's of the same id and add the others; other values replace the base's.
+    [InlineData("""{"games":[{"id":2,"name":"B2"},{"id":3,"name":"C"}],"settings":{"x":"y"}}""", """{"games":[{"id":1,"name":"A"},{"id":2,"name":"B2"},{"id":3,"name":"C"}],"settings":{"x":"y"}}""")]
+    [InlineData("""{}""", """{"games":[{"id":1,"name":"A"},{"id":2,"name":"B"}],"settings":{"demoPassword":"p"}}""")]
+    [InlineData("""{"games":[]}""", """{"games":[{"id":1,"name":"A"},{"id":2,"name":"B"}],"settings":{"demoPassword":"p"}}""")]
+    [InlineData("""{"games":"none"}""", """{"games":"none","settings":{"demoPassword":"p"}}""")]
+    public void A_seed_that_extends_another_changes_only_what_it_names(string overlay, string expected)
+    {
+        using var folder = new TempFolder();
+        folder.Write("base.json", """{"games":[{"id":1,"name":"A"},{"id":2,"name":"B"}],"settings":{"demoPassword":"p"}}""");
+        var path = folder.Write("over.json", overlay.Insert(1, """ "extends": "base.json" """ + (overlay == "{}" ? "" : ",")));
+        Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(System.Text.Json.Nodes.JsonNode.Parse(expected),
+            System.Text.Json.Nodes.JsonNode.Parse(PlaceholderContent.Seed.SeedText.Read(path))), PlaceholderContent.Seed.SeedText.Read(path));
+    }
+
+    [Theory]
+    [InlineData("../base.json")]
+    [InlineData("/etc/passwd")]
+    [InlineData("sub/base.json")]
+    [InlineData("over.json")]
+    public void A_seed_extends_only_a_file_beside_it_and_never_itself(string name)
+    {
+        using var folder = new TempFolder();
+        folder.Write("sub/base.json", "{}");
+        var path = folder.Write("over.json", "{\"extends\": " + System.Text.Json.JsonSerializer.Serialize(name) + "}");
+        Assert.Throws<InvalidDataException>(() => PlaceholderContent.Seed.SeedText.Read(path));
+    }
+
     [Theory]
     [InlineData("""{"worlds":[]}""")]
     [InlineData("""{"worlds":[{"id":1,"levels":[]}]}""")]

@@ -1,4 +1,5 @@
 using Engine.Animation;
+using PlaceholderContent.Art;
 
 namespace PlaceholderContent;
 
@@ -40,6 +41,31 @@ internal static class Animators
     {
         var c = new AnimatorController { Name = room + "_animations", DefaultState = "Idle" };
         c.AddState("Idle", Breathing("Idle", 4f));
+        return c.ToJson();
+    }
+
+    /// <summary>The event the loading screen's character animation raises on its last frame.</summary>
+    public const string SplashEndEvent = "OnEndSplashAnimation";
+
+    /// <summary>The state the loading screen's character animation plays first.</summary>
+    public const string SplashState = "Splash";
+
+    /// <summary>
+    /// The loading screen's character, for one preloader: it pops in, greets (a wiggle or a spin, as the preloader's name
+    /// picks) and calls back on the last frame; then it breathes while the game loads.
+    /// </summary>
+    public static string Splash(string url)
+    {
+        var c = new AnimatorController { Name = url, DefaultState = SplashState };
+        const float length = 2.4f;
+        var clip = new AnimationClip(SplashState, length)
+            .Curve("", "scale.x", (0f, 0f), (0.35f, 1.15f), (0.55f, 0.95f), (0.75f, 1f), (length, 1f))
+            .Curve("", "scale.y", (0f, 0f), (0.35f, 1.15f), (0.55f, 0.95f), (0.75f, 1f), (length, 1f));
+        clip = ArtKit.Pick(url, 3) % 2 == 0
+            ? clip.Curve("", "rotation.z", (0.9f, 0f), (1.2f, -10f), (1.5f, 10f), (1.8f, -6f), (2.1f, 0f), (length, 0f))
+            : clip.Curve("", "rotation.z", (0.9f, 0f), (1.5f, 360f), (length, 360f));
+        c.AddState(SplashState, clip.Event(length, SplashEndEvent)).TransitionTo("Idle").AfterExitTime();
+        c.AddState("Idle", Breathing("Idle", 2f));
         return c.ToJson();
     }
 

@@ -84,6 +84,13 @@ public sealed record ContentBuildResult(
     /// <summary>The engine that spoke the voice clips; <see cref="SpeechEngines.None"/> when they are tones.</summary>
     public SpeechEngines SpeechEngine { get; init; }
 
+    /// <summary>The games' platform folder ("editor"), with the scenes and assets bundle of every native game.</summary>
+    public string GamesFolder { get; init; } = "";
+
+    public string GamesManifestPath { get; init; } = "";
+
+    public IReadOnlyList<BuiltBundle> GameBundles { get; init; } = [];
+
     public int Built => Bundles.Count(b => !b.Reused);
     public int Reused => Bundles.Count(b => b.Reused);
 }
@@ -104,6 +111,11 @@ public static class ContentBuilder
         options ??= new ContentBuildOptions();
         var clock = Stopwatch.StartNew();
         var platform = BundleNames.CheckSafe(options.Platform);
+        // The content server matches platform folders without case: the app's and the games' must differ.
+        if (string.Equals(platform, LoaderBundles.Platform, StringComparison.OrdinalIgnoreCase))
+        {
+            throw new ArgumentException($"The platform '{platform}' is the games' folder", nameof(options));
+        }
         var seed = SeedCatalogue.Load(seedPath);
         var warnings = new List<string>();
         void Say(string message) => progress?.Report(new ContentBuildProgress(0, 0, null, message));
@@ -118,18 +130,49 @@ public static class ContentBuilder
         {
             throw new InvalidDataException($"A bundle may not take the manifest's name '{platform}'");
         }
-        var folder = Path.Combine(Path.GetFullPath(outputDir), platform);
-        Directory.CreateDirectory(folder);
-        var statePath = Path.Combine(Path.GetFullPath(outputDir), StateFolder, platform + ".json");
-        var previous = options.Force ? new BuildState() : BuildState.Read(statePath);
+        var games = LoaderBundles.Games(seed, seedPath, warnings);
+        var gameJobs = LoaderBundles.Make(games);
+        var root = Path.GetFullPath(outputDir);
         var common = $"{ContentPlan.Version}|font:{kit.FontHash}|emoji:{emoji?.Source ?? "none"}";
+        var total = jobs.Count + gameJobs.Count;
+        var counter = new BuildCounter(total, options.MaxParallelism > 0 ? options.MaxParallelism : Environment.ProcessorCount, progress);
+        progress?.Report(new ContentBuildProgress(0, total, null, $"building {total} bundles into {root}"));
+        var (folder, manifestPath, results) = await BuildFolderAsync(root, platform, jobs, context, speaker, common, options.Force, counter, cancellationToken).ConfigureAwait(false);
+        var (gamesFolder, gamesManifest, gameResults) = await BuildFolderAsync(root, LoaderBundles.Platform, gameJobs, context, speaker, common, options.Force, counter, cancellationToken).ConfigureAwait(false);
+        await WriteLocaleFilesAsync(root, games, options.Locales, cancellationToken).ConfigureAwait(false);
 
+        foreach (var warning in warnings)
+        {
+            Say("warning: " + warning);
+        }
+        var result = new ContentBuildResult(folder, manifestPath, results, emoji is not null, speaker.Speaks, warnings, clock.Elapsed)
+        {
+            SpeechEngine = speaker.Engine,
+            GamesFolder = gamesFolder,
+            GamesManifestPath = gamesManifest,
+            GameBundles = gameResults,
+        };
+        progress?.Report(new ContentBuildProgress(total, total, null,
+            $"content ready: {result.Built + gameResults.Count(b => !b.Reused)} built, {result.Reused + gameResults.Count(b => b.Reused)} kept, in {clock.Elapsed.TotalSeconds:0.0} s"));
+        return result;
+    }
+
+    /// <summary>
+    /// Builds one platform folder: <c>&lt;root&gt;/&lt;platform&gt;/&lt;bundle&gt;</c> for each job and the manifest bundle
+    /// <c>&lt;root&gt;/&lt;platform&gt;/&lt;platform&gt;</c>, keeping each bundle whose inputs are unchanged since the last build.
+    /// </summary>
+    private static async Task<(string Folder, string ManifestPath, IReadOnlyList<BuiltBundle> Bundles)> BuildFolderAsync(
+        string root, string platform, List<BundleJob> jobs, BuildContext context, Speaker speaker, string common, bool force,
+        BuildCounter counter, CancellationToken cancellationToken)
+    {
+        var folder = Path.Combine(root, platform);
+        Directory.CreateDirectory(folder);
+        var statePath = Path.Combine(root, StateFolder, platform + ".json");
+        var previous = force ? new BuildState() : BuildState.Read(statePath);
         var results = new BuiltBundle[jobs.Count];
         var inputs = new string[jobs.Count];
-        var done = 0;
-        progress?.Report(new ContentBuildProgress(0, jobs.Count, null, $"building {jobs.Count} bundles into {folder}"));
         await Parallel.ForEachAsync(Enumerable.Range(0, jobs.Count),
-            new ParallelOptions { MaxDegreeOfParallelism = options.MaxParallelism > 0 ? options.MaxParallelism : Environment.ProcessorCount, CancellationToken = cancellationToken },
+            new ParallelOptions { MaxDegreeOfParallelism = counter.Parallelism, CancellationToken = cancellationToken },
             async (i, ct) =>
             {
                 var job = jobs[i];
@@ -151,9 +194,7 @@ public static class ContentBuilder
                     reused = false;
                 }
                 results[i] = new BuiltBundle(job.Name, Hash128.Compute(bytes), reused);
-                var n = Interlocked.Increment(ref done);
-                progress?.Report(new ContentBuildProgress(n, jobs.Count, job.Name,
-                    $"{(reused ? "kept" : "built")} {n}/{jobs.Count} bundles ... {job.Name}"));
+                counter.Done(job.Name, reused);
             }).ConfigureAwait(false);
 
         // Bundles of an earlier seed that this one no longer has.
@@ -176,16 +217,33 @@ public static class ContentBuilder
         }
         Directory.CreateDirectory(Path.GetDirectoryName(statePath)!);
         await WriteAtomicallyAsync(statePath, JsonSerializer.SerializeToUtf8Bytes(state, BuildState.Json), cancellationToken).ConfigureAwait(false);
+        return (folder, manifestPath, [.. results.OrderBy(r => r.Name, StringComparer.Ordinal)]);
+    }
 
-        foreach (var warning in warnings)
+    /// <summary>
+    /// The locale files the framework reads for each native game: "locale/{game}-{locale}.json", and
+    /// "games-template/locale/..." for a template game.
+    /// </summary>
+    private static async Task WriteLocaleFilesAsync(string root, List<(SeedGame Game, string BundleName)> games, IReadOnlyList<string> locales, CancellationToken ct)
+    {
+        foreach (var (game, _) in games)
         {
-            Say("warning: " + warning);
+            if (!BundleNames.IsSafe(game.Name))
+            {
+                continue;
+            }
+            var folder = game.GameTemplate ? Path.Combine(root, "games-template", "locale") : Path.Combine(root, "locale");
+            Directory.CreateDirectory(folder);
+            var bytes = Encoding.UTF8.GetBytes(LoaderBundles.Locale(game));
+            foreach (var locale in locales.Where(BundleNames.IsSafe))
+            {
+                var path = Path.Combine(folder, LoaderBundles.LocaleFile(game.Name, locale));
+                if (!File.Exists(path) || !(await File.ReadAllBytesAsync(path, ct).ConfigureAwait(false)).AsSpan().SequenceEqual(bytes))
+                {
+                    await WriteAtomicallyAsync(path, bytes, ct).ConfigureAwait(false);
+                }
+            }
         }
-        var result = new ContentBuildResult(folder, manifestPath, [.. results.OrderBy(r => r.Name, StringComparer.Ordinal)],
-            emoji is not null, speaker.Speaks, warnings, clock.Elapsed) { SpeechEngine = speaker.Engine };
-        progress?.Report(new ContentBuildProgress(jobs.Count, jobs.Count, null,
-            $"content ready: {result.Built} built, {result.Reused} kept, in {clock.Elapsed.TotalSeconds:0.0} s"));
-        return result;
     }
 
     /// <summary>
@@ -213,13 +271,42 @@ public static class ContentBuilder
         return [.. plan.Select(x => x.Path)];
     }
 
+    /// <summary>
+    /// Writes the packed files of the game loader other than pictures (the jingles and the preloaders' animators)
+    /// into <paramref name="resourcesDir"/>; returns the paths written, with extension.
+    /// </summary>
+    public static async Task<IReadOnlyList<string>> WritePackedFilesAsync(string seedPath, string resourcesDir,
+        IProgress<ContentBuildProgress>? progress = null, CancellationToken cancellationToken = default)
+    {
+        var seed = SeedCatalogue.Load(seedPath);
+        var warnings = new List<string>();
+        var plan = LoaderPacked.Plan(seed, warnings);
+        var root = Path.GetFullPath(resourcesDir);
+        foreach (var (path, make) in plan)
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            var file = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            await WriteAtomicallyAsync(file, make(), cancellationToken).ConfigureAwait(false);
+        }
+        foreach (var warning in warnings)
+        {
+            progress?.Report(new ContentBuildProgress(0, 0, null, "warning: " + warning));
+        }
+        progress?.Report(new ContentBuildProgress(0, 0, null, $"{plan.Count} packed sounds and animators in {root}"));
+        return [.. plan.Select(x => x.Path)];
+    }
+
     private static async Task<EmojiArt?> OpenEmojiAsync(ContentBuildOptions options, Action<string> say, CancellationToken ct) =>
         !options.UseEmoji ? null
             : options.EmojiSvgFolder is not null ? EmojiArt.FromFolder(options.EmojiSvgFolder)
             : await EmojiArt.OpenAsync(options.EmojiCacheDir ?? ContentBuildOptions.DefaultEmojiCacheDir, options.Npm, say, ct).ConfigureAwait(false);
 
-    /// <summary>True when the folder holds a manifest bundle for the platform.</summary>
+    /// <summary>True when the folder holds a manifest bundle for the platform and one for the games.</summary>
     public static bool IsBuilt(string outputDir, string platform = "Android") =>
+        HasManifest(outputDir, platform) && HasManifest(outputDir, LoaderBundles.Platform);
+
+    private static bool HasManifest(string outputDir, string platform) =>
         BundleNames.PathInside(Path.Combine(outputDir, platform), platform) is { } path && File.Exists(path);
 
     private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
@@ -229,6 +316,20 @@ public static class ContentBuilder
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         await File.WriteAllBytesAsync(temp, bytes, ct).ConfigureAwait(false);
         File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Counts the bundles of a build across its folders, for the progress lines.</summary>
+    private sealed class BuildCounter(int total, int parallelism, IProgress<ContentBuildProgress>? progress)
+    {
+        private int _done;
+
+        public int Parallelism => parallelism;
+
+        public void Done(string bundle, bool reused)
+        {
+            var n = Interlocked.Increment(ref _done);
+            progress?.Report(new ContentBuildProgress(n, total, bundle, $"{(reused ? "kept" : "built")} {n}/{total} bundles ... {bundle}"));
+        }
     }
 
     /// <summary>The inputs hash of every bundle of the last build.</summary>

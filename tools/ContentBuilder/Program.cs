@@ -39,11 +39,12 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 if (packed is not null)
 {
     await ContentBuilder.WritePackedPicturesAsync(seed, packed, options, new ConsoleProgress());
+    await ContentBuilder.WritePackedFilesAsync(seed, packed, new ConsoleProgress());
 }
 if (output is not null)
 {
     var result = await ContentBuilder.BuildAsync(seed, output, options, new ConsoleProgress());
-    Console.WriteLine($"{result.Bundles.Count} bundles and the manifest in {result.PlatformFolder}");
+    Console.WriteLine($"{result.Bundles.Count} bundles and the manifest in {result.PlatformFolder}, {result.GameBundles.Count} game bundles and theirs in {result.GamesFolder}");
 }
 return 0;
 

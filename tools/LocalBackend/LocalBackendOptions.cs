@@ -59,9 +59,15 @@ public sealed class LocalBackendOptions
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
             "LearningApp", "LocalBackend");
 
-    public string ResolvedSeedFile => SeedFile ?? Path.Combine(AppContext.BaseDirectory, "seed", "catalogue.json");
+    /// <summary>The seed files beside the server.</summary>
+    public static string SeedFolder => Path.Combine(AppContext.BaseDirectory, "seed");
 
-    public string ResolvedRemoteConfigFile => RemoteConfigFile ?? Path.Combine(AppContext.BaseDirectory, "seed", "remote-config.json");
+    /// <summary>The seed for tests: the catalogue with the framework's example game as game 1.</summary>
+    public static string TestSeedFile => Path.Combine(SeedFolder, "test-catalogue.json");
+
+    public string ResolvedSeedFile => SeedFile ?? Path.Combine(SeedFolder, "catalogue.json");
+
+    public string ResolvedRemoteConfigFile => RemoteConfigFile ?? Path.Combine(SeedFolder, "remote-config.json");
 
     public string? ResolvedContentDir => ContentDir ?? (InMemory ? null : Path.Combine(DataDir ?? DefaultDataDir, "content"));
 

@@ -12,8 +12,8 @@ public static partial class OnboardingScenes
     {
         var (hud, article, footer) = ViewPage<ChildYearMonthHUD>(parent, "ChildYearMonth", OnboardingViews.CHILD_YEAR_MONTH, header,
             "onboarding.childYearMonth.title");
-        hud.monthButton = CarouselTemplate.Picker(article, CarouselType.String, new Vector2(-200, -40), 80, "MonthWheel");
-        hud.yearButton = CarouselTemplate.Picker(article, CarouselType.Int, new Vector2(200, -40), 80, "YearWheel");
+        hud.monthButton = CarouselTemplate.Picker(article, CarouselType.String, new Vector2(-200, -70), 80, "MonthWheel", "global.age.placeholder.month");
+        hud.yearButton = CarouselTemplate.Picker(article, CarouselType.Int, new Vector2(200, -70), 80, "YearWheel", "global.age.placeholder.year");
         hud.submitButton = Submit(footer);
         return hud;
     }

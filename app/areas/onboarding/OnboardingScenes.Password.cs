@@ -12,9 +12,9 @@ public static partial class OnboardingScenes
     private static BaseOnboardingHUD Password(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<PasswordHUD>(parent, "Password", OnboardingViews.PASSWORD, header, "onboarding.password.title");
-        hud.headerSpriteOverride = FormShapes.Disc(Theme.Palette.Teal);
+        hud.headerSpriteOverride = AppLogo.Sprite();
         hud.headerColorOverride = Theme.Palette.Teal;
-        hud.emailText = FormShapes.Label(article, "Email", new Vector2(1400, 70), new Vector2(0, 120), 44, Theme.Palette.Ink);
+        hud.emailText = FormShapes.Label(article, "Email", new Vector2(1400, 70), new Vector2(0, 120), Theme.TypeScale.Button, Theme.Palette.Ink);
         var field = FormTemplate.NameField(article, new Vector2(0, 20), "onboarding.password.placeholder", "PasswordInput");
         hud.passwordInput = field.inputField;
         hud.errorText = ErrorLine(article, new Vector2(0, -80));

@@ -17,7 +17,7 @@ public static partial class OnboardingScenes
         var (root, popup) = UiKit.Popup(parent, "Panel", new Vector2(1100, 900), layerName: "PushNotifications");
         var panel = popup.Rect();
         Illustration(panel, "Images/Onboarding/notifications", new Vector2(360, 270), new Vector2(0, 285));
-        Label(panel, "Title", "onboarding.push.title", new Vector2(1000, 80), new Vector2(0, 100), 48, Theme.Palette.Ink);
+        Label(panel, "Title", "onboarding.push.title", new Vector2(1000, 80), new Vector2(0, 100), Theme.TypeScale.Heading, Theme.Palette.Ink);
         var hud = root.GameObject.AddComponent<PushNotificationsHUD>();
         hud.emailSlider = SwitchRow(panel, "EmailRow", "onboarding.push.email", new Vector2(0, -40));
         hud.pushSlider = SwitchRow(panel, "PushRow", "onboarding.push.push", new Vector2(0, -170));
@@ -36,7 +36,7 @@ public static partial class OnboardingScenes
     private static AnimatedSliders SwitchRow(Transform parent, string name, string labelKey, Vector2 position)
     {
         var row = FormShapes.Box(parent, name, new Vector2(900, 100), position);
-        var label = Label(row, "Label", labelKey, new Vector2(700, 90), new Vector2(-100, 0), 40, Theme.Palette.Ink);
+        var label = Label(row, "Label", labelKey, new Vector2(700, 90), new Vector2(-100, 0), Theme.TypeScale.Body, Theme.Palette.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         var slider = SliderControls.Switch(row);
         slider.Rect().AnchoredPosition = new Vector2(360, 0);

@@ -22,7 +22,7 @@ public static partial class OnboardingScenes
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 3;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        hud.emptyRound = FormTemplate.EmptyRound();
+        hud.emptyRound = FormTemplate.OpenRound();
         hud.fullRound = FormTemplate.FullRound();
         BubbleButtonHUD Bubble(Store.OnboardingStorage.UserType type) =>
             FormTemplate.LocalizedBubble(grid, type.ToString(), "onboarding.userType." + type.ToString().ToLowerInvariant(), Vector2.Zero, hud.emptyRound, 240);

@@ -69,12 +69,13 @@ public static partial class OnboardingScenes
         bar.Pivot = new Vector2(0.5f, 1);
         bar.AnchoredPosition = new Vector2(0, -OnboardingHeaderHUD.MinSafeAreaHeight);
         var hud = root.GameObject.AddComponent<OnboardingHeaderHUD>();
-        hud.currentHeaderImage = FormShapes.Picture(bar, "HeaderImage", new Vector2(110, 110), new Vector2(800, 0), null);
+        hud.currentHeaderImage = FormShapes.Picture(bar, "HeaderImage", new Vector2(150, 150), new Vector2(790, 0), null);
         hud.currentHeaderImage.RaycastTarget = false;
-        hud.titleText = Label(bar, "Title", "", new Vector2(1100, 90), new Vector2(0, 20), 56, Theme.Palette.Ink);
+        hud.currentHeaderImage.PreserveAspect = true;
+        hud.titleText = Label(bar, "Title", "", new Vector2(1100, 90), new Vector2(0, 20), Theme.TypeScale.Title, Theme.Palette.Ink);
         var back = FormShapes.Box(bar, "BackButton", new Vector2(130, 130), new Vector2(-800, 0));
         back.GameObject.AddComponent<Image>().Sprite = FormShapes.Disc(Theme.Palette.Lilac);
-        FormShapes.Label(back, "Arrow", new Vector2(120, 120), Vector2.Zero, 80, Color.White).Value = "<";
+        FormShapes.Label(back, "Arrow", new Vector2(120, 120), Vector2.Zero, Theme.TypeScale.Display, Theme.Palette.OnColour).Value = "<";
         hud.backButton = back.GameObject.AddComponent<Button>();
         hud.circles = FormTemplate.StepDots(bar, new Vector2(0, -60)).GameObject;
         hud.backgroundSafeArea = band;
@@ -117,7 +118,7 @@ public static partial class OnboardingScenes
         hud.footer = footer.GameObject.GetComponent<Animator>();
         hud.headerTitleKey = titleKey;
         hud.headerColor = Theme.Palette.Band;
-        hud.headerSprite = FormShapes.Disc(Theme.Palette.Accent);
+        hud.headerSprite = AppLogo.Sprite();
         return (hud, article, footer);
     }
 
@@ -141,7 +142,7 @@ public static partial class OnboardingScenes
     private static Text Label(Transform parent, string name, string key, Vector2 size, Vector2 position, float fontSize, Color color) =>
         UiKit.Label(parent, name, key, size, position, fontSize, color);
 
-    private static Text ErrorLine(Transform parent, Vector2 position) => Label(parent, "Error", "", new Vector2(1400, 60), position, 34, Theme.Palette.Error);
+    private static Text ErrorLine(Transform parent, Vector2 position) => Label(parent, "Error", "", new Vector2(1400, 60), position, Theme.TypeScale.Label, Theme.Palette.Error);
 
     private static Button Submit(Transform footer) => ActionButton(footer, "SubmitButton", "onboarding.button.next", new Vector2(0, FooterButtonY));
 

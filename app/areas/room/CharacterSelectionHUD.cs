@@ -4,6 +4,7 @@ using Engine.Graphics;
 using Engine.Injection;
 using Engine.UI;
 using Helpers;
+using HUD.Shared;
 using Controllers.Room;
 using Routers;
 
@@ -145,8 +146,10 @@ public class CharacterSelectionHUD : BaseRoomOverlayHUD
         await Tasks.Delay(SelectedMilliseconds, ct: DestroyCancellationToken);
         if (!Router.IsCurrentSceneRoomArea()) return;
         RoomSounds.StopAll();
+        var poster = PackedPictures.Load(PackedPictures.CharacterPoster(Controller.GetCharacter()));
+        Action<Engine.Media.VideoPlayer> started = player => player.Poster ??= poster;
         Action<Engine.Media.VideoPlayer> ended = _ => EventBus.PlayWorldBackgroundSound.Invoke();
-        RoomRouter.SetActiveOverlay(RoomOverlayType.VideoPlayer, [Controller.GetVideoURL(), null, ended]);
+        RoomRouter.SetActiveOverlay(RoomOverlayType.VideoPlayer, [Controller.GetVideoURL(), started, ended]);
     }
 
     public void OnClickCloseWithoutSaving()

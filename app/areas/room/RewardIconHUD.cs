@@ -23,7 +23,7 @@ public class RewardIconHUD : NimbraBehaviour
     {
         if (MarkedToDestroy || iconImage == null) return;
         var costume = type == RewardType.COSTUME.GetString();
-        iconImage.Sprite = sprite is null ? null : Cut(sprite, costume ? CostumeCut : VehicleCut);
+        iconImage.Sprite = sprite is null ? null : IconCut(sprite, costume ? CostumeCut : VehicleCut);
         Mirror(costume);
     }
 
@@ -47,6 +47,37 @@ public class RewardIconHUD : NimbraBehaviour
     public bool IsSelected() => selectedOverlayImage != null && selectedOverlayImage.GameObject.ActiveSelf;
 
     public void AddListenerToButton(Action action) => button?.OnClick.AddListener(action);
+
+    /// <summary>
+    /// The icon's part of a reward's picture: the cut where the picture holds it whole (a picture drawn for it);
+    /// from a smaller picture the cut would take a corner, so its drawn part is shown whole instead.
+    /// </summary>
+    public static Sprite IconCut(Sprite sprite, Rect cut)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var texture = sprite.Texture;
+        return cut.XMax <= texture.Width && cut.YMax <= texture.Height ? Cut(sprite, cut) : Cut(sprite, Drawn(sprite));
+    }
+
+    /// <summary>The smallest rectangle of the sprite holding every pixel that shows; the whole sprite when none does.</summary>
+    public static Rect Drawn(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var texture = sprite.Texture;
+        var area = sprite.Rect;
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        for (var y = (int)area.Y; y < (int)area.YMax; y++)
+            for (var x = (int)area.X; x < (int)area.XMax; x++)
+            {
+                if (texture.GetPixel(x, y).A < 0.05f) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y);
+            }
+
+        return right < 0 ? area : new Rect(left, top, right - left + 1, bottom - top + 1);
+    }
 
     /// <summary>
     /// The cut rectangle kept within the texture: a smaller picture than the cut was drawn for shows what it has

@@ -28,7 +28,10 @@ public static partial class RoomScenes
     {
         var go = GameObject.CreateUI(name + "Container", parent);
         go.Rect().SizeDelta = new Vector2(280, 560);
-        go.AddComponent<LayoutElement>().PreferredWidth = 280;
+        // The row sets its columns' sizes: the column is the button, so it keeps its full height for the taps.
+        var cell = go.AddComponent<LayoutElement>();
+        cell.PreferredWidth = 280;
+        cell.PreferredHeight = 560;
         var hud = go.AddComponent<CharacterVerticalIconHUD>();
         var figure = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + ((y + 0.2f) * (y + 0.2f)) < 0.45f || (x * x) + ((y - 0.55f) * (y - 0.55f)) < 0.12f));
         var normal = Box("Normal", go.Transform, new Vector2(260, 520), Vector2.Zero, colour);

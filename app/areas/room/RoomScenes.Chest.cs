@@ -73,7 +73,8 @@ public static partial class RoomScenes
         var loading = Box("Loading", scroll.Transform, new Vector2(120, 120), Vector2.Zero, Theme.Palette.Accent);
         loading.Sprite = Sprite.Create(StartupScenes.Dot(Color.White));
         hud.loading = loading.GameObject;
-        hud.emptyState = EmptyLine(scroll.Transform, "ChestEmpty", ChestEmptyKey, Vector2.Zero, Theme.Palette.Ink);
+        // The line below the middle, so the chest's picture above it stays in the middle of the grid.
+        hud.emptyState = UiKit.EmptyState(scroll.Transform, "ChestEmpty", ChestEmptyKey, new Vector2(0, -70), Theme.Palette.Ink, PackedPictures.Load(PackedPictures.EmptyChest));
         return hud;
     }
 
@@ -163,10 +164,11 @@ public static partial class RoomScenes
         tab.categoryImage.Sprite = tab.unselectedSprite;
         if (labelled)
         {
-            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize, TabLabelHeight), new Vector2(0, (TabLabelHeight / 2) - (TabSize / 2)), 24, Theme.Palette.Ink);
+            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize, TabLabelHeight), new Vector2(0, (TabLabelHeight / 2) - (TabSize / 2)), Theme.TypeScale.Caption, Theme.Palette.Ink);
             label.AutoSize = true;
-            label.FontSizeMax = 24;
-            label.FontSizeMin = 14;
+            label.FontSizeMax = Theme.TypeScale.Caption;
+            // A long name in another language shrinks to fit its tab rather than spill into the next one.
+            label.FontSizeMin = Theme.TypeScale.Caption * 0.6f;
             label.Wrap = false;
             LocalizedLabel.Show(label, labelKey);
         }

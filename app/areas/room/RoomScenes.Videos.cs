@@ -25,7 +25,10 @@ public static partial class RoomScenes
         grid.ChildAlignment = TextAnchor.UpperCenter;
         hud.videosDisplayContainer = wall;
         hud.videoIconTemplate = VideoIcon();
-        hud.emptyState = EmptyLine(panel, "VideosEmpty", VideosEmptyKey, new Vector2(-60, 395), Color.White);
+        // Above the wall of locked frames: the line, with its picture beside it rather than above, off the panel.
+        hud.emptyState = UiKit.EmptyState(panel, "VideosEmpty", VideosEmptyKey, new Vector2(80, 400), Theme.Palette.OnColour, PackedPictures.Load(PackedPictures.EmptyVideos));
+        hud.emptyState.Rect().SizeDelta = new Vector2(1000, 80);
+        hud.emptyState.Transform.Find("Picture")!.GameObject.Rect().Place(new Vector2(110, 110), new Vector2(-590, 0));
         return hud;
     }
 

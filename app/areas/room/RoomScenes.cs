@@ -196,7 +196,7 @@ public static partial class RoomScenes
         hud.roomSelectionButton = IconButton("Customize", bar.Transform, new Vector2(130, 130), TopLeft(270, 110), Brush, Theme.Palette.Accent);
         hud.closetButton = IconButton("Closet", closet, new Vector2(200, 200), Vector2.Zero, Hanger, Color.White);
         hud.monitorButton = IconButton("Monitor", table, new Vector2(170, 130), new Vector2(-110, 150), Screen, Theme.Palette.Ink);
-        hud.consoleButton = IconButton("Console", table, new Vector2(150, 110), new Vector2(120, 130), Pad, Theme.Palette.Ink);
+        hud.consoleButton = IconButton("Console", table, new Vector2(Math.Max(150, Theme.MinTouchTarget.X), Theme.MinTouchTarget.Y), new Vector2(120, 135), Pad, Theme.Palette.Ink);
         hud.characterRoomHUD = character;
         return hud;
     }
@@ -230,15 +230,6 @@ public static partial class RoomScenes
         if (closeIsBack) hud.backButtons.Add(close);
         go.SetActive(false);
         return (hud, panel.Transform);
-    }
-
-    /// <summary>A line of the string table that says a list is empty, hidden until the overlay shows it.</summary>
-    internal static GameObject EmptyLine(Transform parent, string name, string key, Vector2 at, Color colour)
-    {
-        var line = LocalizedLabel.Create(parent, name, new Vector2(1200, 80), at, 44, colour);
-        LocalizedLabel.Show(line, key);
-        line.GameObject.SetActive(false);
-        return line.GameObject;
     }
 
     internal static GameObject Row(string name, Transform parent, Vector2 at, float cell, float width)

@@ -121,7 +121,12 @@ public class VideosSelectionHUD : BaseRoomOverlayHUD
                 return;
             }
 
-            Action<VideoPlayer> started = player => player.AudioOutputMode = VideoAudioOutputMode.Direct;
+            var thumbnail = element.videoImage?.Sprite;
+            Action<VideoPlayer> started = player =>
+            {
+                player.AudioOutputMode = VideoAudioOutputMode.Direct;
+                player.Poster ??= thumbnail;
+            };
             Action<VideoPlayer> ended = _ =>
             {
                 if (record.isNew)

@@ -181,7 +181,7 @@ public class CarouselButtonHUD : Behaviour
         text.RichText = true;
         text.Value = label;
         text.AutoSize = true;
-        text.FontSizeMax = 50;
+        text.FontSizeMax = Theme.TypeScale.Heading;
         text.AutoSizeContainer = true;
         text.Color = elementColor;
         text.Alignment = TextAnchor.MiddleCenter;

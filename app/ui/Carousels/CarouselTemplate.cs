@@ -11,11 +11,15 @@ public static class CarouselTemplate
 {
     public const float PickerWidth = 220;
 
+    public const string TitleName = "Title";
+
     /// <summary>
     /// A picker five elements high centred on <paramref name="position"/>. Its scroll view keeps the content between
-    /// the first and the last item and does not glide, so the snap alone decides where it rests.
+    /// the first and the last item and does not glide, so the snap alone decides where it rests. With
+    /// <paramref name="titleKey"/> it has that string over it, saying what it picks.
     /// </summary>
-    public static CarouselButtonHUD Picker(Transform parent, CarouselType type, Vector2 position, int elementHeight = 40, string name = "Carousel")
+    public static CarouselButtonHUD Picker(Transform parent, CarouselType type, Vector2 position, int elementHeight = 40, string name = "Carousel",
+        string? titleKey = null)
     {
         using var _ = Built.Scope();
         var root = FormShapes.Box(parent, name, new Vector2(PickerWidth, 5 * elementHeight), position);
@@ -47,6 +51,13 @@ public static class CarouselTemplate
         scroll.Horizontal = false;
         scroll.MovementType = MovementType.Clamped;
         scroll.Inertia = false;
+
+        if (titleKey is not null)
+        {
+            var height = Theme.TypeScale.Heading * 1.4f;
+            UiKit.Label(root, TitleName, titleKey, new Vector2(PickerWidth + 120, height),
+                new Vector2(0, (2.5f * elementHeight) + (height / 2) + 10), Theme.TypeScale.Heading, Theme.Palette.Ink);
+        }
 
         var picker = root.GameObject.AddComponent<CarouselButtonHUD>();
         picker.type = type;

@@ -72,14 +72,14 @@ public static partial class FormTemplate
         var rect = FormShapes.Box(parent, name, new Vector2(1600, 900), Vector2.Zero);
         var hud = rect.GameObject.AddComponent<NeurodiversityQuestionButtonsHUD>();
         // Top to bottom, each below the last: header, question, answers, the two texts and the conditions row.
-        hud.questionHeader = LocalizedLabel.Create(rect, "Header", new Vector2(1500, 70), new Vector2(0, 345), 40, Theme.Palette.Ink);
+        hud.questionHeader = LocalizedLabel.Create(rect, "Header", new Vector2(1500, 70), new Vector2(0, 345), Theme.TypeScale.Body, Theme.Palette.Ink);
         LocalizedLabel.Show(hud.questionHeader, "onboarding.neurodiversity.header");
-        hud.question1 = LocalizedLabel.Create(rect, "Question1", new Vector2(1500, 90), new Vector2(0, 260), 48, Theme.Palette.Ink);
-        hud.question2 = LocalizedLabel.Create(rect, "Question2", new Vector2(1500, 70), new Vector2(0, -40), 38, Theme.Palette.Ink);
+        hud.question1 = LocalizedLabel.Create(rect, "Question1", new Vector2(1500, 90), new Vector2(0, 260), Theme.TypeScale.Heading, Theme.Palette.Ink);
+        hud.question2 = LocalizedLabel.Create(rect, "Question2", new Vector2(1500, 70), new Vector2(0, -40), Theme.TypeScale.Body, Theme.Palette.Ink);
         LocalizedLabel.Show(hud.question2, "onboarding.neurodiversity.question_2");
-        hud.question3 = LocalizedLabel.Create(rect, "Question3", new Vector2(1500, 60), new Vector2(0, -105), 32, Theme.Palette.Lilac);
+        hud.question3 = LocalizedLabel.Create(rect, "Question3", new Vector2(1500, 60), new Vector2(0, -105), Theme.TypeScale.Small, Theme.Palette.Lilac);
         hud.fullRound = FullRound();
-        hud.emptyRound = EmptyRound();
+        hud.emptyRound = OpenRound();
         hud.neurodiversityQuestionButtons = MainAnswers
             .Select((a, i) => AnswerBubble(rect, a, new Vector2((i - 1.5f) * 300, 110), hud.emptyRound)).ToArray();
         var container = FormShapes.Box(rect, "MoreQuestions", new Vector2(1600, 200), new Vector2(0, -240));
@@ -98,7 +98,7 @@ public static partial class FormTemplate
         rect.GameObject.AddComponent<Image>().Color = Theme.Palette.Ink;
         if (labelKey is not null)
         {
-            var label = LocalizedLabel.Create(rect, "Label", SignInButtonSize - new Vector2(40, 20), Vector2.Zero, 40, Color.White);
+            var label = LocalizedLabel.Create(rect, "Label", SignInButtonSize - new Vector2(40, 20), Vector2.Zero, Theme.TypeScale.Body, Theme.Palette.OnColour);
             label.RaycastTarget = false;
             LocalizedLabel.Show(label, labelKey);
         }

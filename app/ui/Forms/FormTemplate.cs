@@ -20,9 +20,19 @@ public static partial class FormTemplate
         "global.month.july", "global.month.august", "global.month.september", "global.month.october", "global.month.november", "global.month.december",
     ];
 
-    public static Sprite FullRound() => FormShapes.Disc(Theme.Palette.Lilac);
+    public static Sprite FullRound() => FormShapes.Disc(Theme.Buttons.Secondary.Fill);
 
-    public static Sprite EmptyRound() => FormShapes.Ring(Theme.Palette.Lilac);
+    public static Sprite EmptyRound() => FormShapes.Ring(Theme.Buttons.Secondary.Fill);
+
+    /// <summary>
+    /// An option not chosen: a disc in the quiet button's fill, made opaque over a panel, so that its word reads on
+    /// it whatever lies behind.
+    /// </summary>
+    public static Sprite OpenRound()
+    {
+        var quiet = Theme.Buttons.Quiet.Fill;
+        return FormShapes.Disc(Color.Lerp(Theme.Palette.Panel, quiet with { A = 1 }, quiet.A));
+    }
 
     /// <summary>A round button named after its value, with its label inside.</summary>
     public static BubbleButtonHUD Bubble(Transform parent, string name, string label, Vector2 position, Sprite? look, float size = BubbleSize) =>
@@ -67,7 +77,7 @@ public static partial class FormTemplate
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(1100, 340), position);
         var full = FullRound();
-        var empty = EmptyRound();
+        var empty = OpenRound();
         var year = Helpers.AppClock.Now.Year;
         var values = isYearly
             ? Enumerable.Range(0, YearMonthButtonsHUD.YearLabels).Select(i => year - 2 - i).ToArray()
@@ -104,9 +114,9 @@ public static partial class FormTemplate
     {
         var rect = FormShapes.Box(parent, name, new Vector2(760, 110), position);
         rect.GameObject.AddComponent<Image>().Color = Color.White;
-        var text = FormShapes.Label(rect, "Text", new Vector2(700, 90), Vector2.Zero, 44, Theme.Palette.Ink);
+        var text = FormShapes.Label(rect, "Text", new Vector2(700, 90), Vector2.Zero, Theme.TypeScale.Button, Theme.Palette.Ink);
         text.Alignment = TextAnchor.MiddleLeft;
-        var placeholder = LocalizedLabel.Create(rect, "Placeholder", new Vector2(700, 90), Vector2.Zero, 44, Theme.Palette.Lilac);
+        var placeholder = LocalizedLabel.Create(rect, "Placeholder", new Vector2(700, 90), Vector2.Zero, Theme.TypeScale.Button, Theme.Palette.Lilac);
         placeholder.Alignment = TextAnchor.MiddleLeft;
         LocalizedLabel.Show(placeholder, placeholderKey);
         var field = rect.GameObject.AddComponent<InputField>();
@@ -149,11 +159,11 @@ public static partial class FormTemplate
         (form.childMonthButton, form.childMonthText) = PillButton(rect, "MonthButton", new Vector2(-230, -100));
         LocalizedLabel.Helper(form.childMonthText)!.KeyValuesPaths = [.. MonthKeys];
         (form.childYearButton, form.childYearText) = PillButton(rect, "YearButton", new Vector2(230, -100));
-        form.errorText = LocalizedLabel.Create(rect, "Error", new Vector2(1200, 60), new Vector2(0, -220), 34, Theme.Palette.Error);
+        form.errorText = LocalizedLabel.Create(rect, "Error", new Vector2(1200, 60), new Vector2(0, -220), Theme.TypeScale.Label, Theme.Palette.Error);
         var submit = FormShapes.Box(rect, "SubmitButton", new Vector2(420, 120), new Vector2(0, -350));
         submit.GameObject.AddComponent<Image>().Color = Theme.Palette.Accent;
         form.submitButton = submit.GameObject.AddComponent<Button>();
-        LocalizedLabel.Show(LocalizedLabel.Create(submit, "Label", new Vector2(400, 100), Vector2.Zero, 44, Color.White), "global.button.save");
+        LocalizedLabel.Show(LocalizedLabel.Create(submit, "Label", new Vector2(400, 100), Vector2.Zero, Theme.TypeScale.Button, Theme.Palette.OnColour), "global.button.save");
         form.selectMonthPopup = monthPopup;
         form.selectYearPopup = yearPopup;
         return form;
@@ -164,7 +174,7 @@ public static partial class FormTemplate
         var rect = FormShapes.Box(parent, name, new Vector2(400, 110), position);
         rect.GameObject.AddComponent<Image>().Color = Color.White;
         var button = rect.GameObject.AddComponent<Button>();
-        var label = LocalizedLabel.Create(rect, "Label", new Vector2(380, 90), Vector2.Zero, 40, Theme.Palette.Ink);
+        var label = LocalizedLabel.Create(rect, "Label", new Vector2(380, 90), Vector2.Zero, Theme.TypeScale.Body, Theme.Palette.Ink);
         return (button, label);
     }
 

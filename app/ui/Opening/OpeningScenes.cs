@@ -31,7 +31,7 @@ public static class OpeningScenes
         background.Rect().Stretch();
         background.AddComponent<Image>().Color = Color.Black;
 
-        var video = VideoPlayerTemplate.Build(canvas.Transform, new VideoClip(VideoName, VideoSeconds), VideoName);
+        var video = VideoPlayerTemplate.Build(canvas.Transform, new VideoClip(VideoName, VideoSeconds), VideoName, PackedPictures.Load(PackedPictures.OpeningPoster));
         var loading = LoadingCover(canvas.Transform);
         var retry = RetryButton(canvas.Transform);
         var transition = Transition();

@@ -32,11 +32,11 @@ public static class ParentalPinTemplate
 
         var panel = Box(root.Transform, "Panel", Vector2.Zero, new Vector2(1000, 880), Theme.Palette.Paper);
         var hud = root.AddComponent<ParentalPinHUD>();
-        hud.numbersDisplayAsString = Label(panel.Transform, "Words", new Vector2(0, 350), new Vector2(900, 80), 50);
+        hud.numbersDisplayAsString = Label(panel.Transform, "Words", new Vector2(0, 350), new Vector2(900, 80), Theme.TypeScale.Heading);
         for (var i = 0; i < ParentalPinHUD.NUMBER_OF_INPUTS; i++)
         {
             var slot = Box(panel.Transform, "Slot" + i, new Vector2(-225 + (150 * i), 215), new Vector2(130, 130), Theme.Palette.Track);
-            hud.numbersTextDisplay[i] = Label(slot.Transform, "Digit", Vector2.Zero, new Vector2(130, 130), 80);
+            hud.numbersTextDisplay[i] = Label(slot.Transform, "Digit", Vector2.Zero, new Vector2(130, 130), Theme.TypeScale.Display);
         }
 
         var keys = new List<Button>();
@@ -53,7 +53,7 @@ public static class ParentalPinTemplate
     {
         var name = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var key = Box(parent, name, position, new Vector2(160, 110), Theme.Palette.Accent);
-        var label = Label(key.Transform, "Label", Vector2.Zero, new Vector2(160, 110), 64);
+        var label = Label(key.Transform, "Label", Vector2.Zero, new Vector2(160, 110), Theme.TypeScale.Display);
         label.Value = name;
         label.Color = Color.White;
         label.RaycastTarget = false;

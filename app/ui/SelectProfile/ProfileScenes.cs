@@ -79,7 +79,7 @@ public static class ProfileScenes
         var name = GameObject.CreateUI("Name", icon.Transform);
         name.Rect().Place(new Vector2(CellWidth, 80), new Vector2(0, -140));
         var label = name.AddComponent<Text>();
-        label.FontSize = 44;
+        label.FontSize = Theme.TypeScale.Button;
         label.RaycastTarget = false;
         var parts = icon.AddComponent<ChildIconHUD>();
         parts.childIconButton = button;

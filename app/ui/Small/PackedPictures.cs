@@ -23,6 +23,21 @@ public static class PackedPictures
         "Images/Categories/maths", "Images/Categories/emotions", "Images/Categories/cooperation",
     ];
 
+    private static readonly ImmutableArray<string> CharacterPosterPaths =
+    [
+        "Images/Videos/character_grubbo", "Images/Videos/character_bristo", "Images/Videos/character_desmo",
+        "Images/Videos/character_colma", "Images/Videos/character_quira",
+    ];
+
+    /// <summary>The opening video's poster: every character together.</summary>
+    public const string OpeningPoster = "Images/Videos/opening";
+
+    /// <summary>What the empty game chest and the empty videos wall show.</summary>
+    public const string EmptyChest = "Images/Empty/chest", EmptyVideos = "Images/Empty/videos";
+
+    /// <summary>The poster of the presentation video of <paramref name="character"/>, or null for a character without one.</summary>
+    public static string? CharacterPoster(string? character) => CharacterPosterPaths.FirstOrDefault(p => p[(p.LastIndexOf('_') + 1)..] == character);
+
     /// <summary>The picture of avatar <paramref name="number"/> (the stored picture number, from 1).</summary>
     public static string Avatar(int number) => AvatarPaths[number - 1];
 

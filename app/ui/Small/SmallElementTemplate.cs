@@ -14,7 +14,7 @@ public static class SmallElementTemplate
         var rect = FormShapes.Box(parent, name, new Vector2(1920, 160), new Vector2(0, 460));
         rect.GameObject.AddComponent<Image>().Color = Theme.Palette.Panel;
         var header = rect.GameObject.AddComponent<T>();
-        header.titleText = LocalizedLabel.Create(rect, "Title", new Vector2(1200, 100), Vector2.Zero, 56, Theme.Palette.Ink);
+        header.titleText = LocalizedLabel.Create(rect, "Title", new Vector2(1200, 100), Vector2.Zero, Theme.TypeScale.Title, Theme.Palette.Ink);
         return header;
     }
 
@@ -25,7 +25,7 @@ public static class SmallElementTemplate
         var element = rect.GameObject.AddComponent<AchievementElementHUD>();
         element.borderElement = FormShapes.Picture(rect, "Border", new Vector2(240, 240), new Vector2(0, 30), FormShapes.Ring(Color.White));
         element.trophyElement = FormShapes.Picture(rect, "Trophy", new Vector2(150, 150), new Vector2(0, 30), FormShapes.Disc(Color.White));
-        element.text = LocalizedLabel.Create(rect, "Text", new Vector2(260, 60), new Vector2(0, -130), 28, Theme.Palette.Ink);
+        element.text = LocalizedLabel.Create(rect, "Text", new Vector2(260, 60), new Vector2(0, -130), Theme.TypeScale.Small, Theme.Palette.Ink);
         return element;
     }
 
@@ -44,7 +44,7 @@ public static class SmallElementTemplate
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(900, 70), Vector2.Zero);
         var element = rect.GameObject.AddComponent<LatestProgressElementsHUD>();
-        element.text = FormShapes.Label(rect, "Text", new Vector2(900, 70), Vector2.Zero, 34, Theme.Palette.Ink);
+        element.text = FormShapes.Label(rect, "Text", new Vector2(900, 70), Vector2.Zero, Theme.TypeScale.Label, Theme.Palette.Ink);
         element.text.Alignment = TextAnchor.MiddleLeft;
         return element;
     }

@@ -28,8 +28,8 @@ internal static class SlidingBannerTemplate
         container.SizeDelta = size;
         container.AnchoredPosition = hiddenPosition;
         container.GameObject.AddComponent<Image>().Color = Theme.Palette.Banner;
-        var title = Label(container, "Title", 40, new Vector2(0, 0.5f), Vector2.One);
-        var description = Label(container, "Description", 30, Vector2.Zero, new Vector2(1, 0.5f));
+        var title = Label(container, "Title", Theme.TypeScale.Body, new Vector2(0, 0.5f), Vector2.One);
+        var description = Label(container, "Description", Theme.TypeScale.Small, Vector2.Zero, new Vector2(1, 0.5f));
         layout.SetActive(false);
         return (layout, container, title, description);
     }

@@ -21,6 +21,7 @@ public static class StartupScenes
     public const string ButtonClickSound = "button-click";
     public const string UpdateTitleKey = "updateApp.title";
     public const string UpdateButtonKey = "updateApp.button";
+    public const float LogoSide = 320;
 
     public static void Register(SceneManager scenes)
     {
@@ -48,10 +49,10 @@ public static class StartupScenes
         var logo = Logo(canvas.Transform, pulsing: true);
         var hud = canvas.GameObject.AddComponent<NetworkErrorHUD>();
         hud.logo = logo;
-        hud.logoImageError = Sprite.Create(Dot(Theme.Palette.Ink));
+        hud.logoImageError = AppLogo.Asleep();
         // Until the services answer, the screen says it is connecting.
-        hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), 64), [.. NetworkErrorTitleKeys], 1);
-        hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), 40), [.. NetworkErrorSubtitleKeys], 1);
+        hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), Theme.TypeScale.Display), [.. NetworkErrorTitleKeys], 1);
+        hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), Theme.TypeScale.Body), [.. NetworkErrorSubtitleKeys], 1);
         hud.retryButton = RoundButton(canvas.Transform, "RetryButton", RetryIcon());
     }
 
@@ -71,7 +72,7 @@ public static class StartupScenes
     {
         var canvas = Screen("UpdateAppHorizontal");
         Logo(canvas.Transform, pulsing: false);
-        Helpers.LocalizedText.Show(Label(canvas.Transform, "Title", new Vector2(0, 300), 56), UpdateTitleKey);
+        Helpers.LocalizedText.Show(Label(canvas.Transform, "Title", new Vector2(0, 300), Theme.TypeScale.Title), UpdateTitleKey);
         var hud = canvas.GameObject.AddComponent<UpdateVersionHUD>();
         hud.updateButton = RoundButton(canvas.Transform, "UpdateButton", DownIcon());
     }
@@ -89,8 +90,10 @@ public static class StartupScenes
     private static GameObject Logo(Transform parent, bool pulsing)
     {
         var logo = GameObject.CreateUI("Logo", parent);
-        logo.Rect().SizeDelta = new Vector2(260, 260);
-        logo.AddComponent<Image>().Sprite = Sprite.Create(Dot(Theme.Palette.Accent));
+        logo.Rect().SizeDelta = new Vector2(LogoSide, LogoSide);
+        var image = logo.AddComponent<Image>();
+        image.Sprite = AppLogo.Sprite();
+        image.PreserveAspect = true;
         var animator = logo.AddComponent<Animator>();
         if (pulsing) animator.Controller = Pulse();
         return logo;

@@ -19,6 +19,9 @@ public static class VideoPlayerTemplate
     public static readonly Vector2 SkipButtonPosition = new(-150, 150);
     private const string Interactable = "button.interactable";
 
+    /// <summary>How far the picture grows at the top of its slow breath, and how long one breath takes.</summary>
+    public const float SurfaceBreath = 1.02f, BreathSeconds = 8f;
+
     /// <summary>Where a player made over a scene sorts: over its menus and popups, under the gate and the curtain.</summary>
     public const int SortingOrder = 50;
 
@@ -37,8 +40,11 @@ public static class VideoPlayerTemplate
         return root;
     }
 
-    /// <summary>The tree, with the clip and analytics name the scene gives (none: the caller sets the address).</summary>
-    public static GameObject Build(Transform? parent, VideoClip? clip, string videoName)
+    /// <summary>
+    /// The tree, with the clip, analytics name and poster the scene gives (none: the caller sets the address, and may
+    /// give the poster once the video starts).
+    /// </summary>
+    public static GameObject Build(Transform? parent, VideoClip? clip, string videoName, Engine.Graphics.Sprite? poster = null)
     {
         AnimationProperties.Register(Interactable, go => go.GetComponent<Button>() is { } b ? v => b.Interactable = v >= 0.5f : null);
         var root = GameObject.CreateUI(Name, parent);
@@ -48,12 +54,15 @@ public static class VideoPlayerTemplate
         holder.Rect().Stretch();
         var player = holder.AddComponent<Engine.Media.VideoPlayer>();
         player.Clip = clip;
+        player.Poster = poster;
 
         var surface = GameObject.CreateUI("Surface", holder.Transform);
         surface.Rect().Stretch();
         var image = surface.AddComponent<RawImage>();
         image.Color = Color.White;
         var tap = surface.AddComponent<VideoPlayerTextureHUD>();
+        // A slow breath of the picture: a still poster still reads as playing.
+        surface.AddComponent<Animator>().Controller = UiKit.Pulse("VideoSurface", 1f, SurfaceBreath, BreathSeconds);
 
         var skip = RectKit.NewRect("SkipButton", holder.Transform);
         skip.AnchorMin = skip.AnchorMax = new Vector2(1, 0);

@@ -18,9 +18,10 @@ public sealed class VideoClip : EngineObject
 public enum VideoAudioOutputMode { None, Direct }
 
 /// <summary>
-/// Stands in for a video player: it "plays" a placeholder card into its target texture for the clip's
-/// length (a length the content gives, else <see cref="DefaultLength"/>), in real time, also headless,
-/// and raises the same events a player would.
+/// Stands in for a video player: it "plays" a card into its target texture for the clip's length (a length the
+/// content gives, else <see cref="DefaultLength"/>), in real time, also headless, and raises the same events a
+/// player would. The card is the video's poster filling the target when one is given, else a calm colour of the
+/// video's own; a thin line along the bottom shows how much has played.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
@@ -29,6 +30,7 @@ public sealed class VideoPlayer : Behaviour
     private bool playRequested;
     private bool startedRaised;
     private int lastDrawnProgress = -1;
+    private Sprite? poster;
 
     public string? Url { get; set; }
 
@@ -46,8 +48,21 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>Gives the length of a URL's video when the content knows it.</summary>
     public Func<string, double?>? LengthProvider { get; set; }
 
-    /// <summary>Where the placeholder card is drawn, if anywhere.</summary>
+    /// <summary>Where the card is drawn, if anywhere.</summary>
     public Texture2D? TargetTexture { get; set; }
+
+    /// <summary>The picture the card shows, scaled to cover the target and centred; none shows a plain colour.</summary>
+    public Sprite? Poster
+    {
+        get => poster;
+        set
+        {
+            if (ReferenceEquals(poster, value)) return;
+            poster = value;
+            // The whole card is drawn again, not only its progress line.
+            if (IsPrepared) Redraw();
+        }
+    }
 
     public bool IsPrepared { get; private set; }
 
@@ -152,8 +167,7 @@ public sealed class VideoPlayer : Behaviour
         if (length is null && Url is not null) length = LengthProvider?.Invoke(Url);
         Length = length is > 0 ? length.Value : DefaultLength;
         IsPrepared = true;
-        lastDrawnProgress = -1;
-        DrawCard();
+        Redraw();
         PrepareCompleted?.Invoke(this);
         if (playRequested) IsPlaying = true;
     }
@@ -168,7 +182,13 @@ public sealed class VideoPlayer : Behaviour
         return !url.Split('/', '\\').Any(part => part == "..");
     }
 
-    /// <summary>A calm card in a colour of the video's own, with a progress bar along the bottom.</summary>
+    private void Redraw()
+    {
+        lastDrawnProgress = -1;
+        DrawCard();
+    }
+
+    /// <summary>The poster or a calm colour of the video's own, with the progress line near the bottom.</summary>
     private void DrawCard()
     {
         var t = TargetTexture;
@@ -181,12 +201,78 @@ public sealed class VideoPlayer : Behaviour
         var hue = (uint)name.GetHashCode(StringComparison.Ordinal) % 360 / 360f;
         var background = FromHue(hue, 0.35f, 0.85f);
         var bar = FromHue(hue, 0.6f, 0.45f);
-        var barTop = t.Height - Math.Max(2, t.Height / 20);
+        // Thin, and a little above the edge, so a gently moving picture never crops it.
+        var lineHeight = Math.Max(2, t.Height / 90);
+        var lineBottom = t.Height - t.Height / 45;
+        var lineTop = lineBottom - lineHeight;
         var barEnd = (int)(t.Width * progress / 100.0);
-        for (var y = first ? 0 : barTop; y < t.Height; y++)
-            for (var x = 0; x < t.Width; x++)
-                t.SetPixel(x, y, y >= barTop && x < barEnd ? bar : background);
+        if (first) Paint(t, 0, t.Height, background);
+        else Paint(t, lineTop, lineBottom, background);
+        for (var y = lineTop; y < lineBottom; y++)
+            for (var x = 0; x < barEnd; x++)
+                t.SetPixel(x, y, bar);
         t.Apply();
+    }
+
+    // Rows from..to (exclusive) of the card: the poster where there is one, over the plain colour.
+    private void Paint(Texture2D t, int from0, int to, Color background)
+    {
+        if (poster is null)
+        {
+            for (var y = from0; y < to; y++)
+                for (var x = 0; x < t.Width; x++)
+                    t.SetPixel(x, y, background);
+            return;
+        }
+
+        var source = poster.Texture;
+        var rect = poster.Rect;
+        // Cover: the poster fills the target whole, its overflow cut evenly on both sides.
+        var scale = Math.Max(t.Width / rect.Width, t.Height / rect.Height);
+        var offsetX = rect.X + (rect.Width - t.Width / scale) / 2;
+        var offsetY = rect.Y + (rect.Height - t.Height / scale) / 2;
+        int maxX = (int)(rect.X + rect.Width) - 1, maxY = (int)(rect.Y + rect.Height) - 1;
+        // Each target column's two source columns and its weight, worked out once.
+        var x0s = new int[t.Width];
+        var x1s = new int[t.Width];
+        var fxs = new float[t.Width];
+        for (var x = 0; x < t.Width; x++)
+        {
+            var sx = Math.Clamp(offsetX + (x + 0.5f) / scale - 0.5f, rect.X, maxX);
+            x0s[x] = (int)sx;
+            x1s[x] = Math.Min(x0s[x] + 1, maxX);
+            fxs[x] = sx - x0s[x];
+        }
+
+        ReadOnlySpan<byte> from = source.RawPixels;
+        var into = t.RawPixels;
+        byte br = background.R8, bg = background.G8, bb = background.B8;
+        for (var y = from0; y < to; y++)
+        {
+            var sy = Math.Clamp(offsetY + (y + 0.5f) / scale - 0.5f, rect.Y, maxY);
+            var y0 = (int)sy;
+            var y1 = Math.Min(y0 + 1, maxY);
+            var fy = sy - y0;
+            int row0 = y0 * source.Width * 4, row1 = y1 * source.Width * 4, target = y * t.Width * 4;
+            for (var x = 0; x < t.Width; x++, target += 4)
+            {
+                int a = row0 + x0s[x] * 4, b = row0 + x1s[x] * 4, c = row1 + x0s[x] * 4, d = row1 + x1s[x] * 4;
+                var fx = fxs[x];
+                var alpha = Sample(from, a + 3, b + 3, c + 3, d + 3, fx, fy) / 255f;
+                into[target] = (byte)(br + ((Sample(from, a, b, c, d, fx, fy) - br) * alpha) + 0.5f);
+                into[target + 1] = (byte)(bg + ((Sample(from, a + 1, b + 1, c + 1, d + 1, fx, fy) - bg) * alpha) + 0.5f);
+                into[target + 2] = (byte)(bb + ((Sample(from, a + 2, b + 2, c + 2, d + 2, fx, fy) - bb) * alpha) + 0.5f);
+                into[target + 3] = 255;
+            }
+        }
+    }
+
+    // One channel between four neighbouring pixels.
+    private static float Sample(ReadOnlySpan<byte> pixels, int a, int b, int c, int d, float fx, float fy)
+    {
+        var top = pixels[a] + ((pixels[b] - pixels[a]) * fx);
+        var bottom = pixels[c] + ((pixels[d] - pixels[c]) * fx);
+        return top + ((bottom - top) * fy);
     }
 
     private static Color FromHue(float h, float s, float v)

@@ -16,7 +16,7 @@ public class AccountServiceTests
         await InitializeService.Initialize();
 
         var device = b.World.DeviceStorage;
-        Assert.Equal(55, device.Games!.Count);
+        Assert.Equal(57, device.Games!.Count);
         Assert.DoesNotContain(device.Games, g => g.id == 999);
         Assert.Equal((46, 6, 2, 9, 14, 28, 1), (device.Rewards!.Count, device.Storytellings!.Count, device.Worlds!.Count,
             device.Categories!.Count, device.SubCategories!.Count, device.Preloaders!.Count, device.GamesDisabledLocale!.Count));

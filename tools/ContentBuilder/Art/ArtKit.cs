@@ -39,6 +39,9 @@ internal sealed class ArtKit : IDisposable
         return SKColor.FromHsl(hash[0] * 360f / 256f, saturation, lightness);
     }
 
+    /// <summary>A byte that a name picks, the same on every run: for choices made by name, such as a tune.</summary>
+    public static byte Pick(string name, int index) => SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(name))[index % 32];
+
     public static SKColor Parse(string? html, SKColor fallback) =>
         html is not null && SKColor.TryParse(html, out var color) ? color : fallback;
 

@@ -7,6 +7,22 @@ internal static class Mascot
 {
     private static readonly SKColor Ink = new(60, 45, 70);
 
+    /// <summary>
+    /// The characters side by side in their first costume, standing on <paramref name="baseline"/> across
+    /// <paramref name="width"/> from <paramref name="left"/>: each as wide as its share times <paramref name="grow"/>, at most
+    /// <paramref name="maxSize"/>.
+    /// </summary>
+    public static void Row(Painter p, List<(string Name, SKColor Color)> characters, float left, float width, float baseline, float grow, float maxSize)
+    {
+        var step = width / Math.Max(1, characters.Count);
+        for (var i = 0; i < characters.Count; i++)
+        {
+            var cx = left + step * (i + 0.5f);
+            var size = Math.Min(step * grow, maxSize);
+            Draw(p, characters[i].Name, characters[i].Color, characters[i].Name + "_0", new SKRect(cx - size / 2, baseline - size * 1.3f, cx + size / 2, baseline));
+        }
+    }
+
     /// <summary>Draws the character wearing the costume inside the box (body at the bottom of the box).</summary>
     public static void Draw(Painter p, string character, SKColor color, string costume, SKRect box)
     {
@@ -28,6 +44,20 @@ internal static class Mascot
             p.Polygon(Gold.WithLightness(-8), new SKPoint(cx - r * 0.42f, bodyRect.Top + r * 0.05f), new SKPoint(cx + r * 0.42f, bodyRect.Top + r * 0.05f),
                 new SKPoint(cx + r * 0.8f, bodyRect.Bottom - r * 0.02f), new SKPoint(cx - r * 0.8f, bodyRect.Bottom - r * 0.02f));
         }
+        if (HeadShape(character) == "cat")
+        {
+            // A tail curling up beside the body, behind it.
+            using var builder = new SKPathBuilder();
+            builder.MoveTo(cx + r * 0.3f, bodyRect.Bottom - r * 0.12f);
+            builder.CubicTo(cx + r * 1.05f, bodyRect.Bottom - r * 0.1f, cx + r * 1.0f, bodyRect.MidY - r * 0.2f, cx + r * 0.78f, bodyRect.Top + r * 0.02f);
+            using var tail = builder.Detach();
+            using var edge = Painter.Stroke(Ink, r * 0.2f);
+            edge.StrokeCap = SKStrokeCap.Round;
+            using var fur = Painter.Stroke(body.WithLightness(-8), r * 0.13f);
+            fur.StrokeCap = SKStrokeCap.Round;
+            p.Canvas.DrawPath(tail, edge);
+            p.Canvas.DrawPath(tail, fur);
+        }
         // Arms and feet first, so the body covers their roots.
         p.Oval(new SKRect(bodyRect.Left - r * 0.14f, bodyRect.MidY - r * 0.12f, bodyRect.Left + r * 0.18f, bodyRect.MidY + r * 0.28f), body.WithLightness(-12), Ink, r * 0.03f);
         p.Oval(new SKRect(bodyRect.Right - r * 0.18f, bodyRect.MidY - r * 0.12f, bodyRect.Right + r * 0.14f, bodyRect.MidY + r * 0.28f), body.WithLightness(-12), Ink, r * 0.03f);
@@ -35,6 +65,17 @@ internal static class Mascot
         p.Oval(new SKRect(cx + r * 0.08f, bodyRect.Bottom - r * 0.14f, cx + r * 0.45f, bodyRect.Bottom + r * 0.05f), body.WithLightness(-18), Ink, r * 0.03f);
         p.RoundRect(bodyRect, r * 0.4f, body, Ink, r * 0.035f);
         p.Oval(new SKRect(cx - r * 0.3f, bodyRect.Top + r * 0.15f, cx + r * 0.3f, bodyRect.Bottom - r * 0.15f), SKColors.White.WithAlpha(110));
+        if (HeadShape(character) == "cat")
+        {
+            // A tabby's stripes down both sides: the cat is told from the round-eared bear by more than its ears.
+            var stripe = body.WithLightness(-26);
+            for (var i = 0; i < 3; i++)
+            {
+                var y = bodyRect.Top + bodyRect.Height * (0.25f + i * 0.2f);
+                p.Line(bodyRect.Left + r * 0.04f, y, bodyRect.Left + r * 0.26f, y + r * 0.04f, stripe, r * 0.07f);
+                p.Line(bodyRect.Right - r * 0.04f, y, bodyRect.Right - r * 0.26f, y + r * 0.04f, stripe, r * 0.07f);
+            }
+        }
 
         Ears(p, character, body, cx, headY, headR);
         p.Circle(cx, headY, headR, body, Ink, r * 0.035f);
@@ -43,6 +84,10 @@ internal static class Mascot
         p.Face(cx, headY, headR, Ink);
         if (HeadShape(character) == "cat")
         {
+            foreach (var dx in new[] { -0.28f, 0f, 0.28f })
+            {
+                p.Line(cx + dx * headR, headY - headR * 0.92f, cx + dx * headR * 0.8f, headY - headR * 0.55f, body.WithLightness(-26), headR * 0.12f);
+            }
             foreach (var whisker in new[] { -1f, 1f })
             {
                 p.Line(cx + whisker * headR * 0.6f, headY + headR * 0.22f, cx + whisker * headR * 1.1f, headY + headR * 0.12f, Ink, headR * 0.04f);

@@ -5,7 +5,8 @@ namespace PlaceholderContent.Art;
 
 /// <summary>
 /// The pictures the app packs itself rather than downloads: the chest's category tabs, the sub-category
-/// icons, the onboarding's illustrations, the children's avatars and the icon of a game whose own is missing.
+/// icons (which the game loader's header shows too), the onboarding's illustrations, the children's avatars and
+/// the icon of a game whose own is missing.
 /// </summary>
 internal static class PackedArt
 {
@@ -33,6 +34,7 @@ internal static class PackedArt
         {
             var color = ArtKit.Parse(category.Color, ArtKit.ColorFor(category.Name));
             plan.Add(("Images/Categories/" + category.Name, k => Category(k, category.Name, color)));
+            plan.Add((LoaderPacked.CategoryPicture(category.Name), k => Category(k, category.Name, color)));
         }
         foreach (var sub in seed.SubCategories.Where(s => BundleNames.IsSafe(s.Name)).OrderBy(s => s.Id))
         {
@@ -40,6 +42,7 @@ internal static class PackedArt
             var categoryId = seed.Games.FirstOrDefault(g => g.SubCategoryId == sub.Id)?.CategoryId;
             var color = ArtKit.Parse(seed.Categories.FirstOrDefault(c => c.Id == categoryId)?.Color, ArtKit.ColorFor(sub.Name));
             plan.Add(("Images/SubCategories/" + sub.Name, k => SubCategory(k, sub.Name, color)));
+            plan.Add((LoaderPacked.SubCategoryPicture(sub.Name), k => SubCategory(k, sub.Name, color)));
         }
         var characters = seed.RewardsOfType("character").Select(r => r.Name).Where(BundleNames.IsSafe).Distinct()
             .Select(name => (name, ContentPlan.CharacterColor(seed, name))).ToList();
@@ -48,11 +51,23 @@ internal static class PackedArt
         plan.Add(("Images/Onboarding/privacy", k => Privacy(k, characters)));
         plan.Add(("Images/Onboarding/user_type", UserType));
         plan.Add(("Images/Onboarding/notifications", k => Notifications(k, characters)));
+        plan.Add(("Images/Videos/opening", k => RoomLookArt.Opening(k, characters)));
+        foreach (var (name, color) in characters) plan.Add(("Images/Videos/character_" + name, k => RoomLookArt.CharacterVideo(k, name, color)));
+        plan.Add(("Images/Empty/chest", RoomLookArt.EmptyChest));
+        plan.Add(("Images/Empty/videos", RoomLookArt.EmptyVideos));
+        plan.Add(("Images/Logo/app_logo", k => StartArt.Logo(k, characters)));
         for (var i = 0; i < Avatars.Length; i++)
         {
             var avatar = Avatars[i];
             plan.Add(($"Images/Avatars/avatar_{i + 1}", k => Avatar(k, avatar.Color, avatar.Animal)));
         }
+        plan.Add(("Images/Parents/achievements", ParentsArt.Achievements));
+        plan.Add(("Images/Parents/completed_games", ParentsArt.CompletedGames));
+        plan.Add(("Images/Parents/report", ParentsArt.Report));
+        plan.Add(("Images/Parents/daily_mood", ParentsArt.DailyMood));
+        plan.AddRange(ParentsArt.Moods.Select(m => ("Images/Parents/mood_" + m.Name, (Func<ArtKit, byte[]>)(k => ParentsArt.Mood(k, m.Name, m.Color)))));
+        plan.Add(("Images/Parents/phone", ParentsArt.Phone));
+        plan.Add(("Images/Parents/thanks", ParentsArt.Thanks));
         return plan;
     }
 
@@ -117,14 +132,7 @@ internal static class PackedArt
             p.Canvas.DrawArc(new SKRect(400 - r, 470 - r, 400 + r, 470 + r), 180, 180, false, band);
         }
         p.Oval(new SKRect(40, 420, 760, 640), new SKColor(110, 190, 90));
-        var count = Math.Max(1, characters.Count);
-        var step = 640f / count;
-        for (var i = 0; i < characters.Count; i++)
-        {
-            var cx = 80 + step * (i + 0.5f);
-            var size = Math.Min(step * 1.35f, 240);
-            Mascot.Draw(p, characters[i].Name, characters[i].Color, characters[i].Name + "_0", new SKRect(cx - size / 2, 500 - size * 1.3f, cx + size / 2, 500));
-        }
+        Mascot.Row(p, characters, 80, 640, 500, 1.35f, 240);
         Pictures.Thing(p, "wave", new SKRect(620, 60, 740, 180));
         return p.ToPng();
     }

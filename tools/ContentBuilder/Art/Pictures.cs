@@ -28,8 +28,8 @@ internal static class Pictures
     {
         using var p = new Painter(512, 512, kit);
         var box = position == "over" ? new SKRect(136, 60, 376, 320) : new SKRect(146, 110, 366, 370);
+        // No caption: the closet shows this part small, where words would be a smudge; the costume tells itself.
         Mascot.Draw(p, character, color, costume, box);
-        p.Label(ArtKit.Readable(character) + " " + CostumeNumber(costume), 256, 26, 300, 26, Ink, Paper);
         return p.ToPng();
     }
 
@@ -61,7 +61,6 @@ internal static class Pictures
             p.Circle(170, 430, 16, SKColors.LightGray);
             p.Circle(342, 430, 16, SKColors.LightGray);
         }
-        p.Label(ArtKit.Readable(vehicle.Name), 256, 490, 300, 28, Ink, Paper);
         return p.ToPng();
     }
 
@@ -71,7 +70,6 @@ internal static class Pictures
         using var p = new Painter(512, 640, kit);
         p.Oval(new SKRect(120, 570, 392, 620), SKColors.Black.WithAlpha(40));
         Mascot.Draw(p, character, color, costume, new SKRect(76, 60, 436, 600));
-        p.Label(ArtKit.Readable(character) + " " + CostumeNumber(costume), 256, 30, 360, 30, Ink, Paper);
         return p.ToPng();
     }
 
@@ -303,10 +301,4 @@ internal static class Pictures
 
     internal static string Strip(string name, string prefix) =>
         name.StartsWith(prefix, StringComparison.Ordinal) && name.Length > prefix.Length ? name[prefix.Length..] : name;
-
-    private static string CostumeNumber(string costume)
-    {
-        var cut = costume.LastIndexOf('_');
-        return cut >= 0 && cut + 1 < costume.Length ? costume[(cut + 1)..] : "";
-    }
 }

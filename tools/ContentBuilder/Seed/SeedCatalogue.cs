@@ -8,6 +8,7 @@ public sealed record SeedCatalogue
 {
     public List<SeedCategory> Categories { get; init; } = [];
     public List<SeedSubCategory> SubCategories { get; init; } = [];
+    public List<SeedPreloader> Preloaders { get; init; } = [];
     public List<SeedGame> Games { get; init; } = [];
     public List<SeedReward> Rewards { get; init; } = [];
     public List<SeedStorytelling> Storytellings { get; init; } = [];
@@ -24,7 +25,7 @@ public sealed record SeedCatalogue
     };
 
     public static SeedCatalogue Load(string path) =>
-        JsonSerializer.Deserialize<SeedCatalogue>(File.ReadAllText(path), Json)
+        JsonSerializer.Deserialize<SeedCatalogue>(SeedText.Read(path), Json)
             ?? throw new InvalidDataException("The seed file is empty: " + path);
 
     public IEnumerable<SeedReward> RewardsOfType(string type) =>
@@ -40,11 +41,20 @@ public sealed record SeedCatalogue
 
 public sealed record SeedCategory(long Id, string Name, string? Color, string? ColorSecondary, string? Character);
 
-public sealed record SeedSubCategory(long Id, string Name);
+public sealed record SeedSubCategory(long Id, string Name)
+{
+    public List<long> PreloadersIds { get; init; } = [];
+}
+
+/// <summary>A loading screen: its animation (the plain name <c>Url</c>), its colour and the character whose jingle plays.</summary>
+public sealed record SeedPreloader(long Id, string Url, string? Color, string Character);
 
 public sealed record SeedGame(long Id, string Name, string? Title, long CategoryId, bool GameTemplate)
 {
     public long? SubCategoryId { get; init; }
+
+    /// <summary>A web game runs in the game viewer page: it has no bundles of its own.</summary>
+    public bool Web { get; init; }
 }
 
 public sealed record SeedReward(long Id, string Name, string Type, string? Position, bool IsPremium);

@@ -23,7 +23,7 @@ public sealed class Catalogue
 
     public static Catalogue Load(string path)
     {
-        var catalogue = JsonSerializer.Deserialize<Catalogue>(File.ReadAllText(path), Json.Options)
+        var catalogue = JsonSerializer.Deserialize<Catalogue>(PlaceholderContent.Seed.SeedText.Read(path), Json.Options)
             ?? throw new InvalidDataException("The seed file is empty: " + path);
         catalogue.Validate(path);
         return catalogue;

@@ -149,6 +149,7 @@ public class LongSlider : Slider, IEndDragHandler
 public static class SliderControls
 {
     public const float SwitchSeconds = 0.25f;
+    public const float KnobSize = 64;
 
     /// <summary>A switch 120x60: a track whose colour and knob the animator moves between off and on.</summary>
     public static AnimatedSliders Switch(Transform parent, string name = "Switch")
@@ -177,14 +178,23 @@ public static class SliderControls
         fill.AnchorMax = new Vector2(0, 1);
         // The slider moves the anchors; with no size of their own the fill stays inside the track.
         fill.SizeDelta = Vector2.Zero;
-        fill.GameObject.AddComponent<Image>().Color = Theme.Palette.On;
+        var fillImage = fill.GameObject.AddComponent<Image>();
+        fillImage.Color = Color.White;
         var handle = RectKit.NewRect("Handle", root.Transform);
-        // The handle spans the track's height between its anchors; this is how far it stands out.
-        handle.SizeDelta = new Vector2(44, 16);
-        handle.GameObject.AddComponent<Image>().Color = Color.White;
+        // The handle spans the track's height between its anchors; standing out by 24 it is a round knob of 64.
+        handle.SizeDelta = new Vector2(KnobSize, KnobSize - 40);
+        var knob = handle.GameObject.AddComponent<Image>();
+        knob.Color = Color.White;
         var slider = root.AddComponent<LongSlider>();
         slider.FillRect = fill;
         slider.HandleRect = handle;
+        // A knob that stands out from the track and the panel, greyed while the slider cannot be moved.
+        slider.enabledHandleSprite = FormShapes.Disc(Theme.Palette.Band);
+        slider.disabledHandleSprite = FormShapes.Disc(Theme.Palette.Off);
+        slider.enabledFillSprite = Sprite.Create(Texture2D.CreateSolid(Theme.Palette.On));
+        slider.disabledFillSprite = Sprite.Create(Texture2D.CreateSolid(Theme.Palette.Off));
+        knob.Sprite = slider.enabledHandleSprite;
+        fillImage.Sprite = slider.enabledFillSprite;
         slider.MinValue = 0;
         slider.MaxValue = 1;
         return slider;

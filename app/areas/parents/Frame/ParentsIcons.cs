@@ -78,3 +78,26 @@ public static class ParentsIcons
         Color ink, float fontSize = 40) =>
         UiKit.LabelledButton(parent, name, key, position, new ButtonStyle(background, ink, fontSize, Theme.Radii.Medium, size));
 }
+
+/// <summary>The parents' area's packed pictures; without packed resources each falls back to a drawn shape.</summary>
+public static class ParentsPictures
+{
+    // The paths stand here whole, so a check of the shipped resources finds each one.
+    public const string Achievements = "Images/Parents/achievements";
+    public const string CompletedGames = "Images/Parents/completed_games";
+    public const string Report = "Images/Parents/report";
+    public const string DailyMood = "Images/Parents/daily_mood";
+    public const string MoodGreat = "Images/Parents/mood_great";
+    public const string MoodGood = "Images/Parents/mood_good";
+    public const string MoodBad = "Images/Parents/mood_bad";
+    public const string MoodAwful = "Images/Parents/mood_awful";
+    public const string Phone = "Images/Parents/phone";
+    public const string Thanks = "Images/Parents/thanks";
+
+    /// <summary>The packed picture at <paramref name="path"/>, else <paramref name="fallback"/>'s shape.</summary>
+    public static Sprite Load(string path, Func<Sprite> fallback)
+    {
+        ArgumentNullException.ThrowIfNull(fallback);
+        return PackedPictures.Load(path) ?? fallback();
+    }
+}

@@ -143,7 +143,8 @@ public static partial class ParentsScenes
         var popup = build.AddPopup<BeforeLeaveParentAreaHUD>(ParentalPopup.BEFORE_LEAVE_PARENT_AREA, "BeforeLeaveParentArea", new Vector2(600, 600));
         popup.nextScene = Scenes.CHILDREN_AREA;
         popup.GetComponent<Image>()!.Color = Color.Clear;
-        var phone = FormShapes.Picture(popup.Transform, "Phone", new Vector2(220, 400), Vector2.Zero, ParentsIcons.RoundedPanel(Theme.Palette.Band));
+        var phone = FormShapes.Picture(popup.Transform, "Phone", new Vector2(220, 400), Vector2.Zero,
+            ParentsPictures.Load(ParentsPictures.Phone, () => ParentsIcons.RoundedPanel(Theme.Palette.Band)));
         phone.GameObject.AddComponent<Animator>().Controller = ParentsAnimations.PhoneRotation();
     }
 }

@@ -53,10 +53,15 @@ public static class ParentsPopupsTemplate
         options.submitButton = Wide(list, "SubmitButton", Vector2.Zero, "rate.app.submit", Theme.Palette.Accent);
 
         var response = build.AddPopup<RateAppResponseHUD>(ParentalPopup.RATE_APP_RESPONSE, "RateAppResponse", new Vector2(1100, 700));
-        response.titleText = LocalizedLabel.Create(response.Transform, "Title", new Vector2(1000, 80), new Vector2(0, 230), 48, Theme.Palette.Ink);
-        response.contentText = LocalizedLabel.Create(response.Transform, "Content", new Vector2(1000, 300), new Vector2(0, 20), 36, Theme.Palette.Ink);
+        // Until a reason gives its own answer, the popup thanks the grown-up.
+        response.titleText = UiKit.Label(response.Transform, "Title", RateAppResponseHUD.ThanksTitleKey, new Vector2(1000, 80), new Vector2(0, 270),
+            Theme.TypeScale.Heading, Theme.Palette.Ink);
+        FormShapes.Picture(response.Transform, "Picture", new Vector2(160, 160), new Vector2(0, 130),
+            ParentsPictures.Load(ParentsPictures.Thanks, () => FormShapes.Disc(Theme.Palette.Pink))).RaycastTarget = false;
+        response.contentText = UiKit.Label(response.Transform, "Content", RateAppResponseHUD.ThanksTextKey, new Vector2(1000, 200), new Vector2(0, -60),
+            Theme.TypeScale.Label, Theme.Palette.Ink);
         response.contentText.Wrap = true;
-        response.submitButton = Wide(response.Transform, "SubmitButton", new Vector2(0, -250), "rate.app.close", Theme.Palette.Lilac);
+        response.submitButton = Wide(response.Transform, "SubmitButton", new Vector2(0, -260), "rate.app.close", Theme.Palette.Lilac);
 
         var write = build.AddPopup<RateAppWriteHUD>(ParentalPopup.RATE_APP_WRITE_MESSAGE, "RateAppWriteMessage", new Vector2(1100, 700));
         ProfilePageTemplate.Title(write.Transform, "rate.app.write.title", new Vector2(0, 250));
@@ -87,6 +92,8 @@ public static class ParentsPopupsTemplate
         popup.termsEnUs = LegalTexts.TermsEn;
         popup.termsEsES = LegalTexts.TermsEs;
         popup.termsPtBR = LegalTexts.TermsPt;
+        // Opened without a choice (a deep link), the reader shows the privacy policy rather than an empty page.
+        popup.LoadText(PrivacyAndConditionsHUD.Option.Privacy);
         popup.buttonBack = ParentsIcons.IconButton(popup.Transform, "BackButton", new Vector2(-(size.X / 2) + 80, (size.Y / 2) - 80),
             ParentsIcons.Back(Color.White), Theme.Palette.Lilac, 100);
         popup.GameObject.AddComponent<Engine.Animation.Animator>().Controller =

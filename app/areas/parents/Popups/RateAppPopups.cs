@@ -176,6 +176,9 @@ public class RateAppOptionsHUD : BasePopupParentalHUD
 /// <summary>The answer to the chosen reason.</summary>
 public class RateAppResponseHUD : BasePopupParentalHUD
 {
+    public const string ThanksTitleKey = "rate.app.responses.contentTitle.thanks";
+    public const string ThanksTextKey = "rate.app.responses.content.thanks";
+
     public Button? submitButton;
     public Text? titleText;
     public Text? contentText;

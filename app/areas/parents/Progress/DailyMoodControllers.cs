@@ -65,8 +65,17 @@ public class DailyMoodController
             return [];
         }
 
-        return await ChildService.GetDailyMoods(TimeHelpers.DateTimeToDateString(start), TimeHelpers.DateTimeToDateString(end), (int)child.id);
+        var records = await ChildService.GetDailyMoods(TimeHelpers.DateTimeToDateString(start), TimeHelpers.DateTimeToDateString(end), (int)child.id);
+        foreach (var record in records) record.date = BackendClock(record.date);
+        return records;
     }
+
+    /// <summary>
+    /// The backend's own clock time of a mood. Its dates end in "Z", which the reader turns into the device's time: west
+    /// of Greenwich a mood of midnight on the 1st would land on the last day of the month before.
+    /// </summary>
+    public static DateTime BackendClock(DateTime date) =>
+        date.Kind == DateTimeKind.Local ? DateTime.SpecifyKind(date.ToUniversalTime(), DateTimeKind.Unspecified) : date;
 }
 
 /// <summary>What the game area's daily-mood popup needs: the child's count of moods and saving today's mood.</summary>

@@ -15,7 +15,7 @@ public static partial class ProgressPageTemplate
         var root = SubPage(parent, "Achievements");
         var view = root.GameObject.AddComponent<AchievementsContentHUD>();
         view.content = BaseProgressContentHUD.Content.Achievements;
-        CategoryFrame(view, root, header);
+        CategoryFrame(view, root, header, ParentsPictures.Load(ParentsPictures.Achievements, () => FormShapes.Ring(Theme.Palette.Ink)));
         var layout = FormShapes.Box(root, "AchievementsLayout", new Vector2(1600, 560), new Vector2(0, -40));
         var column = layout.GameObject.AddComponent<VerticalLayoutGroup>();
         column.ChildAlignment = TextAnchor.UpperCenter;

@@ -48,7 +48,8 @@ public static partial class ProgressPageTemplate
         view.scrollViewContent = content;
         view.scrollViewExtensionSize = extension;
 
-        var oops = FormShapes.Picture(root, "Oops", new Vector2(220, 220), new Vector2(0, 30), FormShapes.Ring(Theme.Palette.Off));
+        var oops = FormShapes.Picture(root, "Oops", new Vector2(220, 220), new Vector2(0, 30),
+            ParentsPictures.Load(ParentsPictures.DailyMood, () => FormShapes.Ring(Theme.Palette.Off)));
         oops.GameObject.SetActive(false);
         view.oopsItem = oops.GameObject;
         view.moodText = LocalizedLabel.Create(root, "MoodTitle", new Vector2(1200, 70), new Vector2(0, -170), 44, Theme.Palette.Ink);
@@ -58,21 +59,26 @@ public static partial class ProgressPageTemplate
         view.dmAudioClipSelected = new Engine.Audio.AudioClip("dm_click", Engine.Audio.AudioClip.MakeToneWav(0.12, 880), "wav", 0.12);
         view.moodsSo =
         [
-            MoodAsset(Models.Mood.MoodEnum.Great, "daily_mood.description.great_", Theme.Moods.Great),
-            MoodAsset(Models.Mood.MoodEnum.Good, "daily_mood.description.good_", Theme.Moods.Good),
-            MoodAsset(Models.Mood.MoodEnum.Bad, "daily_mood.description.bad_", Theme.Moods.Bad),
-            MoodAsset(Models.Mood.MoodEnum.Awful, "daily_mood.description.awful_", Theme.Moods.Awful),
+            MoodAsset(Models.Mood.MoodEnum.Great, "daily_mood.description.great_", ParentsPictures.MoodGreat, Theme.Moods.Great),
+            MoodAsset(Models.Mood.MoodEnum.Good, "daily_mood.description.good_", ParentsPictures.MoodGood, Theme.Moods.Good),
+            MoodAsset(Models.Mood.MoodEnum.Bad, "daily_mood.description.bad_", ParentsPictures.MoodBad, Theme.Moods.Bad),
+            MoodAsset(Models.Mood.MoodEnum.Awful, "daily_mood.description.awful_", ParentsPictures.MoodAwful, Theme.Moods.Awful),
         ];
         root.GameObject.SetActive(false);
         return view;
     }
 
-    private static MoodParentalAreaSO MoodAsset(Models.Mood.MoodEnum mood, string stem, Color color) => new()
+    // The face in its colour when centred; the same face greyed otherwise, so its mouth still tells the mood.
+    private static MoodParentalAreaSO MoodAsset(Models.Mood.MoodEnum mood, string stem, string picture, Color color)
     {
-        mood = mood,
-        moodDescriptionKey = stem,
-        spritesPair = [FormShapes.Disc(Theme.Palette.Off), FormShapes.Disc(color)],
-    };
+        var face = ParentsPictures.Load(picture, () => FormShapes.Disc(color));
+        return new MoodParentalAreaSO
+        {
+            mood = mood,
+            moodDescriptionKey = stem,
+            spritesPair = [PackedPictures.Tinted(face, Theme.Palette.Off, 0.7f), face],
+        };
+    }
 
     private static GameObject MoodItem(Transform parent)
     {

@@ -15,7 +15,7 @@ public static partial class ProgressPageTemplate
         var root = SubPage(parent, "GamesComplete");
         var view = root.GameObject.AddComponent<GamesCompleteContentHUD>();
         view.content = BaseProgressContentHUD.Content.Games;
-        CategoryFrame(view, root, header);
+        CategoryFrame(view, root, header, ParentsPictures.Load(ParentsPictures.CompletedGames, () => FormShapes.Ring(Theme.Palette.Ink)));
         view.gamesCompletedText = LocalizedLabel.Create(root, "GamesCompleted", new Vector2(900, 60), new Vector2(0, 240), 36, Theme.Palette.Ink);
         var grid = FormShapes.Box(root, "GamesLayout", new Vector2(1500, 440), new Vector2(0, -80));
         var flexible = grid.GameObject.AddComponent<FlexibleCustomGridLayout>();

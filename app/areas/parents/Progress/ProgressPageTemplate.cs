@@ -71,10 +71,14 @@ public static partial class ProgressPageTemplate
         SmallElementTemplate.ContentSizer(content, [header2.Rect(), layout], [], null);
         view.textElementTemplate = new ObjectTemplate("LatestProgress", p => LocalizedLine(p!));
 
-        view.achievementsButton = PageButton(page, "AchievementsButton", new Vector2(-630, -300), "parents.progress.dashboard.achievements", Trophy());
-        view.completedGamesButton = PageButton(page, "CompletedGamesButton", new Vector2(-210, -300), "parents.progress.dashboard.completed_games", Square());
-        view.progressReportButton = PageButton(page, "ProgressReportButton", new Vector2(210, -300), "parents.progress.dashboard.progress_report", Bars());
-        view.dailyMoodButton = PageButton(page, "DailyMoodButton", new Vector2(630, -300), "parents.progress.dashboard.daily_mood", FormShapes.Disc(Theme.Palette.Pink));
+        view.achievementsButton = PageButton(page, "AchievementsButton", new Vector2(-630, -300), "parents.progress.dashboard.achievements",
+            ParentsPictures.Load(ParentsPictures.Achievements, () => FormShapes.Disc(Theme.Palette.Gold)));
+        view.completedGamesButton = PageButton(page, "CompletedGamesButton", new Vector2(-210, -300), "parents.progress.dashboard.completed_games",
+            ParentsPictures.Load(ParentsPictures.CompletedGames, () => FormShapes.Disc(Theme.Palette.Blue)));
+        view.progressReportButton = PageButton(page, "ProgressReportButton", new Vector2(210, -300), "parents.progress.dashboard.progress_report",
+            ParentsPictures.Load(ParentsPictures.Report, () => FormShapes.Disc(Theme.Palette.Green)));
+        view.dailyMoodButton = PageButton(page, "DailyMoodButton", new Vector2(630, -300), "parents.progress.dashboard.daily_mood",
+            ParentsPictures.Load(ParentsPictures.DailyMood, () => FormShapes.Disc(Theme.Palette.Pink)));
 
         var loading = FormShapes.Picture(page, "Loading", new Vector2(90, 90), new Vector2(0, 20), FormShapes.Ring(Theme.Palette.Accent));
         loading.GameObject.SetActive(false);
@@ -87,7 +91,7 @@ public static partial class ProgressPageTemplate
     }
 
     // The category switcher, the empty text and the loading indicator of both category pages.
-    private static void CategoryFrame(CategoryProgressContentHUD view, RectTransform root, ParentalHeaderHUD? header)
+    private static void CategoryFrame(CategoryProgressContentHUD view, RectTransform root, ParentalHeaderHUD? header, Sprite emptyPicture)
     {
         view.header = header;
         view.activeButtonSprite = FormShapes.Disc(Theme.Palette.Accent);
@@ -95,9 +99,7 @@ public static partial class ProgressPageTemplate
         view.previousCategoryButton = ArrowButton(root, "PreviousCategory", new Vector2(-450, 330), "<");
         view.nextCategoryButton = ArrowButton(root, "NextCategory", new Vector2(450, 330), ">");
         view.categoryText = LocalizedLabel.Create(root, "Category", new Vector2(700, 70), new Vector2(0, 330), 40, Theme.Palette.Ink);
-        view.articleText = LocalizedLabel.Create(root, "Empty", new Vector2(1300, 200), new Vector2(0, 0), 38, Theme.Palette.Ink);
-        view.articleText.Wrap = true;
-        view.articleText.GameObject.SetActive(false);
+        view.articleText = UiKit.EmptyState(root, "Empty", "", new Vector2(0, -60), Theme.Palette.Ink, emptyPicture).GetComponent<Text>();
         var loading = FormShapes.Picture(root, "Loading", new Vector2(90, 90), Vector2.Zero, FormShapes.Ring(Theme.Palette.Accent));
         loading.GameObject.SetActive(false);
         view.loadingComponent = loading.GameObject;
@@ -182,16 +184,10 @@ public static partial class ProgressPageTemplate
         image.Color = Theme.Palette.Panel;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        FormShapes.Picture(image.Transform, "Icon", new Vector2(80, 80), new Vector2(0, 22), icon).RaycastTarget = false;
+        FormShapes.Picture(image.Transform, "Icon", new Vector2(100, 100), new Vector2(0, 24), icon).RaycastTarget = false;
         var label = LocalizedLabel.Create(image.Transform, "Label", new Vector2(360, 44), new Vector2(0, -48), 28, Theme.Palette.Ink);
         LocalizedLabel.Show(label, key);
         label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, key);
         return button;
     }
-
-    private static Sprite Trophy() => FormShapes.Disc(Theme.Palette.Gold);
-
-    private static Sprite Square() => Sprite.Create(Texture2D.CreateSolid(Theme.Palette.Blue));
-
-    private static Sprite Bars() => Sprite.Create(Texture2D.CreateSolid(Theme.Palette.Green));
 }

@@ -31,6 +31,13 @@ public sealed class OnboardingLookTests : IDisposable
         return GameObject.FindObjectOfType<T>(includeInactive: true)!;
     }
 
+    private BaseOnboardingViewHUD Page(OnboardingViews view)
+    {
+        OnboardingRouter.Next(view, true);
+        _screen.Host.StepSeconds(1);
+        return GameObject.FindObjectsOfType<BaseOnboardingViewHUD>(includeInactive: true).Single(p => p.view == view);
+    }
+
     private static Rect Rect(Component c) => DrawnFrame.ScreenRect(c.GameObject);
 
     [Fact]
@@ -51,15 +58,91 @@ public sealed class OnboardingLookTests : IDisposable
             Assert.False(Rect(bubble).Overlaps(Rect(other)), $"{bubble.GameObject.Name} lies under {other.GameObject.Name}");
     }
 
-    public static TheoryData<OnboardingViews> BubblePages => [OnboardingViews.USER_TYPE, OnboardingViews.NEURODIVERSITY_QUESTION];
+    public static TheoryData<OnboardingViews> BubblePages =>
+        [OnboardingViews.USER_TYPE, OnboardingViews.NEURODIVERSITY_QUESTION, OnboardingViews.CHILD_YEAR, OnboardingViews.CHILD_MONTH];
+
+    [Theory]
+    [MemberData(nameof(BubblePages))]
+    public void Every_bubble_carries_its_word_in_readable_ink_on_its_own_fill_and_a_chosen_one_looks_different(OnboardingViews view)
+    {
+        var page = Page(view);
+        var first = page.GetComponentsInChildren<BubbleButtonHUD>().First();
+        if (page.GetComponentInChildren<NeurodiversityQuestionButtonsHUD>() is { } question)
+        {
+            question.OnClickNeurodiversityQuestionButton(first.GetButton()!);
+        }
+        else if (page.GetComponentInChildren<YearMonthButtonsHUD>() is { } row)
+        {
+            row.OnClickYearMonthButton(first.GetButton()!);
+        }
+        else
+        {
+            page.GetComponent<UserTypeHUD>()!.ChangeButtonColors(first.GetButton()!);
+        }
+        _screen.Host.Step(3);
+
+        var bubbles = page.GetComponentsInChildren<BubbleButtonHUD>().ToList();
+        Assert.True(bubbles.Count >= 4, $"{bubbles.Count} bubbles");
+        var fills = new List<Color>();
+        foreach (var bubble in bubbles)
+        {
+            var label = bubble.GetChildText()!;
+            var name = bubble.GameObject.Name;
+            Assert.False(string.IsNullOrWhiteSpace(label.Value), name);
+            // The label sits on the bubble's own fill, not on whatever shows through a ring.
+            var (fill, opacity) = Behind(bubble.GetComponent<Image>()!);
+            Assert.True(opacity > 0.99f, $"{name}'s label stands on a fill of opacity {opacity:0.00}");
+            var contrast = Contrast(label.Color, fill);
+            Assert.True(contrast >= 3, $"\"{label.Value}\" stands out {contrast:0.0}:1 from its fill");
+            fills.Add(fill);
+        }
+
+        // The chosen one against any other.
+        Assert.True(Contrast(fills[0], fills[^1]) >= 2, $"chosen and not chosen differ only {Contrast(fills[0], fills[^1]):0.0}:1");
+    }
+
+    [Theory]
+    [InlineData(OnboardingViews.USER_TYPE)]
+    [InlineData(OnboardingViews.CHILD_YEAR)]
+    [InlineData(OnboardingViews.CHILD_MONTH)]
+    public void Every_bubble_word_is_drawn_at_least_at_the_smallest_type_size(OnboardingViews view)
+    {
+        var page = Page(view);
+        Assert.All(page.GetComponentsInChildren<BubbleButtonHUD>().Select(b => b.GetChildText()!), label =>
+        {
+            var size = label.EffectiveFontSize * label.Transform.LossyScale.X;
+            Assert.True(size >= HUD.Shared.Theme.TypeScale.Caption, $"\"{label.Value}\" is drawn at {size:0} design pixels");
+        });
+    }
+
+    // The colour at the middle of the image as it shows over the page's paper, and how opaque the image is there.
+    private static (Color Shown, float Opacity) Behind(Image image)
+    {
+        var sprite = image.Sprite!.Texture;
+        var own = sprite.GetPixel(sprite.Width / 2, sprite.Height / 2) * image.Color;
+        var paper = HUD.Shared.Theme.Palette.Paper;
+        return (new Color(Mix(own.R, paper.R, own.A), Mix(own.G, paper.G, own.A), Mix(own.B, paper.B, own.A), 1), own.A);
+    }
+
+    private static float Mix(float top, float under, float alpha) => (top * alpha) + (under * (1 - alpha));
+
+    private static double Contrast(Color a, Color b)
+    {
+        static double Luminance(Color c)
+        {
+            static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        }
+
+        var (x, y) = (Luminance(a), Luminance(b));
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
 
     [Theory]
     [MemberData(nameof(BubblePages))]
     public void Every_bubble_label_stays_inside_its_ring(OnboardingViews view)
     {
-        OnboardingRouter.Next(view, true);
-        _screen.Host.StepSeconds(1);
-        var page = GameObject.FindObjectsOfType<BaseOnboardingViewHUD>(includeInactive: true).Single(p => p.view == view);
+        var page = Page(view);
         var yes = page.GetComponentsInChildren<BubbleButtonHUD>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == "YES");
         if (yes is not null) page.GetComponentInChildren<NeurodiversityQuestionButtonsHUD>()!.OnClickNeurodiversityQuestionButton(yes.GetButton()!);
         _screen.Host.Step(3);
@@ -75,6 +158,44 @@ public sealed class OnboardingLookTests : IDisposable
             var bounds = label.GetTextBounds();
             var corners = new[] { bounds.Min, bounds.Max, new Vector2(bounds.XMin, bounds.YMax), new Vector2(bounds.XMax, bounds.YMin) };
             Assert.All(corners, c => Assert.True(c.Length() <= inner, $"\"{label.Value}\" reaches {c.Length():0} from the centre of a ring {inner:0} wide inside"));
+        }
+    }
+
+    [Theory]
+    [InlineData(OnboardingViews.USER_TYPE)]
+    [InlineData(OnboardingViews.CHILD_YEAR)]
+    [InlineData(OnboardingViews.REGISTER)]
+    [InlineData(OnboardingViews.PASSWORD)]
+    public void The_header_shows_the_packed_app_logo_at_a_size_that_reads(OnboardingViews view)
+    {
+        Page(view);
+        var header = GameObject.FindObjectOfType<OnboardingHeaderHUD>()!;
+        var image = header.currentHeaderImage!;
+
+        Assert.True(image.GameObject.ActiveInHierarchy);
+        Assert.Same(HUD.Shared.PackedPictures.Load(HUD.Shared.AppLogo.Picture), image.Sprite);
+        var drawn = Rect(image);
+        Assert.True(drawn.Width >= 140 && drawn.Height >= 140, $"the logo is drawn {drawn.Width}x{drawn.Height}");
+        Assert.False(drawn.Overlaps(Rect(header.titleText!)), "the logo lies over the title");
+    }
+
+    [Fact]
+    public void Each_birth_wheel_has_its_title_over_it_clear_of_the_header()
+    {
+        var page = Show<ChildYearMonthHUD>(OnboardingViews.CHILD_YEAR_MONTH);
+        var header = GameObject.FindObjectOfType<OnboardingHeaderHUD>()!;
+
+        foreach (var (wheel, words) in new[] { (page.monthButton!, "Month"), (page.yearButton!, "Year") })
+        {
+            var title = wheel.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).Single(t => t?.GameObject.Name == HUD.Shared.Carousels.CarouselTemplate.TitleName)!;
+            Assert.True(title.GameObject.ActiveInHierarchy, words);
+            Assert.Equal(words, title.Value);
+            var (drawn, below) = (Rect(title), Rect(wheel));
+            Assert.True(drawn.YMax <= below.YMin, $"the title {words} is not over its wheel");
+            Assert.True(drawn.XMin <= below.Center.X && below.Center.X <= drawn.XMax, $"the title {words} is not centred on its wheel");
+            Assert.True(title.RenderedWidth <= drawn.Width && title.RenderedHeight <= drawn.Height, $"{words} does not fit its box");
+            Assert.False(drawn.Overlaps(Rect(header.titleText!)), $"the title {words} lies under the header's title");
+            Assert.False(drawn.Overlaps(Rect(header.backButton!)), $"the title {words} lies under the back button");
         }
     }
 

@@ -142,12 +142,31 @@ public class PopupsTests
     }
 
     [Fact]
+    public void Popups_opened_without_arguments_show_their_own_content_not_a_blank_panel()
+    {
+        using var area = new ParentsWorld();
+
+        ParentalRouter.NextPopup(ParentalPopup.PRIVACY_AND_CONDITIONS, []);
+        var privacy = (PrivacyAndConditionsHUD)area.Popup(ParentalPopup.PRIVACY_AND_CONDITIONS);
+        Assert.Equal(LegalTexts.PrivacyEn, privacy.referenceText!.Value);
+        Assert.Equal(PrivacyAndConditionsHUD.PrivacyKey, LocalizedLabel.KeyOf(privacy.referenceTitleText));
+
+        ParentalRouter.NextPopup(ParentalPopup.RATE_APP_RESPONSE, []);
+        var thanks = (RateAppResponseHUD)area.Popup(ParentalPopup.RATE_APP_RESPONSE);
+        Assert.Equal(RateAppResponseHUD.ThanksTitleKey, LocalizedLabel.KeyOf(thanks.titleText));
+        Assert.Equal(RateAppResponseHUD.ThanksTextKey, LocalizedLabel.KeyOf(thanks.contentText));
+        area.Host.Step(2);
+        Assert.Equal("Thank you!", thanks.titleText!.Value);
+    }
+
+    [Fact]
     public void The_privacy_reader_without_an_option_changes_nothing_and_its_fade_gives_the_page_back()
     {
         using var area = new ParentsWorld();
-        ParentalRouter.NextPopup(ParentalPopup.PRIVACY_AND_CONDITIONS, []);
         var popup = (PrivacyAndConditionsHUD)area.Popup(ParentalPopup.PRIVACY_AND_CONDITIONS);
-        Assert.Equal("", popup.referenceText!.Value);
+        var shown = popup.referenceText!.Value;
+        ParentalRouter.NextPopup(ParentalPopup.PRIVACY_AND_CONDITIONS, []);
+        Assert.Equal(shown, popup.referenceText.Value);
 
         area.Tap(popup.buttonBack!);
         area.Host.StepSeconds(0.5);

@@ -92,9 +92,12 @@ public class SliderControlsTests
         slider.SetInteractable(true);
         Assert.Same(slider.enabledFillSprite, slider.m_FillImage.Sprite);
 
+        // Without all four looks a slider keeps the one it has.
+        bare.disabledHandleSprite = null;
+        var bareFill = bare.FillRect!.GameObject.GetComponent<Image>()!.Sprite;
         bare.SetInteractable(false);
         Assert.False(bare.Interactable);
-        Assert.Null(bare.m_FillImage!.Sprite);
+        Assert.Same(bareFill, bare.m_FillImage!.Sprite);
 
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var ends = 0;
@@ -102,5 +105,23 @@ public class SliderControlsTests
         host.Drag(new System.Numerics.Vector2(960 - 280, 540), new System.Numerics.Vector2(960 + 200, 540), frames: 10);
         Assert.Equal(1, ends);
         Assert.True(slider.Value > 0.7f, "value " + slider.Value);
+    }
+    [Fact]
+    public void A_long_slider_has_a_round_knob_that_stands_out_of_the_track_at_its_value()
+    {
+        using var host = new HeadlessHost(loadSystemFont: false);
+        var canvas = Canvas.Create();
+        var slider = SliderControls.Long(canvas.Transform);
+        slider.Value = 0.25f;
+        host.Step();
+
+        var knob = slider.HandleRect!;
+        Assert.Same(slider.enabledHandleSprite, knob.GameObject.GetComponent<Image>()!.Sprite);
+        Assert.NotEqual(HUD.Shared.Theme.Palette.Panel, slider.enabledHandleSprite!.Texture.GetPixel(slider.enabledHandleSprite.Texture.Width / 2, slider.enabledHandleSprite.Texture.Height / 2));
+        var corners = knob.GetWorldCorners();
+        var track = slider.GetComponent<RectTransform>()!.GetWorldCorners();
+        Assert.Equal(SliderControls.KnobSize, corners[2].Y - corners[0].Y, 1);
+        Assert.True(corners[2].Y - corners[0].Y > track[2].Y - track[0].Y, "the knob is no taller than the track");
+        Assert.Equal(track[0].X + ((track[2].X - track[0].X) * 0.25f), (corners[0].X + corners[2].X) / 2, 1);
     }
 }

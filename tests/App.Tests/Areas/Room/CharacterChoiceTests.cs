@@ -111,6 +111,22 @@ public class CharacterChoiceTests
         Assert.True(choice.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_presentation_video_shows_the_childs_own_character_while_it_plays()
+    {
+        using var w = new RoomWorld();
+        var choice = Open(w);
+
+        w.Tap(choice.presentationVideoButton);
+        w.Settle(0.3);
+
+        var player = Engine.GameObject.FindObjectsOfType<Engine.Media.VideoPlayer>().Single();
+        var poster = HUD.Shared.PackedPictures.Load(HUD.Shared.PackedPictures.CharacterPoster("bristo"));
+        Assert.NotNull(poster);
+        Assert.Same(poster, player.Poster);
+        Assert.NotSame(HUD.Shared.PackedPictures.Load(HUD.Shared.PackedPictures.CharacterPoster("desmo")), poster);
+    }
+
     private static Engine.GameObject GameObjectNamed(string name) =>
         Engine.GameObject.FindObjectsOfType<Engine.Transform>(includeInactive: true).Select(t => t.GameObject).First(g => g.Name == name && g.Transform.Parent?.GameObject.Name == "RoomRouter");
 

@@ -189,6 +189,10 @@ public class ChestTests
         Assert.Empty(Icons(chest));
         Assert.True(chest.emptyState!.ActiveInHierarchy);
         Assert.Equal("room.chest.empty", HUD.Shared.LocalizedLabel.KeyOf(chest.emptyState.GetComponent<Engine.UI.Text>()));
+        // A picture of an empty chest above the line: a child who cannot read sees it too.
+        var picture = chest.emptyState.Transform.Find("Picture")!.GameObject.GetComponent<Engine.UI.Image>()!;
+        Assert.Same(HUD.Shared.PackedPictures.Load(HUD.Shared.PackedPictures.EmptyChest), picture.Sprite);
+        Assert.NotNull(picture.Sprite);
 
         w.Tap(chest.categoryButtons.Single(b => b.GameObject.Name == "maths").categoryButton);
         w.Settle(0.3);

@@ -181,4 +181,23 @@ public class RewardsOverlayTests
 
         Assert.Equal(new Engine.Rect(x, y, cutWidth, cutHeight), cut.Rect);
     }
+
+    [Theory]
+    // A picture drawn for the cut keeps the cut.
+    [InlineData(1024, 600, 146, 110, 220, 260, 200, 200, 416, 317)]
+    // A smaller picture shows its drawn part whole, wherever in the picture it is.
+    [InlineData(512, 512, 146, 110, 220, 260, 146, 110, 220, 260)]
+    [InlineData(512, 512, 40, 300, 432, 170, 40, 300, 432, 170)]
+    public void A_closet_icon_shows_its_picture_whole_unless_the_picture_was_drawn_for_the_cut(int width, int height,
+        int figureX, int figureY, int figureWidth, int figureHeight, float x, float y, float cutWidth, float cutHeight)
+    {
+        var texture = new Texture2D(width, height);
+        for (var j = figureY; j < figureY + figureHeight; j++)
+            for (var i = figureX; i < figureX + figureWidth; i++)
+                texture.SetPixel(i, j, Engine.Color.White);
+
+        var cut = RewardIconHUD.IconCut(new Sprite(texture), RewardIconHUD.CostumeCut);
+
+        Assert.Equal(new Engine.Rect(x, y, cutWidth, cutHeight), cut.Rect);
+    }
 }

@@ -64,6 +64,28 @@ public class VideosTests
         Assert.Equal(hasVideos ? 4 : 0, Icons(wall).Count(i => i.videoImage!.Sprite is not null));
         Assert.Equal(!hasVideos, wall.emptyState!.ActiveInHierarchy);
         Assert.Equal("room.videos.empty", HUD.Shared.LocalizedLabel.KeyOf(wall.emptyState.GetComponent<Engine.UI.Text>()));
+        var picture = wall.emptyState.Transform.Find("Picture")!.GameObject.GetComponent<Engine.UI.Image>()!;
+        Assert.NotNull(picture.Sprite);
+        Assert.Same(HUD.Shared.PackedPictures.Load(HUD.Shared.PackedPictures.EmptyVideos), picture.Sprite);
+        // Beside the line, inside the panel: nothing of it over the panel's edge.
+        var panel = wall.Transform.Find(AppScenes.RoomScenes.PANEL)!.GameObject.RectTransform!.GetWorldCorners();
+        var corners = picture.RectTransform.GetWorldCorners();
+        Assert.True(corners.All(c => c.X >= panel[0].X && c.X <= panel[2].X && c.Y >= panel[0].Y && c.Y <= panel[2].Y), "the picture leaves the panel");
+    }
+
+    [Fact]
+    public void A_video_shows_its_own_thumbnail_while_it_plays()
+    {
+        using var w = World();
+        var wall = Open(w);
+        var icon = Icons(wall)[1];
+
+        w.Tap(icon.videoButton);
+        w.Settle(0.4);
+
+        var player = Engine.GameObject.FindObjectsOfType<Engine.Media.VideoPlayer>().Single();
+        Assert.NotNull(icon.videoImage!.Sprite);
+        Assert.Same(icon.videoImage.Sprite, player.Poster);
     }
 
     [Fact]

@@ -38,6 +38,22 @@ public class OpeningHUDTests
     }
 
     [Fact]
+    public void The_opening_video_shows_every_character_together_while_it_plays()
+    {
+        using var o = new OpeningWorld();
+        o.Enter();
+        var player = o.View.videoPlayerHUD!.GetVideoPlayer()!;
+        o.World.Host.Step(2);
+
+        var poster = HUD.Shared.PackedPictures.Load(HUD.Shared.PackedPictures.OpeningPoster);
+        Assert.NotNull(poster);
+        Assert.Same(poster, player.Poster);
+        // The card is the picture, not one flat colour.
+        var texture = player.TargetTexture!;
+        Assert.NotEqual(texture.GetPixel(100, 100), texture.GetPixel(texture.Width / 2, texture.Height * 3 / 4));
+    }
+
+    [Fact]
     public void A_second_end_while_the_screen_is_leaving_loads_and_navigates_once()
     {
         using var o = new OpeningWorld();

@@ -45,6 +45,9 @@ public class ProgressWindowTests
                 var children = new[] { "Ana", "Bruno" }
                     .Select((name, i) => new LegacyChildModel { id = 10 + i, name = name, level = 3, profile = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), locale = "en_US" })
                     .ToList();
+                // The catalogue's categories, as the app has them once it has started: the report's bars take their colours.
+                container.Resolve<Store.DeviceStorage>().Categories = [.. HUD.Shared.Theme.Categories.All.Select((c, i) =>
+                    new Models.Game.LegacyGameCategory { id = i + 1, name = c.Name, color = c.Main.ToHtml() })];
                 container.Resolve<Store.ChildrenStorage>().CurrentChild = children[0];
                 container.Resolve<Store.UserStorage>().CurrentUser = new LegacyUserModel { id = 1, email = "grown@up.test", children = children };
 
