@@ -7,10 +7,10 @@ var viewer = (function () {
     }
 
     // A legacy game: its progress goes up a step a round, and it ends by itself after its rounds.
-    function legacy(rounds, step) {
+    function legacy(category, rounds, step) {
         var progress = 0;
         return {
-            category: 'language',
+            category: category,
             start: function (params) { progress = params.initialProgress || 0; },
             play: function () {
                 for (var round = 1; round <= rounds; round++) {
@@ -27,7 +27,7 @@ var viewer = (function () {
 
     // An adaptive game: asks for its initial data, plays each round at the level the host answers, and ends
     // after the rounds the host allowed.
-    function adaptive() {
+    function adaptive(category) {
         var maxRounds = 0;
         var played = 0;
         function round(level) {
@@ -40,7 +40,7 @@ var viewer = (function () {
             send({ status: 'nimbra_method_getnextround' });
         }
         return {
-            category: 'maths',
+            category: category,
             start: function () { },
             play: function () { send({ status: 'nimbra_method_getinitialdata' }); },
             answer: function (data) {
@@ -55,9 +55,10 @@ var viewer = (function () {
         };
     }
 
+    // The backend's web games, by their catalogue names.
     var games = {
-        WebLegacyGame: function () { return legacy(3, 20); },
-        WebAdaptiveGame: adaptive
+        PopTheBalloons: function () { return legacy('maths', 3, 20); },
+        MatchTheShapes: function () { return adaptive('science'); }
     };
 
     var current = null;

@@ -15,13 +15,13 @@ public class WebRunTests
     [Fact]
     public void An_adaptive_web_game_plays_its_rounds_and_its_statistic_is_posted_after_destroy()
     {
-        using var world = WebWorld("WebAdaptiveGame", leveled: true);
+        using var world = WebWorld("MatchTheShapes", leveled: true);
         world.Open();
 
         Assert.True(world.StepUntil(() => world.Screen.ActiveScene == "GameArea" && world.Loader is null, 30),
             string.Join("\n", world.Page) + "\n" + string.Join(", ", world.Backend.Requests.Select(r => r.Path)));
 
-        Assert.Equal(new[] { "_loadGame WebAdaptiveGame http://backend.test/", "_gameLoaded", "_exitGame" },
+        Assert.Equal(new[] { "_loadGame MatchTheShapes http://backend.test/", "_gameLoaded", "_exitGame" },
             world.Page.Where(p => !p.StartsWith("_initGame", StringComparison.Ordinal) && !p.StartsWith("_nimbraMethod", StringComparison.Ordinal)));
         Assert.Single(world.Page, p => p.StartsWith("_initGame", StringComparison.Ordinal));
         Assert.Equal(new[] { 2, 3 }, world.Backend.To("/children/7/nimbra-method/game-round-finished")
@@ -33,10 +33,34 @@ public class WebRunTests
         Assert.Contains("games.gameEnd", world.Events);
     }
 
+    /// <summary>The backend's web games as its seed names them: (name, leveled).</summary>
+    public static TheoryData<string, bool> SeededWebGames()
+    {
+        using var seed = JsonDocument.Parse(File.ReadAllText(new LocalBackend.LocalBackendOptions().ResolvedSeedFile));
+        var data = new TheoryData<string, bool>();
+        foreach (var game in seed.RootElement.GetProperty("games").EnumerateArray().Where(g => g.GetProperty("web").GetBoolean()))
+            data.Add(game.GetProperty("name").GetString()!, game.GetProperty("leveled").GetBoolean());
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SeededWebGames))]
+    public void Each_web_game_of_the_seed_is_one_the_viewer_plays_to_its_end(string name, bool leveled)
+    {
+        using var world = WebWorld(name, leveled);
+        world.Open();
+
+        Assert.True(world.StepUntil(() => world.Screen.ActiveScene == "GameArea" && world.Loader is null, 30), string.Join("\n", world.Page));
+        Assert.Equal("_loadGame " + name + " http://backend.test/", world.Page.First());
+        Assert.Single(world.Page, p => p == "_exitGame");
+        var stat = Assert.Single(world.Backend.To("/children/7/game-stat"));
+        Assert.Equal(3, JsonDocument.Parse(stat.Body).RootElement.GetProperty("stars").GetInt64());
+    }
+
     [Fact]
     public void A_legacy_web_game_posts_its_progress_steps_and_its_statistic()
     {
-        using var world = WebWorld("WebLegacyGame");
+        using var world = WebWorld("PopTheBalloons");
         world.Open();
 
         Assert.True(world.StepUntil(() => world.Screen.ActiveScene == "GameArea" && world.Loader is null, 30), string.Join("\n", world.Page));
@@ -50,7 +74,7 @@ public class WebRunTests
     [Fact]
     public void A_web_game_left_while_it_slides_in_slides_out_and_is_told_to_exit_once()
     {
-        using var world = WebWorld("WebAdaptiveGame", leveled: true);
+        using var world = WebWorld("MatchTheShapes", leveled: true);
         world.RoundAnswers = false;
         world.Open();
         Assert.True(world.StepUntil(() => world.Loader?.MessageManager is MessageManagerWebHUD { ForwardAnimation: true }, 30), string.Join("\n", world.Page));
@@ -67,7 +91,7 @@ public class WebRunTests
     [Fact]
     public void Messages_from_a_page_outside_the_viewer_and_the_web_games_are_dropped()
     {
-        using var world = WebWorld("WebLegacyGame");
+        using var world = WebWorld("PopTheBalloons");
         world.Backend.Answers["/children/7/initial-game-params"] = _ => null;
         world.Open();
         Assert.True(world.StepUntil(() => world.Page.Any(), 10));
@@ -92,7 +116,7 @@ public class WebRunTests
     [Fact]
     public void The_init_call_is_the_pieces_in_order()
     {
-        using var world = WebWorld("WebLegacyGame");
+        using var world = WebWorld("PopTheBalloons");
 
         var text = MessageManagerWebController.InitGameText(40, true, "#F2994A");
 
