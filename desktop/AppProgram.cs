@@ -42,7 +42,7 @@ public static class AppProgram
         }
 
         var dataPath = Host.ResolveDataPath(options.DataDir);
-        var backend = BackendLauncher.Start(options.Backend, dataPath);
+        var backend = BackendLauncher.Start(options, dataPath);
         try { return RunHost(options, script, dataPath, backend); }
         finally { backend.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
     }
