@@ -54,6 +54,34 @@ public class NativeRunTests
     }
 
     [Fact]
+    public void A_template_game_is_handed_its_template_from_the_backend_and_only_then_its_init()
+    {
+        var answer = false;
+        using var world = new LoaderWorld(game: g => g with { gameTemplate = true });
+        world.Backend.Answers["/game-template/1"] = _ => answer ? """{"gameId":1,"sceneName":"TestGame","tutorialId":4,"questions":[{"id":9}]}""" : null;
+        world.Open();
+
+        // The framework's run sets out to load the template's own assets at once (this world serves none, so the run
+        // is torn down there, which clears its template): the payload is copied as soon as the game holds it.
+        Infrastructure.Models.GameData? received = null;
+        world.Host.Runtime.Log.Written += _ => received ??= Infrastructure.GameManager.Instance is { HasGameData: true } m
+            ? Engine.Serialization.Json.Deserialize<Infrastructure.Models.GameData>(Engine.Serialization.Json.Serialize(m.GameData))
+            : null;
+        Assert.True(world.StepUntil(() => world.Backend.To("/game-template/1").Any(), 30), string.Join(", ", world.Loaded));
+        world.Host.Step(30);
+        Assert.NotNull(Infrastructure.GameManager.Instance);
+        Assert.Null(received);
+
+        answer = true;
+        Assert.True(world.StepUntil(() => received is not null, 30), string.Join(", ", world.Loaded));
+        var data = received!;
+        Assert.True(data.gameTemplate);
+        Assert.Equal((1, "TestGame", 4, 9), (data.gameTemplateData!.gameId, data.gameTemplateData.sceneName, data.gameTemplateData.tutorialId,
+            data.gameTemplateData.questions.Single().id));
+        Assert.Single(world.Backend.To("/game-template/1"));
+    }
+
+    [Fact]
     public void A_second_state_loaded_of_a_run_keeps_the_stars_it_earned()
     {
         using var world = new LoaderWorld(maxRounds: 30);
