@@ -88,24 +88,45 @@ public sealed class LoaderWorld : IDisposable
     {
         GameLoaderInstaller.Install();
         Settings.Adaptive = adaptive;
-        Screen = new Shared.ScreenWorld(scenes =>
-        {
-            new Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(Settings)).Register(scenes);
-            GameLoaderScenes.Register(scenes);
-        });
-        Infrastructure.GamesInitialization.OnBeforeSceneLoadRuntimeMethod();
-        Screen.App.LoadEnvironment();
-        Services.EnvironmentService.SetOverrides(AppComposition.BackendAddresses(new Uri("http://backend.test/")));
-        Screen.Container.Resolve<StorageService>().Load();
-        BackendSettings.Transport = Backend;
-        Infrastructure.Utils.FrameworkWeb.Transport = Content;
-        Content.Publish(TestGameScenes.GameName + ".scenes", TestGameContent.SceneBundleBytes());
-        Content.Publish(TestGameScenes.GameName + ".assets", TestGameContent.ResourcesBundleBytes());
-        Content.Publish(TestGameContent.LocaleFileName("en_US"), Encoding.UTF8.GetBytes(TestGameContent.LocaleText));
+        Screen = new Shared.ScreenWorld(scenes => RegisterScenes(scenes, Settings));
         CrashReports = new(Path.Combine(Screen.App.Folder, "crash-reports.jsonl"));
         SentryService.Reporter = CrashReports;
         Screen.Audio.buttonInversed = new AudioClip("ButtonInvertedClick", [], "raw", 0.1);
         AudioManager.FromDisk.Resources = PackedResources.FromBundle(AssetBundle.LoadFromMemory(LoaderContent().ToBytes()));
+        Child = NewChild();
+        Game = Stage(Screen.App, Screen.Container, Backend, Content, Child, game, maxRounds, () => RoundAnswers);
+        Device.Categories = [new LegacyGameCategory { id = 1, name = "emotions", color = "#F2994A" }];
+        Device.SubCategories = [new LegacyGameSubCategory { id = 1, name = "feelings", preloadersIds = [1] }];
+        Device.Preloaders = [new LegacyGamePreloader { id = 1, url = "grubbo_1", color = "#F2994A", character = "grubbo" }];
+    }
+
+    /// <summary>The loader's scene and the one game of the registry, the framework's test game.</summary>
+    public static void RegisterScenes(SceneManager scenes, TestGameSettings settings)
+    {
+        new Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(settings)).Register(scenes);
+        GameLoaderScenes.Register(scenes);
+    }
+
+    public static LegacyChildModel NewChild() =>
+        new() { id = 7, name = "Lia", level = 3, worldId = 1, character = "grubbo", birth = "2020-01-01", gamesPlayedIds = [9] };
+
+    /// <summary>
+    /// What the loader meets outside on an engine whose project container is <paramref name="container"/>: the app
+    /// running (not in the editor), the backend and the games' content server, the game viewer's page, the game
+    /// (game 1, "TestGame", leveled, in category 1 and sub-category 1) as the device's one game, and the child signed in.
+    /// </summary>
+    public static LegacyGameModel Stage(AppWorld app, Engine.Injection.Container container, ScriptedBackend backend, GameContentServer content,
+        LegacyChildModel child, Func<LegacyGameModel, LegacyGameModel>? game, int maxRounds, Func<bool> roundAnswers)
+    {
+        Infrastructure.GamesInitialization.OnBeforeSceneLoadRuntimeMethod();
+        app.LoadEnvironment();
+        Services.EnvironmentService.SetOverrides(AppComposition.BackendAddresses(new Uri("http://backend.test/")));
+        container.Resolve<StorageService>().Load();
+        BackendSettings.Transport = backend;
+        Infrastructure.Utils.FrameworkWeb.Transport = content;
+        content.Publish(TestGameScenes.GameName + ".scenes", TestGameContent.SceneBundleBytes());
+        content.Publish(TestGameScenes.GameName + ".assets", TestGameContent.ResourcesBundleBytes());
+        content.Publish(TestGameContent.LocaleFileName("en_US"), Encoding.UTF8.GetBytes(TestGameContent.LocaleText));
         // The page the composition root serves: the packed game viewer.
         Webview.PreloadWebview.PageResolver = Webview.GameViewerPage.Resolve;
 
@@ -115,20 +136,16 @@ public sealed class LoaderWorld : IDisposable
             minimumClientVersion = "1.0.0", enabled = true, multiplayerType = "NONE",
         };
         if (game is not null) record = game(record);
-        Game = record;
-        Device.Games = [record];
-        Device.Categories = [new LegacyGameCategory { id = 1, name = "emotions", color = "#F2994A" }];
-        Device.SubCategories = [new LegacyGameSubCategory { id = 1, name = "feelings", preloadersIds = [1] }];
-        Device.Preloaders = [new LegacyGamePreloader { id = 1, url = "grubbo_1", color = "#F2994A", character = "grubbo" }];
-        Child = new LegacyChildModel { id = 7, name = "Lia", level = 3, worldId = 1, character = "grubbo", birth = "2020-01-01", gamesPlayedIds = [9] };
-        Screen.Users.CurrentUser = new LegacyUserModel { id = 5, roleId = 1, email = "grown@up.test", children = [Child] };
-        Screen.Children.CurrentChild = Child;
+        container.Resolve<DeviceStorage>().Games = [record];
+        container.Resolve<UserStorage>().CurrentUser = new LegacyUserModel { id = 5, roleId = 1, email = "grown@up.test", children = [child] };
+        container.Resolve<ChildrenStorage>().CurrentChild = child;
 
         var level = 2;
-        Backend.Answers["/children/7/nimbra-method/initial-game-params"] = _ =>
+        backend.Answers["/children/7/nimbra-method/initial-game-params"] = _ =>
             $$"""{"maxRounds":{{maxRounds}},"maxSeconds":300,"initialLevel":2,"maxLevel":5}""";
-        Backend.Answers["/children/7/nimbra-method/game-round-finished"] = _ => RoundAnswers ? $$"""{"level":{{++level}}}""" : null;
-        Backend.Answers["/children/7/progress/games-level"] = _ => """[{"gameId":1,"maxLevel":5,"childLevel":3}]""";
+        backend.Answers["/children/7/nimbra-method/game-round-finished"] = _ => roundAnswers() ? $$"""{"level":{{++level}}}""" : null;
+        backend.Answers["/children/7/progress/games-level"] = _ => """[{"gameId":1,"maxLevel":5,"childLevel":3}]""";
+        return record;
     }
 
     /// <summary>The packed pictures, the jingle and the character animation the loading screen asks for.</summary>

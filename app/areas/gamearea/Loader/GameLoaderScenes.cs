@@ -57,7 +57,8 @@ public static class GameLoaderScenes
         var panelImage = panel.AddComponent<Image>();
         panelImage.Color = Theme.Palette.Accent;
 
-        var splashHUD = Element<GameLoaderSplashHUD>(panel.Transform, "Splash", new Vector2(1500, 820), new Vector2(0, 40), Theme.Palette.Paper with { A = 0.35f },
+        // The splash and the character stand between the header's band and the footer's.
+        var splashHUD = Element<GameLoaderSplashHUD>(panel.Transform, "Splash", new Vector2(1500, 520), new Vector2(0, -25), Theme.Palette.Paper with { A = 0.35f },
             Shapes.Disc(256), SplashController());
         var actor = Character(panel.Transform);
         var ship = Element<GameLoaderShipHUD>(panel.Transform, "Ship", new Vector2(360, 220), new Vector2(0, -300), Theme.Palette.Gold, Ship(), ShipController());
@@ -105,7 +106,7 @@ public static class GameLoaderScenes
 
     private static (RenderSpriteToTextureHUD Render, GameLoaderRenderToTextureActorHUD Actor) Character(Transform parent)
     {
-        var holder = RectKit.NewRect("CharacterRender", parent, new Vector2(520, 520), new Vector2(0, 40));
+        var holder = RectKit.NewRect("CharacterRender", parent, new Vector2(520, 520), new Vector2(0, -25));
         var render = holder.GameObject.AddComponent<RenderSpriteToTextureHUD>();
         var actor = RectKit.NewRect("Actor", holder, new Vector2(420, 420), Vector2.Zero);
         var face = actor.GameObject.AddComponent<Image>();
