@@ -42,7 +42,7 @@ public static class AppProgram
         }
 
         var dataPath = Host.ResolveDataPath(options.DataDir);
-        var backend = BackendLauncher.Start(options.Backend, dataPath);
+        var backend = BackendLauncher.Start(options, dataPath);
         try { return RunHost(options, script, dataPath, backend); }
         finally { backend.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
     }
@@ -175,7 +175,7 @@ public static class AppProgram
         {
             if (entry.Level != Engine.Diagnostics.LogLevel.Info) Console.Error.WriteLine($"[{entry.Level}] {entry.Exception?.Message ?? entry.Message}");
         };
-        AppStartup.Launch(runtime, app);
+        AppStartup.Launch(runtime, app, DesktopGames.Registry());
         OutsideCalls.OpenUrl = UrlOpener.Open;
     }
 

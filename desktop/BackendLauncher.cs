@@ -24,6 +24,13 @@ public sealed class BackendLauncher : IAsyncDisposable
     /// <summary>Completes once the embedded backend's content is built (at once for another backend).</summary>
     public Task ContentReady => server is null ? Task.CompletedTask : Address.ContinueWith(_ => server.ContentReady, TaskScheduler.Default).Unwrap();
 
+    /// <summary>The backend the options name, a local one on the seed they name.</summary>
+    public static BackendLauncher Start(CommandLine options, string dataPath)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return Start(options.Backend, dataPath, o => o.SeedFile = options.Seed ?? o.SeedFile);
+    }
+
     /// <summary>"local" starts the embedded backend under the data folder; anything else must be an http(s) address.</summary>
     public static BackendLauncher Start(string backend, string dataPath, Action<LocalBackendOptions>? configure = null)
     {

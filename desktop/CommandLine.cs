@@ -21,6 +21,9 @@ public sealed record CommandLine
     /// <summary>"local" (the default) starts the embedded backend; else the backend's address.</summary>
     public string Backend { get; init; } = "local";
 
+    /// <summary>The seed catalogue the local backend starts from; null for its own.</summary>
+    public string? Seed { get; init; }
+
     /// <summary>Device facts; the phone's answers unless options or a settings file say otherwise.</summary>
     public DeviceInfo Device { get; init; } = new();
 
@@ -31,6 +34,7 @@ public sealed record CommandLine
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --data-dir DIR      where settings and caches are kept (default: the user's data folder)
           --backend local|URL start the local backend in the program (default), or use the backend at URL
+          --seed FILE         the local backend's seed catalogue on a fresh data folder (default: its own)
           --script FILE       play the steps of FILE (desktop/scripts/), then quit; exit code 4 if a step fails
           --script-var N=V    fill ${N} in the script with V (may be repeated)
           --help              show this text
@@ -44,6 +48,11 @@ public sealed record CommandLine
         if (!string.Equals(value, "local", StringComparison.OrdinalIgnoreCase)) BackendLauncher.ParseAddress(value);
         return value;
     }
+
+    public bool IsLocalBackend => string.Equals(Backend, "local", StringComparison.OrdinalIgnoreCase);
+
+    private static string CheckSeed(string value) =>
+        File.Exists(value) ? Path.GetFullPath(value) : throw new ArgumentException($"--seed needs a seed file; '{value}' is none.");
 
     private static Dictionary<string, string> WithVariable(IReadOnlyDictionary<string, string> variables, KeyValuePair<string, string> added) =>
         new(variables.Append(added).GroupBy(v => v.Key).Select(g => g.Last()), StringComparer.Ordinal);
@@ -84,12 +93,14 @@ public sealed record CommandLine
                 "--screenshot" => c with { Screenshot = Value() },
                 "--data-dir" => c with { DataDir = Value() },
                 "--backend" => c with { Backend = CheckBackend(Value()) },
+                "--seed" => c with { Seed = CheckSeed(Value()) },
                 "--script" => c with { Script = Value() },
                 "--script-var" => c with { ScriptVariables = WithVariable(c.ScriptVariables, Scripting.AppScript.ParseVariable(Value())) },
                 "--help" or "-h" => c with { Help = true },
                 _ => throw new ArgumentException($"Unknown option '{a}'."),
             };
         }
+        if (c.Seed is not null && !c.IsLocalBackend) throw new ArgumentException("--seed is for the local backend; another backend keeps its own.");
         return c;
     }
 }

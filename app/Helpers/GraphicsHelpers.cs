@@ -103,6 +103,8 @@ public static class TextureHelper
 /// <summary>Shows what a dedicated camera sees in a UI image.</summary>
 public sealed class RenderSpriteToTextureHUD : Behaviour
 {
+    /// <summary>The animated character the camera looks at.</summary>
+    public GameObject? Actor;
     public GameObject? Camera;
     public int Width = 1024;
     public int Height = 1024;

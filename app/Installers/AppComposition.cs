@@ -104,12 +104,14 @@ public static class AppComposition
         RoomInstaller.Install();
         ParentsInstaller.Install();
         ParentsProgressInstaller.Install();
+        GameLoaderInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;
 
         EnvironmentService.SetOverrides(BackendAddresses(options.Backend));
         AppWiring.Connect();
+        Webview.PreloadWebview.PageResolver = Webview.GameViewerPage.Resolve;
         return container;
     }
 
@@ -134,20 +136,25 @@ public static class AppStartup
 {
     public const string FirstScene = "Preload";
 
-    public static Container Launch(Engine.EngineRuntime runtime, AppRunOptions options)
+    /// <param name="games">The games the program ships; none when not given.</param>
+    public static Container Launch(Engine.EngineRuntime runtime, AppRunOptions options, Infrastructure.GameSceneRegistry? games = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // Inside the app the framework runs its games additively over the loader, never as a stand-alone build.
+        Infrastructure.GamesInitialization.OnBeforeSceneLoadRuntimeMethod();
         var container = AppComposition.Build(options);
         container.Attach(runtime);
-        RegisterScenes(runtime.Scenes);
+        RegisterScenes(runtime.Scenes, games);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);
         return container;
     }
 
-    /// <summary>Every scene the app builds in code, and placeholders for the rest.</summary>
-    public static void RegisterScenes(Engine.SceneManager scenes)
+    /// <summary>Every scene the app builds in code, the games' scenes, and placeholders for the rest.</summary>
+    public static void RegisterScenes(Engine.SceneManager scenes, Infrastructure.GameSceneRegistry? games = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        (games ?? new Infrastructure.GameSceneRegistry()).Register(scenes);
+        AppScenes.GameLoaderScenes.Register(scenes);
         AppScenes.StartupScenes.Register(scenes);
         AppScenes.OpeningScenes.Register(scenes);
         AppScenes.ProfileScenes.Register(scenes);

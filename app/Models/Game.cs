@@ -128,6 +128,7 @@ public struct GameMessage
     public bool wasLastRound;
     public long stars;
     public string gameInternalCategory;
+    public string gameVersion;
 }
 
 /// <summary>A game's highest level and the level the child reached in it.</summary>

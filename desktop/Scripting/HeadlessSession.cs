@@ -45,7 +45,7 @@ public sealed class HeadlessSession : IAsyncDisposable
     public static async Task<HeadlessSession> StartAsync(string dataPath, IEnumerable<string>? args = null, TextWriter? log = null, CancellationToken cancellationToken = default)
     {
         var options = CommandLine.Parse([.. args ?? [], "--headless", "--data-dir", dataPath]);
-        var backend = BackendLauncher.Start(options.Backend, dataPath);
+        var backend = BackendLauncher.Start(options, dataPath);
         Uri address;
         try { address = await backend.Address.WaitAsync(AppProgram.BackendWait, cancellationToken).ConfigureAwait(false); }
         catch

@@ -109,4 +109,41 @@ public sealed class GameBundleTests(SmallBuildFixture build) : IClassFixture<Sma
         var full = JsonNode.Parse(File.ReadAllText(SmallSeed.FullSeedPath))!["games"]!.AsArray();
         Assert.Equal(full.Count, seed.Games.Count);
     }
+
+    [Fact]
+    public async Task The_example_game_of_the_test_seed_gets_the_bundles_and_texts_it_reads()
+    {
+        using var folder = new TempFolder();
+        var example = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "seed", "test-catalogue.json")))!["games"]![0]!;
+        var seed = SmallSeed.Write(folder.File("seed"), s =>
+        {
+            var games = s["games"]!.AsArray();
+            games.Remove(games.First(g => (long)g!["id"]! == 1));
+            games.Add(example.DeepClone());
+        });
+        var options = TestBuild.Options();
+        var result = await TestBuild.RunAsync(seed, folder.File("out"), options);
+
+        var scenes = Contents(File.ReadAllBytes(Path.Combine(result.GamesFolder, "TestGame.scenes")));
+        Assert.Equal(Contents(Games.TestGame.TestGameContent.SceneBundleBytes()).Keys, scenes.Keys);
+        var assets = Contents(File.ReadAllBytes(Path.Combine(result.GamesFolder, "TestGame.assets")));
+        Assert.All(Contents(Games.TestGame.TestGameContent.ResourcesBundleBytes()), read =>
+            Assert.Equal(read.Value, assets.GetValueOrDefault(read.Key)));
+        Assert.All(options.Locales, locale => Assert.Equal(Games.TestGame.TestGameContent.LocaleText,
+            File.ReadAllText(Path.Combine(folder.File("out"), "locale", Games.TestGame.TestGameContent.LocaleFileName(locale)))));
+    }
+
+    /// <summary>A bundle's assets by name: a clip as its kind, a text as itself.</summary>
+    private static Dictionary<string, string> Contents(byte[] bytes)
+    {
+        var bundle = AssetBundle.LoadFromMemory(bytes);
+        try
+        {
+            return bundle.GetAllAssetNames().ToDictionary(n => n, n => bundle.LoadAsset<Engine.Audio.AudioClip>(n) is { Length: > 0 } ? "clip" : bundle.LoadAsset<string>(n) ?? "?");
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+    }
 }

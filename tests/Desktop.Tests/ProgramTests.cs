@@ -25,6 +25,17 @@ public class ProgramTests
     }
 
     [Fact]
+    public void A_seed_names_a_file_for_the_local_backend_only()
+    {
+        using var folder = new TestSupport.TempFolder();
+        var seed = folder.Write("seed.json", "{}");
+        Assert.Null(CommandLine.Parse(Array.Empty<string>()).Seed);
+        Assert.Equal(Path.GetFullPath(seed), CommandLine.Parse(new[] { "--seed", seed }).Seed);
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--seed", folder.File("missing.json") }));
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { "--seed", seed, "--backend", "https://api.example.org/" }));
+    }
+
+    [Fact]
     public void A_headless_run_on_a_fresh_device_starts_the_local_backend_and_ends_in_onboarding()
     {
         using var folder = new TestSupport.TempFolder();

@@ -10,13 +10,14 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The program as a user starts it on a device, headless: the desktop's own start-up (embedded local backend on its
-/// default seed under the data folder, composition root, scenes), driven by the lines of the program's scripts. The
-/// content is what the content builder makes, built once per test run and copied into each fresh data folder, where
-/// the backend would build it.
+/// default seed, or the one "--seed" names, under the data folder, composition root, scenes), driven by the lines of
+/// the program's scripts. The content is what the content builder makes of that seed, built once per test run and
+/// copied into each fresh data folder, where the backend would build it.
 /// </summary>
 public sealed class AssembledApp : IAsyncDisposable
 {
-    private static readonly Lazy<Task<string>> BuiltContent = new(BuildContentAsync);
+    // The content of each seed the app is started on, built once per test run.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Task<string>>> BuiltContent = new(StringComparer.Ordinal);
 
     private readonly HeadlessSession session;
     private readonly StringWriter steps;
@@ -56,7 +57,8 @@ public sealed class AssembledApp : IAsyncDisposable
         // The device's secrets key goes to the user's configuration folder: here, one beside the test's device.
         System.Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", folder + "-config");
         var content = Path.Combine(folder, "backend", "content");
-        if (!Directory.Exists(content)) CopyFolder(await BuiltContent.Value, content);
+        var seed = Desktop.CommandLine.Parse(args).Seed ?? new LocalBackendOptions().ResolvedSeedFile;
+        if (!Directory.Exists(content)) CopyFolder(await BuiltContent.GetOrAdd(seed, s => new(() => BuildContentAsync(s))).Value, content);
         var log = new StringWriter();
         return new AssembledApp(await HeadlessSession.StartAsync(folder, args, log, TestContext.Current.CancellationToken), log);
     }
@@ -131,12 +133,12 @@ public sealed class AssembledApp : IAsyncDisposable
         }
     }
 
-    private static async Task<string> BuildContentAsync()
+    private static async Task<string> BuildContentAsync(string seed)
     {
         var defaults = new LocalBackendOptions();
-        var dir = Path.Combine(Path.GetTempPath(), $"e2e-content-{Environment.ProcessId}");
+        var dir = Path.Combine(Path.GetTempPath(), $"e2e-content-{Environment.ProcessId}-{Path.GetFileNameWithoutExtension(seed)}");
         if (!PlaceholderContent.ContentBuilder.IsBuilt(dir, defaults.ContentBuild.Platform))
-            await PlaceholderContent.ContentBuilder.BuildAsync(defaults.ResolvedSeedFile, dir, defaults.ContentBuild);
+            await PlaceholderContent.ContentBuilder.BuildAsync(seed, dir, defaults.ContentBuild);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(dir, recursive: true); }

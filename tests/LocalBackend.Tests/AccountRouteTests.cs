@@ -88,6 +88,19 @@ public class AccountRouteTests
     }
 
     [Fact]
+    public async Task The_demo_s_first_child_played_the_web_games_before_today_and_the_second_none()
+    {
+        await using var t = await TestServer.StartAsync();
+        var me = await t.SignInDemoAsync();
+        var children = (await t.OkAsync(HttpMethod.Get, "/users/me", token: me.IdToken))!["children"]!.AsArray();
+        var web = LocalBackend.Domain.Catalogue.Load(new LocalBackendOptions().ResolvedSeedFile).Games.Where(g => g.Web).Select(g => g.Id).Order();
+
+        Assert.Equal(web, children[0]!["gamesPlayedIds"]!.AsArray().Select(n => (long)n!).Order());
+        Assert.Empty(children[1]!["gamesPlayedIds"]!.AsArray());
+        Assert.All(children, c => Assert.Equal(0, (int)c!["gamesPlayedToday"]!));
+    }
+
+    [Fact]
     public async Task The_demo_password_can_be_overridden_by_the_options()
     {
         await using var t = await TestServer.StartAsync(o => o.DemoPassword = "another-secret");

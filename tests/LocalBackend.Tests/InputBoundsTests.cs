@@ -113,7 +113,7 @@ public class InputBoundsTests
         {
             db.Open();
             using var update = db.CreateCommand();
-            update.CommandText = "UPDATE game_stats SET time_played = 9223372036854775807";
+            update.CommandText = "UPDATE game_stats SET time_played = 9223372036854775807 WHERE child_id = " + id;
             Assert.Equal(2, update.ExecuteNonQuery());
         }
         await using var second = await TestServer.StartAsync(o => { o.InMemory = false; o.DataDir = folder.Path; });

@@ -52,12 +52,14 @@ internal static class LoaderBundles
 
     public static List<BundleJob> Make(List<(SeedGame Game, string BundleName)> games)
     {
+        var own = GameAssets.Load();
         var jobs = new List<BundleJob>();
         foreach (var (game, name) in games)
         {
-            var inputs = JsonSerializer.Serialize(new { game.Id, game.Name, game.Title, game.CategoryId, Bundle = name });
+            var extra = own.GetValueOrDefault(name) ?? new GameAssets();
+            var inputs = JsonSerializer.Serialize(new { game.Id, game.Name, game.Title, game.CategoryId, Bundle = name, Assets = extra });
             jobs.Add(new BundleJob(name + ScenesEnding, inputs, (_, _) => Task.FromResult(Scenes(name))));
-            jobs.Add(new BundleJob(name + AssetsEnding, inputs, (c, _) => Task.FromResult(Assets(c, game, name))));
+            jobs.Add(new BundleJob(name + AssetsEnding, inputs, (c, _) => Task.FromResult(extra.AddTo(Assets(c, game, name)))));
         }
         return jobs;
     }
@@ -91,5 +93,37 @@ internal static class LoaderBundles
         {
             return null;
         }
+    }
+}
+
+/// <summary>
+/// What a game's resources bundle holds beside its icon, by the game's bundle name (data/game-assets.json): effects
+/// as tones of a length in seconds, and texts.
+/// </summary>
+internal sealed record GameAssets
+{
+    public SortedDictionary<string, double> Effects { get; init; } = new(StringComparer.Ordinal);
+
+    public SortedDictionary<string, string> Texts { get; init; } = new(StringComparer.Ordinal);
+
+    public static Dictionary<string, GameAssets> Load()
+    {
+        using var stream = System.Reflection.Assembly.GetExecutingAssembly().GetManifestResourceStream("PlaceholderContent.game-assets.json")
+            ?? throw new InvalidOperationException("The games' assets table is missing from the assembly");
+        return JsonSerializer.Deserialize<Dictionary<string, GameAssets>>(stream, SeedCatalogue.Json)
+            ?? throw new InvalidDataException("The games' assets table is empty");
+    }
+
+    public BundleWriter AddTo(BundleWriter bundle)
+    {
+        foreach (var (name, seconds) in Effects)
+        {
+            bundle.AddAudio(name, Engine.Audio.AudioClip.MakeToneWav(seconds));
+        }
+        foreach (var (name, text) in Texts)
+        {
+            bundle.AddText(name, text);
+        }
+        return bundle;
     }
 }

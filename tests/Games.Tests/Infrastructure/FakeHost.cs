@@ -3,6 +3,7 @@ using Engine;
 using Infrastructure.Bridge;
 using Infrastructure.Models;
 using Infrastructure.Services.Loaders;
+using Games.TestGame;
 
 namespace Games.Tests.Infrastructure;
 
@@ -27,13 +28,15 @@ public sealed class FakeHost : IDisposable
     private readonly HostPump pump;
     private int nextLevel;
 
-    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive)
+    public const string HostScene = "GameLoader";
+
+    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, TestGameSettings game)
     {
         Data = data;
         Adaptive = adaptive;
         nextLevel = adaptive.initialLevel;
-        TestGameScenes.Register(runtime);
-        runtime.Scenes.LoadNow(TestGameScenes.HostScene);
+        Register(runtime, game);
+        runtime.Scenes.LoadNow(HostScene);
         pump = new GameObject("HostPump").AddComponent<HostPump>();
         MessageManagerNative.OnInit += OnInit;
         MessageManagerNative.OnStateLoaded += OnStateLoaded;
@@ -45,6 +48,13 @@ public sealed class FakeHost : IDisposable
         BaseMessageManager.OnNimbraMethodGetNextRound += OnGetNextRound;
         BaseMessageManager.OnNimbraMethodSendScore += OnScore;
         Runtime = runtime;
+    }
+
+    /// <summary>The host's scene, the framework's start scene and the test game as the one game of the registry.</summary>
+    public static void Register(EngineRuntime runtime, TestGameSettings game)
+    {
+        runtime.Scenes.Register(HostScene, _ => new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>());
+        new global::Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(game)).Register(runtime.Scenes);
     }
 
     public EngineRuntime Runtime { get; }
@@ -78,8 +88,8 @@ public sealed class FakeHost : IDisposable
         {
             AssetsBundleService.CurrentState = AssetsBundleService.State.Finish;
             var storage = global::Infrastructure.StorageManager.Instance!;
-            storage.SetScene(TestGameScenes.SceneBundle());
-            storage.SetAssets(TestGameScenes.ResourcesBundle());
+            storage.SetScene(TestGameContent.SceneBundle());
+            storage.SetAssets(TestGameContent.ResourcesBundle());
             BaseLoader.instance!.CompleteLoader("assets:loaded");
         });
     }
@@ -123,7 +133,7 @@ public sealed class FakeHost : IDisposable
         Heard.Add($"kickout {m.stars}");
         Later(() =>
         {
-            var scene = Runtime.Scenes.GetSceneByName(TestGameScenes.GameScene);
+            var scene = Runtime.Scenes.GetSceneByName(global::Infrastructure.GameSceneRegistry.MainScene);
             var unload = scene is null ? Task.CompletedTask : Runtime.Scenes.UnloadSceneAsync(scene);
             unload.ContinueWith(_ => { }, TaskScheduler.Default);
             Later(() => BaseMessageManager.Instance.OnReceiveDestroy());

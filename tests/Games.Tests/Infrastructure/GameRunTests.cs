@@ -5,6 +5,7 @@ using Infrastructure.Bridge;
 using Infrastructure.Models;
 using Infrastructure.Services;
 using Infrastructure.States;
+using Games.TestGame;
 
 namespace Games.Tests.Infrastructure;
 
@@ -13,20 +14,22 @@ public abstract class GameRunTest : FrameworkTest
 {
     protected FakeHost? fake;
 
-    protected FakeHost StartRun(bool adaptive, int maxRounds = 3, bool kickoutEnabled = true, bool autoPlay = true)
+    /// <summary>How the test game plays in this test, and the record of its rounds.</summary>
+    protected TestGameSettings Game { get; } = new();
+
+    protected FakeHost StartRun(bool adaptive, int maxRounds = 3, bool kickoutEnabled = true, bool autoPlay = true, string gameName = "TestGame")
     {
         ConfigDLL.type = ConfigDLL.Type.App;
-        TestGameScenes.Adaptive = adaptive;
-        TestGameScenes.AutoPlay = autoPlay;
-        TestStateController.Rounds.Clear();
+        Game.Adaptive = adaptive;
+        Game.AutoPlay = autoPlay;
         fake = new FakeHost(Host.Runtime, new GameData
         {
-            gameName = "TestGame",
+            gameName = gameName,
             gameId = 7,
             assetsPath = "https://content.example/",
             kickoutEnabled = kickoutEnabled,
             kickoutTime = 60,
-        }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 300, initialLevel = 2 });
+        }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 300, initialLevel = 2 }, Game);
         fake.LoadGame();
         return fake;
     }
@@ -44,7 +47,7 @@ public class GameRunTests : GameRunTest
     public void An_adaptive_game_runs_through_the_bridge_from_init_to_destroyed()
     {
         var host = StartRun(adaptive: true);
-        var hostEvents = Host.Runtime.Scenes.GetSceneByName(TestGameScenes.HostScene)!.GetRootGameObjects()
+        var hostEvents = Host.Runtime.Scenes.GetSceneByName(FakeHost.HostScene)!.GetRootGameObjects()
             .Single(g => g.Name == "EventSystem");
         var ownedSeen = new List<(string, bool)>();
         GameRunScope.CleaningUp += owns => ownedSeen.Add((hostEvents.Name, owns(hostEvents)));
@@ -69,7 +72,7 @@ public class GameRunTests : GameRunTest
             "kickout 3",
             "destroyed",
         }, host.Heard);
-        Assert.Equal(new[] { "initialize", "start 2", "start 3", "start 4" }, TestStateController.Rounds);
+        Assert.Equal(new[] { "initialize", "start 2", "start 3", "start 4" }, Game.Rounds);
         Assert.All(host.Scores, s => Assert.Null(s.fileBinaryData));
 
         var framework = Lines.Where(l => l.StartsWith("[NimbraInfrastructure] ", StringComparison.Ordinal)).ToList();
@@ -116,7 +119,7 @@ public class GameRunTests : GameRunTest
         var now = new DateTime(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc);
         Kickout.UtcNow = () => now;
         var host = StartRun(adaptive: false);
-        Assert.True(Host.RunUntil(() => TestStateController.Rounds.Count >= 3, 3000));
+        Assert.True(Host.RunUntil(() => Game.Rounds.Count >= 3, 3000));
         now = now.AddSeconds(61);
         Assert.True(Host.RunUntil(() => host.Destroyed, 3000), string.Join(" | ", host.Heard));
 
@@ -126,7 +129,7 @@ public class GameRunTests : GameRunTest
         Assert.DoesNotContain("next level?", host.Heard);
         var tail = host.Heard.TakeLast(4).ToArray();
         Assert.Equal(new[] { "stars 3", "exit", "kickout 3", "destroyed" }, tail);
-        Assert.Equal("start 0", TestStateController.Rounds[1]);
+        Assert.Equal("start 0", Game.Rounds[1]);
     }
 
     [Fact]
@@ -135,12 +138,12 @@ public class GameRunTests : GameRunTest
         var host = StartRun(adaptive: false);
         host.FadesOut = false;
         Host.Step(200);
-        Assert.Empty(TestStateController.Rounds);
+        Assert.Empty(Game.Rounds);
         Assert.False(DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.IsGameStateInitialized>()!.Value);
 
         BaseMessageManager.Instance.OnReceiveGameLoaderFadeOutCompleted();
         Host.Step(3);
-        Assert.Equal(new[] { "initialize", "start 0" }, TestStateController.Rounds.Take(2));
+        Assert.Equal(new[] { "initialize", "start 0" }, Game.Rounds.Take(2));
         Assert.True(DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.IsGameStateInitialized>()!.Value);
         Assert.True(global::Infrastructure.Services.Input.Instance!.IsActive);
     }
@@ -148,22 +151,23 @@ public class GameRunTests : GameRunTest
 
 public class StandAloneRunTests : FrameworkTest
 {
+    private readonly TestGameSettings Game = new();
+
     [Fact]
     public void A_game_scene_run_alone_fills_its_data_from_the_preload_model_and_reports_itself_loaded()
     {
         ConfigDLL.type = ConfigDLL.Type.Editor;
-        TestGameScenes.Adaptive = true; // cleared in stand-alone runs
-        TestGameScenes.AutoPlay = false;
-        TestStateController.Rounds.Clear();
-        TestGameScenes.Register(Host.Runtime);
+        Game.Adaptive = true; // cleared in stand-alone runs
+        Game.AutoPlay = false;
+        FakeHost.Register(Host.Runtime, Game);
         var loaded = new List<string>();
         void OnLoaded(MessageManagerNative.GameMessage m) => loaded.Add(m.gameVersion);
         MessageManagerNative.OnStateLoaded += OnLoaded;
         // The bundle service's seam: the run's bundles arrive when their load is started.
         global::Infrastructure.Components.ResourcesLoader.StartBundleLoad = (_, _, _) =>
         {
-            StorageManager.Instance!.SetScene(TestGameScenes.SceneBundle());
-            StorageManager.Instance.SetAssets(TestGameScenes.ResourcesBundle());
+            StorageManager.Instance!.SetScene(TestGameContent.SceneBundle());
+            StorageManager.Instance.SetAssets(TestGameContent.ResourcesBundle());
         };
         try
         {
@@ -174,6 +178,7 @@ public class StandAloneRunTests : FrameworkTest
                 new GameObject("Preload").AddComponent<TestPreloadState>().basePreloadStateModel =
                     new BasePreloadStateModel { gameName = "TestGame", gameId = 7, nimbraMethod = true, gameVersion = "3.0.0" };
                 var state = new GameObject("GameState").AddComponent<TestGameState>();
+                state.settings = Game;
                 state.Enabled = false;
             });
             Host.Runtime.Scenes.LoadNow("OwnScene");
@@ -182,10 +187,10 @@ public class StandAloneRunTests : FrameworkTest
                 manager.Services.Take(8).Select(s => s.GetType().Name));
             Assert.DoesNotContain(manager.Services, s => s is global::Infrastructure.Services.Loaders.BootLoader);
 
-            Assert.True(Host.RunUntil(() => TestStateController.Rounds.Count == 2, 600), string.Join(",", Errors));
+            Assert.True(Host.RunUntil(() => Game.Rounds.Count == 2, 600), string.Join(",", Errors));
             Assert.Equal(("TestGame", 7, "TestGame"), (manager.GameData.gameName, manager.GameData.gameId, manager.GameLoaderData.assetBundleBaseName));
             Assert.Equal(new[] { "3.0.0" }, loaded);
-            Assert.Equal("start 0", TestStateController.Rounds[1]);
+            Assert.Equal("start 0", Game.Rounds[1]);
             Assert.False(DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.BasePreloadStateDTO.isNimbraMethod>()!.Value);
         }
         finally

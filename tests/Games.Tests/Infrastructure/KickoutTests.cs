@@ -4,6 +4,7 @@ using Infrastructure;
 using Infrastructure.Bridge;
 using Infrastructure.Components;
 using Infrastructure.Models;
+using Games.TestGame;
 using Infrastructure.Services;
 using Infrastructure.States;
 using EventHandler = Infrastructure.Components.EventHandler;
@@ -171,23 +172,16 @@ public class PreloadTests : GameRunTest
     [Fact]
     public void The_data_bus_offers_the_games_description_with_its_defaults()
     {
-        TestGameScenes.Category = "art";
-        try
-        {
-            var host = StartRun(adaptive: false, kickoutEnabled: false, autoPlay: false);
-            Assert.True(Host.RunUntil(() => host.Heard.Count >= 2, 600));
-            Assert.Equal("state loaded art 2.1.0", host.Heard[1]);
-            Assert.Equal("art", DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.BasePreloadStateDTO.gameCategory>()!.Value);
-            Assert.Equal("TestGame", DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.BasePreloadStateDTO.gameName>()!.Value);
-            Assert.False(DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.BasePreloadStateDTO.isNimbraMethod>()!.Value);
-            Assert.IsType<AudioAssetBundle>(Audio.Instance);
-            var names = GameManager.Instance!.Services.Select(s => s.GetType().Name).ToList();
-            Assert.Equal(new[] { "Input", "AudioAssetBundle" }, names.Skip(names.IndexOf("Input")));
-        }
-        finally
-        {
-            TestGameScenes.Category = "emotions";
-        }
+        Game.Category = "art";
+        var host = StartRun(adaptive: false, kickoutEnabled: false, autoPlay: false);
+        Assert.True(Host.RunUntil(() => host.Heard.Count >= 2, 600));
+        Assert.Equal("state loaded art 2.1.0", host.Heard[1]);
+        Assert.Equal("art", DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.BasePreloadStateDTO.gameCategory>()!.Value);
+        Assert.Equal("TestGame", DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.BasePreloadStateDTO.gameName>()!.Value);
+        Assert.False(DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.BasePreloadStateDTO.isNimbraMethod>()!.Value);
+        Assert.IsType<AudioAssetBundle>(Audio.Instance);
+        var names = GameManager.Instance!.Services.Select(s => s.GetType().Name).ToList();
+        Assert.Equal(new[] { "Input", "AudioAssetBundle" }, names.Skip(names.IndexOf("Input")));
     }
 
     [Fact]

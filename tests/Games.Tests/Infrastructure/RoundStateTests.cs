@@ -2,6 +2,7 @@ using Engine;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.Utils;
+using Games.TestGame;
 
 namespace Games.Tests.Infrastructure;
 
@@ -35,7 +36,7 @@ public class RoundStateTests : GameRunTest
     private void PlayToFirstRound(bool adaptive = false)
     {
         StartRun(adaptive, maxRounds: 100, kickoutEnabled: false, autoPlay: false);
-        Assert.True(Host.RunUntil(() => TestStateController.Rounds.Count == 2, 2000));
+        Assert.True(Host.RunUntil(() => Game.Rounds.Count == 2, 2000));
         Listen();
     }
 
@@ -58,7 +59,7 @@ public class RoundStateTests : GameRunTest
         Assert.Equal(new long[] { 3 }, MessageStars);
         Assert.Equal(1u, Round);
         Assert.True(Completed);
-        Assert.Equal("start 1", TestStateController.Rounds[^1]);
+        Assert.Equal("start 1", Game.Rounds[^1]);
     }
 
     [Theory]
@@ -82,7 +83,7 @@ public class RoundStateTests : GameRunTest
     {
         StartRun(adaptive: true, maxRounds: 100, kickoutEnabled: false, autoPlay: false);
         fake!.LevelStep = 0;
-        Assert.True(Host.RunUntil(() => TestStateController.Rounds.Count == 2, 2000));
+        Assert.True(Host.RunUntil(() => Game.Rounds.Count == 2, 2000));
         Listen();
 
         Restart();
@@ -111,7 +112,7 @@ public class RoundStateTests : GameRunTest
                     return go;
                 }))],
         };
-        Assert.True(Host.RunUntil(() => TestStateController.Rounds.Count == 2, 2000));
+        Assert.True(Host.RunUntil(() => Game.Rounds.Count == 2, 2000));
         Host.StepSeconds(1.5);
         var model = ((TestGameState)global::Infrastructure.States.BaseGameState.Instance!)._gameStateController!.StateModel;
         Assert.False(model.screenTransition.IsAlive()); // the first curtain lifted and went
@@ -142,7 +143,7 @@ public class RoundStateTests : GameRunTest
         fake!.FadesOut = false;
         Assert.True(Host.RunUntil(() => global::Infrastructure.States.BaseGameState.Instance is not null, 2000));
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.WebGL; // before the state starts
-        Assert.True(Host.RunUntil(() => TestStateController.Rounds.Count == 2, 2000));
+        Assert.True(Host.RunUntil(() => Game.Rounds.Count == 2, 2000));
         Assert.True(DataBus.GetData<CompleteGameLoaderFadeOut>()!.Value);
     }
 }

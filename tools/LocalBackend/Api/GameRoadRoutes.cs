@@ -94,19 +94,26 @@ public static class GameRoadRoutes
         var worldId = Limits.Count(body.WorldId, "worldId");
         var level = Limits.Count(body.Level, "level");
         var clientDate = Limits.Check(body.DateCreated, 0, long.MaxValue, "dateCreated");
-        b.ChildTransaction(id, s =>
-        {
-            s.Execute("""
-                INSERT INTO game_stats (child_id, game_id, world_id, level, game_level, max_level, time_played, progress,
-                    stars, from_room, client_date, date_ms)
-                VALUES (@c, @g, @w, @l, @gl, @ml, @t, @p, @s, @room, @cd, @now)
-                """, ("@c", id), ("@g", game.Id), ("@w", worldId), ("@l", level),
-                ("@gl", Math.Clamp(body.GameLevel, 0, game.MaxLevel)), ("@ml", game.MaxLevel),
-                ("@t", seconds), ("@p", progress), ("@s", Math.Clamp(body.Stars, 0, 3)),
-                ("@room", fromRoom), ("@cd", clientDate), ("@now", b.NowMs));
-            SetGameLevel(s, id, game.Id, Math.Clamp(body.GameLevel, 0, game.MaxLevel));
-        });
+        b.ChildTransaction(id, s => RecordGameStat(s, id, game,
+            body with { TimePlayed = seconds, Progress = progress, WorldId = worldId, Level = level, DateCreated = clientDate }, fromRoom, b.NowMs));
         return Results.NoContent();
+    }
+
+    /// <summary>Keeps a played game (its level and stars held to the game's range) and the child's level in it.</summary>
+    public static void RecordGameStat(Database.Session s, long childId, GameSeed game, LegacyChildGameStatModel stat, bool fromRoom, long dateMs)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(stat);
+        var gameLevel = Math.Clamp(stat.GameLevel, 0, game.MaxLevel);
+        s.Execute("""
+            INSERT INTO game_stats (child_id, game_id, world_id, level, game_level, max_level, time_played, progress,
+                stars, from_room, client_date, date_ms)
+            VALUES (@c, @g, @w, @l, @gl, @ml, @t, @p, @s, @room, @cd, @now)
+            """, ("@c", childId), ("@g", game.Id), ("@w", stat.WorldId), ("@l", stat.Level),
+            ("@gl", gameLevel), ("@ml", game.MaxLevel),
+            ("@t", stat.TimePlayed), ("@p", stat.Progress), ("@s", Math.Clamp(stat.Stars, 0, 3)),
+            ("@room", fromRoom), ("@cd", stat.DateCreated), ("@now", dateMs));
+        SetGameLevel(s, childId, game.Id, gameLevel);
     }
 
     public static GameSeed RequireGame(Catalogue c, long? gameId) =>

@@ -150,6 +150,7 @@ public sealed record DailyBonusDaySeed(long Id, string Folder, string Format, st
 
 public sealed record DailyBonusSeed(long Number, List<DailyBonusDaySeed> Days);
 
-public sealed record DemoChildSeed(string Name, string Birth, string Profile, string Character, string Locale);
+/// <summary>A demo child; <see cref="GamesPlayed"/> are the games it played the day before the demo account was made.</summary>
+public sealed record DemoChildSeed(string Name, string Birth, string Profile, string Character, string Locale, List<long>? GamesPlayed = null);
 
 public sealed record DemoSeed(string Email, string UserName, string Locale, string Type, List<DemoChildSeed> Children);

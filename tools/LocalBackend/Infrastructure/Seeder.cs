@@ -26,11 +26,26 @@ public static class Seeder
                 var userId = Users.Create(b, s, uid, email, demo.UserName, demo.Locale, demo.Type, "00:00:00", "",
                     emailNotification: false);
                 foreach (var child in demo.Children)
-                    Children.Create(b, s, userId, new Children.NewChild(child.Name, child.Birth, child.Profile, [], child.Locale,
+                {
+                    var childId = Children.Create(b, s, userId, new Children.NewChild(child.Name, child.Birth, child.Profile, [], child.Locale,
                         Stimuli: true, Sound: true, SoundSettings: new SoundSettingsIntModel(10, 10), TimeLimit: false,
                         TimeLimitSettings: new TimeLimitSettingsModel(0, "2099-12-31T23:59:59", 0), Character: child.Character));
+                    PlayedBefore(b, s, childId, child.GamesPlayed ?? []);
+                }
             }
             s.Execute("INSERT INTO settings (key, value) VALUES (@k, @v)", ("@k", SeededKey), ("@v", b.NowText));
         });
+    }
+
+    // A day before the account, so nothing counts as played today; games the catalogue lacks are left out.
+    private static void PlayedBefore(Backend b, Database.Session s, long childId, List<long> games)
+    {
+        var yesterday = b.NowMs - (long)TimeSpan.FromDays(1).TotalMilliseconds;
+        foreach (var game in games.Select(b.Catalogue.Game).OfType<GameSeed>())
+        {
+            var stat = new LegacyChildGameStatModel(0, TimePlayed: 60, Progress: 0, Stars: 3, SuccessCount: 0, MissCount: 0, game.Id,
+                b.Catalogue.FirstWorld.Id, Level: 0, GameLevel: 1, game.MaxLevel, yesterday);
+            Api.GameRoadRoutes.RecordGameStat(s, childId, game, stat, fromRoom: false, yesterday);
+        }
     }
 }

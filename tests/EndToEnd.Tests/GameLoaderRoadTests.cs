@@ -1,0 +1,73 @@
+using System.Text.Json;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The roads through the game loader on the assembled app: a native game by link, a web game from the chest.</summary>
+public class GameLoaderRoadTests
+{
+    [Fact]
+    public async Task A_linked_native_game_runs_in_the_loader_and_returns_to_the_world_map()
+    {
+        await using var app = await AssembledApp.StartAsync(null, "--seed", LocalBackend.LocalBackendOptions.TestSeedFile,
+            "--launch-url", "com.learningapp.kids://game?gameId=1");
+        app.SignInAsDemo();
+        app.Do("tap Profiles/1/1", "wait-scene GameLoader timeout=60", "wait 0.5");
+        // The loading screen's character plays the packed animation of one of the preloaders (the test seed keeps the seed's).
+        using (var seed = JsonDocument.Parse(File.ReadAllText(new LocalBackend.LocalBackendOptions().ResolvedSeedFile)))
+        {
+            var urls = seed.RootElement.GetProperty("preloaders").EnumerateArray().Select(p => p.GetProperty("url").GetString()).ToList();
+            var actor = app.Runtime.Objects.FindOfType<HUD.GameLoader.GameLoaderHUD>(false)?.cameraRenderSpriteToTextureHUD?.Actor;
+            Assert.Contains(actor?.GetComponent<Engine.Animation.Animator>()?.Controller?.Name, urls);
+        }
+        app.Do("wait-scene GameArea timeout=180");
+
+        var road = app.Loaded.SkipWhile(s => s != "GameLoader").ToList();
+        Assert.Equal(new[] { "GameLoader", "InitScene", "Main" }, road.Take(3));
+        Assert.Equal("GameArea", app.ActiveScene);
+        Assert.DoesNotContain(app.Warnings, w => w.Contains("No game is registered", StringComparison.Ordinal));
+        // Nothing of the loading screen's packed content was missing: no picture, animation or jingle.
+        Assert.DoesNotContain(app.Warnings, w => w.Contains("The loader animation", StringComparison.Ordinal)
+            || w.Contains("Image not found for", StringComparison.Ordinal) || w.Contains("jingle_", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_seeded_web_game_is_played_from_the_rooms_chest_and_the_child_is_back_in_the_room()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        using var seed = JsonDocument.Parse(File.ReadAllText(new LocalBackend.LocalBackendOptions().ResolvedSeedFile));
+        var web = seed.RootElement.GetProperty("games").EnumerateArray().First(g => g.GetProperty("web").GetBoolean());
+        var category = seed.RootElement.GetProperty("categories").EnumerateArray()
+            .First(c => c.GetProperty("id").GetInt64() == web.GetProperty("categoryId").GetInt64()).GetProperty("name").GetString()!;
+
+        app.RunScript("play-web-game.script", new Dictionary<string, string>
+        {
+            ["PASSWORD"] = AssembledApp.DemoPassword, ["CATEGORY"] = category, ["SHOTS"] = Path.GetTempPath(),
+        });
+
+        Assert.Equal("Inventory", app.ActiveScene);
+        Assert.Contains("GameLoader", app.Loaded);
+        // Back in the room with the chest open again, without the world map's next pill.
+        Assert.True(app.Runtime.Objects.FindOfType<HUD.Room.GamesSelectionHUD>(false) is { GameObject.ActiveInHierarchy: true }, "the chest is not open");
+        Assert.False(Routers.Router.Parameters.OfType<HUD.GameArea.PillsContainerHUD.GoToNextPill>().FirstOrDefault()?.value ?? false);
+        // The statistic took the room's path: the backend keeps it as played from the room.
+        Assert.Equal([(web.GetProperty("id").GetInt64(), true)], RecordedInTheLastHour(app));
+    }
+
+    /// <summary>The games the backend recorded in the last hour (the demo's earlier plays are older), each with whether it was played from the room.</summary>
+    private static List<(long Game, bool FromRoom)> RecordedInTheLastHour(AssembledApp app)
+    {
+        var path = Path.Combine(app.Folder, "backend", "localbackend.db");
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+        {
+            DataSource = path, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false,
+        }.ToString());
+        db.Open();
+        using var query = db.CreateCommand();
+        query.CommandText = "SELECT game_id, from_room FROM game_stats WHERE date_ms >= @today ORDER BY id";
+        query.Parameters.AddWithValue("@today", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());
+        using var rows = query.ExecuteReader();
+        var played = new List<(long, bool)>();
+        while (rows.Read()) played.Add((rows.GetInt64(0), rows.GetBoolean(1)));
+        return played;
+    }
+}
