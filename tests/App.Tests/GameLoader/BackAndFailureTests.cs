@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine.UI;
 using HUD.GameArea;
 using HUD.GameLoader;
@@ -5,6 +6,7 @@ using Infrastructure;
 
 namespace App.Tests.GameLoader;
 
+[Collection(SharedStatics.Collection)]
 public class BackAndFailureTests
 {
     private static void PressBack(LoaderWorld world) => world.Loader!.ButtonBack!.GetComponent<Button>()!.OnClick.Invoke();

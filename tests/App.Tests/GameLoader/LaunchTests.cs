@@ -1,8 +1,10 @@
+using TestSupport;
 using App.Tests.Flow;
 using Infrastructure;
 
 namespace App.Tests.GameLoader;
 
+[Collection(SharedStatics.Collection)]
 public class LaunchTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Text.Json;
 using HUD.GameArea;
 using HUD.GameLoader;
@@ -6,6 +7,7 @@ using Routers;
 
 namespace App.Tests.GameLoader;
 
+[Collection(SharedStatics.Collection)]
 public class NativeRunTests
 {
     [Fact]

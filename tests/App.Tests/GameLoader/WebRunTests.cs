@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Text.Json;
 using Controllers.GameLoader;
 using HUD.GameArea;
@@ -5,6 +6,7 @@ using HUD.GameLoader.Bridge;
 
 namespace App.Tests.GameLoader;
 
+[Collection(SharedStatics.Collection)]
 public class WebRunTests
 {
     private static LoaderWorld WebWorld(string name, bool leveled = false) =>
