@@ -112,8 +112,7 @@ public static partial class FormTemplate
 
     private static InputField TextField(Transform parent, Vector2 position, string placeholderKey, string name)
     {
-        var rect = FormShapes.Box(parent, name, new Vector2(760, 110), position);
-        rect.GameObject.AddComponent<Image>().Color = Color.White;
+        var rect = FieldBox(parent, name, new Vector2(760, 110), position);
         var text = FormShapes.Label(rect, "Text", new Vector2(700, 90), Vector2.Zero, Theme.TypeScale.Button, Theme.Palette.Ink);
         text.Alignment = TextAnchor.MiddleLeft;
         var placeholder = LocalizedLabel.Create(rect, "Placeholder", new Vector2(700, 90), Vector2.Zero, Theme.TypeScale.Button, Theme.Palette.Lilac);
@@ -171,11 +170,26 @@ public static partial class FormTemplate
 
     private static (Button, Text) PillButton(Transform parent, string name, Vector2 position)
     {
-        var rect = FormShapes.Box(parent, name, new Vector2(400, 110), position);
-        rect.GameObject.AddComponent<Image>().Color = Color.White;
+        var rect = FieldBox(parent, name, new Vector2(400, 110), position);
         var button = rect.GameObject.AddComponent<Button>();
         var label = LocalizedLabel.Create(rect, "Label", new Vector2(380, 90), Vector2.Zero, Theme.TypeScale.Body, Theme.Palette.Ink);
         return (button, label);
+    }
+
+    public const string FieldFaceName = "Face";
+    private const int FieldEdge = 4;
+
+    /// <summary>
+    /// The look of a field to fill in: a lilac edge round a white face, so that it reads as a box on a white panel
+    /// as well as on the paper.
+    /// </summary>
+    private static RectTransform FieldBox(Transform parent, string name, Vector2 size, Vector2 position)
+    {
+        var rect = FormShapes.Box(parent, name, size, position);
+        UiKit.Surface(rect, Theme.Palette.Lilac, Theme.Radii.Medium);
+        var face = RectKit.NewFill(FieldFaceName, rect, new RectOffset(FieldEdge, FieldEdge, FieldEdge, FieldEdge));
+        UiKit.Surface(face, Theme.Palette.Panel, Theme.Radii.Medium - FieldEdge).RaycastTarget = false;
+        return rect;
     }
 
     // Built outside a scene, the tree gets the project container's injections before it wakes.

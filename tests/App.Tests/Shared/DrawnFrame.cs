@@ -50,4 +50,17 @@ public static class DrawnFrame
         RoundedRectCall r => r.Covers(point),
         _ => false,
     };
+
+    /// <summary>How far two colours stand apart, as the contrast ratio of their luminances (1 to 21).</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        static double Luminance(Color c)
+        {
+            static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        }
+
+        var (x, y) = (Luminance(a), Luminance(b));
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
 }
