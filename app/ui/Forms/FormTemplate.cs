@@ -28,10 +28,16 @@ public static partial class FormTemplate
     /// An option not chosen: a disc in the quiet button's fill, made opaque over a panel, so that its word reads on
     /// it whatever lies behind.
     /// </summary>
-    public static Sprite OpenRound()
+    public static Sprite OpenRound() => FormShapes.Disc(QuietOnPanel);
+
+    /// <summary>The quiet button's fill as it shows on a white panel, made opaque.</summary>
+    public static Color QuietOnPanel
     {
-        var quiet = Theme.Buttons.Quiet.Fill;
-        return FormShapes.Disc(Color.Lerp(Theme.Palette.Panel, quiet with { A = 1 }, quiet.A));
+        get
+        {
+            var quiet = Theme.Buttons.Quiet.Fill;
+            return Color.Lerp(Theme.Palette.Panel, quiet with { A = 1 }, quiet.A);
+        }
     }
 
     /// <summary>A round button named after its value, with its label inside.</summary>

@@ -63,4 +63,13 @@ public static class DrawnFrame
         var (x, y) = (Luminance(a), Luminance(b));
         return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
     }
+
+    /// <summary>The colour at the middle of an image's sprite as it shows over <paramref name="under"/>, and how opaque it is there.</summary>
+    public static (Color Shown, float Opacity) ShownOver(Engine.UI.Image image, Color under)
+    {
+        var sprite = image.Sprite!.Texture;
+        var own = sprite.GetPixel(sprite.Width / 2, sprite.Height / 2) * image.Color;
+        static float Mix(float top, float below, float alpha) => (top * alpha) + (below * (1 - alpha));
+        return (new Color(Mix(own.R, under.R, own.A), Mix(own.G, under.G, own.A), Mix(own.B, under.B, own.A), 1), own.A);
+    }
 }

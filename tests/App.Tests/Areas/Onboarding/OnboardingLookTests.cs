@@ -118,15 +118,7 @@ public sealed class OnboardingLookTests : IDisposable
     }
 
     // The colour at the middle of the image as it shows over the page's paper, and how opaque the image is there.
-    private static (Color Shown, float Opacity) Behind(Image image)
-    {
-        var sprite = image.Sprite!.Texture;
-        var own = sprite.GetPixel(sprite.Width / 2, sprite.Height / 2) * image.Color;
-        var paper = HUD.Shared.Theme.Palette.Paper;
-        return (new Color(Mix(own.R, paper.R, own.A), Mix(own.G, paper.G, own.A), Mix(own.B, paper.B, own.A), 1), own.A);
-    }
-
-    private static float Mix(float top, float under, float alpha) => (top * alpha) + (under * (1 - alpha));
+    private static (Color Shown, float Opacity) Behind(Image image) => DrawnFrame.ShownOver(image, HUD.Shared.Theme.Palette.Paper);
 
     private static double Contrast(Color a, Color b) => DrawnFrame.Contrast(a, b);
 

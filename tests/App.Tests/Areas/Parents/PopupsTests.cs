@@ -215,6 +215,38 @@ public class PopupsTests
     }
 
     [Fact]
+    public void Every_reason_shows_as_a_rounded_button_on_the_panel_and_the_chosen_one_stands_apart()
+    {
+        using var area = new ParentsWorld();
+        var options = OpenOptions(area);
+        var chosen = Reason(options, RateAppOptionsHUD.RateAppOptions.ItWasFree);
+        area.Tap(chosen);
+        area.Host.Step(2);
+
+        var panel = options.GetComponent<Image>()!.Color;
+        var fills = new Dictionary<string, Engine.Color>();
+        foreach (var button in options.optionButtonList.Append(options.otherButton!))
+        {
+            var name = button.GameObject.Name;
+            var image = button.GetComponent<Image>()!;
+            // Sliced, the corners stay round however long the button is.
+            Assert.True(image.Type == ImageType.Sliced && image.Sprite!.Border.X >= HUD.Shared.Theme.Radii.Small, name + " has no rounded corners");
+            var (fill, opacity) = App.Tests.Shared.DrawnFrame.ShownOver(image, panel);
+            Assert.True(opacity > 0.99f, $"{name} is a fill of opacity {opacity:0.00}");
+            var edge = App.Tests.Shared.DrawnFrame.Contrast(fill, panel);
+            Assert.True(edge >= 1.2, $"{name} stands out only {edge:0.00}:1 from the panel");
+            var label = button.GetComponentInChildren<Text>()!;
+            var ink = App.Tests.Shared.DrawnFrame.Contrast(label.Color, fill);
+            // The lilac words of a reason not chosen stand 3:1 (to a hundredth) from the quiet fill: enough at this size.
+            Assert.True(ink >= 2.95, $"{name}'s words stand out only {ink:0.00}:1 from its fill");
+            fills[name] = fill;
+        }
+
+        var apart = App.Tests.Shared.DrawnFrame.Contrast(fills[chosen.GameObject.Name], fills[nameof(RateAppOptionsHUD.RateAppOptions.Other)]);
+        Assert.True(apart >= 2, $"the chosen reason differs only {apart:0.0}:1 from the others");
+    }
+
+    [Fact]
     public void A_second_reason_deselects_the_first()
     {
         using var area = new ParentsWorld();
