@@ -70,6 +70,27 @@ public class PopupsTests
         Assert.Equal(2019, area.Analytics.Last("profiles.setYear")!["year"]);
     }
 
+    [Theory]
+    [InlineData(ParentalPopup.SELECT_MONTH_PROFILE, 3, "Month")]
+    [InlineData(ParentalPopup.SELECT_YEAR_PROFILE, 2019, "Year")]
+    public void Each_birth_picker_says_what_it_picks_over_its_wheel_inside_the_popup(ParentalPopup popup, int value, string words)
+    {
+        using var area = new ParentsWorld();
+        var picker = area.Popup(popup);
+        ParentalRouter.NextPopup(popup, [value]);
+        area.Host.Step(3);
+
+        var wheel = picker.GetComponentInChildren<HUD.Shared.Carousels.CarouselButtonHUD>()!;
+        var title = wheel.Transform.Children.Select(c => c.GameObject.GetComponent<Text>())
+            .SingleOrDefault(t => t?.GameObject.Name == HUD.Shared.Carousels.CarouselTemplate.TitleName);
+        Assert.True(title is not null, words + " picker has no title");
+        Assert.True(area.Host.RunUntil(() => title.Value == words, 60), $"the title reads \"{title.Value}\"");
+        var (drawn, below, panel) = (App.Tests.Shared.DrawnFrame.ScreenRect(title.GameObject), App.Tests.Shared.DrawnFrame.ScreenRect(wheel.GameObject),
+            App.Tests.Shared.DrawnFrame.ScreenRect(picker.GameObject));
+        Assert.True(drawn.YMax <= below.YMin, "the title is not over its wheel");
+        Assert.True(panel.Contains(drawn.Min) && panel.Contains(drawn.Max), "the title leaves the popup");
+    }
+
     [Fact]
     public void A_year_off_the_wheel_leaves_it_where_it_was()
     {
