@@ -42,31 +42,41 @@ public static partial class FormTemplate
 
     /// <summary>A round button named after its value, with its label inside.</summary>
     public static BubbleButtonHUD Bubble(Transform parent, string name, string label, Vector2 position, Sprite? look, float size = BubbleSize) =>
-        Bubble(parent, name, position, look, size, (rect, box, fontSize) =>
+        Bubble(parent, name, position, look, size, LabelShare, (rect, box, fontSize) =>
         {
             var text = FormShapes.Label(rect, "Label", box, Vector2.Zero, fontSize, YearMonthButtonsHUD.OtherText);
             text.Value = label;
             return text;
         });
 
+    /// <summary>The label's box as a share of a bubble's side: it fits inside the ring's inner edge (four fifths of its radius), corners included.</summary>
+    public static readonly Vector2 LabelShare = new(0.6f, 0.44f);
+
+    /// <summary>
+    /// A label box for answers of two long words: wider and lower than <see cref="LabelShare"/>, its corners still
+    /// inside four fifths of the radius.
+    /// </summary>
+    public static readonly Vector2 WideLabelShare = new(0.74f, 0.3f);
+
     /// <summary>A round button named after its value, whose label shows a key of the string table.</summary>
-    public static BubbleButtonHUD LocalizedBubble(Transform parent, string name, string labelKey, Vector2 position, Sprite? look, float size = BubbleSize) =>
-        Bubble(parent, name, position, look, size, (rect, box, fontSize) =>
+    public static BubbleButtonHUD LocalizedBubble(Transform parent, string name, string labelKey, Vector2 position, Sprite? look, float size = BubbleSize,
+        Vector2? labelShare = null) =>
+        Bubble(parent, name, position, look, size, labelShare ?? LabelShare, (rect, box, fontSize) =>
         {
             var text = LocalizedLabel.Create(rect, "Label", box, Vector2.Zero, fontSize, YearMonthButtonsHUD.OtherText);
             LocalizedLabel.Show(text, labelKey);
             return text;
         });
 
-    private static BubbleButtonHUD Bubble(Transform parent, string name, Vector2 position, Sprite? look, float size, Func<RectTransform, Vector2, float, Text> label)
+    private static BubbleButtonHUD Bubble(Transform parent, string name, Vector2 position, Sprite? look, float size, Vector2 labelShare,
+        Func<RectTransform, Vector2, float, Text> label)
     {
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(size, size), position);
         rect.GameObject.AddComponent<Image>().Sprite = look;
         rect.GameObject.AddComponent<Button>();
         var fontSize = size * 0.28f;
-        // The label's box fits inside the ring's inner edge (four fifths of its radius), corners included.
-        var text = label(rect, new Vector2(size * 0.6f, size * 0.44f), fontSize);
+        var text = label(rect, labelShare * size, fontSize);
         // Long answers shrink to stay inside the bubble.
         text.AutoSize = true;
         text.FontSizeMax = fontSize;

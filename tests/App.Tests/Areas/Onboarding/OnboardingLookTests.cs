@@ -107,9 +107,18 @@ public sealed class OnboardingLookTests : IDisposable
     [InlineData(OnboardingViews.USER_TYPE)]
     [InlineData(OnboardingViews.CHILD_YEAR)]
     [InlineData(OnboardingViews.CHILD_MONTH)]
+    [InlineData(OnboardingViews.NEURODIVERSITY_QUESTION)]
     public void Every_bubble_word_is_drawn_at_least_at_the_smallest_type_size(OnboardingViews view)
     {
         var page = Page(view);
+        if (page.GetComponentInChildren<NeurodiversityQuestionButtonsHUD>() is { } question)
+        {
+            // "Yes" shows the conditions too: every answer of the page at once.
+            question.OnClickNeurodiversityQuestionButton(question.neurodiversityQuestionButtons.Single(b => b.GameObject.Name == "YES").GetButton()!);
+            _screen.Host.Step(3);
+            Assert.Equal(10, page.GetComponentsInChildren<BubbleButtonHUD>().Count());
+        }
+
         Assert.All(page.GetComponentsInChildren<BubbleButtonHUD>().Select(b => b.GetChildText()!), label =>
         {
             var size = label.EffectiveFontSize * label.Transform.LossyScale.X;
