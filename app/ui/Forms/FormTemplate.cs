@@ -53,10 +53,10 @@ public static partial class FormTemplate
     public static readonly Vector2 LabelShare = new(0.6f, 0.44f);
 
     /// <summary>
-    /// A label box for answers of two long words: wider and lower than <see cref="LabelShare"/>, its corners still
-    /// inside four fifths of the radius.
+    /// A label box for answers of two long words on a disc (no ring): wider than <see cref="LabelShare"/> and as high
+    /// as two lines, its corners well inside the disc.
     /// </summary>
-    public static readonly Vector2 WideLabelShare = new(0.74f, 0.3f);
+    public static readonly Vector2 WideLabelShare = new(0.72f, 0.4f);
 
     /// <summary>A round button named after its value, whose label shows a key of the string table.</summary>
     public static BubbleButtonHUD LocalizedBubble(Transform parent, string name, string labelKey, Vector2 position, Sprite? look, float size = BubbleSize,
