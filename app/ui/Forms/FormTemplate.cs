@@ -175,10 +175,7 @@ public static partial class FormTemplate
         LocalizedLabel.Helper(form.childMonthText)!.KeyValuesPaths = [.. MonthKeys];
         (form.childYearButton, form.childYearText) = PillButton(rect, "YearButton", new Vector2(230, -100));
         form.errorText = LocalizedLabel.Create(rect, "Error", new Vector2(1200, 60), new Vector2(0, -220), Theme.TypeScale.Label, Theme.Palette.Error);
-        var submit = FormShapes.Box(rect, "SubmitButton", new Vector2(420, 120), new Vector2(0, -350));
-        submit.GameObject.AddComponent<Image>().Color = Theme.Palette.Accent;
-        form.submitButton = submit.GameObject.AddComponent<Button>();
-        LocalizedLabel.Show(LocalizedLabel.Create(submit, "Label", new Vector2(400, 100), Vector2.Zero, Theme.TypeScale.Button, Theme.Palette.OnColour), "global.button.save");
+        form.submitButton = UiKit.Button(rect, "SubmitButton", "global.button.save", new Vector2(0, -350), Theme.Buttons.Primary, new Vector2(420, 120));
         form.selectMonthPopup = monthPopup;
         form.selectYearPopup = yearPopup;
         return form;

@@ -107,6 +107,10 @@ public class ProfileFormTests
             var ink = App.Tests.Shared.DrawnFrame.Contrast(words.Color, under.Tint);
             Assert.True(ink >= 3, $"{name}'s words stand out only {ink:0.0}:1 from the box");
         }
+
+        // The save button is the kit's main action, corners and all.
+        var save = form.Hud.submitButton!.GetComponent<Image>()!;
+        Assert.Equal((Theme.Buttons.Primary.Fill, Theme.Buttons.Primary.Radius), (save.Color, save.CornerRadius));
     }
 
     [Fact]
