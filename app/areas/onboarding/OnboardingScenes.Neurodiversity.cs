@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Engine.UI;
 using HUD.Onboarding;
 using HUD.Shared.Forms;
 
@@ -13,11 +11,8 @@ public static partial class OnboardingScenes
     {
         var (hud, article, footer) = ViewPage<NeurodiversityQuestionHUD>(parent, "NeurodiversityQuestion", OnboardingViews.NEURODIVERSITY_QUESTION,
             header, "onboarding.neurodiversity.title");
-        var question = FormTemplate.NeurodiversityQuestion(article);
-        // Between the header and the footer's button, the conditions row included.
-        question.Rect().AnchoredPosition = new Vector2(0, -41);
-        question.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-        hud.neurodiversityQuestionButtonsHUD = question;
+        // Centred on the page, it lies between the header and the footer's button at its full size.
+        hud.neurodiversityQuestionButtonsHUD = FormTemplate.NeurodiversityQuestion(article);
         hud.submitButton = Submit(footer);
         return hud;
     }

@@ -65,24 +65,38 @@ public static partial class FormTemplate
         return hud;
     }
 
-    /// <summary>The neurodiversity question: its texts, the four main answers and, below, the conditions.</summary>
+    /// <summary>The side of an answer bubble of the neurodiversity question.</summary>
+    public const float AnswerSize = 212;
+
+    /// <summary>
+    /// The neurodiversity question at the page's full size, between the onboarding's header and its footer button:
+    /// the question, its four answers, one line (the header, or after "yes" the second question and the count) and
+    /// the conditions row. The header and the second question are never shown together, so they share the line.
+    /// </summary>
     public static NeurodiversityQuestionButtonsHUD NeurodiversityQuestion(Transform parent, string name = "NeurodiversityQuestion")
     {
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(1600, 900), Vector2.Zero);
         var hud = rect.GameObject.AddComponent<NeurodiversityQuestionButtonsHUD>();
-        // Top to bottom, each below the last: header, question, answers, the two texts and the conditions row.
-        hud.questionHeader = LocalizedLabel.Create(rect, "Header", new Vector2(1500, 70), new Vector2(0, 345), Theme.TypeScale.Body, Theme.Palette.Ink);
+        const float lineY = -55;
+        hud.question1 = LocalizedLabel.Create(rect, "Question1", new Vector2(1400, 60), new Vector2(0, 228), Theme.TypeScale.Heading, Theme.Palette.Ink);
+        // A long question in another language shrinks to stay on its line.
+        hud.question1.AutoSize = true;
+        hud.question1.FontSizeMax = Theme.TypeScale.Heading;
+        hud.question1.FontSizeMin = Theme.TypeScale.Small;
+        hud.questionHeader = LocalizedLabel.Create(rect, "Header", new Vector2(1400, 50), new Vector2(0, lineY), Theme.TypeScale.Body, Theme.Palette.Ink);
         LocalizedLabel.Show(hud.questionHeader, "onboarding.neurodiversity.header");
-        hud.question1 = LocalizedLabel.Create(rect, "Question1", new Vector2(1500, 90), new Vector2(0, 260), Theme.TypeScale.Heading, Theme.Palette.Ink);
-        hud.question2 = LocalizedLabel.Create(rect, "Question2", new Vector2(1500, 70), new Vector2(0, -40), Theme.TypeScale.Body, Theme.Palette.Ink);
+        // The second question and the count read as one line, meeting in the middle.
+        hud.question2 = LocalizedLabel.Create(rect, "Question2", new Vector2(700, 50), new Vector2(-362, lineY), Theme.TypeScale.Body, Theme.Palette.Ink);
+        hud.question2.Alignment = TextAnchor.MiddleRight;
         LocalizedLabel.Show(hud.question2, "onboarding.neurodiversity.question_2");
-        hud.question3 = LocalizedLabel.Create(rect, "Question3", new Vector2(1500, 60), new Vector2(0, -105), Theme.TypeScale.Small, Theme.Palette.Lilac);
+        hud.question3 = LocalizedLabel.Create(rect, "Question3", new Vector2(700, 50), new Vector2(362, lineY), Theme.TypeScale.Small, Theme.Palette.Lilac);
+        hud.question3.Alignment = TextAnchor.MiddleLeft;
         hud.fullRound = FullRound();
         hud.emptyRound = OpenRound();
         hud.neurodiversityQuestionButtons = MainAnswers
-            .Select((a, i) => AnswerBubble(rect, a, new Vector2((i - 1.5f) * 300, 110), hud.emptyRound)).ToArray();
-        var container = FormShapes.Box(rect, "MoreQuestions", new Vector2(1600, 200), new Vector2(0, -240));
+            .Select((a, i) => AnswerBubble(rect, a, new Vector2((i - 1.5f) * 300, 84), hud.emptyRound)).ToArray();
+        var container = FormShapes.Box(rect, "MoreQuestions", new Vector2(1600, AnswerSize), new Vector2(0, -194));
         hud.neurodiversityMoreQuestionContainer = container.GameObject;
         hud.neurodiversityMoreQuestionButtons = Conditions
             .Select((c, i) => AnswerBubble(container, c, new Vector2((i - 2.5f) * 250, 0), hud.emptyRound)).ToArray();
@@ -90,7 +104,8 @@ public static partial class FormTemplate
     }
 
     private static BubbleButtonHUD AnswerBubble(Transform parent, NeurodiversityQuestions answer, Vector2 position, Engine.Graphics.Sprite? look) =>
-        LocalizedBubble(parent, answer.ToString(), "onboarding.neurodiversity.answer." + answer.ToString().ToLowerInvariant(), position, look, 200);
+        LocalizedBubble(parent, answer.ToString(), "onboarding.neurodiversity.answer." + answer.ToString().ToLowerInvariant(), position, look, AnswerSize,
+            WideLabelShare);
 
     private static Button SignInButton(Transform parent, string name, string? labelKey)
     {

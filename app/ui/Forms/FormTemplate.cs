@@ -28,39 +28,55 @@ public static partial class FormTemplate
     /// An option not chosen: a disc in the quiet button's fill, made opaque over a panel, so that its word reads on
     /// it whatever lies behind.
     /// </summary>
-    public static Sprite OpenRound()
+    public static Sprite OpenRound() => FormShapes.Disc(QuietOnPanel);
+
+    /// <summary>The quiet button's fill as it shows on a white panel, made opaque.</summary>
+    public static Color QuietOnPanel
     {
-        var quiet = Theme.Buttons.Quiet.Fill;
-        return FormShapes.Disc(Color.Lerp(Theme.Palette.Panel, quiet with { A = 1 }, quiet.A));
+        get
+        {
+            var quiet = Theme.Buttons.Quiet.Fill;
+            return Color.Lerp(Theme.Palette.Panel, quiet with { A = 1 }, quiet.A);
+        }
     }
 
     /// <summary>A round button named after its value, with its label inside.</summary>
     public static BubbleButtonHUD Bubble(Transform parent, string name, string label, Vector2 position, Sprite? look, float size = BubbleSize) =>
-        Bubble(parent, name, position, look, size, (rect, box, fontSize) =>
+        Bubble(parent, name, position, look, size, LabelShare, (rect, box, fontSize) =>
         {
             var text = FormShapes.Label(rect, "Label", box, Vector2.Zero, fontSize, YearMonthButtonsHUD.OtherText);
             text.Value = label;
             return text;
         });
 
+    /// <summary>The label's box as a share of a bubble's side: it fits inside the ring's inner edge (four fifths of its radius), corners included.</summary>
+    public static readonly Vector2 LabelShare = new(0.6f, 0.44f);
+
+    /// <summary>
+    /// A label box for answers of two long words on a disc (no ring): wider than <see cref="LabelShare"/> and as high
+    /// as two lines, its corners well inside the disc.
+    /// </summary>
+    public static readonly Vector2 WideLabelShare = new(0.72f, 0.4f);
+
     /// <summary>A round button named after its value, whose label shows a key of the string table.</summary>
-    public static BubbleButtonHUD LocalizedBubble(Transform parent, string name, string labelKey, Vector2 position, Sprite? look, float size = BubbleSize) =>
-        Bubble(parent, name, position, look, size, (rect, box, fontSize) =>
+    public static BubbleButtonHUD LocalizedBubble(Transform parent, string name, string labelKey, Vector2 position, Sprite? look, float size = BubbleSize,
+        Vector2? labelShare = null) =>
+        Bubble(parent, name, position, look, size, labelShare ?? LabelShare, (rect, box, fontSize) =>
         {
             var text = LocalizedLabel.Create(rect, "Label", box, Vector2.Zero, fontSize, YearMonthButtonsHUD.OtherText);
             LocalizedLabel.Show(text, labelKey);
             return text;
         });
 
-    private static BubbleButtonHUD Bubble(Transform parent, string name, Vector2 position, Sprite? look, float size, Func<RectTransform, Vector2, float, Text> label)
+    private static BubbleButtonHUD Bubble(Transform parent, string name, Vector2 position, Sprite? look, float size, Vector2 labelShare,
+        Func<RectTransform, Vector2, float, Text> label)
     {
         using var _ = Built.Scope();
         var rect = FormShapes.Box(parent, name, new Vector2(size, size), position);
         rect.GameObject.AddComponent<Image>().Sprite = look;
         rect.GameObject.AddComponent<Button>();
         var fontSize = size * 0.28f;
-        // The label's box fits inside the ring's inner edge (four fifths of its radius), corners included.
-        var text = label(rect, new Vector2(size * 0.6f, size * 0.44f), fontSize);
+        var text = label(rect, labelShare * size, fontSize);
         // Long answers shrink to stay inside the bubble.
         text.AutoSize = true;
         text.FontSizeMax = fontSize;
@@ -112,8 +128,7 @@ public static partial class FormTemplate
 
     private static InputField TextField(Transform parent, Vector2 position, string placeholderKey, string name)
     {
-        var rect = FormShapes.Box(parent, name, new Vector2(760, 110), position);
-        rect.GameObject.AddComponent<Image>().Color = Color.White;
+        var rect = FieldBox(parent, name, new Vector2(760, 110), position);
         var text = FormShapes.Label(rect, "Text", new Vector2(700, 90), Vector2.Zero, Theme.TypeScale.Button, Theme.Palette.Ink);
         text.Alignment = TextAnchor.MiddleLeft;
         var placeholder = LocalizedLabel.Create(rect, "Placeholder", new Vector2(700, 90), Vector2.Zero, Theme.TypeScale.Button, Theme.Palette.Lilac);
@@ -160,10 +175,7 @@ public static partial class FormTemplate
         LocalizedLabel.Helper(form.childMonthText)!.KeyValuesPaths = [.. MonthKeys];
         (form.childYearButton, form.childYearText) = PillButton(rect, "YearButton", new Vector2(230, -100));
         form.errorText = LocalizedLabel.Create(rect, "Error", new Vector2(1200, 60), new Vector2(0, -220), Theme.TypeScale.Label, Theme.Palette.Error);
-        var submit = FormShapes.Box(rect, "SubmitButton", new Vector2(420, 120), new Vector2(0, -350));
-        submit.GameObject.AddComponent<Image>().Color = Theme.Palette.Accent;
-        form.submitButton = submit.GameObject.AddComponent<Button>();
-        LocalizedLabel.Show(LocalizedLabel.Create(submit, "Label", new Vector2(400, 100), Vector2.Zero, Theme.TypeScale.Button, Theme.Palette.OnColour), "global.button.save");
+        form.submitButton = UiKit.Button(rect, "SubmitButton", "global.button.save", new Vector2(0, -350), Theme.Buttons.Primary, new Vector2(420, 120));
         form.selectMonthPopup = monthPopup;
         form.selectYearPopup = yearPopup;
         return form;
@@ -171,11 +183,26 @@ public static partial class FormTemplate
 
     private static (Button, Text) PillButton(Transform parent, string name, Vector2 position)
     {
-        var rect = FormShapes.Box(parent, name, new Vector2(400, 110), position);
-        rect.GameObject.AddComponent<Image>().Color = Color.White;
+        var rect = FieldBox(parent, name, new Vector2(400, 110), position);
         var button = rect.GameObject.AddComponent<Button>();
         var label = LocalizedLabel.Create(rect, "Label", new Vector2(380, 90), Vector2.Zero, Theme.TypeScale.Body, Theme.Palette.Ink);
         return (button, label);
+    }
+
+    public const string FieldFaceName = "Face";
+    private const int FieldEdge = 4;
+
+    /// <summary>
+    /// The look of a field to fill in: a lilac edge round a white face, so that it reads as a box on a white panel
+    /// as well as on the paper.
+    /// </summary>
+    private static RectTransform FieldBox(Transform parent, string name, Vector2 size, Vector2 position)
+    {
+        var rect = FormShapes.Box(parent, name, size, position);
+        UiKit.Surface(rect, Theme.Palette.Lilac, Theme.Radii.Medium);
+        var face = RectKit.NewFill(FieldFaceName, rect, new RectOffset(FieldEdge, FieldEdge, FieldEdge, FieldEdge));
+        UiKit.Surface(face, Theme.Palette.Panel, Theme.Radii.Medium - FieldEdge).RaycastTarget = false;
+        return rect;
     }
 
     // Built outside a scene, the tree gets the project container's injections before it wakes.

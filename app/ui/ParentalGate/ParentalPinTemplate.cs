@@ -30,53 +30,47 @@ public static class ParentalPinTemplate
         // Blocks taps on the screen below while the gate shows.
         root.AddComponent<Image>().Color = Theme.Palette.GateDim;
 
-        var panel = Box(root.Transform, "Panel", Vector2.Zero, new Vector2(1000, 880), Theme.Palette.Paper);
+        var panel = UiKit.Panel(root.Transform, "Panel", new Vector2(1000, 880), Vector2.Zero, Theme.Panels.Popup).Transform;
         var hud = root.AddComponent<ParentalPinHUD>();
-        hud.numbersDisplayAsString = Label(panel.Transform, "Words", new Vector2(0, 350), new Vector2(900, 80), Theme.TypeScale.Heading);
+        hud.numbersDisplayAsString = Label(panel, "Words", new Vector2(0, 350), new Vector2(740, 80), Theme.TypeScale.Heading);
         for (var i = 0; i < ParentalPinHUD.NUMBER_OF_INPUTS; i++)
         {
-            var slot = Box(panel.Transform, "Slot" + i, new Vector2(-225 + (150 * i), 215), new Vector2(130, 130), Theme.Palette.Track);
-            hud.numbersTextDisplay[i] = Label(slot.Transform, "Digit", Vector2.Zero, new Vector2(130, 130), Theme.TypeScale.Display);
+            var slot = RectKit.NewRect("Slot" + i, panel, new Vector2(130, 130), new Vector2(-225 + (150 * i), 215));
+            UiKit.Surface(slot, Theme.Palette.Track, Theme.Radii.Medium);
+            hud.numbersTextDisplay[i] = Label(slot, "Digit", Vector2.Zero, new Vector2(130, 130), Theme.TypeScale.Display);
         }
 
         var keys = new List<Button>();
         for (var digit = 1; digit <= 9; digit++)
-            keys.Add(Key(panel.Transform, digit, new Vector2(-180 + (180 * ((digit - 1) % 3)), 60 - (130 * ((digit - 1) / 3)))));
-        keys.Add(Key(panel.Transform, 0, new Vector2(0, -330)));
+            keys.Add(Key(panel, digit, new Vector2(-180 + (180 * ((digit - 1) % 3)), 60 - (130 * ((digit - 1) / 3)))));
+        keys.Add(Key(panel, 0, new Vector2(0, -330)));
         hud.keyboardButtons = [.. keys.OrderBy(k => k.GameObject.Name, StringComparer.Ordinal)];
-        hud.clearButton = IconButton(panel.Transform, "ClearButton", new Vector2(-180, -330), new Vector2(160, 110), ClearIcon());
-        hud.closeButton = IconButton(panel.Transform, "CloseButton", new Vector2(440, 380), new Vector2(100, 100), CloseIcon());
+        hud.clearButton = IconKey(panel, "ClearButton", new Vector2(-180, -330), ClearIcon());
+        hud.closeButton = UiKit.RoundIconButton(panel, "CloseButton", new Vector2(435, 375), Sprite.Create(CloseIcon()), Theme.Palette.Lilac);
         return hud;
     }
+
+    private static readonly Vector2 KeySize = new(160, 120);
 
     private static Button Key(Transform parent, int digit, Vector2 position)
     {
         var name = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var key = Box(parent, name, position, new Vector2(160, 110), Theme.Palette.Accent);
-        var label = Label(key.Transform, "Label", Vector2.Zero, new Vector2(160, 110), Theme.TypeScale.Display);
+        var key = RectKit.NewRect(name, parent, KeySize, position);
+        UiKit.Surface(key, Theme.Buttons.Primary.Fill, Theme.Buttons.Primary.Radius);
+        var label = Label(key, "Label", Vector2.Zero, KeySize, Theme.TypeScale.Display);
         label.Value = name;
-        label.Color = Color.White;
+        label.Color = Theme.Buttons.Primary.Ink;
         label.RaycastTarget = false;
-        return key.AddComponent<Button>();
+        return key.GameObject.AddComponent<Button>();
     }
 
-    private static Button IconButton(Transform parent, string name, Vector2 position, Vector2 size, Texture2D icon)
+    // The clear key sits in the keypad, shaped like a key, in the second style so it is not read as a digit.
+    private static Button IconKey(Transform parent, string name, Vector2 position, Texture2D icon)
     {
-        var box = Box(parent, name, position, size, Theme.Palette.Ink);
-        var glyph = RectKit.NewRect("Icon", box.Transform);
-        glyph.SizeDelta = new Vector2(70, 70);
-        var image = glyph.GameObject.AddComponent<Image>();
-        image.Sprite = Sprite.Create(icon);
-        image.RaycastTarget = false;
-        return box.AddComponent<Button>();
-    }
-
-    private static GameObject Box(Transform parent, string name, Vector2 position, Vector2 size, Color colour)
-    {
-        var box = GameObject.CreateUI(name, parent);
-        box.Rect().Place(size, position);
-        box.AddComponent<Image>().Color = colour;
-        return box;
+        var key = RectKit.NewRect(name, parent, KeySize, position);
+        UiKit.Surface(key, Theme.Buttons.Secondary.Fill, Theme.Buttons.Secondary.Radius);
+        FormShapes.Picture(key, UiKit.IconName, new Vector2(70, 70), Vector2.Zero, Sprite.Create(icon)).RaycastTarget = false;
+        return key.GameObject.AddComponent<Button>();
     }
 
     private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize)

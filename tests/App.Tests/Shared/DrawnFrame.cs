@@ -50,4 +50,26 @@ public static class DrawnFrame
         RoundedRectCall r => r.Covers(point),
         _ => false,
     };
+
+    /// <summary>How far two colours stand apart, as the contrast ratio of their luminances (1 to 21).</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        static double Luminance(Color c)
+        {
+            static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        }
+
+        var (x, y) = (Luminance(a), Luminance(b));
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
+
+    /// <summary>The colour at the middle of an image's sprite as it shows over <paramref name="under"/>, and how opaque it is there.</summary>
+    public static (Color Shown, float Opacity) ShownOver(Engine.UI.Image image, Color under)
+    {
+        var sprite = image.Sprite!.Texture;
+        var own = sprite.GetPixel(sprite.Width / 2, sprite.Height / 2) * image.Color;
+        static float Mix(float top, float below, float alpha) => (top * alpha) + (below * (1 - alpha));
+        return (new Color(Mix(own.R, under.R, own.A), Mix(own.G, under.G, own.A), Mix(own.B, under.B, own.A), 1), own.A);
+    }
 }

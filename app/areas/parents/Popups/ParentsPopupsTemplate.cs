@@ -46,8 +46,9 @@ public static class ParentsPopupsTemplate
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.ChildControlWidth = column.ChildControlHeight = false;
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        options.selectedSprite = ParentsIcons.RoundedPanel(Theme.Palette.Lilac);
-        options.desSelectedSprite = ParentsIcons.RoundedPanel(Color.White);
+        // Each reason is a quiet button; the chosen one takes the second style's full fill.
+        options.selectedSprite = RoundedBox(Theme.Buttons.Secondary.Fill, (int)Theme.Radii.Medium);
+        options.desSelectedSprite = RoundedBox(HUD.Shared.Forms.FormTemplate.QuietOnPanel, (int)Theme.Radii.Medium);
         foreach (var reason in Reasons) options.optionButtonList.Add(Reason(list, reason, options.desSelectedSprite));
         options.otherButton = Reason(list, RateAppOptionsHUD.RateAppOptions.Other, options.desSelectedSprite);
         options.submitButton = Wide(list, "SubmitButton", Vector2.Zero, "rate.app.submit", Theme.Palette.Accent);
@@ -104,9 +105,30 @@ public static class ParentsPopupsTemplate
     {
         var (button, label) = ParentsIcons.TextButton(list, reason.ToString(), Vector2.Zero, new Vector2(900, 70), "rate.app.reason." + reason,
             Color.White, RateAppOptionsHUD.UnselectedText, Theme.TypeScale.Small);
-        button.GetComponent<Image>()!.Sprite = background;
+        var image = button.GetComponent<Image>()!;
+        image.Sprite = background;
+        image.Type = ImageType.Sliced;
         label.Color = RateAppOptionsHUD.UnselectedText;
         return button;
+    }
+
+    /// <summary>A box with corners rounded by <paramref name="radius"/> pixels, sliced so they stay round at any length.</summary>
+    private static Sprite RoundedBox(Color colour, int radius)
+    {
+        var size = (radius * 2) + 2;
+        var texture = new Texture2D(size, size, "rounded-box");
+        var flat = (size / 2f) - radius;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var dx = MathF.Max(MathF.Abs(x + 0.5f - (size / 2f)) - flat, 0f);
+            var dy = MathF.Max(MathF.Abs(y + 0.5f - (size / 2f)) - flat, 0f);
+            var coverage = Math.Clamp(radius - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
+            texture.SetPixel(x, y, colour with { A = colour.A * coverage });
+        }
+
+        texture.Apply();
+        return new Sprite(texture, border: new Vector4(radius), name: "rounded-box");
     }
 
     private static Button Wide(Transform parent, string name, Vector2 position, string key, Color background) =>

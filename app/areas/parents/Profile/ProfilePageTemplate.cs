@@ -99,23 +99,25 @@ public static class ProfilePageTemplate
 
     private static SelectMonthProfileHUD MonthPicker(ParentsScenes.Frame build)
     {
-        var picker = Picker<SelectMonthProfileHUD>(build, ParentalPopup.SELECT_MONTH_PROFILE, "SelectMonthProfile", CarouselType.String, out var wheel);
+        var picker = Picker<SelectMonthProfileHUD>(build, ParentalPopup.SELECT_MONTH_PROFILE, "SelectMonthProfile", CarouselType.String,
+            "global.age.placeholder.month", out var wheel);
         picker.monthButton = wheel;
         return picker;
     }
 
     private static SelectYearProfileHUD YearPicker(ParentsScenes.Frame build)
     {
-        var picker = Picker<SelectYearProfileHUD>(build, ParentalPopup.SELECT_YEAR_PROFILE, "SelectYearProfile", CarouselType.Int, out var wheel);
+        var picker = Picker<SelectYearProfileHUD>(build, ParentalPopup.SELECT_YEAR_PROFILE, "SelectYearProfile", CarouselType.Int,
+            "global.age.placeholder.year", out var wheel);
         picker.yearButton = wheel;
         return picker;
     }
 
-    private static T Picker<T>(ParentsScenes.Frame build, ParentalPopup value, string name, CarouselType type, out CarouselButtonHUD wheel)
+    private static T Picker<T>(ParentsScenes.Frame build, ParentalPopup value, string name, CarouselType type, string titleKey, out CarouselButtonHUD wheel)
         where T : BaseBirthPickerHUD, new()
     {
         var picker = build.AddPopup<T>(value, name, new Vector2(700, 720));
-        wheel = CarouselTemplate.Picker(picker.Transform, type, new Vector2(0, 60), 80);
+        wheel = CarouselTemplate.Picker(picker.Transform, type, new Vector2(0, 60), 80, titleKey: titleKey);
         picker.cancelButton = ParentsIcons.IconButton(picker.Transform, "CancelButton", new Vector2(-150, -270), ParentsIcons.Cross(Color.White),
             Theme.Palette.No, 130);
         picker.acceptButton = ParentsIcons.IconButton(picker.Transform, "AcceptButton", new Vector2(150, -270), ParentsIcons.Tick(Color.White),

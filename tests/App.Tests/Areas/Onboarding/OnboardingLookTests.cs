@@ -107,9 +107,18 @@ public sealed class OnboardingLookTests : IDisposable
     [InlineData(OnboardingViews.USER_TYPE)]
     [InlineData(OnboardingViews.CHILD_YEAR)]
     [InlineData(OnboardingViews.CHILD_MONTH)]
+    [InlineData(OnboardingViews.NEURODIVERSITY_QUESTION)]
     public void Every_bubble_word_is_drawn_at_least_at_the_smallest_type_size(OnboardingViews view)
     {
         var page = Page(view);
+        if (page.GetComponentInChildren<NeurodiversityQuestionButtonsHUD>() is { } question)
+        {
+            // "Yes" shows the conditions too: every answer of the page at once.
+            question.OnClickNeurodiversityQuestionButton(question.neurodiversityQuestionButtons.Single(b => b.GameObject.Name == "YES").GetButton()!);
+            _screen.Host.Step(3);
+            Assert.Equal(10, page.GetComponentsInChildren<BubbleButtonHUD>().Count());
+        }
+
         Assert.All(page.GetComponentsInChildren<BubbleButtonHUD>().Select(b => b.GetChildText()!), label =>
         {
             var size = label.EffectiveFontSize * label.Transform.LossyScale.X;
@@ -118,27 +127,9 @@ public sealed class OnboardingLookTests : IDisposable
     }
 
     // The colour at the middle of the image as it shows over the page's paper, and how opaque the image is there.
-    private static (Color Shown, float Opacity) Behind(Image image)
-    {
-        var sprite = image.Sprite!.Texture;
-        var own = sprite.GetPixel(sprite.Width / 2, sprite.Height / 2) * image.Color;
-        var paper = HUD.Shared.Theme.Palette.Paper;
-        return (new Color(Mix(own.R, paper.R, own.A), Mix(own.G, paper.G, own.A), Mix(own.B, paper.B, own.A), 1), own.A);
-    }
+    private static (Color Shown, float Opacity) Behind(Image image) => DrawnFrame.ShownOver(image, HUD.Shared.Theme.Palette.Paper);
 
-    private static float Mix(float top, float under, float alpha) => (top * alpha) + (under * (1 - alpha));
-
-    private static double Contrast(Color a, Color b)
-    {
-        static double Luminance(Color c)
-        {
-            static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-            return (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
-        }
-
-        var (x, y) = (Luminance(a), Luminance(b));
-        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
-    }
+    private static double Contrast(Color a, Color b) => DrawnFrame.Contrast(a, b);
 
     [Theory]
     [MemberData(nameof(BubblePages))]

@@ -31,6 +31,7 @@ public class OnboardingWindowTests
     {
         using var app = Shared.WindowWorld.App();
         var host = Shared.WindowWorld.Open("onboarding", app);
+        var small = new List<string>();
 
         using (host)
         {
@@ -60,6 +61,10 @@ public class OnboardingWindowTests
                 question.OnClickNeurodiversityMoreQuestionButton(question.neurodiversityMoreQuestionButtons[0].GetButton()!);
                 host.Run(frames: host.FramesRun + 10);
                 host.Shoot("onboarding-" + name + "-conditions");
+                // Measured with the window's own font, as the grown-up sees them.
+                small.AddRange(question.GetComponentsInChildren<HUD.Shared.Forms.BubbleButtonHUD>().Select(b => b.GetChildText()!)
+                    .Where(t => t.EffectiveFontSize * t.Transform.LossyScale.X < HUD.Shared.Theme.TypeScale.Caption)
+                    .Select(t => $"\"{t.Value}\" at {t.EffectiveFontSize * t.Transform.LossyScale.X:0.0}"));
             }
 
             var password = GameObject.FindObjectOfType<PasswordHUD>(includeInactive: true)!;
@@ -70,5 +75,6 @@ public class OnboardingWindowTests
         }
 
         AppStatics.ResetForTests();
+        Assert.True(small.Count == 0, "answers drawn below the smallest type size: " + string.Join(", ", small));
     }
 }

@@ -70,6 +70,27 @@ public class PopupsTests
         Assert.Equal(2019, area.Analytics.Last("profiles.setYear")!["year"]);
     }
 
+    [Theory]
+    [InlineData(ParentalPopup.SELECT_MONTH_PROFILE, 3, "Month")]
+    [InlineData(ParentalPopup.SELECT_YEAR_PROFILE, 2019, "Year")]
+    public void Each_birth_picker_says_what_it_picks_over_its_wheel_inside_the_popup(ParentalPopup popup, int value, string words)
+    {
+        using var area = new ParentsWorld();
+        var picker = area.Popup(popup);
+        ParentalRouter.NextPopup(popup, [value]);
+        area.Host.Step(3);
+
+        var wheel = picker.GetComponentInChildren<HUD.Shared.Carousels.CarouselButtonHUD>()!;
+        var title = wheel.Transform.Children.Select(c => c.GameObject.GetComponent<Text>())
+            .SingleOrDefault(t => t?.GameObject.Name == HUD.Shared.Carousels.CarouselTemplate.TitleName);
+        Assert.True(title is not null, words + " picker has no title");
+        Assert.True(area.Host.RunUntil(() => title.Value == words, 60), $"the title reads \"{title.Value}\"");
+        var (drawn, below, panel) = (App.Tests.Shared.DrawnFrame.ScreenRect(title.GameObject), App.Tests.Shared.DrawnFrame.ScreenRect(wheel.GameObject),
+            App.Tests.Shared.DrawnFrame.ScreenRect(picker.GameObject));
+        Assert.True(drawn.YMax <= below.YMin, "the title is not over its wheel");
+        Assert.True(panel.Contains(drawn.Min) && panel.Contains(drawn.Max), "the title leaves the popup");
+    }
+
     [Fact]
     public void A_year_off_the_wheel_leaves_it_where_it_was()
     {
@@ -212,6 +233,38 @@ public class PopupsTests
 
         Assert.True(area.IsOpen(ParentalPopup.RATE_APP_OPTIONS));
         Assert.DoesNotContain("rate.app.option.submitted", area.Names);
+    }
+
+    [Fact]
+    public void Every_reason_shows_as_a_rounded_button_on_the_panel_and_the_chosen_one_stands_apart()
+    {
+        using var area = new ParentsWorld();
+        var options = OpenOptions(area);
+        var chosen = Reason(options, RateAppOptionsHUD.RateAppOptions.ItWasFree);
+        area.Tap(chosen);
+        area.Host.Step(2);
+
+        var panel = options.GetComponent<Image>()!.Color;
+        var fills = new Dictionary<string, Engine.Color>();
+        foreach (var button in options.optionButtonList.Append(options.otherButton!))
+        {
+            var name = button.GameObject.Name;
+            var image = button.GetComponent<Image>()!;
+            // Sliced, the corners stay round however long the button is.
+            Assert.True(image.Type == ImageType.Sliced && image.Sprite!.Border.X >= HUD.Shared.Theme.Radii.Small, name + " has no rounded corners");
+            var (fill, opacity) = App.Tests.Shared.DrawnFrame.ShownOver(image, panel);
+            Assert.True(opacity > 0.99f, $"{name} is a fill of opacity {opacity:0.00}");
+            var edge = App.Tests.Shared.DrawnFrame.Contrast(fill, panel);
+            Assert.True(edge >= 1.2, $"{name} stands out only {edge:0.00}:1 from the panel");
+            var label = button.GetComponentInChildren<Text>()!;
+            var ink = App.Tests.Shared.DrawnFrame.Contrast(label.Color, fill);
+            // The lilac words of a reason not chosen stand 3:1 (to a hundredth) from the quiet fill: enough at this size.
+            Assert.True(ink >= 2.95, $"{name}'s words stand out only {ink:0.00}:1 from its fill");
+            fills[name] = fill;
+        }
+
+        var apart = App.Tests.Shared.DrawnFrame.Contrast(fills[chosen.GameObject.Name], fills[nameof(RateAppOptionsHUD.RateAppOptions.Other)]);
+        Assert.True(apart >= 2, $"the chosen reason differs only {apart:0.0}:1 from the others");
     }
 
     [Fact]

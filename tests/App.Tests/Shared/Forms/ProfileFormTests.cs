@@ -81,6 +81,39 @@ public class ProfileFormTests
     }
 
     [Fact]
+    public void The_name_month_and_year_fields_each_show_a_box_that_stands_out_from_the_form_with_their_words_readable_inside()
+    {
+        using var form = new Form();
+        form.World.Host.Step(2);
+        var frame = form.World.Host.Renderer.LastFrame;
+        var panel = form.Hud.GetComponent<Image>()!.Color;
+        var fields = new (Component Field, Text Words)[]
+        {
+            (form.Hud.childNameInputField!, (Text)form.Hud.childNameInputField!.inputField!.Placeholder!),
+            (form.Hud.childMonthButton!, form.Hud.childMonthText!), (form.Hud.childYearButton!, form.Hud.childYearText!),
+        };
+
+        foreach (var (field, words) in fields)
+        {
+            var name = field.GameObject.Name;
+            var area = App.Tests.Shared.DrawnFrame.ScreenRect(field.GameObject);
+            var box = frame.OfType<RoundedRectCall>().Where(r => r.Rect == area).ToList();
+            Assert.True(box.Count == 1, $"{name} draws no box of its own");
+            var edge = App.Tests.Shared.DrawnFrame.Contrast(box[0].Tint, panel);
+            Assert.True(edge >= 3, $"{name}'s box stands out only {edge:0.0}:1 from the form");
+            // The words stand on whatever is drawn last under their middle, inside the box.
+            var middle = App.Tests.Shared.DrawnFrame.ScreenRect(words.GameObject).Center;
+            var under = frame.OfType<RoundedRectCall>().Last(r => r.Covers(middle));
+            var ink = App.Tests.Shared.DrawnFrame.Contrast(words.Color, under.Tint);
+            Assert.True(ink >= 3, $"{name}'s words stand out only {ink:0.0}:1 from the box");
+        }
+
+        // The save button is the kit's main action, corners and all.
+        var save = form.Hud.submitButton!.GetComponent<Image>()!;
+        Assert.Equal((Theme.Buttons.Primary.Fill, Theme.Buttons.Primary.Radius), (save.Color, save.CornerRadius));
+    }
+
+    [Fact]
     public void The_birth_is_the_first_of_the_month_and_a_form_without_a_date_has_none()
     {
         using var form = new Form();

@@ -106,6 +106,43 @@ public class ParentalPinTests
     }
 
     [Fact]
+    public void The_gate_wears_the_popups_rounded_look_with_keys_a_finger_can_press_and_nothing_overlapping()
+    {
+        using var gates = new Gates();
+        gates.Open();
+        gates.World.Host.StepSeconds(1);
+
+        var panel = gates.Gate.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        Assert.Equal((Theme.Panels.Popup.Fill, Theme.Panels.Popup.Radius), (panel.Color, panel.CornerRadius));
+        var keys = gates.Gate.keyboardButtons.Append(gates.Gate.clearButton!).ToList();
+        Assert.Equal(11, keys.Count);
+        foreach (var key in keys)
+        {
+            var name = key.GameObject.Name;
+            Assert.True(key.GetComponent<Image>()!.CornerRadius >= Theme.Radii.Small, name + " has square corners");
+            var size = key.Rect().Rect.Size;
+            Assert.True(size.X >= Theme.MinTouchTarget.X && size.Y >= Theme.MinTouchTarget.Y, $"{name} is {size.X}x{size.Y}");
+        }
+
+        Assert.All(gates.Gate.keyboardButtons, k => Assert.Equal(Theme.TypeScale.Display, k.GetComponentInChildren<Text>()!.FontSize));
+        // The close button is the round one every popup has.
+        var close = gates.Gate.closeButton!;
+        Assert.Equal(Theme.Buttons.RoundIcon.Size, close.Rect().SizeDelta);
+        Assert.NotNull(close.Transform.Find(UiKit.IconName));
+
+        var shown = keys.Append(close).Cast<Component>().Append(gates.Gate.numbersDisplayAsString!)
+            .Concat(gates.Gate.numbersTextDisplay.Select(t => (Component)t!.Transform.Parent!.GameObject.GetComponent<Image>()!)).ToList();
+        var panelRect = App.Tests.Shared.DrawnFrame.ScreenRect(panel.GameObject);
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var a = App.Tests.Shared.DrawnFrame.ScreenRect(shown[i].GameObject);
+            Assert.True(panelRect.Contains(a.Min) && panelRect.Contains(a.Max), shown[i].GameObject.Name + " leaves the panel");
+            for (var j = i + 1; j < shown.Count; j++)
+                Assert.False(a.Overlaps(App.Tests.Shared.DrawnFrame.ScreenRect(shown[j].GameObject)), $"{shown[i].GameObject.Name} overlaps {shown[j].GameObject.Name}");
+        }
+    }
+
+    [Fact]
     public void The_number_in_words_opens_the_way_and_the_gate_hides_after_its_fade()
     {
         using var gates = new Gates();
