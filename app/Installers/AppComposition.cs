@@ -154,6 +154,7 @@ public static class AppStartup
         AppScenes.OnboardingScenes.Register(scenes);
         AppScenes.RoomScenes.Register(scenes);
         AppScenes.ParentsScenes.Register(scenes);
+        AppScenes.GameAreaScenes.Register(scenes);
         AppScenes.PlaceholderScenes.Register(scenes);
     }
 }

@@ -74,7 +74,7 @@ internal static class AppStatics
         HUD.Room.PetRoomHUD.ResetForTests();
         ClearEventBus();
         AnalyticsService.ResetBackEnd();
-        Controllers.Rewards.GameAreaInput.ResetForTests();
+        HUD.GameArea.GameAreaInput.ResetForTests();
         Infrastructure.FrameworkStatics.Reset();
     }
 }

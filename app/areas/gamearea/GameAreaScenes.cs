@@ -1,0 +1,68 @@
+using Engine;
+using Engine.UI;
+using HUD.GameArea;
+using Routers;
+
+namespace AppScenes;
+
+/// <summary>
+/// The world map ("GameArea"): the camera, the child's world behind everything, the canvas of the contents the
+/// queue plays, and the daily bonus's own canvas, which is the one root the room leaves off when it closes.
+/// </summary>
+public static partial class GameAreaScenes
+{
+    public const string WORLD = "World";
+    public const string UI = "UI";
+    public const string CAMERA = Router.CAMERA;
+    public const string DAILY_BONUS = HUD.Room.RoomButtonController.DAILY_BONUS_CANVAS;
+    public const int UiOrder = 0;
+    public const int DailyBonusOrder = 20;
+
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Scenes.CHILDREN_AREA.GetString(), _ => Build());
+    }
+
+    public static GameAreaParts Build()
+    {
+        new GameObject("SceneRouter").AddComponent<Router>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var camera = new GameObject(CAMERA) { Tag = Engine.World.Camera.MainCameraTag }.AddComponent<Engine.World.Camera>();
+        var world = new GameObject(WORLD);
+        var ui = Canvas.Create(UI, UiOrder);
+        var dailyBonus = Canvas.Create(DAILY_BONUS, DailyBonusOrder);
+        var states = ui.GameObject.AddComponent<StateSystemHUD>();
+        var parts = new GameAreaParts(camera, world.Transform, ui, dailyBonus, states);
+        Header(parts);
+        return parts;
+    }
+
+    /// <summary>The header's half of the scene: its pill track, buttons, popups and the daily bonus join the parts.</summary>
+    static partial void Header(GameAreaParts parts);
+}
+
+/// <summary>What a builder of the world map's views finds to place them in, and where it registers its contents.</summary>
+public sealed class GameAreaParts(Engine.World.Camera camera, Transform world, Canvas ui, Canvas dailyBonus, StateSystemHUD states)
+{
+    public Engine.World.Camera Camera { get; } = camera;
+
+    /// <summary>The root of the world's background and decorations.</summary>
+    public Transform World { get; } = world;
+
+    /// <summary>The canvas of the contents, the header and the popups.</summary>
+    public Canvas UI { get; } = ui;
+
+    /// <summary>The daily bonus's canvas, a root of its own.</summary>
+    public Canvas DailyBonus { get; } = dailyBonus;
+
+    public StateSystemHUD States { get; } = states;
+
+    /// <summary>Adds a content to the queue's views; each state has one view.</summary>
+    public T Content<T>(T view, ActionState state) where T : BaseContentHUD
+    {
+        view.actionState = state;
+        States.contentStateReference.Add(view);
+        return view;
+    }
+}
