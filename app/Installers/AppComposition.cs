@@ -104,6 +104,7 @@ public static class AppComposition
         RoomInstaller.Install();
         ParentsInstaller.Install();
         ParentsProgressInstaller.Install();
+        GameAreaPopupsInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;

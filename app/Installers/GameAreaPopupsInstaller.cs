@@ -1,4 +1,5 @@
 using Controllers.ParentalArea.Popup;
+using Controllers.GameArea.Header;
 using Controllers.ParentalArea;
 
 namespace Installers;
@@ -9,6 +10,7 @@ public static class GameAreaPopupsInstaller
     public static void Install()
     {
         CharacterInstaller.Install();
+        ControllerDependencyInstaller.Add<PillContainerController>();
         ControllerDependencyInstaller.Add<TimeLimitController>();
         ControllerDependencyInstaller.Add<DailyMoodPopupController>();
     }

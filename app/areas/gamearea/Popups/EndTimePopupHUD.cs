@@ -1,4 +1,3 @@
-using Controllers.Rewards;
 using Engine.UI;
 using Helpers;
 using Managers;
