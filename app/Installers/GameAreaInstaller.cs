@@ -10,5 +10,6 @@ public static class GameAreaInstaller
         CharacterInstaller.Install();
         ControllerDependencyInstaller.Add<WorldGeneratorController>();
         ControllerDependencyInstaller.Add<WorldObjectFactoryController>();
+        ControllerDependencyInstaller.Add<GameIconController>();
     }
 }
