@@ -11,5 +11,6 @@ public static class GameAreaInstaller
         ControllerDependencyInstaller.Add<WorldGeneratorController>();
         ControllerDependencyInstaller.Add<WorldObjectFactoryController>();
         ControllerDependencyInstaller.Add<GameIconController>();
+        ControllerDependencyInstaller.Add<GameContainerController>();
     }
 }

@@ -37,6 +37,7 @@ public static partial class GameAreaScenes
         parts.Generator = World(world);
         parts.Input = ui.GameObject.AddComponent<InputSystemHUD>();
         Contents(parts);
+        Icons(parts);
         Header(parts);
         return parts;
     }
@@ -71,6 +72,8 @@ public sealed partial class GameAreaParts(Engine.World.Camera camera, Transform 
 
     /// <summary>The interlude's video content; the storytelling's template is set by the videos' builder.</summary>
     public VideoHUD? Video { get; internal set; }
+
+    public GameContainerHUD? Icons { get; internal set; }
 
     /// <summary>Adds a content to the queue's views; each state has one view.</summary>
     public T Content<T>(T view, ActionState state) where T : BaseContentHUD
