@@ -102,6 +102,7 @@ public static class AppComposition
         ProfileInstaller.Install();
         OnboardingInstaller.Install();
         RoomInstaller.Install();
+        GameAreaInstaller.Install();
         ParentsInstaller.Install();
         ParentsProgressInstaller.Install();
         GameAreaPopupsInstaller.Install();

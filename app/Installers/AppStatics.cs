@@ -75,6 +75,8 @@ internal static class AppStatics
         ClearEventBus();
         AnalyticsService.ResetBackEnd();
         HUD.GameArea.GameAreaInput.ResetForTests();
+        HUD.GameArea.InputSystemHUD.ResetForTests();
+        HUD.GameArea.StateSystemHUD.ResetForTests();
         Infrastructure.FrameworkStatics.Reset();
     }
 }

@@ -28,12 +28,16 @@ public static partial class GameAreaScenes
     {
         new GameObject("SceneRouter").AddComponent<Router>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
-        var camera = new GameObject(CAMERA) { Tag = Engine.World.Camera.MainCameraTag }.AddComponent<Engine.World.Camera>();
+        var camera = Camera();
         var world = new GameObject(WORLD);
         var ui = Canvas.Create(UI, UiOrder);
         var dailyBonus = Canvas.Create(DAILY_BONUS, DailyBonusOrder);
         var states = ui.GameObject.AddComponent<StateSystemHUD>();
         var parts = new GameAreaParts(camera, world.Transform, ui, dailyBonus, states);
+        parts.Generator = World(world);
+        parts.Input = ui.GameObject.AddComponent<InputSystemHUD>();
+        Contents(parts);
+        Icons(parts);
         Header(parts);
         return parts;
     }
@@ -43,7 +47,7 @@ public static partial class GameAreaScenes
 }
 
 /// <summary>What a builder of the world map's views finds to place them in, and where it registers its contents.</summary>
-public sealed class GameAreaParts(Engine.World.Camera camera, Transform world, Canvas ui, Canvas dailyBonus, StateSystemHUD states)
+public sealed partial class GameAreaParts(Engine.World.Camera camera, Transform world, Canvas ui, Canvas dailyBonus, StateSystemHUD states)
 {
     public Engine.World.Camera Camera { get; } = camera;
 
@@ -57,6 +61,19 @@ public sealed class GameAreaParts(Engine.World.Camera camera, Transform world, C
     public Canvas DailyBonus { get; } = dailyBonus;
 
     public StateSystemHUD States { get; } = states;
+
+    public WorldGeneratorHUD? Generator { get; internal set; }
+
+    public InputSystemHUD? Input { get; internal set; }
+
+    public GameAreaTransitionHUD? Transition { get; internal set; }
+
+    public CharacterFlightHUD? Flight { get; internal set; }
+
+    /// <summary>The interlude's video content; the storytelling's template is set by the videos' builder.</summary>
+    public VideoHUD? Video { get; internal set; }
+
+    public GameContainerHUD? Icons { get; internal set; }
 
     /// <summary>Adds a content to the queue's views; each state has one view.</summary>
     public T Content<T>(T view, ActionState state) where T : BaseContentHUD

@@ -34,10 +34,23 @@ public sealed class ProbeContent : BaseContentHUD
 /// <summary>A scene with one queue runner and a probe per state the test names.</summary>
 public sealed class QueueWorld : IDisposable
 {
-    public QueueWorld(params ActionState[] states)
+    public QueueWorld(params ActionState[] states) : this(null, states)
+    {
+    }
+
+    /// <param name="lastScene">The scene the router saw last before the queue's scene opened.</param>
+    public QueueWorld(string? lastScene, params ActionState[] states)
     {
         StateSystemHUD.ResetForTests();
         Host = new HeadlessHost(loadSystemFont: false);
+        if (lastScene is not null)
+        {
+            Host.Runtime.Scenes.Register(lastScene, _ => { });
+            _ = Host.Runtime.Scenes.LoadSceneAsync(lastScene);
+            Host.Step();
+            Routers.Router.SetLastScene();
+        }
+
         Host.Runtime.Scenes.Register("Queue", _ =>
         {
             var runner = new GameObject("States").AddComponent<StateSystemHUD>();

@@ -1,0 +1,147 @@
+using Controllers.GameArea;
+using Engine;
+using Engine.Content;
+using Engine.Graphics;
+using Engine.Injection;
+using Helpers;
+using HUD.Shared;
+using Managers;
+using Models.Game;
+using Store;
+
+namespace HUD.GameArea;
+
+/// <summary>
+/// The row of the next games' icons, the queue's Games content. Each entry makes a fresh set of icons from the
+/// cached next games; taps reach them once the entry has ended. With nothing to show the entry ends at once, so
+/// the queue goes on and the child can still tap and scroll.
+/// </summary>
+public class GameContainerHUD : BaseContentHUD
+{
+    public const string OBJECT_TAG = "GameIcon";
+    public const string SCROLL_AUDIO_NAME = "KIDS-AREA-SCROLL";
+
+    public ObjectTemplate? _gameIconTemplate;
+
+    /// <summary>Where the icons are laid out.</summary>
+    public Transform? iconsParent;
+
+    private readonly List<GameIconHUD> _gamesIcons = [];
+    private bool scrollCanSound;
+    private System.Numerics.Vector2 lastScrollPosition = new(float.NegativeInfinity, float.NegativeInfinity);
+    [Inject] private GameContainerController _controller = null!;
+    [Inject] private DeviceStorage _deviceStorage = null!;
+
+    public IReadOnlyList<GameIconHUD> Icons => _gamesIcons;
+
+    public override void OnContentEntryStart() => TaskHelper.Forget(Entry, nameof(GameContainerHUD));
+
+    public override void OnContentEntrySkip() => TaskHelper.Forget(Entry, nameof(GameContainerHUD));
+
+    public override void OnContentEntryEnd()
+    {
+        _controller.SetInputActive(true);
+        foreach (var icon in _gamesIcons)
+        {
+            if (icon == null) continue;
+            if (icon.image != null)
+            {
+                icon.image.RaycastTarget = true;
+                icon.image.Material = null;
+            }
+
+            icon.ActivateStars(_deviceStorage.StimuliReduction);
+        }
+
+        _controller.DisplayRateApp();
+        scrollCanSound = true;
+        base.OnContentEntryEnd();
+    }
+
+    public override void OnContentExitStart() => GetAnimator()?.SetBool("Out", true);
+
+    public async Task DeployGameIcons()
+    {
+        foreach (var old in _gamesIcons)
+            if (old != null) Destroy(old.GameObject);
+        _gamesIcons.Clear();
+        var nextGames = await _controller.GetGames();
+        var gamesLevels = await _controller.GetLevelsGames();
+        var bundle = _controller.GetAssetBundle();
+        if (bundle is null || gamesLevels is null) return;
+        foreach (var game in nextGames)
+        {
+            var level = gamesLevels.FirstOrDefault(l => l.gameId == game.id)
+                        ?? new LevelGame { gameId = game.id, maxLevel = GameContainerController.DefaultMaxLevel };
+            if (CreateGameIcon(game, level.maxLevel, level.childLevel, bundle) is { } icon) _gamesIcons.Add(icon);
+        }
+    }
+
+    public GameIconHUD? CreateGameIcon(LegacyGameModel game, int maxLevel, int currentLevel, AssetBundle bundle)
+    {
+        try
+        {
+            var parent = iconsParent ?? Transform;
+            var go = Container.Project is { } container ? container.Instantiate(_gameIconTemplate!, parent) : _gameIconTemplate!.Instantiate(parent);
+            go.Name = game.name + "_gameicon";
+            go.Tag = OBJECT_TAG;
+            var icon = go.GetComponent<GameIconHUD>();
+            if (icon is null) return null;
+            if (icon.image != null)
+            {
+                icon.image.RaycastTarget = false;
+                icon.image.Material = null;
+                icon.image.Sprite = bundle.LoadAsset<Sprite>(game.name + "_gameicon") ?? NotFound(game);
+            }
+
+            icon.GameData = game;
+            icon.EnableComplements(currentLevel, maxLevel);
+            var category = PackedPictures.Load(PackedPictures.Category(game.isGameMultiplayer ? "multiplayer" : game.categoryName ?? ""));
+            if (icon.categoryIcon != null)
+            {
+                if (category is null) icon.categoryIcon.Enabled = false;
+                else icon.categoryIcon.Sprite = category;
+            }
+
+            var id = game.id;
+            icon.SetActionOnValidNextGame(() => EventBus.TransitionToGameLoader.Invoke(Scenes.GAME_LOADER.GetString(), id, false, maxLevel));
+            return icon;
+        }
+        catch (Exception e)
+        {
+            Services.LoggerService.SendMessage("CreateGameIcon error: " + e.Message);
+            throw;
+        }
+    }
+
+    public static Sprite? NotFound(LegacyGameModel game) =>
+        PackedPictures.Load(game.gameTemplate ? "Images/GameIcon/not_found_gametemplate_gameicon" : "Images/GameIcon/not_found_gameicon");
+
+    /// <summary>The row's scroll: the effect plays while it moves and stops when it rests.</summary>
+    public void PlayScrollSound(System.Numerics.Vector2 pos)
+    {
+        if (!scrollCanSound || !AudioManager.IsValid()) return;
+        if (System.Numerics.Vector2.Distance(pos, lastScrollPosition) >= 0.001f)
+        {
+            if (!AudioManager.IsPlayingFX(SCROLL_AUDIO_NAME)) _ = AudioManager.FromDisk.PlayFX(SCROLL_AUDIO_NAME);
+        }
+        else if (AudioManager.IsPlayingFX(SCROLL_AUDIO_NAME))
+        {
+            AudioManager.StopFX(SCROLL_AUDIO_NAME);
+        }
+
+        lastScrollPosition = pos;
+    }
+
+    protected override void Awake() => _controller.SetView(this);
+
+    // The icons are placed at once; with nothing to place the entry still ends, so the queue goes on.
+    private async Task Entry()
+    {
+        _controller.SetInputActive(false);
+        await DeployGameIcons().WaitAsync(DestroyCancellationToken);
+        foreach (var icon in _gamesIcons) icon.MenuReady = true;
+        GetAnimator()?.SetBool("Out", false);
+        OnContentEntryEnd();
+    }
+}
