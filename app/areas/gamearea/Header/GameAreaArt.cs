@@ -12,7 +12,10 @@ public static class GameAreaArt
     public const int Size = 128;
     private const int Samples = 4;
 
-    public static Sprite Glyph(string name, Func<float, float, bool> inside)
+    public static Sprite Glyph(string name, Func<float, float, bool> inside) => Glyph(name, inside, Color.White);
+
+    /// <summary>A glyph painted in <paramref name="ink"/>, for an image that swaps pictures and keeps its own tint.</summary>
+    public static Sprite Glyph(string name, Func<float, float, bool> inside, Color ink)
     {
         ArgumentNullException.ThrowIfNull(inside);
         var texture = new Texture2D(Size, Size, name);
@@ -28,7 +31,7 @@ public static class GameAreaArt
                 if (inside(x, y)) hits++;
             }
 
-            texture.SetPixel(px, py, Color.White with { A = hits / (float)(Samples * Samples) });
+            texture.SetPixel(px, py, ink with { A = ink.A * hits / (float)(Samples * Samples) });
         }
 
         texture.Apply();
@@ -102,17 +105,24 @@ public static class GameAreaArt
         return r < teeth && r > 0.28f;
     });
 
-    public static Sprite Face(int mood) => Glyph("mood_" + mood, (x, y) =>
+    public static Sprite Face(int mood) => Glyph("mood_" + mood, (x, y) => FaceShape(mood, x, y));
+
+    /// <summary>A face of the mood, from a smile (1) to a frown (4), in <paramref name="ink"/>; <paramref name="ringed"/> circles it.</summary>
+    public static Sprite Face(int mood, Color ink, bool ringed = false, bool rounded = false) => Glyph("mood_" + mood, (x, y) =>
+        ringed ? ((x * x) + (y * y) is > 0.86f and < 0.98f) || FaceShape(mood, x * 1.2f, y * 1.2f, rounded)
+            : FaceShape(mood, x, y, rounded), ink);
+
+    private static bool FaceShape(int mood, float x, float y, bool rounded = false)
     {
         var r2 = (x * x) + (y * y);
-        if (r2 > 0.9f) return false;
+        if (rounded ? MathF.Max(MathF.Abs(x), MathF.Abs(y)) > 0.9f : r2 > 0.9f) return false;
         var eye = (((MathF.Abs(x) - 0.32f) * (MathF.Abs(x) - 0.32f)) + ((y - 0.25f) * (y - 0.25f))) < 0.012f;
         // The mouth bends from a smile (1) to a frown (4).
         var bend = mood switch { 1 => 0.55f, 2 => 0.25f, 3 => -0.15f, _ => -0.45f };
         var curve = -0.3f - (bend * (1f - (x * x / 0.3f)) * 0.35f);
         var mouth = MathF.Abs(x) < 0.5f && MathF.Abs(y - curve) < 0.07f;
         return !(eye || mouth);
-    });
+    }
 
     private static bool Bow(float x, float y) => ((x - 0.28f) * (x - 0.28f) / 0.06f) + ((y - 0.68f) * (y - 0.68f) / 0.03f) < 1f;
 

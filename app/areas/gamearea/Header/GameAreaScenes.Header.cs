@@ -13,6 +13,10 @@ public static partial class GameAreaScenes
         parts.Content(header.Pills, ActionState.HeaderContainerPill);
         parts.Content(header.Room, ActionState.HeaderRoomButton);
         parts.Content(header.Parents, ActionState.HeaderParentalButton);
-        PlayTimePopupsTemplate.Build(parts.UI.Transform);
+        var ui = parts.UI.Transform;
+        parts.Content(GameAreaPopupsTemplate.RoomPopup(ui), ActionState.RoomPopup);
+        parts.Content(GameAreaPopupsTemplate.DailyMood(ui), ActionState.DailyMood);
+        parts.Content(GameAreaPopupsTemplate.CurrentTime(ui), ActionState.CurrentTime);
+        PlayTimePopupsTemplate.Build(ui);
     }
 }

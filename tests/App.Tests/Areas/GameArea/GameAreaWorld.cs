@@ -14,6 +14,15 @@ namespace App.Tests.Areas.GameArea;
 /// </summary>
 public sealed class GameAreaWorld : IDisposable
 {
+    /// <summary>The voices the game area's contents say, in the test's sounds bundle beside the room's.</summary>
+    public static readonly string[] Voices =
+    [
+        "KIDS_AREA_REMEMBER_ROOM_2", "dm_question", "dm_great", "dm_good", "dm_bad", "dm_awful", "KIDS_AREA_GIFT_1", "KIDS_AREA_GIFT_2",
+        "KIDS_AREA_VOICE_NICE", "KIDS_AREA_VOICE_I_LIKE_IT", "KIDS_AREA_DAILYBONUS_COMEBACK_TOMORROW", "KIDS_AREA_TAP_IT_KEEP_IT",
+        "KIDS_AREA_DAILYBONUS_NEW_STICKER", "KIDS_AREA_DAILYBONUS_NEW_VEHICLE", "KIDS_AREA_DAILYBONUS_COSTUME_BRISTO", "KIDS_AREA_DAILYBONUS_ALMOST_THERE",
+        "KIDS_AREA_DAILYBONUS_1_DAYS_LEFT", "KIDS_AREA_DAILYBONUS_TAP_ON_GREEN_BOX_CONTINUE", "KIDS_AREA_FINISH_LEVEL",
+    ];
+
     public GameAreaWorld(Action<LegacyChildModel>? child = null, Action<GameAreaWorld, Transform>? build = null)
     {
         GameAreaPopupsInstaller.Install();
@@ -26,6 +35,10 @@ public sealed class GameAreaWorld : IDisposable
             c.levelInterludesPosition = [4];
             child?.Invoke(c);
         });
+        var sounds = RoomWorld.Voices.Concat(Voices)
+            .Aggregate(new Engine.Content.BundleWriter("sounds"), (w, v) => w.AddAudio(v, Engine.Audio.AudioClip.MakeToneWav(0.2)));
+        var bundle = Engine.Content.AssetBundle.LoadFromMemory(sounds.ToBytes());
+        Managers.AudioManager.FromAssetBundle.SoundsBundle = () => bundle;
         Room.Screen.Scenes.Register("GameArea", _ =>
         {
             new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -48,6 +61,11 @@ public sealed class GameAreaWorld : IDisposable
     public RecordingBackend Backend => Room.Backend;
 
     public App.Tests.Shared.ScreenAnalytics Analytics => Room.Analytics;
+
+    public IEnumerable<string> Played => Room.Played;
+
+    /// <summary>Whether the queue has run dry since the last group started.</summary>
+    public bool QueueIdle => !StateSystemHUD.IsExecuting();
 
     public T Register<T>(T view, ActionState state) where T : BaseContentHUD
     {
