@@ -1,6 +1,7 @@
 using HUD.GameArea;
 using HUD.GameArea.Header;
 using HUD.GameArea.Popups;
+using HUD.GameArea.Rewards;
 
 namespace AppScenes;
 
@@ -14,6 +15,8 @@ public static partial class GameAreaScenes
         parts.Content(header.Room, ActionState.HeaderRoomButton);
         parts.Content(header.Parents, ActionState.HeaderParentalButton);
         var ui = parts.UI.Transform;
+        parts.Content(RewardsTemplate.Gift(ui), ActionState.GiftPill);
+        parts.Content(RewardsTemplate.Selection(ui), ActionState.Selection);
         parts.Content(GameAreaPopupsTemplate.RoomPopup(ui), ActionState.RoomPopup);
         parts.Content(GameAreaPopupsTemplate.DailyMood(ui), ActionState.DailyMood);
         parts.Content(GameAreaPopupsTemplate.CurrentTime(ui), ActionState.CurrentTime);
