@@ -105,6 +105,7 @@ public static class AppComposition
         GameAreaInstaller.Install();
         ParentsInstaller.Install();
         ParentsProgressInstaller.Install();
+        GameAreaPopupsInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;

@@ -39,6 +39,7 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 if (packed is not null)
 {
     await ContentBuilder.WritePackedPicturesAsync(seed, packed, options, new ConsoleProgress());
+    await ContentBuilder.WritePackedSoundsAsync(packed, options, new ConsoleProgress());
 }
 if (output is not null)
 {

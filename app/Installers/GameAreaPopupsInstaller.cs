@@ -1,0 +1,17 @@
+using Controllers.ParentalArea.Popup;
+using Controllers.GameArea.Header;
+using Controllers.ParentalArea;
+
+namespace Installers;
+
+/// <summary>The controllers of the game area's header, contents and popups: a fresh one for each view that injects it.</summary>
+public static class GameAreaPopupsInstaller
+{
+    public static void Install()
+    {
+        CharacterInstaller.Install();
+        ControllerDependencyInstaller.Add<PillContainerController>();
+        ControllerDependencyInstaller.Add<TimeLimitController>();
+        ControllerDependencyInstaller.Add<DailyMoodPopupController>();
+    }
+}
