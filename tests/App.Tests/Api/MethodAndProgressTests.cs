@@ -222,11 +222,4 @@ public class MethodAndProgressTests
 
         Assert.Contains("Error last pill DEBUG", b.LogLines);
     }
-
-    /// <summary>Answers every request 200 with one text, for answers the local backend never gives.</summary>
-    private sealed class FixedAnswerTransport(string body) : IBackendTransport
-    {
-        public Task<BackendResponse> SendAsync(BackendRequest request, CancellationToken cancellationToken = default) =>
-            Task.FromResult(new BackendResponse { StatusCode = 200, Body = Encoding.UTF8.GetBytes(body) });
-    }
 }
