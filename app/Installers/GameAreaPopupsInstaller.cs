@@ -1,5 +1,6 @@
 using Controllers.ParentalArea.Popup;
 using Controllers.GameArea.Header;
+using Controllers.GameArea.Videos;
 using Controllers.ParentalArea;
 
 namespace Installers;
@@ -11,6 +12,7 @@ public static class GameAreaPopupsInstaller
     {
         CharacterInstaller.Install();
         ControllerDependencyInstaller.Add<PillContainerController>();
+        ControllerDependencyInstaller.Add<StoryTellingController>();
         ControllerDependencyInstaller.Add<TimeLimitController>();
         ControllerDependencyInstaller.Add<DailyMoodPopupController>();
     }

@@ -2,6 +2,7 @@ using HUD.GameArea;
 using HUD.GameArea.Header;
 using HUD.GameArea.Popups;
 using HUD.GameArea.Rewards;
+using HUD.GameArea.Videos;
 
 namespace AppScenes;
 
@@ -15,6 +16,7 @@ public static partial class GameAreaScenes
         parts.Content(header.Room, ActionState.HeaderRoomButton);
         parts.Content(header.Parents, ActionState.HeaderParentalButton);
         var ui = parts.UI.Transform;
+        if (parts.Video is { } interlude) interlude.storyTellingTemplate = StoryTellingTemplate.Template();
         parts.Content(RewardsTemplate.Gift(ui), ActionState.GiftPill);
         parts.Content(RewardsTemplate.Selection(ui), ActionState.Selection);
         parts.Content(GameAreaPopupsTemplate.RoomPopup(ui), ActionState.RoomPopup);

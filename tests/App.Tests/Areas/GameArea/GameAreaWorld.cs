@@ -23,7 +23,15 @@ public sealed class GameAreaWorld : IDisposable
         "KIDS_AREA_DAILYBONUS_1_DAYS_LEFT", "KIDS_AREA_DAILYBONUS_TAP_ON_GREEN_BOX_CONTINUE", "KIDS_AREA_FINISH_LEVEL",
     ];
 
-    public GameAreaWorld(Action<LegacyChildModel>? child = null, Action<GameAreaWorld, Transform>? build = null)
+    /// <summary>A storytelling of the catalogue: its id, its kind (type id and text), its world and its English asset.</summary>
+    public static Models.Storytelling.StorytellingModel Story(long id, long typeId, string type, long world, string asset) => new()
+    {
+        id = id, type = new Models.Storytelling.StorytellingTypeModel { id = typeId, type = type }, worldId = world,
+        assets = new Models.Storytelling.StorytellingAssetsModel { en_US = asset, es_ES = asset }, enabled = true,
+    };
+
+    public GameAreaWorld(Action<LegacyChildModel>? child = null, Action<GameAreaWorld, Transform>? build = null,
+        Action<List<Models.World.WorldModel>>? worlds = null)
     {
         GameAreaPopupsInstaller.Install();
         Room = new RoomWorld(child: c =>
@@ -35,6 +43,15 @@ public sealed class GameAreaWorld : IDisposable
             c.levelInterludesPosition = [4];
             child?.Invoke(c);
         });
+        var catalogue = new List<Models.World.WorldModel>
+        {
+            new() { id = 1, name = "forest", enabled = true, storytellings =
+                [Story(1, 1, "intro", 1, "forest_intro_en"), Story(2, 2, "outro", 1, "forest_outro_en"), Story(3, 3, "interlude", 1, "forest_interlude_en")] },
+            new() { id = 2, name = "ocean", enabled = true, storytellings =
+                [Story(4, 1, "intro", 2, "ocean_intro_en"), Story(5, 2, "outro", 2, "ocean_outro_en"), Story(6, 3, "interlude", 2, "ocean_interlude_en")] },
+        };
+        worlds?.Invoke(catalogue);
+        Room.Device.Worlds = catalogue;
         var sounds = RoomWorld.Voices.Concat(Voices)
             .Aggregate(new Engine.Content.BundleWriter("sounds"), (w, v) => w.AddAudio(v, Engine.Audio.AudioClip.MakeToneWav(0.2)));
         var bundle = Engine.Content.AssetBundle.LoadFromMemory(sounds.ToBytes());
