@@ -1,4 +1,5 @@
 using Controllers.ParentalArea.Popup;
+using Controllers.GameArea.DailyBonus;
 using Controllers.GameArea.Header;
 using Controllers.GameArea.Videos;
 using Controllers.ParentalArea;
@@ -12,6 +13,7 @@ public static class GameAreaPopupsInstaller
     {
         CharacterInstaller.Install();
         ControllerDependencyInstaller.Add<PillContainerController>();
+        ControllerDependencyInstaller.Add<DailyBonusController>();
         ControllerDependencyInstaller.Add<StoryTellingController>();
         ControllerDependencyInstaller.Add<TimeLimitController>();
         ControllerDependencyInstaller.Add<DailyMoodPopupController>();

@@ -1,4 +1,5 @@
 using HUD.GameArea;
+using HUD.GameArea.DailyBonus;
 using HUD.GameArea.Header;
 using HUD.GameArea.Popups;
 using HUD.GameArea.Rewards;
@@ -22,6 +23,7 @@ public static partial class GameAreaScenes
         parts.Content(GameAreaPopupsTemplate.RoomPopup(ui), ActionState.RoomPopup);
         parts.Content(GameAreaPopupsTemplate.DailyMood(ui), ActionState.DailyMood);
         parts.Content(GameAreaPopupsTemplate.CurrentTime(ui), ActionState.CurrentTime);
+        parts.Content(DailyBonusTemplate.Build(parts.DailyBonus.Transform), ActionState.DailyBonus);
         PlayTimePopupsTemplate.Build(ui);
     }
 }
