@@ -1,6 +1,7 @@
 using Controllers.ParentalArea.Popup;
 using Controllers.GameArea.DailyBonus;
 using Controllers.GameArea.Header;
+using Controllers.GameArea.Rewards;
 using Controllers.GameArea.Videos;
 using Controllers.ParentalArea;
 
@@ -14,6 +15,7 @@ public static class GameAreaPopupsInstaller
         CharacterInstaller.Install();
         ControllerDependencyInstaller.Add<PillContainerController>();
         ControllerDependencyInstaller.Add<DailyBonusController>();
+        ControllerDependencyInstaller.Add<EndWorldController>();
         ControllerDependencyInstaller.Add<StoryTellingController>();
         ControllerDependencyInstaller.Add<TimeLimitController>();
         ControllerDependencyInstaller.Add<DailyMoodPopupController>();

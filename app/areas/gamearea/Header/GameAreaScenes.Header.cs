@@ -24,6 +24,7 @@ public static partial class GameAreaScenes
         parts.Content(GameAreaPopupsTemplate.DailyMood(ui), ActionState.DailyMood);
         parts.Content(GameAreaPopupsTemplate.CurrentTime(ui), ActionState.CurrentTime);
         parts.Content(DailyBonusTemplate.Build(parts.DailyBonus.Transform), ActionState.DailyBonus);
+        parts.Content(EndWorldTemplate.Build(ui), ActionState.EndWorld);
         PlayTimePopupsTemplate.Build(ui);
     }
 }

@@ -33,6 +33,8 @@ public partial class StoryTellingHUD
     private StoryTellingAnimatorController? _animationController;
     private Type _type;
     private bool _finished;
+    private bool _started;
+    private bool _playRequested;
 
     public Type StoryType => _type;
 
@@ -54,6 +56,9 @@ public partial class StoryTellingHUD
     /// <summary>Reveals a prepared intro or outro and plays it.</summary>
     public void PlayStoryTelling()
     {
+        // Asked before the video was set up (a quick backend), it plays as soon as it is.
+        _playRequested = true;
+        if (!_started) return;
         SetVideoShown(true);
         if (videoPlayerHUD?.GetVideoPlayer() is { } player)
         {
@@ -118,6 +123,8 @@ public partial class StoryTellingHUD
             case Type.Intro or Type.Outro:
                 parentCanvas = Transform.Parent?.Parent?.GameObject.GetComponent<Canvas>();
                 if (parentCanvas != null) parentCanvas.SortingOrder = _type == Type.Intro ? 2 : -1;
+                // The view's own canvas keeps an intro over the outro it follows, above the rest of the game area.
+                if (GetComponent<Canvas>() is { } own) own.SortingOrder = StoryTellingTemplate.SortingOrder + (_type == Type.Intro ? 2 : 1);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(_type), _type, null);
@@ -167,7 +174,10 @@ public partial class StoryTellingHUD
             }
 
             AnalyticsService.Send("levels.worldStartVideo", new Dictionary<string, object> { ["worldId"] = world.id, ["worldName"] = world.name ?? "" });
-            if (_type != Type.Interlude) player?.Play();
+            if (_type == Type.Interlude) return;
+            player?.Play();
+            _started = true;
+            if (_playRequested) PlayStoryTelling();
         }
         catch (Exception e)
         {
