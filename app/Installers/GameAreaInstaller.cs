@@ -12,5 +12,7 @@ public static class GameAreaInstaller
         ControllerDependencyInstaller.Add<WorldObjectFactoryController>();
         ControllerDependencyInstaller.Add<GameIconController>();
         ControllerDependencyInstaller.Add<GameContainerController>();
+        ControllerDependencyInstaller.Add<MultiplayerPopupController>();
+        GameAreaPopupsInstaller.Install();
     }
 }

@@ -39,6 +39,7 @@ public static partial class GameAreaScenes
         Contents(parts);
         Icons(parts);
         Header(parts);
+        parts.TwoPlayer = MultiplayerPopupTemplate.Build(ui.Transform);
         return parts;
     }
 
@@ -74,6 +75,8 @@ public sealed partial class GameAreaParts(Engine.World.Camera camera, Transform 
     public VideoHUD? Video { get; internal set; }
 
     public GameContainerHUD? Icons { get; internal set; }
+
+    public MultiplayerPopupHUD? TwoPlayer { get; internal set; }
 
     /// <summary>Adds a content to the queue's views; each state has one view.</summary>
     public T Content<T>(T view, ActionState state) where T : BaseContentHUD

@@ -83,7 +83,7 @@ public class GameContainerHUD : BaseContentHUD
         {
             var parent = iconsParent ?? Transform;
             var go = Container.Project is { } container ? container.Instantiate(_gameIconTemplate!, parent) : _gameIconTemplate!.Instantiate(parent);
-            go.Name = game.name + "_gameicon";
+            go.Name = game.name + GameIconPictures.SUFFIX;
             go.Tag = OBJECT_TAG;
             var icon = go.GetComponent<GameIconHUD>();
             if (icon is null) return null;
@@ -91,7 +91,7 @@ public class GameContainerHUD : BaseContentHUD
             {
                 icon.image.RaycastTarget = false;
                 icon.image.Material = null;
-                icon.image.Sprite = bundle.LoadAsset<Sprite>(game.name + "_gameicon") ?? NotFound(game);
+                icon.image.Sprite = GameIconPictures.Of(bundle, game.name ?? "", game.gameTemplate);
             }
 
             icon.GameData = game;
@@ -113,9 +113,6 @@ public class GameContainerHUD : BaseContentHUD
             throw;
         }
     }
-
-    public static Sprite? NotFound(LegacyGameModel game) =>
-        PackedPictures.Load(game.gameTemplate ? "Images/GameIcon/not_found_gametemplate_gameicon" : "Images/GameIcon/not_found_gameicon");
 
     /// <summary>The row's scroll: the effect plays while it moves and stops when it rests.</summary>
     public void PlayScrollSound(System.Numerics.Vector2 pos)
