@@ -85,9 +85,10 @@ public class DailyBonusElementHUD : NimbraBehaviour
         if (descriptionText != null)
         {
             descriptionText.OutlineWidth = 3;
-            (descriptionText.OutlineColor, descriptionText.Color) = _isAlreadyCollected ? (Color.FromBytes(0, 88, 4), Color.White)
-                : _isCurrentPosition ? (Color.FromBytes(0, 137, 6), Color.White)
-                : _isLastPosition ? (Color.White, Color.FromBytes(255, 132, 0)) : (Color.White, Color.FromBytes(185, 81, 144));
+            // Collected and today write white on green; days to come write in colour on white, the last one in the accent.
+            (descriptionText.OutlineColor, descriptionText.Color) = _isAlreadyCollected ? (Theme.Palette.Teal, Color.White)
+                : _isCurrentPosition ? (Theme.Palette.Green, Color.White)
+                : _isLastPosition ? (Color.White, Theme.Palette.Accent) : (Color.White, Theme.Palette.Pink);
         }
 
         checkImage?.SetActive(_isAlreadyCollected);
@@ -95,7 +96,7 @@ public class DailyBonusElementHUD : NimbraBehaviour
         SetContainer();
         if (_isAlreadyCollected)
         {
-            if (dayText != null) dayText.Color = Color.FromBytes(53, 141, 57);
+            if (dayText != null) dayText.Color = Theme.Palette.Green;
             if (image != null) image.Color = image.Color with { A = 0.35f };
         }
 

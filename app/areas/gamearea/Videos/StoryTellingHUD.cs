@@ -91,7 +91,7 @@ public partial class StoryTellingHUD
 
     protected override void Start()
     {
-        videoPlayerHUD?.ClearTexture(new Color(0, 0, 0, 1));
+        videoPlayerHUD?.ClearTexture(Color.Black);
         SetVideoShown(false);
         _controller?.SetInputActive(false);
     }
