@@ -301,6 +301,7 @@ public class DailyBonusHUD : BaseContentHUD
         {
             var day = bonus.rewards[position];
             var element = Make().GetComponent<DailyBonusElementHUD>()!;
+            element.GameObject.Name = "Day" + (position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             element.Initialize(day, position, bonus.rewards.Count, bonus.currentPosition);
             element.onClickDailyBonusElementEvent.AddListener(OnClickDailyBonusElement);
             element.onCollectRewardEvent.AddListener(ActivateCollectRewardPage);
