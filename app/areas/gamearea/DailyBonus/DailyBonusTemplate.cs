@@ -26,11 +26,10 @@ public static class DailyBonusTemplate
         var root = RectKit.NewFill("DailyBonus", parent);
         UiKit.Dimmer(root, "Dim");
         var hud = root.GameObject.AddComponent<DailyBonusHUD>();
-        var coupon = UiKit.Panel(root, "Coupon", new Vector2(1760, 720), new Vector2(0, -20), Theme.Panels.Popup);
-        var ribbon = FormShapes.Picture(coupon.Transform, "Gift", new Vector2(180, 180), new Vector2(0, 330), GameAreaArt.Gift());
-        ribbon.Color = Theme.Palette.Coral;
+        var coupon = UiKit.Panel(root, "Coupon", new Vector2(1760, 520), new Vector2(0, -60), Theme.Panels.Popup);
+        var ribbon = FormShapes.Picture(coupon.Transform, "Gift", new Vector2(200, 200), new Vector2(0, 300), GameAreaArt.GiftBox(Theme.Palette.Coral, Theme.Palette.Gold));
         ribbon.RaycastTarget = false;
-        var days = RectKit.NewRect("Days", coupon.Transform, new Vector2(1700, 600), new Vector2(0, -30));
+        var days = RectKit.NewRect("Days", coupon.Transform, new Vector2(1700, 320), new Vector2(0, -20));
         var grid = days.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = DaySize;
         grid.Spacing = new Vector2(20, 20);
@@ -146,7 +145,7 @@ public static class DailyBonusTemplate
         still.RaycastTarget = false;
         still.GameObject.SetActive(false);
         hud.staticConfetti = still.GameObject;
-        var reward = FormShapes.Picture(page, "Reward", new Vector2(420, 420), Vector2.Zero, GameAreaArt.Gift());
+        var reward = FormShapes.Picture(page, "Reward", new Vector2(420, 420), Vector2.Zero, GameAreaArt.GiftBox(Theme.Palette.Coral, Theme.Palette.Gold));
         reward.PreserveAspect = true;
         reward.GameObject.AddComponent<Button>();
         hud.reward = reward.GameObject;
@@ -171,8 +170,8 @@ public static class DailyBonusTemplate
         check.Color = Theme.Palette.Green;
         check.RaycastTarget = false;
         element.checkImage = check.GameObject;
-        var marker = FormShapes.Picture(box.Transform, "Marker", new Vector2(240, 300), Vector2.Zero, GameAreaArt.Ring());
-        marker.Color = Theme.Palette.Green;
+        var marker = FormShapes.Picture(box.Transform, "Marker", new Vector2(80, 80), new Vector2(0, 160), GameAreaArt.Star());
+        marker.Color = Theme.Palette.Gold;
         marker.RaycastTarget = false;
         element.imageMarker = marker.GameObject;
         root.GameObject.AddComponent<Animator>().Controller = DayController();

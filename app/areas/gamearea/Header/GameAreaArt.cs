@@ -38,6 +38,46 @@ public static class GameAreaArt
         return Sprite.Create(texture);
     }
 
+    /// <summary>A picture of several colours: each point takes the colour <paramref name="paint"/> gives it, or none.</summary>
+    public static Sprite Painted(string name, Func<float, float, Color?> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        var texture = new Texture2D(Size, Size, name);
+        for (var py = 0; py < Size; py++)
+        for (var px = 0; px < Size; px++)
+        {
+            float r = 0, g = 0, b = 0, a = 0;
+            for (var sy = 0; sy < Samples; sy++)
+            for (var sx = 0; sx < Samples; sx++)
+            {
+                var x = ((px + ((sx + 0.5f) / Samples)) / Size * 2f) - 1f;
+                var y = 1f - ((py + ((sy + 0.5f) / Samples)) / Size * 2f);
+                if (paint(x, y) is not { } c) continue;
+                r += c.R * c.A;
+                g += c.G * c.A;
+                b += c.B * c.A;
+                a += c.A;
+            }
+
+            var n = Samples * Samples;
+            texture.SetPixel(px, py, a <= 0 ? Color.Clear : new Color(r / a, g / a, b / a, a / n));
+        }
+
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+
+    /// <summary>The gift box: a box and its lid in <paramref name="box"/>, the ribbon and bow in <paramref name="ribbon"/>.</summary>
+    public static Sprite GiftBox(Color box, Color ribbon) => Painted("gift_box", (x, y) =>
+    {
+        var ax = MathF.Abs(x);
+        if (y is > 0.32f and < 0.82f && (Bow(ax, y) || ((ax - 0.0f) * (ax - 0.0f)) + ((y - 0.36f) * (y - 0.36f)) < 0.012f)) return ribbon;
+        var lid = y is > 0.08f and < 0.36f && ax < 0.86f;
+        var body = y is > -0.82f and < 0.04f && ax < 0.74f;
+        if (!lid && !body) return null;
+        return ax < 0.12f ? ribbon : box;
+    });
+
     public static bool StarShape(float x, float y, float outer = 0.95f, float inner = 0.42f)
     {
         // A five-pointed star, one point up: inside when the point lies within the polygon of ten corners.
@@ -68,9 +108,12 @@ public static class GameAreaArt
         || (y > -0.75f && y <= -0.45f && MathF.Abs(x) < 0.45f));
 
     public static Sprite Gift() => Glyph("gift", (x, y) =>
-        (y > -0.8f && y < 0.25f && MathF.Abs(x) < 0.75f && MathF.Abs(x) > 0.1f)
-        || (y >= 0.25f && y < 0.5f && MathF.Abs(x) < 0.85f && MathF.Abs(x) > 0.1f)
-        || (y >= 0.5f && y < 0.9f && Bow(MathF.Abs(x), y)));
+    {
+        var ax = MathF.Abs(x);
+        var lid = y is > 0.08f and < 0.36f && ax < 0.86f;
+        var body = y is > -0.82f and < 0.04f && ax < 0.74f;
+        return ((lid || body) && ax > 0.1f) || (y > 0.32f && Bow(ax, y));
+    });
 
     public static Sprite Film() => Glyph("film", (x, y) =>
         (MathF.Abs(x) < 0.85f && MathF.Abs(y) < 0.62f && !(MathF.Abs(y) > 0.42f && Frac((x + 1f) * 3.5f) > 0.55f))
@@ -124,7 +167,12 @@ public static class GameAreaArt
         return !(eye || mouth);
     }
 
-    private static bool Bow(float x, float y) => ((x - 0.28f) * (x - 0.28f) / 0.06f) + ((y - 0.68f) * (y - 0.68f) / 0.03f) < 1f;
+    private static bool Bow(float x, float y)
+    {
+        var outer = ((x - 0.26f) * (x - 0.26f) / 0.05f) + ((y - 0.56f) * (y - 0.56f) / 0.035f) < 1f;
+        var hole = ((x - 0.26f) * (x - 0.26f) / 0.012f) + ((y - 0.56f) * (y - 0.56f) / 0.008f) < 1f;
+        return outer && !hole;
+    }
 
     /// <summary>Distance from the point to the segment between the two ends.</summary>
     private static float Segment(float x, float y, float ax, float ay, float bx, float by)

@@ -21,7 +21,7 @@ public static class GameAreaHeaderTemplate
     public const float Spacing = 10;
     public const float TrackWidth = 1140;
     public const float RowY = -130;
-    public const float CharacterScale = 0.22f;
+    public const float CharacterScale = 0.46f;
     public const int ButtonShownY = 20;
     public const float ButtonSize = 150;
     public const string FillProperty = "_FillProgress";
@@ -58,7 +58,7 @@ public static class GameAreaHeaderTemplate
         character.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         var rect = character.GameObject.Rect();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
-        rect.Pivot = new Vector2(0.5f, 0.12f);
+        rect.Pivot = new Vector2(0.5f, 0.36f);
         rect.LocalScale = new Vector3(CharacterScale, CharacterScale, 1);
         rect.AnchoredPosition = new Vector2(PillSize / 2, 0);
 

@@ -56,14 +56,13 @@ public class CurrentTimePopupHUD : BaseContentHUD
             skeleton.SetToSetupPose();
         }
 
-        var content = Content ?? Transform;
         var stay = Tweens.Sequence().SetLink(GameObject)
             .AppendInterval(StaySeconds)
-            .Append(content.DoMoveY(originalPosContent.Y, RiseSeconds))
+            .Append(MoveToWorldY(originalPosContent.Y))
             .AppendCallback(OnContentEntryEnd);
         stay.Pause();
         Tweens.Sequence().SetLink(GameObject)
-            .Append(content.DoMoveY(0f, RiseSeconds))
+            .Append(MoveToWorldY(0f))
             .AppendInterval(HoldSeconds)
             .AppendCallback(() =>
             {
@@ -78,6 +77,14 @@ public class CurrentTimePopupHUD : BaseContentHUD
                 TaskHelper.Forget(() => AudioManager.FromDisk.PlayFX(SOUND_CLOCK), nameof(CurrentTimePopupHUD));
                 stay.Play();
             });
+    }
+
+    // The interface draws a rectangle where its anchors put it, so the move goes through its anchored height.
+    private Tween MoveToWorldY(float worldY)
+    {
+        var content = Content ?? Transform;
+        if (content is not RectTransform rect) return content.DoMoveY(worldY, RiseSeconds);
+        return rect.DoAnchorPosY(rect.AnchoredPosition.Y + (worldY - rect.Position.Y), RiseSeconds);
     }
 
     protected override void Awake()

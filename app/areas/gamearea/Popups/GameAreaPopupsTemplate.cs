@@ -25,7 +25,7 @@ public static class GameAreaPopupsTemplate
         var root = RectKit.NewFill("RoomPopup", parent);
         var hud = root.GameObject.AddComponent<RoomPopupHUD>();
         hud.FadeInImage = UiKit.Dimmer(root, "Veil");
-        var panel = UiKit.Panel(root, "Panel", new Vector2(640, 460), new Vector2(-520, 120), Theme.Panels.Popup);
+        var panel = UiKit.Panel(root, "Panel", new Vector2(640, 460), new Vector2(-420, 10), Theme.Panels.Popup);
         hud.PopinObj = panel.Transform;
         hud.roomButton = panel.GameObject.AddComponent<Button>();
         var house = FormShapes.Picture(panel.Transform, "House", new Vector2(300, 300), new Vector2(0, -10), GameAreaArt.House());
@@ -33,12 +33,16 @@ public static class GameAreaPopupsTemplate
         house.RaycastTarget = false;
         hud.closeButton = UiKit.RoundIconButton(panel.Transform, "CloseButton", new Vector2(280, 190), GameAreaArt.Cross(), Theme.Palette.Lilac);
         hud.buttonVisuals = hud.closeButton.GetComponent<Image>();
-        hud.arrow = FormShapes.Picture(root, "Arrow", new Vector2(160, 160), HousePosition + new Vector2(0, -170), Arrow());
+        hud.arrow = FormShapes.Picture(root, "Arrow", new Vector2(130, 130), HousePosition + new Vector2(0, -150), Arrow());
         hud.arrow.Color = Theme.Palette.Accent;
         hud.arrow.RaycastTarget = false;
-        hud.houseIcon = FormShapes.Picture(root, "HouseIcon", new Vector2(150, 150), HousePosition, GameAreaArt.House());
+        // The house over the header's own room button, as the button draws it.
+        hud.houseIcon = FormShapes.Picture(root, "HouseIcon", new Vector2(GameAreaHeaderTemplate.ButtonSize, GameAreaHeaderTemplate.ButtonSize), HousePosition, GameAreaArt.Disc());
         hud.houseIcon.Color = Theme.Palette.Accent;
         hud.houseIcon.RaycastTarget = false;
+        var roof = FormShapes.Picture(hud.houseIcon.Transform, "House", new Vector2(90, 90), Vector2.Zero, GameAreaArt.House());
+        roof.Color = Color.White;
+        roof.RaycastTarget = false;
         root.GameObject.SetActive(false);
         return hud;
     }

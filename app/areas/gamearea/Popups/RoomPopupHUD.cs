@@ -67,10 +67,10 @@ public class RoomPopupHUD : BaseContentHUD
         if (PopinObj != null && houseIcon != null)
         {
             var scale = PopinObj.LocalScale;
-            var position = PopinObj.Position;
+            var position = Anchored(PopinObj);
             PopinObj.LocalScale = Vector3.Zero;
-            PopinObj.Position = houseIcon.Transform.Position;
-            sequence.Insert(0, PopinObj.DoScale(scale, 0.3f)).Insert(0, PopinObj.DoMove(position, 0.3f));
+            SetAnchored(PopinObj, AtHouse());
+            sequence.Insert(0, PopinObj.DoScale(scale, 0.3f)).Insert(0, MoveTo(PopinObj, position));
         }
 
         return sequence.Insert(1f, Transform.DoPunchScale(new Vector3(0.04f, 0.12f, 0), 0.3f, 5, 0.5f));
@@ -107,7 +107,7 @@ public class RoomPopupHUD : BaseContentHUD
         if (FadeInImage != null) sequence.Insert(0, FadeInImage.DoFade(0f, 0.3f));
         if (arrow != null) sequence.Insert(0, arrow.DoFade(0f, 0.15f));
         if (PopinObj != null && houseIcon != null)
-            sequence.Insert(0, PopinObj.DoScale(0f, 0.3f)).Insert(0, PopinObj.DoMove(houseIcon.Transform.Position, 0.3f));
+            sequence.Insert(0, PopinObj.DoScale(0f, 0.3f)).Insert(0, MoveTo(PopinObj, AtHouse()));
         sequence.OnComplete(() =>
         {
             OnContentEntryEnd();
@@ -116,6 +116,24 @@ public class RoomPopupHUD : BaseContentHUD
     }
 
     protected override void Awake() => closeButton?.OnClick.AddListener(StartPopout);
+
+    // The panel moves in its own anchored space: where the house stands, seen from the panel's anchors.
+    private Vector2 AtHouse()
+    {
+        var delta = houseIcon!.Transform.Position - PopinObj!.Position;
+        return Anchored(PopinObj) + new Vector2(delta.X, delta.Y);
+    }
+
+    private static Vector2 Anchored(Transform t) => t is RectTransform rect ? rect.AnchoredPosition : new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
+
+    private static void SetAnchored(Transform t, Vector2 value)
+    {
+        if (t is RectTransform rect) rect.AnchoredPosition = value;
+        else t.LocalPosition = new Vector3(value, t.LocalPosition.Z);
+    }
+
+    private static Tween MoveTo(Transform t, Vector2 value) =>
+        t is RectTransform rect ? rect.DoAnchorPos(value, 0.3f) : t.DoLocalMove(new Vector3(value, t.LocalPosition.Z), 0.3f);
 
     protected override void OnDestroy()
     {

@@ -35,8 +35,7 @@ public static class RewardsTemplate
         hud.backgroundConfettiParticle = Confetti(root, "BackgroundConfetti", cannon: false);
         hud.cannonConfettiParticle = Confetti(root, "CannonConfetti", cannon: true);
         hud.staticConfetti = StaticConfetti(root);
-        var box = FormShapes.Picture(root, "Gift", new Vector2(380, 380), new Vector2(0, -60), GameAreaArt.Gift());
-        box.Color = Theme.Palette.Coral;
+        var box = FormShapes.Picture(root, "Gift", new Vector2(420, 420), new Vector2(0, -60), GameAreaArt.GiftBox(Theme.Palette.Coral, Theme.Palette.Gold));
         box.GameObject.AddComponent<Button>();
         box.GameObject.AddComponent<Animator>().Controller = GiftController();
         hud.gift = box.GameObject.AddComponent<GiftHUD>();
@@ -83,7 +82,10 @@ public static class RewardsTemplate
     {
         var controller = new AnimatorController { Name = "Spinner" + side, DefaultState = "Waiting" }
             .AddBool(side).AddBool(SelectionSpinnerHUD.IS_STATIC).AddBool(SelectionRewardHUD.GRADIENT_OUT);
-        controller.AddState("Waiting", new AnimationClip("SpinnerWaiting", 1f, loop: true).Curve("", "scale.x", (0f, 0f)).Curve("", "scale.y", (0f, 0f)));
+        // Bools stay set, so a spinner leaves its waiting once: an any-state transition would start it again and again.
+        var waiting = controller.AddState("Waiting", new AnimationClip("SpinnerWaiting", 1f, loop: true).Curve("", "scale.x", (0f, 0f)).Curve("", "scale.y", (0f, 0f)));
+        waiting.TransitionTo("Spin").When(side).WhenNot(SelectionSpinnerHUD.IS_STATIC);
+        waiting.TransitionTo("Still").When(side).When(SelectionSpinnerHUD.IS_STATIC);
         controller.AddState("Spin", new AnimationClip("SpinnerIn", SpinSeconds)
                 .Curve("", "scale.x", (0f, 0f), (SpinSeconds, 1f)).Curve("", "scale.y", (0f, 0f), (SpinSeconds, 1f))
                 .Curve(RAYS, "rotation.z", (0f, 0f), (SpinSeconds, 360f))
@@ -97,8 +99,6 @@ public static class RewardsTemplate
             .Curve("", "scale.x", (0f, 1f)).Curve("", "scale.y", (0f, 1f)).Curve(RAYS, "rotation.z", (0f, 0f), (4f, 90f)));
         controller.AddState("Out", new AnimationClip("SpinnerOut", 0.5f).Curve("", "scale.x", (0f, 1f)).Curve("", "scale.y", (0f, 1f))
             .Curve(RAYS, "alpha", (0f, 1f), (0.5f, 0f)));
-        controller.AddAnyStateTransition("Spin").When(side).WhenNot(SelectionSpinnerHUD.IS_STATIC).WhenNot(SelectionRewardHUD.GRADIENT_OUT);
-        controller.AddAnyStateTransition("Still").When(side).When(SelectionSpinnerHUD.IS_STATIC).WhenNot(SelectionRewardHUD.GRADIENT_OUT);
         controller.AddAnyStateTransition("Out").When(SelectionRewardHUD.GRADIENT_OUT);
         return controller;
     }
@@ -112,7 +112,7 @@ public static class RewardsTemplate
         var chosen = SelectionRewardHUD.GIFT_ON_CLICK + side;
         var controller = new AnimatorController { Name = "SelectionCharacter" + side, DefaultState = "Hidden" }
             .AddBool(SelectionSpinnerHUD.SELECTION_GIFT_IN).AddBool(chosen).AddBool(SelectionRewardHUD.GRADIENT_OUT);
-        controller.AddState("Hidden");
+        controller.AddState("Hidden").TransitionTo("In").When(SelectionSpinnerHUD.SELECTION_GIFT_IN).WhenNot(chosen).WhenNot(SelectionRewardHUD.GRADIENT_OUT);
         var appear = new AnimationClip("CharacterIn" + side, CharacterInSeconds)
             .Curve("", "scale.x", (0f, 0.6f), (CharacterInSeconds, 1f)).Curve("", "scale.y", (0f, 0.6f), (CharacterInSeconds, 1f));
         foreach (var part in new[] { "Costume", "Vehicle" })
@@ -132,7 +132,6 @@ public static class RewardsTemplate
         var fade = new AnimationClip("CharacterOut" + side, 0.5f);
         foreach (var part in new[] { "Costume", "Vehicle" }) fade.Curve(part, "color.a", (0f, 1f), (0.5f, 0f));
         controller.AddState("Out", fade);
-        controller.AddAnyStateTransition("In").When(SelectionSpinnerHUD.SELECTION_GIFT_IN).WhenNot(chosen).WhenNot(SelectionRewardHUD.GRADIENT_OUT);
         controller.AddAnyStateTransition("Chosen").When(chosen);
         controller.AddAnyStateTransition("Out").When(SelectionRewardHUD.GRADIENT_OUT).WhenNot(chosen);
         return controller;
@@ -143,7 +142,8 @@ public static class RewardsTemplate
     {
         var controller = new AnimatorController { Name = BUBBLE, DefaultState = "Hidden" }
             .AddBool(GiftContentHUD.IN).AddBool(SelectionRewardHUD.IN_NO_LOOP).AddBool(SelectionRewardHUD.IN_STATIC_BUBBLE).AddBool(SelectionRewardHUD.OUT_STATIC_BUBBLE);
-        controller.AddState("Hidden", new AnimationClip("BubbleHidden", 1f, loop: true).Curve("", "scale.x", (0f, 0f)).Curve("", "scale.y", (0f, 0f)));
+        controller.AddState("Hidden", new AnimationClip("BubbleHidden", 1f, loop: true).Curve("", "scale.x", (0f, 0f)).Curve("", "scale.y", (0f, 0f)))
+            .TransitionTo("In").When(GiftContentHUD.IN).WhenNot(SelectionRewardHUD.IN_NO_LOOP);
         controller.AddState("In", new AnimationClip("BubbleIn", 0.4f).Curve("", "scale.x", (0f, 0f), (0.4f, 1f)).Curve("", "scale.y", (0f, 0f), (0.4f, 1f)))
             .TransitionTo("Breathe").AfterExitTime();
         controller.AddState("Breathe", new AnimationClip("BubbleBreathe", 2f, loop: true)
@@ -151,7 +151,6 @@ public static class RewardsTemplate
         controller.AddState("Pop", new AnimationClip("BubblePop", 0.5f).Curve("", "scale.x", (0f, 1f), (0.5f, 1.4f)).Curve("", "scale.y", (0f, 1f), (0.5f, 1.4f)));
         controller.AddState("Still", new AnimationClip("BubbleStill", 1f, loop: true).Curve("", "scale.x", (0f, 1.5f)).Curve("", "scale.y", (0f, 1.5f)));
         controller.AddState("Gone", new AnimationClip("BubbleGone", 0.4f).Curve("", "alpha", (0f, 1f), (0.4f, 0f)));
-        controller.AddAnyStateTransition("In").When(GiftContentHUD.IN).WhenNot(SelectionRewardHUD.IN_NO_LOOP);
         controller.AddAnyStateTransition("Pop").When(SelectionRewardHUD.IN_NO_LOOP);
         controller.AddAnyStateTransition("Still").When(SelectionRewardHUD.IN_STATIC_BUBBLE).WhenNot(SelectionRewardHUD.OUT_STATIC_BUBBLE);
         controller.AddAnyStateTransition("Gone").When(SelectionRewardHUD.OUT_STATIC_BUBBLE);
@@ -160,7 +159,7 @@ public static class RewardsTemplate
 
     private static Animator Bubble(RectTransform parent)
     {
-        var bubble = FormShapes.Picture(parent, BUBBLE, new Vector2(760, 760), new Vector2(0, -40), GameAreaArt.Disc());
+        var bubble = FormShapes.Picture(parent, BUBBLE, new Vector2(820, 820), new Vector2(0, -40), GameAreaArt.Disc());
         bubble.Color = Theme.Palette.Mist;
         bubble.RaycastTarget = false;
         var animator = bubble.GameObject.AddComponent<Animator>();
@@ -206,6 +205,7 @@ public static class RewardsTemplate
 
     private static SelectionBackgroundHUD Backdrop(RectTransform parent)
     {
+        UiKit.Fill(parent, "Backdrop", Theme.Palette.Sky);
         var image = UiKit.Fill(parent, "Background", Theme.Palette.Lavender);
         image.Sprite = GameAreaArt.Glyph("stripes", (x, y) => (((x + y) * 4f) % 1f + 1f) % 1f < 0.5f);
         image.Material = new Material(name: "SelectionStripes");

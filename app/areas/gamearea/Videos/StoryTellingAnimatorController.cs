@@ -40,7 +40,14 @@ public class StoryTellingAnimatorController(StoryTellingHUD view, VideoPlayerHUD
         _polaroidImage = _elements.polaroid?.GetComponent<Image>();
         var bubble = _elements.whiteBubble?.GetComponent<Image>();
         var button = _elements.polaroid?.GetComponent<Button>();
-        if (_polaroidImage != null && GetAssetBundle()?.LoadAsset<Sprite>(PolaroidName(_view.GetVideoName())) is { } picture) _polaroidImage.Sprite = picture;
+        if (_polaroidImage != null && GetAssetBundle()?.LoadAsset<Sprite>(PolaroidName(_view.GetVideoName())) is { } picture)
+        {
+            _polaroidImage.Sprite = picture;
+            _polaroidImage.Type = ImageType.Simple;
+            _polaroidImage.PreserveAspect = true;
+            // The drawn stand-in under the picture goes once the world's own polaroid is in.
+            foreach (var child in _polaroidImage.Transform.Children) child.GameObject.SetActive(false);
+        }
         await _view.Tasks.EndOfFrame(ct);
         _elements.container?.SetActive(true);
         await PolaroidAnimation(ct);

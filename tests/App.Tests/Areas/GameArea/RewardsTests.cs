@@ -107,6 +107,23 @@ public class RewardsTests
     }
 
     [Fact]
+    public void The_spinners_come_in_once_and_stay_and_each_character_enters_once()
+    {
+        using var rewards = new Rewards();
+        rewards.Choose(RewardType.VEHICLE);
+        rewards.Play(rewards.Selection);
+        var entries = 0;
+        rewards.Selection.leftSelectionSpinner!.GetCharacter()!.onCharacterInAnimationOnSelectionEvent.AddListener(() => entries++);
+
+        rewards.World.Run(3);
+
+        Assert.Equal(1f, rewards.Selection.leftSelectionSpinner.Transform.LocalScale.X, 2);
+        Assert.Equal(1f, rewards.Selection.rightSelectionSpinner!.Transform.LocalScale.X, 2);
+        Assert.Equal(1, entries);
+        Assert.Equal(1f, rewards.Selection.leftSelectionSpinner.GetCharacter()!.GetCostume()!.GetComponent<Engine.UI.Image>()!.Color.A, 2);
+    }
+
+    [Fact]
     public void With_nothing_new_left_both_offers_are_owned_rewards_of_different_ids()
     {
         using var rewards = new Rewards(child: c => c.rewards.Add(new Models.Child.RewardMinimizedModel { id = 12 }));
