@@ -42,6 +42,20 @@ public class GameAreaHeaderRoadTests
     }
 
     [Fact]
+    public async Task The_map_walk_opens_the_gate_from_the_header_closes_it_and_visits_the_room()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        app.RunScript("map-walk.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
+
+        Assert.Equal("GameArea", app.ActiveScene);
+        Assert.Equal(["Preload", "Onboarding", "SelectProfile", "GameArea", "Inventory"], app.Road);
+        var gate = GameObject.FindObjectsOfType<HUD.Shared.ParentalPin.ParentalPinHUD>(includeInactive: true)
+            .Single(g => g.GameObject.Scene.Name == "GameArea");
+        Assert.False(gate.GameObject.ActiveSelf);
+        Assert.NotEqual(BaseHeaderElementHUD.HIDEN_Y_POSITION, Track().GetRectTransform().AnchoredPosition.Y);
+    }
+
+    [Fact]
     public async Task The_child_walks_its_first_pills_onto_the_gift_and_wears_the_reward_it_chose()
     {
         await using var app = await AssembledApp.StartAsync();
