@@ -33,6 +33,17 @@ public class RoadTests
     }
 
     [Fact]
+    public async Task A_child_on_the_map_hears_the_worlds_welcome_from_the_sounds_package()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        app.SignInAsDemo();
+        app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 10");
+
+        Assert.DoesNotContain(app.Warnings, w => w.Contains("Assetbundle SOUNDS is null", StringComparison.Ordinal));
+        Assert.True(app.Played.Any(clip => clip.StartsWith("KIDS_AREA_WELCOME_WORLD_", StringComparison.Ordinal)), string.Join("\n", app.Played.Concat(app.Warnings)));
+    }
+
+    [Fact]
     public async Task A_grown_up_passes_the_gate_into_the_parents_area_and_its_home_button_leads_to_the_world_map()
     {
         await using var app = await AssembledApp.StartAsync();
