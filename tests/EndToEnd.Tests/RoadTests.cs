@@ -37,10 +37,13 @@ public class RoadTests
     {
         await using var app = await AssembledApp.StartAsync();
         app.SignInAsDemo();
-        app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 10");
+        app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60");
+        bool Welcomed() => app.Played.Any(clip => clip.StartsWith("KIDS_AREA_WELCOME_WORLD_", StringComparison.Ordinal));
+        // The welcome follows the curtain: the map runs until it is said, within a minute.
+        for (var second = 0; second < 60 && !Welcomed(); second++) app.Do("wait 1");
 
         Assert.DoesNotContain(app.Warnings, w => w.Contains("Assetbundle SOUNDS is null", StringComparison.Ordinal));
-        Assert.True(app.Played.Any(clip => clip.StartsWith("KIDS_AREA_WELCOME_WORLD_", StringComparison.Ordinal)), string.Join("\n", app.Played.Concat(app.Warnings)));
+        Assert.True(Welcomed(), string.Join("\n", app.Played.Concat(app.Warnings)));
     }
 
     [Fact]
