@@ -29,6 +29,8 @@ public static class SeedContent
 
     public static List<LegacyGameCategory> Categories() => AsApp<LegacyGameCategory>(Catalogue.Categories);
 
+    public static List<Models.World.WorldModel> Worlds() => AsApp<Models.World.WorldModel>(Catalogue.Worlds);
+
     public static long RewardId(string name) => Catalogue.Rewards.Single(r => r.Name == name).Id;
 
     /// <summary>Every bundle the content builder made, served by <paramref name="server"/> under its name.</summary>
