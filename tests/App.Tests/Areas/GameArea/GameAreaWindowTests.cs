@@ -44,14 +44,7 @@ public class GameAreaWindowTests
             Services.Api.BackendSettings.Transport = new Parents.Progress.ScriptedBackend().On("/", "{}")
                 .On("/children/7/next-games", "[1,9,24,40]")
                 .On("/children/7/progress/games-level", "[{\"gameId\":1,\"maxLevel\":9,\"childLevel\":6},{\"gameId\":9,\"maxLevel\":9,\"childLevel\":2}]");
-            var device = container.Resolve<Store.DeviceStorage>();
-            device.Rewards = SeedContent.Rewards();
-            device.Storytellings = SeedContent.Storytellings();
-            device.Games = SeedContent.Games();
-            device.Categories = SeedContent.Categories();
-            device.Worlds = SeedContent.Worlds();
-            device.GamesDisabledLocale = [];
-            device.Locale = "en-US";
+            SeedContent.FillDevice(container.Resolve<Store.DeviceStorage>());
             var child = new LegacyChildModel
             {
                 id = 7, name = "Lia", locale = "en_US", worldId = 1, level = 1, pill = 1, levelNumPills = 6,
