@@ -13,6 +13,7 @@ public static class GameAreaInstaller
         ControllerDependencyInstaller.Add<GameIconController>();
         ControllerDependencyInstaller.Add<GameContainerController>();
         ControllerDependencyInstaller.Add<MultiplayerPopupController>();
+        ControllerDependencyInstaller.Add<NextButtonController>();
         GameAreaPopupsInstaller.Install();
     }
 }

@@ -11,13 +11,22 @@ namespace AppScenes;
 public static partial class GameAreaScenes
 {
     public static readonly Vector2 IconSize = new(300, 300);
+    public const string CarouselName = "GameCarousel";
+    public const int CarouselOrder = 30;
+
+    /// <summary>
+    /// The icons fly at a scale that makes the carousel's line-up, a share of the screen's width a place, one row step.
+    /// </summary>
+    public static float FlightScale => (IconSize.X + IconSpacing) / (0.4f * Helpers.Screen.WIDTH);
     public const float RowY = -230f;
     public const float IconSpacing = 60f;
 
     /// <summary>The row of game icons across the lower half of the map.</summary>
-    private static void Icons(GameAreaParts parts)
+    private static void Icons(GameAreaParts parts) => parts.Icons = parts.Content(IconRow(parts.UI.Transform), ActionState.Games);
+
+    internal static GameContainerHUD IconRow(Transform parent)
     {
-        var row = Hidden<GameContainerHUD>("GameContainer", parts.UI.Transform);
+        var row = Hidden<GameContainerHUD>("GameContainer", parent);
         row.GameObject.Rect().Place(new Vector2(1800, 420), new Vector2(0, RowY));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = IconSpacing;
@@ -25,7 +34,8 @@ public static partial class GameAreaScenes
         layout.ChildControlWidth = layout.ChildControlHeight = false;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         row._gameIconTemplate = new ObjectTemplate("GameIcon", GameIcon);
-        parts.Icons = parts.Content(row, ActionState.Games);
+        row.carouselCanvasTemplate = new ObjectTemplate(CarouselName, Carousel);
+        return row;
     }
 
     /// <summary>One icon: the game's picture on a round tile, its category badge, stars and the level bar below.</summary>
@@ -34,6 +44,9 @@ public static partial class GameAreaScenes
         var icon = RectKit.NewRect("GameIcon", parent, IconSize, Vector2.Zero).GameObject;
         var picture = icon.AddComponent<Image>();
         picture.PreserveAspect = true;
+        // Each icon its own: the carousel blurs every flying icon by how far it has come.
+        picture.Material = new Material(name: "GameIconFlight");
+        picture.Material.SetFloat(IconsCarouselHUD.BLUR_SIZE, 0f);
         var animator = icon.AddComponent<Animator>();
         animator.Controller = IconClick();
         var hud = icon.AddComponent<GameIconHUD>();
@@ -69,6 +82,48 @@ public static partial class GameAreaScenes
                 .Event(seconds, nameof(BaseGameIconHUD.OpenGame)))
             .TransitionTo("Idle").WhenNot(BaseGameIconHUD.CLICK);
         return controller;
+    }
+
+    /// <summary>
+    /// The carousel's canvas over the map: two spirals that wind in from either side to the middle, and the parent
+    /// the flying icons join.
+    /// </summary>
+    public static GameObject Carousel(Transform? parent)
+    {
+        var canvas = Canvas.Create(CarouselName, CarouselOrder);
+        if (parent is not null) canvas.Transform.SetParent(parent, worldPositionStays: false);
+        canvas.OverrideSorting = true;
+        canvas.GameObject.Rect().Stretch();
+        var root = RectKit.NewFill("Carousel", canvas.Transform).GameObject;
+        var carousel = root.AddComponent<IconsCarouselHUD>();
+        carousel.path1 = Spiral("Path1", root.Transform, 1);
+        carousel.path2 = Spiral("Path2", root.Transform, -1);
+        var icons = RectKit.NewRect("Icons", root.Transform, Vector2.Zero, new Vector2(0, RowY)).GameObject;
+        icons.Transform.LocalScale = new Vector3(FlightScale);
+        carousel.iconsParent = icons.Transform;
+        carousel.spiralDuration = 1.2f;
+        return canvas.GameObject;
+    }
+
+    // Two curves: in from off the screen over the top, then round and in to the middle; the other side mirrors it.
+    private static Infrastructure.Components.Path Spiral(string name, Transform parent, float side)
+    {
+        var go = RectKit.NewFill(name, parent).GameObject;
+        var path = go.AddComponent<Infrastructure.Components.Path>();
+        Segment(go.Transform, "Outer", side, (-1250, -150), (-950, 700), (250, 720), (620, 120));
+        Segment(go.Transform, "Inner", side, (620, 120), (820, -380), (60, -440), (-110, -50));
+        return path;
+    }
+
+    private static void Segment(Transform path, string name, float side, params (float X, float Y)[] points)
+    {
+        var segment = RectKit.NewRect(name, path).GameObject.AddComponent<Infrastructure.Components.PathSegment>();
+        var marks = points.Select((p, i) => RectKit.NewRect("Point" + i, segment.Transform, Vector2.Zero, new Vector2(p.X * side, p.Y * side)).Transform).ToArray();
+        segment.start = marks[0];
+        segment.controlPointA = marks[1];
+        segment.controlPointB = marks[2];
+        segment.end = marks[3];
+        segment.drawGizmos = false;
     }
 
     private static GameObject Stars(string name, Transform parent)

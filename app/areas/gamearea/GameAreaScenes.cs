@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using HUD.GameArea;
+using HUD.Shared;
 using Routers;
 
 namespace AppScenes;
@@ -40,8 +41,22 @@ public static partial class GameAreaScenes
         Icons(parts);
         Header(parts);
         parts.TwoPlayer = MultiplayerPopupTemplate.Build(ui.Transform);
+        if (NextButtonHUD.Shown) DevelopmentButtons(ui.Transform);
         return parts;
     }
+
+    /// <summary>The development build's pill buttons, small in the lower right corner.</summary>
+    internal static NextButtonHUD DevelopmentButtons(Transform parent)
+    {
+        var bar = RectKit.NewRect("DevelopmentButtons", parent, new System.Numerics.Vector2(290, 140), new System.Numerics.Vector2(790, -450)).GameObject;
+        var hud = bar.AddComponent<NextButtonHUD>();
+        hud.nextPill = UiKit.RoundIconButton(bar.Transform, "NextPill", new System.Numerics.Vector2(-70, 0), Chevrons(1), Theme.Palette.Lilac, Theme.MinTouchTarget.X);
+        hud.nextPillUntilEndWorld = UiKit.RoundIconButton(bar.Transform, "NextPillUntilEndWorld", new System.Numerics.Vector2(70, 0), Chevrons(2), Theme.Palette.Lilac, Theme.MinTouchTarget.X);
+        return hud;
+    }
+
+    private static Engine.Graphics.Sprite Chevrons(int count) => GameAreaArt.Glyph("chevrons_" + count, (x, y) =>
+        Enumerable.Range(0, count).Any(i => MathF.Abs(MathF.Abs(y) - (0.55f - (x + 0.35f - (count - 1 - i) * 0.45f))) < 0.14f && x > -0.75f && x < 0.75f && MathF.Abs(y) < 0.6f));
 
     /// <summary>The header's half of the scene: its pill track, buttons, popups and the daily bonus join the parts.</summary>
     static partial void Header(GameAreaParts parts);

@@ -146,6 +146,20 @@ public class MethodAndProgressTests
         Assert.All(b.Wire.Calls, c => Assert.Equal(200, c.Status));
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("[{\"gameId\":\"four\"}]")]
+    public async Task Game_levels_that_are_not_a_list_of_levels_give_an_empty_list_and_a_log_line(string answer)
+    {
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
+        BackendSettings.Transport = new FixedAnswerTransport(answer);
+
+        var levels = b.OnMain(() => ProgressService.GamesLevels([4]));
+
+        Assert.Empty(levels);
+        Assert.Contains(b.LogLines, l => l.StartsWith("Error getting GamesLevels: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Failed_game_levels_give_an_empty_list_and_a_log_line()
     {

@@ -20,13 +20,20 @@ public class GameContainerHUD : BaseContentHUD
 {
     public const string OBJECT_TAG = "GameIcon";
     public const string SCROLL_AUDIO_NAME = "KIDS-AREA-SCROLL";
+    public const int MAX_FLYING = 12;
 
     public ObjectTemplate? _gameIconTemplate;
+
+    /// <summary>The carousel's canvas; its first child carries the carousel.</summary>
+    public ObjectTemplate? carouselCanvasTemplate;
+
+    public IconsCarouselHUD? carousel;
 
     /// <summary>Where the icons are laid out.</summary>
     public Transform? iconsParent;
 
     private readonly List<GameIconHUD> _gamesIcons = [];
+    private readonly List<GameIconHUD> _fakeGameIcons = [];
     private bool scrollCanSound;
     private System.Numerics.Vector2 lastScrollPosition = new(float.NegativeInfinity, float.NegativeInfinity);
     [Inject] private GameContainerController _controller = null!;
@@ -34,9 +41,11 @@ public class GameContainerHUD : BaseContentHUD
 
     public IReadOnlyList<GameIconHUD> Icons => _gamesIcons;
 
-    public override void OnContentEntryStart() => TaskHelper.Forget(Entry, nameof(GameContainerHUD));
+    public IReadOnlyList<GameIconHUD> FakeIcons => _fakeGameIcons;
 
-    public override void OnContentEntrySkip() => TaskHelper.Forget(Entry, nameof(GameContainerHUD));
+    public override void OnContentEntryStart() => TaskHelper.Forget(SpiralEntry, nameof(GameContainerHUD));
+
+    public override void OnContentEntrySkip() => TaskHelper.Forget(PlainEntry, nameof(GameContainerHUD));
 
     public override void OnContentEntryEnd()
     {
@@ -60,11 +69,12 @@ public class GameContainerHUD : BaseContentHUD
 
     public override void OnContentExitStart() => GetAnimator()?.SetBool("Out", true);
 
-    public async Task DeployGameIcons()
+    public async Task DeployGameIcons(bool deployFake, bool enableCustomMat)
     {
-        foreach (var old in _gamesIcons)
+        foreach (var old in _gamesIcons.Concat(_fakeGameIcons))
             if (old != null) Destroy(old.GameObject);
         _gamesIcons.Clear();
+        _fakeGameIcons.Clear();
         var nextGames = await _controller.GetGames();
         var gamesLevels = await _controller.GetLevelsGames();
         var bundle = _controller.GetAssetBundle();
@@ -73,11 +83,23 @@ public class GameContainerHUD : BaseContentHUD
         {
             var level = gamesLevels.FirstOrDefault(l => l.gameId == game.id)
                         ?? new LevelGame { gameId = game.id, maxLevel = GameContainerController.DefaultMaxLevel };
-            if (CreateGameIcon(game, level.maxLevel, level.childLevel, bundle) is { } icon) _gamesIcons.Add(icon);
+            if (CreateGameIcon(game, level.maxLevel, level.childLevel, bundle, enableCustomMat) is { } icon) _gamesIcons.Add(icon);
         }
+
+        if (deployFake && _gamesIcons.Count > 0) DeployFakeGameIcons(bundle);
     }
 
-    public GameIconHUD? CreateGameIcon(LegacyGameModel game, int maxLevel, int currentLevel, AssetBundle bundle)
+    /// <summary>Other games of the catalogue, shuffled, fly with the real ones until there are twelve; they never take taps.</summary>
+    public void DeployFakeGameIcons(AssetBundle bundle)
+    {
+        var random = new Random();
+        var real = _gamesIcons.Select(i => i.GameData.id).ToHashSet();
+        var others = (_deviceStorage.Games ?? []).Where(g => !real.Contains(g.id)).OrderBy(_ => random.Next());
+        foreach (var game in others.Take(Math.Max(0, MAX_FLYING - _gamesIcons.Count)))
+            if (CreateGameIcon(game, 0, 0, bundle, true) is { } icon) _fakeGameIcons.Add(icon);
+    }
+
+    public GameIconHUD? CreateGameIcon(LegacyGameModel game, int maxLevel, int currentLevel, AssetBundle bundle, bool enableCustomMat)
     {
         try
         {
@@ -90,7 +112,8 @@ public class GameContainerHUD : BaseContentHUD
             if (icon.image != null)
             {
                 icon.image.RaycastTarget = false;
-                icon.image.Material = null;
+                // The blurring material is only for the flying icons.
+                if (!enableCustomMat) icon.image.Material = null;
                 icon.image.Sprite = GameIconPictures.Of(bundle, game.name ?? "", game.gameTemplate);
             }
 
@@ -132,13 +155,39 @@ public class GameContainerHUD : BaseContentHUD
 
     protected override void Awake() => _controller.SetView(this);
 
-    // The icons are placed at once; with nothing to place the entry still ends, so the queue goes on.
-    private async Task Entry()
+    // With no icon to fly nothing would ever end the spiral, so the row ends its entry at once and the queue goes on.
+    private async Task SpiralEntry()
     {
         _controller.SetInputActive(false);
-        await DeployGameIcons().WaitAsync(DestroyCancellationToken);
+        await DeployGameIcons(deployFake: true, enableCustomMat: true).WaitAsync(DestroyCancellationToken);
+        EnableAnimator();
+        if (_gamesIcons.Count == 0 || carouselCanvasTemplate is null)
+        {
+            foreach (var icon in _gamesIcons) icon.MenuReady = true;
+            OnContentEntryEnd();
+            return;
+        }
+
+        var parent = Transform.Parent ?? Transform;
+        var canvas = Container.Project is { } container ? container.Instantiate(carouselCanvasTemplate, parent) : carouselCanvasTemplate.Instantiate(parent);
+        carousel = canvas.Transform.GetChild(0).GameObject.GetComponent<IconsCarouselHUD>()!;
+        carousel.AddIcons(_gamesIcons, _fakeGameIcons);
+        carousel.StartRoutine(carousel.ReturnIcons(this));
+    }
+
+    private async Task PlainEntry()
+    {
+        _controller.SetInputActive(false);
+        await DeployGameIcons(deployFake: false, enableCustomMat: false).WaitAsync(DestroyCancellationToken);
         foreach (var icon in _gamesIcons) icon.MenuReady = true;
-        GetAnimator()?.SetBool("Out", false);
-        OnContentEntryEnd();
+        EnableAnimator();
+        base.OnContentEntrySkip();
+    }
+
+    private void EnableAnimator()
+    {
+        if (GetAnimator() is not { } animator) return;
+        animator.Enabled = true;
+        animator.SetBool("Out", false);
     }
 }

@@ -46,8 +46,14 @@ public class WorldBackgroundHUD : NimbraBehaviour
     {
         _currentFrontScroll = _material?.MainTextureOffset.X ?? 0;
         _currentBackScroll = backRenderer?.Material.MainTextureOffset ?? Vector2.Zero;
+        Cover();
+    }
+
+    /// <summary>Scales the front layer, and the back one with it, to cover the camera's view.</summary>
+    public void Cover()
+    {
         var camera = Camera.Main;
-        if (camera is null || _spriteRenderer?.Sprite is not { } sprite) return;
+        if (camera is null || Front?.Sprite is not { } sprite) return;
         var size = sprite.Size / sprite.PixelsPerUnit;
         var width = 2f * camera.OrthographicSize * camera.Aspect;
         var s = MathF.Max(2f * camera.OrthographicSize / size.Y, width / size.X);

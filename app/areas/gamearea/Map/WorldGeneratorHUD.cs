@@ -85,6 +85,8 @@ public class WorldGeneratorHUD : BaseGameAreaHUD
         {
             front.FilterMode = FilterMode.Bilinear;
             renderer.Sprite = new Sprite(front, name: front.Name);
+            // The world's picture comes after the background started: its cover is measured on it.
+            worldBackground.Cover();
         }
 
         var backName = world.backgroundBack?.name;
