@@ -102,9 +102,11 @@ public static class AppComposition
         ProfileInstaller.Install();
         OnboardingInstaller.Install();
         RoomInstaller.Install();
+        GameAreaInstaller.Install();
         ParentsInstaller.Install();
         ParentsProgressInstaller.Install();
         GameLoaderInstaller.Install();
+        GameAreaPopupsInstaller.Install();
         DependencyInstaller.InstallBindings(builder);
         var container = builder.Build();
         Container.Project = container;
@@ -161,6 +163,7 @@ public static class AppStartup
         AppScenes.OnboardingScenes.Register(scenes);
         AppScenes.RoomScenes.Register(scenes);
         AppScenes.ParentsScenes.Register(scenes);
+        AppScenes.GameAreaScenes.Register(scenes);
         AppScenes.PlaceholderScenes.Register(scenes);
     }
 }

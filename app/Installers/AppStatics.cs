@@ -74,7 +74,9 @@ internal static class AppStatics
         HUD.Room.PetRoomHUD.ResetForTests();
         ClearEventBus();
         AnalyticsService.ResetBackEnd();
-        Controllers.Rewards.GameAreaInput.ResetForTests();
+        HUD.GameArea.GameAreaInput.ResetForTests();
+        HUD.GameArea.InputSystemHUD.ResetForTests();
+        HUD.GameArea.StateSystemHUD.ResetForTests();
         Infrastructure.FrameworkStatics.Reset();
     }
 }

@@ -8,6 +8,8 @@ public static class RoomInstaller
     public static void Install()
     {
         CharacterInstaller.Install();
+        // The chest's icons answer with the game area's popups, which the room holds too.
+        GameAreaInstaller.Install();
         ControllerDependencyInstaller.Add<RoomController>();
         ControllerDependencyInstaller.Add<CharacterRoomController>();
         ControllerDependencyInstaller.Add<PetRoomController>();

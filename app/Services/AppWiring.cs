@@ -17,6 +17,7 @@ public static class AppWiring
             if (AdjustService.IsInitialized) AdjustService.Attribution.TrackEvent(token);
         };
         OutsideCalls.LoadStartupBundles = _ => AssetsMiddlewareService.Initialize();
+        Managers.AudioManager.FromAssetBundle.SoundsBundle = () => AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.SOUNDS);
         OutsideCalls.UpdateChild = (request, _) => ChildService.UpdateChild(request);
 
         RemoteSettings.GetString = FirebaseRemoteConfigService.GetString;

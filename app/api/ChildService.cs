@@ -14,7 +14,8 @@ public static partial class ChildService
         {
             return ApiJson.ReadArray<long>(await HttpClient.Get(path));
         }
-        catch (ExceptionResponse)
+        // An answer that is not a list of ids leaves the row empty too, so the next visit asks again.
+        catch (Exception)
         {
             AppLog.Warning("Error Getting NextGames");
             return [];

@@ -23,6 +23,12 @@ public static class ProgressService
             AppLog.Warning("Error getting GamesLevels: " + e.Message);
             return [];
         }
+        // An answer that is not a list of levels counts as none, so the icons still show.
+        catch (Exception e)
+        {
+            AppLog.Warning("Error getting GamesLevels: " + e.Message);
+            return [];
+        }
     }
 
     public static Task<string> Achievements(long childId) => HttpClient.Get($"/children/{ApiPath.Id(childId)}/progress/achievements");

@@ -1,3 +1,4 @@
+using HUD.GameArea;
 using System.Collections;
 using AnimatorStates.HorizontalSceneTransition.TransitionAnimationIn;
 using AnimatorStates.HorizontalSceneTransition.TransitionToIntro;
@@ -6,7 +7,6 @@ using Engine;
 using Engine.Animation;
 using Engine.Threading;
 using Engine.UI;
-using Controllers.Rewards;
 using Helpers;
 
 namespace HUD.Shared;

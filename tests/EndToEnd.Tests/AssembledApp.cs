@@ -45,6 +45,9 @@ public sealed class AssembledApp : IAsyncDisposable
 
     public string ActiveScene => session.ActiveScene;
 
+    /// <summary>Every clip the program asked the audio device to play, by name.</summary>
+    public IEnumerable<string> Played => session.Host.Audio.Played.Select(p => p.Clip);
+
     public IEnumerable<string> Warnings => Runtime.Log.Entries
         .Where(e => e.Level != Engine.Diagnostics.LogLevel.Info).Select(e => e.Exception?.Message ?? e.Message);
 

@@ -33,6 +33,20 @@ public class RoadTests
     }
 
     [Fact]
+    public async Task A_child_on_the_map_hears_the_worlds_welcome_from_the_sounds_package()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        app.SignInAsDemo();
+        app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60");
+        bool Welcomed() => app.Played.Any(clip => clip.StartsWith("KIDS_AREA_WELCOME_WORLD_", StringComparison.Ordinal));
+        // The welcome follows the curtain: the map runs until it is said, within a minute.
+        for (var second = 0; second < 60 && !Welcomed(); second++) app.Do("wait 1");
+
+        Assert.DoesNotContain(app.Warnings, w => w.Contains("Assetbundle SOUNDS is null", StringComparison.Ordinal));
+        Assert.True(Welcomed(), string.Join("\n", app.Played.Concat(app.Warnings)));
+    }
+
+    [Fact]
     public async Task A_grown_up_passes_the_gate_into_the_parents_area_and_its_home_button_leads_to_the_world_map()
     {
         await using var app = await AssembledApp.StartAsync();

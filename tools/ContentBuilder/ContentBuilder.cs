@@ -297,6 +297,37 @@ public static class ContentBuilder
         return [.. plan.Select(x => x.Path)];
     }
 
+    /// <summary>
+    /// Writes the game area's packed effects and play-time voices into <paramref name="resourcesDir"/> as
+    /// "Sounds/FX/{name}.wav"; the voices are spoken by espeak-ng when it runs and the options allow speech, else a
+    /// tune stands in. Returns the names written.
+    /// </summary>
+    public static async Task<IReadOnlyList<string>> WritePackedSoundsAsync(string resourcesDir, ContentBuildOptions? options = null,
+        IProgress<ContentBuildProgress>? progress = null, CancellationToken cancellationToken = default)
+    {
+        options ??= new ContentBuildOptions();
+        var folder = Path.Combine(Path.GetFullPath(resourcesDir), "Sounds", "FX");
+        Directory.CreateDirectory(folder);
+        var written = new List<string>();
+        foreach (var (name, make) in GameAreaSounds.Effects())
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            await WriteAtomicallyAsync(Path.Combine(folder, name + ".wav"), GameAreaSounds.ToWav(make()), cancellationToken).ConfigureAwait(false);
+            written.Add(name);
+        }
+        var espeak = options.UseSpeech && EspeakProgram.Find() is { } path ? await EspeakProgram.OpenAsync(path, cancellationToken).ConfigureAwait(false) : null;
+        var spoken = espeak is null ? [] : await espeak.SayAsync([.. GameAreaSounds.Voices.Select(v => v.Text)], "en-us", cancellationToken).ConfigureAwait(false);
+        for (var i = 0; i < GameAreaSounds.Voices.Count; i++)
+        {
+            var (name, text) = GameAreaSounds.Voices[i];
+            var wav = i < spoken.Length && spoken[i].Wav is { } voice ? voice : GameAreaSounds.ToWav(GameAreaSounds.StandIn(text));
+            await WriteAtomicallyAsync(Path.Combine(folder, name + ".wav"), wav, cancellationToken).ConfigureAwait(false);
+            written.Add(name);
+        }
+        progress?.Report(new ContentBuildProgress(0, 0, null, $"{written.Count} packed sounds in {folder}{(espeak is null ? " (voices as tunes)" : "")}"));
+        return written;
+    }
+
     private static async Task<EmojiArt?> OpenEmojiAsync(ContentBuildOptions options, Action<string> say, CancellationToken ct) =>
         !options.UseEmoji ? null
             : options.EmojiSvgFolder is not null ? EmojiArt.FromFolder(options.EmojiSvgFolder)

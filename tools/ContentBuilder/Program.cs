@@ -40,6 +40,7 @@ if (packed is not null)
 {
     await ContentBuilder.WritePackedPicturesAsync(seed, packed, options, new ConsoleProgress());
     await ContentBuilder.WritePackedFilesAsync(seed, packed, new ConsoleProgress());
+    await ContentBuilder.WritePackedSoundsAsync(packed, options, new ConsoleProgress());
 }
 if (output is not null)
 {

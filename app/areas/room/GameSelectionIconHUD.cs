@@ -9,7 +9,7 @@ using Services;
 namespace HUD.Room;
 
 /// <summary>A game icon of the chest: its bar slides up, takes the colour of the child's level and fills to it.</summary>
-public class GameSelectionIconHUD : ChestGameIconHUD
+public class GameSelectionIconHUD : HUD.GameArea.BaseGameIconHUD
 {
     public GameObject? progressMask;
     public GameObject? star;

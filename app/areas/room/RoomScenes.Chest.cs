@@ -95,12 +95,12 @@ public static partial class RoomScenes
         var hud = icon.AddComponent<GameSelectionIconHUD>();
         hud.image = picture;
         hud.button = icon.AddComponent<Button>();
-        var click = new AnimatorController { Name = "GameIconClick", DefaultState = "Idle" }.AddBool(ChestGameIconHUD.CLICK);
-        click.AddState("Idle").TransitionTo("Click").When(ChestGameIconHUD.CLICK);
+        var click = new AnimatorController { Name = "GameIconClick", DefaultState = "Idle" }.AddBool(HUD.GameArea.BaseGameIconHUD.CLICK);
+        click.AddState("Idle").TransitionTo("Click").When(HUD.GameArea.BaseGameIconHUD.CLICK);
         click.AddState("Click", new AnimationClip("GameIconClick", 0.3f)
                 .Curve("", "scale.x", (0f, 1f), (0.15f, 0.9f), (0.3f, 1f)).Curve("", "scale.y", (0f, 1f), (0.15f, 0.9f), (0.3f, 1f))
-                .Event(0.3f, nameof(ChestGameIconHUD.OpenGame)))
-            .TransitionTo("Idle").WhenNot(ChestGameIconHUD.CLICK);
+                .Event(0.3f, nameof(HUD.GameArea.BaseGameIconHUD.OpenGame)))
+            .TransitionTo("Idle").WhenNot(HUD.GameArea.BaseGameIconHUD.CLICK);
         hud.animator = icon.AddComponent<Animator>();
         hud.animator.Controller = click;
 

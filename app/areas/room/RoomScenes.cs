@@ -155,6 +155,7 @@ public static partial class RoomScenes
         router.loadingScreen = UiKit.Loading(canvas.Transform);
         router.horizontalSceneTransition = HorizontalSceneTransitionTemplate.Build(canvas.Transform);
         router.videoPlayerTemplate = AppTemplates.Get(AppTemplates.VideoPlayer);
+        HUD.GameArea.GameIconPopupsTemplate.Build(canvas.Transform);
     }
 
     private static CharacterRoomHUD Character(Transform parent)

@@ -1,5 +1,6 @@
 using Controllers.Shared.Character;
 using Engine.Content;
+using HUD.GameArea;
 using Managers;
 
 namespace Controllers.Rewards;
@@ -21,51 +22,9 @@ public class SelectionRewardController
     public AssetBundle? GetVehicleAssetBundle() => _vehicleAssetBundle;
 
     /// <summary>Taps and scrolling of the game area together.</summary>
-    public void SetInputActive(bool value)
-    {
-        GameAreaInput.ClickActive = value;
-        GameAreaInput.ScrollActive = value;
-    }
+    public void SetInputActive(bool value) => GameAreaInput.SetInputActive(value);
 
     public void SetClickActive(bool value) => GameAreaInput.ClickActive = value;
 
     public bool AreServicesLoaded() => AppManager.HasInstance && AppManager.Instance.AreServicesLoaded();
-}
-
-/// <summary>
-/// The game area's touch switches as the shared screens see them: whether taps on its world objects and dragging are
-/// handled. The game area's input follows <see cref="Changed"/>.
-/// </summary>
-public static class GameAreaInput
-{
-    private static bool _clickActive = true;
-    private static bool _scrollActive = true;
-
-    public static event Action? Changed;
-
-    public static bool ClickActive
-    {
-        get => _clickActive;
-        set
-        {
-            _clickActive = value;
-            Changed?.Invoke();
-        }
-    }
-
-    public static bool ScrollActive
-    {
-        get => _scrollActive;
-        set
-        {
-            _scrollActive = value;
-            Changed?.Invoke();
-        }
-    }
-
-    internal static void ResetForTests()
-    {
-        _clickActive = _scrollActive = true;
-        Changed = null;
-    }
 }

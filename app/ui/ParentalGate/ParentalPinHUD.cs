@@ -1,3 +1,4 @@
+using HUD.GameArea;
 using System.Collections.Immutable;
 using System.Numerics;
 using System.Security.Cryptography;
@@ -5,7 +6,6 @@ using Engine;
 using HUD.Shared;
 using Engine.Animation;
 using Engine.UI;
-using Controllers.Rewards;
 using Helpers;
 using Managers;
 using Routers;

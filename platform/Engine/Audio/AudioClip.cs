@@ -78,6 +78,20 @@ public sealed class AudioClip : EngineObject, Content.IUnloadableAsset
     public static byte[] MakeToneWav(double seconds, double hz = 440, int rate = 22050, float volume = 0.3f)
     {
         var frames = (int)(seconds * rate);
+        var samples = new short[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var fade = Math.Min(1.0, Math.Min(i, frames - i) / (rate * 0.01));
+            samples[i] = (short)(Math.Sin(2 * Math.PI * hz * i / rate) * short.MaxValue * volume * fade);
+        }
+
+        return MakePcmWav(samples, rate);
+    }
+
+    /// <summary>Builds a 16-bit mono WAV of the given samples.</summary>
+    public static byte[] MakePcmWav(ReadOnlySpan<short> samples, int rate)
+    {
+        var frames = samples.Length;
         var data = new byte[44 + frames * 2];
         var s = data.AsSpan();
         "RIFF"u8.CopyTo(s);
@@ -92,12 +106,7 @@ public sealed class AudioClip : EngineObject, Content.IUnloadableAsset
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], frames * 2);
-        for (var i = 0; i < frames; i++)
-        {
-            var fade = Math.Min(1.0, Math.Min(i, frames - i) / (rate * 0.01));
-            var v = (short)(Math.Sin(2 * Math.PI * hz * i / rate) * short.MaxValue * volume * fade);
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], v);
-        }
+        for (var i = 0; i < frames; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], samples[i]);
         return data;
     }
 

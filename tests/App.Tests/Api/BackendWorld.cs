@@ -294,3 +294,10 @@ public sealed class BackendWorld : IAsyncDisposable
         await Server.StopAsync();
     }
 }
+
+/// <summary>Answers every request 200 with one text, for answers the local backend never gives.</summary>
+public sealed class FixedAnswerTransport(string body) : IBackendTransport
+{
+    public Task<BackendResponse> SendAsync(BackendRequest request, CancellationToken cancellationToken = default) =>
+        Task.FromResult(new BackendResponse { StatusCode = 200, Body = System.Text.Encoding.UTF8.GetBytes(body) });
+}

@@ -49,6 +49,21 @@ public class ChildServiceTests
         Assert.Contains("Error Getting NextGames", b.LogLines);
     }
 
+    [Theory]
+    [InlineData("{\"games\":[1,2]}")]
+    [InlineData("<html>busy</html>")]
+    [InlineData("")]
+    public async Task Next_games_that_are_not_a_list_of_ids_give_an_empty_list_and_a_log_line(string answer)
+    {
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
+        BackendSettings.Transport = new FixedAnswerTransport(answer);
+
+        var games = b.OnMain(() => ChildService.GetNextGames("2.5.0", []));
+
+        Assert.Empty(games);
+        Assert.Contains("Error Getting NextGames", b.LogLines);
+    }
+
     [Fact]
     public async Task A_query_value_is_percent_encoded_so_it_cannot_add_members()
     {

@@ -148,6 +148,20 @@ public class MethodAndProgressTests
         Assert.All(b.Wire.Calls, c => Assert.Equal(200, c.Status));
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("[{\"gameId\":\"four\"}]")]
+    public async Task Game_levels_that_are_not_a_list_of_levels_give_an_empty_list_and_a_log_line(string answer)
+    {
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
+        BackendSettings.Transport = new FixedAnswerTransport(answer);
+
+        var levels = b.OnMain(() => ProgressService.GamesLevels([4]));
+
+        Assert.Empty(levels);
+        Assert.Contains(b.LogLines, l => l.StartsWith("Error getting GamesLevels: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Failed_game_levels_give_an_empty_list_and_a_log_line()
     {
@@ -223,12 +237,5 @@ public class MethodAndProgressTests
         b.OnMain(DebugService.LastPill);
 
         Assert.Contains("Error last pill DEBUG", b.LogLines);
-    }
-
-    /// <summary>Answers every request 200 with one text, for answers the local backend never gives.</summary>
-    private sealed class FixedAnswerTransport(string body) : IBackendTransport
-    {
-        public Task<BackendResponse> SendAsync(BackendRequest request, CancellationToken cancellationToken = default) =>
-            Task.FromResult(new BackendResponse { StatusCode = 200, Body = Encoding.UTF8.GetBytes(body) });
     }
 }

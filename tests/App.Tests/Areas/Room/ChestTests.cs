@@ -114,7 +114,7 @@ public class ChestTests
 
         var icons = Icons(chest).ToDictionary(i => i.GameData.id);
         Assert.Equal(0.5f, icons[1].progressBar!.FillAmount, 0.01f);
-        Assert.Equal(Engine.Color.Lerp(ChestGameIconHUD.MinBar, ChestGameIconHUD.MaxBar, 0.5f), icons[1].progressBar!.Color);
+        Assert.Equal(Engine.Color.Lerp(HUD.GameArea.BaseGameIconHUD.MinBar, HUD.GameArea.BaseGameIconHUD.MaxBar, 0.5f), icons[1].progressBar!.Color);
         Assert.False(icons[1].star!.ActiveSelf);
         Assert.Equal(1f, icons[2].progressBar!.FillAmount, 0.01f);
         Assert.True(icons[2].star!.ActiveSelf);

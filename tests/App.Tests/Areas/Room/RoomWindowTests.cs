@@ -56,13 +56,7 @@ public class RoomWindowTests
             AssetsNetworkService.Transport = content;
             Services.Api.BackendSettings.Transport = new Parents.Progress.ScriptedBackend().On("/", "{}")
                 .On("/children/7/progress/games-level", "[{\"gameId\":1,\"maxLevel\":9,\"childLevel\":9},{\"gameId\":9,\"maxLevel\":9,\"childLevel\":4},{\"gameId\":24,\"maxLevel\":9,\"childLevel\":1}]");
-            var device = container.Resolve<Store.DeviceStorage>();
-            device.Rewards = SeedContent.Rewards();
-            device.Storytellings = SeedContent.Storytellings();
-            device.Games = SeedContent.Games();
-            device.Categories = SeedContent.Categories();
-            device.GamesDisabledLocale = [];
-            device.Locale = "en-US";
+            SeedContent.FillDevice(container.Resolve<Store.DeviceStorage>());
             var child = new LegacyChildModel
             {
                 id = 7, name = "Lia", locale = "en_US", worldId = 1, character = "grubbo",

@@ -29,6 +29,20 @@ public static class SeedContent
 
     public static List<LegacyGameCategory> Categories() => AsApp<LegacyGameCategory>(Catalogue.Categories);
 
+    public static List<Models.World.WorldModel> Worlds() => AsApp<Models.World.WorldModel>(Catalogue.Worlds);
+
+    /// <summary>The seed's catalogue on the device, as the start-up leaves it, in English.</summary>
+    public static void FillDevice(Store.DeviceStorage device)
+    {
+        device.Rewards = Rewards();
+        device.Storytellings = Storytellings();
+        device.Games = Games();
+        device.Categories = Categories();
+        device.Worlds = Worlds();
+        device.GamesDisabledLocale = [];
+        device.Locale = "en-US";
+    }
+
     public static long RewardId(string name) => Catalogue.Rewards.Single(r => r.Name == name).Id;
 
     /// <summary>Every bundle the content builder made, served by <paramref name="server"/> under its name.</summary>

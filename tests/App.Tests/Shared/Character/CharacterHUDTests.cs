@@ -1,3 +1,4 @@
+using HUD.GameArea;
 using Controllers.Rewards;
 using Controllers.Shared.Character;
 using Engine;

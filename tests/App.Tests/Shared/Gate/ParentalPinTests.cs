@@ -1,3 +1,4 @@
+using HUD.GameArea;
 using System.Text.Json;
 using Engine;
 using Engine.Content;

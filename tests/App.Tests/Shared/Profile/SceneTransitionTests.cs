@@ -1,3 +1,4 @@
+using HUD.GameArea;
 using AnimatorStates.AnimatorProgressContent;
 using AnimatorStates.PhoneRotationAnimation;
 using AnimatorStates.PrivacyAndConditions;

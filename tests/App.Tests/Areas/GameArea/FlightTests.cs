@@ -1,0 +1,65 @@
+using System.Numerics;
+using AppScenes;
+using Engine;
+using HUD.GameArea;
+using HUD.Shared;
+using HUD.Shared.Character;
+using Engine.UI;
+using static HUD.GameArea.BaseContentHUD;
+
+namespace App.Tests.Areas.GameArea;
+
+public class FlightTests
+{
+    private static (GameAreaWorld World, CharacterFlightHUD Flight) Flying(Func<Transform, CharacterHUD> character)
+    {
+        CharacterFlightHUD flight = null!;
+        var world = new GameAreaWorld(build: (w, ui) =>
+        {
+            var shown = character(ui);
+            shown.GameObject.Rect().Place(GameAreaScenes.CharacterSize, GameAreaScenes.CharacterHome);
+            flight = w.Register(GameAreaScenes.Hidden<CharacterFlightHUD>("CharacterFlight", ui), ActionState.CharacterFlying);
+            flight._characterHUD = shown;
+        });
+        world.Open();
+        return (world, flight);
+    }
+
+    [Fact]
+    public void A_character_that_never_shows_its_pictures_ends_the_flight_after_its_time_without_flying()
+    {
+        var (world, flight) = Flying(ui => RectKit.NewRect("Character", ui).GameObject.AddComponent<CharacterHUD>());
+        using var _ = world;
+
+        world.Play(ActionState.CharacterFlying, new ContentDuration(2f));
+        world.Run(1.8);
+        Assert.False(world.QueueIdle);
+        world.Run(0.4);
+
+        Assert.True(world.QueueIdle);
+        Assert.DoesNotContain("Sounds/FX/" + CharacterFlightHUD.SOUND_AIRPLANE, world.Played);
+        Assert.Equal(GameAreaScenes.CharacterHome, flight._characterHUD!.GetRectTransform()!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_ready_character_crosses_the_screen_with_the_airplane_and_is_back_home_when_the_flight_ends()
+    {
+        var (world, flight) = Flying(ui => RoomScenes.Preview(ui));
+        using var _ = world;
+        var rect = flight._characterHUD!.GetRectTransform()!;
+        var xs = new List<float>();
+
+        world.Play(ActionState.CharacterFlying, new ContentDuration(2f), new ContentSpeed(0.5f));
+        Assert.True(world.RunUntil(() =>
+        {
+            xs.Add(rect.AnchoredPosition.X);
+            return world.QueueIdle;
+        }, 3));
+
+        Assert.Equal(1f, flight.FlightSeconds);
+        Assert.Contains("Sounds/FX/" + CharacterFlightHUD.SOUND_AIRPLANE, world.Played);
+        // The last frames before the end are sampled a frame apart.
+        Assert.InRange(xs.Max(), -GameAreaScenes.CharacterHome.X - 30, -GameAreaScenes.CharacterHome.X);
+        Assert.Equal(GameAreaScenes.CharacterHome, rect.AnchoredPosition);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Text.Json;
+using Engine;
+using HUD.GameArea;
+using HUD.GameArea.Header;
+using HUD.GameArea.Rewards;
+using Routers;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The header's part of the world map on the assembled app: the pill track, its advances, the gift and the reward choice.</summary>
+public class GameAreaHeaderRoadTests
+{
+    private static void OpenMapAsFirstChild(AssembledApp app)
+    {
+        app.SignInAsDemo();
+        app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 8");
+    }
+
+    /// <summary>The game area again, back from a game that earned a star, as the game loader returns to it.</summary>
+    private static void BackFromAGameWithAStar(AssembledApp app)
+    {
+        Helpers.TaskHelper.OnEngineContext(() =>
+        {
+            Router.NextScene(Scenes.CHILDREN_AREA.GetString(), [new PillsContainerHUD.GoToNextPill { value = true }]);
+            return 0;
+        });
+        app.Do("wait 1", "wait-scene GameArea timeout=60");
+    }
+
+    private static void WaitFor(AssembledApp app, Func<bool> condition, int seconds = 60)
+    {
+        for (var i = 0; i < seconds * 2 && !condition(); i++) app.Do("wait 0.5");
+        Assert.True(condition(), "the map did not get there in " + seconds + " s");
+    }
+
+    private static PillsContainerHUD Track() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true).Single();
+
+    private static async Task<JsonElement> ChildAsync(AssembledApp app)
+    {
+        using var me = await app.GetMeAsync();
+        return me.RootElement.GetProperty("children").EnumerateArray().First().Clone();
+    }
+
+    [Fact]
+    public async Task The_map_walk_opens_the_gate_from_the_header_closes_it_and_visits_the_room()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        app.RunScript("map-walk.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
+
+        Assert.Equal("GameArea", app.ActiveScene);
+        Assert.Equal(["Preload", "Onboarding", "SelectProfile", "GameArea", "Inventory"], app.Road);
+        var gate = GameObject.FindObjectsOfType<HUD.Shared.ParentalPin.ParentalPinHUD>(includeInactive: true)
+            .Single(g => g.GameObject.Scene.Name == "GameArea");
+        Assert.False(gate.GameObject.ActiveSelf);
+        Assert.NotEqual(BaseHeaderElementHUD.HIDEN_Y_POSITION, Track().GetRectTransform().AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public async Task The_child_walks_its_first_pills_onto_the_gift_and_wears_the_reward_it_chose()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        OpenMapAsFirstChild(app);
+
+        var track = Track();
+        var child = await ChildAsync(app);
+        Assert.Equal(child.GetProperty("levelNumPills").GetInt64(), track.Pills.Count);
+        // After the entry's transition and the welcome flight the header comes in.
+        WaitFor(app, () => Math.Abs(track.GetRectTransform().AnchoredPosition.Y - PillsContainerHUD.ShownY) < 1);
+        Assert.Equal(0, child.GetProperty("pill").GetInt64());
+
+        BackFromAGameWithAStar(app);
+        WaitFor(app, () => Track().Pills.Count > 0 && Track().Pills[0].Current == PillHUD.SpriteType.FullStar && !StateSystemHUD.IsExecuting());
+        Assert.Equal(1, (await ChildAsync(app)).GetProperty("pill").GetInt64());
+        Assert.Equal(PillHUD.SpriteType.FullStar, Track().Pills[0].Current);
+
+        // Back from the second game the day's calendar comes first: today's day takes the tap.
+        BackFromAGameWithAStar(app);
+        app.Do("wait 4");
+        var today = GameObject.FindObjectsOfType<HUD.GameArea.DailyBonus.DailyBonusElementHUD>().Single(d => d.IsToday).GameObject.Name;
+        app.Do($"tap DailyBonus/Coupon/Days/{today}/Container");
+        WaitFor(app, () => !Engine.Injection.Container.ResolveProject<Store.ChildrenAreaStorage>().IsDailyBonusEnabled, 5);
+        WaitFor(app, () => GameObject.FindObjectsOfType<GiftContentHUD>().Any(g => g.GameObject.ActiveInHierarchy));
+        // The box takes taps once it has landed and spoken.
+        app.Do("wait 3.5", "tap GiftPill/Gift", "wait 4", "tap Selection/SpinnerLeft", "wait 6");
+
+        var after = await ChildAsync(app);
+        Assert.Equal(2, after.GetProperty("pill").GetInt64());
+        var owned = after.GetProperty("rewards").EnumerateArray().Select(r => r.GetProperty("id").GetInt64()).ToList();
+        var ownedBefore = child.GetProperty("rewards").EnumerateArray().Select(r => r.GetProperty("id").GetInt64()).ToList();
+        var won = owned.Except(ownedBefore).ToList();
+        Assert.NotEmpty(won);
+        // The chosen reward is worn on the device at once; the backend keeps it among the child's own.
+        var local = Engine.Injection.Container.ResolveProject<Store.ChildrenStorage>().CurrentChild!;
+        var worn = local.vehicleId != child.GetProperty("vehicleId").GetInt64() ? local.vehicleId : local.costumeId;
+        Assert.NotEqual(child.GetProperty(worn == local.vehicleId ? "vehicleId" : "costumeId").GetInt64(), worn);
+        Assert.Contains(worn, won);
+        Assert.Empty(GameObject.FindObjectsOfType<SelectionRewardHUD>(includeInactive: true));
+    }
+}
