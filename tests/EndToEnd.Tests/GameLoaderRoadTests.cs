@@ -1,3 +1,4 @@
+using HUD.GameArea.Header;
 using System.Text.Json;
 
 namespace EndToEnd.Tests;
@@ -48,7 +49,7 @@ public class GameLoaderRoadTests
         Assert.Contains("GameLoader", app.Loaded);
         // Back in the room with the chest open again, without the world map's next pill.
         Assert.True(app.Runtime.Objects.FindOfType<HUD.Room.GamesSelectionHUD>(false) is { GameObject.ActiveInHierarchy: true }, "the chest is not open");
-        Assert.False(Routers.Router.Parameters.OfType<HUD.GameArea.PillsContainerHUD.GoToNextPill>().FirstOrDefault()?.value ?? false);
+        Assert.False(Routers.Router.Parameters.OfType<HUD.GameArea.Header.PillsContainerHUD.GoToNextPill>().FirstOrDefault()?.value ?? false);
         // The statistic took the room's path: the backend keeps it as played from the room.
         Assert.Equal([(web.GetProperty("id").GetInt64(), true)], RecordedInTheLastHour(app));
     }

@@ -62,7 +62,7 @@ public static partial class GameAreaScenes
 
         var bar = RectKit.NewRect("ProgressBar", icon.Transform, new Vector2(240, 36), new Vector2(0, -185)).GameObject;
         var track = bar.AddComponent<Image>();
-        track.Sprite = UiKit.Rounded(18);
+        track.CornerRadius = 18;
         track.Color = Theme.Palette.Cream;
         hud.glow = Bar("Glow", bar.Transform, 1f);
         hud.diagonals = Bar("Diagonals", bar.Transform, 1f);
@@ -139,7 +139,7 @@ public static partial class GameAreaScenes
     private static Image Bar(string name, Transform parent, float fill)
     {
         var image = RectKit.NewFill(name, parent, new RectOffset(4, 4, 4, 4)).GameObject.AddComponent<Image>();
-        image.Sprite = UiKit.Rounded(14);
+        // A filled image is drawn square: the track's inset keeps its ends inside the rounded track.
         image.Type = ImageType.Filled;
         image.FillAmount = fill;
         image.RaycastTarget = false;

@@ -1,3 +1,4 @@
+using HUD.GameArea.Header;
 using TestSupport;
 using Engine.UI;
 using HUD.GameArea;

@@ -1,3 +1,4 @@
+using HUD.GameArea.Header;
 using TestSupport;
 using System.Text.Json;
 using Controllers.GameLoader;

@@ -1,3 +1,4 @@
+using HUD.GameArea.Header;
 using System.Collections;
 using Engine;
 using Engine.Graphics;
