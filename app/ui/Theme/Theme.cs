@@ -138,6 +138,8 @@ public static class Theme
     /// <summary>Type sizes in design pixels, in the engine's default font (Andika, made for early readers).</summary>
     public static class TypeScale
     {
+        /// <summary>A lone number a child reads from afar, such as the minutes left on a badge.</summary>
+        public const float Numeral = 120;
         public const float Display = 64;
         public const float Title = 56;
         public const float Heading = 48;

@@ -87,7 +87,7 @@ public static class GameAreaPopupsTemplate
         var ring = FormShapes.Picture(badge.Transform, "Ring", new Vector2(300, 300), Vector2.Zero, GameAreaArt.Ring());
         ring.Color = Color.White;
         ring.RaycastTarget = false;
-        hud.numberText = FormShapes.Label(badge.Transform, "Number", new Vector2(260, 160), new Vector2(0, 20), 120, Color.White);
+        hud.numberText = FormShapes.Label(badge.Transform, "Number", new Vector2(260, 160), new Vector2(0, 20), Theme.TypeScale.Numeral, Theme.Palette.OnColour);
         var skeleton = RectKit.NewRect("Character", content, new Vector2(300, 300), new Vector2(-200, 20)).GameObject.AddComponent<SkeletonGraphic>();
         skeleton.SkeletonData = CharacterSkeleton();
         skeleton.InitialSkinName = "desmo_base";

@@ -1,3 +1,4 @@
+using TestSupport;
 using App.Tests.Areas.Room;
 using AppScenes;
 using Engine;
@@ -8,6 +9,7 @@ using static HUD.GameArea.BaseContentHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class CarouselTests
 {
     /// <summary>The world map's icon row as its builder makes it, over a catalogue of twenty-eight games with their icons.</summary>

@@ -1,3 +1,4 @@
+using TestSupport;
 using HUD.GameArea;
 using HUD.GameArea.DailyBonus;
 using Models.DailyBonus;
@@ -6,6 +7,7 @@ using static HUD.GameArea.BaseContentHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class DailyBonusTests
 {
     private static RewardPremiumModel Reward(long id, string type, string name) => new() { id = id, type = type, name = name, rewards = [] };

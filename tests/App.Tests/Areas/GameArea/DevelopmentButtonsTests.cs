@@ -1,3 +1,4 @@
+using TestSupport;
 using AppScenes;
 using Engine;
 using HUD.GameArea;
@@ -8,6 +9,7 @@ using static HUD.GameArea.BaseContentHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class DevelopmentButtonsTests
 {
     [Theory]

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Text;
 using Engine.Content;
 using Helpers;
@@ -9,6 +10,7 @@ using static HUD.GameArea.BaseContentHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class EndWorldTests
 {
     /// <summary>The room world's recording backend, answering the next level with the child moved on to world 2.</summary>

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Numerics;
 using AppScenes;
 using Engine;
@@ -9,6 +10,7 @@ using static HUD.GameArea.BaseContentHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class FlightTests
 {
     private static (GameAreaWorld World, CharacterFlightHUD Flight) Flying(Func<Transform, CharacterHUD> character)

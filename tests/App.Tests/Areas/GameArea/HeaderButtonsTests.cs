@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine;
 using Helpers;
 using HUD.GameArea;
@@ -7,6 +8,7 @@ using static HUD.GameArea.BaseContentHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class HeaderButtonsTests
 {
     private sealed class Buttons : IDisposable

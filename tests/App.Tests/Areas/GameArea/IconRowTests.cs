@@ -1,3 +1,4 @@
+using TestSupport;
 using App.Tests.Areas.Room;
 using HUD.GameArea;
 using Models.Child;
@@ -5,6 +6,7 @@ using Services.Api;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class IconRowTests
 {
     [Theory]

@@ -1,3 +1,4 @@
+using TestSupport;
 using Helpers;
 using HUD.GameArea;
 using HUD.GameArea.Header;
@@ -5,6 +6,7 @@ using static HUD.GameArea.BaseContentHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class PillTrackTests
 {
     private sealed class Track : IDisposable

@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine;
 using Helpers;
 using HUD.GameArea.Popups;
@@ -6,6 +7,7 @@ using Routers;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class PlayTimePopupsTests
 {
     /// <summary>A game area and a room that hold nothing but the play-time popups and a gate, as the real scenes place them.</summary>

@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine;
 using HUD.GameArea;
 using HUD.GameArea.Popups;
@@ -5,6 +6,7 @@ using static HUD.GameArea.BaseContentHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class PopupContentsTests
 {
     private sealed class Popups : IDisposable

@@ -1,3 +1,4 @@
+using TestSupport;
 using Helpers;
 using HUD.GameArea;
 using HUD.GameArea.Rewards;
@@ -6,6 +7,7 @@ using static HUD.GameArea.BaseContentHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class RewardsTests
 {
     /// <summary>A draw that always gives the same number (kept inside the range asked for).</summary>

@@ -1,3 +1,4 @@
+using TestSupport;
 using Controllers.GameArea.Videos;
 using Engine;
 using Engine.UI;
@@ -7,6 +8,7 @@ using static HUD.GameArea.BaseContentHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class StoryTellingTests
 {
     private sealed class Stories : IDisposable

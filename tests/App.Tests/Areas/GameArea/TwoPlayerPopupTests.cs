@@ -1,3 +1,4 @@
+using TestSupport;
 using App.Tests.Areas.Room;
 using Engine;
 using Engine.Audio;
@@ -13,6 +14,7 @@ using static HUD.Room.BaseRoomOverlayHUD;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class TwoPlayerPopupTests
 {
     /// <summary>The world map holding its two-player popup as its builder places it, over the real room's scene.</summary>

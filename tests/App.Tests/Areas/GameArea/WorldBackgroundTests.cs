@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine;
 using Engine.Content;
 using Engine.Graphics;
@@ -7,6 +8,7 @@ using Models.World;
 
 namespace App.Tests.Areas.GameArea;
 
+[Collection(SharedStatics.Collection)]
 public class WorldBackgroundTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using TestSupport;
 using Controllers.GameArea;
 using HUD.GameArea;
 using HUD.GameArea.Videos;
@@ -54,6 +55,7 @@ public sealed class OrderWorld : IDisposable
     }
 }
 
+[Collection(SharedStatics.Collection)]
 public class WorldOrderTests
 {
     private static readonly ActionState[] HeaderOnly = [ActionState.HeaderContainerPill, ActionState.HeaderParentalButton, ActionState.HeaderRoomButton];
