@@ -12,6 +12,8 @@ public class GameAreaHeaderRoadTests
 {
     private static void OpenMapAsFirstChild(AssembledApp app)
     {
+        // The test reads this app's engine (and calls its router) between the frames it runs.
+        app.Runtime.MakeCurrent();
         app.SignInAsDemo();
         app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 8");
     }
@@ -19,12 +21,16 @@ public class GameAreaHeaderRoadTests
     /// <summary>The game area again, back from a game that earned a star, as the game loader returns to it.</summary>
     private static void BackFromAGameWithAStar(AssembledApp app)
     {
+        app.Runtime.MakeCurrent();
+        var before = TrackOrNull();
         Helpers.TaskHelper.OnEngineContext(() =>
         {
             Router.NextScene(Scenes.CHILDREN_AREA.GetString(), [new PillsContainerHUD.GoToNextPill { value = true }]);
             return 0;
         });
         app.Do("wait 1", "wait-scene GameArea timeout=60");
+        // The map is built anew: its track is another one.
+        WaitFor(app, () => TrackOrNull() is { } track && track != before && track.IsInitialized);
     }
 
     private static void WaitFor(AssembledApp app, Func<bool> condition, int seconds = 60)
@@ -33,7 +39,11 @@ public class GameAreaHeaderRoadTests
         Assert.True(condition(), "the map did not get there in " + seconds + " s");
     }
 
-    private static PillsContainerHUD Track() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true).Single();
+    private static PillsContainerHUD Track() => TrackOrNull() ?? throw new InvalidOperationException("The map has no pill track.");
+
+    /// <summary>The pill track of the map now shown; none while the map is being built again.</summary>
+    private static PillsContainerHUD? TrackOrNull() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true)
+        .LastOrDefault(t => !t.IsDestroyed && t.GameObject.Scene == EngineRuntime.Current.Scenes.ActiveScene);
 
     private static async Task<JsonElement> ChildAsync(AssembledApp app)
     {
@@ -46,6 +56,7 @@ public class GameAreaHeaderRoadTests
     {
         await using var app = await AssembledApp.StartAsync();
         app.RunScript("map-walk.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
+        app.Runtime.MakeCurrent();
 
         Assert.Equal("GameArea", app.ActiveScene);
         Assert.Equal(["Preload", "Onboarding", "SelectProfile", "GameArea", "Inventory"], app.Road);
@@ -69,7 +80,7 @@ public class GameAreaHeaderRoadTests
         Assert.Equal(0, child.GetProperty("pill").GetInt64());
 
         BackFromAGameWithAStar(app);
-        WaitFor(app, () => Track().Pills.Count > 0 && Track().Pills[0].Current == PillHUD.SpriteType.FullStar && !StateSystemHUD.IsExecuting());
+        WaitFor(app, () => TrackOrNull() is { Pills.Count: > 0 } track && track.Pills[0].Current == PillHUD.SpriteType.FullStar && !StateSystemHUD.IsExecuting());
         Assert.Equal(1, (await ChildAsync(app)).GetProperty("pill").GetInt64());
         Assert.Equal(PillHUD.SpriteType.FullStar, Track().Pills[0].Current);
 
