@@ -51,8 +51,11 @@ public class ProgramTests
     [Fact]
     public void A_headless_run_against_a_backend_that_does_not_answer_shows_the_network_error_screen()
     {
-        var (code, output) = ProgramRun.Headless("--frames", "300", "--backend", "http://127.0.0.1:9");
-        Assert.Equal(0, code);
+        // Waits on the screen itself, not on a count of frames, which a loaded machine may run through first.
+        using var folder = new TestSupport.TempFolder();
+        var script = folder.Write("network-error.script", "wait-scene NetworkError timeout=60\n");
+        var (code, output) = ProgramRun.Headless("--script", script, "--backend", "http://127.0.0.1:9");
+        Assert.True(code == 0, output);
         Assert.Contains("scene loaded: Preload (single)", output);
         Assert.Contains("scene loaded: NetworkError (single)", output);
     }

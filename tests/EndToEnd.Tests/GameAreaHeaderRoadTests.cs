@@ -66,7 +66,7 @@ public class GameAreaHeaderRoadTests
         Assert.NotEqual(BaseHeaderElementHUD.HIDEN_Y_POSITION, Track().GetRectTransform().AnchoredPosition.Y);
     }
 
-    [Fact(Skip = "open: with the game loader in, the second return finds no calendar day for today")]
+    [Fact(Skip = "open: with the game loader in, the map on the second return has no pill track yet")]
     public async Task The_child_walks_its_first_pills_onto_the_gift_and_wears_the_reward_it_chose()
     {
         await using var app = await AssembledApp.StartAsync();
