@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using Engine.Audio;
 using PlaceholderContent.Art;
 
 namespace PlaceholderContent.Sound;
@@ -61,27 +61,6 @@ internal static class LoaderSounds
         }
     }
 
-    private static byte[] Wav(float[] samples)
-    {
-        var data = new byte[44 + samples.Length * 2];
-        var s = data.AsSpan();
-        "RIFF"u8.CopyTo(s);
-        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + samples.Length * 2);
-        "WAVEfmt "u8.CopyTo(s[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], Rate);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], Rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
-        "data"u8.CopyTo(s[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[40..], samples.Length * 2);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var v = (short)Math.Clamp(samples[i] * short.MaxValue, short.MinValue, short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], v);
-        }
-        return data;
-    }
+    private static byte[] Wav(float[] samples) => AudioClip.MakePcmWav(
+        samples.Select(v => (short)Math.Clamp(v * short.MaxValue, short.MinValue, short.MaxValue)).ToArray(), Rate);
 }
