@@ -66,6 +66,10 @@ public sealed class EngineRuntime
     public static bool HasCurrent => threadCurrent is not null || flowCurrent.Value is not null || processDefault is not null;
 
     public Log Log { get; }
+
+    /// <summary>This engine's random numbers; tests seed it with <see cref="EngineRandom.InitState"/>.</summary>
+    public EngineRandom Random { get; } = new();
+
     public GameTime Time { get; }
     public SceneManager Scenes { get; }
     public Lifecycle Lifecycle { get; }
