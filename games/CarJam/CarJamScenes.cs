@@ -232,8 +232,10 @@ public static class CarJamScenes
         {
             var d = new GameObject("Driver_" + who, sprite.Transform);
             d.Transform.LocalPosition = new Vector3(k.Length * Cell / 2f - Cell * (k.Kind == "Truck" ? 0.95f : 0.85f), 0, 0);
-            d.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
-            var r = d.AddComponent<SpriteRenderer>();
+            // Heads stay upright on screen whichever way the vehicle lies.
+            if (k.Vertical) d.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+            var head = new GameObject("Head", d.Transform);
+            var r = head.AddComponent<SpriteRenderer>();
             r.Sprite = art.Driver(who);
             r.SortingOrder = 11;
             var a = d.AddComponent<Animator>();
@@ -270,12 +272,12 @@ public static class CarJamScenes
         var c = new AnimatorController { Name = "Driver", DefaultState = "Idle" };
         c.AddTrigger("Wave").AddTrigger("Horn");
         var wave = new AnimationClip("Wave", 1.2f)
-            .Curve("", "rotation.z", (0f, -90f), (0.2f, -70f), (0.4f, -110f), (0.6f, -70f), (0.8f, -110f), (1.2f, -90f))
-            .Curve("", "scale.x", (0f, 1f), (0.3f, 1.25f), (1.2f, 1f))
-            .Curve("", "scale.y", (0f, 1f), (0.3f, 1.25f), (1.2f, 1f));
+            .Curve("Head", "rotation.z", (0f, 0f), (0.2f, 20f), (0.4f, -20f), (0.6f, 20f), (0.8f, -20f), (1.2f, 0f))
+            .Curve("Head", "scale.x", (0f, 1f), (0.3f, 1.25f), (1.2f, 1f))
+            .Curve("Head", "scale.y", (0f, 1f), (0.3f, 1.25f), (1.2f, 1f));
         var horn = new AnimationClip("Horn", 0.5f)
-            .Curve("", "scale.x", (0f, 1f), (0.15f, 1.4f), (0.3f, 0.9f), (0.5f, 1f))
-            .Curve("", "scale.y", (0f, 1f), (0.15f, 1.4f), (0.3f, 0.9f), (0.5f, 1f));
+            .Curve("Head", "scale.x", (0f, 1f), (0.15f, 1.4f), (0.3f, 0.9f), (0.5f, 1f))
+            .Curve("Head", "scale.y", (0f, 1f), (0.15f, 1.4f), (0.3f, 0.9f), (0.5f, 1f));
         c.AddState("Idle");
         c.AddState("Wave", wave).TransitionTo("Idle").AfterExitTime();
         c.AddState("Horn", horn).TransitionTo("Idle").AfterExitTime();

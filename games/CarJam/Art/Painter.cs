@@ -94,9 +94,10 @@ public sealed class Painter
     public Texture2D ToTexture(string name)
     {
         var t = new Texture2D(Width, Height, name);
+        // The painter counts rows from the bottom; a texture's first row is its top.
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
-                t.SetPixel(x, y, pixels[y * Width + x]);
+                t.SetPixel(x, Height - 1 - y, pixels[y * Width + x]);
         t.Apply();
         return t;
     }
