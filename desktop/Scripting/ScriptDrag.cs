@@ -8,14 +8,17 @@ using Engine.World;
 namespace Desktop.Scripting;
 
 /// <summary>
-/// "drag NAME DX DY": a finger goes down on the named object, slides by (DX, DY) design pixels over a third of a
-/// second and lifts. The object is a shown UI object (found as "tap" finds it) or a world object with a 2D collider
+/// "drag NAME DX DY": a finger goes down on the named object, slides by (DX, DY) design pixels over half a second,
+/// rests a moment and lifts, as a child's finger does, so what follows the finger at the physics steps keeps up. The object is a shown UI object (found as "tap" finds it) or a world object with a 2D collider
 /// (by its name, the first made when several share it), seen through the main camera.
 /// </summary>
 public static class ScriptDrag
 {
-    /// <summary>Frames the finger takes from press to release, so each move stays small.</summary>
+    /// <summary>Frames the finger takes at least from press to the end of its slide, so each move stays small.</summary>
     public const int Frames = 20;
+
+    /// <summary>Real time of the slide, and of the rest before the finger lifts.</summary>
+    public static readonly TimeSpan Slide = TimeSpan.FromSeconds(0.5), Rest = TimeSpan.FromSeconds(0.25);
 
     /// <summary>The object and the distance of "NAME DX DY"; a message naming the line when it is not.</summary>
     public static (string Name, Vector2 By) Parse(string argument, int line)
@@ -60,11 +63,16 @@ public static class ScriptDrag
         var from = start.Value;
         input.SetPointer(0, from, true);
         await runtime.Tasks.NextFrame();
-        for (var i = 1; i <= Frames; i++)
+        var slide = Stopwatch.StartNew();
+        for (var i = 1; ; i++)
         {
-            input.SetPointer(0, from + by * (i / (float)Frames), true);
+            var done = Math.Min(i / (float)Frames, (float)(slide.Elapsed / Slide));
+            input.SetPointer(0, from + by * Math.Min(1f, done), true);
             await runtime.Tasks.NextFrame();
+            if (done >= 1f) break;
         }
+        var rest = Stopwatch.StartNew();
+        while (rest.Elapsed < Rest) await runtime.Tasks.NextFrame();
         input.SetPointer(0, from + by, false);
         await runtime.Tasks.NextFrame();
         input.SetPointer(0, new Vector2(-1, -1), false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.UI;
+using Engine.Graphics;
 using Engine.World;
 using Games.CarJam.Art;
 using Games.CarJam.Content;
@@ -86,10 +87,28 @@ public static class CarJamScenes
         var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
         systems.prefabReferences = new PrefabReferences();
         systems.prefabReferences.prefabReferences.Add(PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted(art)));
+        systems.prefabReferences.prefabReferences.Add(PrefabReference.Of<ScreenTransition>(Curtain()));
     }
+
+    /// <summary>The curtain between boards, in the game's colour.</summary>
+    private static ObjectTemplate Curtain() => new("ScreenTransition", parent =>
+    {
+        var canvas = Canvas.Create("ScreenTransition", 5);
+        if (parent is not null) canvas.Transform.SetParent(parent, false);
+        var curtain = GameObject.CreateUI("Curtain", canvas.Transform);
+        Canvas.FitDesignFrame(curtain.RectTransform!);
+        var image = curtain.AddComponent<Image>();
+        image.Sprite = Sprite.Create(Texture2D.CreateSolid(Color.White));
+        image.Color = CarJamArt.Paints["Bristo"];
+        image.RaycastTarget = false;
+        canvas.GameObject.AddComponent<ScreenTransition>();
+        return canvas.GameObject;
+    });
 
     private static void World(CarJamArt art, IReadOnlyList<CarJamLevel> levels)
     {
+        // The loader's own event system is off while a game plays: the board brings the one its fingers go through.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0, 0, -10);
         var cam = camera.AddComponent<Camera>();
@@ -221,19 +240,18 @@ public static class CarJamScenes
         var width = Cell - 2 * Inset;
         go.AddComponent<BoxCollider2D>().Size = k.Vertical ? new Vector2(width, length) : new Vector2(length, width);
 
+        // The shake turns this picture about its rest, so vertical vehicles have upright pictures, not turned ones.
         var sprite = new GameObject("Sprite", go.Transform);
-        if (k.Vertical) sprite.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         var body = sprite.AddComponent<SpriteRenderer>();
-        body.Sprite = art.Vehicle(k.Kind, k.Paint, k.Length * Cell - 0.16f, Cell - 0.24f);
+        body.Sprite = art.Vehicle(k.Kind, k.Paint, k.Length * Cell - 0.16f, Cell - 0.24f, k.Vertical);
         body.SortingOrder = 10;
 
         var seats = car == Car.Bristo ? new[] { "Bristo" } : new[] { "Monkey", "Bear" };
         var animators = seats.Select(who =>
         {
             var d = new GameObject("Driver_" + who, sprite.Transform);
-            d.Transform.LocalPosition = new Vector3(k.Length * Cell / 2f - Cell * (k.Kind == "Truck" ? 0.95f : 0.85f), 0, 0);
-            // Heads stay upright on screen whichever way the vehicle lies.
-            if (k.Vertical) d.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+            var seat = k.Length * Cell / 2f - Cell * (k.Kind == "Truck" ? 0.95f : 0.85f);
+            d.Transform.LocalPosition = k.Vertical ? new Vector3(0, seat, 0) : new Vector3(seat, 0, 0);
             var head = new GameObject("Head", d.Transform);
             var r = head.AddComponent<SpriteRenderer>();
             r.Sprite = art.Driver(who);
@@ -355,9 +373,8 @@ public static class CarJamScenes
         bus.Transform.LocalPosition = new Vector3(0, 1.9f, 0);
         var car = new GameObject("Sprite", bus.Transform);
         car.Transform.LocalScale = new Vector3(CarsScale, CarsScale, 1);
-        car.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         var carSprite = car.AddComponent<SpriteRenderer>();
-        carSprite.Sprite = art.Vehicle("Car", "Blue", 2 * Cell - 0.16f, Cell - 0.24f);
+        carSprite.Sprite = art.Vehicle("Car", "Blue", 2 * Cell - 0.16f, Cell - 0.24f, vertical: true);
         carSprite.SortingOrder = 10;
 
         var hand = new GameObject("Hand", tut.Transform);

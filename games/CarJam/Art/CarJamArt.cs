@@ -32,9 +32,9 @@ public sealed class CarJamArt
         return s;
     }
 
-    /// <summary>A vehicle seen from above, its front to the right (rotated by its holder for vertical ones).</summary>
-    public Sprite Vehicle(string kind, string paint, float lengthUnits, float widthUnits) =>
-        Once($"{kind}_{paint}_{lengthUnits}", () =>
+    /// <summary>A vehicle seen from above, its front to the right, or up when it is a vertical one.</summary>
+    public Sprite Vehicle(string kind, string paint, float lengthUnits, float widthUnits, bool vertical = false) =>
+        Once($"{kind}_{paint}_{lengthUnits}_{vertical}", () =>
         {
             var w = (int)(lengthUnits * PixelsPerUnit);
             var h = (int)(widthUnits * PixelsPerUnit);
@@ -75,7 +75,7 @@ public sealed class CarJamArt
             // Head lamps.
             p.Circle(w - h * 0.1f, h * 0.24f, h * 0.07f, new Color(1f, 0.96f, 0.6f));
             p.Circle(w - h * 0.1f, h * 0.76f, h * 0.07f, new Color(1f, 0.96f, 0.6f));
-            return p.ToSprite($"{kind}_{paint}", PixelsPerUnit);
+            return (vertical ? p.TurnedLeft() : p).ToSprite($"{kind}_{paint}", PixelsPerUnit);
         });
 
     /// <summary>A driver's head, for "Monkey", "Bear" or "Bristo".</summary>

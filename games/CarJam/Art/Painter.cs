@@ -91,6 +91,16 @@ public sealed class Painter
         return this;
     }
 
+    /// <summary>The picture turned a quarter anticlockwise: what faced right faces up.</summary>
+    public Painter TurnedLeft()
+    {
+        var turned = new Painter(Height, Width);
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                turned.pixels[x * Height + (Height - 1 - y)] = pixels[y * Width + x];
+        return turned;
+    }
+
     public Texture2D ToTexture(string name)
     {
         var t = new Texture2D(Width, Height, name);

@@ -33,7 +33,6 @@ public abstract class CarJamWorldTest : FrameworkTest
         Host.Runtime.Random.InitState(22);
         Host.Runtime.Scenes.Register("CarJamBoard", _ =>
         {
-            new GameObject("EventSystem").AddComponent<EventSystem>();
             CarJamScenes.Build(new CarJamSettings(), levels, states: false);
         });
         Host.Runtime.Scenes.LoadNow("CarJamBoard");

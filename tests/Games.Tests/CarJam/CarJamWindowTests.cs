@@ -33,8 +33,7 @@ public class CarJamWindowTests
             var levels = CarJamLevels.Load();
             host.Runtime.Scenes.Register("CarJamShot", _ =>
             {
-                new GameObject("EventSystem").AddComponent<EventSystem>();
-                CarJamScenes.Build(new CarJamSettings(), levels, states: false);
+                    CarJamScenes.Build(new CarJamSettings(), levels, states: false);
             });
             host.Runtime.Scenes.LoadNow("CarJamShot");
             host.Run(frames: 3);
