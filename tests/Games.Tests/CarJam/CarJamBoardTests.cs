@@ -180,6 +180,34 @@ public class CarJamBoardTests : CarJamWorldTest
     }
 
     [Fact]
+    public void On_the_opening_board_the_blocker_slides_up_to_the_kerb_without_a_crash_and_the_way_is_clear()
+    {
+        Open(CarJamLevels.Load()[0]);
+        Host.StepSeconds(12);
+        Assert.True(InputOn);
+        var blocker = Vehicle("CarVerticalGreen");
+        var sprite = blocker.Transform.Find("Sprite")!;
+        DragCells(blocker, 0, 3);
+        Assert.False(InputOn); // the hero car's exit, not a shake
+        Host.StepSeconds(0.5);
+        Assert.Equal(0f, sprite.LocalEulerAngles.Z, 3);
+        Assert.Equal(CarJamScenes.BoardCentre.Y + (CarJamScenes.BoardSide / 2 - CarJamScenes.Cell) * CarJamScenes.CarsScale, blocker.Transform.Position.Y, 2);
+        Assert.Equal(1, Moves);
+    }
+
+    [Fact]
+    public void A_level_beyond_the_table_plays_the_last_board_and_is_logged_once()
+    {
+        Open(Board((2, 0, 30), (1, 3, 13)), Board((2, 0, 30), (2, 2, 12)));
+        DataBus.AddListener(() => new CurrentRound { Value = 7 });
+        var spawner = Host.Runtime.Objects.FindOfType<LevelSpawnerView>(false)!.levelController!;
+        Assert.Equal(1, spawner.LevelIndex(7, 2));
+        Assert.Equal(1, spawner.LevelIndex(7, 2));
+        Assert.Equal(0, spawner.LevelIndex(0, 2));
+        Assert.Single(Lines, l => l.Contains("level 7 is outside the 2 boards", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_fixed_board_lays_out_its_vehicles_on_their_cells()
     {
         Open(CarJamLevels.Load()[0]);
