@@ -156,6 +156,19 @@ public class CarJamBoardTests : CarJamWorldTest
     }
 
     [Fact]
+    public void Without_the_overlay_the_round_still_ends_once_the_hero_car_is_out()
+    {
+        Open(Board((2, 0, 30), (2, 2, 12)));
+        EngineObject.Destroy(Host.Runtime.Scenes.GetSceneByName("CarJamBoard")!.GetRootGameObjects().Single(g => g.Name == "Overlay"));
+        var hero = Vehicle("Bristo");
+        DragCells(Vehicle("CarVerticalGreen"), 0, 2);
+        Host.StepSeconds(0.2);
+        Assert.False(InputOn);
+        Assert.True(Host.RunUntil(() => InputOn, 600));
+        Assert.Equal(BristoCarController.ExitX, hero.Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void The_tutorial_holds_touch_off_leaves_its_car_where_it_was_and_fades_its_hand_out()
     {
         Open(CarJamLevels.Load()[0]);

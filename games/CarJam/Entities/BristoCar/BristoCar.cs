@@ -66,9 +66,10 @@ public class BristoCarController : GameController<BristoCarView>
 
     private void Arrived()
     {
-        if (DataBus.GetData<OvaerlayModel>() is not { transform: { } overlay }) return;
         Audio.Instance?.StopSfxAudioSource(Motor);
-        var graphics = InfrastructureSystems.Instance?.prefabReferences?.GetInstance<RoundCompletedGraphics>(overlay);
+        // Without the overlay there is nothing to show the result on, but the round still ends: the child is not left waiting.
+        var overlay = DataBus.GetData<OvaerlayModel>()?.transform;
+        var graphics = overlay is null ? null : InfrastructureSystems.Instance?.prefabReferences?.GetInstance<RoundCompletedGraphics>(overlay);
         if (graphics is null)
         {
             Finished(true);
