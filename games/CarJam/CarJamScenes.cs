@@ -6,6 +6,7 @@ using Engine.Graphics;
 using Engine.World;
 using Games.CarJam.Art;
 using Games.CarJam.Content;
+using Games.CarJam.Scripts.BackgroundElements;
 using Games.CarJam.Scripts.BackgroundManager;
 using Games.CarJam.Scripts.Board;
 using Games.CarJam.Scripts.CarManagement.BristoCar;
@@ -147,7 +148,24 @@ public static class CarJamScenes
         }).ToArray();
         holder.AddComponent<SiblingDrawOrder>().baseOrder = -10;
         holder.AddComponent<BackgroundManagerView>().backgroundManagerModel = new BackgroundManagerModel { fondos = fondos };
+
+        // A picture of the season in each bottom corner, from the game's bundle.
+        foreach (var x in new[] { -7.9f, 7.9f })
+        {
+            var decor = new GameObject("Decoration");
+            decor.Transform.Position = new Vector3(x, -3.9f, 0);
+            decor.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
+            decor.AddComponent<SpriteRenderer>().SortingOrder = -1;
+            var loader = decor.AddComponent<ResourcesLoader>();
+            loader.assetType = ResourcesLoader.Type.SpriteAtlas;
+            loader.assetName = DecorationSheet;
+            loader.subAssetName = Decoration + "_autumn";
+            decor.AddComponent<BackgroundElementsView>().backgroundElementsModel = new BackgroundElementsModel { assetName = Decoration };
+        }
     }
+
+    public const string DecorationSheet = "decorations";
+    public const string Decoration = "decor";
 
     private static ObjectTemplate Sparks(CarJamArt art) => new("Sparks", parent =>
     {

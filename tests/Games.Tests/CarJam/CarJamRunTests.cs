@@ -53,6 +53,14 @@ public class CarJamRunTests : FrameworkTest
         // The next board, the level the host answered: two moves.
         Assert.True(Host.RunUntil(() => InputOn && Host.Runtime.Objects.All(false).Any(g => g.Name == "Level1"), 3000), string.Join(" | ", host.Heard));
         Host.StepSeconds(1);
+        // The second board is a winter one: the corners' pictures turned with the season.
+        var corners = Host.Runtime.Objects.All(false).Where(g => g.Name == "Decoration").ToList();
+        Assert.Equal(2, corners.Count);
+        Assert.All(corners, d =>
+        {
+            Assert.Equal("decor_winter", d.GetComponent<global::Infrastructure.Components.ResourcesLoader>()!.subAssetName);
+            Assert.NotNull(d.GetComponent<SpriteRenderer>()!.Sprite);
+        });
         DragCells("TruckHorizontalBlue", -2, 0);
         Host.StepSeconds(1.5);
         DragCells("CarVerticalBlue", 0, 3);
