@@ -8,5 +8,6 @@ public static class DesktopGames
 {
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
-        .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }));
+        .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
+        .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1));
 }
