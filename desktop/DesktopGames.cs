@@ -9,5 +9,9 @@ public static class DesktopGames
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
-        .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1));
+        .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
+        .AddThemes();
+
+    // The picture bingo's nine themes, each under its own bundle name.
+    private static GameSceneRegistry AddThemes(this GameSceneRegistry registry) => Games.Bingo.BingoScenes.AddTo(registry);
 }

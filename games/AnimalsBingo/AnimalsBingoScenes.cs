@@ -43,7 +43,7 @@ public static class AnimalsBingoScenes
     }
 
     /// <summary>The objects a theme may add to.</summary>
-    public sealed record BingoScene(PictureBingoSet Set, Canvas Canvas, RectTransform Stage, RectTransform Caller, LevelManagerModel Level);
+    public sealed record BingoScene(PictureBingoSet Set, Canvas Canvas, RectTransform Stage, RectTransform Caller, SkeletonGraphic CallerSkeleton, LevelManagerModel Level);
 
     private static BingoScene Build(PictureBingoSet set, int gameId)
     {
@@ -75,8 +75,8 @@ public static class AnimalsBingoScenes
         Picture(RectKit.NewFill("Backdrop", root), "backdrop");
 
         var stage = RectKit.NewRect("Stage", root, new Vector2(520, 760), StageStart);
-        Picture(RectKit.NewRect("Podium", stage, new Vector2(520, 200), new Vector2(0, -300)), "stage");
-        var caller = Caller(stage);
+        Picture(RectKit.NewRect("Podium", stage, new Vector2(520, 200), new Vector2(0, -250)), "stage");
+        var (caller, skeleton) = Caller(stage, ownView: !set.CallerHair);
 
         var card = RectKit.NewRect("Card", root, new Vector2(4 * (CellSize.X + CellSpacing), 4 * (CellSize.Y + CellSpacing)), CardStart);
         var grid = card.GameObject.AddComponent<GridLayoutGroup>();
@@ -98,7 +98,7 @@ public static class AnimalsBingoScenes
         label.Color = new Color(0.23f, 0.17f, 0.32f);
         label.RaycastTarget = false;
 
-        var hand = RectKit.NewRect("TutorialHand", root, new Vector2(220, 220), new Vector2(760, -380));
+        var hand = RectKit.NewRect("TutorialHand", root, new Vector2(200, 200), new Vector2(840, -420));
         var handView = hand.GameObject.AddComponent<TutorialView>();
         (handView._Model ??= new TutorialModel()).spriteTexture = PictureBingoSet.HandsSheet;
         handView._Model.spriteHand = PictureBingoSet.Hand;
@@ -118,12 +118,13 @@ public static class AnimalsBingoScenes
         m.spritesTexture = PictureBingoSet.ItemsSheet;
         m.spritesAnimales = [.. set.Items];
         m.playMagicSound = set.MagicSound;
-        return new BingoScene(set, canvas, stage, caller, m);
+        return new BingoScene(set, canvas, stage, caller, skeleton, m);
     }
 
-    private static RectTransform Caller(RectTransform stage)
+    /// <summary>The caller on its stage: a tappable skeleton; a theme whose caller does more adds its own view.</summary>
+    private static (RectTransform Holder, SkeletonGraphic Skeleton) Caller(RectTransform stage, bool ownView)
     {
-        var holder = RectKit.NewRect("Bristo", stage, new Vector2(440, 600), new Vector2(0, 40));
+        var holder = RectKit.NewRect("Bristo", stage, new Vector2(440, 600), new Vector2(0, -170));
         holder.GameObject.AddComponent<Image>().Color = Color.Clear;
         var button = holder.GameObject.AddComponent<Engine.UI.Button>();
         button.Transition = Transition.None;
@@ -141,9 +142,12 @@ public static class AnimalsBingoScenes
         var loader = figure.GameObject.AddComponent<ResourcesLoader>();
         loader.assetType = ResourcesLoader.Type.SpineUI;
         loader.assetName = PictureBingoSet.Caller;
-        var view = holder.GameObject.AddComponent<BristoView>();
-        (view._Model ??= new BristoModel()).skeletonAnimationBristo = skeleton;
-        return holder;
+        if (ownView)
+        {
+            var view = holder.GameObject.AddComponent<BristoView>();
+            (view._Model ??= new BristoModel()).skeletonAnimationBristo = skeleton;
+        }
+        return (holder, skeleton);
     }
 
     private static ObjectTemplate CellTemplate() => new("Cell", parent =>
