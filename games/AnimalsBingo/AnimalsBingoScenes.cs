@@ -52,8 +52,8 @@ public static class AnimalsBingoScenes
         {
             prefabReferences =
             {
-                PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()),
-                PrefabReference.Of<ScreenTransition>(Curtain()),
+                PrefabReference.Of<RoundCompletedGraphics>(BingoTemplates.RoundCompleted()),
+                PrefabReference.Of<ScreenTransition>(BingoTemplates.Curtain()),
             },
         };
         var preload = new GameObject("Preload").AddComponent<PreloadStates>();
@@ -72,10 +72,10 @@ public static class AnimalsBingoScenes
 
         var canvas = Canvas.Create("CanvasGame");
         var root = canvas.Transform;
-        Picture(RectKit.NewFill("Backdrop", root), "backdrop");
+        BingoTemplates.Picture(RectKit.NewFill("Backdrop", root), "backdrop");
 
         var stage = RectKit.NewRect("Stage", root, new Vector2(520, 760), StageStart);
-        Picture(RectKit.NewRect("Podium", stage, new Vector2(520, 200), new Vector2(0, -250)), "stage");
+        BingoTemplates.Picture(RectKit.NewRect("Podium", stage, new Vector2(520, 200), new Vector2(0, -250)), "stage");
         var (caller, skeleton) = Caller(stage, ownView: !set.CallerHair);
 
         var card = RectKit.NewRect("Card", root, new Vector2(4 * (CellSize.X + CellSpacing), 4 * (CellSize.Y + CellSpacing)), CardStart);
@@ -89,7 +89,7 @@ public static class AnimalsBingoScenes
         var panel = RectKit.NewRect("PanelTextoAnimal", root).Anchor(AnchorPreset.Top);
         panel.Pivot = new Vector2(0.5f, 1);
         panel.Place(new Vector2(720, 190), LevelManagerController.PanelHidden);
-        Picture(panel, "panel");
+        BingoTemplates.Picture(panel, "panel");
         var label = RectKit.NewRect("Item", panel, new Vector2(640, 120), new Vector2(0, -20)).GameObject.AddComponent<Text>();
         label.FontSize = 84;
         label.AutoSize = true;
@@ -104,7 +104,7 @@ public static class AnimalsBingoScenes
         handView._Model.spriteHand = PictureBingoSet.Hand;
         handView._Model.spriteTouchHand = PictureBingoSet.TouchHand;
         var handImage = RectKit.NewFill("Image", hand).GameObject;
-        Picture(handImage.Rect(), PictureBingoSet.HandsSheet, PictureBingoSet.Hand);
+        BingoTemplates.Picture(handImage.Rect(), PictureBingoSet.HandsSheet, PictureBingoSet.Hand);
         handImage.GetComponent<Image>()!.RaycastTarget = false;
 
         var manager = new GameObject("LevelManager", root).AddComponent<LevelManagerView>();
@@ -153,9 +153,9 @@ public static class AnimalsBingoScenes
     private static ObjectTemplate CellTemplate() => new("Cell", parent =>
     {
         var cell = RectKit.NewRect("Cell", parent, CellSize, Vector2.Zero);
-        Picture(cell, PictureBingoSet.CellsSheet, PictureBingoSet.Cell);
+        BingoTemplates.Picture(cell, PictureBingoSet.CellsSheet, PictureBingoSet.Cell);
         var picture = RectKit.NewRect("Picture", cell, CellSize * 0.78f, Vector2.Zero);
-        Picture(picture, PictureBingoSet.ItemsSheet, "");
+        BingoTemplates.Picture(picture, PictureBingoSet.ItemsSheet, "");
         picture.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         var view = cell.GameObject.AddComponent<ButtonView>();
         (view._Model ??= new ButtonModel()).spriteTexture = PictureBingoSet.CellsSheet;
@@ -167,7 +167,7 @@ public static class AnimalsBingoScenes
     private static ObjectTemplate ConfettiTemplate() => new("Confetti", parent =>
     {
         var confetti = RectKit.NewRect("Confetti", parent, new Vector2(900, 600), Vector2.Zero);
-        Picture(confetti, "confetti");
+        BingoTemplates.Picture(confetti, "confetti");
         confetti.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         confetti.LocalScale = new Vector3(0.2f);
         var image = confetti.GameObject.GetComponent<Image>()!;
@@ -178,42 +178,4 @@ public static class AnimalsBingoScenes
             .SetLink(confetti.GameObject);
         return confetti.GameObject;
     });
-
-    /// <summary>The framework's round result: a thumbs-up that jumps in, or a cross.</summary>
-    private static ObjectTemplate RoundCompleted() => new("RoundCompleted", parent =>
-    {
-        var root = RectKit.NewFill("RoundCompleted", parent);
-        var graphics = root.GameObject.AddComponent<RoundCompletedGraphics>();
-        var win = RectKit.NewFill("Win", root);
-        var hand = RectKit.NewRect("Hand", win, new Vector2(420, 420), Vector2.Zero);
-        Picture(hand, "win");
-        var lose = RectKit.NewFill("Lose", root);
-        var cross = RectKit.NewRect("Cross", lose, new Vector2(360, 360), Vector2.Zero);
-        Picture(cross, "lose");
-        graphics.win = hand.GameObject;
-        graphics.lose = cross.GameObject;
-        return root.GameObject;
-    });
-
-    /// <summary>The framework's curtain between rounds, over the whole game.</summary>
-    private static ObjectTemplate Curtain() => new("Curtain", parent =>
-    {
-        var root = parent is null ? Canvas.Create("Curtain", sortingOrder: 40).Rect() : RectKit.NewFill("Curtain", parent);
-        root.GameObject.AddComponent<ScreenTransition>();
-        var image = RectKit.NewFill("Image", root).GameObject.AddComponent<Image>();
-        image.Color = new Color(0, 0, 0, 0);
-        image.RaycastTarget = false;
-        root.GetChild(0).SetSiblingIndex(0);
-        return root.GameObject;
-    });
-
-    /// <summary>An image filled from the game's bundle: a sprite, or a sprite of a sheet.</summary>
-    private static void Picture(RectTransform rect, string asset, string? sprite = null)
-    {
-        rect.GameObject.AddComponent<Image>().PreserveAspect = true;
-        var loader = rect.GameObject.AddComponent<ResourcesLoader>();
-        loader.assetType = sprite is null ? ResourcesLoader.Type.Sprite : ResourcesLoader.Type.SpriteAtlas;
-        loader.assetName = asset;
-        if (sprite is not null) loader.subAssetName = sprite;
-    }
 }
