@@ -70,6 +70,9 @@ public static class AnimalsBingoScenes
         state.set = set;
         state.Enabled = false;
 
+        // The host turns its own input off and unloads the framework's start scene once the game opens: the game
+        // scene brings the event system its taps go through.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("CanvasGame");
         var root = canvas.Transform;
         BingoTemplates.Picture(RectKit.NewFill("Backdrop", root), "backdrop");

@@ -61,6 +61,9 @@ public static class NumbersBingoScenes
         };
         new GameObject("GameState").AddComponent<GameState>().Enabled = false;
 
+        // The host turns its own input off and unloads the framework's start scene once the game opens: the game
+        // scene brings the event system its taps go through.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("CanvasGame");
         var root = canvas.Transform;
         var backdrop = RectKit.NewFill("Background", root);
