@@ -75,12 +75,12 @@ public static class NumbersBingoScenes
         var scene = RectKit.NewRect("Scene", root, new Vector2(1700, 960), SceneStart);
         var board = RectKit.NewFill("Board", scene);
         Templates.Picture(RectKit.NewFill("Frame", board), "board");
+        // The mascot's animator moves its holder; the picture is a child, so the loader fills the image, not the animator.
         var desmo = RectKit.NewRect("Desmo", board, new Vector2(320, 440), new Vector2(-640, -200));
-        desmo.GameObject.AddComponent<Image>().PreserveAspect = true;
-        var desmoLoader = desmo.GameObject.AddComponent<ResourcesLoader>();
-        desmoLoader.assetType = ResourcesLoader.Type.Sprite;
-        desmoLoader.assetName = "desmo";
         var animator = desmo.GameObject.AddComponent<Animator>();
+        var desmoPicture = RectKit.NewFill("Picture", desmo);
+        Templates.Picture(desmoPicture, "desmo");
+        desmoPicture.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         var area = RectKit.NewRect("AnimalsArea", board, new Vector2(620, 560), new Vector2(-330, 120));
         area.GameObject.AddComponent<Image>().Color = Color.Clear;
         area.GameObject.AddComponent<Engine.UI.Button>().Transition = Transition.None;

@@ -202,6 +202,8 @@ public class LevelManagerController : GameController<LevelManagerView>
                 var cell = m.buttonTemplate!.Instantiate(m.buttonContiner);
                 m.buttons[i, j] = cell;
                 var n = random.Range(m.currentLevel.minNums, m.currentLevel.maxNums + 1);
+                // Cells and animals carry their number as their name, so a script can find the cell a group asks for.
+                cell.Name = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 cell.GetComponent<ButtonView>()!.Initialize<ButtonModel>(n);
                 m.numbers.Add(n);
                 if (cell.GetComponentInChildren<Text>() is { } text) text.Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -258,6 +260,7 @@ public class LevelManagerController : GameController<LevelManagerView>
         for (var i = 0; i < n; i++)
         {
             var animal = m.animalTemplate!.Instantiate(group);
+            animal.Name = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var loader = animal.GetComponent<ResourcesLoader>()!;
             loader.assetName = "animals";
             loader.subAssetName = "animals_" + k;
