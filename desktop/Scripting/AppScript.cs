@@ -22,6 +22,7 @@ public static partial class AppScript
     {
         "wait-scene", "expect-scene", "tap", "type", "key", "wait", "screenshot",
         "drag",
+        "tap-match",
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
