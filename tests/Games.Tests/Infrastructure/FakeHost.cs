@@ -31,11 +31,21 @@ public sealed class FakeHost : IDisposable
     public const string HostScene = "GameLoader";
 
     public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, TestGameSettings game)
+        : this(runtime, data, adaptive, registry => registry.Add(TestGameScenes.GameName, TestGameScenes.Main(game)),
+            TestGameContent.SceneBundle, TestGameContent.ResourcesBundle)
+    {
+    }
+
+    /// <summary>A host of any game: the registry it fills and the two bundles its content service delivers.</summary>
+    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, Action<global::Infrastructure.GameSceneRegistry> games,
+        Func<Engine.Content.AssetBundle> sceneBundle, Func<Engine.Content.AssetBundle> assetsBundle)
     {
         Data = data;
         Adaptive = adaptive;
         nextLevel = adaptive.initialLevel;
-        Register(runtime, game);
+        this.sceneBundle = sceneBundle;
+        this.assetsBundle = assetsBundle;
+        Register(runtime, games);
         runtime.Scenes.LoadNow(HostScene);
         pump = new GameObject("HostPump").AddComponent<HostPump>();
         MessageManagerNative.OnInit += OnInit;
@@ -51,11 +61,19 @@ public sealed class FakeHost : IDisposable
     }
 
     /// <summary>The host's scene, the framework's start scene and the test game as the one game of the registry.</summary>
-    public static void Register(EngineRuntime runtime, TestGameSettings game)
+    public static void Register(EngineRuntime runtime, TestGameSettings game) =>
+        Register(runtime, registry => registry.Add(TestGameScenes.GameName, TestGameScenes.Main(game)));
+
+    public static void Register(EngineRuntime runtime, Action<global::Infrastructure.GameSceneRegistry> games)
     {
         runtime.Scenes.Register(HostScene, _ => new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>());
-        new global::Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(game)).Register(runtime.Scenes);
+        var registry = new global::Infrastructure.GameSceneRegistry();
+        games(registry);
+        registry.Register(runtime.Scenes);
     }
+
+    private readonly Func<Engine.Content.AssetBundle> sceneBundle;
+    private readonly Func<Engine.Content.AssetBundle> assetsBundle;
 
     public EngineRuntime Runtime { get; }
     public GameData Data { get; }
@@ -88,8 +106,8 @@ public sealed class FakeHost : IDisposable
         {
             AssetsBundleService.CurrentState = AssetsBundleService.State.Finish;
             var storage = global::Infrastructure.StorageManager.Instance!;
-            storage.SetScene(TestGameContent.SceneBundle());
-            storage.SetAssets(TestGameContent.ResourcesBundle());
+            storage.SetScene(sceneBundle());
+            storage.SetAssets(assetsBundle());
             BaseLoader.instance!.CompleteLoader("assets:loaded");
         });
     }
