@@ -1,3 +1,4 @@
+using Games.Tangram;
 using Games.TestGame;
 using Games.VireRurEdoz;
 using Infrastructure;
@@ -10,5 +11,6 @@ public static class DesktopGames
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
-        .Add(VireRurEdozScenes.GameName, VireRurEdozScenes.Main());
+        .Add(VireRurEdozScenes.GameName, VireRurEdozScenes.Main())
+        .Add(TangramScenes.GameName, TangramScenes.Main());
 }

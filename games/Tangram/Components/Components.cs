@@ -1,0 +1,63 @@
+using Engine;
+using Engine.Animation;
+using Engine.World;
+using Infrastructure.Components;
+
+namespace Games.Tangram.Scripts.Components;
+
+/// <summary>Fades its picture in from clear when it wakes.</summary>
+public class FadeIn : Behaviour
+{
+    public Sequence? sequence;
+
+    protected override void Awake()
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer is null) return;
+        var color = renderer.Color;
+        renderer.Color = color with { A = 0 };
+        sequence = Tweens.Sequence().Append(Tweens.To(() => renderer.Color, c => renderer.Color = c, color, 1f).SetTarget(renderer))
+            .SetLink(GameObject);
+    }
+}
+
+/// <summary>A crater's count, shown as a number picture.</summary>
+public class CraterText : Behaviour
+{
+    private string _text = "";
+
+    public string text
+    {
+        get => _text;
+        set
+        {
+            if (_text == value) return;
+            _text = value;
+            if (GetComponent<ResourcesLoaderProxy>() is not { } loader) return;
+            loader.assetName = "count_" + value;
+            loader.Reload();
+        }
+    }
+}
+
+/// <summary>Gives its sprite, whatever its pixel size, a set width in world units, leaving the object's scale alone.</summary>
+public class SpriteFit : Behaviour
+{
+    public float width = 1f;
+    private Engine.Graphics.Sprite? fitted;
+
+    protected override void LateUpdate()
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer?.Sprite is not { } sprite || ReferenceEquals(sprite, fitted) || width <= 0) return;
+        fitted = new Engine.Graphics.Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, sprite.Rect.Width / width, sprite.Border, sprite.Name);
+        renderer.Sprite = fitted;
+    }
+}
+
+/// <summary>Colour and fade tweens of world sprites.</summary>
+public static class SpriteTweens
+{
+    public static Tweener<Engine.Color> DoFade(this SpriteRenderer r, float alpha, float duration) =>
+        Tweens.To(() => r.Color, c => r.Color = c, r.Color with { A = alpha }, duration).SetTarget(r).SetLink(r.GameObject);
+}
