@@ -26,26 +26,24 @@ public sealed class HostPump : Behaviour
 public sealed class FakeHost : IDisposable
 {
     private readonly HostPump pump;
+    private readonly HostedGame game;
     private int nextLevel;
 
     public const string HostScene = "GameLoader";
 
     public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, TestGameSettings game)
-        : this(runtime, data, adaptive, registry => registry.Add(TestGameScenes.GameName, TestGameScenes.Main(game)),
-            TestGameContent.SceneBundle, TestGameContent.ResourcesBundle)
+        : this(runtime, data, adaptive, TestGame(game))
     {
     }
 
-    /// <summary>A host of any game: the registry it fills and the two bundles its content service delivers.</summary>
-    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, Action<global::Infrastructure.GameSceneRegistry> games,
-        Func<Engine.Content.AssetBundle> sceneBundle, Func<Engine.Content.AssetBundle> assetsBundle)
+    /// <summary>A host that runs any game: its scene builder under its bundle name, and the bundles it delivers.</summary>
+    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, HostedGame game)
     {
         Data = data;
         Adaptive = adaptive;
+        this.game = game;
         nextLevel = adaptive.initialLevel;
-        this.sceneBundle = sceneBundle;
-        this.assetsBundle = assetsBundle;
-        Register(runtime, games);
+        Register(runtime, game);
         runtime.Scenes.LoadNow(HostScene);
         pump = new GameObject("HostPump").AddComponent<HostPump>();
         MessageManagerNative.OnInit += OnInit;
@@ -61,19 +59,17 @@ public sealed class FakeHost : IDisposable
     }
 
     /// <summary>The host's scene, the framework's start scene and the test game as the one game of the registry.</summary>
-    public static void Register(EngineRuntime runtime, TestGameSettings game) =>
-        Register(runtime, registry => registry.Add(TestGameScenes.GameName, TestGameScenes.Main(game)));
+    public static void Register(EngineRuntime runtime, TestGameSettings game) => Register(runtime, TestGame(game));
 
-    public static void Register(EngineRuntime runtime, Action<global::Infrastructure.GameSceneRegistry> games)
+    public static void Register(EngineRuntime runtime, HostedGame game)
     {
         runtime.Scenes.Register(HostScene, _ => new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>());
-        var registry = new global::Infrastructure.GameSceneRegistry();
-        games(registry);
-        registry.Register(runtime.Scenes);
+        new global::Infrastructure.GameSceneRegistry().Add(game.Name, game.Main).Register(runtime.Scenes);
     }
 
-    private readonly Func<Engine.Content.AssetBundle> sceneBundle;
-    private readonly Func<Engine.Content.AssetBundle> assetsBundle;
+    /// <summary>The framework's example game with the bundles it ships in code.</summary>
+    public static HostedGame TestGame(TestGameSettings game) =>
+        new(TestGameScenes.GameName, TestGameScenes.Main(game), TestGameContent.SceneBundle, TestGameContent.ResourcesBundle);
 
     public EngineRuntime Runtime { get; }
     public GameData Data { get; }
@@ -106,8 +102,8 @@ public sealed class FakeHost : IDisposable
         {
             AssetsBundleService.CurrentState = AssetsBundleService.State.Finish;
             var storage = global::Infrastructure.StorageManager.Instance!;
-            storage.SetScene(sceneBundle());
-            storage.SetAssets(assetsBundle());
+            storage.SetScene(game.Scenes());
+            storage.SetAssets(game.Assets());
             BaseLoader.instance!.CompleteLoader("assets:loaded");
         });
     }
