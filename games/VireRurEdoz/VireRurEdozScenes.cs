@@ -261,12 +261,11 @@ public static class VireRurEdozScenes
         var idle = new GameObject("GrubboIdle", go.Transform);
         Picture(idle, "grubbo_idle", 2f, 8);
         var catching = new GameObject("GrubboCatch", go.Transform);
-        Picture(catching, "grubbo_catch", 2f, 8);
         catching.AddComponent<Animator>();
-        var animatorLoader = new GameObject("GrubboCatchClip", catching.Transform).AddComponent<ResourcesLoaderProxy>();
-        animatorLoader.GameObject.AddComponent<Animator>();
+        var animatorLoader = catching.AddComponent<ResourcesLoaderProxy>();
         animatorLoader.assetType = ResourcesLoader.Type.Animator;
         animatorLoader.assetName = "GrubboCatch";
+        Picture(new GameObject("Art", catching.Transform), "grubbo_catch", 2f, 8);
         catching.SetActive(false);
         go.AddComponent<GrubboView>().onCatchSounds = sounds.Catch;
         return go;

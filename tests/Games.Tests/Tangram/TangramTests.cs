@@ -79,22 +79,9 @@ public abstract class TangramRun : FrameworkTest
             kickoutEnabled = true,
             kickoutTime = 600,
         }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 900, initialLevel = initialLevel },
-            registry => registry.Add(TangramScenes.GameName, TangramScenes.Main()), SceneBundle, ResourcesBundle);
+            BuiltContent.Games.Game(TangramScenes.GameName, TangramScenes.Main()));
         fake.LoadGame();
         return fake;
-    }
-
-    private static AssetBundle SceneBundle() =>
-        AssetBundle.LoadFromMemory(new BundleWriter(TangramScenes.GameName + ".scenes").AddText("Games/Tangram/Main.scene", "").ToBytes());
-
-    private static AssetBundle ResourcesBundle()
-    {
-        var writer = new BundleWriter(TangramScenes.GameName + ".assets");
-        var sounds = new TangramScenes.Sounds();
-        foreach (var name in sounds.Effects.SelectMany(e => e.audiosNames)) writer.AddAudio(name, Engine.Audio.AudioClip.MakeToneWav(0.2));
-        foreach (var name in sounds.Voices.SelectMany(e => e.audiosNames))
-            foreach (var locale in new[] { "es_ES", "en_US", "pt_BR", "id_ID" }) writer.AddAudio(name + "_" + locale, Engine.Audio.AudioClip.MakeToneWav(0.3));
-        return AssetBundle.LoadFromMemory(writer.ToBytes());
     }
 
     protected static LevelTable Table => LevelTable.BuiltIn();

@@ -28,8 +28,7 @@ public abstract class VireRurEdozRun : FrameworkTest
             kickoutEnabled = true,
             kickoutTime = 600,
         }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 900, initialLevel = initialLevel },
-            registry => registry.Add(VireRurEdozScenes.GameName, table is null ? VireRurEdozScenes.Main() : VireRurEdozScenes.Main(table)),
-            VireRurEdozContent.SceneBundle, VireRurEdozContent.ResourcesBundle);
+            BuiltContent.Games.Game(VireRurEdozScenes.GameName, table is null ? VireRurEdozScenes.Main() : VireRurEdozScenes.Main(table)));
         fake.LoadGame();
         return fake;
     }
