@@ -176,12 +176,12 @@ public static class VireRurEdozScenes
     private static (Image fill, RestartButtonView restart) BuildHud(Canvas overlay, Sounds sounds)
     {
         var pen = GameObject.CreateUI("Pen", overlay.Transform);
-        Place(pen, new Vector2(0, 1), new Vector2(200, -110), new Vector2(300, 150));
+        Place(pen, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 90));
         var penBack = GameObject.CreateUI("PenBack", pen.Transform);
-        Place(penBack, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 150));
+        Place(penBack, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 90));
         UiPicture(penBack, "pen_back");
         var fillObject = GameObject.CreateUI("PenFill", pen.Transform);
-        Place(fillObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 150));
+        Place(fillObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 90));
         var fill = UiPicture(fillObject, "pen_fill");
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
