@@ -31,7 +31,7 @@ public static class TangramScenes
     public static readonly Vector2 BoardCentre = new(2.6f, -0.2f);
     public static readonly Vector2[] CraterSpots =
     [
-        new(-6.6f, 2.8f), new(-3.6f, 2.8f), new(-6.6f, 0f), new(-3.6f, 0f), new(-6.6f, -2.8f), new(-3.6f, -2.8f),
+        new(-6.1f, 1.9f), new(-3.3f, 1.9f), new(-6.1f, -0.7f), new(-3.3f, -0.7f), new(-6.1f, -3.3f), new(-3.3f, -3.3f),
     ];
     public const float RestingScale = 0.42f;
 
@@ -82,7 +82,7 @@ public static class TangramScenes
         container.soundReferences.AddRange(sounds.Effects);
         container.locutionReferences.AddRange(sounds.Voices);
         infra.audioContainer = container;
-        infra.prefabReferences = new PrefabReferences { prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(ResultTemplate())] };
+        infra.prefabReferences = SceneKit.References("win_hand", "lose_cross");
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -126,16 +126,7 @@ public static class TangramScenes
         systems.tutorial = tutorial;
     }
 
-    public static SpriteRenderer Picture(GameObject go, string sprite, float width, int order)
-    {
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.SortingOrder = order;
-        var loader = go.AddComponent<ResourcesLoaderProxy>();
-        loader.assetType = ResourcesLoader.Type.Sprite;
-        loader.assetName = sprite;
-        go.AddComponent<SpriteFit>().width = width;
-        return renderer;
-    }
+    public static SpriteRenderer Picture(GameObject go, string sprite, float width, int order) => SceneKit.Picture(go, sprite, width, order);
 
     /// <summary>The world centre of a silhouette cell of a level.</summary>
     public static Vector2 CellCentre(LevelTable table, LevelEntry level, int c, int r)
@@ -261,38 +252,4 @@ public static class TangramScenes
         go.AddComponent<TutorialStep>().shapePick = sounds.ShapePick;
         return go;
     });
-
-    /// <summary>The round's result over the game: a hand for a solved silhouette.</summary>
-    private static ObjectTemplate ResultTemplate() => new("RoundCompleted", parent =>
-    {
-        var go = GameObject.CreateUI("RoundCompleted", parent);
-        Place(go, Canvas.DesignSize);
-        var graphics = go.AddComponent<RoundCompletedGraphics>();
-        graphics.win = ResultPicture(go, "Win", "win_hand");
-        graphics.lose = ResultPicture(go, "Lose", "lose_cross");
-        return go;
-    });
-
-    private static void Place(GameObject go, Vector2 size)
-    {
-        var rt = go.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = Vector2.Zero;
-        rt.SizeDelta = size;
-    }
-
-    private static GameObject ResultPicture(GameObject parent, string name, string sprite)
-    {
-        var holder = GameObject.CreateUI(name + "Holder", parent.Transform);
-        Place(holder, new Vector2(420, 420));
-        var picture = GameObject.CreateUI(name, holder.Transform);
-        Place(picture, new Vector2(420, 420));
-        var image = picture.AddComponent<Image>();
-        image.PreserveAspect = true;
-        var loader = picture.AddComponent<ResourcesLoaderProxy>();
-        loader.assetType = ResourcesLoader.Type.Sprite;
-        loader.assetName = sprite;
-        holder.SetActive(false);
-        return picture;
-    }
 }

@@ -64,7 +64,7 @@ public static class VireRurEdozScenes
         container.soundReferences.AddRange(sounds.Effects);
         container.locutionReferences.AddRange(sounds.Voices);
         infra.audioContainer = container;
-        infra.prefabReferences = new PrefabReferences { prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(ResultTemplate())] };
+        infra.prefabReferences = SceneKit.References("win_hand", "lose_cross");
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -139,40 +139,13 @@ public static class VireRurEdozScenes
         systems.tutorial = tutorial;
     }
 
-    /// <summary>A world picture from the game's resources, a set width in world units.</summary>
-    public static SpriteRenderer Picture(GameObject go, string sprite, float width, int order)
-    {
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.SortingOrder = order;
-        var loader = go.AddComponent<ResourcesLoaderProxy>();
-        loader.assetType = ResourcesLoader.Type.Sprite;
-        loader.assetName = sprite;
-        go.AddComponent<SpriteFit>().width = width;
-        return renderer;
-    }
+    public static SpriteRenderer Picture(GameObject go, string sprite, float width, int order) => SceneKit.Picture(go, sprite, width, order);
 
-    private static Image UiPicture(GameObject go, string sprite)
-    {
-        var image = go.AddComponent<Image>();
-        image.PreserveAspect = true;
-        var loader = go.AddComponent<ResourcesLoaderProxy>();
-        loader.assetType = ResourcesLoader.Type.Sprite;
-        loader.assetName = sprite;
-        return image;
-    }
+    private static Image UiPicture(GameObject go, string sprite) => SceneKit.UiPicture(go, sprite);
 
-    private static RectTransform Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = go.RectTransform!;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    private static RectTransform Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size) => SceneKit.Place(go, anchor, position, size);
 
-    /// <summary>The pen gauge at the top left and the restart button at the top right.</summary>
+    /// <summary>The pen gauge at the top centre and the restart button at the top right.</summary>
     private static (Image fill, RestartButtonView restart) BuildHud(Canvas overlay, Sounds sounds)
     {
         var pen = GameObject.CreateUI("Pen", overlay.Transform);
@@ -318,26 +291,4 @@ public static class VireRurEdozScenes
         go.AddComponent<TutorialStepView>().linePrefab = line;
         return go;
     });
-
-    /// <summary>The round's result over the game: a hand for a caught ball, a cross for a lost one.</summary>
-    private static ObjectTemplate ResultTemplate() => new("RoundCompleted", parent =>
-    {
-        var go = GameObject.CreateUI("RoundCompleted", parent);
-        Place(go, new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DesignSize);
-        var graphics = go.AddComponent<RoundCompletedGraphics>();
-        graphics.win = ResultPicture(go, "Win", "win_hand");
-        graphics.lose = ResultPicture(go, "Lose", "lose_cross");
-        return go;
-    });
-
-    private static GameObject ResultPicture(GameObject parent, string name, string sprite)
-    {
-        var holder = GameObject.CreateUI(name + "Holder", parent.Transform);
-        Place(holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 420));
-        var picture = GameObject.CreateUI(name, holder.Transform);
-        Place(picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 420));
-        UiPicture(picture, sprite);
-        holder.SetActive(false);
-        return picture;
-    }
 }

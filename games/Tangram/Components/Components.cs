@@ -39,25 +39,3 @@ public class CraterText : Behaviour
         }
     }
 }
-
-/// <summary>Gives its sprite, whatever its pixel size, a set width in world units, leaving the object's scale alone.</summary>
-public class SpriteFit : Behaviour
-{
-    public float width = 1f;
-    private Engine.Graphics.Sprite? fitted;
-
-    protected override void LateUpdate()
-    {
-        var renderer = GetComponent<SpriteRenderer>();
-        if (renderer?.Sprite is not { } sprite || ReferenceEquals(sprite, fitted) || width <= 0) return;
-        fitted = new Engine.Graphics.Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, sprite.Rect.Width / width, sprite.Border, sprite.Name);
-        renderer.Sprite = fitted;
-    }
-}
-
-/// <summary>Colour and fade tweens of world sprites.</summary>
-public static class SpriteTweens
-{
-    public static Tweener<Engine.Color> DoFade(this SpriteRenderer r, float alpha, float duration) =>
-        Tweens.To(() => r.Color, c => r.Color = c, r.Color with { A = alpha }, duration).SetTarget(r).SetLink(r.GameObject);
-}

@@ -1,6 +1,4 @@
 using Engine;
-using Engine.Graphics;
-using Engine.Animation;
 using Engine.UI;
 using Engine.World;
 using Games.VireRurEdoz.Scripts.Controllers;
@@ -52,29 +50,4 @@ public class DisableOnLoadResource : Behaviour
         GameObject.SetActive(false);
         resourcesLoaderProxy!.GraphicComponent.enabled = true;
     }
-}
-
-/// <summary>Gives its sprite, whatever its pixel size, a set width in world units, leaving the object's scale alone.</summary>
-public class SpriteFit : Behaviour
-{
-    public float width = 1f;
-    private Sprite? fitted;
-
-    protected override void LateUpdate()
-    {
-        var renderer = GetComponent<SpriteRenderer>();
-        if (renderer?.Sprite is not { } sprite || ReferenceEquals(sprite, fitted) || width <= 0) return;
-        fitted = new Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, sprite.Rect.Width / width, sprite.Border, sprite.Name);
-        renderer.Sprite = fitted;
-    }
-}
-
-/// <summary>Colour and fade tweens of world sprites.</summary>
-public static class SpriteTweens
-{
-    public static Engine.Animation.Tweener<Color> DoColor(this SpriteRenderer r, Color end, float duration) =>
-        Engine.Animation.Tweens.To(() => r.Color, c => r.Color = c, end, duration).SetTarget(r).SetLink(r.GameObject);
-
-    public static Engine.Animation.Tweener<Color> DoFade(this SpriteRenderer r, float alpha, float duration) =>
-        r.DoColor(r.Color with { A = alpha }, duration);
 }
