@@ -107,6 +107,7 @@ public static class TangramScenes
         var state = new GameObject("GameState").AddComponent<GameState>();
         state.Enabled = false;
 
+        new GameObject("EventSystem").AddComponent<EventSystem>();
         systems.input = new GameObject("Input").AddComponent<InputController>();
         systems.endGame = new GameObject("EndGame").AddComponent<EndGameController>();
         systems.scoring = new GameObject("Scoring").AddComponent<ScoringController>();
