@@ -2,6 +2,7 @@ using System.Numerics;
 using Games.VireRurEdoz;
 using Games.VireRurEdoz.Scripts.Models;
 using Engine.World;
+using Engine;
 
 namespace Games.Tests.VireRurEdoz;
 
@@ -172,5 +173,41 @@ public class VireRurEdozAttemptTests : VireRurEdozRun
         Assert.True(line.PointCount >= 2, "the stroke cut short is still a solid line");
         Draw([new Vector2(-8, 3), new Vector2(-6, 3)]);
         Assert.Single(creator.Transform.Children);
+    }
+}
+
+[Collection(TestSupport.SharedStatics.Collection)]
+public class VireRurEdozTutorialTests : VireRurEdozRun
+{
+    [Fact]
+    public void During_the_demonstration_strokes_draw_nothing_and_after_it_the_child_draws_at_once()
+    {
+        StartRun(initialLevel: 0);
+        Assert.True(Host.RunUntil(() => Host.Runtime.Objects.FindOfType<Games.VireRurEdoz.Scripts.Views.TutorialStepView>(false) is { lineInstance: { PointCount: > 3 } }
+                                        && global::Infrastructure.Services.Input.Instance?.IsActive == true, 20000), "the demonstration never drew");
+        Assert.False(Systems.lineCreator!.InputsOn);
+        Draw([new Vector2(-7, -3), new Vector2(-3, -3)]);
+        Assert.Empty(Systems.lineCreator.Transform.Children);
+
+        WaitUntilDrawing();
+        Assert.Null(Host.Runtime.Objects.FindOfType<Games.VireRurEdoz.Scripts.Views.TutorialStepView>(false));
+        Draw([new Vector2(-7, -3), new Vector2(-3, -3)]);
+        Assert.Single(Systems.lineCreator.Transform.Children);
+    }
+
+    [Fact]
+    public void Five_seconds_after_a_line_is_drawn_a_hand_points_at_the_ball_and_the_release_takes_it_away()
+    {
+        StartRun(initialLevel: 3);
+        WaitUntilDrawing();
+        var ball = Systems.levelSpawner!.ball!;
+        Draw([new Vector2(-8, -4), new Vector2(-6, -4)]);
+        Host.StepSeconds(4);
+        Assert.False(ball.HandIndicator.IsAlive());
+        Host.StepSeconds(1.5);
+        Assert.True(ball.HandIndicator.IsAlive(), "no hint hand");
+        TapBall();
+        Host.Step(2);
+        Assert.False(ball.HandIndicator.IsAlive());
     }
 }
