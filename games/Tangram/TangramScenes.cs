@@ -169,7 +169,8 @@ public static class TangramScenes
             {
                 var pic = new GameObject("Result", p);
                 pic.Transform.Position = new Vector3(BoardCentre, -0.5f);
-                Picture(pic, picture, MathF.Max(width, height) * 1.1f, 20);
+                // Over the placed pieces, which lie on the board's layer.
+                Picture(pic, picture, MathF.Max(width, height) * 1.1f, 20).SortingLayerIndex = ShapeView.BoardLayer;
                 pic.AddComponent<FadeIn>();
                 return pic;
             });

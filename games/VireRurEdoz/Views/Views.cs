@@ -434,7 +434,8 @@ public class GrubboView : BaseView, ITriggerHandler2D
     {
         if (GameManager.Instance is null) return;
         var ball = other.GameObject.GetComponent<BaseView>() as BeachBallView ?? other.GameObject.GetComponent<BeachBallView>();
-        if (ball is null || ball.IsDestroyed) return;
+        // A contact that lasts into the next step is the same catch.
+        if (ball is null || ball.IsDestroyed || catchObj is { ActiveSelf: true }) return;
         idleObj?.SetActive(false);
         catchObj?.SetActive(true);
         if (catchObj?.GetComponent<SpriteRenderer>() is { } sprite) sprite.Enabled = true;
