@@ -1,93 +1,83 @@
-using System.Numerics;
 using Engine.Hosting.Raylib;
-using Engine.Input;
 using Infrastructure.Models;
 
 namespace Games.Tests.Infrastructure;
 
-/// <summary>A game played in the real window on its built content, for screenshots; skipped, saying so, without a display.</summary>
+/// <summary>
+/// A game played through a fake host in the real window, on its built content, for screenshots; skipped, saying so,
+/// without a display.
+/// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("game-window-").FullName;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "games-window-" + Guid.NewGuid().ToString("N"));
 
-    public GameWindow(string title, HostedGame game, int initialLevel)
+    public GameWindow(string title)
     {
-        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Skip("no display: window tests need X (run under xvfb-run)");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("no display: window tests need X (run them under xvfb-run)");
         TestSupport.SharedStatics.Claim();
         global::Infrastructure.FrameworkStatics.Reset();
-        try { Host = new RaylibHost(title, 960, 540, folder, input: Input); }
+        global::Infrastructure.Utils.FrameworkWeb.Transport = Web;
+        try
+        {
+            Host = new RaylibHost(title, 960, 540, folder);
+        }
         catch (NoDisplayException e)
         {
             Assert.Skip(e.Message);
             throw;
         }
         Host.Runtime.MakeCurrent();
-        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
-        Fake = new FakeHost(Host.Runtime, new GameData
-        {
-            gameName = game.Name,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 600,
-        }, new NimbraMethodInitData { maxRounds = 3, maxSeconds = 900, initialLevel = initialLevel }, game);
-        Fake.LoadGame();
+        SynchronizationContext.SetSynchronizationContext(Host.Runtime.MainThread);
     }
-
-    public ScriptedInput Input { get; } = new();
 
     public RaylibHost Host { get; }
 
-    public FakeHost Fake { get; }
+    public FixtureWeb Web { get; } = new();
 
-    public bool RunUntil(Func<bool> condition, int frames = 3000)
+    public FakeHost? Game { get; private set; }
+
+    public FakeHost Start(HostedGame game, GameData data, NimbraMethodInitData adaptive)
     {
-        var end = Host.FramesRun + frames;
-        while (Host.FramesRun < end)
-        {
-            if (condition()) return true;
-            // A run's first frame has no time of its own, so the frames go in runs of a few.
-            Host.Run(Host.FramesRun + 10);
-        }
-        return condition();
+        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
+        Game = new FakeHost(Host.Runtime, data, adaptive, game);
+        Game.LoadGame();
+        return Game;
     }
 
-    public void Run(int frames) => Host.Run(Host.FramesRun + frames);
-
-    /// <summary>Saves the window's frame as NAME.png in $SCREENSHOT_DIR, else in the temp folder.</summary>
-    public void Shoot(string name)
+    /// <summary>Runs frames until the condition holds, at most <paramref name="seconds"/> of real time.</summary>
+    public bool RunUntil(Func<bool> condition, double seconds = 60)
     {
-        var dir = System.Environment.GetEnvironmentVariable("SCREENSHOT_DIR");
-        if (string.IsNullOrEmpty(dir)) dir = Path.Combine(Path.GetTempPath(), "learningapp-screenshots");
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name + ".png");
-        var saved = Host.SaveScreenshot(path) && new FileInfo(path).Length > 0 || Host.SaveScreenshot(path);
-        Assert.True(saved && new FileInfo(path).Length > 0, "could not save " + name);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            // Each run starts its clock anew, so a run of one frame would let no time pass.
+            Host.Run(Host.FramesRun + 20);
+        }
+        return true;
     }
 
-    /// <summary>A finger pressed at the first point, moved through the others frame by frame, lifted at the last.</summary>
-    public void Stroke(IReadOnlyList<Vector2> screen)
+    /// <summary>Runs a few frames more, then saves the window as "&lt;name&gt;.png" in the screenshots folder.</summary>
+    public string Shoot(string name, int frames = 3)
     {
-        Input.SetPointer(0, screen[0], true);
-        Run(1);
-        for (var i = 1; i < screen.Count; i++)
-        {
-            var steps = Math.Max(2, (int)(Vector2.Distance(screen[i - 1], screen[i]) / 20));
-            for (var k = 1; k <= steps; k++)
-            {
-                Input.SetPointer(0, Vector2.Lerp(screen[i - 1], screen[i], k / (float)steps), true);
-                Run(1);
-            }
-        }
-        Input.SetPointer(0, screen[^1], false);
-        Run(1);
+        Host.Run(Host.FramesRun + frames);
+        var path = TestSupport.Screenshots.Path(name + ".png");
+        Assert.True(Host.SaveScreenshot(path), "no screenshot " + path);
+        return path;
     }
 
     public void Dispose()
     {
-        Fake.Dispose();
+        Game?.Dispose();
         Host.Dispose();
         global::Infrastructure.FrameworkStatics.Reset();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -15,7 +15,7 @@ public class TangramWindowTests
     public void A_silhouette_its_pieces_a_piece_in_the_hand_and_the_solved_picture_draw_in_the_window()
     {
         const int index = 2; // the house
-        using var window = new GameWindow("tangram", BuiltContent.Games.Game(TangramScenes.GameName, TangramScenes.Main()), index);
+        using var window = new PlayedGameWindow("tangram", BuiltContent.Games.Game(TangramScenes.GameName, TangramScenes.Main()), index);
         bool Playable() => GameSystems.Instance?.input is { inputsAllowed: true, currentShape: null } && global::Infrastructure.Services.Input.Instance?.IsActive == true;
         Assert.True(window.RunUntil(Playable), "the level never became playable");
         window.Run(30);

@@ -20,7 +20,7 @@ public class VireRurEdozWindowTests
     public void A_drawn_line_the_ball_on_it_and_the_caught_ball_draw_in_the_window()
     {
         GameModel.ResetStatics();
-        using var window = new GameWindow("drawing the line", BuiltContent.Games.Game(VireRurEdozScenes.GameName, VireRurEdozScenes.Main()), 3);
+        using var window = new PlayedGameWindow("drawing the line", BuiltContent.Games.Game(VireRurEdozScenes.GameName, VireRurEdozScenes.Main()), 3);
         Assert.True(window.RunUntil(() => GameSystems.Instance is { levelSpawner.ball: { IsDestroyed: false }, lineCreator.InputsOn: true }
                                           && global::Infrastructure.Services.Input.Instance?.IsActive == true), "the level never became drawable");
         window.Run(30);
