@@ -38,25 +38,19 @@ public static class TangramScenes
     /// <summary>The sounds of the game, each a reference the scene's audio container lists.</summary>
     public sealed class Sounds
     {
-        public readonly AudioReferenceObject Music = Effect("music", 8f, loop: true);
-        public readonly AudioReferenceObject Click = Effect("click", 0.2f);
-        public readonly AudioReferenceObject Fail = Effect("fail", 0.4f);
-        public readonly AudioReferenceObject Placed = Effect("placed", 0.3f);
-        public readonly AudioReferenceObject Return = Effect("return", 0.3f);
-        public readonly AudioReferenceObject Result = Effect("result", 0.8f);
-        public readonly AudioReferenceObject ShapePick = Effect("pick", 0.2f);
-        public readonly LocutionReferenceObject PlacePiece = Voice("place_pieces", 2.5f);
-        public readonly LocutionReferenceObject PlaceForShape = Voice("make_picture", 2.5f);
+        public readonly AudioReferenceObject Music = SceneKit.Effect("music", 8f, loop: true);
+        public readonly AudioReferenceObject Click = SceneKit.Effect("click", 0.2f);
+        public readonly AudioReferenceObject Fail = SceneKit.Effect("fail", 0.4f);
+        public readonly AudioReferenceObject Placed = SceneKit.Effect("placed", 0.3f);
+        public readonly AudioReferenceObject Return = SceneKit.Effect("return", 0.3f);
+        public readonly AudioReferenceObject Result = SceneKit.Effect("result", 0.8f);
+        public readonly AudioReferenceObject ShapePick = SceneKit.Effect("pick", 0.2f);
+        public readonly LocutionReferenceObject PlacePiece = SceneKit.Voice("place_pieces", 2.5f);
+        public readonly LocutionReferenceObject PlaceForShape = SceneKit.Voice("make_picture", 2.5f);
 
         public IEnumerable<BaseAudioObject> Effects => [Music, Click, Fail, Placed, Return, Result, ShapePick];
 
         public IEnumerable<BaseAudioObject> Voices => [PlacePiece, PlaceForShape];
-
-        private static AudioReferenceObject Effect(string name, float seconds, bool loop = false) =>
-            new() { name = name, Loop = loop, audiosNames = [name], audiosLenght = [seconds] };
-
-        private static LocutionReferenceObject Voice(string name, float seconds) =>
-            new() { name = name, audiosNames = [name], audiosLenght = [seconds] };
     }
 
     public static SceneBuilder Main() => Main(LevelTable.BuiltIn());
@@ -77,21 +71,12 @@ public static class TangramScenes
     {
         EnsureSortingLayers();
         var sounds = new Sounds();
-        var infra = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        var container = infra.GameObject.AddComponent<AudioContainer>();
-        container.soundReferences.AddRange(sounds.Effects);
-        container.locutionReferences.AddRange(sounds.Voices);
-        infra.audioContainer = container;
-        infra.prefabReferences = SceneKit.References("win_hand", "lose_cross");
+        SceneKit.Systems(sounds.Effects, sounds.Voices, "win_hand", "lose_cross");
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = CameraView.REFERENCE_CAMERA_SIZE;
+        var cameraView = SceneKit.MainCamera();
 
         var systems = new GameObject("GameSystems").AddComponent<GameSystems>();
-        systems.camera = cameraObject.AddComponent<CameraView>();
+        systems.camera = cameraView;
         systems.cameraCanvas = new GameObject("Backgrounds").Transform;
         systems.overlayCanvas = Canvas.Create("OverlayCanvas", 10);
 

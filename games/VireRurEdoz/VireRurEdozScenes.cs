@@ -27,25 +27,19 @@ public static class VireRurEdozScenes
     /// <summary>The sounds of the game, each a reference the scene's audio container lists.</summary>
     public sealed class Sounds
     {
-        public readonly AudioReferenceObject Music = Effect("music", 8f, loop: true);
-        public readonly AudioReferenceObject Bounce = Effect("bounce", 0.2f);
-        public readonly AudioReferenceObject Touch = Effect("touch", 0.3f);
-        public readonly AudioReferenceObject StartPainting = Effect("paint_start", 0.2f);
-        public readonly AudioReferenceObject EndPainting = Effect("paint_end", 0.2f);
-        public readonly AudioReferenceObject Catch = Effect("catch", 0.6f);
-        public readonly AudioReferenceObject Click = Effect("click", 0.2f);
-        public readonly LocutionReferenceObject DrawingIndications = Voice("draw_line", 2.5f);
-        public readonly LocutionReferenceObject GameplayIndications = Voice("tap_ball", 2f);
+        public readonly AudioReferenceObject Music = SceneKit.Effect("music", 8f, loop: true);
+        public readonly AudioReferenceObject Bounce = SceneKit.Effect("bounce", 0.2f);
+        public readonly AudioReferenceObject Touch = SceneKit.Effect("touch", 0.3f);
+        public readonly AudioReferenceObject StartPainting = SceneKit.Effect("paint_start", 0.2f);
+        public readonly AudioReferenceObject EndPainting = SceneKit.Effect("paint_end", 0.2f);
+        public readonly AudioReferenceObject Catch = SceneKit.Effect("catch", 0.6f);
+        public readonly AudioReferenceObject Click = SceneKit.Effect("click", 0.2f);
+        public readonly LocutionReferenceObject DrawingIndications = SceneKit.Voice("draw_line", 2.5f);
+        public readonly LocutionReferenceObject GameplayIndications = SceneKit.Voice("tap_ball", 2f);
 
         public IEnumerable<BaseAudioObject> Effects => [Music, Bounce, Touch, StartPainting, EndPainting, Catch, Click];
 
         public IEnumerable<BaseAudioObject> Voices => [DrawingIndications, GameplayIndications];
-
-        private static AudioReferenceObject Effect(string name, float seconds, bool loop = false) =>
-            new() { name = name, Loop = loop, audiosNames = [name], audiosLenght = [seconds] };
-
-        private static LocutionReferenceObject Voice(string name, float seconds) =>
-            new() { name = name, audiosNames = [name], audiosLenght = [seconds] };
     }
 
     public static SceneBuilder Main() => Main(LevelTable.BuiltIn());
@@ -59,19 +53,9 @@ public static class VireRurEdozScenes
     private static void Build(LevelTable table)
     {
         var sounds = new Sounds();
-        var infra = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        var container = infra.GameObject.AddComponent<AudioContainer>();
-        container.soundReferences.AddRange(sounds.Effects);
-        container.locutionReferences.AddRange(sounds.Voices);
-        infra.audioContainer = container;
-        infra.prefabReferences = SceneKit.References("win_hand", "lose_cross");
+        SceneKit.Systems(sounds.Effects, sounds.Voices, "win_hand", "lose_cross");
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = CameraView.REFERENCE_CAMERA_SIZE;
-        var cameraView = cameraObject.AddComponent<CameraView>();
+        var cameraView = SceneKit.MainCamera();
 
         var background = new GameObject("Background");
         background.Transform.Position = new Vector3(0, 0, 5);

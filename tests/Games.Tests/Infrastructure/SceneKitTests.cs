@@ -33,4 +33,19 @@ public class SceneKitTests : FrameworkTest
         Assert.NotNull(curtain);
         Assert.NotNull(curtain!.image);
     }
+
+    [Fact]
+    public void The_scene_systems_list_every_reference_the_game_plays()
+    {
+        var music = SceneKit.Effect("music", 8f, loop: true);
+        var voice = SceneKit.Voice("hello", 1.5f);
+        var systems = SceneKit.Systems([music], [voice], "win", "lose");
+        Assert.Same(systems, global::Infrastructure.InfrastructureSystems.Instance);
+        Assert.Equal([music], systems.audioContainer!.soundReferences);
+        Assert.Equal([voice], systems.audioContainer.locutionReferences);
+        Assert.True(music.Loop);
+        Assert.Equal(["hello"], voice.audiosNames);
+        Assert.Equal([1.5f], voice.audiosLenght);
+        Assert.NotNull(systems.prefabReferences!.GetPrefab<ScreenTransition>());
+    }
 }

@@ -69,6 +69,40 @@ public static class SceneKit
         return rt;
     }
 
+    /// <summary>An effect reference of one clip, for the scene's audio container.</summary>
+    public static AudioReferenceObject Effect(string name, float seconds, bool loop = false) =>
+        new() { name = name, Loop = loop, audiosNames = [name], audiosLenght = [seconds] };
+
+    /// <summary>A voice-over reference of one clip, for the scene's audio container.</summary>
+    public static LocutionReferenceObject Voice(string name, float seconds) =>
+        new() { name = name, audiosNames = [name], audiosLenght = [seconds] };
+
+    /// <summary>
+    /// The framework's scene systems: the audio container listing every reference the game plays, and the templates
+    /// of the round's result and the curtain.
+    /// </summary>
+    public static InfrastructureSystems Systems(IEnumerable<BaseAudioObject> effects, IEnumerable<BaseAudioObject> voices, string winSprite, string loseSprite)
+    {
+        var infra = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
+        var container = infra.GameObject.AddComponent<AudioContainer>();
+        container.soundReferences.AddRange(effects);
+        container.locutionReferences.AddRange(voices);
+        infra.audioContainer = container;
+        infra.prefabReferences = References(winSprite, loseSprite);
+        return infra;
+    }
+
+    /// <summary>The scene's main camera at the reference size, with the framework's camera view that fits it to the screen.</summary>
+    public static CameraView MainCamera()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = CameraView.REFERENCE_CAMERA_SIZE;
+        return cameraObject.AddComponent<CameraView>();
+    }
+
     /// <summary>The templates the framework asks a scene for: the round's result (its two pictures named) and the curtain.</summary>
     public static PrefabReferences References(string winSprite, string loseSprite) => new()
     {
