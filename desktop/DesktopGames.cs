@@ -1,4 +1,6 @@
+using Games.Tangram;
 using Games.TestGame;
+using Games.VireRurEdoz;
 using Games.CarJam;
 using Infrastructure;
 
@@ -10,6 +12,8 @@ public static class DesktopGames
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
+        .Add(VireRurEdozScenes.GameName, VireRurEdozScenes.Main())
+        .Add(TangramScenes.GameName, TangramScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()

@@ -63,6 +63,8 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
                 return IsSettledOn(step.Argument) ? null : $"the active scene is '{ActiveScene}', not '{step.Argument}'";
             case "tap":
                 return await TapAsync(step.Argument, timeout);
+            case "stroke":
+                return await ScriptStroke.AlongAsync(runtime, input, step.Argument);
             case "drag":
                 return await ScriptDrag.DoAsync(runtime, input, step, timeout);
             case "tap-match":
