@@ -21,6 +21,7 @@ public static partial class AppScript
     public static readonly IReadOnlySet<string> Verbs = new HashSet<string>(StringComparer.Ordinal)
     {
         "wait-scene", "expect-scene", "tap", "type", "key", "wait", "screenshot",
+        "drag",
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
