@@ -57,6 +57,8 @@ public static class ColoringPixelVowelsScenes
         };
         var state = new GameObject("GameState").AddComponent<GameState>();
         state.Enabled = false;
+        // The host turns its own input off while a game plays, and the start scene's goes with that scene.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
 
         new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>().prefabReferences = new PrefabReferences
         {
@@ -112,6 +114,7 @@ public static class ColoringPixelVowelsScenes
         }
 
         var cardsRoot = RectKit.NewFill("Cards", canvas);
+        cardsRoot.GameObject.AddComponent<CanvasGroup>();
         var backdrop = RectKit.NewFill("Backdrop", cardsRoot);
         backdrop.GameObject.AddComponent<Image>().Color = PixelLayout.Backdrop;
         var panel = RectKit.NewFill("PanelPixels", cardsRoot);
@@ -127,7 +130,10 @@ public static class ColoringPixelVowelsScenes
                 var x = (c - (inRow.Count - 1) / 2f) * PixelLayout.CardStep;
                 var cell = RectKit.NewRect("Card" + c, row, PixelLayout.CardSize, new Vector2(x, 0));
                 var card = RectKit.NewFill("CardImage", cell);
-                card.GameObject.AddComponent<Image>().PreserveAspect = true;
+                var cardImage = card.GameObject.AddComponent<Image>();
+                cardImage.PreserveAspect = true;
+                // The cards take presses from the first round on.
+                cardImage.RaycastTarget = false;
                 Loader(card.GameObject, CardsTexture, ButtonSelectPixelController.CardPrefix + inRow[c].word);
                 card.GameObject.AddComponent<ButtonSelectPixelView>();
             }

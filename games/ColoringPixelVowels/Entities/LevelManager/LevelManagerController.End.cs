@@ -176,6 +176,9 @@ public partial class LevelManagerController
     {
         if (Model is not { } model || !model.panelPixels.IsAlive()) return;
         var panel = model.panelPixels!.Transform;
+        // The cards take presses once they can start a picture, not while they fade in.
+        var group = CardsGroup();
+        if (group is not null) group.BlocksRaycasts = false;
         if (panel.Parent is { } root) root.LocalScale = Vector3.One;
         if (panel.Parent?.GetChild(0).GameObject.GetComponent<Image>() is { } dim) dim.DoFade(1, showTime).SetLink(dim.GameObject);
         foreach (var row in Children(panel))
@@ -184,9 +187,12 @@ public partial class LevelManagerController
         await GameTaskUtils.WaitForSeconds((int)showTime * 1000);
         if (Model is not { } m) return;
         m.canSelectPixels = true;
+        if (group.IsAlive()) group!.BlocksRaycasts = true;
         if (BoardFrame() is { } frame) frame.Color = frame.Color.WithAlpha(1);
         then();
     }
+
+    private CanvasGroup? CardsGroup() => Model?.panelPixels?.Transform.Parent?.GameObject.GetComponent<CanvasGroup>();
 
     private static IEnumerable<Transform> Children(Transform t)
     {

@@ -63,6 +63,10 @@ public partial class LevelManagerController : GameController<LevelManagerView>
         if (Model is not { } model) return;
         // Each round asks for its own three pictures.
         model.cantPixelDone = 0;
+        if (model.panelPixels.IsAlive())
+            foreach (var row in Children(model.panelPixels!.Transform))
+                foreach (var card in CardImages(row))
+                    card.RaycastTarget = true;
         InfraLog.Forget(async () =>
         {
             await GameTaskUtils.WaitForSeconds(1000);
