@@ -131,6 +131,8 @@ public partial class LevelManagerController : GameController<LevelManagerView>
             await GameTaskUtils.WaitForSeconds(100);
             if (Model is null) return;
             model.canSelectPixels = false;
+            // Flying away, the cards no longer catch the presses meant for the board.
+            if (CardsGroup() is { } cards) cards.BlocksRaycasts = false;
             if (model.allBackgrounds.Count > 0)
                 PixelRules.Show(model.background, model.allBackgrounds[EngineRandom.Shared.Range(0, model.allBackgrounds.Count)]);
             InfraLog.Forget(() => HidePanelPixels(() => PlayTutorial(Tutorial2)), "cards away");
