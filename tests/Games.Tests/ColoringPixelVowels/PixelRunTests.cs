@@ -4,18 +4,32 @@ using Engine.UI;
 using Games.ColoringPixelVowels;
 using Games.Tests.Infrastructure;
 using Infrastructure;
+using Infrastructure.Models;
 using Infrastructure.Services;
 
 namespace Games.Tests.ColoringPixelVowels;
 
 /// <summary>The game played inside the fake host: cards, palette and cells pressed where they are on screen.</summary>
-public abstract class PixelRunTest : GameRunTest
+public abstract class PixelRunTest : FrameworkTest
 {
-    protected FakeHost Start(int maxRounds = 3)
+    private FakeHost? fake;
+
+    protected FakeHost Start(int maxRounds = 3, string locale = "en_US")
     {
-        var host = StartRun(adaptive: true, maxRounds: maxRounds, gameName: ColoringPixelVowelsScenes.GameName);
-        new GameSceneRegistry().Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main()).Register(Host.Runtime.Scenes);
+        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
+        var content = BuiltContent.Games;
+        var host = fake = new FakeHost(Host.Runtime, new GameData
+        {
+            gameName = ColoringPixelVowelsScenes.GameName,
+            gameId = ColoringPixelVowelsScenes.GameId,
+            assetsPath = "https://content.example/",
+            kickoutEnabled = true,
+            kickoutTime = 300,
+            locale = locale,
+        }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 300, initialLevel = 2 },
+            content.Game(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main()));
         Host.Runtime.Random.InitState(17);
+        host.LoadGame();
         // Up, and every button awake.
         Assert.True(Host.RunUntil(() => Level is { canSelectPixels: true } && CardsUp()
             && DataBus.GetData<global::Infrastructure.Source.MVC.States.DTO.IsGameStateInitialized>() is { Value: true }
@@ -23,6 +37,13 @@ public abstract class PixelRunTest : GameRunTest
         // The round's curtain takes the presses until it has faded out.
         Assert.True(Host.RunUntil(() => !CurtainUp(), 3000));
         return host;
+    }
+
+    public override void Dispose()
+    {
+        fake?.Dispose();
+        base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     protected static bool CurtainUp() => GameObject.FindObjectOfType<global::Infrastructure.Components.ScreenTransition>() is not null;
@@ -192,5 +213,35 @@ public class PixelRunTests : PixelRunTest
         Assert.True(Host.RunUntil(() => host.Scores.Count == 2, 3000), string.Join(" | ", host.Heard));
         Assert.Equal(3, host.Scores[1].level);
         Assert.Equal(10, host.Scores[1].score);
+    }
+
+    [Fact]
+    public void A_colour_says_its_vowel_a_wrong_square_buzzes_and_the_selected_colour_again_stays_quiet()
+    {
+        Start();
+        List<string> Played() => Host.Audio.Played.Select(p => p.Clip).ToList();
+        Assert.True(Host.RunUntil(() => Played().Contains("tutorial1_en_US") && !Level!.isAudioTutorialPlaying, 3000));
+        ChoosePicture("cat");
+        Assert.True(Host.RunUntil(() => Played().Contains("tutorial2_en_US") && !Level!.isAudioTutorialPlaying, 3000));
+        var level = Level!;
+
+        var before = Played().Count;
+        PickColour(1);
+        // A clip starts on the audio service's next pass.
+        Host.Step(3);
+        var heard = Played().Skip(before).ToList();
+        Assert.Contains(PixelRules.LetterVoice(level.currentLetters[1]) + "_en_US", heard);
+        Assert.Contains("Tap", heard);
+
+        before = Played().Count;
+        var wrong = Cells().First(c => c._model!.isButton && !PixelRules.SameColor(c._model.imageBackground!.Color.WithAlpha(1), level.colorPaint));
+        Host.Tap(ScreenCentre(wrong.GameObject));
+        Host.Step(3);
+        Assert.Equal(["Fail"], Played().Skip(before));
+
+        before = Played().Count;
+        PickColour(1);
+        Host.Step(3);
+        Assert.Empty(Played().Skip(before));
     }
 }
