@@ -14,10 +14,9 @@ public abstract class PixelRunTest : FrameworkTest
 {
     private FakeHost? fake;
 
-    protected FakeHost Start(int maxRounds = 3, string locale = "en_US")
+    protected FakeHost Start(int maxRounds = 3, string locale = "en_US", HostedGame? game = null)
     {
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
-        var content = BuiltContent.Games;
         var host = fake = new FakeHost(Host.Runtime, new GameData
         {
             gameName = ColoringPixelVowelsScenes.GameName,
@@ -27,7 +26,7 @@ public abstract class PixelRunTest : FrameworkTest
             kickoutTime = 300,
             locale = locale,
         }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 300, initialLevel = 2 },
-            content.Game(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main()));
+            game ?? BuiltContent.Games.Game(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main()));
         Host.Runtime.Random.InitState(17);
         host.LoadGame();
         // Up, and every button awake.
@@ -243,5 +242,21 @@ public class PixelRunTests : PixelRunTest
         PickColour(1);
         Host.Step(3);
         Assert.Empty(Played().Skip(before));
+    }
+
+    [Fact]
+    public void Without_its_voices_and_pictures_a_round_still_ends_and_is_scored()
+    {
+        // Bundles that hold none of the game's clips or sprites: every voice the game waits for is missing.
+        var bare = new HostedGame(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main(),
+            Games.TestGame.TestGameContent.SceneBundle, Games.TestGame.TestGameContent.ResourcesBundle);
+        var host = Start(game: bare);
+        foreach (var word in new[] { "starfish", "cat", "pizza" })
+        {
+            PlayPicture(word);
+            if (word != "pizza") WaitCardsBack();
+        }
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 3000), string.Join(" | ", host.Heard));
+        Assert.Equal(10, host.Scores[0].score);
     }
 }
