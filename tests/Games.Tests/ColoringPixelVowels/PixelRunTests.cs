@@ -49,7 +49,7 @@ public abstract class PixelRunTest : FrameworkTest
 
     protected LevelManagerModel? Level => DataBus.GetData<LevelManagerModel>();
 
-    private bool CardsUp() => Level?.panelPixels is { } p && p.Transform.Parent!.LocalScale.X > 0.5f;
+    protected bool CardsUp() => Level?.panelPixels is { } p && p.Transform.Parent!.LocalScale.X > 0.5f;
 
     /// <summary>Where a pointer presses the object: its centre in design units, y up, as the event system casts.</summary>
     protected static Vector2 ScreenCentre(GameObject go)
@@ -258,5 +258,19 @@ public class PixelRunTests : PixelRunTest
         }
         Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 3000), string.Join(" | ", host.Heard));
         Assert.Equal(10, host.Scores[0].score);
+    }
+
+    [Fact]
+    public void A_card_that_names_no_picture_brings_the_cards_back_instead_of_leaving_the_child_with_nothing_to_paint()
+    {
+        Start();
+        EventBus.RaiseEvent(new StartGrid { GridName = "unicorn" });
+        Assert.True(Host.RunUntil(() => Level is { canSelectPixels: false }, 120));
+        Assert.True(Host.RunUntil(() => Level is { canSelectPixels: true } && CardsUp(), 600));
+        Assert.Null(Level!.currentGrid);
+        Assert.Contains(Lines, l => l.Contains("No picture named \"unicorn\"", StringComparison.Ordinal));
+        // The cards still start the real pictures.
+        ChoosePicture("owl");
+        Assert.Equal("owl", Level.currentPixelGrid!.word);
     }
 }
