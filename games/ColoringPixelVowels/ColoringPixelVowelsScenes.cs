@@ -52,7 +52,7 @@ public static class ColoringPixelVowelsScenes
         {
             gameName = GameName,
             gameId = GameId,
-            gameCategory = "communication",
+            gameCategory = "letters",
             nimbraMethod = true,
         };
         var state = new GameObject("GameState").AddComponent<GameState>();
