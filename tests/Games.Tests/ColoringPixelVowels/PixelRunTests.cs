@@ -273,4 +273,24 @@ public class PixelRunTests : PixelRunTest
         ChoosePicture("owl");
         Assert.Equal("owl", Level.currentPixelGrid!.word);
     }
+
+    [Fact]
+    public void When_the_rounds_allowed_are_played_the_game_is_kicked_out_with_its_stars_and_destroyed()
+    {
+        var host = Start(maxRounds: 2);
+        foreach (var word in new[] { "starfish", "cat", "pizza" })
+        {
+            PlayPicture(word);
+            if (word != "pizza") WaitCardsBack();
+        }
+        Assert.True(Host.RunUntil(() => Level is { cantPixelDone: 0, canSelectPixels: true } && !CurtainUp(), 3000));
+        foreach (var word in new[] { "car", "fox", "penguin" })
+        {
+            PlayPicture(word);
+            if (word != "penguin") WaitCardsBack();
+        }
+        Assert.True(Host.RunUntil(() => host.Destroyed, 3000), string.Join(" | ", host.Heard));
+        Assert.Equal(2, host.Scores.Count);
+        Assert.Contains("kickout 3", host.Heard);
+    }
 }
