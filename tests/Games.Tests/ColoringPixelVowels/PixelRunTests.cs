@@ -293,4 +293,21 @@ public class PixelRunTests : PixelRunTest
         Assert.Equal(2, host.Scores.Count);
         Assert.Contains("kickout 3", host.Heard);
     }
+
+    [Fact]
+    public void In_free_drawing_cells_are_left_as_they_are_and_any_cell_takes_the_selected_colour()
+    {
+        Start();
+        Level!.testDrawing = true;
+        ChoosePicture("cat");
+        var level = Level!;
+        // Not prepared: a cell's own colour is not hidden.
+        var cell = Cells().First(c => c._model!.isButton);
+        Assert.Equal(1f, cell.GameObject.GetComponent<Engine.UI.Image>()!.Color.A);
+        var empty = Cells().First(c => !c._model!.isButton);
+        Host.Tap(ScreenCentre(empty.GameObject));
+        Assert.True(empty._model!.isButton);
+        Assert.False(empty._model.pressed);
+        Assert.True(PixelRules.SameColor(level.colorPaint, empty.GameObject.GetComponent<Engine.UI.Image>()!.Color));
+    }
 }

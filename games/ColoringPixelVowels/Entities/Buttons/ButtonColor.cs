@@ -67,6 +67,7 @@ public class ButtonColorController : GameController<ButtonColorView>
         if (level is null || View._model is not { } model) return;
         if (level.testDrawing)
         {
+            model.imageColor ??= View.GameObject.GetComponent<Image>();
             Paint(level, model);
             return;
         }
