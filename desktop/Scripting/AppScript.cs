@@ -22,6 +22,8 @@ public static partial class AppScript
     {
         "wait-scene", "expect-scene", "tap", "type", "key", "wait", "screenshot",
         "drag",
+        "tap-match",
+        "drag-across",
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
@@ -71,6 +73,7 @@ public static partial class AppScript
             if (argument.Length == 0)
                 throw new ScriptException($"line {number}: '{verb}' needs a value");
             if (verb == "wait") Seconds(argument, number);
+            if (verb == "drag") ScriptDrag.Parse(argument, number);
             if (verb == "key" && !Enum.TryParse<Engine.Input.Key>(argument, ignoreCase: true, out _))
                 throw new ScriptException($"line {number}: unknown key '{argument}'");
             steps.Add(new ScriptStep(number, verb, argument, timeout));

@@ -1,58 +1,84 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Input;
+using Engine.World;
 
 namespace Desktop.Scripting;
 
 /// <summary>
-/// The "drag NAME" step: a finger pressed near the left edge of the named object, moved slowly across it to near
-/// its right edge and lifted, so every element it crosses feels the finger enter.
+/// "drag NAME DX DY": a finger goes down on the named object, slides by (DX, DY) design pixels over half a second,
+/// rests a moment and lifts, as a child's finger does, so what follows the finger at the physics steps keeps up. The object is a shown UI object (found as "tap" finds it) or a world object with a 2D collider
+/// (by its name, the first made when several share it), seen through the main camera.
 /// </summary>
 public static class ScriptDrag
 {
-    /// <summary>Moves of the finger across the object; small enough that no element of a row is jumped over.</summary>
-    public const int Moves = 24;
+    /// <summary>Frames the finger takes at least from press to the end of its slide, so each move stays small.</summary>
+    public const int Frames = 20;
 
-    /// <summary>How far in from the edges the finger starts and ends, as a share of the width.</summary>
-    public const float Inset = 0.04f;
+    /// <summary>Real time of the slide, and of the rest before the finger lifts.</summary>
+    public static readonly TimeSpan Slide = TimeSpan.FromSeconds(0.5), Rest = TimeSpan.FromSeconds(0.25);
 
-    public static async Task<string?> AcrossAsync(EngineRuntime runtime, ScriptedInput input, string nameOrPath, TimeSpan timeout)
+    /// <summary>The object and the distance of "NAME DX DY"; a message naming the line when it is not.</summary>
+    public static (string Name, Vector2 By) Parse(string argument, int line)
+    {
+        var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 3 || !Pixels(parts[1], out var dx) || !Pixels(parts[2], out var dy))
+            throw new ScriptException($"line {line}: 'drag' needs a name and two distances in pixels, as 'drag Car 0 300'");
+        return (parts[0], new Vector2(dx, dy));
+    }
+
+    /// <summary>Where on the screen a drag of that object starts, when a press there reaches it; else null.</summary>
+    public static Vector2? StartOf(EngineRuntime runtime, string name)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (ObjectLocator.FindTappable(runtime, name) is { Tappable: true } shown) return shown.Centre;
+        if (Camera.Main is not { } camera) return null;
+        foreach (var go in runtime.Objects.All(includeInactive: false))
+        {
+            if (go.Name != name || go.GetComponent<Collider2D>() is not { } collider) continue;
+            var centre = camera.WorldToScreenPoint(new Vector3(collider.WorldAabb.Center, 0));
+            var point = new Vector2(centre.X, centre.Y);
+            var top = runtime.PointerEvents.RaycastAll(point).Select(h => h.GameObject).FirstOrDefault();
+            for (var t = top?.Transform; t is not null; t = t.Parent)
+                if (t.GameObject == go) return point;
+        }
+        return null;
+    }
+
+    public static async Task<string?> DoAsync(EngineRuntime runtime, ScriptedInput input, ScriptStep step, TimeSpan timeout)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(input);
-        ObjectLocator.Target? target = null;
+        ArgumentNullException.ThrowIfNull(step);
+        var (name, by) = Parse(step.Argument, step.Line);
         var clock = Stopwatch.StartNew();
-        while ((target = ObjectLocator.FindTappable(runtime, nameOrPath)) is not { Tappable: true })
+        Vector2? start;
+        while ((start = StartOf(runtime, name)) is null)
         {
-            if (clock.Elapsed > timeout)
-                return target is { Miss: { } miss }
-                    ? $"could not drag across '{nameOrPath}' for {timeout.TotalSeconds:0.#} s: {miss}"
-                    : $"no active object '{nameOrPath}' within {timeout.TotalSeconds:0.#} s";
+            if (clock.Elapsed > timeout) return $"no shown object '{name}' to drag within {timeout.TotalSeconds:0.#} s";
             await runtime.Tasks.NextFrame();
         }
-        var (from, to) = Ends(target!.Value.Object);
+        var from = start.Value;
         input.SetPointer(0, from, true);
         await runtime.Tasks.NextFrame();
-        for (var i = 1; i <= Moves; i++)
+        var slide = Stopwatch.StartNew();
+        for (var i = 1; ; i++)
         {
-            input.SetPointer(0, Vector2.Lerp(from, to, i / (float)Moves), true);
+            var done = Math.Min(i / (float)Frames, (float)(slide.Elapsed / Slide));
+            input.SetPointer(0, from + by * Math.Min(1f, done), true);
             await runtime.Tasks.NextFrame();
+            if (done >= 1f) break;
         }
-        input.SetPointer(0, to, false);
+        var rest = Stopwatch.StartNew();
+        while (rest.Elapsed < Rest) await runtime.Tasks.NextFrame();
+        input.SetPointer(0, from + by, false);
         await runtime.Tasks.NextFrame();
         input.SetPointer(0, new Vector2(-1, -1), false);
         return null;
     }
 
-    /// <summary>Where the drag starts and ends: the object's middle height, just inside its left and right edges.</summary>
-    public static (Vector2 From, Vector2 To) Ends(GameObject go)
-    {
-        ArgumentNullException.ThrowIfNull(go);
-        var c = go.RectTransform!.GetWorldCorners();
-        float left = MathF.Min(c[0].X, c[2].X), right = MathF.Max(c[0].X, c[2].X);
-        var y = (c[0].Y + c[2].Y) / 2;
-        var inset = (right - left) * Inset;
-        return (new Vector2(left + inset, y), new Vector2(right - inset, y));
-    }
+    private static bool Pixels(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 }

@@ -3,49 +3,59 @@ using Desktop.Scripting;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
+using Engine.World;
 
 namespace Desktop.Tests;
 
 public class ScriptDragTests
 {
-    /// <summary>Records what the finger did over it.</summary>
-    private sealed class Square : Image, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler
+    private sealed class Dragged : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
-        public readonly List<string> Felt = new();
+        public readonly List<string> Heard = new();
+        public Vector2 Last;
 
-        public void OnPointerDown(PointerEventData e) => Felt.Add("down");
+        public void OnBeginDrag(PointerEventData e) => Heard.Add("begin");
 
-        public void OnPointerUp(PointerEventData e) => Felt.Add("up");
+        public void OnDrag(PointerEventData e) => Last = e.Position;
 
-        public void OnPointerEnter(PointerEventData e) { if (e.PointerPress is not null) Felt.Add("enter pressed"); }
+        public void OnEndDrag(PointerEventData e) => Heard.Add("end");
     }
 
     [Fact]
-    public async Task A_drag_step_crosses_every_square_of_a_row_with_the_finger_down_and_lifts_it_at_the_end()
+    public async Task A_drag_step_slides_a_finger_from_a_world_objects_middle_by_its_distance()
     {
         using var host = new HeadlessHost(loadSystemFont: false);
         new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create();
-        var row = RectKit.NewRect("Row", canvas.Transform, new Vector2(8 * 80, 80), new Vector2(0, 100));
-        var squares = Enumerable.Range(0, 8)
-            .Select(i => RectKit.NewRect("Cell" + i, row, new Vector2(80, 80), new Vector2((i - 3.5f) * 80, 0)).GameObject.AddComponent<Square>())
-            .ToList();
+        var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>();
+        var box = new GameObject("Box");
+        box.Transform.Position = new Vector3(2, 1, 0);
+        box.AddComponent<BoxCollider2D>();
+        var dragged = box.AddComponent<Dragged>();
         host.Step();
 
-        var steps = AppScript.Parse("drag Canvas/Row\ndrag Missing timeout=0.2");
         var runner = new ScriptRunner(host.Runtime, host.Input);
-        var first = runner.Start([steps[0]]);
-        Assert.True(host.RunUntil(() => first.IsCompleted, 600));
-        var done = await first;
-        Assert.True(done.Succeeded, done.Message);
-        // The finger lands on the first square, crosses the others pressed and is lifted over the last.
-        Assert.Equal(["down", "up"], squares[0].Felt);
-        Assert.All(squares.Skip(1), s => Assert.Equal(["enter pressed"], s.Felt));
+        var run = runner.Start(AppScript.Parse("drag Box 0 300\ndrag Nothing 10 10 timeout=0.2"));
+        // The second step waits out its time-out in wall-clock time, however many frames that takes.
+        Assert.True(host.RunUntil(() => run.IsCompleted, 10_000_000));
 
-        var missing = runner.Start([steps[1]]);
-        Assert.True(host.WaitFor(() => { host.Step(); return missing.IsCompleted; }, TimeSpan.FromSeconds(60)));
-        var refused = await missing;
-        Assert.False(refused.Succeeded);
-        Assert.Contains("no active object 'Missing'", refused.Message, StringComparison.Ordinal);
+        Assert.Equal(["begin", "end"], dragged.Heard);
+        var start = host.Runtime.Objects.FindOfType<Camera>(false)!.WorldToScreenPoint(box.Transform.Position);
+        Assert.Equal(start.X, dragged.Last.X, 1);
+        Assert.Equal(start.Y + 300, dragged.Last.Y, 1);
+        var outcome = await run;
+        Assert.False(outcome.Succeeded);
+        Assert.Contains("no shown object 'Nothing' to drag", outcome.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("drag Box")]
+    [InlineData("drag Box up 3")]
+    [InlineData("drag Box 1 2 3")]
+    public void A_drag_without_a_name_and_two_distances_is_refused(string line)
+    {
+        var e = Assert.Throws<ScriptException>(() => AppScript.Parse(line));
+        Assert.StartsWith("line 1: 'drag' needs a name and two distances", e.Message, StringComparison.Ordinal);
     }
 }
