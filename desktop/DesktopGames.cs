@@ -1,4 +1,5 @@
 using Games.Tangram;
+using Games.ColoringPixelVowels;
 using Games.TestGame;
 using Games.VireRurEdoz;
 using Games.CarJam;
@@ -17,7 +18,9 @@ public static class DesktopGames
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()
-        .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main());
+        .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
+        // Painting a pixel picture by its vowels.
+        .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main());
 
     // The picture bingo's nine themes, each under its own bundle name.
     private static GameSceneRegistry AddThemes(this GameSceneRegistry registry) => Games.Bingo.BingoScenes.AddTo(registry);

@@ -24,6 +24,7 @@ public static partial class AppScript
         "stroke",
         "drag",
         "tap-match",
+        "drag-across",
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]

@@ -69,6 +69,8 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
                 return await ScriptDrag.DoAsync(runtime, input, step, timeout);
             case "tap-match":
                 return await TapMatchAsync(step.Argument, timeout);
+            case "drag-across":
+                return await ScriptDragAcross.AcrossAsync(runtime, input, step.Argument, timeout);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();
