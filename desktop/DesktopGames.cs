@@ -1,3 +1,4 @@
+using Games.LettersJigsawSlider;
 using Games.TestGame;
 using Infrastructure;
 
@@ -8,5 +9,7 @@ public static class DesktopGames
 {
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
-        .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }));
+        .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
+        // The picture-card swap puzzle, every card set.
+        .AddAll();
 }

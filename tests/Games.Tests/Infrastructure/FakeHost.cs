@@ -4,6 +4,7 @@ using Infrastructure.Bridge;
 using Infrastructure.Models;
 using Infrastructure.Services.Loaders;
 using Games.TestGame;
+using Engine.Content;
 
 namespace Games.Tests.Infrastructure;
 
@@ -27,15 +28,27 @@ public sealed class FakeHost : IDisposable
 {
     private readonly HostPump pump;
     private int nextLevel;
+    private readonly Func<AssetBundle> sceneBundle;
+    private readonly Func<AssetBundle> resourcesBundle;
 
     public const string HostScene = "GameLoader";
 
     public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, TestGameSettings game)
+        : this(runtime, data, adaptive, r => Register(r, game), TestGameContent.SceneBundle, TestGameContent.ResourcesBundle)
     {
+    }
+
+    /// <summary>A host of any game: <paramref name="register"/> adds its scenes; the two bundles are what its content service delivers.</summary>
+    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, Action<EngineRuntime> register,
+        Func<AssetBundle> sceneBundle, Func<AssetBundle> resourcesBundle)
+    {
+        ArgumentNullException.ThrowIfNull(register);
         Data = data;
         Adaptive = adaptive;
         nextLevel = adaptive.initialLevel;
-        Register(runtime, game);
+        this.sceneBundle = sceneBundle;
+        this.resourcesBundle = resourcesBundle;
+        register(runtime);
         runtime.Scenes.LoadNow(HostScene);
         pump = new GameObject("HostPump").AddComponent<HostPump>();
         MessageManagerNative.OnInit += OnInit;
@@ -51,10 +64,14 @@ public sealed class FakeHost : IDisposable
     }
 
     /// <summary>The host's scene, the framework's start scene and the test game as the one game of the registry.</summary>
-    public static void Register(EngineRuntime runtime, TestGameSettings game)
+    public static void Register(EngineRuntime runtime, TestGameSettings game) =>
+        Register(runtime, new global::Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(game)));
+
+    /// <summary>The host's scene and the framework's start scene with the games of <paramref name="registry"/>.</summary>
+    public static void Register(EngineRuntime runtime, global::Infrastructure.GameSceneRegistry registry)
     {
         runtime.Scenes.Register(HostScene, _ => new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>());
-        new global::Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(game)).Register(runtime.Scenes);
+        registry.Register(runtime.Scenes);
     }
 
     public EngineRuntime Runtime { get; }
@@ -88,8 +105,8 @@ public sealed class FakeHost : IDisposable
         {
             AssetsBundleService.CurrentState = AssetsBundleService.State.Finish;
             var storage = global::Infrastructure.StorageManager.Instance!;
-            storage.SetScene(TestGameContent.SceneBundle());
-            storage.SetAssets(TestGameContent.ResourcesBundle());
+            storage.SetScene(sceneBundle());
+            storage.SetAssets(resourcesBundle());
             BaseLoader.instance!.CompleteLoader("assets:loaded");
         });
     }
