@@ -17,7 +17,7 @@ public sealed record ScriptOutcome(bool Succeeded, string Message)
 /// thread between frames, so whatever host drives the frames (the window, the paced headless loop, a test)
 /// drives the script too. Time-outs are wall-clock time: they bound how long the outside world may take.
 /// </summary>
-public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Func<string, bool>? screenshot = null, TextWriter? log = null)
+public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Func<string, bool>? screenshot = null, TextWriter? log = null)
 {
     /// <summary>How long a step waits for its scene or object unless the script says otherwise.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
@@ -63,6 +63,9 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
                 return IsSettledOn(step.Argument) ? null : $"the active scene is '{ActiveScene}', not '{step.Argument}'";
             case "tap":
                 return await TapAsync(step.Argument, timeout);
+            case "drag":
+            case "drag-if-shown":
+                return await DragAsync(step, timeout);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();

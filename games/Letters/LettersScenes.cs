@@ -66,6 +66,8 @@ public static class LettersScenes
             },
         };
 
+        // The host unloads the framework's start scene, its event system with it, once this scene is in.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Canvas");
         Picture(RectKit.NewFill("Background", canvas.Transform), Background);
 

@@ -60,15 +60,24 @@ public class MoveLetterController : GameController<MoveLetterView>
         if (Model is { } model) model.moving = e.mov;
     }
 
+    // The piece is named by the cell it shows and its marker by the slot it holds, so a script can find both.
     public void setPosicionReal(int value)
     {
-        if (Model is { } model) model.realPosition = value;
+        if (Model is not { } model) return;
+        model.realPosition = value;
+        View.GameObject.Name = PieceName(value);
     }
 
     public void setPosicionActual(int value)
     {
-        if (Model is { } model) model.acualPosition = value;
+        if (Model is not { } model) return;
+        model.acualPosition = value;
+        if (View.Transform.ChildCount > 1) View.Transform.GetChild(1).GameObject.Name = SlotName(value);
     }
+
+    public static string PieceName(int slot) => "Piece" + slot;
+
+    public static string SlotName(int slot) => "Slot" + slot;
 
     public int getPosicionReal() => Model?.realPosition ?? -1;
 
@@ -77,7 +86,8 @@ public class MoveLetterController : GameController<MoveLetterView>
     public void OnBeginDrag(PointerEventData e)
     {
         var model = Model;
-        if (model is null || model.moving || DataBus.GetData<LetterCreatorModel>() is not { canDrag: true }) return;
+        // Once the card is whole its pieces are on their way out: they no longer move.
+        if (model is null || model.moving || DataBus.GetData<LetterCreatorModel>() is not { canDrag: true, victory: false }) return;
         EventBus.RaiseEvent(new CanDrag { canDrag = false });
         Audio.PlaySfx(LettersKeys.PickPiece);
         model.draged = true;
