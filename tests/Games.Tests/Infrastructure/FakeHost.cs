@@ -4,7 +4,6 @@ using Infrastructure.Bridge;
 using Infrastructure.Models;
 using Infrastructure.Services.Loaders;
 using Games.TestGame;
-using Engine.Content;
 
 namespace Games.Tests.Infrastructure;
 
@@ -27,28 +26,24 @@ public sealed class HostPump : Behaviour
 public sealed class FakeHost : IDisposable
 {
     private readonly HostPump pump;
+    private readonly HostedGame game;
     private int nextLevel;
-    private readonly Func<AssetBundle> sceneBundle;
-    private readonly Func<AssetBundle> resourcesBundle;
 
     public const string HostScene = "GameLoader";
 
     public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, TestGameSettings game)
-        : this(runtime, data, adaptive, r => Register(r, game), TestGameContent.SceneBundle, TestGameContent.ResourcesBundle)
+        : this(runtime, data, adaptive, TestGame(game))
     {
     }
 
-    /// <summary>A host of any game: <paramref name="register"/> adds its scenes; the two bundles are what its content service delivers.</summary>
-    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, Action<EngineRuntime> register,
-        Func<AssetBundle> sceneBundle, Func<AssetBundle> resourcesBundle)
+    /// <summary>A host that runs any game: its scene builder under its bundle name, and the bundles it delivers.</summary>
+    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, HostedGame game)
     {
-        ArgumentNullException.ThrowIfNull(register);
         Data = data;
         Adaptive = adaptive;
+        this.game = game;
         nextLevel = adaptive.initialLevel;
-        this.sceneBundle = sceneBundle;
-        this.resourcesBundle = resourcesBundle;
-        register(runtime);
+        Register(runtime, game);
         runtime.Scenes.LoadNow(HostScene);
         pump = new GameObject("HostPump").AddComponent<HostPump>();
         MessageManagerNative.OnInit += OnInit;
@@ -64,15 +59,17 @@ public sealed class FakeHost : IDisposable
     }
 
     /// <summary>The host's scene, the framework's start scene and the test game as the one game of the registry.</summary>
-    public static void Register(EngineRuntime runtime, TestGameSettings game) =>
-        Register(runtime, new global::Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(game)));
+    public static void Register(EngineRuntime runtime, TestGameSettings game) => Register(runtime, TestGame(game));
 
-    /// <summary>The host's scene and the framework's start scene with the games of <paramref name="registry"/>.</summary>
-    public static void Register(EngineRuntime runtime, global::Infrastructure.GameSceneRegistry registry)
+    public static void Register(EngineRuntime runtime, HostedGame game)
     {
         runtime.Scenes.Register(HostScene, _ => new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>());
-        registry.Register(runtime.Scenes);
+        new global::Infrastructure.GameSceneRegistry().Add(game.Name, game.Main).Register(runtime.Scenes);
     }
+
+    /// <summary>The framework's example game with the bundles it ships in code.</summary>
+    public static HostedGame TestGame(TestGameSettings game) =>
+        new(TestGameScenes.GameName, TestGameScenes.Main(game), TestGameContent.SceneBundle, TestGameContent.ResourcesBundle);
 
     public EngineRuntime Runtime { get; }
     public GameData Data { get; }
@@ -105,8 +102,8 @@ public sealed class FakeHost : IDisposable
         {
             AssetsBundleService.CurrentState = AssetsBundleService.State.Finish;
             var storage = global::Infrastructure.StorageManager.Instance!;
-            storage.SetScene(sceneBundle());
-            storage.SetAssets(resourcesBundle());
+            storage.SetScene(game.Scenes());
+            storage.SetAssets(game.Assets());
             BaseLoader.instance!.CompleteLoader("assets:loaded");
         });
     }

@@ -17,11 +17,22 @@ public class LettersRunTests : FrameworkTest
 {
     private FakeHost? fake;
 
-    private FakeHost Start(string game = "LettersJigsawSlider", bool firstTime = false, int rounds = 2, int level = 0)
+    private FakeHost Start(string game = "LettersJigsawSlider", bool firstTime = false, int rounds = 2, int level = 0, bool builtContent = false)
     {
         ConfigDLL.type = ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(7);
-        Web.Serve("/assets/locale/" + game + "-es_ES.json", "{\"items\":[{\"key\":\"clock\",\"value\":\"RELOJ\",\"resources\":[]}]}");
+        var main = LettersScenes.Main(LettersTable.Shipped(), game);
+        HostedGame hosted;
+        if (builtContent)
+        {
+            hosted = BuiltContent.Games.Game(game, main);
+            BuiltContent.Games.ServeLocales(Web, game);
+        }
+        else
+        {
+            hosted = new HostedGame(game, main, () => LettersBundles.Scenes(game), () => LettersBundles.Resources(game));
+            Web.Serve("/assets/locale/" + game + "-es_ES.json", "{\"items\":[{\"key\":\"clock\",\"value\":\"RELOJ\",\"resources\":[]}]}");
+        }
         fake = new FakeHost(Host.Runtime, new GameData
         {
             gameName = game,
@@ -30,9 +41,7 @@ public class LettersRunTests : FrameworkTest
             kickoutEnabled = true,
             kickoutTime = 300,
             firstTimePlaying = firstTime,
-        }, new NimbraMethodInitData { maxRounds = rounds, maxSeconds = 300, initialLevel = level },
-            r => FakeHost.Register(r, new GameSceneRegistry().AddAll()),
-            () => LettersBundles.Scenes(game), () => LettersBundles.Resources(game));
+        }, new NimbraMethodInitData { maxRounds = rounds, maxSeconds = 300, initialLevel = level }, hosted);
         fake.LoadGame();
         return fake;
     }
@@ -94,6 +103,27 @@ public class LettersRunTests : FrameworkTest
         Assert.Contains("kickout 3", host.Heard);
         // This bundle lacks most clips: a card whose voice is missing still ends its round.
         Assert.All(Errors, e => Assert.Contains("is not in Dictionary", e));
+    }
+
+    [Theory]
+    [InlineData("LettersJigsawSlider")]
+    [InlineData("LettersJigsawSliderInsects")]
+    [InlineData("LettersJigsawSliderSpring")]
+    public void With_its_built_content_a_card_set_shows_its_pictures_speaks_its_words_and_ends_its_rounds(string game)
+    {
+        var host = Start(game, rounds: 2, level: 2, builtContent: true);
+        Solve();
+        var board = Board!;
+        var key = board.card!.Name;
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
+        Solve();
+        Assert.True(Host.RunUntil(() => host.Destroyed, 8000), string.Join(" | ", host.Heard));
+        Assert.Empty(Errors);
+        // The solved card's word was heard in the run's locale, and the puzzle's music and ambience played.
+        var played = Host.Audio.Played.Select(p => p.Clip).ToList();
+        Assert.Contains(key + "_es_ES", played);
+        Assert.Contains("jigsaw-song", played);
+        Assert.Contains("jigsaw_completed", played);
     }
 
     [Fact]
