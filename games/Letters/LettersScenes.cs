@@ -69,7 +69,8 @@ public static class LettersScenes
         // The host unloads the framework's start scene, its event system with it, once this scene is in.
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Canvas");
-        Picture(RectKit.NewFill("Background", canvas.Transform), Background);
+        // Drawn a little inside its square too: laid larger than the screen.
+        Picture(RectKit.NewRect("Background", canvas.Transform, Canvas.DesignSize * 1.12f, Vector2.Zero), Background);
 
         var holder = RectKit.NewRect("BoardHolder", canvas.Transform, new Vector2(CardSize), Vector2.Zero);
         holder.LocalScale = new Vector3(BoardScale);
@@ -96,12 +97,14 @@ public static class LettersScenes
         root.GameObject.AddComponent<Image>().Color = Color.Clear;
         var slicer = TopLeft(RectKit.NewRect("Slicer", root), new Vector2(CardSize), Vector2.Zero);
         var slicerView = slicer.GameObject.AddComponent<SlicerView>();
-        // The card's face: its frame with the picture on it, shifted as one so each piece shows its cell.
-        var picture = Picture(TopLeft(RectKit.NewRect("Picture", slicer), new Vector2(CardSize), Vector2.Zero), CardFrame);
-        var art = Picture(RectKit.NewRect("Art", picture, new Vector2(CardSize - 150), new Vector2(0, 45)), key);
+        // The card's face: its frame with the picture on it, shifted as one so each piece shows its cell. The frame
+        // is drawn a little inside its square, so it is laid a little larger and its clear rim falls outside the card.
+        var picture = TopLeft(RectKit.NewRect("Picture", slicer), new Vector2(CardSize), Vector2.Zero);
+        var frame = Picture(RectKit.NewRect("Frame", picture, new Vector2(CardSize / 0.94f), Vector2.Zero), CardFrame);
+        var art = Picture(RectKit.NewRect("Art", picture, new Vector2(CardSize - 90), new Vector2(0, 40)), key);
         art.GameObject.GetComponent<Image>()!.PreserveAspect = true;
         // Only the root is hit: the slicer is a view too and would take the drag from the piece.
-        picture.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        frame.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         art.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         var band = TopLeft(RectKit.NewRect("Word", slicer), new Vector2(CardSize, 110), new Vector2(0, -(CardSize - 115)));
         var word = band.GameObject.AddComponent<RichTextLocalize>();
