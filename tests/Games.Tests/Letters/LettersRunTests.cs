@@ -167,6 +167,42 @@ public class LettersRunTests : FrameworkTest
     }
 
     [Fact]
+    public void While_one_piece_is_held_a_second_finger_moves_nothing()
+    {
+        Start(level: 3);
+        Assert.True(Host.RunUntil(() => Unlocked(), 6000));
+        var pieces = Board!.listGeneratedSquares;
+        var held = pieces[0];
+        var other = pieces[1];
+        var otherAt = other.Transform.Position;
+        var from = Centre(held);
+        Host.Input.SetPointer(0, from, true);
+        Host.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            Host.Input.SetPointer(0, from + new Vector2(0, -10 * i), true);
+            Host.Step();
+        }
+        Assert.True(held.GetComponent<MoveLetterView>()!._moveLetterModel!.draged);
+        var second = Centre(other);
+        Host.Input.SetPointer(2, second, true);
+        Host.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            Host.Input.SetPointer(2, second + new Vector2(30 * i, 0), true);
+            Host.Step();
+        }
+        Assert.Equal(otherAt, other.Transform.Position);
+        Assert.False(other.GetComponent<MoveLetterView>()!._moveLetterModel!.draged);
+        Host.Input.SetPointer(2, second, false);
+        Host.Input.SetPointer(0, from, false);
+        Host.Step();
+        // Dropped near its own start: home again, no slot changed.
+        Assert.True(Host.RunUntil(() => Unlocked(), 600));
+        Assert.Equal(otherAt, other.Transform.Position);
+    }
+
+    [Fact]
     public void A_round_index_past_the_table_plays_the_last_row_and_says_so_once()
     {
         var host = Start(rounds: 2, level: 40);
