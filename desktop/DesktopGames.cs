@@ -1,5 +1,6 @@
 using Games.LettersJigsawSlider;
 using Games.TestGame;
+using Games.CarJam;
 using Infrastructure;
 
 namespace Desktop;
@@ -10,6 +11,13 @@ public static class DesktopGames
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
+        .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
+        .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
+        .AddThemes()
+        .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
         // The picture-card swap puzzle, every card set.
-        .AddAll();
+        .AddSwapPuzzles();
+
+    // The picture bingo's nine themes, each under its own bundle name.
+    private static GameSceneRegistry AddThemes(this GameSceneRegistry registry) => Games.Bingo.BingoScenes.AddTo(registry);
 }

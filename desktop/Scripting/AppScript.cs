@@ -21,7 +21,9 @@ public static partial class AppScript
     public static readonly IReadOnlySet<string> Verbs = new HashSet<string>(StringComparer.Ordinal)
     {
         "wait-scene", "expect-scene", "tap", "type", "key", "wait", "screenshot",
-        "drag", "drag-if-shown",
+        "drag",
+        "tap-match",
+        "drag-onto", "drag-onto-if-shown",
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
@@ -71,7 +73,8 @@ public static partial class AppScript
             if (argument.Length == 0)
                 throw new ScriptException($"line {number}: '{verb}' needs a value");
             if (verb == "wait") Seconds(argument, number);
-            if (verb.StartsWith("drag", StringComparison.Ordinal) && argument.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)
+            if (verb == "drag") ScriptDrag.Parse(argument, number);
+            if (verb.StartsWith("drag-onto", StringComparison.Ordinal) && argument.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)
                 throw new ScriptException($"line {number}: '{verb}' needs what to drag and where to drop it");
             if (verb == "key" && !Enum.TryParse<Engine.Input.Key>(argument, ignoreCase: true, out _))
                 throw new ScriptException($"line {number}: unknown key '{argument}'");

@@ -27,7 +27,7 @@ public static class LettersScenes
     public const string WinPicture = "round_win";
 
     /// <summary>Every card set of the table, by the game name it plays under.</summary>
-    public static GameSceneRegistry AddAll(this GameSceneRegistry registry, LettersTable? table = null)
+    public static GameSceneRegistry AddSwapPuzzles(this GameSceneRegistry registry, LettersTable? table = null)
     {
         ArgumentNullException.ThrowIfNull(registry);
         table ??= LettersTable.Shipped();

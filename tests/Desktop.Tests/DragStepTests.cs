@@ -46,15 +46,15 @@ public class DragStepTests
     {
         var (host, piece) = World();
         using var _ = host;
-        Assert.Null(Run(host, "drag Piece Spot"));
+        Assert.Null(Run(host, "drag-onto Piece Spot"));
         Assert.Equal(new[] { "begin", "end" }, piece.Events);
         Assert.Equal(new Vector2(960 + 300, 540 + 100), piece.Last);
     }
 
     [Theory]
-    [InlineData("drag-if-shown Piece Nowhere", null)]
-    [InlineData("drag-if-shown Nothing Spot", null)]
-    [InlineData("drag Piece Nowhere timeout=0.2", "script line 1 (drag Piece Nowhere): no 'Piece' and 'Nowhere' on screen")]
+    [InlineData("drag-onto-if-shown Piece Nowhere", null)]
+    [InlineData("drag-onto-if-shown Nothing Spot", null)]
+    [InlineData("drag-onto Piece Nowhere timeout=0.2", "script line 1 (drag-onto Piece Nowhere): no 'Piece' and 'Nowhere' on screen")]
     public void A_drag_whose_ends_are_not_shown_is_skipped_only_when_asked(string script, string? failure)
     {
         var (host, piece) = World();
@@ -68,7 +68,7 @@ public class DragStepTests
     [Fact]
     public void A_drag_names_what_it_drags_and_where()
     {
-        var e = Assert.Throws<ScriptException>(() => AppScript.Parse("drag Piece"));
-        Assert.StartsWith("line 1: 'drag' needs what to drag and where to drop it", e.Message, StringComparison.Ordinal);
+        var e = Assert.Throws<ScriptException>(() => AppScript.Parse("drag-onto Piece"));
+        Assert.StartsWith("line 1: 'drag-onto' needs what to drag and where to drop it", e.Message, StringComparison.Ordinal);
     }
 }
