@@ -167,6 +167,17 @@ public class LettersRunTests : FrameworkTest
     }
 
     [Fact]
+    public void A_returning_child_hears_the_instructions_at_the_start_and_sees_no_hand()
+    {
+        Start(firstTime: false, level: 1);
+        Assert.True(Host.RunUntil(() => Board is { listGeneratedSquares.Count: > 0 }, 6000));
+        Assert.Contains(Host.Audio.Played, c => c.Clip.StartsWith("tutorial_jigsaw", StringComparison.Ordinal));
+        Assert.False(Board!.isTutorial);
+        Assert.True(Host.RunUntil(() => Unlocked(), 6000));
+        Assert.Empty(GameObject.FindObjectsOfType<Games.LettersJigsawSlider.Scripts.Entities.Tutorial.TutorialView>());
+    }
+
+    [Fact]
     public void While_one_piece_is_held_a_second_finger_moves_nothing()
     {
         Start(level: 3);
