@@ -1,5 +1,6 @@
 using Games.Tangram;
 using Games.ColoringPixelVowels;
+using Games.LettersJigsawSlider;
 using Games.TestGame;
 using Games.VireRurEdoz;
 using Games.CarJam;
@@ -20,7 +21,9 @@ public static class DesktopGames
         .AddThemes()
         .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
         // Painting a pixel picture by its vowels.
-        .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main());
+        .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main())
+        // The picture-card swap puzzle, every card set.
+        .AddSwapPuzzles();
 
     // The picture bingo's nine themes, each under its own bundle name.
     private static GameSceneRegistry AddThemes(this GameSceneRegistry registry) => Games.Bingo.BingoScenes.AddTo(registry);

@@ -25,6 +25,7 @@ public static partial class AppScript
         "drag",
         "tap-match",
         "drag-across",
+        "drag-onto", "drag-onto-if-shown",
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
@@ -75,6 +76,8 @@ public static partial class AppScript
                 throw new ScriptException($"line {number}: '{verb}' needs a value");
             if (verb == "wait") Seconds(argument, number);
             if (verb == "drag") ScriptDrag.Parse(argument, number);
+            if (verb.StartsWith("drag-onto", StringComparison.Ordinal) && argument.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)
+                throw new ScriptException($"line {number}: '{verb}' needs what to drag and where to drop it");
             if (verb == "key" && !Enum.TryParse<Engine.Input.Key>(argument, ignoreCase: true, out _))
                 throw new ScriptException($"line {number}: unknown key '{argument}'");
             steps.Add(new ScriptStep(number, verb, argument, timeout));

@@ -17,7 +17,7 @@ public sealed record ScriptOutcome(bool Succeeded, string Message)
 /// thread between frames, so whatever host drives the frames (the window, the paced headless loop, a test)
 /// drives the script too. Time-outs are wall-clock time: they bound how long the outside world may take.
 /// </summary>
-public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Func<string, bool>? screenshot = null, TextWriter? log = null)
+public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Func<string, bool>? screenshot = null, TextWriter? log = null)
 {
     /// <summary>How long a step waits for its scene or object unless the script says otherwise.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
@@ -71,6 +71,9 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
                 return await TapMatchAsync(step.Argument, timeout);
             case "drag-across":
                 return await ScriptDragAcross.AcrossAsync(runtime, input, step.Argument, timeout);
+            case "drag-onto":
+            case "drag-onto-if-shown":
+                return await DragOntoAsync(step, timeout);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();
