@@ -1,4 +1,5 @@
 using Games.TestGame;
+using Games.VuriZevIrizod;
 using Infrastructure;
 
 namespace Desktop;
@@ -8,5 +9,6 @@ public static class DesktopGames
 {
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
-        .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }));
+        .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
+        .Add(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main());
 }
