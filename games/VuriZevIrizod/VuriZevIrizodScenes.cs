@@ -41,14 +41,17 @@ public static class VuriZevIrizodScenes
             gameVersion = version,
         };
 
+        // The start scene's event system goes with it when it unloads; the child drags and taps through this one.
+        new GameObject("CodingEventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("GameCanvas");
         var root = canvas.Rect();
         Picture(RectKit.NewFill("Background", root.Transform), "BACKGROUND");
 
-        var table = RectKit.NewRect("FullTableBoard", root.Transform, new Vector2(1000, 1000), new Vector2(-400, 0));
-        var gamePanel = RectKit.NewRect("GamePanel", table.Transform, new Vector2(960, 960), Vector2.Zero);
+        // The board keeps clear of the loader's back button in the top left corner.
+        var table = RectKit.NewRect("FullTableBoard", root.Transform, new Vector2(920, 920), new Vector2(-310, -20));
+        var gamePanel = RectKit.NewRect("GamePanel", table.Transform, new Vector2(900, 900), Vector2.Zero);
 
-        var panel = RectKit.NewRect("Panel", root.Transform, new Vector2(800, 1080), new Vector2(520, 0));
+        var panel = RectKit.NewRect("Panel", root.Transform, new Vector2(760, 1080), new Vector2(540, 0));
         var commands = PaletteOrder.Select((c, i) => PaletteButton(panel, c, i)).ToArray();
 
         var header1 = Picture(RectKit.NewRect("MiceP1", panel.Transform, new Vector2(90, 90), new Vector2(-150, 250)), "MOUSE_PURPLE");
@@ -78,7 +81,7 @@ public static class VuriZevIrizodScenes
         readyView.loader = ready.GameObject.GetComponent<ResourcesLoader>();
         var readyText = Label(RectKit.NewRect("Text", ready.Transform, new Vector2(220, 60), new Vector2(0, -150)), "", 40);
 
-        var confetti = Picture(RectKit.NewRect("Confetti", root.Transform, new Vector2(1000, 700), new Vector2(-400, 150)), "CONFETTI").GameObject;
+        var confetti = Picture(RectKit.NewRect("Confetti", root.Transform, new Vector2(1000, 700), new Vector2(-310, 150)), "CONFETTI").GameObject;
         confetti.SetActive(false);
         var hand = RectKit.NewRect("TutorialHand", root.Transform, new Vector2(140, 140), Vector2.Zero);
         Picture(hand, "TUTORIAL_HAND").PreserveAspect = true;
