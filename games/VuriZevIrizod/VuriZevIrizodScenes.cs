@@ -19,8 +19,8 @@ public static class VuriZevIrizodScenes
     public const string GameName = "VuriZevIrizod";
     public const int GameId = 54;
 
-    // The game's few colours: the table the board stands on, the floor the mice walk, the border they must not.
-    private static readonly Color Table = new(0.98f, 0.93f, 0.82f);
+    // The game's few colours: the empty program slot, the floor the mice walk, the border they must not.
+    private static readonly Color Table = new(0.86f, 0.8f, 0.95f);
     private static readonly Color Floor = new(0.72f, 0.88f, 0.62f);
     private static readonly Color Border = new(0.45f, 0.36f, 0.55f);
     private static readonly Color Ink = new(0.25f, 0.2f, 0.35f);
@@ -81,12 +81,19 @@ public static class VuriZevIrizodScenes
         readyView.loader = ready.GameObject.GetComponent<ResourcesLoader>();
         var readyText = Label(RectKit.NewRect("Text", ready.Transform, new Vector2(220, 60), new Vector2(0, -150)), "", 40);
 
-        var confetti = Picture(RectKit.NewRect("Confetti", root.Transform, new Vector2(1000, 700), new Vector2(-310, 150)), "CONFETTI").GameObject;
+        // Above the walking mice: the confetti and the hand, then the cover between rounds over everything.
+        var top = Layer(root, "Overlay", 5);
+        var confettiRect = RectKit.NewRect("Confetti", top.Transform, new Vector2(1000, 700), new Vector2(-310, 150));
+        Picture(confettiRect, "CONFETTI").RaycastTarget = false;
+        confettiRect.GameObject.AddComponent<ConfettiBurst>();
+        var confetti = confettiRect.GameObject;
         confetti.SetActive(false);
-        var hand = RectKit.NewRect("TutorialHand", root.Transform, new Vector2(140, 140), Vector2.Zero);
-        Picture(hand, "TUTORIAL_HAND").PreserveAspect = true;
+        var hand = RectKit.NewRect("TutorialHand", top.Transform, new Vector2(140, 140), Vector2.Zero);
+        var handImage = Picture(hand, "TUTORIAL_HAND");
+        handImage.PreserveAspect = true;
+        handImage.RaycastTarget = false;
         hand.GameObject.SetActive(false);
-        var cover = Picture(RectKit.NewFill("SceneSwap", root.Transform), "");
+        var cover = Picture(RectKit.NewFill("SceneSwap", Layer(root, "CoverLayer", 10).Transform), "");
         cover.Color = Cover;
 
         var state = new GameObject("GameState").AddComponent<GameState>();
@@ -121,10 +128,21 @@ public static class VuriZevIrizodScenes
         state.Enabled = false;
     };
 
+    private static RectTransform Layer(RectTransform root, string name, int order)
+    {
+        var layer = RectKit.NewFill(name, root.Transform);
+        var canvas = layer.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = order;
+        return layer;
+    }
+
     private static Image Picture(RectTransform rect, string sprite)
     {
         var image = rect.GameObject.AddComponent<Image>();
         if (sprite.Length == 0) return image;
+        // Nothing shows until the loader has its picture: an empty image would draw a white box.
+        image.Enabled = false;
         var loader = rect.GameObject.AddComponent<ResourcesLoader>();
         loader.assetType = ResourcesLoader.Type.SpriteAtlas;
         loader.assetName = WorldGeneratorController.Atlas;
@@ -140,6 +158,7 @@ public static class VuriZevIrizodScenes
             var loader = rect.GameObject.AddComponent<ResourcesLoader>();
             loader.assetType = ResourcesLoader.Type.SpriteAtlas;
             loader.assetName = WorldGeneratorController.Atlas;
+            image.Enabled = false;
         }
         image.PreserveAspect = true;
         image.RaycastTarget = false;
