@@ -1,4 +1,5 @@
 using Games.TestGame;
+using Games.DeRove;
 using Games.VuriZevIrizod;
 using Infrastructure;
 
@@ -10,5 +11,6 @@ public static class DesktopGames
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
-        .Add(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main());
+        .Add(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main())
+        .Add(DeRoveScenes.GameName, DeRoveScenes.Main());
 }
