@@ -51,8 +51,7 @@ public static class DeRoveScenes
         Picture(header, "THEME_BOX");
         var themePicture = Picture(RectKit.NewRect("ThemePicture", header.Transform, new Vector2(130, 130), new Vector2(-280, 0)), "THEME_apple");
         themePicture.PreserveAspect = true;
-        var themeText = header.GameObject.AddComponent<Text>();
-        themeText = RectKit.NewRect("ThemeText", header.Transform, new Vector2(520, 120), new Vector2(70, 0)).GameObject.AddComponent<Text>();
+        var themeText = RectKit.NewRect("ThemeText", header.Transform, new Vector2(520, 120), new Vector2(70, 0)).GameObject.AddComponent<Text>();
         themeText.FontSize = 64;
         themeText.Color = new Color(0.25f, 0.2f, 0.35f);
 
@@ -76,17 +75,20 @@ public static class DeRoveScenes
         for (var i = 0; i < Palette.Length; i++)
         {
             var (name, colour) = Palette[i];
-            model.buttons.Add(Button(root, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? 760 : 880, 250 - i / 2 * 125), 110, () =>
+            model.buttons.Add(Button(root, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? 720 : 840, 250 - i / 2 * 125), 110, () =>
             {
                 Audio.PlaySfx("select_color");
                 EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name });
             }));
         }
-        model.buttons.Add(Button(root, "Undo", "UNDO", new Vector2(760, -300), 110,
-            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Undo })));
-        model.buttons.Add(Button(root, "Redo", "REDO", new Vector2(880, -300), 110,
+        var undo = Button(root, "Undo", "UNDO", new Vector2(720, -300), 110,
+            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Undo }));
+        // Undo points back: the redo arrow mirrored.
+        undo.Transform.LocalScale = new Vector3(-1, 1, 1);
+        model.buttons.Add(undo);
+        model.buttons.Add(Button(root, "Redo", "REDO", new Vector2(840, -300), 110,
             () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo })));
-        model.doneButton = Button(root, "DoneButton", "DONE", new Vector2(820, -430), 150, () =>
+        model.doneButton = Button(root, "DoneButton", "DONE", new Vector2(780, -430), 150, () =>
         {
             Audio.PlaySfx("interface");
             EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed());
