@@ -11,7 +11,7 @@ namespace Games.Tests.VuriZevIrizod;
 /// <summary>The coding game on its built content through a fake host: the child drags, presses Ready, wins and loses.</summary>
 public class PlayedRunTests : FrameworkTest
 {
-    private FakeHost Start(int initialLevel, int maxRounds, int step = 1)
+    private FakeHost Start(int initialLevel, int maxRounds, int step = 1, bool adaptive = true)
     {
         var content = BuiltContent.Games;
         content.ServeLocales(Web, VuriZevIrizodScenes.GameName);
@@ -26,7 +26,7 @@ public class PlayedRunTests : FrameworkTest
             kickoutTime = 300,
             locale = "en_US",
         }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 300, initialLevel = initialLevel },
-            content.Game(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main())) { LevelStep = step };
+            content.Game(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main(adaptive: adaptive))) { LevelStep = step };
         host.LoadGame();
         return host;
     }
@@ -109,5 +109,63 @@ public class PlayedRunTests : FrameworkTest
         Assert.True(Host.RunUntil(() => Shown("MOUSE_YELLOW [5,3]") is not null, 3000), string.Join(" | ", host.Heard));
         Assert.Single(Lines, l => l.Contains("round 25 is beyond the table", StringComparison.Ordinal));
         Assert.Empty(Errors);
+    }
+
+    private void LoseRoundTwo()
+    {
+        Assert.True(Host.RunUntil(() => Shown("MOUSE_PURPLE [2,3]") is not null && Shown("ButtonContainer3") is not null, 3000), "no round 2");
+        Drag("X_LEFT", 0);
+        Drag("X_DOWN", 1);
+        Drag("X_DOWN", 2);
+        Tap("ReadyButton");
+    }
+
+    [Fact]
+    public void A_loss_within_the_pass_limit_sends_nothing_and_the_next_loss_past_it_sends_nought()
+    {
+        // The host answers every round end with round 2 again (Pass 2).
+        using var host = Start(initialLevel: 2, maxRounds: 3, step: 0);
+
+        // Left, Down, Down ends beside the cheese: cheese is left, a loss. Ready and the loss make two errors.
+        LoseRoundTwo();
+        Assert.True(Host.RunUntil(() => host.Heard.Count(h => h == "next level?") == 1, 1200), string.Join(" | ", host.Heard));
+        Assert.Empty(host.Scores);
+        Assert.Equal(2, Level.numErrors);
+
+        LoseRoundTwo();
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 1200), string.Join(" | ", host.Heard));
+        Assert.Equal((2, 0), (host.Scores[0].level, host.Scores[0].score));
+        Assert.Equal(0, Level.numErrors);
+    }
+
+    [Fact]
+    public void Ready_while_a_program_runs_is_ignored()
+    {
+        using var host = Start(initialLevel: 2, maxRounds: 1, step: 0);
+        Assert.True(Host.RunUntil(() => Shown("ButtonContainer3") is not null, 3000), "no round 2");
+        Drag("X_LEFT", 0);
+        Drag("X_DOWN", 1);
+        Tap("ReadyButton");
+
+        // A drop into an empty row during the run brings Ready back; pressing it starts no second run.
+        Drag("X_DOWN", 3);
+        Tap("ReadyButton");
+
+        Assert.Equal(1, Level.numErrors);
+        Assert.True(Host.RunUntil(() => Level.numErrors == 2, 1200), "the one run did not end the round lost");
+    }
+
+    [Fact]
+    public void Without_the_adaptive_method_a_won_round_sends_no_score_and_the_rounds_count_on()
+    {
+        using var host = Start(initialLevel: 0, maxRounds: 2, adaptive: false);
+        Assert.True(Host.RunUntil(() => Shown("X_RIGHT")?.GetComponent<Engine.UI.Button>()?.Interactable == true && Shown("MOUSE_PURPLE [2,2]") is not null, 3000));
+        Drag("X_RIGHT", 0);
+        Tap("ReadyButton");
+
+        // Round 1 has two rows.
+        Assert.True(Host.RunUntil(() => Shown("ButtonContainer1") is not null && Shown("SceneSwap") is null, 3000), string.Join(" | ", host.Heard));
+        Assert.Empty(host.Scores);
+        Assert.DoesNotContain("next level?", host.Heard);
     }
 }

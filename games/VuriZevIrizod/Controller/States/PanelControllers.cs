@@ -125,7 +125,6 @@ namespace Games.VuriZevIrizod.Scripts.Controller.States.GameState
             var model = GetModel<AnimationDataModel>();
             if (model.gameShakeExecutedInThisRound) return;
             model.gameShakeExecutedInThisRound = true;
-            GetModel<LevelDataModel>().gameShakeExecutedInThisRound = true;
             Audio.PlaySfx("LEVEL_FAIL_FX", false, () => Audio.PlayLocution("TRY_AGAIN", false, null));
             View.StartRoutine(Shake(value.Duration, value.Magnitude));
         }
