@@ -181,3 +181,46 @@ public class DrawingUploadTests
         Assert.Equal(1_800_000_000, doc.RootElement.GetProperty("timestamp").GetInt64());
     }
 }
+
+public class GalleryTests
+{
+    private static GameRoundDataRecord Record(string theme, bool validated = true, string? data = null, string? path = "round-files/1.png") =>
+        new(theme, validated, data, path);
+
+    public readonly record struct GameRoundDataRecord(string Theme, bool Validated, string? Data, string? Path);
+
+    private static global::Infrastructure.Models.GameRoundDataResponse Response(params GameRoundDataRecord[] records) => new()
+    {
+        otherPlayerData = records.Select(r => new global::Infrastructure.Models.GameRoundData
+        {
+            validatedData = r.Validated,
+            roundData = new global::Infrastructure.Models.GameRoundAndBinaryData
+            {
+                path = r.Path,
+                data = r.Data ?? "{\"childName\":\"Kim\",\"timestamp\":1,\"theme\":\"" + r.Theme + "\"}",
+            },
+        }).ToList(),
+    };
+
+    public static TheoryData<string, GameRoundDataRecord[], bool> Cases => new()
+    {
+        { "three approved of the theme", [Record("cat"), Record("cat"), Record("cat")], true },
+        { "two approved only", [Record("cat"), Record("cat"), Record("cat", validated: false)], false },
+        { "one of another theme", [Record("cat"), Record("dog"), Record("cat")], false },
+        { "a broken record passed over", [Record("cat"), Record("cat", data: "{not json"), Record("cat"), Record("cat")], true },
+        { "a record without its picture", [Record("cat"), Record("cat", path: null), Record("cat")], false },
+        { "nothing", [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Three_approved_drawings_of_the_theme_fill_the_gallery_else_the_child_s_own_stands_alone(string what, GameRoundDataRecord[] records, bool three)
+    {
+        var picked = Gallery.Pick(Response(records), "cat");
+
+        Assert.True(three == picked is { Count: 3 }, what);
+    }
+
+    [Fact]
+    public void No_answer_gives_the_own_layout() => Assert.Null(Gallery.Pick(null, "cat"));
+}
