@@ -94,6 +94,36 @@ public static class DeRoveScenes
             EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed());
         });
 
+        var panels = RectKit.NewFill("Panels", root.Transform);
+        var panelsModel = new PanelsModel();
+        var dim = new Color(0.1f, 0.08f, 0.15f, 0.55f);
+
+        var popup = RectKit.NewFill("FinishPopup", panels.Transform);
+        popup.GameObject.AddComponent<Image>().Color = dim;
+        Picture(RectKit.NewRect("Card", popup.Transform, new Vector2(700, 460), Vector2.Zero), "CARD");
+        Picture(RectKit.NewRect("Question", popup.Transform, new Vector2(180, 180), new Vector2(0, 90)), "DONE").PreserveAspect = true;
+        panelsModel.accept = Button(popup, "AcceptButton", "ACCEPT", new Vector2(-150, -110), 170, () => { });
+        panelsModel.cancel = Button(popup, "CancelButton", "CANCEL", new Vector2(150, -110), 170, () => { });
+        panelsModel.popup = popup.GameObject;
+
+        var gallery = RectKit.NewFill("Gallery", panels.Transform);
+        gallery.GameObject.AddComponent<Image>().Color = dim;
+        Picture(RectKit.NewRect("Card", gallery.Transform, new Vector2(1000, 760), new Vector2(0, -20)), "CARD");
+        var own = RectKit.NewRect("OwnDrawing", gallery.Transform, new Vector2(840, 532), new Vector2(0, 40)).GameObject.AddComponent<Image>();
+        own.RaycastTarget = false;
+        own.Enabled = false;
+        panelsModel.ownDrawing = own;
+        panelsModel.galleryDone = Button(gallery, "GalleryDoneButton", "DONE", new Vector2(0, -320), 150, () => { });
+        panelsModel.gallery = gallery.GameObject;
+
+        var redoPanel = RectKit.NewFill("RedoPanel", panels.Transform);
+        redoPanel.GameObject.AddComponent<Image>().Color = dim;
+        Picture(RectKit.NewRect("Card", redoPanel.Transform, new Vector2(700, 460), Vector2.Zero), "CARD");
+        panelsModel.redo = Button(redoPanel, "RedoButton", "DRAW_AGAIN", new Vector2(-150, 0), 200, () => { });
+        panelsModel.keep = Button(redoPanel, "KeepButton", "KEEP", new Vector2(150, 0), 200, () => { });
+        panelsModel.redoPanel = redoPanel.GameObject;
+        panels.GameObject.AddComponent<PanelsView>().model = panelsModel;
+
         var banner = Picture(RectKit.NewRect("DoneBanner", root.Transform, new Vector2(600, 400), new Vector2(0, -60)), "DONE_BANNER").GameObject;
         banner.SetActive(false);
 

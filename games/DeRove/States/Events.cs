@@ -43,3 +43,22 @@ public static class PaletteEventHandler
 {
     public class DoneButtonPressed { }
 }
+
+public static class PopupEventHandler
+{
+    public class AcceptButtonPress { }
+
+    public class CancelButtonPress { }
+}
+
+public static class RedoPanelEventHandler
+{
+    public class RedoButtonClick { }
+
+    public class CancelRedoButtonClick { }
+}
+
+public static class DrawingFinishedHandler
+{
+    public class DrawFinished { public Texture2D? texture2D; }
+}

@@ -70,12 +70,32 @@ public class GameStateController : BaseGameStateController<GameState>
     public override void Awake()
     {
         base.Awake();
-        EventBus.AddListener<PaletteEventHandler.DoneButtonPressed>(SaveDraw);
+        EventBus.AddListener<PaletteEventHandler.DoneButtonPressed>(CanDrawFalse);
+        EventBus.AddListener<PopupEventHandler.CancelButtonPress>(CanDrawTrue);
+        EventBus.AddListener<RedoPanelEventHandler.RedoButtonClick>(RaiseEventStartGame);
+        EventBus.AddListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
+    }
+
+    private static void CanDrawFalse() => EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = false });
+
+    private static void CanDrawTrue() => EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = true });
+
+    private void RaiseEventStartGame()
+    {
+        EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
+        InfraLog.Forget(async () =>
+        {
+            await Audio.PlayLocution("draw", false);
+            CanDrawTrue();
+        }, "the redo's voice");
     }
 
     public override void OnDestroy()
     {
-        EventBus.RemoveListener<PaletteEventHandler.DoneButtonPressed>(SaveDraw);
+        EventBus.RemoveListener<PaletteEventHandler.DoneButtonPressed>(CanDrawFalse);
+        EventBus.RemoveListener<PopupEventHandler.CancelButtonPress>(CanDrawTrue);
+        EventBus.RemoveListener<RedoPanelEventHandler.RedoButtonClick>(RaiseEventStartGame);
+        EventBus.RemoveListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
         base.OnDestroy();
     }
 
@@ -113,7 +133,7 @@ public class GameStateController : BaseGameStateController<GameState>
         return ThemeChooser.Choose(GetModel<GameStateModel>().ThemesSo, data?.childData?.dateOfBirth, DateTime.Today, n => random.Range(0, n));
     }
 
-    /// <summary>The done button: the canvas is read out once per round, the buttons go quiet.</summary>
+    /// <summary>The drawing is kept: the canvas is read out once per round, the buttons go quiet.</summary>
     public void SaveDraw()
     {
         var model = GetModel<GameStateModel>();
@@ -129,7 +149,7 @@ public class GameStateController : BaseGameStateController<GameState>
         Audio.PlaySfx("derove_magic1");
         if (model.doneBanner is { } banner)
         {
-            banner.SetActive(true);
+            Scripts.Entities.Drawing.Pictures.Show(banner);
             var t = banner.Transform;
             t.LocalScale = System.Numerics.Vector3.Zero;
             t.DoScale(1f, 0.5f);

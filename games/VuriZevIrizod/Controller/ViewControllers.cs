@@ -86,8 +86,8 @@ namespace Games.VuriZevIrizod.Scripts.Controller
         public void UpdateReadyButton(SetActiveReadyButton value)
         {
             if (value.Value && View.loader is not null) View.loader.Enabled = true;
-            View.GameObject.SetActive(value.Value);
-            if (View.image is not null) View.image.Enabled = true;
+            if (value.Value) Scripts.Utils.Pictures.Show(View.GameObject);
+            else View.GameObject.SetActive(false);
         }
 
         public void ExecuteReadyButton()

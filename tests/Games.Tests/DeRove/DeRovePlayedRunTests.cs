@@ -20,7 +20,9 @@ public class DeRovePlayedRunTests : FrameworkTest
 
     private void Tap(string name)
     {
-        Assert.True(Host.RunUntil(() => Shown(name)?.GetComponent<Engine.UI.Button>()?.Interactable == true, 3000), name + " is not there to tap");
+        // A button takes taps once its picture has loaded and shows.
+        Assert.True(Host.RunUntil(() => Shown(name) is { } go && go.GetComponent<Engine.UI.Button>()?.Interactable == true
+            && go.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), name + " is not there to tap");
         var at = Centre(Shown(name)!);
         Host.Input.SetPointer(0, at, true);
         Host.Step();
@@ -69,9 +71,12 @@ public class DeRovePlayedRunTests : FrameworkTest
         var dm = surface.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()!.model!;
         Assert.Single(dm.engine.DrawCommands);
         Tap("DoneButton");
-        // A second press of the quiet button neither saves nor scores again.
-        var done = Shown("DoneButton")!.GetComponent<Engine.UI.Button>()!;
-        Assert.False(done.Interactable);
+        Assert.False(Shown("DoneButton")!.GetComponent<Engine.UI.Button>()!.Interactable);
+        Tap("AcceptButton");
+        Tap("GalleryDoneButton");
+        Tap("KeepButton");
+        // Every button of the ending answered once: a second press of keep neither saves nor scores again.
+        Assert.False(Shown("KeepButton")?.GetComponent<Engine.UI.Button>()?.Interactable ?? false);
 
         Assert.True(Host.RunUntil(() => host.Destroyed, 3000), string.Join(" | ", host.Heard));
         var score = Assert.Single(host.Scores);

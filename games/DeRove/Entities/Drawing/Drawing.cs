@@ -50,6 +50,7 @@ public class DrawingManagerController : GameController<DrawingManagerView>
         EventBus.AddListener<DrawingButtonHandler.Brush>(SetBrush);
         EventBus.AddListener<DrawingButtonHandler.Color>(SetColor);
         EventBus.AddListener<DrawingButtonHandler.Action>(SetAction);
+        EventBus.AddListener<PopupEventHandler.AcceptButtonPress>(SendDrawTextureOnEndDraw);
         SetCanDraw(new GameStateEventHandler.CanInteract { canInteract = false });
     }
 
@@ -62,6 +63,17 @@ public class DrawingManagerController : GameController<DrawingManagerView>
         EventBus.RemoveListener<DrawingButtonHandler.Brush>(SetBrush);
         EventBus.RemoveListener<DrawingButtonHandler.Color>(SetColor);
         EventBus.RemoveListener<DrawingButtonHandler.Action>(SetAction);
+        EventBus.RemoveListener<PopupEventHandler.AcceptButtonPress>(SendDrawTextureOnEndDraw);
+    }
+
+    /// <summary>The finished drawing for the gallery: a copy, so that later strokes leave it as it was.</summary>
+    public void SendDrawTextureOnEndDraw()
+    {
+        if (M.painter is not { } painter) return;
+        var copy = new Texture2D(painter.Width, painter.Height, "FinishedDrawing");
+        painter.Texture.RawPixels.CopyTo(copy.RawPixels);
+        copy.Apply();
+        EventBus.RaiseEvent(new DrawingFinishedHandler.DrawFinished { texture2D = copy });
     }
 
     public void LateUpdate() => M.painter?.Publish();
@@ -152,6 +164,7 @@ public class DrawingManagerController : GameController<DrawingManagerView>
         RemoteGameData.Instance?.SetCurrentRoundBinaryData(DrawingUpload.File(png, m.Theme));
         RemoteGameData.Instance?.SetCurrentRoundData(DrawingUpload.Record(data?.childData?.childName, m.Theme, DateTimeOffset.UtcNow));
         EventBus.RaiseEvent(new OnEndRound());
+        // Cleared only once read out: the saved picture is the drawing as it was kept.
         m.engine.Clear();
     }
 }

@@ -136,11 +136,8 @@ public partial class CommandController : GameController<GameStateView>
             Commands.activeCommand += 1;
             EventBus.RaiseEvent(new SetActiveReadyButton { Value = Commands.activeCommand != 0 });
         }
-        icon.SetActive(true);
-        var loader = icon.GetComponent<ResourcesLoader>();
         icon.Name = Constants.StepAction + word;
-        if (loader is null) return;
-        loader.subAssetName = Constants.StepAction + word;
-        loader.Reload();
+        if (icon.GetComponent<ResourcesLoader>() is { } loader) loader.subAssetName = Constants.StepAction + word;
+        Pictures.Show(icon);
     }
 }
