@@ -101,7 +101,7 @@ public static class DeRoveScenes
         var popup = RectKit.NewFill("FinishPopup", panels.Transform);
         popup.GameObject.AddComponent<Image>().Color = dim;
         Picture(RectKit.NewRect("Card", popup.Transform, new Vector2(700, 460), Vector2.Zero), "CARD");
-        Picture(RectKit.NewRect("Question", popup.Transform, new Vector2(180, 180), new Vector2(0, 90)), "DONE").PreserveAspect = true;
+        Picture(RectKit.NewRect("Question", popup.Transform, new Vector2(180, 180), new Vector2(0, 90)), "QUESTION").PreserveAspect = true;
         panelsModel.accept = Button(popup, "AcceptButton", "ACCEPT", new Vector2(-150, -110), 170, () => { });
         panelsModel.cancel = Button(popup, "CancelButton", "CANCEL", new Vector2(150, -110), 170, () => { });
         panelsModel.popup = popup.GameObject;
