@@ -22,6 +22,8 @@ public static partial class AppScript
     {
         "wait-scene", "expect-scene", "tap", "type", "key", "wait", "screenshot",
         DragStep.Verb,
+        "drag",
+        "tap-match",
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
@@ -72,7 +74,8 @@ public static partial class AppScript
                 throw new ScriptException($"line {number}: '{verb}' needs a value");
             if (verb == "wait") Seconds(argument, number);
             if (verb == DragStep.Verb && DragStep.Parse(argument) is null)
-                throw new ScriptException($"line {number}: '{DragStep.Verb}' needs 'FROM to TO'");
+                throw new ScriptException($"line {number}: '{DragStep.Verb}' needs 'FROM onto TO'");
+            if (verb == "drag") ScriptDrag.Parse(argument, number);
             if (verb == "key" && !Enum.TryParse<Engine.Input.Key>(argument, ignoreCase: true, out _))
                 throw new ScriptException($"line {number}: unknown key '{argument}'");
             steps.Add(new ScriptStep(number, verb, argument, timeout));

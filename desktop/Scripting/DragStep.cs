@@ -6,18 +6,18 @@ using Engine.Input;
 namespace Desktop.Scripting;
 
 /// <summary>
-/// "drag FROM to TO": the pointer goes down on FROM's centre, slides to TO's centre over a few frames, as a finger
-/// that drags a piece, and lifts there. FROM must be tappable; TO only needs to be shown.
+/// "drop FROM onto TO": the pointer goes down on FROM's centre, slides to TO's centre over a few frames, as a finger
+/// that carries a piece to its place, and lifts there. FROM must be tappable; TO only needs to be shown.
 /// </summary>
 public static class DragStep
 {
-    public const string Verb = "drag";
-    private const string Separator = " to ";
+    public const string Verb = "drop";
+    private const string Separator = " onto ";
 
     /// <summary>How many frames the slide takes: enough for a drag to be told from a tap.</summary>
     public const int SlideFrames = 12;
 
-    /// <summary>The two names of a drag's argument; null when it has not the form "FROM to TO".</summary>
+    /// <summary>The two names of a drop's argument; null when it has not the form "FROM onto TO".</summary>
     public static (string From, string To)? Parse(string argument)
     {
         ArgumentNullException.ThrowIfNull(argument);
@@ -28,12 +28,12 @@ public static class DragStep
         return from.Length == 0 || to.Length == 0 ? null : (from, to);
     }
 
-    /// <summary>Does the drag; the reason it could not, or null.</summary>
+    /// <summary>Does the drop; the reason it could not, or null.</summary>
     public static async Task<string?> DoAsync(EngineRuntime runtime, ScriptedInput input, string argument, TimeSpan timeout)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(input);
-        if (Parse(argument) is not var (from, to)) return $"'{argument}' is not 'FROM to TO'";
+        if (Parse(argument) is not var (from, to)) return $"'{argument}' is not 'FROM onto TO'";
         ObjectLocator.Target? source = null;
         ObjectLocator.Target? target = null;
         var clock = Stopwatch.StartNew();

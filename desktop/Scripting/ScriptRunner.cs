@@ -65,6 +65,10 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
                 return await TapAsync(step.Argument, timeout);
             case DragStep.Verb:
                 return await DragStep.DoAsync(runtime, input, step.Argument, timeout);
+            case "drag":
+                return await ScriptDrag.DoAsync(runtime, input, step, timeout);
+            case "tap-match":
+                return await TapMatchAsync(step.Argument, timeout);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();
@@ -107,6 +111,18 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
         return true;
     }
 
+    private readonly MatchTap matches = new();
+
+    private async Task<string?> TapMatchAsync(string panel, TimeSpan timeout)
+    {
+        ObjectLocator.Target? target = null;
+        if (!await WaitAsync(() => (target = matches.Find(runtime, panel)) is { Tappable: true }, timeout))
+            return $"nothing shown is named as the first child of '{panel}' within {timeout.TotalSeconds:0.#} s (scene '{ActiveScene}')";
+        matches.Tapped();
+        await TapAtAsync(target!.Value.Centre);
+        return null;
+    }
+
     private async Task<string?> TapAsync(string nameOrPath, TimeSpan timeout)
     {
         ObjectLocator.Target? target = null;
@@ -120,13 +136,17 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
                 _ => $"could not tap '{nameOrPath}'",
             };
         }
-        var point = target!.Value.Centre;
+        await TapAtAsync(target!.Value.Centre);
+        return null;
+    }
+
+    private async Task TapAtAsync(Vector2 point)
+    {
         input.SetPointer(0, point, true);
         await runtime.Tasks.NextFrame();
         input.SetPointer(0, point, false);
         await runtime.Tasks.NextFrame();
         // The pointer leaves, so nothing stays hovered between steps.
         input.SetPointer(0, new Vector2(-1, -1), false);
-        return null;
     }
 }

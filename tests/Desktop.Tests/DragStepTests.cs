@@ -25,14 +25,14 @@ public class DragStepTests
     }
 
     [Theory]
-    [InlineData("X_UP to Slot", "X_UP", "Slot")]
-    [InlineData("Palette/X_UP to Row 1/Slot ", "Palette/X_UP", "Row 1/Slot")]
+    [InlineData("X_UP onto Slot", "X_UP", "Slot")]
+    [InlineData("Palette/X_UP onto Row 1/Slot ", "Palette/X_UP", "Row 1/Slot")]
     public void A_drag_names_its_piece_and_where_it_goes(string argument, string from, string to) =>
         Assert.Equal((from, to), DragStep.Parse(argument));
 
     [Theory]
-    [InlineData("drag X_UP", "line 1: 'drag' needs 'FROM to TO'")]
-    [InlineData("drag  to Slot", "line 1: 'drag' needs 'FROM to TO'")]
+    [InlineData("drop X_UP", "line 1: 'drop' needs 'FROM onto TO'")]
+    [InlineData("drop  onto Slot", "line 1: 'drop' needs 'FROM onto TO'")]
     public void A_drag_without_its_target_is_refused(string text, string message)
     {
         var e = Assert.Throws<ScriptException>(() => AppScript.Parse(text));
@@ -52,7 +52,7 @@ public class DragStepTests
         host.Step();
 
         var runner = new ScriptRunner(host.Runtime, host.Input);
-        var done = runner.Start(AppScript.Parse("drag Piece to Target"));
+        var done = runner.Start(AppScript.Parse("drop Piece onto Target"));
         Assert.True(host.RunUntil(() => done.IsCompleted, 600));
 
         var outcome = await done;
@@ -70,7 +70,7 @@ public class DragStepTests
         RectKit.NewRect("Piece", canvas.Transform, new Vector2(100, 100), Vector2.Zero).GameObject.AddComponent<Image>();
         host.Step();
 
-        var done = new ScriptRunner(host.Runtime, host.Input).Start(AppScript.Parse("drag Piece to Nowhere timeout=0.2"));
+        var done = new ScriptRunner(host.Runtime, host.Input).Start(AppScript.Parse("drop Piece onto Nowhere timeout=0.2"));
         // The step's time-out is wall-clock time: frames run until it has passed.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(30)) host.Step();
