@@ -58,7 +58,10 @@ public class PlayedRunTests : FrameworkTest
         Host.Step();
         Host.Input.SetPointer(0, new Vector2(-1, -1), false);
         Host.Step();
-        Assert.True(slot.Transform.GetChild(0).GameObject.ActiveSelf, command + " did not land in row " + row);
+        var icon = slot.Transform.GetChild(0).GameObject;
+        Assert.True(icon.ActiveSelf, command + " did not land in row " + row);
+        // The child sees the command's picture in the slot.
+        Assert.True(Host.RunUntil(() => icon.GetComponent<Engine.UI.Image>() is { Enabled: true, Sprite: not null }, 60), "no picture for " + command);
     }
 
     private void Tap(string name)
