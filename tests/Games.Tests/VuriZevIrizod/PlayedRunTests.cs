@@ -171,4 +171,25 @@ public class PlayedRunTests : FrameworkTest
         Assert.Empty(host.Scores);
         Assert.DoesNotContain("next level?", host.Heard);
     }
+
+    [Fact]
+    public void A_run_stopped_by_a_press_without_a_button_leaves_the_next_run_free_to_go_on()
+    {
+        using var host = Start(initialLevel: 13, maxRounds: 1, step: 0);
+        Assert.True(Host.RunUntil(() => Shown("ButtonContainer3") is not null, 3000), "no round 13");
+
+        // The second mouse presses where no button is: the run stops after a while, no loss.
+        Drag("X_PUSHBUTTON", 0, column: 1);
+        Tap("ReadyButton");
+        var icon = Shown("ButtonContainer0")!.Transform.GetChild(2).GetChild(0).GameObject;
+        Assert.True(Host.RunUntil(() => !icon.ActiveSelf, 600), "the stopped run did not clear its slots");
+        Assert.Equal(1, Level.numErrors);
+
+        // The next run's first mouse presses its button; the program then ends with cheese left: a loss, and with
+        // three errors past the pass limit of two the round sends nought.
+        Drag("X_PUSHBUTTON", 0, column: 0);
+        Tap("ReadyButton");
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 1200), "the second run stopped at its first step: " + string.Join(" | ", host.Heard));
+        Assert.Equal((13, 0), (host.Scores[0].level, host.Scores[0].score));
+    }
 }
