@@ -3,6 +3,8 @@ using Games.ColoringPixelVowels;
 using Games.LettersJigsawSlider;
 using Games.TestGame;
 using Games.VireRurEdoz;
+using Games.DeRove;
+using Games.VuriZevIrizod;
 using Games.CarJam;
 using Infrastructure;
 
@@ -16,6 +18,8 @@ public static class DesktopGames
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
         .Add(VireRurEdozScenes.GameName, VireRurEdozScenes.Main())
         .Add(TangramScenes.GameName, TangramScenes.Main())
+        .Add(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main())
+        .Add(DeRoveScenes.GameName, DeRoveScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()

@@ -22,6 +22,7 @@ public static partial class AppScript
     {
         "wait-scene", "expect-scene", "tap", "type", "key", "wait", "screenshot",
         "stroke",
+        DragStep.Verb,
         "drag",
         "tap-match",
         "drag-across",
@@ -75,6 +76,8 @@ public static partial class AppScript
             if (argument.Length == 0)
                 throw new ScriptException($"line {number}: '{verb}' needs a value");
             if (verb == "wait") Seconds(argument, number);
+            if (verb == DragStep.Verb && DragStep.Parse(argument) is null)
+                throw new ScriptException($"line {number}: '{DragStep.Verb}' needs 'FROM onto TO'");
             if (verb == "drag") ScriptDrag.Parse(argument, number);
             if (verb.StartsWith("drag-onto", StringComparison.Ordinal) && argument.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)
                 throw new ScriptException($"line {number}: '{verb}' needs what to drag and where to drop it");

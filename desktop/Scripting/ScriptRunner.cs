@@ -65,6 +65,8 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 return await TapAsync(step.Argument, timeout);
             case "stroke":
                 return await ScriptStroke.AlongAsync(runtime, input, step.Argument);
+            case DragStep.Verb:
+                return await DragStep.DoAsync(runtime, input, step.Argument, timeout);
             case "drag":
                 return await ScriptDrag.DoAsync(runtime, input, step, timeout);
             case "tap-match":
