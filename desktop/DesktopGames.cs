@@ -1,4 +1,5 @@
 using Games.TestGame;
+using Games.GameTemplate.QuizBasic;
 using Infrastructure;
 
 namespace Desktop;
@@ -8,5 +9,7 @@ public static class DesktopGames
 {
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
-        .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }));
+        .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
+        // The template quiz whose answers stand on a board.
+        .Add(QuizBasicScenes.GameName, QuizBasicScenes.Main());
 }

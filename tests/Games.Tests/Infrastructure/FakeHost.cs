@@ -3,6 +3,7 @@ using Engine;
 using Infrastructure.Bridge;
 using Infrastructure.Models;
 using Infrastructure.Services.Loaders;
+using Engine.Content;
 using Games.TestGame;
 
 namespace Games.Tests.Infrastructure;
@@ -26,16 +27,27 @@ public sealed class HostPump : Behaviour
 public sealed class FakeHost : IDisposable
 {
     private readonly HostPump pump;
+    private readonly Func<(AssetBundle scene, AssetBundle assets)> bundles;
     private int nextLevel;
 
     public const string HostScene = "GameLoader";
 
     public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, TestGameSettings game)
+        : this(runtime, data, adaptive, new global::Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(game)),
+            () => (TestGameContent.SceneBundle(), TestGameContent.ResourcesBundle()))
+    {
+    }
+
+    /// <summary>A host for any games of a registry, delivering the bundles the function gives.</summary>
+    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, global::Infrastructure.GameSceneRegistry games,
+        Func<(AssetBundle scene, AssetBundle assets)> bundles)
     {
         Data = data;
         Adaptive = adaptive;
         nextLevel = adaptive.initialLevel;
-        Register(runtime, game);
+        this.bundles = bundles;
+        runtime.Scenes.Register(HostScene, _ => new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>());
+        games.Register(runtime.Scenes);
         runtime.Scenes.LoadNow(HostScene);
         pump = new GameObject("HostPump").AddComponent<HostPump>();
         MessageManagerNative.OnInit += OnInit;
@@ -88,8 +100,9 @@ public sealed class FakeHost : IDisposable
         {
             AssetsBundleService.CurrentState = AssetsBundleService.State.Finish;
             var storage = global::Infrastructure.StorageManager.Instance!;
-            storage.SetScene(TestGameContent.SceneBundle());
-            storage.SetAssets(TestGameContent.ResourcesBundle());
+            var (scene, assets) = bundles();
+            storage.SetScene(scene);
+            storage.SetAssets(assets);
             BaseLoader.instance!.CompleteLoader("assets:loaded");
         });
     }
