@@ -23,13 +23,12 @@ public static class QuizFixture
     /// <summary>Serves a picture, a sound or the celebration for every resource of the template, and its locale file.</summary>
     public static void Serve(FixtureWeb web, GameTemplateData template, string gameName, string locale)
     {
-        var png = Picture();
         var wav = Engine.Audio.AudioClip.MakeToneWav(0.3);
         void One(GameTemplateResourceTypes? type, string source, string? extraData)
         {
             switch (type.GetEnum())
             {
-                case GameTemplateResourceTypesEnum.Texture2D: web.Serve("/games-template/texture/" + source, png); break;
+                case GameTemplateResourceTypesEnum.Texture2D: web.Serve("/games-template/texture/" + source, Picture(source)); break;
                 case GameTemplateResourceTypesEnum.AudioClip:
                     web.Serve("/games-template/audio/" + Localised(source, extraData, locale), wav);
                     break;
@@ -55,10 +54,17 @@ public static class QuizFixture
     private static string Localised(string source, string? extraData, string locale) =>
         string.IsNullOrEmpty(extraData) ? source.Replace(" ", "", StringComparison.Ordinal) : source + "-" + locale + ".mp3";
 
-    private static byte[] Picture()
+    /// <summary>A square of a colour of its own per name, with a darker border, so screenshots tell them apart.</summary>
+    private static byte[] Picture(string name)
     {
+        var h = name.Aggregate(17u, (a, c) => a * 31 + c);
+        var face = Color.FromBytes((byte)(100 + h % 150), (byte)(100 + (h >> 8) % 150), (byte)(100 + (h >> 16) % 150));
+        var edge = new Color(face.R * 0.6f, face.G * 0.6f, face.B * 0.6f);
         var t = new Texture2D(64, 64);
-        t.Fill(Color.White);
+        t.Fill(face);
+        for (var i = 0; i < 64; i++)
+            foreach (var (x, y) in new[] { (i, 0), (i, 63), (0, i), (63, i), (i, 1), (i, 62), (1, i), (62, i) })
+                t.SetPixel(x, y, edge);
         return t.EncodeToPng();
     }
 
@@ -73,7 +79,7 @@ public static class QuizFixture
     /// <summary>The game's own two bundles, with the pictures its scene names.</summary>
     public static (AssetBundle scene, AssetBundle assets) Bundles(string gameName)
     {
-        var png = Picture();
+        var png = Picture("replay");
         return (AssetBundle.LoadFromMemory(new BundleWriter(gameName + ".scenes").AddText("Games/" + gameName + "/Main.scene", "").ToBytes()),
             AssetBundle.LoadFromMemory(new BundleWriter(gameName + ".assets").AddSprite("replay", png).AddSprite("confetti", png).ToBytes()));
     }

@@ -194,9 +194,13 @@ public class CannonParticlesController : GameController<CannonParticlesView>
 
     public void EmitCannonParticles()
     {
+        var cannons = GetView().GameObject.GetComponentsInChildren<UiParticleSystem>();
         var model = GetModel<CannonParticlesModel>();
-        model.particle ??= GetView().GameObject.GetComponentInChildren<UiParticleSystem>();
+        model.particle ??= cannons.FirstOrDefault();
         model.particle?.Play();
+        // The scene has a cannon on each side: they fire together.
+        foreach (var cannon in cannons)
+            if (!ReferenceEquals(cannon, model.particle)) cannon.Play();
     }
 }
 
