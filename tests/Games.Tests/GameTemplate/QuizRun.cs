@@ -39,7 +39,7 @@ public sealed class QuizRun : IDisposable
             kickoutEnabled = true,
             kickoutTime = 60,
         }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 300, initialLevel = initialLevel },
-            new GameSceneRegistry().Add(sceneName, scene), () => QuizFixture.Bundles(sceneName));
+            new HostedGame(sceneName, scene, () => QuizFixture.Bundles(sceneName).scene, () => QuizFixture.Bundles(sceneName).assets));
         Fake.LoadGame();
     }
 

@@ -3,7 +3,6 @@ using Engine;
 using Infrastructure.Bridge;
 using Infrastructure.Models;
 using Infrastructure.Services.Loaders;
-using Engine.Content;
 using Games.TestGame;
 
 namespace Games.Tests.Infrastructure;
@@ -27,27 +26,24 @@ public sealed class HostPump : Behaviour
 public sealed class FakeHost : IDisposable
 {
     private readonly HostPump pump;
-    private readonly Func<(AssetBundle scene, AssetBundle assets)> bundles;
+    private readonly HostedGame game;
     private int nextLevel;
 
     public const string HostScene = "GameLoader";
 
     public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, TestGameSettings game)
-        : this(runtime, data, adaptive, new global::Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(game)),
-            () => (TestGameContent.SceneBundle(), TestGameContent.ResourcesBundle()))
+        : this(runtime, data, adaptive, TestGame(game))
     {
     }
 
-    /// <summary>A host for any games of a registry, delivering the bundles the function gives.</summary>
-    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, global::Infrastructure.GameSceneRegistry games,
-        Func<(AssetBundle scene, AssetBundle assets)> bundles)
+    /// <summary>A host that runs any game: its scene builder under its bundle name, and the bundles it delivers.</summary>
+    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, HostedGame game)
     {
         Data = data;
         Adaptive = adaptive;
+        this.game = game;
         nextLevel = adaptive.initialLevel;
-        this.bundles = bundles;
-        runtime.Scenes.Register(HostScene, _ => new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>());
-        games.Register(runtime.Scenes);
+        Register(runtime, game);
         runtime.Scenes.LoadNow(HostScene);
         pump = new GameObject("HostPump").AddComponent<HostPump>();
         MessageManagerNative.OnInit += OnInit;
@@ -63,11 +59,17 @@ public sealed class FakeHost : IDisposable
     }
 
     /// <summary>The host's scene, the framework's start scene and the test game as the one game of the registry.</summary>
-    public static void Register(EngineRuntime runtime, TestGameSettings game)
+    public static void Register(EngineRuntime runtime, TestGameSettings game) => Register(runtime, TestGame(game));
+
+    public static void Register(EngineRuntime runtime, HostedGame game)
     {
         runtime.Scenes.Register(HostScene, _ => new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>());
-        new global::Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(game)).Register(runtime.Scenes);
+        new global::Infrastructure.GameSceneRegistry().Add(game.Name, game.Main).Register(runtime.Scenes);
     }
+
+    /// <summary>The framework's example game with the bundles it ships in code.</summary>
+    public static HostedGame TestGame(TestGameSettings game) =>
+        new(TestGameScenes.GameName, TestGameScenes.Main(game), TestGameContent.SceneBundle, TestGameContent.ResourcesBundle);
 
     public EngineRuntime Runtime { get; }
     public GameData Data { get; }
@@ -100,9 +102,8 @@ public sealed class FakeHost : IDisposable
         {
             AssetsBundleService.CurrentState = AssetsBundleService.State.Finish;
             var storage = global::Infrastructure.StorageManager.Instance!;
-            var (scene, assets) = bundles();
-            storage.SetScene(scene);
-            storage.SetAssets(assets);
+            storage.SetScene(game.Scenes());
+            storage.SetAssets(game.Assets());
             BaseLoader.instance!.CompleteLoader("assets:loaded");
         });
     }
