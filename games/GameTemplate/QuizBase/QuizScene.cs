@@ -81,10 +81,13 @@ public static class QuizScene
 
     public static CharacterCelebrationView Celebration(Transform parent, Vector2 anchor, Vector2 size)
     {
-        var go = GameObject.CreateUI("Celebration", parent);
-        var rt = go.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.SizeDelta = size;
+        // The character dances at its holder's centre: the holder gives it its place on the screen.
+        var holder = GameObject.CreateUI("Celebration", parent);
+        var place = holder.RectTransform!;
+        place.AnchorMin = place.AnchorMax = anchor;
+        place.SizeDelta = size;
+        var go = GameObject.CreateUI("Character", place);
+        go.RectTransform!.SizeDelta = size;
         var view = go.AddComponent<CharacterCelebrationView>();
         view.gameTemplateResourceModel = QuizScene.SceneSlot(QuizSceneKeys.Celebration);
         return view;

@@ -20,7 +20,7 @@ public static class QuizBasicScenes
         QuizScene.Header(root);
         QuizScene.ReplayButton(root);
         Board(root);
-        QuizScene.Celebration(root, new Vector2(0.88f, 0.3f), new Vector2(420, 520));
+        QuizScene.Celebration(root, new Vector2(0.93f, 0.35f), new Vector2(260, 420));
         QuizScene.Cannons(root);
     };
 
@@ -30,7 +30,7 @@ public static class QuizBasicScenes
         var rt = go.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
         rt.AnchoredPosition = new Vector2(0, -110);
-        rt.SizeDelta = new Vector2(1500, 700);
+        rt.SizeDelta = new Vector2(1400, 700);
         go.AddComponent<Image>();
         var board = go.AddComponent<BoardElementView>();
         board.worldElementModel = new WorldElementModel { type = WorldElementType.Center };

@@ -9,7 +9,7 @@ using Games.Tests.Infrastructure;
 
 namespace Games.Tests.GameTemplate;
 
-/// <summary>One quiz run in the fake host on a seed template, stepped by whatever host the test has.</summary>
+/// <summary>One quiz run in the fake host on a seed template and the built content, stepped by whatever host the test has.</summary>
 public sealed class QuizRun : IDisposable
 {
     private readonly EngineRuntime runtime;
@@ -26,7 +26,9 @@ public sealed class QuizRun : IDisposable
         var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         Kickout.UtcNow = () => start.AddSeconds(runtime.Time.TimeAsDouble);
         Template = QuizFixture.Template(gameId);
-        QuizFixture.Serve(web, Template, gameName, "en_US");
+        var content = BuiltContent.Games;
+        QuizFixture.ServeStreamed(web, content);
+        content.ServeLocales(web, gameName, template: true);
         Fake = new FakeHost(runtime, new GameData
         {
             gameName = gameName,
@@ -39,7 +41,7 @@ public sealed class QuizRun : IDisposable
             kickoutEnabled = true,
             kickoutTime = 60,
         }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 300, initialLevel = initialLevel },
-            new HostedGame(sceneName, scene, () => QuizFixture.Bundles(sceneName).scene, () => QuizFixture.Bundles(sceneName).assets));
+            content.Game(sceneName, scene));
         Fake.LoadGame();
     }
 

@@ -136,6 +136,9 @@ public class QuestionElementController : GameController<QuestionElementView>
 {
     public const float FontSize = 52.5f;
 
+    /// <summary>Dark ink, readable on the header's light card.</summary>
+    public static readonly Color Ink = new(0.22f, 0.2f, 0.32f);
+
     /// <summary>Room left around the question's text in the header.</summary>
     public const float TextRoom = 1.15f;
 
@@ -158,6 +161,7 @@ public class QuestionElementController : GameController<QuestionElementView>
         GetModel<QuestionElementModel>().textMeshPro = text;
         text.FontSize = FontSize;
         text.FontSizeMax = FontSize;
+        text.Color = Ink;
         LimitTextToContainer(false);
         await GameTaskUtils.WaitForSeconds(1);
         await GameTaskUtils.NextPass();
