@@ -40,6 +40,8 @@ public static class QuizScene
         preload.baseGameTemplatePreloadStateModel = new Infrastructure.Source.MVC.States.Model.BaseGameTemplatePreloadStateModel { gameTemplate = true };
         var state = new GameObject("GameState").AddComponent<TState>();
         state.Enabled = false;
+        // The host unloads the start scene with its event system once the game's scene is in: the taps need one here.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
     }
 
     public static Canvas Canvas()
@@ -70,11 +72,12 @@ public static class QuizScene
     {
         var go = GameObject.CreateUI("ReplayQuestion", parent);
         var rt = go.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        // Beside the header's question, clear of the host's back button in the top left corner.
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.975f);
         rt.Pivot = new Vector2(0, 1);
-        rt.AnchoredPosition = new Vector2(40, -40);
-        rt.SizeDelta = new Vector2(150, 150);
-        go.AddComponent<Image>().Sprite = Picture(ReplaySprite);
+        rt.AnchoredPosition = new Vector2(480, 0);
+        rt.SizeDelta = new Vector2(160, 160);
+        go.AddComponent<BundlePicture>().spriteName = ReplaySprite;
         go.AddComponent<Button>();
         return go.AddComponent<ButtonReplayQuestionElementView>();
     }

@@ -154,7 +154,10 @@ public class BoardElementController : GameController<BoardElementView>
         var content = GameObject.CreateUI(name, buttonObject.RectTransform);
         var contentRt = content.RectTransform!;
         contentRt.SizeDelta = new Vector2(size * AnswerInset, size * AnswerInset);
-        content.AddComponent<Image>().PreserveAspect = true;
+        // The button takes the tap: a picture above it that caught the press would keep the click from it.
+        var picture = content.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
         contentRt.LocalScale = Vector3.One;
         var answerView = content.AddComponent<AnswerElementView>();
         answerView.Initialize<GameTemplateResourceModel>(type, questionId, answerId, "");
@@ -164,7 +167,7 @@ public class BoardElementController : GameController<BoardElementView>
         {
             var description = GameObject.CreateUI("Description", holderRt);
             description.RectTransform!.SizeDelta = new Vector2(size, size * DescriptionElementController.HeightFactor);
-            description.AddComponent<Image>();
+            description.AddComponent<Image>().RaycastTarget = false;
             description.AddComponent<VerticalLayoutGroup>();
             var view = description.AddComponent<DescriptionElementView>();
             view.Initialize<GameTemplateResourceModel>(GameTemplateResourceViewTypesEnum.Scene, questionId, answerId, QuizSceneKeys.Description);

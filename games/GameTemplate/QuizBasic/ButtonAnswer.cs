@@ -201,6 +201,7 @@ public class DescriptionElementController : GameController<DescriptionElementVie
         rt.OffsetMin = Vector2.Zero;
         rt.OffsetMax = Vector2.Zero;
         text = container.AddComponent<Text>();
+        text.RaycastTarget = false;
         text.FontSizeMax = MaxFontSize;
         text.AutoSize = true;
         text.Alignment = TextAnchor.MiddleCenter;

@@ -8,7 +8,7 @@ public class QuizBasicRunTests : FrameworkTest
     private QuizRun? run;
 
     private QuizRun Start(int maxRounds, int level = 0) => run = new QuizRun(Host.Runtime, Web, (c, f) => Host.RunUntil(c, f), 12, "QuizBasicAnimals",
-        QuizBasicScenes.GameName, QuizBasicScenes.Main(), maxRounds, level);
+        QuizBasicScenes.GameName, QuizBasicScenes.Main(), maxRounds, level) { tap = p => Host.Tap(p) };
 
     public override void Dispose()
     {

@@ -15,6 +15,9 @@ public sealed class QuizRun : IDisposable
     private readonly EngineRuntime runtime;
     private readonly Func<Func<bool>, int, bool> runUntil;
 
+    /// <summary>Taps at a design point as a finger would; without one, taps invoke the button.</summary>
+    public Action<System.Numerics.Vector2>? tap;
+
     public QuizRun(EngineRuntime runtime, FixtureWeb web, Func<Func<bool>, int, bool> runUntil, int gameId, string gameName, string sceneName,
         SceneBuilder scene, int maxRounds, int initialLevel = 0)
     {
@@ -69,8 +72,11 @@ public sealed class QuizRun : IDisposable
     /// <summary>Waits until the answers are open and shown, then taps the first button the test picks.</summary>
     public void Tap<T>(Func<T, bool> which, IEnumerable<string> errors) where T : Component
     {
-        Assert.True(RunUntil(() => Open() && All<T>().Count > 0 && All<T>().All(b => Answer(b).isLoaded)), Story(errors));
-        All<T>().First(which).GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(RunUntil(() => Open() && All<T>().Count > 0 && All<T>().All(b => Answer(b).isLoaded && b.GameObject.Transform.LocalScale.X >= 0.99f)), Story(errors));
+        var answer = All<T>().First(which).GameObject.RectTransform!.GetWorldCorners();
+        var centre = new System.Numerics.Vector2((answer[0].X + answer[2].X) / 2, (answer[0].Y + answer[2].Y) / 2);
+        if (tap is not null) tap(centre);
+        else All<T>().First(which).GameObject.GetComponent<Button>()!.OnClick.Invoke();
     }
 
     /// <summary>Taps wrong answers until the round is scored.</summary>

@@ -200,7 +200,11 @@ public class CannonParticlesController : GameController<CannonParticlesView>
         model.particle?.Play();
         // The scene has a cannon on each side: they fire together.
         foreach (var cannon in cannons)
+        {
+            // The confetti picture comes with the game's bundle, which may arrive after the scene is built.
+            cannon.Texture ??= QuizScene.Picture(QuizScene.ConfettiSprite)?.Texture;
             if (!ReferenceEquals(cannon, model.particle)) cannon.Play();
+        }
     }
 }
 
