@@ -18,12 +18,9 @@ public static class QuizScene
     public const string Category = "cognitive";
     public const string Version = "1.0.0";
 
-    /// <summary>Pictures of the game's own bundle.</summary>
-    public const string ReplaySprite = "replay";
-    public const string ConfettiSprite = "confetti";
-
-    public static Sprite? Picture(string name) =>
-        StorageManager.Instance?.GameAssets.assets?.LoadAsset<Sprite>(name);
+    /// <summary>Pictures of the template's scene assets.</summary>
+    public const string ReplayPicture = "replay";
+    public const string ConfettiPicture = "confetti";
 
     /// <summary>The preload and round states of a layout, the round state off until the loader starts it.</summary>
     public static void States<TPreload, TState>(string gameName)
@@ -77,7 +74,7 @@ public static class QuizScene
         rt.Pivot = new Vector2(0, 1);
         rt.AnchoredPosition = new Vector2(480, 0);
         rt.SizeDelta = new Vector2(160, 160);
-        go.AddComponent<BundlePicture>().spriteName = ReplaySprite;
+        go.AddComponent<TemplatePicture>().key = ReplayPicture;
         go.AddComponent<Button>();
         return go.AddComponent<ButtonReplayQuestionElementView>();
     }
@@ -100,7 +97,6 @@ public static class QuizScene
     {
         var go = GameObject.CreateUI("Cannons", parent);
         Stretch(go.RectTransform!);
-        var confetti = Picture(ConfettiSprite)?.Texture;
         foreach (var (name, x, angle) in new[] { ("Left", 0.05f, -25f), ("Right", 0.95f, 25f) })
         {
             var cannon = GameObject.CreateUI("Cannon " + name, go.Transform);
@@ -108,7 +104,6 @@ public static class QuizScene
             rt.AnchorMin = rt.AnchorMax = new Vector2(x, 0.05f);
             var particles = cannon.AddComponent<UiParticleSystem>();
             particles.PlayOnAwake = false;
-            particles.Texture = confetti;
             var e = particles.Emitter;
             e.Looping = false;
             e.Duration = 0.3f;

@@ -20,7 +20,7 @@ public static class QuizBasicScenes
         QuizScene.Header(root);
         QuizScene.ReplayButton(root);
         Board(root);
-        QuizScene.Celebration(root, new Vector2(0.93f, 0.35f), new Vector2(260, 420));
+        QuizScene.Celebration(root, new Vector2(0.915f, 0.35f), new Vector2(260, 420));
         QuizScene.Cannons(root);
     };
 

@@ -201,8 +201,8 @@ public class CannonParticlesController : GameController<CannonParticlesView>
         // The scene has a cannon on each side: they fire together.
         foreach (var cannon in cannons)
         {
-            // The confetti picture comes with the game's bundle, which may arrive after the scene is built.
-            cannon.Texture ??= QuizScene.Picture(QuizScene.ConfettiSprite)?.Texture;
+            // The confetti picture is one of the template's streamed scene pictures.
+            cannon.Texture ??= TemplatePicture.Texture(QuizScene.ConfettiPicture);
             if (!ReferenceEquals(cannon, model.particle)) cannon.Play();
         }
     }
