@@ -1,5 +1,6 @@
 using Games.TestGame;
 using Games.GameTemplate.QuizBasic;
+using Games.GameTemplate.QuizBoard;
 using Infrastructure;
 
 namespace Desktop;
@@ -11,5 +12,7 @@ public static class DesktopGames
         // The framework's example game, played under the adaptive method.
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
         // The template quiz whose answers stand on a board.
-        .Add(QuizBasicScenes.GameName, QuizBasicScenes.Main());
+        .Add(QuizBasicScenes.GameName, QuizBasicScenes.Main())
+        // The template quiz whose answers bob in a panel along the bottom.
+        .Add(QuizBoardScenes.GameName, QuizBoardScenes.Main());
 }

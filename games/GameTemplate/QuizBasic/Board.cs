@@ -203,5 +203,6 @@ public static class QuizSceneKeys
     public const string Board = "board";
     public const string Header = "header";
     public const string Backdrop = "backdrop";
+    public const string Panel = "panel";
     public const string Celebration = "gametemplate_celebration";
 }

@@ -81,3 +81,18 @@ public class QuizRulesTests
         Assert.True(seen > 1);
     }
 }
+
+public class QuizBoardRulesTests
+{
+    [Theory]
+    [InlineData(1.5f, 1f, 255f)]
+    [InlineData(1.6f, 0.78f, 255f)]
+    [InlineData(16f / 9f, 0.88f, 255f)]
+    [InlineData(1.85f, 0.8409f, 285f)]
+    [InlineData(2.0f, 0.7689f, 285f)]
+    public void The_panel_shrinks_away_from_16_9_and_the_question_stands_higher_on_wide_screens(float aspect, float scale, float y)
+    {
+        Assert.Equal(scale, Games.GameTemplate.QuizBoard.BottomPanelController.ScaleFor(aspect), 3);
+        Assert.Equal(y, Games.GameTemplate.QuizBoard.BottomPanelController.QuestionY(aspect));
+    }
+}
