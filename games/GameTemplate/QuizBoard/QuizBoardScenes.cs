@@ -24,11 +24,14 @@ public static class QuizBoardScenes
         var root = canvas.Transform;
         QuizScene.Header(root);
         QuizScene.ReplayButton(root);
-        var question = GameObject.CreateUI("ImageQuestion", root);
+        // The question picture rises from below to stand between the header and the panel.
+        var stage = GameObject.CreateUI("QuestionStage", root);
+        stage.RectTransform!.AnchoredPosition = new Vector2(0, -210);
+        var question = GameObject.CreateUI("ImageQuestion", stage.RectTransform);
         question.RectTransform!.SizeDelta = new Vector2(400, 400);
         question.Transform.LocalPosition = new Vector3(0, BottomPanelController.HiddenQuestionY, 0);
         Panel(root, question);
-        QuizScene.Celebration(root, new Vector2(0.1f, 0.5f), new Vector2(260, 420));
+        QuizScene.Celebration(root, new Vector2(0.89f, 0.5f), new Vector2(260, 420));
         QuizScene.Cannons(root);
     };
 

@@ -72,7 +72,8 @@ public sealed class QuizRun : IDisposable
     /// <summary>Waits until the answers are open and shown, then taps the first button the test picks.</summary>
     public void Tap<T>(Func<T, bool> which, IEnumerable<string> errors) where T : Component
     {
-        Assert.True(RunUntil(() => Open() && All<T>().Count > 0 && All<T>().All(b => Answer(b).isLoaded && b.GameObject.Transform.LocalScale.X >= 0.99f)), Story(errors));
+        Assert.True(RunUntil(() => Open() && All<T>().Count > 0 && All<T>().All(b => Answer(b).isLoaded && b.GameObject.Transform.LocalScale.X >= 0.99f)),
+            "open " + Open() + ", buttons " + string.Join(", ", All<T>().Select(b => b.GameObject.Transform.LocalScale.X + (Answer(b).isLoaded ? "" : " (loading)"))) + ": " + Story(errors));
         var answer = All<T>().First(which).GameObject.RectTransform!.GetWorldCorners();
         var centre = new System.Numerics.Vector2((answer[0].X + answer[2].X) / 2, (answer[0].Y + answer[2].Y) / 2);
         if (tap is not null) tap(centre);
