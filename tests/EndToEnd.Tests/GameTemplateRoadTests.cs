@@ -1,25 +1,29 @@
 namespace EndToEnd.Tests;
 
-/// <summary>The board quiz on the assembled app: opened by its link, played for rounds, left by the back button.</summary>
-public class QuizBasicRoadTests
+/// <summary>The template quizzes on the assembled app: each opened by its link, played for rounds, left by the back button.</summary>
+public class GameTemplateRoadTests
 {
-    [Fact]
-    public async Task The_board_quiz_scores_its_rounds_and_the_child_leaves_it_by_the_back_button()
+    [Theory]
+    [InlineData(12, "play-QuizBasic.script")]
+    [InlineData(13, "play-QuizBoard.script")]
+    public async Task A_quiz_scores_its_rounds_and_the_child_leaves_it_by_the_back_button(int game, string script)
     {
-        await using var app = await AssembledApp.StartAsync(null, "--launch-url", "com.learningapp.kids://game?gameId=12");
-        app.RunScript("play-QuizBasic.script", new Dictionary<string, string>
+        await using var app = await AssembledApp.StartAsync(null, "--launch-url", "com.learningapp.kids://game?gameId=" + game);
+        app.RunScript(script, new Dictionary<string, string>
         {
-            ["game"] = "12", ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath(),
+            ["game"] = game.ToString(System.Globalization.CultureInfo.InvariantCulture), ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath(),
         });
 
         var road = app.Loaded.SkipWhile(s => s != "GameLoader").ToList();
         Assert.Equal(new[] { "GameLoader", "InitScene", "Main" }, road.Take(3));
         Assert.Equal("GameArea", app.ActiveScene);
-        var rounds = Rounds(app);
+        var rounds = Rounds(app, game);
         Assert.True(rounds.Count >= 2, "rounds recorded: " + rounds.Count + "\n" + string.Join("\n", app.Warnings.TakeLast(60)));
         // Each round scored 2 (lost) to 11 (right in time), and the next one was asked at the level the backend gave.
         Assert.All(rounds, r => Assert.InRange(r.Score, 2, 11));
-        Assert.Contains(Stats(app), g => g == 12);
+        // The next question's level is the one the backend gave after each round.
+        for (var i = 1; i < rounds.Count; i++) Assert.Equal(rounds[i - 1].Next, rounds[i].Level);
+        Assert.Contains(Stats(app), g => g == game);
     }
 
     private static Microsoft.Data.Sqlite.SqliteConnection Open(AssembledApp app)
@@ -32,14 +36,15 @@ public class QuizBasicRoadTests
         return db;
     }
 
-    private static List<(long Level, long Score)> Rounds(AssembledApp app)
+    private static List<(long Level, long Score, long Next)> Rounds(AssembledApp app, int game)
     {
         using var db = Open(app);
         using var query = db.CreateCommand();
-        query.CommandText = "SELECT level, score FROM method_rounds WHERE game_id = 12 ORDER BY id";
+        query.CommandText = "SELECT level, score, next_level FROM method_rounds WHERE game_id = @game ORDER BY id";
+        query.Parameters.AddWithValue("@game", game);
         using var rows = query.ExecuteReader();
-        var found = new List<(long, long)>();
-        while (rows.Read()) found.Add((rows.GetInt64(0), rows.GetInt64(1)));
+        var found = new List<(long, long, long)>();
+        while (rows.Read()) found.Add((rows.GetInt64(0), (long)rows.GetDouble(1), rows.GetInt64(2)));
         return found;
     }
 
