@@ -4,15 +4,17 @@ namespace EndToEnd.Tests;
 public class GameTemplateRoadTests
 {
     [Theory]
-    [InlineData(12, "play-QuizBasic.script")]
-    [InlineData(13, "play-QuizBoard.script")]
-    public async Task A_quiz_scores_its_rounds_and_the_child_leaves_it_by_the_back_button(int game, string script)
+    [InlineData(12)]
+    [InlineData(13)]
+    public async Task A_quiz_scores_its_rounds_and_the_child_leaves_it_by_the_back_button(int game)
     {
         await using var app = await AssembledApp.StartAsync(null, "--launch-url", "com.learningapp.kids://game?gameId=" + game);
-        app.RunScript(script, new Dictionary<string, string>
-        {
-            ["game"] = game.ToString(System.Globalization.CultureInfo.InvariantCulture), ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath(),
-        });
+        // The road of the game's script (play-QuizBasic.script, play-QuizBoard.script), with its answer taps repeated
+        // until two rounds are recorded: a loaded machine takes longer over each answer's animation.
+        app.SignInAsDemo();
+        app.Do("tap Profiles/1/1", "wait-scene GameLoader timeout=60");
+        app.TapUntil("Button for answer *", () => Rounds(app, game).Count >= 2, "two rounds of game " + game, seconds: 180);
+        app.Do("tap ButtonBack", "tap YesButton", "wait-scene GameArea timeout=120");
 
         var road = app.Loaded.SkipWhile(s => s != "GameLoader").ToList();
         Assert.Equal(new[] { "GameLoader", "InitScene", "Main" }, road.Take(3));
