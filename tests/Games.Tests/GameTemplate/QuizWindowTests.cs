@@ -41,7 +41,8 @@ public sealed class QuizWindowTests : IDisposable
         while (!condition())
         {
             if (h.FramesRun >= end) return false;
-            h.Run(h.FramesRun + 1);
+            // A run of one frame lets no time pass: frames go in short runs.
+            h.Run(h.FramesRun + 5);
         }
         return true;
     }
@@ -69,6 +70,20 @@ public sealed class QuizWindowTests : IDisposable
         quiz.Tap<ButtonAnswerElementView>(QuizRun.IsRight, Errors);
         h.Run(h.FramesRun + 50);
         Shoot(h, "quizbasic-celebration");
+    }
+
+    [Fact]
+    public void The_panel_quiz_shows_its_reference_picture_and_bobbing_answers()
+    {
+        var h = Open("quiz board");
+        using var quiz = new QuizRun(h.Runtime, web, (c, f) => RunUntil(h, c, f), 13, "QuizBoardShapes", Games.GameTemplate.QuizBoard.QuizBoardScenes.GameName,
+            Games.GameTemplate.QuizBoard.QuizBoardScenes.Main(), maxRounds: 3, initialLevel: 4);
+        Assert.True(quiz.RunUntil(() => QuizRun.Open() && quiz.All<Games.GameTemplate.QuizBoard.ButtonQuizBoardView>().Count > 0), quiz.Story(Errors));
+        h.Run(h.FramesRun + 240);
+        Shoot(h, "quizboard-reference");
+        quiz.Tap<Games.GameTemplate.QuizBoard.ButtonQuizBoardView>(QuizRun.IsRight, Errors);
+        h.Run(h.FramesRun + 150);
+        Shoot(h, "quizboard-flight");
     }
 
     public void Dispose()
