@@ -42,3 +42,49 @@ public class QuizBasicRunTests : FrameworkTest
         Assert.Empty(Errors);
     }
 }
+
+public class QuizAnswerLogicTests : FrameworkTest
+{
+    private QuizRun? run;
+
+    /// <summary>The board quiz with only the seed question of that key, at every level.</summary>
+    private QuizRun Only(string questionKey) => run = new QuizRun(Host.Runtime, Web, (c, f) => Host.RunUntil(c, f), 12, "QuizBasicAnimals",
+        QuizBasicScenes.GameName, QuizBasicScenes.Main(), maxRounds: 2, initialLevel: 0, shape: t =>
+        {
+            t.questions.RemoveAll(q => q.sound?.source.EndsWith("/" + questionKey, StringComparison.Ordinal) != true);
+            t.questions.Single().levels = [0, 1, 2, 3, 4];
+        }) { tap = p => Host.Tap(p) };
+
+    public override void Dispose()
+    {
+        run?.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("q_fly", 1)]
+    [InlineData("q_moo", 2)]
+    [InlineData("q_woof", 3)]
+    [InlineData("q_mane", 5)]
+    public void A_question_allows_half_its_answers_in_wrong_tries_and_the_next_wrong_one_loses_it(string question, int taps)
+    {
+        var quiz = Only(question);
+        Assert.Equal(taps, quiz.LoseRound<ButtonAnswerElementView>(Errors));
+        Assert.Equal(2, quiz.Fake.Scores.Single().score);
+        // The next round's question starts again with all its tries.
+        Assert.Equal(taps, quiz.LoseRound<ButtonAnswerElementView>(Errors));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_second_tap_while_an_answer_is_handled_is_not_another_try()
+    {
+        var quiz = Only("q_woof");
+        quiz.Tap<ButtonAnswerElementView>(b => !QuizRun.IsRight(b), Errors);
+        var wrong = quiz.All<ButtonAnswerElementView>().First(b => !QuizRun.IsRight(b));
+        wrong.GameObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.True(quiz.RunUntil(QuizRun.Open), quiz.Story(Errors));
+        Assert.Equal(1, global::Infrastructure.Services.DataBus.GetData<Games.GameTemplate.QuizBase.LogicModel>()!.attemptNumber);
+        Assert.Empty(quiz.Fake.Scores);
+    }
+}

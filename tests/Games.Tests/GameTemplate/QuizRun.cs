@@ -19,7 +19,7 @@ public sealed class QuizRun : IDisposable
     public Action<System.Numerics.Vector2>? tap;
 
     public QuizRun(EngineRuntime runtime, FixtureWeb web, Func<Func<bool>, int, bool> runUntil, int gameId, string gameName, string sceneName,
-        SceneBuilder scene, int maxRounds, int initialLevel = 0)
+        SceneBuilder scene, int maxRounds, int initialLevel = 0, Action<GameTemplateData>? shape = null)
     {
         this.runtime = runtime;
         this.runUntil = runUntil;
@@ -29,6 +29,7 @@ public sealed class QuizRun : IDisposable
         var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         Kickout.UtcNow = () => start.AddSeconds(runtime.Time.TimeAsDouble);
         Template = QuizFixture.Template(gameId);
+        shape?.Invoke(Template);
         var content = BuiltContent.Games;
         QuizFixture.ServeStreamed(web, content);
         content.ServeLocales(web, gameName, template: true);
@@ -80,16 +81,18 @@ public sealed class QuizRun : IDisposable
         else All<T>().First(which).GameObject.GetComponent<Button>()!.OnClick.Invoke();
     }
 
-    /// <summary>Taps wrong answers until the round is scored.</summary>
-    public void LoseRound<T>(IEnumerable<string> errors) where T : Component
+    /// <summary>Taps wrong answers until the round is scored; the number of taps it took.</summary>
+    public int LoseRound<T>(IEnumerable<string> errors) where T : Component
     {
         var before = Fake.Scores.Count;
-        for (var tries = 0; Fake.Scores.Count == before; tries++)
+        var tries = 0;
+        for (; Fake.Scores.Count == before; tries++)
         {
-            Assert.True(tries < 5, "the question never ended");
+            Assert.True(tries < 6, "the question never ended");
             Tap<T>(b => !IsRight(b), errors);
             Assert.True(RunUntil(() => Fake.Scores.Count > before || Open()), Story(errors));
         }
+        return tries;
     }
 
     public void WinRound<T>(IEnumerable<string> errors) where T : Component
