@@ -90,18 +90,7 @@ public class ButtonAnswerElementController : GameController<ButtonAnswerElementV
         Audio.PlaySfx("on_appear");
     }
 
-    public void OnClick() => InfraLog.Forget(async () =>
-    {
-        if (DataBus.GetData<GameStateModel>()?.answerInProgress != false) return;
-        EventBus.RaiseEvent(new SetAnswerInProgressGameState { Value = true });
-        Audio.PlaySfx("on_click");
-        await GameTaskUtils.WaitForSeconds(100);
-        var template = await GetModel<GameTemplateDataModel>().GetGameTemplateData();
-        if (template.configuration?.answerClickSound == true) Content()?.PlayItemSound();
-        await GameTaskUtils.WaitForSeconds(50);
-        if (ContentSlot()?.currentAnswer?.correctAnswer == true) OnValidAnswer();
-        else OnInvalidAnswer();
-    }, "an answer tap");
+    public void OnClick() => AnswerTap.Take(GetModel<GameTemplateDataModel>(), Content, ContentSlot, OnValidAnswer, OnInvalidAnswer);
 
     public void OnInvalidAnswer()
     {
@@ -136,13 +125,7 @@ public class ButtonAnswerElementController : GameController<ButtonAnswerElementV
             }, "the right answer's end"));
     }, "a right answer");
 
-    public void OnVictory()
-    {
-        Audio.PlaySfx("success_0");
-        Audio.PlaySfx("success_" + EngineRandom.Shared.Range(1, 7));
-        EventBus.RaiseEvent(new EmitCannonParticles());
-        EventBus.RaiseEvent(new OnCharacterCelebration());
-    }
+    public void OnVictory() => AnswerTap.Victory();
 
     public void OnAnimationCompleted() => Content()?.AnimationComplete();
 

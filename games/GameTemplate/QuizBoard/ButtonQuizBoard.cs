@@ -62,18 +62,7 @@ public class ButtonQuizBoardController : GameController<ButtonQuizBoardView>
 
     private AnswerElementController? Content() => ContentView()?.GetController<AnswerElementController>();
 
-    public void OnClick() => InfraLog.Forget(async () =>
-    {
-        if (DataBus.GetData<GameStateModel>()?.answerInProgress != false) return;
-        EventBus.RaiseEvent(new SetAnswerInProgressGameState { Value = true });
-        Audio.PlaySfx("on_click");
-        await GameTaskUtils.WaitForSeconds(100);
-        var template = await GetModel<GameTemplateDataModel>().GetGameTemplateData();
-        if (template.configuration?.answerClickSound == true) Content()?.PlayItemSound();
-        await GameTaskUtils.WaitForSeconds(50);
-        if (ContentView()?.gameTemplateResourceModel?.currentAnswer?.correctAnswer == true) OnValidAnswer();
-        else OnInvalidAnswer();
-    }, "an answer tap");
+    public void OnClick() => AnswerTap.Take(GetModel<GameTemplateDataModel>(), Content, () => ContentView()?.gameTemplateResourceModel, OnValidAnswer, OnInvalidAnswer);
 
     private Tween Pulse() => Go.Transform.DoScale(PulseScale, PulseSeconds).SetLoops(2, LoopType.Yoyo);
 
@@ -129,13 +118,7 @@ public class ButtonQuizBoardController : GameController<ButtonQuizBoardView>
         }, "a wrong answer"));
     }
 
-    public void OnVictory()
-    {
-        Audio.PlaySfx("success_0");
-        Audio.PlaySfx("success_" + EngineRandom.Shared.Range(1, 7));
-        EventBus.RaiseEvent(new EmitCannonParticles());
-        EventBus.RaiseEvent(new OnCharacterCelebration());
-    }
+    public void OnVictory() => AnswerTap.Victory();
 
     public int GetMaxError(int maxAnswer) => QuizRules.GetMaxError(maxAnswer);
 

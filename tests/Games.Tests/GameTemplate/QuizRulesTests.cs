@@ -96,3 +96,34 @@ public class QuizBoardRulesTests
         Assert.Equal(y, Games.GameTemplate.QuizBoard.BottomPanelController.QuestionY(aspect));
     }
 }
+
+public class QuizElementRulesTests
+{
+    [Theory]
+    [InlineData(800f, 900f)]
+    [InlineData(900f, 900f)]
+    [InlineData(1200f, 1200f)]
+    [InlineData(2000f, 1620f)]
+    public void The_header_widens_for_its_question_up_to_its_maximum_and_never_narrows(float text, float width) =>
+        Assert.Equal(width, Games.GameTemplate.QuizBase.HeaderElementController.FittedWidth(900, 1620, text));
+
+    [Theory]
+    [InlineData(2.7f, 2000)]
+    [InlineData(0.4f, 0)]
+    [InlineData(float.PositiveInfinity, 0)]
+    public void A_replay_keeps_the_button_off_for_the_whole_seconds_of_the_voice(float seconds, int ms) =>
+        Assert.Equal(ms, Games.GameTemplate.QuizBase.ButtonReplayQuestionElementController.ReplayWaitMs(seconds));
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(int.MaxValue, 2)]
+    public void The_celebration_plays_the_templates_action_or_a_random_one(int configured, int played) =>
+        Assert.Equal(played, Games.GameTemplate.QuizBase.CharacterCelebrationController.ActionOf(configured, () => 2));
+
+    [Theory]
+    [InlineData(1, 1.1f, 0.9f)]
+    [InlineData(2, 1.1f, 1.1f)]
+    public void The_idle_pulse_squashes_or_grows_the_answer(int kind, float x, float y) =>
+        Assert.Equal(new System.Numerics.Vector3(x, y, 0), Games.GameTemplate.QuizBase.AnswerElementController.IdleScale(kind));
+}

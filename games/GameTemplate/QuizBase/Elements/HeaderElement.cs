@@ -99,12 +99,8 @@ public class HeaderElementController : GameController<HeaderElementView>
         var model = Model;
         var rt = model.rectTransform!;
         if (renderedTextSize <= rt.SizeDelta.X) return;
-        if (renderedTextSize < model.maxContainerSize)
-        {
-            rt.SizeDelta = rt.SizeDelta with { X = renderedTextSize };
-            return;
-        }
-        rt.SizeDelta = rt.SizeDelta with { X = model.maxContainerSize };
+        rt.SizeDelta = rt.SizeDelta with { X = FittedWidth(rt.SizeDelta.X, model.maxContainerSize, renderedTextSize) };
+        if (renderedTextSize < model.maxContainerSize) return;
         var t = GetView().GameObject.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
