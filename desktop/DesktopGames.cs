@@ -2,6 +2,8 @@ using Games.Tangram;
 using Games.ColoringPixelVowels;
 using Games.LettersJigsawSlider;
 using Games.TestGame;
+using Games.GameTemplate.QuizBasic;
+using Games.GameTemplate.QuizBoard;
 using Games.VireRurEdoz;
 using Games.DeRove;
 using Games.VuriZevIrizod;
@@ -16,6 +18,10 @@ public static class DesktopGames
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
+        // The template quiz whose answers stand on a board.
+        .Add(QuizBasicScenes.GameName, QuizBasicScenes.Main())
+        // The template quiz whose answers bob in a panel along the bottom.
+        .Add(QuizBoardScenes.GameName, QuizBoardScenes.Main())
         .Add(VireRurEdozScenes.GameName, VireRurEdozScenes.Main())
         .Add(TangramScenes.GameName, TangramScenes.Main())
         .Add(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main())

@@ -61,10 +61,13 @@ public static class ObjectLocator
         return string.Join('/', names);
     }
 
-    /// <summary>The last segment is the object's name; the others name ancestors, nearest last, with any in between.</summary>
+    /// <summary>
+    /// The last segment is the object's name ("Answer *" takes any name that starts "Answer "); the others name
+    /// ancestors, nearest last, with any in between.
+    /// </summary>
     private static bool Matches(GameObject go, string[] segments)
     {
-        if (go.Name != segments[^1]) return false;
+        if (!NameMatches(go.Name, segments[^1])) return false;
         var t = go.Transform.Parent;
         for (var i = segments.Length - 2; i >= 0; i--)
         {
@@ -74,6 +77,10 @@ public static class ObjectLocator
         }
         return true;
     }
+
+    /// <summary>An exact name, or with a final "*" any name that starts with what comes before it.</summary>
+    internal static bool NameMatches(string name, string pattern) =>
+        pattern.EndsWith('*') ? name.StartsWith(pattern[..^1], StringComparison.Ordinal) : name == pattern;
 
     private static bool IsSelfOrBelow(GameObject hit, GameObject target)
     {
