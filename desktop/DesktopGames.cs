@@ -1,4 +1,5 @@
 using Games.TestGame;
+using Games.VezoDerade;
 using Infrastructure;
 
 namespace Desktop;
@@ -8,5 +9,7 @@ public static class DesktopGames
 {
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
-        .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }));
+        .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
+        // Word search: the animals hidden in a grid of letters.
+        .Add(VezoDeradeScenes.GameName, VezoDeradeScenes.Main());
 }
