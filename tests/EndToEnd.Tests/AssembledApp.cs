@@ -67,13 +67,71 @@ public sealed class AssembledApp : IAsyncDisposable
     }
 
     /// <summary>Does script lines, one after another, failing the test at the first that cannot be done.</summary>
-    public void Do(params string[] lines) => Check(session.Run(lines));
+    public void Do(params string[] lines)
+    {
+        Runtime.MakeCurrent();
+        Check(session.Run(lines));
+    }
 
     /// <summary>Plays one of the program's scripts, as "--script" does.</summary>
-    public void RunScript(string name, IReadOnlyDictionary<string, string>? variables = null) =>
+    public void RunScript(string name, IReadOnlyDictionary<string, string>? variables = null)
+    {
+        Runtime.MakeCurrent();
         Check(session.Run(AppScript.Load(Path.Combine(AppContext.BaseDirectory, "scripts", name), variables)));
+    }
 
-    public void PassGate() => Check(session.PassGate());
+    public void PassGate()
+    {
+        Runtime.MakeCurrent();
+        Check(session.PassGate());
+    }
+
+    /// <summary>
+    /// Runs test code as the program's own code runs: with this app's engine current and its main-thread context, so
+    /// what it raises (events, router calls) continues on the engine's frames and not on a test thread.
+    /// </summary>
+    public void OnEngine(Action work)
+    {
+        Runtime.MakeCurrent();
+        Helpers.TaskHelper.OnEngineContext(() =>
+        {
+            work();
+            return 0;
+        });
+    }
+
+    /// <summary>
+    /// Taps the shown object at <paramref name="path"/> once a second until <paramref name="done"/> holds: for a thing
+    /// that takes taps only after an animation or a voice of its own, whose end a loaded machine reaches late.
+    /// </summary>
+    public void TapUntil(string path, Func<bool> done, string what, double seconds = 90)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Runtime.MakeCurrent();
+            if (done()) return;
+            Assert.True(waited.Elapsed.TotalSeconds < seconds, what + ": not reached in " + seconds + " s of tapping " + path);
+            Do("tap " + path, "wait 1");
+        }
+    }
+
+    /// <summary>
+    /// Runs the program's frames in real time until <paramref name="condition"/> holds, failing the test with
+    /// <paramref name="what"/> after <paramref name="seconds"/>. The condition is read between frames, on this app's engine.
+    /// </summary>
+    public void WaitUntil(Func<bool> condition, string what, double seconds = 90)
+    {
+        Runtime.MakeCurrent();
+        var reached = session.Host.RunRealTimeUntil(() =>
+        {
+            Runtime.MakeCurrent();
+            return condition();
+        }, TimeSpan.FromSeconds(seconds));
+        Runtime.MakeCurrent();
+        Assert.True(reached, what + ": not reached in " + seconds + " s\nscenes: " + string.Join(", ", Loaded) +
+            "\nlog:\n" + string.Join("\n", Warnings.TakeLast(40)));
+    }
 
     private void Check(ScriptOutcome outcome) =>
         Assert.True(outcome.Succeeded, outcome.Message + "\nscenes: " + string.Join(", ", Loaded) + "\nsteps:\n" + steps +

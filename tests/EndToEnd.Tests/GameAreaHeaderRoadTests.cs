@@ -12,31 +12,20 @@ public class GameAreaHeaderRoadTests
 {
     private static void OpenMapAsFirstChild(AssembledApp app)
     {
-        // The test reads this app's engine (and calls its router) between the frames it runs.
-        app.Runtime.MakeCurrent();
         app.SignInAsDemo();
-        app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 8");
+        app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60");
+        app.WaitUntil(() => TrackOrNull() is { IsInitialized: true }, "the map's pill track");
     }
 
     /// <summary>The game area again, back from a game that earned a star, as the game loader returns to it.</summary>
     private static void BackFromAGameWithAStar(AssembledApp app)
     {
-        app.Runtime.MakeCurrent();
+        app.WaitUntil(() => !StateSystemHUD.IsExecuting(), "the map's contents played");
         var before = TrackOrNull();
-        Helpers.TaskHelper.OnEngineContext(() =>
-        {
-            Router.NextScene(Scenes.CHILDREN_AREA.GetString(), [new PillsContainerHUD.GoToNextPill { value = true }]);
-            return 0;
-        });
-        app.Do("wait 1", "wait-scene GameArea timeout=60");
+        app.OnEngine(() => Router.NextScene(Scenes.CHILDREN_AREA.GetString(), [new PillsContainerHUD.GoToNextPill { value = true }]));
         // The map is built anew: its track is another one.
-        WaitFor(app, () => TrackOrNull() is { } track && track != before && track.IsInitialized);
-    }
-
-    private static void WaitFor(AssembledApp app, Func<bool> condition, int seconds = 60)
-    {
-        for (var i = 0; i < seconds * 2 && !condition(); i++) app.Do("wait 0.5");
-        Assert.True(condition(), "the map did not get there in " + seconds + " s");
+        app.WaitUntil(() => app.ActiveScene == "GameArea" && TrackOrNull() is { } track && track != before && track.IsInitialized,
+            "the map built again");
     }
 
     private static PillsContainerHUD Track() => TrackOrNull() ?? throw new InvalidOperationException("The map has no pill track.");
@@ -57,7 +46,6 @@ public class GameAreaHeaderRoadTests
         await using var app = await AssembledApp.StartAsync();
         app.RunScript("map-walk.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
         app.Runtime.MakeCurrent();
-
         Assert.Equal("GameArea", app.ActiveScene);
         Assert.Equal(["Preload", "Onboarding", "SelectProfile", "GameArea", "Inventory"], app.Road);
         var gate = GameObject.FindObjectsOfType<HUD.Shared.ParentalPin.ParentalPinHUD>(includeInactive: true)
@@ -66,7 +54,7 @@ public class GameAreaHeaderRoadTests
         Assert.NotEqual(BaseHeaderElementHUD.HIDEN_Y_POSITION, Track().GetRectTransform().AnchoredPosition.Y);
     }
 
-    [Fact(Skip = "open: with the game loader in, the map on the second return has no pill track yet")]
+    [Fact]
     public async Task The_child_walks_its_first_pills_onto_the_gift_and_wears_the_reward_it_chose()
     {
         await using var app = await AssembledApp.StartAsync();
@@ -76,25 +64,35 @@ public class GameAreaHeaderRoadTests
         var child = await ChildAsync(app);
         Assert.Equal(child.GetProperty("levelNumPills").GetInt64(), track.Pills.Count);
         // After the entry's transition and the welcome flight the header comes in.
-        WaitFor(app, () => Math.Abs(track.GetRectTransform().AnchoredPosition.Y - PillsContainerHUD.ShownY) < 1);
+        app.WaitUntil(() => Math.Abs(track.GetRectTransform().AnchoredPosition.Y - PillsContainerHUD.ShownY) < 1, "the header shown");
         Assert.Equal(0, child.GetProperty("pill").GetInt64());
 
         BackFromAGameWithAStar(app);
-        WaitFor(app, () => TrackOrNull() is { Pills.Count: > 0 } track && track.Pills[0].Current == PillHUD.SpriteType.FullStar && !StateSystemHUD.IsExecuting());
+        app.WaitUntil(() => TrackOrNull() is { Pills.Count: > 0 } track && track.Pills[0].Current == PillHUD.SpriteType.FullStar && !StateSystemHUD.IsExecuting(),
+            "the first pill filled");
         Assert.Equal(1, (await ChildAsync(app)).GetProperty("pill").GetInt64());
         Assert.Equal(PillHUD.SpriteType.FullStar, Track().Pills[0].Current);
 
         // Back from the second game the day's calendar comes first: today's day takes the tap.
         BackFromAGameWithAStar(app);
-        app.Do("wait 4");
+        app.WaitUntil(() => GameObject.FindObjectsOfType<HUD.GameArea.DailyBonus.DailyBonusElementHUD>().Any(d => d.IsToday), "today's calendar day");
+        app.Do("wait 2");
         var today = GameObject.FindObjectsOfType<HUD.GameArea.DailyBonus.DailyBonusElementHUD>().Single(d => d.IsToday).GameObject.Name;
         app.Do($"tap DailyBonus/Coupon/Days/{today}/Container");
-        WaitFor(app, () => !Engine.Injection.Container.ResolveProject<Store.ChildrenAreaStorage>().IsDailyBonusEnabled, 5);
-        WaitFor(app, () => GameObject.FindObjectsOfType<GiftContentHUD>().Any(g => g.GameObject.ActiveInHierarchy));
+        app.WaitUntil(() => !Engine.Injection.Container.ResolveProject<Store.ChildrenAreaStorage>().IsDailyBonusEnabled, "the day taken");
+        app.WaitUntil(() => GameObject.FindObjectsOfType<GiftContentHUD>().Any(g => g.GameObject.ActiveInHierarchy), "the gift shown");
         // The box takes taps once it has landed and spoken.
-        app.Do("wait 3.5", "tap GiftPill/Gift", "wait 4", "tap Selection/SpinnerLeft", "wait 6");
+        app.TapUntil("GiftPill/Gift", () => GameObject.FindObjectsOfType<GiftHUD>().Any(g => g.Opened), "the gift opened");
+        app.WaitUntil(() => GameObject.FindObjectsOfType<SelectionRewardHUD>().Any(s => s.GameObject.ActiveInHierarchy), "the reward choice shown");
+        app.Do("wait 2", "tap Selection/SpinnerLeft");
+        app.WaitUntil(() => !GameObject.FindObjectsOfType<SelectionRewardHUD>(includeInactive: true).Any(), "the reward chosen");
 
         var after = await ChildAsync(app);
+        for (var i = 0; i < 30 && after.GetProperty("pill").GetInt64() != 2; i++)
+        {
+            app.Do("wait 1");
+            after = await ChildAsync(app);
+        }
         Assert.Equal(2, after.GetProperty("pill").GetInt64());
         var owned = after.GetProperty("rewards").EnumerateArray().Select(r => r.GetProperty("id").GetInt64()).ToList();
         var ownedBefore = child.GetProperty("rewards").EnumerateArray().Select(r => r.GetProperty("id").GetInt64()).ToList();

@@ -33,6 +33,19 @@ public class RoadTests
     }
 
     [Fact]
+    public async Task The_room_opened_over_the_map_shows_the_child_in_its_worn_costume()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        app.SignInAsDemo();
+        app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60", "tap RoomButton/Button timeout=60", "wait-scene Inventory timeout=60");
+        var costume = Engine.Injection.Container.ResolveProject<Store.ChildrenStorage>().GetCostume().name;
+
+        HUD.Room.CharacterRoomHUD Character() => Engine.GameObject.FindObjectsOfType<HUD.Room.CharacterRoomHUD>().Single();
+        app.WaitUntil(() => Character().image is { Enabled: true, Sprite: { } sprite } && sprite.Name == costume, "the character in " + costume);
+        Assert.Equal(Engine.Color.White, Character().image!.Color);
+    }
+
+    [Fact]
     public async Task A_child_on_the_map_hears_the_worlds_welcome_from_the_sounds_package()
     {
         await using var app = await AssembledApp.StartAsync();

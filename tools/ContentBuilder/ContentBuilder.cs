@@ -47,6 +47,12 @@ public sealed record ContentBuildOptions
     /// <summary>The label font; null for Andika when installed, else DejaVu Sans.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>
+    /// The folder of game folders whose "&lt;Game&gt;/Content/content.json" lists each game's content; null for the
+    /// copy that ships beside the builder.
+    /// </summary>
+    public string? GamesFolder { get; init; }
+
     /// <summary>Bundles built at once; 0 for one per processor.</summary>
     public int MaxParallelism { get; init; }
 
@@ -131,7 +137,8 @@ public static class ContentBuilder
             throw new InvalidDataException($"A bundle may not take the manifest's name '{platform}'");
         }
         var games = LoaderBundles.Games(seed, seedPath, warnings);
-        var gameJobs = LoaderBundles.Make(games);
+        var contents = Kit.GameContentFile.LoadAll(options.GamesFolder ?? Kit.GameContentFile.ShippedFolder, warnings);
+        var gameJobs = LoaderBundles.Make(games, contents, options.Locales);
         var root = Path.GetFullPath(outputDir);
         var common = $"{ContentPlan.Version}|font:{kit.FontHash}|emoji:{emoji?.Source ?? "none"}";
         var total = jobs.Count + gameJobs.Count;
@@ -139,7 +146,7 @@ public static class ContentBuilder
         progress?.Report(new ContentBuildProgress(0, total, null, $"building {total} bundles into {root}"));
         var (folder, manifestPath, results) = await BuildFolderAsync(root, platform, jobs, context, speaker, common, options.Force, counter, cancellationToken).ConfigureAwait(false);
         var (gamesFolder, gamesManifest, gameResults) = await BuildFolderAsync(root, LoaderBundles.Platform, gameJobs, context, speaker, common, options.Force, counter, cancellationToken).ConfigureAwait(false);
-        await WriteLocaleFilesAsync(root, games, options.Locales, cancellationToken).ConfigureAwait(false);
+        await WriteLocaleFilesAsync(root, games, contents, options.Locales, cancellationToken).ConfigureAwait(false);
 
         foreach (var warning in warnings)
         {
@@ -176,7 +183,7 @@ public static class ContentBuilder
             async (i, ct) =>
             {
                 var job = jobs[i];
-                var speech = job.Name.StartsWith("locution.", StringComparison.Ordinal) ? "|speech:" + speaker.Source : "";
+                var speech = job.Speaks || job.Name.StartsWith("locution.", StringComparison.Ordinal) ? "|speech:" + speaker.Source : "";
                 inputs[i] = Hash(common + speech + "|" + job.Name + "|" + job.Inputs);
                 var path = BundleNames.PathInside(folder, job.Name)!;
                 byte[] bytes;
@@ -224,9 +231,10 @@ public static class ContentBuilder
     /// The locale files the framework reads for each native game: "locale/{game}-{locale}.json", and
     /// "games-template/locale/..." for a template game.
     /// </summary>
-    private static async Task WriteLocaleFilesAsync(string root, List<(SeedGame Game, string BundleName)> games, IReadOnlyList<string> locales, CancellationToken ct)
+    private static async Task WriteLocaleFilesAsync(string root, List<(SeedGame Game, string BundleName)> games, Kit.GameContents contents,
+        IReadOnlyList<string> locales, CancellationToken ct)
     {
-        foreach (var (game, _) in games)
+        foreach (var (game, bundle) in games)
         {
             if (!BundleNames.IsSafe(game.Name))
             {
@@ -234,9 +242,10 @@ public static class ContentBuilder
             }
             var folder = game.GameTemplate ? Path.Combine(root, "games-template", "locale") : Path.Combine(root, "locale");
             Directory.CreateDirectory(folder);
-            var bytes = Encoding.UTF8.GetBytes(LoaderBundles.Locale(game));
+            var content = contents.Bundles.GetValueOrDefault(bundle);
             foreach (var locale in locales.Where(BundleNames.IsSafe))
             {
+                var bytes = Encoding.UTF8.GetBytes(LoaderBundles.Locale(game, content, locale));
                 var path = Path.Combine(folder, LoaderBundles.LocaleFile(game.Name, locale));
                 if (!File.Exists(path) || !(await File.ReadAllBytesAsync(path, ct).ConfigureAwait(false)).AsSpan().SequenceEqual(bytes))
                 {

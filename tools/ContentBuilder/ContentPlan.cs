@@ -8,7 +8,8 @@ using SkiaSharp;
 namespace PlaceholderContent;
 
 /// <summary>What one bundle is made from and how.</summary>
-internal sealed record BundleJob(string Name, string Inputs, Func<BuildContext, CancellationToken, Task<BundleWriter>> Build);
+/// <param name="Speaks">Whether its clips are spoken, so the speech engine is one of its inputs.</param>
+internal sealed record BundleJob(string Name, string Inputs, Func<BuildContext, CancellationToken, Task<BundleWriter>> Build, bool Speaks = false);
 
 /// <summary>The tools every bundle is made with.</summary>
 internal sealed record BuildContext(ArtKit Kit, Speaker Speaker, VoiceTable Voices, SeedCatalogue Seed, List<string> Warnings);

@@ -50,12 +50,25 @@ internal static class LoaderBundles
         return games;
     }
 
-    public static List<BundleJob> Make(List<(SeedGame Game, string BundleName)> games)
+    public static List<BundleJob> Make(List<(SeedGame Game, string BundleName)> games, Kit.GameContents contents, IReadOnlyList<string> locales)
     {
         var own = GameAssets.Load();
         var jobs = new List<BundleJob>();
         foreach (var (game, name) in games)
         {
+            // A game whose content file has a bad entry gets no bundles: the warnings say why.
+            if (contents.Failed.Contains(name))
+            {
+                continue;
+            }
+            if (contents.Bundles.GetValueOrDefault(name) is { } content)
+            {
+                var contentInputs = JsonSerializer.Serialize(new { game.Id, game.Name, game.Title, game.CategoryId, Bundle = name, Content = content.Inputs, locales });
+                jobs.Add(new BundleJob(name + ScenesEnding, contentInputs, (_, _) => Task.FromResult(Scenes(name))));
+                jobs.Add(new BundleJob(name + AssetsEnding, contentInputs, (c, ct) =>
+                    Kit.GameContentBuild.AddToAsync(Assets(c, game, name), content, c.Kit, c.Speaker, c.Voices, locales, c.Warnings, ct), content.HasVoices));
+                continue;
+            }
             var extra = own.GetValueOrDefault(name) ?? new GameAssets();
             var inputs = JsonSerializer.Serialize(new { game.Id, game.Name, game.Title, game.CategoryId, Bundle = name, Assets = extra });
             jobs.Add(new BundleJob(name + ScenesEnding, inputs, (_, _) => Task.FromResult(Scenes(name))));
@@ -64,12 +77,12 @@ internal static class LoaderBundles
         return jobs;
     }
 
-    /// <summary>The locale file of a game: its title, the same in every locale (the seed has it in one).</summary>
-    public static string Locale(SeedGame game) =>
-        new JsonObject
-        {
-            ["items"] = new JsonArray(new JsonObject { ["key"] = "title", ["value"] = game.Title ?? game.Name, ["resources"] = new JsonArray() }),
-        }.ToJsonString();
+    /// <summary>
+    /// The locale file of a game: its title (the seed has it in one locale), then the locale keys of its content
+    /// file, if it has one.
+    /// </summary>
+    public static string Locale(SeedGame game, Kit.GameBundleContent? content, string locale) =>
+        Kit.GameContentBuild.Locale(game.Title ?? game.Name, content, locale);
 
     private static BundleWriter Scenes(string name) =>
         new BundleWriter(name + ScenesEnding)

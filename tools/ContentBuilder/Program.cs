@@ -21,6 +21,7 @@ try
             case "--speech-cache": options = options with { SpeechCacheDir = Value() }; break;
             case "--jobs": options = options with { MaxParallelism = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) }; break;
             case "--force": options = options with { Force = true }; break;
+            case "--games": options = options with { GamesFolder = Value() }; break;
             default: throw new ArgumentException("Unknown option: " + args[i]);
         }
     }
@@ -32,7 +33,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("Usage: ContentBuilder --seed catalogue.json (--out DIR | --packed RESOURCES) [--platform Android] [--no-emoji] [--tones] [--emoji-cache DIR] [--speech-cache DIR] [--jobs N] [--force]");
+    Console.Error.WriteLine("Usage: ContentBuilder --seed catalogue.json (--out DIR | --packed RESOURCES) [--platform Android] [--no-emoji] [--tones] [--emoji-cache DIR] [--speech-cache DIR] [--jobs N] [--force] [--games DIR]");
     return 2;
 }
 

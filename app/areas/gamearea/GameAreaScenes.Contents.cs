@@ -9,7 +9,8 @@ namespace AppScenes;
 public static partial class GameAreaScenes
 {
     public static readonly Vector2 CharacterSize = new(420, 420);
-    public static readonly Vector2 CharacterHome = new(-640, -200);
+    // Above the icon row, so no icon covers the child where it rests between flights.
+    public static readonly Vector2 CharacterHome = new(-700, 135);
 
     /// <summary>The contents of the map's own half: the curtain, the flight, the voices and the interlude's video.</summary>
     private static void Contents(GameAreaParts parts)

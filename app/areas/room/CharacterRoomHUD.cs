@@ -51,6 +51,17 @@ public class CharacterRoomHUD : NimbraBehaviour
             sprite = null;
         }
 
+        // Woken while the room is being loaded, the sprite can arrive before the router counts the room as current:
+        // read the scene the router settles on.
+        try
+        {
+            await Tasks.WaitWhile(() => Router.IsLoadingScene, DestroyCancellationToken);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
         if (!Router.IsCurrentSceneRoomArea() || image == null || sprite is null || animator == null) return;
         image.Enabled = true;
         _isInitialized = true;

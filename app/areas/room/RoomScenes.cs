@@ -164,8 +164,9 @@ public static partial class RoomScenes
         go.Rect().Place(new Vector2(420, 520), new Vector2(-20, -160));
         var image = go.AddComponent<Image>();
         // The first swap needs a picture to leave with.
-        image.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + ((y + 0.2f) * (y + 0.2f)) < 0.5f || (x * x) + ((y - 0.55f) * (y - 0.55f)) < 0.12f));
-        image.Color = Theme.Palette.Accent;
+        // Coloured in its pixels, not by the image's tint, which would stay on the character's own picture.
+        image.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + ((y + 0.2f) * (y + 0.2f)) < 0.5f || (x * x) + ((y - 0.55f) * (y - 0.55f)) < 0.12f,
+            Theme.Palette.Accent));
         image.PreserveAspect = true;
         var animator = go.AddComponent<Animator>();
         animator.Controller = CharacterController();

@@ -26,14 +26,22 @@ public sealed class HostPump : Behaviour
 public sealed class FakeHost : IDisposable
 {
     private readonly HostPump pump;
+    private readonly HostedGame game;
     private int nextLevel;
 
     public const string HostScene = "GameLoader";
 
     public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, TestGameSettings game)
+        : this(runtime, data, adaptive, TestGame(game))
+    {
+    }
+
+    /// <summary>A host that runs any game: its scene builder under its bundle name, and the bundles it delivers.</summary>
+    public FakeHost(EngineRuntime runtime, GameData data, NimbraMethodInitData adaptive, HostedGame game)
     {
         Data = data;
         Adaptive = adaptive;
+        this.game = game;
         nextLevel = adaptive.initialLevel;
         Register(runtime, game);
         runtime.Scenes.LoadNow(HostScene);
@@ -51,11 +59,17 @@ public sealed class FakeHost : IDisposable
     }
 
     /// <summary>The host's scene, the framework's start scene and the test game as the one game of the registry.</summary>
-    public static void Register(EngineRuntime runtime, TestGameSettings game)
+    public static void Register(EngineRuntime runtime, TestGameSettings game) => Register(runtime, TestGame(game));
+
+    public static void Register(EngineRuntime runtime, HostedGame game)
     {
         runtime.Scenes.Register(HostScene, _ => new GameObject("EventSystem").AddComponent<Engine.UI.EventSystem>());
-        new global::Infrastructure.GameSceneRegistry().Add(TestGameScenes.GameName, TestGameScenes.Main(game)).Register(runtime.Scenes);
+        new global::Infrastructure.GameSceneRegistry().Add(game.Name, game.Main).Register(runtime.Scenes);
     }
+
+    /// <summary>The framework's example game with the bundles it ships in code.</summary>
+    public static HostedGame TestGame(TestGameSettings game) =>
+        new(TestGameScenes.GameName, TestGameScenes.Main(game), TestGameContent.SceneBundle, TestGameContent.ResourcesBundle);
 
     public EngineRuntime Runtime { get; }
     public GameData Data { get; }
@@ -88,8 +102,8 @@ public sealed class FakeHost : IDisposable
         {
             AssetsBundleService.CurrentState = AssetsBundleService.State.Finish;
             var storage = global::Infrastructure.StorageManager.Instance!;
-            storage.SetScene(TestGameContent.SceneBundle());
-            storage.SetAssets(TestGameContent.ResourcesBundle());
+            storage.SetScene(game.Scenes());
+            storage.SetAssets(game.Assets());
             BaseLoader.instance!.CompleteLoader("assets:loaded");
         });
     }

@@ -88,6 +88,11 @@ internal sealed class EmojiArt
 /// <summary>Which emoji stands for which item: exact names first, then the words of the name.</summary>
 internal sealed record EmojiTable(string Package, string Version, Dictionary<string, string> Names, Dictionary<string, string> Words)
 {
+    private static readonly Lazy<EmojiTable> SharedTable = new(Load);
+
+    /// <summary>The table of the builder, read once.</summary>
+    public static EmojiTable Shared => SharedTable.Value;
+
     public static EmojiTable Load()
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("PlaceholderContent.emoji.json")

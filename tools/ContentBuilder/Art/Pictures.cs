@@ -171,7 +171,7 @@ internal static class Pictures
             // Calmer colours: wash the picture with white.
             p.Canvas.DrawColor(SKColors.White.WithAlpha(70), SKBlendMode.SrcATop);
         }
-        p.Label(ArtKit.Readable(name), 128, 226, 240, 28, Ink, Paper);
+        // No caption: a map is scenery, and the icons' names are the only words on it.
         return p.ToPng();
     }
 

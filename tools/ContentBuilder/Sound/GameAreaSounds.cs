@@ -48,12 +48,12 @@ internal static class GameAreaSounds
     public static byte[] ToWav(float[] samples) =>
         AudioClip.MakePcmWav(samples.Select(v => (short)(Math.Clamp(v, -1f, 1f) * 32000)).ToArray(), Rate);
 
-    private static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
+    internal static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
-    private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
+    internal static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
 
     // A soft bell: a sine with one overtone, quick attack and a falling tail.
-    private static void Note(float[] into, int start, float hz, float seconds, float volume)
+    internal static void Note(float[] into, int start, float hz, float seconds, float volume)
     {
         var n = Math.Min((int)(seconds * Rate), into.Length - start);
         for (var i = 0; i < n; i++)
@@ -65,7 +65,7 @@ internal static class GameAreaSounds
         }
     }
 
-    private static float[] Tune(IReadOnlyList<(int Note, float Seconds)> notes)
+    internal static float[] Tune(IReadOnlyList<(int Note, float Seconds)> notes)
     {
         var samples = Buffer(notes.Sum(n => n.Seconds) + 0.3f);
         var at = 0f;
@@ -79,7 +79,7 @@ internal static class GameAreaSounds
     }
 
     // A loop of melody over a slow bass, seamless at its end.
-    private static float[] Song(int[] melody, float beat, int[] bass)
+    internal static float[] Song(int[] melody, float beat, int[] bass)
     {
         var samples = Buffer(melody.Length * beat);
         for (var i = 0; i < melody.Length; i++) Note(samples, (int)(i * beat * Rate), Midi(melody[i]), beat * 1.4f, 0.22f);
@@ -88,7 +88,7 @@ internal static class GameAreaSounds
         return samples;
     }
 
-    private static float[] Sweep(float from, float to, float seconds, float volume, float vibrato = 0)
+    internal static float[] Sweep(float from, float to, float seconds, float volume, float vibrato = 0)
     {
         var samples = Buffer(seconds);
         var phase = 0.0;
@@ -103,7 +103,7 @@ internal static class GameAreaSounds
         return samples;
     }
 
-    private static float[] Noise(float seconds, int seed, float smoothing)
+    internal static float[] Noise(float seconds, int seed, float smoothing)
     {
         var random = new Random(seed);
         var samples = Buffer(seconds);
@@ -139,7 +139,7 @@ internal static class GameAreaSounds
         return samples;
     }
 
-    private static float[] Applause()
+    internal static float[] Applause()
     {
         var samples = Noise(2f, 7, 0.5f);
         var random = new Random(11);
@@ -165,7 +165,7 @@ internal static class GameAreaSounds
 
     private static float[] Pop() => Sweep(400, 1400, 0.08f, 0.3f);
 
-    private static float[] Mix(float[] first, float[] second, float at)
+    internal static float[] Mix(float[] first, float[] second, float at)
     {
         var start = (int)(at * Rate);
         var samples = new float[Math.Max(first.Length, start + second.Length)];

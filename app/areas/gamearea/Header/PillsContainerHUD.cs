@@ -261,6 +261,10 @@ public partial class PillsContainerHUD : BaseHeaderElementHUD
         await Tasks.EndOfFrame(ct);
         await Tasks.EndOfFrame(ct);
         if (p < _pillList.Count && _pillList[p].GetTransform() is { } standing && character != null)
+        {
             character.SetPosition(standing.Position);
+            // The pills are made after the character: it stands in front of them.
+            character.Transform.SetAsLastSibling();
+        }
     }
 }

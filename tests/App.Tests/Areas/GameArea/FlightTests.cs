@@ -28,6 +28,17 @@ public class FlightTests
     }
 
     [Fact]
+    public void Between_flights_the_child_rests_clear_of_the_icon_row()
+    {
+        var corner = GameAreaScenes.CharacterHome - (GameAreaScenes.CharacterSize / 2);
+        var rest = new Rect(corner.X, corner.Y, GameAreaScenes.CharacterSize.X, GameAreaScenes.CharacterSize.Y);
+        // The row spans the screen's width at its height; the header's pill track hangs 200 from the top.
+        var row = new Rect(-960, GameAreaScenes.RowY - (GameAreaScenes.IconSize.Y / 2), 1920, GameAreaScenes.IconSize.Y);
+        Assert.False(rest.Overlaps(row), $"the character at {rest} stands in the icon row {row}");
+        Assert.True(rest.YMax <= 540 - 180, $"the character at {rest} reaches the header");
+    }
+
+    [Fact]
     public void A_character_that_never_shows_its_pictures_ends_the_flight_after_its_time_without_flying()
     {
         var (world, flight) = Flying(ui => RectKit.NewRect("Character", ui).GameObject.AddComponent<CharacterHUD>());
