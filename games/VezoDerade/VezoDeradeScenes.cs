@@ -103,7 +103,7 @@ public static class VezoDeradeScenes
             picture.Color = Color.White;
             var word = Label(content, "Word", new Vector2(300, 110), new Vector2(40, 0), 60, VezoDeradeArt.Ink);
             var check = RectKit.NewRect("Check", line, new Vector2(90, 90), new Vector2(220, 0));
-            Image(check, "check", new Color(0.2f, 0.75f, 0.3f));
+            Image(check, "check_mark", new Color(0.2f, 0.75f, 0.3f));
             check.GameObject.SetActive(false);
             line.GameObject.AddComponent<LineElementView>().model = new LineElementModel
             {
