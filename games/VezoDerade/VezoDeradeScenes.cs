@@ -30,7 +30,7 @@ public static class VezoDeradeScenes
         Image(NewFill("Background", root), "background", VezoDeradeArt.Sky);
 
         var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        systems.prefabReferences = new PrefabReferences { prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted())] };
+        systems.prefabReferences = new PrefabReferences { prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()), PrefabReference.Of<ScreenTransition>(Curtain())] };
 
         // Notebook on the left, grid on the right, arranged by the layout for the first frames.
         var big = RectKit.NewRect("BigHorizontal", root, new Vector2(1760, 940), new Vector2(0, -30));
@@ -217,6 +217,17 @@ public static class VezoDeradeScenes
             finalHandPos = rest, canvas = root,
         };
     }
+
+    /// <summary>The curtain between rounds, over everything on a canvas of its own.</summary>
+    private static ObjectTemplate Curtain() => new("Curtain", parent =>
+    {
+        var canvas = Canvas.Create("Curtain", 100);
+        if (parent is not null) canvas.Transform.SetParent(parent);
+        var image = RectKit.NewFill("Image", canvas.Rect()).GameObject.AddComponent<Image>();
+        image.Color = new Color(0, 0, 0, 0);
+        canvas.GameObject.AddComponent<ScreenTransition>();
+        return canvas.GameObject;
+    });
 
     /// <summary>The success hand that ends a round.</summary>
     private static ObjectTemplate RoundCompleted() => new("RoundCompleted", parent =>
