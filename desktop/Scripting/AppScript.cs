@@ -21,6 +21,7 @@ public static partial class AppScript
     public static readonly IReadOnlySet<string> Verbs = new HashSet<string>(StringComparer.Ordinal)
     {
         "wait-scene", "expect-scene", "tap", "type", "key", "wait", "screenshot",
+        "drag",
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
@@ -70,6 +71,7 @@ public static partial class AppScript
             if (argument.Length == 0)
                 throw new ScriptException($"line {number}: '{verb}' needs a value");
             if (verb == "wait") Seconds(argument, number);
+            if (verb == "drag" && DragStep.Ends(argument) is null) throw new ScriptException($"line {number}: 'drag' needs two names: drag FROM TO");
             if (verb == "key" && !Enum.TryParse<Engine.Input.Key>(argument, ignoreCase: true, out _))
                 throw new ScriptException($"line {number}: unknown key '{argument}'");
             steps.Add(new ScriptStep(number, verb, argument, timeout));

@@ -63,6 +63,8 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
                 return IsSettledOn(step.Argument) ? null : $"the active scene is '{ActiveScene}', not '{step.Argument}'";
             case "tap":
                 return await TapAsync(step.Argument, timeout);
+            case "drag":
+                return await DragStep.DragAsync(runtime, input, step.Argument, timeout);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();

@@ -225,6 +225,8 @@ public static class VezoDeradeScenes
         if (parent is not null) canvas.Transform.SetParent(parent);
         var image = RectKit.NewFill("Image", canvas.Rect()).GameObject.AddComponent<Image>();
         image.Color = new Color(0, 0, 0, 0);
+        // The curtain only hides: the host's back button stays reachable through it.
+        image.RaycastTarget = false;
         canvas.GameObject.AddComponent<ScreenTransition>();
         return canvas.GameObject;
     });

@@ -38,6 +38,8 @@ public class GridLetterModel : GameModel
     public void Initialize(Cell cellEquivalent)
     {
         if (letterText is not null) letterText.Value = cellEquivalent.letter.ToString();
+        // A name per cell, so logs and scripted runs can point at one letter.
+        if (visualRectTransform is not null) visualRectTransform.GameObject.Name = $"Cell-{cellEquivalent.coordX}-{cellEquivalent.coordY}";
         _respectiveCell = cellEquivalent;
         _isWordLetter = cellEquivalent.correctCell;
         _isFound = false;
