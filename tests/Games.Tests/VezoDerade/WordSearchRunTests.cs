@@ -109,4 +109,17 @@ public class WordSearchRunTests : FrameworkTest
         Assert.InRange(measured, 0.01f, 30f);
         Assert.Equal(10, host.Scores[0].score);
     }
+
+    [Fact]
+    public void The_hosts_kick_out_in_the_middle_of_a_round_ends_the_run()
+    {
+        using var host = Start(firstTime: false, maxRounds: 5);
+        Assert.True(Host.RunUntil(() => Selection?.wordsToSearch.Count > 0, 6000));
+        Host.StepSeconds(2);
+        global::Infrastructure.Bridge.BaseMessageManager.Instance.OnReceiveKickout();
+
+        Assert.True(Host.RunUntil(() => host.Destroyed, 6000), string.Join(" | ", host.Heard));
+        Assert.Empty(host.Scores);
+        Assert.Empty(Errors);
+    }
 }
