@@ -122,4 +122,32 @@ public class WordSearchRunTests : FrameworkTest
         Assert.Empty(host.Scores);
         Assert.Empty(Errors);
     }
+
+    private static System.Numerics.Vector2 Centre(Cell cell)
+    {
+        var tile = Engine.GameObject.Find($"Cell-{cell.coordX}-{cell.coordY}")!.RectTransform!;
+        var c = tile.GetWorldCorners();
+        return new System.Numerics.Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+    }
+
+    [Fact(Skip = "A pointer pressed on a letter reaches no handler in this run although the letter is the top hit; calling the letter's handler directly works. Open fault, under investigation.")]
+    public void A_finger_sliding_over_a_word_finds_it_in_either_direction()
+    {
+        using var host = Start(firstTime: false, maxRounds: 5);
+        var helpEnded = false;
+        EventBus.AddListener<SpineTutorialEventHandler.EndSpineTutorial>(() => helpEnded = true);
+        Assert.True(Host.RunUntil(() => helpEnded && Selection is { IsInputEnabled: true }, 60 * 120), "the help never ended");
+        var total = Selection!.wordsToSearch.Count;
+        for (var i = 0; i < total; i++)
+        {
+            Assert.True(Host.RunUntil(() => Selection is { IsInputEnabled: true }, 6000), "input never came back");
+            var word = Selection!.wordsToSearch[0];
+            var cells = Soup!.WordCellAnswers.First(a => a.Word == word).UsedCells;
+            // Alternate the sense: the first word from its first letter, the next from its last.
+            var (from, to) = i % 2 == 0 ? (cells[0], cells[^1]) : (cells[^1], cells[0]);
+            Host.Drag(Centre(from), Centre(to), frames: 16);
+            Assert.DoesNotContain(word, Selection!.wordsToSearch);
+        }
+        Assert.Empty(Errors);
+    }
 }
