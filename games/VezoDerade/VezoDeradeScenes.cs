@@ -187,6 +187,7 @@ public static class VezoDeradeScenes
 
         var panel = RectKit.NewRect("HelpPanel", root, new Vector2(1100, 820), Vector2.Zero);
         Image(panel, "help_panel", VezoDeradeArt.Panel, raycast: true);
+        panel.GameObject.AddComponent<CanvasGroup>();
         var picture = Image(RectKit.NewRect("HelpPicture", panel, new Vector2(700, 520), new Vector2(0, 70)), "", Color.White);
         picture.PreserveAspect = true;
         picture.Enabled = false;

@@ -130,7 +130,7 @@ public class WordSearchRunTests : FrameworkTest
         return new System.Numerics.Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
     }
 
-    [Fact(Skip = "A pointer pressed on a letter reaches no handler in this run although the letter is the top hit; calling the letter's handler directly works. Open fault, under investigation.")]
+    [Fact]
     public void A_finger_sliding_over_a_word_finds_it_in_either_direction()
     {
         using var host = Start(firstTime: false, maxRounds: 5);

@@ -136,6 +136,7 @@ public class SpineTutorialManagerModel : GameModel
     public GameObject? spinePanel;
     public Text? spineText;
     public HelpAnimation? SkeletonGraphic;
+    public CanvasGroup? PanelGroup;
     public bool NeedFirstTimeTutorial;
     public bool BackwardRound;
     public bool DiagonalRound;
@@ -160,6 +161,8 @@ public class SpineTutorialManagerController : GameController<SpineTutorialManage
         var m = M;
         m.SkeletonGraphic = m.spinePanel?.GetComponentInChildren<HelpAnimation>();
         if (m.spinePanel is { } p) p.Transform.LocalScale = Vector3.Zero;
+        m.PanelGroup = m.spinePanel?.GetComponent<CanvasGroup>();
+        Catch(false);
         m.CntAudioPlaying = "";
         if (m.spineTutorialButton is { } b) b.Transform.LocalScale = Vector3.Zero;
         m.NeedFirstTimeTutorial = true;
@@ -244,6 +247,7 @@ public class SpineTutorialManagerController : GameController<SpineTutorialManage
         HideTutorialButton();
         await GameTaskUtils.NextPass();
         EventBus.RaiseEvent(new SpineTutorialEventHandler.StartSpineTutorial());
+        Catch(true);
         m.spinePanel?.Transform.DoScale(1f, 0.3f);
         if (m.closeSpineButton is { } close) close.Interactable = true;
         if (m.BackwardRound && m.UniqueTutorial is 2 or -1) await PlayAnimation("backwards");
@@ -253,9 +257,16 @@ public class SpineTutorialManagerController : GameController<SpineTutorialManage
         if (m.UniqueTutorial == -1) await PlayAnimation("tutorial1");
         if (Closed()) return;
         m.spinePanel?.Transform.DoScale(0f, 0.3f);
+        Catch(false);
         m.SkeletonGraphic?.Clear();
         EventBus.RaiseEvent(new SpineTutorialEventHandler.EndSpineTutorial());
         ShowTutorialButton();
+    }
+
+    // A panel shrunk away must not catch the finger meant for the letters or the host's buttons beneath it.
+    private void Catch(bool shown)
+    {
+        if (M.PanelGroup is { } g) g.BlocksRaycasts = shown;
     }
 
     private bool Closed()
@@ -293,6 +304,7 @@ public class SpineTutorialManagerController : GameController<SpineTutorialManage
         if (m.closeSpineButton is { } close) close.Interactable = false;
         m.UniqueTutorial = -1;
         m.spinePanel?.Transform.DoScale(0f, 0.3f);
+        Catch(false);
         m.SkeletonGraphic?.Clear();
         EventBus.RaiseEvent(new SpineTutorialEventHandler.EndSpineTutorial());
         Audio.Instance?.StopLocutionAudioSource(m.CntAudioPlaying);
