@@ -6,51 +6,60 @@ using Engine.Input;
 namespace Desktop.Scripting;
 
 /// <summary>
-/// "drag FROM TO": the finger goes down on one shown object's centre, slides in small steps to another's and
-/// lifts there, so every object it crosses sees the pointer enter, as under a child's finger.
+/// "drop FROM onto TO": the pointer goes down on FROM's centre, slides to TO's centre over a few frames, as a finger
+/// that carries a piece to its place, and lifts there. FROM must be tappable; TO only needs to be shown.
 /// </summary>
 public static class DragStep
 {
-    /// <summary>Frames the slide takes; slow enough that no object between the two ends is skipped.</summary>
-    public const int SlideFrames = 16;
+    public const string Verb = "drop";
+    private const string Separator = " onto ";
 
-    /// <summary>The two names or paths of a "drag" step, or null when it does not name exactly two.</summary>
-    public static (string From, string To)? Ends(string argument)
+    /// <summary>How many frames the slide takes: enough for a drag to be told from a tap.</summary>
+    public const int SlideFrames = 12;
+
+    /// <summary>The two names of a drop's argument; null when it has not the form "FROM onto TO".</summary>
+    public static (string From, string To)? Parse(string argument)
     {
-        var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return parts.Length == 2 ? (parts[0], parts[1]) : null;
+        ArgumentNullException.ThrowIfNull(argument);
+        var at = argument.IndexOf(Separator, StringComparison.Ordinal);
+        if (at <= 0) return null;
+        var from = argument[..at].Trim();
+        var to = argument[(at + Separator.Length)..].Trim();
+        return from.Length == 0 || to.Length == 0 ? null : (from, to);
     }
 
-    public static async Task<string?> DragAsync(EngineRuntime runtime, ScriptedInput input, string argument, TimeSpan timeout)
+    /// <summary>Does the drop; the reason it could not, or null.</summary>
+    public static async Task<string?> DoAsync(EngineRuntime runtime, ScriptedInput input, string argument, TimeSpan timeout)
     {
-        if (Ends(argument) is not var (fromName, toName)) return "'drag' needs two names: drag FROM TO";
-        var from = await FindAsync(runtime, fromName, timeout);
-        if (from is null) return $"no active object '{fromName}' within {timeout.TotalSeconds:0.#} s";
-        var to = await FindAsync(runtime, toName, timeout);
-        if (to is null) return $"no active object '{toName}' within {timeout.TotalSeconds:0.#} s";
-
-        input.SetPointer(0, from.Value, true);
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(input);
+        if (Parse(argument) is not var (from, to)) return $"'{argument}' is not 'FROM onto TO'";
+        ObjectLocator.Target? source = null;
+        ObjectLocator.Target? target = null;
+        var clock = Stopwatch.StartNew();
+        while ((source = ObjectLocator.FindTappable(runtime, from)) is not { Tappable: true }
+               || (target = ObjectLocator.FindTappable(runtime, to)) is null)
+        {
+            if (clock.Elapsed > timeout)
+            {
+                return source is { Miss: { } miss } ? $"could not drag '{from}' for {timeout.TotalSeconds:0.#} s: {miss}"
+                    : source is null ? $"no active object '{from}' within {timeout.TotalSeconds:0.#} s"
+                    : $"no active object '{to}' within {timeout.TotalSeconds:0.#} s";
+            }
+            await runtime.Tasks.NextFrame();
+        }
+        var start = source.Value.Centre;
+        var end = target!.Value.Centre;
+        input.SetPointer(0, start, true);
         await runtime.Tasks.NextFrame();
         for (var i = 1; i <= SlideFrames; i++)
         {
-            input.SetPointer(0, Vector2.Lerp(from.Value, to.Value, i / (float)SlideFrames), true);
+            input.SetPointer(0, Vector2.Lerp(start, end, i / (float)SlideFrames), true);
             await runtime.Tasks.NextFrame();
         }
-        input.SetPointer(0, to.Value, false);
+        input.SetPointer(0, end, false);
         await runtime.Tasks.NextFrame();
         input.SetPointer(0, new Vector2(-1, -1), false);
         return null;
-    }
-
-    // A drag may start on an object that another covers (a label on its tile): only its place on screen counts.
-    private static async Task<Vector2?> FindAsync(EngineRuntime runtime, string name, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            if (ObjectLocator.FindTappable(runtime, name) is { Reached: true } target) return target.Centre;
-            if (clock.Elapsed > timeout) return null;
-            await runtime.Tasks.NextFrame();
-        }
     }
 }

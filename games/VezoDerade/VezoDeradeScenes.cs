@@ -129,10 +129,9 @@ public static class VezoDeradeScenes
     private static ObjectTemplate Letter() => new("Letter", parent =>
     {
         var rt = RectKit.NewRect("Letter", parent, new Vector2(160, 160), Vector2.Zero);
-        var hit = rt.GameObject.AddComponent<Image>();
-        hit.Color = new Color(1, 1, 1, 0);
         var tile = RectKit.NewFill("Tile", rt, new RectOffset(6, 6, 6, 6));
-        Image(tile, "tile", VezoDeradeArt.Tile);
+        // The tile takes the finger; its presses reach the letter's view on the root.
+        Image(tile, "tile", VezoDeradeArt.Tile, raycast: true);
         var text = Label(tile, "Text", Vector2.Zero, Vector2.Zero, 80, Color.Black);
         text.Rect().Fill();
         text.AutoSize = true;

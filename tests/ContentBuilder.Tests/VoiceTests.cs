@@ -115,6 +115,21 @@ public sealed class VoiceTests
     }
 
     /// <summary>Skips where the engine cannot run on this machine; the project's test script installs espeak-ng.</summary>
+    [Fact]
+    public async Task The_packed_play_time_voices_are_spoken_by_the_WebAssembly_build_where_the_program_is_missing()
+    {
+        SkipUnlessRuns(SpeechEngines.EspeakWasm);
+        using var folder = new TempFolder();
+        var options = TestBuild.Options(speech: true) with { EspeakPath = "/nonexistent/espeak-ng" };
+        await PlaceholderContent.ContentBuilder.WritePackedSoundsAsync(folder.File("packed"), options, cancellationToken: TestContext.Current.CancellationToken);
+
+        foreach (var (name, text) in GameAreaSounds.Voices)
+        {
+            var made = await File.ReadAllBytesAsync(Path.Combine(folder.File("packed"), "Sounds", "FX", name + ".wav"), TestContext.Current.CancellationToken);
+            Assert.NotEqual(GameAreaSounds.ToWav(GameAreaSounds.StandIn(text)), made);
+        }
+    }
+
     private static void SkipUnlessRuns(SpeechEngines engine)
     {
         if (engine == SpeechEngines.EspeakProgram && EspeakProgram.Find() is null)

@@ -8,46 +8,67 @@ namespace Desktop.Tests;
 
 public class DragStepTests
 {
-    private sealed class Recorder : Behaviour, IPointerDownHandler, IPointerEnterHandler, IPointerUpHandler
+    private sealed class Dragged : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
-        public static readonly List<string> Heard = new();
+        public readonly List<string> Events = new();
+        public Vector2 Last;
+        public void OnBeginDrag(PointerEventData e) => Events.Add("begin");
+        public void OnDrag(PointerEventData e) => Last = e.Position;
+        public void OnEndDrag(PointerEventData e) => Events.Add("end");
+    }
 
-        public void OnPointerDown(PointerEventData e) => Heard.Add("down " + GameObject.Name);
+    private static (HeadlessHost host, Dragged piece) World()
+    {
+        var host = new HeadlessHost(loadSystemFont: false);
+        host.Runtime.MakeCurrent();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create();
+        var piece = RectKit.NewRect("Piece", canvas.Transform, new Vector2(100, 100), new Vector2(-500, 0));
+        piece.GameObject.AddComponent<Image>();
+        RectKit.NewRect("Spot", canvas.Transform, new Vector2(10, 10), new Vector2(300, 100));
+        host.Step();
+        return (host, piece.GameObject.AddComponent<Dragged>());
+    }
 
-        public void OnPointerEnter(PointerEventData e) => Heard.Add("enter " + GameObject.Name);
-
-        public void OnPointerUp(PointerEventData e) => Heard.Add("up " + GameObject.Name);
+    private static string? Run(HeadlessHost host, string script)
+    {
+        var runner = new ScriptRunner(host.Runtime, host.Input);
+        var outcome = runner.Start(AppScript.Parse(script));
+        // The finger's travel is timed on the wall clock, as the outside world is.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!outcome.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(60)) host.Step();
+        Assert.True(outcome.IsCompleted);
+        return outcome.Result.Succeeded ? null : outcome.Result.Message;
     }
 
     [Fact]
-    public async Task A_drag_presses_on_the_first_object_crosses_those_between_and_lifts_on_the_last()
+    public void A_drag_slides_a_finger_from_the_object_to_the_target_and_lifts_it()
     {
-        using var host = new HeadlessHost(loadSystemFont: false);
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create();
-        foreach (var (name, x) in new[] { ("A", -300f), ("B", 0f), ("C", 300f) })
-        {
-            var rt = RectKit.NewRect(name, canvas.Transform, new Vector2(200, 200), new Vector2(x, 0));
-            rt.GameObject.AddComponent<Image>();
-            rt.GameObject.AddComponent<Recorder>();
-        }
-        host.Step();
-        Recorder.Heard.Clear();
-
-        var steps = AppScript.Parse("drag A C\n");
-        var done = new ScriptRunner(host.Runtime, host.Input).Start(steps);
-        Assert.True(host.RunUntil(() => done.IsCompleted, 600));
-
-        Assert.Equal(ScriptOutcome.Done, await done);
-        Assert.Equal("down A", Recorder.Heard.First(h => h.StartsWith("down ", StringComparison.Ordinal)));
-        Assert.Contains("enter B", Recorder.Heard);
-        Assert.True(Recorder.Heard.IndexOf("enter B") < Recorder.Heard.IndexOf("enter C"));
-        Assert.Contains(Recorder.Heard, h => h.StartsWith("up ", StringComparison.Ordinal));
+        var (host, piece) = World();
+        using var _ = host;
+        Assert.Null(Run(host, "drag-onto Piece Spot"));
+        Assert.Equal(new[] { "begin", "end" }, piece.Events);
+        Assert.Equal(new Vector2(960 + 300, 540 + 100), piece.Last);
     }
 
     [Theory]
-    [InlineData("drag A\n")]
-    [InlineData("drag A B C\n")]
-    public void A_drag_names_exactly_two_objects(string text) =>
-        Assert.Contains("'drag' needs two names", Assert.Throws<ScriptException>(() => AppScript.Parse(text)).Message);
+    [InlineData("drag-onto-if-shown Piece Nowhere", null)]
+    [InlineData("drag-onto-if-shown Nothing Spot", null)]
+    [InlineData("drag-onto Piece Nowhere timeout=0.2", "script line 1 (drag-onto Piece Nowhere): no 'Piece' and 'Nowhere' on screen")]
+    public void A_drag_whose_ends_are_not_shown_is_skipped_only_when_asked(string script, string? failure)
+    {
+        var (host, piece) = World();
+        using var _ = host;
+        var message = Run(host, script);
+        if (failure is null) Assert.Null(message);
+        else Assert.StartsWith(failure, message, StringComparison.Ordinal);
+        Assert.Empty(piece.Events);
+    }
+
+    [Fact]
+    public void A_drag_names_what_it_drags_and_where()
+    {
+        var e = Assert.Throws<ScriptException>(() => AppScript.Parse("drag-onto Piece"));
+        Assert.StartsWith("line 1: 'drag-onto' needs what to drag and where to drop it", e.Message, StringComparison.Ordinal);
+    }
 }

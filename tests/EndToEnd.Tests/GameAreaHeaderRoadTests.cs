@@ -41,13 +41,15 @@ public class GameAreaHeaderRoadTests
     }
 
     [Fact]
-    public async Task The_map_walk_opens_the_gate_from_the_header_closes_it_and_visits_the_room()
+    public async Task The_map_walk_opens_the_gate_visits_the_room_and_plays_a_game_from_its_icon()
     {
         await using var app = await AssembledApp.StartAsync();
         app.RunScript("map-walk.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
         app.Runtime.MakeCurrent();
         Assert.Equal("GameArea", app.ActiveScene);
-        Assert.Equal(["Preload", "Onboarding", "SelectProfile", "GameArea", "Inventory"], app.Road);
+        Assert.Equal(["Preload", "Onboarding", "SelectProfile", "GameArea", "Inventory", "GameLoader", "InitScene", "Main", "GameArea"], app.Road);
+        // Left by the back button, a game moves no pill, whatever it earned (a game that ends by itself does).
+        Assert.Equal(0, (await ChildAsync(app)).GetProperty("pill").GetInt64());
         var gate = GameObject.FindObjectsOfType<HUD.Shared.ParentalPin.ParentalPinHUD>(includeInactive: true)
             .Single(g => g.GameObject.Scene.Name == "GameArea");
         Assert.False(gate.GameObject.ActiveSelf);

@@ -19,6 +19,10 @@ public class GameLoaderRoadTests
             var urls = seed.RootElement.GetProperty("preloaders").EnumerateArray().Select(p => p.GetProperty("url").GetString()).ToList();
             var actor = app.Runtime.Objects.FindOfType<HUD.GameLoader.GameLoaderHUD>(false)?.cameraRenderSpriteToTextureHUD?.Actor;
             Assert.Contains(actor?.GetComponent<Engine.Animation.Animator>()?.Controller?.Name, urls);
+            // It is one of the preloaders' characters in its own picture.
+            var characters = seed.RootElement.GetProperty("preloaders").EnumerateArray().Select(p => p.GetProperty("character").GetString()!).ToHashSet();
+            var picture = actor?.GetComponent<Engine.UI.Image>()?.Sprite?.Name ?? "";
+            Assert.True(characters.Any(c => picture.Contains(c, StringComparison.Ordinal)), "the loader shows " + picture);
         }
         app.Do("wait-scene GameArea timeout=180");
 

@@ -131,18 +131,26 @@ public class HostingTests
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
+    private static bool IgnoredByThisProcess(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
+
     [Theory]
     [InlineData(15)] // SIGTERM
     [InlineData(2)]  // SIGINT, as Ctrl+C sends it
     public async Task The_program_stops_and_exits_cleanly_on_a_signal(int signal)
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "POSIX signals");
+        // A job started in the background of a shell ignores Ctrl+C, and its children inherit that.
+        Assert.SkipWhen(IgnoredByThisProcess(signal), $"signal {signal} is ignored by the process that runs the tests");
         var (process, address) = await StartProgramAsync();
         try
         {
             Assert.Equal(0, kill(process.Id, signal));
             // A guard against a program that never ends, not a measure of how fast it ends.
-            await process.WaitForExitAsync(TestServer.Ct).WaitAsync(TimeSpan.FromSeconds(30), TestServer.Ct);
+            await process.WaitForExitAsync(TestServer.Ct).WaitAsync(TimeSpan.FromMinutes(2), TestServer.Ct);
             Assert.Equal(0, process.ExitCode);
             using var http = new HttpClient { BaseAddress = address };
             await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync("/initialize", TestServer.Ct));

@@ -147,6 +147,7 @@ public static class ContentBuilder
         var (folder, manifestPath, results) = await BuildFolderAsync(root, platform, jobs, context, speaker, common, options.Force, counter, cancellationToken).ConfigureAwait(false);
         var (gamesFolder, gamesManifest, gameResults) = await BuildFolderAsync(root, LoaderBundles.Platform, gameJobs, context, speaker, common, options.Force, counter, cancellationToken).ConfigureAwait(false);
         await WriteLocaleFilesAsync(root, games, contents, options.Locales, cancellationToken).ConfigureAwait(false);
+        await Games.GameTemplateFiles.WriteAsync(root, options.GamesFolder ?? Kit.GameContentFile.ShippedFolder, context, options.Locales, cancellationToken).ConfigureAwait(false);
 
         foreach (var warning in warnings)
         {
@@ -324,8 +325,9 @@ public static class ContentBuilder
             await WriteAtomicallyAsync(Path.Combine(folder, name + ".wav"), GameAreaSounds.ToWav(make()), cancellationToken).ConfigureAwait(false);
             written.Add(name);
         }
-        var espeak = options.UseSpeech && EspeakProgram.Find() is { } path ? await EspeakProgram.OpenAsync(path, cancellationToken).ConfigureAwait(false) : null;
-        var spoken = espeak is null ? [] : await espeak.SayAsync([.. GameAreaSounds.Voices.Select(v => v.Text)], "en-us", cancellationToken).ConfigureAwait(false);
+        // The same engines, in the same order, as the downloaded voices: the WebAssembly build where the program is missing.
+        var speaker = await Speaker.OpenAsync(options, line => progress?.Report(new ContentBuildProgress(0, 0, null, line)), cancellationToken).ConfigureAwait(false);
+        var spoken = await speaker.SayAsync([.. GameAreaSounds.Voices.Select(v => v.Text)], "en-us", cancellationToken).ConfigureAwait(false);
         for (var i = 0; i < GameAreaSounds.Voices.Count; i++)
         {
             var (name, text) = GameAreaSounds.Voices[i];
@@ -333,7 +335,7 @@ public static class ContentBuilder
             await WriteAtomicallyAsync(Path.Combine(folder, name + ".wav"), wav, cancellationToken).ConfigureAwait(false);
             written.Add(name);
         }
-        progress?.Report(new ContentBuildProgress(0, 0, null, $"{written.Count} packed sounds in {folder}{(espeak is null ? " (voices as tunes)" : "")}"));
+        progress?.Report(new ContentBuildProgress(0, 0, null, $"{written.Count} packed sounds in {folder}{(speaker.Speaks ? "" : " (voices as tunes)")}"));
         return written;
     }
 

@@ -27,13 +27,6 @@ public class CharacterSelectionController : BaseRoomController
 
     public string GetCharacter() => (Children.GetCharacter() ?? "").ToLowerInvariant();
 
-    // The paths stand here whole, so a check of the shipped resources finds each one.
-    private static readonly ImmutableArray<string> StandingPaths =
-    [
-        "Images/Characters/grubbo", "Images/Characters/bristo", "Images/Characters/desmo",
-        "Images/Characters/colma", "Images/Characters/quira",
-    ];
-
     /// <summary>
     /// The picture of an owned character: the child's own in the costume it wears, from the room character package
     /// in memory; another one (whose package is not loaded) standing in its first costume, as the app ships it.
@@ -42,7 +35,7 @@ public class CharacterSelectionController : BaseRoomController
     public Sprite? GetCharacterPicture(string name)
     {
         if (!Children.HasCharacter(name)) return null;
-        var standing = PackedPictures.Load(StandingPaths.FirstOrDefault(p => p[(p.LastIndexOf('/') + 1)..] == name));
+        var standing = PackedPictures.Load(PackedPictures.Standing(name));
         if (name != GetCharacter()) return standing;
         return RoomContent.Sprite(RoomContent.Loaded(AssetsBundleTypes.ROOM_CHARACTER), Children.GetCostume().name) ?? standing;
     }

@@ -165,8 +165,8 @@ public static partial class RoomScenes
         var image = go.AddComponent<Image>();
         // The first swap needs a picture to leave with.
         // Coloured in its pixels, not by the image's tint, which would stay on the character's own picture.
-        image.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + ((y + 0.2f) * (y + 0.2f)) < 0.5f || (x * x) + ((y - 0.55f) * (y - 0.55f)) < 0.12f,
-            Theme.Palette.Accent));
+        var standIn = Theme.Palette.Accent;
+        image.Sprite = Sprite.Create(StartupScenes.Icon((x, y) => (x * x) + ((y + 0.2f) * (y + 0.2f)) < 0.5f || (x * x) + ((y - 0.55f) * (y - 0.55f)) < 0.12f, standIn));
         image.PreserveAspect = true;
         var animator = go.AddComponent<Animator>();
         animator.Controller = CharacterController();

@@ -29,6 +29,12 @@ public static class PackedPictures
         "Images/Videos/character_colma", "Images/Videos/character_quira",
     ];
 
+    private static readonly ImmutableArray<string> StandingPaths =
+    [
+        "Images/Characters/grubbo", "Images/Characters/bristo", "Images/Characters/desmo",
+        "Images/Characters/colma", "Images/Characters/quira",
+    ];
+
     /// <summary>The opening video's poster: every character together.</summary>
     public const string OpeningPoster = "Images/Videos/opening";
 
@@ -40,6 +46,9 @@ public static class PackedPictures
 
     /// <summary>The poster of the presentation video of <paramref name="character"/>, or null for a character without one.</summary>
     public static string? CharacterPoster(string? character) => CharacterPosterPaths.FirstOrDefault(p => p[(p.LastIndexOf('_') + 1)..] == character);
+
+    /// <summary>The picture of <paramref name="character"/> standing in its first costume, or null for a character without one.</summary>
+    public static string? Standing(string? character) => StandingPaths.FirstOrDefault(p => p[(p.LastIndexOf('/') + 1)..] == character);
 
     /// <summary>The picture of avatar <paramref name="number"/> (the stored picture number, from 1).</summary>
     public static string Avatar(int number) => AvatarPaths[number - 1];

@@ -324,11 +324,12 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
                 var colour = p.Color is { } c ? Tint(c with { A = c.A * Color.A }, context) : tint;
                 if (outline is { } oc)
                 {
+                    // Copies around a circle, and a smaller one inside a wide outline: a square of eight left the
+                    // diagonals further out than the sides, a ragged edge on round letters.
                     var w = OutlineWidth * scale;
-                    for (var dy = -1; dy <= 1; dy++)
-                        for (var dx = -1; dx <= 1; dx++)
-                            if (dx != 0 || dy != 0)
-                                renderer.DrawText(p.Font, shown, screen + new Vector2(dx * w, dy * w), size, oc);
+                    foreach (var o in OutlineSteps) renderer.DrawText(p.Font, shown, screen + o * w, size, oc);
+                    if (w > 1.5f)
+                        foreach (var o in DilateSteps) renderer.DrawText(p.Font, shown, screen + o * (w / 2), size, oc);
                 }
                 if (FaceDilate > 0)
                 {
@@ -342,6 +343,8 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
     }
 
     private static readonly Vector2[] DilateSteps = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1)];
+
+    private static readonly Vector2[] OutlineSteps = [.. Enumerable.Range(0, 16).Select(i => new Vector2(MathF.Cos(i * MathF.PI / 8), MathF.Sin(i * MathF.PI / 8)))];
 
     // Whole characters (surrogate pairs, combining marks) keep together when a piece is reversed.
     private static string Reversed(string text)

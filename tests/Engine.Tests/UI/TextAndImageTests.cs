@@ -101,10 +101,16 @@ public class TextAndImageTests
         text.OutlineColor = Color.Black;
         host.Step();
         var calls = host.Renderer.LastFrame.OfType<TextCall>().ToList();
-        Assert.Equal(18, calls.Count); // eight outline copies and the text, per line
-        Assert.Equal(Color.White, calls[8].Color);
-        Assert.Equal(Color.Black, calls[0].Color);
-        Assert.Equal(new Vector2(960 + 130, 1080 - (540 - 60 + 48)), calls[8].TopLeft);
+        Assert.Equal(42, calls.Count); // twenty outline copies and the text, per line
+        var face = calls[20];
+        Assert.Equal(Color.White, face.Color);
+        Assert.Equal(new Vector2(960 + 130, 1080 - (540 - 60 + 48)), face.TopLeft);
+        // The copies lie on a circle of the outline's width around the face (and one of half of it), so round
+        // letters get an even edge.
+        var offsets = calls.Take(20).Select(c => Vector2.Distance(c.TopLeft, face.TopLeft)).ToList();
+        Assert.All(calls.Take(20), c => Assert.Equal(Color.Black, c.Color));
+        Assert.Equal(16, offsets.Count(d => MathF.Abs(d - 2) < 0.01f));
+        Assert.Equal(4, offsets.Count(d => MathF.Abs(d - 1) < 0.01f));
     }
 
     private static Sprite Sprite9() => new(new Texture2D(40, 20), border: new Vector4(4, 2, 6, 8));

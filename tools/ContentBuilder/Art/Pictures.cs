@@ -224,29 +224,17 @@ internal static class Pictures
         using var p = new Painter(220, 260, kit);
         var color = state switch
         {
-            "_GET" => new SKColor(120, 200, 120),
+            // Collected days are pale, so their green title and tick read on them.
+            "_GET" => new SKColor(222, 242, 222),
             "_TODAY" => new SKColor(60, 200, 90),
             _ => day == "_LASTDAY" ? new SKColor(255, 170, 60) : new SKColor(200, 120, 180),
         };
-        p.RoundRect(new SKRect(8, 8, 212, 252), 36, color, Ink, state == "_TODAY" ? 12 : 6);
+        // The calendar lays the day's title, its reward, its caption and its tick over the box: the box is only the
+        // card, with a gold rim on the last day and a faint star where a day holds no reward.
+        p.RoundRect(new SKRect(8, 8, 212, 252), 36, color, day == "_LASTDAY" ? new SKColor(255, 215, 80) : Ink, state == "_TODAY" ? 12 : 6);
         if (empty)
         {
-            p.Circle(110, 120, 40, SKColors.White.WithAlpha(120));
-        }
-        else
-        {
-            p.RoundRect(new SKRect(62, 96, 158, 176), 12, SKColors.White.WithAlpha(230), Ink, 4);
-            p.RoundRect(new SKRect(54, 78, 166, 104), 8, new SKColor(255, 90, 110), Ink, 4);
-            p.Line(110, 78, 110, 176, new SKColor(255, 90, 110), 14);
-        }
-        if (day == "_LASTDAY")
-        {
-            p.Star(110, 40, 26, 11, new SKColor(255, 230, 90), Ink);
-        }
-        if (state == "_GET")
-        {
-            p.Line(70, 210, 100, 236, SKColors.White, 12);
-            p.Line(100, 236, 150, 190, SKColors.White, 12);
+            p.Star(110, 126, 34, 15, SKColors.White.WithAlpha(110), SKColors.White.WithAlpha(160));
         }
         return p.ToPng();
     }

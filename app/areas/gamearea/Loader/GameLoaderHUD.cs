@@ -150,6 +150,7 @@ public partial class GameLoaderHUD : NimbraBehaviour
         if (panelImage is not null && Color.TryParseHtml(preloader.color ?? "", out var colour)) panelImage.Color = colour;
         var actorAnimator = cameraRenderSpriteToTextureHUD?.Actor?.GetComponent<Animator>();
         if (actorAnimator is not null && LoadAnimator(AnimationFolder + preloader.url) is { } controller) actorAnimator.Controller = controller;
+        ShowPreloaderCharacter(preloader.character);
         var jingle = "jingle_" + preloader.character;
         _ = AudioManager.FromDisk.PlayFX(jingle);
         var jingleMilliseconds = (int)(AudioManager.FromDisk.GetAudioLength(jingle) * 1000);
@@ -165,6 +166,19 @@ public partial class GameLoaderHUD : NimbraBehaviour
         ShowHeaderPart(headerHUD?.GetSubcategoryText(), headerHUD?.GetSubCategoryImage(), "global.subcategory.", SubCategoryFolder,
             "Image not found for subcategory with the name: ", subCategory.name ?? "");
         _state = GameLoaderState.Loaded;
+    }
+
+    /// <summary>
+    /// The preloader's character takes the splash in its own picture; the drawn face stays where the app ships none.
+    /// </summary>
+    private void ShowPreloaderCharacter(string? character)
+    {
+        var actor = cameraRenderSpriteToTextureHUD?.Actor;
+        if (actor?.GetComponent<Image>() is not { } face || PackedPictures.Load(PackedPictures.Standing(character)) is not { } picture) return;
+        face.Sprite = picture;
+        face.Color = Color.White;
+        face.PreserveAspect = true;
+        foreach (var child in actor.Transform.Children.ToList()) child.GameObject.SetActive(false);
     }
 
     private static AnimatorController? LoadAnimator(string path)

@@ -109,8 +109,10 @@ public static class GameAreaPopupsTemplate
         return data;
     }
 
+    /// <summary>A skin's mascot standing, as the app ships it; a face in its colour where no picture is packed.</summary>
     private static Sprite? MascotFace(string name)
     {
+        if (PackedPictures.Load(PackedPictures.Standing(name)) is { } standing) return standing;
         var colour = Theme.Mascots.All.FirstOrDefault(m => m.Name == name).Colour;
         return colour.A > 0 ? GameAreaArt.Face(1, colour) : null;
     }

@@ -120,7 +120,8 @@ public class GameAreaHeaderWindowTests
             scene.RoomReminder.GameObject.SetActive(false);
 
             scene.TimeNotice.SetActive(true, [new ContentDelay(0f), 10]);
-            ShotWhen(host, () => scene.TimeNotice.Content!.Position.Y > -1f, "gamearea-time-notice");
+            // The character comes in once the notice has risen.
+            ShotWhen(host, () => scene.TimeNotice.Content!.Position.Y > -1f && scene.TimeNotice.skeletonGraphic!.Transform.LocalPosition.Y > -100f, "gamearea-time-notice");
             scene.TimeNotice.GameObject.SetActive(false);
 
             scene.Interlude.SetActive(true, [StoryTellingHUD.Type.Interlude]);

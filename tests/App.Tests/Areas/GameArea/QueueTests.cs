@@ -41,6 +41,7 @@ public sealed class QueueWorld : IDisposable
     /// <param name="lastScene">The scene the router saw last before the queue's scene opened.</param>
     public QueueWorld(string? lastScene, params ActionState[] states)
     {
+        TestSupport.SharedStatics.Claim();
         StateSystemHUD.ResetForTests();
         Host = new HeadlessHost(loadSystemFont: false);
         if (lastScene is not null)
@@ -83,6 +84,7 @@ public sealed class QueueWorld : IDisposable
     }
 }
 
+[Collection(TestSupport.SharedStatics.Collection)]
 public class QueueTests
 {
     [Fact]
