@@ -8,6 +8,7 @@ using Games.VireRurEdoz;
 using Games.DeRove;
 using Games.VuriZevIrizod;
 using Games.CarJam;
+using Games.VezoDerade;
 using Infrastructure;
 
 namespace Desktop;
@@ -32,6 +33,8 @@ public static class DesktopGames
         .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
         // Painting a pixel picture by its vowels.
         .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main())
+        // Word search: the animals hidden in a grid of letters.
+        .Add(VezoDeradeScenes.GameName, VezoDeradeScenes.Main())
         // The picture-card swap puzzle, every card set.
         .AddSwapPuzzles();
 
