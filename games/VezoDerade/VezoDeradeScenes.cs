@@ -25,6 +25,9 @@ public static class VezoDeradeScenes
             gameName = GameName, gameId = GameId, gameCategory = "language", nimbraMethod = true, gameVersion = "1.0.0",
         };
 
+        // The loader's own event system is off while a game plays: the scene brings the one its taps go through,
+        // the loader's back button's too.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Canvas");
         var root = canvas.Rect();
         Image(NewFill("Background", root), "background", VezoDeradeArt.Sky);

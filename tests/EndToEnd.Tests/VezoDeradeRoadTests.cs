@@ -3,7 +3,7 @@ using Infrastructure.Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The word search from its link on the assembled app: two rounds found, scored and levelled by the backend.</summary>
+/// <summary>The word search from its link on the assembled app: two rounds found, scored and levelled by the backend, then the back button.</summary>
 public class VezoDeradeRoadTests
 {
     [Fact]
@@ -28,6 +28,10 @@ public class VezoDeradeRoadTests
         Assert.All(rounds, r => Assert.InRange(r.Score, 0, 10));
         // Each answer is the next level the backend chose from the score.
         Assert.All(rounds, r => Assert.InRange(r.Next, 0, 9));
+
+        // The loader's back button takes the child out of the game, back to the map.
+        app.Do("tap ButtonBack timeout=60", "tap ClosePopupPanel/YesButton", "wait-scene GameArea timeout=120");
+        Assert.Equal("GameArea", app.ActiveScene);
     }
 
     private static void PlayTwoRounds(AssembledApp app, Func<InputWordManagerModel?> selection, Func<int> sentScores)
