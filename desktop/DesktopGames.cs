@@ -1,5 +1,6 @@
 using Games.TestGame;
 using Games.CarJam;
+using Games.Drags;
 using Infrastructure;
 
 namespace Desktop;
@@ -10,5 +11,7 @@ public static class DesktopGames
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
+        .Add(DragsScenes.DragTheAnimal, DragsScenes.Main(DragsScenes.DragTheAnimal, new DragsSettings()))
+        .Add(DragsScenes.WhereIsThis, DragsScenes.Main(DragsScenes.WhereIsThis, new DragsSettings()))
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()));
 }
