@@ -68,10 +68,11 @@ public class DragAnimalController : GameController<DragAnimalView>
         if (Model is not { } m) return;
         m.sequenceSquashStretch?.Kill();
         var t = View.Transform;
-        t.LocalScale = new Vector3(m.originalScale, 0);
+        // Depth scale stays 1: a flat zero would leave the figure's rectangle with no inverse, so no finger could hit it.
+        t.LocalScale = new Vector3(m.originalScale, 1);
         m.sequenceSquashStretch = Tweens.Sequence()
-            .Append(t.DoScale(new Vector3(m.originalScale.X + 0.1f, m.originalScale.Y - 0.1f, 0), m.animationSpeed))
-            .Append(t.DoScale(new Vector3(m.originalScale, 0), m.animationSpeed))
+            .Append(t.DoScale(new Vector3(m.originalScale.X + 0.1f, m.originalScale.Y - 0.1f, 1), m.animationSpeed))
+            .Append(t.DoScale(new Vector3(m.originalScale, 1), m.animationSpeed))
             .SetLoops(-1)
             .SetLink(View.GameObject);
     }
@@ -163,7 +164,7 @@ public class DragAnimalController : GameController<DragAnimalView>
             }
             EventBus.RaiseEvent(new DropAnimal(correct, self, error));
         });
-        var scale = correct ? Vector3.One : new Vector3(m.originalScale, 0);
+        var scale = correct ? Vector3.One : new Vector3(m.originalScale, 1);
         m.endSequence = Tweens.Sequence()
             .Append(move)
             .Append(t.DoScale(scale, 0.3f))

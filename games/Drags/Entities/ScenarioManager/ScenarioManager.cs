@@ -49,7 +49,7 @@ namespace Games.Drags.WhereIsThis.Scripts.Entities.ScenarioManager
         {
             if (View._model is not { } m || DataBus.GetData<LevelManagerModel>() is not { } level) return;
             foreach (var s in m.scenarios)
-                s.objParent?.Transform.LocalScale = s.levelType == level.currentLevelType ? new Vector3(1, 1, 0) : Vector3.Zero;
+                s.objParent?.Transform.LocalScale = s.levelType == level.currentLevelType ? Vector3.One : Vector3.Zero;
             if (m.scenariosDictionary.TryGetValue(LevelType.Type.GARDEN, out var garden)
                 && garden.Transform.Children.FirstOrDefault(c => c.GameObject.Name == Fountain) is { } fountain)
                 fountain.LocalPosition = FountainPlace;

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Games.Drags;
+using Games.DragTheAnimal.Scripts.Entities.DragAnimal;
+using Games.DragTheAnimal.Scripts.Entities.LevelManager;
+using Games.Tests.Infrastructure;
+using Infrastructure.Models;
+using Infrastructure.Services;
+
+namespace Games.Tests.Drags;
+
+/// <summary>The drag games played through a fake host on their built bundles: rounds won, scored and asked past.</summary>
+public class DragsRunTests : FrameworkTest
+{
+    private LevelManagerModel Level => DataBus.GetData<LevelManagerModel>()!;
+
+    private bool Playing => DataBus.GetData<LevelManagerModel>() is { startingLevel: false, gameEnded: false, isTutorial: false, isDraging: false } m
+                            && m.allHoles.Count > 0 && m.allHoles.All(h => h.Transform.GetChild(0).LocalScale.X > 0.99f);
+
+    private void DragTo(GameObject figure, Vector2 to) => Host.Drag(figure.Transform.Position.XY(), to, 20);
+
+    private FakeHost Start(string game, int id, bool firstTime)
+    {
+        Host.Runtime.Random.InitState(id);
+        var content = BuiltContent.Games;
+        content.ServeLocales(Web, game);
+        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
+        var host = new FakeHost(Host.Runtime, new GameData
+        {
+            gameName = game,
+            gameId = id,
+            assetsPath = "https://content.example/",
+            kickoutEnabled = true,
+            kickoutTime = 600,
+            locale = "en_US",
+            firstTimePlaying = firstTime,
+        }, new NimbraMethodInitData { maxRounds = 2, maxSeconds = 600, initialLevel = 0 }, content.Game(game, DragsScenes.Main(game, new DragsSettings())));
+        host.LoadGame();
+        return host;
+    }
+
+    /// <summary>Places every right figure of the round in its shadow, after one wrong drop when asked.</summary>
+    private void PlayRound(FakeHost host, bool oneWrong)
+    {
+        Assert.True(Host.RunUntil(() => Playing, 6000), string.Join(" | ", host.Heard));
+        var level = Level;
+        if (oneWrong)
+        {
+            // A figure dropped on another kind's shadow goes back to its place in the panel and counts one error.
+            var (wrong, other) = level.failAnimals.Concat(level.everyAnimal)
+                .SelectMany(f => level.allHoles.Where(h => h.Name != f.Name).Select(h => (f, h))).First();
+            var before = wrong.Transform.Parent;
+            DragTo(wrong, other.Transform.Position.XY());
+            Assert.True(Host.RunUntil(() => Playing && wrong.Transform.Parent == before && level.numErrors == 1, 600));
+            Assert.Contains(Host.Audio.Played, p => p.Clip.StartsWith("fail_0", StringComparison.Ordinal));
+        }
+        foreach (var figure in level.everyAnimal.ToList())
+        {
+            var hole = level.allHoles.First(h => h.Name == figure.Name);
+            var from = figure.Transform.Position;
+            DragTo(figure, hole.Transform.Position.XY());
+            // Placed: the shadow disappears under the figure, which is never dragged again.
+            var shadow = hole.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+            Assert.True(Host.RunUntil(() => shadow.Color.A == 0f && (Playing || level.gameEnded), 600),
+                figure.Name + " from " + from + " to " + hole.Transform.Position + " now " + figure.Transform.Position);
+            Assert.True(figure.GetComponent<DragAnimalView>()!._model!.correct);
+        }
+    }
+
+    [Theory]
+    [InlineData(DragsScenes.DragTheAnimal, DragsScenes.DragTheAnimalId)]
+    [InlineData(DragsScenes.WhereIsThis, DragsScenes.WhereIsThisId)]
+    public void Two_rounds_are_won_each_score_goes_before_the_next_level_is_asked_and_the_rounds_end_the_game(string game, int id)
+    {
+        using var host = Start(game, id, firstTime: false);
+        PlayRound(host, oneWrong: false);
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
+        PlayRound(host, oneWrong: true);
+        Assert.True(Host.RunUntil(() => host.Destroyed, 6000), string.Join(" | ", host.Heard));
+
+        // Quick, with no error: 8 + 2; then one wrong drop: 8 + 1.
+        Assert.Equal([(0, 10), (1, 9)], host.Scores.Select(s => (s.level, s.score)));
+        Assert.All(host.Scores, s => Assert.False(s.wasLastRound));
+        var heard = host.Heard.Where(h => h.StartsWith("score", StringComparison.Ordinal) || h == "next level?").ToList();
+        Assert.StartsWith("score level 0 score 10", heard[0], StringComparison.Ordinal);
+        Assert.Equal("next level?", heard[1]);
+        Assert.Contains(Host.Audio.Played, p => p.Clip == "dragtheanimals_tutorial_en_US");
+        Assert.Contains(Host.Audio.Played, p => p.Clip.StartsWith("cheer_", StringComparison.Ordinal));
+        Assert.DoesNotContain(Errors, e => e.Contains("not in Dictionary", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_first_play_shows_the_hand_carrying_a_figure_and_putting_it_back_before_play_begins()
+    {
+        using var host = Start(DragsScenes.DragTheAnimal, DragsScenes.DragTheAnimalId, firstTime: true);
+        Assert.True(Host.RunUntil(() => DataBus.GetData<LevelManagerModel>() is { isTutorial: true, allHoles.Count: > 0 }, 6000), string.Join(" | ", host.Heard));
+        var level = Level;
+        var figure = level.everyAnimal[0];
+        var panel = figure.Transform.Parent;
+        var index = figure.Transform.SiblingIndex;
+        // Touch is off while the hand shows the way.
+        Assert.True(Host.RunUntil(() => figure.Transform.Parent != panel, 6000));
+        DragTo(figure, level.allHoles[0].Transform.Position.XY());
+        Assert.True(Host.RunUntil(() => Playing, 6000));
+        Assert.Equal(panel, figure.Transform.Parent);
+        Assert.Equal(index, figure.Transform.SiblingIndex);
+        Assert.False(figure.GetComponent<DragAnimalView>()!._model!.correct);
+        Assert.Equal(0, level.numErrors);
+        Assert.Contains(Host.Audio.Played, p => p.Clip == "dragtheanimals_tutorial_en_US");
+    }
+}
