@@ -22,6 +22,7 @@ public static partial class AppScript
     {
         "wait-scene", "expect-scene", "tap", "type", "key", "wait", "screenshot",
         "drag",
+        "drag-match",
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
@@ -72,6 +73,7 @@ public static partial class AppScript
                 throw new ScriptException($"line {number}: '{verb}' needs a value");
             if (verb == "wait") Seconds(argument, number);
             if (verb == "drag") ScriptDrag.Parse(argument, number);
+            if (verb == "drag-match") ScriptDragMatch.Parse(argument, number);
             if (verb == "key" && !Enum.TryParse<Engine.Input.Key>(argument, ignoreCase: true, out _))
                 throw new ScriptException($"line {number}: unknown key '{argument}'");
             steps.Add(new ScriptStep(number, verb, argument, timeout));

@@ -65,6 +65,8 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
                 return await TapAsync(step.Argument, timeout);
             case "drag":
                 return await ScriptDrag.DoAsync(runtime, input, step, timeout);
+            case "drag-match":
+                return await ScriptDragMatch.DoAsync(runtime, input, step, timeout);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();

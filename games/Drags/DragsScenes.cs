@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Graphics;
 using Engine.UI;
 using Engine.World;
 using Games.DragTheAnimal.Scripts.Entities.CreateHoles;
@@ -60,6 +61,7 @@ public static class DragsScenes
         var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
         systems.prefabReferences = new PrefabReferences();
         systems.prefabReferences.prefabReferences.Add(PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()));
+        systems.prefabReferences.prefabReferences.Add(PrefabReference.Of<ScreenTransition>(Curtain()));
 
         // The loader's own event system is off while a game plays: the scene brings the one its fingers go through.
         new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -110,7 +112,7 @@ public static class DragsScenes
         var hand = Picture("Hand", canvas.Transform, ResourcesLoader.Type.SpriteAtlas, UiSheet, "hand");
         hand.RectTransform!.SizeDelta = new Vector2(200, 200);
         hand.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
-        hand.Transform.Position = new Vector3(1500, -300, 0);
+        hand.Transform.Position = new Vector3(1500, -450, 0);
         hand.AddComponent<TutorialView>()._model = new TutorialModel
         {
             hand = hand.GetComponent<Image>(),
@@ -138,6 +140,21 @@ public static class DragsScenes
         if (where) builder.AddComponent<WhereHoles.CreateHolesView>()._model = spots;
         else builder.AddComponent<CreateHolesView>()._model = new Games.Drags.DragTheAnimal.Scripts.Entities.CreateHoles.CreateHolesModel();
     }
+
+    /// <summary>The curtain between the loader and the game, in the panel's blue.</summary>
+    private static ObjectTemplate Curtain() => new("ScreenTransition", parent =>
+    {
+        var canvas = Canvas.Create("ScreenTransition", 5);
+        if (parent is not null) canvas.Transform.SetParent(parent, false);
+        var curtain = GameObject.CreateUI("Curtain", canvas.Transform);
+        Canvas.FitDesignFrame(curtain.RectTransform!);
+        var image = curtain.AddComponent<Image>();
+        image.Sprite = Sprite.Create(Texture2D.CreateSolid(Color.White));
+        image.Color = new Color(0.49f, 0.7f, 0.91f);
+        image.RaycastTarget = false;
+        canvas.GameObject.AddComponent<ScreenTransition>();
+        return canvas.GameObject;
+    });
 
     /// <summary>A picture of the game's bundle on the canvas, shown by its loader; it never takes a finger.</summary>
     public static GameObject Picture(string name, Transform parent, ResourcesLoader.Type type, string asset, string sub)
@@ -175,7 +192,7 @@ public static class DragsScenes
         return go;
     });
 
-    public static readonly Color Silhouette = new(0.12f, 0.1f, 0.22f, 0.85f);
+    public static readonly Color Silhouette = new(0.1f, 0.08f, 0.2f, 0.92f);
 
     private static ObjectTemplate Confetti() => new("Confetti", parent =>
     {

@@ -55,7 +55,7 @@ public sealed record DragsTable
     public List<LevelType> LevelTypes() => backgrounds.Select(b => new LevelType
     {
         typeLevel = b.type,
-        spriteBg = new SpriteRef("backgrounds", "bg_" + b.type.ToString().ToLowerInvariant()),
+        spriteBg = new SpriteRef("bg_" + b.type.ToString().ToLowerInvariant(), "bg_" + b.type.ToString().ToLowerInvariant()),
         spriteAnimals = b.figures.Select(f => new Animal
         {
             sprite = new SpriteRef(FiguresSheet, f.name),

@@ -25,7 +25,7 @@ internal static class DragsArt
         var place = Places.GetValueOrDefault(spec.Text ?? "", Places["FARM"]);
         float w = p.Width, h = p.Height;
         p.Background(place.SkyTop, place.SkyBottom);
-        p.Circle(w * 0.1f, h * 0.14f, h * 0.08f, new SKColor(0xFF, 0xD5, 0x4A));
+        p.Circle(w * 0.7f, h * 0.12f, h * 0.08f, new SKColor(0xFF, 0xD5, 0x4A));
         foreach (var (cx, cy) in new[] { (0.3f, 0.12f), (0.55f, 0.2f) })
         {
             p.Oval(new SKRect(w * cx - 90, h * cy - 30, w * cx + 90, h * cy + 30), SKColors.White);
