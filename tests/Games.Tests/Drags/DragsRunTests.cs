@@ -20,7 +20,7 @@ public class DragsRunTests : FrameworkTest
 
     private void DragTo(GameObject figure, Vector2 to) => Host.Drag(figure.Transform.Position.XY(), to, 20);
 
-    private FakeHost Start(string game, int id, bool firstTime)
+    private FakeHost Start(string game, int id, bool firstTime, int level = 0)
     {
         Host.Runtime.Random.InitState(id);
         var content = BuiltContent.Games;
@@ -35,7 +35,7 @@ public class DragsRunTests : FrameworkTest
             kickoutTime = 600,
             locale = "en_US",
             firstTimePlaying = firstTime,
-        }, new NimbraMethodInitData { maxRounds = 2, maxSeconds = 600, initialLevel = 0 }, content.Game(game, DragsScenes.Main(game, new DragsSettings())));
+        }, new NimbraMethodInitData { maxRounds = 2, maxSeconds = 600, initialLevel = level }, content.Game(game, DragsScenes.Main(game, new DragsSettings())));
         host.LoadGame();
         return host;
     }
@@ -108,5 +108,31 @@ public class DragsRunTests : FrameworkTest
         Assert.False(figure.GetComponent<DragAnimalView>()!._model!.correct);
         Assert.Equal(0, level.numErrors);
         Assert.Contains(Host.Audio.Played, p => p.Clip == "dragtheanimals_tutorial_en_US");
+    }
+
+    [Theory]
+    [InlineData(3, 4, 3)]
+    [InlineData(9, 7, 6)]
+    public void WhereIsThis_hides_a_shadow_per_right_figure_and_decoys_for_the_rest_clear_of_the_kept_parts(int row, int shadows, int right)
+    {
+        using var host = Start(DragsScenes.WhereIsThis, DragsScenes.WhereIsThisId, firstTime: false, level: row);
+        Assert.True(Host.RunUntil(() => Playing, 6000), string.Join(" | ", host.Heard));
+        var level = Level;
+        Assert.Equal(row, level.currentRound);
+        Assert.Equal(shadows, level.allHoles.Count);
+        Assert.Equal(right, level.everyAnimal.Count);
+        Assert.All(level.everyAnimal, f => Assert.Contains(level.allHoles, h => h.Name == f.Name));
+        // A character kind is never shown twice.
+        var unique = level.levelTypeObj!.spriteAnimals.Where(a => a.unique).Select(a => a.sprite.name).ToHashSet();
+        Assert.All(level.allHoles.GroupBy(h => h.Name).Where(g => unique.Contains(g.Key)), g => Assert.Single(g));
+        var kept = global::Games.Drags.WhereIsThis.Scripts.Entities.CreateHoles.CreateHolesController.Colliders().ToList();
+        foreach (var hole in level.allHoles)
+        {
+            var size = hole.RectTransform!.SizeDelta;
+            var at = hole.Transform.Position;
+            var box = new Rect(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y);
+            Assert.False(global::Games.Drags.WhereIsThis.Scripts.Entities.CreateHoles.CreateHolesController.Refused(
+                box, level.currentLevelType, unique.Contains(hole.Name), kept), hole.Name + " over a kept part");
+        }
     }
 }
