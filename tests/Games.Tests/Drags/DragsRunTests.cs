@@ -135,4 +135,16 @@ public class DragsRunTests : FrameworkTest
                 box, level.currentLevelType, unique.Contains(hole.Name), kept), hole.Name + " over a kept part");
         }
     }
+
+    [Fact]
+    public void A_level_beyond_the_table_plays_its_last_row_and_is_logged_once()
+    {
+        var controller = new LevelManagerController();
+        Assert.Equal(9, controller.LevelIndex(14, 10));
+        Assert.Equal(9, controller.LevelIndex(14, 10));
+        Assert.Equal(0, controller.LevelIndex(-2, 10));
+        Assert.Equal(4, controller.LevelIndex(4, 10));
+        var logged = Host.Runtime.Log.Entries.Where(e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.Contains("outside the 10 rows", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, logged.Count);
+    }
 }
