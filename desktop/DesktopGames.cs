@@ -1,6 +1,15 @@
+using Games.Tangram;
+using Games.ColoringPixelVowels;
+using Games.LettersJigsawSlider;
 using Games.TestGame;
+using Games.GameTemplate.QuizBasic;
+using Games.GameTemplate.QuizBoard;
+using Games.VireRurEdoz;
+using Games.DeRove;
+using Games.VuriZevIrizod;
 using Games.CarJam;
 using Games.Drags;
+using Games.VezoDerade;
 using Infrastructure;
 
 namespace Desktop;
@@ -11,7 +20,27 @@ public static class DesktopGames
     public static GameSceneRegistry Registry() => new GameSceneRegistry()
         // The framework's example game, played under the adaptive method.
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
+        // The template quiz whose answers stand on a board.
+        .Add(QuizBasicScenes.GameName, QuizBasicScenes.Main())
+        // The template quiz whose answers bob in a panel along the bottom.
+        .Add(QuizBoardScenes.GameName, QuizBoardScenes.Main())
+        .Add(VireRurEdozScenes.GameName, VireRurEdozScenes.Main())
+        .Add(TangramScenes.GameName, TangramScenes.Main())
+        .Add(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main())
+        .Add(DeRoveScenes.GameName, DeRoveScenes.Main())
         .Add(DragsScenes.DragTheAnimal, DragsScenes.Main(DragsScenes.DragTheAnimal, new DragsSettings()))
         .Add(DragsScenes.WhereIsThis, DragsScenes.Main(DragsScenes.WhereIsThis, new DragsSettings()))
-        .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()));
+        .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
+        .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
+        .AddThemes()
+        .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
+        // Painting a pixel picture by its vowels.
+        .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main())
+        // Word search: the animals hidden in a grid of letters.
+        .Add(VezoDeradeScenes.GameName, VezoDeradeScenes.Main())
+        // The picture-card swap puzzle, every card set.
+        .AddSwapPuzzles();
+
+    // The picture bingo's nine themes, each under its own bundle name.
+    private static GameSceneRegistry AddThemes(this GameSceneRegistry registry) => Games.Bingo.BingoScenes.AddTo(registry);
 }

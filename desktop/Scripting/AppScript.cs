@@ -21,8 +21,13 @@ public static partial class AppScript
     public static readonly IReadOnlySet<string> Verbs = new HashSet<string>(StringComparer.Ordinal)
     {
         "wait-scene", "expect-scene", "tap", "type", "key", "wait", "screenshot",
+        "stroke",
+        DragStep.Verb,
         "drag",
         "drag-match",
+        "tap-match",
+        "drag-across",
+        "drag-onto", "drag-onto-if-shown",
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
@@ -72,8 +77,12 @@ public static partial class AppScript
             if (argument.Length == 0)
                 throw new ScriptException($"line {number}: '{verb}' needs a value");
             if (verb == "wait") Seconds(argument, number);
+            if (verb == DragStep.Verb && DragStep.Parse(argument) is null)
+                throw new ScriptException($"line {number}: '{DragStep.Verb}' needs 'FROM onto TO'");
             if (verb == "drag") ScriptDrag.Parse(argument, number);
             if (verb == "drag-match") ScriptDragMatch.Parse(argument, number);
+            if (verb.StartsWith("drag-onto", StringComparison.Ordinal) && argument.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)
+                throw new ScriptException($"line {number}: '{verb}' needs what to drag and where to drop it");
             if (verb == "key" && !Enum.TryParse<Engine.Input.Key>(argument, ignoreCase: true, out _))
                 throw new ScriptException($"line {number}: unknown key '{argument}'");
             steps.Add(new ScriptStep(number, verb, argument, timeout));

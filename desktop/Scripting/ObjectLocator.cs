@@ -27,21 +27,29 @@ public static class ObjectLocator
     /// </summary>
     public static Target? FindTappable(EngineRuntime runtime, string nameOrPath)
     {
+        Target? first = null;
+        foreach (var target in FindAll(runtime, nameOrPath))
+        {
+            if (target.Tappable) return target;
+            first ??= target;
+        }
+        return first;
+    }
+
+    /// <summary>Every active object of that name or path, each with what a tap at its centre reaches.</summary>
+    public static IEnumerable<Target> FindAll(EngineRuntime runtime, string nameOrPath)
+    {
         ArgumentNullException.ThrowIfNull(runtime);
         var segments = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (segments.Length == 0) return null;
-        Target? first = null;
-        foreach (var go in runtime.Objects.All(includeInactive: false))
+        if (segments.Length == 0) yield break;
+        foreach (var go in runtime.Objects.All(includeInactive: false).ToList())
         {
             if (go.RectTransform is not { } rect || !Matches(go, segments)) continue;
             var c = rect.GetWorldCorners();
             var centre = new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
             var top = runtime.PointerEvents.RaycastAll(centre).Select(h => h.GameObject).FirstOrDefault();
-            var target = top is null ? new Target(go, centre, null, false) : new Target(go, centre, IsSelfOrBelow(top, go) ? null : top, true);
-            if (target.Tappable) return target;
-            first ??= target;
+            yield return top is null ? new Target(go, centre, null, false) : new Target(go, centre, IsSelfOrBelow(top, go) ? null : top, true);
         }
-        return first;
     }
 
     /// <summary>"Canvas/Panel/Button", for messages.</summary>
@@ -53,10 +61,13 @@ public static class ObjectLocator
         return string.Join('/', names);
     }
 
-    /// <summary>The last segment is the object's name; the others name ancestors, nearest last, with any in between.</summary>
+    /// <summary>
+    /// The last segment is the object's name ("Answer *" takes any name that starts "Answer "); the others name
+    /// ancestors, nearest last, with any in between.
+    /// </summary>
     private static bool Matches(GameObject go, string[] segments)
     {
-        if (go.Name != segments[^1]) return false;
+        if (!NameMatches(go.Name, segments[^1])) return false;
         var t = go.Transform.Parent;
         for (var i = segments.Length - 2; i >= 0; i--)
         {
@@ -66,6 +77,10 @@ public static class ObjectLocator
         }
         return true;
     }
+
+    /// <summary>An exact name, or with a final "*" any name that starts with what comes before it.</summary>
+    internal static bool NameMatches(string name, string pattern) =>
+        pattern.EndsWith('*') ? name.StartsWith(pattern[..^1], StringComparison.Ordinal) : name == pattern;
 
     private static bool IsSelfOrBelow(GameObject hit, GameObject target)
     {

@@ -17,7 +17,7 @@ public sealed record ScriptOutcome(bool Succeeded, string Message)
 /// thread between frames, so whatever host drives the frames (the window, the paced headless loop, a test)
 /// drives the script too. Time-outs are wall-clock time: they bound how long the outside world may take.
 /// </summary>
-public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Func<string, bool>? screenshot = null, TextWriter? log = null)
+public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Func<string, bool>? screenshot = null, TextWriter? log = null)
 {
     /// <summary>How long a step waits for its scene or object unless the script says otherwise.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
@@ -63,10 +63,21 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
                 return IsSettledOn(step.Argument) ? null : $"the active scene is '{ActiveScene}', not '{step.Argument}'";
             case "tap":
                 return await TapAsync(step.Argument, timeout);
+            case "stroke":
+                return await ScriptStroke.AlongAsync(runtime, input, step.Argument);
+            case DragStep.Verb:
+                return await DragStep.DoAsync(runtime, input, step.Argument, timeout);
             case "drag":
                 return await ScriptDrag.DoAsync(runtime, input, step, timeout);
             case "drag-match":
                 return await ScriptDragMatch.DoAsync(runtime, input, step, timeout);
+            case "tap-match":
+                return await TapMatchAsync(step.Argument, timeout);
+            case "drag-across":
+                return await ScriptDragAcross.AcrossAsync(runtime, input, step.Argument, timeout);
+            case "drag-onto":
+            case "drag-onto-if-shown":
+                return await DragOntoAsync(step, timeout);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();
@@ -109,6 +120,18 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
         return true;
     }
 
+    private readonly MatchTap matches = new();
+
+    private async Task<string?> TapMatchAsync(string panel, TimeSpan timeout)
+    {
+        ObjectLocator.Target? target = null;
+        if (!await WaitAsync(() => (target = matches.Find(runtime, panel)) is { Tappable: true }, timeout))
+            return $"nothing shown is named as the first child of '{panel}' within {timeout.TotalSeconds:0.#} s (scene '{ActiveScene}')";
+        matches.Tapped();
+        await TapAtAsync(target!.Value.Centre);
+        return null;
+    }
+
     private async Task<string?> TapAsync(string nameOrPath, TimeSpan timeout)
     {
         ObjectLocator.Target? target = null;
@@ -122,13 +145,17 @@ public sealed class ScriptRunner(EngineRuntime runtime, ScriptedInput input, Fun
                 _ => $"could not tap '{nameOrPath}'",
             };
         }
-        var point = target!.Value.Centre;
+        await TapAtAsync(target!.Value.Centre);
+        return null;
+    }
+
+    private async Task TapAtAsync(Vector2 point)
+    {
         input.SetPointer(0, point, true);
         await runtime.Tasks.NextFrame();
         input.SetPointer(0, point, false);
         await runtime.Tasks.NextFrame();
         // The pointer leaves, so nothing stays hovered between steps.
         input.SetPointer(0, new Vector2(-1, -1), false);
-        return null;
     }
 }

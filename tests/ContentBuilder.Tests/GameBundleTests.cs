@@ -65,7 +65,8 @@ public sealed class GameBundleTests(SmallBuildFixture build) : IClassFixture<Sma
     {
         var path = Path.Combine(Path.GetDirectoryName(build.Result.PlatformFolder)!, file);
         var list = Engine.Serialization.Json.Deserialize<Infrastructure.Services.LocalizationDataList>(File.ReadAllText(path))!;
-        Assert.Equal(("title", title), (list.items.Single().key, list.items.Single().value));
+        // The title comes first; a game's content file may add its own keys after it.
+        Assert.Equal(("title", title), (list.items[0].key, list.items[0].value));
     }
 
     [Fact]

@@ -36,4 +36,21 @@ public class ObjectLocatorTests
 
         Assert.Null(ObjectLocator.FindTappable(host.Runtime, "Missing"));
     }
+
+    [Fact]
+    public void A_name_ending_in_a_star_taps_the_first_shown_object_whose_name_starts_so()
+    {
+        using var host = new HeadlessHost(loadSystemFont: false);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create();
+        RectKit.NewRect("Answer 7", canvas.Transform, new Vector2(200, 100), new Vector2(-300, 0));
+        RectKit.NewRect("Answer 9", canvas.Transform, new Vector2(200, 100), new Vector2(300, 0)).GameObject.AddComponent<Image>();
+        RectKit.NewRect("Answers", canvas.Transform, new Vector2(200, 100), new Vector2(0, 300)).GameObject.AddComponent<Image>();
+        host.Step();
+
+        // "Answer 7" has no picture to take the tap, so the next one that starts the same is taken.
+        Assert.Equal("Answer 9", ObjectLocator.FindTappable(host.Runtime, "Answer *")!.Value.Object.Name);
+        Assert.Equal("Answers", ObjectLocator.FindTappable(host.Runtime, "Answers")!.Value.Object.Name);
+        Assert.Null(ObjectLocator.FindTappable(host.Runtime, "Answer"));
+    }
 }

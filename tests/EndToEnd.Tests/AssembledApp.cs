@@ -100,6 +100,13 @@ public sealed class AssembledApp : IAsyncDisposable
         });
     }
 
+    /// <summary>Reads the program's state on its engine (a test that awaited may go on on a thread another engine ran on).</summary>
+    public T OnEngineRead<T>(Func<T> read)
+    {
+        Runtime.MakeCurrent();
+        return read();
+    }
+
     /// <summary>
     /// Taps the shown object at <paramref name="path"/> once a second until <paramref name="done"/> holds: for a thing
     /// that takes taps only after an animation or a voice of its own, whose end a loaded machine reaches late.

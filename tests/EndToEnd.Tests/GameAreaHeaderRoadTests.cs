@@ -14,25 +14,26 @@ public class GameAreaHeaderRoadTests
     {
         app.SignInAsDemo();
         app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60");
-        app.WaitUntil(() => TrackOrNull() is { IsInitialized: true }, "the map's pill track");
+        app.WaitUntil(() => TrackOrNull(app) is { IsInitialized: true }, "the map's pill track");
     }
 
     /// <summary>The game area again, back from a game that earned a star, as the game loader returns to it.</summary>
     private static void BackFromAGameWithAStar(AssembledApp app)
     {
         app.WaitUntil(() => !StateSystemHUD.IsExecuting(), "the map's contents played");
-        var before = TrackOrNull();
+        var before = TrackOrNull(app);
         app.OnEngine(() => Router.NextScene(Scenes.CHILDREN_AREA.GetString(), [new PillsContainerHUD.GoToNextPill { value = true }]));
         // The map is built anew: its track is another one.
-        app.WaitUntil(() => app.ActiveScene == "GameArea" && TrackOrNull() is { } track && track != before && track.IsInitialized,
+        app.WaitUntil(() => app.ActiveScene == "GameArea" && TrackOrNull(app) is { } track && track != before && track.IsInitialized,
             "the map built again");
     }
 
-    private static PillsContainerHUD Track() => TrackOrNull() ?? throw new InvalidOperationException("The map has no pill track.");
+    private static PillsContainerHUD Track(AssembledApp app) => TrackOrNull(app) ?? throw new InvalidOperationException("The map has no pill track.");
 
     /// <summary>The pill track of the map now shown; none while the map is being built again.</summary>
-    private static PillsContainerHUD? TrackOrNull() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true)
-        .LastOrDefault(t => !t.IsDestroyed && t.GameObject.Scene == EngineRuntime.Current.Scenes.ActiveScene);
+    // Read on the app's engine: after an await the test may go on on a thread another engine ran on.
+    private static PillsContainerHUD? TrackOrNull(AssembledApp app) => app.OnEngineRead(() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true)
+        .LastOrDefault(t => !t.IsDestroyed && t.GameObject.Scene == EngineRuntime.Current.Scenes.ActiveScene));
 
     private static async Task<JsonElement> ChildAsync(AssembledApp app)
     {
@@ -41,17 +42,19 @@ public class GameAreaHeaderRoadTests
     }
 
     [Fact]
-    public async Task The_map_walk_opens_the_gate_from_the_header_closes_it_and_visits_the_room()
+    public async Task The_map_walk_opens_the_gate_visits_the_room_and_plays_a_game_from_its_icon()
     {
         await using var app = await AssembledApp.StartAsync();
         app.RunScript("map-walk.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
         app.Runtime.MakeCurrent();
         Assert.Equal("GameArea", app.ActiveScene);
-        Assert.Equal(["Preload", "Onboarding", "SelectProfile", "GameArea", "Inventory"], app.Road);
+        Assert.Equal(["Preload", "Onboarding", "SelectProfile", "GameArea", "Inventory", "GameLoader", "InitScene", "Main", "GameArea"], app.Road);
         var gate = GameObject.FindObjectsOfType<HUD.Shared.ParentalPin.ParentalPinHUD>(includeInactive: true)
             .Single(g => g.GameObject.Scene.Name == "GameArea");
         Assert.False(gate.GameObject.ActiveSelf);
-        Assert.NotEqual(BaseHeaderElementHUD.HIDEN_Y_POSITION, Track().GetRectTransform().AnchoredPosition.Y);
+        Assert.NotEqual(BaseHeaderElementHUD.HIDEN_Y_POSITION, Track(app).GetRectTransform().AnchoredPosition.Y);
+        // Left by the back button, a game moves no pill, whatever it earned (a game that ends by itself does).
+        Assert.Equal(0, (await ChildAsync(app)).GetProperty("pill").GetInt64());
     }
 
     [Fact]
@@ -60,7 +63,7 @@ public class GameAreaHeaderRoadTests
         await using var app = await AssembledApp.StartAsync();
         OpenMapAsFirstChild(app);
 
-        var track = Track();
+        var track = Track(app);
         var child = await ChildAsync(app);
         Assert.Equal(child.GetProperty("levelNumPills").GetInt64(), track.Pills.Count);
         // After the entry's transition and the welcome flight the header comes in.
@@ -68,10 +71,10 @@ public class GameAreaHeaderRoadTests
         Assert.Equal(0, child.GetProperty("pill").GetInt64());
 
         BackFromAGameWithAStar(app);
-        app.WaitUntil(() => TrackOrNull() is { Pills.Count: > 0 } track && track.Pills[0].Current == PillHUD.SpriteType.FullStar && !StateSystemHUD.IsExecuting(),
+        app.WaitUntil(() => TrackOrNull(app) is { Pills.Count: > 0 } track && track.Pills[0].Current == PillHUD.SpriteType.FullStar && !StateSystemHUD.IsExecuting(),
             "the first pill filled");
         Assert.Equal(1, (await ChildAsync(app)).GetProperty("pill").GetInt64());
-        Assert.Equal(PillHUD.SpriteType.FullStar, Track().Pills[0].Current);
+        Assert.Equal(PillHUD.SpriteType.FullStar, Track(app).Pills[0].Current);
 
         // Back from the second game the day's calendar comes first: today's day takes the tap.
         BackFromAGameWithAStar(app);
@@ -103,6 +106,6 @@ public class GameAreaHeaderRoadTests
         var worn = local.vehicleId != child.GetProperty("vehicleId").GetInt64() ? local.vehicleId : local.costumeId;
         Assert.NotEqual(child.GetProperty(worn == local.vehicleId ? "vehicleId" : "costumeId").GetInt64(), worn);
         Assert.Contains(worn, won);
-        Assert.Empty(GameObject.FindObjectsOfType<SelectionRewardHUD>(includeInactive: true));
+        Assert.Empty(app.OnEngineRead(() => GameObject.FindObjectsOfType<SelectionRewardHUD>(includeInactive: true)));
     }
 }

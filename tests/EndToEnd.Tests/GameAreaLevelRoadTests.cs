@@ -17,8 +17,9 @@ namespace EndToEnd.Tests;
 /// </summary>
 public class GameAreaLevelRoadTests
 {
-    private static PillsContainerHUD? TrackOrNull() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true)
-        .LastOrDefault(t => !t.IsDestroyed && t.GameObject.Scene == EngineRuntime.Current.Scenes.ActiveScene);
+    // Read on the app's engine: after an await the test may go on on a thread another engine ran on.
+    private static PillsContainerHUD? TrackOrNull(AssembledApp app) => app.OnEngineRead(() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true)
+        .LastOrDefault(t => !t.IsDestroyed && t.GameObject.Scene == EngineRuntime.Current.Scenes.ActiveScene));
 
     private static async Task<JsonElement> ChildAsync(AssembledApp app)
     {
@@ -91,7 +92,7 @@ public class GameAreaLevelRoadTests
         await using var app = await AssembledApp.StartAsync();
         app.SignInAsDemo();
         app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60");
-        app.WaitUntil(() => TrackOrNull() is { IsInitialized: true }, "the map's pill track");
+        app.WaitUntil(() => TrackOrNull(app) is { IsInitialized: true }, "the map's pill track");
         var met = PlayTheContents(app);
 
         var first = await ChildAsync(app);
@@ -99,9 +100,9 @@ public class GameAreaLevelRoadTests
         var pills = first.GetProperty("levelNumPills").GetInt64();
         for (var game = 0; game < pills + 2; game++)
         {
-            var before = TrackOrNull();
+            var before = TrackOrNull(app);
             app.OnEngine(() => Router.NextScene(Scenes.CHILDREN_AREA.GetString(), [new PillsContainerHUD.GoToNextPill { value = true }]));
-            app.WaitUntil(() => app.ActiveScene == "GameArea" && TrackOrNull() is { } track && track != before && track.IsInitialized, "the map built again");
+            app.WaitUntil(() => app.ActiveScene == "GameArea" && TrackOrNull(app) is { } track && track != before && track.IsInitialized, "the map built again");
             met.UnionWith(PlayTheContents(app));
             if ((await ChildAsync(app)).GetProperty("level").GetInt64() > level) break;
         }
@@ -114,7 +115,7 @@ public class GameAreaLevelRoadTests
             Assert.True(met.Contains(content), content + " was not met; met: " + string.Join(", ", met));
         Assert.NotEmpty(after.GetProperty("rewards").EnumerateArray());
         // The map shows the next level's track, from its first pill.
-        app.WaitUntil(() => TrackOrNull() is { IsInitialized: true } track && track.Pills.Count == after.GetProperty("levelNumPills").GetInt64(),
+        app.WaitUntil(() => TrackOrNull(app) is { IsInitialized: true } track && track.Pills.Count == after.GetProperty("levelNumPills").GetInt64(),
             "the next level's track");
     }
 }

@@ -15,8 +15,9 @@ public class PlayTimeRoadTests
         public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + by;
     }
 
-    private static PillsContainerHUD? TrackOrNull() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true)
-        .LastOrDefault(t => !t.IsDestroyed && t.GameObject.Scene == EngineRuntime.Current.Scenes.ActiveScene);
+    // Read on the app's engine: after an await the test may go on on a thread another engine ran on.
+    private static PillsContainerHUD? TrackOrNull(AssembledApp app) => app.OnEngineRead(() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true)
+        .LastOrDefault(t => !t.IsDestroyed && t.GameObject.Scene == EngineRuntime.Current.Scenes.ActiveScene));
 
     [Fact]
     public async Task With_twenty_minutes_left_the_map_says_so_and_with_none_left_a_game_brings_the_end_of_time_popup()
@@ -26,7 +27,7 @@ public class PlayTimeRoadTests
         {
             app.SignInAsDemo();
             app.Do("tap Profiles/1/1", "wait-scene GameArea timeout=60");
-            app.WaitUntil(() => TrackOrNull() is { IsInitialized: true } && !StateSystemHUD.IsExecuting(), "the map's contents played");
+            app.WaitUntil(() => TrackOrNull(app) is { IsInitialized: true } && !StateSystemHUD.IsExecuting(), "the map's contents played");
 
             // The grown-up gives the child 21 minutes a day; the next visit of the map tells the child 20 are left.
             app.OnEngine(() =>
@@ -35,9 +36,9 @@ public class PlayTimeRoadTests
                 device.EnableTimeLimit = true;
                 device.TimeLimit = 21;
             });
-            var before = TrackOrNull();
+            var before = TrackOrNull(app);
             app.OnEngine(() => Router.NextScene(Scenes.CHILDREN_AREA.GetString()));
-            app.WaitUntil(() => TrackOrNull() is { } track && track != before && track.IsInitialized, "the map built again");
+            app.WaitUntil(() => TrackOrNull(app) is { } track && track != before && track.IsInitialized, "the map built again");
             var shown = false;
             app.WaitUntil(() => (shown |= GameObject.FindObjectsOfType<CurrentTimePopupHUD>().Any(p => p.GameObject.ActiveInHierarchy))
                 && app.Played.Any(clip => clip.Contains(CurrentTimePopupHUD.Voice("20"), StringComparison.Ordinal)), "the 20-minute notice shown and spoken");

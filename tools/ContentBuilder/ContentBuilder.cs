@@ -147,6 +147,7 @@ public static class ContentBuilder
         var (folder, manifestPath, results) = await BuildFolderAsync(root, platform, jobs, context, speaker, common, options.Force, counter, cancellationToken).ConfigureAwait(false);
         var (gamesFolder, gamesManifest, gameResults) = await BuildFolderAsync(root, LoaderBundles.Platform, gameJobs, context, speaker, common, options.Force, counter, cancellationToken).ConfigureAwait(false);
         await WriteLocaleFilesAsync(root, games, contents, options.Locales, cancellationToken).ConfigureAwait(false);
+        await Games.GameTemplateFiles.WriteAsync(root, options.GamesFolder ?? Kit.GameContentFile.ShippedFolder, context, options.Locales, cancellationToken).ConfigureAwait(false);
 
         foreach (var warning in warnings)
         {

@@ -20,7 +20,7 @@ public sealed class Pointer
 /// Pointers and keys for the current frame, read once per frame from the host's input source. Pointer
 /// positions are in design coordinates: 1920x1080, origin at the bottom left, y up.
 /// </summary>
-public sealed class InputSystem
+public sealed partial class InputSystem
 {
     private readonly Dictionary<int, Pointer> pointers = new();
     private readonly HashSet<Key> down = new();

@@ -6,7 +6,7 @@ namespace Engine.World;
 /// A 2D collider on an object; its shape follows the object's transform (position, z rotation, scale), its layer
 /// is the object's. Triggers report overlaps; other colliders block dynamic bodies and report collisions.
 /// </summary>
-public abstract class Collider2D : Behaviour
+public abstract partial class Collider2D : Behaviour
 {
     private static long counter;
 

@@ -54,7 +54,9 @@ public static class Physics2D
     public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         var list = new List<RaycastHit2D>();
-        if (direction.LengthSquared() < 1e-12f) return [];
+        // No direction: a test of the point itself, as a point query that keeps the cast's layer mask.
+        if (direction.LengthSquared() < 1e-12f)
+            return Candidates(layerMask).Where(c => c.OverlapPoint(origin)).Select(c => new RaycastHit2D(c, origin, Vector2.Zero, 0f, 0f)).ToArray();
         var dir = Vector2.Normalize(direction);
         var max = float.IsPositiveInfinity(distance) ? 1e6f : MathF.Max(0f, distance);
         foreach (var c in Candidates(layerMask))

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Engine.World;
 
 /// <summary>The 2D colliders and bodies of one engine: moves bodies and reports contacts once per fixed step.</summary>
-internal sealed class PhysicsWorld2D
+internal sealed partial class PhysicsWorld2D
 {
     private static readonly ConditionalWeakTable<EngineRuntime, PhysicsWorld2D> all = new();
     private readonly EngineRuntime runtime;
@@ -69,9 +69,14 @@ internal sealed class PhysicsWorld2D
             body.Position += delta;
             return;
         }
-        var moved = Sweep(body, delta, out var normal);
+        var moved = Sweep(body, delta, out var normal, out var hit);
         body.Position += moved;
         if (moved == delta) return;
+        if (move is null && PhysicsMaterial2D.Between(body, hit) is { } material)
+        {
+            Respond(body, normal, material, delta - moved);
+            return;
+        }
         // Blocked: stop moving into the surface, then slide along it with what is left.
         var into = Vector2.Dot(body.Velocity, normal);
         if (into < 0) body.Velocity -= normal * into;
@@ -81,9 +86,12 @@ internal sealed class PhysicsWorld2D
     }
 
     /// <summary>How far the body's colliders can go along <paramref name="delta"/> before entering a solid collider.</summary>
-    internal Vector2 Sweep(Rigidbody2D body, Vector2 delta, out Vector2 normal)
+    internal Vector2 Sweep(Rigidbody2D body, Vector2 delta, out Vector2 normal) => Sweep(body, delta, out normal, out _);
+
+    internal Vector2 Sweep(Rigidbody2D body, Vector2 delta, out Vector2 normal, out Collider2D? hit)
     {
         normal = Vector2.Zero;
+        hit = null;
         var own = body.AttachedColliders().Where(c => c.IsActiveAndEnabled && !c.IsTrigger).ToArray();
         if (own.Length == 0) return delta;
         var shapes = own.SelectMany(c => c.WorldShapes()).ToList();
@@ -91,13 +99,14 @@ internal sealed class PhysicsWorld2D
         var swept = Rect.MinMax(start.XMin + MathF.Min(0, delta.X), start.YMin + MathF.Min(0, delta.Y),
             start.XMax + MathF.Max(0, delta.X), start.YMax + MathF.Max(0, delta.Y));
         var obstacles = new List<Shape2D>();
+        var owners = new List<Collider2D>();
         foreach (var c in colliders)
         {
             if (c.IsTrigger || !c.IsActiveAndEnabled || c.AttachedRigidbody == body) continue;
             foreach (var s in c.WorldShapes())
                 if (s.Aabb.Overlaps(swept))
                     // What the body already overlaps does not hold it, so it can get out.
-                    if (Physics2D.Separation(shapes, [s], out _, out _) >= -1e-5f) obstacles.Add(s);
+                    if (Physics2D.Separation(shapes, [s], out _, out _) >= -1e-5f) { obstacles.Add(s); owners.Add(c); }
         }
         if (obstacles.Count == 0) return delta;
 
@@ -122,7 +131,8 @@ internal sealed class PhysicsWorld2D
                 if (Blocked(shapes, obstacles, delta * mid)) hi = mid; else lo = mid;
             }
             var at = delta * lo;
-            normal = NormalAt(shapes, obstacles, at, delta);
+            normal = NormalAt(shapes, obstacles, at, delta, out var index);
+            hit = index >= 0 ? owners[index] : null;
             return at;
         }
         return delta;
@@ -140,17 +150,18 @@ internal sealed class PhysicsWorld2D
     }
 
     /// <summary>The surface normal of the nearest obstacle at a stop, pointing back at the body.</summary>
-    private static Vector2 NormalAt(List<Shape2D> shapes, List<Shape2D> obstacles, Vector2 offset, Vector2 delta)
+    private static Vector2 NormalAt(List<Shape2D> shapes, List<Shape2D> obstacles, Vector2 offset, Vector2 delta, out int index)
     {
+        index = -1;
         var best = float.MaxValue;
         var normal = delta.LengthSquared() > 0 ? -Vector2.Normalize(delta) : Vector2.UnitY;
         foreach (var s in shapes)
         {
             var moved = s.Translated(offset);
-            foreach (var o in obstacles)
+            for (var i = 0; i < obstacles.Count; i++)
             {
-                var d = Shape2D.Separation(o, moved, out var n, out _);
-                if (d < best) { best = d; normal = n; }
+                var d = Shape2D.Separation(obstacles[i], moved, out var n, out _);
+                if (d < best) { best = d; normal = n; index = i; }
             }
         }
         return normal;

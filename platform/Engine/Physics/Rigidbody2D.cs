@@ -22,7 +22,7 @@ public enum RigidbodyConstraints2D
 /// stops (sliding along the surface) at the first non-trigger collider it would enter; a kinematic body goes where
 /// it is told; a static one stays.
 /// </summary>
-public sealed class Rigidbody2D : Behaviour
+public sealed partial class Rigidbody2D : Behaviour
 {
     private Vector2? pendingMove;
     private float? pendingRotation;

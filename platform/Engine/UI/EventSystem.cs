@@ -150,7 +150,8 @@ public sealed class PointerEventProcessor
         if (!IsActive) return;
         pointerScratch.Clear();
         pointerScratch.AddRange(input.Pointers);
-        foreach (var p in pointerScratch) ProcessPointer(p);
+        foreach (var p in pointerScratch)
+            if (input.ReachesUi(p)) ProcessPointer(p);
         idScratch.Clear();
         idScratch.AddRange(data.Keys);
         foreach (var id in idScratch)

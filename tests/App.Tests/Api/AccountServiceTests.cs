@@ -18,7 +18,9 @@ public class AccountServiceTests
         await InitializeService.Initialize();
 
         var device = b.World.DeviceStorage;
-        Assert.Equal(57, device.Games!.Count);
+        // Every game of the seed the backend starts on: each new game adds one.
+        using (var seed = System.Text.Json.JsonDocument.Parse(File.ReadAllText(new LocalBackend.LocalBackendOptions().ResolvedSeedFile)))
+            Assert.Equal(seed.RootElement.GetProperty("games").GetArrayLength(), device.Games!.Count);
         Assert.DoesNotContain(device.Games, g => g.id == 999);
         Assert.Equal((46, 6, 2, 9, 14, 28, 1), (device.Rewards!.Count, device.Storytellings!.Count, device.Worlds!.Count,
             device.Categories!.Count, device.SubCategories!.Count, device.Preloaders!.Count, device.GamesDisabledLocale!.Count));

@@ -17,6 +17,8 @@ public sealed class FixtureWeb : IWebTransport
 
     public void Serve(string path, string text) => files[path] = Encoding.UTF8.GetBytes(text);
 
+    public void Serve(string path, byte[] body) => files[path] = body;
+
     public Task<WebResponse> SendAsync(WebRequest request, CancellationToken cancellationToken = default)
     {
         Requested.Add(request.Url.ToString());

@@ -108,6 +108,10 @@ internal sealed record EmojiTable(string Package, string Version, Dictionary<str
         {
             return null;
         }
+        if (IsCode(key))
+        {
+            return key;
+        }
         if (Names.TryGetValue(key, out var code))
         {
             return code;
@@ -122,6 +126,10 @@ internal sealed record EmojiTable(string Package, string Version, Dictionary<str
         }
         return null;
     }
+
+    /// <summary>An emoji's own hex code, such as "1F987" or "1F9D1-200D-1F3A8", stands for itself.</summary>
+    public static bool IsCode(string key) =>
+        key.Split('-').All(part => part.Length is >= 4 and <= 6 && part.All(char.IsAsciiHexDigitUpper));
 
     /// <summary>"LettersMissingFood" and "pet_cat" split into lower-case words.</summary>
     internal static List<string> SplitWords(string name)

@@ -111,9 +111,9 @@ internal static class Drawings
         return kinds;
     }
 
-    private static SKColor Darker(SKColor c, float by = 0.7f) => new((byte)(c.Red * by), (byte)(c.Green * by), (byte)(c.Blue * by), c.Alpha);
+    internal static SKColor Darker(SKColor c, float by = 0.7f) => new((byte)(c.Red * by), (byte)(c.Green * by), (byte)(c.Blue * by), c.Alpha);
 
-    private static SKColor Lighter(SKColor c, float by = 0.45f) =>
+    internal static SKColor Lighter(SKColor c, float by = 0.45f) =>
         new((byte)(c.Red + ((255 - c.Red) * by)), (byte)(c.Green + ((255 - c.Green) * by)), (byte)(c.Blue + ((255 - c.Blue) * by)), c.Alpha);
 
     private static float Short(Painter p) => Math.Min(p.Width, p.Height);
@@ -134,10 +134,11 @@ internal static class Drawings
             return;
         }
         // Without the emoji art: a coloured badge with the thing's name.
-        var color = ArtKit.Parse(DrawSpec.Read(s.Entry, "color"), ArtKit.ColorFor(emoji));
+        var name = EmojiTable.IsCode(emoji) ? s.Key : emoji;
+        var color = ArtKit.Parse(DrawSpec.Read(s.Entry, "color"), ArtKit.ColorFor(name));
         var r = Short(p) * 0.46f;
         p.Circle(p.Width / 2f, p.Height / 2f, r, color, Darker(color), r * 0.06f);
-        p.Label(ArtKit.Readable(emoji), p.Width / 2f, p.Height / 2f, r * 1.7f, r * 0.45f, SKColors.White);
+        p.Label(ArtKit.Readable(name), p.Width / 2f, p.Height / 2f, r * 1.7f, r * 0.45f, SKColors.White);
     }
 
     private static void Circle(Painter p, DrawSpec s)
@@ -156,7 +157,7 @@ internal static class Drawings
         Label(p, s, Short(p) * 0.5f);
     }
 
-    private static void Star(Painter p, DrawSpec s)
+    internal static void Star(Painter p, DrawSpec s)
     {
         var outer = (Short(p) / 2f) * 0.94f;
         p.Star(p.Width / 2f, p.Height / 2f + (outer * 0.06f), outer, outer * 0.45f, s.Color, Darker(s.Color));
@@ -250,7 +251,7 @@ internal static class Drawings
     }
 
     /// <summary>A pointing hand, its finger tip at the top centre: the tutorial's finger.</summary>
-    private static void Hand(Painter p, DrawSpec s)
+    internal static void Hand(Painter p, DrawSpec s)
     {
         float w = p.Width, h = p.Height;
         var skin = ArtKit.Parse(DrawSpec.Read(s.Entry, "color"), new SKColor(0xFF, 0xD5, 0xB0));

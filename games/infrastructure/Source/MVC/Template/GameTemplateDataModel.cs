@@ -7,7 +7,7 @@ using Infrastructure.Source.MVC.States.DTO;
 namespace Infrastructure.Source.MVC.Template.Model;
 
 /// <summary>Gives a quiz the question of the current round and counts how often each question was shown.</summary>
-public class GameTemplateDataModel : GameModel
+public partial class GameTemplateDataModel : GameModel
 {
     // One current question for the whole process: every slot and element of a round sees the same one.
     private static GameTemplateQuestion? currentQuestion;
@@ -33,7 +33,12 @@ public class GameTemplateDataModel : GameModel
         if (currentQuestion is not null) return currentQuestion;
         var template = await GetGameTemplateData();
         var level = DataBus.GetData<CurrentRound>()?.Value ?? 0;
-        var candidates = template.questions.Where(q => q.levels.Contains((int)level)).ToList();
+        return Draw(template, (int)level);
+    }
+
+    private static GameTemplateQuestion Draw(GameTemplateData template, int level)
+    {
+        var candidates = template.questions.Where(q => q.levels.Contains(level)).ToList();
         if (candidates.Count == 0) throw new InvalidOperationException($"No question of the template is for level {level}.");
         var least = candidates.Min(q => q.timesUsed);
         var random = RandomSource();

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Input;
+
+namespace Desktop.Scripting;
+
+/// <summary>
+/// "drop FROM onto TO": the pointer goes down on FROM's centre, slides to TO's centre over a few frames, as a finger
+/// that carries a piece to its place, and lifts there. FROM must be tappable; TO only needs to be shown.
+/// </summary>
+public static class DragStep
+{
+    public const string Verb = "drop";
+    private const string Separator = " onto ";
+
+    /// <summary>How many frames the slide takes: enough for a drag to be told from a tap.</summary>
+    public const int SlideFrames = 12;
+
+    /// <summary>The two names of a drop's argument; null when it has not the form "FROM onto TO".</summary>
+    public static (string From, string To)? Parse(string argument)
+    {
+        ArgumentNullException.ThrowIfNull(argument);
+        var at = argument.IndexOf(Separator, StringComparison.Ordinal);
+        if (at <= 0) return null;
+        var from = argument[..at].Trim();
+        var to = argument[(at + Separator.Length)..].Trim();
+        return from.Length == 0 || to.Length == 0 ? null : (from, to);
+    }
+
+    /// <summary>Does the drop; the reason it could not, or null.</summary>
+    public static async Task<string?> DoAsync(EngineRuntime runtime, ScriptedInput input, string argument, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(input);
+        if (Parse(argument) is not var (from, to)) return $"'{argument}' is not 'FROM onto TO'";
+        ObjectLocator.Target? source = null;
+        ObjectLocator.Target? target = null;
+        var clock = Stopwatch.StartNew();
+        while ((source = ObjectLocator.FindTappable(runtime, from)) is not { Tappable: true }
+               || (target = ObjectLocator.FindTappable(runtime, to)) is null)
+        {
+            if (clock.Elapsed > timeout)
+            {
+                return source is { Miss: { } miss } ? $"could not drag '{from}' for {timeout.TotalSeconds:0.#} s: {miss}"
+                    : source is null ? $"no active object '{from}' within {timeout.TotalSeconds:0.#} s"
+                    : $"no active object '{to}' within {timeout.TotalSeconds:0.#} s";
+            }
+            await runtime.Tasks.NextFrame();
+        }
+        var start = source.Value.Centre;
+        var end = target!.Value.Centre;
+        input.SetPointer(0, start, true);
+        await runtime.Tasks.NextFrame();
+        for (var i = 1; i <= SlideFrames; i++)
+        {
+            input.SetPointer(0, Vector2.Lerp(start, end, i / (float)SlideFrames), true);
+            await runtime.Tasks.NextFrame();
+        }
+        input.SetPointer(0, end, false);
+        await runtime.Tasks.NextFrame();
+        input.SetPointer(0, new Vector2(-1, -1), false);
+        return null;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using Games.AnimalsBingo.Scripts.Entities.LevelManager;
+using Infrastructure.Components;
+using Infrastructure.Services;
+using Infrastructure.Source.MVC;
+using Infrastructure.Utils;
+
+namespace Games.AnimalsBingo.Scripts.Entities.Button;
+
+public class ButtonModel : GameModel
+{
+    public string name = "";
+    public bool pressed;
+    public bool correct;
+    /// <summary>The cell's backgrounds: the sheet they are cut from, and each one's name.</summary>
+    public string spriteTexture = "";
+    public string spriteButton = "";
+    public string spriteButtonPressed = "";
+
+    public void Initialize(string id) => name = id;
+}
+
+public class ButtonView : GameView
+{
+    [ModelField] public ButtonModel? _Model;
+    [ControllerField] public ButtonController? _Controller;
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        _Controller?.OnPointerClick();
+    }
+}
+
+/// <summary>One card cell: judges its tap, shows its pressed background and pulses when its item is highlighted.</summary>
+public class ButtonController : GameController<ButtonView>
+{
+    public void Start() => EventBus.AddListener<HightlightNumbers>(highlightNumbers);
+
+    public void OnDestroy() => EventBus.RemoveListener<HightlightNumbers>(highlightNumbers);
+
+    public void OnPointerClick() => InfraLog.Forget(Tap, "bingo cell tap");
+
+    private async Task Tap()
+    {
+        var cell = GetModel<ButtonModel>();
+        if (DataBus.GetData<LevelManagerModel>() is not { } level || level.tutorial || level.startingLevel || cell.pressed || cell.correct) return;
+        cell.pressed = true;
+        Show(cell.spriteButtonPressed);
+        if (level.correctAnimal == cell.name)
+        {
+            cell.correct = true;
+            Audio.PlaySfx("animalsbingo_rightbutton");
+            EventBus.RaiseEvent(new ButtonPressedLevel { correct = true, animalPressed = View.GameObject.Name });
+            return;
+        }
+        Audio.PlaySfx("animalsbingo_wrongbutton");
+        EventBus.RaiseEvent(new ButtonPressedLevel { correct = false, animalPressed = View.GameObject.Name });
+        await GameTaskUtils.WaitForSeconds(300);
+        if (!View.IsAlive() || DataBus.GetData<LevelManagerModel>() is null) return;
+        cell.pressed = false;
+        Show(cell.spriteButton);
+    }
+
+    private void Show(string sprite)
+    {
+        if (View.GameObject.GetComponent<ResourcesLoader>() is not { } loader) return;
+        loader.assetName = GetModel<ButtonModel>().spriteTexture;
+        loader.subAssetName = sprite;
+        loader.Reload();
+    }
+
+    public void highlightNumbers(HightlightNumbers h)
+    {
+        var cell = GetModel<ButtonModel>();
+        if (!View.IsAlive() || DataBus.GetData<LevelManagerModel>() is not { } level || cell.name != level.correctAnimal || cell.correct) return;
+        var picture = View.Transform.GetChild(0);
+        Tweens.Sequence()
+            .Append(picture.DoScale(new Vector3(1.2f), 0.3f))
+            .Append(picture.DoScale(Vector3.One, 0.3f))
+            .SetLoops(3)
+            .SetLink(picture.GameObject)
+            .OnComplete(() => h.callback?.Invoke());
+    }
+}

@@ -1,0 +1,54 @@
+using Infrastructure.Bridge;
+using Infrastructure.Services;
+using Infrastructure.Source.MVC;
+using Infrastructure.Source.MVC.States.DTO;
+using Infrastructure.States;
+using Infrastructure.Utils;
+
+namespace Games.AnimalsBingo.Scripts.States;
+
+public class GameState : BaseGameState
+{
+    [ControllerField] public GameStateController? _gameStateController;
+    public PictureBingoSet set = PictureBingoSet.Animals;
+}
+
+/// <summary>The thin round controller: a won round sends its score, then the next round.</summary>
+public class GameStateController : BaseGameStateController<GameState>
+{
+    protected override void InitializeRound()
+    {
+        if (View.set.LogsRounds) InfraLog.Info("InitializeRound");
+    }
+
+    protected override void StartRound()
+    {
+        if (View.set.LogsRounds) InfraLog.Info("StartRound");
+    }
+
+    protected override void EndRound(OnEndRound value)
+    {
+        EventBus.RaiseEvent(new OnSendScoreNimbraMethod());
+        EventBus.RaiseEvent(new OnRestartRound { Value = value.Value });
+    }
+}
+
+public class PreloadStates : BasePreloadState
+{
+    [ControllerField] public PreloadStateController? _preloadStateController;
+    public PictureBingoSet set = PictureBingoSet.Animals;
+}
+
+/// <summary>Names the set's effects and voices for the audio service, then loads them and the locale file.</summary>
+public class PreloadStateController : BasePreloadStateController<PreloadStates>
+{
+    protected override Task Initialize()
+    {
+        var audio = (AudioAssetBundle)Audio.Instance!;
+        audio.GetFxSounds().AddRange(View.set.Effects);
+        audio.GetLocutionSounds().AddRange(View.set.Voices);
+        audio.LoadSoundsInMemory();
+        Localization.Instance!.LoadLocales();
+        return Task.CompletedTask;
+    }
+}

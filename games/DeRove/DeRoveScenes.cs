@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Games.DeRove.Scripts.Entities.Drawing;
+using Games.DeRove.Scripts.Handler;
+using Games.DeRove.Scripts.Model;
+using Games.DeRove.Scripts.States;
+using Infrastructure.Components;
+using Infrastructure.Services;
+using Infrastructure.States;
+
+namespace Games.DeRove;
+
+/// <summary>DeRove's "Main" scene: the theme above a white canvas, the brushes on the left, the colours and actions on the right.</summary>
+public static class DeRoveScenes
+{
+    public const string GameName = "DeRove";
+    public const int GameId = 53;
+    public const string Atlas = "Studio";
+
+    /// <summary>The palette: a name for the colour's picture and the paint.</summary>
+    public static readonly (string Name, Color Color)[] Palette =
+    [
+        ("black", new Color(0.1f, 0.1f, 0.1f)), ("red", new Color(0.9f, 0.2f, 0.2f)), ("orange", new Color(1f, 0.6f, 0.1f)),
+        ("yellow", new Color(1f, 0.85f, 0.1f)), ("green", new Color(0.2f, 0.7f, 0.3f)), ("blue", new Color(0.2f, 0.45f, 0.9f)),
+        ("purple", new Color(0.6f, 0.3f, 0.8f)), ("brown", new Color(0.55f, 0.35f, 0.2f)),
+    ];
+
+    /// <summary>The brushes: their kind and their size in percent of the canvas's width.</summary>
+    public static readonly (string Name, BrushEnum Kind, float Size)[] Brushes =
+    [("BRUSH", BrushEnum.Brush, 6), ("MARKER", BrushEnum.Marker, 3), ("PENCIL", BrushEnum.Pencil, 1.5f)];
+
+    public static SceneBuilder Main(string category = "creativity", string version = "1.0.0", bool adaptive = true) => _ =>
+    {
+        var preload = new GameObject("Preload").AddComponent<PreloadState>();
+        preload.basePreloadStateModel = new BasePreloadStateModel
+        {
+            gameName = GameName,
+            gameId = GameId,
+            gameCategory = category,
+            nimbraMethod = adaptive,
+            gameVersion = version,
+        };
+        // The start scene's event system goes with it when it unloads; the child draws and taps through this one.
+        new GameObject("DrawingEventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create("Canvas");
+        var root = canvas.Rect();
+        Picture(RectKit.NewFill("Background", root.Transform), "BACKGROUND");
+
+        var header = RectKit.NewRect("ThemeBox", root.Transform, new Vector2(760, 150), new Vector2(0, 440));
+        Picture(header, "THEME_BOX");
+        var themePicture = Picture(RectKit.NewRect("ThemePicture", header.Transform, new Vector2(130, 130), new Vector2(-280, 0)), "THEME_apple");
+        themePicture.PreserveAspect = true;
+        var themeText = RectKit.NewRect("ThemeText", header.Transform, new Vector2(520, 120), new Vector2(70, 0)).GameObject.AddComponent<Text>();
+        themeText.FontSize = 64;
+        themeText.Color = new Color(0.25f, 0.2f, 0.35f);
+
+        var frame = RectKit.NewRect("CanvasFrame", root.Transform, new Vector2(1240, 800), new Vector2(0, -80));
+        Picture(frame, "CANVAS_FRAME");
+        var surface = RectKit.NewRect("DrawingSurface", frame.Transform, new Vector2(1200, 760), Vector2.Zero);
+        var image = surface.GameObject.AddComponent<Image>();
+        var view = surface.GameObject.AddComponent<DrawingManagerView>();
+        var model = new DrawingManagerModel { _drawImage = image };
+        view.model = model;
+
+        for (var i = 0; i < Brushes.Length; i++)
+        {
+            var (name, kind, size) = Brushes[i];
+            model.buttons.Add(Button(root, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () =>
+            {
+                Audio.PlaySfx("select_" + (kind == BrushEnum.Marker ? "marker" : kind == BrushEnum.Pencil ? "pencil" : "brush"));
+                EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size });
+            }));
+        }
+        for (var i = 0; i < Palette.Length; i++)
+        {
+            var (name, colour) = Palette[i];
+            model.buttons.Add(Button(root, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? 720 : 840, 250 - i / 2 * 125), 110, () =>
+            {
+                Audio.PlaySfx("select_color");
+                EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name });
+            }));
+        }
+        var undo = Button(root, "Undo", "UNDO", new Vector2(720, -300), 110,
+            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Undo }));
+        // Undo points back: the redo arrow mirrored.
+        undo.Transform.LocalScale = new Vector3(-1, 1, 1);
+        model.buttons.Add(undo);
+        model.buttons.Add(Button(root, "Redo", "REDO", new Vector2(840, -300), 110,
+            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo })));
+        model.doneButton = Button(root, "DoneButton", "DONE", new Vector2(780, -430), 150, () =>
+        {
+            Audio.PlaySfx("interface");
+            EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed());
+        });
+
+        var panels = RectKit.NewFill("Panels", root.Transform);
+        var panelsModel = new PanelsModel();
+        var dim = new Color(0.1f, 0.08f, 0.15f, 0.55f);
+
+        var popup = RectKit.NewFill("FinishPopup", panels.Transform);
+        popup.GameObject.AddComponent<Image>().Color = dim;
+        Picture(RectKit.NewRect("Card", popup.Transform, new Vector2(700, 460), Vector2.Zero), "CARD");
+        Picture(RectKit.NewRect("Question", popup.Transform, new Vector2(180, 180), new Vector2(0, 90)), "QUESTION").PreserveAspect = true;
+        panelsModel.accept = Button(popup, "AcceptButton", "ACCEPT", new Vector2(-150, -110), 170, () => { });
+        panelsModel.cancel = Button(popup, "CancelButton", "CANCEL", new Vector2(150, -110), 170, () => { });
+        panelsModel.popup = popup.GameObject;
+
+        var gallery = RectKit.NewFill("Gallery", panels.Transform);
+        gallery.GameObject.AddComponent<Image>().Color = dim;
+        Picture(RectKit.NewRect("Card", gallery.Transform, new Vector2(1000, 760), new Vector2(0, -20)), "CARD");
+        var own = RectKit.NewRect("OwnDrawing", gallery.Transform, new Vector2(840, 532), new Vector2(0, 40)).GameObject.AddComponent<Image>();
+        own.RaycastTarget = false;
+        own.Enabled = false;
+        panelsModel.ownDrawing = own;
+        panelsModel.galleryDone = Button(gallery, "GalleryDoneButton", "DONE", new Vector2(0, -320), 150, () => { });
+        panelsModel.gallery = gallery.GameObject;
+
+        var redoPanel = RectKit.NewFill("RedoPanel", panels.Transform);
+        redoPanel.GameObject.AddComponent<Image>().Color = dim;
+        Picture(RectKit.NewRect("Card", redoPanel.Transform, new Vector2(700, 460), Vector2.Zero), "CARD");
+        panelsModel.redo = Button(redoPanel, "RedoButton", "DRAW_AGAIN", new Vector2(-150, 0), 200, () => { });
+        panelsModel.keep = Button(redoPanel, "KeepButton", "KEEP", new Vector2(150, 0), 200, () => { });
+        panelsModel.redoPanel = redoPanel.GameObject;
+        panels.GameObject.AddComponent<PanelsView>().model = panelsModel;
+
+        var banner = Picture(RectKit.NewRect("DoneBanner", root.Transform, new Vector2(600, 400), new Vector2(0, -60)), "DONE_BANNER").GameObject;
+        banner.SetActive(false);
+
+        var state = new GameObject("GameState").AddComponent<GameState>();
+        state.model = new GameStateModel { themeText = themeText, themePicture = themePicture, doneBanner = banner };
+        state.Enabled = false;
+    };
+
+    private static Image Picture(RectTransform rect, string sprite)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        // Nothing shows until the loader has its picture: an empty image would draw a white box.
+        image.Enabled = false;
+        var loader = rect.GameObject.AddComponent<ResourcesLoader>();
+        loader.assetType = ResourcesLoader.Type.SpriteAtlas;
+        loader.assetName = Atlas;
+        loader.subAssetName = sprite;
+        return image;
+    }
+
+    private static Button Button(RectTransform root, string name, string sprite, Vector2 at, float size, Action click)
+    {
+        var rect = RectKit.NewRect(name, root.Transform, new Vector2(size, size), at);
+        var image = Picture(rect, sprite);
+        image.RaycastTarget = true;
+        image.PreserveAspect = true;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(click);
+        return button;
+    }
+}

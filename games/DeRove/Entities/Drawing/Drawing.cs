@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Engine.Graphics;
+using Infrastructure;
+using Games.DeRove.Scripts.Handler;
+using Games.DeRove.Scripts.Model;
+using Infrastructure.Models;
+using Infrastructure.Services;
+using Infrastructure.Source.MVC;
+using Infrastructure.Source.MVC.States.DTO;
+
+namespace Games.DeRove.Scripts.Entities.Drawing;
+
+public class DrawingManagerModel : GameModel
+{
+    public bool _canDraw;
+    public StrokeEngine engine = new();
+    public CanvasPainter? painter;
+    public Image? _drawImage;
+    public string Theme = "";
+    /// <summary>The brush buttons, colour buttons and actions that go quiet while drawing is not allowed.</summary>
+    public List<Button> buttons = new();
+    public Button? doneButton;
+}
+
+public class DrawingManagerView : GameView
+{
+    [ModelField] public DrawingManagerModel? model;
+    [ControllerField] public DrawingManagerController? controller;
+}
+
+/// <summary>The drawing surface: the child's strokes in, paint on the canvas, undo and redo, the saved picture out.</summary>
+public class DrawingManagerController : GameController<DrawingManagerView>
+{
+    private DrawingManagerModel M => GetModel<DrawingManagerModel>();
+
+    public void Awake()
+    {
+        var m = M;
+        var rect = View.GameObject.Rect();
+        m.painter = new CanvasPainter((int)rect.SizeDelta.X, (int)rect.SizeDelta.Y);
+        m.engine.Stamp = m.painter.Stamp;
+        m.engine.ClearCanvas = m.painter.Clear;
+        m.engine.Counts += OnCounts;
+        if (m._drawImage is not null) m._drawImage.Sprite = Sprite.Create(m.painter.Texture);
+        EventBus.AddListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
+        EventBus.AddListener<GameStateEventHandler.ThemeSelected>(SetTheme);
+        EventBus.AddListener<GameStateEventHandler.CanInteract>(SetCanDraw);
+        EventBus.AddListener<DrawingButtonHandler.Brush>(SetBrush);
+        EventBus.AddListener<DrawingButtonHandler.Color>(SetColor);
+        EventBus.AddListener<DrawingButtonHandler.Action>(SetAction);
+        EventBus.AddListener<PopupEventHandler.AcceptButtonPress>(SendDrawTextureOnEndDraw);
+        SetCanDraw(new GameStateEventHandler.CanInteract { canInteract = false });
+    }
+
+    public void OnDestroy()
+    {
+        M.engine.Counts -= OnCounts;
+        EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
+        EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);
+        EventBus.RemoveListener<GameStateEventHandler.CanInteract>(SetCanDraw);
+        EventBus.RemoveListener<DrawingButtonHandler.Brush>(SetBrush);
+        EventBus.RemoveListener<DrawingButtonHandler.Color>(SetColor);
+        EventBus.RemoveListener<DrawingButtonHandler.Action>(SetAction);
+        EventBus.RemoveListener<PopupEventHandler.AcceptButtonPress>(SendDrawTextureOnEndDraw);
+    }
+
+    /// <summary>The finished drawing for the gallery: a copy, so that later strokes leave it as it was.</summary>
+    public void SendDrawTextureOnEndDraw()
+    {
+        if (M.painter is not { } painter) return;
+        var copy = new Texture2D(painter.Width, painter.Height, "FinishedDrawing");
+        painter.Texture.RawPixels.CopyTo(copy.RawPixels);
+        copy.Apply();
+        EventBus.RaiseEvent(new DrawingFinishedHandler.DrawFinished { texture2D = copy });
+    }
+
+    public void LateUpdate() => M.painter?.Publish();
+
+    private void OnCounts(int kept, int undone)
+    {
+        EventBus.RaiseEvent(new DrawingManagerHandler.TotalDrawSegments { TotalDraws = kept });
+        EventBus.RaiseEvent(new DrawingManagerHandler.TotalErasedSegments { TotalErased = undone });
+        if (M.doneButton is { } done) done.Interactable = M._canDraw && kept > 0;
+    }
+
+    /// <summary>A new drawing starts with no brush: the child picks one first. White, as the canvas.</summary>
+    public void InitializeBrushConfig()
+    {
+        var m = M;
+        m.engine.Config = new DrawingBrushConfig(new Color(1, 1, 1, 1), BrushEnum.None, 0);
+        m.engine.Clear();
+        OnCounts(0, 0);
+    }
+
+    private void SetTheme(GameStateEventHandler.ThemeSelected e) => M.Theme = e.Theme;
+
+    public void SetCanDraw(GameStateEventHandler.CanInteract e)
+    {
+        var m = M;
+        m._canDraw = e.canInteract;
+        foreach (var b in m.buttons) b.Interactable = e.canInteract;
+        if (m.doneButton is { } done) done.Interactable = e.canInteract && m.engine.DrawCommands.Count > 0;
+    }
+
+    /// <summary>A brush's size is a share of the canvas's width.</summary>
+    public static float CalculateBrushSize(float percent, float width) => percent / 100 * width;
+
+    public void SetBrush(DrawingButtonHandler.Brush e)
+    {
+        var m = M;
+        var width = View.GameObject.Rect().SizeDelta.X;
+        m.engine.Config = m.engine.Config with { Brush = e.BrushType, BrushSize = CalculateBrushSize(e.BrushSize, width) };
+        if (m.engine.Config.Color == new Color(1, 1, 1, 1)) m.engine.Config = m.engine.Config with { Color = new Color(0, 0, 0, 1) };
+    }
+
+    public void SetColor(DrawingButtonHandler.Color e) => M.engine.Config = M.engine.Config with { Color = e.color };
+
+    public void SetAction(DrawingButtonHandler.Action e)
+    {
+        switch (e.action)
+        {
+            case DrawingButtonActions.Undo: M.engine.Undo(); break;
+            case DrawingButtonActions.Redo: M.engine.Redo(); break;
+            case DrawingButtonActions.Clear: M.engine.Clear(); break;
+            case DrawingButtonActions.Save: Save(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(e), e.action, "no such drawing action");
+        }
+    }
+
+    private Vector2 CanvasPoint(Vector2 design)
+    {
+        var c = View.GameObject.Rect().GetWorldCorners();
+        return new Vector2(design.X - c[0].X, design.Y - c[0].Y);
+    }
+
+    private bool Inside(Vector2 design) => View.GameObject.Rect().ContainsWorldPoint(design);
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!M._canDraw) return;
+        if (M.engine.StartDraw(CanvasPoint(e.Position), Inside(e.Position))) Audio.PlaySfx("derove_start_paint");
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (M._canDraw) M.engine.MoveDraw(CanvasPoint(e.Position));
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (M._canDraw) M.engine.EndDraw(CanvasPoint(e.Position));
+    }
+
+    /// <summary>The canvas as a PNG with its validation request, the round's record, then the round's end.</summary>
+    public void Save()
+    {
+        var m = M;
+        if (m.painter is null) return;
+        m.painter.Publish();
+        var png = Engine.Graphics.PngCodec.Encode(m.painter.Texture);
+        var data = GameManager.Instance is { HasGameData: true } manager ? manager.GameData : null;
+        RemoteGameData.Instance?.SetCurrentRoundBinaryData(DrawingUpload.File(png, m.Theme));
+        RemoteGameData.Instance?.SetCurrentRoundData(DrawingUpload.Record(data?.childData?.childName, m.Theme, DateTimeOffset.UtcNow));
+        EventBus.RaiseEvent(new OnEndRound());
+        // Cleared only once read out: the saved picture is the drawing as it was kept.
+        m.engine.Clear();
+    }
+}

@@ -1,0 +1,64 @@
+using Engine;
+using Engine.Graphics;
+using Games.DeRove.Scripts.Model;
+
+namespace Games.DeRove.Scripts.Handler;
+
+public static class GameStateEventHandler
+{
+    public class ThemeSelected { public string Theme = ""; }
+
+    public class CanInteract { public bool canInteract; }
+
+    public class StartDrawGame { }
+}
+
+public static class DrawingButtonHandler
+{
+    public class Brush
+    {
+        public float BrushSize;
+        public BrushEnum BrushType;
+    }
+
+    public class Color
+    {
+        public Engine.Color color;
+        public string colorName = "";
+    }
+
+    public class Action { public DrawingButtonActions action; }
+}
+
+public static class DrawingManagerHandler
+{
+    public class UploadTexture2D { public Texture2D? texture2D; }
+
+    public class TotalDrawSegments { public int TotalDraws; }
+
+    public class TotalErasedSegments { public int TotalErased; }
+}
+
+public static class PaletteEventHandler
+{
+    public class DoneButtonPressed { }
+}
+
+public static class PopupEventHandler
+{
+    public class AcceptButtonPress { }
+
+    public class CancelButtonPress { }
+}
+
+public static class RedoPanelEventHandler
+{
+    public class RedoButtonClick { }
+
+    public class CancelRedoButtonClick { }
+}
+
+public static class DrawingFinishedHandler
+{
+    public class DrawFinished { public Texture2D? texture2D; }
+}

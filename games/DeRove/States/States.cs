@@ -1,0 +1,164 @@
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using Infrastructure;
+using Games.DeRove.Scripts.Handler;
+using Games.DeRove.Scripts.Model;
+using Infrastructure.Bridge;
+using Infrastructure.Services;
+using Infrastructure.Source.MVC;
+using Infrastructure.Source.MVC.States.DTO;
+using Infrastructure.States;
+using Infrastructure.Utils;
+
+namespace Games.DeRove.Scripts.States;
+
+public class PreloadState : BasePreloadState
+{
+    [ControllerField] public PreloadStateController? _controller;
+}
+
+/// <summary>The game's effects, its phrases and the spoken themes, then its texts.</summary>
+public class PreloadStateController : BasePreloadStateController<PreloadState>
+{
+    public static readonly string[] Effects =
+    [
+        "interface", "popup", "select_color", "select_brush", "select_marker", "select_pencil", "derove_brush",
+        "derove_magic1", "derove_magic2", "derove_magic3", "derove_marker", "derove_pencil", "derove_song",
+        "derove_start_paint",
+    ];
+
+    public static readonly string[] Phrases =
+        ["choose_a_color", "choose_a_tool", "draw", "letsdraw", "press_button", "redo_drawing", "save_drawing", "shared_gallery", "popup_finished", "look"];
+
+    protected override Task Initialize()
+    {
+        var audio = (AudioAssetBundle)Audio.Instance!;
+        audio.GetFxSounds().AddRange(Effects);
+        audio.GetLocutionSounds().AddRange(Phrases);
+        audio.GetLocutionSounds().AddRange(ThemesSO.AllThemes);
+        audio.LoadSoundsInMemory();
+        Localization.Instance!.LoadLocales();
+        return Task.CompletedTask;
+    }
+}
+
+public class GameStateModel : GameModel
+{
+    public ThemesSO themesSO = ThemesSO.Default();
+    public string theme = "";
+    /// <summary>The round's drawing was saved and scored; a second press does neither again.</summary>
+    public bool saved;
+    public Text? themeText;
+    public Image? themePicture;
+    public GameObject? doneBanner;
+
+    public ThemesSO ThemesSo => themesSO;
+}
+
+public class GameState : BaseGameState
+{
+    [ModelField] public GameStateModel? model;
+    [ControllerField] public GameStateController? _gameStateController;
+}
+
+/// <summary>A round: a theme by the child's age, the drawing, one save with its record and the score 9.</summary>
+public class GameStateController : BaseGameStateController<GameState>
+{
+    public const int Score = 9;
+
+    public override void Awake()
+    {
+        base.Awake();
+        EventBus.AddListener<PaletteEventHandler.DoneButtonPressed>(CanDrawFalse);
+        EventBus.AddListener<PopupEventHandler.CancelButtonPress>(CanDrawTrue);
+        EventBus.AddListener<RedoPanelEventHandler.RedoButtonClick>(RaiseEventStartGame);
+        EventBus.AddListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
+    }
+
+    private static void CanDrawFalse() => EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = false });
+
+    private static void CanDrawTrue() => EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = true });
+
+    private void RaiseEventStartGame()
+    {
+        EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
+        InfraLog.Forget(async () =>
+        {
+            await Audio.PlayLocution("draw", false);
+            CanDrawTrue();
+        }, "the redo's voice");
+    }
+
+    public override void OnDestroy()
+    {
+        EventBus.RemoveListener<PaletteEventHandler.DoneButtonPressed>(CanDrawFalse);
+        EventBus.RemoveListener<PopupEventHandler.CancelButtonPress>(CanDrawTrue);
+        EventBus.RemoveListener<RedoPanelEventHandler.RedoButtonClick>(RaiseEventStartGame);
+        EventBus.RemoveListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
+        base.OnDestroy();
+    }
+
+    protected override void InitializeRound() { }
+
+    protected override void StartRound()
+    {
+        var model = GetModel<GameStateModel>();
+        model.saved = false;
+        model.theme = SelectRandomTheme();
+        if (model.themeText is not null) Localization.Instance?.UpdateText(model.themeText, model.theme);
+        if (model.themePicture?.GameObject.GetComponent<Infrastructure.Components.ResourcesLoader>() is { } loader)
+        {
+            loader.subAssetName = "THEME_" + model.theme;
+            loader.Reload();
+        }
+        model.doneBanner?.SetActive(false);
+        EventBus.RaiseEvent(new GameStateEventHandler.ThemeSelected { Theme = model.theme });
+        EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
+        InfraLog.Forget(() => SpeakTheme(model.theme), "the theme's voice");
+    }
+
+    private static async Task SpeakTheme(string theme)
+    {
+        await Infrastructure.Utils.GameTaskUtils.WaitForSeconds(600);
+        await Audio.PlayLocution("letsdraw", false);
+        await Audio.PlayLocution(theme, false);
+        EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = true });
+    }
+
+    public string SelectRandomTheme()
+    {
+        var data = GameManager.Instance is { HasGameData: true } manager ? manager.GameData : null;
+        var random = EngineRuntime.Current.Random;
+        return ThemeChooser.Choose(GetModel<GameStateModel>().ThemesSo, data?.childData?.dateOfBirth, DateTime.Today, n => random.Range(0, n));
+    }
+
+    /// <summary>The drawing is kept: the canvas is read out once per round, the buttons go quiet.</summary>
+    public void SaveDraw()
+    {
+        var model = GetModel<GameStateModel>();
+        if (model.saved) return;
+        model.saved = true;
+        EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = false });
+        EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Save });
+    }
+
+    protected override void EndRound(OnEndRound value)
+    {
+        var model = GetModel<GameStateModel>();
+        Audio.PlaySfx("derove_magic1");
+        if (model.doneBanner is { } banner)
+        {
+            Scripts.Entities.Drawing.Pictures.Show(banner);
+            var t = banner.Transform;
+            t.LocalScale = System.Numerics.Vector3.Zero;
+            t.DoScale(1f, 0.5f);
+        }
+        Tweens.DelayedCall(2.5f, () =>
+        {
+            var round = (int)(DataBus.GetData<CurrentRound>()?.Value ?? 0);
+            BaseMessageManager.Instance.SendScoreNimbraMethod(round, Score, false);
+            EventBus.RaiseEvent(new OnRestartRound());
+        });
+    }
+}

@@ -1,0 +1,23 @@
+using Engine;
+using Engine.UI;
+using Infrastructure.Components;
+
+namespace Games.VuriZevIrizod.Scripts.Utils;
+
+public static class Pictures
+{
+    /// <summary>
+    /// Shows an object with its pictures: a loader hidden before its first start does not load on its own when it
+    /// shows again, so each is asked once more and its picture shown when it has it.
+    /// </summary>
+    public static void Show(GameObject? go)
+    {
+        if (go is null) return;
+        go.SetActive(true);
+        foreach (var loader in go.GetComponentsInChildren<ResourcesLoader>())
+        {
+            loader.Reload();
+            if (loader.loadFinished && loader.GameObject.GetComponent<Image>() is { } image) image.Enabled = true;
+        }
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Engine;
+using Games.DeRove.Scripts.Model;
+
+namespace Games.Tests.DeRove;
+
+public class ThemeChoiceTests
+{
+    private static readonly DateTime Today = new(2026, 12, 28);
+
+    [Theory]
+    [InlineData("2021-12-28", 5)]
+    [InlineData("2021-12-29", 4)]
+    [InlineData("2021-11-30", 5)]
+    [InlineData("2022-01-01", 4)]
+    [InlineData("2018-12-27", 8)]
+    public void The_age_counts_whole_years_to_the_last_birthday(string birth, int age) =>
+        Assert.Equal(age, ThemeChooser.Age(DateTime.Parse(birth, System.Globalization.CultureInfo.InvariantCulture), Today));
+
+    [Theory]
+    [InlineData("2021-12-28", true)]
+    [InlineData("2021-12-29", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    [InlineData("not a date", false)]
+    public void From_five_on_both_lists_are_drawn_from_else_and_without_a_readable_date_only_the_easy_one(string? birth, bool both)
+    {
+        var themes = new ThemesSO { easyThemes = ["apple", "cat"], hardThemes = ["dream"] };
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            var pick = i;
+            seen.Add(ThemeChooser.Choose(themes, birth, Today, n => Math.Min(pick, n - 1)));
+        }
+
+        Assert.Equal(both, seen.Contains("dream"));
+        Assert.Contains("apple", seen);
+    }
+
+    [Fact]
+    public void The_game_s_themes_are_the_forty_six_spoken_ones_split_once()
+    {
+        var themes = ThemesSO.Default();
+
+        Assert.Equal(ThemesSO.AllThemes.Order(), themes.easyThemes.Concat(themes.hardThemes).Order());
+        Assert.Equal(46, ThemesSO.AllThemes.Length);
+    }
+}
+
+public class StrokeEngineTests
+{
+    private static (StrokeEngine engine, List<Vector2> stamps, List<string> heard) Engine()
+    {
+        var stamps = new List<Vector2>();
+        var heard = new List<string>();
+        var engine = new StrokeEngine
+        {
+            Config = new DrawingBrushConfig(new Color(0, 0, 0, 1), BrushEnum.Marker, 10),
+            Stamp = (p, _) => stamps.Add(p),
+            ClearCanvas = () => heard.Add("clear"),
+        };
+        engine.HandDrawingSegment += () => heard.Add("hand");
+        engine.Counts += (kept, undone) => heard.Add($"counts {kept} {undone}");
+        return (engine, stamps, heard);
+    }
+
+    private static void Stroke(StrokeEngine engine, Vector2 from, Vector2 to)
+    {
+        Assert.True(engine.StartDraw(from, inside: true));
+        engine.MoveDraw(to);
+        engine.EndDraw(to);
+    }
+
+    [Fact]
+    public void A_move_of_ten_stamps_eleven_times_from_the_new_point_back_with_a_hand_event_each()
+    {
+        var (engine, stamps, heard) = Engine();
+
+        Stroke(engine, new Vector2(10, 10), new Vector2(20, 10));
+
+        Assert.Equal(Enumerable.Range(0, 11).Select(i => new Vector2(20 - i, 10)), stamps);
+        Assert.Equal(11, heard.Count(h => h == "hand"));
+        Assert.Equal("counts 1 0", heard[^1]);
+    }
+
+    [Fact]
+    public void Undo_clears_and_replays_the_kept_strokes_quietly_and_redo_brings_the_last_back()
+    {
+        var (engine, stamps, heard) = Engine();
+        Stroke(engine, new Vector2(10, 10), new Vector2(20, 10));
+        Stroke(engine, new Vector2(100, 100), new Vector2(100, 105));
+        stamps.Clear();
+        heard.Clear();
+
+        engine.Undo();
+
+        Assert.Equal(["clear", "counts 1 1"], heard);
+        Assert.Equal(Enumerable.Range(0, 11).Select(i => new Vector2(20 - i, 10)), stamps);
+
+        stamps.Clear();
+        engine.Redo();
+        Assert.Equal(2, engine.DrawCommands.Count);
+        Assert.Equal(11 + 6, stamps.Count);
+        Assert.DoesNotContain("hand", heard);
+    }
+
+    [Fact]
+    public void A_new_stroke_after_an_undo_drops_the_undone_ones_and_undoing_the_only_stroke_leaves_none()
+    {
+        var (engine, _, heard) = Engine();
+        Stroke(engine, new Vector2(10, 10), new Vector2(20, 10));
+        engine.Undo();
+        Assert.Equal("counts 0 1", heard[^1]);
+
+        Stroke(engine, new Vector2(30, 10), new Vector2(40, 10));
+
+        Assert.Empty(engine.DiscardedDrawCommands);
+        Assert.Equal("counts 1 0", heard[^1]);
+        engine.Redo();
+        Assert.Single(engine.DrawCommands);
+    }
+
+    [Fact]
+    public void A_tap_keeps_no_stroke_and_a_press_off_the_canvas_or_without_a_brush_starts_none()
+    {
+        var (engine, stamps, heard) = Engine();
+
+        Assert.True(engine.StartDraw(new Vector2(5, 5), inside: true));
+        engine.EndDraw(new Vector2(5, 5));
+        Assert.Empty(engine.DrawCommands);
+        Assert.Equal("counts 0 0", heard[^1]);
+
+        Assert.False(engine.StartDraw(new Vector2(5, 5), inside: false));
+        engine.Config = engine.Config with { Brush = BrushEnum.None };
+        Assert.False(engine.StartDraw(new Vector2(5, 5), inside: true));
+        engine.Config = engine.Config with { Brush = BrushEnum.Pencil, BrushSize = 0.5f };
+        Assert.False(engine.StartDraw(new Vector2(5, 5), inside: true));
+        Assert.Empty(stamps);
+    }
+
+    [Theory]
+    [InlineData(5, 800, 40)]
+    [InlineData(1.5f, 1200, 18)]
+    public void A_brush_size_is_a_share_of_the_canvas_width(float percent, float width, float size) =>
+        Assert.Equal(size, Games.DeRove.Scripts.Entities.Drawing.DrawingManagerController.CalculateBrushSize(percent, width), 3);
+
+    [Fact]
+    public void A_marker_stamp_paints_its_disc_and_a_clear_brings_the_background_back()
+    {
+        var painter = new CanvasPainter(40, 30);
+        painter.Stamp(new Vector2(10, 10), new DrawingBrushConfig(new Color(1, 0, 0, 1), BrushEnum.Marker, 8));
+
+        Assert.Equal(255, painter.PixelAt(10, 10).R8);
+        Assert.Equal(0, painter.PixelAt(10, 10).G8);
+        Assert.Equal(255, painter.PixelAt(30, 20).G8);
+        painter.Clear();
+        Assert.Equal(255, painter.PixelAt(10, 10).G8);
+    }
+}
+
+public class DrawingUploadTests
+{
+    [Fact]
+    public void The_prompt_runs_straight_into_the_theme()
+    {
+        var file = DrawingUpload.File([1, 2], "unicorn");
+
+        Assert.Equal("The image belongs to the category of drawings of $unicorn?", file.validationData!.prompt);
+        Assert.Equal(("image/png", "image", "png", true), (file.validationData.mimeType, file.validationData.fileType, file.validationData.fileExtension, file.validationData.validation));
+    }
+
+    [Fact]
+    public void The_record_holds_name_time_and_theme_in_that_order_and_no_name_stays_null()
+    {
+        var record = DrawingUpload.Record(null, "cat", DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
+        var json = Engine.Serialization.Json.Serialize(record);
+
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        Assert.Equal(["childName", "timestamp", "theme"], doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, doc.RootElement.GetProperty("childName").ValueKind);
+        Assert.Equal(1_800_000_000, doc.RootElement.GetProperty("timestamp").GetInt64());
+    }
+}
+
+public class GalleryTests
+{
+    private static GameRoundDataRecord Record(string theme, bool validated = true, string? data = null, string? path = "round-files/1.png") =>
+        new(theme, validated, data, path);
+
+    public readonly record struct GameRoundDataRecord(string Theme, bool Validated, string? Data, string? Path);
+
+    private static global::Infrastructure.Models.GameRoundDataResponse Response(params GameRoundDataRecord[] records) => new()
+    {
+        otherPlayerData = records.Select(r => new global::Infrastructure.Models.GameRoundData
+        {
+            validatedData = r.Validated,
+            roundData = new global::Infrastructure.Models.GameRoundAndBinaryData
+            {
+                path = r.Path,
+                data = r.Data ?? "{\"childName\":\"Kim\",\"timestamp\":1,\"theme\":\"" + r.Theme + "\"}",
+            },
+        }).ToList(),
+    };
+
+    public static TheoryData<string, GameRoundDataRecord[], bool> Cases => new()
+    {
+        { "three approved of the theme", [Record("cat"), Record("cat"), Record("cat")], true },
+        { "two approved only", [Record("cat"), Record("cat"), Record("cat", validated: false)], false },
+        { "one of another theme", [Record("cat"), Record("dog"), Record("cat")], false },
+        { "a broken record passed over", [Record("cat"), Record("cat", data: "{not json"), Record("cat"), Record("cat")], true },
+        { "a record without its picture", [Record("cat"), Record("cat", path: null), Record("cat")], false },
+        { "nothing", [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Three_approved_drawings_of_the_theme_fill_the_gallery_else_the_child_s_own_stands_alone(string what, GameRoundDataRecord[] records, bool three)
+    {
+        var picked = Gallery.Pick(Response(records), "cat");
+
+        Assert.True(three == picked is { Count: 3 }, what);
+    }
+
+    [Fact]
+    public void No_answer_gives_the_own_layout() => Assert.Null(Gallery.Pick(null, "cat"));
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine;
+using Games.DeRove;
+using Games.Tests.Infrastructure;
+using Infrastructure.Models;
+
+namespace Games.Tests.DeRove;
+
+/// <summary>DeRove on its built content through a fake host: a brush, a colour, a stroke, done; the round is scored 9 with its PNG.</summary>
+public class DeRovePlayedRunTests : FrameworkTest
+{
+    private GameObject? Shown(string name) =>
+        Host.Runtime.Objects.All(includeInactive: false).FirstOrDefault(g => g.Name == name);
+
+    private static Vector2 Centre(GameObject go)
+    {
+        var c = go.RectTransform!.GetWorldCorners();
+        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+    }
+
+    private void Tap(string name)
+    {
+        // A button takes taps once its picture has loaded and shows.
+        Assert.True(Host.RunUntil(() => Shown(name) is { } go && go.GetComponent<Engine.UI.Button>()?.Interactable == true
+            && go.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), name + " is not there to tap");
+        var at = Centre(Shown(name)!);
+        Host.Input.SetPointer(0, at, true);
+        Host.Step();
+        Host.Input.SetPointer(0, at, false);
+        Host.Step();
+        Host.Input.SetPointer(0, new Vector2(-1, -1), false);
+        Host.Step();
+    }
+
+    [Fact]
+    public void A_drawing_is_saved_once_as_a_png_with_its_record_and_the_round_scores_nine()
+    {
+        var content = BuiltContent.Games;
+        content.ServeLocales(Web, DeRoveScenes.GameName);
+        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
+        Host.Runtime.Random.InitState(53);
+        using var host = new FakeHost(Host.Runtime, new GameData
+        {
+            gameName = DeRoveScenes.GameName,
+            gameId = DeRoveScenes.GameId,
+            assetsPath = "https://content.example/",
+            kickoutEnabled = true,
+            kickoutTime = 300,
+            locale = "en_US",
+            childData = new ChildData { childName = "Alex", dateOfBirth = "not a date" },
+        }, new NimbraMethodInitData { maxRounds = 1, maxSeconds = 300, initialLevel = 1 },
+            content.Game(DeRoveScenes.GameName, DeRoveScenes.Main()));
+        host.LoadGame();
+        // The child may paint once the theme has been spoken.
+        Assert.True(Host.RunUntil(() => Shown("DrawingSurface")?.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()?.model?._canDraw == true, 3000),
+            string.Join(" | ", host.Heard));
+        Tap("Brush_MARKER");
+        Tap("Color_red");
+        var surface = Shown("DrawingSurface")!;
+        var from = Centre(surface);
+        Host.Input.SetPointer(0, from, true);
+        Host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            Host.Input.SetPointer(0, from + new Vector2(20 * i, 5 * i), true);
+            Host.Step();
+        }
+        Host.Input.SetPointer(0, from + new Vector2(200, 50), false);
+        Host.Step();
+        Host.Input.SetPointer(0, new Vector2(-1, -1), false);
+        var dm = surface.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()!.model!;
+        Assert.Single(dm.engine.DrawCommands);
+        Tap("DoneButton");
+        Assert.False(Shown("DoneButton")!.GetComponent<Engine.UI.Button>()!.Interactable);
+        Tap("AcceptButton");
+        Tap("GalleryDoneButton");
+        Tap("KeepButton");
+        // Every button of the ending answered once: a second press of keep neither saves nor scores again.
+        Assert.False(Shown("KeepButton")?.GetComponent<Engine.UI.Button>()?.Interactable ?? false);
+
+        Assert.True(Host.RunUntil(() => host.Destroyed, 3000), string.Join(" | ", host.Heard));
+        var score = Assert.Single(host.Scores);
+        Assert.Equal(9, score.score);
+        Assert.False(score.wasLastRound);
+        var file = score.fileBinaryData!;
+        Assert.Equal("The image belongs to the category of drawings of $" + ThemeOf(score.currentRoundData!) + "?", file.validationData!.prompt);
+        var png = Engine.Graphics.PngCodec.Decode(file.binaryData!);
+        Assert.Equal((1200, 760), (png.Width, png.Height));
+        Assert.Contains(Enumerable.Range(0, 200), x => png.GetPixel(600 + x, 380 - x / 4).R8 > 200 && png.GetPixel(600 + x, 380 - x / 4).G8 < 120);
+        Assert.Contains("\"childName\":\"Alex\"", score.currentRoundData!.Replace(" ", "", StringComparison.Ordinal));
+        // Without a readable birth date the theme is one for the youngest.
+        Assert.Contains(ThemeOf(score.currentRoundData!), Games.DeRove.Scripts.Model.ThemesSO.Default().easyThemes);
+        Assert.Empty(Errors);
+    }
+
+    private static string ThemeOf(string json)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        return doc.RootElement.GetProperty("theme").GetString()!;
+    }
+}

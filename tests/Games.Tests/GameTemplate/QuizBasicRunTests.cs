@@ -1,0 +1,90 @@
+using Games.GameTemplate.QuizBasic;
+using Games.Tests.Infrastructure;
+
+namespace Games.Tests.GameTemplate;
+
+public class QuizBasicRunTests : FrameworkTest
+{
+    private QuizRun? run;
+
+    private QuizRun Start(int maxRounds, int level = 0) => run = new QuizRun(Host.Runtime, Web, (c, f) => Host.RunUntil(c, f), 12, "QuizBasicAnimals",
+        QuizBasicScenes.GameName, QuizBasicScenes.Main(), maxRounds, level) { tap = p => Host.Tap(p) };
+
+    public override void Dispose()
+    {
+        run?.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_right_answer_scores_with_the_bonus_and_a_lost_question_scores_the_failed_score()
+    {
+        var quiz = Start(maxRounds: 2);
+        quiz.WinRound<ButtonAnswerElementView>(Errors);
+        Assert.Equal((0L, 11L), (quiz.Fake.Scores[0].level, quiz.Fake.Scores[0].score));
+
+        // Level 1: every wrong answer until the question is lost.
+        quiz.LoseRound<ButtonAnswerElementView>(Errors);
+        Assert.Equal((1L, 2L), (quiz.Fake.Scores[1].level, quiz.Fake.Scores[1].score));
+        Assert.True(quiz.RunUntil(() => quiz.Fake.Destroyed), quiz.Story(Errors));
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Questions_of_five_to_eight_answers_play_on_two_rows(int level)
+    {
+        var quiz = Start(maxRounds: 2, level);
+        quiz.WinRound<ButtonAnswerElementView>(Errors);
+        quiz.LoseRound<ButtonAnswerElementView>(Errors);
+        Assert.Equal(new long[] { 11, 2 }, quiz.Fake.Scores.Select(s => s.score));
+        Assert.Empty(Errors);
+    }
+}
+
+public class QuizAnswerLogicTests : FrameworkTest
+{
+    private QuizRun? run;
+
+    /// <summary>The board quiz with only the seed question of that key, at every level.</summary>
+    private QuizRun Only(string questionKey) => run = new QuizRun(Host.Runtime, Web, (c, f) => Host.RunUntil(c, f), 12, "QuizBasicAnimals",
+        QuizBasicScenes.GameName, QuizBasicScenes.Main(), maxRounds: 2, initialLevel: 0, shape: t =>
+        {
+            t.questions.RemoveAll(q => q.sound?.source.EndsWith("/" + questionKey, StringComparison.Ordinal) != true);
+            t.questions.Single().levels = [0, 1, 2, 3, 4];
+        }) { tap = p => Host.Tap(p) };
+
+    public override void Dispose()
+    {
+        run?.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("q_fly", 1)]
+    [InlineData("q_moo", 2)]
+    [InlineData("q_woof", 3)]
+    [InlineData("q_mane", 5)]
+    public void A_question_allows_half_its_answers_in_wrong_tries_and_the_next_wrong_one_loses_it(string question, int taps)
+    {
+        var quiz = Only(question);
+        Assert.Equal(taps, quiz.LoseRound<ButtonAnswerElementView>(Errors));
+        Assert.Equal(2, quiz.Fake.Scores.Single().score);
+        // The next round's question starts again with all its tries.
+        Assert.Equal(taps, quiz.LoseRound<ButtonAnswerElementView>(Errors));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_second_tap_while_an_answer_is_handled_is_not_another_try()
+    {
+        var quiz = Only("q_woof");
+        quiz.Tap<ButtonAnswerElementView>(b => !QuizRun.IsRight(b), Errors);
+        var wrong = quiz.All<ButtonAnswerElementView>().First(b => !QuizRun.IsRight(b));
+        wrong.GameObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.True(quiz.RunUntil(QuizRun.Open), quiz.Story(Errors));
+        Assert.Equal(1, global::Infrastructure.Services.DataBus.GetData<Games.GameTemplate.QuizBase.LogicModel>()!.attemptNumber);
+        Assert.Empty(quiz.Fake.Scores);
+    }
+}

@@ -1,0 +1,51 @@
+using Engine;
+using Engine.Graphics;
+using Engine.World;
+using Infrastructure.Components;
+
+namespace Games.Tests.Infrastructure;
+
+public class SceneKitTests : FrameworkTest
+{
+    [Theory]
+    [InlineData(256, 100f, 1.5f)]
+    [InlineData(64, 32f, 3f)]
+    public void A_fitted_sprite_spans_its_world_width_whatever_its_pixels_and_the_object_keeps_its_scale(int pixels, float ppu, float width)
+    {
+        var go = new GameObject("Picture");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        go.AddComponent<SpriteFit>().width = width;
+        renderer.Sprite = new Sprite(new Texture2D(pixels, pixels), pixelsPerUnit: ppu);
+        Host.Step();
+        Assert.Equal(width, renderer.Bounds.Size.X, 3);
+        Assert.Equal(System.Numerics.Vector3.One, go.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_scene_references_give_the_round_result_and_the_curtain()
+    {
+        var references = SceneKit.References("win", "lose");
+        var result = references.GetInstance<RoundCompletedGraphics>();
+        Assert.NotNull(result);
+        Assert.Equal("Win", result!.win!.Name);
+        Assert.Equal("Lose", result.lose!.Name);
+        var curtain = references.GetInstance<ScreenTransition>();
+        Assert.NotNull(curtain);
+        Assert.NotNull(curtain!.image);
+    }
+
+    [Fact]
+    public void The_scene_systems_list_every_reference_the_game_plays()
+    {
+        var music = SceneKit.Effect("music", 8f, loop: true);
+        var voice = SceneKit.Voice("hello", 1.5f);
+        var systems = SceneKit.Systems([music], [voice], "win", "lose");
+        Assert.Same(systems, global::Infrastructure.InfrastructureSystems.Instance);
+        Assert.Equal([music], systems.audioContainer!.soundReferences);
+        Assert.Equal([voice], systems.audioContainer.locutionReferences);
+        Assert.True(music.Loop);
+        Assert.Equal(["hello"], voice.audiosNames);
+        Assert.Equal([1.5f], voice.audiosLenght);
+        Assert.NotNull(systems.prefabReferences!.GetPrefab<ScreenTransition>());
+    }
+}

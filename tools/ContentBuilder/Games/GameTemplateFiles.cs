@@ -1,0 +1,119 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Engine.Content;
+using PlaceholderContent.Kit;
+using PlaceholderContent.Sound;
+
+namespace PlaceholderContent.Games;
+
+/// <summary>
+/// The files the template quizzes stream from "games-template/": the pictures, voices, effects and celebration
+/// skeleton that the quiz templates beside the seed name, as "games/GameTemplate/Content/streamed.json" lists them.
+/// A file whose entry, engine and builder are unchanged since the last build is kept.
+/// </summary>
+internal static class GameTemplateFiles
+{
+    public const string FileName = "streamed.json";
+
+    /// <summary>The name of the skeleton inside a streamed animation bundle, as the framework reads it.</summary>
+    public const string SkeletonAsset = "AnimationSkeleton";
+
+    public static async Task WriteAsync(string root, string gamesFolder, BuildContext context, IReadOnlyList<string> locales, CancellationToken ct)
+    {
+        var path = Path.Combine(gamesFolder, "GameTemplate", GameContentFile.ContentFolder, FileName);
+        if (!File.Exists(path)) return;
+        var warnings = context.Warnings;
+        JsonObject spec;
+        try
+        {
+            spec = JsonNode.Parse(await File.ReadAllTextAsync(path, ct).ConfigureAwait(false)) as JsonObject ?? throw new InvalidDataException("not an object");
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or InvalidDataException)
+        {
+            lock (warnings) warnings.Add($"GameTemplate: {FileName}: cannot be read: {e.Message}");
+            return;
+        }
+        var folder = Path.Combine(root, "games-template");
+        var statePath = Path.Combine(root, ".build", "games-template.json");
+        var previous = File.Exists(statePath) ? JsonNode.Parse(await File.ReadAllTextAsync(statePath, ct).ConfigureAwait(false)) as JsonObject ?? new JsonObject() : new JsonObject();
+        var state = new JsonObject();
+        var builder = typeof(GameTemplateFiles).Assembly.ManifestModule.ModuleVersionId.ToString();
+
+        async Task Write(string relative, string inputs, Func<Task<byte[]>> make)
+        {
+            if (!relative.Split('/').All(BundleNames.IsSafe))
+            {
+                lock (warnings) warnings.Add($"GameTemplate: {FileName}: '{relative}' is not a plain relative path");
+                return;
+            }
+            var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(builder + "|" + inputs)));
+            var file = Path.Combine(folder, relative);
+            state[relative] = hash;
+            if (File.Exists(file) && previous[relative]?.GetValue<string>() == hash) return;
+            var bytes = await make().ConfigureAwait(false);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            await File.WriteAllBytesAsync(file, bytes, ct).ConfigureAwait(false);
+        }
+
+        foreach (var (relative, entry) in Section(spec, "pictures"))
+        {
+            if (entry is not JsonObject picture) continue;
+            var key = Path.GetFileNameWithoutExtension(relative);
+            await Write("texture/" + relative, picture.ToJsonString() + context.Kit.FontHash,
+                () => Task.FromResult(Drawings.Draw(context.Kit, key, picture))).ConfigureAwait(false);
+        }
+        foreach (var (relative, entry) in Section(spec, "effects"))
+        {
+            var tune = entry?["tune"]?.GetValue<string>() ?? Tunes.Tone;
+            if (!Tunes.Names.Contains(tune))
+            {
+                lock (warnings) warnings.Add($"GameTemplate: {FileName}: effects.{relative}: unknown tune '{tune}'");
+                continue;
+            }
+            var seconds = entry?["seconds"]?.GetValue<double>() ?? Tunes.DefaultSeconds(tune);
+            var name = Path.GetFileNameWithoutExtension(relative);
+            await Write("audio/" + relative, tune + seconds, () => Task.FromResult(Tunes.Make(name, new EffectSpec(tune, seconds)))).ConfigureAwait(false);
+        }
+        var voices = Section(spec, "voices").Where(v => v.Value is JsonObject).ToList();
+        foreach (var locale in locales.Where(BundleNames.IsSafe))
+        {
+            var texts = voices.Select(v => Text((JsonObject)v.Value!, locale)).ToList();
+            var engine = context.Speaker.Engine.ToString();
+            SpokenClip[]? spoken = null;
+            for (var i = 0; i < voices.Count; i++)
+            {
+                var index = i;
+                await Write("audio/" + voices[i].Key + "-" + locale + ".mp3", engine + locale + texts[i], async () =>
+                {
+                    spoken ??= await context.Speaker.SayAsync(texts, context.Voices.Voices.GetValueOrDefault(locale) ?? "en-us", ct).ConfigureAwait(false);
+                    return spoken[index].Wav ?? Speaker.ToneFor(texts[index]);
+                }).ConfigureAwait(false);
+            }
+        }
+        foreach (var (relative, entry) in Section(spec, "skeletons"))
+        {
+            if (entry is not JsonObject skeleton) continue;
+            var json = skeleton.ToJsonString();
+            try
+            {
+                Engine.Animation.SkeletonData.FromJson(json);
+            }
+            catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException or InvalidOperationException)
+            {
+                lock (warnings) warnings.Add($"GameTemplate: {FileName}: skeletons.{relative}: {e.Message}");
+                continue;
+            }
+            var name = Path.GetFileName(relative);
+            await Write("animation/" + relative, json, () => Task.FromResult(new BundleWriter(name).AddText(SkeletonAsset, json).ToBytes())).ConfigureAwait(false);
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(statePath)!);
+        await File.WriteAllTextAsync(statePath, state.ToJsonString(), ct).ConfigureAwait(false);
+    }
+
+    private static IEnumerable<(string Key, JsonNode? Value)> Section(JsonObject spec, string name) =>
+        spec[name] is JsonObject items ? items.OrderBy(i => i.Key, StringComparer.Ordinal).Select(i => (i.Key, i.Value)) : [];
+
+    private static string Text(JsonObject texts, string locale) =>
+        texts[locale]?.GetValue<string>() ?? texts[GameContentFile.English]?.GetValue<string>() ?? "";
+}
