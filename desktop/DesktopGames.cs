@@ -8,6 +8,7 @@ using Games.VireRurEdoz;
 using Games.DeRove;
 using Games.VuriZevIrizod;
 using Games.CarJam;
+using Games.Drags;
 using Games.VezoDerade;
 using Infrastructure;
 
@@ -27,6 +28,8 @@ public static class DesktopGames
         .Add(TangramScenes.GameName, TangramScenes.Main())
         .Add(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main())
         .Add(DeRoveScenes.GameName, DeRoveScenes.Main())
+        .Add(DragsScenes.DragTheAnimal, DragsScenes.Main(DragsScenes.DragTheAnimal, new DragsSettings()))
+        .Add(DragsScenes.WhereIsThis, DragsScenes.Main(DragsScenes.WhereIsThis, new DragsSettings()))
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()

@@ -24,6 +24,7 @@ public static partial class AppScript
         "stroke",
         DragStep.Verb,
         "drag",
+        "drag-match",
         "tap-match",
         "drag-across",
         "drag-onto", "drag-onto-if-shown",
@@ -79,6 +80,7 @@ public static partial class AppScript
             if (verb == DragStep.Verb && DragStep.Parse(argument) is null)
                 throw new ScriptException($"line {number}: '{DragStep.Verb}' needs 'FROM onto TO'");
             if (verb == "drag") ScriptDrag.Parse(argument, number);
+            if (verb == "drag-match") ScriptDragMatch.Parse(argument, number);
             if (verb.StartsWith("drag-onto", StringComparison.Ordinal) && argument.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)
                 throw new ScriptException($"line {number}: '{verb}' needs what to drag and where to drop it");
             if (verb == "key" && !Enum.TryParse<Engine.Input.Key>(argument, ignoreCase: true, out _))
