@@ -1,3 +1,4 @@
+using Games.Deradiradidi;
 using Games.Tangram;
 using Games.ColoringPixelVowels;
 using Games.LettersJigsawSlider;
@@ -16,6 +17,7 @@ public static class DesktopGames
         .Add(TestGameScenes.GameName, TestGameScenes.Main(new TestGameSettings { Adaptive = true }))
         .Add(VireRurEdozScenes.GameName, VireRurEdozScenes.Main())
         .Add(TangramScenes.GameName, TangramScenes.Main())
+        .Add(DeradiradidiScenes.GameName, DeradiradidiScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()
