@@ -61,7 +61,11 @@ public static class DeradiradidiScenes
     private static void Build(RaceTable table)
     {
         var sounds = new Sounds();
-        SceneKit.Systems(sounds.Effects, sounds.Voices, "race_win", "race_win");
+        var infra = SceneKit.Systems(sounds.Effects, sounds.Voices, "race_win", "race_win");
+        infra.prefabReferences = new PrefabReferences
+        {
+            prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(WinTemplate()), PrefabReference.Of<ScreenTransition>(SceneKit.CurtainTemplate())],
+        };
         var camera = SceneKit.MainCamera();
         camera.GameObject.GetComponent<Camera>()!.BackgroundColor = new Color(0.45f, 0.75f, 0.95f);
         SceneKit.Picture(new GameObject("Water"), "water", 19.4f, -100);
@@ -99,6 +103,35 @@ public static class DeradiradidiScenes
         var spawner = new GameObject("LevelSpawner").AddComponent<LevelSpawnerController>();
         for (var i = 0; i < table.Levels.Count; i++) spawner.LevelsPrefabs.Add(LevelTemplate(table.Levels[i], i, sounds, canvas.Transform));
     }
+
+    /// <summary>The framework's win animation; the race switches its thumbs-up off and keeps the cheering stars.</summary>
+    private static ObjectTemplate WinTemplate() => new("RoundCompleted", parent =>
+    {
+        var go = GameObject.CreateUI("RoundCompleted", parent);
+        SceneKit.Place(go, new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DesignSize);
+        var graphics = go.AddComponent<RoundCompletedGraphics>();
+        GameObject Child(string name, Transform under, Vector2 at, string sprite)
+        {
+            var c = GameObject.CreateUI(name, under);
+            SceneKit.Place(c, new Vector2(0.5f, 0.5f), at, new Vector2(380, 380));
+            SceneKit.UiPicture(c, sprite).RaycastTarget = false;
+            return c;
+        }
+        GameObject Group(string name)
+        {
+            var g = GameObject.CreateUI(name, go.Transform);
+            SceneKit.Place(g, new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DesignSize);
+            return g;
+        }
+        var win = GameObject.CreateUI("Win", Group("WinGroup").Transform);
+        SceneKit.Place(win, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 420));
+        Child("ThumbsUp", win.Transform, Vector2.Zero, "race_win");
+        Child("CheerLeft", win.Transform, new Vector2(-260, 40), "stars");
+        Child("CheerRight", win.Transform, new Vector2(260, 40), "stars");
+        graphics.win = win;
+        graphics.lose = Child("Lose", Group("LoseGroup").Transform, Vector2.Zero, "race_win");
+        return go;
+    });
 
     public static string ButtonName(PlatformColor color) => "Button" + color;
 

@@ -120,7 +120,7 @@ public class EndgameController : SceneSingleton<EndgameController>
         if (graphics is not null)
         {
             graphics.win?.Transform.Find("ThumbsUp")?.GameObject.SetActive(false);
-            graphics.PlayAnimation(false);
+            graphics.PlayAnimation(true);
         }
         ended = false;
         StartRoutine(BoatSoundLoop());
