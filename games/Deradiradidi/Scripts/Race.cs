@@ -478,15 +478,3 @@ public class TutorialController : Behaviour
         }
     }
 }
-
-/// <summary>Presses a button when its key goes down, so two children can play on one keyboard.</summary>
-public class KeyClick : Behaviour
-{
-    public Engine.Input.Key key;
-
-    protected override void Update()
-    {
-        if (!Input.WasKeyPressed(key)) return;
-        if (GetComponent<Button>() is { } b && b.IsActiveAndEnabled && b.IsInteractable()) b.OnClick.Invoke();
-    }
-}
