@@ -287,7 +287,10 @@ public static class DeradiradidiScenes
         c.drown = sounds.Drown;
         c.failSounds = [sounds.Fail1, sounds.Fail2];
         go.AddComponent<ZamCharacterView>();
-        c.spriteRenderer = SceneKit.Picture(go, side == PlayerType.Left ? "grubbo" : "quira", 1.2f, 8);
+        var body = new GameObject("Body", go.Transform);
+        c.spriteRenderer = SceneKit.Picture(body, side == PlayerType.Left ? "grubbo" : "quira", 1.2f, 8);
+        c.animator = go.AddComponent<Engine.Animation.Animator>();
+        c.animator.Controller = CharacterAnimator;
         c.SplashPrefab = new ObjectTemplate("Splash", sp =>
         {
             var s = new GameObject("Splash", sp);
@@ -295,6 +298,42 @@ public static class DeradiradidiScenes
             return s;
         });
         return go;
+    }
+
+    /// <summary>The characters' moves: a hop, a sinking wobble, a shake of the head, a bounce while waiting and a cheer.</summary>
+    private static readonly Engine.Animation.AnimatorController CharacterAnimator = BuildCharacterAnimator();
+
+    private static Engine.Animation.AnimatorController BuildCharacterAnimator()
+    {
+        var c = new Engine.Animation.AnimatorController { Name = "Character", DefaultState = "Idle" };
+        c.AddTrigger("_jump").AddTrigger("_drown").AddTrigger("_no").AddTrigger("_connect").AddTrigger("_connectOut");
+        c.AddParameter("Orientation", Engine.Animation.AnimatorParameterType.Int);
+        var idle = new Engine.Animation.AnimationClip("Idle", 1.6f) { Loop = true }
+            .Curve("Body", "scale.y", (0f, 1f), (0.8f, 1.05f), (1.6f, 1f));
+        var jump = new Engine.Animation.AnimationClip("Jump", 0.75f)
+            .Curve("Body", "position.y", (0f, 0f), (0.35f, 0.6f), (0.75f, 0f))
+            .Curve("Body", "scale.y", (0f, 0.85f), (0.2f, 1.1f), (0.75f, 1f));
+        var drown = new Engine.Animation.AnimationClip("Drown", 0.75f)
+            .Curve("Body", "rotation.z", (0f, 0f), (0.3f, 20f), (0.5f, -20f), (0.75f, 0f));
+        var no = new Engine.Animation.AnimationClip("No", 0.8f)
+            .Curve("Body", "rotation.z", (0f, 0f), (0.15f, 15f), (0.3f, -15f), (0.45f, 15f), (0.6f, -15f), (0.8f, 0f));
+        var wait = new Engine.Animation.AnimationClip("Wait", 0.8f) { Loop = true }
+            .Curve("Body", "scale.x", (0f, 1f), (0.4f, 1.1f), (0.8f, 1f))
+            .Curve("Body", "scale.y", (0f, 1f), (0.4f, 0.92f), (0.8f, 1f));
+        var cheer = new Engine.Animation.AnimationClip("Cheer", 0.6f)
+            .Curve("Body", "position.y", (0f, 0f), (0.3f, 0.35f), (0.6f, 0f));
+        c.AddState("Idle", idle);
+        c.AddState("Jump", jump).TransitionTo("Idle").AfterExitTime();
+        c.AddState("Drown", drown).TransitionTo("Idle").AfterExitTime();
+        c.AddState("No", no).TransitionTo("Idle").AfterExitTime();
+        c.AddState("Wait", wait);
+        c.AddState("Cheer", cheer).TransitionTo("Idle").AfterExitTime();
+        c.AddAnyStateTransition("Jump").When("_jump");
+        c.AddAnyStateTransition("Drown").When("_drown");
+        c.AddAnyStateTransition("No").When("_no");
+        c.AddAnyStateTransition("Wait").When("_connect");
+        c.AddAnyStateTransition("Cheer").When("_connectOut");
+        return c;
     }
 
     private static void Tutorial(GameObject level, Dictionary<PlayerType, List<PlatformController>> paths, Sounds sounds, Transform buttons)

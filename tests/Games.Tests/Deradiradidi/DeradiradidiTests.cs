@@ -219,3 +219,28 @@ public class DeradiradidiPlayTests : FrameworkTest
         base.Dispose();
     }
 }
+
+[Collection(TestSupport.SharedStatics.Collection)]
+public class DeradiradidiFacingTests : FrameworkTest
+{
+    [Theory]
+    [InlineData(PlayerType.Left, Orientation.SideLeft, 1f, 1)]
+    [InlineData(PlayerType.Right, Orientation.SideLeft, -1f, 1)]
+    [InlineData(PlayerType.Left, Orientation.SideRight, -1f, 1)]
+    [InlineData(PlayerType.Right, Orientation.SideRight, 1f, 1)]
+    [InlineData(PlayerType.Right, Orientation.Back, 1f, 2)]
+    [InlineData(PlayerType.Left, Orientation.Front, 1f, 0)]
+    public void The_sides_are_mirror_images_and_the_animator_knows_front_side_and_back(PlayerType side, Orientation facing, float scaleX, int animated)
+    {
+        var go = new Engine.GameObject("Character");
+        var animator = go.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = new Engine.Animation.AnimatorController { Name = "Test" }.AddParameter("Orientation", Engine.Animation.AnimatorParameterType.Int);
+        var c = go.AddComponent<ZamCharacterController>();
+        c.currentPlayerType = side;
+        c.animator = animator;
+        Host.Step();
+        c.currentOrientation = facing;
+        Assert.Equal(scaleX, go.Transform.LocalScale.X);
+        Assert.Equal(animated, animator.GetInteger("Orientation"));
+    }
+}

@@ -5,6 +5,7 @@ using Infrastructure.Components;
 
 namespace Games.Tests.Infrastructure;
 
+[Collection(TestSupport.SharedStatics.Collection)]
 public class KeyClickTests : FrameworkTest
 {
     private static (Button button, List<string> clicks) KeyButton(string name, Key key, List<string> clicks)
