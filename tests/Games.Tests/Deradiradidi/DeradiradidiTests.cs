@@ -185,13 +185,17 @@ public class DeradiradidiPlayTests : FrameworkTest
         Assert.True(Host.RunUntil(() => ScoringController.Instance?.lastLoadedLevel == 0 && Input.leftPlayerCharacter is { IsDestroyed: false }, 30000));
         var left = Character(PlayerType.Left);
         var start = left.currentPlatform;
+        int Heard(string voice) => Host.Audio.Played.Count(p => p.Clip.StartsWith(voice, StringComparison.Ordinal));
         Host.StepSeconds(2);
+        Assert.Equal(1, Heard("race_intro"));
+        Assert.Equal(0, Heard("race_together"));
         Host.PressKey(Right(PlayerType.Left));
         Host.PressKey(Wrong(PlayerType.Left));
         Assert.Same(start, left.currentPlatform);
         Assert.Equal(0, ScoringController.Instance!.mistakesCounter);
         Assert.NotNull(Host.Runtime.Objects.FindByName("LeftHand", includeInactive: false));
         Host.StepSeconds(9);
+        Assert.Equal(1, Heard("race_together"));
         Host.PressKey(Right(PlayerType.Left));
         Assert.NotSame(start, left.currentPlatform);
         Host.StepSeconds(1.5);
@@ -200,6 +204,7 @@ public class DeradiradidiPlayTests : FrameworkTest
         RaceToTheBoat();
         Assert.True(Host.RunUntil(() => host.Scores.Count >= 1, 3000), string.Join(" | ", host.Heard));
         Assert.Equal(0, host.Scores[0].level);
+        Assert.Equal(1, Heard("race_to_boat"));
     }
 
     [Fact]
