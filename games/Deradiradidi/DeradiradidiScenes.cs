@@ -237,6 +237,7 @@ public static class DeradiradidiScenes
             {
                 var s = new GameObject("Stars", sp);
                 SceneKit.Picture(s, "stars", 1.2f, 6);
+                s.AddComponent<Scaler>();
                 return s;
             });
             var ring = new GameObject("Link", go.Transform);

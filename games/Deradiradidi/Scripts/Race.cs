@@ -243,7 +243,7 @@ public class InputController : SceneSingleton<InputController>
 
     public static PlatformColor ParseEnumString(string buttonTypeString)
     {
-        if (Enum.TryParse<PlatformColor>(buttonTypeString, false, out var c) && Enum.IsDefined(c)) return c;
+        if (Enum.GetNames<PlatformColor>().Contains(buttonTypeString)) return Enum.Parse<PlatformColor>(buttonTypeString);
         InfraLog.Error(buttonTypeString + " is not a valid button Type");
         return PlatformColor.Blue;
     }
@@ -477,4 +477,22 @@ public class TutorialController : Behaviour
             input.rightPlayerClickEvent.RemoveListener(FadeRightHand);
         }
     }
+}
+
+/// <summary>A decoration that pulses: up to its strength and back to its own scale, for as long as it lives.</summary>
+public class Scaler : Behaviour
+{
+    public float scalingStrength = 1.15f;
+    public float scalingTime = 0.6f;
+    public Vector3 originalScale;
+    public Sequence? scalingSequence;
+
+    protected override void Awake() => originalScale = Transform.LocalScale;
+
+    protected override void Start() =>
+        scalingSequence = Tweens.Sequence()
+            .Append(Transform.DoScale(Vector3.One * scalingStrength, scalingTime))
+            .Append(Transform.DoScale(originalScale, scalingTime))
+            .SetLoops(-1)
+            .SetLink(GameObject);
 }

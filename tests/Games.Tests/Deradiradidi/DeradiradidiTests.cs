@@ -216,6 +216,8 @@ public class DeradiradidiPlayTests : FrameworkTest
         Assert.Equal(spawner.LevelsPrefabs.Count - 1, spawner.LoadLevel(99));
         Assert.Equal(0, spawner.LoadLevel(-4));
         Assert.Equal(PlatformColor.Blue, InputController.ParseEnumString("Purple"));
+        Assert.Equal(PlatformColor.Blue, InputController.ParseEnumString("3"));
+        Assert.Equal(PlatformColor.Red, InputController.ParseEnumString("Red"));
     }
 
     public override void Dispose()
