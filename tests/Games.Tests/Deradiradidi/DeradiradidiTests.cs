@@ -179,6 +179,38 @@ public class DeradiradidiPlayTests : FrameworkTest
     }
 
     [Fact]
+    public void A_child_waiting_on_a_linked_stone_is_held_and_each_press_in_a_second_counts_one_mistake()
+    {
+        StartRun(initialLevel: 3, maxRounds: 1);
+        WaitPlayable(3);
+        var left = Character(PlayerType.Left);
+        while (left.currentPlatform is not ConnectedPlatformController)
+        {
+            Assert.True(Host.RunUntil(() => Ready(PlayerType.Left), 600));
+            Host.PressKey(Right(PlayerType.Left));
+        }
+        var linked = (ConnectedPlatformController)left.currentPlatform;
+        Assert.True(Host.RunUntil(() => left.inputLockers.Count == 1 && left.inputLockers[0] == linked, 600));
+        Assert.False(linked.nextPlatform!.isWalkable);
+        Host.PressKey(Right(PlayerType.Left));
+        Host.PressKey(Wrong(PlayerType.Left));
+        Assert.Equal(1, ScoringController.Instance!.mistakesCounter);
+        Assert.Same(linked, left.currentPlatform);
+        Host.StepSeconds(1.1);
+        Host.PressKey(Right(PlayerType.Left));
+        Assert.Equal(2, ScoringController.Instance.mistakesCounter);
+
+        var right = Character(PlayerType.Right);
+        while (right.currentPlatform is not ConnectedPlatformController)
+        {
+            Assert.True(Host.RunUntil(() => Ready(PlayerType.Right), 600));
+            Host.PressKey(Right(PlayerType.Right));
+        }
+        Assert.True(linked.nextPlatform!.isWalkable);
+        Assert.True(Host.RunUntil(() => Ready(PlayerType.Left) && Ready(PlayerType.Right), 600), "the pair never let its children go");
+    }
+
+    [Fact]
     public void The_tutorial_keeps_the_buttons_locked_until_its_voices_have_explained_then_plays_through()
     {
         var host = StartRun(initialLevel: 0, maxRounds: 1);
