@@ -1,3 +1,4 @@
+using Games.Deradiradidi;
 using Games.Tangram;
 using Games.ColoringPixelVowels;
 using Games.LettersJigsawSlider;
@@ -30,6 +31,7 @@ public static class DesktopGames
         .Add(DeRoveScenes.GameName, DeRoveScenes.Main())
         .Add(DragsScenes.DragTheAnimal, DragsScenes.Main(DragsScenes.DragTheAnimal, new DragsSettings()))
         .Add(DragsScenes.WhereIsThis, DragsScenes.Main(DragsScenes.WhereIsThis, new DragsSettings()))
+        .Add(DeradiradidiScenes.GameName, DeradiradidiScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()
