@@ -1,6 +1,7 @@
 using Games.Tangram;
 using Games.ColoringPixelVowels;
 using Games.LettersJigsawSlider;
+using Games.LettersMissing;
 using Games.TestGame;
 using Games.VireRurEdoz;
 using Games.CarJam;
@@ -22,6 +23,8 @@ public static class DesktopGames
         .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
         // Painting a pixel picture by its vowels.
         .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main())
+        // Missing letters, every word set.
+        .AddMissingLetters()
         // The picture-card swap puzzle, every card set.
         .AddSwapPuzzles();
 
