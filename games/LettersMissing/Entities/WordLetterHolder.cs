@@ -87,6 +87,8 @@ public class WordLetterHolderController : GameController<WordLetterHolderView>
         if (model.letterText is { } text) text.Color = Color.White;
         ShowSprite(model.fillSprite);
         model._isEmpty = false;
+        // Named as a given letter from now on: a filled gap takes no more tiles.
+        View.GameObject.Name = "WordHolder_" + model._letter;
         EventBus.RaiseEvent(new WordLetterHolderEventHandler.FillLetter { Letter = model._letter, Position = model._position });
     }
 

@@ -38,7 +38,7 @@ public class WordVisualController : GameController<WordVisualView>
 
     public void Awake()
     {
-        Model._isInteractable = false;
+        SetInteractable(false);
         View.Transform.LocalScale = Vector3.Zero;
         EventBus.AddListener<GameStateEventHandler.WordSetted>(SetWordVisual, this);
         EventBus.AddListener<GameStateEventHandler.LevelStart>(EnableInteractable, this);
@@ -95,7 +95,14 @@ public class WordVisualController : GameController<WordVisualView>
         image.DoScale(new Vector3(1.1f, 0.9f, 1), 1.4f).SetLoops(-1, LoopType.Yoyo).SetLink(image.GameObject);
     }
 
-    private void EnableInteractable(GameStateEventHandler.LevelStart e) => Model._isInteractable = true;
+    private void EnableInteractable(GameStateEventHandler.LevelStart e) => SetInteractable(true);
+
+    // Only a picture that answers takes a touch.
+    private void SetInteractable(bool on)
+    {
+        Model._isInteractable = on;
+        if (View.GameObject.GetComponent<Image>() is { } hit) hit.RaycastTarget = on;
+    }
 
     public void OnPointerDown(PointerEventData e)
     {
@@ -115,7 +122,7 @@ public class WordVisualController : GameController<WordVisualView>
 
     private async Task ExitAnimation()
     {
-        Model._isInteractable = false;
+        SetInteractable(false);
         if (ImageTransform is { } image)
         {
             Tweens.Kill(image);
@@ -130,6 +137,6 @@ public class WordVisualController : GameController<WordVisualView>
     private void ClearWordVisual(OnPreRestartRound e)
     {
         if (Model._wordImage is { } image) image.Sprite = null;
-        Model._isInteractable = false;
+        SetInteractable(false);
     }
 }
