@@ -86,7 +86,7 @@ public static class LettersMissingScenes
         hud.model = new LettersHudModel { hudLetterHolderPrefab = TileTemplate(), content = content, tileWidth = TileSize.X, background = panel.GetComponent<Image>() };
 
         var pictureRoot = RectKit.NewRect("WordVisual", canvas.Transform, new Vector2(380), new Vector2(0, 30));
-        var shadow = Picture(RectKit.NewRect("Shadow", pictureRoot, new Vector2(300, 60), new Vector2(0, -190)), Shadow);
+        var shadow = Picture(RectKit.NewRect("Shadow", pictureRoot, new Vector2(300, 60), new Vector2(0, -175)), Shadow);
         shadow.GetComponent<Image>()!.RaycastTarget = false;
         // Each word sets its own picture; the set's first stands in while the view is still hidden.
         var art = Picture(RectKit.NewRect("Picture", pictureRoot, new Vector2(380), Vector2.Zero), theme.words.FirstOrDefault()?.sprite ?? Background);

@@ -48,7 +48,7 @@ namespace Games.LettersMissing.Scripts.TutorialManager
             if (model.tutorialHand is { } hand)
             {
                 model._initialPosition = hand.Transform.Position;
-                hand.SetActive(false);
+                Hide(hand, true);
                 model._handImage = hand.Transform.ChildCount > 0 ? hand.Transform.GetChild(0).GameObject.GetComponent<ResourcesLoaderProxy>() : null;
             }
             EventBus.AddListener<LettersHudEventHandler.HolderInstantiate>(SetCorrectHudHolder, this);
@@ -97,7 +97,7 @@ namespace Games.LettersMissing.Scripts.TutorialManager
                 return;
             }
             model.running = true;
-            hand.SetActive(true);
+            Hide(hand, false);
             hand.Transform.SetAsLastSibling();
             await Move(hand, model._correctLetter!.Transform.Position, 3f);
             await GrabAndDragHodler();
@@ -116,6 +116,8 @@ namespace Games.LettersMissing.Scripts.TutorialManager
             var model = Model;
             if (model.tutorialHand is not { } hand || !model._correctLetter.IsAlive() || !model._wordCorrectHolder.IsAlive()) return;
             model._correctLetter!.Transform.SetParent(hand.Transform, true);
+            // Under the hand's picture: the fingers hold it.
+            model._correctLetter.Transform.SetAsFirstSibling();
             ShowHand(1);
             Audio.PlaySfx(MissingKeys.Drag);
             await Move(hand, model._wordCorrectHolder!.Transform.Position, 2f);
@@ -134,9 +136,12 @@ namespace Games.LettersMissing.Scripts.TutorialManager
         public void EndTutorial()
         {
             Model.running = false;
-            if (Model.tutorialHand.IsAlive()) Model.tutorialHand!.SetActive(false);
+            if (Model.tutorialHand.IsAlive()) Hide(Model.tutorialHand!, true);
             if (View.IsAlive()) EventBus.RaiseEvent(new TutorialEventHandler.EndTutorial());
         }
+
+        // Hidden by its size, not switched off, so its picture loads with the scene.
+        private static void Hide(GameObject hand, bool hidden) => hand.Transform.LocalScale = hidden ? Vector3.Zero : Vector3.One;
 
         private void ShowHand(int sprite)
         {
