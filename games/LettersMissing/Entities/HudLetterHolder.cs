@@ -91,12 +91,7 @@ public class HudLetterHolderController : GameController<HudLetterHolderView>
 
     private void SetLocalPos(LettersHudEventHandler.HudEnterAnimationEnds e) => Model._rectLocalPosInContent = View.Transform.LocalPosition;
 
-    private void ShowSprite(string sprite)
-    {
-        if (Model._resourcesLoader is not { } loader || sprite.Length == 0) return;
-        loader.assetName = sprite;
-        loader.Reload();
-    }
+    private void ShowSprite(string sprite) => SpriteSwap.Show(Model._resourcesLoader, sprite);
 
     public void OnPointerDown(PointerEventData e)
     {
@@ -173,20 +168,26 @@ public class HudLetterHolderController : GameController<HudLetterHolderView>
         Audio.PlaySfx(MissingKeys.None);
     }
 
-    /// <summary>The gap nearest to the tile; only a strictly nearer one replaces the best, so a tie keeps the first touched.</summary>
+    /// <summary>The gap nearest to the tile.</summary>
     public static HudLetterHolderModel.HolderData? Nearest(Vector2 here, IReadOnlyList<HudLetterHolderModel.HolderData> gaps)
     {
-        HudLetterHolderModel.HolderData? best = null;
+        var placed = gaps.Where(g => g.Rect is not null).ToList();
+        var at = NearestIndex(here, placed.Select(g => new Vector2(g.Rect!.Transform.Position.X, g.Rect.Transform.Position.Y)).ToList());
+        return at < 0 ? null : placed[at];
+    }
+
+    /// <summary>Index of the point nearest to <paramref name="here"/>; only a strictly nearer one replaces the best, so a tie keeps the first touched; -1 for none.</summary>
+    public static int NearestIndex(Vector2 here, IReadOnlyList<Vector2> points)
+    {
+        var best = -1;
         var bestDistance = float.MaxValue;
-        foreach (var gap in gaps)
+        for (var i = 0; i < points.Count; i++)
         {
-            if (gap.Rect is null) continue;
-            var p = gap.Rect.Transform.Position;
-            var d = Vector2.Distance(here, new Vector2(p.X, p.Y));
+            var d = Vector2.Distance(here, points[i]);
             if (d < bestDistance)
             {
                 bestDistance = d;
-                best = gap;
+                best = i;
             }
         }
         return best;

@@ -145,9 +145,7 @@ namespace Games.LettersMissing.Scripts.TutorialManager
 
         private void ShowHand(int sprite)
         {
-            if (Model._handImage is not { } loader || sprite >= Model.tutorialHandSprites.Length) return;
-            loader.assetName = Model.tutorialHandSprites[sprite];
-            loader.Reload();
+            if (sprite < Model.tutorialHandSprites.Length) SpriteSwap.Show(Model._handImage, Model.tutorialHandSprites[sprite]);
         }
     }
 }

@@ -66,12 +66,7 @@ public class WordLetterHolderController : GameController<WordLetterHolderView>
         if (subscribed) EventBus.RemoveListener<HudLetterHolderEventHandler.DropLetterOnHolder>(DropLetter);
     }
 
-    private void ShowSprite(string sprite)
-    {
-        if (Model._resourcesLoader is not { } loader || sprite.Length == 0) return;
-        loader.assetName = sprite;
-        loader.Reload();
-    }
+    private void ShowSprite(string sprite) => SpriteSwap.Show(Model._resourcesLoader, sprite);
 
     public void DropLetter(HudLetterHolderEventHandler.DropLetterOnHolder e)
     {

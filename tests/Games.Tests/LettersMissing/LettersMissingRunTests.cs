@@ -100,4 +100,24 @@ public class LettersMissingRunTests : FrameworkTest
         // The tutorial and its spoken instruction come in the first round only.
         Assert.Single(played, c => c == "tutorial_es_ES");
     }
+
+    [Fact]
+    public void A_level_beyond_the_table_plays_the_last_level_said_once_and_a_tile_let_go_elsewhere_costs_nothing()
+    {
+        var host = Start(rounds: 1, level: 40);
+        Assert.True(Playable(), "the tiles never became playable");
+        // The last level: two gaps, five tiles.
+        Assert.Equal(2, EmptyGaps().Count);
+        Assert.Equal(5, Tiles().Count);
+        // Let go over the picture, far from every gap: back to the tray, no error.
+        var tile = Tiles()[0];
+        var home = tile.GetView().Transform.LocalPosition;
+        Host.Drag(Centre(tile.GetView().GameObject), new Vector2(960, 600), frames: 12);
+        Host.RunUntil(() => false, 5);
+        Assert.Equal(home, tile.GetView().Transform.LocalPosition);
+        Fill(oneWrongFirst: false);
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
+        Assert.Contains(host.Scores[0].score, new long[] { 11, 9, 7 });
+        Assert.Single(Lines, l => l.Contains("has no row in the level list", StringComparison.Ordinal));
+    }
 }
