@@ -2,6 +2,7 @@ using Games.Deradiradidi;
 using Games.Tangram;
 using Games.ColoringPixelVowels;
 using Games.LettersJigsawSlider;
+using Games.LettersMissing;
 using Games.TestGame;
 using Games.GameTemplate.QuizBasic;
 using Games.GameTemplate.QuizBoard;
@@ -40,6 +41,8 @@ public static class DesktopGames
         .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main())
         // Word search: the animals hidden in a grid of letters.
         .Add(VezoDeradeScenes.GameName, VezoDeradeScenes.Main())
+        // Missing letters, every word set.
+        .AddMissingLetters()
         // The picture-card swap puzzle, every card set.
         .AddSwapPuzzles();
 

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine;
+using Games.LettersMissing;
+using Games.LettersMissing.Scripts.HudLetterHolder;
+using Games.LettersMissing.Scripts.TutorialManager;
+using Games.LettersMissing.Scripts.WordLetterHolder;
+using Games.Tests.Infrastructure;
+using Infrastructure;
+using Infrastructure.Models;
+
+namespace Games.Tests.LettersMissing;
+
+/// <summary>The missing-letters game in a fake host with its built content: tiles dragged into the gaps, as a child would.</summary>
+public class LettersMissingRunTests : FrameworkTest
+{
+    private FakeHost? fake;
+
+    private FakeHost Start(int rounds = 2, int level = 0)
+    {
+        ConfigDLL.type = ConfigDLL.Type.App;
+        Host.Runtime.Random.InitState(11);
+        var game = LettersMissingScenes.GameName;
+        var hosted = BuiltContent.Games.Game(game, LettersMissingScenes.Main(LettersMissingTable.Shipped(), game));
+        BuiltContent.Games.ServeLocales(Web, game);
+        fake = new FakeHost(Host.Runtime, new GameData
+        {
+            gameName = game,
+            gameId = 83,
+            assetsPath = "https://content.example/",
+            kickoutEnabled = true,
+            kickoutTime = 300,
+        }, new NimbraMethodInitData { maxRounds = rounds, maxSeconds = 300, initialLevel = level }, hosted);
+        fake.LoadGame();
+        return fake;
+    }
+
+    public override void Dispose()
+    {
+        fake?.Dispose();
+        base.Dispose();
+    }
+
+    private static Vector2 Centre(GameObject o)
+    {
+        var c = o.RectTransform!.GetWorldCorners();
+        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+    }
+
+    private static List<WordLetterHolderController> EmptyGaps() => GameObject.FindObjectsOfType<WordLetterHolderView>()
+        .Select(v => v._controller!).Where(c => c.IsEmpty).ToList();
+
+    private static List<HudLetterHolderController> Tiles() => GameObject.FindObjectsOfType<HudLetterHolderView>()
+        .Select(v => v._controller!).Where(t => t.IsInteractable).ToList();
+
+    private static bool Tutoring() => GameObject.FindObjectsOfType<TutorialManagerView>().Any(t => t._controller!.Running);
+
+    private bool Playable() => Host.RunUntil(() => !Tutoring() && EmptyGaps().Count > 0 && Tiles().Count > 0, 6000);
+
+    /// <summary>Drags, for each empty gap, a tile of its letter onto it; first one wrong tile when asked.</summary>
+    private void Fill(bool oneWrongFirst)
+    {
+        Assert.True(Playable(), "the tiles never became playable");
+        if (oneWrongFirst)
+        {
+            var gap = EmptyGaps()[0];
+            var wrong = Tiles().First(t => EmptyGaps().All(g => g.Letter != t.Letter));
+            Host.Drag(Centre(wrong.GetView().GameObject), Centre(gap.GetView().GameObject), frames: 12);
+            Host.RunUntil(() => false, 5);
+            Assert.True(gap.IsEmpty);
+        }
+        while (EmptyGaps() is { Count: > 0 } gaps)
+        {
+            var gap = gaps[0];
+            var tile = Tiles().First(t => t.Letter == gap.Letter);
+            Host.Drag(Centre(tile.GetView().GameObject), Centre(gap.GetView().GameObject), frames: 12);
+            Assert.True(Host.RunUntil(() => !gap.IsEmpty, 60), "a right tile did not fill its gap");
+        }
+    }
+
+    [Fact]
+    public void Two_words_are_finished_by_dragging_and_each_round_sends_its_score_once()
+    {
+        var host = Start(rounds: 2, level: 1);
+        Fill(oneWrongFirst: true);
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
+        Fill(oneWrongFirst: false);
+        Assert.True(Host.RunUntil(() => host.Destroyed, 8000), string.Join(" | ", host.Heard));
+
+        Assert.Equal(new[] { 1, 2 }, host.Scores.Select(s => (int)s.level));
+        // Error points 4 then 5, plus 6, 4 or 2 by the wall clock.
+        Assert.Contains(host.Scores[0].score, new long[] { 10, 8, 6 });
+        Assert.Contains(host.Scores[1].score, new long[] { 11, 9, 7 });
+        Assert.Contains("kickout 3", host.Heard);
+        Assert.True(!Errors.Any(), string.Join(" | ", Errors));
+        var played = Host.Audio.Played.Select(p => p.Clip).ToList();
+        Assert.Contains("tutorial_es_ES", played);
+        Assert.Contains("write-missing-letters_music", played);
+        Assert.Contains(played, c => c.StartsWith("cheer_", StringComparison.Ordinal));
+        Assert.Contains(played, c => c.StartsWith("fail_0", StringComparison.Ordinal));
+        // The tutorial and its spoken instruction come in the first round only.
+        Assert.Single(played, c => c == "tutorial_es_ES");
+    }
+
+    [Fact]
+    public void A_level_beyond_the_table_plays_the_last_level_said_once_and_a_tile_let_go_elsewhere_costs_nothing()
+    {
+        var host = Start(rounds: 1, level: 40);
+        Assert.True(Playable(), "the tiles never became playable");
+        // The last level: two gaps, five tiles.
+        Assert.Equal(2, EmptyGaps().Count);
+        Assert.Equal(5, Tiles().Count);
+        // Let go over the picture, far from every gap: back to the tray, no error.
+        var tile = Tiles()[0];
+        var home = tile.GetView().Transform.LocalPosition;
+        Host.Drag(Centre(tile.GetView().GameObject), new Vector2(960, 600), frames: 12);
+        Host.RunUntil(() => false, 5);
+        Assert.Equal(home, tile.GetView().Transform.LocalPosition);
+        Fill(oneWrongFirst: false);
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
+        Assert.Contains(host.Scores[0].score, new long[] { 11, 9, 7 });
+        Assert.Single(Lines, l => l.Contains("has no row in the level list", StringComparison.Ordinal));
+    }
+}
