@@ -5,6 +5,8 @@ using HUD.GameArea.Header;
 using HUD.GameArea.Rewards;
 using Routers;
 
+using static EndToEnd.Tests.MapReads;
+
 namespace EndToEnd.Tests;
 
 /// <summary>The header's part of the world map on the assembled app: the pill track, its advances, the gift and the reward choice.</summary>
@@ -29,17 +31,6 @@ public class GameAreaHeaderRoadTests
     }
 
     private static PillsContainerHUD Track(AssembledApp app) => TrackOrNull(app) ?? throw new InvalidOperationException("The map has no pill track.");
-
-    /// <summary>The pill track of the map now shown; none while the map is being built again.</summary>
-    // Read on the app's engine: after an await the test may go on on a thread another engine ran on.
-    private static PillsContainerHUD? TrackOrNull(AssembledApp app) => app.OnEngineRead(() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true)
-        .LastOrDefault(t => !t.IsDestroyed && t.GameObject.Scene == EngineRuntime.Current.Scenes.ActiveScene));
-
-    private static async Task<JsonElement> ChildAsync(AssembledApp app)
-    {
-        using var me = await app.GetMeAsync();
-        return me.RootElement.GetProperty("children").EnumerateArray().First().Clone();
-    }
 
     [Fact]
     public async Task The_map_walk_opens_the_gate_visits_the_room_and_plays_a_game_from_its_icon()

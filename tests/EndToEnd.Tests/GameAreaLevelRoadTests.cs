@@ -9,6 +9,8 @@ using HUD.GameArea.Rewards;
 using HUD.GameArea.Videos;
 using Routers;
 
+using static EndToEnd.Tests.MapReads;
+
 namespace EndToEnd.Tests;
 
 /// <summary>
@@ -17,16 +19,6 @@ namespace EndToEnd.Tests;
 /// </summary>
 public class GameAreaLevelRoadTests
 {
-    // Read on the app's engine: after an await the test may go on on a thread another engine ran on.
-    private static PillsContainerHUD? TrackOrNull(AssembledApp app) => app.OnEngineRead(() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true)
-        .LastOrDefault(t => !t.IsDestroyed && t.GameObject.Scene == EngineRuntime.Current.Scenes.ActiveScene));
-
-    private static async Task<JsonElement> ChildAsync(AssembledApp app)
-    {
-        using var me = await app.GetMeAsync();
-        return me.RootElement.GetProperty("children").EnumerateArray().First().Clone();
-    }
-
     private static T? Shown<T>() where T : Component =>
         GameObject.FindObjectsOfType<T>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy);
 

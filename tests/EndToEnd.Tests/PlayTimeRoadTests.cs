@@ -4,6 +4,8 @@ using HUD.GameArea.Header;
 using HUD.GameArea.Popups;
 using Routers;
 
+using static EndToEnd.Tests.MapReads;
+
 namespace EndToEnd.Tests;
 
 /// <summary>The play-time limit on the assembled map: the notice as the minutes run low, the end-of-time popup when none are left.</summary>
@@ -14,10 +16,6 @@ public class PlayTimeRoadTests
     {
         public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + by;
     }
-
-    // Read on the app's engine: after an await the test may go on on a thread another engine ran on.
-    private static PillsContainerHUD? TrackOrNull(AssembledApp app) => app.OnEngineRead(() => GameObject.FindObjectsOfType<PillsContainerHUD>(includeInactive: true)
-        .LastOrDefault(t => !t.IsDestroyed && t.GameObject.Scene == EngineRuntime.Current.Scenes.ActiveScene));
 
     [Fact]
     public async Task With_twenty_minutes_left_the_map_says_so_and_with_none_left_a_game_brings_the_end_of_time_popup()
