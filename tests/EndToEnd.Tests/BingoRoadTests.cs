@@ -11,7 +11,7 @@ public class BingoRoadTests
 
         Assert.Equal("GameArea", app.ActiveScene);
         Assert.Equal(new[] { "GameLoader", "InitScene", "Main" }, app.Loaded.SkipWhile(s => s != "GameLoader").Take(3));
-        var rounds = RoundsOfGame(app, 1);
+        var rounds = MethodRounds.Of(app, 1);
         Assert.True(rounds.Count >= 2, $"{rounds.Count} rounds recorded");
         // Every right answer scores the most; each round's answer sets the next round's level.
         Assert.All(rounds, r => Assert.Equal(11, r.Score));
@@ -25,28 +25,9 @@ public class BingoRoadTests
         app.RunScript("play-NumbersBingo.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
 
         Assert.Equal("GameArea", app.ActiveScene);
-        var rounds = RoundsOfGame(app, 11);
+        var rounds = MethodRounds.Of(app, 11);
         Assert.True(rounds.Count >= 2, $"{rounds.Count} rounds recorded");
         Assert.All(rounds, r => Assert.Equal(11, r.Score));
         Assert.All(rounds.Zip(rounds.Skip(1)), p => Assert.Equal(p.First.Next, p.Second.Level));
-    }
-
-    /// <summary>The rounds the backend recorded for the game in the last hour, in order.</summary>
-    private static List<(int Level, double Score, int Next)> RoundsOfGame(AssembledApp app, long game)
-    {
-        var path = Path.Combine(app.Folder, "backend", "localbackend.db");
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-        {
-            DataSource = path, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false,
-        }.ToString());
-        db.Open();
-        using var query = db.CreateCommand();
-        query.CommandText = "SELECT level, score, next_level FROM method_rounds WHERE game_id = @g AND date_ms >= @since ORDER BY id";
-        query.Parameters.AddWithValue("@g", game);
-        query.Parameters.AddWithValue("@since", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());
-        using var rows = query.ExecuteReader();
-        var rounds = new List<(int, double, int)>();
-        while (rows.Read()) rounds.Add((rows.GetInt32(0), rows.GetDouble(1), rows.GetInt32(2)));
-        return rounds;
     }
 }

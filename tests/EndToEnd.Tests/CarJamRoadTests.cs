@@ -33,25 +33,7 @@ public class CarJamRoadTests
         var road = app.Loaded.SkipWhile(s => s != "GameLoader").ToList();
         Assert.Equal(["GameLoader", "InitScene", "Main"], road.Take(3));
         // Each board was cleared within its moves for 10 points, and the backend answered each with the next level.
-        Assert.Equal([(0L, 10L, 1L), (1L, 10L, 2L)], Rounds(app));
+        Assert.Equal([(0L, 10d, 1L), (1L, 10d, 2L)], MethodRounds.Of(app, 60));
         Assert.DoesNotContain(app.Warnings, w => w.Contains("CarJam", StringComparison.Ordinal) && w.Contains("outside", StringComparison.Ordinal));
-    }
-
-    /// <summary>The car jam's rounds the backend recorded: level played, score, next level.</summary>
-    private static List<(long Level, long Score, long Next)> Rounds(AssembledApp app)
-    {
-        var path = Path.Combine(app.Folder, "backend", "localbackend.db");
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-        {
-            DataSource = path, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false,
-        }.ToString());
-        db.Open();
-        using var query = db.CreateCommand();
-        query.CommandText = "SELECT level, score, next_level FROM method_rounds WHERE game_id = 60 AND date_ms >= @since ORDER BY id";
-        query.Parameters.AddWithValue("@since", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());
-        using var rows = query.ExecuteReader();
-        var rounds = new List<(long, long, long)>();
-        while (rows.Read()) rounds.Add((rows.GetInt64(0), rows.GetInt64(1), rows.GetInt64(2)));
-        return rounds;
     }
 }

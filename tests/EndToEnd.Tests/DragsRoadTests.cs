@@ -36,36 +36,17 @@ public class DragsRoadTests
                 app.Do(string.Create(CultureInfo.InvariantCulture, $"drag PanelAnimals/{figure.Name} {by.X:0} {by.Y:0}"));
             }
             var done = round + 1;
-            app.WaitUntil(() => Rounds(app, game).Count == done, "round " + round + " recorded", 120);
+            app.WaitUntil(() => MethodRounds.Of(app, game).Count == done, "round " + round + " recorded", 120);
         }
         app.Do("tap ButtonBack", "tap YesButton", "wait-scene GameArea timeout=60");
 
         Assert.Equal("GameArea", app.ActiveScene);
         var road = app.Loaded.SkipWhile(s => s != "GameLoader").ToList();
         Assert.Equal(["GameLoader", "InitScene", "Main"], road.Take(3));
-        var rounds = Rounds(app, game);
+        var rounds = MethodRounds.Of(app, game);
         Assert.Equal([(0L, 1L), (1L, 2L)], rounds.Select(r => (r.Level, r.Next)));
         // Every right drop placed its figure: no error points lost.
         Assert.All(rounds, r => Assert.InRange(r.Score, 2, 10));
         Assert.DoesNotContain(app.Warnings, w => w.Contains("Drags", StringComparison.Ordinal) && w.Contains("outside", StringComparison.Ordinal));
-    }
-
-    /// <summary>The game's rounds the backend recorded: level played, score, next level.</summary>
-    private static List<(long Level, long Score, long Next)> Rounds(AssembledApp app, int game)
-    {
-        var path = Path.Combine(app.Folder, "backend", "localbackend.db");
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-        {
-            DataSource = path, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false,
-        }.ToString());
-        db.Open();
-        using var query = db.CreateCommand();
-        query.CommandText = "SELECT level, score, next_level FROM method_rounds WHERE game_id = @game AND date_ms >= @since ORDER BY id";
-        query.Parameters.AddWithValue("@game", game);
-        query.Parameters.AddWithValue("@since", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());
-        using var rows = query.ExecuteReader();
-        var rounds = new List<(long, long, long)>();
-        while (rows.Read()) rounds.Add((rows.GetInt64(0), rows.GetInt64(1), rows.GetInt64(2)));
-        return rounds;
     }
 }

@@ -19,28 +19,9 @@ public class LettersRoadTests
         Assert.Contains("Main", app.Loaded);
         Assert.DoesNotContain(app.Warnings, w => w.Contains("No game is registered", StringComparison.Ordinal));
         // Each solved card was scored, and the backend answered with the next level.
-        var rounds = RoundsRecorded(app);
+        var rounds = MethodRounds.Of(app, HomeSet);
         Assert.True(rounds.Count >= 2, "rounds recorded: " + string.Join(", ", rounds));
         Assert.All(rounds, r => Assert.InRange(r.Score, 0, 10));
         Assert.All(rounds.Zip(rounds.Skip(1)), p => Assert.Equal(p.First.Next, p.Second.Level));
-    }
-
-    /// <summary>The home set's rounds the backend recorded in the last hour: level, score and the level it answered.</summary>
-    private static List<(long Level, double Score, long Next)> RoundsRecorded(AssembledApp app)
-    {
-        var path = Path.Combine(app.Folder, "backend", "localbackend.db");
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-        {
-            DataSource = path, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false,
-        }.ToString());
-        db.Open();
-        using var query = db.CreateCommand();
-        query.CommandText = "SELECT level, score, next_level FROM method_rounds WHERE game_id = @game AND date_ms >= @since ORDER BY id";
-        query.Parameters.AddWithValue("@game", HomeSet);
-        query.Parameters.AddWithValue("@since", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());
-        using var rows = query.ExecuteReader();
-        var played = new List<(long, double, long)>();
-        while (rows.Read()) played.Add((rows.GetInt64(0), rows.GetDouble(1), rows.GetInt64(2)));
-        return played;
     }
 }

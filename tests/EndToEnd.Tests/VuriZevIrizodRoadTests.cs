@@ -17,28 +17,10 @@ public class VuriZevIrizodRoadTests
 
         Assert.Equal("GameArea", app.ActiveScene);
         Assert.Equal(new[] { "GameLoader", "InitScene", "Main" }, app.Loaded.SkipWhile(s => s != "GameLoader").Take(3));
-        var rounds = MethodRounds(app);
+        var rounds = MethodRounds.Of(app, GameId);
         Assert.NotEmpty(rounds);
         // The first round is won at the first Ready: one error, within its limit for five.
         Assert.Equal((0L, 5.0), (rounds[0].Level, rounds[0].Score));
-        Assert.All(rounds, r => Assert.InRange(r.NextLevel, 0, 9));
-    }
-
-    private static List<(long Level, double Score, long NextLevel)> MethodRounds(AssembledApp app)
-    {
-        var path = Path.Combine(app.Folder, "backend", "localbackend.db");
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-        {
-            DataSource = path, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false,
-        }.ToString());
-        db.Open();
-        using var query = db.CreateCommand();
-        query.CommandText = "SELECT level, score, next_level FROM method_rounds WHERE game_id = @game AND date_ms >= @since ORDER BY id";
-        query.Parameters.AddWithValue("@game", GameId);
-        query.Parameters.AddWithValue("@since", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());
-        using var rows = query.ExecuteReader();
-        var result = new List<(long, double, long)>();
-        while (rows.Read()) result.Add((rows.GetInt64(0), rows.GetDouble(1), rows.GetInt64(2)));
-        return result;
+        Assert.All(rounds, r => Assert.InRange(r.Next, 0, 9));
     }
 }
