@@ -1,3 +1,4 @@
+using Games.GameTemplate.QuizBase;
 using Games.GameTemplate.QuizBasic;
 using Games.Tests.Infrastructure;
 
@@ -27,6 +28,24 @@ public class QuizBasicRunTests : FrameworkTest
         quiz.LoseRound<ButtonAnswerElementView>(Errors);
         Assert.Equal((1L, 2L), (quiz.Fake.Scores[1].level, quiz.Fake.Scores[1].score));
         Assert.True(quiz.RunUntil(() => quiz.Fake.Destroyed), quiz.Story(Errors));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_celebrating_character_waits_below_the_screen_until_its_action_is_under_way()
+    {
+        var quiz = Start(maxRounds: 2);
+        quiz.Tap<ButtonAnswerElementView>(QuizRun.IsRight, Errors);
+        CharacterCelebrationView Character() => quiz.All<CharacterCelebrationView>().Single();
+        Assert.True(quiz.RunUntil(() => quiz.All<CharacterCelebrationView>().Count == 1), quiz.Story(Errors));
+        var skeleton = Character().characterCelebrationModel!.skeleton!;
+        Assert.Equal(-2160f, skeleton.Skeleton!.RootBone!.Placement.Y);
+        Assert.True(quiz.RunUntil(() => skeleton.Skeleton.RootBone.Placement == System.Numerics.Vector2.Zero), quiz.Story(Errors));
+        Assert.StartsWith("action", skeleton.AnimationState!.GetCurrent(0)?.Animation.Name);
+
+        // Its travel is scaled to the element's share of the design screen.
+        var motion = skeleton.GameObject.GetComponent<Engine.Animation.SkeletonRootMotion>()!;
+        Assert.Equal((260f / 1920f, 420f / 1080f), (motion.ScaleX, motion.ScaleY));
         Assert.Empty(Errors);
     }
 

@@ -125,6 +125,7 @@ public class CharacterCelebrationController : GameController<CharacterCelebratio
             GetModel<CharacterCelebrationModel>().skeleton = skeleton;
             var template = await GetModel<GameTemplateDataModel>().GetGameTemplateData();
             CreateSkin(template.configuration?.celebration, skeleton);
+            CreateSkeletonRootMotion(skeleton);
             CreateEvents(skeleton);
             if (!shown) GetView().GameObject.SetActive(false);
         }, "setting up the celebration");
@@ -149,6 +150,22 @@ public class CharacterCelebrationController : GameController<CharacterCelebratio
         if (skeleton.AnimationState is { } state) state.Apply(body);
     }
 
+    /// <summary>The action's travel moves the character, scaled to the element's share of the design screen.</summary>
+    public void CreateSkeletonRootMotion(SkeletonGraphic skeleton)
+    {
+        var motion = skeleton.GameObject.GetComponent<SkeletonRootMotion>() ?? skeleton.GameObject.AddComponent<SkeletonRootMotion>();
+        var size = GetView().GameObject.RectTransform?.Rect.Size ?? Canvas.DesignSize;
+        motion.ScaleX = size.X / Canvas.DesignSize.X;
+        motion.ScaleY = size.Y / Canvas.DesignSize.Y;
+    }
+
+    /// <summary>Switched on, the character waits out of sight below the screen until its action starts.</summary>
+    public void OnEnable()
+    {
+        if (GetModel<CharacterCelebrationModel>()?.skeleton?.Skeleton?.RootBone is { } root)
+            root.Placement = new Vector2(0, -2 * Canvas.DesignSize.Y);
+    }
+
     /// <summary>Every finished entry plays once: its end is its animation's length.</summary>
     public void CreateEvents(SkeletonGraphic skeleton)
     {
@@ -168,6 +185,9 @@ public class CharacterCelebrationController : GameController<CharacterCelebratio
         var action = ActionOf(template.configuration?.celebration?.action ?? 1, () => EngineRandom.Shared.Range(1, 4));
         go.Transform.LocalPosition = Vector3.Zero;
         state.SetAnimation(0, "action" + action, false);
+        // Back in sight once the action is under way.
+        await GameTaskUtils.WaitForSeconds(100);
+        if (skeleton.Skeleton?.RootBone is { } root) root.Placement = Vector2.Zero;
     }, "the celebration");
 
     /// <summary>The template's action, or one of 1 to 3 at random for <see cref="RandomAction"/>.</summary>

@@ -23,8 +23,12 @@ public sealed class Bone
     /// <summary>Offset from the setup place, set by the animations.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>A move given from outside on top of the setup place, kept while animations play (a character
+    /// hidden below the screen until it is needed).</summary>
+    public Vector2 Placement { get; set; }
+
     /// <summary>Position relative to the parent bone, in skeleton units.</summary>
-    public Vector2 Local => new Vector2(Data.X, Data.Y) + Offset;
+    public Vector2 Local => new Vector2(Data.X, Data.Y) + Placement + Offset;
 
     /// <summary>Position in skeleton space (before the skeleton's own pose).</summary>
     public Vector2 Position => (Parent?.Position ?? Vector2.Zero) + Local;
