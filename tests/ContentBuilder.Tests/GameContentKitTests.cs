@@ -39,7 +39,7 @@ public sealed class KitGame : IDisposable
               "tables": { "levels": "levels.json" },
               "animators": { "mascot": {{Mascot()}} },
               "skeletons": { "caller": {{new SkeletonData { Name = "caller", Bones = [new BoneData { Name = "root" }], Animations = [new SkeletonAnimationData { Name = "idle" }] }.ToJson()}} },
-              "locale": { "find": { "en_US": "Find it", "es_ES": "Búscalo", "pt_BR": "Encontre", "id_ID": "Temukan" } }
+              "locale": { "find": { "en_US": "Find it", "es_ES": "Búscalo", "pt_BR": "Encontre", "id_ID": "Temukan", "resources": [12024, 7] } }
             }
           }
         }
@@ -124,6 +124,10 @@ public sealed class GameContentKitTests
         (string, string)[] Read(string locale) => KitGame.LocaleItems(File.ReadAllText(Path.Combine(game.Out(), "locale", $"AnimalsBingo-{locale}.json")));
         Assert.Equal([("title", "Animals bingo"), ("find", "Búscalo"), ("well_done", "¡Muy bien!")], Read("es_ES"));
         Assert.Equal([("title", "Animals bingo"), ("find", "Temukan"), ("well_done", "Well done!")], Read("id_ID"));
+        // A text asked for by resource id carries its ids in every locale; the others none.
+        var items = Engine.Serialization.Json.Deserialize<Infrastructure.Services.LocalizationDataList>(
+            File.ReadAllText(Path.Combine(game.Out(), "locale", "AnimalsBingo-pt_BR.json")))!.items;
+        Assert.Equal([[], [12024, 7], []], items.Select(i => i.resources ?? []));
     }
 
     [Fact]
@@ -159,6 +163,7 @@ public sealed class GameContentKitTests
         { "effects.x", """{ "tune": "siren" }""", "an effect is" },
         { "voices.x", """{ "es_ES": "Hola" }""", "no en_US text" },
         { "locale.x", """{ "en_US": 3 }""", "a locale's text is a string" },
+        { "locale.x", """{ "en_US": "Cow", "resources": ["cow"] }""", "a list of whole numbers" },
         { "tables.x", "\"missing.json\"", "no file 'missing.json'" },
         { "tables.x", "\"../levels.json\"", "a table is the name of a JSON file" },
         { "tables.x", "\"/etc/passwd\"", "a table is the name of a JSON file" },

@@ -8,8 +8,9 @@ public class QuizBasicRunTests : FrameworkTest
 {
     private QuizRun? run;
 
-    private QuizRun Start(int maxRounds, int level = 0) => run = new QuizRun(Host.Runtime, Web, (c, f) => Host.RunUntil(c, f), 12, "QuizBasicAnimals",
-        QuizBasicScenes.GameName, QuizBasicScenes.Main(), maxRounds, level) { tap = p => Host.Tap(p) };
+    private QuizRun Start(int maxRounds, int level = 0, Action<global::Infrastructure.Models.GameTemplateData>? shape = null) =>
+        run = new QuizRun(Host.Runtime, Web, (c, f) => Host.RunUntil(c, f), 12, "QuizBasicAnimals",
+            QuizBasicScenes.GameName, QuizBasicScenes.Main(), maxRounds, level, shape) { tap = p => Host.Tap(p) };
 
     public override void Dispose()
     {
@@ -28,6 +29,23 @@ public class QuizBasicRunTests : FrameworkTest
         quiz.LoseRound<ButtonAnswerElementView>(Errors);
         Assert.Equal((1L, 2L), (quiz.Fake.Scores[1].level, quiz.Fake.Scores[1].score));
         Assert.True(quiz.RunUntil(() => quiz.Fake.Destroyed), quiz.Story(Errors));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_template_that_shows_descriptions_names_each_answer_under_its_button_from_its_voice_s_id()
+    {
+        var quiz = Start(maxRounds: 1, shape: t => t.configuration!.answerVisibleDescription = true);
+        static string? Shown(DescriptionElementView d) => d.GameObject.Transform.Find("TextContainer")?.GameObject.GetComponent<Engine.UI.Text>()?.Value;
+        Assert.True(quiz.RunUntil(() => quiz.All<DescriptionElementView>() is { Count: > 1 } all && all.All(d => !string.IsNullOrEmpty(Shown(d)))),
+            quiz.Story(Errors));
+        foreach (var description in quiz.All<DescriptionElementView>())
+        {
+            // The answer's picture is named after the animal: "quizbasicanimals/cow.png" is spoken and named "Cow".
+            var picture = Path.GetFileNameWithoutExtension(description.gameTemplateResourceModel!.currentAnswer!.answer!.source);
+            Assert.Equal(char.ToUpperInvariant(picture[0]) + picture[1..], Shown(description));
+        }
+        Assert.Equal(quiz.All<ButtonAnswerElementView>().Count, quiz.All<DescriptionElementView>().Count);
         Assert.Empty(Errors);
     }
 

@@ -30,6 +30,10 @@ internal sealed class GameBundleContent
 
     public SortedDictionary<string, SortedDictionary<string, string>> Locale { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The resource ids a locale text answers to, where it has any (a quiz answer's name is asked for by
+    /// its voice's id).</summary>
+    public SortedDictionary<string, List<int>> LocaleResources { get; } = new(StringComparer.Ordinal);
+
     /// <summary>What decides the bundle's bytes, for the build's cache.</summary>
     public string Inputs => new JsonObject
     {
@@ -44,6 +48,7 @@ internal sealed class GameBundleContent
         ["animators"] = Node(Animators),
         ["skeletons"] = Node(Skeletons),
         ["locale"] = Node(Locale),
+        ["localeResources"] = Node(LocaleResources),
     }.ToJsonString();
 
     public bool HasVoices => Voices.Count > 0;
@@ -253,9 +258,23 @@ internal static class GameContentFile
         }
         foreach (var (key, value) in Items(entry, "locale", fault))
         {
-            if (Localised(value, $"locale.{key}", fault) is { } texts)
+            var texts = value;
+            if (value is JsonObject withIds && withIds["resources"] is { } ids)
             {
-                bundle.Locale[key] = texts;
+                texts = withIds.DeepClone();
+                ((JsonObject)texts).Remove("resources");
+                if (ids is JsonArray list && list.All(i => i is JsonValue n && n.TryGetValue<int>(out _)))
+                {
+                    bundle.LocaleResources[key] = [.. list.Select(i => i!.GetValue<int>())];
+                }
+                else
+                {
+                    fault($"locale.{key}.resources", "the resources are a list of whole numbers");
+                }
+            }
+            if (Localised(texts, $"locale.{key}", fault) is { } localised)
+            {
+                bundle.Locale[key] = localised;
             }
         }
         foreach (var (key, value) in Items(entry, "texts", fault))

@@ -103,7 +103,11 @@ internal static class GameContentBuild
     public static string Locale(string title, GameBundleContent? content, string locale)
     {
         var items = new JsonArray();
-        JsonObject Item(string key, string value) => new() { ["key"] = key, ["value"] = value, ["resources"] = new JsonArray() };
+        JsonObject Item(string key, string value) => new()
+        {
+            ["key"] = key, ["value"] = value,
+            ["resources"] = new JsonArray([.. (content?.LocaleResources.GetValueOrDefault(key) ?? []).Select(id => (JsonNode)id)]),
+        };
         var own = content?.Locale.GetValueOrDefault("title");
         items.Add(Item("title", own is null ? title : GameBundleContent.InLocale(own, locale)));
         foreach (var (key, texts) in content?.Locale ?? [])
