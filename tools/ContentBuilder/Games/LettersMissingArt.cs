@@ -1,0 +1,173 @@
+using PlaceholderContent.Art;
+using PlaceholderContent.Kit;
+using SkiaSharp;
+
+namespace PlaceholderContent.Games;
+
+/// <summary>
+/// Things of the house that have no emoji, drawn as the emoji are: flat colours inside a thick dark outline, on a
+/// transparent square, so they sit beside the openmoji pictures of the same word set.
+/// </summary>
+internal static class LettersMissingArt
+{
+    private static readonly SKColor Ink = new(0x1E, 0x1E, 0x1E);
+    private static readonly SKColor Wood = new(0xC1, 0x8A, 0x55);
+    private static readonly SKColor DarkWood = new(0x8C, 0x5A, 0x2E);
+    private static readonly SKColor White = new(0xF4, 0xF4, 0xF4);
+    private static readonly SKColor Grey = new(0xB8, 0xBE, 0xC4);
+    private static readonly SKColor Red = new(0xE5, 0x4B, 0x4B);
+    private static readonly SKColor Blue = new(0x61, 0xB2, 0xE4);
+    private static readonly SKColor Yellow = new(0xF1, 0xC4, 0x2D);
+    private static readonly SKColor Green = new(0x7C, 0xC3, 0x6A);
+
+    private static float Rim(Painter p) => p.Width * 0.03f;
+
+    private static SKRect Box(Painter p, float l, float t, float r, float b) => new(p.Width * l, p.Height * t, p.Width * r, p.Height * b);
+
+    private static void Part(Painter p, float l, float t, float r, float b, SKColor color, float radius = 0.02f) =>
+        p.RoundRect(Box(p, l, t, r, b), p.Width * radius, color, Ink, Rim(p));
+
+    private static void Stroke(Painter p, float x0, float y0, float x1, float y1, float width = 0.03f) =>
+        p.Line(p.Width * x0, p.Height * y0, p.Width * x1, p.Height * y1, Ink, p.Width * width);
+
+    [GameDrawing("LettersMissing", "table")]
+    private static void Table(Painter p, DrawSpec s)
+    {
+        Part(p, 0.2f, 0.42f, 0.28f, 0.85f, DarkWood);
+        Part(p, 0.72f, 0.42f, 0.8f, 0.85f, DarkWood);
+        Part(p, 0.08f, 0.32f, 0.92f, 0.44f, Wood);
+    }
+
+    [GameDrawing("LettersMissing", "pillow")]
+    private static void Pillow(Painter p, DrawSpec s)
+    {
+        using var builder = new SKPathBuilder();
+        float w = p.Width, h = p.Height;
+        builder.MoveTo(w * 0.12f, h * 0.28f);
+        builder.QuadTo(w * 0.5f, h * 0.36f, w * 0.88f, h * 0.28f);
+        builder.QuadTo(w * 0.8f, h * 0.5f, w * 0.88f, h * 0.72f);
+        builder.QuadTo(w * 0.5f, h * 0.64f, w * 0.12f, h * 0.72f);
+        builder.QuadTo(w * 0.2f, h * 0.5f, w * 0.12f, h * 0.28f);
+        builder.Close();
+        using var path = builder.Detach();
+        using (var fill = Painter.Fill(Blue)) p.Canvas.DrawPath(path, fill);
+        using (var rim = Painter.Stroke(Ink, Rim(p))) p.Canvas.DrawPath(path, rim);
+    }
+
+    [GameDrawing("LettersMissing", "towel")]
+    private static void Towel(Painter p, DrawSpec s)
+    {
+        Stroke(p, 0.1f, 0.22f, 0.9f, 0.22f, 0.045f);
+        Part(p, 0.24f, 0.2f, 0.76f, 0.86f, Green, 0.03f);
+        foreach (var y in new[] { 0.7f, 0.76f })
+            Stroke(p, 0.28f, y, 0.72f, y, 0.02f);
+    }
+
+    [GameDrawing("LettersMissing", "fridge")]
+    private static void Fridge(Painter p, DrawSpec s)
+    {
+        Part(p, 0.26f, 0.08f, 0.74f, 0.92f, White, 0.05f);
+        Stroke(p, 0.26f, 0.38f, 0.74f, 0.38f);
+        Stroke(p, 0.34f, 0.2f, 0.34f, 0.3f, 0.035f);
+        Stroke(p, 0.34f, 0.48f, 0.34f, 0.62f, 0.035f);
+    }
+
+    [GameDrawing("LettersMissing", "oven")]
+    private static void Oven(Painter p, DrawSpec s)
+    {
+        Part(p, 0.12f, 0.14f, 0.88f, 0.86f, Grey, 0.04f);
+        Stroke(p, 0.12f, 0.3f, 0.88f, 0.3f);
+        foreach (var x in new[] { 0.26f, 0.4f, 0.6f, 0.74f })
+            p.Circle(p.Width * x, p.Height * 0.22f, p.Width * 0.035f, Ink);
+        Part(p, 0.22f, 0.4f, 0.78f, 0.76f, new SKColor(0x3A, 0x3A, 0x3A), 0.03f);
+        p.RoundRect(Box(p, 0.3f, 0.47f, 0.7f, 0.69f), p.Width * 0.02f, new SKColor(0xF4, 0xA2, 0x4C));
+    }
+
+    [GameDrawing("LettersMissing", "stove")]
+    private static void Stove(Painter p, DrawSpec s)
+    {
+        float w = p.Width, h = p.Height;
+        foreach (var x in new[] { 0.32f, 0.68f })
+        {
+            p.Polygon(new SKColor(0xF4, 0xA2, 0x4C), new SKPoint(w * (x - 0.1f), h * 0.4f), new SKPoint(w * (x - 0.05f), h * 0.24f),
+                new SKPoint(w * x, h * 0.34f), new SKPoint(w * (x + 0.05f), h * 0.2f), new SKPoint(w * (x + 0.1f), h * 0.4f));
+            p.Polygon(Red, new SKPoint(w * (x - 0.05f), h * 0.4f), new SKPoint(w * x, h * 0.3f), new SKPoint(w * (x + 0.05f), h * 0.4f));
+        }
+        Part(p, 0.1f, 0.4f, 0.9f, 0.86f, Grey, 0.04f);
+        Stroke(p, 0.1f, 0.52f, 0.9f, 0.52f);
+        foreach (var x in new[] { 0.32f, 0.68f })
+            p.Oval(Box(p, x - 0.13f, 0.41f, x + 0.13f, 0.49f), new SKColor(0x3A, 0x3A, 0x3A));
+        foreach (var x in new[] { 0.25f, 0.4f, 0.6f, 0.75f })
+            p.Circle(w * x, h * 0.68f, w * 0.045f, White, Ink, Rim(p) * 0.7f);
+    }
+
+    [GameDrawing("LettersMissing", "shelf")]
+    private static void Shelf(Painter p, DrawSpec s)
+    {
+        Part(p, 0.3f, 0.24f, 0.38f, 0.44f, Red, 0.01f);
+        Part(p, 0.4f, 0.2f, 0.48f, 0.44f, Blue, 0.01f);
+        Part(p, 0.5f, 0.26f, 0.58f, 0.44f, Yellow, 0.01f);
+        Part(p, 0.08f, 0.44f, 0.92f, 0.52f, Wood);
+        Stroke(p, 0.2f, 0.52f, 0.28f, 0.66f, 0.035f);
+        Stroke(p, 0.8f, 0.52f, 0.72f, 0.66f, 0.035f);
+    }
+
+    [GameDrawing("LettersMissing", "rug")]
+    private static void Rug(Painter p, DrawSpec s)
+    {
+        float w = p.Width, h = p.Height;
+        // Tassels on the short ends, a diamond in the middle: a rug, not a box.
+        foreach (var y in new[] { 0.36f, 0.44f, 0.52f, 0.6f })
+        {
+            Stroke(p, 0.04f, y + 0.02f, 0.14f, y + 0.02f, 0.018f);
+            Stroke(p, 0.86f, y + 0.02f, 0.96f, y + 0.02f, 0.018f);
+        }
+        Part(p, 0.12f, 0.3f, 0.88f, 0.72f, Red, 0.02f);
+        p.Polygon(Yellow, new SKPoint(w * 0.5f, h * 0.36f), new SKPoint(w * 0.74f, h * 0.51f), new SKPoint(w * 0.5f, h * 0.66f), new SKPoint(w * 0.26f, h * 0.51f));
+        p.Polygon(Blue, new SKPoint(w * 0.5f, h * 0.44f), new SKPoint(w * 0.6f, h * 0.51f), new SKPoint(w * 0.5f, h * 0.58f), new SKPoint(w * 0.4f, h * 0.51f));
+        p.RoundRect(Box(p, 0.16f, 0.34f, 0.84f, 0.68f), w * 0.01f, SKColors.Transparent, Yellow, Rim(p) * 0.5f);
+    }
+
+    [GameDrawing("LettersMissing", "trunk")]
+    private static void Trunk(Painter p, DrawSpec s)
+    {
+        Part(p, 0.12f, 0.42f, 0.88f, 0.82f, Wood, 0.03f);
+        Part(p, 0.12f, 0.24f, 0.88f, 0.44f, DarkWood, 0.08f);
+        Stroke(p, 0.3f, 0.24f, 0.3f, 0.82f, 0.035f);
+        Stroke(p, 0.7f, 0.24f, 0.7f, 0.82f, 0.035f);
+        Part(p, 0.44f, 0.38f, 0.56f, 0.52f, Yellow, 0.02f);
+    }
+
+    [GameDrawing("LettersMissing", "closet")]
+    private static void Closet(Painter p, DrawSpec s)
+    {
+        Part(p, 0.2f, 0.08f, 0.8f, 0.86f, Wood, 0.03f);
+        Stroke(p, 0.5f, 0.08f, 0.5f, 0.86f);
+        Stroke(p, 0.44f, 0.42f, 0.44f, 0.52f, 0.035f);
+        Stroke(p, 0.56f, 0.42f, 0.56f, 0.52f, 0.035f);
+        Part(p, 0.24f, 0.86f, 0.3f, 0.92f, DarkWood, 0.01f);
+        Part(p, 0.7f, 0.86f, 0.76f, 0.92f, DarkWood, 0.01f);
+    }
+
+    [GameDrawing("LettersMissing", "hanger")]
+    private static void Hanger(Painter p, DrawSpec s)
+    {
+        float w = p.Width, h = p.Height;
+        using (var hook = Painter.Stroke(Ink, w * 0.035f))
+        {
+            using var builder = new SKPathBuilder();
+            builder.MoveTo(w * 0.5f, h * 0.4f);
+            builder.LineTo(w * 0.5f, h * 0.32f);
+            builder.ArcTo(new SKRect(w * 0.42f, h * 0.14f, w * 0.58f, h * 0.32f), 90, -270, false);
+            using var path = builder.Detach();
+            p.Canvas.DrawPath(path, hook);
+        }
+        using var body = Painter.Stroke(Ink, w * 0.05f);
+        body.StrokeJoin = SKStrokeJoin.Round;
+        using var frame = Painter.PolygonPath([new SKPoint(w * 0.5f, h * 0.4f), new SKPoint(w * 0.9f, h * 0.72f), new SKPoint(w * 0.1f, h * 0.72f)]);
+        p.Canvas.DrawPath(frame, body);
+        using var inner = Painter.Stroke(Wood, w * 0.025f);
+        inner.StrokeJoin = SKStrokeJoin.Round;
+        p.Canvas.DrawPath(frame, inner);
+    }
+}
