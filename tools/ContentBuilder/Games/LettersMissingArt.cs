@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace PlaceholderContent.Games;
 
 /// <summary>
-/// Things of the house that have no emoji, drawn as the emoji are: flat colours inside a thick dark outline, on a
+/// Things of the house and insects that have no emoji, drawn as the emoji are: flat colours inside a thick dark outline, on a
 /// transparent square, so they sit beside the openmoji pictures of the same word set.
 /// </summary>
 internal static class LettersMissingArt
@@ -169,5 +169,107 @@ internal static class LettersMissingArt
         using var inner = Painter.Stroke(Wood, w * 0.025f);
         inner.StrokeJoin = SKStrokeJoin.Round;
         p.Canvas.DrawPath(frame, inner);
+    }
+
+    private static void Oval(Painter p, float cx, float cy, float rx, float ry, SKColor color, float degrees = 0)
+    {
+        p.Canvas.Save();
+        p.Canvas.Translate(p.Width * cx, p.Height * cy);
+        p.Canvas.RotateDegrees(degrees);
+        p.Oval(new SKRect(-p.Width * rx, -p.Height * ry, p.Width * rx, p.Height * ry), color, Ink, Rim(p) * 0.8f);
+        p.Canvas.Restore();
+    }
+
+    private static readonly SKColor Wing = new(0xD6, 0xEE, 0xFA, 0xE0);
+
+    private static void Feelers(Painter p, float x, float y, float spread, float length)
+    {
+        Stroke(p, x - 0.02f, y, x - spread, y - length, 0.018f);
+        Stroke(p, x + 0.02f, y, x + spread, y - length, 0.018f);
+    }
+
+    [GameDrawing("LettersMissing", "wasp")]
+    private static void Wasp(Painter p, DrawSpec s)
+    {
+        Oval(p, 0.36f, 0.4f, 0.2f, 0.08f, Wing, 30);
+        Oval(p, 0.64f, 0.4f, 0.2f, 0.08f, Wing, -30);
+        Feelers(p, 0.5f, 0.16f, 0.1f, 0.1f);
+        Oval(p, 0.5f, 0.2f, 0.07f, 0.06f, Ink);
+        Oval(p, 0.5f, 0.33f, 0.08f, 0.08f, Yellow);
+        Oval(p, 0.5f, 0.6f, 0.12f, 0.2f, Yellow);
+        foreach (var y in new[] { 0.52f, 0.6f, 0.68f })
+            Stroke(p, 0.4f, y, 0.6f, y, 0.035f);
+        p.Polygon(Ink, new SKPoint(p.Width * 0.47f, p.Height * 0.78f), new SKPoint(p.Width * 0.53f, p.Height * 0.78f), new SKPoint(p.Width * 0.5f, p.Height * 0.9f));
+    }
+
+    [GameDrawing("LettersMissing", "moth")]
+    private static void Moth(Painter p, DrawSpec s)
+    {
+        var brown = new SKColor(0xB9, 0x9A, 0x76);
+        Oval(p, 0.3f, 0.38f, 0.22f, 0.15f, brown, -25);
+        Oval(p, 0.7f, 0.38f, 0.22f, 0.15f, brown, 25);
+        Oval(p, 0.34f, 0.64f, 0.15f, 0.11f, brown, 25);
+        Oval(p, 0.66f, 0.64f, 0.15f, 0.11f, brown, -25);
+        p.Circle(p.Width * 0.28f, p.Height * 0.38f, p.Width * 0.05f, DarkWood);
+        p.Circle(p.Width * 0.72f, p.Height * 0.38f, p.Width * 0.05f, DarkWood);
+        Feelers(p, 0.5f, 0.26f, 0.14f, 0.12f);
+        Oval(p, 0.5f, 0.5f, 0.06f, 0.24f, new SKColor(0x8C, 0x74, 0x5A));
+    }
+
+    [GameDrawing("LettersMissing", "flea")]
+    private static void Flea(Painter p, DrawSpec s)
+    {
+        var body = new SKColor(0xA0, 0x52, 0x2D);
+        Stroke(p, 0.6f, 0.62f, 0.8f, 0.42f, 0.04f);
+        Stroke(p, 0.8f, 0.42f, 0.86f, 0.8f, 0.04f);
+        Stroke(p, 0.45f, 0.66f, 0.42f, 0.82f, 0.035f);
+        Stroke(p, 0.3f, 0.6f, 0.22f, 0.8f, 0.035f);
+        Oval(p, 0.5f, 0.5f, 0.26f, 0.18f, body, -10);
+        Oval(p, 0.22f, 0.46f, 0.09f, 0.08f, body);
+        p.Circle(p.Width * 0.19f, p.Height * 0.44f, p.Width * 0.02f, Ink);
+        Stroke(p, 0.14f, 0.5f, 0.1f, 0.6f, 0.02f);
+    }
+
+    [GameDrawing("LettersMissing", "mantis")]
+    private static void Mantis(Painter p, DrawSpec s)
+    {
+        var leaf = new SKColor(0x9C, 0xD6, 0x5A);
+        Stroke(p, 0.45f, 0.62f, 0.3f, 0.86f, 0.025f);
+        Stroke(p, 0.55f, 0.62f, 0.7f, 0.86f, 0.025f);
+        Oval(p, 0.5f, 0.66f, 0.09f, 0.2f, Green);
+        Oval(p, 0.5f, 0.38f, 0.04f, 0.14f, leaf);
+        Stroke(p, 0.48f, 0.34f, 0.34f, 0.4f, 0.03f);
+        Stroke(p, 0.34f, 0.4f, 0.38f, 0.22f, 0.03f);
+        Stroke(p, 0.52f, 0.34f, 0.66f, 0.4f, 0.03f);
+        Stroke(p, 0.66f, 0.4f, 0.62f, 0.22f, 0.03f);
+        Feelers(p, 0.5f, 0.16f, 0.14f, 0.1f);
+        p.Polygon(leaf, new SKPoint(p.Width * 0.4f, p.Height * 0.14f), new SKPoint(p.Width * 0.6f, p.Height * 0.14f), new SKPoint(p.Width * 0.5f, p.Height * 0.27f));
+        p.Circle(p.Width * 0.41f, p.Height * 0.15f, p.Width * 0.035f, leaf, Ink, Rim(p) * 0.6f);
+        p.Circle(p.Width * 0.59f, p.Height * 0.15f, p.Width * 0.035f, leaf, Ink, Rim(p) * 0.6f);
+    }
+
+    [GameDrawing("LettersMissing", "dragonfly")]
+    private static void Dragonfly(Painter p, DrawSpec s)
+    {
+        Oval(p, 0.3f, 0.32f, 0.22f, 0.06f, Wing, -8);
+        Oval(p, 0.7f, 0.32f, 0.22f, 0.06f, Wing, 8);
+        Oval(p, 0.31f, 0.44f, 0.2f, 0.055f, Wing, 10);
+        Oval(p, 0.69f, 0.44f, 0.2f, 0.055f, Wing, -10);
+        Oval(p, 0.5f, 0.62f, 0.035f, 0.26f, Blue);
+        Oval(p, 0.5f, 0.36f, 0.06f, 0.08f, Blue);
+        p.Circle(p.Width * 0.45f, p.Height * 0.24f, p.Width * 0.05f, Green, Ink, Rim(p) * 0.7f);
+        p.Circle(p.Width * 0.55f, p.Height * 0.24f, p.Width * 0.05f, Green, Ink, Rim(p) * 0.7f);
+    }
+
+    [GameDrawing("LettersMissing", "firefly")]
+    private static void Firefly(Painter p, DrawSpec s)
+    {
+        p.Circle(p.Width * 0.5f, p.Height * 0.7f, p.Width * 0.22f, new SKColor(0xFF, 0xF1, 0x76, 0x90));
+        Oval(p, 0.38f, 0.4f, 0.16f, 0.06f, Wing, 40);
+        Oval(p, 0.62f, 0.4f, 0.16f, 0.06f, Wing, -40);
+        Feelers(p, 0.5f, 0.22f, 0.1f, 0.1f);
+        Oval(p, 0.5f, 0.26f, 0.06f, 0.05f, Red);
+        Oval(p, 0.5f, 0.46f, 0.1f, 0.16f, new SKColor(0x3A, 0x3A, 0x3A));
+        Oval(p, 0.5f, 0.68f, 0.08f, 0.08f, new SKColor(0xFF, 0xE0, 0x3D));
     }
 }
