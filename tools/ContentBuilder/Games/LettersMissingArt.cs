@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace PlaceholderContent.Games;
 
 /// <summary>
-/// Things of the house and insects that have no emoji, drawn as the emoji are: flat colours inside a thick dark outline, on a
+/// Foods, things of the house and insects that have no emoji, drawn as the emoji are: flat colours inside a thick dark outline, on a
 /// transparent square, so they sit beside the openmoji pictures of the same word set.
 /// </summary>
 internal static class LettersMissingArt
@@ -271,5 +271,129 @@ internal static class LettersMissingArt
         Oval(p, 0.5f, 0.26f, 0.06f, 0.05f, Red);
         Oval(p, 0.5f, 0.46f, 0.1f, 0.16f, new SKColor(0x3A, 0x3A, 0x3A));
         Oval(p, 0.5f, 0.68f, 0.08f, 0.08f, new SKColor(0xFF, 0xE0, 0x3D));
+    }
+
+    private static void Shape(Painter p, SKColor color, params (float X, float Y)[] points)
+    {
+        using var path = Painter.PolygonPath([.. points.Select(q => new SKPoint(p.Width * q.X, p.Height * q.Y))]);
+        using (var fill = Painter.Fill(color)) p.Canvas.DrawPath(path, fill);
+        using var rim = Painter.Stroke(Ink, Rim(p));
+        rim.StrokeJoin = SKStrokeJoin.Round;
+        p.Canvas.DrawPath(path, rim);
+    }
+
+    [GameDrawing("LettersMissing", "oats")]
+    private static void Oats(Painter p, DrawSpec s)
+    {
+        var flake = new SKColor(0xE8, 0xD3, 0xA2);
+        foreach (var (x, y, a) in new[] { (0.32f, 0.44f, 20f), (0.44f, 0.4f, -15f), (0.56f, 0.42f, 30f), (0.68f, 0.45f, -25f), (0.5f, 0.47f, 5f), (0.38f, 0.5f, -30f), (0.62f, 0.5f, 15f) })
+            Oval(p, x, y, 0.06f, 0.035f, flake, a);
+        Shape(p, Blue, (0.14f, 0.52f), (0.86f, 0.52f), (0.76f, 0.78f), (0.24f, 0.78f));
+    }
+
+    [GameDrawing("LettersMissing", "hake")]
+    private static void Hake(Painter p, DrawSpec s)
+    {
+        var silver = new SKColor(0xA9, 0xBC, 0xC8);
+        Shape(p, silver, (0.74f, 0.5f), (0.92f, 0.34f), (0.9f, 0.66f));
+        Oval(p, 0.44f, 0.5f, 0.34f, 0.14f, silver);
+        Stroke(p, 0.3f, 0.4f, 0.3f, 0.6f, 0.02f);
+        p.Circle(p.Width * 0.2f, p.Height * 0.47f, p.Width * 0.025f, Ink);
+        Shape(p, silver, (0.4f, 0.37f), (0.52f, 0.26f), (0.6f, 0.38f));
+    }
+
+    [GameDrawing("LettersMissing", "cocoa")]
+    private static void Cocoa(Painter p, DrawSpec s)
+    {
+        foreach (var x in new[] { 0.4f, 0.52f })
+            Stroke(p, x, 0.16f, x + 0.03f, 0.28f, 0.02f);
+        p.Circle(p.Width * 0.72f, p.Height * 0.56f, p.Width * 0.1f, SKColors.Transparent, Ink, Rim(p) * 1.4f);
+        Part(p, 0.24f, 0.34f, 0.72f, 0.82f, Red, 0.05f);
+        p.Oval(Box(p, 0.27f, 0.35f, 0.69f, 0.43f), new SKColor(0x6B, 0x3E, 0x26));
+        Oval(p, 0.4f, 0.37f, 0.05f, 0.03f, White);
+        Oval(p, 0.55f, 0.38f, 0.05f, 0.03f, White);
+    }
+
+    [GameDrawing("LettersMissing", "yogurt")]
+    private static void Yogurt(Painter p, DrawSpec s)
+    {
+        Shape(p, White, (0.26f, 0.3f), (0.74f, 0.3f), (0.68f, 0.86f), (0.32f, 0.86f));
+        Shape(p, new SKColor(0xF5, 0x9F, 0xC0), (0.29f, 0.48f), (0.71f, 0.48f), (0.69f, 0.68f), (0.31f, 0.68f));
+        p.Circle(p.Width * 0.5f, p.Height * 0.58f, p.Width * 0.05f, Red, Ink, Rim(p) * 0.6f);
+        Part(p, 0.22f, 0.22f, 0.78f, 0.31f, Grey, 0.02f);
+    }
+
+    [GameDrawing("LettersMissing", "oil")]
+    private static void Oil(Painter p, DrawSpec s)
+    {
+        var oil = new SKColor(0xE6, 0xC2, 0x2E);
+        Part(p, 0.44f, 0.08f, 0.56f, 0.16f, Red, 0.01f);
+        Shape(p, new SKColor(0xF3, 0xE7, 0x9A), (0.44f, 0.16f), (0.56f, 0.16f), (0.56f, 0.3f), (0.66f, 0.4f), (0.66f, 0.88f), (0.34f, 0.88f), (0.34f, 0.4f), (0.44f, 0.3f));
+        p.RoundRect(Box(p, 0.36f, 0.5f, 0.64f, 0.86f), p.Width * 0.02f, oil);
+        Shape(p, Green, (0.38f, 0.58f), (0.62f, 0.58f), (0.62f, 0.72f), (0.38f, 0.72f));
+        Shape(p, oil, (0.82f, 0.56f), (0.88f, 0.68f), (0.82f, 0.74f), (0.76f, 0.68f));
+    }
+
+    [GameDrawing("LettersMissing", "bidet")]
+    private static void Bidet(Painter p, DrawSpec s)
+    {
+        Shape(p, White, (0.22f, 0.5f), (0.78f, 0.5f), (0.66f, 0.84f), (0.34f, 0.84f));
+        Oval(p, 0.5f, 0.48f, 0.3f, 0.1f, White);
+        Oval(p, 0.5f, 0.48f, 0.2f, 0.05f, Blue);
+        Part(p, 0.46f, 0.26f, 0.54f, 0.4f, Grey, 0.02f);
+        Part(p, 0.4f, 0.22f, 0.6f, 0.28f, Grey, 0.02f);
+    }
+
+    [GameDrawing("LettersMissing", "brush")]
+    private static void Brush(Painter p, DrawSpec s)
+    {
+        Part(p, 0.44f, 0.52f, 0.56f, 0.92f, Red, 0.05f);
+        Oval(p, 0.5f, 0.34f, 0.2f, 0.24f, Red);
+        p.Oval(Box(p, 0.36f, 0.16f, 0.64f, 0.52f), new SKColor(0x3A, 0x3A, 0x3A));
+        foreach (var x in new[] { 0.42f, 0.5f, 0.58f })
+            foreach (var y in new[] { 0.24f, 0.32f, 0.4f, 0.46f })
+                p.Circle(p.Width * x, p.Height * y, p.Width * 0.014f, White);
+    }
+
+    [GameDrawing("LettersMissing", "cradle")]
+    private static void Cradle(Painter p, DrawSpec s)
+    {
+        float w = p.Width, h = p.Height;
+        using (var rocker = Painter.Stroke(Ink, w * 0.045f))
+        {
+            using var builder = new SKPathBuilder();
+            builder.MoveTo(w * 0.12f, h * 0.7f);
+            builder.QuadTo(w * 0.5f, h * 0.94f, w * 0.88f, h * 0.7f);
+            using var path = builder.Detach();
+            p.Canvas.DrawPath(path, rocker);
+        }
+        Stroke(p, 0.3f, 0.68f, 0.3f, 0.8f, 0.035f);
+        Stroke(p, 0.7f, 0.68f, 0.7f, 0.8f, 0.035f);
+        Shape(p, Wood, (0.14f, 0.4f), (0.86f, 0.4f), (0.8f, 0.7f), (0.2f, 0.7f));
+        Shape(p, new SKColor(0xF5, 0x9F, 0xC0), (0.2f, 0.4f), (0.8f, 0.4f), (0.76f, 0.52f), (0.24f, 0.52f));
+        p.Circle(w * 0.3f, h * 0.36f, w * 0.08f, new SKColor(0xFF, 0xD7, 0xB0), Ink, Rim(p));
+    }
+
+    [GameDrawing("LettersMissing", "gel")]
+    private static void Gel(Painter p, DrawSpec s)
+    {
+        Stroke(p, 0.5f, 0.14f, 0.68f, 0.14f, 0.04f);
+        Part(p, 0.44f, 0.12f, 0.56f, 0.28f, White, 0.01f);
+        Part(p, 0.32f, 0.28f, 0.68f, 0.88f, Blue, 0.06f);
+        p.RoundRect(Box(p, 0.38f, 0.46f, 0.62f, 0.7f), p.Width * 0.02f, White, Ink, Rim(p) * 0.6f);
+        Oval(p, 0.5f, 0.58f, 0.05f, 0.06f, new SKColor(0x9F, 0xD8, 0xF5));
+    }
+
+    [GameDrawing("LettersMissing", "grater")]
+    private static void Grater(Painter p, DrawSpec s)
+    {
+        Part(p, 0.38f, 0.08f, 0.62f, 0.2f, DarkWood, 0.05f);
+        Shape(p, Grey, (0.36f, 0.2f), (0.64f, 0.2f), (0.76f, 0.88f), (0.24f, 0.88f));
+        foreach (var y in new[] { 0.32f, 0.44f, 0.56f, 0.68f, 0.8f })
+        {
+            var half = 0.1f + (y - 0.2f) * 0.16f;
+            for (var x = 0.5f - half * 0.75f; x <= 0.5f + half * 0.75f + 0.001f; x += half * 0.5f)
+                p.Oval(Box(p, x - 0.025f, y - 0.012f, x + 0.025f, y + 0.012f), new SKColor(0x3A, 0x3A, 0x3A));
+        }
     }
 }
