@@ -43,10 +43,10 @@ public class MissingLettersThemesTests
         ? (texts.TryGetProperty(locale, out var own) ? own : texts.GetProperty("en_US")).GetString()!
         : MissingLettersRules.NotFound;
 
-    // The last-three rule needs a fourth word to choose.
+    // The last-three rule needs a fourth word to choose; a word that fits is letters only.
     [Theory]
     [MemberData(nameof(SetsAndLocales))]
-    public void Every_level_leaves_at_least_four_words_in_every_locale(string game, string locale)
+    public void Every_level_leaves_at_least_four_words_of_letters_only_in_every_locale(string game, string locale)
     {
         var theme = Table.Theme(game);
         var levels = Table.LevelsOf(theme);
@@ -56,6 +56,8 @@ public class MissingLettersThemesTests
             var fit = MissingLettersRules.PossibleWords(theme.words, levels[i], locale, k => Translate(game, k, locale));
             Assert.True(fit.Count >= 4, game + " " + locale + " level " + i + ": " + string.Join(", ", fit.Select(w => w.key)));
             Assert.True(levels[i].gaps <= levels[i].hudLetters, game + " level " + i + " has more gaps than tiles");
+            // A hyphen could become a gap, and no tile shows one.
+            Assert.All(fit, w => Assert.True(Translate(game, w.key, locale).All(char.IsLetter), game + " " + locale + ": \"" + Translate(game, w.key, locale) + "\" fits level " + i));
         }
     }
 
