@@ -60,7 +60,7 @@ public static class LettersMissingScenes
         preload.voiceKeys = LettersMissingTable.VoiceKeys(theme);
         var state = new GameObject("GameState").AddComponent<GameState>();
         state.Enabled = false;
-        state.model = new GameStateModel { words = theme.words, levels = table.levels };
+        state.model = new GameStateModel { words = theme.words, levels = table.LevelsOf(theme) };
 
         var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
         systems.prefabReferences = new PrefabReferences

@@ -15,17 +15,17 @@ public class LettersMissingRunTests : FrameworkTest
 {
     private FakeHost? fake;
 
-    private FakeHost Start(int rounds = 2, int level = 0)
+    private FakeHost Start(int rounds = 2, int level = 0, string game = LettersMissingScenes.GameName, int gameId = 83, string locale = "es_ES")
     {
         ConfigDLL.type = ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(11);
-        var game = LettersMissingScenes.GameName;
         var hosted = BuiltContent.Games.Game(game, LettersMissingScenes.Main(LettersMissingTable.Shipped(), game));
         BuiltContent.Games.ServeLocales(Web, game);
         fake = new FakeHost(Host.Runtime, new GameData
         {
             gameName = game,
-            gameId = 83,
+            gameId = gameId,
+            locale = locale,
             assetsPath = "https://content.example/",
             kickoutEnabled = true,
             kickoutTime = 300,
@@ -119,5 +119,39 @@ public class LettersMissingRunTests : FrameworkTest
         Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
         Assert.Contains(host.Scores[0].score, new long[] { 11, 9, 7 });
         Assert.Single(Lines, l => l.Contains("has no row in the level list", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // Insects in Spanish and sports have no short words: their first levels take the longer ones of the locale.
+    [InlineData("LettersMissingFood", 23, "es_ES", 0)]
+    [InlineData("LettersMissingHome", 24, "en_US", 5)]
+    [InlineData("LettersMissingInsects", 25, "es_ES", 0)]
+    [InlineData("LettersMissingInsects", 25, "id_ID", 8)]
+    [InlineData("LettersMissingSports", 26, "pt_BR", 2)]
+    public void A_theme_plays_its_own_words_within_the_levels_range_for_the_locale_and_scores_as_the_animals(string game, int id, string locale, int level)
+    {
+        var table = LettersMissingTable.Shipped();
+        var theme = table.Theme(game);
+        var row = table.LevelsOf(theme)[level];
+        var range = row.languageSpecific && row.levelSpecificationByLanguages.FirstOrDefault(l => l.locale == locale) is { } own
+            ? own.wordLenghtRange : row.wordLenghtRange;
+        var host = Start(rounds: 1, level: level, game: game, gameId: id, locale: locale);
+        Assert.True(Playable(), "the tiles never became playable: " + string.Join(" | ", Lines));
+        var cells = GameObject.FindObjectsOfType<WordLetterHolderView>().Length;
+        Assert.InRange(cells, (int)range.X, (int)range.Y);
+        Assert.Equal(row.gaps, EmptyGaps().Count);
+        Assert.Equal(row.hudLetters, Tiles().Count);
+        var word = GameObject.FindObjectsOfType<Games.LettersMissing.Scripts.StateManager.GameState>().Single().model.CntMissingLetterObject!;
+        Assert.Contains(word.key, theme.words.Select(w => w.key));
+        Fill(oneWrongFirst: true);
+        Assert.True(Host.RunUntil(() => host.Destroyed, 8000), string.Join(" | ", host.Heard));
+        // One wrong drop: 4 error points, plus 6, 4 or 2 by the wall clock.
+        Assert.Equal(level, (int)Assert.Single(host.Scores).level);
+        Assert.Contains(host.Scores[0].score, new long[] { 10, 8, 6 });
+        Assert.True(!Errors.Any(), string.Join(" | ", Errors));
+        var played = Host.Audio.Played.Select(p => p.Clip).ToList();
+        Assert.Contains(word.key + "_" + locale, played);
+        Assert.Contains("tutorial_" + locale, played);
+        Assert.Contains("write-missing-letters_music", played);
     }
 }

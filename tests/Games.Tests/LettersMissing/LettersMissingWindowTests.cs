@@ -87,6 +87,8 @@ public sealed class LettersMissingWindowTests : IDisposable
     [Theory]
     [InlineData("LettersMissing", 0, "es_ES")]
     [InlineData("LettersMissing", 8, "en_US")]
+    [InlineData("LettersMissingFood", 2, "es_ES")]
+    [InlineData("LettersMissingSports", 7, "pt_BR")]
     public void A_word_set_is_played_in_the_window(string game, int level, string locale)
     {
         var window = Open();
@@ -102,7 +104,7 @@ public sealed class LettersMissingWindowTests : IDisposable
             BuiltContent.Games.Game(game, LettersMissingScenes.Main(LettersMissingTable.Shipped(), game)));
         fake.LoadGame();
 
-        var shot = "missing-" + level;
+        var shot = "missing-" + (game == LettersMissingScenes.GameName ? "" : game["LettersMissing".Length..].ToLowerInvariant() + "-") + level;
         Assert.True(RunUntil(() => GameObject.FindObjectsOfType<TutorialManagerView>().Any(t => t._controller!.Running)));
         Frames(150);
         Assert.True(window.SaveScreenshot(TestSupport.Screenshots.Path(shot + "-hand.png")));

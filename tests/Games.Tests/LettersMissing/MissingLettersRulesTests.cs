@@ -40,6 +40,31 @@ public class MissingLettersRulesTests
         Assert.Equal(["zebra"], MissingLettersRules.PossibleWords(Words("cat", "zebra"), level, "es_ES", k => Spanish[k]).Select(w => w.key));
     }
 
+    [Theory]
+    // Off, a locale's own range is ignored.
+    [InlineData(false, "es_ES:5-5", "es_ES", "bear cat cow duck lion")]
+    [InlineData(true, "es_ES:5-5", "es_ES", "zebra")]
+    // The first entry of the locale holds.
+    [InlineData(true, "es_ES:3-3 es_ES:5-5", "es_ES", "bear")]
+    // The locale is matched exactly; any other keeps the level's range.
+    [InlineData(true, "es_es:5-5 pt_BR:5-5", "es_ES", "bear cat cow duck lion")]
+    [InlineData(true, "", "es_ES", "bear cat cow duck lion")]
+    public void A_locales_own_range_replaces_the_levels_only_when_the_level_is_language_specific(bool specific, string entries, string locale, string expected)
+    {
+        var level = Level(3, 4);
+        level.languageSpecific = specific;
+        foreach (var entry in entries.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = entry.Split(':', '-');
+            level.levelSpecificationByLanguages.Add(new LevelSpecificationByLanguage
+            {
+                locale = parts[0], wordLenghtRange = new Vector2(float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), float.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture)),
+            });
+        }
+        var fit = MissingLettersRules.PossibleWords(Words("bear", "cat", "cow", "duck", "lion", "zebra", "panda", "goat"), level, locale, k => Spanish[k]);
+        Assert.Equal(expected.Split(' '), fit.Select(w => w.key));
+    }
+
     [Fact]
     public void With_four_fitting_words_a_word_does_not_come_back_within_three_rounds()
     {
