@@ -24,9 +24,9 @@ public static class DidOrazoScenes
 {
     public const string GameName = "DidOrazo";
     public const int GameId = 52;
-    public const float WordHeight = 170;
-    public const float GapWidth = 40;
-    public const float MarkerSize = 34;
+    public const float WordHeight = 240;
+    public const float GapWidth = 50;
+    public const float MarkerSize = 44;
     public static readonly Color Ink = new(0.18f, 0.14f, 0.25f);
     public static readonly Color Paper = new(1f, 0.98f, 0.9f);
 
@@ -174,9 +174,9 @@ public static class DidOrazoScenes
         Row<HorizontalLayoutGroup>(word.GameObject);
         var paper = RectKit.NewRect("ImageWord", word, new Vector2(100, WordHeight), Vector2.Zero);
         Picture(paper, "paper", Paper);
-        Row<HorizontalLayoutGroup>(paper.GameObject, 18);
+        Row<HorizontalLayoutGroup>(paper.GameObject, 26);
         paper.GameObject.AddComponent<LayoutElement>().PreferredHeight = WordHeight;
-        var text = Label(RectKit.NewRect("TextWord", paper, new Vector2(100, WordHeight), Vector2.Zero), 110, Ink);
+        var text = Label(RectKit.NewRect("TextWord", paper, new Vector2(100, WordHeight), Vector2.Zero), 170, Ink);
         text.GameObject.AddComponent<LayoutElement>().PreferredHeight = WordHeight;
         return word.GameObject;
     });
@@ -245,7 +245,7 @@ public static class DidOrazoScenes
         var line = lineRect.GameObject.AddComponent<UiLineRenderer>();
         line.LineThickness = 10;
         line.Color = new Color(0.85f, 0.2f, 0.3f, 1f);
-        var hand = RectKit.NewRect("Hand", root, new Vector2(220, 220), new Vector2(760, -380));
+        var hand = RectKit.NewRect("Hand", root, new Vector2(220, 220), new Vector2(700, -280));
         // The hand's fingertip is what points.
         var picture = RectKit.NewRect("HandPicture", hand, new Vector2(220, 220), new Vector2(60, -80));
         var image = Picture(picture, "hand_open", new Color(1f, 0.85f, 0.7f));
