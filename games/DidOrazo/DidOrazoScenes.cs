@@ -277,7 +277,7 @@ public static class DidOrazoScenes
         var closeButton = close.GameObject.AddComponent<Button>();
         var motion = panel.GameObject.AddComponent<HelpMotion>();
         motion.scissors = scissors;
-        panel.LocalScale = new Vector3(0, 1, 1);
+        panel.LocalScale = Vector3.Zero;
 
         holder.GameObject.AddComponent<TutorialSpineView>()._model = new TutorialSpineModel
         {

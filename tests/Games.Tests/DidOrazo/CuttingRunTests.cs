@@ -149,8 +149,14 @@ public class CuttingRunTests : FrameworkTest
         Assert.Equal(before, Round.currentTime, 2);
         // A stroke under the open panel cuts nothing.
         Assert.Single(OpenCuts());
+        // Tapped twice while it shrinks: the panel closes once and the help button stays.
+        Host.Tap(At(GameObject.Find("CloseButton")!.Transform));
         Host.Tap(At(GameObject.Find("CloseButton")!.Transform));
         Assert.True(Host.RunUntil(() => Round.canPlay && Host.Runtime.Time.TimeScale == 1 && button.Transform.LocalScale.X == 1f, 600));
+        Host.RunUntil(() => false, 60);
+        Assert.Equal(1f, button.Transform.LocalScale.X);
+        // Once after the hand, once on opening, once on closing.
+        Assert.Equal(3, Lines.Count(l => l == "ShowHideButton"));
         CutStrip(host);
         Assert.Equal(10, host.Scores.Single().score);
         Assert.True(Host.RunUntil(() => host.Destroyed, 8000));
