@@ -17,7 +17,7 @@ public class CuttingRunTests : FrameworkTest
 {
     private FakeHost? fake;
 
-    private FakeHost Start(bool firstTime, int rounds = 2, int level = 0, string locale = "es_ES")
+    private FakeHost Start(bool firstTime, int rounds = 2, int level = 0, string locale = "es_ES", Level[]? levels = null)
     {
         ConfigDLL.type = ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(52);
@@ -33,7 +33,7 @@ public class CuttingRunTests : FrameworkTest
             locale = locale,
             firstTimePlaying = firstTime,
         }, new NimbraMethodInitData { maxRounds = rounds, maxSeconds = 900, initialLevel = level },
-            content.Game(DidOrazoScenes.GameName, DidOrazoScenes.Main()));
+            content.Game(DidOrazoScenes.GameName, DidOrazoScenes.Main(levels)));
         fake.LoadGame();
         return fake;
     }
@@ -239,5 +239,41 @@ public class CuttingRunTests : FrameworkTest
         CutStrip(host);
         Assert.Equal([40, 41], host.Scores.Select(s => (int)s.level));
         Assert.Single(Lines, l => l.Contains("no row in the level table", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_six_word_phrase_wraps_onto_a_second_line_with_torn_ends_and_one_cut_fewer()
+    {
+        var host = Start(firstTime: false, rounds: 1, levels: [new Level { cantWordsPhrase = 6 }]);
+        WaitForPlay();
+        var round = Round!;
+        var words = CuttingRules.Words(round.phrase);
+        Assert.Equal(6, words.Length);
+        var lines = round.phraseContiner!.Transform.Children;
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(4, round.cantCuts);
+        Assert.Equal(4, OpenCuts().Count);
+        // The first line ends torn and the second starts torn; each line has its own centre collider.
+        Assert.StartsWith("torn_left_", Children(lines[0]).Last().GetComponent<Image>()!.Sprite!.Name, StringComparison.Ordinal);
+        Assert.StartsWith("torn_right_", Children(lines[1]).First().GetComponent<Image>()!.Sprite!.Name, StringComparison.Ordinal);
+        Assert.Equal(LevelManagerController.EndPaper, Children(lines[0]).Last().Name);
+        Assert.Equal(LevelManagerController.StartPaper, Children(lines[1]).First().Name);
+        Assert.Equal(2, GameObject.Find(LevelManagerController.CollidersParent)!.Transform.ChildCount);
+        Assert.Equal(["CutWord_1", "CutWord_2", "CutWord_3", "CutWord_4"], OpenCuts().Select(c => c.Name).Order(StringComparer.Ordinal));
+        CutStrip(host);
+        Assert.Equal(10, host.Scores.Single().score);
+    }
+
+    private static List<GameObject> Children(Transform line) => line.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject).ToList();
+
+    [Fact]
+    public void A_first_round_whose_level_no_phrase_fits_plays_another_phrase_it_can_cut()
+    {
+        var host = Start(firstTime: false, rounds: 1, levels: [new Level { cantWordsPhrase = 9 }]);
+        WaitForPlay();
+        Assert.True(CuttingRules.WordCount(Round!.phrase) >= 2);
+        Assert.Single(Lines, l => l.Contains("No phrase of 9 words", StringComparison.Ordinal));
+        CutStrip(host);
+        Assert.Single(host.Scores);
     }
 }
