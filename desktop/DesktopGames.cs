@@ -41,6 +41,8 @@ public static class DesktopGames
         .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main())
         // Word search: the animals hidden in a grid of letters.
         .Add(VezoDeradeScenes.GameName, VezoDeradeScenes.Main())
+        // Cutting words: a phrase on a paper strip cut at every gap between its words.
+        .Add(Games.DidOrazo.DidOrazoScenes.GameName, Games.DidOrazo.DidOrazoScenes.Main())
         // Missing letters, every word set.
         .AddMissingLetters()
         // The picture-card swap puzzle, every card set.

@@ -28,6 +28,7 @@ public static partial class AppScript
         "tap-match",
         "drag-across",
         "drag-onto", "drag-onto-if-shown",
+        ScriptSwipe.Verb,
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
@@ -80,6 +81,7 @@ public static partial class AppScript
             if (verb == DragStep.Verb && DragStep.Parse(argument) is null)
                 throw new ScriptException($"line {number}: '{DragStep.Verb}' needs 'FROM onto TO'");
             if (verb == "drag") ScriptDrag.Parse(argument, number);
+            if (verb == ScriptSwipe.Verb) ScriptDrag.Parse(argument, number);
             if (verb == "drag-match") ScriptDragMatch.Parse(argument, number);
             if (verb.StartsWith("drag-onto", StringComparison.Ordinal) && argument.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)
                 throw new ScriptException($"line {number}: '{verb}' needs what to drag and where to drop it");

@@ -60,7 +60,15 @@ public static class ScriptDrag
             if (clock.Elapsed > timeout) return $"no shown object '{name}' to drag within {timeout.TotalSeconds:0.#} s";
             await runtime.Tasks.NextFrame();
         }
-        var from = start.Value;
+        await SlideAsync(runtime, input, start.Value, by);
+        return null;
+    }
+
+    /// <summary>A finger down at a screen point, slid by a distance over half a second, rested and lifted.</summary>
+    public static async Task SlideAsync(EngineRuntime runtime, ScriptedInput input, Vector2 from, Vector2 by)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(input);
         input.SetPointer(0, from, true);
         await runtime.Tasks.NextFrame();
         var slide = Stopwatch.StartNew();
@@ -76,7 +84,6 @@ public static class ScriptDrag
         input.SetPointer(0, from + by, false);
         await runtime.Tasks.NextFrame();
         input.SetPointer(0, new Vector2(-1, -1), false);
-        return null;
     }
 
     private static bool Pixels(string text, out float value) =>

@@ -78,6 +78,8 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
             case "drag-onto":
             case "drag-onto-if-shown":
                 return await DragOntoAsync(step, timeout);
+            case ScriptSwipe.Verb:
+                return await ScriptSwipe.DoAsync(runtime, input, step);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();
