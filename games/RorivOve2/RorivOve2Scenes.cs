@@ -134,7 +134,7 @@ public static class RorivOve2Scenes
         Picture(box.Transform, "Pizza", "prompt_pizza", new Vector2(0, 60), new Vector2(240, 240), centre);
         Picture(box.Transform, "ChildRight", "prompt_child", new Vector2(270, 40), new Vector2(220, 220), centre);
         Picture(box.Transform, "Keyboard", "keyboard", new Vector2(270, -120), new Vector2(110, 110), centre);
-        var text = Label(box.Transform, "PromptText", new Vector2(0, -170), new Vector2(800, 100), 64, Color.White);
+        var text = Label(box.Transform, "PromptText", new Vector2(0, -170), new Vector2(800, 100), 64, new Color(0.1f, 0.3f, 0.6f));
         text.GameObject.AddComponent<TextTranslatorView>().textTranslatorModel = new TextTranslatorModel { text = text, key = "rorivove2_prompt" };
         box.SetActive(false);
         return box;
@@ -239,20 +239,22 @@ public static class RorivOve2Scenes
         SceneKit.Place(panel, Vector2.Zero, new Vector2(960, 560), new Vector2(700, 520));
         panel.Transform.LocalScale = new Vector3(0.001f, 0.001f, 1);
         var centre = new Vector2(0.5f, 0.5f);
-        var shine = Picture(panel.Transform, "Shine", "shine", new Vector2(0, 20), new Vector2(620, 620), centre).GameObject;
         Picture(panel.Transform, "Panel", "end_panel", Vector2.Zero, new Vector2(700, 520), centre);
+        // The shine pulses behind the number, over the card.
+        var shine = Picture(panel.Transform, "Shine", "shine", new Vector2(130, 20), new Vector2(360, 360), centre).GameObject;
         Picture(panel.Transform, "Pizza", "pizza", new Vector2(-150, 20), new Vector2(260, 260), centre);
         var black = Label(panel.Transform, "BlackNumber", new Vector2(136, 14), new Vector2(300, 260), 220, new Color(0.3f, 0.1f, 0f));
         var white = Label(panel.Transform, "WhiteNumber", new Vector2(130, 20), new Vector2(300, 260), 220, Color.White);
         black.Value = white.Value = "0";
-        var caption = Label(panel.Transform, "Caption", new Vector2(0, -190), new Vector2(600, 90), 60, Color.White);
+        var caption = Label(panel.Transform, "Caption", new Vector2(0, -190), new Vector2(600, 90), 60, new Color(0.75f, 0.3f, 0.1f));
         caption.GameObject.AddComponent<TextTranslatorView>().textTranslatorModel = new TextTranslatorModel { text = caption, key = "rorivove2_pizzas" };
         panel.AddComponent<EndScoreView>().endScoreModel = new EndScoreModel { shine = shine, whiteNumber = white, blackNumber = black };
     }
 
     private static ObjectTemplate BubblePicture(IngredientsIDs id) => new("Bubble" + id, parent =>
     {
-        var go = GameObject.CreateUI(id.ToString(), parent);
+        // Named apart from the table's pieces, which scripts find by the ingredient's name.
+        var go = GameObject.CreateUI("Order" + id, parent);
         SceneKit.Place(go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
         SceneKit.UiPicture(go, id.ToString()).RaycastTarget = false;
         return go;

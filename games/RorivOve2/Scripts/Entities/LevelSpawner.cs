@@ -185,7 +185,7 @@ namespace Games.RorivOve2.Scripts.Entities.LevelSpawner
                 p.LocalScale = System.Numerics.Vector3.Zero;
                 Tweens.Sequence()
                     .Append(p.DoScale(1f, 0.3f))
-                    .Join(p.DoAnchorPosY(start.Y - 500, 3f))
+                    .Join(p.DoAnchorPosY(start.Y - 500, 5f))
                     .Append(p.DoScale(0f, 0.4f))
                     .OnComplete(() =>
                     {
