@@ -9,7 +9,6 @@ using Games.RorivOve2.Scripts.Entities.Level;
 using Games.RorivOve2.Scripts.Entities.LevelSpawner;
 using Games.RorivOve2.Scripts.Entities.Pizzas;
 using Games.Tests.Infrastructure;
-using Infrastructure.Models;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC.States.DTO;
 using static Games.RorivOve2.Scripts.Entities.Level.IngredientsModel;
@@ -30,21 +29,7 @@ public class RorivOve2LevelTests : FrameworkTest
     private void Open(int round, string locale = "en_US", Action? beforeLevel = null)
     {
         Host.Runtime.Random.InitState(round + 7);
-        var content = BuiltContent.Games;
-        content.ServeLocales(Web, RorivOve2Scenes.GameName);
-        // A language the game has texts for but no voices: its clips are missing, its texts are the English ones.
-        Web.Serve("/assets/locale/" + RorivOve2Scenes.GameName + "-" + locale + ".json", content.LocaleText(RorivOve2Scenes.GameName, "en_US"));
-        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
-        fake = new FakeHost(Host.Runtime, new GameData
-        {
-            gameName = RorivOve2Scenes.GameName,
-            gameId = RorivOve2Scenes.GameId,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 900,
-            locale = locale,
-        }, new NimbraMethodInitData { maxRounds = 5, maxSeconds = 900, initialLevel = round }, content.Game(RorivOve2Scenes.GameName, RorivOve2Scenes.Main()));
-        fake.LoadGame();
+        fake = PizzaHost.Load(Host, Web, round, 5, locale);
         Assert.True(Host.RunUntil(() => DataBus.GetData<LevelSpawnerModel>() is not null, 3000), string.Join(" | ", fake.Heard));
         beforeLevel?.Invoke();
         EventBus.AddListener<OnPreRestartRound>(() => heard.Add("restart"));

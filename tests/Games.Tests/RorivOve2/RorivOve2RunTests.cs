@@ -7,7 +7,6 @@ using Games.RorivOve2.Scripts.Entities.Ingredient;
 using Games.RorivOve2.Scripts.Entities.LevelSpawner;
 using Games.RorivOve2.Scripts.Entities.Pizzas;
 using Games.Tests.Infrastructure;
-using Infrastructure.Models;
 using Infrastructure.Services;
 using static Games.RorivOve2.Scripts.Entities.Level.IngredientsModel;
 
@@ -58,19 +57,7 @@ public class RorivOve2RunTests : FrameworkTest
     public void The_tutorial_is_finished_by_a_mouse_and_a_keyboard_pointer_at_once_then_a_timed_level_scores_and_the_game_ends()
     {
         Host.Runtime.Random.InitState(71);
-        var content = BuiltContent.Games;
-        content.ServeLocales(Web, RorivOve2Scenes.GameName);
-        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
-        using var host = new FakeHost(Host.Runtime, new GameData
-        {
-            gameName = RorivOve2Scenes.GameName,
-            gameId = RorivOve2Scenes.GameId,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 900,
-            locale = "en_US",
-        }, new NimbraMethodInitData { maxRounds = 2, maxSeconds = 900, initialLevel = 0 }, content.Game(RorivOve2Scenes.GameName, RorivOve2Scenes.Main()));
-        host.LoadGame();
+        using var host = PizzaHost.Load(Host, Web, 0, 2);
 
         // The tutorial: the children's drags are off while the hands show two drops.
         Assert.True(Host.RunUntil(() => Shown.Any(g => g.Name == "Tutorial"), 3000), string.Join(" | ", host.Heard));
