@@ -163,6 +163,46 @@ public class RorivOve2LevelTests : FrameworkTest
     }
 
     [Fact]
+    public void While_the_hands_show_the_way_a_child_s_drag_does_nothing()
+    {
+        Open(0);
+        var drops = new List<IngredientsIDs>();
+        EventBus.AddListener<IngredientDrop>(e => drops.Add(e.ingredientID));
+        Assert.True(Host.RunUntil(() => Up(id => id == IngredientsIDs.Bacon) is not null, 60 * 3));
+        Assert.False(DataBus.GetData<LevelSpawnerModel>()!.inputActive);
+        var bacon = Up(id => id == IngredientsIDs.Bacon)!;
+        Host.Drag(bacon.Transform.Position.XY(), RorivOve2Scenes.LeftPizzaAt, 20);
+        Host.Step(2);
+        Assert.Empty(drops);
+        // It stayed in its place on the table.
+        Assert.Equal(Vector3.Zero, bacon.Transform.LocalPosition);
+        Assert.Equal([IngredientsIDs.Tomato, IngredientsIDs.Bacon], Needs(PizzaModel.PizzaType.Left));
+    }
+
+    [Fact]
+    public void A_drag_begun_while_a_piece_rises_is_ignored_and_the_piece_goes_on_as_if_untouched()
+    {
+        // Level 3's pieces rise each after its own delay: some are still below the table when the level starts.
+        Open(3);
+        var rising = Shown.Select(g => g.GetComponent<TableIngredientView>())
+            .FirstOrDefault(v => v?.ingredientModel is { isDraggable: false } && v.Transform.LocalPosition.Y < -1 && v.Transform.LocalPosition.Y > -300);
+        if (rising is null)
+        {
+            Assert.True(Host.RunUntil(() => (rising = Shown.Select(g => g.GetComponent<TableIngredientView>())
+                .FirstOrDefault(v => v?.ingredientModel is { isDraggable: false } && v.Transform.LocalPosition.Y < -1 && v.Transform.LocalPosition.Y > -300)) is not null, 120));
+        }
+        var drops = new List<IngredientsIDs>();
+        EventBus.AddListener<IngredientDrop>(e => drops.Add(e.ingredientID));
+        Host.Drag(rising!.Transform.Position.XY(), new Vector2(960, 700), 6);
+        Host.Step(2);
+        Assert.Empty(drops);
+        Assert.False(rising.ingredientModel!.isValidDrag);
+        // It comes up to its frame and can be taken there.
+        Assert.True(Host.RunUntil(() => rising.ingredientModel!.isDraggable, 120));
+        Assert.Equal(0, rising.Transform.LocalPosition.Y, 1);
+    }
+
+    [Fact]
     public void The_tutorial_table_and_orders_are_fixed_and_a_freed_frame_gets_its_own_ingredient_back()
     {
         Open(0);
