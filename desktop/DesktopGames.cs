@@ -1,4 +1,5 @@
 using Games.Deradiradidi;
+using Games.RorivOve2;
 using Games.Tangram;
 using Games.ColoringPixelVowels;
 using Games.LettersJigsawSlider;
@@ -33,6 +34,8 @@ public static class DesktopGames
         .Add(DragsScenes.DragTheAnimal, DragsScenes.Main(DragsScenes.DragTheAnimal, new DragsSettings()))
         .Add(DragsScenes.WhereIsThis, DragsScenes.Main(DragsScenes.WhereIsThis, new DragsSettings()))
         .Add(DeradiradidiScenes.GameName, DeradiradidiScenes.Main())
+        // Pizza for two: one child with the mouse, one with the keyboard pointer.
+        .Add(RorivOve2Scenes.GameName, RorivOve2Scenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()

@@ -75,6 +75,9 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 return await TapMatchAsync(step.Argument, timeout);
             case "drag-across":
                 return await ScriptDragAcross.AcrossAsync(runtime, input, step.Argument, timeout);
+            case KeyboardDrag.Verb:
+            case KeyboardDrag.IfShownVerb:
+                return await KeyboardDrag.DoAsync(runtime, input, step.Argument, timeout, step.Verb == KeyboardDrag.IfShownVerb);
             case "drag-onto":
             case "drag-onto-if-shown":
                 return await DragOntoAsync(step, timeout);
