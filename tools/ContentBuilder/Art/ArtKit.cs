@@ -42,8 +42,12 @@ internal sealed class ArtKit : IDisposable
     /// <summary>A byte that a name picks, the same on every run: for choices made by name, such as a tune.</summary>
     public static byte Pick(string name, int index) => SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(name))[index % 32];
 
-    public static SKColor Parse(string? html, SKColor fallback) =>
-        html is not null && SKColor.TryParse(html, out var color) ? color : fallback;
+    /// <summary>"#RRGGBB" or "#RRGGBBAA" (alpha last, as the content files and the engine write it).</summary>
+    public static SKColor Parse(string? html, SKColor fallback)
+    {
+        if (html is { Length: 9 } && html[0] == '#') html = "#" + html[7..] + html[1..7];
+        return html is not null && SKColor.TryParse(html, out var color) ? color : fallback;
+    }
 
     /// <summary>"room_forest" as "Room forest", "LettersMissingFood" as "Letters Missing Food".</summary>
     public static string Readable(string name)
