@@ -33,6 +33,7 @@ public static class DesktopGames
         .Add(DragsScenes.DragTheAnimal, DragsScenes.Main(DragsScenes.DragTheAnimal, new DragsSettings()))
         .Add(DragsScenes.WhereIsThis, DragsScenes.Main(DragsScenes.WhereIsThis, new DragsSettings()))
         .Add(DeradiradidiScenes.GameName, DeradiradidiScenes.Main())
+        .Add(Games.EmotionsInARow.EmotionsInARowScenes.GameName, Games.EmotionsInARow.EmotionsInARowScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()
