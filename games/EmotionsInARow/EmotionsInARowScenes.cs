@@ -97,9 +97,9 @@ public static class EmotionsInARowScenes
         var arrow = RectKit.NewRect("Arrow", right, new Vector2(150, 110), new Vector2(-330, 160));
         Picture(arrow, "arrow").RaycastTarget = false;
         level.arrow = arrow.GameObject;
-        var barBack = RectKit.NewRect("Bar", right, new Vector2(440, 90), new Vector2(0, -400));
+        var barBack = RectKit.NewRect("Bar", right, new Vector2(340, 80), new Vector2(60, -400));
         Picture(barBack, "bar_back").RaycastTarget = false;
-        var fill = RectKit.NewRect("BarFill", barBack, new Vector2(420, 70), Vector2.Zero);
+        var fill = RectKit.NewRect("BarFill", barBack, new Vector2(320, 60), Vector2.Zero);
         var fillImage = Picture(fill, "bar_fill");
         fillImage.RaycastTarget = false;
         fillImage.PreserveAspect = false;
@@ -107,7 +107,7 @@ public static class EmotionsInARowScenes
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0;
         level.imageContentBar = fillImage;
-        var counter = RectKit.NewRect("Lines", right, new Vector2(120, 120), new Vector2(-190, -330));
+        var counter = RectKit.NewRect("Lines", right, new Vector2(120, 120), new Vector2(-180, -400));
         Picture(RectKit.NewRect("LinesBadge", counter, new Vector2(120, 120), Vector2.Zero), "counter").RaycastTarget = false;
         level.textNumLines = Label(RectKit.NewRect("LinesText", counter, new Vector2(120, 120), Vector2.Zero), 64, Color.White);
 
@@ -115,7 +115,7 @@ public static class EmotionsInARowScenes
         manager._levelManagerModel = level;
 
         // The help and its pop-up lie over the board; the hand over everything.
-        var help = RectKit.NewRect(TutorialController.HelpButtonName, canvas.Transform, new Vector2(150, 150), new Vector2(860, 430));
+        var help = RectKit.NewRect(TutorialController.HelpButtonName, canvas.Transform, new Vector2(150, 150), new Vector2(255, 420));
         SheetPicture(help, "help");
         help.LocalScale = Vector3.Zero;
         var helpView = help.GameObject.AddComponent<ButtonHelpView>();
@@ -148,7 +148,7 @@ public static class EmotionsInARowScenes
             buttonPressed = "close_pressed",
         };
 
-        var hand = RectKit.NewRect("Tutorial", canvas.Transform, new Vector2(170, 170), new Vector2(-330, -470));
+        var hand = RectKit.NewRect("Tutorial", canvas.Transform, new Vector2(170, 170), new Vector2(255, -290));
         var handImage = Picture(hand, "hand_open");
         handImage.RaycastTarget = false;
         // The finger's tip is the hand's point, so it lands on what it shows.
@@ -258,8 +258,10 @@ public static class EmotionsInARowScenes
 
     private static ObjectTemplate SelectorTemplate() => new("Selector", parent =>
     {
-        var selector = RectKit.NewRect("Selector", parent, new Vector2(150, 920), Vector2.Zero);
+        var selector = RectKit.NewRect("Selector", parent, new Vector2(110, 920), Vector2.Zero);
         var image = Picture(selector, "selector");
+        // See-through, so the faces of the line still show under it.
+        image.Color = image.Color with { A = 0.55f };
         image.PreserveAspect = false;
         image.RaycastTarget = false;
         return selector.GameObject;

@@ -50,17 +50,17 @@ public class EmotionsRunTests : FrameworkTest
 
     private static ButtonHelpModel? Help => DataBus.GetData<ButtonHelpModel>();
 
-    private static Vector2 Centre(GameObject go)
+    internal static Vector2 Centre(GameObject go)
     {
         var c = go.RectTransform!.GetWorldCorners();
         return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
     }
 
-    private static string? Top(GameObject cell) =>
+    internal static string? Top(GameObject cell) =>
         cell.Transform.ChildCount > 0 ? EmotionLines.Bare(cell.Transform.GetChild(cell.Transform.ChildCount - 1).GameObject.Name) : null;
 
     /// <summary>A cell where the front token makes a line, else any cell that still takes a token.</summary>
-    private static GameObject Choose(LevelManagerModel m)
+    internal static GameObject Choose(LevelManagerModel m)
     {
         var front = EmotionLines.Bare(m.createdEmotions[0].Name);
         var cells = m.grid.SelectMany(r => r.positions).ToList();

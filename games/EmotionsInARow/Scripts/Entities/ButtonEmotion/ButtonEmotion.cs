@@ -99,7 +99,7 @@ public class ButtonEmotionController : GameController<ButtonEmotionView>
         var reference = top ?? Tokens;
         var offset = LevelManagerController.CorrectOffset(top is null ? FirstOffset : StackOffset, aspect);
         var reduction = LevelManagerController.CorrectWidth(50, aspect);
-        token.Transform.SetParent(Tokens, worldPositionStays: true);
+        token.Adopt(Tokens);
         token.Transform.Position = reference.Position + new Vector3(0, offset, 0);
         if (token.RectTransform is { } rect && View.GameObject.RectTransform is { } cell)
             rect.SizeDelta = new Vector2(cell.SizeDelta.X - reduction, rect.SizeDelta.Y);

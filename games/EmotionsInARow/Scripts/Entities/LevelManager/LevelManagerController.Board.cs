@@ -17,7 +17,7 @@ public partial class LevelManagerController
         var size = cell.GameObject.RectTransform?.SizeDelta ?? new Vector2(200);
         var token = InstantiateEmotion(emotion, cell.Position, size, "_token", 50, 0, false);
         if (token is null) return null;
-        token.Transform.SetParent(cell, worldPositionStays: true);
+        token.Adopt(cell);
         token.Transform.Position = cell.Position + new Vector3(0, 9, 0);
         return token;
     }
@@ -92,14 +92,14 @@ public partial class LevelManagerController
         if (!token.IsAlive() || m.canvas is null) return;
         var cell = token.Transform.Parent;
         var home = token.Transform.Position;
-        token.Transform.SetParent(m.canvas.Transform, worldPositionStays: true);
+        token.Adopt(m.canvas.Transform);
         var canvasY = m.canvas.Transform.Position.Y;
         token.Transform.Position = new Vector3(home.X, canvasY + DropHeight, home.Z);
         token.Transform.LocalScale = Vector3.One;
         Audio.PlaySfx(EmotionsSounds.TokenAppear);
         token.Transform.DoMove(home, 0.3f).SetLink(token).OnComplete(() =>
         {
-            if (cell is not null && cell.GameObject.IsAlive()) token.Transform.SetParent(cell, worldPositionStays: true);
+            if (cell is not null && cell.GameObject.IsAlive()) token.Adopt(cell);
         });
     }
 
@@ -217,7 +217,7 @@ public partial class LevelManagerController
                 m.Particles.Add(particle);
             }
             // Out of its cell at once, so the next line round sees the token beneath.
-            token.Transform.SetParent(m.canvas?.Transform, worldPositionStays: true);
+            token.Adopt(m.canvas?.Transform);
             token.Transform.DoScale(0f, 0.6f).SetEase(Ease.InBack).SetLink(token).OnComplete(() => EngineObject.Destroy(token));
         }
         await Wait(600);

@@ -33,7 +33,7 @@ public partial class LevelManagerController
 
     private static void UnderDispenser(GameObject token)
     {
-        if (Dispenser is { } parent) token.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        if (Dispenser is { } parent) token.Adopt(parent.Transform);
     }
 
     private void ShowEmotionText(LevelManagerModel m, string name)
@@ -201,8 +201,9 @@ public partial class LevelManagerController
         if (m is null) return;
         if (m.arrow is not null)
         {
-            var from = m.arrow.Transform.Position;
-            m.arrow.Transform.DoMove(from - new Vector3(50, 0, 0), 1f).SetLoops(-1, LoopType.Yoyo).SetLink(m.arrow);
+            // In its panel's space: the panel slides in and out under it.
+            var from = m.arrow.Transform.LocalPosition;
+            m.arrow.Transform.DoLocalMove(from - new Vector3(50, 0, 0), 1f).SetLoops(-1, LoopType.Yoyo).SetLink(m.arrow);
         }
         Audio.PlaySfx(EmotionsSounds.Song, true);
     }
