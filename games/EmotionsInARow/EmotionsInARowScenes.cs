@@ -26,8 +26,8 @@ public static class EmotionsInARowScenes
     public const string EmotionsSheet = "emotions";
     public const string PiecesSheet = "pieces";
     public const string HelpSpine = "help_spine";
-    public const float CellSize = 280f;
-    public const float CellStep = 300f;
+    public const float CellSize = 260f;
+    public const float CellStep = 280f;
 
     public static SceneBuilder Main() => Main(EmotionsTable.Shipped());
 
@@ -71,7 +71,7 @@ public static class EmotionsInARowScenes
             prefabParticlesBar = SparkleTemplate("BarStars", "stars", 200),
         };
 
-        var left = RectKit.NewRect("LeftPanel", canvas.Transform, new Vector2(980, 980), new Vector2(-330, -10));
+        var left = RectKit.NewRect("LeftPanel", canvas.Transform, new Vector2(900, 900), new Vector2(-280, -30));
         Picture(left, "panel_board").RaycastTarget = false;
         level.leftPanel = left.GameObject;
         for (var r = 0; r < 3; r++)
@@ -258,7 +258,7 @@ public static class EmotionsInARowScenes
 
     private static ObjectTemplate SelectorTemplate() => new("Selector", parent =>
     {
-        var selector = RectKit.NewRect("Selector", parent, new Vector2(110, 920), Vector2.Zero);
+        var selector = RectKit.NewRect("Selector", parent, new Vector2(110, 860), Vector2.Zero);
         var image = Picture(selector, "selector");
         // See-through, so the faces of the line still show under it.
         image.Color = image.Color with { A = 0.55f };

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine;
+using Games.EmotionsInARow;
+using Games.EmotionsInARow.Scripts;
+using Games.EmotionsInARow.Scripts.Entities.ButtonCloseHelp;
+using Games.EmotionsInARow.Scripts.Entities.ButtonHelp;
+using Games.EmotionsInARow.Scripts.Entities.LevelManager;
+using Games.Tests.Infrastructure;
+using Infrastructure.Models;
+using Infrastructure.Services;
+
+namespace Games.Tests.EmotionsInARow;
+
+/// <summary>The level manager's board on the real scene and content, set by hand once play has opened.</summary>
+public class EmotionsBoardTests : FrameworkTest
+{
+    private FakeHost? fake;
+
+    public override void Dispose()
+    {
+        fake?.Dispose();
+        base.Dispose();
+        Host.Runtime.Time.TimeScale = 1;
+    }
+
+    private static LevelManagerModel Board => DataBus.GetData<LevelManagerModel>()!;
+
+    private LevelManagerController Manager =>
+        Host.Runtime.Objects.All(false).Select(g => g.GetComponent<LevelManagerView>()).First(v => v is not null)!._levelManagerController!;
+
+    /// <summary>Opens a returning child's round on a level, closes the help and waits until the child may tap.</summary>
+    private void Open(int level, int seed)
+    {
+        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
+        Host.Runtime.Random.InitState(seed);
+        var content = BuiltContent.Games;
+        content.ServeLocales(Web, EmotionsInARowScenes.GameName);
+        fake = new FakeHost(Host.Runtime, new GameData
+        {
+            gameName = EmotionsInARowScenes.GameName,
+            assetsPath = "https://content.example/",
+            kickoutEnabled = true,
+            kickoutTime = 900,
+            locale = "en_US",
+        }, new NimbraMethodInitData { maxRounds = 3, maxSeconds = 900, initialLevel = level },
+            content.Game(EmotionsInARowScenes.GameName, EmotionsInARowScenes.Main()));
+        fake.LoadGame();
+        Assert.True(Host.RunUntil(() => Host.Runtime.Time.TimeScale == 0 && DataBus.GetData<ButtonHelpModel>() is { showingTutorial: false }, 6000));
+        var close = Host.Runtime.Objects.All(false).Single(g => g.GetComponent<ButtonCloseHelpView>() is not null);
+        Host.Tap(EmotionsRunTests.Centre(close));
+        // Play opens as the pop-up starts to close; its backdrop takes touches until it has gone.
+        Assert.True(Host.RunUntil(() => Board is { canPlay: true, createdEmotions.Count: 3 }
+            && DataBus.GetData<ButtonHelpModel>()!.background!.Transform.LocalScale.X == 0, 6000));
+    }
+
+    /// <summary>Lays the board by hand, "a b c|d e f|g h i", each cell its stack bottom first ("a+b"), "." empty.</summary>
+    private void Lay(string rows)
+    {
+        var m = Board;
+        m.canPlay = false;
+        _ = Manager.DestroyAllEmotions(false, null);
+        var cells = rows.Split('|').Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+        for (var r = 0; r < 3; r++)
+            for (var c = 0; c < 3; c++)
+            {
+                if (cells[r][c] == ".") continue;
+                var cell = m.grid[r].positions[c];
+                foreach (var name in cells[r][c].Split('+'))
+                {
+                    var token = Manager.InstantiateEmotion(name, cell.Transform.Position, new Vector2(200), "_token", 50, 0, false)!;
+                    token.Adopt(cell.Transform);
+                    token.Transform.LocalScale = Vector3.One;
+                }
+            }
+    }
+
+    private static string[] Tops() => Board.grid.SelectMany(r => r.positions)
+        .Select(c => c.Transform.ChildCount == 0 ? "." : c.Transform.GetChild(c.Transform.ChildCount - 1).GameObject.Name).ToArray();
+
+    private bool Pass(bool onlyCheck) =>
+        Manager.CheckHorizontal(onlyCheck) | Manager.CheckVertical(onlyCheck) | Manager.CheckDiagonal(true, onlyCheck) | Manager.CheckDiagonal(false, onlyCheck);
+
+    [Fact]
+    public void One_pass_marks_a_row_a_column_and_both_diagonals_a_shared_token_once_per_line_and_a_check_alone_changes_nothing()
+    {
+        Open(level: 3, seed: 5);
+        Lay("happy happy happy|happy happy sad|happy sad happy");
+        var before = Tops();
+        Assert.True(Pass(onlyCheck: true));
+        Assert.Equal(before, Tops());
+        Assert.Equal(0, Board.amountToSum);
+        Assert.Empty(Board.selectors);
+
+        Assert.True(Pass(onlyCheck: false));
+        Assert.Equal(4, Board.amountToSum);
+        Assert.Equal(4, Board.selectors.Count);
+        Assert.Equal(new[] { "happy---", "happy-", "happy--", "happy-", "happy--", "sad", "happy--", "sad", "happy-" }, Tops());
+    }
+
+    [Fact]
+    public void A_second_row_is_found_by_the_next_pass_after_the_first_is_removed_and_uncovers_a_line_beneath()
+    {
+        Open(level: 3, seed: 6);
+        // Beneath the top row lie three sad faces: removing the row makes a line of them.
+        Lay("sad+happy sad+happy sad+happy|angry bored angry|happy happy happy");
+        Assert.True(Manager.CheckHorizontal(false));
+        Assert.Equal(1, Board.amountToSum);
+        Assert.Equal(new[] { "happy-", "happy-", "happy-" }, Tops().Take(3));
+        Assert.Equal(new[] { "happy", "happy", "happy" }, Tops().Skip(6));
+        var removal = Manager.DestroyLines(null);
+        Assert.True(Host.RunUntil(() => removal.IsCompleted, 600));
+        Assert.Equal(1, Board.completedLines);
+        Assert.Equal(new[] { "sad", "sad", "sad" }, Tops().Take(3));
+        Assert.True(Manager.CheckHorizontal(false));
+        Assert.Equal(new[] { "sad-", "sad-", "sad-" }, Tops().Take(3));
+    }
+
+    [Fact]
+    public void A_full_cell_refuses_the_face_and_shakes_and_a_full_board_has_no_free_cell_to_draw()
+    {
+        Open(level: 3, seed: 7);
+        Lay("sad+happy+bored angry happy|bored . angry|happy angry bored");
+        var m = Board;
+        m.canPlay = true;
+        var front = m.createdEmotions[0];
+        var full = m.grid[0].positions[0];
+        Host.Tap(EmotionsRunTests.Centre(full));
+        var model = full.GetComponent<global::Games.EmotionsInARow.Scripts.Entities.ButtonEmotion.ButtonEmotionView>()!._buttonEmotionModel!;
+        Assert.True(model.shakingButton);
+        Assert.True(Host.RunUntil(() => Host.Audio.Played.Any(p => p.Clip.StartsWith(EmotionsSounds.Fail, StringComparison.Ordinal)), 120));
+        Assert.Equal(3, full.Transform.ChildCount);
+        Assert.Same(front, m.createdEmotions[0]);
+        Assert.True(m.canPlay);
+        Assert.True(Host.RunUntil(() => !model.shakingButton, 120));
+        Assert.Same(m.grid[1].positions[1], Manager.GetRandomGridUnusedPosition());
+
+        Lay("a+b+c a+b+c a+b+c|a+b+c a+b+c a+b+c|a+b+c a+b+c a+b+c");
+        Assert.True(Manager.CheckAllLines());
+        Assert.Null(Manager.GetRandomGridUnusedPosition());
+        Assert.Contains(Lines, l => l.Contains("No empty cell", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, 11)]
+    [InlineData(1, 12)]
+    [InlineData(9, 13)]
+    public void A_dealt_board_holds_no_line_and_a_level_without_names_deals_five_of_all_feelings(int level, int seed)
+    {
+        Open(level, seed);
+        var m = Board;
+        Assert.False(EmotionLines.AnyLine((r, c) => Tops()[r * 3 + c] is var t && t == "." ? null : t, 3, 3));
+        Assert.All(Tops(), t => Assert.Contains(t, m.currentLevel.dispenserEmotions));
+        if (level == 9) Assert.Equal(5, m.currentLevel.dispenserEmotions.Distinct().Count());
+    }
+}
