@@ -31,6 +31,20 @@ public class EmotionsBoardTests : FrameworkTest
     /// <summary>Opens a returning child's round on a level, closes the help and waits until the child may tap.</summary>
     private void Open(int level, int seed)
     {
+        Load(level, seed);
+        Assert.True(Host.RunUntil(() => Host.Runtime.Time.TimeScale == 0 && DataBus.GetData<ButtonHelpModel>() is { showingTutorial: false }, 6000));
+        Host.Tap(EmotionsRunTests.Centre(CloseButton));
+        // Play opens as the pop-up starts to close; its backdrop takes touches until it has gone.
+        Assert.True(Host.RunUntil(() => Board is { canPlay: true, createdEmotions.Count: 3 }
+            && DataBus.GetData<ButtonHelpModel>()!.background!.Transform.LocalScale.X == 0, 6000));
+    }
+
+    private GameObject CloseButton => Host.Runtime.Objects.All(false).Single(g => g.GetComponent<ButtonCloseHelpView>() is not null);
+
+    private GameObject HelpButton => Host.Runtime.Objects.All(false).Single(g => g.GetComponent<ButtonHelpView>() is not null);
+
+    private void Load(int level, int seed)
+    {
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(seed);
         var content = BuiltContent.Games;
@@ -45,12 +59,6 @@ public class EmotionsBoardTests : FrameworkTest
         }, new NimbraMethodInitData { maxRounds = 3, maxSeconds = 900, initialLevel = level },
             content.Game(EmotionsInARowScenes.GameName, EmotionsInARowScenes.Main()));
         fake.LoadGame();
-        Assert.True(Host.RunUntil(() => Host.Runtime.Time.TimeScale == 0 && DataBus.GetData<ButtonHelpModel>() is { showingTutorial: false }, 6000));
-        var close = Host.Runtime.Objects.All(false).Single(g => g.GetComponent<ButtonCloseHelpView>() is not null);
-        Host.Tap(EmotionsRunTests.Centre(close));
-        // Play opens as the pop-up starts to close; its backdrop takes touches until it has gone.
-        Assert.True(Host.RunUntil(() => Board is { canPlay: true, createdEmotions.Count: 3 }
-            && DataBus.GetData<ButtonHelpModel>()!.background!.Transform.LocalScale.X == 0, 6000));
     }
 
     /// <summary>Lays the board by hand, "a b c|d e f|g h i", each cell its stack bottom first ("a+b"), "." empty.</summary>
@@ -151,5 +159,58 @@ public class EmotionsBoardTests : FrameworkTest
         Assert.False(EmotionLines.AnyLine((r, c) => Tops()[r * 3 + c] is var t && t == "." ? null : t, 3, 3));
         Assert.All(Tops(), t => Assert.Contains(t, m.currentLevel.dispenserEmotions));
         if (level == 9) Assert.Equal(5, m.currentLevel.dispenserEmotions.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_help_closes_only_once_open_and_then_plays_on_a_tap_of_the_help_while_faces_move_does_nothing()
+    {
+        Load(level: 2, seed: 21);
+        var help = () => DataBus.GetData<ButtonHelpModel>();
+        Assert.True(Host.RunUntil(() => help() is { showingTutorial: true }, 6000), "the help never began to open");
+        Host.Tap(EmotionsRunTests.Centre(CloseButton));
+        // Too early: the pop-up stays and play stays shut.
+        Assert.False(Board.canPlay);
+        Assert.Equal(1, help()!.background!.Transform.LocalScale.X);
+        Assert.True(Host.RunUntil(() => Host.Runtime.Time.TimeScale == 0 && help() is { showingTutorial: false }, 600));
+        // The voices go on in real time while the game stands still.
+        Assert.True(Host.RunUntil(() => Host.Audio.Played.Any(p => p.Clip == "tutorial_en_US"), 600));
+        var clock = Board.currentTime;
+        Host.StepSeconds(1.5);
+        Assert.Equal(clock, Board.currentTime);
+        Host.Tap(EmotionsRunTests.Centre(CloseButton));
+        Assert.Equal(1, Host.Runtime.Time.TimeScale);
+        Assert.True(Board.canPlay);
+        Assert.False(Host.Runtime.Objects.All(false).Any(g => g.Name == "AudioTutorialPlayer"), "the help's voices outlived it");
+        Assert.True(Host.RunUntil(() => help()!.background!.Transform.LocalScale.X == 0 && HelpButton.Transform.LocalScale.X > 0.99f, 600));
+
+        Board.canPlay = false;
+        Host.Tap(EmotionsRunTests.Centre(HelpButton));
+        Host.Step(40);
+        Assert.Equal(1, Host.Runtime.Time.TimeScale);
+        Assert.False(help()!.pressed);
+        Board.canPlay = true;
+        Board.timerHelpButtonTutorial = 12;
+        Host.Tap(EmotionsRunTests.Centre(HelpButton));
+        Assert.True(help()!.pressed);
+        Assert.Equal(0, Board.timerHelpButtonTutorial);
+        Assert.True(Host.RunUntil(() => Host.Runtime.Time.TimeScale == 0, 600));
+    }
+
+    [Fact]
+    public void An_idle_child_is_shown_the_help_after_thirty_seconds_of_possible_play_and_the_hand_comes_back()
+    {
+        Open(level: 2, seed: 22);
+        var hand = Host.Runtime.Objects.All(false).Single(g => g.Name == "Tutorial").Transform;
+        var rest = hand.Position;
+        Host.StepSeconds(29);
+        Assert.DoesNotContain(Host.Audio.Played, p => p.Clip == "button_tutorial_en_US");
+        Assert.True(Host.RunUntil(() => Host.Audio.Played.Any(p => p.Clip == "button_tutorial_en_US"), 180));
+        Assert.True(DataBus.GetData<TutorialModel>()!.isAudioTutorialPlaying);
+        Assert.True(Host.RunUntil(() => DataBus.GetData<TutorialModel>() is { isAudioTutorialPlaying: false }, 1200));
+        Assert.True(Host.RunUntil(() => Vector3.Distance(hand.Position, rest) < 0.5f, 600));
+        // More lines than asked show as none left.
+        Board.completedLines = Board.interfaceLines + 2;
+        Host.Step(2);
+        Assert.Equal("0", Board.textNumLines!.Value);
     }
 }
