@@ -43,23 +43,7 @@ public class EmotionsBoardTests : FrameworkTest
 
     private GameObject HelpButton => Host.Runtime.Objects.All(false).Single(g => g.GetComponent<ButtonHelpView>() is not null);
 
-    private void Load(int level, int seed)
-    {
-        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
-        Host.Runtime.Random.InitState(seed);
-        var content = BuiltContent.Games;
-        content.ServeLocales(Web, EmotionsInARowScenes.GameName);
-        fake = new FakeHost(Host.Runtime, new GameData
-        {
-            gameName = EmotionsInARowScenes.GameName,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 900,
-            locale = "en_US",
-        }, new NimbraMethodInitData { maxRounds = 3, maxSeconds = 900, initialLevel = level },
-            content.Game(EmotionsInARowScenes.GameName, EmotionsInARowScenes.Main()));
-        fake.LoadGame();
-    }
+    private void Load(int level, int seed) => fake = EmotionsRunTests.Load(Host, Web, firstTime: false, rounds: 3, level, seed);
 
     /// <summary>Lays the board by hand, "a b c|d e f|g h i", each cell its stack bottom first ("a+b"), "." empty.</summary>
     private void Lay(string rows)

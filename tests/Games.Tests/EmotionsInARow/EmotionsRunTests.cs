@@ -18,11 +18,18 @@ public class EmotionsRunTests : FrameworkTest
 
     private FakeHost Start(bool firstTime, int rounds, int level, int seed = 70)
     {
+        fake = Load(Host, Web, firstTime, rounds, level, seed);
+        return fake;
+    }
+
+    /// <summary>The game in a fake host on its built bundles, in English, for a returning or a first-time child.</summary>
+    internal static FakeHost Load(Engine.Hosting.HeadlessHost host, FixtureWeb web, bool firstTime, int rounds, int level, int seed)
+    {
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
-        Host.Runtime.Random.InitState(seed);
+        host.Runtime.Random.InitState(seed);
         var content = BuiltContent.Games;
-        content.ServeLocales(Web, EmotionsInARowScenes.GameName);
-        fake = new FakeHost(Host.Runtime, new GameData
+        content.ServeLocales(web, EmotionsInARowScenes.GameName);
+        var fake = new FakeHost(host.Runtime, new GameData
         {
             gameName = EmotionsInARowScenes.GameName,
             gameId = EmotionsInARowScenes.GameId,
