@@ -87,4 +87,15 @@ public class EmotionLinesTests : Games.Tests.Infrastructure.FrameworkTest
         var targets = table.levels.Select(l => l.cantLinesToComplete).ToList();
         Assert.Equal(targets.Order(), targets);
     }
+
+    [Theory]
+    [InlineData(16f / 9f, 5.1f, 50f, 5.1f, 50f)]
+    [InlineData(2.05f, 18f, 50f, 18f, 50f)]
+    [InlineData(2.2f, 5.1f, 50f, 2.2f * 5.1f / (16f / 9f) + 2, 2.2f * 50f / (16f / 9f) + 30)]
+    [InlineData(2.4f, 0f, 50f, 2f, 2.4f * 50f / (16f / 9f) + 30)]
+    public void A_screen_wider_than_sixteen_ninths_by_a_third_stretches_offsets_and_width_cuts(float aspect, float v, float w, float offset, float cut)
+    {
+        Assert.Equal(offset, LevelManagerController.CorrectOffset(v, aspect), 0.001f);
+        Assert.Equal(cut, LevelManagerController.CorrectWidth(w, aspect), 0.001f);
+    }
 }

@@ -197,4 +197,31 @@ public class EmotionsBoardTests : FrameworkTest
         Host.Step(2);
         Assert.Equal("0", Board.textNumLines!.Value);
     }
+
+    [Fact]
+    public void Faces_stack_upwards_on_a_cell_five_then_eighteen_apart_and_the_fourth_is_refused()
+    {
+        Open(level: 3, seed: 23);
+        // Feelings the level does not deal: no line can form around the centre.
+        Lay("fear tearful fear|tearful . thrilled|thrilled fear tearful");
+        var centre = Board.grid[1].positions[1];
+        Board.canPlay = true;
+        var heights = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(Host.RunUntil(() => Board is { canPlay: true, createdEmotions.Count: 3 }, 600));
+            Host.Tap(EmotionsRunTests.Centre(centre));
+            Assert.True(Host.RunUntil(() => centre.Transform.ChildCount == i + 1, 600));
+            heights.Add(centre.Transform.GetChild(i).Position.Y - centre.Transform.Position.Y);
+        }
+        Assert.Equal(5.1f, heights[0], 0.01f);
+        Assert.Equal(5.1f + 18f, heights[1], 0.01f);
+        Assert.Equal(5.1f + 36f, heights[2], 0.01f);
+        Assert.True(Host.RunUntil(() => Board is { canPlay: true }, 600));
+        var front = Board.createdEmotions[0];
+        Host.Tap(EmotionsRunTests.Centre(centre));
+        Host.Step(30);
+        Assert.Equal(3, centre.Transform.ChildCount);
+        Assert.Same(front, Board.createdEmotions[0]);
+    }
 }
