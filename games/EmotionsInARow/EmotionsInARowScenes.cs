@@ -26,8 +26,8 @@ public static class EmotionsInARowScenes
     public const string EmotionsSheet = "emotions";
     public const string PiecesSheet = "pieces";
     public const string HelpSpine = "help_spine";
-    public const float CellSize = 260f;
-    public const float CellStep = 280f;
+    public const float CellSize = 275f;
+    public const float CellStep = 300f;
 
     public static SceneBuilder Main() => Main(EmotionsTable.Shipped());
 
@@ -71,7 +71,7 @@ public static class EmotionsInARowScenes
             prefabParticlesBar = SparkleTemplate("BarStars", "stars", 200),
         };
 
-        var left = RectKit.NewRect("LeftPanel", canvas.Transform, new Vector2(900, 900), new Vector2(-280, -30));
+        var left = RectKit.NewRect("LeftPanel", canvas.Transform, new Vector2(960, 960), new Vector2(-240, -40));
         Picture(left, "panel_board").RaycastTarget = false;
         level.leftPanel = left.GameObject;
         for (var r = 0; r < 3; r++)
@@ -81,10 +81,10 @@ public static class EmotionsInARowScenes
             level.grid.Add(row);
         }
 
-        var right = RectKit.NewRect("RightPanel", canvas.Transform, new Vector2(560, 980), new Vector2(620, -10));
+        var right = RectKit.NewRect("RightPanel", canvas.Transform, new Vector2(520, 900), new Vector2(620, -50));
         Picture(right, "panel_side").RaycastTarget = false;
         level.rightPanel = right.GameObject;
-        var name = RectKit.NewRect("EmotionName", right, new Vector2(500, 90), new Vector2(0, 380));
+        var name = RectKit.NewRect("EmotionName", right, new Vector2(480, 90), new Vector2(0, 350));
         level.textEmotion = Label(name, 64, Color.FromBytes(0x5A, 0x2E, 0x8C));
         var slots = RectKit.NewRect("Slots", right, new Vector2(520, 700), new Vector2(0, 40));
         level.positionsDispenser =
@@ -94,12 +94,12 @@ public static class EmotionsInARowScenes
             Slot(slots, "SlotBack", new Vector2(120, -180), 190),
         ];
         RectKit.NewRect(LevelManagerController.DispenserName, right, Vector2.Zero, Vector2.Zero);
-        var arrow = RectKit.NewRect("Arrow", right, new Vector2(150, 110), new Vector2(-330, 160));
+        var arrow = RectKit.NewRect("Arrow", right, new Vector2(110, 90), new Vector2(-300, 160));
         Picture(arrow, "arrow").RaycastTarget = false;
         level.arrow = arrow.GameObject;
-        var barBack = RectKit.NewRect("Bar", right, new Vector2(340, 80), new Vector2(60, -400));
+        var barBack = RectKit.NewRect("Bar", right, new Vector2(320, 80), new Vector2(60, -370));
         Picture(barBack, "bar_back").RaycastTarget = false;
-        var fill = RectKit.NewRect("BarFill", barBack, new Vector2(320, 60), Vector2.Zero);
+        var fill = RectKit.NewRect("BarFill", barBack, new Vector2(300, 60), Vector2.Zero);
         var fillImage = Picture(fill, "bar_fill");
         fillImage.RaycastTarget = false;
         fillImage.PreserveAspect = false;
@@ -107,15 +107,24 @@ public static class EmotionsInARowScenes
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0;
         level.imageContentBar = fillImage;
-        var counter = RectKit.NewRect("Lines", right, new Vector2(120, 120), new Vector2(-180, -400));
+        var counter = RectKit.NewRect("Lines", right, new Vector2(120, 120), new Vector2(-170, -370));
         Picture(RectKit.NewRect("LinesBadge", counter, new Vector2(120, 120), Vector2.Zero), "counter").RaycastTarget = false;
         level.textNumLines = Label(RectKit.NewRect("LinesText", counter, new Vector2(120, 120), Vector2.Zero), 64, Color.White);
 
         var manager = new GameObject("LevelManager", canvas.Transform).AddComponent<LevelManagerView>();
         manager._levelManagerModel = level;
 
-        // The help and its pop-up lie over the board; the hand over everything.
-        var help = RectKit.NewRect(TutorialController.HelpButtonName, canvas.Transform, new Vector2(150, 150), new Vector2(255, 420));
+        // The hand lies over the board, the help and its pop-up over both.
+        var hand = RectKit.NewRect("Tutorial", canvas.Transform, new Vector2(150, 150), new Vector2(290, -200));
+        var handImage = Picture(hand, "hand_open");
+        handImage.RaycastTarget = false;
+        // The finger's tip is the hand's point, so it lands on what it shows.
+        hand.Pivot = new Vector2(0.3f, 0.85f);
+        var handView = hand.GameObject.AddComponent<TutorialView>();
+        handView._tutorialModel = new TutorialModel { imageHand = handImage };
+        handView.normalHandName = "hand_open";
+        handView.pressHandName = "hand_press";
+        var help = RectKit.NewRect(TutorialController.HelpButtonName, canvas.Transform, new Vector2(120, 120), new Vector2(860, 470));
         SheetPicture(help, "help");
         help.LocalScale = Vector3.Zero;
         var helpView = help.GameObject.AddComponent<ButtonHelpView>();
@@ -148,15 +157,6 @@ public static class EmotionsInARowScenes
             buttonPressed = "close_pressed",
         };
 
-        var hand = RectKit.NewRect("Tutorial", canvas.Transform, new Vector2(170, 170), new Vector2(255, -290));
-        var handImage = Picture(hand, "hand_open");
-        handImage.RaycastTarget = false;
-        // The finger's tip is the hand's point, so it lands on what it shows.
-        hand.Pivot = new Vector2(0.3f, 0.85f);
-        var handView = hand.GameObject.AddComponent<TutorialView>();
-        handView._tutorialModel = new TutorialModel { imageHand = handImage };
-        handView.normalHandName = "hand_open";
-        handView.pressHandName = "hand_press";
     }
 
     private static Level Copy(Level l) => new()
@@ -258,7 +258,7 @@ public static class EmotionsInARowScenes
 
     private static ObjectTemplate SelectorTemplate() => new("Selector", parent =>
     {
-        var selector = RectKit.NewRect("Selector", parent, new Vector2(110, 860), Vector2.Zero);
+        var selector = RectKit.NewRect("Selector", parent, new Vector2(110, 920), Vector2.Zero);
         var image = Picture(selector, "selector");
         // See-through, so the faces of the line still show under it.
         image.Color = image.Color with { A = 0.55f };
