@@ -224,4 +224,26 @@ public class EmotionsBoardTests : FrameworkTest
         Assert.Equal(3, centre.Transform.ChildCount);
         Assert.Same(front, Board.createdEmotions[0]);
     }
+
+    [Fact]
+    public void A_tap_that_makes_a_row_and_a_column_past_the_target_counts_both_plays_the_super_sound_and_ends_the_round()
+    {
+        Open(level: 3, seed: 24);
+        var front = EmotionLines.Bare(Board.createdEmotions[0].Name);
+        // Feelings the level does not deal fill the rest: the tap on the empty corner makes exactly two lines.
+        Lay($"{front} {front} .|fear tearful {front}|thrilled fear {front}");
+        Board.completedLines = 2;
+        Board.canPlay = true;
+        var corner = Board.grid[0].positions[2];
+        Host.Tap(EmotionsRunTests.Centre(corner));
+        Assert.True(Host.RunUntil(() => Board.completedLines == 4, 600), "the two lines were not counted together");
+        var played = Host.Audio.Played.Select(p => p.Clip).ToList();
+        Assert.Contains(EmotionsSounds.LineSuper, played);
+        Assert.Single(played, c => c.StartsWith(EmotionsSounds.Cheer, StringComparison.Ordinal));
+        Assert.DoesNotContain(played, c => c is "line1" or "line2" or "line3");
+        // The shared corner went once: five faces in all.
+        Assert.Equal(new[] { ".", ".", ".", "fear", "tearful", ".", "thrilled", "fear", "." }, Tops());
+        Assert.True(Host.RunUntil(() => fake!.Scores.Count == 1, 1200));
+        Assert.Equal(3, (int)fake!.Scores[0].level);
+    }
 }
