@@ -36,6 +36,7 @@ public static class DesktopGames
         .Add(DeradiradidiScenes.GameName, DeradiradidiScenes.Main())
         // Pizza for two: one child with the mouse, one with the keyboard pointer.
         .Add(RorivOve2Scenes.GameName, RorivOve2Scenes.Main())
+        .Add(Games.EmotionsInARow.EmotionsInARowScenes.GameName, Games.EmotionsInARow.EmotionsInARowScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()
