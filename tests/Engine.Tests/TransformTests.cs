@@ -44,6 +44,30 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(grandChild));
     }
 
+    [Fact]
+    public void An_object_shrunk_to_nothing_keeps_its_place_and_turn_when_it_changes_parent()
+    {
+        using var host = TestHosts.Create();
+        var from = new GameObject("From");
+        from.Transform.Position = new Vector3(3, 1, 0);
+        from.Transform.LocalEulerAngles = new Vector3(0, 0, 40);
+        var to = new GameObject("To");
+        to.Transform.Position = new Vector3(-2, 6, 0);
+        to.Transform.LocalEulerAngles = new Vector3(0, 0, -70);
+        to.Transform.LocalScale = new Vector3(2, 2, 1);
+        var face = new GameObject("Face", from.Transform).Transform;
+        face.LocalPosition = new Vector3(4, 0, 0);
+        face.LocalScale = Vector3.Zero;
+        var place = face.Position;
+
+        face.SetParent(to.Transform, worldPositionStays: true);
+        Near(place, face.Position);
+        Assert.Equal(110f, face.LocalEulerAngles.Z, 2);
+        // Grown back, it stands as upright as it stood before the move.
+        face.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        Assert.Equal(40f, ((face.EulerAngles.Z % 360f) + 360f) % 360f, 2);
+    }
+
     private static Transform NewChild(GameObject parent) => new GameObject("X", parent.Transform).Transform;
 
     [Fact]

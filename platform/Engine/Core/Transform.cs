@@ -72,6 +72,10 @@ public class Transform : Component
     internal void SetParentInternal(Transform? newParent, bool worldPositionStays, bool initial)
     {
         var world = worldPositionStays && !initial ? LocalToWorldMatrix : Matrix4x4.Identity;
+        // A matrix of an object shrunk to nothing holds no rotation: such an object keeps its place and turn from
+        // its quaternions instead.
+        var shrunk = worldPositionStays && !initial && IsFlat(LossyScale);
+        var (worldPosition, worldRotation, worldScale) = shrunk ? (Position, Rotation, LossyScale) : default;
         var oldScene = GameObject.Scene;
         if (parent is not null) parent.children.Remove(this);
         else if (!initial) oldScene.RemoveRoot(GameObject);
@@ -88,7 +92,17 @@ public class Transform : Component
             SetSceneRecursive(oldScene);
         }
 
-        if (worldPositionStays && !initial)
+        if (shrunk)
+        {
+            localRotation = newParent is null ? worldRotation : Quaternion.Normalize(Quaternion.Concatenate(worldRotation, Quaternion.Inverse(newParent.Rotation)));
+            eulerHint = null;
+            var parentScale = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Ratio(worldScale.X, parentScale.X), Ratio(worldScale.Y, parentScale.Y), Ratio(worldScale.Z, parentScale.Z));
+            var parentInv = Matrix4x4.Identity;
+            if (newParent is not null) Matrix4x4.Invert(newParent.LocalToWorldMatrix, out parentInv);
+            SetLocalPositionRaw(Vector3.Transform(worldPosition, parentInv));
+        }
+        else if (worldPositionStays && !initial)
         {
             var parentInv = Matrix4x4.Identity;
             if (newParent is not null) Matrix4x4.Invert(newParent.LocalToWorldMatrix, out parentInv);
@@ -106,6 +120,10 @@ public class Transform : Component
         if (!initial)
             GameObject.RefreshHierarchyActive(newParent?.GameObject.ActiveInHierarchy ?? true);
     }
+
+    private static bool IsFlat(Vector3 scale) => MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f || MathF.Abs(scale.Z) < 1e-6f;
+
+    private static float Ratio(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
 
     private void SetSceneRecursive(Scene scene)
     {
