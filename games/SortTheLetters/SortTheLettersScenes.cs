@@ -77,8 +77,8 @@ public static class SortTheLettersScenes
         var canvas = Canvas.Create(LevelManagerController.CanvasName);
         Picture(RectKit.NewRect("Background", canvas.Transform, Canvas.DesignSize * 1.12f, Vector2.Zero), Background).GetComponent<Image>()!.RaycastTarget = false;
 
-        var frame = Picture(RectKit.NewRect("ImageFrame", canvas.Transform, new Vector2(470), new Vector2(0, 230)), ImageFrame);
-        frame.GetComponent<Image>()!.RaycastTarget = false;
+        var frame = RectKit.NewRect("ImageHolder", canvas.Transform, new Vector2(470), new Vector2(0, 230));
+        Picture(RectKit.NewRect("Frame", frame, new Vector2(470), Vector2.Zero), ImageFrame).GetComponent<Image>()!.RaycastTarget = false;
         var image = Picture(RectKit.NewRect("ImageObj", frame, new Vector2(400), Vector2.Zero), theme.words.FirstOrDefault() ?? Background);
         image.GetComponent<Image>()!.PreserveAspect = true;
         var fitter = image.GameObject.AddComponent<AspectRatioFitter>();
@@ -89,7 +89,7 @@ public static class SortTheLettersScenes
         var lettersHolder = RectKit.NewRect("LettersHolder", canvas.Transform, new Vector2(1700, CellSize.Y), new Vector2(0, -375));
         var letters = Row("PanelLetters", lettersHolder, Vector2.Zero);
 
-        var help = Picture(RectKit.NewRect("HelpButton", canvas.Transform, new Vector2(170), new Vector2(800, -400)), HelpSprite);
+        var help = Picture(RectKit.NewRect("HelpButton", canvas.Transform, new Vector2(170), new Vector2(800, 380)), HelpSprite);
         var helpView = help.GameObject.AddComponent<HelpButtonView>();
         helpView.model = new HelpButtonModel
         {
@@ -114,6 +114,8 @@ public static class SortTheLettersScenes
         var hand = RectKit.NewRect("TutorialHand", canvas.Transform, new Vector2(170), new Vector2(640, -330));
         var handPicture = Picture(RectKit.NewRect("Hand", hand, new Vector2(170), new Vector2(40, -60)), HandOpen);
         handPicture.GetComponent<Image>()!.RaycastTarget = false;
+        // Shown only while it demonstrates or points.
+        handPicture.GetComponent<Image>()!.Enabled = false;
         var tutorial = hand.GameObject.AddComponent<TutorialView>();
         tutorial.model = new TutorialModel
         {

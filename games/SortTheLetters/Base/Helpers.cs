@@ -273,8 +273,14 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
         private void Hand(string sprite)
         {
             if (Model?.imageHand is not { } loader || sprite.Length == 0) return;
+            Shown(true);
             loader.assetName = sprite;
             loader.Reload();
+        }
+
+        private void Shown(bool on)
+        {
+            if (Model?.imageHand?.GameObject.GetComponent<Image>() is { } image) image.Enabled = on;
         }
 
         public void StartTutorial()
@@ -287,6 +293,7 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
                 return;
             }
             model.running = true;
+            Shown(true);
             Audio.PlayLocution(SpellKeys.Tutorial, false, null);
             var hand = View.Transform;
             var start = hand.Position;
@@ -326,6 +333,7 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
                 })
                 .AppendInterval(0.5f)
                 .Append(hand.DoMove(start, 0.5f))
+                .AppendCallback(() => Shown(false))
                 .SetLink(View.GameObject);
         }
 
@@ -335,12 +343,14 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
             if (model?.objHelpButton is not { } button) return;
             var hand = View.Transform;
             var back = hand.Position;
+            Shown(true);
             Tweens.Sequence()
                 .Append(hand.DoMove(button.Transform.Position, 0.5f))
                 .AppendCallback(() => Hand(model.handTouch))
                 .AppendInterval(1f)
                 .AppendCallback(() => Hand(model.hand))
                 .Append(hand.DoMove(back, 0.5f))
+                .AppendCallback(() => Shown(false))
                 .SetLink(View.GameObject);
         }
     }
