@@ -66,7 +66,7 @@ public static class SortTheLettersScenes
         var (preload, state) = States(theme.game, new GameObject("Preload"), stateObject);
         preload.basePreloadStateModel = new BasePreloadStateModel { gameName = theme.game, gameCategory = Category, nimbraMethod = true };
         preload.fxKeys = SpellKeys.Effects();
-        preload.voiceKeys = SpellKeys.Voices(theme.words);
+        preload.voiceKeys = SpellKeys.Voices(theme.VoiceKeys);
         state.Enabled = false;
 
         var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();

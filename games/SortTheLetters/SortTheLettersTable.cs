@@ -3,11 +3,18 @@ using Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.LevelManager
 
 namespace Games.SortTheLettersGames;
 
-/// <summary>One theme: the game it plays under and its word keys (each a picture, a voice and a text).</summary>
+/// <summary>
+/// One theme: the game it plays under, the word keys it registers (in order, a repeated key registered again), and
+/// the words it plays, each a picture, a voice and a text of that key.
+/// </summary>
 public sealed class SpellTheme
 {
     public string game = "";
+    public List<string> keys = new();
     public List<string> words = new();
+
+    /// <summary>The keys whose voices the theme registers: its own list, else its words.</summary>
+    public IReadOnlyList<string> VoiceKeys => keys.Count > 0 ? keys : words;
 }
 
 /// <summary>The spell-the-word data: the levels every theme shares, and the themes.</summary>

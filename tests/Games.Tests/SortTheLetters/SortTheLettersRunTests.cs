@@ -94,6 +94,8 @@ public class SortTheLettersRunTests : FrameworkTest
     {
         var host = Start(game, rounds: 2, level: 1);
         var first = Spell(oneWrongFirst: true);
+        // A late drop after the last letter cannot end the round a second time.
+        EventBus.RaiseEvent(new LevelManagerEventHandler.LetterDraged { Correct = true });
         Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 9000), string.Join(" | ", host.Heard));
         var second = Spell(oneWrongFirst: false);
         Assert.True(Host.RunUntil(() => host.Destroyed, 9000), string.Join(" | ", host.Heard));

@@ -214,5 +214,18 @@ public class SpellRulesTests
         Assert.Equal(new Vector2(6, 8), table.levels[^1].minMaxLetters);
         Assert.Equal([SortTheLettersScenes.Food, SortTheLettersScenes.Animals, SortTheLettersScenes.City, SortTheLettersScenes.Home], table.themes.Select(t => t.game));
         Assert.All(table.themes, t => Assert.True(t.words.Count >= 10, t.game));
+        // Every played word is a registered key; the keys keep their order and their repeats.
+        Assert.Equal([49, 56, 39, 55], table.themes.Select(t => t.keys.Count));
+        Assert.All(table.themes, t => Assert.Subset(t.keys.ToHashSet(), t.words.ToHashSet()));
+        Assert.Equal(2, table.Theme(SortTheLettersScenes.Animals).keys.Count(k => k == "bat"));
+    }
+
+    [Fact]
+    public void A_theme_registers_its_keys_then_the_letters_a_to_z_and_n_tilde_the_cheers_help_instruction_and_cheers_again()
+    {
+        var voices = SpellKeys.Voices(["bed", "book"]);
+        Assert.Equal(["bed", "book", "a", "b"], voices.Take(4));
+        Assert.Equal(["y", "z", "ñ", "cheer_1", "cheer_2", "cheer_3", "cheer_4", "std_help", "tutorial", "cheer_1", "cheer_2", "cheer_3", "cheer_4"], voices.Skip(26));
+        Assert.Equal(["fail_01", "fail_02", "fail_03", "fail_04", "fail_05", "magic1", "magic2", "magic3", "bounce", "drag", "drop", "help", "magic", "move", "song", "swoosh"], SpellKeys.Effects());
     }
 }
