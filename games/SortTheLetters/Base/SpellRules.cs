@@ -61,8 +61,8 @@ public sealed partial class SpellRules(EngineRandom random, Action<string>? warn
     /// <summary>
     /// This round's candidates, each a copy with its translated text. An empty pool is refilled from the picked
     /// words (which stay); a level no pool word fits gives the picked words back to the pool and tries again; when
-    /// no word of the theme fits at all, the words nearest in length stand in, said in the log. A word whose lookup
-    /// fails leaves the pool.
+    /// no word of the theme fits at all, the words nearest in length stand in, said in the log, and when no word has
+    /// a text at all its key is spelled. A word whose lookup fails leaves the pool.
     /// </summary>
     public List<Word> Candidates(List<Word> allWords, List<Word> pickedWords, Level level, Func<string, string> translate)
     {
@@ -76,8 +76,11 @@ public sealed partial class SpellRules(EngineRandom random, Action<string>? warn
         var playable = Translated(allWords, translate).Where(w => Playable(w.textWord)).ToList();
         if (playable.Count == 0)
         {
-            Warn("No word of the theme can be played");
-            return playable;
+            // Without a text to spell the round would never start: the keys themselves are spelled.
+            playable = allWords.Select(w => new Word { textWord = w.spriteWord.ToUpperInvariant(), spriteWord = w.spriteWord })
+                .Where(w => Playable(w.textWord)).ToList();
+            Warn("No word of the theme has a text to spell; " + (playable.Count > 0 ? "the keys are spelled" : "none can be played"));
+            if (playable.Count == 0) return playable;
         }
         var nearest = playable.Min(w => Distance(w.textWord.Length, level.minMaxLetters));
         Warn("No word has " + level.minMaxLetters.X + " to " + level.minMaxLetters.Y + " letters; the nearest in length are played");

@@ -118,6 +118,15 @@ public class SpellRulesTests
     }
 
     [Fact]
+    public void A_theme_without_any_text_spells_its_keys_so_the_round_still_starts()
+    {
+        var warnings = new List<string>();
+        var candidates = Rules(1, warnings).Candidates(Words("cat", "zzz", "lion"), [], Range(3, 4), _ => SpellRules.NotFound);
+        Assert.Equal(["CAT", "LION"], candidates.Select(w => w.textWord));
+        Assert.Contains(warnings, w => w.Contains("the keys are spelled", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_word_whose_lookup_fails_leaves_the_pool_and_the_others_play()
     {
         var all = Words("cat", "broken", "lion");
