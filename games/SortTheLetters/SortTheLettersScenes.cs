@@ -112,10 +112,10 @@ public static class SortTheLettersScenes
         };
 
         var hand = RectKit.NewRect("TutorialHand", canvas.Transform, new Vector2(170), new Vector2(640, -330));
-        var handPicture = Picture(RectKit.NewRect("Hand", hand, new Vector2(170), new Vector2(40, -60)), HandOpen);
+        var handPicture = Picture(RectKit.NewRect("Hand", hand, new Vector2(170), new Vector2(30, -40)), HandOpen);
         handPicture.GetComponent<Image>()!.RaycastTarget = false;
         // Shown only while it demonstrates or points.
-        handPicture.GetComponent<Image>()!.Enabled = false;
+        handPicture.LocalScale = Vector3.Zero;
         var tutorial = hand.GameObject.AddComponent<TutorialView>();
         tutorial.model = new TutorialModel
         {

@@ -280,7 +280,8 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
 
         private void Shown(bool on)
         {
-            if (Model?.imageHand?.GameObject.GetComponent<Image>() is { } image) image.Enabled = on;
+            // By scale: the loader shows the picture again whenever it loads it.
+            if (Model?.imageHand is { } hand) hand.Transform.LocalScale = on ? Vector3.One : Vector3.Zero;
         }
 
         public void StartTutorial()
