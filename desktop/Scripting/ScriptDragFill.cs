@@ -35,17 +35,22 @@ public static class ScriptDragFill
             .ToList();
     }
 
-    /// <summary>The next drag: the piece's path and the distance to an empty namesake place's centre, when one can be made.</summary>
-    public static (string Path, Vector2 By)? Find(EngineRuntime runtime, string from, string to)
+    /// <summary>Time a dropped piece has to land in its place before the place is aimed at again.</summary>
+    public static readonly TimeSpan Landing = TimeSpan.FromSeconds(1);
+
+    /// <summary>The next drag: the place, the piece's path and the distance to the place's centre, when one can be made.</summary>
+    public static (GameObject Place, string Path, Vector2 By)? Find(EngineRuntime runtime, string from, string to)
     {
         foreach (var place in EmptyPlaces(runtime, to))
         {
             var path = from + "/" + place.Name;
             if (ScriptDrag.StartOf(runtime, path) is not { } start) continue;
-            return (path, place.Transform.Position.XY() - start);
+            return (place, path, place.Transform.Position.XY() - start);
         }
         return null;
     }
+
+    private static bool Holds(GameObject place) => place.Transform.Children.Any(c => c.GameObject.Name == place.Name);
 
     public static async Task<string?> DoAsync(EngineRuntime runtime, ScriptedInput input, ScriptStep step, TimeSpan timeout)
     {
@@ -61,13 +66,16 @@ public static class ScriptDragFill
         while (EmptyPlaces(runtime, to).Count > 0)
         {
             if (clock.Elapsed > timeout) return $"places under '{to}' were still empty after {timeout.TotalSeconds:0.#} s";
-            if (Find(runtime, from, to) is not var (path, by))
+            if (Find(runtime, from, to) is not var (place, path, by))
             {
                 await runtime.Tasks.NextFrame();
                 continue;
             }
             var drag = string.Create(CultureInfo.InvariantCulture, $"{path} {by.X:0.#} {by.Y:0.#}");
             if (await ScriptDrag.DoAsync(runtime, input, step with { Verb = "drag", Argument = drag }, timeout) is { } failed) return failed;
+            // A piece on its way into the place still leaves it empty: another namesake must not be sent after it.
+            var landing = Stopwatch.StartNew();
+            while (!Holds(place) && place.IsAlive() && landing.Elapsed < Landing) await runtime.Tasks.NextFrame();
         }
         return null;
     }

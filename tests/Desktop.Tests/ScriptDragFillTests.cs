@@ -8,31 +8,53 @@ namespace Desktop.Tests;
 
 public class ScriptDragFillTests
 {
-    /// <summary>A letter that lands in the empty place of its name under the finger, else stays where it was.</summary>
+    /// <summary>
+    /// A letter that flies for a few frames into the empty place of its name under the finger (refused when the place
+    /// holds one already), else goes back where it was.
+    /// </summary>
     private sealed class Letter : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public List<GameObject> Places = new();
         public int Drags;
         private Vector3 home;
+        private Transform? slot;
+        private GameObject? flyingTo;
+        private int flight;
+
+        protected override void Update()
+        {
+            if (flyingTo is null || ++flight < 30) return;
+            if (flyingTo.Transform.Children.Any(c => c.GameObject.Name == GameObject.Name)) GoHome();
+            else
+            {
+                Transform.SetParent(flyingTo.Transform, true);
+                Transform.Position = flyingTo.Transform.Position;
+            }
+            flyingTo = null;
+        }
 
         public void OnBeginDrag(PointerEventData e)
         {
             Drags++;
             home = Transform.Position;
+            slot = Transform.Parent;
+            // Carried over everything, as the game carries a letter: out of its row while it is held and flies.
+            Transform.SetParent(slot!.Parent!.Parent, true);
         }
 
         public void OnDrag(PointerEventData e) => Transform.Position = new Vector3(e.Position, 0);
 
         public void OnEndDrag(PointerEventData e)
         {
-            var place = Places.FirstOrDefault(p => p.Name == GameObject.Name && p.Transform.ChildCount == 0
-                && Vector2.Distance(p.Transform.Position.XY(), e.Position) < 10);
-            if (place is null) Transform.Position = home;
-            else
-            {
-                Transform.SetParent(place.Transform, true);
-                Transform.Position = place.Transform.Position;
-            }
+            flyingTo = Places.FirstOrDefault(p => p.Name == GameObject.Name && Vector2.Distance(p.Transform.Position.XY(), e.Position) < 10);
+            flight = 0;
+            if (flyingTo is null) GoHome();
+        }
+
+        private void GoHome()
+        {
+            Transform.SetParent(slot, true);
+            Transform.Position = home;
         }
     }
 
@@ -78,7 +100,7 @@ public class ScriptDragFillTests
         var outcome = await run;
         Assert.True(outcome.Succeeded, outcome.Message);
         Assert.All(places, p => Assert.Equal(p.Name, Assert.Single(p.Transform.Children).GameObject.Name));
-        // One drag each: a filled place is never aimed at again.
+        // One drag each: a place a letter is flying into, or that holds one, is never aimed at again.
         Assert.All(letters, l => Assert.Equal(1, l.Drags));
     }
 

@@ -30,9 +30,10 @@ public class SortTheLettersRoadTests
         Assert.Equal("GameArea", app.ActiveScene);
         Assert.DoesNotContain(app.Warnings, w => w.Contains("No game is registered", StringComparison.Ordinal));
         var rounds = MethodRounds.Of(app, Food);
-        Assert.Equal(2, rounds.Count);
+        var said = "rounds: " + string.Join(", ", rounds) + "\nlog:\n" + string.Join("\n", app.Warnings.TakeLast(30));
+        Assert.True(rounds.Count == 2, said);
         // No wrong drop: 2 accuracy points, plus 6, 4 or 0 by the clock; the level sent is the level played.
-        Assert.All(rounds, r => Assert.Contains(r.Score, new double[] { 8, 6, 2 }));
-        Assert.Equal(rounds[0].Next, rounds[1].Level);
+        Assert.True(rounds.All(r => r.Score is 8 or 6 or 2), said);
+        Assert.True(rounds[0].Next == rounds[1].Level, said);
     }
 }
