@@ -4,6 +4,7 @@ using Games.Tangram;
 using Games.ColoringPixelVowels;
 using Games.LettersJigsawSlider;
 using Games.LettersMissing;
+using Games.SortTheLettersGames;
 using Games.TestGame;
 using Games.GameTemplate.QuizBasic;
 using Games.GameTemplate.QuizBoard;
@@ -50,7 +51,9 @@ public static class DesktopGames
         // Missing letters, every word set.
         .AddMissingLetters()
         // The picture-card swap puzzle, every card set.
-        .AddSwapPuzzles();
+        .AddSwapPuzzles()
+        // Spelling a pictured word, every theme.
+        .AddSpellTheWord();
 
     // The picture bingo's nine themes, each under its own bundle name.
     private static GameSceneRegistry AddThemes(this GameSceneRegistry registry) => Games.Bingo.BingoScenes.AddTo(registry);

@@ -25,6 +25,7 @@ public static partial class AppScript
         DragStep.Verb,
         "drag",
         "drag-match",
+        ScriptDragFill.Verb,
         "tap-match",
         "drag-across",
         KeyboardDrag.Verb, KeyboardDrag.IfShownVerb,
@@ -85,6 +86,7 @@ public static partial class AppScript
             if (verb == ScriptSwipe.Verb) ScriptDrag.Parse(argument, number);
             if (verb == "drag-match") ScriptDragMatch.Parse(argument, number);
             if (verb is KeyboardDrag.Verb or KeyboardDrag.IfShownVerb) KeyboardDrag.Parse(argument, number);
+            if (verb == ScriptDragFill.Verb) ScriptDragFill.Parse(argument, number);
             if (verb.StartsWith("drag-onto", StringComparison.Ordinal) && argument.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)
                 throw new ScriptException($"line {number}: '{verb}' needs what to drag and where to drop it");
             if (verb == "key" && !Enum.TryParse<Engine.Input.Key>(argument, ignoreCase: true, out _))

@@ -71,6 +71,8 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 return await ScriptDrag.DoAsync(runtime, input, step, timeout);
             case "drag-match":
                 return await ScriptDragMatch.DoAsync(runtime, input, step, timeout);
+            case ScriptDragFill.Verb:
+                return await ScriptDragFill.DoAsync(runtime, input, step, timeout);
             case "tap-match":
                 return await TapMatchAsync(step.Argument, timeout);
             case "drag-across":

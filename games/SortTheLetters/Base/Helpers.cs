@@ -1,0 +1,358 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using Infrastructure.Components;
+using Infrastructure.Services;
+using Infrastructure.Source.MVC;
+using Infrastructure.States;
+using Infrastructure.Source.MVC.States.DTO;
+using Infrastructure.Utils;
+using Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.LevelManager;
+using static Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.LevelManager.LevelManagerEventHandler;
+
+namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.ImageScene
+{
+    public class ImageSceneModel : GameModel
+    {
+        public bool isAnimationSet;
+    }
+
+    public class ImageSceneView : GameView
+    {
+        [ModelField] public ImageSceneModel model = new();
+        [ControllerField] public ImageSceneController? _controller;
+    }
+
+    /// <summary>The word's picture: a tap during play squashes it and says the word.</summary>
+    public class ImageSceneController : GameController<ImageSceneView>
+    {
+        public void OnPointerDown(PointerEventData e)
+        {
+            if (DataBus.GetData<LevelManagerModel>() is not { canPlay: true } || !View.IsAlive()) return;
+            var model = View.model;
+            if (model.isAnimationSet) return;
+            model.isAnimationSet = true;
+            var t = View.Transform;
+            Tweens.Sequence().Append(t.DoScale(new Vector3(0.9f, 1.1f, 1), 0.2f)).Append(t.DoScale(Vector3.One, 0.1f)).SetLink(View.GameObject);
+            var key = View.GameObject.GetComponent<ResourcesLoaderProxy>()?.subAssetName ?? "";
+            Audio.PlayLocution(key, false, () =>
+            {
+                if (View.IsAlive()) View.model.isAnimationSet = false;
+            });
+        }
+    }
+}
+
+namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButton
+{
+    public class HelpButtonModel : GameModel
+    {
+        public ResourcesLoaderProxy? imageHelpButton;
+        public ObjectTemplate? prefabConfeti;
+        public GameObject? Confeti;
+        public string pressed = "";
+        public string normal = "";
+        public float currentTime;
+        public float timeToRise = 5;
+        public bool isPressed = true;
+        public bool showingButton;
+        public bool canCount = true;
+        public bool firstApear = true;
+        public List<GameObject> holes = new();
+    }
+
+    public class HelpButtonView : GameView
+    {
+        [ModelField] public HelpButtonModel model = new();
+        [ControllerField] public HelpButtonController? _controller;
+    }
+
+    /// <summary>Rises after a while without a move; a press shows and says the letter of one empty hole.</summary>
+    public class HelpButtonController : GameController<HelpButtonView>
+    {
+        private bool subscribed;
+
+        private HelpButtonModel? Model => View.IsAlive() ? View.model : null;
+
+        public bool Pressable => Model is { isPressed: false };
+
+        public void Start()
+        {
+            EventBus.AddListener<OnStartRound>(OnStartRound, this);
+            EventBus.AddListener<StopRestartHelp>(StopRestartHelp, this);
+            subscribed = true;
+            View.Transform.LocalScale = Vector3.Zero;
+        }
+
+        public void OnDestroy()
+        {
+            if (subscribed)
+            {
+                EventBus.RemoveListener<OnStartRound>(OnStartRound);
+                EventBus.RemoveListener<StopRestartHelp>(StopRestartHelp);
+            }
+            if (View.model.Confeti.IsAlive()) EngineObject.Destroy(View.model.Confeti!);
+        }
+
+        public void OnStartRound()
+        {
+            if (Model is not { } model) return;
+            model.holes.Clear();
+            model.currentTime = 0;
+            model.canCount = true;
+            model.isPressed = true;
+            model.showingButton = false;
+        }
+
+        public void Update()
+        {
+            var model = Model;
+            if (model is null || DataBus.GetData<LevelManagerModel>() is not { canPlay: true } || !model.canCount) return;
+            if (model.currentTime >= model.timeToRise && !model.showingButton)
+            {
+                ShowHelpButton();
+                model.showingButton = true;
+            }
+            model.currentTime += EngineRuntime.Current.Time.DeltaTime;
+        }
+
+        /// <summary>The holes a press may still show: empty, their hint not yet shown.</summary>
+        public void CreateListHoles()
+        {
+            if (Model is not { } model) return;
+            if (model.holes.Count == 0 && DataBus.GetData<LevelManagerModel>() is { } round) model.holes.AddRange(round.holes);
+            foreach (var hole in model.holes.ToList())
+            {
+                if (!hole.IsAlive()) continue;
+                var filled = hole.Transform.ChildCount > 2;
+                var shown = hole.Transform.ChildCount > 1 && hole.Transform.GetChild(1).LocalScale.X != 0;
+                if (filled || shown) model.holes.Remove(hole);
+            }
+        }
+
+        public void ShowHelpButton()
+        {
+            var model = Model;
+            if (model is null) return;
+            CreateListHoles();
+            if (!model.holes.Any(h => h.IsAlive())) return;
+            model.canCount = false;
+            if (model.firstApear)
+            {
+                EventBus.RaiseEvent(new StartHelpButton());
+                Audio.PlayLocution(SpellKeys.Help, false, () =>
+                {
+                    if (Model is { } m) m.firstApear = false;
+                });
+            }
+            var t = View.Transform;
+            Tweens.Kill(t);
+            Tweens.Sequence()
+                .Append(t.DoScale(Vector3.One, 0.5f).SetEase(Ease.OutBack))
+                .Append(t.DoScale(new Vector3(1.15f), 0.3f)).Append(t.DoScale(Vector3.One, 0.3f))
+                .Append(t.DoScale(new Vector3(1.15f), 0.3f)).Append(t.DoScale(Vector3.One, 0.3f))
+                .Append(t.DoScale(new Vector3(1.15f), 0.3f)).Append(t.DoScale(Vector3.One, 0.3f))
+                .SetLink(View.GameObject)
+                .OnComplete(() =>
+                {
+                    if (Model is { } m) m.isPressed = false;
+                });
+        }
+
+        public void OnPointerDown(PointerEventData e) => Press();
+
+        public void Press()
+        {
+            var model = Model;
+            if (model is null || model.isPressed) return;
+            model.isPressed = true;
+            Audio.PlaySfx(SpellKeys.Drag);
+            Show(model.imageHelpButton, model.pressed);
+            ShowLetter();
+            InfraLog.Forget(async () =>
+            {
+                await GameTaskUtils.WaitForSeconds(1000);
+                if (Model is { } m)
+                {
+                    RestartButton(null);
+                    Show(m.imageHelpButton, m.normal);
+                }
+            }, "hiding the help button");
+        }
+
+        private static void Show(ResourcesLoaderProxy? loader, string sprite)
+        {
+            if (loader is null || sprite.Length == 0) return;
+            loader.assetName = sprite;
+            loader.subAssetName = sprite;
+            loader.Reload();
+        }
+
+        public void ShowLetter()
+        {
+            var model = Model;
+            var round = DataBus.GetData<LevelManagerModel>();
+            model?.holes.RemoveAll(h => !h.IsAlive());
+            if (model is null || model.holes.Count == 0) return;
+            var hole = model.holes[EngineRuntime.Current.Random.Range(0, model.holes.Count)];
+            model.holes.Remove(hole);
+            if (model.Confeti.IsAlive()) EngineObject.Destroy(model.Confeti!);
+            if (model.prefabConfeti is not null && round?.canvas is { } canvas)
+            {
+                model.Confeti = model.prefabConfeti.Instantiate(canvas.Transform);
+                model.Confeti.Transform.Position = hole.Transform.Position;
+            }
+            Audio.PlayLocution(SpellRules.LetterVoiceKey(hole.Name), false, null);
+            Audio.PlaySfx(SpellKeys.HelpEffect);
+            if (hole.Transform.ChildCount > 1) hole.Transform.GetChild(1).DoScale(Vector3.One, 0.3f).SetLink(hole);
+        }
+
+        public void RestartButton(Action? callback)
+        {
+            if (Model is not { } model) return;
+            model.currentTime = 0;
+            model.showingButton = false;
+            model.canCount = false;
+            var t = View.Transform;
+            Tweens.Kill(t);
+            t.DoScale(Vector3.Zero, 0.5f).SetEase(Ease.InBack).SetLink(View.GameObject).OnComplete(() => callback?.Invoke());
+        }
+
+        public void StopRestartHelp(StopRestartHelp s)
+        {
+            if (s.Stop) RestartButton(null);
+            else if (Model is { } model) model.canCount = true;
+        }
+    }
+}
+
+namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
+{
+    public class TutorialModel : GameModel
+    {
+        public ResourcesLoaderProxy? imageHand;
+        public string hand = "";
+        public string handTouch = "";
+        public GameObject? objHelpButton;
+        public bool running;
+    }
+
+    public class TutorialView : GameView
+    {
+        [ModelField] public TutorialModel model = new();
+        [ControllerField] public TutorialController? _controller;
+    }
+
+    /// <summary>The hand: carries one letter to its hole and back in a first game, and points once at the help button.</summary>
+    public class TutorialController : GameController<TutorialView>
+    {
+        private bool subscribed;
+
+        private TutorialModel? Model => View.IsAlive() ? View.model : null;
+
+        public bool Running => Model?.running ?? false;
+
+        public void Start()
+        {
+            EventBus.AddListener<StartTutorial>(StartTutorial, this);
+            EventBus.AddListener<StartHelpButton>(HelpButton, this);
+            subscribed = true;
+        }
+
+        public void OnDestroy()
+        {
+            if (!subscribed) return;
+            EventBus.RemoveListener<StartTutorial>(StartTutorial);
+            EventBus.RemoveListener<StartHelpButton>(HelpButton);
+        }
+
+        public static GameObject? GetCorrectHole(LevelManagerModel round, string letter) =>
+            round.holes.FirstOrDefault(h => h.IsAlive() && h.Name == letter);
+
+        private void Hand(string sprite)
+        {
+            if (Model?.imageHand is not { } loader || sprite.Length == 0) return;
+            Shown(true);
+            loader.assetName = sprite;
+            loader.Reload();
+        }
+
+        private void Shown(bool on)
+        {
+            // By scale: the loader shows the picture again whenever it loads it.
+            if (Model?.imageHand is { } hand) hand.Transform.LocalScale = on ? Vector3.One : Vector3.Zero;
+        }
+
+        public void StartTutorial()
+        {
+            var model = Model;
+            var round = DataBus.GetData<LevelManagerModel>();
+            if (model is null || round is null || round.letters.Count == 0)
+            {
+                EventBus.RaiseEvent(new EndTutorial());
+                return;
+            }
+            model.running = true;
+            Shown(true);
+            Audio.PlayLocution(SpellKeys.Tutorial, false, null);
+            var hand = View.Transform;
+            var start = hand.Position;
+            var k = EngineRuntime.Current.Random.Range(0, round.letters.Count);
+            var slot = round.letters[k];
+            var tile = slot.Transform.GetChild(0);
+            var tilePosition = tile.Position;
+            var target = GetCorrectHole(round, tile.GameObject.Name);
+            var holePosition = target?.Transform.Position ?? tilePosition;
+            Tweens.Sequence()
+                .AppendInterval(1f)
+                .Append(hand.DoMove(tilePosition, 1f))
+                .AppendCallback(() =>
+                {
+                    if (Model is null || !tile.GameObject.IsAlive()) return;
+                    Audio.PlaySfx(SpellKeys.Drag);
+                    Hand(View.model.handTouch);
+                    tile.SetParent(hand, true);
+                    tile.SetSiblingIndex(0);
+                })
+                .AppendInterval(0.5f)
+                .Append(hand.DoMove(holePosition, 1f))
+                .AppendCallback(() =>
+                {
+                    if (Model is null || !tile.GameObject.IsAlive()) return;
+                    Hand(View.model.hand);
+                    tile.SetParent(View.Transform.Parent, true);
+                    tile.DoMove(tilePosition, 0.3f).SetLink(tile.GameObject).OnComplete(() =>
+                    {
+                        if (Model is not { } m) return;
+                        Tweens.Sequence().Append(tile.DoScale(new Vector3(1.2f), 0.1f)).Append(tile.DoScale(Vector3.One, 0.1f)).SetLink(tile.GameObject);
+                        Audio.PlaySfx(SpellKeys.Drop);
+                        if (slot.IsAlive()) tile.SetParent(slot.Transform, true);
+                        m.running = false;
+                        EventBus.RaiseEvent(new EndTutorial());
+                    });
+                })
+                .AppendInterval(0.5f)
+                .Append(hand.DoMove(start, 0.5f))
+                .AppendCallback(() => Shown(false))
+                .SetLink(View.GameObject);
+        }
+
+        public void HelpButton()
+        {
+            var model = Model;
+            if (model?.objHelpButton is not { } button) return;
+            var hand = View.Transform;
+            var back = hand.Position;
+            Shown(true);
+            Tweens.Sequence()
+                .Append(hand.DoMove(button.Transform.Position, 0.5f))
+                .AppendCallback(() => Hand(model.handTouch))
+                .AppendInterval(1f)
+                .AppendCallback(() => Hand(model.hand))
+                .Append(hand.DoMove(back, 0.5f))
+                .AppendCallback(() => Shown(false))
+                .SetLink(View.GameObject);
+        }
+    }
+}

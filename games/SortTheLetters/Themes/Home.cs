@@ -1,0 +1,19 @@
+using Infrastructure.Source.MVC;
+using Infrastructure.States;
+using Games.SortTheLettersGames.SortTheLettersBase.Scripts.States;
+
+namespace Games.SortTheLettersGames.SortThelettersHome.Scripts.States;
+
+public class GameState : BaseGameState
+{
+    [ControllerField] public GameStateController? _gameStateController;
+}
+
+public class GameStateController : SpellGameStateController<GameState>;
+
+public class PreloadStates : SpellPreloadStates
+{
+    [ControllerField] public PreloadStateController? _preloadStateController;
+}
+
+public class PreloadStateController : SpellPreloadStateController<PreloadStates>;
