@@ -108,12 +108,39 @@ public static class DeRoveScenes
 
         var gallery = RectKit.NewFill("Gallery", panels.Transform);
         gallery.GameObject.AddComponent<Image>().Color = dim;
-        Picture(RectKit.NewRect("Card", gallery.Transform, new Vector2(1000, 760), new Vector2(0, -20)), "CARD");
-        var own = RectKit.NewRect("OwnDrawing", gallery.Transform, new Vector2(840, 532), new Vector2(0, 40)).GameObject.AddComponent<Image>();
-        own.RaycastTarget = false;
-        own.Enabled = false;
-        panelsModel.ownDrawing = own;
-        panelsModel.galleryDone = Button(gallery, "GalleryDoneButton", "DONE", new Vector2(0, -320), 150, () => { });
+        Picture(RectKit.NewRect("Card", gallery.Transform, new Vector2(1340, 840), new Vector2(0, -20)), "CARD");
+        // Alone: the child's drawing large in the middle.
+        var offline = RectKit.NewFill("OwnLayout", gallery.Transform);
+        panelsModel.ownDrawing = Drawing(offline, "OwnDrawing", new Vector2(840, 532), new Vector2(-40, 30));
+        panelsModel.offline = offline.GameObject;
+        // Together: the child's drawing first, then three by other children, two by two, each with its child's name.
+        var online = RectKit.NewFill("GalleryLayout", gallery.Transform);
+        Vector2[] slots = [new(-290, 180), new(250, 180), new(-290, -170), new(250, -170)];
+        panelsModel.playerImage = Drawing(online, "PlayerDrawing", new Vector2(470, 298), slots[0]);
+        var others = new Image[Gallery.Size];
+        var names = new Text[Gallery.Size];
+        for (var i = 0; i < Gallery.Size; i++)
+        {
+            var name = RectKit.NewRect("OtherName_" + (i + 1), online.Transform, new Vector2(470, 40), slots[i + 1] - new Vector2(0, 172)).GameObject.AddComponent<Text>();
+            name.FontSize = 32;
+            name.Color = new Color(0.25f, 0.2f, 0.35f);
+            names[i] = name;
+            others[i] = Drawing(online, "OtherDrawing_" + (i + 1), new Vector2(470, 298), slots[i + 1]);
+        }
+        panelsModel.othersImages = others;
+        panelsModel.othersNames = names;
+        panelsModel.online = online.GameObject;
+        panelsModel.galleryDone = Button(gallery, "GalleryDoneButton", "DONE", new Vector2(590, -320), 130, () => { });
+        // A tapped picture, enlarged over the gallery.
+        var inspect = RectKit.NewFill("InspectDrawing", gallery.Transform);
+        inspect.GameObject.AddComponent<Image>().Color = dim;
+        Picture(RectKit.NewRect("Frame", inspect.Transform, new Vector2(1240, 800), new Vector2(0, -20)), "CANVAS_FRAME");
+        var large = RectKit.NewRect("InspectImage", inspect.Transform, new Vector2(1200, 760), new Vector2(0, -20)).GameObject.AddComponent<Image>();
+        large.RaycastTarget = false;
+        large.Enabled = false;
+        panelsModel.inspectImage = large;
+        panelsModel.inspectClose = Button(inspect, "InspectCloseButton", "CANCEL", new Vector2(640, 360), 120, () => { });
+        panelsModel.inspectPanel = inspect.GameObject;
         panelsModel.gallery = gallery.GameObject;
 
         var redoPanel = RectKit.NewFill("RedoPanel", panels.Transform);
@@ -131,6 +158,17 @@ public static class DeRoveScenes
         state.model = new GameStateModel { themeText = themeText, themePicture = themePicture, doneBanner = banner };
         state.Enabled = false;
     };
+
+    /// <summary>A drawing in the gallery on its frame; tapped, it is shown large.</summary>
+    private static Image Drawing(RectTransform parent, string name, Vector2 size, Vector2 at)
+    {
+        Picture(RectKit.NewRect(name + "Frame", parent.Transform, size + new Vector2(34, 34), at), "CANVAS_FRAME");
+        var image = RectKit.NewRect(name, parent.Transform, size, at).GameObject.AddComponent<Image>();
+        // Empty until its picture arrives: an image without one would draw a white box.
+        image.Enabled = false;
+        image.GameObject.AddComponent<Button>();
+        return image;
+    }
 
     private static Image Picture(RectTransform rect, string sprite)
     {

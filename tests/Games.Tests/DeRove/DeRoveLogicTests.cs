@@ -209,6 +209,9 @@ public class GalleryTests
         { "one of another theme", [Record("cat"), Record("dog"), Record("cat")], false },
         { "a broken record passed over", [Record("cat"), Record("cat", data: "{not json"), Record("cat"), Record("cat")], true },
         { "a record without its picture", [Record("cat"), Record("cat", path: null), Record("cat")], false },
+        { "a picture path that climbs out", [Record("cat"), Record("cat", path: "../secret.png"), Record("cat")], false },
+        { "a picture path naming another host", [Record("cat"), Record("cat", path: "//elsewhere.example/a.png"), Record("cat")], false },
+        { "no data at all", [Record("cat"), Record("cat", data: "null"), Record("cat")], false },
         { "nothing", [], false },
     };
 
@@ -218,9 +221,68 @@ public class GalleryTests
     {
         var picked = Gallery.Pick(Response(records), "cat");
 
-        Assert.True(three == picked is { Count: 3 }, what);
+        Assert.True(three == picked is { Count: >= 3 }, what);
+        if (picked is not null) Assert.All(picked, d => Assert.Equal("round-files/1.png", d.Path));
     }
 
     [Fact]
     public void No_answer_gives_the_own_layout() => Assert.Null(Gallery.Pick(null, "cat"));
+
+    [Fact]
+    public void Matching_drawings_keep_the_answer_s_order_with_their_children_s_names()
+    {
+        var records = Enumerable.Range(1, 5).Select(i => Record("cat", data: "{\"childName\":\"K" + i + "\",\"timestamp\":1,\"theme\":\"cat\"}", path: $"round-files/{i}.png"))
+            .Append(Record("cat", data: "{\"timestamp\":1,\"theme\":\"cat\"}", path: "round-files/6.png")).ToArray();
+
+        var picked = Gallery.Pick(Response(records), "cat")!;
+
+        Assert.Equal(["K1", "K2", "K3", "K4", "K5", ""], picked.Select(d => d.KidName));
+        Assert.Equal("round-files/6.png", picked[5].Path);
+    }
+
+    public static TheoryData<string, string[], string[]?> Downloads => new()
+    {
+        { "the first three of five", [], ["a", "b", "c"] },
+        { "a failed one passed over for the next", ["b"], ["a", "c", "d"] },
+        { "fewer than three arrive", ["a", "c", "e"], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Downloads))]
+    public async Task The_first_three_drawings_that_download_are_shown(string what, string[] failing, string[]? shown)
+    {
+        var drawings = new[] { "a", "b", "c", "d", "e" }.Select(n => new GalleryDrawing(n + ".png", n.ToUpperInvariant())).ToList();
+        var asked = new List<string>();
+        var failed = new List<string>();
+
+        var got = await Gallery.Download(drawings, "http://127.0.0.1:5080/", url =>
+        {
+            asked.Add(url);
+            var name = url[^5..^4];
+            return failing.Contains(name) ? Task.FromException<string>(new InvalidOperationException("404")) : Task.FromResult(name);
+        }, (path, _) => failed.Add(path));
+
+        Assert.Equal(shown, got?.Select(g => g.Picture).ToArray());
+        if (shown is not null) Assert.Equal(shown.Select(n => n.ToUpperInvariant()), got!.Select(g => g.KidName));
+        Assert.All(asked, url => Assert.StartsWith("http://127.0.0.1:5080/", url, StringComparison.Ordinal));
+        Assert.Equal(failing.Where(f => asked.Contains("http://127.0.0.1:5080/" + f + ".png")).Select(f => f + ".png"), failed);
+        Assert.True(shown is null || asked.Count == 3 + failing.Length, what);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080/", "http://127.0.0.1:5080/")]
+    [InlineData("https://games.example/assets/", "https://games.example/")]
+    public void The_pictures_are_below_the_base_without_its_assets_folder(string remote, string expected) =>
+        Assert.Equal(expected, Gallery.Base(remote));
+
+    [Fact]
+    public void The_question_asks_fifty_drawings_of_the_theme_by_others_and_none_of_the_child()
+    {
+        var request = Gallery.Request("cat");
+        Assert.Equal(("cat", 0L, 50L), (request.searchConditionForOtherChildren, request.limitForChild, request.limitForOtherChildren));
+    }
+
+    [Fact]
+    public void The_local_backend_seeds_drawings_of_every_theme_the_game_asks_for() =>
+        Assert.Equal(ThemesSO.AllThemes.Order(), global::LocalBackend.Infrastructure.GallerySeeder.Themes.Order());
 }

@@ -39,6 +39,24 @@ public class DeRovePlayedRunTests : FrameworkTest
         content.ServeLocales(Web, DeRoveScenes.GameName);
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(53);
+        // The host's backend: three approved drawings of the asked theme by other children, one that fails to download, one of another theme.
+        var asked = new List<GameRoundDataRequest>();
+        Color[] paints = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1)];
+        for (var i = 0; i < paints.Length; i++) Web.Serve($"/round-files/{i + 2}.png", Engine.Graphics.PngCodec.Encode(Filled(paints[i])));
+        global::Infrastructure.Bridge.BaseMessageManager.GetRoundDataBridge.AddListenerOnRequestStarted(request =>
+        {
+            asked.Add(request);
+            GameRoundData Drawing(int id, string name, string theme) => new()
+            {
+                validatedData = true,
+                roundData = new GameRoundAndBinaryData { path = $"round-files/{id}.png", data = $"{{\"childName\":\"{name}\",\"timestamp\":1,\"theme\":\"{theme}\"}}" },
+            };
+            var theme = request.searchConditionForOtherChildren;
+            global::Infrastructure.Bridge.BaseMessageManager.Instance.OnReceiveRoundData(new GameRoundDataResponse
+            {
+                otherPlayerData = [Drawing(1, "Kim", theme), Drawing(9, "Zoe", theme + "s"), Drawing(2, "Ada", theme), Drawing(3, "Ben", theme), Drawing(4, "Cy", theme)],
+            });
+        });
         using var host = new FakeHost(Host.Runtime, new GameData
         {
             gameName = DeRoveScenes.GameName,
@@ -73,6 +91,20 @@ public class DeRovePlayedRunTests : FrameworkTest
         Tap("DoneButton");
         Assert.False(Shown("DoneButton")!.GetComponent<Engine.UI.Button>()!.Interactable);
         Tap("AcceptButton");
+        // The gallery: the child's drawing beside the three that downloaded, in the answer's order, with their names.
+        Assert.True(Host.RunUntil(() => Shown("OtherDrawing_3")?.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), string.Join(" | ", host.Heard));
+        Assert.Null(Shown("OwnLayout"));
+        Assert.Equal(["Ada", "Ben", "Cy"], Enumerable.Range(1, 3).Select(i => Shown("OtherName_" + i)!.GetComponent<Engine.UI.Text>()!.Value));
+        for (var i = 0; i < paints.Length; i++)
+            Assert.Equal(paints[i], Shown("OtherDrawing_" + (i + 1))!.GetComponent<Engine.UI.Image>()!.Sprite!.Texture.GetPixel(1, 1));
+        var request = Assert.Single(asked);
+        Assert.Equal((0L, 50L), (request.limitForChild, request.limitForOtherChildren));
+        Assert.Contains("https://content.example/round-files/1.png", Web.Requested);
+        // A tapped drawing is shown large, and closes again.
+        Tap("OtherDrawing_2");
+        Assert.Same(Shown("OtherDrawing_2")!.GetComponent<Engine.UI.Image>()!.Sprite, Shown("InspectImage")!.GetComponent<Engine.UI.Image>()!.Sprite);
+        Tap("InspectCloseButton");
+        Assert.Null(Shown("InspectDrawing"));
         Tap("GalleryDoneButton");
         Tap("KeepButton");
         // Every button of the ending answered once: a second press of keep neither saves nor scores again.
@@ -90,7 +122,17 @@ public class DeRovePlayedRunTests : FrameworkTest
         Assert.Contains("\"childName\":\"Alex\"", score.currentRoundData!.Replace(" ", "", StringComparison.Ordinal));
         // Without a readable birth date the theme is one for the youngest.
         Assert.Contains(ThemeOf(score.currentRoundData!), Games.DeRove.Scripts.Model.ThemesSO.Default().easyThemes);
-        Assert.Empty(Errors);
+        // The one picture that was not there is the only thing that went wrong.
+        Assert.Equal(["[NimbraInfrastructure] Error: 404"], Errors);
+    }
+
+    private static Engine.Graphics.Texture2D Filled(Color colour)
+    {
+        var texture = new Engine.Graphics.Texture2D(12, 8, "drawing");
+        for (var y = 0; y < 8; y++)
+            for (var x = 0; x < 12; x++) texture.SetPixel(x, y, colour);
+        texture.Apply();
+        return texture;
     }
 
     private static string ThemeOf(string json)
