@@ -147,7 +147,7 @@ public class StrokeEngineTests
     [Fact]
     public void A_marker_stamp_paints_its_disc_and_a_clear_brings_the_background_back()
     {
-        var painter = new CanvasPainter(40, 30);
+        var painter = new CanvasPainter(40, 30, CanvasPainterTests.DrawingMaterial());
         painter.Stamp(new Vector2(10, 10), new DrawingBrushConfig(new Color(1, 0, 0, 1), BrushEnum.Marker, 8));
 
         Assert.Equal(255, painter.PixelAt(10, 10).R8);
@@ -156,6 +156,54 @@ public class StrokeEngineTests
         painter.Clear();
         Assert.Equal(255, painter.PixelAt(10, 10).G8);
     }
+}
+
+public class CanvasPainterTests
+{
+    public static TheoryData<BrushEnum, float, float, bool> Brushes => new()
+    {
+        // brush, alpha at the centre, alpha near the rim, grainy
+        { BrushEnum.Marker, 1f, 1f, false },
+        { BrushEnum.Brush, 0.35f, 0.05f, false },
+        { BrushEnum.Pencil, 0.3f, 0.3f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Brushes))]
+    public void Each_brush_has_its_own_alpha_stamp(BrushEnum brush, float centre, float rim, bool grainy)
+    {
+        var stamp = CanvasPainter.StampOf(brush);
+        var row = Enumerable.Range(0, CanvasPainter.StampSize).Select(x => stamp.GetPixel(x, CanvasPainter.StampSize / 2).A).ToArray();
+
+        Assert.Equal(0f, stamp.GetPixel(0, 0).A);   // round: the corners stay clear
+        Assert.Equal(centre, row.Where(a => a > 0).Max(), 1);
+        Assert.Equal(rim, row[3] > 0 ? row[3] : row.Skip(2).Take(4).Max(), 1);
+        Assert.Equal(grainy, row.Skip(8).Take(48).Any(a => a == 0));
+    }
+
+    [Fact]
+    public void A_stamp_is_a_blit_through_the_drawing_material_and_a_read_back_keeps_the_picture_as_it_was()
+    {
+        var material = DrawingMaterial();
+        var painter = new CanvasPainter(60, 40, material);
+        var blue = new Color(0, 0, 1, 1);
+        painter.Stamp(new Vector2(30, 10), new DrawingBrushConfig(blue, BrushEnum.Marker, 10));
+
+        Assert.Equal("Drawing/Canvas", material.Shader);
+        Assert.Equal(new System.Numerics.Vector4(0.5f, 0.25f, 0, 0), material.GetVector("_Pos"));
+        Assert.Equal(4f, material.GetFloat("_BrashSize"));   // the height over the brush size
+        Assert.Equal(1.5f, material.GetFloat("_Aspect"));
+        Assert.Equal(blue, painter.PixelAt(30, 10));
+        Assert.Equal(new Color(1, 1, 1, 1), painter.PixelAt(30, 30));
+
+        var read = painter.ReadBack("kept");
+        painter.Stamp(new Vector2(30, 30), new DrawingBrushConfig(blue, BrushEnum.Marker, 10));
+        Assert.Equal(blue, painter.PixelAt(30, 30));
+        Assert.Equal(new Color(1, 1, 1, 1), read.GetPixel(30, 40 - 1 - 30));
+        Assert.Equal(blue, read.GetPixel(30, 40 - 1 - 10));
+    }
+
+    internal static Engine.Graphics.Material DrawingMaterial() => new(global::Infrastructure.Services.Materials.DrawerShader);
 }
 
 public class DrawingUploadTests

@@ -70,10 +70,7 @@ public class DrawingManagerController : GameController<DrawingManagerView>
     public void SendDrawTextureOnEndDraw()
     {
         if (M.painter is not { } painter) return;
-        var copy = new Texture2D(painter.Width, painter.Height, "FinishedDrawing");
-        painter.Texture.RawPixels.CopyTo(copy.RawPixels);
-        copy.Apply();
-        EventBus.RaiseEvent(new DrawingFinishedHandler.DrawFinished { texture2D = copy });
+        EventBus.RaiseEvent(new DrawingFinishedHandler.DrawFinished { texture2D = painter.ReadBack("FinishedDrawing") });
     }
 
     public void LateUpdate() => M.painter?.Publish();
@@ -159,7 +156,7 @@ public class DrawingManagerController : GameController<DrawingManagerView>
         var m = M;
         if (m.painter is null) return;
         m.painter.Publish();
-        var png = Engine.Graphics.PngCodec.Encode(m.painter.Texture);
+        var png = Engine.Graphics.PngCodec.Encode(m.painter.ReadBack("SavedDrawing"));
         var data = GameManager.Instance is { HasGameData: true } manager ? manager.GameData : null;
         RemoteGameData.Instance?.SetCurrentRoundBinaryData(DrawingUpload.File(png, m.Theme));
         RemoteGameData.Instance?.SetCurrentRoundData(DrawingUpload.Record(data?.childData?.childName, m.Theme, DateTimeOffset.UtcNow));
