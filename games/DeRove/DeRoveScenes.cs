@@ -48,12 +48,15 @@ public static class DeRoveScenes
         Picture(RectKit.NewFill("Background", root.Transform), "BACKGROUND");
 
         var header = RectKit.NewRect("ThemeBox", root.Transform, new Vector2(760, 150), new Vector2(0, 440));
-        Picture(header, "THEME_BOX");
+        // Tapped, the box says the theme again.
+        Picture(header, "THEME_BOX").RaycastTarget = true;
         var themePicture = Picture(RectKit.NewRect("ThemePicture", header.Transform, new Vector2(130, 130), new Vector2(-280, 0)), "THEME_apple");
         themePicture.PreserveAspect = true;
         var themeText = RectKit.NewRect("ThemeText", header.Transform, new Vector2(520, 120), new Vector2(70, 0)).GameObject.AddComponent<Text>();
         themeText.FontSize = 64;
         themeText.Color = new Color(0.25f, 0.2f, 0.35f);
+        themeText.RaycastTarget = false;
+        header.GameObject.AddComponent<ThemeBoxView>().model = new ThemeBoxModel();
 
         var frame = RectKit.NewRect("CanvasFrame", root.Transform, new Vector2(1240, 800), new Vector2(0, -80));
         Picture(frame, "CANVAS_FRAME");
@@ -72,27 +75,38 @@ public static class DeRoveScenes
                 EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size });
             }));
         }
+        // The colours and the actions, in a column right of the canvas.
+        var palette = RectKit.NewRect("Palette", root.Transform, new Vector2(300, 1000), new Vector2(780, -40));
+        var pin = RectKit.NewRect("ColorPin", palette.Transform, new Vector2(110, 110), Vector2.Zero);
+        Picture(RectKit.NewRect("PinPicture", pin.Transform, new Vector2(64, 64), new Vector2(38, 38)), "PIN").PreserveAspect = true;
+        GameObject? black = null;
         for (var i = 0; i < Palette.Length; i++)
         {
             var (name, colour) = Palette[i];
-            model.buttons.Add(Button(root, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? 720 : 840, 250 - i / 2 * 125), 110, () =>
+            Button? button = null;
+            button = Button(palette, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? -60 : 60, 350 - i / 2 * 120), 110, () =>
             {
                 Audio.PlaySfx("select_color");
-                EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name });
-            }));
+                EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name, colorHolder = button!.GameObject });
+            });
+            model.buttons.Add(button);
+            if (name == "black") black = button.GameObject;
         }
-        var undo = Button(root, "Undo", "UNDO", new Vector2(720, -300), 110,
+        model.buttons.Add(Button(palette, "Clear", "CLEAR", new Vector2(0, -130), 110,
+            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Clear })));
+        var undo = Button(palette, "Undo", "UNDO", new Vector2(-60, -260), 110,
             () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Undo }));
         // Undo points back: the redo arrow mirrored.
         undo.Transform.LocalScale = new Vector3(-1, 1, 1);
         model.buttons.Add(undo);
-        model.buttons.Add(Button(root, "Redo", "REDO", new Vector2(840, -300), 110,
+        model.buttons.Add(Button(palette, "Redo", "REDO", new Vector2(60, -260), 110,
             () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo })));
-        model.doneButton = Button(root, "DoneButton", "DONE", new Vector2(780, -430), 150, () =>
+        model.doneButton = Button(palette, "DoneButton", "DONE", new Vector2(0, -390), 150, () =>
         {
             Audio.PlaySfx("interface");
             EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed());
         });
+        palette.GameObject.AddComponent<PaletteView>().model = new PaletteModel { palette = palette, frame = frame, pin = pin.GameObject, blackColor = black };
 
         var panels = RectKit.NewFill("Panels", root.Transform);
         var panelsModel = new PanelsModel();

@@ -25,6 +25,8 @@ public static class DrawingButtonHandler
     {
         public Engine.Color color;
         public string colorName = "";
+        /// <summary>The colour's button, where the pin goes.</summary>
+        public GameObject? colorHolder;
     }
 
     public class Action { public DrawingButtonActions action; }
@@ -56,6 +58,16 @@ public static class RedoPanelEventHandler
     public class RedoButtonClick { }
 
     public class CancelRedoButtonClick { }
+}
+
+public static class ThemeBoxEventHandler
+{
+    public class ThemeBoxPressed { public string Theme = ""; }
+}
+
+public static class DrawingCanvasEventHandler
+{
+    public class AnimationInEnd { }
 }
 
 public static class DrawingFinishedHandler

@@ -12,24 +12,14 @@ public class DeRovePlayedRunTests : FrameworkTest
     private GameObject? Shown(string name) =>
         Host.Runtime.Objects.All(includeInactive: false).FirstOrDefault(g => g.Name == name);
 
-    private static Vector2 Centre(GameObject go)
-    {
-        var c = go.RectTransform!.GetWorldCorners();
-        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
-    }
+    private static Vector2 Centre(GameObject go) => DeRoveInput.Centre(go);
 
     private void Tap(string name)
     {
         // A button takes taps once its picture has loaded and shows.
         Assert.True(Host.RunUntil(() => Shown(name) is { } go && go.GetComponent<Engine.UI.Button>()?.Interactable == true
             && go.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), name + " is not there to tap");
-        var at = Centre(Shown(name)!);
-        Host.Input.SetPointer(0, at, true);
-        Host.Step();
-        Host.Input.SetPointer(0, at, false);
-        Host.Step();
-        Host.Input.SetPointer(0, new Vector2(-1, -1), false);
-        Host.Step();
+        DeRoveInput.Tap(Host, Centre(Shown(name)!));
     }
 
     [Fact]
@@ -76,17 +66,29 @@ public class DeRovePlayedRunTests : FrameworkTest
         Tap("Color_red");
         var surface = Shown("DrawingSurface")!;
         var from = Centre(surface);
-        Host.Input.SetPointer(0, from, true);
-        Host.Step();
-        for (var i = 1; i <= 10; i++)
+        void Stroke()
         {
-            Host.Input.SetPointer(0, from + new Vector2(20 * i, 5 * i), true);
+            Host.Input.SetPointer(0, from, true);
             Host.Step();
+            for (var i = 1; i <= 10; i++)
+            {
+                Host.Input.SetPointer(0, from + new Vector2(20 * i, 5 * i), true);
+                Host.Step();
+            }
+            Host.Input.SetPointer(0, from + new Vector2(200, 50), false);
+            Host.Step();
+            Host.Input.SetPointer(0, new Vector2(-1, -1), false);
         }
-        Host.Input.SetPointer(0, from + new Vector2(200, 50), false);
-        Host.Step();
-        Host.Input.SetPointer(0, new Vector2(-1, -1), false);
+        Stroke();
         var dm = surface.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()!.model!;
+        Assert.Single(dm.engine.DrawCommands);
+        // The bin empties the canvas; the child draws again.
+        var onStroke = (dm.painter!.Width / 2 + 100, dm.painter.Height / 2 + 25);
+        Assert.NotEqual(new Color(1, 1, 1, 1), dm.painter.PixelAt(onStroke.Item1, onStroke.Item2));
+        Tap("Clear");
+        Assert.Empty(dm.engine.DrawCommands);
+        Assert.Equal(new Color(1, 1, 1, 1), dm.painter.PixelAt(onStroke.Item1, onStroke.Item2));
+        Stroke();
         Assert.Single(dm.engine.DrawCommands);
         Tap("DoneButton");
         Assert.False(Shown("DoneButton")!.GetComponent<Engine.UI.Button>()!.Interactable);
