@@ -80,8 +80,12 @@ public class DeRovePlayedRunTests : FrameworkTest
             Host.Input.SetPointer(0, new Vector2(-1, -1), false);
         }
         Stroke();
-        var dm = surface.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()!.model!;
+        var view = surface.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()!;
+        var dm = view.model!;
         Assert.Single(dm.engine.DrawCommands);
+        // The marker's sound plays while the stroke is drawn and ends on its own.
+        Assert.True(view.controller!.IsPlayingDrawing);
+        Assert.True(Host.RunUntil(() => !view.controller.IsPlayingDrawing, 600), "the drawing sound never ended");
         // The bin empties the canvas; the child draws again.
         var onStroke = (dm.painter!.Width / 2 + 100, dm.painter.Height / 2 + 25);
         Assert.NotEqual(new Color(1, 1, 1, 1), dm.painter.PixelAt(onStroke.Item1, onStroke.Item2));

@@ -31,7 +31,7 @@ public class DrawingManagerView : GameView
 }
 
 /// <summary>The drawing surface: the child's strokes in, paint on the canvas, undo and redo, the saved picture out.</summary>
-public class DrawingManagerController : GameController<DrawingManagerView>
+public partial class DrawingManagerController : GameController<DrawingManagerView>
 {
     private DrawingManagerModel M => GetModel<DrawingManagerModel>();
 
@@ -43,6 +43,8 @@ public class DrawingManagerController : GameController<DrawingManagerView>
         m.engine.Stamp = m.painter.Stamp;
         m.engine.ClearCanvas = m.painter.Clear;
         m.engine.Counts += OnCounts;
+        m.engine.HandDrawingSegment += PlayDrawingSound;
+        m.engine.EndDrawSegment += PlayMagicSound;
         if (m._drawImage is not null) m._drawImage.Sprite = Sprite.Create(m.painter.Texture);
         EventBus.AddListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
         EventBus.AddListener<GameStateEventHandler.ThemeSelected>(SetTheme);
@@ -57,6 +59,8 @@ public class DrawingManagerController : GameController<DrawingManagerView>
     public void OnDestroy()
     {
         M.engine.Counts -= OnCounts;
+        M.engine.HandDrawingSegment -= PlayDrawingSound;
+        M.engine.EndDrawSegment -= PlayMagicSound;
         EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
         EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);
         EventBus.RemoveListener<GameStateEventHandler.CanInteract>(SetCanDraw);
@@ -118,8 +122,8 @@ public class DrawingManagerController : GameController<DrawingManagerView>
     {
         switch (e.action)
         {
-            case DrawingButtonActions.Undo: M.engine.Undo(); break;
-            case DrawingButtonActions.Redo: M.engine.Redo(); break;
+            case DrawingButtonActions.Undo: Audio.PlaySfx("interface"); M.engine.Undo(); break;
+            case DrawingButtonActions.Redo: Audio.PlaySfx("interface"); M.engine.Redo(); break;
             case DrawingButtonActions.Clear: M.engine.Clear(); break;
             case DrawingButtonActions.Save: Save(); break;
             default: throw new ArgumentOutOfRangeException(nameof(e), e.action, "no such drawing action");

@@ -49,7 +49,12 @@ public class ThemeBoxController : GameController<ThemeBoxView>
 
     private static void SayTheme(ThemeBoxEventHandler.ThemeBoxPressed e)
     {
-        if (e.Theme.Length > 0) Audio.PlayLocution(e.Theme, false, null);
+        if (e.Theme.Length == 0) return;
+        InfraLog.Forget(async () =>
+        {
+            await Audio.PlayLocution("draw", false);
+            await Audio.PlayLocution(e.Theme, false);
+        }, "the theme's voice");
     }
 
     public void OnPointerDown(PointerEventData e)
