@@ -65,6 +65,7 @@ public static class DeRoveScenes
         var view = surface.GameObject.AddComponent<DrawingManagerView>();
         var model = new DrawingManagerModel { _drawImage = image };
         view.model = model;
+        surface.GameObject.AddComponent<ParticlesManagerView>().model = new ParticlesManagerModel { surface = surface };
 
         for (var i = 0; i < Brushes.Length; i++)
         {
@@ -98,9 +99,9 @@ public static class DeRoveScenes
             () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Undo }));
         // Undo points back: the redo arrow mirrored.
         undo.Transform.LocalScale = new Vector3(-1, 1, 1);
-        model.buttons.Add(undo);
-        model.buttons.Add(Button(palette, "Redo", "REDO", new Vector2(60, -260), 110,
-            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo })));
+        model.undo = undo;
+        model.redo = Button(palette, "Redo", "REDO", new Vector2(60, -260), 110,
+            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo }));
         model.doneButton = Button(palette, "DoneButton", "DONE", new Vector2(0, -390), 150, () =>
         {
             Audio.PlaySfx("interface");

@@ -39,6 +39,9 @@ public static class DrawingManagerHandler
     public class TotalDrawSegments { public int TotalDraws; }
 
     public class TotalErasedSegments { public int TotalErased; }
+
+    /// <summary>A stroke ended there: a point of the canvas from its lower left corner.</summary>
+    public class EndDrawSegment { public System.Numerics.Vector2 pos; }
 }
 
 public static class PaletteEventHandler

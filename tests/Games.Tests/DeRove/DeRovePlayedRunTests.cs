@@ -94,6 +94,22 @@ public class DeRovePlayedRunTests : FrameworkTest
         Assert.Equal(new Color(1, 1, 1, 1), dm.painter.PixelAt(onStroke.Item1, onStroke.Item2));
         Stroke();
         Assert.Single(dm.engine.DrawCommands);
+        // Sparks in the chosen colour where the stroke ended.
+        var sparks = Host.Runtime.Objects.All(includeInactive: false).Where(g => g.Name == "EndDrawSparks").Select(g => g.GetComponent<Engine.World.UiParticleSystem>()!).ToList();
+        Assert.NotEmpty(sparks);
+        Assert.True(Host.RunUntil(() => sparks.Any(p => p.ParticleCount > 0), 10), "no sparks");
+        Assert.All(sparks, p => Assert.Equal(new Color(0.9f, 0.2f, 0.2f), p.Emitter.StartColor.Min));
+        // A burst goes back to its pool once it has played.
+        Assert.True(Host.RunUntil(() => !sparks.Any(p => p.GameObject.ActiveSelf), 200), "the sparks stayed");
+        // Undo and redo are on only when there is something to take back or bring back; done follows what is kept.
+        bool On(string name) => Shown(name)!.GetComponent<Engine.UI.Button>()!.Interactable;
+        Assert.Equal((true, false, true), (On("Undo"), On("Redo"), On("DoneButton")));
+        Tap("Undo");
+        Assert.Empty(dm.engine.DrawCommands);
+        Assert.Equal((false, true, false), (On("Undo"), On("Redo"), On("DoneButton")));
+        Tap("Redo");
+        Assert.Single(dm.engine.DrawCommands);
+        Assert.Equal((true, false, true), (On("Undo"), On("Redo"), On("DoneButton")));
         Tap("DoneButton");
         Assert.False(Shown("DoneButton")!.GetComponent<Engine.UI.Button>()!.Interactable);
         Tap("AcceptButton");

@@ -31,5 +31,9 @@ public partial class DrawingManagerController
         Audio.PlaySfx(sound, false, () => IsPlayingDrawing = false);
     }
 
-    private static void PlayMagicSound(Vector2 _) => Audio.PlaySfx(MagicSounds[EngineRuntime.Current.Random.Range(0, MagicSounds.Length)]);
+    private static void StrokeEnded(Vector2 at)
+    {
+        Audio.PlaySfx(MagicSounds[EngineRuntime.Current.Random.Range(0, MagicSounds.Length)]);
+        EventBus.RaiseEvent(new Handler.DrawingManagerHandler.EndDrawSegment { pos = at });
+    }
 }

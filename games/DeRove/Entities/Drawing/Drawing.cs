@@ -22,6 +22,9 @@ public class DrawingManagerModel : GameModel
     /// <summary>The brush buttons, colour buttons and actions that go quiet while drawing is not allowed.</summary>
     public List<Button> buttons = new();
     public Button? doneButton;
+    /// <summary>Undo and redo: each on only when it has a stroke to take back or bring back.</summary>
+    public Button? undo;
+    public Button? redo;
 }
 
 public class DrawingManagerView : GameView
@@ -44,7 +47,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         m.engine.ClearCanvas = m.painter.Clear;
         m.engine.Counts += OnCounts;
         m.engine.HandDrawingSegment += PlayDrawingSound;
-        m.engine.EndDrawSegment += PlayMagicSound;
+        m.engine.EndDrawSegment += StrokeEnded;
         if (m._drawImage is not null) m._drawImage.Sprite = Sprite.Create(m.painter.Texture);
         EventBus.AddListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
         EventBus.AddListener<GameStateEventHandler.ThemeSelected>(SetTheme);
@@ -60,7 +63,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
     {
         M.engine.Counts -= OnCounts;
         M.engine.HandDrawingSegment -= PlayDrawingSound;
-        M.engine.EndDrawSegment -= PlayMagicSound;
+        M.engine.EndDrawSegment -= StrokeEnded;
         EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
         EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);
         EventBus.RemoveListener<GameStateEventHandler.CanInteract>(SetCanDraw);
@@ -84,6 +87,14 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         EventBus.RaiseEvent(new DrawingManagerHandler.TotalDrawSegments { TotalDraws = kept });
         EventBus.RaiseEvent(new DrawingManagerHandler.TotalErasedSegments { TotalErased = undone });
         if (M.doneButton is { } done) done.Interactable = M._canDraw && kept > 0;
+        UpdateArrows();
+    }
+
+    private void UpdateArrows()
+    {
+        var m = M;
+        if (m.undo is { } undo) undo.Interactable = m._canDraw && m.engine.DrawCommands.Count > 0;
+        if (m.redo is { } redo) redo.Interactable = m._canDraw && m.engine.DiscardedDrawCommands.Count > 0;
     }
 
     /// <summary>A new drawing starts with no brush: the child picks one first. White, as the canvas.</summary>
@@ -103,6 +114,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         m._canDraw = e.canInteract;
         foreach (var b in m.buttons) b.Interactable = e.canInteract;
         if (m.doneButton is { } done) done.Interactable = e.canInteract && m.engine.DrawCommands.Count > 0;
+        UpdateArrows();
     }
 
     /// <summary>A brush's size is a share of the canvas's width.</summary>
@@ -124,7 +136,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         {
             case DrawingButtonActions.Undo: Audio.PlaySfx("interface"); M.engine.Undo(); break;
             case DrawingButtonActions.Redo: Audio.PlaySfx("interface"); M.engine.Redo(); break;
-            case DrawingButtonActions.Clear: M.engine.Clear(); break;
+            case DrawingButtonActions.Clear: M.engine.Clear(); UpdateArrows(); break;
             case DrawingButtonActions.Save: Save(); break;
             default: throw new ArgumentOutOfRangeException(nameof(e), e.action, "no such drawing action");
         }
