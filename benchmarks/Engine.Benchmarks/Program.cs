@@ -90,6 +90,36 @@ foreach (var changing in new[] { false, true })
         $"({host.Renderer.LastFrame.Count} draw calls, {allocated / frames} bytes allocated a frame)");
 }
 
+// Cost of a fast finger on a drawing canvas: 1200 x 760, a stamp 72 pixels across every unit of a stroke moving
+// 100 units a frame, each stamp a blit of the canvas through the brush-stamp shader in place.
+{
+    var canvas = new Engine.Graphics.RenderTexture(1200, 760);
+    canvas.Fill(Color.White);
+    var brush = new Engine.Graphics.Texture2D(64, 64);
+    for (var y = 0; y < 64; y++)
+        for (var x = 0; x < 64; x++)
+            brush.SetPixel(x, y, new Color(1, 1, 1, MathF.Max(0, 1 - System.Numerics.Vector2.Distance(new(x, y), new(32, 32)) / 32)));
+    var stamp = new Engine.Graphics.Material(Engine.Graphics.CpuShaders.BrushStamp) { Color = new Color(0.9f, 0.2f, 0.2f, 1) };
+    stamp.SetTexture("_BrashTex", brush);
+    stamp.SetFloat("_BrashSize", 760f / 72f);
+    const int frames = 120;
+    const int stampsPerFrame = 100;
+    for (var warm = 0; warm < 2; warm++)
+    {
+        var sw = Stopwatch.StartNew();
+        for (var f = 0; f < frames; f++)
+            for (var k = 0; k < stampsPerFrame; k++)
+            {
+                var t = (f * stampsPerFrame + k) / (float)(frames * stampsPerFrame);
+                stamp.SetVector("_Pos", new System.Numerics.Vector4(0.05f + 0.9f * t, 0.5f + 0.3f * MathF.Sin(t * 20), 0, 0));
+                Engine.Graphics.TextureOps.Blit(canvas, canvas, stamp);
+            }
+        sw.Stop();
+        if (warm == 1)
+            Console.WriteLine($"   a stroke of {stampsPerFrame} brush stamps a frame on a 1200 x 760 canvas: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame");
+    }
+}
+
 internal sealed class Spinner : Behaviour
 {
     public static long Updates;

@@ -48,12 +48,15 @@ public static class DeRoveScenes
         Picture(RectKit.NewFill("Background", root.Transform), "BACKGROUND");
 
         var header = RectKit.NewRect("ThemeBox", root.Transform, new Vector2(760, 150), new Vector2(0, 440));
-        Picture(header, "THEME_BOX");
+        // Tapped, the box says the theme again.
+        Picture(header, "THEME_BOX").RaycastTarget = true;
         var themePicture = Picture(RectKit.NewRect("ThemePicture", header.Transform, new Vector2(130, 130), new Vector2(-280, 0)), "THEME_apple");
         themePicture.PreserveAspect = true;
         var themeText = RectKit.NewRect("ThemeText", header.Transform, new Vector2(520, 120), new Vector2(70, 0)).GameObject.AddComponent<Text>();
         themeText.FontSize = 64;
         themeText.Color = new Color(0.25f, 0.2f, 0.35f);
+        themeText.RaycastTarget = false;
+        header.GameObject.AddComponent<ThemeBoxView>().model = new ThemeBoxModel();
 
         var frame = RectKit.NewRect("CanvasFrame", root.Transform, new Vector2(1240, 800), new Vector2(0, -80));
         Picture(frame, "CANVAS_FRAME");
@@ -62,6 +65,7 @@ public static class DeRoveScenes
         var view = surface.GameObject.AddComponent<DrawingManagerView>();
         var model = new DrawingManagerModel { _drawImage = image };
         view.model = model;
+        surface.GameObject.AddComponent<ParticlesManagerView>().model = new ParticlesManagerModel { surface = surface };
 
         for (var i = 0; i < Brushes.Length; i++)
         {
@@ -72,27 +76,38 @@ public static class DeRoveScenes
                 EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size });
             }));
         }
+        // The colours and the actions, in a column right of the canvas.
+        var palette = RectKit.NewRect("Palette", root.Transform, new Vector2(300, 1000), new Vector2(780, -40));
+        var pin = RectKit.NewRect("ColorPin", palette.Transform, new Vector2(110, 110), Vector2.Zero);
+        Picture(RectKit.NewRect("PinPicture", pin.Transform, new Vector2(64, 64), new Vector2(38, 38)), "PIN").PreserveAspect = true;
+        GameObject? black = null;
         for (var i = 0; i < Palette.Length; i++)
         {
             var (name, colour) = Palette[i];
-            model.buttons.Add(Button(root, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? 720 : 840, 250 - i / 2 * 125), 110, () =>
+            Button? button = null;
+            button = Button(palette, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? -60 : 60, 350 - i / 2 * 120), 110, () =>
             {
                 Audio.PlaySfx("select_color");
-                EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name });
-            }));
+                EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name, colorHolder = button!.GameObject });
+            });
+            model.buttons.Add(button);
+            if (name == "black") black = button.GameObject;
         }
-        var undo = Button(root, "Undo", "UNDO", new Vector2(720, -300), 110,
+        model.buttons.Add(Button(palette, "Clear", "CLEAR", new Vector2(0, -130), 110,
+            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Clear })));
+        var undo = Button(palette, "Undo", "UNDO", new Vector2(-60, -260), 110,
             () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Undo }));
         // Undo points back: the redo arrow mirrored.
         undo.Transform.LocalScale = new Vector3(-1, 1, 1);
-        model.buttons.Add(undo);
-        model.buttons.Add(Button(root, "Redo", "REDO", new Vector2(840, -300), 110,
-            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo })));
-        model.doneButton = Button(root, "DoneButton", "DONE", new Vector2(780, -430), 150, () =>
+        model.undo = undo;
+        model.redo = Button(palette, "Redo", "REDO", new Vector2(60, -260), 110,
+            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo }));
+        model.doneButton = Button(palette, "DoneButton", "DONE", new Vector2(0, -390), 150, () =>
         {
             Audio.PlaySfx("interface");
             EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed());
         });
+        palette.GameObject.AddComponent<PaletteView>().model = new PaletteModel { palette = palette, frame = frame, pin = pin.GameObject, blackColor = black };
 
         var panels = RectKit.NewFill("Panels", root.Transform);
         var panelsModel = new PanelsModel();
@@ -108,12 +123,39 @@ public static class DeRoveScenes
 
         var gallery = RectKit.NewFill("Gallery", panels.Transform);
         gallery.GameObject.AddComponent<Image>().Color = dim;
-        Picture(RectKit.NewRect("Card", gallery.Transform, new Vector2(1000, 760), new Vector2(0, -20)), "CARD");
-        var own = RectKit.NewRect("OwnDrawing", gallery.Transform, new Vector2(840, 532), new Vector2(0, 40)).GameObject.AddComponent<Image>();
-        own.RaycastTarget = false;
-        own.Enabled = false;
-        panelsModel.ownDrawing = own;
-        panelsModel.galleryDone = Button(gallery, "GalleryDoneButton", "DONE", new Vector2(0, -320), 150, () => { });
+        Picture(RectKit.NewRect("Card", gallery.Transform, new Vector2(1340, 840), new Vector2(0, -20)), "CARD");
+        // Alone: the child's drawing large in the middle.
+        var offline = RectKit.NewFill("OwnLayout", gallery.Transform);
+        panelsModel.ownDrawing = Drawing(offline, "OwnDrawing", new Vector2(840, 532), new Vector2(-40, 30));
+        panelsModel.offline = offline.GameObject;
+        // Together: the child's drawing first, then three by other children, two by two, each with its child's name.
+        var online = RectKit.NewFill("GalleryLayout", gallery.Transform);
+        Vector2[] slots = [new(-290, 180), new(250, 180), new(-290, -170), new(250, -170)];
+        panelsModel.playerImage = Drawing(online, "PlayerDrawing", new Vector2(470, 298), slots[0]);
+        var others = new Image[Gallery.Size];
+        var names = new Text[Gallery.Size];
+        for (var i = 0; i < Gallery.Size; i++)
+        {
+            var name = RectKit.NewRect("OtherName_" + (i + 1), online.Transform, new Vector2(470, 40), slots[i + 1] - new Vector2(0, 172)).GameObject.AddComponent<Text>();
+            name.FontSize = 32;
+            name.Color = new Color(0.25f, 0.2f, 0.35f);
+            names[i] = name;
+            others[i] = Drawing(online, "OtherDrawing_" + (i + 1), new Vector2(470, 298), slots[i + 1]);
+        }
+        panelsModel.othersImages = others;
+        panelsModel.othersNames = names;
+        panelsModel.online = online.GameObject;
+        panelsModel.galleryDone = Button(gallery, "GalleryDoneButton", "DONE", new Vector2(590, -320), 130, () => { });
+        // A tapped picture, enlarged over the gallery.
+        var inspect = RectKit.NewFill("InspectDrawing", gallery.Transform);
+        inspect.GameObject.AddComponent<Image>().Color = dim;
+        Picture(RectKit.NewRect("Frame", inspect.Transform, new Vector2(1240, 800), new Vector2(0, -20)), "CANVAS_FRAME");
+        var large = RectKit.NewRect("InspectImage", inspect.Transform, new Vector2(1200, 760), new Vector2(0, -20)).GameObject.AddComponent<Image>();
+        large.RaycastTarget = false;
+        large.Enabled = false;
+        panelsModel.inspectImage = large;
+        panelsModel.inspectClose = Button(inspect, "InspectCloseButton", "CANCEL", new Vector2(640, 360), 120, () => { });
+        panelsModel.inspectPanel = inspect.GameObject;
         panelsModel.gallery = gallery.GameObject;
 
         var redoPanel = RectKit.NewFill("RedoPanel", panels.Transform);
@@ -131,6 +173,17 @@ public static class DeRoveScenes
         state.model = new GameStateModel { themeText = themeText, themePicture = themePicture, doneBanner = banner };
         state.Enabled = false;
     };
+
+    /// <summary>A drawing in the gallery on its frame; tapped, it is shown large.</summary>
+    private static Image Drawing(RectTransform parent, string name, Vector2 size, Vector2 at)
+    {
+        Picture(RectKit.NewRect(name + "Frame", parent.Transform, size + new Vector2(34, 34), at), "CANVAS_FRAME");
+        var image = RectKit.NewRect(name, parent.Transform, size, at).GameObject.AddComponent<Image>();
+        // Empty until its picture arrives: an image without one would draw a white box.
+        image.Enabled = false;
+        image.GameObject.AddComponent<Button>();
+        return image;
+    }
 
     private static Image Picture(RectTransform rect, string sprite)
     {

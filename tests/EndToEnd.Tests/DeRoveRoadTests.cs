@@ -1,6 +1,9 @@
 namespace EndToEnd.Tests;
 
-/// <summary>Free drawing on the assembled app: opened by its link, two drawings painted and saved, back on the map.</summary>
+/// <summary>
+/// Free drawing on the assembled app: opened by its link, two drawings painted and saved, back on the map. The script
+/// taps each of the three drawings by other children in the gallery, so it stops when the backend's drawings do not show.
+/// </summary>
 public class DeRoveRoadTests
 {
     private const long GameId = 53;

@@ -63,19 +63,19 @@ public class MethodRouteTests
         async Task Post(string token, long child, long level, string theme) =>
             await t.OkAsync(HttpMethod.Post, $"/children/{child}/nimbra-method/game-round-finished?gameId=53",
                 Round(level, 5, JsonSerializer.Serialize(new { childName = "x", timestamp = 1, theme })), token);
-        await Post(ana.IdToken, anaChild, 1, "unicorn");
+        await Post(ana.IdToken, anaChild, 1, "wizard");
         await Post(ana.IdToken, anaChild, 2, "dragon");
-        await Post(bob.IdToken, bobChild, 1, "unicorn");
-        await Post(bob.IdToken, bobChild, 3, "unicorn");
+        await Post(bob.IdToken, bobChild, 1, "wizard");
+        await Post(bob.IdToken, bobChild, 3, "wizard");
         await Post(bob.IdToken, bobChild, 1, "castle");
 
         var data = (await t.OkAsync(HttpMethod.Get,
-            $"/children/{anaChild}/nimbra-method/game-round-data?gameId=53&searchConditionForChild=&searchConditionForOtherChildren=unicorn&limitForChild=5&limitForOtherChildren=50&roundLevel=2",
+            $"/children/{anaChild}/nimbra-method/game-round-data?gameId=53&searchConditionForChild=&searchConditionForOtherChildren=wizard&limitForChild=5&limitForOtherChildren=50&roundLevel=2",
             token: ana.IdToken))!;
         Assert.Equal(2, data["playerData"]!.AsArray().Count);
         var others = data["otherPlayerData"]!.AsArray();
         var only = Assert.Single(others);   // level 3 is above the asked round level, the castle does not match
-        Assert.Contains("unicorn", (string)only!["roundData"]!["data"]!, StringComparison.Ordinal);
+        Assert.Contains("wizard", (string)only!["roundData"]!["data"]!, StringComparison.Ordinal);
         Assert.Equal(1, (int)only["roundLevel"]!);
         Assert.True((long)only["dataCreate"]! > 0);
 

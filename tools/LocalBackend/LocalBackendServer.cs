@@ -270,6 +270,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
         ChildRoutes.Map(app, backend);
         GameRoadRoutes.Map(app, backend);
         MethodRoutes.Map(app, backend);
+        RoundFileRoutes.Map(app, backend);
         ProgressRoutes.Map(app, backend);
         DailyBonusRoutes.Map(app, backend);
         // Content answers wait for a build still running; everything else answers at once.

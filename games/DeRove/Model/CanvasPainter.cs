@@ -5,19 +5,27 @@ using Engine.Graphics;
 namespace Games.DeRove.Scripts.Model;
 
 /// <summary>
-/// The canvas in memory: each stamp blends a round brush into the pixels it covers, shaped by the brush kind (a
-/// soft brush fades to its rim, a marker is hard-edged, a pencil is grainy); the window shows the texture anew
-/// whenever its version changes, once a frame at most.
+/// The canvas: each stamp is a blit of the canvas through the framework's drawing material, whose shader lays the
+/// brush's alpha stamp (a soft brush fading to its rim, a hard-edged marker, a grainy pencil) tinted with the colour at
+/// one point. The canvas is stamped in place: a copy of the whole canvas per stamp would not keep up with a finger. The
+/// window shows the texture anew whenever its version changes, once a frame at most.
 /// </summary>
 public sealed class CanvasPainter
 {
-    public readonly Texture2D Texture;
+    public const int StampSize = 64;
+
+    public readonly RenderTexture Texture;
+    public readonly Material Material;
     public Color Background = new(1, 1, 1, 1);
     private bool dirty;
 
-    public CanvasPainter(int width, int height)
+    private static readonly Dictionary<BrushEnum, Texture2D> Stamps = new();
+
+    public CanvasPainter(int width, int height, Material? material = null)
     {
-        Texture = new Texture2D(Math.Max(1, width), Math.Max(1, height), "DrawingCanvas");
+        Texture = new RenderTexture(Math.Max(1, width), Math.Max(1, height), "DrawingCanvas");
+        Material = material ?? Infrastructure.Services.Materials.GetMaterial(Infrastructure.Services.Materials.Type.Drawer);
+        Infrastructure.Services.DrawingCanvas.RegisterShader();
         Clear();
     }
 
@@ -38,38 +46,44 @@ public sealed class CanvasPainter
         return brush switch
         {
             BrushEnum.Brush => 0.35f * (1 - r * r),
-            BrushEnum.Pencil => ((x * 7919 + y * 104729) & 7) < 5 ? 0.8f : 0,
+            BrushEnum.Pencil => ((x * 7919 + y * 104729) & 7) < 5 ? 0.3f : 0,
             _ => r > 0.9f ? (1 - r) * 10 : 1,
         };
+    }
+
+    /// <summary>The brush's alpha stamp: white, shaped by its kind.</summary>
+    public static Texture2D StampOf(BrushEnum brush)
+    {
+        lock (Stamps)
+        {
+            if (Stamps.TryGetValue(brush, out var held)) return held;
+            var stamp = new Texture2D(StampSize, StampSize, "Stamp" + brush);
+            var radius = StampSize / 2f;
+            for (var y = 0; y < StampSize; y++)
+            for (var x = 0; x < StampSize; x++)
+            {
+                var a = Coverage(brush, Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(radius)), radius, x, y);
+                stamp.SetPixel(x, y, new Color(1, 1, 1, a));
+            }
+            stamp.Apply();
+            Stamps[brush] = stamp;
+            return stamp;
+        }
     }
 
     /// <summary>One stamp centred on a canvas point (origin bottom left, y up), the brush size across.</summary>
     public void Stamp(Vector2 at, DrawingBrushConfig config)
     {
-        var radius = config.BrushSize / 2;
-        var pixels = Texture.RawPixels;
-        var x0 = Math.Max(0, (int)MathF.Floor(at.X - radius));
-        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(at.X + radius));
-        // Rows are stored from the top.
-        var yTop0 = Math.Max(0, (int)MathF.Floor(Height - 1 - at.Y - radius));
-        var yTop1 = Math.Min(Height - 1, (int)MathF.Ceiling(Height - 1 - at.Y + radius));
-        var c = config.Color;
-        for (var yTop = yTop0; yTop <= yTop1; yTop++)
-        for (var x = x0; x <= x1; x++)
-        {
-            var y = Height - 1 - yTop;
-            var a = Coverage(config.Brush, Vector2.Distance(new Vector2(x, y), at), radius, x, y) * c.A;
-            if (a <= 0) continue;
-            var i = (yTop * Width + x) * 4;
-            pixels[i] = Blend(pixels[i], c.R, a);
-            pixels[i + 1] = Blend(pixels[i + 1], c.G, a);
-            pixels[i + 2] = Blend(pixels[i + 2], c.B, a);
-            pixels[i + 3] = 255;
-        }
+        if (config.BrushSize <= 0 || config.Brush == BrushEnum.None) return;
+        var m = Material;
+        m.SetVector("_Pos", new Vector4(at.X / Width, at.Y / Height, 0, 0));
+        m.SetFloat("_BrashSize", Height / config.BrushSize);
+        m.SetTexture("_BrashTex", StampOf(config.Brush));
+        m.SetFloat("_Aspect", (float)Width / Height);
+        m.Color = config.Color;
+        TextureOps.Blit(Texture, Texture, m);
         dirty = true;
     }
-
-    private static byte Blend(byte under, float over, float a) => (byte)Math.Clamp(under + (over * 255 - under) * a, 0, 255);
 
     /// <summary>Tells the window the canvas changed; once a frame.</summary>
     public void Publish()
@@ -77,6 +91,15 @@ public sealed class CanvasPainter
         if (!dirty) return;
         Texture.Apply();
         dirty = false;
+    }
+
+    /// <summary>The canvas's pixels read back into a new image, as they are now.</summary>
+    public Texture2D ReadBack(string name)
+    {
+        var copy = new Texture2D(Width, Height, name);
+        Texture.RawPixels.CopyTo(copy.RawPixels);
+        copy.Apply();
+        return copy;
     }
 
     public Color PixelAt(int x, int y) => Texture.GetPixel(x, Height - 1 - y);

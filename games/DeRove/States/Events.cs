@@ -25,6 +25,8 @@ public static class DrawingButtonHandler
     {
         public Engine.Color color;
         public string colorName = "";
+        /// <summary>The colour's button, where the pin goes.</summary>
+        public GameObject? colorHolder;
     }
 
     public class Action { public DrawingButtonActions action; }
@@ -37,6 +39,9 @@ public static class DrawingManagerHandler
     public class TotalDrawSegments { public int TotalDraws; }
 
     public class TotalErasedSegments { public int TotalErased; }
+
+    /// <summary>A stroke ended there: a point of the canvas from its lower left corner.</summary>
+    public class EndDrawSegment { public System.Numerics.Vector2 pos; }
 }
 
 public static class PaletteEventHandler
@@ -56,6 +61,16 @@ public static class RedoPanelEventHandler
     public class RedoButtonClick { }
 
     public class CancelRedoButtonClick { }
+}
+
+public static class ThemeBoxEventHandler
+{
+    public class ThemeBoxPressed { public string Theme = ""; }
+}
+
+public static class DrawingCanvasEventHandler
+{
+    public class AnimationInEnd { }
 }
 
 public static class DrawingFinishedHandler

@@ -49,6 +49,8 @@ public class GameStateModel : GameModel
     public string theme = "";
     /// <summary>The round's drawing was saved and scored; a second press does neither again.</summary>
     public bool saved;
+    /// <summary>The canvas has come in for this drawing: the child may paint once it is there.</summary>
+    public bool canvasIn;
     public Text? themeText;
     public Image? themePicture;
     public GameObject? doneBanner;
@@ -74,6 +76,16 @@ public class GameStateController : BaseGameStateController<GameState>
         EventBus.AddListener<PopupEventHandler.CancelButtonPress>(CanDrawTrue);
         EventBus.AddListener<RedoPanelEventHandler.RedoButtonClick>(RaiseEventStartGame);
         EventBus.AddListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
+        EventBus.AddListener<DrawingCanvasEventHandler.AnimationInEnd>(CanvasIn);
+    }
+
+    private void CanvasIn() => GetModel<GameStateModel>().canvasIn = true;
+
+    /// <summary>Waits for the canvas to be in place, a few seconds at most: a frame that never arrives must not keep the child from drawing.</summary>
+    private async Task WhenCanvasIn()
+    {
+        var model = GetModel<GameStateModel>();
+        await GameTaskUtils.WaitUntilOrTimeout(() => model.canvasIn, 3000);
     }
 
     private static void CanDrawFalse() => EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = false });
@@ -82,10 +94,12 @@ public class GameStateController : BaseGameStateController<GameState>
 
     private void RaiseEventStartGame()
     {
+        GetModel<GameStateModel>().canvasIn = false;
         EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
         InfraLog.Forget(async () =>
         {
             await Audio.PlayLocution("draw", false);
+            await WhenCanvasIn();
             CanDrawTrue();
         }, "the redo's voice");
     }
@@ -96,6 +110,7 @@ public class GameStateController : BaseGameStateController<GameState>
         EventBus.RemoveListener<PopupEventHandler.CancelButtonPress>(CanDrawTrue);
         EventBus.RemoveListener<RedoPanelEventHandler.RedoButtonClick>(RaiseEventStartGame);
         EventBus.RemoveListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
+        EventBus.RemoveListener<DrawingCanvasEventHandler.AnimationInEnd>(CanvasIn);
         base.OnDestroy();
     }
 
@@ -114,15 +129,17 @@ public class GameStateController : BaseGameStateController<GameState>
         }
         model.doneBanner?.SetActive(false);
         EventBus.RaiseEvent(new GameStateEventHandler.ThemeSelected { Theme = model.theme });
+        model.canvasIn = false;
         EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
         InfraLog.Forget(() => SpeakTheme(model.theme), "the theme's voice");
     }
 
-    private static async Task SpeakTheme(string theme)
+    private async Task SpeakTheme(string theme)
     {
         await Infrastructure.Utils.GameTaskUtils.WaitForSeconds(600);
         await Audio.PlayLocution("letsdraw", false);
         await Audio.PlayLocution(theme, false);
+        await WhenCanvasIn();
         EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = true });
     }
 

@@ -17,7 +17,7 @@ public class DeRoveContentTests
         var named = ThemesSO.AllThemes.Select(t => "THEME_" + t)
             .Concat(DeRoveScenes.Brushes.Select(b => b.Name))
             .Concat(DeRoveScenes.Palette.Select(c => "COLOR_" + c.Name))
-            .Concat(["BACKGROUND", "THEME_BOX", "CANVAS_FRAME", "UNDO", "REDO", "DONE", "DONE_BANNER", "CARD", "ACCEPT", "CANCEL", "DRAW_AGAIN", "KEEP", "QUESTION"]);
+            .Concat(["BACKGROUND", "THEME_BOX", "CANVAS_FRAME", "UNDO", "REDO", "DONE", "DONE_BANNER", "CARD", "ACCEPT", "CANCEL", "DRAW_AGAIN", "KEEP", "QUESTION", "CLEAR", "PIN"]);
 
         Assert.Empty(named.Except(sprites));
         Assert.Equal("black", DeRoveScenes.Palette[0].Name);

@@ -147,7 +147,7 @@ public class StrokeEngineTests
     [Fact]
     public void A_marker_stamp_paints_its_disc_and_a_clear_brings_the_background_back()
     {
-        var painter = new CanvasPainter(40, 30);
+        var painter = new CanvasPainter(40, 30, CanvasPainterTests.DrawingMaterial());
         painter.Stamp(new Vector2(10, 10), new DrawingBrushConfig(new Color(1, 0, 0, 1), BrushEnum.Marker, 8));
 
         Assert.Equal(255, painter.PixelAt(10, 10).R8);
@@ -156,6 +156,54 @@ public class StrokeEngineTests
         painter.Clear();
         Assert.Equal(255, painter.PixelAt(10, 10).G8);
     }
+}
+
+public class CanvasPainterTests
+{
+    public static TheoryData<BrushEnum, float, float, bool> Brushes => new()
+    {
+        // brush, alpha at the centre, alpha near the rim, grainy
+        { BrushEnum.Marker, 1f, 1f, false },
+        { BrushEnum.Brush, 0.35f, 0.05f, false },
+        { BrushEnum.Pencil, 0.3f, 0.3f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Brushes))]
+    public void Each_brush_has_its_own_alpha_stamp(BrushEnum brush, float centre, float rim, bool grainy)
+    {
+        var stamp = CanvasPainter.StampOf(brush);
+        var row = Enumerable.Range(0, CanvasPainter.StampSize).Select(x => stamp.GetPixel(x, CanvasPainter.StampSize / 2).A).ToArray();
+
+        Assert.Equal(0f, stamp.GetPixel(0, 0).A);   // round: the corners stay clear
+        Assert.Equal(centre, row.Where(a => a > 0).Max(), 1);
+        Assert.Equal(rim, row[3] > 0 ? row[3] : row.Skip(2).Take(4).Max(), 1);
+        Assert.Equal(grainy, row.Skip(8).Take(48).Any(a => a == 0));
+    }
+
+    [Fact]
+    public void A_stamp_is_a_blit_through_the_drawing_material_and_a_read_back_keeps_the_picture_as_it_was()
+    {
+        var material = DrawingMaterial();
+        var painter = new CanvasPainter(60, 40, material);
+        var blue = new Color(0, 0, 1, 1);
+        painter.Stamp(new Vector2(30, 10), new DrawingBrushConfig(blue, BrushEnum.Marker, 10));
+
+        Assert.Equal("Drawing/Canvas", material.Shader);
+        Assert.Equal(new System.Numerics.Vector4(0.5f, 0.25f, 0, 0), material.GetVector("_Pos"));
+        Assert.Equal(4f, material.GetFloat("_BrashSize"));   // the height over the brush size
+        Assert.Equal(1.5f, material.GetFloat("_Aspect"));
+        Assert.Equal(blue, painter.PixelAt(30, 10));
+        Assert.Equal(new Color(1, 1, 1, 1), painter.PixelAt(30, 30));
+
+        var read = painter.ReadBack("kept");
+        painter.Stamp(new Vector2(30, 30), new DrawingBrushConfig(blue, BrushEnum.Marker, 10));
+        Assert.Equal(blue, painter.PixelAt(30, 30));
+        Assert.Equal(new Color(1, 1, 1, 1), read.GetPixel(30, 40 - 1 - 30));
+        Assert.Equal(blue, read.GetPixel(30, 40 - 1 - 10));
+    }
+
+    internal static Engine.Graphics.Material DrawingMaterial() => new(global::Infrastructure.Services.Materials.DrawerShader);
 }
 
 public class DrawingUploadTests
@@ -209,6 +257,9 @@ public class GalleryTests
         { "one of another theme", [Record("cat"), Record("dog"), Record("cat")], false },
         { "a broken record passed over", [Record("cat"), Record("cat", data: "{not json"), Record("cat"), Record("cat")], true },
         { "a record without its picture", [Record("cat"), Record("cat", path: null), Record("cat")], false },
+        { "a picture path that climbs out", [Record("cat"), Record("cat", path: "../secret.png"), Record("cat")], false },
+        { "a picture path naming another host", [Record("cat"), Record("cat", path: "//elsewhere.example/a.png"), Record("cat")], false },
+        { "no data at all", [Record("cat"), Record("cat", data: "null"), Record("cat")], false },
         { "nothing", [], false },
     };
 
@@ -218,9 +269,68 @@ public class GalleryTests
     {
         var picked = Gallery.Pick(Response(records), "cat");
 
-        Assert.True(three == picked is { Count: 3 }, what);
+        Assert.True(three == picked is { Count: >= 3 }, what);
+        if (picked is not null) Assert.All(picked, d => Assert.Equal("round-files/1.png", d.Path));
     }
 
     [Fact]
     public void No_answer_gives_the_own_layout() => Assert.Null(Gallery.Pick(null, "cat"));
+
+    [Fact]
+    public void Matching_drawings_keep_the_answer_s_order_with_their_children_s_names()
+    {
+        var records = Enumerable.Range(1, 5).Select(i => Record("cat", data: "{\"childName\":\"K" + i + "\",\"timestamp\":1,\"theme\":\"cat\"}", path: $"round-files/{i}.png"))
+            .Append(Record("cat", data: "{\"timestamp\":1,\"theme\":\"cat\"}", path: "round-files/6.png")).ToArray();
+
+        var picked = Gallery.Pick(Response(records), "cat")!;
+
+        Assert.Equal(["K1", "K2", "K3", "K4", "K5", ""], picked.Select(d => d.KidName));
+        Assert.Equal("round-files/6.png", picked[5].Path);
+    }
+
+    public static TheoryData<string, string[], string[]?> Downloads => new()
+    {
+        { "the first three of five", [], ["a", "b", "c"] },
+        { "a failed one passed over for the next", ["b"], ["a", "c", "d"] },
+        { "fewer than three arrive", ["a", "c", "e"], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Downloads))]
+    public async Task The_first_three_drawings_that_download_are_shown(string what, string[] failing, string[]? shown)
+    {
+        var drawings = new[] { "a", "b", "c", "d", "e" }.Select(n => new GalleryDrawing(n + ".png", n.ToUpperInvariant())).ToList();
+        var asked = new List<string>();
+        var failed = new List<string>();
+
+        var got = await Gallery.Download(drawings, "http://127.0.0.1:5080/", url =>
+        {
+            asked.Add(url);
+            var name = url[^5..^4];
+            return failing.Contains(name) ? Task.FromException<string>(new InvalidOperationException("404")) : Task.FromResult(name);
+        }, (path, _) => failed.Add(path));
+
+        Assert.Equal(shown, got?.Select(g => g.Picture).ToArray());
+        if (shown is not null) Assert.Equal(shown.Select(n => n.ToUpperInvariant()), got!.Select(g => g.KidName));
+        Assert.All(asked, url => Assert.StartsWith("http://127.0.0.1:5080/", url, StringComparison.Ordinal));
+        Assert.Equal(failing.Where(f => asked.Contains("http://127.0.0.1:5080/" + f + ".png")).Select(f => f + ".png"), failed);
+        Assert.True(shown is null || asked.Count == 3 + failing.Length, what);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080/", "http://127.0.0.1:5080/")]
+    [InlineData("https://games.example/assets/", "https://games.example/")]
+    public void The_pictures_are_below_the_base_without_its_assets_folder(string remote, string expected) =>
+        Assert.Equal(expected, Gallery.Base(remote));
+
+    [Fact]
+    public void The_question_asks_fifty_drawings_of_the_theme_by_others_and_none_of_the_child()
+    {
+        var request = Gallery.Request("cat");
+        Assert.Equal(("cat", 0L, 50L), (request.searchConditionForOtherChildren, request.limitForChild, request.limitForOtherChildren));
+    }
+
+    [Fact]
+    public void The_local_backend_seeds_drawings_of_every_theme_the_game_asks_for() =>
+        Assert.Equal(ThemesSO.AllThemes.Order(), global::LocalBackend.Infrastructure.GallerySeeder.Themes.Order());
 }

@@ -12,24 +12,14 @@ public class DeRovePlayedRunTests : FrameworkTest
     private GameObject? Shown(string name) =>
         Host.Runtime.Objects.All(includeInactive: false).FirstOrDefault(g => g.Name == name);
 
-    private static Vector2 Centre(GameObject go)
-    {
-        var c = go.RectTransform!.GetWorldCorners();
-        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
-    }
+    private static Vector2 Centre(GameObject go) => DeRoveInput.Centre(go);
 
     private void Tap(string name)
     {
         // A button takes taps once its picture has loaded and shows.
         Assert.True(Host.RunUntil(() => Shown(name) is { } go && go.GetComponent<Engine.UI.Button>()?.Interactable == true
             && go.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), name + " is not there to tap");
-        var at = Centre(Shown(name)!);
-        Host.Input.SetPointer(0, at, true);
-        Host.Step();
-        Host.Input.SetPointer(0, at, false);
-        Host.Step();
-        Host.Input.SetPointer(0, new Vector2(-1, -1), false);
-        Host.Step();
+        DeRoveInput.Tap(Host, Centre(Shown(name)!));
     }
 
     [Fact]
@@ -39,6 +29,24 @@ public class DeRovePlayedRunTests : FrameworkTest
         content.ServeLocales(Web, DeRoveScenes.GameName);
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(53);
+        // The host's backend: three approved drawings of the asked theme by other children, one that fails to download, one of another theme.
+        var asked = new List<GameRoundDataRequest>();
+        Color[] paints = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1)];
+        for (var i = 0; i < paints.Length; i++) Web.Serve($"/round-files/{i + 2}.png", Engine.Graphics.PngCodec.Encode(Filled(paints[i])));
+        global::Infrastructure.Bridge.BaseMessageManager.GetRoundDataBridge.AddListenerOnRequestStarted(request =>
+        {
+            asked.Add(request);
+            GameRoundData Drawing(int id, string name, string theme) => new()
+            {
+                validatedData = true,
+                roundData = new GameRoundAndBinaryData { path = $"round-files/{id}.png", data = $"{{\"childName\":\"{name}\",\"timestamp\":1,\"theme\":\"{theme}\"}}" },
+            };
+            var theme = request.searchConditionForOtherChildren;
+            global::Infrastructure.Bridge.BaseMessageManager.Instance.OnReceiveRoundData(new GameRoundDataResponse
+            {
+                otherPlayerData = [Drawing(1, "Kim", theme), Drawing(9, "Zoe", theme + "s"), Drawing(2, "Ada", theme), Drawing(3, "Ben", theme), Drawing(4, "Cy", theme)],
+            });
+        });
         using var host = new FakeHost(Host.Runtime, new GameData
         {
             gameName = DeRoveScenes.GameName,
@@ -58,21 +66,67 @@ public class DeRovePlayedRunTests : FrameworkTest
         Tap("Color_red");
         var surface = Shown("DrawingSurface")!;
         var from = Centre(surface);
-        Host.Input.SetPointer(0, from, true);
-        Host.Step();
-        for (var i = 1; i <= 10; i++)
+        void Stroke()
         {
-            Host.Input.SetPointer(0, from + new Vector2(20 * i, 5 * i), true);
+            Host.Input.SetPointer(0, from, true);
             Host.Step();
+            for (var i = 1; i <= 10; i++)
+            {
+                Host.Input.SetPointer(0, from + new Vector2(20 * i, 5 * i), true);
+                Host.Step();
+            }
+            Host.Input.SetPointer(0, from + new Vector2(200, 50), false);
+            Host.Step();
+            Host.Input.SetPointer(0, new Vector2(-1, -1), false);
         }
-        Host.Input.SetPointer(0, from + new Vector2(200, 50), false);
-        Host.Step();
-        Host.Input.SetPointer(0, new Vector2(-1, -1), false);
-        var dm = surface.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()!.model!;
+        Stroke();
+        var view = surface.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()!;
+        var dm = view.model!;
         Assert.Single(dm.engine.DrawCommands);
+        // The marker's sound plays while the stroke is drawn and ends on its own.
+        Assert.True(view.controller!.IsPlayingDrawing);
+        Assert.True(Host.RunUntil(() => !view.controller.IsPlayingDrawing, 600), "the drawing sound never ended");
+        // The bin empties the canvas; the child draws again.
+        var onStroke = (dm.painter!.Width / 2 + 100, dm.painter.Height / 2 + 25);
+        Assert.NotEqual(new Color(1, 1, 1, 1), dm.painter.PixelAt(onStroke.Item1, onStroke.Item2));
+        Tap("Clear");
+        Assert.Empty(dm.engine.DrawCommands);
+        Assert.Equal(new Color(1, 1, 1, 1), dm.painter.PixelAt(onStroke.Item1, onStroke.Item2));
+        Stroke();
+        Assert.Single(dm.engine.DrawCommands);
+        // Sparks in the chosen colour where the stroke ended.
+        var sparks = Host.Runtime.Objects.All(includeInactive: false).Where(g => g.Name == "EndDrawSparks").Select(g => g.GetComponent<Engine.World.UiParticleSystem>()!).ToList();
+        Assert.NotEmpty(sparks);
+        Assert.True(Host.RunUntil(() => sparks.Any(p => p.ParticleCount > 0), 10), "no sparks");
+        Assert.All(sparks, p => Assert.Equal(new Color(0.9f, 0.2f, 0.2f), p.Emitter.StartColor.Min));
+        // A burst goes back to its pool once it has played.
+        Assert.True(Host.RunUntil(() => !sparks.Any(p => p.GameObject.ActiveSelf), 200), "the sparks stayed");
+        // Undo and redo are on only when there is something to take back or bring back; done follows what is kept.
+        bool On(string name) => Shown(name)!.GetComponent<Engine.UI.Button>()!.Interactable;
+        Assert.Equal((true, false, true), (On("Undo"), On("Redo"), On("DoneButton")));
+        Tap("Undo");
+        Assert.Empty(dm.engine.DrawCommands);
+        Assert.Equal((false, true, false), (On("Undo"), On("Redo"), On("DoneButton")));
+        Tap("Redo");
+        Assert.Single(dm.engine.DrawCommands);
+        Assert.Equal((true, false, true), (On("Undo"), On("Redo"), On("DoneButton")));
         Tap("DoneButton");
         Assert.False(Shown("DoneButton")!.GetComponent<Engine.UI.Button>()!.Interactable);
         Tap("AcceptButton");
+        // The gallery: the child's drawing beside the three that downloaded, in the answer's order, with their names.
+        Assert.True(Host.RunUntil(() => Shown("OtherDrawing_3")?.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), string.Join(" | ", host.Heard));
+        Assert.Null(Shown("OwnLayout"));
+        Assert.Equal(["Ada", "Ben", "Cy"], Enumerable.Range(1, 3).Select(i => Shown("OtherName_" + i)!.GetComponent<Engine.UI.Text>()!.Value));
+        for (var i = 0; i < paints.Length; i++)
+            Assert.Equal(paints[i], Shown("OtherDrawing_" + (i + 1))!.GetComponent<Engine.UI.Image>()!.Sprite!.Texture.GetPixel(1, 1));
+        var request = Assert.Single(asked);
+        Assert.Equal((0L, 50L), (request.limitForChild, request.limitForOtherChildren));
+        Assert.Contains("https://content.example/round-files/1.png", Web.Requested);
+        // A tapped drawing is shown large, and closes again.
+        Tap("OtherDrawing_2");
+        Assert.Same(Shown("OtherDrawing_2")!.GetComponent<Engine.UI.Image>()!.Sprite, Shown("InspectImage")!.GetComponent<Engine.UI.Image>()!.Sprite);
+        Tap("InspectCloseButton");
+        Assert.Null(Shown("InspectDrawing"));
         Tap("GalleryDoneButton");
         Tap("KeepButton");
         // Every button of the ending answered once: a second press of keep neither saves nor scores again.
@@ -90,7 +144,17 @@ public class DeRovePlayedRunTests : FrameworkTest
         Assert.Contains("\"childName\":\"Alex\"", score.currentRoundData!.Replace(" ", "", StringComparison.Ordinal));
         // Without a readable birth date the theme is one for the youngest.
         Assert.Contains(ThemeOf(score.currentRoundData!), Games.DeRove.Scripts.Model.ThemesSO.Default().easyThemes);
-        Assert.Empty(Errors);
+        // The one picture that was not there is the only thing that went wrong.
+        Assert.Equal(["[NimbraInfrastructure] Error: 404"], Errors);
+    }
+
+    private static Engine.Graphics.Texture2D Filled(Color colour)
+    {
+        var texture = new Engine.Graphics.Texture2D(12, 8, "drawing");
+        for (var y = 0; y < 8; y++)
+            for (var x = 0; x < 12; x++) texture.SetPixel(x, y, colour);
+        texture.Apply();
+        return texture;
     }
 
     private static string ThemeOf(string json)

@@ -33,6 +33,7 @@ public static class Seeder
                     PlayedBefore(b, s, childId, child.GamesPlayed ?? []);
                 }
             }
+            GallerySeeder.Run(b, s);
             s.Execute("INSERT INTO settings (key, value) VALUES (@k, @v)", ("@k", SeededKey), ("@v", b.NowText));
         });
     }

@@ -22,6 +22,9 @@ public class DrawingManagerModel : GameModel
     /// <summary>The brush buttons, colour buttons and actions that go quiet while drawing is not allowed.</summary>
     public List<Button> buttons = new();
     public Button? doneButton;
+    /// <summary>Undo and redo: each on only when it has a stroke to take back or bring back.</summary>
+    public Button? undo;
+    public Button? redo;
 }
 
 public class DrawingManagerView : GameView
@@ -31,7 +34,7 @@ public class DrawingManagerView : GameView
 }
 
 /// <summary>The drawing surface: the child's strokes in, paint on the canvas, undo and redo, the saved picture out.</summary>
-public class DrawingManagerController : GameController<DrawingManagerView>
+public partial class DrawingManagerController : GameController<DrawingManagerView>
 {
     private DrawingManagerModel M => GetModel<DrawingManagerModel>();
 
@@ -43,6 +46,8 @@ public class DrawingManagerController : GameController<DrawingManagerView>
         m.engine.Stamp = m.painter.Stamp;
         m.engine.ClearCanvas = m.painter.Clear;
         m.engine.Counts += OnCounts;
+        m.engine.HandDrawingSegment += PlayDrawingSound;
+        m.engine.EndDrawSegment += StrokeEnded;
         if (m._drawImage is not null) m._drawImage.Sprite = Sprite.Create(m.painter.Texture);
         EventBus.AddListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
         EventBus.AddListener<GameStateEventHandler.ThemeSelected>(SetTheme);
@@ -57,6 +62,8 @@ public class DrawingManagerController : GameController<DrawingManagerView>
     public void OnDestroy()
     {
         M.engine.Counts -= OnCounts;
+        M.engine.HandDrawingSegment -= PlayDrawingSound;
+        M.engine.EndDrawSegment -= StrokeEnded;
         EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
         EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);
         EventBus.RemoveListener<GameStateEventHandler.CanInteract>(SetCanDraw);
@@ -70,10 +77,7 @@ public class DrawingManagerController : GameController<DrawingManagerView>
     public void SendDrawTextureOnEndDraw()
     {
         if (M.painter is not { } painter) return;
-        var copy = new Texture2D(painter.Width, painter.Height, "FinishedDrawing");
-        painter.Texture.RawPixels.CopyTo(copy.RawPixels);
-        copy.Apply();
-        EventBus.RaiseEvent(new DrawingFinishedHandler.DrawFinished { texture2D = copy });
+        EventBus.RaiseEvent(new DrawingFinishedHandler.DrawFinished { texture2D = painter.ReadBack("FinishedDrawing") });
     }
 
     public void LateUpdate() => M.painter?.Publish();
@@ -83,6 +87,14 @@ public class DrawingManagerController : GameController<DrawingManagerView>
         EventBus.RaiseEvent(new DrawingManagerHandler.TotalDrawSegments { TotalDraws = kept });
         EventBus.RaiseEvent(new DrawingManagerHandler.TotalErasedSegments { TotalErased = undone });
         if (M.doneButton is { } done) done.Interactable = M._canDraw && kept > 0;
+        UpdateArrows();
+    }
+
+    private void UpdateArrows()
+    {
+        var m = M;
+        if (m.undo is { } undo) undo.Interactable = m._canDraw && m.engine.DrawCommands.Count > 0;
+        if (m.redo is { } redo) redo.Interactable = m._canDraw && m.engine.DiscardedDrawCommands.Count > 0;
     }
 
     /// <summary>A new drawing starts with no brush: the child picks one first. White, as the canvas.</summary>
@@ -102,6 +114,7 @@ public class DrawingManagerController : GameController<DrawingManagerView>
         m._canDraw = e.canInteract;
         foreach (var b in m.buttons) b.Interactable = e.canInteract;
         if (m.doneButton is { } done) done.Interactable = e.canInteract && m.engine.DrawCommands.Count > 0;
+        UpdateArrows();
     }
 
     /// <summary>A brush's size is a share of the canvas's width.</summary>
@@ -121,9 +134,9 @@ public class DrawingManagerController : GameController<DrawingManagerView>
     {
         switch (e.action)
         {
-            case DrawingButtonActions.Undo: M.engine.Undo(); break;
-            case DrawingButtonActions.Redo: M.engine.Redo(); break;
-            case DrawingButtonActions.Clear: M.engine.Clear(); break;
+            case DrawingButtonActions.Undo: Audio.PlaySfx("interface"); M.engine.Undo(); break;
+            case DrawingButtonActions.Redo: Audio.PlaySfx("interface"); M.engine.Redo(); break;
+            case DrawingButtonActions.Clear: M.engine.Clear(); UpdateArrows(); break;
             case DrawingButtonActions.Save: Save(); break;
             default: throw new ArgumentOutOfRangeException(nameof(e), e.action, "no such drawing action");
         }
@@ -159,7 +172,7 @@ public class DrawingManagerController : GameController<DrawingManagerView>
         var m = M;
         if (m.painter is null) return;
         m.painter.Publish();
-        var png = Engine.Graphics.PngCodec.Encode(m.painter.Texture);
+        var png = Engine.Graphics.PngCodec.Encode(m.painter.ReadBack("SavedDrawing"));
         var data = GameManager.Instance is { HasGameData: true } manager ? manager.GameData : null;
         RemoteGameData.Instance?.SetCurrentRoundBinaryData(DrawingUpload.File(png, m.Theme));
         RemoteGameData.Instance?.SetCurrentRoundData(DrawingUpload.Record(data?.childData?.childName, m.Theme, DateTimeOffset.UtcNow));

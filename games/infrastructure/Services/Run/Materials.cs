@@ -29,6 +29,7 @@ public sealed class Materials : ServiceBase
     public static Material GetMaterial(Type type)
     {
         if (_materials.TryGetValue(type, out var held)) return held;
+        DrawingCanvas.RegisterShader();
         if (!_materials.ContainsKey(Type.Drawer)) _materials[Type.Drawer] = new Material(DrawerShader, "Drawer");
         // Asked before the service made it, the skeleton material is made now rather than failing.
         if (type == Type.Spine) _materials[type] = MakeSpine();

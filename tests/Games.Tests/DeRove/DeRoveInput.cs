@@ -1,0 +1,25 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+
+namespace Games.Tests.DeRove;
+
+/// <summary>A finger on the headless engine: a tap at a point, the middle of an object.</summary>
+internal static class DeRoveInput
+{
+    public static Vector2 Centre(GameObject go)
+    {
+        var c = go.RectTransform!.GetWorldCorners();
+        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+    }
+
+    public static void Tap(HeadlessHost host, Vector2 at)
+    {
+        host.Input.SetPointer(0, at, true);
+        host.Step();
+        host.Input.SetPointer(0, at, false);
+        host.Step();
+        host.Input.SetPointer(0, new Vector2(-1, -1), false);
+        host.Step();
+    }
+}
