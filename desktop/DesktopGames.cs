@@ -41,6 +41,8 @@ public static class DesktopGames
         .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main())
         // Word search: the animals hidden in a grid of letters.
         .Add(VezoDeradeScenes.GameName, VezoDeradeScenes.Main())
+        // The word worm: eat the letters in order.
+        .Add(Games.RiviVore.RiviVoreScenes.GameName, Games.RiviVore.RiviVoreScenes.Main())
         // Missing letters, every word set.
         .AddMissingLetters()
         // The picture-card swap puzzle, every card set.
