@@ -184,7 +184,7 @@ namespace Games.RiviVore.Scripts.Entities.Clickable
 
         public void Clicked(ClickOn e)
         {
-            if (!View.IsAlive() || View._model is not { } m || e.other != View.GameObject || m.objToPlay is not { } target) return;
+            if (!View.IsAlive() || !View.Enabled || View._model is not { } m || e.other != View.GameObject || m.objToPlay is not { } target) return;
             Audio.Instance?.StopLocutionAudioSource(target.Name);
             // A letter lying on the board has no voice of its own name: it speaks once eaten.
             if (m.playLocution && target.GetComponent<LetterWorm.LetterWormView>() is null) Audio.PlayLocution(target.Name, false, null);

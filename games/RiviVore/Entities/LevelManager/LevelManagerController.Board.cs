@@ -277,8 +277,9 @@ public partial class LevelManagerController
         m.instantiatedLetters.RemoveAt(e.index);
     }
 
+    /// <summary>A piece that joins a body is no longer tappable; the part is switched off, as it may not have woken yet.</summary>
     internal static void RemoveClickable(GameObject piece)
     {
-        if (piece.GetComponent<Clickable.ClickableView>() is { } clickable) EngineObject.Destroy(clickable);
+        if (piece.GetComponent<Clickable.ClickableView>() is { } clickable) clickable.Enabled = false;
     }
 }

@@ -24,6 +24,7 @@ namespace Games.RiviVore.Scripts.Entities.Worm;
 public class WormModel : GameModel
 {
     public Rigidbody2D? rb;
+    /// <summary>The face on the head, which shows the mood.</summary>
     public Image? imageWorm;
     public List<Vector2> lastPositions = new();
     public List<GameObject> letters = new();
@@ -88,7 +89,7 @@ public class WormController : GameController<WormView>
 
     public void SetImageWorm(Sprite? sprite)
     {
-        if (sprite is not null && View.GameObject.GetComponent<Image>() is { } image) image.Sprite = sprite;
+        if (sprite is not null && Model?.imageWorm is { } face) face.Sprite = sprite;
     }
 
     public void ChangeImageWorm(ChangeImageWorm e)
@@ -166,7 +167,7 @@ public class WormController : GameController<WormView>
         foreach (var hit in Physics2D.RaycastAll(e.position, Vector2.Zero))
         {
             var go = hit.Collider!.GameObject;
-            var clickable = go.GetComponent<ClickableView>();
+            var clickable = go.GetComponent<ClickableView>() is { Enabled: true } part ? part : null;
             var letter = go.GetComponent<LetterWormView>();
             if (clickable is null && letter is null) continue;
             EventBus.RaiseEvent(new ClickOn { other = go });
@@ -183,7 +184,7 @@ public class WormController : GameController<WormView>
     {
         if (Model is not { } m || Level is not { canPlay: true } || !m.canMoveLocal) return;
         var hit = Physics2D.Raycast(e.position, Head - e.position);
-        if (hit && hit.Collider!.GameObject.GetComponent<ClickableView>() is { _model: { playLocution: false } }) return;
+        if (hit && hit.Collider!.GameObject.GetComponent<ClickableView>() is { Enabled: true, _model.playLocution: false }) return;
         m.isInMovement = true;
         m.canSetLastPositions = true;
         m.positionToMove = e.position;
