@@ -23,7 +23,7 @@ public static class RiviVoreScenes
 {
     public const string GameName = "RiviVore";
     public const int GameId = 51;
-    public const float LetterSize = 140f;
+    public const float LetterSize = 120f;
 
     public static SceneBuilder Main(WordWormTables? tables = null) => _ => Build(tables ?? WordWormTables.Shipped());
 
@@ -70,6 +70,11 @@ public static class RiviVoreScenes
         helpButton.AnchoredPosition = new Vector2(-110, -100);
         var helpImage = Picture(helpButton, "help_button", new Color(1f, 0.7f, 0.2f), raycast: true);
         helpButton.LocalScale = Vector3.Zero;
+        // No letter is put under the help button, and one that lands there is pushed clear of it.
+        var keepClear = RectKit.NewRect("TopPanelBlock", board, new Vector2(260, 260), Vector2.Zero).Anchor(AnchorPreset.TopRight);
+        keepClear.AnchoredPosition = new Vector2(-110, -100);
+        keepClear.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(260, 260);
+        keepClear.GameObject.GetComponent<BoxCollider2D>()!.IsTrigger = true;
 
         var backdrop = RectKit.NewFill("BackgroundSpine", board);
         var backdropImage = Picture(backdrop, "end_backdrop", RiviVoreArt.Panel);
@@ -140,10 +145,10 @@ public static class RiviVoreScenes
 
     private static GameObject Worm(RectTransform board)
     {
-        var head = RectKit.NewRect("Worm", board, new Vector2(190, 190), Vector2.Zero);
+        var head = RectKit.NewRect("Worm", board, new Vector2(170, 170), Vector2.Zero);
         Picture(head, "worm_head", RiviVoreArt.WormGreen);
-        var face = Picture(RectKit.NewRect("Face", head, new Vector2(130, 130), new Vector2(0, 6)), "face_idle", Color.White);
-        head.GameObject.AddComponent<CircleCollider2D>().Radius = 80;
+        var face = Picture(RectKit.NewRect("Face", head, new Vector2(115, 115), new Vector2(0, 5)), "face_idle", Color.White);
+        head.GameObject.AddComponent<CircleCollider2D>().Radius = 72;
         head.GameObject.GetComponent<CircleCollider2D>()!.IsTrigger = true;
         head.GameObject.AddComponent<WormView>()._model = new WormModel { imageWorm = face };
         return head.GameObject;
@@ -154,18 +159,15 @@ public static class RiviVoreScenes
         var panel = RectKit.NewRect("TopPanel", board, new Vector2(380, 330), Vector2.Zero).Anchor(AnchorPreset.Top);
         panel.Pivot = new Vector2(0.5f, 1f);
         panel.AnchoredPosition = new Vector2(0, 500);
+        Picture(panel, "top_panel", RiviVoreArt.Panel);
         // Child 0 is the word's picture, which says its word when tapped.
-        var picture = RectKit.NewRect("image", panel, new Vector2(260, 260), new Vector2(0, 0));
+        var picture = RectKit.NewRect("image", panel, new Vector2(260, 260), Vector2.Zero);
         var image = picture.GameObject.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         picture.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(260, 260);
         picture.GameObject.GetComponent<BoxCollider2D>()!.IsTrigger = true;
         picture.GameObject.AddComponent<ClickableView>();
-        var frame = Picture(RectKit.NewFill("Frame", panel), "top_panel", RiviVoreArt.Panel);
-        frame.Transform.SetAsFirstSibling();
-        picture.Transform.SetAsFirstSibling();
-        frame.Transform.SetSiblingIndex(1);
         var block = RectKit.NewRect("TopPanelBlock", board, new Vector2(480, 420), Vector2.Zero).Anchor(AnchorPreset.Top);
         block.AnchoredPosition = new Vector2(0, -200);
         block.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(480, 420);
@@ -186,22 +188,25 @@ public static class RiviVoreScenes
     {
         var rt = RectKit.NewRect("Letter", parent, new Vector2(LetterSize, LetterSize), Vector2.Zero);
         Picture(rt, "letter_board", Color.White);
-        TextOn(rt, 96);
+        TextOn(rt, 84);
         var collider = rt.GameObject.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(LetterSize - 20, LetterSize - 20);
         collider.IsTrigger = true;
-        rt.GameObject.AddComponent<LetterWormView>();
+        // A body place every 13 path points: the pieces touch without covering each other's letters.
+        rt.GameObject.AddComponent<LetterWormView>()._model = new LetterWormModel { cantSumMove = BodySpacing };
         rt.GameObject.AddComponent<ClickableView>();
         return rt.GameObject;
     });
+
+    public const int BodySpacing = 13;
 
     /// <summary>The empty place of a missing letter in a word's body.</summary>
     private static ObjectTemplate Slot() => new("LetterVoid", parent =>
     {
         var rt = RectKit.NewRect("LetterVoid", parent, new Vector2(LetterSize, LetterSize), Vector2.Zero);
         Picture(rt, "letter_void", Color.White);
-        TextOn(rt, 96);
-        rt.GameObject.AddComponent<LetterWormView>();
+        TextOn(rt, 84);
+        rt.GameObject.AddComponent<LetterWormView>()._model = new LetterWormModel { cantSumMove = BodySpacing };
         rt.GameObject.AddComponent<ClickableView>();
         return rt.GameObject;
     });
@@ -264,6 +269,8 @@ public static class RiviVoreScenes
         var hand = RectKit.NewRect("Hand", layer, new Vector2(200, 200), new Vector2(700, -380));
         var image = Picture(hand, "hand_open", Color.White);
         image.Rect().Pivot = new Vector2(0.3f, 0.9f);
+        // Shown only while it demonstrates.
+        image.Enabled = false;
         hand.GameObject.AddComponent<TutorialView>()._model = new TutorialModel
         {
             normalHand = RiviVoreArt.Sprite("hand_open"), tapHand = RiviVoreArt.Sprite("hand_press"), imageHand = image, tutorialSpine = character,

@@ -120,6 +120,13 @@ public class WordWormRunTests : FrameworkTest
         Assert.True(Host.RunUntil(() => host.Scores.Count > scores, 60 * 40), string.Join(" | ", host.Heard));
         Assert.Equal(0, host.Scores[0].level);
         Assert.Equal(5, DataBus.GetData<WormModel>()!.cantLetters);
+        // Eaten letters join the body upright, their letters inside their circles as the head's face is.
+        float Upright(GameObject go)
+        {
+            var c = go.RectTransform!.GetWorldCorners();
+            return MathF.Sign(c[2].Y - c[0].Y);
+        }
+        Assert.All(DataBus.GetData<WormModel>()!.letters, l => Assert.Equal(Upright(Level!.worm!), Upright(l.Transform.GetChild(0).GameObject)));
 
         // The next round is the level the host answered; a word round opens with its help first.
         Assert.True(Host.RunUntil(() => Level is { canPlay: true } && NextLetter() is not null, 60 * 20));

@@ -100,9 +100,24 @@ namespace Games.RiviVore.Scripts.Entities.LetterWorm
             m.objToFollow = e.objToFollow;
             m.index = e.index;
             m.canMove = e.canMove;
-            if (GameObject.Find("CanvasGame") is { } canvas) View.Transform.SetParent(canvas.Transform, true);
+            if (GameObject.Find("CanvasGame") is { } canvas) MoveUnder(View.Transform, canvas.Transform);
             if (Worm is { } worm && m.indexList < worm.lastPositions.Count)
                 View.Transform.DoMove(new Vector3(worm.lastPositions[m.indexList], 0), 0.1f).SetLink(View.GameObject);
+        }
+
+        /// <summary>
+        /// Puts a piece under another parent where it stands. An eaten piece is shrunk to nothing, and a zero scale
+        /// cannot be carried through the parents' matrices, so the piece is reparented at its full size and shrunk back.
+        /// </summary>
+        public static void MoveUnder(Transform piece, Transform parent)
+        {
+            var scale = piece.LocalScale;
+            var at = piece.Position;
+            piece.LocalScale = Vector3.One;
+            piece.SetParent(parent, true);
+            piece.LocalRotation = Quaternion.Identity;
+            piece.LocalScale = scale;
+            piece.Position = at;
         }
 
         public void OnTriggerStay2D(Engine.World.Collider2D other)

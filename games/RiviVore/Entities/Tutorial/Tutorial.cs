@@ -78,6 +78,7 @@ public class TutorialController : GameController<TutorialView>
         });
         var hand = View.Transform;
         var rest = hand.Position;
+        if (m.imageHand is { } shown) shown.Enabled = true;
         var target = t.letterToTap.IsAlive() ? t.letterToTap!.Transform.Position : rest;
         Tweens.Sequence()
             .Append(hand.DoMove(target, 2f).OnComplete(() =>
@@ -92,7 +93,11 @@ public class TutorialController : GameController<TutorialView>
             })
             .Append(hand.DoMove(rest with { Z = 0 }, 0.5f))
             .SetLink(View.GameObject)
-            .OnComplete(() => EventBus.RaiseEvent(new EndTutorial()));
+            .OnComplete(() =>
+            {
+                if (m.imageHand is { } shown) shown.Enabled = false;
+                EventBus.RaiseEvent(new EndTutorial());
+            });
     }, "the word worm's hand tutorial");
 
     public void PlayTutorialSpine()
