@@ -105,6 +105,7 @@ public class WordWormRunTests : FrameworkTest
         Assert.Equal(0, touchesBeforeTheHand);
         Assert.True(Host.RunUntil(() => first.Transform.Parent != Level!.continerLetters!.Transform, 60 * 30), "the hand's tap never fed the worm");
         Assert.True(Host.RunUntil(() => Level is { isTutorial: false }, 60 * 10), "the hand tutorial never ended");
+        Assert.False(DataBus.GetData<TutorialModel>()!.imageHand!.Enabled, "the hand stays once it has shown the way");
 
         // The rest of the vowels by the child's finger.
         var scores = host.Scores.Count;
