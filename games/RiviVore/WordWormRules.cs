@@ -15,6 +15,9 @@ public static class WordWormRules
     public static int Score(float seconds, Vector2Int minMaxTemp) =>
         seconds <= minMaxTemp.x ? 10 : seconds <= minMaxTemp.y ? 5 : 0;
 
+    /// <summary>How far left the worm starts in a word round, so the word's body fits on the board.</summary>
+    public static int WordShift(int letters) => letters / 2 * 165;
+
     /// <summary>The difficulty group of the words asked at a round.</summary>
     public static int WordGroup(int round) => round < 16 ? 1 : round < 22 ? 2 : round < 28 ? 3 : round < 33 ? 4 : 5;
 

@@ -185,3 +185,45 @@ public class WordWormFallbackTests : Infrastructure.FrameworkTest
         Assert.Equal(1, Told("has no row"));
     }
 }
+
+/// <summary>The worm's path: where it starts, when it grows, and where the body's places sit on it.</summary>
+public class WormPathTests
+{
+    [Fact]
+    public void A_round_starts_with_a_straight_tail_of_201_points_over_1600_to_the_right_of_the_head()
+    {
+        var tail = Games.RiviVore.Scripts.Entities.Worm.WormController.StraightTail(new Vector2(500, 300)).ToList();
+        Assert.Equal(201, tail.Count);
+        Assert.Equal(new Vector2(500, 300), tail[0]);
+        Assert.Equal(new Vector2(2100, 300), tail[^1]);
+        // Place 3 of the body, at 10 points a place, is 240 right of where the head started.
+        Assert.Equal(new Vector2(740, 300), tail[Games.RiviVore.Scripts.Entities.LetterWorm.LetterWormController.PathIndex(3, 10)]);
+    }
+
+    [Theory]
+    [InlineData(3.9f, false)]
+    [InlineData(4f, true)]
+    [InlineData(30f, true)]
+    public void The_head_adds_a_point_only_once_it_has_moved_4(float moved, bool added)
+    {
+        var worm = new Games.RiviVore.Scripts.Entities.Worm.WormModel();
+        worm.lastPositions.AddRange(Games.RiviVore.Scripts.Entities.Worm.WormController.StraightTail(Vector2.Zero));
+        Assert.Equal(added, Games.RiviVore.Scripts.Entities.Worm.WormController.AddPathPoint(worm, new Vector2(0, moved)));
+        Assert.Equal(added ? 202 : 201, worm.lastPositions.Count);
+    }
+
+    [Fact]
+    public void The_path_keeps_its_500_newest_points()
+    {
+        var worm = new Games.RiviVore.Scripts.Entities.Worm.WormModel();
+        for (var i = 0; i < 600; i++) Games.RiviVore.Scripts.Entities.Worm.WormController.AddPathPoint(worm, new Vector2(5 * i, 0));
+        Assert.Equal(500, worm.lastPositions.Count);
+        Assert.Equal(new Vector2(5 * 599, 0), worm.lastPositions[0]);
+    }
+
+    [Theory]
+    [InlineData(7, 495)]
+    [InlineData(1, 0)]
+    [InlineData(4, 330)]
+    public void A_word_round_starts_the_worm_left_by_half_its_word(int letters, int shift) => Assert.Equal(shift, WordWormRules.WordShift(letters));
+}

@@ -45,6 +45,8 @@ public sealed class WordWormWindowTests
 
         var scores = window.Fake.Scores.Count;
         var eaten = 0;
+        // The shot is taken with a body grown and a letter still to eat.
+        var shotAt = Math.Clamp(Level!.levelWord.Length - 1, 1, 3);
         while (window.Fake.Scores.Count == scores)
         {
             if (!window.RunUntil(() => window.Fake.Scores.Count > scores || Level is { canPlay: true } && NextLetter() is not null, 3000)) break;
@@ -55,7 +57,7 @@ public sealed class WordWormWindowTests
             window.RunUntil(() => !letter.IsAlive() || letter.Transform.Parent != Level!.continerLetters!.Transform, 3000);
             window.Input.SetPointer(0, Centre(letter.IsAlive() ? letter : Level!.worm!), false);
             window.Run(20);
-            if (++eaten == 3)
+            if (++eaten == shotAt)
             {
                 window.Run(60);
                 window.Shoot(shot + "-eating");

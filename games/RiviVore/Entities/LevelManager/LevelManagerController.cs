@@ -136,7 +136,7 @@ public partial class LevelManagerController : GameController<LevelManagerView>
                 if (m.worm is { } worm)
                 {
                     var p = worm.Transform.LocalPosition;
-                    worm.Transform.LocalPosition = p with { X = p.X - shown.Length / 2 * 165 };
+                    worm.Transform.LocalPosition = p with { X = p.X - WordWormRules.WordShift(shown.Length) };
                 }
             }
         }
@@ -281,7 +281,9 @@ public partial class LevelManagerController : GameController<LevelManagerView>
         var picture = m.topPanel is { } panel && panel.Transform.ChildCount > 0 ? panel.Transform.GetChild(0).GameObject.Name : "image";
         if (picture == "image") return;
         await GameTaskUtils.WaitForSeconds(200);
-        await Audio.PlayLocution(picture, false);
+        // The round goes on to its end even when the word has no clip to wait for.
+        try { await Audio.PlayLocution(picture, false); }
+        catch (InvalidOperationException e) { InfraLog.Warning("Word worm: the word's voice " + picture + " did not play: " + e.Message); }
     }
 
     /// <summary>The voice of a letter: its lower-case folded form in the locale's table, or none.</summary>
