@@ -176,7 +176,15 @@ public class WordWormRunTests : FrameworkTest
     public void The_help_button_pauses_the_clock_and_a_kick_out_under_it_ends_the_run()
     {
         using var host = Start(firstTime: false, maxRounds: 5, level: 1);
-        CloseHelpWhenOpen();
+        Assert.True(Host.RunUntil(() => PanelScale >= 1f, 60 * 20), "the help never opened");
+        Host.Tap(Centre(GameObject.Find("CloseButton")!));
+        // The button grows back as the panel closes: a press on it meanwhile does nothing.
+        Assert.True(Host.RunUntil(() => HelpButtonScale is > 0.3f and < 0.9f, 120), "the help button never grew back");
+        Host.Tap(Centre(GameObject.Find("HelpButton")!));
+        Assert.True(Host.RunUntil(() => PanelScale < 0.01f, 120));
+        Host.Step(30);
+        Assert.True(Level!.canPlay);
+        Assert.True(PanelScale < 0.01f);
         Assert.True(Host.RunUntil(() => Level is { canPlay: true } && HelpButtonScale >= 1f, 600));
         Host.Tap(Centre(GameObject.Find("HelpButton")!));
         Assert.True(Host.RunUntil(() => Level is { canPlay: false }, 60));
