@@ -196,4 +196,39 @@ public class WordWormRunTests : FrameworkTest
         Assert.Empty(host.Scores);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_rock_bounces_the_worm_back_along_its_trail_and_the_next_touch_moves_it_again()
+    {
+        using var host = Start(firstTime: false, maxRounds: 1, level: 9);
+        CloseHelpWhenOpen();
+        var level = Level!;
+        Assert.Equal(3, level.obstacles.Count);
+        var worm = DataBus.GetData<WormModel>()!;
+        var rock = level.obstacles[0];
+        EventBus.RaiseEvent(new OnTouchStart { position = At(rock) });
+        Assert.True(Host.RunUntil(() => !worm.canMoveLocal, 60 * 30), "the worm never reached the rock");
+        var face = GameObject.Find("Face")!.GetComponent<Engine.UI.Image>()!;
+        var atCrash = Vector2.Distance(At(level.worm!), At(rock));
+        Assert.True(Host.RunUntil(() => worm.canMoveLocal, 120), "the worm never got over the crash");
+        Assert.Equal(level.spriteWormConfused, face.Sprite);
+        Assert.True(Vector2.Distance(At(level.worm!), At(rock)) > atCrash, "the worm did not back away");
+        Assert.Equal(At(level.worm!), worm.positionToMove);
+
+        // The face turns back to idle a little after a second; the finger moves the worm again.
+        Host.StepSeconds(1.2);
+        Assert.Equal(level.spriteWormIdle, face.Sprite);
+        // Away from the rock, on the board.
+        var head = At(level.worm!);
+        var away = new[] { new Vector2(300, 0), new Vector2(-300, 0), new Vector2(0, 300), new Vector2(0, -300) }
+            .Select(d => head + d)
+            .First(p => p.X is > 150 and < 1770 && p.Y is > 150 and < 930 && Vector2.Distance(p, At(rock)) > Vector2.Distance(head, At(rock)));
+        EventBus.RaiseEvent(new OnTouchStart { position = away });
+        Assert.Equal(away, worm.positionToMove);
+        // A few steps only: another rock may lie farther along that way.
+        Host.StepSeconds(0.2);
+        Assert.True(worm.isInMovement);
+        Assert.True(Vector2.Distance(At(level.worm!), away) < Vector2.Distance(head, away) - 10, "the worm did not move again");
+        Assert.Empty(Errors);
+    }
 }
