@@ -22,12 +22,14 @@ public class RiviVoreRoadTests
         static bool LetterShown() => Level() is { canPlay: true, continerLetters: { } holder } && holder.Transform.ChildCount > 0;
         bool TwoRecorded() => MethodRounds.Of(app, RiviVoreScenes.GameId).Count >= 2;
 
-        for (var moves = 0; !app.OnEngineRead(TwoRecorded); moves++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!app.OnEngineRead(TwoRecorded))
         {
-            Assert.True(moves < 600, "two rounds not played in 600 moves");
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(10), "two rounds not played in 10 minutes");
             app.WaitUntil(() => HelpUp() || LetterShown() || TwoRecorded(), "a letter to eat or the help", 120);
             if (app.OnEngineRead(TwoRecorded)) break;
-            app.Do(app.OnEngineRead(HelpUp) ? "drag-onto-if-shown CloseButton CloseButton" : "drag-onto-if-shown TouchArea LettersToEat/*");
+            // A move that finds the board covered (the help still opening) does nothing: the pause keeps the loop from spinning.
+            app.Do(app.OnEngineRead(HelpUp) ? "drag-onto-if-shown CloseButton CloseButton" : "drag-onto-if-shown TouchArea LettersToEat/*", "wait 0.3");
         }
 
         var rounds = MethodRounds.Of(app, RiviVoreScenes.GameId);
