@@ -251,7 +251,7 @@ public static class RiviVoreScenes
         var help = character.GameObject.AddComponent<HelpCharacter>();
         help.image = look;
         foreach (var name in new[] { "idle", "tap", "drag", "words" }) help.animations[name] = RiviVoreArt.Sprite("help_" + name);
-        var caption = Label(panel, "HelpCaption", new Vector2(1000, 150), new Vector2(0, -290), 54, RiviVoreArt.Ink);
+        var caption = Label(panel, "HelpCaption", new Vector2(980, 150), new Vector2(0, -255), 50, RiviVoreArt.Ink);
         caption.Wrap = true;
         var close = RectKit.NewRect("CloseButton", panel, new Vector2(130, 130), new Vector2(500, 360));
         Picture(close, "close_button", new Color(0.9f, 0.3f, 0.3f), raycast: true);
