@@ -48,6 +48,8 @@ public static class DesktopGames
         .Add(VezoDeradeScenes.GameName, VezoDeradeScenes.Main())
         // Cutting words: a phrase on a paper strip cut at every gap between its words.
         .Add(Games.DidOrazo.DidOrazoScenes.GameName, Games.DidOrazo.DidOrazoScenes.Main())
+        // The word worm: eat the letters in order.
+        .Add(Games.RiviVore.RiviVoreScenes.GameName, Games.RiviVore.RiviVoreScenes.Main())
         // Missing letters, every word set.
         .AddMissingLetters()
         // The picture-card swap puzzle, every card set.
