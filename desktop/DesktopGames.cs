@@ -34,6 +34,7 @@ public static class DesktopGames
         .Add(DragsScenes.WhereIsThis, DragsScenes.Main(DragsScenes.WhereIsThis, new DragsSettings()))
         .Add(DeradiradidiScenes.GameName, DeradiradidiScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
+        .Add(Games.BusDriver.BusDriverScenes.GameName, Games.BusDriver.BusDriverScenes.Main(new Games.BusDriver.BusDriverSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()
         .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
