@@ -195,7 +195,8 @@ public static class BusDriverScenes
     private static (GameObject bubble, GameObject picture) Bubble(Transform canvas, string name, bool up)
     {
         var bubble = GameObject.CreateUI(name, canvas);
-        SceneKit.Place(bubble, new Vector2(1, up ? 1 : 0), new Vector2(-230, up ? -150 : 150), new Vector2(340, 250));
+        // Each bubble's middle lies at a height where the bus, put there by a touch, just reaches that side's stop.
+        SceneKit.Place(bubble, new Vector2(1, up ? 1 : 0), new Vector2(-230, up ? -205 : 302), new Vector2(340, 250));
         SceneKit.UiPicture(bubble, "bubble").PreserveAspect = false;
         var arrow = GameObject.CreateUI("Arrow", bubble.Transform);
         SceneKit.Place(arrow, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(110, 110));
@@ -255,7 +256,10 @@ public static class BusDriverScenes
             var go = new GameObject(name + "_" + season, parent);
             var road = new GameObject("Road", go.Transform);
             road.Transform.LocalPosition = new Vector3((roadFrom + 15f) / 2f, 0, 0);
-            SceneKit.Picture(road, "road_" + season, 15f - roadFrom + 0.05f, 0);
+            var width = 15f - roadFrom + 0.05f;
+            SceneKit.Picture(road, "road_" + season, width, 0);
+            // The picture keeps its proportions at its width: a shorter stretch is stretched back to the road's height.
+            road.Transform.LocalScale = new Vector3(1, 30.05f / width, 1);
             var entry = go.AddComponent<BoxCollider2D>();
             entry.IsTrigger = true;
             entry.Offset = new Vector2(EntryX, 0);
