@@ -220,15 +220,17 @@ namespace Games.BusDriver.Scripts.Entities.Bus
             {
                 if (View.IsDestroyed) return;
                 var x = m.laneDown.IsAlive() ? m.laneDown!.Transform.Position.X : View.Transform.Position.X;
-                View.Transform.DoMoveX(x, 2f).SetEase(Ease.InSine).SetLink(View.GameObject).OnComplete(async () =>
-                {
-                    await GameTaskUtils.WaitForSeconds(1);
-                    if (!View.IsDestroyed) EventBus.RaiseEvent(new OnEndRound { Value = true });
-                });
+                View.Transform.DoMoveX(x, 2f).SetEase(Ease.InSine).SetLink(View.GameObject).OnComplete(() => _ = EndRoundSoon());
             }
             if (graphics is null) { DriveOff(); return; }
             graphics.OnAnimationFinished += _ => DriveOff();
             graphics.PlayAnimation(true);
+        }
+
+        private async Task EndRoundSoon()
+        {
+            await GameTaskUtils.WaitForSeconds(1);
+            if (!View.IsDestroyed) EventBus.RaiseEvent(new OnEndRound { Value = true });
         }
 
         private void SetSprite(int n)

@@ -125,11 +125,14 @@ namespace Games.BusDriver.Scripts.Entities.Tutorial
             var down = road.characterUiDown!;
             down.Transform.LocalScale = Vector3.One;
             animateCharacter(down);
-            Audio.PlayLocution(DownVoice, false, async () =>
-            {
-                await GameTaskUtils.WaitForSeconds(1500);
-                if (down.IsAlive()) down.Transform.DoScale(0f, 0.3f).SetLink(down);
-            });
+            Audio.PlayLocution(DownVoice, false, () => _ = ShrinkLater(down, 1500));
+        }
+
+        /// <summary>A bubble closes a little after its voice.</summary>
+        private static async Task ShrinkLater(GameObject? bubble, int milliseconds)
+        {
+            await GameTaskUtils.WaitForSeconds(milliseconds);
+            if (bubble.IsAlive()) bubble!.Transform.DoScale(0f, 0.3f).SetLink(bubble);
         }
 
         public void animateCharacter(GameObject bubble)
@@ -145,11 +148,7 @@ namespace Games.BusDriver.Scripts.Entities.Tutorial
             if (!bus.isTutorial) return;
             Grab();
             var up = road.characterUiUp;
-            Audio.PlayLocution(UpVoice, false, async () =>
-            {
-                await GameTaskUtils.WaitForSeconds(400);
-                if (up.IsAlive()) up!.Transform.DoScale(0f, 0.3f).SetLink(up);
-            });
+            Audio.PlayLocution(UpVoice, false, () => _ = ShrinkLater(up, 400));
             if (up.IsAlive())
             {
                 up!.Transform.LocalScale = Vector3.One;
