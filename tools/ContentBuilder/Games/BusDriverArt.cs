@@ -24,7 +24,8 @@ internal static class BusDriverArt
         p.Rect(new SKRect(0, Y(4.4f), w, Y(3.3f)), verge);
         p.Rect(new SKRect(0, Y(-2.4f), w, Y(-3.6f)), verge);
         // Paving joints on the verges.
-        for (var x = 0f; x < w; x += h * 0.12f)
+        // Every pattern repeats a whole number of times across the picture, so stretches of road join without a seam.
+        for (var x = 0f; x < w; x += w / 25f)
         {
             p.Line(x, Y(4.4f), x, Y(3.3f), Drawings.Darker(verge, 0.85f), h * 0.006f);
             p.Line(x, Y(-2.4f), x, Y(-3.6f), Drawings.Darker(verge, 0.85f), h * 0.006f);
@@ -33,11 +34,11 @@ internal static class BusDriverArt
         p.Rect(new SKRect(0, Y(3.3f), w, Y(3.3f) + h * 0.012f), SKColors.White);
         p.Rect(new SKRect(0, Y(-2.4f) - h * 0.012f, w, Y(-2.4f)), SKColors.White);
         foreach (var line in new[] { 1.4f, -0.5f })
-            for (var x = h * 0.03f; x < w; x += h * 0.24f)
+            for (var x = w / 48f; x < w; x += w / 12f)
                 p.RoundRect(new SKRect(x, Y(line) - h * 0.008f, x + h * 0.13f, Y(line) + h * 0.008f), h * 0.008f, new SKColor(0xFF, 0xF3, 0xB0), null, 0);
         // Tufts along the grass so the edges read as ground.
         var tuft = Drawings.Darker(s.Color, 0.8f);
-        for (var x = h * 0.05f; x < w; x += h * 0.21f)
+        for (var x = w / 28f; x < w; x += w / 14f)
         {
             p.Circle(x, Y(4.75f), h * 0.018f, tuft, null, 0);
             p.Circle(x + h * 0.1f, Y(-4.5f), h * 0.02f, tuft, null, 0);
