@@ -45,7 +45,7 @@ public class BusDriverRoadTests
         while (app.OnEngineRead(() => Bus is { endGame: false }))
         {
             app.WaitUntil(() => Wanted() is not null || Bus is not { endGame: false }, "a stop coming or the fifth friend on board", 180);
-            if (app.OnEngineRead(Wanted) is { } y) app.Do(Touch(y));
+            if (app.OnEngineRead(Wanted) is { } y) app.Do(app.OnEngineRead(() => Touch(y)));
         }
         app.WaitUntil(() => MethodRounds.Of(app, BusDriverScenes.GameId).Count >= 1, "the round's score at the backend", 120);
         app.WaitUntil(() => Bus is { currentRound: 1, canExit: true }, "the next level's round", 120);
