@@ -47,9 +47,10 @@ public class BusDriverRunTests : FrameworkTest
     /// Drives like a child told where the passenger waits: keeps to the lane on that side and, when a stop is near,
     /// touches the edge of the road there; the first <paramref name="pass"/> stops it lets go by.
     /// </summary>
-    private void Drive(Func<bool> until, int pass = 0, double seconds = 400)
+    private void Drive(Func<bool> until, int pass = 0, double seconds = 400, int wrong = 0)
     {
         var seen = new List<GameObject>();
+        var wrongs = new List<GameObject>();
         for (var t = 0.0; t < seconds && !until(); t += 0.25)
         {
             Host.StepSeconds(0.25);
@@ -60,6 +61,12 @@ public class BusDriverRunTests : FrameworkTest
             var skipping = stop.IsAlive() && seen.IndexOf(stop!) < pass;
             var near = stop.IsAlive() && stop!.Transform.Position.X - busGo.Position.X < 12f && !skipping;
             var up = road.ACTUAL_BUS_DATA == BusStop.UP;
+            // Into the empty stop across the road, for the first stops that have one.
+            if (near && stop!.Name.Contains("Wrong", StringComparison.Ordinal) && (wrongs.Contains(stop) || wrongs.Count < wrong))
+            {
+                if (!wrongs.Contains(stop)) wrongs.Add(stop);
+                up = !up;
+            }
             var y = near ? (up ? 4.6f : -3.8f) : skipping ? (up ? BusDriverScenes.LaneDown : BusDriverScenes.LaneUp) : (up ? BusDriverScenes.LaneUp : BusDriverScenes.LaneDown);
             var target = Math.Clamp(y, -3.1f, 4f);
             if (Math.Abs(busGo.Position.Y - target) < 0.2f) continue;
@@ -115,6 +122,22 @@ public class BusDriverRunTests : FrameworkTest
         Assert.False(Bus!.isTutorial);
         Drive(() => host.Destroyed);
         Assert.Equal([(0, 5), (0, 10)], host.Scores.Select(s => (s.level, s.score)));
+    }
+
+    [Fact]
+    public void A_stop_where_nobody_waits_costs_its_round_five_points_and_says_so()
+    {
+        using var host = Start(levelStep: 1);
+        Assert.True(Host.RunUntil(() => Bus is { isTutorial: false, canExit: true } && Road is { canMove: true }, 60 * 60), "the tutorial never handed over");
+        Drive(() => host.Scores.Count == 1);
+        Assert.True(host.Scores.Count == 1, State());
+        // The error counts as the bus touches the empty stop; the voice comes once it has pulled in.
+        Drive(() => Bus is { totalErrors: 1 }, wrong: 1);
+        Assert.DoesNotContain(Host.Audio.Played, p => p.Clip == "busdriver-tutorial4-fail_en_US");
+        Assert.True(Host.RunUntil(() => Host.Audio.Played.Any(p => p.Clip == "busdriver-tutorial4-fail_en_US"), 60 * 10), "no word on the empty stop: " + State());
+        Assert.Equal(1, Bus!.totalErrors);
+        Drive(() => host.Scores.Count == 2);
+        Assert.Equal([(0, 10), (1, 5)], host.Scores.Select(s => (s.level, s.score)));
     }
 
     [Fact]
