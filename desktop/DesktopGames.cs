@@ -39,6 +39,7 @@ public static class DesktopGames
         .Add(RorivOve2Scenes.GameName, RorivOve2Scenes.Main())
         .Add(Games.EmotionsInARow.EmotionsInARowScenes.GameName, Games.EmotionsInARow.EmotionsInARowScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
+        .Add(Games.BusDriver.BusDriverScenes.GameName, Games.BusDriver.BusDriverScenes.Main(new Games.BusDriver.BusDriverSettings()))
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()
         .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
