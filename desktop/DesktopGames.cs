@@ -12,6 +12,7 @@ using Games.VireRurEdoz;
 using Games.DeRove;
 using Games.VuriZevIrizod;
 using Games.CarJam;
+using Games.FlyContinents;
 using Games.Drags;
 using Games.VezoDerade;
 using Infrastructure;
@@ -39,6 +40,8 @@ public static class DesktopGames
         .Add(RorivOve2Scenes.GameName, RorivOve2Scenes.Main())
         .Add(Games.EmotionsInARow.EmotionsInARowScenes.GameName, Games.EmotionsInARow.EmotionsInARowScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
+        // Flying a plane to the continents.
+        .Add(FlyContinentsScenes.GameName, FlyContinentsScenes.Main())
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()
         .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
