@@ -153,7 +153,7 @@ public static class FlyScenes
         var name = RectKit.NewRect("TextDestination", row, new Vector2(400, 150), Vector2.Zero);
         var text = name.GameObject.AddComponent<Text>();
         text.FontSize = 64;
-        text.Color = Color.FromBytes(0x2A, 0x2A, 0x5A);
+        text.Color = Color.White;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
         return (panel, picture.GameObject.GetComponent<Image>()!, text);

@@ -21,8 +21,11 @@ public class FlyContinentsRunTests : FrameworkTest
 
     private void FlyTo(GameObject place) => Host.Drag(Screen(Level!.player!), Screen(place), 20);
 
-    [Fact]
-    public void Two_rounds_are_flown_a_wrong_landing_keeps_the_target_and_each_round_scores_before_the_next_level()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void Two_rounds_are_flown_a_wrong_landing_keeps_the_target_and_each_round_scores_before_the_next_level(int first)
     {
         Host.Runtime.Random.InitState(61);
         var content = BuiltContent.Games;
@@ -36,7 +39,7 @@ public class FlyContinentsRunTests : FrameworkTest
             kickoutEnabled = true,
             kickoutTime = 900,
             locale = "en_US",
-        }, new NimbraMethodInitData { maxRounds = 2, maxSeconds = 900, initialLevel = 0 },
+        }, new NimbraMethodInitData { maxRounds = 2, maxSeconds = 900, initialLevel = first },
             content.Game(FlyContinentsScenes.GameName, FlyContinentsScenes.Main()));
         host.LoadGame();
 
@@ -65,12 +68,12 @@ public class FlyContinentsRunTests : FrameworkTest
         }
 
         Assert.True(host.Destroyed, string.Join(" | ", host.Heard));
-        Assert.Equal([(0, 10), (1, 10)], host.Scores.Select(s => (s.level, s.score)));
+        Assert.Equal([(first, 10), (first + 1, 10)], host.Scores.Select(s => (s.level, s.score)));
         Assert.All(host.Scores, s => Assert.False(s.wasLastRound));
         var heard = host.Heard.Where(h => h.StartsWith("score", StringComparison.Ordinal) || h == "next level?").ToList();
         Assert.Equal("next level?", heard[1]);
         Assert.Contains(Host.Audio.Played, p => p.Clip == "continents_that_one_is_en_US");
-        Assert.Contains(Host.Audio.Played, p => p.Clip == "continents_tutorial_1_en_US");
+        Assert.Contains(Host.Audio.Played, p => p.Clip == (first == 0 ? "continents_tutorial_1_en_US" : "fly_tutorial_2_en_US"));
         Assert.DoesNotContain(Errors, e => e.Contains("not in Dictionary", StringComparison.Ordinal));
     }
 }
