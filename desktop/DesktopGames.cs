@@ -13,6 +13,8 @@ using Games.DeRove;
 using Games.VuriZevIrizod;
 using Games.CarJam;
 using Games.FlyContinents;
+using Games.FlyOceans;
+using Games.FlySolarSystem;
 using Games.Drags;
 using Games.VezoDerade;
 using Infrastructure;
@@ -42,6 +44,8 @@ public static class DesktopGames
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         // Flying a plane to the continents.
         .Add(FlyContinentsScenes.GameName, FlyContinentsScenes.Main())
+        .Add(FlyOceansScenes.GameName, FlyOceansScenes.Main())
+        .Add(FlySolarSystemScenes.GameName, FlySolarSystemScenes.Main())
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()
         .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())

@@ -17,7 +17,7 @@ using Color = Engine.Color;
 namespace Games.FlyContinents;
 
 /// <summary>A place of a flying game's map: its key, where it lies, how big it is; a planet also the turn of its arm.</summary>
-public sealed record FlyPlace(string Key, Vector2 Position, float Size, float ArmDegrees = 0);
+public sealed record FlyPlace(string Key, Vector2 Position, float Size, float ArmDegrees = 0, bool Marked = true);
 
 /// <summary>What makes one flying game: its name, its voices' prefix, its places and its map's picture.</summary>
 public sealed record FlyGame(string GameName, int GameId, string GameTipe, IReadOnlyList<FlyPlace> Places)
@@ -84,7 +84,7 @@ public static class FlyScenes
         catcher.GameObject.AddComponent<Image>().Color = Color.Clear;
         catcher.GameObject.AddComponent<TouchManagerView>();
 
-        var (panel, image, text) = DirectionPanel(canvas.Transform);
+        var (panel, image, text) = DirectionPanel(canvas.Transform, Picture(game.Places[0].Key));
         var map = MapOf(game, out var destinations, out var tutorialEntries);
         var plane = PlaneObject();
         var arrow = ArrowObject();
@@ -133,7 +133,7 @@ public static class FlyScenes
     }
 
     /// <summary>The panel at the bottom right that names the target: its picture (the row's first icon) and its name.</summary>
-    private static (RectTransform Panel, Image Image, Text Text) DirectionPanel(Transform canvas)
+    private static (RectTransform Panel, Image Image, Text Text) DirectionPanel(Transform canvas, string firstPicture)
     {
         var panel = RectKit.NewRect("UiDestination", canvas, new Vector2(620, 190), LevelController.PanelHidden);
         panel.AnchorMin = panel.AnchorMax = new Vector2(1, 0);
@@ -149,7 +149,8 @@ public static class FlyScenes
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        var picture = Loaded(RectKit.NewRect("ImageDestination", row, new Vector2(150, 150), Vector2.Zero), "");
+        // It starts with a picture loaded: the planets' tour waits for its loader before each picture.
+        var picture = Loaded(RectKit.NewRect("ImageDestination", row, new Vector2(150, 150), Vector2.Zero), firstPicture);
         var name = RectKit.NewRect("TextDestination", row, new Vector2(400, 150), Vector2.Zero);
         var text = name.GameObject.AddComponent<Text>();
         text.FontSize = 64;
@@ -194,12 +195,17 @@ public static class FlyScenes
             trigger.IsTrigger = true;
             trigger.Radius = place.Size * 0.42f;
             main.GetComponent<FitSprite>()!.triggerRadius = trigger.Radius;
-            // Beside the place, not under it: the place's own scale fits its picture.
-            var mark = WorldPicture(Mark(place.Key), holder, Mark(place.Key), place.Size * 0.45f, 3);
-            mark.Transform.LocalPosition = new Vector3(place.Position + (game.Planets ? new Vector2(0, -place.Size * 0.55f) : Vector2.Zero), 0);
+            GameObject[] objs = [main];
+            if (place.Marked)
+            {
+                // Beside the place, not under it: the place's own scale fits its picture.
+                var mark = WorldPicture(Mark(place.Key), holder, Mark(place.Key), place.Size * 0.45f, 3);
+                mark.Transform.LocalPosition = new Vector3(place.Position, 0);
+                objs = [main, mark];
+            }
             list.Add(new Destination
             {
-                objs = [main, mark],
+                objs = objs,
                 spriteUiDestination = Picture(place.Key),
                 spritePlanet = place.Key,
                 spriteGlowPlanet = Glow(place.Key),
@@ -207,7 +213,7 @@ public static class FlyScenes
             entries.Add((place.Key, new TutorialDestinations
             {
                 spriteUIDestination = Picture(place.Key),
-                destinations = [main, mark],
+                destinations = objs,
                 rotation = new Vector3(0, 0, place.ArmDegrees),
             }));
         }

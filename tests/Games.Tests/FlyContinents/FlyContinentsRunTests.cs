@@ -21,26 +21,60 @@ public class FlyContinentsRunTests : FrameworkTest
 
     private void FlyTo(GameObject place) => Host.Drag(Screen(Level!.player!), Screen(place), 20);
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(4)]
-    [InlineData(7)]
-    public void Two_rounds_are_flown_a_wrong_landing_keeps_the_target_and_each_round_scores_before_the_next_level(int first)
+    public static FlyGame GameOf(string name) => name switch
     {
-        Host.Runtime.Random.InitState(61);
+        FlyContinentsScenes.GameName => FlyContinentsScenes.Game,
+        global::Games.FlyOceans.FlyOceansScenes.GameName => global::Games.FlyOceans.FlyOceansScenes.Game,
+        _ => global::Games.FlySolarSystem.FlySolarSystemScenes.Game,
+    };
+
+    public static Engine.SceneBuilder MainOf(string name) => name switch
+    {
+        FlyContinentsScenes.GameName => FlyContinentsScenes.Main(),
+        global::Games.FlyOceans.FlyOceansScenes.GameName => global::Games.FlyOceans.FlyOceansScenes.Main(),
+        _ => global::Games.FlySolarSystem.FlySolarSystemScenes.Main(),
+    };
+
+    public static Level[] LevelsOf(string name) => name switch
+    {
+        FlyContinentsScenes.GameName => FlyContinentsScenes.Levels(),
+        global::Games.FlyOceans.FlyOceansScenes.GameName => global::Games.FlyOceans.FlyOceansScenes.Levels(),
+        _ => global::Games.FlySolarSystem.FlySolarSystemScenes.Levels(),
+    };
+
+    /// <summary>A voice only the intro of that kind of round speaks.</summary>
+    private static string IntroVoice(FlyGame game, int typeLevel) => typeLevel switch
+    {
+        1 => game.GameTipe + "_tutorial_1",
+        2 or 3 => game.GameTipe + (game.GameTipe == "continents" ? "_tutorial_5" : "_tutorial_4"),
+        _ => "fly_tutorial_2",
+    } + "_en_US";
+
+    [Theory]
+    [InlineData("FlyContinents", 0)]
+    [InlineData("FlyContinents", 4)]
+    [InlineData("FlyContinents", 7)]
+    [InlineData("FlyOceans", 0)]
+    [InlineData("FlyOceans", 8)]
+    [InlineData("FlySolarSystem", 0)]
+    [InlineData("FlySolarSystem", 3)]
+    public void Two_rounds_are_flown_a_wrong_landing_keeps_the_target_and_each_round_scores_before_the_next_level(string name, int first)
+    {
+        var game = GameOf(name);
+        Host.Runtime.Random.InitState(game.GameId + first);
         var content = BuiltContent.Games;
-        content.ServeLocales(Web, FlyContinentsScenes.GameName);
+        content.ServeLocales(Web, name);
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
         using var host = new FakeHost(Host.Runtime, new GameData
         {
-            gameName = FlyContinentsScenes.GameName,
-            gameId = FlyContinentsScenes.GameId,
+            gameName = name,
+            gameId = game.GameId,
             assetsPath = "https://content.example/",
             kickoutEnabled = true,
             kickoutTime = 900,
             locale = "en_US",
         }, new NimbraMethodInitData { maxRounds = 2, maxSeconds = 900, initialLevel = first },
-            content.Game(FlyContinentsScenes.GameName, FlyContinentsScenes.Main()));
+            content.Game(name, MainOf(name)));
         host.LoadGame();
 
         var wrongDone = false;
@@ -64,7 +98,8 @@ public class FlyContinentsRunTests : FrameworkTest
             }
             FlyTo(target.objs[0]);
             flights++;
-            Assert.True(Host.RunUntil(() => !Level!.canMovePlayer, 60 * 5), "a release over the target starts a flight");
+            Assert.True(Host.RunUntil(() => !Level!.canMovePlayer, 60 * 5),
+                $"a release over the target {target.Key} at {target.objs[0].Transform.Position} from {level.player!.Transform.Position} starts a flight");
         }
 
         Assert.True(host.Destroyed, string.Join(" | ", host.Heard));
@@ -72,8 +107,10 @@ public class FlyContinentsRunTests : FrameworkTest
         Assert.All(host.Scores, s => Assert.False(s.wasLastRound));
         var heard = host.Heard.Where(h => h.StartsWith("score", StringComparison.Ordinal) || h == "next level?").ToList();
         Assert.Equal("next level?", heard[1]);
-        Assert.Contains(Host.Audio.Played, p => p.Clip == "continents_that_one_is_en_US");
-        Assert.Contains(Host.Audio.Played, p => p.Clip == (first == 0 ? "continents_tutorial_1_en_US" : "fly_tutorial_2_en_US"));
+        Assert.Contains(Host.Audio.Played, p => p.Clip == game.GameTipe + "_that_one_is_en_US");
+        Assert.Contains(Host.Audio.Played, p => p.Clip == IntroVoice(game, LevelsOf(name)[first].typeLevel));
+        // Each game speaks only its own voices besides the common ones.
+        Assert.DoesNotContain(Host.Audio.Played, p => new[] { "continents_", "oceans_", "solarsystem_" }.Any(t => t != game.GameTipe + "_" && p.Clip.StartsWith(t, StringComparison.Ordinal)));
         Assert.DoesNotContain(Errors, e => e.Contains("not in Dictionary", StringComparison.Ordinal));
     }
 }

@@ -117,6 +117,8 @@ public class FlyRulesTests
         foreach (var (levels, places) in new[]
         {
             (global::Games.FlyContinents.FlyContinentsScenes.Levels(), global::Games.FlyContinents.FlyContinentsScenes.Game.Places.Count),
+            (global::Games.FlyOceans.FlyOceansScenes.Levels(), global::Games.FlyOceans.FlyOceansScenes.Game.Places.Count),
+            (global::Games.FlySolarSystem.FlySolarSystemScenes.Levels(), global::Games.FlySolarSystem.FlySolarSystemScenes.Game.Places.Count),
         })
         {
             Assert.True(levels.Length >= 10);

@@ -400,7 +400,7 @@ public partial class LevelController : GameController<LevelView>
         }
         else if (m.gameTipe == "solarsystem" && aspect > 1.7f)
         {
-            map.Transform.Position = cam.ScreenToWorldPoint(new Vector3(0, cam.PixelHeight, 30.8f)) with { Z = map.Transform.Position.Z };
+            map.Transform.Position = cam.ScreenToWorldPoint(new Vector3(0, 0, 30.8f)) with { Z = map.Transform.Position.Z };
         }
     }
 
