@@ -14,11 +14,14 @@ namespace Games.Tests.FlyContinents;
 public class FlyContinentsWindowTests
 {
     [Theory]
-    [InlineData(0, "fly-continents")]
-    [InlineData(4, "fly-continents-row")]
-    public void The_map_the_plane_the_panel_and_the_arrow_draw_in_the_window(int level, string shot)
+    [InlineData("FlyContinents", 0, "fly-continents")]
+    [InlineData("FlyContinents", 4, "fly-continents-row")]
+    [InlineData("FlyOceans", 1, "fly-oceans")]
+    [InlineData("FlySolarSystem", 0, "fly-solarsystem")]
+    [InlineData("FlySolarSystem", 7, "fly-solarsystem-dots")]
+    public void The_map_the_plane_the_panel_and_the_arrow_draw_in_the_window(string game, int level, string shot)
     {
-        using var window = FlyWindow.Open(FlyContinentsScenes.GameName, FlyContinentsScenes.Main(), level);
+        using var window = FlyWindow.Open(game, FlyContinentsRunTests.MainOf(game), level);
         FlyWindow.Play(window, shot);
     }
 }
