@@ -90,6 +90,11 @@ public static class FlyScenes
         var arrow = ArrowObject();
         var hand = HandObject(plane, arrow, game, tutorialEntries);
 
+        var marks = catcher.GameObject.AddComponent<ScreenMarks>();
+        marks.plane = Mark(catcher, "PlaneMark");
+        marks.target = Mark(catcher, "NextPlace");
+        marks.planeObject = plane;
+
         var level = new GameObject("Level");
         level.AddComponent<LevelView>()._Model = new LevelModel
         {
@@ -106,6 +111,14 @@ public static class FlyScenes
             imageDestination = image,
         };
         _ = hand;
+    }
+
+    /// <summary>A clear spot the finger may press; a press on it reaches the touch catcher beneath.</summary>
+    private static RectTransform Mark(RectTransform parent, string name)
+    {
+        var rect = RectKit.NewRect(name, parent, new Vector2(90), Vector2.Zero);
+        rect.GameObject.AddComponent<Image>().Color = Color.Clear;
+        return rect;
     }
 
     private static void Systems()
@@ -337,6 +350,34 @@ public static class FlyScenes
     {
         act(value);
         return value;
+    }
+}
+
+/// <summary>
+/// Keeps two clear spots of the touch catcher over the plane and over the place to fly to, so a scripted finger can
+/// find where to press and where to let go.
+/// </summary>
+public sealed class ScreenMarks : Behaviour
+{
+    public RectTransform? plane;
+    public RectTransform? target;
+    public GameObject? planeObject;
+
+    protected override void LateUpdate()
+    {
+        if (Camera.Main is not { } cam) return;
+        if (plane is not null && planeObject is not null) Place(cam, plane, planeObject.Transform.Position);
+        var next = Engine.EngineRuntime.Current is not null ? Infrastructure.Services.DataBus.GetData<LevelModel>() : null;
+        if (target is null) return;
+        var open = next is { canMovePlayer: true, isTutorial: false, destination.objs.Length: > 0 };
+        target.GameObject.SetActive(open);
+        if (open) Place(cam, target, next!.destination!.objs[0].Transform.Position);
+    }
+
+    private static void Place(Camera cam, RectTransform mark, Vector3 world)
+    {
+        var screen = cam.WorldToScreenPoint(world);
+        mark.Position = new Vector3(screen.X, screen.Y, 0);
     }
 }
 

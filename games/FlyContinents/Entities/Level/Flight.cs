@@ -191,6 +191,9 @@ public partial class LevelController
         m.uiImages.Clear();
         if (m.imageDestination is { } image)
         {
+            m.uiImages.Add(image.GameObject);
+            FitRow(image.Transform.Parent);
+            m.uiImages.Clear();
             image.Color = Color.White;
             image.GameObject.SetActive(true);
         }

@@ -211,7 +211,17 @@ public partial class LevelController : GameController<LevelView>
             if (copy.GetComponent<Image>() is { } img) img.Color = tint;
             ApplyIcon(copy, i);
         }
+        FitRow(image.Transform.Parent);
         esconderMostrarUiDirection(false, null);
+    }
+
+    /// <summary>Shrinks the row so every icon stays inside the panel, and back to full size for one icon.</summary>
+    public void FitRow(Transform? row)
+    {
+        if (row?.GameObject.RectTransform is not { } rect || M.imageDestination?.RectTransform is not { } icon) return;
+        var needed = M.uiImages.Count * (icon.SizeDelta.X + 6);
+        var k = needed > rect.SizeDelta.X ? rect.SizeDelta.X / needed : 1f;
+        rect.LocalScale = new Vector3(k, k, 1);
     }
 
     private void ApplyIcon(GameObject icon, int i)
