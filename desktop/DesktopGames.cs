@@ -12,6 +12,9 @@ using Games.VireRurEdoz;
 using Games.DeRove;
 using Games.VuriZevIrizod;
 using Games.CarJam;
+using Games.FlyContinents;
+using Games.FlyOceans;
+using Games.FlySolarSystem;
 using Games.Drags;
 using Games.VezoDerade;
 using Infrastructure;
@@ -40,6 +43,10 @@ public static class DesktopGames
         .Add(Games.EmotionsInARow.EmotionsInARowScenes.GameName, Games.EmotionsInARow.EmotionsInARowScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         .Add(Games.BusDriver.BusDriverScenes.GameName, Games.BusDriver.BusDriverScenes.Main(new Games.BusDriver.BusDriverSettings()))
+        // Flying a plane to the continents.
+        .Add(FlyContinentsScenes.GameName, FlyContinentsScenes.Main())
+        .Add(FlyOceansScenes.GameName, FlyOceansScenes.Main())
+        .Add(FlySolarSystemScenes.GameName, FlySolarSystemScenes.Main())
         .Add(Games.AnimalsBingo.AnimalsBingoScenes.GameName, Games.AnimalsBingo.AnimalsBingoScenes.Main(Games.AnimalsBingo.PictureBingoSet.Animals, 1))
         .AddThemes()
         .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())

@@ -101,7 +101,7 @@ public static class AssetFolder
                 && document.RootElement.TryGetProperty("kind", out var tag)
                 && tag.ValueKind == JsonValueKind.String
                 && AssetKinds.TryParseTag(tag.GetString(), out var kind)
-                && kind is AssetKind.Animator or AssetKind.Skeleton or AssetKind.Scene)
+                && kind is AssetKind.Animator or AssetKind.Skeleton or AssetKind.Scene or AssetKind.Material)
             {
                 return kind;
             }

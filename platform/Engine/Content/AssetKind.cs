@@ -12,6 +12,7 @@ public enum AssetKind
     Skeleton,
     Scene,
     Manifest,
+    Material,
 }
 
 public static class AssetKinds
@@ -27,6 +28,7 @@ public static class AssetKinds
         (AssetKind.Skeleton, "skeleton"),
         (AssetKind.Scene, "scene"),
         (AssetKind.Manifest, "manifest"),
+        (AssetKind.Material, "material"),
     ];
 
     public static string ToTag(this AssetKind kind)
@@ -58,7 +60,7 @@ public static class AssetKinds
     /// <summary>Kinds whose bytes are UTF-8 text.</summary>
     public static bool IsText(this AssetKind kind) =>
         kind is AssetKind.Text or AssetKind.Json or AssetKind.Animator or AssetKind.Skeleton
-            or AssetKind.Scene or AssetKind.Manifest;
+            or AssetKind.Scene or AssetKind.Manifest or AssetKind.Material;
 
     /// <summary>
     /// The kind a file gets from its extension alone; JSON files are refined by their "kind" tag

@@ -88,7 +88,7 @@ public sealed class BundleWriter
     /// <summary>A JSON text; for an animator, skeleton or scene definition give that kind.</summary>
     public BundleWriter AddJson(string name, string json, AssetKind kind = AssetKind.Json)
     {
-        if (kind is not (AssetKind.Json or AssetKind.Animator or AssetKind.Skeleton or AssetKind.Scene or AssetKind.Manifest))
+        if (kind is not (AssetKind.Json or AssetKind.Animator or AssetKind.Skeleton or AssetKind.Scene or AssetKind.Manifest or AssetKind.Material))
         {
             throw new ArgumentException($"{kind} is not a JSON kind", nameof(kind));
         }

@@ -19,6 +19,7 @@ internal static class EngineAssetTypes
         AssetDecoders.Register(AssetKind.Audio, static (e, b) => e.Length is > 0
             ? new AudioClip(e.Name, b, e.Format ?? "wav", e.Length.Value)
             : AudioClip.Decode(e.Name, b, e.Format ?? "wav"));
+        MaterialAssets.Register();
     }
 
     private static Sprite ToSprite(AssetEntry e, byte[] bytes)

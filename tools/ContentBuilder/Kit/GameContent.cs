@@ -28,6 +28,9 @@ internal sealed class GameBundleContent
 
     public SortedDictionary<string, string> Skeletons { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Each material's JSON: its shader, the picture it draws with, its colour, offset and scale.</summary>
+    public SortedDictionary<string, string> Materials { get; } = new(StringComparer.Ordinal);
+
     public SortedDictionary<string, SortedDictionary<string, string>> Locale { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The resource ids a locale text answers to, where it has any (a quiz answer's name is asked for by
@@ -35,7 +38,7 @@ internal sealed class GameBundleContent
     public SortedDictionary<string, List<int>> LocaleResources { get; } = new(StringComparer.Ordinal);
 
     /// <summary>What decides the bundle's bytes, for the build's cache.</summary>
-    public string Inputs => new JsonObject
+    public string Inputs => WithMaterials(new JsonObject
     {
         ["game"] = Game,
         ["name"] = Name,
@@ -49,7 +52,14 @@ internal sealed class GameBundleContent
         ["skeletons"] = Node(Skeletons),
         ["locale"] = Node(Locale),
         ["localeResources"] = Node(LocaleResources),
-    }.ToJsonString();
+    }).ToJsonString();
+
+    // Only a bundle with materials names them, so the other bundles keep their cached builds.
+    private JsonObject WithMaterials(JsonObject inputs)
+    {
+        if (Materials.Count > 0) inputs["materials"] = Node(Materials);
+        return inputs;
+    }
 
     public bool HasVoices => Voices.Count > 0;
 
@@ -84,7 +94,7 @@ internal static class GameContentFile
 
     public const string ContentFolder = "Content";
 
-    private static readonly string[] Sections = ["pictures", "sheets", "effects", "voices", "texts", "tables", "animators", "skeletons", "locale"];
+    private static readonly string[] Sections = ["pictures", "sheets", "effects", "voices", "texts", "tables", "animators", "skeletons", "locale", "materials"];
 
     /// <summary>The folder of game folders that ships with the builder (copied beside its assembly).</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "games");
@@ -297,6 +307,19 @@ internal static class GameContentFile
         }
         Described(entry, "animators", "an animator controller", json => AnimatorController.FromJson(json), bundle.Animators, fault);
         Described(entry, "skeletons", "a skeleton", json => SkeletonData.FromJson(json), bundle.Skeletons, fault);
+        Described(entry, "materials", "a material", Material, bundle.Materials, fault);
+    }
+
+    private static object Material(string json)
+    {
+        try
+        {
+            return Engine.Content.MaterialAsset.Parse("material", json);
+        }
+        catch (FormatException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
     }
 
     /// <summary>JSON assets the engine reads itself: each must read back before it is taken.</summary>
@@ -469,6 +492,15 @@ internal static class GameContentFile
         foreach (var key in bundle.Tables.Keys) Claim(key, "tables." + key);
         foreach (var key in bundle.Animators.Keys) Claim(key, "animators." + key);
         foreach (var key in bundle.Skeletons.Keys) Claim(key, "skeletons." + key);
+        foreach (var (key, json) in bundle.Materials)
+        {
+            Claim(key, "materials." + key);
+            var texture = Engine.Content.MaterialAsset.Parse(key, json).Texture;
+            if (texture is not null && !bundle.Pictures.ContainsKey(texture))
+            {
+                fault("materials." + key, $"its texture '{texture}' is no picture of the bundle");
+            }
+        }
     }
 
     /// <summary>The locales every voice and locale file is made for.</summary>

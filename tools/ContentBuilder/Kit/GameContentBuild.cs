@@ -65,6 +65,12 @@ internal static class GameContentBuild
         {
             writer.AddJson(key, json, AssetKind.Skeleton);
         }
+        foreach (var (key, json) in content.Materials)
+        {
+            var material = JsonNode.Parse(json)!.AsObject();
+            material["kind"] = "material";
+            writer.AddJson(key, material.ToJsonString(), AssetKind.Material);
+        }
         return writer;
     }
 
