@@ -102,14 +102,6 @@ public class FlyRulesTests
         Assert.Equal(new FlyRules.IdleTick(16.2f, false, false), tick);
     }
 
-    [Theory]
-    [InlineData(-3, 0)]
-    [InlineData(0, 0)]
-    [InlineData(9, 9)]
-    [InlineData(10, 9)]
-    [InlineData(250, 9)]
-    public void A_level_outside_the_table_plays_its_nearest_row(int level, int row) =>
-        Assert.Equal(row, new LevelClamp().Clamp(level, 10));
 
     [Fact]
     public void Every_shipped_table_has_ten_rows_inside_its_map_easy_to_hard()
@@ -127,5 +119,23 @@ public class FlyRulesTests
             Assert.Equal(1, levels[0].typeLevel);
             Assert.True(levels[^1].cantDestinations >= levels[0].cantDestinations);
         }
+    }
+}
+
+/// <summary>A level beyond the table: its nearest row plays and the log hears of it once (the log needs an engine).</summary>
+public class FlyLevelClampTests : Infrastructure.FrameworkTest
+{
+    [Theory]
+    [InlineData(-3, 0, 1)]
+    [InlineData(0, 0, 0)]
+    [InlineData(9, 9, 0)]
+    [InlineData(10, 9, 1)]
+    [InlineData(250, 9, 1)]
+    public void A_level_outside_the_table_plays_its_nearest_row(int level, int row, int told)
+    {
+        var clamp = new LevelClamp();
+        Assert.Equal(row, clamp.Clamp(level, 10));
+        Assert.Equal(row, clamp.Clamp(level, 10));
+        Assert.Equal(told, Host.Runtime.Log.Entries.Count(e => e.Message.Contains("outside the flying game's table", StringComparison.Ordinal)));
     }
 }
