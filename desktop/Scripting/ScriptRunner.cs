@@ -85,6 +85,8 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 return await DragOntoAsync(step, timeout);
             case ScriptSwipe.Verb:
                 return await ScriptSwipe.DoAsync(runtime, input, step);
+            case ScriptGyroscope.Verb:
+                return await ScriptGyroscope.DoAsync(runtime, step);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();

@@ -6,7 +6,7 @@ namespace Engine.World;
 public enum LineTextureMode { Stretch, Tile }
 
 /// <summary>A polyline of quads through world points, its width and colour running from start to end.</summary>
-public class LineRenderer : Renderer
+public partial class LineRenderer : Renderer
 {
     private readonly List<Vector3> positions = new();
 
@@ -99,6 +99,11 @@ public class LineRenderer : Renderer
     {
         var pts = WorldPositions();
         if (!InFront(camera, pts)) return;
+        if (!camera.Orthographic)
+        {
+            DrawInPerspective(renderer, camera, pts);
+            return;
+        }
         var strip = Polyline.Build(pts.Select(p => new Vector2(p.X, p.Y)).ToList(), Loop,
             f => MathUtil.Lerp(StartWidth, EndWidth, f) * WidthMultiplier);
         var tile = TextureMode == LineTextureMode.Tile;
@@ -107,14 +112,21 @@ public class LineRenderer : Renderer
             var z0 = pts[s.From].Z;
             var z1 = pts[s.To].Z;
             var quad = Project(camera, new(s.Quad.BottomLeft, z0), new(s.Quad.TopLeft, z0), new(s.Quad.TopRight, z1), new(s.Quad.BottomRight, z1));
-            var u0 = (tile ? s.Distance0 : s.Fraction0) * TextureScale.X + TextureOffset.X;
-            var u1 = (tile ? s.Distance1 : s.Fraction1) * TextureScale.X + TextureOffset.X;
-            var uv = new Rect(u0, TextureOffset.Y, u1 - u0, TextureScale.Y);
-            var tint = Color.Lerp(StartColor, EndColor, (s.Fraction0 + s.Fraction1) / 2f);
-            Texture2D? tex = Texture;
-            if (!MaterialEffects.Apply(SharedMaterial, ref quad, ref tex, ref uv, ref tint)) continue;
-            renderer.DrawQuad(quad, tex, uv, tint);
+            DrawSegment(renderer, quad, tile ? s.Distance0 : s.Fraction0, tile ? s.Distance1 : s.Fraction1, (s.Fraction0 + s.Fraction1) / 2f);
         }
+    }
+
+    /// <summary>Draws one segment's quad; <paramref name="along0"/> and <paramref name="along1"/> are its ends in
+    /// texture repeats before scale and offset, <paramref name="middle"/> its middle's fraction along the line.</summary>
+    private void DrawSegment(IRenderer renderer, Quad quad, float along0, float along1, float middle)
+    {
+        var u0 = along0 * TextureScale.X + TextureOffset.X;
+        var u1 = along1 * TextureScale.X + TextureOffset.X;
+        var uv = new Rect(u0, TextureOffset.Y, u1 - u0, TextureScale.Y);
+        var tint = Color.Lerp(StartColor, EndColor, middle);
+        Texture2D? tex = Texture;
+        if (!MaterialEffects.Apply(SharedMaterial, ref quad, ref tex, ref uv, ref tint)) return;
+        renderer.DrawQuad(quad, tex, uv, tint);
     }
 }
 
@@ -124,7 +136,11 @@ public static class Polyline
     /// <summary>One segment's quad (its top edge on the left of the direction of travel) and where it lies along the line.</summary>
     public readonly record struct Segment(Quad Quad, int From, int To, float Fraction0, float Fraction1, float Distance0, float Distance1);
 
-    public static List<Segment> Build(IReadOnlyList<Vector2> input, bool loop, Func<float, float> widthAt)
+    public static List<Segment> Build(IReadOnlyList<Vector2> input, bool loop, Func<float, float> widthAt) =>
+        Build(input, loop, (_, f) => widthAt(f));
+
+    /// <summary>As above, the width asked for by the caller's point index as well as the fraction along the line.</summary>
+    public static List<Segment> Build(IReadOnlyList<Vector2> input, bool loop, Func<int, float, float> widthAt)
     {
         var result = new List<Segment>();
         // Repeated points make no segment and no joint; segments still name the caller's point indices.
@@ -171,8 +187,8 @@ public static class Polyline
             var b = points[(s + 1) % n];
             var f0 = Fraction(s);
             var f1 = Fraction(s + 1);
-            var oa = Offset(s, s, widthAt(f0) / 2f);
-            var ob = Offset((s + 1) % n, s, widthAt(f1) / 2f);
+            var oa = Offset(s, s, widthAt(index[s], f0) / 2f);
+            var ob = Offset((s + 1) % n, s, widthAt(index[(s + 1) % n], f1) / 2f);
             var quad = new Quad(a - oa, a + oa, b + ob, b - ob);
             result.Add(new Segment(quad, index[s], index[(s + 1) % n], f0, f1, cumulative[s], cumulative[s + 1]));
         }

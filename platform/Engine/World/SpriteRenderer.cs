@@ -3,8 +3,9 @@ using Engine.Graphics;
 
 namespace Engine.World;
 
-/// <summary>Draws a sprite in the world at its pixels-per-unit size around its pivot.</summary>
-public class SpriteRenderer : Renderer
+/// <summary>Draws a sprite in the world at its pixels-per-unit size around its pivot; tiled, it repeats the sprite
+/// over <see cref="Size"/>.</summary>
+public partial class SpriteRenderer : Renderer
 {
     public Sprite? Sprite { get; set; }
 
@@ -20,7 +21,7 @@ public class SpriteRenderer : Renderer
     public Vector3[] LocalCorners()
     {
         if (Sprite is null) return [Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero];
-        var size = Sprite.Size / Sprite.PixelsPerUnit;
+        var size = DrawnSize;
         var min = -Sprite.Pivot * size;
         var max = min + size;
         return [new(min.X, min.Y, 0), new(min.X, max.Y, 0), new(max.X, max.Y, 0), new(max.X, min.Y, 0)];
@@ -39,14 +40,27 @@ public class SpriteRenderer : Renderer
     protected override void Draw(IRenderer renderer, Camera camera)
     {
         if (Sprite is null) return;
+        if (DrawMode == SpriteDrawMode.Tiled)
+        {
+            DrawTiled(renderer, camera);
+            return;
+        }
         var c = WorldCorners();
         if (!InFront(camera, c)) return;
         var quad = Project(camera, c[0], c[1], c[2], c[3]);
-        Texture2D? tex = Sprite.Texture;
+        DrawPiece(renderer, quad, new Rect(0, 0, 1, 1));
+    }
+
+    /// <summary>Draws the part <paramref name="part"/> (0..1 of the sprite as shown, y from the bottom) into a quad.</summary>
+    private void DrawPiece(IRenderer renderer, Quad quad, Rect part)
+    {
+        Texture2D? tex = Sprite!.Texture;
         var r = Sprite.Rect;
         var uv = new Rect(r.X / tex.Width, r.Y / tex.Height, r.Width / tex.Width, r.Height / tex.Height);
         if (FlipX) uv = new Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
         if (FlipY) uv = new Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
+        // Texture rows run from the top, the part from the bottom.
+        uv = new Rect(uv.X + part.X * uv.Width, uv.Y + (1f - part.YMax) * uv.Height, part.Width * uv.Width, part.Height * uv.Height);
         var tint = Color;
         if (!MaterialEffects.Apply(SharedMaterial, ref quad, ref tex, ref uv, ref tint)) return;
         renderer.DrawQuad(quad, tex, uv, tint);

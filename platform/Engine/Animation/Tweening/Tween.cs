@@ -149,6 +149,24 @@ public abstract class Tween
         playing = true;
     }
 
+    /// <summary>Jumps to <paramref name="time"/> seconds after the delay (across loops), skipping what is left of
+    /// the delay, and then plays or holds there. Loops and the end passed on the way run their callbacks as if
+    /// played; reaching the end completes the tween (and kills it when it auto-kills).</summary>
+    public void Goto(float time, bool andPlay = false)
+    {
+        if (!IsActive || IsNested) return;
+        if (!IsStarted)
+        {
+            delayElapsed = Delay;
+            Startup();
+            if (!IsActive) return;
+        }
+        Advance(float.IsNaN(time) ? 0 : Math.Max(0, time), autoKill: true);
+        if (!IsActive) return;
+        if (andPlay) Play();
+        else Pause();
+    }
+
     /// <summary>Jumps to the end: OnUpdate, OnStepComplete, OnComplete; then OnKill when it auto-kills.
     /// An endless tween ends at the end of its current loop.</summary>
     public void Complete()
