@@ -70,11 +70,13 @@ public static class DeRoveScenes
         for (var i = 0; i < Brushes.Length; i++)
         {
             var (name, kind, size) = Brushes[i];
-            model.buttons.Add(Button(root, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () =>
+            var brush = Button(root, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () =>
             {
                 Audio.PlaySfx("select_" + (kind == BrushEnum.Marker ? "marker" : kind == BrushEnum.Pencil ? "pencil" : "brush"));
                 EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size });
-            }));
+            });
+            brush.GameObject.AddComponent<DrawingButtonBrushView>().brush = new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size };
+            model.buttons.Add(brush);
         }
         // The colours and the actions, in a column right of the canvas.
         var palette = RectKit.NewRect("Palette", root.Transform, new Vector2(300, 1000), new Vector2(780, -40));
@@ -90,6 +92,7 @@ public static class DeRoveScenes
                 Audio.PlaySfx("select_color");
                 EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name, colorHolder = button!.GameObject });
             });
+            button.GameObject.AddComponent<DrawingButtonColorView>().color = new DrawingButtonHandler.Color { color = colour, colorName = name };
             model.buttons.Add(button);
             if (name == "black") black = button.GameObject;
         }
@@ -108,6 +111,7 @@ public static class DeRoveScenes
             EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed());
         });
         palette.GameObject.AddComponent<PaletteView>().model = new PaletteModel { palette = palette, frame = frame, pin = pin.GameObject, blackColor = black };
+        Tutorial(root, view, frame, model.doneButton);
 
         var panels = RectKit.NewFill("Panels", root.Transform);
         var panelsModel = new PanelsModel();
@@ -173,6 +177,41 @@ public static class DeRoveScenes
         state.model = new GameStateModel { themeText = themeText, themePicture = themePicture, doneBanner = banner };
         state.Enabled = false;
     };
+
+    /// <summary>The colour and the brush the hand shows first.</summary>
+    public const string TutorialBrush = "Brush_MARKER";
+    public const string TutorialColor = "Color_blue";
+
+    /// <summary>
+    /// The hand that shows how to start and points at done when the child stops: its fingertip is the object's point,
+    /// it rests low on the left below the brushes, and comes in from below the screen.
+    /// </summary>
+    private static void Tutorial(RectTransform root, DrawingManagerView drawing, RectTransform frame, Button done)
+    {
+        var dock = RectKit.NewRect("HandDock", root.Transform, Vector2.One, new Vector2(-820, -850));
+        var home = RectKit.NewRect("HandHome", dock.Transform, Vector2.One, Vector2.Zero);
+        var start = RectKit.NewRect("HandStrokeStart", frame.Transform, Vector2.One, new Vector2(-150, -60));
+        var arrow = Picture(RectKit.NewRect("ReminderArrow", root.Transform, new Vector2(140, 140), new Vector2(600, -430)), "REMINDER_ARROW").GameObject;
+        var hand = RectKit.NewRect("TutorialHand", root.Transform, Vector2.One, Vector2.Zero);
+        var picture = Picture(RectKit.NewRect("HandImage", hand.Transform, new Vector2(170, 170), new Vector2(7, -77)), "HAND");
+        picture.PreserveAspect = true;
+        // The pressing hand: loaded beside the open one, never shown itself.
+        var pressed = Picture(RectKit.NewRect("HandPressImage", hand.Transform, new Vector2(170, 170), new Vector2(7, -77)), "HAND_PRESS");
+        pressed.Transform.LocalScale = Vector3.Zero;
+        var model = new TutorialManagerModel
+        {
+            tutorialHand = hand.GameObject,
+            initialPos = home,
+            startDrawPos = start.Transform,
+            pencil = root.Transform.Find(TutorialBrush)?.GameObject,
+            colorToClick = root.Transform.Find("Palette/" + TutorialColor)?.GameObject,
+            drawingManagerView = drawing,
+            doneButtonTransform = done.Transform,
+            arrowGameObject = arrow,
+            pressedImage = pressed,
+        };
+        hand.GameObject.AddComponent<TutorialManagerView>().model = model;
+    }
 
     /// <summary>A drawing in the gallery on its frame; tapped, it is shown large.</summary>
     private static Image Drawing(RectTransform parent, string name, Vector2 size, Vector2 at)
