@@ -192,6 +192,8 @@ public static class DeRoveScenes
         var home = RectKit.NewRect("HandHome", dock.Transform, Vector2.One, Vector2.Zero);
         var start = RectKit.NewRect("HandStrokeStart", frame.Transform, Vector2.One, new Vector2(-150, -60));
         var arrow = Picture(RectKit.NewRect("ReminderArrow", root.Transform, new Vector2(140, 140), new Vector2(600, -430)), "REMINDER_ARROW").GameObject;
+        var blocker = RectKit.NewFill("TutorialBlocker", root.Transform).GameObject;
+        blocker.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
         var hand = RectKit.NewRect("TutorialHand", root.Transform, Vector2.One, Vector2.Zero);
         var picture = Picture(RectKit.NewRect("HandImage", hand.Transform, new Vector2(170, 170), new Vector2(7, -77)), "HAND");
         picture.PreserveAspect = true;
@@ -209,6 +211,7 @@ public static class DeRoveScenes
             doneButtonTransform = done.Transform,
             arrowGameObject = arrow,
             pressedImage = pressed,
+            blocker = blocker,
         };
         hand.GameObject.AddComponent<TutorialManagerView>().model = model;
     }

@@ -64,6 +64,8 @@ public class DeRoveTutorialTests : FrameworkTest
         // The hand draws with the brush and the colour it tapped, through the child's canvas, while the child may not.
         var m = Drawing;
         Assert.False(m._canDraw);
+        // The screen is covered while the hand shows it; uncovered once the child may draw.
+        Assert.NotNull(Shown("TutorialBlocker"));
         Assert.Equal(BrushEnum.Marker, m.engine.Config.Brush);
         Assert.Equal(DeRoveScenes.Palette.Single(p => p.Name == "blue").Color, m.engine.Config.Color);
         Assert.Same(Shown(DeRoveScenes.TutorialColor), Shown("ColorPin")!.Transform.Parent!.GameObject);
@@ -75,6 +77,7 @@ public class DeRoveTutorialTests : FrameworkTest
         Assert.True(Host.RunUntil(() => m._canDraw, 600), "the child never got to draw");
         // Wiped before the child starts; the hand is back home, low on the left.
         Assert.Empty(m.engine.DrawCommands);
+        Assert.Null(Shown("TutorialBlocker"));
         Assert.Equal(new Color(1, 1, 1, 1), m.painter.PixelAt(x, y));
         Assert.Equal(Flat(Hand.InitialPos!.Transform.Position), Flat(Hand.TutorialHand!.Transform.Position));
         Assert.Equal(Flat(Shown("HandDock")!.Transform.Position) + new Vector2(0, 400), Flat(Hand.InitialPos.Transform.Position));

@@ -25,6 +25,8 @@ public class TutorialManagerModel : GameModel
     public Transform? doneButtonTransform;
     public float secondsToReminder = 10;
     public GameObject? arrowGameObject;
+    /// <summary>A clear cover over the drawing screen from a new drawing until the hand has shown it: taps then wait.</summary>
+    public GameObject? blocker;
     /// <summary>How far the arrow wiggles towards the done button.</summary>
     public float arrowWiggle = 40;
     public float _cntTimeToReminder;
@@ -109,9 +111,20 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         }
         m.DrawingManagerController = m.DrawingManagerView?.controller;
         EventBus.AddListener<TutorialManagerEventHandler.StartTutorial>(StartTutorial);
+        EventBus.AddListener<GameStateEventHandler.StartDrawGame>(Block);
+        EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(Unblock);
     }
 
-    public void OnDestroy() => EventBus.RemoveListener<TutorialManagerEventHandler.StartTutorial>(StartTutorial);
+    public void OnDestroy()
+    {
+        EventBus.RemoveListener<TutorialManagerEventHandler.StartTutorial>(StartTutorial);
+        EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(Block);
+        EventBus.RemoveListener<TutorialManagerEventHandler.EndTutorial>(Unblock);
+    }
+
+    private void Block() => M.blocker?.SetActive(true);
+
+    private void Unblock() => M.blocker?.SetActive(false);
 
     public void Update()
     {
