@@ -170,6 +170,8 @@ public static class DeRoveScenes
         panelsModel.redoPanel = redoPanel.GameObject;
         panels.GameObject.AddComponent<PanelsView>().model = panelsModel;
 
+        Intro(root);
+
         var banner = Picture(RectKit.NewRect("DoneBanner", root.Transform, new Vector2(600, 400), new Vector2(0, -60)), "DONE_BANNER").GameObject;
         banner.SetActive(false);
 
@@ -177,6 +179,33 @@ public static class DeRoveScenes
         state.model = new GameStateModel { themeText = themeText, themePicture = themePicture, doneBanner = banner };
         state.Enabled = false;
     };
+
+    /// <summary>Over everything at a round's start: the title, the painter at work, then the theme's word.</summary>
+    private static void Intro(RectTransform root)
+    {
+        var panel = RectKit.NewFill("InitialPanel", root.Transform);
+        // It covers the drawing screen: taps wait until it has gone.
+        Picture(RectKit.NewFill("IntroBackground", panel.Transform), "INTRO_BACKGROUND").RaycastTarget = true;
+        var top = RectKit.NewRect("IntroTitle", panel.Transform, new Vector2(1200, 160), new Vector2(0, 380));
+        var title = top.GameObject.AddComponent<Text>();
+        title.FontSize = 110;
+        title.Color = new Color(0.45f, 0.25f, 0.7f);
+        title.RaycastTarget = false;
+        var painter = RectKit.NewRect("Painter", panel.Transform, new Vector2(460, 460), new Vector2(-380, -60));
+        Picture(painter, "PAINTER").PreserveAspect = true;
+        var word = RectKit.NewRect("IntroTheme", panel.Transform, new Vector2(900, 200), new Vector2(300, -60)).GameObject.AddComponent<Text>();
+        word.FontSize = 120;
+        word.Color = new Color(0.25f, 0.2f, 0.35f);
+        word.RaycastTarget = false;
+        panel.GameObject.AddComponent<InitialPanelView>().model = new InitialPanelModel
+        {
+            initialPanel = panel.GameObject,
+            titleText = title,
+            topTextObject = top.GameObject,
+            themeText = word,
+            spineSkeleton = new PainterAnimation { painter = painter.Transform },
+        };
+    }
 
     /// <summary>The colour and the brush the hand shows first.</summary>
     public const string TutorialBrush = "Brush_MARKER";

@@ -89,3 +89,8 @@ public static class DrawingFinishedHandler
 {
     public class DrawFinished { public Texture2D? texture2D; }
 }
+
+public static class InitialPanelEventHandler
+{
+    public class IntroAnimationEnd { }
+}

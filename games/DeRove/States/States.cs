@@ -80,6 +80,7 @@ public class GameStateController : BaseGameStateController<GameState>
         EventBus.AddListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
         EventBus.AddListener<DrawingCanvasEventHandler.AnimationInEnd>(CanvasIn);
         EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(CanDrawTrue);
+        EventBus.AddListener<InitialPanelEventHandler.IntroAnimationEnd>(StartDrawing);
     }
 
     private void CanvasIn()
@@ -104,11 +105,18 @@ public class GameStateController : BaseGameStateController<GameState>
 
     private static void CanDrawTrue() => EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = true });
 
-    private void RaiseEventStartGame()
+    /// <summary>The intro has named the theme: the canvas comes in.</summary>
+    private void StartDrawing()
     {
         GetModel<GameStateModel>().canvasIn = false;
         EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
+    }
+
+    /// <summary>Drawing again: no intro, a voice says draw as the canvas comes in.</summary>
+    private void RaiseEventStartGame()
+    {
         GetModel<GameStateModel>().speaking = Speak(() => Audio.PlayLocution("draw", false));
+        StartDrawing();
     }
 
     public override void OnDestroy()
@@ -119,6 +127,7 @@ public class GameStateController : BaseGameStateController<GameState>
         EventBus.RemoveListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
         EventBus.RemoveListener<DrawingCanvasEventHandler.AnimationInEnd>(CanvasIn);
         EventBus.RemoveListener<TutorialManagerEventHandler.EndTutorial>(CanDrawTrue);
+        EventBus.RemoveListener<InitialPanelEventHandler.IntroAnimationEnd>(StartDrawing);
         base.OnDestroy();
     }
 
@@ -139,7 +148,6 @@ public class GameStateController : BaseGameStateController<GameState>
         EventBus.RaiseEvent(new GameStateEventHandler.ThemeSelected { Theme = model.theme });
         model.canvasIn = false;
         model.speaking = Speak(() => SpeakTheme(model.theme));
-        EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
     }
 
     private static async Task SpeakTheme(string theme)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Games.DeRove;
 using Games.DeRove.Scripts.Entities.Drawing;
 using Games.DeRove.Scripts.Model;
@@ -54,6 +55,23 @@ public class DeRoveTutorialTests : FrameworkTest
         }
         Assert.True(condition(), $"not within {limit} s");
         return seconds;
+    }
+
+    [Fact]
+    public void Each_round_opens_on_the_painter_and_the_title_the_theme_word_grows_and_the_panel_shrinks_away_before_the_drawing()
+    {
+        using var host = Start();
+        Text Word() => Shown("IntroTheme")!.GetComponent<Text>()!;
+        Assert.True(Host.RunUntil(() => Shown("IntroTheme") is not null && Word().Value.Length > 0, 3000), string.Join(" | ", host.Heard));
+        Assert.Equal("Let's draw!", Shown("IntroTitle")!.GetComponent<Text>()!.Value);
+        Assert.Equal(Vector3.Zero, Word().Transform.LocalScale);
+        Assert.Equal(Vector3.One, Shown("InitialPanel")!.Transform.LocalScale);
+        // The painter's 3.5 s animation holds the word back 2.2 s; two seconds after it starts growing the panel shrinks, for one second.
+        Assert.InRange(SecondsUntil(() => Word().Transform.LocalScale.X > 0, 5), 2.15, 2.3);
+        Assert.InRange(SecondsUntil(() => Shown("InitialPanel") is null, 5), 2.9, 3.1);
+        Assert.False(Drawing._canDraw);
+        Assert.True(Host.RunUntil(() => Drawing._canDraw, 1200), "the child never got to draw");
+        Assert.Equal([], Errors);
     }
 
     [Fact]

@@ -46,6 +46,9 @@ public class DeRoveWindowTests
             window.Input.SetPointer(0, new Vector2(-1, -1), false);
         }
 
+        // The intro with the theme's word grown.
+        Assert.True(window.RunUntil(() => Shown("IntroTheme")?.Transform.LocalScale.X >= 1), "the intro never named the theme");
+        window.Shoot("derove-window-intro");
         // The hand halfway through its stroke, then pointing at done.
         TutorialManagerModel Hand() => Shown("TutorialHand")!.GetComponent<TutorialManagerView>()!.model!;
         Assert.True(window.RunUntil(() => Shown("TutorialHand") is not null && Hand().IsFakeDrawing), "the hand never drew");

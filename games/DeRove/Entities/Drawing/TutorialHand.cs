@@ -112,6 +112,7 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         m.DrawingManagerController = m.DrawingManagerView?.controller;
         EventBus.AddListener<TutorialManagerEventHandler.StartTutorial>(StartTutorial);
         EventBus.AddListener<GameStateEventHandler.StartDrawGame>(Block);
+        EventBus.AddListener<GameStateEventHandler.ThemeSelected>(Block);
         EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(Unblock);
     }
 
@@ -119,6 +120,7 @@ public class TutorialManagerController : GameController<TutorialManagerView>
     {
         EventBus.RemoveListener<TutorialManagerEventHandler.StartTutorial>(StartTutorial);
         EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(Block);
+        EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(Block);
         EventBus.RemoveListener<TutorialManagerEventHandler.EndTutorial>(Unblock);
     }
 
