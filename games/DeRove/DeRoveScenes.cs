@@ -60,6 +60,7 @@ public static class DeRoveScenes
 
         var frame = RectKit.NewRect("CanvasFrame", root.Transform, new Vector2(1240, 800), new Vector2(0, -80));
         Picture(frame, "CANVAS_FRAME");
+        frame.GameObject.AddComponent<ScaleByAspectRatioView>().model = new ScaleByAspectRatioModel { objectToScale = frame.Transform, screen = root };
         var surface = RectKit.NewRect("DrawingSurface", frame.Transform, new Vector2(1200, 760), Vector2.Zero);
         var image = surface.GameObject.AddComponent<Image>();
         var view = surface.GameObject.AddComponent<DrawingManagerView>();
