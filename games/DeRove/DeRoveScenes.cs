@@ -60,6 +60,7 @@ public static class DeRoveScenes
 
         var frame = RectKit.NewRect("CanvasFrame", root.Transform, new Vector2(1240, 800), new Vector2(0, -80));
         Picture(frame, "CANVAS_FRAME");
+        frame.GameObject.AddComponent<ScaleByAspectRatioView>().model = new ScaleByAspectRatioModel { objectToScale = frame.Transform, screen = root };
         var surface = RectKit.NewRect("DrawingSurface", frame.Transform, new Vector2(1200, 760), Vector2.Zero);
         var image = surface.GameObject.AddComponent<Image>();
         var view = surface.GameObject.AddComponent<DrawingManagerView>();
@@ -70,11 +71,13 @@ public static class DeRoveScenes
         for (var i = 0; i < Brushes.Length; i++)
         {
             var (name, kind, size) = Brushes[i];
-            model.buttons.Add(Button(root, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () =>
+            var brush = Button(root, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () =>
             {
                 Audio.PlaySfx("select_" + (kind == BrushEnum.Marker ? "marker" : kind == BrushEnum.Pencil ? "pencil" : "brush"));
                 EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size });
-            }));
+            });
+            brush.GameObject.AddComponent<DrawingButtonBrushView>().brush = new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size };
+            model.buttons.Add(brush);
         }
         // The colours and the actions, in a column right of the canvas.
         var palette = RectKit.NewRect("Palette", root.Transform, new Vector2(300, 1000), new Vector2(780, -40));
@@ -90,6 +93,7 @@ public static class DeRoveScenes
                 Audio.PlaySfx("select_color");
                 EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name, colorHolder = button!.GameObject });
             });
+            button.GameObject.AddComponent<DrawingButtonColorView>().color = new DrawingButtonHandler.Color { color = colour, colorName = name };
             model.buttons.Add(button);
             if (name == "black") black = button.GameObject;
         }
@@ -108,6 +112,7 @@ public static class DeRoveScenes
             EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed());
         });
         palette.GameObject.AddComponent<PaletteView>().model = new PaletteModel { palette = palette, frame = frame, pin = pin.GameObject, blackColor = black };
+        Tutorial(root, view, frame, model.doneButton);
 
         var panels = RectKit.NewFill("Panels", root.Transform);
         var panelsModel = new PanelsModel();
@@ -166,6 +171,8 @@ public static class DeRoveScenes
         panelsModel.redoPanel = redoPanel.GameObject;
         panels.GameObject.AddComponent<PanelsView>().model = panelsModel;
 
+        Intro(root);
+
         var banner = Picture(RectKit.NewRect("DoneBanner", root.Transform, new Vector2(600, 400), new Vector2(0, -60)), "DONE_BANNER").GameObject;
         banner.SetActive(false);
 
@@ -173,6 +180,71 @@ public static class DeRoveScenes
         state.model = new GameStateModel { themeText = themeText, themePicture = themePicture, doneBanner = banner };
         state.Enabled = false;
     };
+
+    /// <summary>Over everything at a round's start: the title, the painter at work, then the theme's word.</summary>
+    private static void Intro(RectTransform root)
+    {
+        var panel = RectKit.NewFill("InitialPanel", root.Transform);
+        // It covers the drawing screen: taps wait until it has gone.
+        Picture(RectKit.NewFill("IntroBackground", panel.Transform), "INTRO_BACKGROUND").RaycastTarget = true;
+        var top = RectKit.NewRect("IntroTitle", panel.Transform, new Vector2(1200, 160), new Vector2(0, 380));
+        var title = top.GameObject.AddComponent<Text>();
+        title.FontSize = 110;
+        title.Color = new Color(0.45f, 0.25f, 0.7f);
+        title.RaycastTarget = false;
+        var painter = RectKit.NewRect("Painter", panel.Transform, new Vector2(460, 460), new Vector2(-380, -60));
+        Picture(painter, "PAINTER").PreserveAspect = true;
+        var word = RectKit.NewRect("IntroTheme", panel.Transform, new Vector2(900, 200), new Vector2(300, -60)).GameObject.AddComponent<Text>();
+        word.FontSize = 120;
+        word.Color = new Color(0.25f, 0.2f, 0.35f);
+        word.RaycastTarget = false;
+        panel.GameObject.AddComponent<InitialPanelView>().model = new InitialPanelModel
+        {
+            initialPanel = panel.GameObject,
+            titleText = title,
+            topTextObject = top.GameObject,
+            themeText = word,
+            spineSkeleton = new PainterAnimation { painter = painter.Transform },
+        };
+    }
+
+    /// <summary>The colour and the brush the hand shows first.</summary>
+    public const string TutorialBrush = "Brush_MARKER";
+    public const string TutorialColor = "Color_blue";
+
+    /// <summary>
+    /// The hand that shows how to start and points at done when the child stops: its fingertip is the object's point,
+    /// it rests low on the left below the brushes, and comes in from below the screen.
+    /// </summary>
+    private static void Tutorial(RectTransform root, DrawingManagerView drawing, RectTransform frame, Button done)
+    {
+        var dock = RectKit.NewRect("HandDock", root.Transform, Vector2.One, new Vector2(-820, -850));
+        var home = RectKit.NewRect("HandHome", dock.Transform, Vector2.One, Vector2.Zero);
+        var start = RectKit.NewRect("HandStrokeStart", frame.Transform, Vector2.One, new Vector2(-150, -60));
+        var arrow = Picture(RectKit.NewRect("ReminderArrow", root.Transform, new Vector2(140, 140), new Vector2(600, -430)), "REMINDER_ARROW").GameObject;
+        var blocker = RectKit.NewFill("TutorialBlocker", root.Transform).GameObject;
+        blocker.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+        var hand = RectKit.NewRect("TutorialHand", root.Transform, Vector2.One, Vector2.Zero);
+        var picture = Picture(RectKit.NewRect("HandImage", hand.Transform, new Vector2(170, 170), new Vector2(7, -77)), "HAND");
+        picture.PreserveAspect = true;
+        // The pressing hand: loaded beside the open one, never shown itself.
+        var pressed = Picture(RectKit.NewRect("HandPressImage", hand.Transform, new Vector2(170, 170), new Vector2(7, -77)), "HAND_PRESS");
+        pressed.Transform.LocalScale = Vector3.Zero;
+        var model = new TutorialManagerModel
+        {
+            tutorialHand = hand.GameObject,
+            initialPos = home,
+            startDrawPos = start.Transform,
+            pencil = root.Transform.Find(TutorialBrush)?.GameObject,
+            colorToClick = root.Transform.Find("Palette/" + TutorialColor)?.GameObject,
+            drawingManagerView = drawing,
+            doneButtonTransform = done.Transform,
+            arrowGameObject = arrow,
+            pressedImage = pressed,
+            blocker = blocker,
+        };
+        hand.GameObject.AddComponent<TutorialManagerView>().model = model;
+    }
 
     /// <summary>A drawing in the gallery on its frame; tapped, it is shown large.</summary>
     private static Image Drawing(RectTransform parent, string name, Vector2 size, Vector2 at)

@@ -42,6 +42,18 @@ public static class DrawingManagerHandler
 
     /// <summary>A stroke ended there: a point of the canvas from its lower left corner.</summary>
     public class EndDrawSegment { public System.Numerics.Vector2 pos; }
+
+    /// <summary>A stamp of a stroke being drawn.</summary>
+    public class HandDrawingSegment { }
+}
+
+public static class TutorialManagerEventHandler
+{
+    public class StartTutorial { }
+
+    public class EndTutorial { }
+
+    public class EndedFirstReminderAfterTutorial { }
 }
 
 public static class PaletteEventHandler
@@ -76,4 +88,9 @@ public static class DrawingCanvasEventHandler
 public static class DrawingFinishedHandler
 {
     public class DrawFinished { public Texture2D? texture2D; }
+}
+
+public static class InitialPanelEventHandler
+{
+    public class IntroAnimationEnd { }
 }

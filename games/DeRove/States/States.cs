@@ -51,6 +51,8 @@ public class GameStateModel : GameModel
     public bool saved;
     /// <summary>The canvas has come in for this drawing: the child may paint once it is there.</summary>
     public bool canvasIn;
+    /// <summary>The voice that names the drawing; the hand waits for it.</summary>
+    public Task speaking = Task.CompletedTask;
     public Text? themeText;
     public Image? themePicture;
     public GameObject? doneBanner;
@@ -77,31 +79,44 @@ public class GameStateController : BaseGameStateController<GameState>
         EventBus.AddListener<RedoPanelEventHandler.RedoButtonClick>(RaiseEventStartGame);
         EventBus.AddListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
         EventBus.AddListener<DrawingCanvasEventHandler.AnimationInEnd>(CanvasIn);
+        EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(CanDrawTrue);
+        EventBus.AddListener<InitialPanelEventHandler.IntroAnimationEnd>(StartDrawing);
     }
 
-    private void CanvasIn() => GetModel<GameStateModel>().canvasIn = true;
-
-    /// <summary>Waits for the canvas to be in place, a few seconds at most: a frame that never arrives must not keep the child from drawing.</summary>
-    private async Task WhenCanvasIn()
+    private void CanvasIn()
     {
+        GetModel<GameStateModel>().canvasIn = true;
+        StartTutorial();
+    }
+
+    /// <summary>The hand shows how to start once the theme has been heard, a few seconds at most: a voice that never ends must not keep the child from drawing.</summary>
+    private void StartTutorial()
+    {
+        CanDrawFalse();
         var model = GetModel<GameStateModel>();
-        await GameTaskUtils.WaitUntilOrTimeout(() => model.canvasIn, 3000);
+        InfraLog.Forget(async () =>
+        {
+            await GameTaskUtils.WaitUntilOrTimeout(() => model.speaking.IsCompleted, 6000);
+            EventBus.RaiseEvent(new TutorialManagerEventHandler.StartTutorial());
+        }, "the tutorial");
     }
 
     private static void CanDrawFalse() => EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = false });
 
     private static void CanDrawTrue() => EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = true });
 
-    private void RaiseEventStartGame()
+    /// <summary>The intro has named the theme: the canvas comes in.</summary>
+    private void StartDrawing()
     {
         GetModel<GameStateModel>().canvasIn = false;
         EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
-        InfraLog.Forget(async () =>
-        {
-            await Audio.PlayLocution("draw", false);
-            await WhenCanvasIn();
-            CanDrawTrue();
-        }, "the redo's voice");
+    }
+
+    /// <summary>Drawing again: no intro, a voice says draw as the canvas comes in.</summary>
+    private void RaiseEventStartGame()
+    {
+        GetModel<GameStateModel>().speaking = Speak(() => Audio.PlayLocution("draw", false));
+        StartDrawing();
     }
 
     public override void OnDestroy()
@@ -111,6 +126,8 @@ public class GameStateController : BaseGameStateController<GameState>
         EventBus.RemoveListener<RedoPanelEventHandler.RedoButtonClick>(RaiseEventStartGame);
         EventBus.RemoveListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
         EventBus.RemoveListener<DrawingCanvasEventHandler.AnimationInEnd>(CanvasIn);
+        EventBus.RemoveListener<TutorialManagerEventHandler.EndTutorial>(CanDrawTrue);
+        EventBus.RemoveListener<InitialPanelEventHandler.IntroAnimationEnd>(StartDrawing);
         base.OnDestroy();
     }
 
@@ -130,17 +147,26 @@ public class GameStateController : BaseGameStateController<GameState>
         model.doneBanner?.SetActive(false);
         EventBus.RaiseEvent(new GameStateEventHandler.ThemeSelected { Theme = model.theme });
         model.canvasIn = false;
-        EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
-        InfraLog.Forget(() => SpeakTheme(model.theme), "the theme's voice");
+        model.speaking = Speak(() => SpeakTheme(model.theme));
     }
 
-    private async Task SpeakTheme(string theme)
+    private static async Task SpeakTheme(string theme)
     {
-        await Infrastructure.Utils.GameTaskUtils.WaitForSeconds(600);
+        await GameTaskUtils.WaitForSeconds(600);
         await Audio.PlayLocution("letsdraw", false);
         await Audio.PlayLocution(theme, false);
-        await WhenCanvasIn();
-        EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = true });
+    }
+
+    /// <summary>A voice whose failure is logged; the tutorial waits for it either way.</summary>
+    private static Task Speak(Func<Task> voice)
+    {
+        var done = new TaskCompletionSource();
+        InfraLog.Forget(async () =>
+        {
+            try { await voice(); }
+            finally { done.TrySetResult(); }
+        }, "the theme's voice");
+        return done.Task;
     }
 
     public string SelectRandomTheme()

@@ -46,7 +46,17 @@ public class DeRoveWindowTests
             window.Input.SetPointer(0, new Vector2(-1, -1), false);
         }
 
+        // The intro with the theme's word grown.
+        Assert.True(window.RunUntil(() => Shown("IntroTheme")?.Transform.LocalScale.X >= 1), "the intro never named the theme");
+        window.Shoot("derove-window-intro");
+        // The hand halfway through its stroke, then pointing at done.
+        TutorialManagerModel Hand() => Shown("TutorialHand")!.GetComponent<TutorialManagerView>()!.model!;
+        Assert.True(window.RunUntil(() => Shown("TutorialHand") is not null && Hand().IsFakeDrawing), "the hand never drew");
+        window.Run(30);
+        window.Shoot("derove-window-tutorial");
         Assert.True(window.RunUntil(() => Shown("DrawingSurface")?.GetComponent<DrawingManagerView>()?.model?._canDraw == true), "the drawing never started");
+        Assert.True(window.RunUntil(() => System.Numerics.Vector3.Distance(Hand().TutorialHand!.Transform.Position, Hand().DoneButtonTransform!.Position) < 1), "the hand never pointed at done");
+        window.Shoot("derove-window-reminder");
         Tap("Brush_BRUSH");
         Tap("Color_blue");
         var surface = Shown("DrawingSurface")!;

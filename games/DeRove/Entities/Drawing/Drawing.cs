@@ -47,6 +47,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         m.engine.ClearCanvas = m.painter.Clear;
         m.engine.Counts += OnCounts;
         m.engine.HandDrawingSegment += PlayDrawingSound;
+        m.engine.HandDrawingSegment += RaiseHandDrawingSegment;
         m.engine.EndDrawSegment += StrokeEnded;
         if (m._drawImage is not null) m._drawImage.Sprite = Sprite.Create(m.painter.Texture);
         EventBus.AddListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
@@ -63,6 +64,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
     {
         M.engine.Counts -= OnCounts;
         M.engine.HandDrawingSegment -= PlayDrawingSound;
+        M.engine.HandDrawingSegment -= RaiseHandDrawingSegment;
         M.engine.EndDrawSegment -= StrokeEnded;
         EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
         EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);

@@ -37,12 +37,21 @@ public class ThemeBoxController : GameController<ThemeBoxView>
         M.IsInteractable = true;
         EventBus.AddListener<GameStateEventHandler.ThemeSelected>(SetTheme);
         EventBus.AddListener<ThemeBoxEventHandler.ThemeBoxPressed>(SayTheme);
+        EventBus.AddListener<TutorialManagerEventHandler.EndedFirstReminderAfterTutorial>(AfterFirstReminder);
+    }
+
+    /// <summary>After the hand has first pointed at done, the box bounces and says the theme again.</summary>
+    private void AfterFirstReminder()
+    {
+        BounceAnimation();
+        SayTheme(new ThemeBoxEventHandler.ThemeBoxPressed { Theme = M.WordKey });
     }
 
     public void OnDestroy()
     {
         EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);
         EventBus.RemoveListener<ThemeBoxEventHandler.ThemeBoxPressed>(SayTheme);
+        EventBus.RemoveListener<TutorialManagerEventHandler.EndedFirstReminderAfterTutorial>(AfterFirstReminder);
     }
 
     private void SetTheme(GameStateEventHandler.ThemeSelected e) => M.WordKey = e.Theme;
