@@ -91,12 +91,19 @@ public static class MaterialEffects
             if (entry.Version != texture.Version)
             {
                 entry.ByRadius.Clear();
+                entry.ByFactor.Clear();
                 entry.Version = texture.Version;
             }
             if (entry.ByRadius.TryGetValue(radius, out var kept)) return kept;
             if (entry.ByRadius.Count >= BlurRadiiKept) entry.ByRadius.Clear();
-            var factor = Math.Max(1, radius / DirectBlurRadius);
-            var result = factor == 1 ? texture.Blurred(radius) : Shrunk(texture, factor).Blurred(Math.Max(1, (int)MathF.Round(radius / (float)factor)));
+            var factor = (radius + DirectBlurRadius - 1) / DirectBlurRadius;
+            Texture2D result;
+            if (factor <= 1) result = texture.Blurred(radius);
+            else
+            {
+                if (!entry.ByFactor.TryGetValue(factor, out var small)) entry.ByFactor[factor] = small = Shrunk(texture, factor);
+                result = small.Blurred(Math.Max(1, (int)MathF.Round(radius / (float)factor)));
+            }
             entry.ByRadius[radius] = result;
             return result;
         }
@@ -154,6 +161,7 @@ public static class MaterialEffects
     private sealed class BlurEntry
     {
         public readonly Dictionary<int, Texture2D> ByRadius = new();
+        public readonly Dictionary<int, Texture2D> ByFactor = new();
         public int Version = -1;
     }
 
