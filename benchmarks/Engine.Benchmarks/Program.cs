@@ -120,6 +120,43 @@ foreach (var changing in new[] { false, true })
     }
 }
 
+// Cost of the icon carousel's blur: 24 icons of 256 pixels (the built content's) whose blur shrinks each frame as they fly in, drawn
+// through the UI's material effects, on the first spin and on a later one (blurs kept per radius), beside one
+// frame of full-size blurs.
+{
+    const int icons = 24, frames = 40, size = 256;
+    var pictures = Enumerable.Range(0, icons).Select(i =>
+    {
+        var t = new Engine.Graphics.Texture2D(size, size, "icon" + i);
+        t.Fill(new Color(i / (float)icons, 0.5f, 1f - i / (float)icons));
+        t.Apply();
+        return t;
+    }).ToArray();
+    var m = new Engine.Graphics.Material(name: "GameIconFlight");
+    for (var spin = 0; spin < 2; spin++)
+    {
+        var sw = Stopwatch.StartNew();
+        for (var f = 0; f < frames; f++)
+        {
+            m.SetFloat(Engine.Graphics.MaterialEffects.BlurSizeProperty, 0.065f * (1f - f / (float)frames));
+            foreach (var p in pictures)
+            {
+                var quad = new Engine.Graphics.Quad();
+                Engine.Graphics.Texture2D? tex = p;
+                var uv = new Rect(0, 0, 1, 1);
+                var tint = Color.White;
+                Engine.Graphics.MaterialEffects.Apply(m, ref quad, ref tex, ref uv, ref tint);
+            }
+        }
+        sw.Stop();
+        Console.WriteLine($"   {icons} flying icons blurred, spin {spin + 1}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame");
+    }
+    var full = Stopwatch.StartNew();
+    foreach (var p in pictures) Engine.Graphics.TextureOps.Blurred(p, 17);
+    full.Stop();
+    Console.WriteLine($"   {icons} full-size blurs of radius 17: {full.Elapsed.TotalMilliseconds:F3} ms");
+}
+
 internal sealed class Spinner : Behaviour
 {
     public static long Updates;

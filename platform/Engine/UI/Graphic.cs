@@ -41,6 +41,12 @@ public abstract class Graphic : Behaviour
         return m with { A = m.A * context.Alpha };
     }
 
+    /// <summary>Draws one quad through the material's effects (colour, texture offset and scale, fill, blur, emission).</summary>
+    protected void DrawWithMaterial(IRenderer renderer, Quad quad, Texture2D? texture, Rect uv, Color tint)
+    {
+        if (MaterialEffects.Apply(Material, ref quad, ref texture, ref uv, ref tint)) renderer.DrawQuad(quad, texture, uv, tint);
+    }
+
     /// <summary>World rectangle corners mapped to design-screen space (y down).</summary>
     protected Quad ScreenQuad() => ScreenQuad(RectTransform, RectTransform.Rect);
 

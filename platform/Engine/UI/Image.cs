@@ -99,7 +99,7 @@ public class Image : Graphic, ILayoutElement
                 DrawFilled(renderer, rect, tex, uv, tint);
                 break;
             default:
-                renderer.DrawQuad(ScreenQuad(rect), tex, uv, tint);
+                DrawWithMaterial(renderer, ScreenQuad(rect), tex, uv, tint);
                 break;
         }
     }
@@ -328,7 +328,7 @@ public class RawImage : Graphic
     {
         var tint = DrawColor(context);
         if (tint.A <= 0f) return;
-        renderer.DrawQuad(ScreenQuad(), Texture, UvRect, tint);
+        DrawWithMaterial(renderer, ScreenQuad(), Texture, UvRect, tint);
     }
 
     public void SetNativeSize()
