@@ -72,21 +72,3 @@ public static class LettersKeys
     public const string PickPiece = "jigsaw_pickpiece";
     public const string Woosh = "jigsaw_woosh";
 }
-
-/// <summary>A round index the table has no row for is clamped to the nearest row, said once per game.</summary>
-public sealed class RoundClamp
-{
-    private bool told;
-
-    public int Clamp(int round, int rows, string what)
-    {
-        if (rows <= 0) throw new InvalidOperationException("The " + what + " table has no rows.");
-        var clamped = Math.Clamp(round, 0, rows - 1);
-        if (clamped != round && !told)
-        {
-            told = true;
-            InfraLog.Warning("Round " + round + " has no row in the " + what + " table; row " + clamped + " is played");
-        }
-        return clamped;
-    }
-}

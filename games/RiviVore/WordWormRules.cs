@@ -141,21 +141,3 @@ public static class WordWormRules
         return best ?? new Vector2(MathF.Max(150f, board.X - 150f), MathF.Max(150f, board.Y - 150f));
     }
 }
-
-/// <summary>Holds a round value inside a table, telling the log once per game run.</summary>
-public sealed class RoundClamp
-{
-    private bool told;
-
-    public int Clamp(int round, int rows, string what)
-    {
-        if (rows <= 0) throw new InvalidOperationException("The word worm's " + what + " table has no rows.");
-        var clamped = Math.Clamp(round, 0, rows - 1);
-        if (clamped != round && !told)
-        {
-            told = true;
-            InfraLog.Warning("Word worm: round " + round + " has no row in the " + what + " table; row " + clamped + " is played");
-        }
-        return clamped;
-    }
-}

@@ -84,7 +84,7 @@ public class GameState : BaseGameState
 public class GameStateController<T> : BaseGameStateController<T> where T : GameState
 {
     private MissingLettersRules? rules;
-    private bool levelClampTold;
+    private readonly RoundClamp levelClamp = new();
     private bool subscribed;
 
     private GameStateModel Model => View.model;
@@ -138,13 +138,7 @@ public class GameStateController<T> : BaseGameStateController<T> where T : GameS
     private LevelWriteMissingLettersSO CurrentLevel()
     {
         var levels = Model.Levels;
-        var index = Math.Clamp(CurrentRound, 0, levels.Count - 1);
-        if (index != CurrentRound && !levelClampTold)
-        {
-            levelClampTold = true;
-            InfraLog.Warning("Level " + CurrentRound + " has no row in the level list; level " + index + " is played");
-        }
-        return levels[index];
+        return levels[levelClamp.Clamp(CurrentRound, levels.Count, "level")];
     }
 
     public void SettingGame()

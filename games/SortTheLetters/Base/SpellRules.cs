@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
+using Infrastructure.Utils;
 
 namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.LevelManager;
 
@@ -31,25 +32,18 @@ public sealed partial class SpellRules(EngineRandom random, Action<string>? warn
     /// <summary>Scramble passes tried before two different letters are traded by hand.</summary>
     public const int MaxScramblePasses = 40;
 
-    private bool levelClampTold;
 
     public Action<string> Warn { get; } = warn ?? (_ => { });
+
+    private RoundClamp LevelClamp => levelClamp ??= new RoundClamp(Warn);
+
+    private RoundClamp? levelClamp;
 
     [GeneratedRegex(@"\p{M}")]
     private static partial Regex CombiningMark();
 
     /// <summary>The row of the level number; a number past either end plays the nearest row, said once.</summary>
-    public int LevelIndex(int level, int rows)
-    {
-        if (rows <= 0) throw new InvalidOperationException("The level table has no rows.");
-        var index = Math.Clamp(level, 0, rows - 1);
-        if (index != level && !levelClampTold)
-        {
-            levelClampTold = true;
-            Warn("Level " + level + " has no row in the level table; row " + index + " is played");
-        }
-        return index;
-    }
+    public int LevelIndex(int level, int rows) => LevelClamp.Clamp(level, rows, "level");
 
     /// <summary>
     /// A text a round can be played with: a translation (not the lookup's miss), without spaces, with at least two

@@ -121,21 +121,3 @@ public class FlyRulesTests
         }
     }
 }
-
-/// <summary>A level beyond the table: its nearest row plays and the log hears of it once (the log needs an engine).</summary>
-public class FlyLevelClampTests : Infrastructure.FrameworkTest
-{
-    [Theory]
-    [InlineData(-3, 0, 1)]
-    [InlineData(0, 0, 0)]
-    [InlineData(9, 9, 0)]
-    [InlineData(10, 9, 1)]
-    [InlineData(250, 9, 1)]
-    public void A_level_outside_the_table_plays_its_nearest_row(int level, int row, int told)
-    {
-        var clamp = new LevelClamp();
-        Assert.Equal(row, clamp.Clamp(level, 10));
-        Assert.Equal(row, clamp.Clamp(level, 10));
-        Assert.Equal(told, Host.Runtime.Log.Entries.Count(e => e.Message.Contains("outside the flying game's table", StringComparison.Ordinal)));
-    }
-}

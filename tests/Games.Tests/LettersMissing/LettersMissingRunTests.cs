@@ -118,7 +118,7 @@ public class LettersMissingRunTests : FrameworkTest
         Fill(oneWrongFirst: false);
         Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
         Assert.Contains(host.Scores[0].score, new long[] { 11, 9, 7 });
-        Assert.Single(Lines, l => l.Contains("has no row in the level list", StringComparison.Ordinal));
+        Assert.Single(Lines, l => l.Contains("has no row in the level table", StringComparison.Ordinal));
     }
 
     [Theory]

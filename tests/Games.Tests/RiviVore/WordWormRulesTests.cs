@@ -173,17 +173,6 @@ public class WordWormFallbackTests : Infrastructure.FrameworkTest
         Assert.True(Vector2.Distance(spot, new Vector2(400, 400)) > 300);
         Assert.Equal(1, Told("no free spot"));
     }
-
-    [Fact]
-    public void Rounds_beyond_the_level_table_play_its_nearest_row_and_the_log_is_told_once()
-    {
-        var clamp = new RoundClamp();
-        Assert.Equal(3, clamp.Clamp(3, 10, "level"));
-        Assert.Equal(0, Told("has no row"));
-        Assert.Equal(9, clamp.Clamp(12, 10, "level"));
-        Assert.Equal(0, clamp.Clamp(-1, 10, "level"));
-        Assert.Equal(1, Told("has no row"));
-    }
 }
 
 /// <summary>The worm's path: where it starts, when it grows, and where the body's places sit on it.</summary>

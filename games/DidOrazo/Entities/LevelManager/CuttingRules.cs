@@ -62,24 +62,6 @@ public static class CuttingRules
         if (longest >= 16) s += 0.08f;
         return s;
     }
-
-    /// <summary>The row of the level table a round plays; one past the table plays its nearest row, said once.</summary>
-    public sealed class LevelClamp
-    {
-        private bool told;
-
-        public int Clamp(int round, int rows)
-        {
-            if (rows <= 0) throw new InvalidOperationException("The cutting game has no levels.");
-            var row = Math.Clamp(round, 0, rows - 1);
-            if (row != round && !told)
-            {
-                told = true;
-                InfraLog.Warning("Round " + round + " has no row in the level table; row " + row + " is played");
-            }
-            return row;
-        }
-    }
 }
 
 /// <summary>

@@ -28,7 +28,7 @@ public class LevelManagerView : GameView
 public partial class LevelManagerController : GameController<LevelManagerView>
 {
     public const int PhraseKeys = 133;
-    private readonly CuttingRules.LevelClamp levelClamp = new();
+    private readonly RoundClamp levelClamp = new();
     private PhrasePool? pool;
     private bool subscribed;
     private bool ending;
@@ -100,7 +100,7 @@ public partial class LevelManagerController : GameController<LevelManagerView>
             if (DataBus.GetData<CurrentRound>() is not { } round) return;
             model.currentRound = (int)round.Value;
         }
-        model.currentLevel = model.levels[levelClamp.Clamp(model.currentRound, model.levels.Length)];
+        model.currentLevel = model.levels[levelClamp.Clamp(model.currentRound, model.levels.Length, "level")];
         await CreatePhrase();
         await GameTaskUtils.WaitForSeconds(800);
         if (!View.IsAlive()) return;

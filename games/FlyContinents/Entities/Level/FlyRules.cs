@@ -48,21 +48,3 @@ public static class FlyRules
         return new IdleTick(count + deltaTime, true, false);
     }
 }
-
-/// <summary>Keeps a level inside the table, telling the log once per game when it had to.</summary>
-public sealed class LevelClamp
-{
-    private bool told;
-
-    public int Clamp(int level, int rows)
-    {
-        if (rows <= 0) throw new InvalidOperationException("The flying game's level table has no rows");
-        var clamped = Math.Clamp(level, 0, rows - 1);
-        if (clamped != level && !told)
-        {
-            told = true;
-            InfraLog.Warning("Level " + level + " is outside the flying game's table of " + rows + " rows; row " + clamped + " is played");
-        }
-        return clamped;
-    }
-}

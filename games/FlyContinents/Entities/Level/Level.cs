@@ -107,7 +107,7 @@ public partial class LevelController : GameController<LevelView>
     public static readonly Color Pink = Color.FromBytes(237, 143, 255);
     public static readonly Color Teal = Color.FromBytes(0, 109, 104);
 
-    private readonly LevelClamp clamp = new();
+    private readonly RoundClamp clamp = new();
     private bool subscribed;
 
     private LevelModel M => GetModel<LevelModel>();
@@ -175,7 +175,7 @@ public partial class LevelController : GameController<LevelView>
             m.isTutorial = true;
             if (!m.isTesting) m.currentRound = (int)(DataBus.GetData<CurrentRound>()?.Value ?? 0);
             InfraLog.Info("Current Round: " + m.currentRound);
-            m.currentLevel = m.levels[clamp.Clamp(m.currentRound, m.levels.Length)];
+            m.currentLevel = m.levels[clamp.Clamp(m.currentRound, m.levels.Length, "flying game's level")];
             m.destinationsList.Clear();
             m.destinationsList.AddRange(FlyRules.DrawTargets(m.destinations, m.currentLevel.cantDestinations, EngineRandom.Shared));
             m.canMovePlayer = false;

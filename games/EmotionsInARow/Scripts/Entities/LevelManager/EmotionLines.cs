@@ -83,24 +83,6 @@ public static class EmotionLines
     public const int MaxFreeCellDraws = 200;
 }
 
-/// <summary>Keeps a round index inside a table, saying so once.</summary>
-public sealed class RoundClamp
-{
-    private bool told;
-
-    public int Clamp(int round, int rows, string what)
-    {
-        if (rows <= 0) throw new InvalidOperationException("The " + what + " table has no rows.");
-        var clamped = Math.Clamp(round, 0, rows - 1);
-        if (clamped != round && !told)
-        {
-            told = true;
-            InfraLog.Warning("Round " + round + " has no row in the " + what + " table; row " + clamped + " is played");
-        }
-        return clamped;
-    }
-}
-
 /// <summary>The level table as the content ships it: every emotion name and the levels, easy to hard.</summary>
 public sealed class EmotionsTable
 {
