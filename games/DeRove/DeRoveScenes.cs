@@ -77,8 +77,15 @@ public static class DeRoveScenes
                 EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size });
             });
             brush.GameObject.AddComponent<DrawingButtonBrushView>().brush = new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size };
+            brush.GameObject.AddComponent<DrawingButtonBrushPictureView>()._brushModel = new DrawingButtonBrushModel
+            {
+                brushType = kind,
+                brushOffSprite = name,
+                colorSprites = Palette.Select(c => (c.Name, BrushInColour(name, c.Name))).ToList(),
+            };
             model.buttons.Add(brush);
         }
+        SizeSlider(root);
         // The colours and the actions, in a column right of the canvas.
         var palette = RectKit.NewRect("Palette", root.Transform, new Vector2(300, 1000), new Vector2(780, -40));
         var pin = RectKit.NewRect("ColorPin", palette.Transform, new Vector2(110, 110), Vector2.Zero);
@@ -180,6 +187,32 @@ public static class DeRoveScenes
         state.model = new GameStateModel { themeText = themeText, themePicture = themePicture, doneBanner = banner };
         state.Enabled = false;
     };
+
+    /// <summary>A brush's picture when it is chosen in a colour.</summary>
+    public static string BrushInColour(string brush, string colour) => brush + "_" + colour;
+
+    /// <summary>The slider's sizes in percent of the canvas's width: a brush chosen puts it in the middle.</summary>
+    public const float SliderMin = 1;
+    public const float SliderMax = 29;
+
+    /// <summary>Below the brushes: a wedge from thin to thick, a knob that sets the size of the next stroke.</summary>
+    private static void SizeSlider(RectTransform root)
+    {
+        var rect = RectKit.NewRect("SizeSlider", root.Transform, new Vector2(230, 80), new Vector2(-820, -390));
+        Picture(RectKit.NewFill("SizeTrack", rect.Transform), "SIZE_TRACK");
+        var area = RectKit.NewRect("HandleArea", rect.Transform, new Vector2(170, 80), Vector2.Zero);
+        // Stretched along the bar by the slider: 70 across, 10 short of the bar's height.
+        var knob = RectKit.NewRect("SizeKnob", area.Transform, new Vector2(70, -10), Vector2.Zero);
+        Picture(knob, "SIZE_KNOB").PreserveAspect = true;
+        var slider = rect.GameObject.AddComponent<Slider>();
+        slider.HandleRect = knob;
+        slider.MinValue = SliderMin;
+        slider.MaxValue = SliderMax;
+        slider.SetValueWithoutNotify(DrawingManagerController.SliderOnBrush);
+        // The whole bar takes the finger, not only its pictures.
+        rect.GameObject.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+        rect.GameObject.AddComponent<DrawingButtonSliderView>()._model = new DrawingButtonSliderModel { _value = slider };
+    }
 
     /// <summary>Over everything at a round's start: the title, the painter at work, then the theme's word.</summary>
     private static void Intro(RectTransform root)

@@ -30,6 +30,12 @@ public static class DrawingButtonHandler
     }
 
     public class Action { public DrawingButtonActions action; }
+
+    /// <summary>The size slider moved: a brush size in percent of the canvas's width.</summary>
+    public class Slider { public float value; }
+
+    /// <summary>Puts the size slider at a value; it reports the change as a <see cref="Slider"/> in turn.</summary>
+    public class ResetSlider { public float value; }
 }
 
 public static class DrawingManagerHandler

@@ -54,6 +54,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         EventBus.AddListener<GameStateEventHandler.ThemeSelected>(SetTheme);
         EventBus.AddListener<GameStateEventHandler.CanInteract>(SetCanDraw);
         EventBus.AddListener<DrawingButtonHandler.Brush>(SetBrush);
+        EventBus.AddListener<DrawingButtonHandler.Slider>(SetBrushSize);
         EventBus.AddListener<DrawingButtonHandler.Color>(SetColor);
         EventBus.AddListener<DrawingButtonHandler.Action>(SetAction);
         EventBus.AddListener<PopupEventHandler.AcceptButtonPress>(SendDrawTextureOnEndDraw);
@@ -70,6 +71,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);
         EventBus.RemoveListener<GameStateEventHandler.CanInteract>(SetCanDraw);
         EventBus.RemoveListener<DrawingButtonHandler.Brush>(SetBrush);
+        EventBus.RemoveListener<DrawingButtonHandler.Slider>(SetBrushSize);
         EventBus.RemoveListener<DrawingButtonHandler.Color>(SetColor);
         EventBus.RemoveListener<DrawingButtonHandler.Action>(SetAction);
         EventBus.RemoveListener<PopupEventHandler.AcceptButtonPress>(SendDrawTextureOnEndDraw);
@@ -122,13 +124,22 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
     /// <summary>A brush's size is a share of the canvas's width.</summary>
     public static float CalculateBrushSize(float percent, float width) => percent / 100 * width;
 
+    /// <summary>Where the size slider stands whenever a brush is chosen.</summary>
+    public const float SliderOnBrush = 15;
+
     public void SetBrush(DrawingButtonHandler.Brush e)
     {
+        // The slider moves first, so that the brush's own size is the one that holds.
+        EventBus.RaiseEvent(new DrawingButtonHandler.ResetSlider { value = SliderOnBrush });
         var m = M;
         var width = View.GameObject.Rect().SizeDelta.X;
         m.engine.Config = m.engine.Config with { Brush = e.BrushType, BrushSize = CalculateBrushSize(e.BrushSize, width) };
         if (m.engine.Config.Color == new Color(1, 1, 1, 1)) m.engine.Config = m.engine.Config with { Color = new Color(0, 0, 0, 1) };
     }
+
+    /// <summary>The slider's size, like a brush's, is a share of the canvas's width; the brush and colour stay.</summary>
+    public void SetBrushSize(DrawingButtonHandler.Slider e) =>
+        M.engine.Config = M.engine.Config with { BrushSize = CalculateBrushSize(e.value, View.GameObject.Rect().SizeDelta.X) };
 
     public void SetColor(DrawingButtonHandler.Color e) => M.engine.Config = M.engine.Config with { Color = e.color };
 
