@@ -25,6 +25,7 @@ public static class VuriZevIrizodScenes
     private static readonly Color Border = new(0.45f, 0.36f, 0.55f);
     private static readonly Color Ink = new(0.25f, 0.2f, 0.35f);
     private static readonly Color Cover = new(0.36f, 0.27f, 0.52f);
+    private static readonly Color SlotHighlight = new(1f, 0.69f, 0f);
 
     public static readonly CommandType[] PaletteOrder =
         [CommandType.Up, CommandType.Down, CommandType.Left, CommandType.Right, CommandType.PushButton];
@@ -52,7 +53,6 @@ public static class VuriZevIrizodScenes
         var gamePanel = RectKit.NewRect("GamePanel", table.Transform, new Vector2(900, 900), Vector2.Zero);
 
         var panel = RectKit.NewRect("Panel", root.Transform, new Vector2(760, 1080), new Vector2(540, 0));
-        var commands = PaletteOrder.Select((c, i) => PaletteButton(panel, c, i)).ToArray();
 
         var header1 = Picture(RectKit.NewRect("MiceP1", panel.Transform, new Vector2(90, 90), new Vector2(-150, 250)), "MOUSE_PURPLE");
         header1.PreserveAspect = true;
@@ -68,6 +68,8 @@ public static class VuriZevIrizodScenes
         bottom.SetActive(false);
         var panelView = scroll.GameObject.AddComponent<InstructionPanelView>();
         panelView._instructionPanelDataModel = new InstructionPanelDataModel { upperArrow = upper, bottomArrow = bottom, scrollRectCommand = scroll };
+        // After the rows, so that a command dragged over them is drawn above them.
+        var commands = PaletteOrder.Select((c, i) => PaletteButton(panel, c, i)).ToArray();
 
         var hint = RectKit.NewRect("PlaceAnOrder", panel.Transform, new Vector2(260, 200), new Vector2(250, 250));
         Picture(RectKit.NewRect("Hand", hint.Transform, new Vector2(120, 120), new Vector2(0, 40)), "TUTORIAL_HAND").PreserveAspect = true;
@@ -221,10 +223,10 @@ public static class VuriZevIrizodScenes
         back.Color = Table;
         back.CornerRadius = 16;
         slot.GameObject.AddComponent<Button>();
-        var frame = RectKit.NewRect("Outline", slot.Transform, new Vector2(132, 102), Vector2.Zero);
-        var frameImage = Picture(frame, "SLOT_OUTLINE");
-        frameImage.RaycastTarget = false;
-        frame.GameObject.SetActive(false);
-        slot.GameObject.AddComponent<SlotOutline>().frame = frameImage;
+        // The slot's highlight while a command hovers over it or runs: a gold rim round its shape.
+        var outline = slot.GameObject.AddComponent<Outline>();
+        outline.EffectColor = SlotHighlight;
+        outline.EffectDistance = 8;
+        outline.Enabled = false;
     }
 }

@@ -185,14 +185,14 @@ namespace Games.VuriZevIrizod.Scripts.Controller.States.GameState
             if (!hand.IsAlive()) return;
             await GameTaskUtils.WaitForSeconds(250);
             if (!slot.OutlineComponent.IsAlive()) return;
-            slot.OutlineComponent.On = true;
+            slot.OutlineComponent.Enabled = true;
             await GameTaskUtils.WaitForSeconds(1500);
             if (!button.IsAlive() || !hand.IsAlive() || !slot.OutlineComponent.IsAlive()) return;
             hand.GameObject.GetComponent<Image>()?.DoColor(new Engine.Color(1, 1, 1, 0), 0.6f);
             rect.DoKill();
             rect.DoAnchorPos(anchored, 0.5f).OnComplete(() =>
             {
-                if (slot.OutlineComponent.IsAlive()) slot.OutlineComponent.On = false;
+                if (slot.OutlineComponent.IsAlive()) slot.OutlineComponent.Enabled = false;
                 model.Enabled = false;
                 EventBus.RaiseEvent(new InstructionPanelEventHandler.SetScrollRectActive { Value = true });
                 if (button.IsAlive()) button.Interactable = true;

@@ -6,23 +6,6 @@ using Infrastructure.Source.MVC;
 
 namespace Games.VuriZevIrizod.Scripts.View;
 
-/// <summary>A slot's highlight: a frame drawn round the slot, shown while on.</summary>
-public class SlotOutline : Behaviour
-{
-    public Image? frame;
-    private bool on;
-
-    public bool On
-    {
-        get => on;
-        set
-        {
-            on = value;
-            if (frame.IsAlive()) frame!.GameObject.SetActive(value);
-        }
-    }
-}
-
 public class InstructionPanelView : GameView
 {
     [ModelField] public InstructionPanelDataModel? _instructionPanelDataModel;

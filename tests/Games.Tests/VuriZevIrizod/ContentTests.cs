@@ -20,7 +20,7 @@ public class ContentTests
             .Concat(Enum.GetValues<CommandType>().Where(c => c != CommandType.None)
                 .SelectMany(c => new[] { "X_" + Constants.CommandWord(c), Constants.StepAction + Constants.CommandWord(c) }))
             .Concat(["GENERATOR_OFF", "BUTTON_1_STRAIGHT_ON", "BUTTON_1_TURNED_ON", "MOUSE_PURPLE_KILLED", "MOUSE_YELLOW_KILLED",
-                "READY", "TUTORIAL_HAND", "CONFETTI", "BANNER_WIN", "BANNER_FAIL", "NO_BUTTON", "SLOT_OUTLINE", "BACKGROUND"]);
+                "READY", "TUTORIAL_HAND", "CONFETTI", "BANNER_WIN", "BANNER_FAIL", "NO_BUTTON", "BACKGROUND"]);
 
         Assert.Empty(named.Except(sprites));
         var clips = bundle.GetAllAssetNames();

@@ -54,10 +54,14 @@ public class PlayedRunTests : FrameworkTest
             Host.Input.SetPointer(0, Vector2.Lerp(from, to, i / 10f), true);
             Host.Step();
         }
+        // The slot under the dragged command, and only it, shows its outline until the command is let go.
+        var outlines = Host.Runtime.Objects.All(includeInactive: false).Select(g => g.GetComponent<Engine.UI.Outline>()).OfType<Engine.UI.Outline>().ToList();
+        Assert.Equal([slot], outlines.Where(o => o.Enabled).Select(o => o.GameObject));
         Host.Input.SetPointer(0, to, false);
         Host.Step();
         Host.Input.SetPointer(0, new Vector2(-1, -1), false);
         Host.Step();
+        Assert.DoesNotContain(outlines, o => o.Enabled);
         var icon = slot.Transform.GetChild(0).GameObject;
         Assert.True(icon.ActiveSelf, command + " did not land in row " + row);
         // The child sees the command's picture in the slot.
@@ -87,6 +91,9 @@ public class PlayedRunTests : FrameworkTest
         Assert.True(Host.RunUntil(() => Shown("X_RIGHT")?.GetComponent<Engine.UI.Button>()?.Interactable == true, 1200));
         Drag("X_RIGHT", 0);
         Tap("ReadyButton");
+        // The running command's slot is outlined while it runs.
+        var running = Shown("ButtonContainer0")!.Transform.GetChild(1).GetComponent<Engine.UI.Outline>()!;
+        Assert.True(Host.RunUntil(() => running.Enabled, 600), "the running command is not outlined");
         Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 1200), string.Join(" | ", host.Heard));
         Assert.Equal((0, 5), (host.Scores[0].level, host.Scores[0].score));
 

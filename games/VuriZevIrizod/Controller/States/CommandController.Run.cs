@@ -83,10 +83,10 @@ public partial class CommandController
 
     public void ProcessCommand(CommandList command)
     {
-        if (command.Selected is not null) command.Selected.On = true;
+        if (command.Selected is not null) command.Selected.Enabled = true;
         if (command.Command == CommandType.None)
         {
-            if (command.Selected is not null) command.Selected.On = false;
+            if (command.Selected is not null) command.Selected.Enabled = false;
             UpdateExecutingCommand(command.Mice, CommandState.Idle);
             return;
         }
@@ -126,7 +126,7 @@ public partial class CommandController
         EventBus.RaiseEvent(new MoveMice { command = command.Command, mice = command.Mice });
         var p = DataBus.GetData<MicePosition>(command.Mice)!.Value;
         mouse.Transform.SetParent(level.playBoard[p.y, p.x].Transform, worldPositionStays: true);
-        if (command.Selected is not null) command.Selected.On = false;
+        if (command.Selected is not null) command.Selected.Enabled = false;
         UpdateExecutingCommand(command.Mice, CommandState.Idle);
         switch (Board.Outcome(entered))
         {
@@ -192,7 +192,7 @@ public partial class CommandController
             s.Append(t.DoScale(Vector3.One, 0.15f));
             s.OnComplete(() =>
             {
-                if (command.Selected is not null) command.Selected.On = false;
+                if (command.Selected is not null) command.Selected.Enabled = false;
                 UpdateExecutingCommand(mice, CommandState.Idle);
             });
             if (GetElementFromParent(pos) is { } button && button.GetComponent<ResourcesLoader>() is { } loader)
@@ -229,7 +229,7 @@ public partial class CommandController
     public IEnumerator DelayedRestart(float timeWait, CommandList command)
     {
         yield return new Engine.Threading.WaitForSeconds(timeWait);
-        if (command.Selected is not null) command.Selected.On = false;
+        if (command.Selected is not null) command.Selected.Enabled = false;
         UpdateExecutingCommand(command.Mice, CommandState.ForcedExit);
     }
 

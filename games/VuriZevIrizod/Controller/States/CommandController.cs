@@ -93,7 +93,7 @@ public partial class CommandController : GameController<GameStateView>
     public static ButtonContainer MapperToButtonContainer(GameObject button) => new()
     {
         RectComponent = button.Rect(),
-        OutlineComponent = button.GetComponent<SlotOutline>()!,
+        OutlineComponent = button.GetComponent<Outline>()!,
         ButtonComponent = button.GetComponent<Button>()!,
     };
 
@@ -112,15 +112,15 @@ public partial class CommandController : GameController<GameStateView>
     private void Hover(int list, int slot)
     {
         var outline = GetModel<ButtonsDataModel>().buttonContainerList[list][slot].OutlineComponent;
-        if (outline.On) return;
-        outline.On = true;
+        if (outline.Enabled) return;
+        outline.Enabled = true;
         Audio.PlaySfx("INTERFACE");
     }
 
     public void CommandDragRelease(RectTransform sender, Vector3 originPosition)
     {
         foreach (var list in GetModel<ButtonsDataModel>().buttonContainerList)
-        foreach (var slot in list) slot.OutlineComponent.On = false;
+        foreach (var slot in list) slot.OutlineComponent.Enabled = false;
         EventBus.RaiseEvent(new ExecuteCollisionButtonAndList { rect = sender, callback = (l, s) => Drop(sender, l, s) });
         sender.Position = originPosition;
     }

@@ -50,7 +50,7 @@ namespace Games.VuriZevIrizod.Scripts.Controller.States.GameState
                     hit = true;
                     e.callback?.Invoke(l, s);
                 }
-                else slot.OutlineComponent.On = false;
+                else slot.OutlineComponent.Enabled = false;
             }
         }
 

@@ -17,7 +17,7 @@ namespace Games.VuriZevIrizod.Scripts.Model
     public class ButtonContainer
     {
         public RectTransform RectComponent = null!;
-        public SlotOutline OutlineComponent = null!;
+        public Outline OutlineComponent = null!;
         public Button ButtonComponent = null!;
 
         public GameObject Icon => RectComponent.GetChild(0).GameObject;
@@ -28,7 +28,7 @@ namespace Games.VuriZevIrizod.Scripts.Model
     {
         public CommandType Command;
         public ElementsType Mice;
-        public SlotOutline? Selected;
+        public Outline? Selected;
         public bool CanModifyState;
     }
 

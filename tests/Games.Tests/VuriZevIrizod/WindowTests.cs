@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine;
+using Games.Tests.Infrastructure;
+using Games.VuriZevIrizod;
+
+namespace Games.Tests.VuriZevIrizod;
+
+[Collection(TestSupport.SharedStatics.Collection)]
+[Trait("Category", "Window")]
+public class WindowTests
+{
+    [Fact]
+    public void The_board_and_a_slot_outlined_under_a_dragged_command_draw_in_the_window()
+    {
+        using var window = new PlayedGameWindow("vurizevirizod", BuiltContent.Games.Game(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main()), 2);
+        var web = new FixtureWeb();
+        global::Infrastructure.Utils.FrameworkWeb.Transport = web;
+        BuiltContent.Games.ServeLocales(web, VuriZevIrizodScenes.GameName);
+        GameObject? Shown(string name) => window.Host.Runtime.Objects.All(includeInactive: false).FirstOrDefault(g => g.Name == name);
+        static Vector2 Centre(GameObject go)
+        {
+            var c = go.RectTransform!.GetWorldCorners();
+            return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+        }
+
+        Assert.True(window.RunUntil(() => Shown("X_DOWN")?.GetComponent<Engine.UI.Button>()?.Interactable == true
+            && Shown("ButtonContainer1") is not null && Shown("SceneSwap") is null), "the palette never opened");
+        window.Run(30);
+        window.Shoot("vurizevirizod-window-board");
+        // Hold a command over the second row's slot: the slot shows its outline.
+        var from = Centre(Shown("X_DOWN")!);
+        var slot = Shown("ButtonContainer1")!.Transform.GetChild(1).GameObject;
+        var to = Centre(slot) + new Vector2(8, 6);
+        window.Input.SetPointer(0, from, true);
+        window.Run(2);
+        for (var i = 1; i <= 12; i++)
+        {
+            window.Input.SetPointer(0, Vector2.Lerp(from, to, i / 12f), true);
+            window.Run(1);
+        }
+        Assert.True(window.RunUntil(() => slot.GetComponent<Engine.UI.Outline>()!.Enabled, 120), "the slot is not outlined");
+        window.Shoot("vurizevirizod-window-hover");
+        window.Input.SetPointer(0, to, false);
+        window.Run(2);
+        window.Input.SetPointer(0, new Vector2(-1, -1), false);
+        Assert.True(window.RunUntil(() => slot.Transform.GetChild(0).GameObject.ActiveSelf, 120), "the command did not land");
+        window.Run(20);
+        window.Shoot("vurizevirizod-window-program");
+    }
+}
