@@ -46,8 +46,10 @@ public static class DeRoveScenes
         var canvas = Canvas.Create("Canvas");
         var root = canvas.Rect();
         Picture(RectKit.NewFill("Background", root.Transform), "BACKGROUND");
+        // The drawing screen: out of sight while a round restarts.
+        var screen = RectKit.NewFill("DrawingScreen", root.Transform);
 
-        var header = RectKit.NewRect("ThemeBox", root.Transform, new Vector2(760, 150), new Vector2(0, 440));
+        var header = RectKit.NewRect("ThemeBox", screen.Transform, new Vector2(760, 150), new Vector2(0, 440));
         // Tapped, the box says the theme again.
         Picture(header, "THEME_BOX").RaycastTarget = true;
         var themePicture = Picture(RectKit.NewRect("ThemePicture", header.Transform, new Vector2(130, 130), new Vector2(-280, 0)), "THEME_apple");
@@ -58,7 +60,7 @@ public static class DeRoveScenes
         themeText.RaycastTarget = false;
         header.GameObject.AddComponent<ThemeBoxView>().model = new ThemeBoxModel();
 
-        var frame = RectKit.NewRect("CanvasFrame", root.Transform, new Vector2(1240, 800), new Vector2(0, -80));
+        var frame = DrawPart(root, screen);
         Picture(frame, "CANVAS_FRAME");
         frame.GameObject.AddComponent<ScaleByAspectRatioView>().model = new ScaleByAspectRatioModel { objectToScale = frame.Transform, screen = root };
         var surface = RectKit.NewRect("DrawingSurface", frame.Transform, new Vector2(1200, 760), Vector2.Zero);
@@ -71,7 +73,7 @@ public static class DeRoveScenes
         for (var i = 0; i < Brushes.Length; i++)
         {
             var (name, kind, size) = Brushes[i];
-            var brush = Button(root, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () =>
+            var brush = Button(screen, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () =>
             {
                 Audio.PlaySfx("select_" + (kind == BrushEnum.Marker ? "marker" : kind == BrushEnum.Pencil ? "pencil" : "brush"));
                 EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size });
@@ -85,9 +87,9 @@ public static class DeRoveScenes
             };
             model.buttons.Add(brush);
         }
-        SizeSlider(root);
+        SizeSlider(screen);
         // The colours and the actions, in a column right of the canvas.
-        var palette = RectKit.NewRect("Palette", root.Transform, new Vector2(300, 1000), new Vector2(780, -40));
+        var palette = RectKit.NewRect("Palette", screen.Transform, new Vector2(300, 1000), new Vector2(780, -40));
         var pin = RectKit.NewRect("ColorPin", palette.Transform, new Vector2(110, 110), Vector2.Zero);
         Picture(RectKit.NewRect("PinPicture", pin.Transform, new Vector2(64, 64), new Vector2(38, 38)), "PIN").PreserveAspect = true;
         GameObject? black = null;
@@ -119,7 +121,7 @@ public static class DeRoveScenes
             EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed());
         });
         palette.GameObject.AddComponent<PaletteView>().model = new PaletteModel { palette = palette, frame = frame, pin = pin.GameObject, blackColor = black };
-        Tutorial(root, view, frame, model.doneButton);
+        Tutorial(screen, view, frame, model.doneButton);
 
         var panels = RectKit.NewFill("Panels", root.Transform);
         var panelsModel = new PanelsModel();
@@ -187,6 +189,38 @@ public static class DeRoveScenes
         state.model = new GameStateModel { themeText = themeText, themePicture = themePicture, doneBanner = banner };
         state.Enabled = false;
     };
+
+    /// <summary>The drawing part's width by the screen's shape: each entry holds from its threshold up to the next.</summary>
+    public static readonly Vector2[] DrawPartWidths = [new(1.2f, 1040), new(1.5f, 1240), new(2.0f, 1240), new(2.3f, 1400)];
+
+    /// <summary>
+    /// The canvas's frame in the drawing part of a row across the screen: the row gives the part its preferred
+    /// width, the frame spans it round the canvas.
+    /// </summary>
+    private static RectTransform DrawPart(RectTransform root, RectTransform screen)
+    {
+        var row = RectKit.NewRect("DrawRow", screen.Transform, new Vector2(1920, 800), new Vector2(0, -80));
+        var group = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        group.ChildAlignment = TextAnchor.MiddleCenter;
+        group.ChildForceExpandWidth = false;
+        group.ChildControlHeight = false;
+        var part = RectKit.NewRect("DrawPart", row.Transform, new Vector2(1240, 800), Vector2.Zero);
+        var layout = part.GameObject.AddComponent<LayoutElement>();
+        layout.PreferredWidth = 1240;
+        var frame = RectKit.NewRect("CanvasFrame", part.Transform);
+        frame.AnchorMin = new Vector2(0, 0.5f);
+        frame.AnchorMax = new Vector2(1, 0.5f);
+        frame.SizeDelta = new Vector2(0, 800);
+        frame.AnchoredPosition = Vector2.Zero;
+        new GameObject("LayoutManager").AddComponent<LayoutManagerView>().model = new LayoutManagerModel
+        {
+            canvas = screen.GameObject,
+            drawPartLayout = layout,
+            thresholdsAspectRatios = [.. DrawPartWidths],
+            screen = root,
+        };
+        return frame;
+    }
 
     /// <summary>A brush's picture when it is chosen in a colour.</summary>
     public static string BrushInColour(string brush, string colour) => brush + "_" + colour;
