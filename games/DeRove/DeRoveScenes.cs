@@ -232,7 +232,7 @@ public static class DeRoveScenes
     /// <summary>Below the brushes: a wedge from thin to thick, a knob that sets the size of the next stroke.</summary>
     private static void SizeSlider(RectTransform root)
     {
-        var rect = RectKit.NewRect("SizeSlider", root.Transform, new Vector2(230, 80), new Vector2(-820, -390));
+        var rect = RectKit.NewRect("SizeSlider", root.Transform, new Vector2(230, 80), new Vector2(-820, -365));
         Picture(RectKit.NewFill("SizeTrack", rect.Transform), "SIZE_TRACK");
         var area = RectKit.NewRect("HandleArea", rect.Transform, new Vector2(170, 80), Vector2.Zero);
         // Stretched along the bar by the slider: 70 across, 10 short of the bar's height.
