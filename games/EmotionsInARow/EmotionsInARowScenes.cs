@@ -54,9 +54,7 @@ public static class EmotionsInARowScenes
             new GameObject("GameState").AddComponent<GameState>().Enabled = false;
         }
         SceneKit.Systems([], [], "round_win", "round_win");
-        // The host unloads the framework's start scene, its event system with it, once this scene is in.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Canvas");
+        var canvas = SceneKit.GameCanvas();
         Picture(RectKit.NewRect("Background", canvas.Transform, Canvas.DesignSize * 1.05f, Vector2.Zero), "background").RaycastTarget = false;
 
         var level = new LevelManagerModel

@@ -37,15 +37,7 @@ public static class RiviVoreScenes
         var state = new GameObject("GameState").AddComponent<GameState>();
         state.Enabled = false;
 
-        var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        systems.prefabReferences = new PrefabReferences
-        {
-            prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()), PrefabReference.Of<ScreenTransition>(Curtain())],
-        };
-
-        // The loader's own event system is off while a game plays: the scene brings the one its touches go through.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Canvas");
+        var canvas = SceneKit.Opening(SceneKit.References(RoundCompleted(), Curtain()));
         var root = canvas.Rect();
         Picture(RectKit.NewFill("Background", root), "background", RiviVoreArt.Grass);
 

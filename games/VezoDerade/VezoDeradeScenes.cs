@@ -25,15 +25,10 @@ public static class VezoDeradeScenes
             gameName = GameName, gameId = GameId, gameCategory = "language", nimbraMethod = true, gameVersion = "1.0.0",
         };
 
-        // The loader's own event system is off while a game plays: the scene brings the one its taps go through,
-        // the loader's back button's too.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Canvas");
+        // The scene's event system takes the loader's back button's taps too.
+        var canvas = SceneKit.Opening(SceneKit.References(RoundCompleted(), Curtain()));
         var root = canvas.Rect();
         Image(NewFill("Background", root), "background", VezoDeradeArt.Sky);
-
-        var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        systems.prefabReferences = new PrefabReferences { prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()), PrefabReference.Of<ScreenTransition>(Curtain())] };
 
         // Notebook on the left, grid on the right, arranged by the layout for the first frames.
         var big = RectKit.NewRect("BigHorizontal", root, new Vector2(1760, 940), new Vector2(0, -30));

@@ -104,10 +104,32 @@ public static class SceneKit
     }
 
     /// <summary>The templates the framework asks a scene for: the round's result (its two pictures named) and the curtain.</summary>
-    public static PrefabReferences References(string winSprite, string loseSprite) => new()
+    public static PrefabReferences References(string winSprite, string loseSprite) =>
+        References(ResultTemplate(winSprite, loseSprite), CurtainTemplate());
+
+    /// <summary>The templates the framework asks a scene for, as the game draws them: the round's result and the curtain.</summary>
+    public static PrefabReferences References(ObjectTemplate result, ObjectTemplate curtain) => new()
     {
-        prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(ResultTemplate(winSprite, loseSprite)), PrefabReference.Of<ScreenTransition>(CurtainTemplate())],
+        prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(result), PrefabReference.Of<ScreenTransition>(curtain)],
     };
+
+    /// <summary>
+    /// The opening of a game scene: the framework's systems with the round's result and the curtain, then the scene's
+    /// event system and the game's canvas.
+    /// </summary>
+    public static Canvas Opening(PrefabReferences references, string canvasName = "Canvas")
+    {
+        new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>().prefabReferences = references;
+        return GameCanvas(canvasName);
+    }
+
+    /// <summary>The scene's own event system and the game's canvas.</summary>
+    public static Canvas GameCanvas(string canvasName = "Canvas")
+    {
+        // The host's event system is off while a game plays: without the scene's own, no touch reaches the game.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        return Canvas.Create(canvasName);
+    }
 
     /// <summary>The curtain between rounds: a full-screen picture on a canvas over the game.</summary>
     public static ObjectTemplate CurtainTemplate() => new("Curtain", parent =>
