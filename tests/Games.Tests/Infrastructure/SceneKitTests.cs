@@ -67,4 +67,21 @@ public class SceneKitTests : FrameworkTest
         Host.Tap(new System.Numerics.Vector2(960, 540));
         Assert.Equal(1, clicks);
     }
+
+    [Theory]
+    [InlineData(true, "Board", true)]
+    [InlineData(true, "Background", false)]
+    [InlineData(false, "Board", false)]
+    public void A_drawn_picture_shows_its_sprite_in_proportion_or_else_its_tint(bool hasSprite, string name, bool keepsProportion)
+    {
+        var canvas = Engine.UI.Canvas.Create("Canvas");
+        var rt = Engine.UI.RectKit.NewRect(name, canvas.Transform, new System.Numerics.Vector2(100, 50), System.Numerics.Vector2.Zero);
+        var sprite = hasSprite ? new Sprite(new Texture2D(8, 8)) : null;
+        var tint = new Color(0.2f, 0.4f, 0.6f);
+        var image = SceneKit.DrawnPicture(rt, sprite, tint);
+        Assert.Same(sprite, image.Sprite);
+        Assert.Equal(hasSprite ? Color.White : tint, image.Color);
+        Assert.Equal(keepsProportion, image.PreserveAspect);
+        Assert.False(image.RaycastTarget);
+    }
 }

@@ -155,6 +155,55 @@ public static class SceneKit
         return go;
     });
 
+    /// <summary>A UI picture the game draws itself: its sprite, or a patch of the tint where there is none yet.</summary>
+    public static Image DrawnPicture(RectTransform rt, Sprite? sprite, Color tint, bool raycast = false)
+    {
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = img.Sprite is null ? tint : Color.White;
+        // A background fills the screen whatever its proportions.
+        img.PreserveAspect = img.Sprite is not null && rt.GameObject.Name != "Background";
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    /// <summary>A bold, centred label that lets touches through.</summary>
+    public static Text Label(Transform parent, string name, Vector2 size, Vector2 pos, float fontSize, Color color)
+    {
+        var text = RectKit.NewRect(name, parent, size, pos).GameObject.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.FontStyle = FontStyle.Bold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>The curtain between rounds, over everything on a canvas of its own, drawn to fill the screen.</summary>
+    public static ObjectTemplate FillCurtainTemplate() => new("Curtain", parent =>
+    {
+        var canvas = Canvas.Create("Curtain", 100);
+        if (parent is not null) canvas.Transform.SetParent(parent);
+        var image = RectKit.NewFill("Image", canvas.Rect()).GameObject.AddComponent<Image>();
+        image.Color = new Color(0, 0, 0, 0);
+        // The curtain only hides: the host's back button stays reachable through it.
+        image.RaycastTarget = false;
+        canvas.GameObject.AddComponent<ScreenTransition>();
+        return canvas.GameObject;
+    });
+
+    /// <summary>The success hand that ends a round, its picture drawn by the game (a warm patch until it is).</summary>
+    public static ObjectTemplate HandResultTemplate(Func<string, Sprite?> sprites) => new("RoundCompleted", parent =>
+    {
+        var rt = RectKit.NewFill("RoundCompleted", parent);
+        var graphics = rt.GameObject.AddComponent<RoundCompletedGraphics>();
+        var winHolder = RectKit.NewFill("Win", rt);
+        var win = RectKit.NewRect("Hand", winHolder, new Vector2(420, 420), Vector2.Zero);
+        DrawnPicture(win, sprites("success_hand"), new Color(1f, 0.8f, 0.2f));
+        graphics.win = win.GameObject;
+        return rt.GameObject;
+    });
+
     private static GameObject ResultPicture(GameObject parent, string name, string sprite)
     {
         var holder = GameObject.CreateUI(name + "Holder", parent.Transform);
