@@ -123,13 +123,8 @@ public static class DidOrazoScenes
 
     private static Text Label(RectTransform rect, float size, Color colour)
     {
-        var text = rect.GameObject.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = colour;
-        text.FontStyle = FontStyle.Bold;
-        text.Alignment = TextAnchor.MiddleCenter;
+        var text = SceneKit.Label(rect, size, colour);
         text.Wrap = false;
-        text.RaycastTarget = false;
         return text;
     }
 

@@ -168,9 +168,13 @@ public static class SceneKit
     }
 
     /// <summary>A bold, centred label that lets touches through.</summary>
-    public static Text Label(Transform parent, string name, Vector2 size, Vector2 pos, float fontSize, Color color)
+    public static Text Label(Transform parent, string name, Vector2 size, Vector2 pos, float fontSize, Color color) =>
+        Label(RectKit.NewRect(name, parent, size, pos), fontSize, color);
+
+    /// <summary>A bold, centred label on a rect of its own that lets touches through.</summary>
+    public static Text Label(RectTransform rect, float fontSize, Color color)
     {
-        var text = RectKit.NewRect(name, parent, size, pos).GameObject.AddComponent<Text>();
+        var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = color;
         text.FontStyle = FontStyle.Bold;
