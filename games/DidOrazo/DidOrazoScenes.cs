@@ -54,15 +54,7 @@ public static class DidOrazoScenes
         var state = new GameObject("GameState").AddComponent<GameState>();
         state.Enabled = false;
 
-        var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        systems.prefabReferences = new PrefabReferences
-        {
-            prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()), PrefabReference.Of<ScreenTransition>(Curtain())],
-        };
-
-        // The host unloads the framework's start scene, its event system with it, once this scene is in.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Canvas");
+        var canvas = SceneKit.Opening(SceneKit.References(RoundCompleted(), Curtain()));
         var root = canvas.Rect();
         Picture(RectKit.NewFill("Background", root), "background", new Color(0.62f, 0.84f, 0.95f));
 
@@ -131,13 +123,8 @@ public static class DidOrazoScenes
 
     private static Text Label(RectTransform rect, float size, Color colour)
     {
-        var text = rect.GameObject.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = colour;
-        text.FontStyle = FontStyle.Bold;
-        text.Alignment = TextAnchor.MiddleCenter;
+        var text = SceneKit.Label(rect, size, colour);
         text.Wrap = false;
-        text.RaycastTarget = false;
         return text;
     }
 

@@ -54,9 +54,7 @@ public static class EmotionsInARowScenes
             new GameObject("GameState").AddComponent<GameState>().Enabled = false;
         }
         SceneKit.Systems([], [], "round_win", "round_win");
-        // The host unloads the framework's start scene, its event system with it, once this scene is in.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Canvas");
+        var canvas = SceneKit.GameCanvas();
         Picture(RectKit.NewRect("Background", canvas.Transform, Canvas.DesignSize * 1.05f, Vector2.Zero), "background").RaycastTarget = false;
 
         var level = new LevelManagerModel
@@ -85,7 +83,7 @@ public static class EmotionsInARowScenes
         Picture(right, "panel_side").RaycastTarget = false;
         level.rightPanel = right.GameObject;
         var name = RectKit.NewRect("EmotionName", right, new Vector2(480, 90), new Vector2(0, 350));
-        level.textEmotion = Label(name, 64, Color.FromBytes(0x5A, 0x2E, 0x8C));
+        level.textEmotion = SceneKit.Label(name, 64, Color.FromBytes(0x5A, 0x2E, 0x8C));
         var slots = RectKit.NewRect("Slots", right, new Vector2(520, 700), new Vector2(0, 40));
         level.positionsDispenser =
         [
@@ -109,7 +107,7 @@ public static class EmotionsInARowScenes
         level.imageContentBar = fillImage;
         var counter = RectKit.NewRect("Lines", right, new Vector2(120, 120), new Vector2(-170, -370));
         Picture(RectKit.NewRect("LinesBadge", counter, new Vector2(120, 120), Vector2.Zero), "counter").RaycastTarget = false;
-        level.textNumLines = Label(RectKit.NewRect("LinesText", counter, new Vector2(120, 120), Vector2.Zero), 64, Color.White);
+        level.textNumLines = SceneKit.Label(RectKit.NewRect("LinesText", counter, new Vector2(120, 120), Vector2.Zero), 64, Color.White);
 
         var manager = new GameObject("LevelManager", canvas.Transform).AddComponent<LevelManagerView>();
         manager._levelManagerModel = level;
@@ -207,20 +205,9 @@ public static class EmotionsInARowScenes
         loader.assetType = ResourcesLoader.Type.SpineUI;
         loader.assetName = HelpSpine;
         figure.LocalScale = Vector3.Zero;
-        text = Label(RectKit.NewRect("TutorialText", card, new Vector2(980, 160), new Vector2(0, -300)), 46, Color.FromBytes(0x3A, 0x2E, 0x6E));
+        text = SceneKit.Label(RectKit.NewRect("TutorialText", card, new Vector2(980, 160), new Vector2(0, -300)), 46, Color.FromBytes(0x3A, 0x2E, 0x6E));
         popup.LocalScale = Vector3.Zero;
         return popup;
-    }
-
-    private static Text Label(RectTransform rect, float size, Color color)
-    {
-        var text = rect.GameObject.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = color;
-        text.FontStyle = FontStyle.Bold;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
     }
 
     private static Image Picture(RectTransform rect, string sprite)

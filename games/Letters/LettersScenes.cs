@@ -56,19 +56,7 @@ public static class LettersScenes
         var state = new GameObject("GameState").AddComponent<GameState>();
         state.Enabled = false;
 
-        var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        systems.prefabReferences = new PrefabReferences
-        {
-            prefabReferences =
-            {
-                PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()),
-                PrefabReference.Of<ScreenTransition>(Curtain()),
-            },
-        };
-
-        // The host unloads the framework's start scene, its event system with it, once this scene is in.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Canvas");
+        var canvas = SceneKit.Opening(SceneKit.References(RoundCompleted(), Curtain()));
         // Drawn a little inside its square too: laid larger than the screen.
         Picture(RectKit.NewRect("Background", canvas.Transform, Canvas.DesignSize * 1.12f, Vector2.Zero), Background);
 

@@ -62,16 +62,8 @@ public static class LettersMissingScenes
         state.Enabled = false;
         state.model = new GameStateModel { words = theme.words, levels = table.LevelsOf(theme) };
 
-        var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        systems.prefabReferences = new PrefabReferences
-        {
-            prefabReferences = { PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()), PrefabReference.Of<ScreenTransition>(Curtain()) },
-        };
-
-        // The host unloads the framework's start scene, its event system with it, once this scene is in.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = SceneKit.Opening(SceneKit.References(RoundCompleted(), Curtain()));
         new GameObject("Music").AddComponent<MusicManagerView>();
-        var canvas = Canvas.Create("Canvas");
         Picture(RectKit.NewRect("Background", canvas.Transform, Canvas.DesignSize * 1.12f, Vector2.Zero), Background).GetComponent<Image>()!.RaycastTarget = false;
 
         // The tray hangs from the top edge: at y 0 it shows, 320 higher it is out of sight.

@@ -37,15 +37,7 @@ public static class RiviVoreScenes
         var state = new GameObject("GameState").AddComponent<GameState>();
         state.Enabled = false;
 
-        var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        systems.prefabReferences = new PrefabReferences
-        {
-            prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()), PrefabReference.Of<ScreenTransition>(Curtain())],
-        };
-
-        // The loader's own event system is off while a game plays: the scene brings the one its touches go through.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Canvas");
+        var canvas = SceneKit.Opening(SceneKit.References(SceneKit.HandResultTemplate(RiviVoreArt.Sprite), SceneKit.FillCurtainTemplate()));
         var root = canvas.Rect();
         Picture(RectKit.NewFill("Background", root), "background", RiviVoreArt.Grass);
 
@@ -122,26 +114,8 @@ public static class RiviVoreScenes
         _ = panel;
     }
 
-    private static Image Picture(RectTransform rt, string sprite, Color tint, bool raycast = false)
-    {
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = RiviVoreArt.Sprite(sprite);
-        img.Color = img.Sprite is null ? tint : Color.White;
-        img.PreserveAspect = img.Sprite is not null && rt.GameObject.Name != "Background";
-        img.RaycastTarget = raycast;
-        return img;
-    }
-
-    private static Text Label(Transform parent, string name, Vector2 size, Vector2 pos, float fontSize, Color color)
-    {
-        var text = RectKit.NewRect(name, parent, size, pos).GameObject.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.FontStyle = FontStyle.Bold;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private static Image Picture(RectTransform rt, string sprite, Color tint, bool raycast = false) =>
+        SceneKit.DrawnPicture(rt, RiviVoreArt.Sprite(sprite), tint, raycast);
 
     private static GameObject Worm(RectTransform board)
     {
@@ -178,7 +152,7 @@ public static class RiviVoreScenes
 
     private static void TextOn(RectTransform piece, float size)
     {
-        var text = Label(piece, "Text", Vector2.Zero, Vector2.Zero, size, RiviVoreArt.Ink);
+        var text = SceneKit.Label(piece, "Text", Vector2.Zero, Vector2.Zero, size, RiviVoreArt.Ink);
         text.Rect().Fill();
         text.Transform.SetAsFirstSibling();
     }
@@ -227,7 +201,7 @@ public static class RiviVoreScenes
     {
         var rt = RectKit.NewRect("LetterEndRound", parent, new Vector2(200, 200), Vector2.Zero);
         Picture(RectKit.NewFill("Tile", rt), "letter_body", RiviVoreArt.WormGreen);
-        var text = Label(rt, "Text", Vector2.Zero, Vector2.Zero, 130, Color.White);
+        var text = SceneKit.Label(rt, "Text", Vector2.Zero, Vector2.Zero, 130, Color.White);
         text.Rect().Fill();
         return rt.GameObject;
     });
@@ -251,7 +225,7 @@ public static class RiviVoreScenes
         var help = character.GameObject.AddComponent<HelpCharacter>();
         help.image = look;
         foreach (var name in new[] { "idle", "tap", "drag", "words" }) help.animations[name] = RiviVoreArt.Sprite("help_" + name);
-        var caption = Label(panel, "HelpCaption", new Vector2(980, 150), new Vector2(0, -255), 50, RiviVoreArt.Ink);
+        var caption = SceneKit.Label(panel, "HelpCaption", new Vector2(980, 150), new Vector2(0, -255), 50, RiviVoreArt.Ink);
         caption.Wrap = true;
         var close = RectKit.NewRect("CloseButton", panel, new Vector2(130, 130), new Vector2(500, 360));
         Picture(close, "close_button", new Color(0.9f, 0.3f, 0.3f), raycast: true);
@@ -276,29 +250,4 @@ public static class RiviVoreScenes
             normalHand = RiviVoreArt.Sprite("hand_open"), tapHand = RiviVoreArt.Sprite("hand_press"), imageHand = image, tutorialSpine = character,
         };
     }
-
-    /// <summary>The curtain between rounds, over everything on a canvas of its own.</summary>
-    private static ObjectTemplate Curtain() => new("Curtain", parent =>
-    {
-        var canvas = Canvas.Create("Curtain", 100);
-        if (parent is not null) canvas.Transform.SetParent(parent);
-        var image = RectKit.NewFill("Image", canvas.Rect()).GameObject.AddComponent<Image>();
-        image.Color = new Color(0, 0, 0, 0);
-        // The curtain only hides: the host's back button stays reachable through it.
-        image.RaycastTarget = false;
-        canvas.GameObject.AddComponent<ScreenTransition>();
-        return canvas.GameObject;
-    });
-
-    /// <summary>The success hand that ends a round.</summary>
-    private static ObjectTemplate RoundCompleted() => new("RoundCompleted", parent =>
-    {
-        var rt = RectKit.NewFill("RoundCompleted", parent);
-        var graphics = rt.GameObject.AddComponent<RoundCompletedGraphics>();
-        var winHolder = RectKit.NewFill("Win", rt);
-        var win = RectKit.NewRect("Hand", winHolder, new Vector2(420, 420), Vector2.Zero);
-        Picture(win, "success_hand", new Color(1f, 0.8f, 0.2f));
-        graphics.win = win.GameObject;
-        return rt.GameObject;
-    });
 }

@@ -69,12 +69,7 @@ public static class SortTheLettersScenes
         preload.voiceKeys = SpellKeys.Voices(theme.VoiceKeys);
         state.Enabled = false;
 
-        var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        systems.prefabReferences = SceneKit.References(WinPicture, WinPicture);
-
-        // The host unloads the framework's start scene, its event system with it, once this scene is in.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create(LevelManagerController.CanvasName);
+        var canvas = SceneKit.Opening(SceneKit.References(WinPicture, WinPicture), LevelManagerController.CanvasName);
         Picture(RectKit.NewRect("Background", canvas.Transform, Canvas.DesignSize * 1.12f, Vector2.Zero), Background).GetComponent<Image>()!.RaycastTarget = false;
 
         var frame = RectKit.NewRect("ImageHolder", canvas.Transform, new Vector2(470), new Vector2(0, 230));

@@ -25,15 +25,10 @@ public static class VezoDeradeScenes
             gameName = GameName, gameId = GameId, gameCategory = "language", nimbraMethod = true, gameVersion = "1.0.0",
         };
 
-        // The loader's own event system is off while a game plays: the scene brings the one its taps go through,
-        // the loader's back button's too.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Canvas");
+        // The scene's event system takes the loader's back button's taps too.
+        var canvas = SceneKit.Opening(SceneKit.References(SceneKit.HandResultTemplate(VezoDeradeArt.Sprite), SceneKit.FillCurtainTemplate()));
         var root = canvas.Rect();
         Image(NewFill("Background", root), "background", VezoDeradeArt.Sky);
-
-        var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
-        systems.prefabReferences = new PrefabReferences { prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()), PrefabReference.Of<ScreenTransition>(Curtain())] };
 
         // Notebook on the left, grid on the right, arranged by the layout for the first frames.
         var big = RectKit.NewRect("BigHorizontal", root, new Vector2(1760, 940), new Vector2(0, -30));
@@ -69,26 +64,8 @@ public static class VezoDeradeScenes
 
     private static RectTransform NewFill(string name, Transform parent) => RectKit.NewFill(name, parent);
 
-    private static Image Image(RectTransform rt, string sprite, Color tint, bool raycast = false)
-    {
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = VezoDeradeArt.Sprite(sprite);
-        img.Color = img.Sprite is null ? tint : Color.White;
-        img.PreserveAspect = img.Sprite is not null && rt.GameObject.Name != "Background";
-        img.RaycastTarget = raycast;
-        return img;
-    }
-
-    private static Text Label(Transform parent, string name, Vector2 size, Vector2 pos, float fontSize, Color color)
-    {
-        var text = RectKit.NewRect(name, parent, size, pos).GameObject.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.FontStyle = FontStyle.Bold;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private static Image Image(RectTransform rt, string sprite, Color tint, bool raycast = false) =>
+        SceneKit.DrawnPicture(rt, VezoDeradeArt.Sprite(sprite), tint, raycast);
 
     private static RectTransform Notebook(RectTransform parent)
     {
@@ -104,7 +81,7 @@ public static class VezoDeradeScenes
             var picture = Image(RectKit.NewRect("Picture", content, new Vector2(130, 130), new Vector2(-190, 0)), "", VezoDeradeArt.Paper);
             picture.PreserveAspect = true;
             picture.Color = Color.White;
-            var word = Label(content, "Word", new Vector2(300, 110), new Vector2(40, 0), 60, VezoDeradeArt.Ink);
+            var word = SceneKit.Label(content, "Word", new Vector2(300, 110), new Vector2(40, 0), 60, VezoDeradeArt.Ink);
             var check = RectKit.NewRect("Check", line, new Vector2(90, 90), new Vector2(220, 0));
             Image(check, "check_mark", new Color(0.2f, 0.75f, 0.3f));
             check.GameObject.SetActive(false);
@@ -135,7 +112,7 @@ public static class VezoDeradeScenes
         var tile = RectKit.NewFill("Tile", rt, new RectOffset(6, 6, 6, 6));
         // The tile takes the finger; its presses reach the letter's view on the root.
         Image(tile, "tile", VezoDeradeArt.Tile, raycast: true);
-        var text = Label(tile, "Text", Vector2.Zero, Vector2.Zero, 80, Color.Black);
+        var text = SceneKit.Label(tile, "Text", Vector2.Zero, Vector2.Zero, 80, Color.Black);
         text.Rect().Fill();
         text.AutoSize = true;
         text.FontSizeMin = 30;
@@ -172,7 +149,7 @@ public static class VezoDeradeScenes
         var picture = Image(RectKit.NewRect("Picture", panel, new Vector2(380, 380), new Vector2(0, 60)), "", Color.White);
         picture.PreserveAspect = true;
         picture.Color = Color.White;
-        var caption = Label(panel, "Caption", new Vector2(560, 130), new Vector2(-0, -220), 90, VezoDeradeArt.Ink);
+        var caption = SceneKit.Label(panel, "Caption", new Vector2(560, 130), new Vector2(-0, -220), 90, VezoDeradeArt.Ink);
         new GameObject("WordPanelManager").AddComponent<WordPanelManagerView>().model = new WordPanelManagerModel
         {
             wordPanel = panel.GameObject, picture = picture, wordText = caption,
@@ -197,7 +174,7 @@ public static class VezoDeradeScenes
         help.image = picture;
         foreach (var name in new[] { "tutorial1", "tutorial2", "diagonal", "backwards" })
             help.animations[name] = VezoDeradeArt.Sprite("help_" + name);
-        var caption = Label(panel, "HelpCaption", new Vector2(1000, 140), new Vector2(0, -300), 54, VezoDeradeArt.Ink);
+        var caption = SceneKit.Label(panel, "HelpCaption", new Vector2(1000, 140), new Vector2(0, -300), 54, VezoDeradeArt.Ink);
         caption.Wrap = true;
         var close = RectKit.NewRect("CloseButton", panel, new Vector2(130, 130), new Vector2(500, 360));
         Image(close, "close_button", new Color(0.9f, 0.3f, 0.3f), raycast: true);
@@ -220,29 +197,4 @@ public static class VezoDeradeScenes
             finalHandPos = rest, canvas = root,
         };
     }
-
-    /// <summary>The curtain between rounds, over everything on a canvas of its own.</summary>
-    private static ObjectTemplate Curtain() => new("Curtain", parent =>
-    {
-        var canvas = Canvas.Create("Curtain", 100);
-        if (parent is not null) canvas.Transform.SetParent(parent);
-        var image = RectKit.NewFill("Image", canvas.Rect()).GameObject.AddComponent<Image>();
-        image.Color = new Color(0, 0, 0, 0);
-        // The curtain only hides: the host's back button stays reachable through it.
-        image.RaycastTarget = false;
-        canvas.GameObject.AddComponent<ScreenTransition>();
-        return canvas.GameObject;
-    });
-
-    /// <summary>The success hand that ends a round.</summary>
-    private static ObjectTemplate RoundCompleted() => new("RoundCompleted", parent =>
-    {
-        var rt = RectKit.NewFill("RoundCompleted", parent);
-        var graphics = rt.GameObject.AddComponent<RoundCompletedGraphics>();
-        var winHolder = RectKit.NewFill("Win", rt);
-        var win = RectKit.NewRect("Hand", winHolder, new Vector2(420, 420), Vector2.Zero);
-        Image(win, "success_hand", new Color(1f, 0.8f, 0.2f));
-        graphics.win = win.GameObject;
-        return rt.GameObject;
-    });
 }

@@ -1,65 +1,29 @@
 using System.Numerics;
 using Desktop.Scripting;
-using Engine;
-using Engine.Hosting;
 using Engine.Input;
-using Engine.UI;
 
 namespace Desktop.Tests;
 
 public class KeyboardDragTests
 {
-    private sealed class Dragged : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
-    {
-        public readonly List<string> Events = new();
-        public Vector2 Last;
-        public void OnBeginDrag(PointerEventData e) => Events.Add("begin " + e.PointerId);
-        public void OnDrag(PointerEventData e) => Last = e.Position;
-        public void OnEndDrag(PointerEventData e) => Events.Add("end " + e.PointerId);
-    }
-
-    private static (HeadlessHost host, Dragged piece) World(bool keyboardPointer)
-    {
-        var host = new HeadlessHost(loadSystemFont: false);
-        host.Runtime.MakeCurrent();
-        host.Runtime.Input.KeyboardPointerEnabled = keyboardPointer;
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create();
-        var piece = RectKit.NewRect("Piece", canvas.Transform, new Vector2(100, 100), new Vector2(-500, -200));
-        piece.GameObject.AddComponent<Image>();
-        RectKit.NewRect("Spot", canvas.Transform, new Vector2(10, 10), new Vector2(300, 100));
-        host.Step();
-        return (host, piece.GameObject.AddComponent<Dragged>());
-    }
-
-    private static string? Run(HeadlessHost host, string script)
-    {
-        var runner = new ScriptRunner(host.Runtime, host.Input);
-        var outcome = runner.Start(AppScript.Parse(script));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!outcome.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(60)) host.Step();
-        Assert.True(outcome.IsCompleted);
-        return outcome.Result.Succeeded ? null : outcome.Result.Message;
-    }
+    private static DragWorld World(bool keyboardPointer) => new(new Vector2(-500, -200), keyboardPointer, namesPointer: true);
 
     [Fact]
     public void The_arrows_bring_the_keyboard_pointer_to_the_piece_and_enter_carries_it_to_the_target()
     {
-        var (host, piece) = World(keyboardPointer: true);
-        using var _ = host;
-        Assert.Null(Run(host, "keys-drag Piece Spot"));
-        Assert.Equal(["begin 1", "end 1"], piece.Events);
-        Assert.True(Vector2.Distance(new Vector2(960 + 300, 540 + 100), piece.Last) <= KeyboardDrag.Near * 2, piece.Last.ToString());
-        Assert.False(host.Runtime.Input.IsKeyDown(Key.Enter));
+        using var world = World(keyboardPointer: true);
+        Assert.Null(world.Run("keys-drag Piece Spot"));
+        Assert.Equal(["begin 1", "end 1"], world.Piece.Events);
+        Assert.True(Vector2.Distance(new Vector2(960 + 300, 540 + 100), world.Piece.Last) <= KeyboardDrag.Near * 2, world.Piece.Last.ToString());
+        Assert.False(world.Host.Runtime.Input.IsKeyDown(Key.Enter));
     }
 
     [Fact]
     public void With_the_keyboard_pointer_off_the_step_says_so_and_moves_nothing()
     {
-        var (host, piece) = World(keyboardPointer: false);
-        using var _ = host;
-        Assert.Contains("keyboard pointer is off", Run(host, "keys-drag Piece Spot"), StringComparison.Ordinal);
-        Assert.Empty(piece.Events);
+        using var world = World(keyboardPointer: false);
+        Assert.Contains("keyboard pointer is off", world.Run("keys-drag Piece Spot"), StringComparison.Ordinal);
+        Assert.Empty(world.Piece.Events);
     }
 
     [Theory]
@@ -68,12 +32,8 @@ public class KeyboardDragTests
     [InlineData("keys-drag Piece Nowhere timeout=0.2", "script line 1 (keys-drag Piece Nowhere): no 'Piece' and 'Nowhere' on screen")]
     public void A_keyboard_drag_whose_ends_are_not_shown_is_skipped_only_when_asked(string script, string? failure)
     {
-        var (host, piece) = World(keyboardPointer: true);
-        using var _ = host;
-        var message = Run(host, script);
-        if (failure is null) Assert.Null(message);
-        else Assert.StartsWith(failure, message, StringComparison.Ordinal);
-        Assert.Empty(piece.Events);
+        using var world = World(keyboardPointer: true);
+        world.AssertSkippedOnlyWhenAsked(script, failure);
     }
 
     [Theory]

@@ -12,18 +12,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The round state: the level manager plays each round; the end sends the score, then restarts.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod());
-        EventBus.RaiseEvent(new OnRestartRound());
-    }
-}
+public class GameStateController : ScoreAndRestartStateController<GameState> { }
 
 public class PreloadStates : BasePreloadState
 {

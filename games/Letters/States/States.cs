@@ -11,18 +11,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The round state: the board plays each round; the end sends the score and restarts.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod { Value = value.Value });
-        EventBus.RaiseEvent(new OnRestartRound { Value = value.Value });
-    }
-}
+public class GameStateController : ScoreAndRestartStateController<GameState> { }
 
 public class PreloadStates : BasePreloadState
 {

@@ -11,18 +11,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The round state: the level manager plays each round; the end asks for the score, then the next round.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod());
-        EventBus.RaiseEvent(new OnRestartRound { Value = value.Value });
-    }
-}
+public class GameStateController : ScoreAndRestartStateController<GameState> { }
 
 public class PreloadStates : BasePreloadState
 {

@@ -5,18 +5,7 @@ using Infrastructure.States;
 namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.States;
 
 /// <summary>Every theme's round state: the level manager plays each round; the end sends the score and restarts.</summary>
-public abstract class SpellGameStateController<T> : BaseGameStateController<T> where T : BaseGameState
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod { Value = value.Value });
-        EventBus.RaiseEvent(new OnRestartRound { Value = value.Value });
-    }
-}
+public abstract class SpellGameStateController<T> : ScoreAndRestartStateController<T> where T : BaseGameState;
 
 /// <summary>Every theme's preload view: the effect and voice keys it registers, in order.</summary>
 public abstract class SpellPreloadStates : BasePreloadState

@@ -23,18 +23,7 @@ public class CuttingRunTests : FrameworkTest
         Host.Runtime.Random.InitState(52);
         var content = BuiltContent.Games;
         content.ServeLocales(Web, DidOrazoScenes.GameName);
-        fake = new FakeHost(Host.Runtime, new GameData
-        {
-            gameName = DidOrazoScenes.GameName,
-            gameId = DidOrazoScenes.GameId,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 900,
-            locale = locale,
-            firstTimePlaying = firstTime,
-        }, new NimbraMethodInitData { maxRounds = rounds, maxSeconds = 900, initialLevel = level },
-            content.Game(DidOrazoScenes.GameName, DidOrazoScenes.Main(levels)));
-        fake.LoadGame();
+        fake = FakeHostRun.Load(Host.Runtime, content.Game(DidOrazoScenes.GameName, DidOrazoScenes.Main(levels)), gameId: DidOrazoScenes.GameId, level: level, rounds: rounds, kickoutSeconds: 900, maxSeconds: 900, locale: locale, firstTime: firstTime);
         return fake;
     }
 

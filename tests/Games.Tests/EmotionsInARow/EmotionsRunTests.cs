@@ -29,18 +29,7 @@ public class EmotionsRunTests : FrameworkTest
         host.Runtime.Random.InitState(seed);
         var content = BuiltContent.Games;
         content.ServeLocales(web, EmotionsInARowScenes.GameName);
-        var fake = new FakeHost(host.Runtime, new GameData
-        {
-            gameName = EmotionsInARowScenes.GameName,
-            gameId = EmotionsInARowScenes.GameId,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 900,
-            locale = "en_US",
-            firstTimePlaying = firstTime,
-        }, new NimbraMethodInitData { maxRounds = rounds, maxSeconds = 900, initialLevel = level },
-            content.Game(EmotionsInARowScenes.GameName, EmotionsInARowScenes.Main()));
-        fake.LoadGame();
+        var fake = FakeHostRun.Load(host.Runtime, content.Game(EmotionsInARowScenes.GameName, EmotionsInARowScenes.Main()), gameId: EmotionsInARowScenes.GameId, level: level, rounds: rounds, kickoutSeconds: 900, maxSeconds: 900, locale: "en_US", firstTime: firstTime);
         return fake;
     }
 

@@ -13,7 +13,11 @@ public sealed class PlayedGameWindow : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("game-window-").FullName;
 
-    public PlayedGameWindow(string title, HostedGame game, int initialLevel)
+    /// <summary>
+    /// With a locale, the game's built locale files are served before it loads and it plays in that language; the
+    /// first-time flag opens the game as on a child's first play.
+    /// </summary>
+    public PlayedGameWindow(string title, HostedGame game, int initialLevel, string? locale = null, bool firstTime = false)
     {
         if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("no display: window tests need X (run under xvfb-run)");
@@ -27,17 +31,28 @@ public sealed class PlayedGameWindow : IDisposable
         }
         Host.Runtime.MakeCurrent();
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
-        Fake = new FakeHost(Host.Runtime, new GameData
+        var data = new GameData
         {
             gameName = game.Name,
             assetsPath = "https://content.example/",
             kickoutEnabled = true,
             kickoutTime = 600,
-        }, new NimbraMethodInitData { maxRounds = 3, maxSeconds = 900, initialLevel = initialLevel }, game);
+            firstTimePlaying = firstTime,
+        };
+        if (locale is not null)
+        {
+            data.locale = locale;
+            global::Infrastructure.Utils.FrameworkWeb.Transport = Web;
+            BuiltContent.Games.ServeLocales(Web, game.Name);
+        }
+        Fake = new FakeHost(Host.Runtime, data, new NimbraMethodInitData { maxRounds = 3, maxSeconds = 900, initialLevel = initialLevel }, game);
         Fake.LoadGame();
     }
 
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>The framework's web while the game plays in a locale of its own.</summary>
+    public FixtureWeb Web { get; } = new();
 
     public RaylibHost Host { get; }
 
@@ -63,6 +78,44 @@ public sealed class PlayedGameWindow : IDisposable
         var path = TestSupport.Screenshots.Path(name + ".png");
         var saved = Host.SaveScreenshot(path) && new FileInfo(path).Length > 0 || Host.SaveScreenshot(path);
         Assert.True(saved && new FileInfo(path).Length > 0, "could not save " + name);
+    }
+
+    /// <summary>The round's result shown and shot as NAME-well-done.png, then its score sent to the host.</summary>
+    public void ShootRoundEnd(string name)
+    {
+        Assert.True(RunUntil(() => Engine.GameObject.FindObjectsOfType<global::Infrastructure.Components.RoundCompletedGraphics>().Length > 0, 1800));
+        Run(40);
+        Shoot(name + "-well-done");
+        Assert.True(RunUntil(() => Fake.Scores.Count == 1, 1800));
+    }
+
+    /// <summary>The middle of a UI object on the screen.</summary>
+    public static Vector2 Centre(Engine.GameObject o)
+    {
+        var c = o.RectTransform!.GetWorldCorners();
+        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+    }
+
+    /// <summary>A finger pressed and lifted again on a UI object.</summary>
+    public void Tap(Engine.GameObject o)
+    {
+        Input.SetPointer(0, Centre(o), true);
+        Run(2);
+        Input.SetPointer(0, Centre(o), false);
+    }
+
+    /// <summary>A finger held a moment, moved in twenty even steps and lifted: a child's drag of a piece.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        Input.SetPointer(0, from, true);
+        Run(2);
+        for (var i = 1; i <= 20; i++)
+        {
+            Input.SetPointer(0, Vector2.Lerp(from, to, i / 20f), true);
+            Run(1);
+        }
+        Input.SetPointer(0, to, false);
+        Run(2);
     }
 
     /// <summary>A finger pressed at the first point, moved through the others frame by frame, lifted at the last.</summary>

@@ -48,4 +48,40 @@ public class SceneKitTests : FrameworkTest
         Assert.Equal([1.5f], voice.audiosLenght);
         Assert.NotNull(systems.prefabReferences!.GetPrefab<ScreenTransition>());
     }
+
+    [Fact]
+    public void The_opening_gives_the_systems_their_templates_and_a_canvas_that_takes_a_tap()
+    {
+        var canvas = SceneKit.Opening(SceneKit.References(SceneKit.ResultTemplate("win", "lose"), SceneKit.CurtainTemplate()), "Board");
+        Assert.Equal("Board", canvas.GameObject.Name);
+        var references = global::Infrastructure.InfrastructureSystems.Instance!.prefabReferences!;
+        Assert.NotNull(references.GetInstance<RoundCompletedGraphics>());
+        Assert.NotNull(references.GetInstance<ScreenTransition>());
+
+        var go = GameObject.CreateUI("Button", canvas.Transform);
+        SceneKit.Place(go, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 400));
+        go.AddComponent<Engine.UI.Image>();
+        var clicks = 0;
+        go.AddComponent<Engine.UI.Button>().OnClick.AddListener(() => clicks++);
+        Host.Step();
+        Host.Tap(new System.Numerics.Vector2(960, 540));
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(true, "Board", true)]
+    [InlineData(true, "Background", false)]
+    [InlineData(false, "Board", false)]
+    public void A_drawn_picture_shows_its_sprite_in_proportion_or_else_its_tint(bool hasSprite, string name, bool keepsProportion)
+    {
+        var canvas = Engine.UI.Canvas.Create("Canvas");
+        var rt = Engine.UI.RectKit.NewRect(name, canvas.Transform, new System.Numerics.Vector2(100, 50), System.Numerics.Vector2.Zero);
+        var sprite = hasSprite ? new Sprite(new Texture2D(8, 8)) : null;
+        var tint = new Color(0.2f, 0.4f, 0.6f);
+        var image = SceneKit.DrawnPicture(rt, sprite, tint);
+        Assert.Same(sprite, image.Sprite);
+        Assert.Equal(hasSprite ? Color.White : tint, image.Color);
+        Assert.Equal(keepsProportion, image.PreserveAspect);
+        Assert.False(image.RaycastTarget);
+    }
 }

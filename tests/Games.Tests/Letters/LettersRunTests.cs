@@ -33,16 +33,7 @@ public class LettersRunTests : FrameworkTest
             hosted = new HostedGame(game, main, () => LettersBundles.Scenes(game), () => LettersBundles.Resources(game));
             Web.Serve("/assets/locale/" + game + "-es_ES.json", "{\"items\":[{\"key\":\"clock\",\"value\":\"RELOJ\",\"resources\":[]}]}");
         }
-        fake = new FakeHost(Host.Runtime, new GameData
-        {
-            gameName = game,
-            gameId = 82,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 300,
-            firstTimePlaying = firstTime,
-        }, new NimbraMethodInitData { maxRounds = rounds, maxSeconds = 300, initialLevel = level }, hosted);
-        fake.LoadGame();
+        fake = FakeHostRun.Load(Host.Runtime, hosted, gameId: 82, level: level, rounds: rounds, kickoutSeconds: 300, maxSeconds: 300, firstTime: firstTime);
         return fake;
     }
 

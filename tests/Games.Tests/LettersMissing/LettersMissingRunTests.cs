@@ -21,16 +21,7 @@ public class LettersMissingRunTests : FrameworkTest
         Host.Runtime.Random.InitState(11);
         var hosted = BuiltContent.Games.Game(game, LettersMissingScenes.Main(LettersMissingTable.Shipped(), game));
         BuiltContent.Games.ServeLocales(Web, game);
-        fake = new FakeHost(Host.Runtime, new GameData
-        {
-            gameName = game,
-            gameId = gameId,
-            locale = locale,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 300,
-        }, new NimbraMethodInitData { maxRounds = rounds, maxSeconds = 300, initialLevel = level }, hosted);
-        fake.LoadGame();
+        fake = FakeHostRun.Load(Host.Runtime, hosted, gameId: gameId, level: level, rounds: rounds, kickoutSeconds: 300, maxSeconds: 300, locale: locale);
         return fake;
     }
 

@@ -22,17 +22,7 @@ public class WordWormRunTests : FrameworkTest
         content.ServeLocales(Web, RiviVoreScenes.GameName);
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(19);
-        fake = new FakeHost(Host.Runtime, new GameData
-        {
-            gameName = RiviVoreScenes.GameName,
-            gameId = RiviVoreScenes.GameId,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 600,
-            locale = locale,
-            firstTimePlaying = firstTime,
-        }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 900, initialLevel = level }, content.Game(RiviVoreScenes.GameName, RiviVoreScenes.Main()));
-        fake.LoadGame();
+        fake = FakeHostRun.Load(Host.Runtime, content.Game(RiviVoreScenes.GameName, RiviVoreScenes.Main()), gameId: RiviVoreScenes.GameId, level: level, rounds: maxRounds, kickoutSeconds: 600, maxSeconds: 900, locale: locale, firstTime: firstTime);
         return fake;
     }
 

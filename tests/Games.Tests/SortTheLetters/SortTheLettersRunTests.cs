@@ -22,16 +22,7 @@ public class SortTheLettersRunTests : FrameworkTest
         Host.Runtime.Random.InitState(5);
         var hosted = BuiltContent.Games.Game(game, SortTheLettersScenes.Main(SortTheLettersTable.Shipped(), game));
         BuiltContent.Games.ServeLocales(Web, game);
-        fake = new FakeHost(Host.Runtime, new GameData
-        {
-            gameName = game,
-            gameId = 38,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 300,
-            firstTimePlaying = firstTime,
-        }, new NimbraMethodInitData { maxRounds = rounds, maxSeconds = 300, initialLevel = level }, hosted);
-        fake.LoadGame();
+        fake = FakeHostRun.Load(Host.Runtime, hosted, gameId: 38, level: level, rounds: rounds, kickoutSeconds: 300, maxSeconds: 300, firstTime: firstTime);
         return fake;
     }
 

@@ -14,17 +14,7 @@ public class WordSearchRunTests : FrameworkTest
         content.ServeLocales(Web, VezoDeradeScenes.GameName);
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(19);
-        var host = new FakeHost(Host.Runtime, new GameData
-        {
-            gameName = VezoDeradeScenes.GameName,
-            gameId = VezoDeradeScenes.GameId,
-            assetsPath = "https://content.example/",
-            kickoutEnabled = true,
-            kickoutTime = 600,
-            locale = "es_ES",
-            firstTimePlaying = firstTime,
-        }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 900, initialLevel = 1 }, content.Game(VezoDeradeScenes.GameName, VezoDeradeScenes.Main()));
-        host.LoadGame();
+        var host = FakeHostRun.Load(Host.Runtime, content.Game(VezoDeradeScenes.GameName, VezoDeradeScenes.Main()), gameId: VezoDeradeScenes.GameId, level: 1, rounds: maxRounds, kickoutSeconds: 600, maxSeconds: 900, locale: "es_ES", firstTime: firstTime);
         return host;
     }
 

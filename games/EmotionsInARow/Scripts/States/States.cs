@@ -12,18 +12,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The level manager plays the rounds; the end of one sends its score and goes on to the next.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod { Value = value.Value });
-        EventBus.RaiseEvent(new OnRestartRound { Value = value.Value });
-    }
-}
+public class GameStateController : ScoreAndRestartStateController<GameState> { }
 
 public class PreloadStates : BasePreloadState
 {

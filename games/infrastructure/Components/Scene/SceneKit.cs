@@ -104,10 +104,32 @@ public static class SceneKit
     }
 
     /// <summary>The templates the framework asks a scene for: the round's result (its two pictures named) and the curtain.</summary>
-    public static PrefabReferences References(string winSprite, string loseSprite) => new()
+    public static PrefabReferences References(string winSprite, string loseSprite) =>
+        References(ResultTemplate(winSprite, loseSprite), CurtainTemplate());
+
+    /// <summary>The templates the framework asks a scene for, as the game draws them: the round's result and the curtain.</summary>
+    public static PrefabReferences References(ObjectTemplate result, ObjectTemplate curtain) => new()
     {
-        prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(ResultTemplate(winSprite, loseSprite)), PrefabReference.Of<ScreenTransition>(CurtainTemplate())],
+        prefabReferences = [PrefabReference.Of<RoundCompletedGraphics>(result), PrefabReference.Of<ScreenTransition>(curtain)],
     };
+
+    /// <summary>
+    /// The opening of a game scene: the framework's systems with the round's result and the curtain, then the scene's
+    /// event system and the game's canvas.
+    /// </summary>
+    public static Canvas Opening(PrefabReferences references, string canvasName = "Canvas")
+    {
+        new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>().prefabReferences = references;
+        return GameCanvas(canvasName);
+    }
+
+    /// <summary>The scene's own event system and the game's canvas.</summary>
+    public static Canvas GameCanvas(string canvasName = "Canvas")
+    {
+        // The host's event system is off while a game plays: without the scene's own, no touch reaches the game.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        return Canvas.Create(canvasName);
+    }
 
     /// <summary>The curtain between rounds: a full-screen picture on a canvas over the game.</summary>
     public static ObjectTemplate CurtainTemplate() => new("Curtain", parent =>
@@ -131,6 +153,59 @@ public static class SceneKit
         graphics.win = ResultPicture(go, "Win", winSprite);
         graphics.lose = ResultPicture(go, "Lose", loseSprite);
         return go;
+    });
+
+    /// <summary>A UI picture the game draws itself: its sprite, or a patch of the tint where there is none yet.</summary>
+    public static Image DrawnPicture(RectTransform rt, Sprite? sprite, Color tint, bool raycast = false)
+    {
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = img.Sprite is null ? tint : Color.White;
+        // A background fills the screen whatever its proportions.
+        img.PreserveAspect = img.Sprite is not null && rt.GameObject.Name != "Background";
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    /// <summary>A bold, centred label that lets touches through.</summary>
+    public static Text Label(Transform parent, string name, Vector2 size, Vector2 pos, float fontSize, Color color) =>
+        Label(RectKit.NewRect(name, parent, size, pos), fontSize, color);
+
+    /// <summary>A bold, centred label on a rect of its own that lets touches through.</summary>
+    public static Text Label(RectTransform rect, float fontSize, Color color)
+    {
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.FontStyle = FontStyle.Bold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>The curtain between rounds, over everything on a canvas of its own, drawn to fill the screen.</summary>
+    public static ObjectTemplate FillCurtainTemplate() => new("Curtain", parent =>
+    {
+        var canvas = Canvas.Create("Curtain", 100);
+        if (parent is not null) canvas.Transform.SetParent(parent);
+        var image = RectKit.NewFill("Image", canvas.Rect()).GameObject.AddComponent<Image>();
+        image.Color = new Color(0, 0, 0, 0);
+        // The curtain only hides: the host's back button stays reachable through it.
+        image.RaycastTarget = false;
+        canvas.GameObject.AddComponent<ScreenTransition>();
+        return canvas.GameObject;
+    });
+
+    /// <summary>The success hand that ends a round, its picture drawn by the game (a warm patch until it is).</summary>
+    public static ObjectTemplate HandResultTemplate(Func<string, Sprite?> sprites) => new("RoundCompleted", parent =>
+    {
+        var rt = RectKit.NewFill("RoundCompleted", parent);
+        var graphics = rt.GameObject.AddComponent<RoundCompletedGraphics>();
+        var winHolder = RectKit.NewFill("Win", rt);
+        var win = RectKit.NewRect("Hand", winHolder, new Vector2(420, 420), Vector2.Zero);
+        DrawnPicture(win, sprites("success_hand"), new Color(1f, 0.8f, 0.2f));
+        graphics.win = win.GameObject;
+        return rt.GameObject;
     });
 
     private static GameObject ResultPicture(GameObject parent, string name, string sprite)
