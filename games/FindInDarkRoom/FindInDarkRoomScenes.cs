@@ -96,9 +96,9 @@ public static class FindInDarkRoomScenes
         var lantern = GameObject.CreateUI("Lantern", canvas.Transform);
         lantern.RectTransform!.SizeDelta = new Vector2(180, 180);
         lantern.Transform.Position = new Vector3(LanternAt, 0);
-        // The picture's beam leans to the upper left; turned so the lantern's top is where it shines.
+        // The picture's beam points down to the left; turned so the lantern's top is where it shines.
         var beam = Picture("Picture", lantern.Transform, UiSheet, "lantern", new Vector2(180, 180));
-        beam.Transform.LocalEulerAngles = new Vector3(0, 0, -45);
+        beam.Transform.LocalEulerAngles = new Vector3(0, 0, -135);
         lantern.AddComponent<LanternView>();
 
         var hud = GameObject.CreateUI("Hud", canvas.Transform);
