@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Games.FindInDarkRoom;
-using Games.FindInDarkRoom.Scripts.Feedback;
+using Games.FindInDarkRoom.Scripts;
+using Games.FindInDarkRoom.Scripts.States;
 using Games.FindInDarkRoom.Scripts.Lantern;
 using Games.FindInDarkRoom.Scripts.Level;
 using Games.Tests.Infrastructure;
@@ -27,7 +28,7 @@ public class DarkRoomRunTests : FrameworkTest
 
     private Image Ring => Host.Runtime.Objects.All(false).First(g => g.Name == "Ring").GetComponent<Image>()!;
 
-    private FakeHost Start(int level)
+    private FakeHost Start(int level, bool adaptive = true)
     {
         Host.Runtime.Random.InitState(67);
         // The round clock follows the game's own time, so the scores do not hang on how fast the machine runs.
@@ -45,27 +46,16 @@ public class DarkRoomRunTests : FrameworkTest
             kickoutTime = 600,
             locale = "en_US",
         }, new NimbraMethodInitData { maxRounds = 2, maxSeconds = 600, initialLevel = level },
-            content.Game(FindInDarkRoomScenes.GameName, FindInDarkRoomScenes.Main()));
+            content.Game(FindInDarkRoomScenes.GameName, FindInDarkRoomScenes.Main(new FindInDarkRoomSettings { Adaptive = adaptive })));
         host.LoadGame();
         return host;
     }
 
-    /// <summary>Finds every object asked for: a press on its spot brings the light there, and it rests until the ring is full.</summary>
+    /// <summary>Finds every object of the next room and waits for its score.</summary>
     private void PlayRound(FakeHost host, int scores)
     {
-        var found = 0;
-        while (host.Scores.Count == scores)
-        {
-            Assert.True(Host.RunUntil(() => CanMove || host.Scores.Count > scores, 6000), string.Join(" | ", host.Heard));
-            if (!CanMove) break;
-            var before = Level!.objectsComplete;
-            Host.Tap(Asked.Transform.Position.XY());
-            Assert.True(Host.RunUntil(() => Level!.objectsComplete == before + 1, 200), "the ring did not fill on " + Level!._objectID_actual);
-            found++;
-            Assert.True(Host.RunUntil(() => !CanMove || host.Scores.Count > scores, 10));
-            Assert.True(Host.RunUntil(() => CanMove || host.Scores.Count > scores || found == Level!.numOfObjectsToSearch, 200));
-            if (found == Level!.numOfObjectsToSearch) break;
-        }
+        Assert.True(Host.RunUntil(() => CanMove, 6000), string.Join(" | ", host.Heard));
+        FindAll();
         Assert.True(Host.RunUntil(() => host.Scores.Count > scores, 600), string.Join(" | ", host.Heard));
     }
 
@@ -104,15 +94,57 @@ public class DarkRoomRunTests : FrameworkTest
         Assert.Equal(0, host.Scores[0].level);
         Assert.All(host.Scores, s => Assert.Equal(10, s.score));
         Assert.All(host.Scores, s => Assert.False(s.wasLastRound));
+        // Every clip played was named to the audio service by the preload.
+        var listed = PreloaderStateController.Effects.Concat(PreloaderStateController.Voices.Select(v => v + "_en_US")).ToHashSet();
+        Assert.All(Host.Audio.Played, p => Assert.Contains(p.Clip, listed));
         var heard = host.Heard.Where(h => h.StartsWith("score", StringComparison.Ordinal) || h == "next level?").ToList();
         Assert.StartsWith("score level 0 score 10", heard[0], StringComparison.Ordinal);
         Assert.Equal("next level?", heard[1]);
     }
 
     [Fact]
+    public void Without_the_hosts_levels_three_rooms_play_in_order_the_third_again_after_and_no_score_is_sent()
+    {
+        using var host = Start(level: 0, adaptive: false);
+        var scenes = new List<LevelModel.InteractableObject_.Scenarios>();
+        for (var round = 0; round < 4; round++)
+        {
+            Assert.True(Host.RunUntil(() => CanMove && Level is { } l && !ReferenceEquals(l, played), 6000), round + string.Join(" | ", host.Heard));
+            played = Level!;
+            scenes.Add(played.scenario_actual);
+            FindAll();
+        }
+        var table = global::Games.FindInDarkRoom.Content.DarkRoomTable.Load();
+        Assert.Equal(new[] { 0, 1, 2, 2 }.Select(i => table.levels[i].scenario), scenes);
+        Assert.Empty(host.Scores);
+    }
+
+    private LevelModel? played;
+
+    /// <summary>Finds every object the room asks for: a press on its spot brings the light there, and it rests until the ring is full.</summary>
+    private void FindAll()
+    {
+        var level = Level!;
+        while (level.objectsComplete < level.numOfObjectsToSearch)
+        {
+            Assert.True(Host.RunUntil(() => CanMove, 600), "no next name after " + level.objectsComplete);
+            var before = level.objectsComplete;
+            Host.Tap(Asked.Transform.Position.XY());
+            Assert.True(Host.RunUntil(() => level.objectsComplete == before + 1, 200), "the ring did not fill on " + level._objectID_actual);
+        }
+    }
+
+    [Fact]
     public void A_level_beyond_the_table_plays_its_last_row_and_says_so_once()
     {
         using var host = Start(level: 14);
+        // Presses before the first name neither move the light nor turn the lantern.
+        Assert.True(Host.RunUntil(() => Placed.Any(), 6000), string.Join(" | ", host.Heard));
+        var lantern = Host.Runtime.Objects.All(false).First(g => g.Name == "Lantern").Transform;
+        var turned = lantern.EulerAngles;
+        Host.Tap(new Vector2(300, 300));
+        Host.Step(3);
+        Assert.Equal(turned, lantern.EulerAngles);
         Assert.True(Host.RunUntil(() => CanMove, 6000), string.Join(" | ", host.Heard));
         Assert.Equal(6, Level!.numOfObjectsToSearch);
         Assert.Equal(LevelModel.InteractableObject_.Scenarios.jungle, Level.scenario_actual);
@@ -120,5 +152,9 @@ public class DarkRoomRunTests : FrameworkTest
         // Before the child's first move the light sits in the middle, over nothing.
         var circle = DataBus.GetData<CircleLanternMovementModel>()!.circle!;
         Assert.Equal(new Vector2(960, 540), circle.Transform.Position.XY());
+
+        // A name the locale lacks shows the framework's stand-in, in capitals.
+        EventBus.RaiseEvent(new EventsHud.HudTextChange("unicorn"));
+        Assert.True(Host.RunUntil(() => Caption.Value == "TRANSLATION NOT FOUND", 60), Caption.Value);
     }
 }
