@@ -27,7 +27,6 @@ internal static class FindInDarkRoomArt
         p.Background(scene.Top, scene.Bottom);
         if (scene.Outdoor)
         {
-            p.Circle(w * 0.82f, h * 0.14f, h * 0.07f, new SKColor(0xFF, 0xD5, 0x4A));
             p.Oval(new SKRect(-w * 0.2f, h * 0.5f, w * 0.6f, h * 0.95f), scene.Floor.WithAlpha(0xC0));
             p.Rect(new SKRect(0, h * 0.66f, w, h), scene.Floor);
         }
