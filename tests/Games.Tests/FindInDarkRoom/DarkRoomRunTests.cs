@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Games.FindInDarkRoom;
+using Games.FindInDarkRoom.Content;
 using Games.FindInDarkRoom.Scripts;
 using Games.FindInDarkRoom.Scripts.States;
 using Games.FindInDarkRoom.Scripts.Lantern;
@@ -28,7 +29,7 @@ public class DarkRoomRunTests : FrameworkTest
 
     private Image Ring => Host.Runtime.Objects.All(false).First(g => g.Name == "Ring").GetComponent<Image>()!;
 
-    private FakeHost Start(int level, bool adaptive = true)
+    private FakeHost Start(int level, bool adaptive = true, DarkRoomTable? table = null)
     {
         Host.Runtime.Random.InitState(67);
         // The round clock follows the game's own time, so the scores do not hang on how fast the machine runs.
@@ -46,7 +47,9 @@ public class DarkRoomRunTests : FrameworkTest
             kickoutTime = 600,
             locale = "en_US",
         }, new NimbraMethodInitData { maxRounds = 2, maxSeconds = 600, initialLevel = level },
-            content.Game(FindInDarkRoomScenes.GameName, FindInDarkRoomScenes.Main(new FindInDarkRoomSettings { Adaptive = adaptive })));
+            content.Game(FindInDarkRoomScenes.GameName, table is null
+                ? FindInDarkRoomScenes.Main(new FindInDarkRoomSettings { Adaptive = adaptive })
+                : _ => FindInDarkRoomScenes.Build(new FindInDarkRoomSettings { Adaptive = adaptive }, table)));
         host.LoadGame();
         return host;
     }
@@ -132,6 +135,29 @@ public class DarkRoomRunTests : FrameworkTest
             Host.Tap(Asked.Transform.Position.XY());
             Assert.True(Host.RunUntil(() => level.objectsComplete == before + 1, 200), "the ring did not fill on " + level._objectID_actual);
         }
+    }
+
+    [Fact]
+    public void A_room_with_fewer_objects_than_it_asks_for_ends_after_the_last_one_instead_of_waiting_for_ever()
+    {
+        var built = DarkRoomTable.Load();
+        var table = built with
+        {
+            levels = [new DarkRoomLevel(LevelModel.InteractableObject_.Scenarios.kitchen, 4, [new("normal_1", 760, 250), new("normal_2", 1250, 270)])],
+        };
+        using var host = Start(level: 0, table: table);
+        Assert.True(Host.RunUntil(() => CanMove, 6000), string.Join(" | ", host.Heard));
+        Assert.Equal(2, Placed.Count());
+        var level = Level!;
+        for (var found = 0; found < 2; found++)
+        {
+            Assert.True(Host.RunUntil(() => CanMove, 600), "no next name after " + found);
+            Host.Tap(Asked.Transform.Position.XY());
+            Assert.True(Host.RunUntil(() => level.objectsComplete == found + 1, 200), "the ring did not fill on " + level._objectID_actual);
+        }
+        // Two of four found: no round's thumbs up, the score at once.
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 200), string.Join(" | ", host.Heard));
+        Assert.Contains(Lines, l => l.Contains("EndGame", StringComparison.Ordinal));
     }
 
     [Fact]
