@@ -36,6 +36,9 @@ public static class SpotDifferencesScenes
     /// <summary>A touch area is this much larger than its detail, so a small finger near it still finds it.</summary>
     public const float TouchMargin = 1.25f;
 
+    /// <summary>Every detail's object name starts so, whatever it shows.</summary>
+    public const string DetailPrefix = "Detail_";
+
     public static SceneBuilder Main() => Main(SpotTables.Levels(), SpotTables.Pictures());
 
     public static SceneBuilder Main(List<LevelData> levels, List<PictureDef> pictures)
@@ -109,7 +112,7 @@ public static class SpotDifferencesScenes
     private static void Difference(RectTransform root, PictureDef picture, DifferenceDef d)
     {
         var scale = PictureSide / 860f;
-        var rect = RectKit.NewRect(d.name, root, new Vector2(d.size * scale), new Vector2(d.x * scale, d.y * scale));
+        var rect = RectKit.NewRect(DetailPrefix + d.name, root, new Vector2(d.size * scale), new Vector2(d.x * scale, d.y * scale));
         var image = rect.GameObject.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
