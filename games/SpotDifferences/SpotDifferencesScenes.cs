@@ -30,8 +30,8 @@ public static class SpotDifferencesScenes
     public const string Category = "attention";
 
     /// <summary>Side of a picture copy, and how far each copy stands from the centre.</summary>
-    public const float PictureSide = 820;
-    public const float CopyOffset = 450;
+    public const float PictureSide = 760;
+    public const float CopyOffset = 420;
 
     /// <summary>A touch area is this much larger than its detail, so a small finger near it still finds it.</summary>
     public const float TouchMargin = 1.25f;
@@ -65,7 +65,7 @@ public static class SpotDifferencesScenes
         var canvas = Canvas.Create("Canvas");
 
         Backdrop(canvas.Transform);
-        var container = RectKit.NewRect("Puzzles", canvas.Transform, new Vector2(1900, PictureSide), new Vector2(0, -50));
+        var container = RectKit.NewRect("Puzzles", canvas.Transform, new Vector2(1900, PictureSide), new Vector2(0, -90));
 
         var state = new GameObject("GameState").AddComponent<GameState>();
         state._model = new GameStateModel
@@ -162,7 +162,8 @@ public static class SpotDifferencesScenes
     {
         var light = RectKit.NewRect("HelpLight", canvas, new Vector2(280), Vector2.Zero);
         Picture(light, "help_light").RaycastTarget = false;
-        var button = RectKit.NewRect("HelpButton", canvas, new Vector2(120), new Vector2(-80, -80)).Anchor(AnchorPreset.TopRight);
+        // Far enough from the edge that the hint hand on it stays whole.
+        var button = RectKit.NewRect("HelpButton", canvas, new Vector2(150), new Vector2(-150, -110)).Anchor(AnchorPreset.TopRight);
         button.Pivot = new Vector2(0.5f, 0.5f);
         Picture(button, "help");
         var press = button.GameObject.AddComponent<Button>();

@@ -26,7 +26,11 @@ internal static class SpotDifferencesArt
         p.RoundRect(new SKRect(0, 0, w, h), 48, s.Rim);
         var inner = new SKRect(18, 18, w - 18, h - 18);
         p.Gradient(inner, s.Top, s.Bottom, 36);
+        // The ground stays inside the frame's rounded corners.
+        p.Canvas.Save();
+        p.Canvas.ClipRoundRect(new SKRoundRect(inner, 36), antialias: true);
         p.Oval(new SKRect(inner.Left - w * 0.1f, h * 0.62f, inner.Right + w * 0.1f, h * 1.3f), s.Ground);
+        p.Canvas.Restore();
         if (spec.Text == "space")
             for (var i = 0; i < 40; i++)
                 p.Circle(30 + (i * 97) % (w - 60), 30 + (i * 53) % (h * 0.6f), 3 + i % 3, new SKColor(0xFF, 0xFF, 0xFF, 0xB0));
@@ -73,8 +77,14 @@ internal static class SpotDifferencesArt
         float w = p.Width, h = p.Height;
         p.Rect(new SKRect(0, 0, w, h), spec.Color);
         var dot = spec.ColorOf("dots", SKColors.White.WithAlpha(0x60));
+        // Every other row is shifted by half a step; a dot cut by the right edge comes back on the left.
         for (var y = 0; y < 4; y++)
             for (var x = 0; x < 4; x++)
-                p.Circle((x + (y % 2) * 0.5f) * w / 4f + w / 8f, y * h / 4f + h / 8f, w / 20f, dot);
+            {
+                var cx = (x + (y % 2) * 0.5f) * w / 4f + w / 8f;
+                var cy = y * h / 4f + h / 8f;
+                p.Circle(cx, cy, w / 20f, dot);
+                p.Circle(cx - w, cy, w / 20f, dot);
+            }
     }
 }

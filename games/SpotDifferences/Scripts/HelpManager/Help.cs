@@ -80,7 +80,7 @@ public class HelpManagerController : GameController<HelpManagerView>
     public async Task Awake()
     {
         var m = Model;
-        m.Initialize(m.helpButton?.GameObject.GetComponent<Image>(), m.helpLightRect?.GameObject.GetComponent<Image>(), m.handRect?.GameObject.GetComponentInChildren<Image>());
+        m.Initialize(m.helpButton?.GameObject.GetComponent<Image>(), m.helpLightRect?.GameObject.GetComponent<Image>(), m.handRect?.GameObject.GetComponentInChildren<Image>(true));
         Hide();
         m.helpButton?.OnClick.AddListener(ClickHelpButton);
         EventBus.AddListener<GameStateEventHandler.LevelStart>(LevelStart, this);

@@ -59,7 +59,7 @@ public class TutorialController : GameController<TutorialView>
     public void Awake()
     {
         var m = Model;
-        m.HandImage = m.HandRectTransform?.GameObject.GetComponentInChildren<Image>();
+        m.HandImage = m.HandRectTransform?.GameObject.GetComponentInChildren<Image>(true);
         m.Canvas = m.HandRectTransform?.Parent as RectTransform;
         m.CanClick = false;
         EventBus.AddListener<SettedDifference>(SetPoint, this);
