@@ -14,6 +14,7 @@ using Infrastructure.Models;
 namespace Games.Tests.SpotDifferences;
 
 /// <summary>Spot the differences in a fake host with its built content: the differences tapped as a child would.</summary>
+[Collection(TestSupport.SharedStatics.Collection)]
 public class SpotDifferencesRunTests : FrameworkTest
 {
     private FakeHost? fake;

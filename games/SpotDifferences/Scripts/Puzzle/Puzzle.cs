@@ -71,6 +71,7 @@ public class PuzzleView : GameView
 public class PuzzleController : GameController<PuzzleView>
 {
     private bool subscribed;
+    private bool cheering;
 
     public PuzzleModel Model => View._model!;
 
@@ -109,7 +110,7 @@ public class PuzzleController : GameController<PuzzleView>
         EventBus.RemoveListener<GameStateEventHandler.LevelStart>(ActivateCheerSound);
         EventBus.RemoveListener<AlternativeDifferenceFound>(PlayParticleSystem);
         EventBus.RemoveListener<AlternativeDifferenceFound>(CheckEndRound);
-        EventBus.RemoveListener<AlternativeDifferenceFound>(PlayCheerSound);
+        if (cheering) EventBus.RemoveListener<AlternativeDifferenceFound>(PlayCheerSound);
     }
 
     public void InitializeDifferences()
@@ -168,8 +169,8 @@ public class PuzzleController : GameController<PuzzleView>
 
     public void ActivateCheerSound()
     {
-        if (IsAlternative) return;
-        EventBus.RemoveListener<AlternativeDifferenceFound>(PlayCheerSound);
+        if (IsAlternative || cheering) return;
+        cheering = true;
         EventBus.AddListener<AlternativeDifferenceFound>(PlayCheerSound, this);
     }
 

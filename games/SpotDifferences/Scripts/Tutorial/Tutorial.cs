@@ -69,12 +69,14 @@ public class TutorialController : GameController<TutorialView>
 
     public void OnDestroy()
     {
-        if (pointSubscribed) EventBus.RemoveListener<SettedDifference>(SetPoint);
+        EventBus.RemoveListener<SettedDifference>(SetPoint);
         EventBus.RemoveListener<SetTutorialState>(SetTutorial);
     }
 
     public void SetPoint(SettedDifference e)
     {
+        // The bus drops a handler only on the next frame, and the differences are announced in one frame.
+        if (!pointSubscribed) return;
         EventBus.RemoveListener<SettedDifference>(SetPoint);
         pointSubscribed = false;
         var m = Model;
