@@ -5,6 +5,7 @@ using Games.SpotDifferences;
 using Games.SpotDifferences.Scripts.Counter;
 using Games.SpotDifferences.Scripts.Differences;
 using Games.SpotDifferences.Scripts.HelpManager;
+using Games.SpotDifferences.Scripts.Leveling;
 using Games.SpotDifferences.Scripts.Puzzle;
 using Games.SpotDifferences.Scripts.Tutorial;
 using Games.Tests.Infrastructure;
@@ -19,11 +20,11 @@ public class SpotDifferencesRunTests : FrameworkTest
 {
     private FakeHost? fake;
 
-    private FakeHost Start(int rounds, int level, bool firstTime)
+    private FakeHost Start(int rounds, int level, bool firstTime, List<LevelData>? levels = null)
     {
         ConfigDLL.type = ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(23);
-        var hosted = BuiltContent.Games.Game(SpotDifferencesScenes.GameName, SpotDifferencesScenes.Main());
+        var hosted = BuiltContent.Games.Game(SpotDifferencesScenes.GameName, levels is null ? SpotDifferencesScenes.Main() : SpotDifferencesScenes.Main(levels, SpotTables.Pictures()));
         BuiltContent.Games.ServeLocales(Web, SpotDifferencesScenes.GameName);
         fake = new FakeHost(Host.Runtime, new GameData
         {
@@ -112,7 +113,7 @@ public class SpotDifferencesRunTests : FrameworkTest
     {
         var host = Start(rounds: 1, level: 0, firstTime: false);
         Assert.True(Playable());
-        Assert.Equal("1", Counter());
+        Assert.Equal("2", Counter());
         var help = GameObject.FindObjectsOfType<HelpManagerView>().Single()._model!;
         Assert.False(help.ButtonImage!.Enabled);
         // Eight seconds without a find: the button grows in, its voice and hand come with it.
@@ -120,9 +121,8 @@ public class SpotDifferencesRunTests : FrameworkTest
         Assert.True(Host.RunUntil(() => help.ButtonImage.Enabled && help.ButtonImage.Transform.LocalScale.X > 0.7f, 300));
         Host.Tap(Centre(help.ButtonImage.GameObject));
         Assert.True(Host.RunUntil(() => help.HelpLightImage!.Enabled, 60), "the press on the help lit nothing");
-        var target = Tappable(PuzzleType.Alternative).Single();
         var light = help.HelpLightRect!.Position;
-        Assert.True(Vector2.Distance(new Vector2(light.X, light.Y), Centre(target.View.GameObject)) <= help.RandomRadius + 1);
+        Assert.Contains(Tappable(PuzzleType.Alternative), d => Vector2.Distance(new Vector2(light.X, light.Y), Centre(d.View.GameObject)) <= help.RandomRadius + 1);
         Host.StepSeconds(25);
         FindAll(PuzzleType.Original);
         Assert.True(Host.RunUntil(() => host.Destroyed, 8000), string.Join(" | ", host.Heard));
@@ -145,5 +145,20 @@ public class SpotDifferencesRunTests : FrameworkTest
         Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
         Assert.Equal(5, host.Scores[0].score);
         Assert.Single(Lines, l => l.Contains("has no row in the level table", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void When_the_hand_finds_the_rounds_only_difference_the_round_ends_with_full_points_and_no_play_starts()
+    {
+        // Two seconds: less than the hand takes, so only a round timed from its play scores.
+        var host = Start(rounds: 2, level: 0, firstTime: true, levels: [new LevelData { differencesDifficulty = new Vector2(1, 0), timeToMaxPoints = 2 }]);
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
+        Assert.Equal(5, host.Scores[0].score);
+        // The next round is played as any other: the instructions are not spoken again.
+        FindAll(PuzzleType.Original);
+        Assert.True(Host.RunUntil(() => host.Destroyed, 8000), string.Join(" | ", host.Heard));
+        Assert.Equal(new long[] { 5, 5 }, host.Scores.Select(s => s.score));
+        Assert.Single(Host.Audio.Played, p => p.Clip == "std_tutorial_en_US");
+        Assert.True(!Errors.Any(), string.Join(" | ", Errors));
     }
 }

@@ -54,6 +54,7 @@ public class GameStateController : BaseGameStateController<GameState>
     private readonly RoundClamp levelClamp = new();
     private bool subscribed;
     private bool roundEnded;
+    private bool playStarted;
 
     private GameStateModel Model => View._model!;
 
@@ -100,6 +101,7 @@ public class GameStateController : BaseGameStateController<GameState>
         }
         if (model.PuzzleParent.ChildCount > 0) ClearCanvas();
         roundEnded = false;
+        playStarted = false;
         var puzzle = GetRandomPuzzle();
         var counts = GetNumberDifferencesRound();
         EventBus.RaiseEvent(new SettedRoundData { EasyDifs = counts[0], HardDifs = counts[1] });
@@ -168,14 +170,20 @@ public class GameStateController : BaseGameStateController<GameState>
         model.PlayedTutorialSound = true;
     }
 
-    public void LevelStart() => Model.StartRoundTime = Now;
+    public void LevelStart()
+    {
+        if (roundEnded) return;
+        playStarted = true;
+        Model.StartRoundTime = Now;
+    }
 
     public void LevelCompleted(LevelCompleted e)
     {
         // One end per round, whatever reports the last find twice.
         if (roundEnded) return;
         roundEnded = true;
-        Model.DurationRoundTime = Now - Model.StartRoundTime;
+        // Found before play began (the tutorial's hand found the last one): no time was played.
+        Model.DurationRoundTime = playStarted ? Now - Model.StartRoundTime : 0;
         InfraLog.Info("Duración Ronda: " + Model.DurationRoundTime);
         InfraLog.Forget(Celebrate, "ending a round");
     }

@@ -50,6 +50,7 @@ public class TutorialController : GameController<TutorialView>
 {
     public const int VoiceTimeoutMs = 15000;
     private bool pointSubscribed;
+    private bool roundOver;
 
     public TutorialModel Model => View._model!;
 
@@ -64,6 +65,7 @@ public class TutorialController : GameController<TutorialView>
         m.CanClick = false;
         EventBus.AddListener<SettedDifference>(SetPoint, this);
         EventBus.AddListener<SetTutorialState>(SetTutorial, this);
+        EventBus.AddListener<GameStateEventHandler.LevelCompleted>(RoundOver, this);
         pointSubscribed = true;
     }
 
@@ -71,6 +73,7 @@ public class TutorialController : GameController<TutorialView>
     {
         EventBus.RemoveListener<SettedDifference>(SetPoint);
         EventBus.RemoveListener<SetTutorialState>(SetTutorial);
+        EventBus.RemoveListener<GameStateEventHandler.LevelCompleted>(RoundOver);
     }
 
     public void SetPoint(SettedDifference e)
@@ -102,6 +105,7 @@ public class TutorialController : GameController<TutorialView>
             return;
         }
         Running = true;
+        roundOver = false;
         await GameTaskUtils.WaitForSeconds(500);
         if (!View.IsAlive()) return;
         Audio.PlayLocution(SpotSounds.Tutorial, false, () => m.CanClick = true);
@@ -159,6 +163,9 @@ public class TutorialController : GameController<TutorialView>
     {
         Running = false;
         Model.HandRectTransform?.GameObject.SetActive(false);
-        EventBus.RaiseEvent(new GameStateEventHandler.LevelStart());
+        // When the hand found the round's last difference the round is over: there is no play left to start.
+        if (!roundOver) EventBus.RaiseEvent(new GameStateEventHandler.LevelStart());
     }
+
+    private void RoundOver() => roundOver = true;
 }
