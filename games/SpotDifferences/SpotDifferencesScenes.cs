@@ -104,8 +104,9 @@ public static class SpotDifferencesScenes
         var root = RectKit.NewRect(picture.name, parent, new Vector2(PictureSide), Vector2.Zero);
         var bg = Picture(root, picture.background);
         bg.PreserveAspect = false;
-        foreach (var d in picture.differences) Difference(root, picture, d);
+        // The copy wakes before its differences, so it numbers them and tells them their copy before they subscribe.
         root.GameObject.AddComponent<PuzzleView>()._model = new PuzzleModel { pressParticleSystem = Sparkle() };
+        foreach (var d in picture.differences) Difference(root, picture, d);
         return root.GameObject;
     });
 

@@ -81,6 +81,10 @@ public class SpotDifferencesRunTests : FrameworkTest
         Assert.True(Host.RunUntil(Tutoring, 6000), "the tutorial never started");
         Assert.True(Playable());
         Assert.Equal("2", Counter());
+        // The hand's find changed the right copy back as a child's would.
+        var shown = GameObject.FindObjectsOfType<DifferenceView>(includeInactive: true).Select(v => v._controller!).Single(c => c.Model.PuzzleType == PuzzleType.Alternative && c.Model._found);
+        Assert.True(Host.RunUntil(() => !shown.View.GameObject.ActiveSelf && shown.View.Transform.Parent!.GameObject.Name.EndsWith("_Alternative", StringComparison.Ordinal)
+            && GameObject.FindObjectsOfType<Engine.UI.Image>().Any(i => i.GameObject.Name == shown.View.GameObject.Name + "_FOUND" && i.Transform.Parent == shown.View.Transform.Parent), 120), "the right copy did not change back");
         var original = Tappable(PuzzleType.Original);
         Assert.Equal(2, original.Count);
         Assert.Equal(2, Tappable(PuzzleType.Alternative).Count);
@@ -90,8 +94,10 @@ public class SpotDifferencesRunTests : FrameworkTest
         Host.Tap(Centre(first.View.GameObject));
         Assert.True(Host.RunUntil(() => Counter() == "1", 60));
         Assert.DoesNotContain(Tappable(PuzzleType.Alternative), d => d.Model.Id == first.Model.Id);
-        Assert.True(Host.RunUntil(() => GameObject.Find(GameObject.FindObjectsOfType<DifferenceView>()
-            .First(v => v._controller!.Model.PuzzleType == PuzzleType.Alternative && v._controller.Model.Id == first.Model.Id).GameObject.Name + "_FOUND") is not null, 10));
+        // In the right copy the change cross-fades away, shown by the original look beneath it.
+        var twin = GameObject.FindObjectsOfType<DifferenceView>(includeInactive: true).Select(v => v._controller!)
+            .Single(c => c.Model.PuzzleType == PuzzleType.Alternative && c.Model.Id == first.Model.Id);
+        Assert.True(Host.RunUntil(() => !twin.View.GameObject.ActiveSelf, 120), "the right copy did not change back");
         FindAll(PuzzleType.Alternative);
         Assert.Equal("0", Counter());
         Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));

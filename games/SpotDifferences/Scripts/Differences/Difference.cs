@@ -217,7 +217,8 @@ public class DifferenceController : GameController<DifferenceView>
             {
                 RectTransformUtility.ScreenPointToLocalPointInRectangle(area, e.Position, null, out p);
                 if (!Inside(area, p)) continue;
-                p = Flat(area.LocalPosition);
+                // Where the area stands in the copy, so the find's sparkles land on it whatever holds the area.
+                p = InParent(area);
                 if (model.Image is { } image) TransitionToOriginalState(image, (DifferenceType)Math.Max((int)model.DifferenceType - 1, 1));
                 break;
             }
@@ -230,15 +231,19 @@ public class DifferenceController : GameController<DifferenceView>
         {
             RectTransformUtility.ScreenPointToLocalPointInRectangle(area, e.Position, null, out p);
             if (!Inside(area, p)) continue;
-            var world = area.Position;
-            if (parent is not null && System.Numerics.Matrix4x4.Invert(parent.LocalToWorldMatrix, out var inverse))
-                p = Flat(Vector3.Transform(world, inverse));
+            p = InParent(area);
             break;
         }
         EventBus.RaiseEvent(new AlternativeDifferenceFound { Id = model.Id, TouchLocalPos = p });
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>The area's world position in the local space of the difference's parent, the copy's root.</summary>
+    private Vector2 InParent(RectTransform area) =>
+        View.Transform.Parent is { } parent && System.Numerics.Matrix4x4.Invert(parent.LocalToWorldMatrix, out var inverse)
+            ? Flat(Vector3.Transform(area.Position, inverse))
+            : Flat(area.LocalPosition);
 
     private static bool Inside(RectTransform area, Vector2 p)
     {
