@@ -38,6 +38,8 @@ public class SpotDifferencesRoadTests
         // Full points or none, and the backend answered each round with the level the next one played.
         Assert.All(rounds, r => Assert.Contains(r.Score, new[] { 0d, 5d }));
         Assert.All(rounds.Zip(rounds.Skip(1)), p => Assert.Equal(p.First.Next, p.Second.Level));
+        // Five is the game's full score: a round with it moves the child up a level.
+        Assert.All(rounds.Where(r => r.Score == 5), r => Assert.Equal(r.Level + 1, r.Next));
         Assert.DoesNotContain(app.Warnings, w => w.Contains("No game is registered", StringComparison.Ordinal));
         Assert.Contains("std_song", app.Played);
     }
