@@ -44,6 +44,8 @@ public static class DesktopGames
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
         // Finding the named things in a dark room with a lantern.
         .Add(Games.FindInDarkRoom.FindInDarkRoomScenes.GameName, Games.FindInDarkRoom.FindInDarkRoomScenes.Main())
+        // Spotting the differences between two copies of a picture.
+        .Add(Games.SpotDifferences.SpotDifferencesScenes.GameName, Games.SpotDifferences.SpotDifferencesScenes.Main())
         .Add(Games.BusDriver.BusDriverScenes.GameName, Games.BusDriver.BusDriverScenes.Main(new Games.BusDriver.BusDriverSettings()))
         // Flying a plane to the continents.
         .Add(FlyContinentsScenes.GameName, FlyContinentsScenes.Main())
