@@ -126,6 +126,8 @@ public class DragsRunTests : FrameworkTest
         var unique = level.levelTypeObj!.spriteAnimals.Where(a => a.unique).Select(a => a.sprite.name).ToHashSet();
         Assert.All(level.allHoles.GroupBy(h => h.Name).Where(g => unique.Contains(g.Key)), g => Assert.Single(g));
         var kept = global::Games.Drags.WhereIsThis.Scripts.Entities.CreateHoles.CreateHolesController.Colliders().ToList();
+        Assert.Contains(kept, c => c.name == "BlockText");
+        Assert.Contains(kept, c => c.name == "BlockReturnButton");
         foreach (var hole in level.allHoles)
         {
             var size = hole.RectTransform!.SizeDelta;
