@@ -101,6 +101,11 @@ public class DragsRunTests : FrameworkTest
         var index = figure.Transform.SiblingIndex;
         // Touch is off while the hand shows the way.
         Assert.True(Host.RunUntil(() => figure.Transform.Parent != panel, 6000));
+        var hand = Host.Runtime.Objects.FindOfType<global::Games.DragTheAnimal.Scripts.Entities.Tutorial.TutorialView>(false)!.Transform;
+        // The figure travels with the hand, at its fingertip, on the way to its shadow.
+        var start = figure.Transform.Position;
+        Assert.True(Host.RunUntil(() => figure.Transform.Parent == hand && Vector3.Distance(hand.Position, start) > 150, 6000));
+        Assert.True(Vector3.Distance(hand.Position, figure.Transform.Position) < 2, hand.Position + " " + figure.Transform.Position);
         DragTo(figure, level.allHoles[0].Transform.Position.XY());
         Assert.True(Host.RunUntil(() => Playing, 6000));
         Assert.Equal(panel, figure.Transform.Parent);
