@@ -109,13 +109,16 @@ public static class DragsScenes
         text.Color = new Color(0.2f, 0.15f, 0.35f);
         text.RaycastTarget = false;
 
-        var hand = Picture("Hand", canvas.Transform, ResourcesLoader.Type.SpriteAtlas, UiSheet, "hand");
+        // The hand's picture is its last child, so that the figure it carries (its first child) is drawn under it.
+        var hand = GameObject.CreateUI("Hand", canvas.Transform);
         hand.RectTransform!.SizeDelta = new Vector2(200, 200);
         hand.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
         hand.Transform.Position = new Vector3(1500, -450, 0);
+        var handPicture = Picture("HandPicture", hand.Transform, ResourcesLoader.Type.SpriteAtlas, UiSheet, "hand");
+        handPicture.RectTransform!.Stretch();
         hand.AddComponent<TutorialView>()._model = new TutorialModel
         {
-            hand = hand.GetComponent<Image>(),
+            hand = handPicture.GetComponent<Image>(),
             normalHand = new SpriteRef(UiSheet, "hand"),
             tapHand = new SpriteRef(UiSheet, "hand_tap"),
         };

@@ -106,6 +106,11 @@ public class DragsRunTests : FrameworkTest
         var start = figure.Transform.Position;
         Assert.True(Host.RunUntil(() => figure.Transform.Parent == hand && Vector3.Distance(hand.Position, start) > 150, 6000));
         Assert.True(Vector3.Distance(hand.Position, figure.Transform.Position) < 2, hand.Position + " " + figure.Transform.Position);
+        // Held under the fingers: the hand's picture is drawn after the figure.
+        Assert.Equal(0, figure.Transform.SiblingIndex);
+        var handPicture = hand.GetChild(hand.ChildCount - 1);
+        Assert.NotEqual(figure.Transform, handPicture);
+        Assert.NotNull(handPicture.GameObject.GetComponent<Image>());
         DragTo(figure, level.allHoles[0].Transform.Position.XY());
         Assert.True(Host.RunUntil(() => Playing, 6000));
         Assert.Equal(panel, figure.Transform.Parent);
