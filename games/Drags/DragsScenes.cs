@@ -109,13 +109,16 @@ public static class DragsScenes
         text.Color = new Color(0.2f, 0.15f, 0.35f);
         text.RaycastTarget = false;
 
-        var hand = Picture("Hand", canvas.Transform, ResourcesLoader.Type.SpriteAtlas, UiSheet, "hand");
+        // The hand's picture is its last child, so that the figure it carries (its first child) is drawn under it.
+        var hand = GameObject.CreateUI("Hand", canvas.Transform);
         hand.RectTransform!.SizeDelta = new Vector2(200, 200);
         hand.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
         hand.Transform.Position = new Vector3(1500, -450, 0);
+        var handPicture = Picture("HandPicture", hand.Transform, ResourcesLoader.Type.SpriteAtlas, UiSheet, "hand");
+        handPicture.RectTransform!.Stretch();
         hand.AddComponent<TutorialView>()._model = new TutorialModel
         {
-            hand = hand.GetComponent<Image>(),
+            hand = handPicture.GetComponent<Image>(),
             normalHand = new SpriteRef(UiSheet, "hand"),
             tapHand = new SpriteRef(UiSheet, "hand_tap"),
         };
@@ -254,6 +257,16 @@ public static class DragsScenes
         [new(450, 520), new(760, 470), new(1020, 560)],
     ];
 
+    /// <summary>
+    /// Where the name label shows and where the host's back button stands, in canvas pixels from the bottom left: the
+    /// same on every drawing.
+    /// </summary>
+    public static readonly (string name, Rect at)[] Blocks =
+    [
+        (WhereHoles.CreateHolesController.BlockText, new Rect(1300, 930, 480, 150)),
+        (WhereHoles.CreateHolesController.BlockReturnButton, new Rect(40, 780, 260, 260)),
+    ];
+
     private static WhereHoles.CreateHolesModel Scenarios(Transform canvas)
     {
         var holder = GameObject.CreateUI("Scenarios", canvas);
@@ -273,6 +286,12 @@ public static class DragsScenes
             scenarios.Add(new ScenarioManagerModel.Scenario { levelType = type, objParent = drawing });
         }
         holder.AddComponent<ScenarioManagerView>()._model = new ScenarioManagerModel { scenarios = scenarios };
+        foreach (var (name, at) in Blocks)
+        {
+            var block = GameObject.CreateUI(name, holder.Transform);
+            block.RectTransform!.SizeDelta = at.Size;
+            block.Transform.LocalPosition = new Vector3(at.Center.X - 960, at.Center.Y - 540, 0);
+        }
 
         var area = GameObject.CreateUI("CreationArea", canvas);
         Canvas.FitDesignFrame(area.RectTransform!);

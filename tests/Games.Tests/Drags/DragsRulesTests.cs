@@ -116,6 +116,26 @@ public class DragsRulesTests
     }
 
     [Theory]
+    // Silhouette boxes of 200 x 200 by their centre: inside, across the edge, and just clear of the label and the button.
+    [InlineData(1540, 1005, LevelType.Type.GARDEN, true)]
+    [InlineData(1540, 1005, LevelType.Type.JUNGLE, true)]
+    [InlineData(1250, 850, LevelType.Type.STREET, true)]
+    [InlineData(1540, 831, LevelType.Type.STREET, true)]
+    [InlineData(1540, 830, LevelType.Type.STREET, false)]
+    [InlineData(1200, 1000, LevelType.Type.GARDEN, false)]
+    [InlineData(170, 910, LevelType.Type.STREET, true)]
+    [InlineData(399, 910, LevelType.Type.JUNGLE, true)]
+    [InlineData(400, 910, LevelType.Type.JUNGLE, false)]
+    [InlineData(170, 680, LevelType.Type.GARDEN, false)]
+    [InlineData(700, 250, LevelType.Type.GARDEN, false)]
+    public void No_silhouette_hides_under_the_name_label_or_the_back_button_on_any_drawing(float x, float y, LevelType.Type bg, bool refused)
+    {
+        var box = new Rect(x - 100, y - 100, 200, 200);
+        foreach (var unique in new[] { false, true })
+            Assert.Equal(refused, WhereHoles.CreateHolesController.Refused(box, bg, unique, global::Games.Drags.DragsScenes.Blocks));
+    }
+
+    [Theory]
     [InlineData("dragtheanimal")]
     [InlineData("whereisthis")]
     public void The_tables_have_ten_levels_easy_to_hard_and_enough_figures_per_background(string name)

@@ -101,6 +101,16 @@ public class DragsRunTests : FrameworkTest
         var index = figure.Transform.SiblingIndex;
         // Touch is off while the hand shows the way.
         Assert.True(Host.RunUntil(() => figure.Transform.Parent != panel, 6000));
+        var hand = Host.Runtime.Objects.FindOfType<global::Games.DragTheAnimal.Scripts.Entities.Tutorial.TutorialView>(false)!.Transform;
+        // The figure travels with the hand, at its fingertip, on the way to its shadow.
+        var start = figure.Transform.Position;
+        Assert.True(Host.RunUntil(() => figure.Transform.Parent == hand && Vector3.Distance(hand.Position, start) > 150, 6000));
+        Assert.True(Vector3.Distance(hand.Position, figure.Transform.Position) < 2, hand.Position + " " + figure.Transform.Position);
+        // Held under the fingers: the hand's picture is drawn after the figure.
+        Assert.Equal(0, figure.Transform.SiblingIndex);
+        var handPicture = hand.GetChild(hand.ChildCount - 1);
+        Assert.NotEqual(figure.Transform, handPicture);
+        Assert.NotNull(handPicture.GameObject.GetComponent<Image>());
         DragTo(figure, level.allHoles[0].Transform.Position.XY());
         Assert.True(Host.RunUntil(() => Playing, 6000));
         Assert.Equal(panel, figure.Transform.Parent);
@@ -126,6 +136,8 @@ public class DragsRunTests : FrameworkTest
         var unique = level.levelTypeObj!.spriteAnimals.Where(a => a.unique).Select(a => a.sprite.name).ToHashSet();
         Assert.All(level.allHoles.GroupBy(h => h.Name).Where(g => unique.Contains(g.Key)), g => Assert.Single(g));
         var kept = global::Games.Drags.WhereIsThis.Scripts.Entities.CreateHoles.CreateHolesController.Colliders().ToList();
+        Assert.Contains(kept, c => c.name == "BlockText");
+        Assert.Contains(kept, c => c.name == "BlockReturnButton");
         foreach (var hole in level.allHoles)
         {
             var size = hole.RectTransform!.SizeDelta;

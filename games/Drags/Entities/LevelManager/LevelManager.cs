@@ -163,6 +163,8 @@ public class LevelManagerController : GameController<LevelManagerView>
             var child = t.GetChild(k);
             if (child.ChildCount == 0 || child.GetChild(0).GameObject.GetComponent<Image>() is not { } image) continue;
             image.Color = new Color(1, 1, 1, k < 3 ? 1 : 0);
+            // Its frame goes with it: a frame half below the panel's edge would show a cut-off ring.
+            if (child.GameObject.GetComponent<Image>() is { } frame) frame.Color = new Color(1, 1, 1, k < 3 ? 1 : 0);
         }
     }
 

@@ -83,6 +83,9 @@ namespace Games.Drags.WhereIsThis.Scripts.Entities.CreateHoles
     {
         public const string BlockCharacter = "BlockCharacter";
 
+        /// <summary>The name label's place and the back button's: no silhouette hides under them.</summary>
+        public const string BlockText = "BlockText", BlockReturnButton = "BlockReturnButton";
+
         /// <summary>Tries of one place before the last one is kept, so that a drawing with no free spot cannot hang a round.</summary>
         public const int MaxTries = 500;
 
@@ -104,16 +107,20 @@ namespace Games.Drags.WhereIsThis.Scripts.Entities.CreateHoles
             m.indexArrayPositions = 0;
         }
 
-        /// <summary>Whether a silhouette box at this place is refused: over the fountain in the garden, or a character over the street's block.</summary>
+        /// <summary>
+        /// Whether a silhouette box at this place is refused: over the fountain in the garden, a character over the
+        /// street's block, or any silhouette under the name label or the back button.
+        /// </summary>
         public static bool Refused(Rect box, LevelType.Type background, bool unique, IEnumerable<(string name, Rect rect)> colliders) =>
             colliders.Any(c => box.Overlaps(c.rect)
                 && ((c.name == ScenarioManagerController.Fountain && background == LevelType.Type.GARDEN)
-                    || (unique && c.name == BlockCharacter && background == LevelType.Type.STREET)));
+                    || (unique && c.name == BlockCharacter && background == LevelType.Type.STREET)
+                    || c.name is BlockText or BlockReturnButton));
 
         /// <summary>The boxes of the shown drawing's parts that silhouettes test against.</summary>
         public static IEnumerable<(string name, Rect rect)> Colliders() =>
             EngineRuntime.Current.Objects.All(includeInactive: false)
-                .Where(g => g.Name is ScenarioManagerController.Fountain or BlockCharacter && g.RectTransform is not null && g.Transform.LossyScale.X > 0)
+                .Where(g => g.Name is ScenarioManagerController.Fountain or BlockCharacter or BlockText or BlockReturnButton && g.RectTransform is not null && g.Transform.LossyScale.X > 0)
                 .Select(g => (g.Name, WorldRect(g.RectTransform!)));
 
         private static Rect WorldRect(RectTransform rt)

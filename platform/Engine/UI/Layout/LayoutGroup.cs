@@ -130,7 +130,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
         return false;
     }
 
-    private static void Write(int axis, Dictionary<RectTransform, Placement> places)
+    private static void Write(int axis, IEnumerable<KeyValuePair<RectTransform, Placement>> places)
     {
         foreach (var (child, p) in places)
             if (!child.IsDestroyed)
@@ -161,7 +161,8 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
         changedThisPass |= ForceNext || Differs(0) || Differs(1);
         if (changedThisPass)
         {
-            if (!horizontalWritten) Write(0, applied[0]);
+            // Only the children still in the group: one taken out since the last pass is placed by its new parent.
+            if (!horizontalWritten) Write(0, applied[0].Where(p => rectChildren.Contains(p.Key)));
             Write(0, pending[0]);
             Write(1, pending[1]);
         }
