@@ -1,0 +1,189 @@
+using System.Numerics;
+using Engine;
+using Engine.World;
+using Games.LettersMessVowels;
+using Games.LettersMessVowels.Scripts.LetterObject;
+using Games.LettersMessVowels.Scripts.MapBuilder;
+using Games.LettersMessVowels.Scripts.State;
+using Games.Tests.Infrastructure;
+using Infrastructure.Models;
+using Infrastructure.Services;
+
+namespace Games.Tests.LettersMessVowels;
+
+/// <summary>The hunt played inside the fake host on its built content: the sky dragged, the letters tapped where they are.</summary>
+public abstract class VowelRunTest : FrameworkTest
+{
+    private FakeHost? fake;
+
+    protected FakeHost Start(int maxRounds = 3, int initialLevel = 0)
+    {
+        BuiltContent.Games.ServeLocales(Web, LettersMessVowelsScenes.GameName);
+        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
+        var host = fake = new FakeHost(Host.Runtime, new GameData
+        {
+            gameName = LettersMessVowelsScenes.GameName,
+            gameId = LettersMessVowelsScenes.GameId,
+            assetsPath = "https://content.example/",
+            kickoutEnabled = true,
+            kickoutTime = 300,
+            locale = "en_US",
+        }, new NimbraMethodInitData { maxRounds = maxRounds, maxSeconds = 300, initialLevel = initialLevel },
+            BuiltContent.Games.Game(LettersMessVowelsScenes.GameName, LettersMessVowelsScenes.Main()));
+        Host.Runtime.Random.InitState(11);
+        host.LoadGame();
+        return host;
+    }
+
+    public override void Dispose()
+    {
+        fake?.Dispose();
+        base.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    protected static GameStateModel? State => DataBus.GetData<GameStateModel>();
+
+    protected static MapBuilderModel? Map => DataBus.GetData<MapBuilderModel>();
+
+    protected static Camera Cam => Camera.Main!;
+
+    private static bool Tappable(GameObject letter) =>
+        letter.IsAlive() && letter.GetComponent<Collider2D>() is { Enabled: true } && !Tweening(letter);
+
+    // A letter still rising into place is not yet where a finger would find it.
+    private static bool Tweening(GameObject letter) => letter.Transform.Position.Y < -40;
+
+    /// <summary>Design point of a world point, as the event system casts.</summary>
+    protected static Vector2 Screen(Vector3 world)
+    {
+        var s = Cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private static bool OnScreen(Vector2 p) => p.X > 200 && p.X < 1720 && p.Y > 200 && p.Y < 880;
+
+    /// <summary>Drags the sky until the letter is well inside the screen, as a child would.</summary>
+    protected void BringIntoView(GameObject letter)
+    {
+        for (var i = 0; i < 12 && !OnScreen(Screen(letter.Transform.Position)); i++)
+        {
+            var centre = new Vector2(960, 540);
+            var delta = Screen(letter.Transform.Position) - centre;
+            var step = new Vector2(Math.Clamp(delta.X, -700, 700), Math.Clamp(delta.Y, -350, 350));
+            var from = SkyPoint(centre + step / 2);
+            Host.Drag(from, from - step, frames: 12);
+            Host.Step(2);
+        }
+        var m = DataBus.GetData<Games.LettersMessVowels.Scripts.CameraMovement.CameraMovementModel>();
+        Assert.True(OnScreen(Screen(letter.Transform.Position)), $"{letter.Name} at {letter.Transform.Position} camera {Cam.Transform.Position} can {m?._canManuallyMove} drag {m?._isDragging} want {m?.camPos} limit {m?._limitMovement} hits {string.Join(",", Host.Runtime.PointerEvents.RaycastAll(new Vector2(1300, 540)).Select(h => h.GameObject.Name))}");
+    }
+
+    /// <summary>The nearest point to <paramref name="wanted"/> where a finger lands on the open sky, not on a letter.</summary>
+    private Vector2 SkyPoint(Vector2 wanted)
+    {
+        for (var r = 0; r < 400; r += 40)
+            for (var a = 0; a < 360; a += 45)
+            {
+                var p = wanted + r * new Vector2(MathF.Cos(a * MathF.PI / 180), MathF.Sin(a * MathF.PI / 180));
+                if (Host.Runtime.PointerEvents.RaycastAll(p).FirstOrDefault() is { } hit && hit.GameObject.Name == "Sky") return p;
+                if (r == 0) break;
+            }
+        return wanted;
+    }
+
+    protected void TapLetter(GameObject letter)
+    {
+        BringIntoView(letter);
+        Host.Tap(Screen(letter.Transform.Position));
+        Host.Step(2);
+    }
+
+    /// <summary>Finds every copy of the vowel asked now; with <paramref name="wrongFirst"/> a distractor is tapped first.</summary>
+    protected void HuntVowel(bool wrongFirst = false)
+    {
+        Assert.True(Host.RunUntil(() => Map is { _vowelsInstances.Count: > 0 } m && m._vowelsInstances.All(Tappable), 3000),
+            $"letters: {string.Join(",", Map?._vowelsInstances.Select(v => v.Name + v.Transform.Position) ?? [])} tutorial {State?._needTutorial}");
+        if (wrongFirst)
+        {
+            var wrong = Map!._allLettersInstances.Except(Map._vowelsInstances).First(Tappable);
+            TapLetter(wrong);
+            // The corrective sentence starts half a second later and runs its four voices.
+            Host.StepSeconds(6);
+        }
+        foreach (var copy in Map!._vowelsInstances.ToList()) TapLetter(copy);
+    }
+
+    /// <summary>Every vowel of the round, then the wait for its score.</summary>
+    protected void PlayRound(FakeHost host, int scoresBefore, bool wrongFirst = false)
+    {
+        Assert.True(Host.RunUntil(() => State is { _cntLevel: not null }, 3000), "the round started");
+        var letters = State!._roundLetters.Length;
+        for (var i = 0; i < letters; i++)
+        {
+            Assert.True(Host.RunUntil(() => State is { } s && s._toFoundLetters > 0 && Map!._vowelsInstances.Count > 0, 3000));
+            HuntVowel(wrongFirst && i == 0);
+            Assert.True(Host.RunUntil(() => Map!._vowelsInstances.Count == 0 && State!._toFoundLetters == 0, 600));
+        }
+        Assert.True(Host.RunUntil(() => host.Scores.Count > scoresBefore, 6000),
+            $"{string.Join(" | ", host.Heard.TakeLast(8))} found {State?._toFoundLetters} queue {Map?._queueLetters.Count} errors {string.Join(" | ", Errors.Take(3))}");
+    }
+}
+
+[Collection(TestSupport.SharedStatics.Collection)]
+public class VowelRunTests : VowelRunTest
+{
+    [Fact]
+    public void The_first_round_starts_with_the_hand_and_a_fast_clean_hunt_scores_ten_at_the_level_the_host_sent()
+    {
+        var host = Start(initialLevel: 1);
+        Assert.True(Host.RunUntil(() => State is { _cntLevel: not null, _needTutorial: false }, 3000), "the hand tutorial ended");
+        // The tutorial's glide left the camera on the first copy.
+        var first = Map!._vowelsInstances[0];
+        Assert.True(Vector2.Distance(Cam.Transform.Position.XY(), first.Transform.Position.XY()) < 1.5f);
+        Assert.Equal("e", State!._roundLetters);
+        PlayRound(host, 0);
+        Assert.Equal(1, host.Scores[0].level);
+        Assert.Equal(10, host.Scores[0].score);
+    }
+
+    [Fact]
+    public void A_wrong_tap_shakes_the_letter_counts_one_error_and_says_the_corrective_sentence()
+    {
+        var host = Start();
+        Assert.True(Host.RunUntil(() => State is { _cntLevel: not null, _needTutorial: false }, 3000));
+        PlayRound(host, 0, wrongFirst: true);
+        Assert.Equal(9, host.Scores[0].score);
+        var played = Host.Audio.Played.Select(p => p.Clip).ToList();
+        Assert.Contains("thatoneis_en_US", played);
+        Assert.Contains("weneed_en_US", played);
+        Assert.Contains("a_lowercase_en_US", played);
+        Assert.Contains(played, c => c.StartsWith("fail_0", StringComparison.Ordinal) && c != "fail_05");
+    }
+
+    [Fact]
+    public void Two_rounds_are_scored_the_second_without_the_hand_and_then_the_game_is_kicked_out()
+    {
+        var host = Start(maxRounds: 2);
+        PlayRound(host, 0);
+        Assert.True(Host.RunUntil(() => State is { _cntLevel: not null, _toFoundLetters: > 0 }, 3000));
+        Assert.False(State!._needTutorial);
+        PlayRound(host, 1);
+        Assert.Equal(2, host.Scores.Count);
+        Assert.Equal(1, host.Scores[1].level);
+        Assert.True(Host.RunUntil(() => host.Destroyed, 3000), string.Join(" | ", host.Heard.TakeLast(8)));
+    }
+
+    [Fact]
+    public void A_level_past_the_table_plays_its_last_row_and_says_so_once()
+    {
+        var host = Start(initialLevel: 14);
+        Assert.True(Host.RunUntil(() => State is { _cntLevel: not null }, 3000), string.Join(" | ", host.Heard) + " errors " + string.Join(" | ", Errors.Take(3)));
+        Assert.Equal("random", State!._cntLevel!.letters);
+        Assert.Equal(6, State._roundLetters.Length);
+        // Twenty-four distractors grow the sky: the copies' disc from 20 to 28.
+        Assert.Equal(28, Map!.maxDistanceToSpawn);
+        Assert.Single(Lines, l => l.Contains("Round 14 has no row", StringComparison.Ordinal));
+        Assert.Empty(host.Scores);
+    }
+}
