@@ -282,7 +282,7 @@ public static class LettersMessVowelsScenes
         var root = RectKit.NewRect("SpineLetter", parent, VowelLayout.HolderSize, Vector2.Zero);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var outline = Picture("Outline", root, VowelLayout.HolderSize, Vector2.Zero, LetterPictures.Texture, "lowercase_a");
-        outline.Color = new Color(1, 1, 1, 0.45f);
+        outline.Color = new Color(1, 1, 1, 0.7f);
         var solid = Picture("Solid", root, VowelLayout.HolderSize, Vector2.Zero, LetterPictures.Texture, "lowercase_a");
         Fill(solid);
         solid.Material = new Material();

@@ -13,6 +13,7 @@ using Infrastructure.Source.MVC;
 using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 using Infrastructure.Utils;
+using Games.LettersMessVowels.Scripts;
 using Engine.Animation;
 using static Games.LettersMessVowels.Scripts.State.GameStateEventHandler;
 
@@ -57,8 +58,8 @@ public class GameStateController : BaseGameStateController<GameState>
     {
         base.Awake();
         Model._needTutorial = true;
-        Model.confettiParticles?.SetActive(false);
-        Model.finishLetterStarsParticles?.SetActive(false);
+        LetterPictures.SetShown(Model.confettiParticles, false);
+        LetterPictures.SetShown(Model.finishLetterStarsParticles, false);
         EventBus.AddListener<MapBuilderEventHandler.CurrentLetterSetted>(SetNewLetter, this);
         EventBus.AddListener<LetterObjectEventHandle.LettersInPosition>(LaunchTutorial, this);
         EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(OnEndTutorial, this);
@@ -148,8 +149,8 @@ public class GameStateController : BaseGameStateController<GameState>
 
     private void SetNewLetter(MapBuilderEventHandler.CurrentLetterSetted e)
     {
-        Model.confettiParticles?.SetActive(false);
-        Model.finishLetterStarsParticles?.SetActive(false);
+        LetterPictures.SetShown(Model.confettiParticles, false);
+        LetterPictures.SetShown(Model.finishLetterStarsParticles, false);
         Model._toFoundLetters = Model._cntLevel?.quantityLetters ?? 0;
         Model._cntLetter = e.Letter;
     }
@@ -172,9 +173,9 @@ public class GameStateController : BaseGameStateController<GameState>
         }, "vowel found");
     }
 
-    private void PlayConfettiEndPanel() => Model.confettiParticles?.SetActive(true);
+    private void PlayConfettiEndPanel() => LetterPictures.SetShown(Model.confettiParticles, true);
 
-    private void PlayStarsEndPanel() => Model.finishLetterStarsParticles?.SetActive(true);
+    private void PlayStarsEndPanel() => LetterPictures.SetShown(Model.finishLetterStarsParticles, true);
 
     private void PlayCorrectLetterStars()
     {

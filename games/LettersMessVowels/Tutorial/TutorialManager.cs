@@ -55,7 +55,7 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         Model._runTimer = false;
         if (Model.tutorialSkeletonGraphic is { } help) help.Transform.LocalScale = Vector3.Zero;
         if (Model.tutorialButton is { } button) button.Transform.LocalScale = Vector3.Zero;
-        Model.tutorialHandObject?.SetActive(false);
+        LetterPictures.SetShown(Model.tutorialHandObject, false);
         EventBus.AddListener<GameStateEventHandler.LaunchTutorial>(PlayTutorial, this);
         EventBus.AddListener<MapBuilderEventHandler.TutorialVowel>(SetClickableVowel, this);
         EventBus.AddListener<GameStateEventHandler.SetInteractable>(SetInteractable, this);
@@ -128,8 +128,8 @@ public class TutorialManagerController : GameController<TutorialManagerView>
 
     private void Hand(bool pressing)
     {
-        Model.handPressing?.SetActive(pressing);
-        Model.handReleased?.SetActive(!pressing);
+        LetterPictures.SetShown(Model.handPressing, pressing);
+        LetterPictures.SetShown(Model.handReleased, !pressing);
     }
 
     private async Task PlayRememberTutorial()
@@ -138,7 +138,7 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         Model._hints++;
         if (Model._handRectTransform is not { } hand) return;
         hand.AnchoredPosition = Model.handEndPos;
-        Model.tutorialHandObject!.SetActive(true);
+        LetterPictures.SetShown(Model.tutorialHandObject, true);
         Hand(false);
         EventBus.RaiseEvent(new TutorialManagerEventHandler.TutorialRemember());
         await hand.DoAnchorPos(Vector2.Zero, 0.7f).AsTask();
@@ -148,7 +148,7 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         Hand(false);
         await GameTaskUtils.WaitForSeconds(300);
         if (!View.IsAlive()) return;
-        Model.tutorialHandObject.SetActive(false);
+        LetterPictures.SetShown(Model.tutorialHandObject, false);
         StartRememberTimer();
     }
 
@@ -162,16 +162,14 @@ public class TutorialManagerController : GameController<TutorialManagerView>
     private void PlayTutorial() => InfraLog.Forget(async () =>
     {
         if (Model._handRectTransform is not { } hand) return;
-        Model.tapObject?.SetActive(false);
-        if (Model.tapObject is { } tap0) tap0.Transform.LocalScale = Vector3.Zero;
+        LetterPictures.SetShown(Model.tapObject, false);
         EventBus.RaiseEvent(new TutorialManagerEventHandler.StartTutorial());
-        Model.tutorialHandObject!.SetActive(true);
+        LetterPictures.SetShown(Model.tutorialHandObject, true);
         Hand(false);
         await hand.DoAnchorPos(Vector2.Zero, 0.7f).AsTask();
         Hand(true);
         if (Model.tapObject is { } tap)
         {
-            tap.SetActive(true);
             tap.Transform.DoScale(1, 0.4f).SetEase(Ease.OutBounce);
         }
         await GameTaskUtils.WaitForSeconds(500);
@@ -182,7 +180,8 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         EventBus.RaiseEvent(new CameraMovementEventHandler.UseFakeDrag { Position = vowel });
         await move.AsTask();
         Hand(false);
-        Model.tapObject?.SetActive(false);
+        if (Model.tapObject is { } tapMark) tapMark.Transform.DoKill();
+        LetterPictures.SetShown(Model.tapObject, false);
         await GameTaskUtils.WaitForSeconds(200);
         await hand.DoAnchorPos(Vector2.Zero, 1f).AsTask();
         Hand(true);
@@ -194,7 +193,7 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         EventBus.AddListener<CameraMovementEventHandler.EndDrag>(StartRememberTimer, this);
         await GameTaskUtils.WaitForSeconds(1300);
         if (!View.IsAlive()) return;
-        Model.tutorialHandObject.SetActive(false);
+        LetterPictures.SetShown(Model.tutorialHandObject, false);
         EventBus.RaiseEvent(new TutorialManagerEventHandler.EndTutorial());
     }, "hand tutorial");
 

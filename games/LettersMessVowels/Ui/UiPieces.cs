@@ -25,6 +25,17 @@ namespace Games.LettersMessVowels.Scripts
 
         public static VowelSprite Of(char letter) => new(Texture, VowelRules.LetterKey(letter));
 
+        /// <summary>
+        /// Shows or hides a picture by its scale: a loader whose object goes inactive before its picture arrives never
+        /// gets it, so pictures that come and go stay active.
+        /// </summary>
+        public static void SetShown(GameObject? go, bool shown)
+        {
+            if (go.IsAlive()) go!.Transform.LocalScale = shown ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
+        }
+
+        public static bool IsShown(GameObject? go) => go.IsAlive() && go!.Transform.LocalScale.X > 0;
+
         /// <summary>Shows a picture of the bundle on a loader's object.</summary>
         public static void Show(GameObject? go, VowelSprite sprite)
         {
