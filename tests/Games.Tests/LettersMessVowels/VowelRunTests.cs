@@ -187,3 +187,86 @@ public class VowelRunTests : VowelRunTest
         Assert.Empty(host.Scores);
     }
 }
+
+[Collection(TestSupport.SharedStatics.Collection)]
+public class VowelHelpTests : VowelRunTest
+{
+    private static Games.LettersMessVowels.Scripts.TutorialManager.TutorialManagerModel Tutorial =>
+        DataBus.GetData<Games.LettersMessVowels.Scripts.TutorialManager.TutorialManagerModel>()!;
+
+    private List<string> Played() => Host.Audio.Played.Select(p => p.Clip).ToList();
+
+    private static Vector2 Centre(GameObject go)
+    {
+        var c = go.RectTransform!.GetWorldCorners();
+        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+    }
+
+    [Fact]
+    public void An_idle_child_hears_keep_looking_after_five_seconds_and_a_tap_starts_the_count_again()
+    {
+        Start();
+        Assert.True(Host.RunUntil(() => State is { _cntLevel: not null, _needTutorial: false } && Tutorial._runTimer, 3000));
+        Host.StepSeconds(4);
+        Assert.Equal(0, Tutorial._hints);
+        TapLetter(Map!._allLettersInstances.Except(Map._vowelsInstances).First(l => l.GetComponent<Collider2D>()!.Enabled));
+        Assert.True(Tutorial._cntTimeToRemember < 1);
+        // The drag that found the letter and the tap each started the count again: a hint only 5 s after them.
+        Host.StepSeconds(4);
+        Assert.Equal(0, Tutorial._hints);
+        Assert.True(Host.RunUntil(() => Tutorial._hints == 1, 300));
+        Assert.True(Host.RunUntil(() => Played().Contains("keep_looking_en_US"), 120));
+        // The hint lasts two seconds, then the count runs again.
+        Assert.True(Host.RunUntil(() => Tutorial._runTimer, 300));
+    }
+
+    [Fact]
+    public void The_help_turns_input_off_and_its_close_button_stops_the_voice_and_turns_input_back_on()
+    {
+        Start();
+        Assert.True(Host.RunUntil(() => State is { _cntLevel: not null, _needTutorial: false } && Tutorial.tutorialButton!.Transform.LocalScale.X >= 1, 3000));
+        Host.Tap(Centre(Tutorial.tutorialButton!.GameObject));
+        Assert.True(Host.RunUntil(() => Tutorial.tutorialSkeletonGraphic!.Transform.LocalScale.X >= 1, 120), "the help opened");
+        Host.Step(3);
+        Assert.Contains("lettersmessvowels_tutorial_en_US", Played());
+        Assert.All(Map!._allLettersInstances, l => Assert.False(l.GetComponent<Collider2D>()!.Enabled));
+        Assert.False(Tutorial._runTimer);
+
+        Host.Tap(Centre(Tutorial.closeTutorialButton!.GameObject));
+        Assert.True(Host.RunUntil(() => Map!._allLettersInstances.All(l => l.GetComponent<Collider2D>()!.Enabled), 120), "input came back");
+        Assert.True(Tutorial._runTimer);
+        Assert.True(Host.RunUntil(() => Tutorial.tutorialSkeletonGraphic!.Transform.LocalScale.X == 0 && Tutorial.tutorialButton!.Transform.LocalScale.X >= 1, 120));
+        // The voice's length ending later only clears the close flag.
+        Host.StepSeconds(10);
+        Assert.False(Tutorial._pressedCloseButton);
+        Assert.True(Map!._allLettersInstances.All(l => l.GetComponent<Collider2D>()!.Enabled));
+    }
+}
+
+[Collection(TestSupport.SharedStatics.Collection)]
+public class VowelBareContentTests : FrameworkTest
+{
+    [Fact]
+    public void Without_its_voices_and_pictures_the_announcement_the_praise_and_the_end_panel_go_on_and_the_round_is_scored()
+    {
+        global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
+        var bare = new HostedGame(LettersMessVowelsScenes.GameName, LettersMessVowelsScenes.Main(),
+            Games.TestGame.TestGameContent.SceneBundle, Games.TestGame.TestGameContent.ResourcesBundle);
+        BuiltContent.Games.ServeLocales(Web, LettersMessVowelsScenes.GameName);
+        using var host = new FakeHost(Host.Runtime, new GameData
+        {
+            gameName = LettersMessVowelsScenes.GameName, gameId = LettersMessVowelsScenes.GameId,
+            assetsPath = "https://content.example/", kickoutEnabled = true, kickoutTime = 300, locale = "en_US",
+        }, new NimbraMethodInitData { maxRounds = 3, maxSeconds = 300, initialLevel = 0 }, bare);
+        Host.Runtime.Random.InitState(2);
+        host.LoadGame();
+        MapBuilderModel? Map() => DataBus.GetData<MapBuilderModel>();
+        // No pictures, so the copies are pressed through the game's own tap, as a finger on them would.
+        Assert.True(Host.RunUntil(() => Map() is { _vowelsInstances.Count: 3 } m && m._vowelsInstances.All(v => v.GetComponent<Collider2D>()!.Enabled), 6000),
+            string.Join(" | ", host.Heard));
+        foreach (var copy in Map()!._vowelsInstances.ToList())
+            copy.GetComponent<LetterObjectView>()!.GetController<LetterObjectController>().OnPointerDown(new Engine.UI.PointerEventData());
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
+        Assert.Equal(10, host.Scores[0].score);
+    }
+}
