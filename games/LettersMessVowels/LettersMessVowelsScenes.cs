@@ -227,6 +227,10 @@ public static class LettersMessVowelsScenes
         // The stars are not a holder: they sit beside the guide, under the same parent.
         state.starsInstanceParticleSystem.Transform.SetParent(canvas, true);
 
+        // A balloon of the overlay, breathing beside the sky's own.
+        var canvasBalloon = Picture("CanvasBalloon", canvas, new Vector2(110, 130), new Vector2(-860, -330), BalloonsTexture, "balloon_yellow");
+        canvasBalloon.GameObject.AddComponent<CanvasBalloonView>()._model = new CanvasBalloonModel();
+
         var bird = Picture("Bird", canvas, new Vector2(170, 170), VowelLayout.BirdPosition, UiTexture, "bird");
         new GameObject("BirdView").AddComponent<BirdView>().model = new BirdModel { birdObject = bird.GameObject };
 

@@ -50,15 +50,19 @@ public class BalloonController : GameController<BalloonView>
 
     public void PlayLoopAnimation()
     {
-        var t = View.Transform;
+        Model._loopAnim = Breathing(View.Transform).SetLink(View.GameObject);
+        Model._loopAnim.Goto(EngineRandom.Shared.Range(0f, 1f), true);
+    }
+
+    /// <summary>Wider and shorter, then narrower and taller, then back, for ever.</summary>
+    public static Sequence Breathing(Transform t)
+    {
         var s = t.LocalScale;
-        Model._loopAnim = Tweens.Sequence()
+        return Tweens.Sequence()
             .Append(t.DoScale(new Vector3(s.X + 0.05f, s.Y - 0.05f, s.Z), 1f).SetEase(Ease.Linear))
             .Append(t.DoScale(new Vector3(s.X - 0.05f, s.Y + 0.05f, s.Z), 2f).SetEase(Ease.Linear))
             .Append(t.DoScale(s, 1f).SetEase(Ease.Linear))
-            .SetLoops(-1, LoopType.Restart)
-            .SetLink(View.GameObject);
-        Model._loopAnim.Goto(EngineRandom.Shared.Range(0f, 1f), true);
+            .SetLoops(-1, LoopType.Restart);
     }
 
     public async Task ExplodeBalloon()
@@ -79,4 +83,29 @@ public class BalloonController : GameController<BalloonView>
             LetterObjectController.Fade(r, 0, timeFadeOut);
         }
     }
+}
+
+public class CanvasBalloonModel : GameModel
+{
+    public Sequence? _loopAnim;
+}
+
+public class CanvasBalloonView : GameView
+{
+    [ModelField] public CanvasBalloonModel? _model;
+    [ControllerField] public CanvasBalloonController? _controller;
+}
+
+/// <summary>A balloon on the overlay that breathes as the sky's balloons do.</summary>
+public class CanvasBalloonController : GameController<CanvasBalloonView>
+{
+    private CanvasBalloonModel Model => View._model!;
+
+    public void Start()
+    {
+        Model._loopAnim = BalloonController.Breathing(View.Transform).SetLink(View.GameObject);
+        Model._loopAnim.Goto(EngineRandom.Shared.Range(0f, 2f), true);
+    }
+
+    public void OnDestroy() => Model._loopAnim?.Kill();
 }
