@@ -270,3 +270,42 @@ public class VowelBareContentTests : FrameworkTest
         Assert.Equal(10, host.Scores[0].score);
     }
 }
+
+[Collection(TestSupport.SharedStatics.Collection)]
+public class VowelTwoLetterRoundTests : VowelRunTest
+{
+    [Fact]
+    public void A_round_of_two_vowels_builds_each_field_under_the_same_clouds_and_the_guide_and_end_panel_carry_both()
+    {
+        var host = Start(initialLevel: 3);
+        char[]? found = null;
+        EventBus.AddListener<GameStateEventHandler.AllLettersFound>(e => found = e.Letters);
+        Assert.True(Host.RunUntil(() => State is { _cntLevel: not null } && Map is { _vowelsInstances.Count: 3 }, 3000));
+        Assert.Equal("ai", State!._roundLetters);
+        // Eight distractors: two round each of the four points, none of them the asked vowel itself.
+        var distractors = Map!._allLettersInstances.Except(Map._vowelsInstances).ToList();
+        Assert.Equal(8, distractors.Count);
+        Assert.All(distractors, d => Assert.NotEqual('a', d.GetComponent<LetterObjectView>()!.model!.letter));
+        var clouds = Map._allClouds.ToList();
+        Assert.Equal(10, clouds.Count);
+
+        // The guide carries two letters in holders 0 and 2; holder 4 has none and is hidden.
+        var guide = DataBus.GetData<Games.LettersMessVowels.Scripts.SpineManager.SpineManagerModel>()!;
+        Assert.Equal([true, false, true, false, false, false], guide._followLetterPositions.Select(h => h.ActiveSelf));
+        Assert.Equal(2, guide._lettersInstances.Count);
+
+        Assert.True(Host.RunUntil(() => State!._needTutorial == false, 3000));
+        HuntVowel();
+        Assert.True(Host.RunUntil(() => Map!._cntLetter == 'i' && Map._vowelsInstances.Count == 3, 3000), "the second vowel was built");
+        Assert.Equal(clouds, Map!._allClouds);
+        Assert.All(clouds, c => Assert.True(c.IsAlive()));
+        HuntVowel();
+        Assert.True(Host.RunUntil(() => found is not null, 3000));
+        Assert.Equal("ai", new string(found!));
+        var panel = DataBus.GetData<Games.LettersMessVowels.Scripts.EndPanelLetters.EndPanelLettersModel>()!;
+        Assert.Equal(2, panel._lettersObjects.Count);
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000));
+        Assert.Equal(3, host.Scores[0].level);
+        Assert.Equal(10, host.Scores[0].score);
+    }
+}
