@@ -261,12 +261,14 @@ public static class LettersMessVowelsScenes
         var shade = help.GameObject.AddComponent<Image>();
         shade.Color = new Color(0.1f, 0.1f, 0.3f, 0.6f);
         var helpPanel = Picture("HelpPanel", help, new Vector2(900, 640), Vector2.Zero, UiTexture, "panel");
+        // The card stretches to hold the picture, its caption and the close button in its corner.
+        helpPanel.PreserveAspect = false;
         Picture("HelpHand", helpPanel.Rect(), new Vector2(300, 300), new Vector2(0, 60), UiTexture, "hand");
-        var caption = RectKit.NewRect("Caption", helpPanel.Rect(), new Vector2(800, 120), new Vector2(0, -200)).GameObject.AddComponent<Text>();
+        var caption = RectKit.NewRect("Caption", helpPanel.Rect(), new Vector2(800, 120), new Vector2(0, -190)).GameObject.AddComponent<Text>();
         caption.FontSize = 56;
         caption.Color = new Color(0.2f, 0.2f, 0.4f);
         caption.RaycastTarget = false;
-        var close = Picture("CloseButton", helpPanel.Rect(), new Vector2(110, 110), new Vector2(400, 270), UiTexture, "close");
+        var close = Picture("CloseButton", helpPanel.Rect(), new Vector2(110, 110), new Vector2(390, 260), UiTexture, "close");
         close.RaycastTarget = true;
         var closeButton = close.GameObject.AddComponent<Button>();
 

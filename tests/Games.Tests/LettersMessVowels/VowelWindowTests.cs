@@ -45,6 +45,14 @@ public class VowelWindowTests
         window.Run(30);
         window.Shoot("vowels-sky");
 
+        var tutorial = DataBus.GetData<Games.LettersMessVowels.Scripts.TutorialManager.TutorialManagerModel>()!;
+        Press(window, tutorial.tutorialButton!.GameObject);
+        Assert.True(window.RunUntil(() => tutorial.tutorialSkeletonGraphic!.Transform.LocalScale.X >= 1), "the help never opened");
+        window.Run(20);
+        window.Shoot("vowels-help");
+        Press(window, tutorial.closeTutorialButton!.GameObject);
+        Assert.True(window.RunUntil(() => tutorial.tutorialSkeletonGraphic!.Transform.LocalScale.X == 0), "the help never closed");
+
         var vowels = State!._roundLetters.Length;
         for (var v = 0; v < vowels; v++)
         {
@@ -79,6 +87,16 @@ public class VowelWindowTests
         window.Shoot("vowels-end-panel");
         Assert.True(window.RunUntil(() => window.Fake.Scores.Count == 1, 6000), "the round was never scored");
         Assert.Equal(10, window.Fake.Scores[0].score);
+    }
+
+    private static void Press(PlayedGameWindow window, GameObject go)
+    {
+        var c = go.RectTransform!.GetWorldCorners();
+        var at = new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+        window.Input.SetPointer(0, at, true);
+        window.Run(2);
+        window.Input.SetPointer(0, at, false);
+        window.Run(2);
     }
 
     private static Vector2 SkyPoint(PlayedGameWindow window, Vector2 wanted)
