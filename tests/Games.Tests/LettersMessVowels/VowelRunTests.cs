@@ -309,3 +309,25 @@ public class VowelTwoLetterRoundTests : VowelRunTest
         Assert.Equal(10, host.Scores[0].score);
     }
 }
+
+[Collection(TestSupport.SharedStatics.Collection)]
+public class VowelClockTests : VowelRunTest
+{
+    [Fact]
+    public void Play_time_is_read_on_the_wall_clock_from_the_end_of_the_tutorial_so_thirty_seconds_away_give_four_time_points()
+    {
+        var shift = TimeSpan.Zero;
+        var before = global::Infrastructure.Services.Kickout.UtcNow;
+        global::Infrastructure.Services.Kickout.UtcNow = () => DateTime.UtcNow + shift;
+        try
+        {
+            var host = Start();
+            Assert.True(Host.RunUntil(() => State is { _cntLevel: not null, _needTutorial: false }, 3000));
+            // The app spent half a minute in the background while the vowel was being searched.
+            shift = TimeSpan.FromSeconds(30);
+            PlayRound(host, 0);
+            Assert.Equal(6, host.Scores[0].score);
+        }
+        finally { global::Infrastructure.Services.Kickout.UtcNow = before; }
+    }
+}
