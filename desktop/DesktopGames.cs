@@ -56,6 +56,8 @@ public static class DesktopGames
         .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
         // Painting a pixel picture by its vowels.
         .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main())
+        // The vowel balloon hunt in a sky larger than the screen.
+        .Add(Games.LettersMessVowels.LettersMessVowelsScenes.GameName, Games.LettersMessVowels.LettersMessVowelsScenes.Main())
         // Word search: the animals hidden in a grid of letters.
         .Add(VezoDeradeScenes.GameName, VezoDeradeScenes.Main())
         // Cutting words: a phrase on a paper strip cut at every gap between its words.

@@ -32,6 +32,7 @@ public static partial class AppScript
         "drag-onto", "drag-onto-if-shown",
         ScriptSwipe.Verb,
         ScriptGyroscope.Verb,
+        ScriptTapWorld.Verb,
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
