@@ -73,7 +73,7 @@ public static class DeRoveScenes
         for (var i = 0; i < Brushes.Length; i++)
         {
             var (name, kind, size) = Brushes[i];
-            var brush = Button(screen, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () =>
+            var brush = DrawingButton(screen, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () =>
             {
                 Audio.PlaySfx("select_" + (kind == BrushEnum.Marker ? "marker" : kind == BrushEnum.Pencil ? "pencil" : "brush"));
                 EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size });
@@ -85,7 +85,6 @@ public static class DeRoveScenes
                 brushOffSprite = name,
                 colorSprites = Palette.Select(c => (c.Name, BrushInColour(name, c.Name))).ToList(),
             };
-            model.buttons.Add(brush);
         }
         SizeSlider(screen);
         // The colours and the actions, in a column right of the canvas.
@@ -97,23 +96,22 @@ public static class DeRoveScenes
         {
             var (name, colour) = Palette[i];
             Button? button = null;
-            button = Button(palette, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? -60 : 60, 350 - i / 2 * 120), 110, () =>
+            button = DrawingButton(palette, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? -60 : 60, 350 - i / 2 * 120), 110, () =>
             {
                 Audio.PlaySfx("select_color");
                 EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name, colorHolder = button!.GameObject });
             });
             button.GameObject.AddComponent<DrawingButtonColorView>().color = new DrawingButtonHandler.Color { color = colour, colorName = name };
-            model.buttons.Add(button);
             if (name == "black") black = button.GameObject;
         }
-        model.buttons.Add(Button(palette, "Clear", "CLEAR", new Vector2(0, -130), 110,
-            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Clear })));
-        var undo = Button(palette, "Undo", "UNDO", new Vector2(-60, -260), 110,
+        DrawingButton(palette, "Clear", "CLEAR", new Vector2(0, -130), 110,
+            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Clear }));
+        var undo = DrawingButton(palette, "Undo", "UNDO", new Vector2(-60, -260), 110,
             () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Undo }));
         // Undo points back: the redo arrow mirrored.
         undo.Transform.LocalScale = new Vector3(-1, 1, 1);
         model.undo = undo;
-        model.redo = Button(palette, "Redo", "REDO", new Vector2(60, -260), 110,
+        model.redo = DrawingButton(palette, "Redo", "REDO", new Vector2(60, -260), 110,
             () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo }));
         model.doneButton = Button(palette, "DoneButton", "DONE", new Vector2(0, -390), 150, () =>
         {
@@ -337,14 +335,22 @@ public static class DeRoveScenes
         return image;
     }
 
-    private static Button Button(RectTransform root, string name, string sprite, Vector2 at, float size, Action click)
+    /// <summary>A colour, brush or action button: its presses count only while the child may draw.</summary>
+    private static Button DrawingButton(RectTransform root, string name, string sprite, Vector2 at, float size, Action click)
+    {
+        var button = Button(root, name, sprite, at, size, null);
+        button.GameObject.AddComponent<DrawingButtonView>()._buttonModel = new DrawingButtonModel { _button = button, onClick = click };
+        return button;
+    }
+
+    private static Button Button(RectTransform root, string name, string sprite, Vector2 at, float size, Action? click)
     {
         var rect = RectKit.NewRect(name, root.Transform, new Vector2(size, size), at);
         var image = Picture(rect, sprite);
         image.RaycastTarget = true;
         image.PreserveAspect = true;
         var button = rect.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(click);
+        if (click is not null) button.OnClick.AddListener(click);
         return button;
     }
 }

@@ -67,13 +67,40 @@ public class DeRoveBrushButtonTests : FrameworkTest
             $"{what}: {brushes[BrushEnum.Marker].subAssetName} {brushes[BrushEnum.Brush].subAssetName} {brushes[BrushEnum.Pencil].subAssetName}");
     }
 
+    [Theory]
+    [InlineData(new bool[0], 1)]
+    [InlineData(new[] { false }, 0)]
+    [InlineData(new[] { false, false, true }, 1)]
+    [InlineData(new[] { true, true }, 1)]
+    [InlineData(new[] { false, true, false }, 0)]
+    public void A_drawing_button_stays_on_and_a_press_counts_once_only_while_drawing_is_allowed(bool[] allowed, int events)
+    {
+        var root = Canvas.Create("Canvas").Rect();
+        root.GameObject.SetActive(false);
+        var button = RectKit.NewRect("Clear", root.Transform, new Vector2(50, 50), Vector2.Zero).GameObject.AddComponent<Button>();
+        button.GameObject.AddComponent<DrawingButtonView>()._buttonModel = new DrawingButtonModel
+        {
+            _button = button,
+            onClick = () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Clear }),
+        };
+        root.GameObject.SetActive(true);
+        Host.Step(2);
+        var raised = 0;
+        void Count(DrawingButtonHandler.Action _) => raised++;
+        EventBus.AddListener<DrawingButtonHandler.Action>(Count);
+        foreach (var a in allowed) EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = a });
+        button.OnClick.Invoke();
+        EventBus.RemoveListener<DrawingButtonHandler.Action>(Count);
+        Assert.Equal(events, raised);
+        Assert.True(button.Interactable, "the button changed its look");
+    }
+
     private GameObject? Shown(string name) =>
         Host.Runtime.Objects.All(includeInactive: false).FirstOrDefault(g => g.Name == name);
 
     private void Tap(string name)
     {
-        Assert.True(Host.RunUntil(() => Shown(name) is { } go && go.GetComponent<Button>()?.Interactable == true
-            && go.GetComponent<Image>()?.Enabled == true, 3000), name + " is not there to tap");
+        Assert.True(Host.RunUntil(() => Shown(name) is { } go && DeRoveInput.TakesTaps(go), 3000), name + " is not there to tap");
         DeRoveInput.Tap(Host, DeRoveInput.Centre(Shown(name)!));
     }
 

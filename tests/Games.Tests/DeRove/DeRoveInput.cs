@@ -13,6 +13,14 @@ internal static class DeRoveInput
         return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
     }
 
+    /// <summary>
+    /// A press would do something: the button is on and shows its picture, and a drawing button listens, which it
+    /// does only while the child may draw (its look stays the same either way).
+    /// </summary>
+    public static bool TakesTaps(GameObject go) =>
+        go.GetComponent<Engine.UI.Button>()?.Interactable == true && go.GetComponent<Engine.UI.Image>()?.Enabled == true
+        && go.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingButtonView>()?._controller?.Listening != false;
+
     public static void Tap(HeadlessHost host, Vector2 at)
     {
         host.Input.SetPointer(0, at, true);

@@ -17,8 +17,7 @@ public class DeRovePlayedRunTests : FrameworkTest
     private void Tap(string name)
     {
         // A button takes taps once its picture has loaded and shows.
-        Assert.True(Host.RunUntil(() => Shown(name) is { } go && go.GetComponent<Engine.UI.Button>()?.Interactable == true
-            && go.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), name + " is not there to tap");
+        Assert.True(Host.RunUntil(() => Shown(name) is { } go && DeRoveInput.TakesTaps(go), 3000), name + " is not there to tap");
         DeRoveInput.Tap(Host, Centre(Shown(name)!));
     }
 
@@ -112,6 +111,13 @@ public class DeRovePlayedRunTests : FrameworkTest
         Assert.Equal((true, false, true), (On("Undo"), On("Redo"), On("DoneButton")));
         Tap("DoneButton");
         Assert.False(Shown("DoneButton")!.GetComponent<Engine.UI.Button>()!.Interactable);
+        // While the question is asked the colours and brushes keep their look, but a press of one does nothing.
+        foreach (var name in new[] { "Color_red", "Brush_MARKER", "Clear", "Undo" })
+        {
+            var button = Shown(name)!.GetComponent<Engine.UI.Button>()!;
+            Assert.True(button.Interactable, name + " greyed out");
+            Assert.Equal(0, button.OnClick.ListenerCount);
+        }
         Tap("AcceptButton");
         // The gallery: the child's drawing beside the three that downloaded, in the answer's order, with their names.
         Assert.True(Host.RunUntil(() => Shown("OtherDrawing_3")?.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), string.Join(" | ", host.Heard));

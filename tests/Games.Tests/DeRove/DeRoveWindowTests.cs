@@ -34,7 +34,7 @@ public class DeRoveWindowTests
             });
         });
         GameObject? Shown(string name) => window.Host.Runtime.Objects.All(includeInactive: false).FirstOrDefault(g => g.Name == name);
-        bool Ready(string name) => Shown(name) is { } go && go.GetComponent<Engine.UI.Button>()?.Interactable == true && go.GetComponent<Engine.UI.Image>()?.Enabled == true;
+        bool Ready(string name) => Shown(name) is { } go && DeRoveInput.TakesTaps(go);
         void Tap(string name)
         {
             Assert.True(window.RunUntil(() => Ready(name)), name + " is not there to tap");

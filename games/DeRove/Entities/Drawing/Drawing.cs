@@ -19,8 +19,6 @@ public class DrawingManagerModel : GameModel
     public CanvasPainter? painter;
     public Image? _drawImage;
     public string Theme = "";
-    /// <summary>The brush buttons, colour buttons and actions that go quiet while drawing is not allowed.</summary>
-    public List<Button> buttons = new();
     public Button? doneButton;
     /// <summary>Undo and redo: each on only when it has a stroke to take back or bring back.</summary>
     public Button? undo;
@@ -97,8 +95,9 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
     private void UpdateArrows()
     {
         var m = M;
-        if (m.undo is { } undo) undo.Interactable = m._canDraw && m.engine.DrawCommands.Count > 0;
-        if (m.redo is { } redo) redo.Interactable = m._canDraw && m.engine.DiscardedDrawCommands.Count > 0;
+        // Only what there is to take back or bring back: while drawing is not allowed their presses are ignored.
+        if (m.undo is { } undo) undo.Interactable = m.engine.DrawCommands.Count > 0;
+        if (m.redo is { } redo) redo.Interactable = m.engine.DiscardedDrawCommands.Count > 0;
     }
 
     /// <summary>A new drawing starts with no brush: the child picks one first. White, as the canvas.</summary>
@@ -116,7 +115,6 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
     {
         var m = M;
         m._canDraw = e.canInteract;
-        foreach (var b in m.buttons) b.Interactable = e.canInteract;
         if (m.doneButton is { } done) done.Interactable = e.canInteract && m.engine.DrawCommands.Count > 0;
         UpdateArrows();
     }
