@@ -42,6 +42,8 @@ public static class DesktopGames
         .Add(RorivOve2Scenes.GameName, RorivOve2Scenes.Main())
         .Add(Games.EmotionsInARow.EmotionsInARowScenes.GameName, Games.EmotionsInARow.EmotionsInARowScenes.Main())
         .Add(CarJamScenes.GameName, CarJamScenes.Main(new CarJamSettings()))
+        // Hide and seek for two, told as a story of panels.
+        .Add(Games.HideAndSeek.HideAndSeekScenes.GameName, Games.HideAndSeek.HideAndSeekScenes.Main())
         .Add(Games.BusDriver.BusDriverScenes.GameName, Games.BusDriver.BusDriverScenes.Main(new Games.BusDriver.BusDriverSettings()))
         // Flying a plane to the continents.
         .Add(FlyContinentsScenes.GameName, FlyContinentsScenes.Main())
