@@ -112,7 +112,8 @@ public static class HideAndSeekScenes
             var (colmaButton, colma) = Choosable(p, Colma, new Vector2(420, -470));
             p.GameObject.AddComponent<Scripts.Levels.Level3.LevelView>()._levelModel = new()
             {
-                buttonD = Forward(p), buttonI = Back(p), buttonBristo = bristoButton, buttonColma = colmaButton,
+                // No way back from the choice: the panel has no back button to show.
+                buttonD = Forward(p), buttonBristo = bristoButton, buttonColma = colmaButton,
                 skeletonGraphicBristo = bristo, skeletonGraphicColma = colma,
             };
         }),
@@ -179,7 +180,9 @@ public static class HideAndSeekScenes
     {
         var panel = RectKit.NewRect(name, parent, Canvas.DesignSize, Vector2.Zero);
         panel.Pivot = new Vector2(0.5f, 0.5f);
-        var image = Picture(panel, room);
+        // A little wider than the screen, so no edge of the room below shows beside it.
+        var wall = RectKit.NewRect("Room", panel, Canvas.DesignSize * 1.03f, Vector2.Zero);
+        var image = Picture(wall, room);
         image.PreserveAspect = false;
         var floor = RectKit.NewRect("Floor", panel, new Vector2(1920, 300), new Vector2(0, -390));
         Picture(floor, "floor").PreserveAspect = false;
