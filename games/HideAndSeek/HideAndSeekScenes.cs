@@ -95,7 +95,7 @@ public static class HideAndSeekScenes
         Panel("Level1", "room_hide", p =>
         {
             Decor(p, "door", new Vector2(-560, -60), 360);
-            Decor(p, "couch", new Vector2(520, -260), 380);
+            Decor(p, "couch", new Vector2(400, -260), 380);
             Decor(p, "seedling", new Vector2(80, -300), 260);
             Mascot(p, Colma, new Vector2(-160, -470));
             p.GameObject.AddComponent<Scripts.Levels.Level1.Level1View>()._levelModel = new() { buttonD = Forward(p), buttonI = Back(p) };
