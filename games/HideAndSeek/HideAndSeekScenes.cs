@@ -211,10 +211,12 @@ public static class HideAndSeekScenes
         return b.GameObject;
     }
 
+    /// <summary>A panel's button, hidden until its panel grows it in, so it never flashes before its panel starts.</summary>
     private static void Tappable(RectTransform rect, string picture)
     {
         Picture(rect, picture);
         rect.GameObject.AddComponent<Button>().Transition = Transition.None;
+        rect.LocalScale = Vector3.Zero;
     }
 
     /// <summary>A mascot standing on the floor: a skeleton whose origin is its feet.</summary>

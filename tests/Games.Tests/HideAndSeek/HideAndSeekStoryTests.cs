@@ -169,4 +169,41 @@ public class HideAndSeekStoryTests : FrameworkTest
         Assert.Empty(fake!.Scores);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_countdown_moves_on_by_itself_26_s_after_it_starts_and_only_the_arrow_after_the_swap_pulses()
+    {
+        Start();
+        WaitFor("Level0");
+        var model = Manager!.View._levelManagerModel!;
+        model.panelIndex = 3;
+        EventBus.RaiseEvent<Games.HideAndSeek.Scripts.LevelManager.DTOs.NextPanel>();
+        Assert.True(Host.RunUntil(() => Host.Runtime.Objects.FindOfType<Games.HideAndSeek.Scripts.Levels.Level4.LevelView>(false) is not null, 60));
+        var started = Host.Runtime.Time.Time;
+        var countdown = Host.Runtime.Objects.FindOfType<Games.HideAndSeek.Scripts.Levels.Level4.LevelView>(false)!.Transform;
+        var shown = false;
+        Assert.True(Host.RunUntil(() =>
+        {
+            shown |= countdown.Find("ButtonD")!.LocalScale.X != 0 || countdown.Find("ButtonI")!.LocalScale.X != 0;
+            return model.panelIndex == 5;
+        }, 3000, 0.02));
+        Assert.Equal(26, Host.Runtime.Time.Time - started, 0);
+        Assert.False(shown, "the countdown showed a button");
+
+        // The victory: the swap button grows to 1.1 and stands still there.
+        model.panelIndex = 5;
+        EventBus.RaiseEvent<Games.HideAndSeek.Scripts.LevelManager.DTOs.NextPanel>();
+        WaitFor("Level6");
+        var swap = Child("ButtonSwap").Transform;
+        Assert.True(Host.RunUntil(() => swap.LocalScale.X >= 1.1f - 1e-3f, 3000, 0.05));
+        var held = Enumerable.Range(0, 6).Select(_ => { Host.StepSeconds(0.5, 0.05); return swap.LocalScale.X; }).ToList();
+        Assert.All(held, x => Assert.Equal(1.1f, x, 3));
+        Host.Tap(Centre(swap.GameObject));
+        var forward = Child("ButtonD").Transform;
+        Assert.True(Host.RunUntil(() => forward.LocalScale.X >= 1.1f - 1e-3f, 3000, 0.05));
+        Assert.Equal(0, swap.LocalScale.X, 3);
+        var pulse = Enumerable.Range(0, 6).Select(_ => { Host.StepSeconds(0.5, 0.05); return forward.LocalScale.X; }).ToList();
+        Assert.True(pulse.Min() < 1.0f && pulse.Max() > 1.05f, string.Join(", ", pulse));
+        Assert.Empty(Errors);
+    }
 }
