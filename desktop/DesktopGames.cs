@@ -46,6 +46,8 @@ public static class DesktopGames
         .Add(Games.FindInDarkRoom.FindInDarkRoomScenes.GameName, Games.FindInDarkRoom.FindInDarkRoomScenes.Main())
         // Spotting the differences between two copies of a picture.
         .Add(Games.SpotDifferences.SpotDifferencesScenes.GameName, Games.SpotDifferences.SpotDifferencesScenes.Main())
+        // Hide and seek for two, told as a story of panels.
+        .Add(Games.HideAndSeek.HideAndSeekScenes.GameName, Games.HideAndSeek.HideAndSeekScenes.Main())
         .Add(Games.BusDriver.BusDriverScenes.GameName, Games.BusDriver.BusDriverScenes.Main(new Games.BusDriver.BusDriverSettings()))
         // Flying a plane to the continents.
         .Add(FlyContinentsScenes.GameName, FlyContinentsScenes.Main())
