@@ -52,6 +52,8 @@ public static class DesktopGames
         .Add(Games.NumbersBingo.NumbersBingoScenes.GameName, Games.NumbersBingo.NumbersBingoScenes.Main())
         // Painting a pixel picture by its vowels.
         .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main())
+        // Letter constellations traced star by star in the night sky.
+        .Add(Games.LettersSkyMap.LettersSkyMapScenes.GameName, Games.LettersSkyMap.LettersSkyMapScenes.Main())
         // Word search: the animals hidden in a grid of letters.
         .Add(VezoDeradeScenes.GameName, VezoDeradeScenes.Main())
         // Cutting words: a phrase on a paper strip cut at every gap between its words.
