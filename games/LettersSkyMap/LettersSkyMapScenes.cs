@@ -4,6 +4,7 @@ using Engine.UI;
 using Engine.World;
 using Infrastructure;
 using Infrastructure.Components;
+using Infrastructure.Services;
 using Infrastructure.States;
 
 namespace Games.LettersSkyMap;
@@ -77,6 +78,10 @@ public static class LettersSkyMapScenes
         BackgroundStars();
 
         var canvas = Canvas.Create("Canvas").Transform;
+        // The tutorial wakes before the round, so it hears the telescope's opening first: the help button stays
+        // hidden through the first drag tutorial.
+        var tutorialLayer = RectKit.NewFill("TutorialLayer", canvas);
+        Tutorial(tutorialLayer);
         var state = new GameObject("GameState").AddComponent<GameState>();
         state.Enabled = false;
         state.model = new GameStateModel { levels = sky.levels.Select(l => Level(sky, l)).ToList(), canvas = canvas };
@@ -107,7 +112,7 @@ public static class LettersSkyMapScenes
         };
 
         WordPanel(canvas);
-        Tutorial(canvas);
+        tutorialLayer.SetAsLastSibling();
         GameObject.CreateUI("AudioManager", canvas).AddComponent<AudioManagerView>().model = new AudioManagerModel();
     }
 
@@ -139,10 +144,10 @@ public static class LettersSkyMapScenes
     /// <summary>A constellation drawn from its letter's strokes: a line per stroke, a star per vertex, its picture hidden behind.</summary>
     public static ObjectTemplate ConstellationTemplate(SkyTable sky, string templateName)
     {
-        var strokes = sky.Strokes(sky.LetterOf(templateName));
         var name = SkyTable.NameOf(templateName);
         return new ObjectTemplate(templateName, parent =>
         {
+            var strokes = sky.Strokes(ShapeLetter(sky, templateName));
             var root = new GameObject(templateName + "(Clone)");
             if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
             var tapObject = new GameObject("Tap");
@@ -199,6 +204,21 @@ public static class LettersSkyMapScenes
         });
     }
 
+    /// <summary>
+    /// The letter a constellation draws: the first letter of its word as the child's language writes it (the texts
+    /// are loaded by the time a round places it), else the table's letter.
+    /// </summary>
+    public static string ShapeLetter(SkyTable sky, string templateName)
+    {
+        var word = Localization.Instance?.GetTranslation(SkyVoice.Asset(SkyTable.NameOf(templateName)));
+        if (word is { Length: > 0 } && !word.Contains(' ', StringComparison.Ordinal))
+        {
+            var first = char.ToLowerInvariant(word[0]).ToString();
+            if (sky.letters.ContainsKey(first)) return first;
+        }
+        return sky.LetterOf(templateName);
+    }
+
     private static void BackgroundStars()
     {
         // A fixed scatter: the same sky every game, and no draw taken from the game's own random.
@@ -240,6 +260,7 @@ public static class LettersSkyMapScenes
     {
         var panel = RectKit.NewFill("TutorialPanel", canvas);
         panel.GameObject.AddComponent<Image>().Color = SkyLayout.Dimming;
+        panel.GameObject.AddComponent<CanvasGroup>();
         var hand = RectKit.NewRect("Hand", panel, SkyLayout.HandSize, Vector2.Zero);
         SceneKit.UiPicture(hand.GameObject, "hand").RaycastTarget = false;
         var caption = RectKit.NewRect("Caption", panel, new Vector2(1500, 160), SkyLayout.CaptionPosition).GameObject.AddComponent<Text>();
@@ -248,6 +269,7 @@ public static class LettersSkyMapScenes
         var close = RectKit.NewRect("CloseTutorial", panel, SkyLayout.ButtonSize, SkyLayout.ClosePosition);
         SceneKit.UiPicture(close.GameObject, "close");
         var closeButton = close.GameObject.AddComponent<Button>();
+        close.GameObject.AddComponent<CanvasGroup>();
         var help = RectKit.NewRect("HelpButton", canvas, SkyLayout.ButtonSize, SkyLayout.HelpPosition);
         SceneKit.UiPicture(help.GameObject, "help");
         var helpButton = help.GameObject.AddComponent<Button>();

@@ -23,6 +23,17 @@ public class TutorialManagerModel : GameModel
     public bool _isDrawing;
 
     public GameObject? TutorialPanel => tutorialPanel;
+
+    /// <summary>Whether the overlay shows: it is faded rather than switched off, so its pictures load with the scene.</summary>
+    public bool IsShown => tutorialPanel?.GetComponent<CanvasGroup>() is { Alpha: > 0 };
+
+    public static void Show(GameObject? go, bool shown)
+    {
+        if (go?.GetComponent<CanvasGroup>() is not { } group) return;
+        group.Alpha = shown ? 1 : 0;
+        group.BlocksRaycasts = shown;
+        group.Interactable = shown;
+    }
     public bool DragTutorialDone => _dragTutorialDone;
     public bool TraceTutorialDone => _traceTutorialDone;
     public bool IsDrawing => _isDrawing;
@@ -54,7 +65,7 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         model.openTutorialButton?.OnClick.AddListener(OpenTutorialButton);
         model.closeTutorialButton?.OnClick.AddListener(CloseTutorialButton);
         if (model.openTutorialButton is { } help) help.Transform.LocalScale = Vector3.Zero;
-        model.tutorialPanel?.SetActive(false);
+        TutorialManagerModel.Show(model.tutorialPanel, false);
     }
 
     public void OnDestroy()
@@ -83,8 +94,8 @@ public class TutorialManagerController : GameController<TutorialManagerView>
     private void Show(bool closable, string caption)
     {
         if (Model is not { } model) return;
-        model.tutorialPanel?.SetActive(true);
-        model.closeTutorialButton?.GameObject.SetActive(closable);
+        TutorialManagerModel.Show(model.tutorialPanel, true);
+        TutorialManagerModel.Show(model.closeTutorialButton?.GameObject, closable);
         if (model.locutionText is { } text) text.Value = Caption(caption);
     }
 
@@ -127,14 +138,14 @@ public class TutorialManagerController : GameController<TutorialManagerView>
     {
         if (model.tutorialGesture is not { } hand)
         {
-            model.tutorialPanel?.SetActive(false);
+            TutorialManagerModel.Show(model.tutorialPanel, false);
             then();
             return;
         }
         hand.DoKill();
         hand.DoScale(0, 0.4f).SetLink(hand.GameObject).OnComplete(() =>
         {
-            model.tutorialPanel?.SetActive(false);
+            TutorialManagerModel.Show(model.tutorialPanel, false);
             then();
         });
     }

@@ -141,7 +141,7 @@ public class TelescopeController : GameController<TelescopeView>
     public void Awake()
     {
         if (Model is not { } model) return;
-        model.telescopePov?.SetActive(false);
+        // The view stays on, closed to nothing, so its picture loads with the scene.
         if (model.circleMask is { } c) c.LocalScale = Vector3.Zero;
         EventBus.AddListener<TelescopeEventHandler.TelescopeApproachAnimationEnd>(PlayRevealAnimation, this);
         EventBus.AddListener<ConstellationEventHandler.ConstellationPressed>(HideTelescopeBorders, this);
@@ -167,7 +167,6 @@ public class TelescopeController : GameController<TelescopeView>
     private void PlayRevealAnimation()
     {
         if (Model is not { } model) return;
-        model.telescopePov?.SetActive(true);
         model.room?.SetActive(false);
         Circle(TelescopeModel.Open, 1, () => EventBus.RaiseEvent(new TelescopeEventHandler.TelescopePovRevealEnd()));
     }
@@ -180,7 +179,6 @@ public class TelescopeController : GameController<TelescopeView>
     {
         if (Model is not { } model) return;
         model.room?.SetActive(true);
-        model.telescopePov?.SetActive(false);
         EventBus.RaiseEvent(new TelescopeEventHandler.TelescopePovExitEnd());
     });
 }
