@@ -87,6 +87,8 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 return await ScriptSwipe.DoAsync(runtime, input, step);
             case ScriptGyroscope.Verb:
                 return await ScriptGyroscope.DoAsync(runtime, step);
+            case ScriptWorld.Verb:
+                return await ScriptWorld.DoAsync(runtime, input, step, timeout);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();

@@ -73,6 +73,8 @@ public static class LettersSkyMapScenes
         camera.Orthographic = false;
         camera.FieldOfView = CameraRotatorController.DefaultFieldOfView;
         camera.FarClipPlane = 200;
+        // Drawn over any camera the host keeps, and the one a script aims with.
+        camera.Depth = 10;
         camera.BackgroundColor = SkyLayout.Night;
         cameraObject.AddComponent<CameraRotatorView>().model = new CameraRotatorModel();
         BackgroundStars();
@@ -104,7 +106,7 @@ public static class LettersSkyMapScenes
             telescopeButton = button,
             telescopePosition = SkyLayout.TelescopePosition + new Vector2(-180, 0),
         };
-        GameObject.CreateUI("Telescope", canvas).AddComponent<TelescopeView>().model = new TelescopeModel
+        GameObject.CreateUI("TelescopeView", canvas).AddComponent<TelescopeView>().model = new TelescopeModel
         {
             room = room.GameObject,
             telescopePov = pov.GameObject,

@@ -65,6 +65,8 @@ public class ConstellationView : GameView
 /// <summary>A letter of stars: it breathes until tapped, hands its lines out one by one and shows its picture when traced.</summary>
 public class ConstellationController : GameController<ConstellationView>
 {
+    private Camera? cam;
+
     private ConstellationModel? Model => View.IsAlive() ? View.model : null;
 
     public void Awake()
@@ -117,11 +119,11 @@ public class ConstellationController : GameController<ConstellationView>
 
     public void Update()
     {
-        if (Model is not { } model || Camera.Main is not { } cam) return;
+        if (Model is not { } model || (cam ??= CameraRotatorView.SkyCamera()) is not { } sky) return;
         // Faces the camera the way it looks, so the letter reads left to right.
-        var away = View.Transform.Position - cam.Transform.Position;
-        if (away.LengthSquared() > 0.0001f) View.Transform.Rotation = TweenLook.LookRotation(Vector3.Normalize(away), cam.Transform.Up);
-        TapStep(model, cam);
+        var away = View.Transform.Position - sky.Transform.Position;
+        if (away.LengthSquared() > 0.0001f) View.Transform.Rotation = TweenLook.LookRotation(Vector3.Normalize(away), sky.Transform.Up);
+        TapStep(model, sky);
     }
 
     private void TapStep(ConstellationModel model, Camera cam)

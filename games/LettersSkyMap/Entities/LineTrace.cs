@@ -64,6 +64,8 @@ public class DrawableLineRenderer : GameView
 /// </summary>
 public class DrawableLineRendererController : GameController<DrawableLineRenderer>
 {
+    private Camera? cam;
+
     private DrawableLineRendererModel? Model => View.IsAlive() ? View.model : null;
 
     public void Awake()
@@ -86,10 +88,10 @@ public class DrawableLineRendererController : GameController<DrawableLineRendere
     {
         if (Model is not { } model || !model._initialized || !model._isInteractable || !model._canDraw || model._isCompleted) return;
         var touch = View.Runtime.Input.Pointers.FirstOrDefault(p => p.Phase != PointerPhase.None && p.Id != InputSystem.KeyboardPointerId);
-        if (touch is null || Camera.Main is not { } cam) return;
+        if (touch is null || (cam ??= CameraRotatorView.SkyCamera()) is not { } sky) return;
         if (touch.Phase is PointerPhase.Began or PointerPhase.Moved or PointerPhase.Stationary && touch.IsPressed)
         {
-            if (!Physics.Raycast(cam.ScreenPointToRay(touch.Position), out var hit, float.PositiveInfinity, model.layerMask)) return;
+            if (!Physics.Raycast(sky.ScreenPointToRay(touch.Position), out var hit, float.PositiveInfinity, model.layerMask)) return;
             TryPaint(hit.Point);
         }
         else if (touch.Phase == PointerPhase.Ended) EventBus.RaiseEvent(new DrawableLineRendererEventHandler.CastDrawRay { IsCloseToPoint = false });

@@ -131,6 +131,9 @@ public class CameraRotatorModel : GameModel
 
 public class CameraRotatorView : GameView
 {
+    /// <summary>The sky's own camera: the host may keep cameras of its own tagged as the main one.</summary>
+    public static Camera? SkyCamera() => GameObject.FindObjectOfType<CameraRotatorView>()?.GameObject.GetComponent<Camera>() ?? Camera.Main;
+
     [ModelField] public CameraRotatorModel? model;
     [ControllerField] public CameraRotatorController? _controller;
 }
@@ -147,7 +150,7 @@ public class CameraRotatorController : GameController<CameraRotatorView>
         if (Model is not { } model) return;
         model._cam = View.GameObject.GetComponent<Camera>();
         model._isInPlay = false;
-        model._zoomFOV = (Camera.Main?.FieldOfView ?? DefaultFieldOfView) - model.plusFocusZoom;
+        model._zoomFOV = (model._cam?.FieldOfView ?? DefaultFieldOfView) - model.plusFocusZoom;
         if (View.Runtime.Input.Gyroscope is { } gyro)
         {
             gyro.Enabled = true;

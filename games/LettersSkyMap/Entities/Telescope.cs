@@ -45,6 +45,7 @@ public class SpineManagerController : GameController<SpineManagerView>
         EventBus.AddListener<GameStateEventHandler.LevelSetted>(StartInitialAnimation, this);
         EventBus.AddListener<TelescopeEventHandler.TelescopePovExitEnd>(PlayVictoryAnimation, this);
         model.telescopeButton?.OnClick.AddListener(TelescopePressed);
+        Reachable(model, false);
     }
 
     public void OnDestroy()
@@ -53,6 +54,12 @@ public class SpineManagerController : GameController<SpineManagerView>
         EventBus.RemoveListener<GameStateEventHandler.LevelSetted>(StartInitialAnimation);
         EventBus.RemoveListener<TelescopeEventHandler.TelescopePovExitEnd>(PlayVictoryAnimation);
         Model?.telescopeButton?.OnClick.RemoveAllListeners();
+    }
+
+    // The telescope takes touches only while it may be pressed, so a finger before the welcome has ended finds nothing.
+    private static void Reachable(SpineManagerModel model, bool value)
+    {
+        if (model.telescopeButton?.GameObject.GetComponent<Image>() is { } image) image.RaycastTarget = value;
     }
 
     private void StartInitialAnimation() => InfraLog.Forget(async () =>
@@ -72,6 +79,7 @@ public class SpineManagerController : GameController<SpineManagerView>
     {
         if (Model is not { guide: not null } model) return;
         model._canPressTelescope = true;
+        Reachable(model, true);
         if (model.telescopeButton is { } b)
             b.Transform.DoScale(1.12f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetLink(b.GameObject);
     }
@@ -81,6 +89,7 @@ public class SpineManagerController : GameController<SpineManagerView>
     {
         if (Model is not { guide: not null } model || !model._canPressTelescope) return;
         model._canPressTelescope = false;
+        Reachable(model, false);
         if (model.telescopeButton is { } b)
         {
             b.Transform.DoKill();
