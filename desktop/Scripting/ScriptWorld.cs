@@ -78,7 +78,8 @@ public static class ScriptWorld
             while (Find(runtime, name).FirstOrDefault() is { } target)
             {
                 if (InMiddle(target.Transform.Position)) return null;
-                if (clock.Elapsed > timeout) return $"'{target.Name}' did not come into view within {timeout.TotalSeconds:0.#} s";
+                if (clock.Elapsed > timeout)
+                    return $"'{target.Name}' did not come into view within {timeout.TotalSeconds:0.#} s (camera '{Top?.GameObject.Name}' sees it at {Top?.WorldToViewportPoint(target.Transform.Position)})";
                 var at = finger ?? Centre;
                 // Behind the camera any way round will do; in front, the object is pulled towards the middle.
                 var move = OnScreen(target.Transform.Position) is { } seen && Centre - seen is var d && d.Length() > 0.5f

@@ -37,6 +37,8 @@ public static class SkyLayout
     public static readonly Vector2 ClosePosition = new(700, 330);
     public static readonly Vector2 HandSize = new(240, 240);
     public static readonly Vector2 CaptionPosition = new(0, -330);
+    public static readonly Vector2 ArrowSize = new(170, 170);
+    public static readonly Vector2 ArrowPosition = new(0, -250);
     public static readonly Color Dimming = new(0, 0, 0, 0.45f);
 }
 
@@ -113,6 +115,9 @@ public static class LettersSkyMapScenes
             circleMask = mask,
         };
 
+        var arrow = RectKit.NewRect("Arrow", canvas, SkyLayout.ArrowSize, SkyLayout.ArrowPosition);
+        SceneKit.UiPicture(arrow.GameObject, "arrow").RaycastTarget = false;
+        GameObject.CreateUI("ArrowManager", canvas).AddComponent<ArrowManager>().model = new ArrowManagerModel { arrow = arrow };
         WordPanel(canvas);
         tutorialLayer.SetAsLastSibling();
         GameObject.CreateUI("AudioManager", canvas).AddComponent<AudioManagerView>().model = new AudioManagerModel();
