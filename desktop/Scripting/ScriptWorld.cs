@@ -13,7 +13,8 @@ namespace Desktop.Scripting;
 /// one is in the middle of the view (a dragged sky follows the finger), taps it every few frames until it has gone
 /// (the game takes the tap by switching it off), waits for an active object named SURFACE, and then, while that one
 /// stays, strokes slowly through the children named POINT of each of its siblings named LINE, one stroke per line;
-/// nothing when no TAP is there. Names match as "tap" names do: a final "*" takes any name that starts so.
+/// nothing when no TAP is there. A SURFACE already open, or opened by the finger that turns the sky, is traced
+/// instead. Names match as "tap" names do: a final "*" takes any name that starts so.
 /// </summary>
 public static class ScriptWorld
 {
@@ -63,13 +64,16 @@ public static class ScriptWorld
     {
         ArgumentNullException.ThrowIfNull(step);
         var names = Parse(step.Verb, step.Argument, step.Line);
+        // A surface already open (a finger turning the sky may press on a figure) is traced first.
+        bool Open() => NearestMiddle(runtime, names[1]) is not null;
+        if (Open()) return await TraceAsync(runtime, input, names[1..], timeout);
         if (!Find(runtime, names[0]).Any()) return null;
-        return await LookAsync(runtime, input, names[0], timeout)
-               ?? await TapAsync(runtime, input, names[0], timeout)
-               ?? await TraceAsync(runtime, input, names[1..], timeout);
+        if (await LookAsync(runtime, input, names[0], Open, timeout) is { } failed) return failed;
+        if (Open()) return await TraceAsync(runtime, input, names[1..], timeout);
+        return await TapAsync(runtime, input, names[0], timeout) ?? await TraceAsync(runtime, input, names[1..], timeout);
     }
 
-    private static async Task<string?> LookAsync(EngineRuntime runtime, ScriptedInput input, string name, TimeSpan timeout)
+    private static async Task<string?> LookAsync(EngineRuntime runtime, ScriptedInput input, string name, Func<bool> opened, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         Vector2? finger = null;
@@ -77,7 +81,7 @@ public static class ScriptWorld
         {
             while (Find(runtime, name).FirstOrDefault() is { } target)
             {
-                if (InMiddle(target.Transform.Position)) return null;
+                if (InMiddle(target.Transform.Position) || opened()) return null;
                 if (clock.Elapsed > timeout)
                     return $"'{target.Name}' did not come into view within {timeout.TotalSeconds:0.#} s (camera '{Top?.GameObject.Name}' sees it at {Top?.WorldToViewportPoint(target.Transform.Position)})";
                 var at = finger ?? Centre;
