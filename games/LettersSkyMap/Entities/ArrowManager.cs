@@ -62,9 +62,8 @@ public class ArrowManagerController : GameController<ArrowManager>
     /// <summary>The arrow's turn on the screen, in degrees from pointing right, towards a point the camera sees at that camera-space position.</summary>
     public static float Bearing(Vector3 cameraSpace)
     {
-        // Behind the camera the shorter way round is to the side.
-        var x = cameraSpace.Z < 0 && MathF.Abs(cameraSpace.X) < 0.001f ? 1 : cameraSpace.X;
-        return MathF.Atan2(cameraSpace.Y, x) * 180f / MathF.PI;
+        // Straight behind, any way round will do: the arrow points right.
+        return MathF.Atan2(cameraSpace.Y, cameraSpace.X) * 180f / MathF.PI;
     }
 
     public void Update()
