@@ -70,7 +70,7 @@ public static class ScriptWorld
         if (!Find(runtime, names[0]).Any()) return null;
         if (await LookAsync(runtime, input, names[0], Open, timeout) is { } failed) return failed;
         if (Open()) return await TraceAsync(runtime, input, names[1..], timeout);
-        return await TapAsync(runtime, input, names[0], timeout) ?? await TraceAsync(runtime, input, names[1..], timeout);
+        return await TapAsync(runtime, input, names[0], Open, timeout) ?? await TraceAsync(runtime, input, names[1..], timeout);
     }
 
     private static async Task<string?> LookAsync(EngineRuntime runtime, ScriptedInput input, string name, Func<bool> opened, TimeSpan timeout)
@@ -121,13 +121,14 @@ public static class ScriptWorld
         }
     }
 
-    private static async Task<string?> TapAsync(EngineRuntime runtime, ScriptedInput input, string name, TimeSpan timeout)
+    private static async Task<string?> TapAsync(EngineRuntime runtime, ScriptedInput input, string name, Func<bool> opened, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         GameObject? tapped = null;
         while (clock.Elapsed <= timeout)
         {
-            if (tapped is { ActiveInHierarchy: false }) return null;
+            // The turning finger's last press may have taken a figure already: its surface opens a moment later.
+            if (tapped is { ActiveInHierarchy: false } || opened()) return null;
             if ((tapped is null ? NearestMiddle(runtime, name) : tapped) is { } target && OnScreen(target.Transform.Position) is { } at)
             {
                 tapped = target;
