@@ -60,6 +60,8 @@ public static class DesktopGames
         .Add(ColoringPixelVowelsScenes.GameName, ColoringPixelVowelsScenes.Main())
         // The vowel balloon hunt in a sky larger than the screen.
         .Add(Games.LettersMessVowels.LettersMessVowelsScenes.GameName, Games.LettersMessVowels.LettersMessVowelsScenes.Main())
+        // Letter constellations traced star by star in the night sky.
+        .Add(Games.LettersSkyMap.LettersSkyMapScenes.GameName, Games.LettersSkyMap.LettersSkyMapScenes.Main())
         // Word search: the animals hidden in a grid of letters.
         .Add(VezoDeradeScenes.GameName, VezoDeradeScenes.Main())
         // Cutting words: a phrase on a paper strip cut at every gap between its words.

@@ -33,6 +33,7 @@ public static partial class AppScript
         ScriptSwipe.Verb,
         ScriptGyroscope.Verb,
         ScriptTapWorld.Verb,
+        ScriptWorld.Verb,
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]
@@ -90,6 +91,7 @@ public static partial class AppScript
             if (verb is KeyboardDrag.Verb or KeyboardDrag.IfShownVerb) KeyboardDrag.Parse(argument, number);
             if (verb == ScriptDragFill.Verb) ScriptDragFill.Parse(argument, number);
             if (verb == ScriptGyroscope.Verb) ScriptGyroscope.Parse(argument, number);
+            if (verb == ScriptWorld.Verb) ScriptWorld.Parse(verb, argument, number);
             if (verb.StartsWith("drag-onto", StringComparison.Ordinal) && argument.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length != 2)
                 throw new ScriptException($"line {number}: '{verb}' needs what to drag and where to drop it");
             if (verb == "key" && !Enum.TryParse<Engine.Input.Key>(argument, ignoreCase: true, out _))

@@ -89,6 +89,8 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 return await ScriptGyroscope.DoAsync(runtime, step);
             case ScriptTapWorld.Verb:
                 return await ScriptTapWorld.DoAsync(runtime, input, step, timeout);
+            case ScriptWorld.Verb:
+                return await ScriptWorld.DoAsync(runtime, input, step, timeout);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.NextFrame();

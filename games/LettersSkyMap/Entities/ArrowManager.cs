@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine;
+using Engine.World;
+using Infrastructure;
+using Infrastructure.Services;
+using Infrastructure.Source.MVC;
+using Infrastructure.Utils;
+
+namespace Games.LettersSkyMap;
+
+public class ArrowManagerModel : GameModel
+{
+    public bool _arrowEnabled;
+    public RectTransform? arrow;
+    public List<GameObject> _constellations = [];
+    public GameObject? _target;
+    public SpriteRenderer? _spriteTarget;
+    public int _frameCounter;
+
+    public bool ArrowEnabled => _arrowEnabled;
+    public GameObject? Target => _target;
+    public RectTransform? Arrow => arrow;
+}
+
+public class ArrowManager : GameView
+{
+    [ModelField] public ArrowManagerModel? model;
+    [ControllerField] public ArrowManagerController? _controller;
+}
+
+/// <summary>An arrow on the screen that points the way to the constellation to look for, while its picture is out of view.</summary>
+public class ArrowManagerController : GameController<ArrowManager>
+{
+    /// <summary>Frames between two tests of whether the target is in view.</summary>
+    public const int TestEvery = 3;
+
+    private ArrowManagerModel? Model => View.IsAlive() ? View.model : null;
+
+    public void Awake()
+    {
+        if (Model is not { } model) return;
+        model._constellations = [];
+        DisableArrow();
+        EventBus.AddListener<MapBuilderEventHandler.ConstellationInstantiate>(AddConstellation, this);
+        EventBus.AddListener<GameStateEventHandler.CanInteract>(SetArrowInHierarchy, this);
+        EventBus.AddListener<ConstellationEventHandler.ConstellationPressed>(DisableArrow, this);
+        EventBus.AddListener<TelescopeEventHandler.EndTelescopeShowBordersAnimation>(EnableArrow, this);
+        EventBus.AddListener<ConstellationEventHandler.ConstellationCompleted>(ChangeTarget, this);
+        EventBus.AddListener<GameStateEventHandler.AllConstellationsCompleted>(RestartRound, this);
+    }
+
+    public void OnDestroy()
+    {
+        EventBus.RemoveListener<MapBuilderEventHandler.ConstellationInstantiate>(AddConstellation);
+        EventBus.RemoveListener<GameStateEventHandler.CanInteract>(SetArrowInHierarchy);
+        EventBus.RemoveListener<ConstellationEventHandler.ConstellationPressed>(DisableArrow);
+        EventBus.RemoveListener<TelescopeEventHandler.EndTelescopeShowBordersAnimation>(EnableArrow);
+        EventBus.RemoveListener<ConstellationEventHandler.ConstellationCompleted>(ChangeTarget);
+        EventBus.RemoveListener<GameStateEventHandler.AllConstellationsCompleted>(RestartRound);
+    }
+
+    /// <summary>The arrow's turn on the screen, in degrees from pointing right, towards a point the camera sees at that camera-space position.</summary>
+    public static float Bearing(Vector3 cameraSpace)
+    {
+        // Straight behind, any way round will do: the arrow points right.
+        return MathF.Atan2(cameraSpace.Y, cameraSpace.X) * 180f / MathF.PI;
+    }
+
+    public void Update()
+    {
+        if (Model is not { _arrowEnabled: true, _target: { } target, arrow: { } arrow } model || CameraRotatorView.SkyCamera() is not { } cam) return;
+        var local = cam.WorldToCameraPoint(target.Transform.Position);
+        var wanted = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Bearing(local) * MathF.PI / 180f);
+        arrow.LocalRotation = Quaternion.Slerp(arrow.LocalRotation, wanted, MathF.Min(1, 50 * View.Runtime.Time.DeltaTime));
+        if (model._frameCounter % TestEvery == 0)
+        {
+            var seen = model._spriteTarget is { } picture && cam.IsVisible(picture.Bounds) && local.Z > 0;
+            arrow.GameObject.SetActive(!seen);
+            model._frameCounter = 0;
+        }
+        model._frameCounter++;
+    }
+
+    private static SpriteRenderer? PictureOf(GameObject constellation)
+    {
+        for (var i = 0; i < constellation.Transform.ChildCount; i++)
+            if (constellation.Transform.GetChild(i).GameObject is { Name: "Sprite" } child) return child.GetComponent<SpriteRenderer>();
+        return null;
+    }
+
+    private void AddConstellation(MapBuilderEventHandler.ConstellationInstantiate e)
+    {
+        if (Model is not { } model || e.ConstellationInstance is not { } c) return;
+        model._constellations.Add(c);
+        if (model._target is not null) return;
+        model._target = model._constellations[0];
+        model._constellations.RemoveAt(0);
+        model._spriteTarget = PictureOf(model._target);
+    }
+
+    private void EnableArrow()
+    {
+        if (Model is not { } model) return;
+        if (model.arrow is { } a) a.LocalScale = Vector3.One;
+        model._arrowEnabled = true;
+    }
+
+    private void DisableArrow()
+    {
+        if (Model is not { } model) return;
+        if (model.arrow is { } a) a.LocalScale = Vector3.Zero;
+        model._arrowEnabled = false;
+    }
+
+    private void SetArrowInHierarchy(GameStateEventHandler.CanInteract e)
+    {
+        if (e.canInteract) EnableArrow();
+        else DisableArrow();
+    }
+
+    private void ChangeTarget(ConstellationEventHandler.ConstellationCompleted e)
+    {
+        if (Model is not { } model) return;
+        model.arrow?.GameObject.SetActive(true);
+        if (e.ConstellationObject != model._target)
+        {
+            if (e.ConstellationObject is { } other) model._constellations.Remove(other);
+            return;
+        }
+        if (model._constellations.Count == 0)
+        {
+            DisableArrow();
+            return;
+        }
+        model._target = model._constellations[0];
+        model._constellations.RemoveAt(0);
+        model._spriteTarget = PictureOf(model._target);
+        InfraLog.Info("Target:" + model._target.Name);
+    }
+
+    private void RestartRound()
+    {
+        if (Model is not { } model) return;
+        model._target = null;
+        model._spriteTarget = null;
+        model._constellations = [];
+        model._frameCounter = 0;
+        model._arrowEnabled = false;
+    }
+}

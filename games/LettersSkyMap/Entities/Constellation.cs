@@ -1,0 +1,291 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.World;
+using Infrastructure;
+using Infrastructure.Components;
+using Infrastructure.Services;
+using Infrastructure.Source.MVC;
+
+namespace Games.LettersSkyMap;
+
+/// <summary>One line of a constellation: its guide line with its trace, and its stars in tracing order.</summary>
+public sealed class ConstellationLine
+{
+    public LineRenderer? LineRenderer;
+    public List<StarView> Stars = [];
+    public bool Completed;
+}
+
+public class ConstellationModel : GameModel
+{
+    public static readonly Color FocusColor = new(0.8117647f, 0.49803922f, 0, 1);
+
+    public int _constellationID;
+    public string _constellationName = "";
+    public bool _isCompleted;
+    public Color _focusColor;
+    public int _focusLineWidth;
+    public List<ConstellationLine> constellationLines = [];
+    public Collider? tapCollider;
+    public Collider? lineRendererCollider;
+    public GameObject? spriteObject;
+    public float breathAddScale = 0.2f;
+    public float _initialScale = 1;
+    public bool _isFocusOn;
+    public bool _canTap;
+    public SpriteRenderer? _spriteRenderer;
+    public int _markedStarID;
+    public int _markedLineRendererID;
+    public int _totalStarsInConstellation;
+
+    public int ConstellationID => _constellationID;
+    public string ConstellationName => _constellationName;
+    public bool IsCompleted => _isCompleted;
+    public bool IsFocusOn => _isFocusOn;
+    public int MarkedStarID => _markedStarID;
+    public int MarkedLineRendererID => _markedLineRendererID;
+
+    public void Initialize(int id, string name)
+    {
+        _constellationID = id;
+        _constellationName = name;
+        _isCompleted = false;
+        _focusColor = FocusColor;
+        if (_focusLineWidth == 0) _focusLineWidth = 4;
+    }
+}
+
+public class ConstellationView : GameView
+{
+    [ModelField] public ConstellationModel? model;
+    [ControllerField] public ConstellationController? _controller;
+}
+
+/// <summary>A letter of stars: it breathes until tapped, hands its lines out one by one and shows its picture when traced.</summary>
+public class ConstellationController : GameController<ConstellationView>
+{
+    private Camera? cam;
+
+    private ConstellationModel? Model => View.IsAlive() ? View.model : null;
+
+    public void Awake()
+    {
+        if (Model is not { } model) return;
+        if (model.spriteObject is { } sprite)
+        {
+            sprite.SetActive(true);
+            model._spriteRenderer = sprite.GetComponent<SpriteRenderer>();
+            if (model._spriteRenderer is { } r) r.Color = new Color(1, 1, 1, 0);
+        }
+        model._initialScale = View.Transform.LocalScale.X;
+        // The trace surface is there only while its constellation is traced.
+        model.lineRendererCollider?.GameObject.SetActive(false);
+        model._totalStarsInConstellation = model.constellationLines.Sum(l => l.Stars.Count);
+        EventBus.AddListener<CameraRotatorEventHandler.FocusAnimationEnd>(MarkFirstStar, this);
+        EventBus.AddListener<DrawableLineRendererEventHandler.StarRaised>(MarkNextStar, this);
+        EventBus.AddListener<DrawableLineRendererEventHandler.LineRendererCompleted>(SetLineCompleted, this);
+        EventBus.AddListener<GameStateEventHandler.BackToGameplay>(PlayBreathAnimation, this);
+        EventBus.AddListener<ConstellationEventHandler.ConstellationPressed>(StopBreathAnimation, this);
+        EventBus.AddListener<GameStateEventHandler.CanInteract>(SetCanTap, this);
+        PlayBreathAnimation();
+    }
+
+    public void OnDestroy()
+    {
+        EventBus.RemoveListener<CameraRotatorEventHandler.FocusAnimationEnd>(MarkFirstStar);
+        EventBus.RemoveListener<DrawableLineRendererEventHandler.StarRaised>(MarkNextStar);
+        EventBus.RemoveListener<DrawableLineRendererEventHandler.LineRendererCompleted>(SetLineCompleted);
+        EventBus.RemoveListener<GameStateEventHandler.BackToGameplay>(PlayBreathAnimation);
+        EventBus.RemoveListener<ConstellationEventHandler.ConstellationPressed>(StopBreathAnimation);
+        EventBus.RemoveListener<GameStateEventHandler.CanInteract>(SetCanTap);
+        View.Transform.DoKill();
+    }
+
+    public void Start()
+    {
+        if (Model is not { } model) return;
+        var k = 0;
+        foreach (var line in model.constellationLines)
+            foreach (var star in line.Stars)
+                star.Initialize<StarModel>(k++, model._constellationID);
+        var j = 0;
+        foreach (var line in model.constellationLines)
+        {
+            if (line.Stars.Count == 0 || line.LineRenderer?.GameObject.GetComponent<DrawableLineRenderer>() is not { } trace) continue;
+            trace.Initialize<DrawableLineRendererModel>(j++, model._constellationID, line.Stars.Select(s => s.GameObject).ToList());
+        }
+    }
+
+    public void Update()
+    {
+        if (Model is not { } model || (cam ??= CameraRotatorView.SkyCamera()) is not { } sky) return;
+        // Faces the camera the way it looks, so the letter reads left to right.
+        var away = View.Transform.Position - sky.Transform.Position;
+        if (away.LengthSquared() > 0.0001f) View.Transform.Rotation = TweenLook.LookRotation(Vector3.Normalize(away), sky.Transform.Up);
+        TapStep(model, sky);
+    }
+
+    private void TapStep(ConstellationModel model, Camera cam)
+    {
+        if (!model._canTap || model._isFocusOn || model.tapCollider is not { } tap || !tap.GameObject.ActiveInHierarchy) return;
+        var down = View.Runtime.Input.Pointers.FirstOrDefault(p => p.Phase == global::Engine.Input.PointerPhase.Began);
+        if (down is null) return;
+        if (tap.Raycast(cam.ScreenPointToRay(down.Position), float.PositiveInfinity, out _)) Tap();
+    }
+
+    /// <summary>The child taps the constellation: it takes the focus and its lines turn orange and thick.</summary>
+    public void Tap()
+    {
+        if (Model is not { } model || model._isFocusOn) return;
+        model._isFocusOn = true;
+        model.tapCollider?.GameObject.SetActive(false);
+        foreach (var line in model.constellationLines)
+        {
+            if (line.LineRenderer is not { } lr) continue;
+            lr.WidthMultiplier = model._focusLineWidth;
+            lr.StartColor = model._focusColor;
+            lr.EndColor = model._focusColor;
+        }
+        EventBus.RaiseEvent(new ConstellationEventHandler.ConstellationPressed { ConstellationObject = View.GameObject, ConstellationID = model._constellationID });
+        foreach (var star in model.constellationLines.SelectMany(l => l.Stars))
+            if (star.model is { _cntId: not 0 and not 1 }) star.Transform.DoScale(0.3f, 0.5f).SetLink(star.GameObject);
+    }
+
+    private void SetCanTap(GameStateEventHandler.CanInteract e) { if (Model is { } m) m._canTap = e.canInteract; }
+
+    private void MarkFirstStar(CameraRotatorEventHandler.FocusAnimationEnd e)
+    {
+        if (Model is not { } model || e.FocusConstellation != View.GameObject) return;
+        model._markedStarID = 0;
+        model._markedLineRendererID = 0;
+        model.lineRendererCollider?.GameObject.SetActive(true);
+        EventBus.RaiseEvent(new ConstellationEventHandler.MarkStar { ConstellationID = model._constellationID, StarID = 0 });
+        EventBus.RaiseEvent(new ConstellationEventHandler.SetInteractableLineRenderer { LineRendererID = 0 });
+    }
+
+    private void MarkNextStar(DrawableLineRendererEventHandler.StarRaised e)
+    {
+        if (Model is not { } model || e.ConstellationID != model._constellationID || !model._isFocusOn) return;
+        model._markedStarID += 1;
+        EventBus.RaiseEvent(new ConstellationEventHandler.MarkStar { ConstellationID = model._constellationID, StarID = model._markedStarID });
+    }
+
+    private void SetLineCompleted(DrawableLineRendererEventHandler.LineRendererCompleted e)
+    {
+        if (Model is not { } model || e.ConstellationID != model._constellationID || !model._isFocusOn) return;
+        if (e.LineRendererID < model.constellationLines.Count) model.constellationLines[e.LineRendererID].Completed = true;
+        if (model._markedLineRendererID + 1 < model.constellationLines.Count)
+        {
+            model._markedLineRendererID += 1;
+            EventBus.RaiseEvent(new ConstellationEventHandler.SetInteractableLineRenderer { LineRendererID = model._markedLineRendererID });
+            return;
+        }
+        Complete(model);
+    }
+
+    private void Complete(ConstellationModel model)
+    {
+        model._isCompleted = true;
+        if (model._spriteRenderer is { } r)
+            r.DoFade(1, 0.7f);
+        model.lineRendererCollider?.GameObject.SetActive(false);
+        EventBus.RaiseEvent(new ConstellationEventHandler.ConstellationCompleted
+        {
+            ConstellationID = model._constellationID,
+            ConstellationName = model._constellationName,
+            ConstellationObject = View.GameObject,
+        });
+    }
+
+    private void PlayBreathAnimation()
+    {
+        if (Model is not { } model || model._isCompleted) return;
+        View.Transform.DoKill();
+        View.Transform.DoScale(model._initialScale + model.breathAddScale, 1).SetLoops(-1, LoopType.Yoyo).SetLink(View.GameObject);
+    }
+
+    private void StopBreathAnimation()
+    {
+        if (Model is not { } model || model._isCompleted) return;
+        View.Transform.DoKill();
+        View.Transform.DoScale(model._initialScale, 1).SetLink(View.GameObject);
+    }
+}
+
+public class StarModel : GameModel
+{
+    public SpriteRenderer? starSprite;
+    public int _associatedConstellationID;
+    public int _cntId = -1;
+    public bool _isAnimated;
+    public Vector3 _originalScale = Vector3.One;
+
+    public int CntId => _cntId;
+
+    public void Initialize(int starID, int constellationID)
+    {
+        _associatedConstellationID = constellationID;
+        _isAnimated = false;
+        _cntId = starID;
+    }
+}
+
+public class StarView : GameView
+{
+    [ModelField] public StarModel? model;
+    [ControllerField] public StarController? _controller;
+}
+
+/// <summary>A star: it pulses while it is the one to reach, shrinks once passed and fades when its constellation is done.</summary>
+public class StarController : GameController<StarView>
+{
+    public static readonly Color Dim = new(1, 1, 1, 0.6f);
+
+    private StarModel? Model => View.IsAlive() ? View.model : null;
+
+    public void Awake()
+    {
+        if (Model is not { } model) return;
+        model._originalScale = View.Transform.LocalScale;
+        if (model.starSprite is { } s) s.Color = Dim;
+        EventBus.AddListener<ConstellationEventHandler.MarkStar>(MarkStar, this);
+        EventBus.AddListener<ConstellationEventHandler.ConstellationCompleted>(HideStar, this);
+    }
+
+    public void OnDestroy()
+    {
+        EventBus.RemoveListener<ConstellationEventHandler.MarkStar>(MarkStar);
+        EventBus.RemoveListener<ConstellationEventHandler.ConstellationCompleted>(HideStar);
+        View.Transform.DoKill();
+    }
+
+    private void MarkStar(ConstellationEventHandler.MarkStar e)
+    {
+        if (Model is not { } model || e.ConstellationID != model._associatedConstellationID) return;
+        var t = View.Transform;
+        if (e.StarID > model._cntId)
+        {
+            t.DoKill();
+            model._isAnimated = false;
+            t.DoScale(model._originalScale - new Vector3(0.1f), 0.2f).SetLink(View.GameObject);
+            return;
+        }
+        if (e.StarID != model._cntId || model._isAnimated) return;
+        if (model.starSprite is { } s) s.Color = Color.White;
+        model._isAnimated = true;
+        t.DoKill();
+        t.DoScale(model._originalScale, 0.2f).SetLink(View.GameObject).OnComplete(() =>
+        {
+            if (View.IsAlive() && Model is { _isAnimated: true } m)
+                t.DoScale(m._originalScale + new Vector3(0.1f), 0.5f).SetLoops(-1, LoopType.Yoyo).SetLink(View.GameObject);
+        });
+    }
+
+    private void HideStar(ConstellationEventHandler.ConstellationCompleted e)
+    {
+        if (Model is not { starSprite: { } s } model || e.ConstellationID != model._associatedConstellationID) return;
+        View.Transform.DoKill();
+        s.DoFade(0, 0.5f);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Desktop.Scripting;
+using Engine;
+using Engine.Hosting;
+using Engine.World;
+
+namespace Desktop.Tests;
+
+public class ScriptWorldTests
+{
+    /// <summary>A sky dragged by the finger: the camera turns so the world follows it, but not while a thing is traced.</summary>
+    private sealed class FingerSky : Behaviour
+    {
+        public GameObject? tracing;
+
+        protected override void Update()
+        {
+            var p = Runtime.Input.Pointers.FirstOrDefault(p => p.IsPressed && p.Id == 0);
+            if (p is null || tracing is { ActiveSelf: true }) return;
+            var turn = Quaternion.CreateFromYawPitchRoll(-p.Delta.X * 0.002f, p.Delta.Y * 0.002f, 0);
+            Transform.Rotation = Quaternion.Normalize(Transform.Rotation * turn);
+        }
+    }
+
+    /// <summary>A world thing taken by a tap on it, which opens the surface to trace; the surface closes once a
+    /// pressed finger has passed over the last point.</summary>
+    private sealed class Taker : Behaviour
+    {
+        public GameObject? tap;
+        public GameObject? surface;
+        public GameObject? last;
+        public readonly List<Vector2> pressed = [];
+
+        protected override void Update()
+        {
+            var p = Runtime.Input.Pointers.FirstOrDefault(p => p.Id == 0 && p.IsPressed);
+            if (p is null || ScriptWorld.Top is not { } cam) return;
+            var tapAt = cam.WorldToScreenPoint(Transform.Position);
+            if (tap is { ActiveSelf: true } && surface is { ActiveSelf: false } && p.Phase == Engine.Input.PointerPhase.Began
+                && Vector2.Distance(new Vector2(tapAt.X, tapAt.Y), p.Position) < 10)
+            {
+                tap.SetActive(false);
+                surface.SetActive(true);
+                return;
+            }
+            if (surface is not { ActiveSelf: true }) return;
+            pressed.Add(p.Position);
+            var end = cam.WorldToScreenPoint(last!.Transform.Position);
+            if (Vector2.Distance(new Vector2(end.X, end.Y), p.Position) < 3) surface.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public async Task A_thing_behind_the_camera_is_turned_into_view_tapped_and_its_lines_traced_slowly()
+    {
+        using var host = new HeadlessHost(loadSystemFont: false);
+        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>().Orthographic = false;
+        var sky = cam.AddComponent<FingerSky>();
+        var thing = new GameObject("Thing");
+        thing.Transform.Position = new Vector3(8, 3, -12);
+        var tap = new GameObject("Tap");
+        tap.Transform.SetParent(thing.Transform, worldPositionStays: false);
+        var surface = new GameObject("TraceSurface");
+        surface.Transform.SetParent(thing.Transform, worldPositionStays: false);
+        surface.SetActive(false);
+        sky.tracing = surface;
+        var line = new GameObject("Line0");
+        line.Transform.SetParent(thing.Transform, worldPositionStays: false);
+        GameObject? star = null;
+        for (var i = 0; i < 3; i++)
+        {
+            star = new GameObject("Star" + i);
+            star.Transform.SetParent(line.Transform, worldPositionStays: false);
+            star.Transform.LocalPosition = new Vector3(i, i % 2, 0);
+        }
+        new GameObject("Drawn").Transform.SetParent(line.Transform, worldPositionStays: false);
+        var taker = thing.AddComponent<Taker>();
+        taker.tap = tap;
+        taker.surface = surface;
+        taker.last = star;
+
+        var runner = new ScriptRunner(host.Runtime, host.Input);
+        var run = runner.Start(AppScript.Parse("trace-world-if-shown Tap TraceSurface Line* Star* timeout=60"));
+        Assert.True(host.RunUntil(() => run.IsCompleted, 100_000), $"camera {cam.Transform.Rotation} sees {ScriptWorld.OnScreen(thing.Transform.Position)} tap {tap.ActiveSelf} surface {surface.ActiveSelf}");
+        var outcome = await run;
+        Assert.True(outcome.Succeeded, outcome.ToString());
+        Assert.False(surface.ActiveSelf);
+        Assert.True(taker.pressed.Count > 10);
+        Assert.All(taker.pressed.Zip(taker.pressed.Skip(1)), p => Assert.True(Vector2.Distance(p.First, p.Second) <= ScriptWorld.TraceStep + 0.01f));
+
+        // With nothing to take, the step does nothing.
+        run = runner.Start(AppScript.Parse("trace-world-if-shown Tap TraceSurface Line* Star*"));
+        Assert.True(host.RunUntil(() => run.IsCompleted, 1000));
+        Assert.True((await run).Succeeded);
+    }
+
+    [Fact]
+    public void The_step_needs_its_four_names() =>
+        Assert.Contains("needs TAP SURFACE LINE POINT", Assert.Throws<ScriptException>(() => AppScript.Parse("trace-world-if-shown Tap Line*")).Message, StringComparison.Ordinal);
+}
