@@ -62,6 +62,18 @@ public class RoundStateTests : GameRunTest
         Assert.Equal("start 1", Game.Rounds[^1]);
     }
 
+    [Fact]
+    public void A_restart_raised_without_its_record_still_starts_the_next_round()
+    {
+        PlayToFirstRound();
+
+        EventBus.RaiseEvent<OnRestartRound>();
+        Host.Step(3);
+
+        Assert.Equal(new[] { "pre-restart 0", "start 1", "post-restart 1" }, events);
+        Assert.Equal(1u, Round);
+    }
+
     [Theory]
     [InlineData(30u, 30, 29u)]
     [InlineData(1u, 5, 0u)]

@@ -109,8 +109,10 @@ public abstract class BaseGameStateController<T> : GameController<T> where T : B
     protected virtual void RestartRound(OnRestartRound value)
     {
         if (GameManager.Instance is null || !BaseMessageManager.Exists) return;
+        // A restart raised without its record still restarts: failing here would leave the child on the last screen.
+        var result = value?.Value;
         TransitionedRestartRound();
-        EventBus.RaiseEvent(new OnPreRestartRound { Value = value.Value });
+        EventBus.RaiseEvent(new OnPreRestartRound { Value = result });
         var model = Model;
         (Kickout.instance ?? throw new InvalidOperationException("No kick-out service in the run.")).IncrementCurrentRoundsNumber();
         model.PreviousRound = model.CurrentRound;
@@ -124,7 +126,7 @@ public abstract class BaseGameStateController<T> : GameController<T> where T : B
             if (model.CurrentRound < unchecked(model.MaxRounds - 1)) model.CurrentRound++;
             PreStartRound();
         }
-        EventBus.RaiseEvent(new OnPostRestartRound { Value = value.Value });
+        EventBus.RaiseEvent(new OnPostRestartRound { Value = result });
     }
 
     public virtual void TransitionedRestartRound()
