@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 using Engine.Graphics;
 using Engine.World;
@@ -19,6 +20,7 @@ using Games.LettersMessVowels.Scripts.State;
 using Games.LettersMessVowels.Scripts.TutorialManager;
 using Infrastructure;
 using Infrastructure.Components;
+using Infrastructure.Services;
 using Infrastructure.States;
 
 namespace Games.LettersMessVowels;
@@ -64,6 +66,8 @@ public static class LettersMessVowelsScenes
     public const string SkyTexture = "sky";
     public const string BalloonsTexture = "balloons";
     public const string UiTexture = "vowels_ui";
+    public const string GuideSkeleton = "quira";
+    public const string BirdSkeleton = "bird";
 
     public static readonly string[] BalloonColours = ["red", "blue", "yellow", "green", "purple"];
 
@@ -205,24 +209,25 @@ public static class LettersMessVowelsScenes
             maxMaskHeight = (int)VowelLayout.IndicatorSize.Y, initialPos = VowelLayout.IndicatorRest, endPos = VowelLayout.IndicatorRest,
         };
 
-        // Quira at the bottom, her holders across her.
+        // Quira at the bottom, her holders across her, each on one of her letter bones.
         var guide = RectKit.NewRect("Quira", canvas);
         guide.AnchorMin = guide.AnchorMax = new Vector2(0.5f, 0);
         guide.Pivot = new Vector2(0.5f, 0);
         guide.SizeDelta = VowelLayout.GuideSize;
         guide.AnchoredPosition = VowelLayout.GuideRest;
-        var guideImage = guide.GameObject.AddComponent<Image>();
-        guideImage.PreserveAspect = true;
-        guideImage.RaycastTarget = false;
-        Loader(guide.GameObject, UiTexture, "quira");
+        var quira = Skeleton(guide.GameObject, GuideSkeleton);
         for (var i = 0; i < 6; i++)
-            RectKit.NewRect("Holder" + i, guide, VowelLayout.HolderSize,
-                new Vector2((i - 2.5f) * VowelLayout.HolderStep, VowelLayout.HolderY - VowelLayout.GuideSize.Y / 2 + 60));
+        {
+            var holder = RectKit.NewRect("Holder" + i, guide, VowelLayout.HolderSize, Vector2.Zero);
+            var follower = holder.GameObject.AddComponent<GuideHolderFollower>();
+            follower.SkeletonGraphic = quira;
+            follower.BoneName = SpineManagerController.BonePrefix + (i + 1);
+        }
         state.starsInstanceParticleSystem = Picture("GuideStars", guide, new Vector2(420, 420), Vector2.Zero, UiTexture, "sparkles").GameObject;
         state.starsInstanceParticleSystem.Transform.LocalScale = Vector3.Zero;
         guide.GameObject.AddComponent<SpineManagerView>().model = new SpineManagerModel
         {
-            skeletonGraphic = guide.GameObject, spineLetterPrefab = SpineLetterTemplate(), initialPos = VowelLayout.GuideRest,
+            skeletonGraphic = quira, spineLetterPrefab = SpineLetterTemplate(), initialPos = VowelLayout.GuideRest,
         };
         // The stars are not a holder: they sit beside the guide, under the same parent.
         state.starsInstanceParticleSystem.Transform.SetParent(canvas, true);
@@ -314,6 +319,23 @@ public static class LettersMessVowelsScenes
         image.RaycastTarget = false;
         Loader(rect.GameObject, texture, sprite, ui: true);
         return image;
+    }
+
+    /// <summary>A skeleton of the bundle on a canvas object, its parts drawn from the overlay's sheet.</summary>
+    private static SkeletonGraphic Skeleton(GameObject go, string asset)
+    {
+        var graphic = go.AddComponent<SkeletonGraphic>();
+        graphic.RaycastTarget = false;
+        Sprite[]? sheet = null;
+        graphic.SpriteResolver = name =>
+        {
+            sheet ??= StorageManager.Instance?.GameAssets.assets?.LoadAssetWithSubAssets<Sprite>(UiTexture).ToArray();
+            return sheet?.FirstOrDefault(s => s.Name == name);
+        };
+        var loader = go.AddComponent<ResourcesLoader>();
+        loader.assetType = ResourcesLoader.Type.SpineUI;
+        loader.assetName = asset;
+        return graphic;
     }
 
     private static ResourcesLoader Loader(GameObject go, string texture, string sprite, bool ui = false)
