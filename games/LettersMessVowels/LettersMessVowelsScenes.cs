@@ -236,7 +236,8 @@ public static class LettersMessVowelsScenes
         var canvasBalloon = Picture("CanvasBalloon", canvas, new Vector2(110, 130), new Vector2(-860, -330), BalloonsTexture, "balloon_yellow");
         canvasBalloon.GameObject.AddComponent<CanvasBalloonView>()._model = new CanvasBalloonModel();
 
-        var bird = Picture("Bird", canvas, new Vector2(170, 170), VowelLayout.BirdPosition, UiTexture, "bird");
+        var bird = RectKit.NewRect("Bird", canvas, new Vector2(170, 170), VowelLayout.BirdPosition);
+        Skeleton(bird.GameObject, BirdSkeleton).InitialSkinName = "left";
         new GameObject("BirdView").AddComponent<BirdView>().model = new BirdModel { birdObject = bird.GameObject };
 
         var panel = Picture("EndPanel", canvas, VowelLayout.EndPanelSize, EndPanelLettersController.RestPosition, UiTexture, "panel");

@@ -34,6 +34,13 @@ namespace Games.LettersMessVowels.Scripts
             if (go.IsAlive()) go!.Transform.LocalScale = shown ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
         }
 
+        /// <summary>
+        /// Waits until a skeleton of the bundle is posed and moving: the loader's wrapper hands its data over frozen
+        /// and builds the skeleton anew as it thaws it, so what is taken earlier is thrown away.
+        /// </summary>
+        public static Task SkeletonReady(SkeletonGraphic g) =>
+            GameTaskUtils.WaitUntil(() => !g.IsAlive() || g.SkeletonData is not null && !g.Freeze && g.IsValid);
+
         public static bool IsShown(GameObject? go) => go.IsAlive() && go!.Transform.LocalScale.X > 0;
 
         /// <summary>Shows a picture of the bundle on a loader's object.</summary>
@@ -334,8 +341,7 @@ namespace Games.LettersMessVowels.Scripts.SpineManager
         private async Task TakeSkeleton()
         {
             var g = Model.skeletonGraphic!;
-            // The loader's wrapper hands the data over frozen and builds the skeleton anew as it thaws her.
-            await GameTaskUtils.WaitUntil(() => !g.IsAlive() || g.SkeletonData is not null && !g.Freeze && g.IsValid);
+            await LetterPictures.SkeletonReady(g);
             if (!g.IsAlive() || !View.IsAlive()) return;
             Model._skeleton = g.Skeleton;
             Model._animationStates = g.AnimationState;
@@ -621,11 +627,12 @@ namespace Games.LettersMessVowels.Scripts.Bird
     public class BirdModel : GameModel
     {
         public float timeToFly = 12;
+        /// <summary>The bird's skeleton object; its flights carry it across the sky by their root motion.</summary>
         public GameObject? birdObject;
+        public SkeletonGraphic? _skeleton;
         public float _cntTimeToFly;
         public bool _flyLeft;
         public bool _canCountdown;
-        public float flightSeconds = 4;
     }
 
     public class BirdView : GameView
@@ -637,15 +644,27 @@ namespace Games.LettersMessVowels.Scripts.Bird
     /// <summary>A bird that crosses the sky now and then while the first vowel of a round is hunted.</summary>
     public class BirdController : GameController<BirdView>
     {
+        public const string FlyLeft = "fly_left", FlyRight = "fly_right";
+        /// <summary>Where a flight starts, off one side of the screen; its animation carries the bird past the other.</summary>
         public const float FlightX = 1150;
+        public const int FlightTrack = 1;
 
         private BirdModel Model => View.model!;
 
         public void Awake()
         {
+            if (Model.birdObject?.GetComponent<SkeletonGraphic>() is not { } g) return;
+            Model._skeleton = g;
+            InfraLog.Forget(WakeWhenReady, "bird skeleton");
+        }
+
+        private async Task WakeWhenReady()
+        {
+            await LetterPictures.SkeletonReady(Model._skeleton!);
+            if (!View.IsAlive() || Model._skeleton is not { IsValid: true }) return;
             Model._flyLeft = true;
             Model._canCountdown = false;
-            if (Model.birdObject is { } b) b.Transform.LocalScale = Vector3.Zero;
+            Model.birdObject!.Transform.LocalScale = Vector3.Zero;
             EventBus.AddListener<GameStateEventHandler.LevelSetted>(StartCountdown, this);
             EventBus.AddListener<GameStateEventHandler.AllCurrentLetterFound>(StopCountdown, this);
         }
@@ -659,16 +678,18 @@ namespace Games.LettersMessVowels.Scripts.Bird
         public void StartCountdown()
         {
             Model._cntTimeToFly = 0;
-            if (Model.birdObject is { } b) b.Transform.LocalScale = Vector3.Zero;
+            if (Model.birdObject.IsAlive()) Model.birdObject!.Transform.LocalScale = Vector3.Zero;
             Model._canCountdown = true;
         }
 
         public void StopCountdown()
         {
             Model._cntTimeToFly = 0;
-            if (Model.birdObject is { } b) b.Transform.LocalScale = Vector3.Zero;
+            if (Model.birdObject.IsAlive()) Model.birdObject!.Transform.LocalScale = Vector3.Zero;
             Model._canCountdown = false;
         }
+
+        public void ResetCountdown(TrackEntry _) => StartCountdown();
 
         public void Update()
         {
@@ -686,13 +707,14 @@ namespace Games.LettersMessVowels.Scripts.Bird
 
         public void PlayFlyAnimation()
         {
-            if (Model.birdObject?.RectTransform is not { } rt) return;
+            if (Model._skeleton is not { AnimationState: { } state, Skeleton: { } skeleton } g || g.RectTransform is not { } rt) return;
             var left = Model._flyLeft;
-            rt.LocalScale = new Vector3(left ? 1 : -1, 1, 1);
+            rt.LocalScale = Vector3.One;
+            rt.AnchoredPosition = new Vector2(left ? FlightX : -FlightX, rt.AnchoredPosition.Y);
+            // Each flight's skin faces the way it flies.
+            skeleton.SetSkin(left ? "left" : "right");
             Audio.PlaySfx("bird_flying");
-            var y = rt.AnchoredPosition.Y;
-            rt.AnchoredPosition = new Vector2(left ? FlightX : -FlightX, y);
-            rt.DoAnchorPosX(left ? -FlightX : FlightX, Model.flightSeconds).SetEase(Ease.Linear).OnComplete(StartCountdown);
+            state.SetAnimation(FlightTrack, left ? FlyLeft : FlyRight, false).Complete += ResetCountdown;
         }
     }
 }

@@ -55,3 +55,44 @@ public class VowelGuideTests : VowelRunTest
         Assert.Equal(9, host.Scores[0].score);
     }
 }
+
+/// <summary>The bird on its skeleton: flights alternate sides, carried across by their animations, until the first vowel is done.</summary>
+[Collection(TestSupport.SharedStatics.Collection)]
+public class VowelBirdTests : VowelRunTest
+{
+    private static Games.LettersMessVowels.Scripts.Bird.BirdModel? Bird => DataBus.GetData<Games.LettersMessVowels.Scripts.Bird.BirdModel>();
+
+    [Fact]
+    public void The_bird_flies_left_then_right_on_its_flight_animations_and_is_grounded_when_the_first_vowel_is_complete()
+    {
+        // Its data may come after the first round's letters were set: from the next round on it surely flies.
+        var host = Start(maxRounds: 2);
+        PlayRound(host, 0);
+        Assert.True(Host.RunUntil(() => State is { _cntLevel: not null, _toFoundLetters: > 0 } && Bird is { _canCountdown: true, _cntTimeToFly: < 1 }, 3000),
+            "the second round started the bird's countdown");
+        var bird = Bird!.birdObject!;
+        var state = Bird!._skeleton!.AnimationState!;
+        Assert.Equal(Vector3.Zero, bird.Transform.LocalScale);
+
+        Assert.True(Host.RunUntil(() => state.GetCurrent(1) is { Name: "fly_left" }, 1200), "the first flight began");
+        Assert.Equal(Vector3.One, bird.Transform.LocalScale);
+        Assert.Equal("left", Bird!._skeleton.Skeleton!.Skin!.Name);
+        var from = Bird!._skeleton.RootMotionPosition!.Value.X;
+        Host.StepSeconds(1);
+        Assert.True(Bird!._skeleton.RootMotionPosition!.Value.X < from - 300, "the flight carries it to the left");
+
+        // The flight's end hides it and counts down again; the next flight goes the other way.
+        Assert.True(Host.RunUntil(() => Bird!._canCountdown, 600));
+        Assert.Equal(Vector3.Zero, bird.Transform.LocalScale);
+        Assert.True(Host.RunUntil(() => state.GetCurrent(1) is { Name: "fly_right", IsComplete: false }, 1200), "the second flight began");
+        Assert.Equal("right", Bird!._skeleton.Skeleton!.Skin!.Name);
+
+        // Completing the vowel grounds it at once, in the middle of its flight.
+        (bool Counting, Vector3 Scale)? atCompletion = null;
+        EventBus.AddListener<Games.LettersMessVowels.Scripts.State.GameStateEventHandler.AllCurrentLetterFound>(_ =>
+            atCompletion = (Bird!._canCountdown, bird.Transform.LocalScale));
+        HuntVowel();
+        Assert.True(Host.RunUntil(() => atCompletion is not null, 600), "the vowel was completed");
+        Assert.Equal((false, Vector3.Zero), atCompletion);
+    }
+}
