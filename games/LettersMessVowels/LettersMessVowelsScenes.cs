@@ -56,6 +56,8 @@ public static class VowelLayout
     public static readonly Vector2 HelpButtonPosition = new(860, 440);
     public static readonly Vector2 HelpButtonSize = new(130, 130);
     public const int CurtainOrder = 100;
+    /// <summary>The help's shade: larger than any screen the canvas is fitted to.</summary>
+    public static readonly Vector2 HelpShade = new(4000, 3000);
 }
 
 /// <summary>The vowel balloon hunt's "Main" scene: camera and sky, the map builder with its templates, and the overlay.</summary>
@@ -68,6 +70,7 @@ public static class LettersMessVowelsScenes
     public const string UiTexture = "vowels_ui";
     public const string GuideSkeleton = "quira";
     public const string BirdSkeleton = "bird";
+    public const string HelpSkeleton = "help";
 
     public static readonly string[] BalloonColours = ["red", "blue", "yellow", "green", "purple"];
 
@@ -263,18 +266,15 @@ public static class LettersMessVowelsScenes
         helpButton.RaycastTarget = true;
         var button = helpButton.GameObject.AddComponent<Button>();
 
-        var help = RectKit.NewFill("Help", canvas);
-        var shade = help.GameObject.AddComponent<Image>();
-        shade.Color = new Color(0.1f, 0.1f, 0.3f, 0.6f);
-        var helpPanel = Picture("HelpPanel", help, new Vector2(900, 640), Vector2.Zero, UiTexture, "panel");
-        // The card stretches to hold the picture, its caption and the close button in its corner.
-        helpPanel.PreserveAspect = false;
-        Picture("HelpHand", helpPanel.Rect(), new Vector2(300, 300), new Vector2(0, 60), UiTexture, "hand");
-        var caption = RectKit.NewRect("Caption", helpPanel.Rect(), new Vector2(800, 120), new Vector2(0, -190)).GameObject.AddComponent<Text>();
+        // The help is one skeleton: its shade, its card and the hand that shows the drag; caption and close button sit on it.
+        var help = RectKit.NewRect("Help", canvas, VowelLayout.HelpShade, Vector2.Zero);
+        var helpSkeleton = Skeleton(help.GameObject, HelpSkeleton);
+        helpSkeleton.RaycastTarget = true;
+        var caption = RectKit.NewRect("Caption", help, new Vector2(800, 120), new Vector2(0, -190)).GameObject.AddComponent<Text>();
         caption.FontSize = 56;
         caption.Color = new Color(0.2f, 0.2f, 0.4f);
         caption.RaycastTarget = false;
-        var close = Picture("CloseButton", helpPanel.Rect(), new Vector2(110, 110), new Vector2(390, 260), UiTexture, "close");
+        var close = Picture("CloseButton", help, new Vector2(110, 110), new Vector2(390, 260), UiTexture, "close");
         close.RaycastTarget = true;
         var closeButton = close.GameObject.AddComponent<Button>();
 
@@ -282,7 +282,7 @@ public static class LettersMessVowelsScenes
         {
             tutorialHandObject = hand.GameObject, handReleased = released.GameObject, handPressing = pressing.GameObject,
             handEndPos = VowelLayout.HandRest, tapObject = tap.GameObject, circlePrefab = CircleTemplate(), fingerPos = finger.Transform,
-            canvas = canvas, tutorialButton = button, tutorialSkeletonGraphic = help.GameObject, tutorialText = caption, closeTutorialButton = closeButton,
+            canvas = canvas, tutorialButton = button, tutorialSkeletonGraphic = helpSkeleton, tutorialText = caption, closeTutorialButton = closeButton,
         };
     }
 
