@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 using Engine.Graphics;
 using Engine.World;
@@ -19,6 +20,7 @@ using Games.LettersMessVowels.Scripts.State;
 using Games.LettersMessVowels.Scripts.TutorialManager;
 using Infrastructure;
 using Infrastructure.Components;
+using Infrastructure.Services;
 using Infrastructure.States;
 
 namespace Games.LettersMessVowels;
@@ -54,6 +56,8 @@ public static class VowelLayout
     public static readonly Vector2 HelpButtonPosition = new(860, 440);
     public static readonly Vector2 HelpButtonSize = new(130, 130);
     public const int CurtainOrder = 100;
+    /// <summary>The help's shade: larger than any screen the canvas is fitted to.</summary>
+    public static readonly Vector2 HelpShade = new(4000, 3000);
 }
 
 /// <summary>The vowel balloon hunt's "Main" scene: camera and sky, the map builder with its templates, and the overlay.</summary>
@@ -64,6 +68,9 @@ public static class LettersMessVowelsScenes
     public const string SkyTexture = "sky";
     public const string BalloonsTexture = "balloons";
     public const string UiTexture = "vowels_ui";
+    public const string GuideSkeleton = "quira";
+    public const string BirdSkeleton = "bird";
+    public const string HelpSkeleton = "help";
 
     public static readonly string[] BalloonColours = ["red", "blue", "yellow", "green", "purple"];
 
@@ -205,24 +212,25 @@ public static class LettersMessVowelsScenes
             maxMaskHeight = (int)VowelLayout.IndicatorSize.Y, initialPos = VowelLayout.IndicatorRest, endPos = VowelLayout.IndicatorRest,
         };
 
-        // Quira at the bottom, her holders across her.
+        // Quira at the bottom, her holders across her, each on one of her letter bones.
         var guide = RectKit.NewRect("Quira", canvas);
         guide.AnchorMin = guide.AnchorMax = new Vector2(0.5f, 0);
         guide.Pivot = new Vector2(0.5f, 0);
         guide.SizeDelta = VowelLayout.GuideSize;
         guide.AnchoredPosition = VowelLayout.GuideRest;
-        var guideImage = guide.GameObject.AddComponent<Image>();
-        guideImage.PreserveAspect = true;
-        guideImage.RaycastTarget = false;
-        Loader(guide.GameObject, UiTexture, "quira");
+        var quira = Skeleton(guide.GameObject, GuideSkeleton);
         for (var i = 0; i < 6; i++)
-            RectKit.NewRect("Holder" + i, guide, VowelLayout.HolderSize,
-                new Vector2((i - 2.5f) * VowelLayout.HolderStep, VowelLayout.HolderY - VowelLayout.GuideSize.Y / 2 + 60));
+        {
+            var holder = RectKit.NewRect("Holder" + i, guide, VowelLayout.HolderSize, Vector2.Zero);
+            var follower = holder.GameObject.AddComponent<GuideHolderFollower>();
+            follower.SkeletonGraphic = quira;
+            follower.BoneName = SpineManagerController.BonePrefix + (i + 1);
+        }
         state.starsInstanceParticleSystem = Picture("GuideStars", guide, new Vector2(420, 420), Vector2.Zero, UiTexture, "sparkles").GameObject;
         state.starsInstanceParticleSystem.Transform.LocalScale = Vector3.Zero;
         guide.GameObject.AddComponent<SpineManagerView>().model = new SpineManagerModel
         {
-            skeletonGraphic = guide.GameObject, spineLetterPrefab = SpineLetterTemplate(), initialPos = VowelLayout.GuideRest,
+            skeletonGraphic = quira, spineLetterPrefab = SpineLetterTemplate(), initialPos = VowelLayout.GuideRest,
         };
         // The stars are not a holder: they sit beside the guide, under the same parent.
         state.starsInstanceParticleSystem.Transform.SetParent(canvas, true);
@@ -231,7 +239,8 @@ public static class LettersMessVowelsScenes
         var canvasBalloon = Picture("CanvasBalloon", canvas, new Vector2(110, 130), new Vector2(-860, -330), BalloonsTexture, "balloon_yellow");
         canvasBalloon.GameObject.AddComponent<CanvasBalloonView>()._model = new CanvasBalloonModel();
 
-        var bird = Picture("Bird", canvas, new Vector2(170, 170), VowelLayout.BirdPosition, UiTexture, "bird");
+        var bird = RectKit.NewRect("Bird", canvas, new Vector2(170, 170), VowelLayout.BirdPosition);
+        Skeleton(bird.GameObject, BirdSkeleton).InitialSkinName = "left";
         new GameObject("BirdView").AddComponent<BirdView>().model = new BirdModel { birdObject = bird.GameObject };
 
         var panel = Picture("EndPanel", canvas, VowelLayout.EndPanelSize, EndPanelLettersController.RestPosition, UiTexture, "panel");
@@ -257,18 +266,15 @@ public static class LettersMessVowelsScenes
         helpButton.RaycastTarget = true;
         var button = helpButton.GameObject.AddComponent<Button>();
 
-        var help = RectKit.NewFill("Help", canvas);
-        var shade = help.GameObject.AddComponent<Image>();
-        shade.Color = new Color(0.1f, 0.1f, 0.3f, 0.6f);
-        var helpPanel = Picture("HelpPanel", help, new Vector2(900, 640), Vector2.Zero, UiTexture, "panel");
-        // The card stretches to hold the picture, its caption and the close button in its corner.
-        helpPanel.PreserveAspect = false;
-        Picture("HelpHand", helpPanel.Rect(), new Vector2(300, 300), new Vector2(0, 60), UiTexture, "hand");
-        var caption = RectKit.NewRect("Caption", helpPanel.Rect(), new Vector2(800, 120), new Vector2(0, -190)).GameObject.AddComponent<Text>();
+        // The help is one skeleton: its shade, its card and the hand that shows the drag; caption and close button sit on it.
+        var help = RectKit.NewRect("Help", canvas, VowelLayout.HelpShade, Vector2.Zero);
+        var helpSkeleton = Skeleton(help.GameObject, HelpSkeleton);
+        helpSkeleton.RaycastTarget = true;
+        var caption = RectKit.NewRect("Caption", help, new Vector2(800, 120), new Vector2(0, -190)).GameObject.AddComponent<Text>();
         caption.FontSize = 56;
         caption.Color = new Color(0.2f, 0.2f, 0.4f);
         caption.RaycastTarget = false;
-        var close = Picture("CloseButton", helpPanel.Rect(), new Vector2(110, 110), new Vector2(390, 260), UiTexture, "close");
+        var close = Picture("CloseButton", help, new Vector2(110, 110), new Vector2(390, 260), UiTexture, "close");
         close.RaycastTarget = true;
         var closeButton = close.GameObject.AddComponent<Button>();
 
@@ -276,7 +282,7 @@ public static class LettersMessVowelsScenes
         {
             tutorialHandObject = hand.GameObject, handReleased = released.GameObject, handPressing = pressing.GameObject,
             handEndPos = VowelLayout.HandRest, tapObject = tap.GameObject, circlePrefab = CircleTemplate(), fingerPos = finger.Transform,
-            canvas = canvas, tutorialButton = button, tutorialSkeletonGraphic = help.GameObject, tutorialText = caption, closeTutorialButton = closeButton,
+            canvas = canvas, tutorialButton = button, tutorialSkeletonGraphic = helpSkeleton, tutorialText = caption, closeTutorialButton = closeButton,
         };
     }
 
@@ -314,6 +320,23 @@ public static class LettersMessVowelsScenes
         image.RaycastTarget = false;
         Loader(rect.GameObject, texture, sprite, ui: true);
         return image;
+    }
+
+    /// <summary>A skeleton of the bundle on a canvas object, its parts drawn from the overlay's sheet.</summary>
+    private static SkeletonGraphic Skeleton(GameObject go, string asset)
+    {
+        var graphic = go.AddComponent<SkeletonGraphic>();
+        graphic.RaycastTarget = false;
+        Sprite[]? sheet = null;
+        graphic.SpriteResolver = name =>
+        {
+            sheet ??= StorageManager.Instance?.GameAssets.assets?.LoadAssetWithSubAssets<Sprite>(UiTexture).ToArray();
+            return sheet?.FirstOrDefault(s => s.Name == name);
+        };
+        var loader = go.AddComponent<ResourcesLoader>();
+        loader.assetType = ResourcesLoader.Type.SpineUI;
+        loader.assetName = asset;
+        return graphic;
     }
 
     private static ResourcesLoader Loader(GameObject go, string texture, string sprite, bool ui = false)

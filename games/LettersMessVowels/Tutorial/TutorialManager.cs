@@ -26,7 +26,7 @@ public class TutorialManagerModel : GameModel
     public float _cntTimeToRemember;
     public bool _runTimer;
     public Button? tutorialButton;
-    public GameObject? tutorialSkeletonGraphic;
+    public SkeletonGraphic? tutorialSkeletonGraphic;
     public Text? tutorialText;
     public Button? closeTutorialButton;
     public bool _pressedCloseButton;
@@ -46,6 +46,7 @@ public class TutorialManagerView : GameView
 public class TutorialManagerController : GameController<TutorialManagerView>
 {
     public const string HelpVoice = "lettersmessvowels_tutorial";
+    public const string HelpAnimation = "tutorial";
 
     private TutorialManagerModel Model => View.model!;
 
@@ -217,21 +218,28 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         EventBus.RaiseEvent(new TutorialManagerEventHandler.StartSpineTutorial());
         if (Model.tutorialText is { } caption && Localization.Instance is { } loc) caption.Value = loc.GetTranslation("drag");
         Model.tutorialSkeletonGraphic?.Transform.DoScale(1, 0.5f);
+        Model.tutorialSkeletonGraphic?.AnimationState?.SetAnimation(0, HelpAnimation, true);
         try { await Audio.PlayLocution(HelpVoice, false); }
         catch (InvalidOperationException) { }
         if (!View.IsAlive()) return;
         if (!Model._pressedCloseButton)
         {
-            Model.tutorialSkeletonGraphic?.Transform.DoScale(0, 0.5f);
+            HideHelp();
             EventBus.RaiseEvent(new TutorialManagerEventHandler.EndSpineTutorial());
         }
         else Model._pressedCloseButton = false;
     }
 
+    private void HideHelp()
+    {
+        Model.tutorialSkeletonGraphic?.Transform.DoScale(0, 0.5f);
+        Model.tutorialSkeletonGraphic?.AnimationState?.ClearTracks();
+    }
+
     private void CloseTutorial()
     {
         Model._pressedCloseButton = true;
-        Model.tutorialSkeletonGraphic?.Transform.DoScale(0, 0.5f);
+        HideHelp();
         EventBus.RaiseEvent(new TutorialManagerEventHandler.EndSpineTutorial());
         Audio.Instance?.StopLocutionAudioSource(HelpVoice);
         ShowTutorialButton();

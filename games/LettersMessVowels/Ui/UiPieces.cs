@@ -34,6 +34,13 @@ namespace Games.LettersMessVowels.Scripts
             if (go.IsAlive()) go!.Transform.LocalScale = shown ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
         }
 
+        /// <summary>
+        /// Waits until a skeleton of the bundle is posed and moving: the loader's wrapper hands its data over frozen
+        /// and builds the skeleton anew as it thaws it, so what is taken earlier is thrown away.
+        /// </summary>
+        public static Task SkeletonReady(SkeletonGraphic g) =>
+            GameTaskUtils.WaitUntil(() => !g.IsAlive() || g.SkeletonData is not null && !g.Freeze && g.IsValid);
+
         public static bool IsShown(GameObject? go) => go.IsAlive() && go!.Transform.LocalScale.X > 0;
 
         /// <summary>Shows a picture of the bundle on a loader's object.</summary>
@@ -265,18 +272,35 @@ namespace Games.LettersMessVowels.Scripts.SpineManager
 {
     public class SpineManagerModel : GameModel
     {
-        /// <summary>Quira's picture; its direct children are the letter holders.</summary>
-        public GameObject? skeletonGraphic;
+        /// <summary>Quira; its direct children are the letter holders, each following one of her letter bones.</summary>
+        public SkeletonGraphic? skeletonGraphic;
         public ObjectTemplate? spineLetterPrefab;
         public Vector2 initialPos = new(0, -400);
         public List<GameObject> _followLetterPositions = new();
         public RectTransform? _quiratRectTransform;
+        public Skeleton? _skeleton;
+        public AnimationState? _animationStates;
+        public List<Bone> _bones = new();
         public int _cntLetterNum;
         public List<GameObject> _inUseHolders = new();
         public List<GameObject> _lettersInstances = new();
         public int _fillAmount;
-        /// <summary>The animation set she plays now: "idle", "victory", "fail" or "transition".</summary>
-        public string _animation = "idle";
+    }
+
+    /// <summary>
+    /// A letter holder on one of Quira's bones. While she is shrunk to nothing there is no place to follow into
+    /// (her transform cannot be inverted), so the holder keeps its last one instead of becoming NaN.
+    /// </summary>
+    public sealed class GuideHolderFollower : BoneFollowerBase
+    {
+        public SkeletonGraphic? SkeletonGraphic { get; set; }
+
+        protected override Vector3? BonePosition(string bone)
+        {
+            if (SkeletonGraphic is not { } g || !g.IsAlive()) return null;
+            var s = Transform.Parent?.LossyScale ?? Vector3.One;
+            return s.X == 0 || s.Y == 0 || s.Z == 0 ? null : g.GetBoneWorldPosition(bone);
+        }
     }
 
     public class SpineManagerView : GameView
@@ -288,9 +312,12 @@ namespace Games.LettersMessVowels.Scripts.SpineManager
     /// <summary>Quira: crosses the sky at the start and end of a round, carries the round's letters and cheers the taps.</summary>
     public class SpineManagerController : GameController<SpineManagerView>
     {
-        public const float TransitionSeconds = 2.2f;
+        public const string Flying = "flying", HelixIdle = "helix_idle", FlagIdle = "flag_idle", Victory = "victory", Fail = "fail", Transition = "transition";
+        public const int BoneCount = 6;
+        public const string BonePrefix = "letter";
         public static readonly Vector2 TransitionFrom = new(-1300, 380);
         public static readonly Vector2 TransitionTo = new(1300, 560);
+        private const float FallbackTransitionSeconds = 2.2f;
 
         private SpineManagerModel Model => View.model!;
 
@@ -303,12 +330,24 @@ namespace Games.LettersMessVowels.Scripts.SpineManager
             EventBus.AddListener<GameStateEventHandler.LevelSetted>(SetLettersOnPlane, this);
             Model._followLetterPositions = new List<GameObject>();
             Model._lettersInstances = new List<GameObject>();
-            if (Model.skeletonGraphic is { } g)
-            {
-                for (var i = 0; i < g.Transform.ChildCount; i++) Model._followLetterPositions.Add(g.Transform.GetChild(i).GameObject);
-                Model._quiratRectTransform = g.RectTransform;
-                Model._quiratRectTransform!.AnchoredPosition = Model.initialPos;
-            }
+            if (Model.skeletonGraphic is not { } g) return;
+            g.Freeze = true;
+            for (var i = 0; i < g.Transform.ChildCount; i++) Model._followLetterPositions.Add(g.Transform.GetChild(i).GameObject);
+            Model._quiratRectTransform = g.RectTransform;
+            Model._quiratRectTransform!.AnchoredPosition = Model.initialPos;
+            InfraLog.Forget(TakeSkeleton, "guide skeleton");
+        }
+
+        private async Task TakeSkeleton()
+        {
+            var g = Model.skeletonGraphic!;
+            await LetterPictures.SkeletonReady(g);
+            if (!g.IsAlive() || !View.IsAlive()) return;
+            Model._skeleton = g.Skeleton;
+            Model._animationStates = g.AnimationState;
+            Model._quiratRectTransform = g.RectTransform;
+            Model._quiratRectTransform!.AnchoredPosition = Model.initialPos;
+            Model._bones = Enumerable.Range(1, BoneCount).Select(i => g.Skeleton?.FindBone(BonePrefix + i)).OfType<Bone>().ToList();
         }
 
         public void OnDestroy()
@@ -355,29 +394,55 @@ namespace Games.LettersMessVowels.Scripts.SpineManager
             InfraLog.Forget(IntroTransitionAnimation, "guide intro");
         }
 
-        /// <summary>Her crossing of the sky; <paramref name="done"/> runs when it is over.</summary>
-        private void Transition(Action done)
+        /// <summary>
+        /// Her crossing of the sky, carried by the "transition" animation; <paramref name="done"/> runs when it completes.
+        /// Without her skeleton the crossing alone ends it, so a round never waits on a missing animation.
+        /// </summary>
+        private async Task TransitionAnimation(bool clear, Action done)
         {
             if (Model._quiratRectTransform is not { } rt) return;
-            Model._animation = "transition";
             rt.DoKill();
             rt.LocalScale = Vector3.One;
             rt.AnchoredPosition = TransitionFrom;
-            rt.DoAnchorPos(TransitionTo, TransitionSeconds).SetEase(Ease.InOutSine).OnComplete(() =>
+            var state = Model._animationStates;
+            if (state?.Data.FindAnimation(Transition) is { } anim)
+            {
+                if (clear) state.ClearTracks();
+                var entry = state.SetAnimation(0, Transition, false);
+                // Cut short, the crossing still ends: a round must not wait for a completion that never comes.
+                var ended = false;
+                void End(TrackEntry _)
+                {
+                    if (ended) return;
+                    ended = true;
+                    rt.DoKill();
+                    rt.AnchoredPosition = Model.initialPos;
+                    done();
+                }
+                entry.Complete += End;
+                entry.End += End;
+                state.SetAnimation(1, FlagIdle, true);
+                state.SetAnimation(2, HelixIdle, true);
+                rt.DoAnchorPos(TransitionTo, anim.Duration).SetEase(Ease.InOutSine);
+            }
+            else rt.DoAnchorPos(TransitionTo, FallbackTransitionSeconds).SetEase(Ease.InOutSine).OnComplete(() =>
             {
                 rt.AnchoredPosition = Model.initialPos;
                 done();
             });
             EventBus.RaiseEvent(new SpineManagerEventHandler.AnimationTransitionStart());
+            await GameTaskUtils.WaitForSeconds(200);
+            if (View.IsAlive() && state is not null && ReferenceEquals(state, Model._animationStates)) PlayOnce(Victory);
         }
 
         private async Task IntroTransitionAnimation()
         {
             await GameTaskUtils.WaitForSeconds(500);
             if (!View.IsAlive()) return;
-            Transition(() =>
+            if (Model._quiratRectTransform is { } rt) rt.AnchoredPosition = Model.initialPos;
+            await TransitionAnimation(clear: true, () =>
             {
-                if (Model._quiratRectTransform is { } rt) rt.LocalScale = Vector3.Zero;
+                if (Model._quiratRectTransform is { } r) r.LocalScale = Vector3.Zero;
                 IdleAnimation();
             });
         }
@@ -412,25 +477,44 @@ namespace Games.LettersMessVowels.Scripts.SpineManager
             EventBus.RaiseEvent(new SpineManagerEventHandler.FillSpineLetter { Index = Model._cntLetterNum, AddAmount = Model._fillAmount });
         }
 
-        public void IdleAnimation() => Model._animation = "idle";
+        /// <summary>Her flight on the three base tracks, every track cleared first.</summary>
+        public void IdleAnimation()
+        {
+            if (Model._animationStates is not { } state) return;
+            state.ClearTracks();
+            state.SetAnimation(0, Flying, true);
+            state.SetAnimation(1, HelixIdle, true);
+            state.SetAnimation(2, FlagIdle, true);
+        }
 
         public void VictoryAnimation()
         {
-            Model._animation = "victory";
-            if (Model.skeletonGraphic is not { } g) return;
-            Tweens.Complete(g.Transform);
-            g.Transform.DoPunchScale(new Vector3(0.15f), 0.5f, 5).OnComplete(IdleAnimation);
+            IdleAnimation();
+            PlayOnce(Victory);
         }
 
         public void FailAnimation()
         {
-            Model._animation = "fail";
-            if (Model.skeletonGraphic is not { } g) return;
-            Tweens.Complete(g.Transform);
-            g.Transform.DoPunchRotationZ(12, 0.5f, 6).OnComplete(IdleAnimation);
+            IdleAnimation();
+            PlayOnce(Fail);
         }
 
-        private void OutroTransitionAnimation() => Transition(() => EventBus.RaiseEvent(new SpineManagerEventHandler.OutroTransitionEnd()));
+        /// <summary>A cheer or a frown over her flight; its track is emptied when it ends so the flight goes on alone.</summary>
+        private void PlayOnce(string animation)
+        {
+            if (Model._animationStates is not { } state) return;
+            var entry = state.SetAnimation(3, animation, false);
+            entry.Complete += _ =>
+            {
+                if (state.GetCurrent(3) == entry) state.ClearTrack(3);
+            };
+        }
+
+        private void OutroTransitionAnimation()
+        {
+            if (Model._quiratRectTransform is { } rt) rt.AnchoredPosition = Model.initialPos;
+            InfraLog.Forget(() => TransitionAnimation(clear: false, () => EventBus.RaiseEvent(new SpineManagerEventHandler.OutroTransitionEnd())), "guide outro");
+        }
     }
 }
 
@@ -543,11 +627,12 @@ namespace Games.LettersMessVowels.Scripts.Bird
     public class BirdModel : GameModel
     {
         public float timeToFly = 12;
+        /// <summary>The bird's skeleton object; its flights carry it across the sky by their root motion.</summary>
         public GameObject? birdObject;
+        public SkeletonGraphic? _skeleton;
         public float _cntTimeToFly;
         public bool _flyLeft;
         public bool _canCountdown;
-        public float flightSeconds = 4;
     }
 
     public class BirdView : GameView
@@ -559,15 +644,27 @@ namespace Games.LettersMessVowels.Scripts.Bird
     /// <summary>A bird that crosses the sky now and then while the first vowel of a round is hunted.</summary>
     public class BirdController : GameController<BirdView>
     {
+        public const string FlyLeft = "fly_left", FlyRight = "fly_right";
+        /// <summary>Where a flight starts, off one side of the screen; its animation carries the bird past the other.</summary>
         public const float FlightX = 1150;
+        public const int FlightTrack = 1;
 
         private BirdModel Model => View.model!;
 
         public void Awake()
         {
+            if (Model.birdObject?.GetComponent<SkeletonGraphic>() is not { } g) return;
+            Model._skeleton = g;
+            InfraLog.Forget(WakeWhenReady, "bird skeleton");
+        }
+
+        private async Task WakeWhenReady()
+        {
+            await LetterPictures.SkeletonReady(Model._skeleton!);
+            if (!View.IsAlive() || Model._skeleton is not { IsValid: true }) return;
             Model._flyLeft = true;
             Model._canCountdown = false;
-            if (Model.birdObject is { } b) b.Transform.LocalScale = Vector3.Zero;
+            Model.birdObject!.Transform.LocalScale = Vector3.Zero;
             EventBus.AddListener<GameStateEventHandler.LevelSetted>(StartCountdown, this);
             EventBus.AddListener<GameStateEventHandler.AllCurrentLetterFound>(StopCountdown, this);
         }
@@ -581,16 +678,18 @@ namespace Games.LettersMessVowels.Scripts.Bird
         public void StartCountdown()
         {
             Model._cntTimeToFly = 0;
-            if (Model.birdObject is { } b) b.Transform.LocalScale = Vector3.Zero;
+            if (Model.birdObject.IsAlive()) Model.birdObject!.Transform.LocalScale = Vector3.Zero;
             Model._canCountdown = true;
         }
 
         public void StopCountdown()
         {
             Model._cntTimeToFly = 0;
-            if (Model.birdObject is { } b) b.Transform.LocalScale = Vector3.Zero;
+            if (Model.birdObject.IsAlive()) Model.birdObject!.Transform.LocalScale = Vector3.Zero;
             Model._canCountdown = false;
         }
+
+        public void ResetCountdown(TrackEntry _) => StartCountdown();
 
         public void Update()
         {
@@ -608,13 +707,14 @@ namespace Games.LettersMessVowels.Scripts.Bird
 
         public void PlayFlyAnimation()
         {
-            if (Model.birdObject?.RectTransform is not { } rt) return;
+            if (Model._skeleton is not { AnimationState: { } state, Skeleton: { } skeleton } g || g.RectTransform is not { } rt) return;
             var left = Model._flyLeft;
-            rt.LocalScale = new Vector3(left ? 1 : -1, 1, 1);
+            rt.LocalScale = Vector3.One;
+            rt.AnchoredPosition = new Vector2(left ? FlightX : -FlightX, rt.AnchoredPosition.Y);
+            // Each flight's skin faces the way it flies.
+            skeleton.SetSkin(left ? "left" : "right");
             Audio.PlaySfx("bird_flying");
-            var y = rt.AnchoredPosition.Y;
-            rt.AnchoredPosition = new Vector2(left ? FlightX : -FlightX, y);
-            rt.DoAnchorPosX(left ? -FlightX : FlightX, Model.flightSeconds).SetEase(Ease.Linear).OnComplete(StartCountdown);
+            state.SetAnimation(FlightTrack, left ? FlyLeft : FlyRight, false).Complete += ResetCountdown;
         }
     }
 }

@@ -227,6 +227,7 @@ public class VowelHelpTests : VowelRunTest
         Assert.True(Host.RunUntil(() => State is { _cntLevel: not null, _needTutorial: false } && Tutorial.tutorialButton!.Transform.LocalScale.X >= 1, 3000));
         Host.Tap(Centre(Tutorial.tutorialButton!.GameObject));
         Assert.True(Host.RunUntil(() => Tutorial.tutorialSkeletonGraphic!.Transform.LocalScale.X >= 1, 120), "the help opened");
+        Assert.True(Tutorial.tutorialSkeletonGraphic!.AnimationState!.GetCurrent(0) is { Name: "tutorial", Loop: true });
         Host.Step(3);
         Assert.Contains("lettersmessvowels_tutorial_en_US", Played());
         Assert.All(Map!._allLettersInstances, l => Assert.False(l.GetComponent<Collider2D>()!.Enabled));
@@ -236,6 +237,7 @@ public class VowelHelpTests : VowelRunTest
         Assert.True(Host.RunUntil(() => Map!._allLettersInstances.All(l => l.GetComponent<Collider2D>()!.Enabled), 120), "input came back");
         Assert.True(Tutorial._runTimer);
         Assert.True(Host.RunUntil(() => Tutorial.tutorialSkeletonGraphic!.Transform.LocalScale.X == 0 && Tutorial.tutorialButton!.Transform.LocalScale.X >= 1, 120));
+        Assert.All(Tutorial.tutorialSkeletonGraphic!.AnimationState!.Tracks, t => Assert.Null(t));
         // The voice's length ending later only clears the close flag.
         Host.StepSeconds(10);
         Assert.False(Tutorial._pressedCloseButton);

@@ -45,6 +45,13 @@ public class VowelWindowTests
         window.Run(30);
         window.Shoot("vowels-sky");
 
+        // A flight of the bird, started at once rather than after its wait.
+        var bird = DataBus.GetData<Games.LettersMessVowels.Scripts.Bird.BirdModel>()!;
+        Assert.True(window.RunUntil(() => bird._skeleton is { IsValid: true, Freeze: false }), "the bird never woke");
+        GameObject.FindObjectOfType<Games.LettersMessVowels.Scripts.Bird.BirdView>()!._controller!.PlayFlyAnimation();
+        Assert.True(window.RunUntil(() => bird._skeleton!.Skeleton!.RootBone!.Offset.X < -900), "the bird never flew in");
+        window.Shoot("vowels-bird");
+
         var tutorial = DataBus.GetData<Games.LettersMessVowels.Scripts.TutorialManager.TutorialManagerModel>()!;
         Press(window, tutorial.tutorialButton!.GameObject);
         Assert.True(window.RunUntil(() => tutorial.tutorialSkeletonGraphic!.Transform.LocalScale.X >= 1), "the help never opened");
