@@ -204,6 +204,8 @@ public static class LettersSkyMapScenes
                     view.model = new StarModel { starSprite = renderer };
                     line.Stars.Add(view);
                 }
+                lineObject.AddComponent<SplineGenerator>().bezierCurves =
+                    SplineGenerator.Straight(line.Stars.Select(v => v.Transform).ToList(), SkyLayout.GuideSpacing);
                 model.constellationLines.Add(line);
             }
             root.AddComponent<ConstellationView>().model = model;

@@ -13,8 +13,11 @@ namespace Games.LettersSkyMap;
 public sealed class ConstellationLine
 {
     public LineRenderer? LineRenderer;
+    public SplineGenerator? _splineGenerator;
     public List<StarView> Stars = [];
     public bool Completed;
+
+    public SplineGenerator? SplineGenerator => _splineGenerator;
 }
 
 public class ConstellationModel : GameModel
@@ -79,6 +82,7 @@ public class ConstellationController : GameController<ConstellationView>
             if (model._spriteRenderer is { } r) r.Color = new Color(1, 1, 1, 0);
         }
         model._initialScale = View.Transform.LocalScale.X;
+        foreach (var line in model.constellationLines) line._splineGenerator = line.LineRenderer?.GameObject.GetComponent<SplineGenerator>();
         // The trace surface is there only while its constellation is traced.
         model.lineRendererCollider?.GameObject.SetActive(false);
         model._totalStarsInConstellation = model.constellationLines.Sum(l => l.Stars.Count);
