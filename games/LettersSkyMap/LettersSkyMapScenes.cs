@@ -83,6 +83,7 @@ public static class LettersSkyMapScenes
         cameraObject.AddComponent<CameraRotatorView>().model = new CameraRotatorModel();
         BackgroundStars();
         GuideArrowPool();
+        DrawParticles();
 
         var canvas = Canvas.Create("Canvas").Transform;
         // The tutorial wakes before the round, so it hears the telescope's opening first: the help button stays
@@ -229,6 +230,24 @@ public static class LettersSkyMapScenes
             if (sky.letters.ContainsKey(first)) return first;
         }
         return sky.LetterOf(templateName);
+    }
+
+    private static void DrawParticles()
+    {
+        var go = new GameObject("DrawParticles");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.SortingOrder = 6;
+        var e = ps.Emitter;
+        e.Looping = true;
+        e.RateOverTime = 40;
+        e.StartLifetime = new MinMax(0.3f, 0.6f);
+        e.StartSpeed = new MinMax(0.3f, 1.2f);
+        e.StartSize = new MinMax(0.1f, 0.25f);
+        e.Shape = ParticleShape.Circle;
+        e.Radius = 0.15f;
+        e.FadeOut = 0.3f;
+        go.AddComponent<DrawParticleManager>().model = new DrawParticleManagerModel { drawParticles = ps };
     }
 
     private static void GuideArrowPool()

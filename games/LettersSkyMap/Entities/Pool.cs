@@ -28,11 +28,8 @@ public sealed class GameObjectPool : Behaviour
 
     public int Count => _pool.Count;
 
-    protected override void Awake()
-    {
-        _pool = new Queue<GameObject>();
-        AddObjects(initialInstances);
-    }
+    // On the first frame, so the scene builder's settings are in by then.
+    protected override void Start() => AddObjects(initialInstances);
 
     public void AddObjects(int count)
     {

@@ -42,6 +42,25 @@ public class SkyGuideTests : SkyRunTest
             Assert.True(Vector3.Dot(pointing, along) > 0.99f, "arrow " + i + " points elsewhere");
         }
 
+        // Half way along the first segment with the finger still down, the sparkles play where the line is painted.
+        var sparkles = Find<DrawParticleManager>()!.model!.drawParticles!;
+        Assert.False(sparkles.IsEmitting);
+        var first = Screen(line.Stars[0].Transform.Position);
+        var half = Vector2.Lerp(first, Screen(line.Stars[1].Transform.Position), 0.5f);
+        Host.Input.SetPointer(0, first, true);
+        Host.Step();
+        for (var s = 1; s <= 20; s++)
+        {
+            Host.Input.SetPointer(0, Vector2.Lerp(first, half, s / 20f), true);
+            Host.Step();
+        }
+        Assert.True(sparkles.IsEmitting, "no sparkles under the finger");
+        var painted = curve.GetPoint(0.5f);
+        Assert.True(Vector3.Distance(painted, sparkles.Transform.Position) < 0.6f, "the sparkles are away from the painted line");
+        Host.Input.SetPointer(0, half, false);
+        Host.Step();
+        Assert.False(sparkles.IsEmitting);
+
         foreach (var l in model.constellationLines) Stroke(l.Stars.Select(s => Screen(s.Transform.Position)).ToList());
         Assert.True(model.IsCompleted, "the constellation was not traced");
         Assert.Empty(ArrowsOn(c));
