@@ -19,6 +19,7 @@ public static class SkyLayout
     public static readonly Vector3 TapBox = new(5.5f, 8f, 1f);
     public static readonly Vector2 TraceSurface = new(8f, 10f);
     public const float GuideLineWidth = 0.07f;
+    public const float GuideArrowWidth = 0.5f;
     public const float DrawnLineWidth = 0.32f;
     public const int BackgroundStars = 220;
     public const float BackgroundRadius = 60;
@@ -47,6 +48,7 @@ public static class LettersSkyMapScenes
 {
     public const string GameName = "LettersSkyMap";
     public const int GameId = 21;
+    public const string ArrowPoolName = "ArrowPool";
     public const int TraceLayer = 8;
     public const string PicturePrefix = "pic_";
 
@@ -80,6 +82,8 @@ public static class LettersSkyMapScenes
         camera.BackgroundColor = SkyLayout.Night;
         cameraObject.AddComponent<CameraRotatorView>().model = new CameraRotatorModel();
         BackgroundStars();
+        GuideArrowPool();
+        DrawParticles();
 
         var canvas = Canvas.Create("Canvas").Transform;
         // The tutorial wakes before the round, so it hears the telescope's opening first: the help button stays
@@ -204,6 +208,8 @@ public static class LettersSkyMapScenes
                     view.model = new StarModel { starSprite = renderer };
                     line.Stars.Add(view);
                 }
+                lineObject.AddComponent<SplineGenerator>().bezierCurves =
+                    SplineGenerator.Straight(line.Stars.Select(v => v.Transform).ToList(), SkyLayout.GuideSpacing);
                 model.constellationLines.Add(line);
             }
             root.AddComponent<ConstellationView>().model = model;
@@ -224,6 +230,38 @@ public static class LettersSkyMapScenes
             if (sky.letters.ContainsKey(first)) return first;
         }
         return sky.LetterOf(templateName);
+    }
+
+    private static void DrawParticles()
+    {
+        var go = new GameObject("DrawParticles");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.SortingOrder = 6;
+        var e = ps.Emitter;
+        e.Looping = true;
+        e.RateOverTime = 40;
+        e.StartLifetime = new MinMax(0.3f, 0.6f);
+        e.StartSpeed = new MinMax(0.3f, 1.2f);
+        e.StartSize = new MinMax(0.1f, 0.25f);
+        e.Shape = ParticleShape.Circle;
+        e.Radius = 0.15f;
+        e.FadeOut = 0.3f;
+        go.AddComponent<DrawParticleManager>().model = new DrawParticleManagerModel { drawParticles = ps };
+    }
+
+    private static void GuideArrowPool()
+    {
+        var pool = new GameObject(ArrowPoolName).AddComponent<GameObjectPool>();
+        pool.initialInstances = 12;
+        pool.prefab = new ObjectTemplate("GuideArrow", parent =>
+        {
+            var arrow = new GameObject("GuideArrow");
+            if (parent is not null) arrow.Transform.SetParent(parent, worldPositionStays: false);
+            SceneKit.Picture(arrow, "guideArrow", SkyLayout.GuideArrowWidth, 4);
+            arrow.AddComponent<PooleableObject>();
+            return arrow;
+        });
     }
 
     private static void BackgroundStars()

@@ -13,8 +13,11 @@ namespace Games.LettersSkyMap;
 public sealed class ConstellationLine
 {
     public LineRenderer? LineRenderer;
+    public SplineGenerator? _splineGenerator;
     public List<StarView> Stars = [];
     public bool Completed;
+
+    public SplineGenerator? SplineGenerator => _splineGenerator;
 }
 
 public class ConstellationModel : GameModel
@@ -38,6 +41,10 @@ public class ConstellationModel : GameModel
     public int _markedStarID;
     public int _markedLineRendererID;
     public int _totalStarsInConstellation;
+    public float distanceBtwArrows = 0.5f;
+    public List<GameObject> _arrowInstances = [];
+    public int _starIDForArrows;
+    public GameObjectPool? _arrowsPool;
 
     public int ConstellationID => _constellationID;
     public string ConstellationName => _constellationName;
@@ -50,6 +57,7 @@ public class ConstellationModel : GameModel
     {
         _constellationID = id;
         _constellationName = name;
+        _arrowInstances = [];
         _isCompleted = false;
         _focusColor = FocusColor;
         if (_focusLineWidth == 0) _focusLineWidth = 4;
@@ -79,9 +87,11 @@ public class ConstellationController : GameController<ConstellationView>
             if (model._spriteRenderer is { } r) r.Color = new Color(1, 1, 1, 0);
         }
         model._initialScale = View.Transform.LocalScale.X;
+        foreach (var line in model.constellationLines) line._splineGenerator = line.LineRenderer?.GameObject.GetComponent<SplineGenerator>();
         // The trace surface is there only while its constellation is traced.
         model.lineRendererCollider?.GameObject.SetActive(false);
         model._totalStarsInConstellation = model.constellationLines.Sum(l => l.Stars.Count);
+        model._arrowsPool = GameObject.Find(LettersSkyMapScenes.ArrowPoolName)?.GetComponent<GameObjectPool>();
         EventBus.AddListener<CameraRotatorEventHandler.FocusAnimationEnd>(MarkFirstStar, this);
         EventBus.AddListener<DrawableLineRendererEventHandler.StarRaised>(MarkNextStar, this);
         EventBus.AddListener<DrawableLineRendererEventHandler.LineRendererCompleted>(SetLineCompleted, this);
@@ -159,15 +169,24 @@ public class ConstellationController : GameController<ConstellationView>
         if (Model is not { } model || e.FocusConstellation != View.GameObject) return;
         model._markedStarID = 0;
         model._markedLineRendererID = 0;
+        model._starIDForArrows = 0;
         model.lineRendererCollider?.GameObject.SetActive(true);
         EventBus.RaiseEvent(new ConstellationEventHandler.MarkStar { ConstellationID = model._constellationID, StarID = 0 });
         EventBus.RaiseEvent(new ConstellationEventHandler.SetInteractableLineRenderer { LineRendererID = 0 });
+        PlaceArrowsInLine(model, 0, 1);
     }
 
     private void MarkNextStar(DrawableLineRendererEventHandler.StarRaised e)
     {
         if (Model is not { } model || e.ConstellationID != model._constellationID || !model._isFocusOn) return;
+        var old = model._starIDForArrows;
         model._markedStarID += 1;
+        model._starIDForArrows = old + 1;
+        if (model._markedStarID >= 2 && old != 0 && model._markedStarID < model._totalStarsInConstellation)
+        {
+            RepoolArrows(model);
+            PlaceArrowsInLine(model, old, old + 1);
+        }
         EventBus.RaiseEvent(new ConstellationEventHandler.MarkStar { ConstellationID = model._constellationID, StarID = model._markedStarID });
     }
 
@@ -175,13 +194,49 @@ public class ConstellationController : GameController<ConstellationView>
     {
         if (Model is not { } model || e.ConstellationID != model._constellationID || !model._isFocusOn) return;
         if (e.LineRendererID < model.constellationLines.Count) model.constellationLines[e.LineRendererID].Completed = true;
+        model._starIDForArrows = 0;
         if (model._markedLineRendererID + 1 < model.constellationLines.Count)
         {
             model._markedLineRendererID += 1;
+            RepoolArrows(model);
+            PlaceArrowsInLine(model, 0, 1);
             EventBus.RaiseEvent(new ConstellationEventHandler.SetInteractableLineRenderer { LineRendererID = model._markedLineRendererID });
             return;
         }
+        RepoolArrows(model);
         Complete(model);
+    }
+
+    /// <summary>Guide arrows along the curve from the line's star a to its star b, each turned the way to trace.</summary>
+    public void PlaceArrowsInLine(ConstellationModel model, int a, int b)
+    {
+        if (model._markedLineRendererID >= model.constellationLines.Count || model._arrowsPool is not { } pool) return;
+        var line = model.constellationLines[model._markedLineRendererID];
+        if (b >= line.Stars.Count || line.SplineGenerator is not { bezierCurves: { Length: > 0 } curves }) return;
+        var from = line.Stars[a].Transform;
+        var to = line.Stars[b].Transform;
+        var curve = curves.FirstOrDefault(c => c.startPoint == from && c.endPoint == to) ?? curves[0];
+        if (!Matrix4x4.Invert(View.Transform.LocalToWorldMatrix, out var toLocal)) return;
+        foreach (var t in BezierCurve.ArrowTimes(curve.bezierLenght, model.distanceBtwArrows))
+        {
+            if (pool.Get() is not { } arrow) return;
+            var p = curve.GetPoint(t);
+            var q = curve.GetPoint(Math.Clamp(t + 0.01f, 0, 1));
+            arrow.Transform.SetParent(View.Transform, worldPositionStays: true);
+            arrow.Transform.Position = p;
+            var d = Vector3.TransformNormal(q - p, toLocal);
+            // The arrow lies in the letter's plane, pointing the way the finger goes.
+            var angle = d.LengthSquared() > 1e-10f ? MathF.Atan2(d.Y, d.X) : 0;
+            arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            arrow.SetActive(true);
+            if (!model._arrowInstances.Contains(arrow)) model._arrowInstances.Add(arrow);
+        }
+    }
+
+    private static void RepoolArrows(ConstellationModel model)
+    {
+        foreach (var arrow in model._arrowInstances)
+            if (arrow.IsAlive()) model._arrowsPool?.ReturnToPool(arrow);
     }
 
     private void Complete(ConstellationModel model)
@@ -196,6 +251,11 @@ public class ConstellationController : GameController<ConstellationView>
             ConstellationName = model._constellationName,
             ConstellationObject = View.GameObject,
         });
+        RepoolArrows(model);
+        // The arrows outlive the constellation, which goes with its round.
+        foreach (var arrow in model._arrowInstances)
+            if (arrow.IsAlive()) arrow.Transform.SetParent(null, worldPositionStays: true);
+        model._arrowInstances.Clear();
     }
 
     private void PlayBreathAnimation()
