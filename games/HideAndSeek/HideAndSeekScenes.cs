@@ -48,9 +48,7 @@ public static class HideAndSeekScenes
             new GameObject("GameState").AddComponent<GameState>().Enabled = false;
         }
         SceneKit.Systems([], [], "mascot_bristo", "mascot_colma");
-        // The host unloads the framework's start scene, its event system with it, once this scene is in.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Canvas");
+        var canvas = SceneKit.GameCanvas();
         Picture(RectKit.NewRect("Room", canvas.Transform, Canvas.DesignSize * 1.05f, Vector2.Zero), "room_intro").PreserveAspect = false;
 
         var manager = RectKit.NewFill("LevelManager", canvas.Transform);

@@ -60,9 +60,7 @@ public static class SpotDifferencesScenes
             gameVersion = "1.0.0",
         };
         SceneKit.Systems([], [], "round_win", "round_lose");
-        // The host unloads the framework's start scene, its event system with it, once this scene is in.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Canvas");
+        var canvas = SceneKit.GameCanvas();
 
         Backdrop(canvas.Transform);
         var container = RectKit.NewRect("Puzzles", canvas.Transform, new Vector2(1900, PictureSide), new Vector2(0, -90));
