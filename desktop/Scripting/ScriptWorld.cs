@@ -12,8 +12,8 @@ namespace Desktop.Scripting;
 /// no UI rect to aim at: when an active world object named TAP is there, a finger drags the screen until the first
 /// one is in the middle of the view (a dragged sky follows the finger), taps it every few frames until it has gone
 /// (the game takes the tap by switching it off), waits for an active object named SURFACE, and then, while that one
-/// stays, strokes slowly through the children named POINT of each of its siblings named LINE, one stroke per line;
-/// nothing when no TAP is there. A SURFACE already open, or opened by the finger that turns the sky, is traced
+/// stays, strokes slowly along each of its siblings named LINE, one stroke per line: along the points a LINE draws
+/// when it is a drawn line, else through its children named POINT; nothing when no TAP is there. A SURFACE already open, or opened by the finger that turns the sky, is traced
 /// instead. Names match as "tap" names do: a final "*" takes any name that starts so.
 /// </summary>
 public static class ScriptWorld
@@ -158,9 +158,7 @@ public static class ScriptWorld
             var lines = ChildrenOf(surface.Transform.Parent).Where(g => g.ActiveInHierarchy && ObjectLocator.NameMatches(g.Name, names[1])).ToList();
             foreach (var line in lines)
             {
-                var points = ChildrenOf(line.Transform)
-                    .Where(g => g.ActiveInHierarchy && ObjectLocator.NameMatches(g.Name, names[2]))
-                    .Select(g => OnScreen(g.Transform.Position)).OfType<Vector2>().ToList();
+                var points = LinePoints(line, names[2]).Select(OnScreen).OfType<Vector2>().ToList();
                 if (points.Count == 0 || !surface.ActiveInHierarchy) continue;
                 await StrokeAsync(runtime, input, points);
             }
@@ -168,6 +166,13 @@ public static class ScriptWorld
         }
         return null;
     }
+
+    // A drawn line is followed along what it draws, which also passes the points it shares with other lines;
+    // otherwise through its point children in order.
+    private static IEnumerable<Vector3> LinePoints(GameObject line, string point) =>
+        line.GetComponent<LineRenderer>() is { PositionCount: > 1 } drawn
+            ? drawn.WorldPositions()
+            : ChildrenOf(line.Transform).Where(g => g.ActiveInHierarchy && ObjectLocator.NameMatches(g.Name, point)).Select(g => g.Transform.Position);
 
     private static IEnumerable<GameObject> ChildrenOf(Transform? t) =>
         t is null ? [] : Enumerable.Range(0, t.ChildCount).Select(i => t.GetChild(i).GameObject).ToList();

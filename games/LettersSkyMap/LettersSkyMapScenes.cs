@@ -15,6 +15,9 @@ public static class SkyLayout
     public const float LetterScale = 2.4f;
     public const float GuideSpacing = 0.2f;
     public const float StarWidth = 0.8f;
+    public const float OutlineWidth = 1.15f;
+    public const float NumberWidth = 0.42f;
+    public static readonly Vector3 NumberOffset = new(0.42f, 0.42f, -0.02f);
     public const float PictureWidth = 5.5f;
     public static readonly Vector3 TapBox = new(5.5f, 8f, 1f);
     public static readonly Vector2 TraceSurface = new(8f, 10f);
@@ -178,6 +181,7 @@ public static class LettersSkyMapScenes
             surface.AddComponent<PlaneCollider>().Size = SkyLayout.TraceSurface;
             model.lineRendererCollider = surface.GetComponent<PlaneCollider>();
 
+            var placed = new List<StarView>();
             for (var l = 0; l < strokes.Count; l++)
             {
                 var stars = strokes[l].Select(p => new Vector3(p.X * SkyLayout.LetterScale, p.Y * SkyLayout.LetterScale, 0)).ToList();
@@ -200,13 +204,9 @@ public static class LettersSkyMapScenes
                 var line = new ConstellationLine { LineRenderer = guide };
                 for (var s = 0; s < stars.Count; s++)
                 {
-                    var star = new GameObject("Star" + s);
-                    star.Transform.SetParent(lineObject.Transform, worldPositionStays: false);
-                    star.Transform.LocalPosition = stars[s] with { Z = -0.05f };
-                    var renderer = SceneKit.Picture(star, "star", SkyLayout.StarWidth, 5);
-                    var view = star.AddComponent<StarView>();
-                    view.model = new StarModel { starSprite = renderer };
-                    line.Stars.Add(view);
+                    // Where a stroke comes back to a star of an earlier one, it is that star: it gets a number per line.
+                    var shared = placed.FirstOrDefault(v => Vector2.Distance(v.Transform.LocalPosition.XY(), stars[s].XY()) < SharedStarReach);
+                    line.Stars.Add(shared ?? Star(lineObject.Transform, "Star" + s, stars[s], placed));
                 }
                 lineObject.AddComponent<SplineGenerator>().bezierCurves =
                     SplineGenerator.Straight(line.Stars.Select(v => v.Transform).ToList(), SkyLayout.GuideSpacing);
@@ -215,6 +215,31 @@ public static class LettersSkyMapScenes
             root.AddComponent<ConstellationView>().model = model;
             return root;
         });
+    }
+
+    public const float SharedStarReach = 0.01f;
+
+    private static StarView Star(Transform line, string name, Vector3 at, List<StarView> placed)
+    {
+        var star = new GameObject(name);
+        star.Transform.SetParent(line, worldPositionStays: false);
+        star.Transform.LocalPosition = at with { Z = -0.05f };
+        var outline = new GameObject("Outline");
+        outline.Transform.SetParent(star.Transform, worldPositionStays: false);
+        outline.Transform.LocalPosition = new Vector3(0, 0, 0.01f);
+        var number = new GameObject("Number");
+        number.Transform.SetParent(star.Transform, worldPositionStays: false);
+        number.Transform.LocalPosition = SkyLayout.NumberOffset;
+        SceneKit.Picture(number, StarNumber.Picture(1), SkyLayout.NumberWidth, 7);
+        var view = star.AddComponent<StarView>();
+        view.model = new StarModel
+        {
+            starSprite = SceneKit.Picture(star, "star", SkyLayout.StarWidth, 5),
+            outlineStar = SceneKit.Picture(outline, "starOutline", SkyLayout.OutlineWidth, 4),
+            numberText = number.AddComponent<StarNumber>(),
+        };
+        placed.Add(view);
+        return view;
     }
 
     /// <summary>
@@ -250,19 +275,38 @@ public static class LettersSkyMapScenes
         go.AddComponent<DrawParticleManager>().model = new DrawParticleManagerModel { drawParticles = ps };
     }
 
+    // The arrow picture points right in its own plane; each look lies it in the letter's plane along the
+    // arrow's forward, the way the finger goes.
+    private static readonly Quaternion[] ArrowLooks =
+    [
+        Quaternion.CreateFromRotationMatrix(new Matrix4x4(0, 0, 1, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0, 1)),
+        Quaternion.CreateFromRotationMatrix(new Matrix4x4(0, 0, 1, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0, 1)),
+    ];
+
     private static void GuideArrowPool()
     {
         var pool = new GameObject(ArrowPoolName).AddComponent<GameObjectPool>();
         pool.initialInstances = 12;
-        pool.prefab = new ObjectTemplate("GuideArrow", parent =>
+        pool.prefab = GuideArrowTemplate();
+    }
+
+    /// <summary>A guide arrow with its two looks, handed out by the arrow pool.</summary>
+    public static ObjectTemplate GuideArrowTemplate() => new("GuideArrow", parent =>
         {
             var arrow = new GameObject("GuideArrow");
             if (parent is not null) arrow.Transform.SetParent(parent, worldPositionStays: false);
-            SceneKit.Picture(arrow, "guideArrow", SkyLayout.GuideArrowWidth, 4);
+            var looks = new GameObject[ArrowLooks.Length];
+            for (var i = 0; i < looks.Length; i++)
+            {
+                looks[i] = new GameObject("Look" + i);
+                looks[i].Transform.SetParent(arrow.Transform, worldPositionStays: false);
+                looks[i].Transform.LocalRotation = ArrowLooks[i];
+                SceneKit.Picture(looks[i], "guideArrow", SkyLayout.GuideArrowWidth, 0);
+            }
+            arrow.AddComponent<PooleableArrowView>()._model = new PooleableArrowModel { arrowVisuals = looks };
             arrow.AddComponent<PooleableObject>();
             return arrow;
         });
-    }
 
     private static void BackgroundStars()
     {

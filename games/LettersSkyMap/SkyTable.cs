@@ -77,6 +77,9 @@ public sealed class SkyTable
         foreach (var (letter, strokes) in letters)
         {
             if (strokes.Length == 0) throw new InvalidDataException($"The letter '{letter}' has no strokes.");
+            // Each star of each stroke shows its number, and the numbers are pictures up to a highest one.
+            if (strokes.Sum(s => s.Length) > StarNumber.Highest)
+                throw new InvalidDataException($"The letter '{letter}' has more stars than there are star numbers ({StarNumber.Highest}).");
             foreach (var s in strokes)
                 if (s.Length == 0 || s.Any(p => p.Length != 2)) throw new InvalidDataException($"A stroke of '{letter}' has no stars or a bad point.");
         }

@@ -96,6 +96,41 @@ public class ScriptWorldTests
     }
 
     [Fact]
+    public async Task A_drawn_line_is_stroked_along_what_it_draws_through_a_point_another_line_holds()
+    {
+        using var host = new HeadlessHost(loadSystemFont: false);
+        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>().Orthographic = false;
+        var thing = new GameObject("Thing");
+        thing.Transform.Position = new Vector3(0, 0, 10);
+        var surface = new GameObject("TraceSurface");
+        surface.Transform.SetParent(thing.Transform, worldPositionStays: false);
+        // The shared start is a child of the first line only; the second line draws through it.
+        var first = new GameObject("Line0");
+        first.Transform.SetParent(thing.Transform, worldPositionStays: false);
+        var shared = new GameObject("Star0");
+        shared.Transform.SetParent(first.Transform, worldPositionStays: false);
+        shared.Transform.LocalPosition = new Vector3(-2, 0, 0);
+        var second = new GameObject("Line1");
+        second.Transform.SetParent(thing.Transform, worldPositionStays: false);
+        second.AddComponent<LineRenderer>().UseWorldSpace = false;
+        second.GetComponent<LineRenderer>()!.SetPositions([new Vector3(-2, 0, 0), new Vector3(0, 1, 0), new Vector3(2, 0, 0)]);
+        var end = new GameObject("Star1");
+        end.Transform.SetParent(second.Transform, worldPositionStays: false);
+        end.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var taker = thing.AddComponent<Taker>();
+        taker.surface = surface;
+        taker.last = end;
+
+        var run = new ScriptRunner(host.Runtime, host.Input).Start(AppScript.Parse("trace-world-if-shown Tap TraceSurface Line1 Star* timeout=20"));
+        Assert.True(host.RunUntil(() => run.IsCompleted, 20_000));
+        Assert.True((await run).Succeeded);
+        Assert.False(surface.ActiveSelf);
+        var start = cam.GetComponent<Camera>()!.WorldToScreenPoint(shared.Transform.Position);
+        Assert.True(Vector2.Distance(taker.pressed[0], new Vector2(start.X, start.Y)) < 1, $"the stroke began at {taker.pressed[0]}");
+    }
+
+    [Fact]
     public void The_step_needs_its_four_names() =>
         Assert.Contains("needs TAP SURFACE LINE POINT", Assert.Throws<ScriptException>(() => AppScript.Parse("trace-world-if-shown Tap Line*")).Message, StringComparison.Ordinal);
 }

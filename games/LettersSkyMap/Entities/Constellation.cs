@@ -90,6 +90,7 @@ public class ConstellationController : GameController<ConstellationView>
         foreach (var line in model.constellationLines) line._splineGenerator = line.LineRenderer?.GameObject.GetComponent<SplineGenerator>();
         // The trace surface is there only while its constellation is traced.
         model.lineRendererCollider?.GameObject.SetActive(false);
+        // A star in two lines counts twice: it is reached once for each.
         model._totalStarsInConstellation = model.constellationLines.Sum(l => l.Stars.Count);
         model._arrowsPool = GameObject.Find(LettersSkyMapScenes.ArrowPoolName)?.GetComponent<GameObjectPool>();
         EventBus.AddListener<CameraRotatorEventHandler.FocusAnimationEnd>(MarkFirstStar, this);
@@ -158,8 +159,6 @@ public class ConstellationController : GameController<ConstellationView>
             lr.EndColor = model._focusColor;
         }
         EventBus.RaiseEvent(new ConstellationEventHandler.ConstellationPressed { ConstellationObject = View.GameObject, ConstellationID = model._constellationID });
-        foreach (var star in model.constellationLines.SelectMany(l => l.Stars))
-            if (star.model is { _cntId: not 0 and not 1 }) star.Transform.DoScale(0.3f, 0.5f).SetLink(star.GameObject);
     }
 
     private void SetCanTap(GameStateEventHandler.CanInteract e) { if (Model is { } m) m._canTap = e.canInteract; }
@@ -225,13 +224,27 @@ public class ConstellationController : GameController<ConstellationView>
             arrow.Transform.SetParent(View.Transform, worldPositionStays: true);
             arrow.Transform.Position = p;
             var d = Vector3.TransformNormal(q - p, toLocal);
-            // The arrow lies in the letter's plane, pointing the way the finger goes.
-            var angle = d.LengthSquared() > 1e-10f ? MathF.Atan2(d.Y, d.X) : 0;
-            arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+            Turn(arrow.Transform, d);
             arrow.SetActive(true);
+            if (arrow.GetComponent<PooleableArrowView>() is { } look)
+                look.Initialize<PooleableArrowModel>(IsVertical(d) ? PooleableArrowModel.VerticalLook : PooleableArrowModel.CommonLook);
             if (!model._arrowInstances.Contains(arrow)) model._arrowInstances.Add(arrow);
         }
     }
+
+    /// <summary>
+    /// Forward along the way to trace, then a quarter turn about it. The look takes the letter's own up, so an arrow
+    /// lies the same way in a letter however high in the sky it hangs.
+    /// </summary>
+    public static void Turn(Transform arrow, Vector3 localDirection)
+    {
+        arrow.LocalRotation = TweenLook.LookRotation(localDirection, Vector3.UnitY);
+        arrow.LocalEulerAngles = arrow.LocalEulerAngles with { Z = 90 };
+    }
+
+    /// <summary>A segment straight up or down the letter, where the look turns the arrow its other way.</summary>
+    public static bool IsVertical(Vector3 localDirection) => MathF.Abs(localDirection.Y) > 0.99f && MathF.Abs(localDirection.X) < 0.001f;
 
     private static void RepoolArrows(ConstellationModel model)
     {
@@ -275,19 +288,42 @@ public class ConstellationController : GameController<ConstellationView>
 
 public class StarModel : GameModel
 {
+    public SpriteRenderer? outlineStar;
     public SpriteRenderer? starSprite;
+    /// <summary>The star's number beside it: a picture, as the sky has no text.</summary>
+    public StarNumber? numberText;
     public int _associatedConstellationID;
     public int _cntId = -1;
+    public int _indexForStarsID;
+    public bool _firstIDSetted;
+    public List<int>? _starIds;
     public bool _isAnimated;
     public Vector3 _originalScale = Vector3.One;
 
+    public SpriteRenderer? OutlineStar => outlineStar;
+    public SpriteRenderer? StarSprite => starSprite;
+    public StarNumber? NumberText => numberText;
+    public int AssociatedConstellationID => _associatedConstellationID;
     public int CntId => _cntId;
+    public int IndexForStarsID => _indexForStarsID;
+    public List<int> StarIds => _starIds ??= [];
+    public bool IsAnimated => _isAnimated;
+    public Vector3 OriginalScale => _originalScale;
 
+    /// <summary>Each line the star is in gives it a number; it shows the first until it is its turn for the next.</summary>
     public void Initialize(int starID, int constellationID)
     {
+        _starIds ??= [];
         _associatedConstellationID = constellationID;
         _isAnimated = false;
-        _cntId = starID;
+        if (!_firstIDSetted)
+        {
+            _firstIDSetted = true;
+            _cntId = starID;
+            _indexForStarsID = 0;
+            numberText?.Show(starID + 1);
+        }
+        _starIds.Add(starID);
     }
 }
 
@@ -301,6 +337,8 @@ public class StarView : GameView
 public class StarController : GameController<StarView>
 {
     public static readonly Color Dim = new(1, 1, 1, 0.6f);
+    public static readonly Color TargetOutline = new(1, 1, 1, 0.75f);
+    public const float ReducedScale = 0.3f;
 
     private StarModel? Model => View.IsAlive() ? View.model : null;
 
@@ -309,31 +347,61 @@ public class StarController : GameController<StarView>
         if (Model is not { } model) return;
         model._originalScale = View.Transform.LocalScale;
         if (model.starSprite is { } s) s.Color = Dim;
+        if (model.outlineStar is { } o) o.Color = o.Color with { A = 0 };
         EventBus.AddListener<ConstellationEventHandler.MarkStar>(MarkStar, this);
         EventBus.AddListener<ConstellationEventHandler.ConstellationCompleted>(HideStar, this);
+        EventBus.AddListener<ConstellationEventHandler.ConstellationPressed>(OnConstellationPressed, this);
     }
 
     public void OnDestroy()
     {
         EventBus.RemoveListener<ConstellationEventHandler.MarkStar>(MarkStar);
         EventBus.RemoveListener<ConstellationEventHandler.ConstellationCompleted>(HideStar);
+        EventBus.RemoveListener<ConstellationEventHandler.ConstellationPressed>(OnConstellationPressed);
         View.Transform.DoKill();
+    }
+
+    public List<int> GetStarIDs() => Model?.StarIds ?? [];
+
+    // The first two stars stay big: they show where to start and which way.
+    private void OnConstellationPressed(ConstellationEventHandler.ConstellationPressed e)
+    {
+        if (Model is not { } model || e.ConstellationID != model._associatedConstellationID) return;
+        if (model._cntId is not 0 and not 1) ReduceStarScale(ReducedScale, 0.5f);
+    }
+
+    public void ReduceStarScale(float endScale, float time) => View.Transform.DoScale(endScale, time).SetLink(View.GameObject);
+
+    public void UpdateTextNumber()
+    {
+        if (Model is { } model) model.numberText?.Show(model._cntId + 1);
     }
 
     private void MarkStar(ConstellationEventHandler.MarkStar e)
     {
         if (Model is not { } model || e.ConstellationID != model._associatedConstellationID) return;
         var t = View.Transform;
-        if (e.StarID > model._cntId)
+        var s = e.StarID;
+        if (s > model._cntId)
         {
             t.DoKill();
             model._isAnimated = false;
             t.DoScale(model._originalScale - new Vector3(0.1f), 0.2f).SetLink(View.GameObject);
-            return;
         }
-        if (e.StarID != model._cntId || model._isAnimated) return;
-        if (model.starSprite is { } s) s.Color = Color.White;
+        if (s == model._cntId + 2)
+        {
+            var ids = model.StarIds;
+            if (ids.Count < 2 || ids[^1] < s || model._indexForStarsID >= ids.Count) return;
+            model._cntId = ids[model._indexForStarsID];
+            UpdateTextNumber();
+            model._isAnimated = false;
+        }
+        if (s != model._cntId) return;
+        if (model.starSprite is { } body) body.Color = Color.White;
+        if (model.outlineStar is { } outline) outline.Color = TargetOutline;
+        if (model._isAnimated) return;
         model._isAnimated = true;
+        model._indexForStarsID += 1;
         t.DoKill();
         t.DoScale(model._originalScale, 0.2f).SetLink(View.GameObject).OnComplete(() =>
         {
@@ -344,8 +412,16 @@ public class StarController : GameController<StarView>
 
     private void HideStar(ConstellationEventHandler.ConstellationCompleted e)
     {
-        if (Model is not { starSprite: { } s } model || e.ConstellationID != model._associatedConstellationID) return;
+        if (Model is not { } model || e.ConstellationID != model._associatedConstellationID) return;
         View.Transform.DoKill();
-        s.DoFade(0, 0.5f);
+        StarFadeOut(0.5f);
+    }
+
+    public void StarFadeOut(float duration)
+    {
+        if (Model is not { } model) return;
+        model.starSprite?.DoFade(0, duration);
+        model.outlineStar?.DoFade(0, duration);
+        model.numberText?.FadeOut(duration);
     }
 }

@@ -1,4 +1,8 @@
 using Engine;
+using Engine.World;
+using Infrastructure;
+using Infrastructure.Source.MVC;
+using Infrastructure.Utils;
 
 namespace Games.LettersSkyMap;
 
@@ -57,4 +61,53 @@ public sealed class GameObjectPool : Behaviour
         objectToReturn.SetActive(false);
         _pool.Enqueue(objectToReturn);
     }
+}
+
+/// <summary>The guide arrow's looks: one shows, drawn over the line; the others are put away.</summary>
+public class PooleableArrowModel : GameModel
+{
+    public const int CommonLook = 0;
+    public const int VerticalLook = 1;
+    public const int ShownOrder = 4;
+
+    public GameObject[] arrowVisuals = new GameObject[2];
+
+    public void Initialize(int activeArrowIndex)
+    {
+        for (var i = 0; i < arrowVisuals.Length; i++)
+        {
+            if (arrowVisuals[i] is not { } visual || !visual.IsAlive()) continue;
+            if (visual.GetComponent<SpriteRenderer>() is { } r) r.SortingOrder = i == activeArrowIndex ? ShownOrder : 0;
+            visual.SetActive(i == activeArrowIndex);
+        }
+    }
+}
+
+public class PooleableArrowView : GameView
+{
+    [ModelField] public PooleableArrowModel? _model;
+    [ControllerField] public PooleableArrowController? _controller;
+}
+
+public class PooleableArrowController : GameController<PooleableArrowView>;
+
+/// <summary>A pooled object that goes back to its pool a second after it is shown.</summary>
+public class ReturnToPoolView : GameView, IPooleable
+{
+    [ControllerField] public ReturnToPoolController? _controller;
+
+    public GameObjectPool? Pool { get; set; }
+
+    public void ReturnToPool() => Pool?.ReturnToPool(GameObject);
+}
+
+public class ReturnToPoolController : GameController<ReturnToPoolView>
+{
+    public const int ShownFor = 1000;
+
+    public void OnEnable() => InfraLog.Forget(async () =>
+    {
+        await GameTaskUtils.WaitForSeconds(ShownFor);
+        if (View.IsAlive()) View.ReturnToPool();
+    }, "return to pool");
 }

@@ -26,6 +26,16 @@ public class SkyGuideTests : SkyRunTest
         Host.Tap(Screen(c.Transform.Position));
         Assert.True(Host.RunUntil(() => model.lineRendererCollider!.GameObject.ActiveInHierarchy && Rotator is { IsInPlay: true }, 6000), "tracing never opened");
 
+        // Each star shows its number beside it, from the built pictures.
+        foreach (var star in model.constellationLines.SelectMany(l => l.Stars).Distinct())
+        {
+            var number = star.model!.NumberText!;
+            Assert.Equal(star.model.CntId + 1, number.Number);
+            var loader = number.GetComponent<global::Infrastructure.Components.ResourcesLoader>()!;
+            Assert.Equal((StarNumber.Picture(number.Number), true), (loader.assetName, loader.loadFinished));
+            Assert.NotNull(number.GetComponent<SpriteRenderer>()!.Sprite);
+        }
+
         var line = model.constellationLines[0];
         var curve = line.SplineGenerator!.bezierCurves[0];
         Assert.Same(line.Stars[1].Transform, curve.endPoint);
@@ -37,8 +47,9 @@ public class SkyGuideTests : SkyRunTest
         for (var i = 0; i < arrows.Count; i++)
         {
             Assert.True(Vector3.Distance(curve.GetPoint(times[i]), arrows[i].Transform.Position) < 0.01f, "arrow " + i + " is off its curve");
-            // The arrow's picture points right: turned, that is the way from the first star to the second.
-            var pointing = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, arrows[i].Transform.LocalToWorldMatrix));
+            // The shown look's picture points right: turned, that is the way from the first star to the second.
+            var look = Assert.Single(arrows[i].GetComponent<PooleableArrowView>()!._model!.arrowVisuals, v => v.ActiveSelf);
+            var pointing = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, look.Transform.LocalToWorldMatrix));
             Assert.True(Vector3.Dot(pointing, along) > 0.99f, "arrow " + i + " points elsewhere");
         }
 
