@@ -123,7 +123,10 @@ public static class LettersSkyMapScenes
         };
 
         var arrow = RectKit.NewRect("Arrow", canvas, SkyLayout.ArrowSize, SkyLayout.ArrowPosition);
-        SceneKit.UiPicture(arrow.GameObject, "arrow").RaycastTarget = false;
+        // The drawn arrow points right; turned a quarter, it points up when the arrow stands straight.
+        var arrowPicture = RectKit.NewRect("Picture", arrow, SkyLayout.ArrowSize, Vector2.Zero);
+        arrowPicture.LocalEulerAngles = new Vector3(0, 0, 90);
+        SceneKit.UiPicture(arrowPicture.GameObject, "arrow").RaycastTarget = false;
         GameObject.CreateUI("ArrowManager", canvas).AddComponent<ArrowManager>().model = new ArrowManagerModel { arrow = arrow };
         WordPanel(canvas);
         tutorialLayer.SetAsLastSibling();

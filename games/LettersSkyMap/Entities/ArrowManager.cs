@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.World;
 using Infrastructure;
 using Infrastructure.Services;
@@ -59,22 +60,31 @@ public class ArrowManagerController : GameController<ArrowManager>
         EventBus.RemoveListener<GameStateEventHandler.AllConstellationsCompleted>(RestartRound);
     }
 
-    /// <summary>The arrow's turn on the screen, in degrees from pointing right, towards a point the camera sees at that camera-space position.</summary>
-    public static float Bearing(Vector3 cameraSpace)
+    /// <summary>
+    /// The turn the arrow eases to: the target's bearing from the camera carried onto the screen's z axis, less the
+    /// camera's own heading, so the arrow (its picture pointing up) leans the way the child has to turn.
+    /// </summary>
+    public static Quaternion Heading(Vector3 cameraPosition, Quaternion cameraRotation, Vector3 targetPosition)
     {
-        // Straight behind, any way round will do: the arrow points right.
-        return MathF.Atan2(cameraSpace.Y, cameraSpace.X) * 180f / MathF.PI;
+        var look = TweenLook.LookRotation(targetPosition - cameraPosition, Vector3.UnitY);
+        var y = MathF.Abs(MathUtil.ToEuler(cameraRotation).Y);
+        if (y > 180) y -= 360;
+        var q = MathUtil.FromEuler(new Vector3(0, 0, y));
+        var p = new Quaternion(0, 0, -look.Y, look.W);
+        var e = MathUtil.ToEuler(p * q);
+        var x = MathF.Abs(e.X);
+        if (x > 90) x -= 180;
+        return MathUtil.FromEuler(new Vector3(x, e.Y, e.Z));
     }
 
     public void Update()
     {
         if (Model is not { _arrowEnabled: true, _target: { } target, arrow: { } arrow } model || CameraRotatorView.SkyCamera() is not { } cam) return;
-        var local = cam.WorldToCameraPoint(target.Transform.Position);
-        var wanted = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Bearing(local) * MathF.PI / 180f);
-        arrow.LocalRotation = Quaternion.Slerp(arrow.LocalRotation, wanted, MathF.Min(1, 50 * View.Runtime.Time.DeltaTime));
+        var wanted = Heading(cam.Transform.Position, cam.Transform.Rotation, target.Transform.Position);
+        arrow.LocalRotation = Quaternion.Lerp(arrow.LocalRotation, wanted, MathF.Min(1, 50 * View.Runtime.Time.DeltaTime));
         if (model._frameCounter % TestEvery == 0)
         {
-            var seen = model._spriteTarget is { } picture && cam.IsVisible(picture.Bounds) && local.Z > 0;
+            var seen = model._spriteTarget is { } picture && picture.IsVisibleFrom(cam);
             arrow.GameObject.SetActive(!seen);
             model._frameCounter = 0;
         }

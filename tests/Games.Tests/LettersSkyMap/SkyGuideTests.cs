@@ -79,4 +79,31 @@ public class SkyGuideTests : SkyRunTest
         Assert.All(arrows, a => Assert.False(a.ActiveSelf));
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_off_screen_arrow_shows_while_its_constellation_is_out_of_view_and_leans_its_way()
+    {
+        Start(initialLevel: 0);
+        OpenTelescope();
+        var arrows = Find<ArrowManager>()!.model!;
+        Assert.True(Host.RunUntil(() => arrows.ArrowEnabled, 600), "the arrow never came on");
+        var target = arrows.Target!;
+        var cam = Camera.Main!;
+        void Look(float yawFromTarget)
+        {
+            var to = Vector3.Normalize(target.Transform.Position - cam.Transform.Position);
+            cam.Transform.Rotation = TweenLook.LookRotation(Vector3.Transform(to, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawFromTarget * MathF.PI / 180)), Vector3.UnitY);
+        }
+
+        Look(0);
+        Host.Step(3);
+        Assert.False(arrows.Arrow!.GameObject.ActiveSelf, "the arrow shows over its constellation");
+        // Turned away to the left of it, the constellation lies to the right.
+        Look(-120);
+        Host.Step(30);
+        Assert.True(arrows.Arrow.GameObject.ActiveSelf, "no arrow with the constellation out of view");
+        var up = Vector3.Transform(Vector3.UnitY, arrows.Arrow.LocalRotation);
+        Assert.True(up.X > 0.5f, $"the arrow leans {up}");
+        Assert.Empty(Errors);
+    }
 }

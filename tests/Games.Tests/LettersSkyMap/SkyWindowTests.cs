@@ -51,6 +51,11 @@ public sealed class SkyWindowTests
 
         var constellation = GameObject.FindObjectsOfType<ConstellationView>().OrderBy(c => c.model!.ConstellationID).First();
         var cam = Camera.Main!;
+        // Turned away from the one to find: the arrow leans its way.
+        var away = Vector3.Transform(Vector3.Normalize(constellation.Transform.Position - cam.Transform.Position), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -2f));
+        cam.Transform.Rotation = TweenLook.LookRotation(away, Vector3.UnitY);
+        window.Run(30);
+        window.Shoot("sky-arrow");
         // Turned so the constellation sits off centre, with another in view when the sky allows.
         cam.Transform.Rotation = TweenLook.LookRotation(Vector3.Normalize(constellation.Transform.Position - cam.Transform.Position), Vector3.UnitY);
         window.Run(30);

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Engine.World;
+
+/// <summary>The six planes that close a camera's view, facing inwards, and the test of a box against planes.</summary>
+public static class Frustum
+{
+    /// <summary>Left, right, bottom, top, near, far; a point is inside a plane where its signed distance is positive.</summary>
+    public static Plane[] Planes(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var rotation = camera.Transform.Rotation;
+        var eye = camera.Transform.Position;
+        Plane Through(Vector3 localNormal, Vector3 localPoint)
+        {
+            var n = Vector3.Normalize(Vector3.Transform(localNormal, rotation));
+            return new Plane(n, -Vector3.Dot(n, eye + Vector3.Transform(localPoint, rotation)));
+        }
+        var near = Through(Vector3.UnitZ, new Vector3(0, 0, camera.NearClipPlane));
+        var far = Through(-Vector3.UnitZ, new Vector3(0, 0, camera.FarClipPlane));
+        if (camera.Orthographic)
+        {
+            var h = camera.OrthographicSize;
+            var w = h * camera.Aspect;
+            return
+            [
+                Through(Vector3.UnitX, new Vector3(-w, 0, 0)), Through(-Vector3.UnitX, new Vector3(w, 0, 0)),
+                Through(Vector3.UnitY, new Vector3(0, -h, 0)), Through(-Vector3.UnitY, new Vector3(0, h, 0)),
+                near, far,
+            ];
+        }
+        var tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
+        var tanX = tanY * camera.Aspect;
+        return
+        [
+            Through(new Vector3(1, 0, tanX), Vector3.Zero), Through(new Vector3(-1, 0, tanX), Vector3.Zero),
+            Through(new Vector3(0, 1, tanY), Vector3.Zero), Through(new Vector3(0, -1, tanY), Vector3.Zero),
+            near, far,
+        ];
+    }
+
+    /// <summary>Whether the box is inside or across every plane: its corner furthest along each normal is not behind it.</summary>
+    public static bool TestPlanesBounds(ReadOnlySpan<Plane> planes, Bounds bounds)
+    {
+        foreach (var plane in planes)
+        {
+            var n = plane.Normal;
+            var far = new Vector3(n.X >= 0 ? bounds.Max.X : bounds.Min.X, n.Y >= 0 ? bounds.Max.Y : bounds.Min.Y, n.Z >= 0 ? bounds.Max.Z : bounds.Min.Z);
+            if (Plane.DotCoordinate(plane, far) < 0) return false;
+        }
+        return true;
+    }
+}
