@@ -27,11 +27,7 @@ public class SkyBristoTests : SkyRunTest
         return heard;
     }
 
-    private void TapTelescope()
-    {
-        var c = Guide!.telescopeButton!.GameObject.RectTransform!.GetWorldCorners();
-        Host.Tap(new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2));
-    }
+    private void TapTelescope() => TapCentre(Guide!.telescopeButton!.GameObject);
 
     [Fact]
     public void The_first_round_stands_idle_at_once_and_a_later_round_keeps_the_victory_for_600_ms_of_game_time()
