@@ -40,6 +40,7 @@ public static class SkyLayout
     public static readonly Vector2 ButtonSize = new(140, 140);
     public static readonly Vector2 ClosePosition = new(700, 330);
     public static readonly Vector2 HandSize = new(240, 240);
+    public static readonly Vector2 GesturePosition = new(0, 120);
     public static readonly Vector2 CaptionPosition = new(0, -330);
     public static readonly Vector2 ArrowSize = new(170, 170);
     public static readonly Vector2 ArrowPosition = new(0, -250);
@@ -314,7 +315,7 @@ public static class LettersSkyMapScenes
         var panel = RectKit.NewFill("TutorialPanel", canvas);
         panel.GameObject.AddComponent<Image>().Color = SkyLayout.Dimming;
         panel.GameObject.AddComponent<CanvasGroup>();
-        var hand = RectKit.NewRect("Gesture", panel, SkyLayout.HandSize, Vector2.Zero);
+        var hand = RectKit.NewRect("Gesture", panel, SkyLayout.HandSize, SkyLayout.GesturePosition);
         var gesture = hand.GameObject.AddComponent<SkeletonGraphic>();
         gesture.RaycastTarget = false;
         SkeletonKit.FromBundle(gesture, GestureSkeleton);
