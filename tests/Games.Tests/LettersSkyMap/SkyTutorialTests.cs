@@ -82,7 +82,7 @@ public class SkyTutorialTests : SkyRunTest
     }
 
     [Fact]
-    public void Help_while_a_constellation_is_focused_replays_the_trace_and_closing_it_ends_with_the_tutorials_end()
+    public void Help_while_a_constellation_is_focused_replays_the_trace_closing_it_ends_the_tutorial_and_a_completion_hides_help_until_play()
     {
         Start(initialLevel: 0);
         OpenTelescope();
@@ -112,6 +112,21 @@ public class SkyTutorialTests : SkyRunTest
         Assert.True(Host.RunUntil(() => !Tutorial.IsShown, 600), "the replay never closed");
         Assert.Equal(["trace", "trace", "close", "end"], heard);
         Assert.True(HelpShown);
+
+        // Traced, the help button hides while the completion plays and comes back only with play in the sky.
+        var back = false;
+        EventBus.AddListener<GameStateEventHandler.BackToGameplay>(() => back = true);
+        foreach (var line in c.model!.constellationLines) Stroke(line.Stars.Select(s => Screen(s.Transform.Position)).ToList());
+        Assert.True(c.model.IsCompleted, "the constellation was not traced");
+        var frames = 0;
+        while (!back && frames++ < 6000)
+        {
+            Assert.False(Tutorial.OpenTutorialButton!.GameObject.ActiveSelf, "help came back before play did");
+            Host.Step();
+        }
+        Assert.True(back, "play never came back to the sky");
+        Assert.True(HelpShown);
+        Assert.False(Tutorial.IsDrawing);
         Assert.Empty(Errors);
     }
 
