@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 using Engine.World;
 using Infrastructure;
@@ -30,7 +31,9 @@ public static class SkyLayout
     public static readonly Color GuideLine = new(1, 1, 1, 0.55f);
     public static readonly Color DrawnLine = new(1, 0.85f, 0.25f, 1);
     public const float MaskSide = 448;
-    public static readonly Vector2 GuidePosition = new(-330, -170);
+    /// <summary>Where the guide's feet stand at home, and where its walk ends: beside the telescope.</summary>
+    public static readonly Vector2 GuidePosition = new(-330, -380);
+    public static readonly Vector2 GuideAtTelescope = new(130, -380);
     public static readonly Vector2 GuideSize = new(420, 420);
     public static readonly Vector2 TelescopePosition = new(430, -150);
     public static readonly Vector2 TelescopeSize = new(360, 360);
@@ -40,6 +43,7 @@ public static class SkyLayout
     public static readonly Vector2 ButtonSize = new(140, 140);
     public static readonly Vector2 ClosePosition = new(700, 330);
     public static readonly Vector2 HandSize = new(240, 240);
+    public static readonly Vector2 GesturePosition = new(0, 120);
     public static readonly Vector2 CaptionPosition = new(0, -330);
     public static readonly Vector2 ArrowSize = new(170, 170);
     public static readonly Vector2 ArrowPosition = new(0, -250);
@@ -54,6 +58,8 @@ public static class LettersSkyMapScenes
     public const string ArrowPoolName = "ArrowPool";
     public const int TraceLayer = 8;
     public const string PicturePrefix = "pic_";
+    public const string GuideSkeleton = "bristo";
+    public const string GestureSkeleton = "gesture";
 
     private static SkyTable? table;
 
@@ -107,13 +113,16 @@ public static class LettersSkyMapScenes
         var telescope = RectKit.NewRect("Telescope", room, SkyLayout.TelescopeSize, SkyLayout.TelescopePosition);
         SceneKit.UiPicture(telescope.GameObject, "telescope");
         var button = telescope.GameObject.AddComponent<Button>();
-        var guide = RectKit.NewRect("Guide", room, SkyLayout.GuideSize, SkyLayout.GuidePosition);
-        SceneKit.UiPicture(guide.GameObject, "guide").RaycastTarget = false;
+        var guide = RectKit.NewRect("Bristo", room, SkyLayout.GuideSize, SkyLayout.GuidePosition);
+        var bristo = guide.GameObject.AddComponent<SkeletonGraphic>();
+        bristo.RaycastTarget = false;
+        SkeletonKit.FromBundle(bristo, GuideSkeleton);
+        // The walk to the telescope is the animation's own travel.
+        guide.GameObject.AddComponent<SkeletonRootMotion>();
         GameObject.CreateUI("SpineManager", canvas).AddComponent<SpineManagerView>().model = new SpineManagerModel
         {
-            guide = guide,
+            bristoBristoSkeletonGraphic = bristo,
             telescopeButton = button,
-            telescopePosition = SkyLayout.TelescopePosition + new Vector2(-180, 0),
         };
         GameObject.CreateUI("TelescopeView", canvas).AddComponent<TelescopeView>().model = new TelescopeModel
         {
@@ -323,7 +332,7 @@ public static class LettersSkyMapScenes
             var star = new GameObject("Dot" + i);
             star.Transform.SetParent(holder.Transform, worldPositionStays: false);
             star.Transform.Position = Vector3.Normalize(d) * SkyLayout.BackgroundRadius;
-            star.Transform.Rotation = global::Engine.Animation.TweenLook.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
+            star.Transform.Rotation = TweenLook.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
             SceneKit.Picture(star, "dot", 0.3f + (float)random.NextDouble() * 0.5f, 0);
         }
     }
@@ -353,8 +362,10 @@ public static class LettersSkyMapScenes
         var panel = RectKit.NewFill("TutorialPanel", canvas);
         panel.GameObject.AddComponent<Image>().Color = SkyLayout.Dimming;
         panel.GameObject.AddComponent<CanvasGroup>();
-        var hand = RectKit.NewRect("Hand", panel, SkyLayout.HandSize, Vector2.Zero);
-        SceneKit.UiPicture(hand.GameObject, "hand").RaycastTarget = false;
+        var hand = RectKit.NewRect("Gesture", panel, SkyLayout.HandSize, SkyLayout.GesturePosition);
+        var gesture = hand.GameObject.AddComponent<SkeletonGraphic>();
+        gesture.RaycastTarget = false;
+        SkeletonKit.FromBundle(gesture, GestureSkeleton);
         var caption = RectKit.NewRect("Caption", panel, new Vector2(1500, 160), SkyLayout.CaptionPosition).GameObject.AddComponent<Text>();
         caption.FontSize = 60;
         caption.RaycastTarget = false;
@@ -368,7 +379,7 @@ public static class LettersSkyMapScenes
         GameObject.CreateUI("TutorialManager", canvas).AddComponent<TutorialManagerView>().model = new TutorialManagerModel
         {
             tutorialPanel = panel.GameObject,
-            tutorialGesture = hand,
+            tutorialSkeletonGraphic = gesture,
             closeTutorialButton = closeButton,
             openTutorialButton = helpButton,
             locutionText = caption,

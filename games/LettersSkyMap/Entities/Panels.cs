@@ -14,7 +14,7 @@ public class TutorialManagerModel : GameModel
 {
     public GameObject? tutorialPanel;
     /// <summary>The gesture shown: a hand that moves as the tutorial tells.</summary>
-    public RectTransform? tutorialGesture;
+    public SkeletonGraphic? tutorialSkeletonGraphic;
     public Button? closeTutorialButton;
     public Button? openTutorialButton;
     public Text? locutionText;
@@ -23,6 +23,10 @@ public class TutorialManagerModel : GameModel
     public bool _isDrawing;
 
     public GameObject? TutorialPanel => tutorialPanel;
+    public SkeletonGraphic? TutorialSkeletonGraphic => tutorialSkeletonGraphic;
+    public Button? CloseTutorialButton => closeTutorialButton;
+    public Button? OpenTutorialButton => openTutorialButton;
+    public Text? LocutionText => locutionText;
 
     /// <summary>Whether the overlay shows: it is faded rather than switched off, so its pictures load with the scene.</summary>
     public bool IsShown => tutorialPanel?.GetComponent<CanvasGroup>() is { Alpha: > 0 };
@@ -48,7 +52,13 @@ public class TutorialManagerView : GameView
 /// <summary>The two gestures taught over the sky: look around (drag), and trace the lines; a help button brings either back.</summary>
 public class TutorialManagerController : GameController<TutorialManagerView>
 {
+    public const string Move = "move";
+    public const string Drag = "drag";
+    public const string Trace = "trace";
+
     private TutorialManagerModel? Model => View.IsAlive() ? View.model : null;
+
+    private SkeletonGraphic? Gesture => Model?.tutorialSkeletonGraphic is { } g && g.IsAlive() ? g : null;
 
     public void Awake()
     {
@@ -65,6 +75,14 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         model.openTutorialButton?.OnClick.AddListener(OpenTutorialButton);
         model.closeTutorialButton?.OnClick.AddListener(CloseTutorialButton);
         if (model.openTutorialButton is { } help) help.Transform.LocalScale = Vector3.Zero;
+        InfraLog.Forget(HideOnceDrawable, "tutorial wake");
+    }
+
+    // The overlay stays up until its gesture can be drawn; a gesture that never arrives must not leave it over the room.
+    private async Task HideOnceDrawable()
+    {
+        if (Gesture is { } g) await SkySkeleton.Arrival(g);
+        if (Model is not { } model || model._dragTutorialDone || model._traceTutorialDone) return;
         TutorialManagerModel.Show(model.tutorialPanel, false);
     }
 
@@ -99,33 +117,37 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         if (model.locutionText is { } text) text.Value = Caption(caption);
     }
 
-    /// <summary>The hand: swaying to look round the sky, sweeping to drag it, or drawing a stroke.</summary>
-    private void Gesture(Vector2 to, float seconds, bool loop)
+    private void ClearTracks() => SkySkeleton.State(Gesture)?.ClearTracks();
+
+    private void ScaleGesture(float to, Action? then = null)
     {
-        if (Model is not { tutorialGesture: { } hand }) return;
-        hand.DoKill();
-        hand.AnchoredPosition = -to;
-        var t = hand.DoAnchorPos(to, seconds).SetLink(hand.GameObject);
-        if (loop) t.SetLoops(-1, LoopType.Yoyo);
+        if (Gesture is not { } g)
+        {
+            then?.Invoke();
+            return;
+        }
+        g.Transform.DoKill();
+        var t = g.Transform.DoScale(to, 0.4f).SetLink(g.GameObject);
+        if (then is not null) t.OnComplete(then);
     }
 
     private void PlayStartTutorial()
     {
         if (Model is not { } model) return;
+        if (Gesture is { } g) g.Transform.LocalScale = Vector3.Zero;
         Show(model._dragTutorialDone, "moveDevice");
-        if (model.tutorialGesture is { } hand)
-        {
-            hand.LocalScale = Vector3.Zero;
-            hand.DoScale(1, 0.4f).SetLink(hand.GameObject).OnComplete(() => Gesture(new Vector2(120, 0), 0.8f, true));
-        }
+        ClearTracks();
+        ScaleGesture(1, PlayMoveSpine);
         model._dragTutorialDone = true;
     }
+
+    private void PlayMoveSpine() => SkySkeleton.Play(Gesture, 0, Move, true);
 
     private void PlayDragSpine()
     {
         if (Model is not { } model) return;
         if (model.locutionText is { } text) text.Value = Caption("dragScreen");
-        Gesture(new Vector2(220, 60), 1.2f, true);
+        SkySkeleton.Play(Gesture, 0, Drag, true);
     }
 
     private void EndInitialTutorial()
@@ -134,21 +156,11 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         Hide(model, () => EventBus.RaiseEvent(new TutorialManagerEventHandler.EndDrawTutorial()));
     }
 
-    private void Hide(TutorialManagerModel model, Action then)
+    private void Hide(TutorialManagerModel model, Action then) => ScaleGesture(0, () =>
     {
-        if (model.tutorialGesture is not { } hand)
-        {
-            TutorialManagerModel.Show(model.tutorialPanel, false);
-            then();
-            return;
-        }
-        hand.DoKill();
-        hand.DoScale(0, 0.4f).SetLink(hand.GameObject).OnComplete(() =>
-        {
-            TutorialManagerModel.Show(model.tutorialPanel, false);
-            then();
-        });
-    }
+        TutorialManagerModel.Show(model.tutorialPanel, false);
+        then();
+    });
 
     private void OnFocusConstellation()
     {
@@ -164,12 +176,10 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         DisableTutorialButton();
         Show(model._traceTutorialDone, "traceLines");
         EventBus.RaiseEvent(new TutorialManagerEventHandler.StartTraceTutorial());
+        ClearTracks();
+        SkySkeleton.Play(Gesture, 0, Trace, false);
         model._traceTutorialDone = true;
-        if (model.tutorialGesture is { } hand)
-        {
-            hand.LocalScale = Vector3.Zero;
-            hand.DoScale(1, 0.4f).SetLink(hand.GameObject).OnComplete(() => Gesture(new Vector2(0, -160), 1.5f, false));
-        }
+        ScaleGesture(1);
     }
 
     private void EndTraceTutorial()
@@ -190,6 +200,7 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         if (Model is null) return;
         Audio.PlaySfx("interface");
         EventBus.RaiseEvent(new TutorialManagerEventHandler.CloseTutorialButtonPressed());
+        ClearTracks();
         EndInitialTutorial();
     }
 

@@ -9,15 +9,40 @@ using Infrastructure.Utils;
 
 namespace Games.LettersSkyMap;
 
+/// <summary>A skeleton of the bundle as the game may use it: the loader hands its data over frozen and builds it anew
+/// a frame later, so only the rebuilt skeleton's animation state is taken.</summary>
+public static class SkySkeleton
+{
+    /// <summary>How long a step waits for a skeleton that has not arrived before going on without it.</summary>
+    public const int ArrivalWait = 5000;
+
+    public static bool IsReady(SkeletonGraphic? g) => g.IsAlive() && g!.SkeletonData is not null && !g.Freeze && g.IsValid;
+
+    public static AnimationState? State(SkeletonGraphic? g) => IsReady(g) ? g!.AnimationState : null;
+
+    /// <summary>Plays an animation the skeleton has; null (and nothing plays) otherwise.</summary>
+    public static TrackEntry? Play(SkeletonGraphic? g, int track, string animation, bool loop) =>
+        State(g) is { } s && s.Data.FindAnimation(animation) is not null ? s.SetAnimation(track, animation, loop) : null;
+
+    /// <summary>Waits, once per frame, for the rebuilt skeleton, at most <see cref="ArrivalWait"/> of game time.</summary>
+    public static Task Arrival(SkeletonGraphic g) => GameTaskUtils.WaitUntilOrTimeout(() => !g.IsAlive() || IsReady(g), ArrivalWait);
+}
+
 public class SpineManagerModel : GameModel
 {
-    public RectTransform? guide;
+    public SkeletonGraphic? bristoBristoSkeletonGraphic;
     public Button? telescopeButton;
-    public Vector2 telescopePosition;
     public bool _canPressTelescope;
     public bool _firstRound = true;
     public Vector2 _guideHome;
 
+    public SkeletonGraphic? BristoSkeletonGraphic
+    {
+        get => bristoBristoSkeletonGraphic;
+        set => bristoBristoSkeletonGraphic = value;
+    }
+
+    public Button? TelescopeButton => telescopeButton;
     public bool CanPressTelescope => _canPressTelescope;
     public bool FirstRound => _firstRound;
 }
@@ -32,15 +57,25 @@ public class SpineManagerView : GameView
 public class SpineManagerController : GameController<SpineManagerView>
 {
     public const int LaterRoundWait = 600;
+    public const string Idle = "idle";
+    public const string Active = "active";
+    public const string Telescope = "telescope";
+    public const string Victory = "victory";
+    public const string VictoryLoop = "victory2";
+
+    /// <summary>How long the walk takes when the guide has no skeleton to walk with.</summary>
+    public const int WalkWithoutSkeleton = 1600;
 
     private SpineManagerModel? Model => View.IsAlive() ? View.model : null;
+
+    private SkeletonGraphic? Graphic => Model?.bristoBristoSkeletonGraphic is { } g && g.IsAlive() ? g : null;
 
     public void Awake()
     {
         if (Model is not { } model) return;
         model._canPressTelescope = false;
         model._firstRound = true;
-        if (model.guide is { } g) model._guideHome = g.AnchoredPosition;
+        if (model.bristoBristoSkeletonGraphic is { } g) model._guideHome = g.RectTransform.AnchoredPosition;
         EventBus.AddListener<AudioManagerEventHandler.InitialLocutionEnd>(PlayTelescopeHighlight, this);
         EventBus.AddListener<GameStateEventHandler.LevelSetted>(StartInitialAnimation, this);
         EventBus.AddListener<TelescopeEventHandler.TelescopePovExitEnd>(PlayVictoryAnimation, this);
@@ -62,24 +97,32 @@ public class SpineManagerController : GameController<SpineManagerView>
         if (model.telescopeButton?.GameObject.GetComponent<Image>() is { } image) image.RaycastTarget = value;
     }
 
+    // The walk moves the guide by its root motion; every other animation starts from home.
+    private void GoHome(SkeletonGraphic g)
+    {
+        if (Model is { } model) g.RectTransform.AnchoredPosition = model._guideHome;
+    }
+
     private void StartInitialAnimation() => InfraLog.Forget(async () =>
     {
-        if (Model is not { guide: { } guide } model) return;
+        if (Model is not { } model || Graphic is not { } g) return;
         if (!model._firstRound) await GameTaskUtils.WaitForSeconds(LaterRoundWait);
-        if (Model is null || !guide.IsAlive()) return;
-        guide.DoKill();
-        guide.AnchoredPosition = model._guideHome;
-        guide.LocalScale = Vector3.One;
-        guide.DoScale(new Vector3(1.04f, 0.96f, 1), 0.8f).SetLoops(-1, LoopType.Yoyo).SetLink(guide.GameObject);
+        // A skeleton that never arrives leaves the guide unseen, not the round waiting.
+        await SkySkeleton.Arrival(g);
+        if (Model is null || !g.IsAlive()) return;
+        SkySkeleton.State(g)?.ClearTracks();
+        GoHome(g);
+        SkySkeleton.Play(g, 0, Idle, true);
         model._firstRound = false;
         EventBus.RaiseEvent(new SpineManagerEventHandler.StartInitialAnimation());
     }, "guide idle");
 
     private void PlayTelescopeHighlight()
     {
-        if (Model is not { guide: not null } model) return;
+        if (Model is not { } model || Graphic is not { } g) return;
         model._canPressTelescope = true;
         Reachable(model, true);
+        SkySkeleton.Play(g, 1, Active, true);
         if (model.telescopeButton is { } b)
             b.Transform.DoScale(1.12f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetLink(b.GameObject);
     }
@@ -87,7 +130,7 @@ public class SpineManagerController : GameController<SpineManagerView>
     /// <summary>The telescope button: one walk per round, and only once the welcome has been said.</summary>
     public void TelescopePressed()
     {
-        if (Model is not { guide: not null } model || !model._canPressTelescope) return;
+        if (Model is not { } model || Graphic is null || !model._canPressTelescope) return;
         model._canPressTelescope = false;
         Reachable(model, false);
         if (model.telescopeButton is { } b)
@@ -101,24 +144,46 @@ public class SpineManagerController : GameController<SpineManagerView>
 
     private void PlayApproachToTelescope()
     {
-        if (Model is not { guide: { } guide } model) return;
-        guide.DoKill();
-        guide.LocalScale = Vector3.One;
+        if (Graphic is not { } g) return;
+        var state = SkySkeleton.State(g);
+        state?.ClearTracks();
+        GoHome(g);
         EventBus.RaiseEvent(new TelescopeEventHandler.TelescopeApproachAnimationStart());
-        guide.DoJumpAnchorPos(model.telescopePosition, 60, 3, 1.2f).SetLink(guide.GameObject)
-            .OnComplete(() => EventBus.RaiseEvent(new TelescopeEventHandler.TelescopeApproachAnimationEnd()));
+        var ended = false;
+        void End()
+        {
+            if (ended || !View.IsAlive()) return;
+            ended = true;
+            EventBus.RaiseEvent(new TelescopeEventHandler.TelescopeApproachAnimationEnd());
+        }
+        if (SkySkeleton.Play(g, 0, Telescope, false) is { } entry)
+        {
+            entry.Complete += _ => End();
+            // Cut short, or its skeleton rebuilt or gone under it, the walk still ends: the round must not wait for ever.
+            entry.End += _ => End();
+            InfraLog.Forget(async () =>
+            {
+                await GameTaskUtils.WaitUntil(() => ended || !g.IsAlive() || !ReferenceEquals(g.AnimationState, state));
+                End();
+            }, "guide walk");
+        }
+        else InfraLog.Forget(async () =>
+        {
+            await GameTaskUtils.WaitForSeconds(WalkWithoutSkeleton);
+            End();
+        }, "guide walk");
     }
 
     private void PlayVictoryAnimation()
     {
-        if (Model is not { guide: { } guide } model) return;
-        guide.DoKill();
-        guide.AnchoredPosition = model._guideHome;
-        guide.DoJumpAnchorPos(model._guideHome, 120, 2, 1f).SetLink(guide.GameObject).OnComplete(() =>
+        if (Graphic is not { } g) return;
+        GoHome(g);
+        if (SkySkeleton.Play(g, 0, Victory, false) is not { } entry) return;
+        entry.Complete += _ =>
         {
             Audio.PlaySfx("bristo_win");
-            if (guide.IsAlive()) guide.DoJumpAnchorPos(model._guideHome, 50, 1, 0.7f).SetLoops(-1).SetLink(guide.GameObject);
-        });
+            SkySkeleton.Play(g, 0, VictoryLoop, true);
+        };
     }
 }
 

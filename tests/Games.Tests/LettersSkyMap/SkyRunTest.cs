@@ -64,10 +64,15 @@ public abstract class SkyRunTest : FrameworkTest
     protected void OpenTelescope()
     {
         Assert.True(Host.RunUntil(() => Guide is { CanPressTelescope: true }, 6000), "the telescope never became pressable: " + Log());
-        var button = Guide!.telescopeButton!;
-        var c = button.GameObject.RectTransform!.GetWorldCorners();
-        Host.Tap(new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2));
+        TapCentre(Guide!.telescopeButton!.GameObject);
         Assert.True(Host.RunUntil(() => Rotator is { IsInPlay: true, IsFocusing: false }, 6000), "play never opened");
+    }
+
+    /// <summary>Taps the middle of a canvas object.</summary>
+    protected void TapCentre(GameObject go)
+    {
+        var c = go.RectTransform!.GetWorldCorners();
+        Host.Tap(new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2));
     }
 
     /// <summary>Looks at the constellation, taps it and traces each of its lines star by star.</summary>

@@ -44,6 +44,10 @@ public sealed class SkyWindowTests
         Assert.True(window.RunUntil(() => Guide() is { CanPressTelescope: true }, 6000), "the telescope never became pressable");
         window.Shoot("sky-room");
         Tap(window, Centre(Guide()!.telescopeButton!.GameObject));
+        // Near the end of the walk, the guide beside the telescope before the view opens.
+        var walk = Guide()!.BristoSkeletonGraphic!.AnimationState!;
+        Assert.True(window.RunUntil(() => walk.GetCurrent(0) is { Name: SpineManagerController.Telescope, AnimationTime: > 1.4f }, 600), "no walk");
+        window.Shoot("sky-guide-at-telescope");
         Assert.True(window.RunUntil(() => GameObject.FindObjectOfType<TutorialManagerView>()?.model is { IsShown: true }, 3000), "no drag tutorial");
         window.Run(40);
         window.Shoot("sky-drag-tutorial");

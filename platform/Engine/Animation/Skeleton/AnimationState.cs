@@ -161,6 +161,7 @@ public sealed class AnimationState
         var bob = 0f;
         var root = Vector2.Zero;
         var phaseForBones = 0f;
+        Dictionary<string, Vector2>? keyed = null;
         foreach (var entry in tracks)
         {
             if (entry is null || entry.Delay > 0 && entry.Fresh) continue;
@@ -175,6 +176,11 @@ public sealed class AnimationState
             phaseForBones = phase;
             var loops = entry.Loop && anim.Duration > 0 ? MathF.Floor(entry.TrackTime / anim.Duration) : 0f;
             root += new Vector2(anim.RootMotionX, anim.RootMotionY) * (loops + phase);
+            foreach (var timeline in anim.BoneKeys)
+            {
+                keyed ??= new Dictionary<string, Vector2>(StringComparer.Ordinal);
+                keyed[timeline.Bone] = keyed.GetValueOrDefault(timeline.Bone) + timeline.Evaluate(entry.AnimationTime);
+            }
         }
         skeleton.BodyOffset = offset;
         skeleton.BodyRotation = rotation;
@@ -184,6 +190,9 @@ public sealed class AnimationState
             if (b == skeleton.RootBone) { b.Offset = root; continue; }
             if (bob != 0) b.Offset = new Vector2(0, bob * MathF.Sin(2f * MathF.PI * phaseForBones + b.Index * 0.7f));
         }
+        if (keyed is null) return;
+        foreach (var (name, moved) in keyed)
+            if (skeleton.FindBone(name) is { } b) b.Offset += moved;
     }
 
     private SkeletonAnimationData Find(string name) =>

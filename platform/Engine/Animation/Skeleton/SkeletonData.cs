@@ -28,7 +28,7 @@ public sealed class SkeletonEventData
     public string? String { get; set; }
 }
 
-/// <summary>A named animation: how long one play through lasts, its events and how far it moves the root bone.</summary>
+/// <summary>A named animation: how long one play through lasts, its events, how far it moves the root bone and the bones it keys.</summary>
 public sealed class SkeletonAnimationData
 {
     public string Name { get; set; } = "";
@@ -41,6 +41,9 @@ public sealed class SkeletonAnimationData
     public float RootMotionX { get; set; }
 
     public float RootMotionY { get; set; }
+
+    /// <summary>Bones this animation moves by keys, on top of the motion its name gives.</summary>
+    public List<BoneTimelineData> BoneKeys { get; set; } = new();
 }
 
 /// <summary>A drawn piece hung on a bone: a sprite (by name) or a plain colour, offset from the bone, in skeleton units.</summary>
@@ -132,6 +135,13 @@ public sealed class SkeletonData
 
 public static class SkeletonAnimationDataExtensions
 {
+    /// <summary>Keys a bone's offset: pairs of a time and an (x, y) offset.</summary>
+    public static SkeletonAnimationData WithBoneKeys(this SkeletonAnimationData a, string bone, params (float Time, float X, float Y)[] keys)
+    {
+        a.BoneKeys.Add(new BoneTimelineData { Bone = bone, Keys = keys.Select(k => new BoneKeyData { Time = k.Time, X = k.X, Y = k.Y }).ToList() });
+        return a;
+    }
+
     public static SkeletonAnimationData WithEvent(this SkeletonAnimationData a, string name, float time, int i = 0, float f = 0, string? s = null)
     {
         a.Events.Add(new SkeletonEventData { Name = name, Time = time, Int = i, Float = f, String = s });
