@@ -1,6 +1,5 @@
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.BusDriver.Scripts.States;
@@ -14,18 +13,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The bus, the road and the obstacle creator run the rounds themselves; the end of one is scored, then the next begins.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod());
-        EventBus.RaiseEvent(new OnRestartRound());
-    }
-}
+public class GameStateController : ScoreAndRestartStateController<GameState> { }
 
 public class PreloadState : BasePreloadState
 {

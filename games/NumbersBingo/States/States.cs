@@ -1,6 +1,5 @@
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.NumbersBingo.Scripts.States;
@@ -11,18 +10,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The thin round controller: a won round sends its score, then the next round.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod());
-        EventBus.RaiseEvent(new OnRestartRound { Value = value.Value });
-    }
-}
+public class GameStateController : ScoreAndRestartStateController<GameState> { }
 
 public class PreloadStates : BasePreloadState
 {
