@@ -1,0 +1,48 @@
+using Engine;
+using Infrastructure;
+using Infrastructure.Models;
+using Infrastructure.Services;
+using Infrastructure.Services.Loaders;
+using Infrastructure.Source.MVC;
+using Infrastructure.States;
+
+namespace Games.Tests.Infrastructure;
+
+public class SoundKeysProbeState : SoundKeysPreloadState
+{
+    [ControllerField] public SoundKeysProbe? _controller;
+}
+
+public class SoundKeysProbe : SoundKeysPreloadStateController<SoundKeysProbeState> { }
+
+public class SoundKeysPreloadTests : FrameworkTest
+{
+    [Theory]
+    [InlineData("en_US", new[] { "tap", "song", "tap" }, new[] { "hello", "bye" })]
+    [InlineData("es_ES", new[] { "song" }, new string[0])]
+    [InlineData("pt_BR", new string[0], new[] { "cheer_1" })]
+    public void The_sounds_the_scene_names_are_registered_in_order_then_loaded_with_the_texts(string locale, string[] effects, string[] voices)
+    {
+        ConfigDLL.type = ConfigDLL.Type.App;
+        // The bundle load is under way elsewhere; only what the preload asks for is looked at.
+        AssetsBundleService.CurrentState = AssetsBundleService.State.InProgress;
+        new GameObject("GameManager").AddComponent<GameManager>().Initialize(new GameData { gameName = "Game", locale = locale });
+        new GameObject("StorageManager").AddComponent<StorageManager>();
+        new Localization().Initialize();
+        var preload = new GameObject("Preload");
+        preload.SetActive(false);
+        var view = preload.AddComponent<SoundKeysProbeState>();
+        view.basePreloadStateModel = new BasePreloadStateModel { gameName = "Game" };
+        view.fxKeys = [.. effects];
+        view.voiceKeys = [.. voices];
+
+        preload.SetActive(true);
+        Host.Step(3);
+
+        var audio = Assert.IsType<AudioAssetBundle>(Audio.Instance);
+        Assert.Equal(effects, audio.GetFxSounds());
+        Assert.Equal(voices.Select(v => v + "_" + locale), audio.GetLocutionSounds());
+        Assert.Contains("audio:loaded", BaseLoader.instance!.PendingSteps);
+        Assert.Contains("service:localization", BaseLoader.instance.PendingSteps);
+    }
+}
