@@ -42,13 +42,5 @@ public class PreloadStates : BasePreloadState
 /// <summary>Names the set's effects and voices for the audio service, then loads them and the locale file.</summary>
 public class PreloadStateController : BasePreloadStateController<PreloadStates>
 {
-    protected override Task Initialize()
-    {
-        var audio = (AudioAssetBundle)Audio.Instance!;
-        audio.GetFxSounds().AddRange(View.set.Effects);
-        audio.GetLocutionSounds().AddRange(View.set.Voices);
-        audio.LoadSoundsInMemory();
-        Localization.Instance!.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.Register(View.set.Effects, View.set.Voices);
 }

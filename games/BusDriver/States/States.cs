@@ -1,4 +1,3 @@
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.States;
 
@@ -38,15 +37,5 @@ public class PreloadStateController : BasePreloadStateController<PreloadState>
         "busdriver-tutorial4-fail", "busdriver-tutorial5-road", "busdriver-stop-down", "busdriver-stop-up",
     ];
 
-    protected override Task Initialize()
-    {
-        if (Audio.Instance is AudioAssetBundle audio)
-        {
-            audio.GetFxSounds().AddRange(Effects);
-            audio.GetLocutionSounds().AddRange(Voices);
-            audio.LoadSoundsInMemory();
-        }
-        Localization.Instance?.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.RegisterIfBundled(Effects, Voices);
 }

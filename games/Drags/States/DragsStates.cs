@@ -38,17 +38,5 @@ public class PreloadStateController : BasePreloadStateController<PreloadStates>
     public static readonly string[] Voices = ["cheer_1", "cheer_2", "cheer_3", "cheer_4", "dragtheanimals_tutorial"];
     public static readonly string[] MoreEffects = ["none", "drag", "drop", "dragtheanimal_song"];
 
-    protected override Task Initialize()
-    {
-        if (Audio.Instance is AudioAssetBundle audio)
-        {
-            audio.GetFxSounds().AddRange(Effects);
-            audio.GetLocutionSounds().AddRange(Voices);
-            audio.GetFxSounds().AddRange(MoreEffects);
-            audio.GetLocutionSounds().AddRange(View.figureVoices);
-            audio.LoadSoundsInMemory();
-        }
-        Localization.Instance?.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.RegisterIfBundled([.. Effects, .. MoreEffects], [.. Voices, .. View.figureVoices]);
 }

@@ -1,4 +1,3 @@
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.States;
 
@@ -34,13 +33,5 @@ public class PreloadStateController : BasePreloadStateController<PreloadStates>
         "cheer_1", "cheer_2", "cheer_3", "cheer_4", "numbersbingo_tutorial",
     ];
 
-    protected override Task Initialize()
-    {
-        var audio = (AudioAssetBundle)Audio.Instance!;
-        audio.GetFxSounds().AddRange(Effects);
-        audio.GetLocutionSounds().AddRange(Voices);
-        audio.LoadSoundsInMemory();
-        Localization.Instance!.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.Register(Effects, Voices);
 }

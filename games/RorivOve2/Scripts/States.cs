@@ -1,4 +1,3 @@
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
@@ -27,15 +26,5 @@ public class PreloadState : BasePreloadState
 
 public class PreloadStateController : BasePreloadStateController<PreloadState>
 {
-    protected override Task Initialize()
-    {
-        if (Audio.Instance is AudioAssetBundle audio)
-        {
-            audio.GetFxSounds().AddRange(PizzaSounds.Effects);
-            audio.GetLocutionSounds().AddRange(PizzaSounds.Voices);
-            audio.LoadSoundsInMemory();
-        }
-        Localization.Instance?.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.RegisterIfBundled(PizzaSounds.Effects, PizzaSounds.Voices);
 }

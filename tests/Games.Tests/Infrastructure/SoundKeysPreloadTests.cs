@@ -45,4 +45,30 @@ public class SoundKeysPreloadTests : FrameworkTest
         Assert.Contains("audio:loaded", BaseLoader.instance!.PendingSteps);
         Assert.Contains("service:localization", BaseLoader.instance.PendingSteps);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Where_the_run_may_lack_the_bundle_audio_a_game_goes_on_silent_and_still_loads_its_texts(bool bundled)
+    {
+        ConfigDLL.type = ConfigDLL.Type.App;
+        AssetsBundleService.CurrentState = AssetsBundleService.State.InProgress;
+        new GameObject("GameManager").AddComponent<GameManager>().Initialize(new GameData { gameName = "Game", locale = "en_US" });
+        new GameObject("StorageManager").AddComponent<StorageManager>();
+        var loader = new ProbeLoader();
+        new Localization().Initialize();
+        if (bundled) new AudioAssetBundle().Initialize();
+
+        await PreloadSounds.RegisterIfBundled(["tap"], ["hello"]);
+
+        Assert.Contains("service:localization", loader.PendingSteps);
+        Assert.Equal(bundled, loader.PendingSteps.Contains("audio:loaded"));
+        if (bundled)
+        {
+            var audio = Assert.IsType<AudioAssetBundle>(Audio.Instance);
+            Assert.Equal(["tap"], audio.GetFxSounds());
+            Assert.Equal(["hello_en_US"], audio.GetLocutionSounds());
+        }
+        else Assert.Null(Audio.Instance);
+    }
 }

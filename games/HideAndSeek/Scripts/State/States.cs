@@ -1,4 +1,3 @@
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
@@ -48,17 +47,7 @@ public class PreLoadStateController : BasePreloadStateController<PreLoadState>
         "hideandseek_6_ready2", "hideandseek_8_search2", "hideandseek_seconds1", "hideandseek_seconds2",
     ];
 
-    protected override Task Initialize()
-    {
-        if (Audio.Instance is AudioAssetBundle audio)
-        {
-            audio.GetFxSounds().AddRange(Effects);
-            audio.GetLocutionSounds().AddRange(Voices);
-            audio.LoadSoundsInMemory();
-        }
-        Localization.Instance?.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.RegisterIfBundled(Effects, Voices);
 }
 
 /// <summary>The effects the panels play.</summary>

@@ -24,11 +24,26 @@ public static class PreloadSounds
     /// </summary>
     public static Task Register(IEnumerable<string> effects, IEnumerable<string> voices)
     {
-        var audio = (AudioAssetBundle)Audio.Instance!;
+        Load((AudioAssetBundle)Audio.Instance!, effects, voices);
+        Localization.Instance!.LoadLocales();
+        return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// The same where the run holds the bundle audio service; without it (a streamed game, a scene run bare) the game
+    /// goes on silent, and its texts load wherever the texts service is there.
+    /// </summary>
+    public static Task RegisterIfBundled(IEnumerable<string> effects, IEnumerable<string> voices)
+    {
+        if (Audio.Instance is AudioAssetBundle audio) Load(audio, effects, voices);
+        Localization.Instance?.LoadLocales();
+        return Task.CompletedTask;
+    }
+
+    private static void Load(AudioAssetBundle audio, IEnumerable<string> effects, IEnumerable<string> voices)
+    {
         audio.GetFxSounds().AddRange(effects);
         audio.GetLocutionSounds().AddRange(voices);
         audio.LoadSoundsInMemory();
-        Localization.Instance!.LoadLocales();
-        return Task.CompletedTask;
     }
 }
