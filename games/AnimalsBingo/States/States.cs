@@ -1,7 +1,6 @@
 using Infrastructure.Bridge;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 using Infrastructure.Utils;
 
@@ -14,7 +13,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The thin round controller: a won round sends its score, then the next round.</summary>
-public class GameStateController : BaseGameStateController<GameState>
+public class GameStateController : ScoreAndRestartStateController<GameState>
 {
     protected override void InitializeRound()
     {
@@ -24,12 +23,6 @@ public class GameStateController : BaseGameStateController<GameState>
     protected override void StartRound()
     {
         if (View.set.LogsRounds) InfraLog.Info("StartRound");
-    }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod());
-        EventBus.RaiseEvent(new OnRestartRound { Value = value.Value });
     }
 }
 
