@@ -1,5 +1,4 @@
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.RorivOve2.Scripts.States;
@@ -10,14 +9,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The level spawner does a round's work from the framework's round events.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value) { }
-}
+public class GameStateController : EntityRunRoundStateController<GameState> { }
 
 public class PreloadState : BasePreloadState
 {

@@ -1,5 +1,4 @@
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.HideAndSeek.Scripts.State;
@@ -15,14 +14,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The story is run by the panel manager on the framework's round events; nothing is scored.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value) { }
-}
+public class GameStateController : EntityRunRoundStateController<GameState> { }
 
 public class PreLoadState : BasePreloadState
 {
