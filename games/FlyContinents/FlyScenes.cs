@@ -129,7 +129,7 @@ public static class FlyScenes
             prefabReferences =
             {
                 PrefabReference.Of<RoundCompletedGraphics>(RoundCompleted()),
-                PrefabReference.Of<ScreenTransition>(Curtain()),
+                PrefabReference.Of<ScreenTransition>(SceneTemplates.ClearCurtain()),
             },
         };
     }
@@ -336,14 +336,6 @@ public static class FlyScenes
         graphics.win = win.GameObject;
         graphics.lose = RectKit.NewRect("Lose", loseParent, new Vector2(300), Vector2.Zero).GameObject;
         return root.GameObject;
-    });
-
-    private static ObjectTemplate Curtain() => new("ScreenTransition", _ =>
-    {
-        var canvas = Canvas.Create("ScreenTransition", 100);
-        canvas.GameObject.AddComponent<ScreenTransition>();
-        RectKit.NewFill("Curtain", canvas.Transform).GameObject.AddComponent<Image>().Color = Color.Clear;
-        return canvas.GameObject;
     });
 
     private static T Also<T>(this T value, Action<T> act)

@@ -56,7 +56,7 @@ public static class LettersScenes
         var state = new GameObject("GameState").AddComponent<GameState>();
         state.Enabled = false;
 
-        var canvas = SceneKit.Opening(SceneKit.References(RoundCompleted(), Curtain()));
+        var canvas = SceneKit.Opening(SceneKit.References(SceneTemplates.WinPictureResult(CardSize, WinPicture), SceneTemplates.ClearCurtain()));
         // Drawn a little inside its square too: laid larger than the screen.
         Picture(RectKit.NewRect("Background", canvas.Transform, Canvas.DesignSize * 1.12f, Vector2.Zero), Background);
 
@@ -113,14 +113,7 @@ public static class LettersScenes
         return rect.Place(size, position);
     }
 
-    private static RectTransform Picture(RectTransform rect, string sprite)
-    {
-        rect.GameObject.AddComponent<Image>();
-        var loader = rect.GameObject.AddComponent<ResourcesLoaderProxy>();
-        loader.assetType = ResourcesLoader.Type.Sprite;
-        loader.assetName = sprite;
-        return rect;
-    }
+    private static RectTransform Picture(RectTransform rect, string sprite) => SceneTemplates.BundlePicture(rect, sprite);
 
     private static ObjectTemplate Holder() => new("PointCheck", parent => RectKit.NewRect("PointCheck", parent, Vector2.Zero, Vector2.Zero).GameObject);
 
@@ -132,24 +125,5 @@ public static class LettersScenes
         Picture(RectKit.NewRect("Hand", hand, new Vector2(160), new Vector2(40, -60)), HandOpen);
         view._tutorialModel = new TutorialModel();
         return hand.GameObject;
-    });
-
-    private static ObjectTemplate RoundCompleted() => new("RoundCompleted", parent =>
-    {
-        var root = RectKit.NewRect("RoundCompleted", parent, new Vector2(CardSize), Vector2.Zero);
-        var graphics = root.GameObject.AddComponent<RoundCompletedGraphics>();
-        var winParent = RectKit.NewFill("Win", root);
-        graphics.win = Picture(RectKit.NewRect("WinPicture", winParent, new Vector2(360), Vector2.Zero), WinPicture).GameObject;
-        var loseParent = RectKit.NewFill("Lose", root);
-        graphics.lose = RectKit.NewRect("LosePicture", loseParent, new Vector2(360), Vector2.Zero).GameObject;
-        return root.GameObject;
-    });
-
-    private static ObjectTemplate Curtain() => new("ScreenTransition", _ =>
-    {
-        var canvas = Canvas.Create("ScreenTransition", 100);
-        canvas.GameObject.AddComponent<ScreenTransition>();
-        RectKit.NewFill("Curtain", canvas.Transform).GameObject.AddComponent<Image>().Color = Color.Clear;
-        return canvas.GameObject;
     });
 }

@@ -62,7 +62,7 @@ public static class LettersMissingScenes
         state.Enabled = false;
         state.model = new GameStateModel { words = theme.words, levels = table.LevelsOf(theme) };
 
-        var canvas = SceneKit.Opening(SceneKit.References(RoundCompleted(), Curtain()));
+        var canvas = SceneKit.Opening(SceneKit.References(SceneTemplates.WinPictureResult(600, WinPicture), SceneTemplates.ClearCurtain()));
         new GameObject("Music").AddComponent<MusicManagerView>();
         Picture(RectKit.NewRect("Background", canvas.Transform, Canvas.DesignSize * 1.12f, Vector2.Zero), Background).GetComponent<Image>()!.RaycastTarget = false;
 
@@ -134,31 +134,5 @@ public static class LettersMissingScenes
         return burst.GameObject;
     });
 
-    private static RectTransform Picture(RectTransform rect, string sprite)
-    {
-        rect.GameObject.AddComponent<Image>();
-        var loader = rect.GameObject.AddComponent<ResourcesLoaderProxy>();
-        loader.assetType = ResourcesLoader.Type.Sprite;
-        loader.assetName = sprite;
-        return rect;
-    }
-
-    private static ObjectTemplate RoundCompleted() => new("RoundCompleted", parent =>
-    {
-        var root = RectKit.NewRect("RoundCompleted", parent, new Vector2(600), Vector2.Zero);
-        var graphics = root.GameObject.AddComponent<RoundCompletedGraphics>();
-        var winParent = RectKit.NewFill("Win", root);
-        graphics.win = Picture(RectKit.NewRect("WinPicture", winParent, new Vector2(360), Vector2.Zero), WinPicture).GameObject;
-        var loseParent = RectKit.NewFill("Lose", root);
-        graphics.lose = RectKit.NewRect("LosePicture", loseParent, new Vector2(360), Vector2.Zero).GameObject;
-        return root.GameObject;
-    });
-
-    private static ObjectTemplate Curtain() => new("ScreenTransition", _ =>
-    {
-        var canvas = Canvas.Create("ScreenTransition", 100);
-        canvas.GameObject.AddComponent<ScreenTransition>();
-        RectKit.NewFill("Curtain", canvas.Transform).GameObject.AddComponent<Image>().Color = Color.Clear;
-        return canvas.GameObject;
-    });
+    private static RectTransform Picture(RectTransform rect, string sprite) => SceneTemplates.BundlePicture(rect, sprite);
 }

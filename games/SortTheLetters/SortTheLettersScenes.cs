@@ -52,7 +52,7 @@ public static class SortTheLettersScenes
     }
 
     // Each theme boots through the state classes of its own namespace.
-    private static (SpellPreloadStates Preload, BaseGameState State) States(string game, GameObject preload, GameObject state) => game switch
+    private static (SoundKeysPreloadState Preload, BaseGameState State) States(string game, GameObject preload, GameObject state) => game switch
     {
         Animals => (preload.AddComponent<SortThelettersAnimals.Scripts.States.PreloadStates>(), state.AddComponent<SortThelettersAnimals.Scripts.States.GameState>()),
         City => (preload.AddComponent<SortThelettersCity.Scripts.States.PreloadStates>(), state.AddComponent<SortThelettersCity.Scripts.States.GameState>()),

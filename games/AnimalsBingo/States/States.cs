@@ -1,7 +1,6 @@
 using Infrastructure.Bridge;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 using Infrastructure.Utils;
 
@@ -14,7 +13,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The thin round controller: a won round sends its score, then the next round.</summary>
-public class GameStateController : BaseGameStateController<GameState>
+public class GameStateController : ScoreAndRestartStateController<GameState>
 {
     protected override void InitializeRound()
     {
@@ -24,12 +23,6 @@ public class GameStateController : BaseGameStateController<GameState>
     protected override void StartRound()
     {
         if (View.set.LogsRounds) InfraLog.Info("StartRound");
-    }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod());
-        EventBus.RaiseEvent(new OnRestartRound { Value = value.Value });
     }
 }
 
@@ -42,13 +35,5 @@ public class PreloadStates : BasePreloadState
 /// <summary>Names the set's effects and voices for the audio service, then loads them and the locale file.</summary>
 public class PreloadStateController : BasePreloadStateController<PreloadStates>
 {
-    protected override Task Initialize()
-    {
-        var audio = (AudioAssetBundle)Audio.Instance!;
-        audio.GetFxSounds().AddRange(View.set.Effects);
-        audio.GetLocutionSounds().AddRange(View.set.Voices);
-        audio.LoadSoundsInMemory();
-        Localization.Instance!.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.Register(View.set.Effects, View.set.Voices);
 }

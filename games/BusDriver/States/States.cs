@@ -1,6 +1,4 @@
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.BusDriver.Scripts.States;
@@ -14,18 +12,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The bus, the road and the obstacle creator run the rounds themselves; the end of one is scored, then the next begins.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod());
-        EventBus.RaiseEvent(new OnRestartRound());
-    }
-}
+public class GameStateController : ScoreAndRestartStateController<GameState> { }
 
 public class PreloadState : BasePreloadState
 {
@@ -50,15 +37,5 @@ public class PreloadStateController : BasePreloadStateController<PreloadState>
         "busdriver-tutorial4-fail", "busdriver-tutorial5-road", "busdriver-stop-down", "busdriver-stop-up",
     ];
 
-    protected override Task Initialize()
-    {
-        if (Audio.Instance is AudioAssetBundle audio)
-        {
-            audio.GetFxSounds().AddRange(Effects);
-            audio.GetLocutionSounds().AddRange(Voices);
-            audio.LoadSoundsInMemory();
-        }
-        Localization.Instance?.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.RegisterIfBundled(Effects, Voices);
 }

@@ -1,6 +1,5 @@
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.CarJam.Scripts.State;
@@ -17,14 +16,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The rounds are run by the level spawner on the framework's round events; the board ends them.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value) { }
-}
+public class GameStateController : EntityRunRoundStateController<GameState> { }
 
 public class PreLoadState : BasePreloadState
 {

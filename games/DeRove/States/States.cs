@@ -31,16 +31,7 @@ public class PreloadStateController : BasePreloadStateController<PreloadState>
     public static readonly string[] Phrases =
         ["choose_a_color", "choose_a_tool", "draw", "letsdraw", "press_button", "redo_drawing", "save_drawing", "shared_gallery", "popup_finished", "look"];
 
-    protected override Task Initialize()
-    {
-        var audio = (AudioAssetBundle)Audio.Instance!;
-        audio.GetFxSounds().AddRange(Effects);
-        audio.GetLocutionSounds().AddRange(Phrases);
-        audio.GetLocutionSounds().AddRange(ThemesSO.AllThemes);
-        audio.LoadSoundsInMemory();
-        Localization.Instance!.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.Register(Effects, [.. Phrases, .. ThemesSO.AllThemes]);
 }
 
 public class GameStateModel : GameModel

@@ -1,6 +1,5 @@
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.DragTheAnimal.Scripts.States;
@@ -11,18 +10,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The level manager runs the rounds; the end of one sends its score, then the next comes.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod { Value = value.Value });
-        EventBus.RaiseEvent(new OnRestartRound { Value = value.Value });
-    }
-}
+public class GameStateController : ScoreAndRestartStateController<GameState> { }
 
 public class PreloadStates : BasePreloadState
 {
@@ -38,17 +26,5 @@ public class PreloadStateController : BasePreloadStateController<PreloadStates>
     public static readonly string[] Voices = ["cheer_1", "cheer_2", "cheer_3", "cheer_4", "dragtheanimals_tutorial"];
     public static readonly string[] MoreEffects = ["none", "drag", "drop", "dragtheanimal_song"];
 
-    protected override Task Initialize()
-    {
-        if (Audio.Instance is AudioAssetBundle audio)
-        {
-            audio.GetFxSounds().AddRange(Effects);
-            audio.GetLocutionSounds().AddRange(Voices);
-            audio.GetFxSounds().AddRange(MoreEffects);
-            audio.GetLocutionSounds().AddRange(View.figureVoices);
-            audio.LoadSoundsInMemory();
-        }
-        Localization.Instance?.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.RegisterIfBundled([.. Effects, .. MoreEffects], [.. Voices, .. View.figureVoices]);
 }

@@ -109,15 +109,5 @@ public class PreloaderStateController : BasePreloadStateController<PreloaderStat
 
     public static IEnumerable<string> Voices => Objects.Prepend(GameStateController.Tutorial);
 
-    protected override Task Initialize()
-    {
-        if (Audio.Instance is AudioAssetBundle audio)
-        {
-            audio.GetFxSounds().AddRange(Effects);
-            audio.GetLocutionSounds().AddRange(Voices);
-            audio.LoadSoundsInMemory();
-        }
-        Localization.Instance?.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.RegisterIfBundled(Effects, Voices);
 }

@@ -1,7 +1,5 @@
 using Games.FlyContinents;
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.FlySolarSystem.Scripts.States;
@@ -12,18 +10,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The level entity runs the rounds on the framework's events; the end of one sends the score, then restarts.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod());
-        EventBus.RaiseEvent(new OnRestartRound());
-    }
-}
+public class GameStateController : ScoreAndRestartStateController<GameState> { }
 
 public class PreloadStates : BasePreloadState
 {

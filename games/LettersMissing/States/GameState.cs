@@ -282,24 +282,10 @@ public class GameStateController<T> : BaseGameStateController<T> where T : GameS
     }
 }
 
-public class PreloadState : BasePreloadState
+public class PreloadState : SoundKeysPreloadState
 {
     [ControllerField] public PreloadStateController? _controller;
-
-    public List<string> fxKeys = new();
-    public List<string> voiceKeys = new();
 }
 
 /// <summary>Registers the set's sounds and starts loading its texts.</summary>
-public class PreloadStateController : BasePreloadStateController<PreloadState>
-{
-    protected override Task Initialize()
-    {
-        var audio = (AudioAssetBundle)Audio.Instance!;
-        audio.GetFxSounds().AddRange(View.fxKeys);
-        audio.GetLocutionSounds().AddRange(View.voiceKeys);
-        audio.LoadSoundsInMemory();
-        Localization.Instance!.LoadLocales();
-        return Task.CompletedTask;
-    }
-}
+public class PreloadStateController : SoundKeysPreloadStateController<PreloadState>;

@@ -178,20 +178,10 @@ public class TutorialController : GameController<TutorialView>
     {
         var model = GetModel<TutorialModel>();
         if (!View.IsAlive() || model.rectTransform is not { } hand || getCurrentNumber() is not { } cell) return;
-        var rest = hand.AnchoredPosition;
-        await hand.DoMove(cell.Transform.Position, 0.7f).SetLink(hand.GameObject).AsTask();
-        if (!View.IsAlive() || DataBus.GetData<LevelManagerModel>() is not { } level) return;
-        Audio.PlayLocution("number_" + level.correctNumber, false, null);
-        Show(model.spriteTouchHand);
-        Audio.PlaySfx("numbersbingo_rightbutton");
-        await GameTaskUtils.WaitForSeconds(500);
-        if (!View.IsAlive()) return;
-        Show(model.spriteHand);
-        await GameTaskUtils.WaitForSeconds(500);
-        if (!View.IsAlive()) return;
-        await hand.DoAnchorPos(rest, 0.5f).SetLink(hand.GameObject).AsTask();
-        if (!View.IsAlive()) return;
-        EventBus.RaiseEvent(new SetTutorial { tutorial = false });
+        var done = await Games.AnimalsBingo.BingoHand.Mime(View, hand, cell,
+            () => DataBus.GetData<LevelManagerModel>() is { } level ? "number_" + level.correctNumber : null,
+            "numbersbingo_rightbutton", touching => Show(touching ? model.spriteTouchHand : model.spriteHand));
+        if (done) EventBus.RaiseEvent(new SetTutorial { tutorial = false });
     }
 
     private void Show(string sprite)

@@ -1,6 +1,4 @@
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.NumbersBingo.Scripts.States;
@@ -11,18 +9,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The thin round controller: a won round sends its score, then the next round.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value)
-    {
-        EventBus.RaiseEvent(new OnSendScoreNimbraMethod());
-        EventBus.RaiseEvent(new OnRestartRound { Value = value.Value });
-    }
-}
+public class GameStateController : ScoreAndRestartStateController<GameState> { }
 
 public class PreloadStates : BasePreloadState
 {
@@ -46,13 +33,5 @@ public class PreloadStateController : BasePreloadStateController<PreloadStates>
         "cheer_1", "cheer_2", "cheer_3", "cheer_4", "numbersbingo_tutorial",
     ];
 
-    protected override Task Initialize()
-    {
-        var audio = (AudioAssetBundle)Audio.Instance!;
-        audio.GetFxSounds().AddRange(Effects);
-        audio.GetLocutionSounds().AddRange(Voices);
-        audio.LoadSoundsInMemory();
-        Localization.Instance!.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.Register(Effects, Voices);
 }

@@ -1,6 +1,4 @@
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.RorivOve2.Scripts.States;
@@ -11,14 +9,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The level spawner does a round's work from the framework's round events.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value) { }
-}
+public class GameStateController : EntityRunRoundStateController<GameState> { }
 
 public class PreloadState : BasePreloadState
 {
@@ -27,15 +18,5 @@ public class PreloadState : BasePreloadState
 
 public class PreloadStateController : BasePreloadStateController<PreloadState>
 {
-    protected override Task Initialize()
-    {
-        if (Audio.Instance is AudioAssetBundle audio)
-        {
-            audio.GetFxSounds().AddRange(PizzaSounds.Effects);
-            audio.GetLocutionSounds().AddRange(PizzaSounds.Voices);
-            audio.LoadSoundsInMemory();
-        }
-        Localization.Instance?.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.RegisterIfBundled(PizzaSounds.Effects, PizzaSounds.Voices);
 }

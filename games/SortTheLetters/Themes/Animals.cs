@@ -11,9 +11,9 @@ public class GameState : BaseGameState
 
 public class GameStateController : SpellGameStateController<GameState>;
 
-public class PreloadStates : SpellPreloadStates
+public class PreloadStates : SoundKeysPreloadState
 {
     [ControllerField] public PreloadStateController? _preloadStateController;
 }
 
-public class PreloadStateController : SpellPreloadStateController<PreloadStates>;
+public class PreloadStateController : SoundKeysPreloadStateController<PreloadStates>;

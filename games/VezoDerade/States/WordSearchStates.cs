@@ -34,15 +34,7 @@ public class PreloadStateController : BasePreloadStateController<PreloadState>
         "fail", "win_1", "win_2", "check", "wordsearch_song",
     ];
 
-    protected override Task Initialize()
-    {
-        var audio = (AudioAssetBundle)Audio.Instance!;
-        audio.GetLocutionSounds().AddRange(Voices);
-        audio.GetFxSounds().AddRange(Effects);
-        audio.LoadSoundsInMemory();
-        Localization.Instance!.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.Register(Effects, Voices);
 }
 
 public class GameStateModel : GameModel

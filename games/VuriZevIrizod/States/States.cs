@@ -1,6 +1,5 @@
 using Games.VuriZevIrizod.Scripts.Controller.States.GameState;
 using Games.VuriZevIrizod.Scripts.Model.States.GameState;
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.States;
 
@@ -24,15 +23,7 @@ public class PreloadStateController : BasePreloadStateController<PreloadState>
     public static readonly string[] Voices =
         ["TRY_AGAIN", "TUTORIAL_1", "TUTORIAL_2", "TUTORIAL_3", "TUTORIAL_4", "TUTORIAL_5", "TUTORIAL_6", "TUTORIAL_7"];
 
-    protected override Task Initialize()
-    {
-        var audio = (AudioAssetBundle)Audio.Instance!;
-        audio.GetFxSounds().AddRange(Effects);
-        audio.GetLocutionSounds().AddRange(Voices);
-        audio.LoadSoundsInMemory();
-        Localization.Instance!.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.Register(Effects, Voices);
 }
 
 public class GameState : BaseGameState

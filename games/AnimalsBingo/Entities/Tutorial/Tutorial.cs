@@ -60,23 +60,12 @@ public class TutorialController : GameController<TutorialView>
 
     private async Task Demonstrate()
     {
-        if (!View.IsAlive() || GetModel<TutorialModel>().rectTransform is not { } hand) return;
-        var rest = hand.AnchoredPosition;
-        if (getCurrentNumber() is not { } cell) return;
-        await hand.DoMove(cell.Transform.Position, 0.7f).SetLink(hand.GameObject).AsTask();
-        if (!View.IsAlive() || DataBus.GetData<LevelManagerModel>() is not { } level) return;
-        Audio.PlayLocution("ai_" + level.correctAnimal, false, null);
         var model = GetModel<TutorialModel>();
-        Show(model.spriteTouchHand);
-        Audio.PlaySfx("animalsbingo_rightbutton");
-        await GameTaskUtils.WaitForSeconds(500);
-        if (!View.IsAlive()) return;
-        Show(model.spriteHand);
-        await GameTaskUtils.WaitForSeconds(500);
-        if (!View.IsAlive()) return;
-        await hand.DoAnchorPos(rest, 0.5f).SetLink(hand.GameObject).AsTask();
-        if (!View.IsAlive()) return;
-        EventBus.RaiseEvent(new SetTutorial { tutorial = false });
+        if (!View.IsAlive() || model.rectTransform is not { } hand || getCurrentNumber() is not { } cell) return;
+        var done = await BingoHand.Mime(View, hand, cell,
+            () => DataBus.GetData<LevelManagerModel>() is { } level ? "ai_" + level.correctAnimal : null,
+            "animalsbingo_rightbutton", touching => Show(touching ? model.spriteTouchHand : model.spriteHand));
+        if (done) EventBus.RaiseEvent(new SetTutorial { tutorial = false });
     }
 
     private void Show(string sprite)

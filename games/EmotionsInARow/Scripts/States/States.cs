@@ -1,5 +1,4 @@
 using Games.EmotionsInARow.Scripts;
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
@@ -22,14 +21,10 @@ public class PreloadStates : BasePreloadState
 /// <summary>Registers the game's effects and voices, then starts loading them and the texts.</summary>
 public class PreloadStateController : BasePreloadStateController<PreloadStates>
 {
-    protected override Task Initialize()
-    {
-        var audio = (AudioAssetBundle)Audio.Instance!;
-        audio.GetFxSounds().AddRange(["line_super", "press_board", "song", "token_appear", "token_move", "token_place"]);
-        audio.GetLocutionSounds().AddRange(EmotionsSounds.Voices);
-        audio.GetFxSounds().AddRange(["fail_01", "fail_02", "fail_03", "fail_04", "fail_05", "line1", "line2", "line3"]);
-        audio.LoadSoundsInMemory();
-        Localization.Instance!.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.Register(
+        [
+            "line_super", "press_board", "song", "token_appear", "token_move", "token_place",
+            "fail_01", "fail_02", "fail_03", "fail_04", "fail_05", "line1", "line2", "line3",
+        ],
+        EmotionsSounds.Voices);
 }

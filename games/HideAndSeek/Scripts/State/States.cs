@@ -1,6 +1,4 @@
-using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.States;
 
 namespace Games.HideAndSeek.Scripts.State;
@@ -16,14 +14,7 @@ public class GameState : BaseGameState
 }
 
 /// <summary>The story is run by the panel manager on the framework's round events; nothing is scored.</summary>
-public class GameStateController : BaseGameStateController<GameState>
-{
-    protected override void InitializeRound() { }
-
-    protected override void StartRound() { }
-
-    protected override void EndRound(OnEndRound value) { }
-}
+public class GameStateController : EntityRunRoundStateController<GameState> { }
 
 public class PreLoadState : BasePreloadState
 {
@@ -48,17 +39,7 @@ public class PreLoadStateController : BasePreloadStateController<PreLoadState>
         "hideandseek_6_ready2", "hideandseek_8_search2", "hideandseek_seconds1", "hideandseek_seconds2",
     ];
 
-    protected override Task Initialize()
-    {
-        if (Audio.Instance is AudioAssetBundle audio)
-        {
-            audio.GetFxSounds().AddRange(Effects);
-            audio.GetLocutionSounds().AddRange(Voices);
-            audio.LoadSoundsInMemory();
-        }
-        Localization.Instance?.LoadLocales();
-        return Task.CompletedTask;
-    }
+    protected override Task Initialize() => PreloadSounds.RegisterIfBundled(Effects, Voices);
 }
 
 /// <summary>The effects the panels play.</summary>
