@@ -39,7 +39,7 @@ namespace Games.LettersMessVowels.Scripts
         /// and builds the skeleton anew as it thaws it, so what is taken earlier is thrown away.
         /// </summary>
         public static Task SkeletonReady(SkeletonGraphic g) =>
-            GameTaskUtils.WaitUntil(() => !g.IsAlive() || g.SkeletonData is not null && !g.Freeze && g.IsValid);
+            GameTaskUtils.WaitUntil(() => !g.IsAlive() || SkeletonKit.IsReady(g));
 
         public static bool IsShown(GameObject? go) => go.IsAlive() && go!.Transform.LocalScale.X > 0;
 

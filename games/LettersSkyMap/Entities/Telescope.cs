@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Infrastructure;
+using Infrastructure.Components;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.Utils;
@@ -16,16 +17,14 @@ public static class SkySkeleton
     /// <summary>How long a step waits for a skeleton that has not arrived before going on without it.</summary>
     public const int ArrivalWait = 5000;
 
-    public static bool IsReady(SkeletonGraphic? g) => g.IsAlive() && g!.SkeletonData is not null && !g.Freeze && g.IsValid;
-
-    public static AnimationState? State(SkeletonGraphic? g) => IsReady(g) ? g!.AnimationState : null;
+    public static AnimationState? State(SkeletonGraphic? g) => SkeletonKit.IsReady(g) ? g!.AnimationState : null;
 
     /// <summary>Plays an animation the skeleton has; null (and nothing plays) otherwise.</summary>
     public static TrackEntry? Play(SkeletonGraphic? g, int track, string animation, bool loop) =>
         State(g) is { } s && s.Data.FindAnimation(animation) is not null ? s.SetAnimation(track, animation, loop) : null;
 
     /// <summary>Waits, once per frame, for the rebuilt skeleton, at most <see cref="ArrivalWait"/> of game time.</summary>
-    public static Task Arrival(SkeletonGraphic g) => GameTaskUtils.WaitUntilOrTimeout(() => !g.IsAlive() || IsReady(g), ArrivalWait);
+    public static Task Arrival(SkeletonGraphic g) => GameTaskUtils.WaitUntilOrTimeout(() => !g.IsAlive() || SkeletonKit.IsReady(g), ArrivalWait);
 }
 
 public class SpineManagerModel : GameModel

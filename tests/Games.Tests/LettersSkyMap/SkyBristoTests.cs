@@ -111,7 +111,7 @@ public class SkyBristoTests : SkyRunTest
         Start(initialLevel: 0);
         var order = Count<GameStateEventHandler.AllConstellationsCompleted>(() => "all done");
         EventBus.AddListener<TelescopeEventHandler.TelescopePovExitEnd>(() => order.Add("exit"));
-        Assert.True(Host.RunUntil(() => SkySkeleton.IsReady(Guide?.BristoSkeletonGraphic), 6000), "no guide skeleton: " + Log());
+        Assert.True(Host.RunUntil(() => global::Infrastructure.Components.SkeletonKit.IsReady(Guide?.BristoSkeletonGraphic), 6000), "no guide skeleton: " + Log());
         // Only this state plays the victory: the skeleton is built once the loader has handed it over.
         Bristo.AnimationState!.Start += e =>
         {
@@ -141,7 +141,7 @@ public class SkyBristoTests : SkyRunTest
         var host = Start(initialLevel: 0, maxRounds: 1);
         var arrived = Count<TelescopeEventHandler.TelescopeApproachAnimationEnd>();
         Assert.True(Host.RunUntil(() => Guide is { CanPressTelescope: true }, 6000), "the telescope never became pressable: " + Log());
-        Assert.Equal(mishap != Mishap.NeverLoads, SkySkeleton.IsReady(Bristo));
+        Assert.Equal(mishap != Mishap.NeverLoads, global::Infrastructure.Components.SkeletonKit.IsReady(Bristo));
         TapTelescope();
         Host.Step(3);
         if (mishap == Mishap.RebuiltDuringTheWalk) Bristo.Initialize(overwrite: true);

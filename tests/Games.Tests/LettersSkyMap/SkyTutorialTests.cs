@@ -142,11 +142,11 @@ public class SkyTutorialTests : SkyRunTest
         }
         var host = Start(initialLevel: 0, maxRounds: 1);
         Assert.True(Host.RunUntil(() => Find<TutorialManagerView>()?.model?.TutorialSkeletonGraphic is { } g && g.GameObject.ActiveInHierarchy, 6000));
-        Assert.False(SkySkeleton.IsReady(Gesture));
+        Assert.False(global::Infrastructure.Components.SkeletonKit.IsReady(Gesture));
         Assert.True(Tutorial.IsShown, "the panel hid before its gesture arrived");
         var start = Host.Runtime.Time.TimeAsDouble;
         Assert.True(Host.RunUntil(() => !Tutorial.IsShown, 6000), "the panel never hid");
-        Assert.Equal(!neverLoads, SkySkeleton.IsReady(Gesture));
+        Assert.Equal(!neverLoads, global::Infrastructure.Components.SkeletonKit.IsReady(Gesture));
         var waited = Host.Runtime.Time.TimeAsDouble - start;
         if (neverLoads) Assert.InRange(waited, SkySkeleton.ArrivalWait / 1000.0 - 0.1, SkySkeleton.ArrivalWait / 1000.0 + 0.1);
         else Assert.True(waited < 1, "the panel waited " + waited + " s for a gesture that was there");

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Animation;
 using Engine.Graphics;
 
@@ -7,6 +8,12 @@ namespace Infrastructure.Components;
 /// <summary>A UI skeleton whose data and part pictures come from the game's assets bundle.</summary>
 public static class SkeletonKit
 {
+    /// <summary>
+    /// Whether a bundle skeleton is posed and moving: the loader hands its data over frozen and builds the skeleton
+    /// anew as it thaws it, so what is taken earlier is thrown away.
+    /// </summary>
+    public static bool IsReady(SkeletonGraphic? g) => g.IsAlive() && g!.SkeletonData is not null && !g.Freeze && g.IsValid;
+
     /// <summary>Loads the skeleton asset when the object starts and draws its parts with the bundle's sprites, each looked up once.</summary>
     public static ResourcesLoader FromBundle(SkeletonGraphic skeleton, string asset)
     {
