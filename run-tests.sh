@@ -25,7 +25,9 @@ dotnet build LearningApp.slnx -nologo -v q -warnaserror
 log=$(mktemp)
 status=0
 # The window tests run on their own afterwards: one native window per process, with no other tests beside it.
-dotnet test LearningApp.slnx --no-build -nologo --filter "Category!=Window" 2>&1 | tee "$log" || status=$?
+dotnet test LearningApp.slnx --no-build -nologo --filter "Category!=Window&FullyQualifiedName!~EndToEnd.Tests" 2>&1 | tee "$log" || status=$?
+# The end-to-end roads run side by side, each in a process of its own.
+tests/run-roads.sh 2>&1 | tee -a "$log" || status=$?
 window_projects=(tests/Engine.Tests/Engine.Tests.csproj tests/App.Tests/App.Tests.csproj tests/Games.Tests/Games.Tests.csproj)
 # Under a loaded Xvfb with software GL, reopening a window in one process has been seen to end the process with a
 # native crash before any test failed; such a crash gets one more run of that project's window tests, said so.

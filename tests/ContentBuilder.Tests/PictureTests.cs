@@ -6,19 +6,29 @@ using SkiaSharp;
 
 namespace ContentBuilder.Tests;
 
-/// <summary>One drawn build (no emoji art, tones) of the backend's whole seed, and the packed pictures drawn beside it.</summary>
+/// <summary>
+/// The content of the backend's whole seed as the program serves it (from the machine's content cache), and the packed
+/// pictures drawn beside it.
+/// </summary>
 public sealed class FullBuildFixture : IAsyncLifetime
 {
     private readonly TempFolder _folder = new();
 
-    public ContentBuildResult Result { get; private set; } = null!;
+    /// <summary>The app's platform folder of the build: every bundle and the manifest.</summary>
+    public string PlatformFolder { get; private set; } = "";
+
+    /// <summary>The bundles the manifest lists.</summary>
+    public IReadOnlyList<string> Bundles { get; private set; } = [];
+
     public IReadOnlyList<string> Packed { get; private set; } = [];
     public string PackedFolder => _folder.File("packed");
     public JsonObject Seed { get; } = JsonNode.Parse(File.ReadAllText(SmallSeed.FullSeedPath))!.AsObject();
 
     public async ValueTask InitializeAsync()
     {
-        Result = await PlaceholderContent.ContentBuilder.BuildAsync(SmallSeed.FullSeedPath, _folder.File("out"), TestBuild.Options());
+        var platform = new ContentBuildOptions().Platform;
+        PlatformFolder = Path.Combine(await ContentCache.GetOrBuildAsync(SmallSeed.FullSeedPath), platform);
+        Bundles = ManifestWriter.ReadManifestBundle(File.ReadAllBytes(Path.Combine(PlatformFolder, platform))).GetAllAssetBundles();
         Packed = await PlaceholderContent.ContentBuilder.WritePackedPicturesAsync(SmallSeed.FullSeedPath, PackedFolder, TestBuild.Options());
     }
 
@@ -86,7 +96,7 @@ public sealed class PictureTests(FullBuildFixture build) : IClassFixture<FullBui
         var missing = new List<string>();
         foreach (var group in expected.GroupBy(e => e.Bundle))
         {
-            var bundle = TestBuild.Load(build.Result, group.Key);
+            var bundle = Engine.Content.AssetBundle.LoadFromMemory(File.ReadAllBytes(Path.Combine(build.PlatformFolder, group.Key)));
             try
             {
                 missing.AddRange(group.Where(e => bundle.GetEntry(e.Asset) is not { Kind: AssetKind.Sprite or AssetKind.Texture }).Select(e => e.Bundle + "/" + e.Asset));
@@ -104,9 +114,9 @@ public sealed class PictureTests(FullBuildFixture build) : IClassFixture<FullBui
     public void No_picture_of_any_bundle_or_of_the_packed_set_is_blank()
     {
         var blank = new List<string>();
-        foreach (var bundle in build.Result.Bundles)
+        foreach (var bundle in build.Bundles)
         {
-            using var zip = System.IO.Compression.ZipFile.OpenRead(Path.Combine(build.Result.PlatformFolder, bundle.Name));
+            using var zip = System.IO.Compression.ZipFile.OpenRead(Path.Combine(build.PlatformFolder, bundle));
             foreach (var entry in zip.Entries.Where(e => e.FullName.EndsWith(".png", StringComparison.Ordinal)))
             {
                 using var stream = entry.Open();
@@ -114,7 +124,7 @@ public sealed class PictureTests(FullBuildFixture build) : IClassFixture<FullBui
                 stream.CopyTo(copy);
                 if (!Pixels.HasContent(copy.ToArray()))
                 {
-                    blank.Add(bundle.Name + "/" + entry.FullName);
+                    blank.Add(bundle + "/" + entry.FullName);
                 }
             }
         }
@@ -128,7 +138,7 @@ public sealed class PictureTests(FullBuildFixture build) : IClassFixture<FullBui
     public void The_characters_differ_from_each_other_in_the_same_costume(string costume)
     {
         var characters = Items(build.Seed, "rewards").Where(r => Str(r, "type") == "character").Select(r => Str(r, "name")).ToList();
-        var pictures = characters.ToDictionary(c => c, c => Sprite(build.Result, "roomcharacter." + c, c + costume));
+        var pictures = characters.ToDictionary(c => c, c => Sprite(build.PlatformFolder, "roomcharacter." + c, c + costume));
         AssertAllDiffer(pictures, 0.06);
     }
 
@@ -196,9 +206,9 @@ public sealed class PictureTests(FullBuildFixture build) : IClassFixture<FullBui
         }
     }
 
-    private static byte[] Sprite(ContentBuildResult result, string bundleName, string asset)
+    private static byte[] Sprite(string platformFolder, string bundleName, string asset)
     {
-        using var zip = System.IO.Compression.ZipFile.OpenRead(Path.Combine(result.PlatformFolder, bundleName));
+        using var zip = System.IO.Compression.ZipFile.OpenRead(Path.Combine(platformFolder, bundleName));
         var entry = zip.GetEntry("assets/" + asset + ".png") ?? throw new Xunit.Sdk.XunitException($"{bundleName} has no {asset}");
         using var stream = entry.Open();
         using var copy = new MemoryStream();

@@ -79,7 +79,7 @@ public sealed class RoomLookPictureTests(FullBuildFixture build) : IClassFixture
 
     private byte[] Asset(string bundle, string asset)
     {
-        using var zip = ZipFile.OpenRead(Path.Combine(build.Result.PlatformFolder, bundle));
+        using var zip = ZipFile.OpenRead(Path.Combine(build.PlatformFolder, bundle));
         var entry = zip.GetEntry("assets/" + asset + ".png") ?? throw new Xunit.Sdk.XunitException($"{bundle} has no {asset}");
         using var stream = entry.Open();
         using var copy = new MemoryStream();

@@ -5,14 +5,16 @@ using PlaceholderContent.Sound;
 namespace ContentBuilder.Tests;
 
 /// <summary>
-/// The voice clips speak their texts in every locale, with whichever engine runs: the espeak-ng program, else its
-/// WebAssembly build under node; tones only where neither runs, and then the console says so once.
+/// The voice clips speak their texts in every locale, with whichever engine runs: the espeak-ng library in the
+/// builder's workers, the espeak-ng program, else its WebAssembly build under node; tones only where none runs, and
+/// then the console says so once.
 /// </summary>
 public sealed class VoiceTests
 {
     private static readonly string[] Locales = ["es_ES", "en_US", "pt_BR", "id_ID"];
 
     [Theory]
+    [InlineData(SpeechEngines.EspeakLibrary)]
     [InlineData(SpeechEngines.EspeakProgram)]
     [InlineData(SpeechEngines.EspeakWasm)]
     public async Task Each_engine_speaks_the_clips_of_every_locale(SpeechEngines engine)
@@ -28,7 +30,8 @@ public sealed class VoiceTests
     }
 
     [Theory]
-    [InlineData(SpeechEngines.All, null, "node", null, SpeechEngines.EspeakProgram)]
+    [InlineData(SpeechEngines.All, null, "node", null, SpeechEngines.EspeakLibrary)]
+    [InlineData(SpeechEngines.EspeakProgram | SpeechEngines.EspeakWasm, null, "node", null, SpeechEngines.EspeakProgram)]
     [InlineData(SpeechEngines.All, "/nonexistent/espeak-ng", "node", null, SpeechEngines.EspeakWasm)]
     [InlineData(SpeechEngines.EspeakWasm, null, "node", null, SpeechEngines.EspeakWasm)]
     [InlineData(SpeechEngines.EspeakProgram, "/nonexistent/espeak-ng", "node", null, SpeechEngines.None)]
@@ -61,8 +64,7 @@ public sealed class VoiceTests
     {
         SkipUnlessRuns(SpeechEngines.EspeakWasm);
         var ct = TestContext.Current.CancellationToken;
-        var (engine, why) = await EspeakWasm.OpenAsync(EspeakWasm.DefaultCacheDir, "npm", "node", _ => { }, ct);
-        Assert.True(engine is not null, why);
+        using var engine = await OpenBatchEngineAsync(SpeechEngines.EspeakWasm, ct);
 
         var alone = await engine.SayAsync(["Oops! Try again."], "en-us", ct);
         var after = await engine.SayAsync(["Welcome back, friend!", "Ssh, the fish is sleeping.", "Oops! Try again."], "en-us", ct);
@@ -75,13 +77,36 @@ public sealed class VoiceTests
     }
 
     [Fact]
-    public async Task A_voice_the_WebAssembly_build_lacks_leaves_its_clips_tones_with_a_warning_each()
+    public async Task The_librarys_batches_spoken_side_by_side_and_after_others_give_what_each_gives_alone()
     {
-        SkipUnlessRuns(SpeechEngines.EspeakWasm);
+        SkipUnlessRuns(SpeechEngines.EspeakLibrary);
         var ct = TestContext.Current.CancellationToken;
-        var (engine, _) = await EspeakWasm.OpenAsync(EspeakWasm.DefaultCacheDir, "npm", "node", _ => { }, ct);
+        string[] texts = ["Welcome back, friend!", "¡Muy bien, ñandú!", "Oops! Try again."];
+        string[][] batches = [.. Enumerable.Range(0, 3).Select(i => new[] { texts[i], texts[(i + 1) % 3] })];
+        using var one = await OpenBatchEngineAsync(SpeechEngines.EspeakLibrary, ct, workers: 1);
+        var alone = new List<SpokenClip[]>();
+        foreach (var batch in batches) alone.Add(await one.SayAsync(batch, "es", ct));
+        using var four = await OpenBatchEngineAsync(SpeechEngines.EspeakLibrary, ct, workers: 4);
 
-        var clips = await engine!.SayAsync(["one", "two"], "no-such-voice", ct);
+        var together = await Task.WhenAll(Enumerable.Range(0, 9).Select(i => Task.Run(() => four.SayAsync(batches[i % 3], "es", ct), ct)));
+
+        Assert.All(alone.SelectMany(c => c), c => Assert.Null(c.Error));
+        for (var i = 0; i < together.Length; i++)
+        {
+            Assert.Equal(alone[i % 3].Select(c => c.Wav), together[i].Select(c => c.Wav));
+        }
+    }
+
+    [Theory]
+    [InlineData(SpeechEngines.EspeakLibrary)]
+    [InlineData(SpeechEngines.EspeakWasm)]
+    public async Task A_voice_a_batch_engine_lacks_leaves_its_clips_tones_with_a_warning_each(SpeechEngines kind)
+    {
+        SkipUnlessRuns(kind);
+        var ct = TestContext.Current.CancellationToken;
+        using var engine = await OpenBatchEngineAsync(kind, ct);
+
+        var clips = await engine.SayAsync(["one", "two"], "no-such-voice", ct);
 
         Assert.All(clips, c => Assert.Null(c.Wav));
         Assert.All(clips, c => Assert.Contains("no-such-voice", c.Error, StringComparison.Ordinal));
@@ -130,8 +155,28 @@ public sealed class VoiceTests
         }
     }
 
+    private sealed class Batch(IVoiceEngine engine) : IDisposable
+    {
+        public Task<SpokenClip[]> SayAsync(IReadOnlyList<string> texts, string voice, CancellationToken ct) => engine.SayAsync(texts, voice, ct);
+
+        public void Dispose() => (engine as IDisposable)?.Dispose();
+    }
+
+    private static async Task<Batch> OpenBatchEngineAsync(SpeechEngines kind, CancellationToken ct, int workers = 2)
+    {
+        var (engine, why) = kind == SpeechEngines.EspeakLibrary
+            ? await EspeakWorkers.OpenAsync(workers, ct) is var (w, wy) ? ((IVoiceEngine?)w, wy) : default
+            : await EspeakWasm.OpenAsync(EspeakWasm.DefaultCacheDir, "npm", "node", _ => { }, ct) is var (e, ey) ? ((IVoiceEngine?)e, ey) : default;
+        Assert.True(engine is not null, why);
+        return new Batch(engine);
+    }
+
     private static void SkipUnlessRuns(SpeechEngines engine)
     {
+        if (engine == SpeechEngines.EspeakLibrary && !System.Runtime.InteropServices.NativeLibrary.TryLoad("libespeak-ng.so.1", out _))
+        {
+            Assert.Skip("needs the espeak-ng library (installed with espeak-ng, which run-tests.sh installs when run as root)");
+        }
         if (engine == SpeechEngines.EspeakProgram && EspeakProgram.Find() is null)
         {
             Assert.Skip("needs the espeak-ng program (run-tests.sh installs it when run as root)");

@@ -11,14 +11,12 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// The program as a user starts it on a device, headless: the desktop's own start-up (embedded local backend on its
 /// default seed, or the one "--seed" names, under the data folder, composition root, scenes), driven by the lines of
-/// the program's scripts. The content is what the content builder makes of that seed, built once per test run and
-/// copied into each fresh data folder, where the backend would build it.
+/// the program's scripts. The content is what the content builder makes of that seed, kept in the machine's content
+/// cache as the program keeps it: built once for every test process and data folder, before the program starts, so
+/// that no road waits for a build.
 /// </summary>
 public sealed class AssembledApp : IAsyncDisposable
 {
-    // The content of each seed the app is started on, built once per test run.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Task<string>>> BuiltContent = new(StringComparer.Ordinal);
-
     private readonly HeadlessSession session;
     private readonly StringWriter steps;
     private bool keepFolder;
@@ -59,9 +57,9 @@ public sealed class AssembledApp : IAsyncDisposable
         folder ??= Directory.CreateTempSubdirectory("e2e-device-").FullName;
         // The device's secrets key goes to the user's configuration folder: here, one beside the test's device.
         System.Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", folder + "-config");
-        var content = Path.Combine(folder, "backend", "content");
         var seed = Desktop.CommandLine.Parse(args).Seed ?? new LocalBackendOptions().ResolvedSeedFile;
-        if (!Directory.Exists(content)) CopyFolder(await BuiltContent.GetOrAdd(seed, s => new(() => BuildContentAsync(s))).Value, content);
+        await PlaceholderContent.ContentCache.GetOrBuildAsync(seed, new LocalBackendOptions().ContentBuild,
+            cancellationToken: TestContext.Current.CancellationToken);
         var log = new StringWriter();
         return new AssembledApp(await HeadlessSession.StartAsync(folder, args, log, TestContext.Current.CancellationToken), log);
     }
@@ -198,30 +196,6 @@ public sealed class AssembledApp : IAsyncDisposable
         {
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
-        }
-    }
-
-    private static async Task<string> BuildContentAsync(string seed)
-    {
-        var defaults = new LocalBackendOptions();
-        var dir = Path.Combine(Path.GetTempPath(), $"e2e-content-{Environment.ProcessId}-{Path.GetFileNameWithoutExtension(seed)}");
-        if (!PlaceholderContent.ContentBuilder.IsBuilt(dir, defaults.ContentBuild.Platform))
-            await PlaceholderContent.ContentBuilder.BuildAsync(seed, dir, defaults.ContentBuild);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-        };
-        return dir;
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
         }
     }
 }

@@ -113,24 +113,41 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
     }
 
     [Fact]
-    public async Task The_first_start_builds_the_missing_content_from_the_seed()
+    public async Task The_first_start_builds_the_content_into_the_machines_cache_and_a_fresh_data_folder_builds_nothing()
     {
         using var folder = new TempFolder();
-        var dir = folder.File("data");
-        await using var server = await TestServer.StartAsync(o =>
+        var cache = folder.File("cache");
+        var build = new ContentBuildOptions { UseEmoji = false, UseSpeech = false };
+        Task<TestServer> Start(string data) => TestServer.StartAsync(o =>
         {
             o.InMemory = false;
-            o.DataDir = dir;
+            o.DataDir = folder.File(data);
             o.SeedFile = content.SeedFile;
             o.BuildContentWhenMissing = true;
-            o.ContentBuild = new ContentBuildOptions { UseEmoji = false, UseSpeech = false };
+            o.ContentBuild = build;
+            o.ContentCacheRoot = cache;
         });
-        // The manifest request waits for the build that the start began.
-        var manifest = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, Base + "Android/Android"));
-        Assert.True(server.Server.ContentReady.IsCompletedSuccessfully);
-        Assert.True(File.Exists(Path.Combine(dir, "content", "Android", "Android")));
-        Assert.Contains("costume.grubbo", manifest.GetAllAssetBundles());
-        Assert.Equal(new Uri(server.Address, Base), server.Server.ContentBaseUrl);
+        var manifestFile = Path.Combine(ContentCache.FolderFor(content.SeedFile, build, cache), "Android", "Android");
+        await using (var first = await Start("first"))
+        {
+            // The manifest request waits for the build that the start began.
+            var manifest = ManifestWriter.ReadManifestBundle(await GetBytesAsync(first, Base + "Android/Android"));
+            Assert.True(first.Server.ContentReady.IsCompletedSuccessfully);
+            Assert.Contains("costume.grubbo", manifest.GetAllAssetBundles());
+            Assert.Equal(new Uri(first.Address, Base), first.Server.ContentBaseUrl);
+        }
+        var built = File.GetLastWriteTimeUtc(manifestFile);
+
+        // Content an earlier version built into a data folder goes; the cache serves instead.
+        var old = Directory.CreateDirectory(Path.Combine(folder.File("second"), "content", ".build")).Parent!.FullName;
+        await using (var second = await Start("second"))
+        {
+            await second.Server.ContentReady.WaitAsync(TimeSpan.FromMinutes(1), TestServer.Ct);
+            Assert.Equal(await File.ReadAllBytesAsync(manifestFile, TestServer.Ct), await GetBytesAsync(second, Base + "Android/Android"));
+        }
+        Assert.Equal(built, File.GetLastWriteTimeUtc(manifestFile));
+        Assert.False(Directory.Exists(old));
+        Assert.False(Directory.Exists(Path.Combine(folder.File("first"), "content")));
     }
 
     private static async Task<byte[]> GetBytesAsync(TestServer server, string path)

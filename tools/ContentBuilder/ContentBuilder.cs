@@ -63,19 +63,22 @@ public sealed record ContentBuildOptions
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "LearningApp", "openmoji");
 }
 
-/// <summary>The engines that may speak the voice clips, tried in this order; tones where none runs.</summary>
+/// <summary>The engines that may speak the voice clips, tried library first, then program, then WebAssembly; tones where none runs.</summary>
 [Flags]
 public enum SpeechEngines
 {
     None = 0,
 
-    /// <summary>The espeak-ng program, where it is installed.</summary>
+    /// <summary>The espeak-ng program, where it is installed: one run a clip.</summary>
     EspeakProgram = 1,
 
     /// <summary>The espeak-ng WebAssembly build from the npm registry, run under node.</summary>
     EspeakWasm = 2,
 
-    All = EspeakProgram | EspeakWasm,
+    /// <summary>The espeak-ng library (installed with the program), in a few worker processes of the builder's own.</summary>
+    EspeakLibrary = 4,
+
+    All = EspeakLibrary | EspeakProgram | EspeakWasm,
 }
 
 /// <summary>One step of a build, for a progress line.</summary>
@@ -127,7 +130,7 @@ public static class ContentBuilder
         void Say(string message) => progress?.Report(new ContentBuildProgress(0, 0, null, message));
 
         var emoji = await OpenEmojiAsync(options, Say, cancellationToken).ConfigureAwait(false);
-        var speaker = await Speaker.OpenAsync(options, Say, cancellationToken).ConfigureAwait(false);
+        using var speaker = await Speaker.OpenAsync(options, Say, cancellationToken).ConfigureAwait(false);
         using var kit = new ArtKit(options.FontPath, emoji);
         var context = new BuildContext(kit, speaker, VoiceTable.Load(), seed, warnings);
 
@@ -326,7 +329,7 @@ public static class ContentBuilder
             written.Add(name);
         }
         // The same engines, in the same order, as the downloaded voices: the WebAssembly build where the program is missing.
-        var speaker = await Speaker.OpenAsync(options, line => progress?.Report(new ContentBuildProgress(0, 0, null, line)), cancellationToken).ConfigureAwait(false);
+        using var speaker = await Speaker.OpenAsync(options, line => progress?.Report(new ContentBuildProgress(0, 0, null, line)), cancellationToken).ConfigureAwait(false);
         var spoken = await speaker.SayAsync([.. GameAreaSounds.Voices.Select(v => v.Text)], "en-us", cancellationToken).ConfigureAwait(false);
         for (var i = 0; i < GameAreaSounds.Voices.Count; i++)
         {

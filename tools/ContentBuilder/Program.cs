@@ -1,5 +1,10 @@
 using PlaceholderContent;
 
+if (args is [PlaceholderContent.Sound.SpeechWorkerMain.Argument])
+{
+    return await PlaceholderContent.Sound.SpeechWorkerMain.RunAsync(Console.In, Console.Out);
+}
+
 string? seed = null;
 string? output = null;
 string? packed = null;

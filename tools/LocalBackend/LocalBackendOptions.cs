@@ -24,10 +24,14 @@ public sealed class LocalBackendOptions
     public string? DemoPassword { get; set; }
 
     /// <summary>
-    /// The content builder's output folder that the content server serves. Null: "content" in the data
-    /// folder, or no content at all for an in-memory server.
+    /// The content builder's output folder that the content server serves. Null: the machine's content cache, shared
+    /// by every data folder (see <see cref="PlaceholderContent.ContentCache"/>), or no content at all for an
+    /// in-memory server.
     /// </summary>
     public string? ContentDir { get; set; }
+
+    /// <summary>Where the machine's content cache lives; null for <see cref="PlaceholderContent.ContentCache.DefaultRoot"/>.</summary>
+    internal string? ContentCacheRoot { get; set; }
 
     /// <summary>Builds the content from the seed on start when the folder holds none yet.</summary>
     public bool BuildContentWhenMissing { get; set; } = true;
@@ -69,7 +73,8 @@ public sealed class LocalBackendOptions
 
     public string ResolvedRemoteConfigFile => RemoteConfigFile ?? Path.Combine(SeedFolder, "remote-config.json");
 
-    public string? ResolvedContentDir => ContentDir ?? (InMemory ? null : Path.Combine(DataDir ?? DefaultDataDir, "content"));
+    /// <summary>Where content was kept before the machine's cache: "content" in the data folder.</summary>
+    public string DataFolderContentDir => Path.Combine(DataDir ?? DefaultDataDir, "content");
 
     /// <summary>
     /// Reads "--urls X", "--data-dir DIR", "--in-memory", "--faults", "--seed FILE", "--content-dir DIR" and

@@ -78,11 +78,12 @@ public sealed class LocalBackendServer : IAsyncDisposable
             var backend = new Backend(_db, catalogue, new TokenService(key, options.Clock, options.IdTokenLifetime), options.Clock, options);
             Seeder.Run(backend, options.DemoPassword);
             Faults = options.Faults ? new FaultSwitchboard() : null;
-            var contentDir = options.ResolvedContentDir;
-            var buildContent = contentDir is not null && options.BuildContentWhenMissing && !ContentBuilder.IsBuilt(contentDir, options.ContentBuild.Platform);
+            var (contentDir, cached) = ResolveContent(options);
+            var buildContent = contentDir is not null && options.BuildContentWhenMissing
+                && (cached || !ContentBuilder.IsBuilt(contentDir, options.ContentBuild.Platform));
             Marketing = new MarketingRoutes(options.EmailMarketingKey ?? catalogue.Setting(EmailMarketingKeySetting), options.Clock);
             var content = new ContentRoutes(contentDir, options.ContentBuild.Platform);
-            _app = Build(backend, urls, templatesDir, options, content, Marketing, Faults, _contentReady.Task);
+            _app = Build(backend, urls, templatesDir, options, content, new GameContentRoutes(contentDir), Marketing, Faults, _contentReady.Task);
             await _app.StartAsync(cancellationToken);
 
             var bound = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
@@ -95,7 +96,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
             {
                 _contentBuildStop = new CancellationTokenSource();
                 var stop = _contentBuildStop.Token;
-                _contentBuild = Task.Run(() => BuildContentAsync(options, contentDir!, stop), CancellationToken.None);
+                _contentBuild = Task.Run(() => BuildContentAsync(options, contentDir!, cached, stop), CancellationToken.None);
             }
             else
             {
@@ -156,12 +157,58 @@ public sealed class LocalBackendServer : IAsyncDisposable
         })];
     }
 
+    /// <summary>
+    /// The folder the content server serves, and whether it is the machine's content cache: the cache unless a folder
+    /// is given or the server keeps nothing on disk; "content" in the data folder when the cache cannot be made.
+    /// </summary>
+    private static (string? Folder, bool Cached) ResolveContent(LocalBackendOptions options)
+    {
+        if (options.ContentDir is { } given) return (given, false);
+        if (options.InMemory) return (null, false);
+        var old = options.DataFolderContentDir;
+        try
+        {
+            var folder = ContentCache.FolderFor(options.ResolvedSeedFile, options.ContentBuild, options.ContentCacheRoot);
+            Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
+            RemoveOldContent(old);
+            return (folder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: the content cache cannot be used ({e.Message}); the content is kept in {old}");
+            return (old, false);
+        }
+    }
+
+    /// <summary>
+    /// Content an earlier version built into the data folder is never read again: it goes, but only where the
+    /// builder's own state shows the folder is its output.
+    /// </summary>
+    private static void RemoveOldContent(string folder)
+    {
+        if (!Directory.Exists(Path.Combine(folder, ".build"))) return;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: the old content folder {folder} could not be removed: {e.Message}");
+        }
+    }
+
     /// <summary>Builds the content and settles <see cref="ContentReady"/>; never throws.</summary>
-    private async Task BuildContentAsync(LocalBackendOptions options, string contentDir, CancellationToken cancellationToken)
+    private async Task BuildContentAsync(LocalBackendOptions options, string contentDir, bool cached, CancellationToken cancellationToken)
     {
         var progress = new ConsoleProgress(options.ConsoleLogging);
         try
         {
+            if (cached)
+            {
+                await ContentCache.GetOrBuildAsync(options.ResolvedSeedFile, options.ContentBuild, Path.GetDirectoryName(contentDir), progress, cancellationToken);
+                _contentReady.TrySetResult();
+                return;
+            }
             progress.Report(new ContentBuildProgress(0, 0, null, "No content in " + contentDir + "; building it from the seed"));
             if (options.BuildContent is { } build) await build(contentDir, progress, cancellationToken);
             else await ContentBuilder.BuildAsync(options.ResolvedSeedFile, contentDir, options.ContentBuild, progress, cancellationToken);
@@ -188,7 +235,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
     }
 
     private static WebApplication Build(Backend backend, string[] urls, string templatesDir, LocalBackendOptions options,
-        ContentRoutes content, MarketingRoutes marketing, FaultSwitchboard? faults, Task contentReady)
+        ContentRoutes content, GameContentRoutes gameContent, MarketingRoutes marketing, FaultSwitchboard? faults, Task contentReady)
     {
         var consoleLogging = options.ConsoleLogging;
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -281,7 +328,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
             return await next(invocation);
         });
         content.Map(contentGroup);
-        new GameContentRoutes(options.ResolvedContentDir).Map(contentGroup);
+        gameContent.Map(contentGroup);
         marketing.Map(app, exposeSink: faults is not null);
         RemoteConfigRoutes.Map(app, options.ResolvedRemoteConfigFile);
         faults?.Map(app);

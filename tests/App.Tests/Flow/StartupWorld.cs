@@ -193,26 +193,13 @@ public sealed class StartupWorld : IAsyncDisposable
     }
 }
 
-/// <summary>The placeholder content of the backend's default seed, built once for a test class (without emoji art or speech).</summary>
+/// <summary>The placeholder content of the backend's default seed, from the machine's content cache as the program has it.</summary>
 public sealed class PlaceholderContentFixture : IAsyncLifetime
 {
-    public string ContentDir { get; } = Path.Combine(Path.GetTempPath(), "app-tests-content-" + Guid.NewGuid().ToString("N"));
+    public string ContentDir { get; private set; } = "";
 
     public async ValueTask InitializeAsync() =>
-        await PlaceholderContent.ContentBuilder.BuildAsync(new LocalBackendOptions().ResolvedSeedFile, ContentDir,
-            new PlaceholderContent.ContentBuildOptions { UseEmoji = false, UseSpeech = false });
+        ContentDir = await PlaceholderContent.ContentCache.GetOrBuildAsync(new LocalBackendOptions().ResolvedSeedFile);
 
-    public ValueTask DisposeAsync()
-    {
-        try
-        {
-            Directory.Delete(ContentDir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
-
-        return ValueTask.CompletedTask;
-    }
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

@@ -4,18 +4,17 @@ using PlaceholderContent;
 namespace Games.Tests.Infrastructure;
 
 /// <summary>
-/// The games' real content, built once per test run from the seed and every game's content file into a temporary
-/// folder: voices as tones, pictures from the emoji cache when this machine has it, else drawn; the same on every run.
+/// The games' real content: what the program's backend serves, from the machine's content cache (built there once
+/// for every test project and program run that asks for the same content).
 /// </summary>
 public sealed class BuiltContent
 {
     private static readonly Lazy<BuiltContent> Shared = new(() => Task.Run(() => BuildAsync("catalogue.json")).GetAwaiter().GetResult());
     private static readonly Lazy<BuiltContent> SharedTest = new(() => Task.Run(() => BuildAsync("test-catalogue.json")).GetAwaiter().GetResult());
 
-    private BuiltContent(string root, ContentBuildResult result)
+    private BuiltContent(string root)
     {
         Root = root;
-        Result = result;
     }
 
     /// <summary>The build of the app's seed in this test run.</summary>
@@ -26,11 +25,12 @@ public sealed class BuiltContent
 
     public string Root { get; }
 
-    public ContentBuildResult Result { get; }
+    /// <summary>The games' platform folder, with the scenes and assets bundle of every native game.</summary>
+    public string GamesFolder => Path.Combine(Root, "editor");
 
-    public byte[] ScenesBytes(string bundle) => File.ReadAllBytes(Path.Combine(Result.GamesFolder, bundle + ".scenes"));
+    public byte[] ScenesBytes(string bundle) => File.ReadAllBytes(Path.Combine(GamesFolder, bundle + ".scenes"));
 
-    public byte[] AssetsBytes(string bundle) => File.ReadAllBytes(Path.Combine(Result.GamesFolder, bundle + ".assets"));
+    public byte[] AssetsBytes(string bundle) => File.ReadAllBytes(Path.Combine(GamesFolder, bundle + ".assets"));
 
     /// <summary>A game's locale file as the content server holds it ("locale/..." or "games-template/locale/...").</summary>
     public string LocaleText(string gameName, string locale, bool template = false) =>
@@ -54,29 +54,8 @@ public sealed class BuiltContent
         }
     }
 
-    private static async Task<BuiltContent> BuildAsync(string seed)
-    {
-        var root = Path.Combine(Path.GetTempPath(), "learningapp-games-content-" + Environment.ProcessId + "-" + Path.GetFileNameWithoutExtension(seed));
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try
-            {
-                Directory.Delete(root, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        };
-        var svg = Path.Combine(ContentBuildOptions.DefaultEmojiCacheDir, "node_modules", "openmoji", "color", "svg");
-        var options = new ContentBuildOptions
-        {
-            UseSpeech = false,
-            UseEmoji = Directory.Exists(svg),
-            EmojiSvgFolder = Directory.Exists(svg) ? svg : null,
-        };
-        var result = await ContentBuilder.BuildAsync(Path.Combine(AppContext.BaseDirectory, "seed", seed), root, options).ConfigureAwait(false);
-        return new BuiltContent(root, result);
-    }
+    private static async Task<BuiltContent> BuildAsync(string seed) =>
+        new(await ContentCache.GetOrBuildAsync(Path.Combine(AppContext.BaseDirectory, "seed", seed)).ConfigureAwait(false));
 }
 
 /// <summary>A game a fake host runs: its "Main" scene builder under its bundle name, and its bundles.</summary>

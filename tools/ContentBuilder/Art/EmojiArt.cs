@@ -39,9 +39,16 @@ internal sealed class EmojiArt
             log($"{table.Package} is not available; drawn pictures are used instead");
             return null;
         }
-        var svgFolder = Path.Combine(NpmPackages.Folder(cacheFolder, table.Package), "color", "svg");
+        var svgFolder = SvgFolder(cacheFolder, table);
         return Directory.Exists(svgFolder) ? new EmojiArt(svgFolder, table) : null;
     }
+
+    /// <summary>Where the package's SVGs are once the build has installed it for these options.</summary>
+    public static string InstalledSvgFolder(ContentBuildOptions options) =>
+        SvgFolder(options.EmojiCacheDir ?? ContentBuildOptions.DefaultEmojiCacheDir, EmojiTable.Shared);
+
+    private static string SvgFolder(string cacheFolder, EmojiTable table) =>
+        Path.Combine(NpmPackages.Folder(cacheFolder, table.Package), "color", "svg");
 
     /// <summary>Emoji art over an already unpacked folder of SVGs named by hex code (tests).</summary>
     public static EmojiArt FromFolder(string svgFolder) => new(svgFolder, EmojiTable.Load());

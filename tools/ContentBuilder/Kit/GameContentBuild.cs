@@ -133,7 +133,7 @@ internal static class KitBuild
     public static async Task<BundleWriter> AssetsAsync(GameBundleContent content, IReadOnlyList<string> locales, List<string> warnings, CancellationToken ct = default)
     {
         using var kit = new ArtKit(null, null);
-        var speaker = await Speaker.OpenAsync(new ContentBuildOptions { UseSpeech = false }, _ => { }, ct).ConfigureAwait(false);
+        using var speaker = await Speaker.OpenAsync(new ContentBuildOptions { UseSpeech = false }, _ => { }, ct).ConfigureAwait(false);
         return await GameContentBuild.AddToAsync(new BundleWriter(content.Name + LoaderBundles.AssetsEnding), content, kit, speaker, VoiceTable.Load(), locales, warnings, ct).ConfigureAwait(false);
     }
 }

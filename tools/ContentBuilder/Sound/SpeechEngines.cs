@@ -112,8 +112,6 @@ internal sealed class EspeakWasm : IVoiceEngine
     public const string PackageVersion = "0.3.5";
     private const string ScriptName = "speak.mjs";
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     private readonly string _node;
     private readonly string _script;
 
@@ -166,14 +164,14 @@ internal sealed class EspeakWasm : IVoiceEngine
         Directory.CreateDirectory(folder);
         try
         {
-            var request = JsonSerializer.Serialize(new Request(voice, EspeakProgram.WordsPerMinute, texts, folder), Json);
+            var request = JsonSerializer.Serialize(new SpeechBatch.Request(voice, EspeakProgram.WordsPerMinute, texts, folder), SpeechBatch.Json);
             var outcome = await ChildProcess.RunAsync(_node, [_script], request, TimeSpan.FromMinutes(5), ct).ConfigureAwait(false);
             if (outcome is not { Succeeded: true })
             {
                 var why = outcome?.Describe("node " + ScriptName) ?? $"{_node} did not start";
                 return [.. texts.Select(_ => SpokenClip.Failed($"the espeak-ng WebAssembly build failed for voice {voice}: {why}"))];
             }
-            var answer = Answer.Read(outcome.Output);
+            var answer = SpeechBatch.Answer.Read(outcome.Output);
             if (answer?.Clips is null || answer.Clips.Count != texts.Count || answer.SampleRate is < 8000 or > 48000)
             {
                 return [.. texts.Select(_ => SpokenClip.Failed($"{ScriptName} gave an unreadable answer for voice {voice}: {outcome.Output.Trim()} {outcome.Errors.Trim()}"))];
@@ -181,7 +179,8 @@ internal sealed class EspeakWasm : IVoiceEngine
             var clips = new SpokenClip[texts.Count];
             for (var i = 0; i < texts.Count; i++)
             {
-                clips[i] = await ReadClipAsync(Path.Combine(folder, i + ".wav"), answer.Clips[i], answer.SampleRate, voice, ct).ConfigureAwait(false);
+                clips[i] = await SpeechBatch.ReadClipAsync(Path.Combine(folder, i + ".wav"), answer.Clips[i], answer.SampleRate,
+                    $"the espeak-ng WebAssembly build for voice {voice}", ct).ConfigureAwait(false);
             }
             return clips;
         }
@@ -189,21 +188,6 @@ internal sealed class EspeakWasm : IVoiceEngine
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static async Task<SpokenClip> ReadClipAsync(string file, AnswerClip clip, int sampleRate, string voice, CancellationToken ct)
-    {
-        if (clip.Error is not null)
-        {
-            return SpokenClip.Failed($"the espeak-ng WebAssembly build failed for voice {voice}: {clip.Error}");
-        }
-        var wav = File.Exists(file) ? await File.ReadAllBytesAsync(file, ct).ConfigureAwait(false) : [];
-        if (AudioClip.ReadWav(wav) is not { } format || format.frequency != sampleRate || format.channels != 1
-            || Math.Abs(format.length * sampleRate - clip.Samples) > 0.5)
-        {
-            return SpokenClip.Failed($"the espeak-ng WebAssembly build wrote no WAV of {clip.Samples} samples for voice {voice}");
-        }
-        return Wav.HasSound(wav) ? new SpokenClip(wav, null) : SpokenClip.Failed($"the espeak-ng WebAssembly build gave no sound for voice {voice}");
     }
 
     private static async Task WriteScriptAsync(string path, CancellationToken ct)
@@ -223,24 +207,6 @@ internal sealed class EspeakWasm : IVoiceEngine
         File.Move(temp, path, overwrite: true);
     }
 
-    private sealed record Request(string Voice, int Rate, IReadOnlyList<string> Texts, string Out);
-
-    private sealed record Answer(int SampleRate, List<AnswerClip>? Clips)
-    {
-        public static Answer? Read(string json)
-        {
-            try
-            {
-                return JsonSerializer.Deserialize<Answer>(json, Json);
-            }
-            catch (JsonException)
-            {
-                return null;
-            }
-        }
-    }
-
-    private sealed record AnswerClip(int Samples, string? Error);
 }
 
 /// <summary>What the clips are checked for: 16-bit PCM WAV with sound in it.</summary>

@@ -75,11 +75,11 @@ internal sealed record VoiceTable(
 }
 
 /// <summary>
-/// Speaks the voice clips with the first engine that runs: the espeak-ng program, then the espeak-ng
-/// WebAssembly build under node; where neither runs a clip is a short tone. All are deterministic
-/// for the same text and voice.
+/// Speaks the voice clips with the first engine that runs: the espeak-ng library in the builder's workers, the
+/// espeak-ng program, then the espeak-ng WebAssembly build under node; where none runs a clip is a short tone. All are
+/// deterministic for the same text and voice.
 /// </summary>
-internal sealed class Speaker
+internal sealed class Speaker : IDisposable
 {
     private readonly IVoiceEngine? _engine;
 
@@ -98,6 +98,15 @@ internal sealed class Speaker
         if (!options.UseSpeech)
         {
             return new Speaker(null);
+        }
+        // The library comes with the program; an espeak-ng path given names a program, so only that is asked for.
+        if (options.SpeechEngines.HasFlag(SpeechEngines.EspeakLibrary) && options.EspeakPath is null)
+        {
+            var (workers, _) = await EspeakWorkers.OpenAsync(options.MaxParallelism > 0 ? options.MaxParallelism : Environment.ProcessorCount, ct).ConfigureAwait(false);
+            if (workers is not null)
+            {
+                return new Speaker(workers);
+            }
         }
         var program = options.SpeechEngines.HasFlag(SpeechEngines.EspeakProgram) && (options.EspeakPath ?? EspeakProgram.Find()) is { } path
             ? await EspeakProgram.OpenAsync(path, ct).ConfigureAwait(false)
@@ -120,6 +129,8 @@ internal sealed class Speaker
         say("voice clips are spoken by the espeak-ng WebAssembly build under node");
         return new Speaker(wasm);
     }
+
+    public void Dispose() => (_engine as IDisposable)?.Dispose();
 
     /// <summary>Every text spoken in the voice; a clip without a WAV (and without an error when there is no engine) is to be a tone.</summary>
     public Task<SpokenClip[]> SayAsync(IReadOnlyList<string> texts, string voice, CancellationToken ct) =>

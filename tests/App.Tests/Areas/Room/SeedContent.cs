@@ -9,8 +9,8 @@ using PlaceholderContent;
 namespace App.Tests.Areas.Room;
 
 /// <summary>
-/// The local backend's seed catalogue as the app receives it, and the pictures the content builder makes from it
-/// (built once into the temp folder and kept there; a later build reuses what has not changed).
+/// The local backend's seed catalogue as the app receives it, and the content the backend serves for it (from the
+/// machine's content cache).
 /// </summary>
 public static class SeedContent
 {
@@ -53,12 +53,8 @@ public static class SeedContent
             server.Publish(Path.GetFileName(file), await File.ReadAllBytesAsync(file));
     }
 
-    private static async Task<string> BuildAsync()
-    {
-        var output = Path.Combine(Path.GetTempPath(), "learningapp-window-content");
-        var result = await ContentBuilder.BuildAsync(SeedFile, output, new ContentBuildOptions { UseSpeech = false });
-        return result.PlatformFolder;
-    }
+    private static async Task<string> BuildAsync() =>
+        Path.Combine(await ContentCache.GetOrBuildAsync(SeedFile), new ContentBuildOptions().Platform);
 
     // The app reads the backend's JSON: the same records, through the wire.
     private static List<T> AsApp<T>(object list) => Services.Api.ApiJson.ReadArray<T>(JsonSerializer.Serialize(list, Wire));
