@@ -40,6 +40,26 @@ public sealed class ContentCacheTests
             Directory.EnumerateFileSystemEntries(cache).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public async Task Building_new_content_removes_content_nothing_asked_for_in_a_long_while_and_keeps_the_rest()
+    {
+        using var folder = new TempFolder();
+        var seed = SmallSeed.Write(folder.File("seed"));
+        var cache = folder.File("cache");
+        var ct = TestContext.Current.CancellationToken;
+        var old = await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = ["en_US"] }, cache, null, ct);
+        var recent = await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = ["es_ES"] }, cache, null, ct);
+        File.SetLastWriteTimeUtc(old + ".lock", DateTime.UtcNow - ContentCache.Unused - TimeSpan.FromHours(1));
+        File.SetLastWriteTimeUtc(recent + ".lock", DateTime.UtcNow - ContentCache.Unused + TimeSpan.FromHours(1));
+
+        var current = await ContentCache.GetOrBuildAsync(seed, TestBuild.Options(), cache, null, ct);
+
+        Assert.False(Directory.Exists(old));
+        Assert.False(File.Exists(old + ".lock"));
+        Assert.True(PlaceholderContent.ContentBuilder.IsBuilt(recent));
+        Assert.True(PlaceholderContent.ContentBuilder.IsBuilt(current));
+    }
+
     public static TheoryData<string, bool> Changes => new()
     {
         { "nothing", false },

@@ -15,6 +15,9 @@ namespace PlaceholderContent;
 public static class ContentCache
 {
     private const string RecordFile = ".cache.json";
+
+    /// <summary>Content no program has asked for in this long is removed when other content is built.</summary>
+    public static readonly TimeSpan Unused = TimeSpan.FromDays(14);
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     /// <summary>"$XDG_CACHE_HOME/LearningApp/content", else "~/.cache/LearningApp/content".</summary>
@@ -43,12 +46,20 @@ public static class ContentCache
     {
         options ??= new ContentBuildOptions();
         var folder = FolderFor(seedPath, options, root);
-        if (IsCurrent(folder, options)) return folder;
+        if (IsCurrent(folder, options))
+        {
+            MarkUsed(folder);
+            return folder;
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
         using (await LockAsync(folder + ".lock", progress, cancellationToken).ConfigureAwait(false))
         {
             // Whoever held the lock before may have built it meanwhile.
-            if (IsCurrent(folder, options)) return folder;
+            if (IsCurrent(folder, options))
+            {
+                MarkUsed(folder);
+                return folder;
+            }
             // A build cut short (killed, cancelled) left its bundles here: the builder keeps those whose inputs match.
             var partial = folder + ".partial";
             var result = await ContentBuilder.BuildAsync(seedPath, partial, options, progress, cancellationToken).ConfigureAwait(false);
@@ -58,7 +69,50 @@ public static class ContentCache
             await File.WriteAllBytesAsync(Path.Combine(partial, RecordFile), JsonSerializer.SerializeToUtf8Bytes(record, Json), cancellationToken)
                 .ConfigureAwait(false);
             Replace(folder, partial);
+            MarkUsed(folder);
+            RemoveUnused(Path.GetDirectoryName(folder)!, folder);
             return folder;
+        }
+    }
+
+    /// <summary>The lock file's time is when the content was last asked for.</summary>
+    private static void MarkUsed(string folder)
+    {
+        try
+        {
+            File.SetLastWriteTimeUtc(folder + ".lock", DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not marked: at worst it is built again after a long while.
+        }
+    }
+
+    /// <summary>
+    /// Content of other keys (earlier versions of the seed, the games or the builder) that nothing asked for in
+    /// <see cref="Unused"/> goes, each under its own lock, so a build of it that is running is never touched.
+    /// </summary>
+    private static void RemoveUnused(string root, string keep)
+    {
+        foreach (var lockFile in Directory.EnumerateFiles(root, "*.lock"))
+        {
+            var folder = lockFile[..^".lock".Length];
+            if (folder == keep || DateTime.UtcNow - File.GetLastWriteTimeUtc(lockFile) < Unused) continue;
+            try
+            {
+                using (new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                {
+                    foreach (var dir in new[] { folder, folder + ".partial" }.Where(Directory.Exists))
+                    {
+                        Directory.Delete(dir, recursive: true);
+                    }
+                }
+                File.Delete(lockFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // In use, or not ours to remove: left for a later build.
+            }
         }
     }
 
