@@ -56,14 +56,24 @@ public static class AppComposition
     public static Container Build(AppRunOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Directory.CreateDirectory(options.DataPath);
         var data = options.DataPath;
+        // A data folder that cannot be written leaves the app running with its settings in memory.
+        var notice = new Store.DataFolderNotice(data);
+        try
+        {
+            Directory.CreateDirectory(data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            notice.WriteFailed(e);
+        }
+
         var apiBase = options.Backend.ToString().TrimEnd('/');
         // A store that had to set a damaged file aside says so in the engine's log.
-        var preferences = new PreferenceStore(Path.Combine(data, PreferencesFile), AppLog.Warning);
+        var preferences = new PreferenceStore(Path.Combine(data, PreferencesFile), AppLog.Warning, notice.WriteFailed);
         var protectedStore = new ProtectedStore(Path.Combine(data, ProtectedFile),
             KeyFolder.KeyPathFor(options.KeysFolder ?? KeyFolder.Default(AppName), data), AppLog.Warning,
-            formerKeyPath: Path.Combine(data, FormerProtectedKeyFile));
+            formerKeyPath: Path.Combine(data, FormerProtectedKeyFile), writeFailed: notice.WriteFailed);
         // The chosen backend also serves the sign-in and e-mail-marketing stand-ins.
         var settings = OutsideSettings.Default with
         {
@@ -76,6 +86,7 @@ public static class AppComposition
         var builder = new ContainerBuilder()
             .BindSingle(preferences)
             .BindSingle(protectedStore)
+            .BindSingle(notice)
             .BindSingle(options.Device)
             .BindSingle(new AppLinks(options.Device.LaunchUrl))
             .BindSingle(options.Resources ?? PackedResources.FromFolder())
@@ -145,10 +156,19 @@ public static class AppStartup
         // Inside the app the framework runs its games additively over the loader, never as a stand-alone build.
         Infrastructure.GamesInitialization.OnBeforeSceneLoadRuntimeMethod();
         var container = AppComposition.Build(options);
+        Open(runtime, container, games);
+        return container;
+    }
+
+    /// <summary>Runs a composed app on the engine: its scenes registered and the first one opened.</summary>
+    public static void Open(Engine.EngineRuntime runtime, Container container, Infrastructure.GameSceneRegistry? games = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(container);
         container.Attach(runtime);
         RegisterScenes(runtime.Scenes, games);
+        if (container.TryResolve<Store.DataFolderNotice>(out var notice)) HUD.Shared.Toast.DataFolderNoticeToast.Watch(runtime, notice!);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);
-        return container;
     }
 
     /// <summary>Every scene the app builds in code, the games' scenes, and placeholders for the rest.</summary>

@@ -64,6 +64,7 @@ internal static class AppStatics
         AssetsMiddlewareService.ResetForTests();
         AssetsNetworkService.ResetForTests();
         AssetsMemoryService.ResetForTests();
+        Controllers.NetworkErrorController.ResetForTests();
         // Composing the app adds the progress pages to the parents' area scene; a new process starts without them.
         ParentsProgressInstaller.RemoveBuilders();
         CommandBufferService.Reset();

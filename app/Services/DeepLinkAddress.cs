@@ -3,17 +3,21 @@ namespace Services;
 /// <summary>A link split into its path word and query, or nothing when the text is not one of the app's links.</summary>
 public sealed record DeepLinkAddress(string PathWord, string Query, bool IsAppScheme)
 {
+    /// <summary>The longest link taken, in characters: its query goes to the backend in a header of every request.</summary>
+    public const int MaxLength = 2048;
+
     private const string WebPrefix = "/app/";
 
     /// <summary>
     /// Reads <paramref name="text"/> as a link: the app's scheme (a package identifier and "://"), or a secure web
     /// address whose host is one of the app's domains exactly, the path starting with "/app/" on the product's
-    /// domains. The prefix must open the text; a look-alike in the middle of another address is not a link.
+    /// domains. The prefix must open the text; a look-alike in the middle of another address is not a link. A text
+    /// longer than <see cref="MaxLength"/> is not a link either.
     /// </summary>
     public static DeepLinkAddress? Parse(string? text, DeepLinkSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        if (string.IsNullOrWhiteSpace(text)) return null;
+        if (string.IsNullOrWhiteSpace(text) || text.Length > MaxLength) return null;
         foreach (var package in new[] { settings.DevelopmentPackage, settings.ProductionPackage })
         {
             var prefix = package + "://";

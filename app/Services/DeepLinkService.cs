@@ -335,6 +335,13 @@ public static class DeepLinkService
     {
         try
         {
+            if (url?.Length > DeepLinkAddress.MaxLength)
+            {
+                // Only its length is logged: the link itself would flood the log, and it is not followed.
+                AppLog.Warning($"[DeeplinkService] A link of {url.Length} characters was refused: links are at most {DeepLinkAddress.MaxLength}");
+                return;
+            }
+
             AppLog.Info("OnDeepLinkActivated: " + url);
             var address = DeepLinkAddress.Parse(url, Settings);
             if (address is null) return;

@@ -13,7 +13,8 @@ public enum AuthType
 
 /// <summary>
 /// How the grown-up is signed in. The record is kept only in the protected store; a plain record left in the
-/// preference store by an earlier version is read once and removed at the next save.
+/// preference store by an earlier version is read once and removed at the next save. Once loaded, every change of
+/// the record is written at once, so a crash or a kill never signs the grown-up out.
 /// </summary>
 public class AuthStorage
 {
@@ -29,6 +30,9 @@ public class AuthStorage
     private string _email = "";
     private AuthType _authType;
 
+    // Until the stored record is read, a change must not replace it on disk.
+    private bool _loaded;
+
     public AuthStorage(PreferenceStore preferences, ProtectedStore protectedStore)
     {
         _preferences = preferences;
@@ -38,18 +42,19 @@ public class AuthStorage
     /// <summary>What the last sign-in step produced; memory only.</summary>
     public AuthCredential? Credential { get => _credential; set => _credential = value; }
 
-    public string AuthToken { get => _token; set => _token = value ?? ""; }
+    public string AuthToken { get => _token; set => Change(ref _token, value ?? ""); }
 
-    public string RefreshToken { get => _refreshToken; set => _refreshToken = value ?? ""; }
+    public string RefreshToken { get => _refreshToken; set => Change(ref _refreshToken, value ?? ""); }
 
-    public string Email { get => _email; set => _email = value ?? ""; }
+    public string Email { get => _email; set => Change(ref _email, value ?? ""); }
 
-    public AuthType AuthType { get => _authType; set => _authType = value; }
+    public AuthType AuthType { get => _authType; set => Change(ref _authType, value); }
 
-    public AuthType CurrentAuthType { get => _authType; set => _authType = value; }
+    public AuthType CurrentAuthType { get => _authType; set => Change(ref _authType, value); }
 
     public void Load()
     {
+        _loaded = true;
         var record = StoredText.ReadRecord<AuthStorageDto>(_protectedStore.Get(Key), Key)
             ?? StoredText.ReadRecord<AuthStorageDto>(_preferences.GetString(Key), Key);
         if (record is not null)
@@ -80,6 +85,13 @@ public class AuthStorage
         _refreshToken = "";
         _authType = AuthType.None;
         SaveData();
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (_loaded) SaveData();
     }
 
     private void Take(string? token, string? refreshToken, string? email, AuthType authType)

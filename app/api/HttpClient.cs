@@ -92,17 +92,35 @@ public static partial class HttpClient
         return ResolveResponse(request);
     }
 
-    /// <summary>The seven identification headers, read anew for every request.</summary>
+    /// <summary>
+    /// The longest value of an identification header, in UTF-8 bytes. The seven together stay far below the header
+    /// space a server takes (32 KB by default), so no device fact or link can make every request fail.
+    /// </summary>
+    public const int MaxHeaderValueBytes = 2048;
+
+    /// <summary>The seven identification headers, read anew for every request; a value too long goes empty.</summary>
     public static void AddCustomHeaders(BackendRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        request.SetHeader(APPLICATION_VERSION_HEADER, APPLICATION_VERSION);
-        request.SetHeader(PLATFORM_HEADER, PLATFORM);
-        request.SetHeader(VERSION_OS_HEADER, VERSION_OS);
-        request.SetHeader(DEVICE_MODEL_HEADER, DEVICE_MODEL);
-        request.SetHeader(APP_STORE_HEADER, APP_STORE);
-        request.SetHeader(APP_LOCALE_HEADER, APP_LOCALE);
-        request.SetHeader(DEEP_LINK_PARAMS_HEADER, DEEP_LINK_PARAMS);
+        SetBounded(request, APPLICATION_VERSION_HEADER, APPLICATION_VERSION);
+        SetBounded(request, PLATFORM_HEADER, PLATFORM);
+        SetBounded(request, VERSION_OS_HEADER, VERSION_OS);
+        SetBounded(request, DEVICE_MODEL_HEADER, DEVICE_MODEL);
+        SetBounded(request, APP_STORE_HEADER, APP_STORE);
+        SetBounded(request, APP_LOCALE_HEADER, APP_LOCALE);
+        SetBounded(request, DEEP_LINK_PARAMS_HEADER, DEEP_LINK_PARAMS);
+    }
+
+    private static void SetBounded(BackendRequest request, string name, string? value)
+    {
+        value ??= "";
+        if (value.Length > MaxHeaderValueBytes / 3 && Encoding.UTF8.GetByteCount(value) > MaxHeaderValueBytes)
+        {
+            AppLog.Warning($"[HttpClient] The {name} header of {Encoding.UTF8.GetByteCount(value)} bytes was sent empty: header values are at most {MaxHeaderValueBytes} bytes");
+            value = "";
+        }
+
+        request.SetHeader(name, value);
     }
 
     /// <summary>Keeps the answer; POST and PUT carry the bytes as JSON.</summary>

@@ -37,6 +37,36 @@ public class AuthStorageTests
         Assert.Equal(AuthType.SSO, world.Auth.CurrentAuthType);
     }
 
+    public static TheoryData<string, string> Changes => new()
+    {
+        { "token", "{\"token\":\"id-token-2\",\"refreshToken\":\"refresh-1\",\"email\":\"ana@example.com\",\"authType\":1}" },
+        { "refresh", "{\"token\":\"id-token-1\",\"refreshToken\":\"refresh-2\",\"email\":\"ana@example.com\",\"authType\":1}" },
+        { "email", "{\"token\":\"id-token-1\",\"refreshToken\":\"refresh-1\",\"email\":\"bea@example.com\",\"authType\":1}" },
+        { "kind", "{\"token\":\"id-token-1\",\"refreshToken\":\"refresh-1\",\"email\":\"ana@example.com\",\"authType\":2}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Once_loaded_every_change_of_the_sign_in_record_is_on_disk_at_once_as_a_crash_would_leave_it(string change, string onDisk)
+    {
+        using var world = new AppWorld();
+        world.Protected.Set(AuthStorage.Key, "{\"token\":\"id-token-1\",\"refreshToken\":\"refresh-1\",\"email\":\"ana@example.com\",\"authType\":1}");
+        world.Get<StorageService>().Load();
+        var auth = world.Auth;
+
+        switch (change)
+        {
+            case "token": auth.AuthToken = "id-token-2"; break;
+            case "refresh": auth.RefreshToken = "refresh-2"; break;
+            case "email": auth.Email = "bea@example.com"; break;
+            default: auth.CurrentAuthType = AuthType.SSO; break;
+        }
+
+        // What the next process finds, with no pause or save in between.
+        using var afterCrash = new Engine.Storage.ProtectedStore(world.ProtectedPath, world.KeyPath);
+        Assert.Equal(onDisk, afterCrash.Get(AuthStorage.Key));
+    }
+
     [Theory]
     [InlineData("_authStorage")]
     [InlineData("auth_storage")]

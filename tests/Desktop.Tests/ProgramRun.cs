@@ -6,21 +6,26 @@ namespace Desktop.Tests;
 internal static class ProgramRun
 {
     /// <summary>Starts the program headless on a data folder (a fresh one unless given).</summary>
-    public static Process Start(IEnumerable<string> args, string dataDir)
+    /// <param name="wrapper">A command that runs the program, its arguments following (as "unshare -m sh -c ..." does).</param>
+    /// <param name="configHome">The user's configuration folder, where the device's key goes; one inside the data folder by default.</param>
+    public static Process Start(IEnumerable<string> args, string dataDir, IEnumerable<string>? wrapper = null, string? configHome = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var command = wrapper?.ToList() ?? [];
+        var start = new ProcessStartInfo(command.Count > 0 ? command[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var part in command.Skip(1)) start.ArgumentList.Add(part);
+        if (command.Count > 0) start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LearningApp.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--headless");
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         // The device's secrets key goes to the user's configuration folder: here, one inside the test's device.
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "user-config");
+        start.Environment["XDG_CONFIG_HOME"] = configHome ?? Path.Combine(dataDir, "user-config");
         return Process.Start(start)!;
     }
 

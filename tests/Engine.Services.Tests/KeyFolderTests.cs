@@ -39,6 +39,18 @@ public sealed class KeyFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_key_folder_that_cannot_be_made_still_names_the_key_file_whose_write_then_fails_in_its_turn()
+    {
+        _folder.Write("config", "a file where the configuration folder goes");
+        var keys = _folder.File("config/keys");
+
+        var key = KeyFolder.KeyPathFor(keys, _folder.File("data"));
+
+        Assert.Equal(Path.GetFullPath(keys), Path.GetDirectoryName(key));
+        Assert.False(Directory.Exists(keys));
+    }
+
+    [Fact]
     public void The_key_folder_is_made_owner_only_and_a_wider_one_is_narrowed()
     {
         if (OperatingSystem.IsWindows())

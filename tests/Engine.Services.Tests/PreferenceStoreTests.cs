@@ -128,4 +128,69 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, new PreferenceStore(PrefsPath).GetInt("fresh"));
         Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt"));
     }
+
+    public enum InThePlace { FolderAtTheFile, FolderAtTheTempFile, LoopingLink }
+
+    /// <summary>Puts something that is no readable file where the store's file (or its temp file) goes.</summary>
+    internal static void Damage(string path, InThePlace damage)
+    {
+        switch (damage)
+        {
+            case InThePlace.FolderAtTheFile:
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+                break;
+            case InThePlace.FolderAtTheTempFile:
+                Directory.CreateDirectory(path + ".tmp");
+                break;
+            default:
+                File.CreateSymbolicLink(path, path);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(InThePlace.FolderAtTheFile, ".corrupt")]
+    [InlineData(InThePlace.FolderAtTheTempFile, ".tmp.aside")]
+    [InlineData(InThePlace.LoopingLink, ".corrupt")]
+    public void Anything_unreadable_in_the_place_of_the_file_is_set_aside_and_the_store_saves_again(InThePlace damage, string aside)
+    {
+        Damage(PrefsPath, damage);
+
+        var store = new PreferenceStore(PrefsPath, _warnings.Add);
+        store.SetString("device_storage", "es-ES");
+        store.Save();
+
+        Assert.Single(_warnings);
+        Assert.Contains(PrefsPath + aside, _warnings[0], StringComparison.Ordinal);
+        Assert.True(Path.Exists(PrefsPath + aside));
+        Assert.Equal("es-ES", new PreferenceStore(PrefsPath).GetString("device_storage"));
+        if (damage == InThePlace.FolderAtTheFile) Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath + aside, "inside.txt")));
+    }
+
+    [Fact]
+    public void With_a_write_failure_handler_a_file_that_cannot_be_written_keeps_the_values_in_memory()
+    {
+        var failures = new List<Exception>();
+        var store = new PreferenceStore(PrefsPath, _warnings.Add, failures.Add);
+        store.SetString("first", "1");
+        store.Save();
+        // From now on the file cannot be replaced: a folder took its place.
+        File.Delete(PrefsPath);
+        Directory.CreateDirectory(PrefsPath);
+
+        store.SetString("second", "2");
+        store.Save();
+        store.Save();
+
+        Assert.Equal(2, failures.Count);
+        Assert.All(failures, f => Assert.IsType<IOException>(f, exactMatch: false));
+        Assert.Equal("2", store.GetString("second"));
+        Assert.Equal("1", store.GetString("first"));
+
+        Directory.Delete(PrefsPath);
+        store.Save();
+        Assert.Equal("2", new PreferenceStore(PrefsPath).GetString("second"));
+        Assert.Equal(2, failures.Count);
+    }
 }

@@ -172,4 +172,55 @@ public sealed class ProtectedStoreTests : IDisposable
     }
 
     private ProtectedStore Open() => new(DataPath, KeyPath, _warnings.Add);
+
+    [Theory]
+    [InlineData("key", PreferenceStoreTests.InThePlace.FolderAtTheFile, ".invalid")]
+    [InlineData("key", PreferenceStoreTests.InThePlace.LoopingLink, ".invalid")]
+    [InlineData("data", PreferenceStoreTests.InThePlace.FolderAtTheFile, ".unreadable")]
+    [InlineData("data", PreferenceStoreTests.InThePlace.LoopingLink, ".unreadable")]
+    [InlineData("data", PreferenceStoreTests.InThePlace.FolderAtTheTempFile, ".tmp.aside")]
+    public void Anything_unreadable_in_the_place_of_the_key_or_the_file_is_set_aside_and_secrets_are_kept_again(
+        string which, PreferenceStoreTests.InThePlace damage, string aside)
+    {
+        var path = which == "key" ? KeyPath : DataPath;
+        Directory.CreateDirectory(Path.GetDirectoryName(KeyPath)!);
+        PreferenceStoreTests.Damage(path, damage);
+
+        using (var store = Open())
+            store.Set("auth_storage", Secret);
+
+        Assert.True(Path.Exists(path + aside));
+        if (damage != PreferenceStoreTests.InThePlace.FolderAtTheTempFile) Assert.Single(_warnings);
+        using var again = Open();
+        Assert.Equal(Secret, again.Get("auth_storage"));
+    }
+
+    [Fact]
+    public void With_a_write_failure_handler_a_file_that_cannot_be_written_keeps_the_secrets_in_memory()
+    {
+        var failures = new List<Exception>();
+        using var store = new ProtectedStore(DataPath, KeyPath, _warnings.Add, writeFailed: failures.Add);
+        Directory.CreateDirectory(DataPath);
+
+        store.Set("auth_storage", Secret);
+
+        Assert.IsType<IOException>(Assert.Single(failures), exactMatch: false);
+        Assert.Equal(Secret, store.Get("auth_storage"));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void A_key_that_cannot_be_written_leaves_the_store_in_memory_and_writes_no_file_it_could_not_open_again()
+    {
+        var failures = new List<Exception>();
+        // The key's folder cannot be made: a file stands where it goes.
+        _folder.Write("keys", "not a folder");
+
+        using var store = new ProtectedStore(DataPath, KeyPath, _warnings.Add, writeFailed: failures.Add);
+        store.Set("auth_storage", Secret);
+
+        Assert.IsType<IOException>(Assert.Single(failures), exactMatch: false);
+        Assert.Equal(Secret, store.Get("auth_storage"));
+        Assert.False(File.Exists(DataPath));
+    }
 }

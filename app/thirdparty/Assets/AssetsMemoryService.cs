@@ -23,6 +23,9 @@ public static class AssetsMemoryService
 
     private static readonly Dictionary<AssetsBundleTypes, (string Name, byte[] Bytes)> _assetBundleRawData = [];
 
+    // Types whose cached file failed its check at their last memory step, by the name it was cached under.
+    private static readonly Dictionary<AssetsBundleTypes, string> _droppedFiles = [];
+
     public static bool IsInitialized { get; private set; }
 
     private static AssetsStorage Storage => Container.ResolveProject<AssetsStorage>();
@@ -163,21 +166,36 @@ public static class AssetsMemoryService
         }
     }
 
+    /// <summary>True once after the type's memory step dropped the cached file of that name for failing its check.</summary>
+    internal static bool TakeDroppedFile(AssetsBundleTypes type, string name) =>
+        _droppedFiles.Remove(type, out var dropped) && dropped == name;
+
     internal static void ResetForTests()
     {
         _assetsBundlesMemoryStates.Clear();
         _assetBundleRawData.Clear();
+        _droppedFiles.Clear();
         IsInitialized = false;
     }
 
     private static void LoadMemory(AssetsBundleTypes type, string name)
     {
         SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Loading);
+        _droppedFiles.Remove(type);
         try
         {
-            var bytes = _assetBundleRawData.TryGetValue(type, out var kept) && kept.Name == name
-                ? kept.Bytes
-                : File.ReadAllBytes(FilePath(name));
+            var fromDownload = _assetBundleRawData.TryGetValue(type, out var kept) && kept.Name == name;
+            var bytes = fromDownload ? kept.Bytes : File.ReadAllBytes(FilePath(name));
+            if (!fromDownload && !MatchesStoredHash(name, bytes))
+            {
+                // A cached file damaged on the device (or cut short) is dropped, so it is fetched again.
+                Forget(type, name);
+                _droppedFiles[type] = name;
+                AppLog.Warning("[AssetsMemoryService] The cached file of " + name + " does not match the hash it was kept under: dropped, to be fetched again");
+                SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Error);
+                return;
+            }
+
             AssetBundle? bundle;
             try
             {
@@ -207,6 +225,9 @@ public static class AssetsMemoryService
             SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Error);
         }
     }
+
+    private static bool MatchesStoredHash(string name, byte[] bytes) =>
+        Hash128.TryParse(Storage.GetHashByAssetsBundleName(name), out var stored) && Hash128.Compute(bytes) == stored;
 
     // Bytes that do not load as a bundle must not stay current under the manifest's hash: the hash is forgotten
     // and the file deleted, so the next download step fetches the bundle again.

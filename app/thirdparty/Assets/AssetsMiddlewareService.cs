@@ -226,15 +226,21 @@ public static partial class AssetsMiddlewareService
     private static IEnumerator Pipeline(AssetsBundleTypes type, bool unloadAllLoadedObjects, string? locale)
     {
         var name = GetAssetBundleName(type, locale);
-        yield return AssetsNetworkService.DownloadAssetsBundleAsync(type, name);
-        if (AssetsNetworkService.IsAssetsBundleErrored(type))
+        // A cached file that fails its check in the memory step is dropped there and fetched again, once.
+        for (var refetched = false; ; refetched = true)
         {
-            AppLog.Warning("[AssetsMiddlewareService] Cannot download AssetsBundle " + name);
-            SetAssetsBundleState(type, AssetsBundleState.Error);
-            yield break;
+            yield return AssetsNetworkService.DownloadAssetsBundleAsync(type, name);
+            if (AssetsNetworkService.IsAssetsBundleErrored(type))
+            {
+                AppLog.Warning("[AssetsMiddlewareService] Cannot download AssetsBundle " + name);
+                SetAssetsBundleState(type, AssetsBundleState.Error);
+                yield break;
+            }
+
+            yield return LoadMemoryAssetsBundleInternal(type, unloadAllLoadedObjects, name);
+            if (refetched || !AssetsMemoryService.IsAssetsBundleErrored(type) || !AssetsMemoryService.TakeDroppedFile(type, name)) break;
         }
 
-        yield return LoadMemoryAssetsBundleInternal(type, unloadAllLoadedObjects, name);
         if (AssetsMemoryService.IsAssetsBundleErrored(type))
         {
             AppLog.Warning("[AssetsMiddlewareService] Cannot load in memory AssetsBundle " + name);
@@ -311,37 +317,67 @@ public static partial class AssetsMiddlewareService
             yield break;
         }
 
-        var request = AssetsNetworkService.GetAsync(AssetsNetworkService.ManifestUrl());
-        yield return request;
-        var response = request.Result;
-        if (response.StatusCode != 200)
+        var fetch = new ManifestRequest();
+        yield return fetch.Run();
+        if (fetch.Error is not null)
         {
-            AppLog.Warning("[AssetsMiddlewareService] Cannot download AssetsBundle Manifest: " + response.Error);
+            AppLog.Warning(fetch.Error);
             SetAssetsBundleState(AssetsBundleTypes.MANIFEST, AssetsBundleState.Error);
             yield break;
         }
 
-        var load = AssetBundle.LoadFromMemoryAsync(response.Body);
-        yield return load;
-        if (!load.IsCompletedSuccessfully)
-        {
-            AppLog.Warning("[AssetsMiddlewareService] Cannot load in memory AssetsBundle Manifest because is NULL");
-            SetAssetsBundleState(AssetsBundleTypes.MANIFEST, AssetsBundleState.Error);
-            yield break;
-        }
-
-        var bundle = load.Result;
-        try
-        {
-            _assetBundleManifest = bundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
-        }
-        finally
-        {
-            bundle.Unload(false);
-        }
-
+        _assetBundleManifest = fetch.Manifest;
         SetAssetsBundleState(AssetsBundleTypes.MANIFEST, AssetsBundleState.Loaded);
         AppLog.Info("[AssetsMiddlewareService] AssetsMiddlewareService manifest " + AssetBundleManifest.AssetName + " Loaded");
+    }
+
+    /// <summary>
+    /// Asks for the manifest anew, for a download that does not match the held one (the bundle may have been published
+    /// since): a manifest that arrives replaces the held one; a failure leaves the held one as it was.
+    /// </summary>
+    internal static IEnumerator RefreshManifest()
+    {
+        var fetch = new ManifestRequest();
+        yield return fetch.Run();
+        if (fetch.Manifest is not null) _assetBundleManifest = fetch.Manifest;
+    }
+
+    /// <summary>One request of the manifest bundle and its reading; the manifest, or what went wrong.</summary>
+    private sealed class ManifestRequest
+    {
+        public AssetBundleManifest? Manifest { get; private set; }
+
+        public string? Error { get; private set; }
+
+        public IEnumerator Run()
+        {
+            var request = AssetsNetworkService.GetAsync(AssetsNetworkService.ManifestUrl());
+            yield return request;
+            var response = request.Result;
+            if (response.StatusCode != 200)
+            {
+                Error = "[AssetsMiddlewareService] Cannot download AssetsBundle Manifest: " + response.Error;
+                yield break;
+            }
+
+            var load = AssetBundle.LoadFromMemoryAsync(response.Body);
+            yield return load;
+            if (!load.IsCompletedSuccessfully)
+            {
+                Error = "[AssetsMiddlewareService] Cannot load in memory AssetsBundle Manifest because is NULL";
+                yield break;
+            }
+
+            var bundle = load.Result;
+            try
+            {
+                Manifest = bundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
+            }
+            finally
+            {
+                bundle.Unload(false);
+            }
+        }
     }
 
     private static void GiveUp(string message)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Content;
 using Engine.Injection;
 using Engine.Net;
 using Helpers;
@@ -9,7 +10,9 @@ namespace ThirdParty;
 
 /// <summary>
 /// Brings the device's copy of a type's bundle up to date: a bundle is requested exactly when the manifest's hash
-/// for its name differs from the one stored at its last download, or its file is missing.
+/// for its name differs from the one stored at its last download, or its file is missing. A download is kept only
+/// when its bytes are what the manifest says (its hash, and the size the answer announced); any other answer is
+/// refused and fetched again next time.
 /// </summary>
 public static class AssetsNetworkService
 {
@@ -96,6 +99,20 @@ public static class AssetsNetworkService
         }
     }
 
+    /// <summary>Why a downloaded body is not the bundle the manifest lists, or null when it is.</summary>
+    internal static string? Mismatch(WebResponse response, Hash128 expected)
+    {
+        ArgumentNullException.ThrowIfNull(response);
+        var body = response.Body;
+        if (response.Headers.TryGetValue("Content-Length", out var announced)
+            && long.TryParse(announced, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var length)
+            && length != body.Length)
+            return $"{body.Length} bytes arrived where {length} were announced";
+        if (!expected.IsValid) return "the manifest lists no hash for it";
+        var actual = Hash128.Compute(body);
+        return actual == expected ? null : $"its {body.Length} bytes hash to {actual}, not to the manifest's {expected}";
+    }
+
     internal static void ResetForTests()
     {
         _assetsBundlesNetworkStates.Clear();
@@ -112,7 +129,8 @@ public static class AssetsNetworkService
         if (AssetsMiddlewareService.GetAssetBundleManifest() is null) yield return AssetsMiddlewareService.LoadAssetBundleManifestInternal();
         var manifest = AssetsMiddlewareService.GetAssetBundleManifest()
             ?? throw new InvalidOperationException("The asset bundle manifest is missing.");
-        var current = manifest.GetAssetBundleHash(name).ToString();
+        var expected = manifest.GetAssetBundleHash(name);
+        var current = expected.ToString();
         var path = AssetsMemoryService.FilePath(name);
         if (current == stored && File.Exists(path))
         {
@@ -131,6 +149,30 @@ public static class AssetsNetworkService
             SetAssetsBundleNetworkState(type, AssetsBundleNetworkState.Error);
             AppLog.Warning("[AssetsNetworkService] AssetBundle " + name + " download ERROR: " + response.Error);
             CheckNetworkConnection(response);
+            yield break;
+        }
+
+        var mismatch = Mismatch(response, expected);
+        if (mismatch is not null)
+        {
+            // The held manifest may predate the bundle (published since it was fetched): a fresh one decides.
+            yield return AssetsMiddlewareService.RefreshManifest();
+            var fresh = AssetsMiddlewareService.GetAssetBundleManifest()?.GetAssetBundleHash(name) ?? default;
+            if (fresh != expected)
+            {
+                expected = fresh;
+                current = fresh.ToString();
+                mismatch = Mismatch(response, expected);
+            }
+        }
+
+        if (mismatch is not null)
+        {
+            // Another bundle served under this name, or a cut answer: neither kept nor marked current.
+            SetAssetsBundleNetworkState(type, AssetsBundleNetworkState.Error);
+            var message = "[AssetsNetworkService] AssetBundle " + name + " refused: " + mismatch;
+            AppLog.Warning(message);
+            LoggerService.SendMessage(message);
             yield break;
         }
 

@@ -144,6 +144,8 @@ public class SelectProfileController
             EngineRuntime.Current.Log.Error(e.Message);
             LoggerService.SendMessage("SelectProfile LoadAssetBundles Error");
             SendTime("init.assets.error");
+            // Never a silent screen: the error screen says so, and its retry loads the bundles again.
+            NetworkErrorController.ShowContentError(Services.InitializeAssets);
             return;
         }
 

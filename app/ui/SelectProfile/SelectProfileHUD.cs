@@ -177,7 +177,8 @@ public class SelectProfileHUD : Behaviour
         if (transitionHUD != null) transitionHUD.onNextScene -= NextScene;
     }
 
-    // The gate opens only once the parents' area's bundles are in; a failed load leaves it closed.
+    // The gate opens only once the parents' area's bundles are in; a failed load leaves it closed and brings up the
+    // error screen, whose retry loads them again.
     private async Task OpenGateAfterLoading()
     {
         try
@@ -190,6 +191,12 @@ public class SelectProfileHUD : Behaviour
         }
         catch (Exception)
         {
+            var services = Controller.Services;
+            NetworkErrorController.ShowContentError(async () =>
+            {
+                await services.LoadManifest();
+                await Task.WhenAll(services.LoadAssetBundle(AssetsBundleTypes.SOUNDS, false), services.LoadAssetBundle(AssetsBundleTypes.GAME_ICONS, false));
+            });
             return;
         }
 

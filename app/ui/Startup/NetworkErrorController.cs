@@ -3,13 +3,45 @@ using Managers;
 
 namespace Controllers;
 
-/// <summary>Watches the three start-up services for the network-error screen and reruns the ones that failed.</summary>
+/// <summary>
+/// Watches the start-up services for the network-error screen and reruns the ones that failed. Content that a later
+/// screen could not load (a bundle the server sends damaged, or none at all) brings the same screen up as one more
+/// failed service, whose retry loads that content again.
+/// </summary>
 public class NetworkErrorController
 {
     public const int TimeoutMilliseconds = 30_000;
     public const int PollMilliseconds = 100;
 
+    /// <summary>The service entry of content that a screen after the start-up could not load.</summary>
+    public const string ContentService = "ContentService";
+
+    private static Func<Task>? _contentReload;
+    private static string? _contentReturn;
+
     private bool _isTimeout;
+
+    /// <summary>
+    /// Opens the network-error screen for content that the active screen could not load: it shows its retry at once,
+    /// and the retry runs <paramref name="reload"/>; once that succeeds the screen leads back to the one that asked.
+    /// </summary>
+    public static void ShowContentError(Func<Task> reload)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        _contentReload = reload;
+        _contentReturn = EngineRuntime.Current.Scenes.ActiveScene.Name;
+        AppManager.SetServiceState(ContentService, ServiceState.Error);
+        Routers.Router.NextScene(Scenes.NETWORK_ERROR.GetString(), []);
+    }
+
+    public static bool IsContentErrored() =>
+        AppManager.ServiceStates.TryGetValue(ContentService, out var state) && state == ServiceState.Error;
+
+    internal static void ResetForTests()
+    {
+        _contentReload = null;
+        _contentReturn = null;
+    }
 
     private static AppManager Manager => AppManager.Instance;
 
@@ -43,6 +75,12 @@ public class NetworkErrorController
     {
         AppManager.EventServices["init.services.reload"] = Helpers.TimeHelpers.DateTimeToDateString(Helpers.AppClock.Now);
         var manager = Manager;
+        if (IsContentErrored())
+        {
+            await ReloadContent();
+            if (IsContentErrored() || AreServicesLoaded()) return;
+        }
+
         if (IsInitServiceErrored() || IsInitServiceNone())
         {
             await manager.LoadInitParams();
@@ -59,7 +97,35 @@ public class NetworkErrorController
         await manager.LoadInitScreen();
     }
 
-    public void GoToNextScene() => AppManager.RouterNext();
+    /// <summary>Back to the screen whose content failed, once it loaded; otherwise the first scene the start-up chose.</summary>
+    public void GoToNextScene()
+    {
+        if (_contentReturn is { } back)
+        {
+            _contentReturn = null;
+            Routers.Router.NextScene(back, []);
+            return;
+        }
+
+        AppManager.RouterNext();
+    }
+
+    private static async Task ReloadContent()
+    {
+        AppManager.SetServiceState(ContentService, ServiceState.Loading);
+        try
+        {
+            if (_contentReload is not null) await _contentReload();
+            await EngineRuntime.Current.Tasks.SwitchToMainThread();
+            AppManager.SetServiceState(ContentService, ServiceState.Loaded);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            await EngineRuntime.Current.Tasks.SwitchToMainThread();
+            AppManager.SetServiceState(ContentService, ServiceState.Error);
+            Services.LoggerService.SendMessage("NetworkError content reload Error: " + e.Message);
+        }
+    }
 
     public bool AreServicesLoaded() => Manager.AreServicesLoaded();
 

@@ -39,20 +39,83 @@ internal static class AtomicFile
         File.Move(temp, path, overwrite: true);
     }
 
-    /// <summary>Moves an unreadable file aside under a free name ending in <paramref name="suffix"/>, keeping it for recovery.</summary>
+    /// <summary>
+    /// Moves an unreadable file, or a folder or anything else standing where the file should be, aside under a free
+    /// name ending in <paramref name="suffix"/>, keeping it for recovery.
+    /// </summary>
     /// <returns>The backup's path.</returns>
+    /// <exception cref="IOException">It could not be moved (a folder that cannot be written).</exception>
     public static string MoveAside(string path, string suffix)
     {
         var backup = path + suffix;
-        for (var n = 2; File.Exists(backup); n++) backup = $"{path}{suffix}-{n}";
-        File.Move(path, backup);
+        for (var n = 2; Path.Exists(backup); n++) backup = $"{path}{suffix}-{n}";
+        if (Directory.Exists(path)) Directory.Move(path, backup);
+        else File.Move(path, backup);
         return backup;
     }
 
-    /// <summary>Removes a temp file that an interrupted write left behind; the target file still holds the last good content.</summary>
-    public static void DiscardLeftover(string path)
+    /// <summary>Like <see cref="MoveAside"/>, but null when it could not be moved.</summary>
+    public static string? TryMoveAside(string path, string suffix)
+    {
+        try
+        {
+            return MoveAside(path, suffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The file's whole content; null when nothing is there, or when what is there cannot be read as a file (a folder,
+    /// a file without read permission, a read error), which <paramref name="problem"/> then names.
+    /// </summary>
+    public static byte[]? Read(string path, out string? problem)
+    {
+        problem = null;
+        if (Directory.Exists(path))
+        {
+            problem = "a folder stands where the file should be";
+            return null;
+        }
+
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Removes a temp file that an interrupted write left behind; the target file still holds the last good content.
+    /// A folder in the temp file's place is moved aside, since every later write would fail on it.
+    /// </summary>
+    /// <returns>What was found there, or null when nothing was.</returns>
+    public static string? DiscardLeftover(string path)
     {
         var temp = path + TempSuffix;
-        if (File.Exists(temp)) File.Delete(temp);
+        if (Directory.Exists(temp))
+        {
+            return TryMoveAside(temp, ".aside") is { } aside
+                ? $"a folder stood in the place of the temp file; kept it as {aside}"
+                : "a folder stands in the place of the temp file and could not be moved";
+        }
+
+        if (!File.Exists(temp)) return null;
+        try
+        {
+            File.Delete(temp);
+            return "an interrupted save was found and discarded";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "an interrupted save was found and could not be removed (" + e.Message + ")";
+        }
     }
 }

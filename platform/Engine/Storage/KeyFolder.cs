@@ -19,14 +19,23 @@ public static class KeyFolder
     }
 
     /// <summary>The key file of one data folder, named after the folder's full path; the key folder is made owner-only.</summary>
-    /// <param name="keyFolder">The folder of the keys; created when missing.</param>
+    /// <param name="keyFolder">The folder of the keys; created when missing. One that cannot be created or narrowed
+    /// (a configuration folder that cannot be written) is left as it is: writing the key there fails in its turn.</param>
     /// <param name="dataFolder">The data folder whose protected file the key opens.</param>
     public static string KeyPathFor(string keyFolder, string dataFolder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(keyFolder);
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         var folder = Path.GetFullPath(keyFolder);
-        Prepare(folder);
+        try
+        {
+            Prepare(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The protected store reports the key it could not write.
+        }
+
         var data = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
         var name = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(data)).AsSpan(0, 16));
         return Path.Combine(folder, name + ".key");

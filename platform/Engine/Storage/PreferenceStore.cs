@@ -6,8 +6,9 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The key-value preference store: texts, whole numbers and floats under text keys, kept in memory and written
-/// as one JSON file by <see cref="Save"/>. The file is replaced atomically; an unreadable file is kept aside as a
-/// backup and the store starts empty.
+/// as one JSON file by <see cref="Save"/>. The file is replaced atomically; an unreadable file (or a folder in its
+/// place) is kept aside as a backup and the store starts empty. With a write-failure handler, a file that cannot be
+/// written leaves the values in memory and tells the handler instead of throwing.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -16,14 +17,17 @@ public sealed class PreferenceStore
     private readonly object _gate = new();
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Action<string>? _warn;
+    private readonly Action<Exception>? _writeFailed;
 
     /// <param name="filePath">The JSON file holding the preferences.</param>
     /// <param name="warn">Receives problems found while loading (an unreadable file, an interrupted write).</param>
-    public PreferenceStore(string filePath, Action<string>? warn = null)
+    /// <param name="writeFailed">Receives each failed <see cref="Save"/>, which then does not throw.</param>
+    public PreferenceStore(string filePath, Action<string>? warn = null, Action<Exception>? writeFailed = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
         _warn = warn;
+        _writeFailed = writeFailed;
         Load();
     }
 
@@ -69,13 +73,22 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Writes every entry to the file, replacing it whole.</summary>
-    /// <exception cref="IOException">The file could not be written; the previous file is left as it was.</exception>
+    /// <exception cref="IOException">The file could not be written and no write-failure handler was given; the
+    /// previous file is left as it was.</exception>
+    /// <exception cref="UnauthorizedAccessException">The same, for a folder the process may not write.</exception>
     public void Save()
     {
         byte[] content;
         lock (_gate) content = Encode(_entries);
-        // The preferences hold the account's e-mail and the children's names.
-        AtomicFile.Write(FilePath, content, ownerOnly: true, BeforeReplace);
+        try
+        {
+            // The preferences hold the account's e-mail and the children's names.
+            AtomicFile.Write(FilePath, content, ownerOnly: true, BeforeReplace);
+        }
+        catch (Exception e) when (_writeFailed is not null && e is IOException or UnauthorizedAccessException)
+        {
+            _writeFailed(e);
+        }
     }
 
     private bool TryGet(string key, EntryKind kind, out Entry entry)
@@ -96,24 +109,37 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (File.Exists(FilePath + AtomicFile.TempSuffix))
+        if (AtomicFile.DiscardLeftover(FilePath) is { } leftover)
+            _warn?.Invoke($"[PreferenceStore] {Capitalised(leftover)}; keeping the last saved preferences in {FilePath}.");
+
+        var content = AtomicFile.Read(FilePath, out var problem);
+        if (problem is not null)
         {
-            _warn?.Invoke($"[PreferenceStore] An interrupted save was found and discarded; keeping the last saved preferences in {FilePath}.");
-            AtomicFile.DiscardLeftover(FilePath);
+            SetAside(problem);
+            return;
         }
 
-        if (!File.Exists(FilePath)) return;
+        if (content is null) return;
         try
         {
-            Decode(File.ReadAllBytes(FilePath), _entries);
+            Decode(content, _entries);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             _entries.Clear();
-            var backup = AtomicFile.MoveAside(FilePath, CorruptSuffix);
-            _warn?.Invoke($"[PreferenceStore] The preferences file was unreadable ({e.Message}); kept it as {backup} and started empty.");
+            SetAside(e.Message);
         }
     }
+
+    private void SetAside(string problem)
+    {
+        var backup = AtomicFile.TryMoveAside(FilePath, CorruptSuffix);
+        _warn?.Invoke(backup is null
+            ? $"[PreferenceStore] The preferences file was unreadable ({problem}) and could not be set aside; started empty."
+            : $"[PreferenceStore] The preferences file was unreadable ({problem}); kept it as {backup} and started empty.");
+    }
+
+    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 
     private static byte[] Encode(Dictionary<string, Entry> entries)
     {

@@ -201,6 +201,21 @@ public class HttpClientTests
     }
 
     [Fact]
+    public async Task A_header_value_longer_than_the_server_takes_goes_empty_and_the_request_still_succeeds()
+    {
+        await using var b = await BackendWorld.StartNewAsync();
+        ApiClient.DEEP_LINK_PARAMS = "q=" + new string('a', 40 * 1024);
+        Services.EnvironmentService.Override("DEVICE_MODEL", new string('é', 1100));
+
+        await InitializeService.Initialize();
+
+        var call = Assert.Single(b.Wire.Calls);
+        Assert.Equal(200, call.Status);
+        Assert.Equal("", call.Header("Deep-Link-Params"));
+        Assert.Equal("", call.Header("Device-Model"));
+    }
+
+    [Fact]
     public async Task Called_from_the_engine_the_caller_resumes_on_the_main_thread()
     {
         await using var b = await BackendWorld.StartNewAsync();

@@ -76,6 +76,25 @@ public class DeepLinkTests
         Assert.Contains("utm_source=mail", Services.Api.HttpClient.DEEP_LINK_PARAMS);
     }
 
+    [Theory]
+    [InlineData(2048, true)]
+    [InlineData(2049, false)]
+    [InlineData(32 * 1024, false)]
+    public void A_link_longer_than_two_kilobytes_is_refused_and_logged_and_its_query_never_goes_to_the_backend(int length, bool followed)
+    {
+        using var links = new Links();
+        var start = App + "game?gameId=42&pad=";
+        var link = start + new string('a', length - start.Length);
+
+        links.Follow(link);
+
+        Assert.Equal(followed, Services.Api.HttpClient.DEEP_LINK_PARAMS.Length > 0);
+        Assert.Equal(followed, DeepLinkService.IsDeepLinkActive());
+        Assert.Equal(!followed, links.World.Host.Runtime.Log.Entries.Any(e =>
+            e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message == $"[DeeplinkService] A link of {length} characters was refused: links are at most 2048"));
+        Assert.DoesNotContain(links.World.Host.Runtime.Log.Entries, e => !followed && e.Message.Contains(link, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_game_link_opens_the_game_loader_over_the_game_area()
     {

@@ -60,6 +60,35 @@ public class DeviceFilesTests
         Assert.True(File.Exists(Path.Combine(w.Folder, AppComposition.ProtectedFile + ".unreadable")));
     }
 
+    [Theory]
+    [InlineData("preferences")]
+    [InlineData("protected")]
+    [InlineData("key")]
+    public async Task A_folder_where_a_store_or_its_key_should_be_is_set_aside_and_the_grown_up_stays_signed_in(string which)
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        var path = which switch
+        {
+            "preferences" => Path.Combine(w.Folder, AppComposition.PreferencesFile),
+            "protected" => Path.Combine(w.Folder, AppComposition.ProtectedFile),
+            _ => Engine.Storage.KeyFolder.KeyPathFor(w.KeysFolder, w.Folder),
+        };
+        Directory.CreateDirectory(Path.Combine(path, "inside"));
+        // Composed on the test's own engine, whose log the stores write to.
+        w.Host.Runtime.MakeCurrent();
+        w.Compose();
+
+        await w.SignInEarlierAsync();
+        w.Launch();
+
+        Assert.True(w.WaitForScene("SelectProfile"), "active scene: " + w.ActiveScene);
+        Assert.True(File.Exists(path), path + " is a file again");
+        var aside = Assert.Single(Directory.EnumerateDirectories(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".*"));
+        Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        Assert.Contains(w.ErrorLog, m => m.Contains(aside, StringComparison.Ordinal));
+    }
+
     private static bool Names(string file, string text) =>
         File.ReadAllBytes(file).AsSpan().IndexOf(Encoding.UTF8.GetBytes(text)) >= 0;
 }

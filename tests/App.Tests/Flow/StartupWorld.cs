@@ -135,13 +135,8 @@ public sealed class StartupWorld : IAsyncDisposable
     public void Launch()
     {
         if (Container is null) Container = AppStartup.Launch(Host.Runtime, Options());
-        else
-        {
-            // Composed already (a test wrote the device's stores first): launch on the same container.
-            Container.Attach(Host.Runtime);
-            AppStartup.RegisterScenes(Host.Runtime.Scenes);
-            _ = Host.Runtime.Scenes.LoadSceneAsync(AppStartup.FirstScene);
-        }
+        // Composed already (a test wrote the device's stores first): launch on the same container.
+        else AppStartup.Open(Host.Runtime, Container);
     }
 
     /// <summary>Runs frames (and gives the backend real time) until <paramref name="scene"/> is open and the router idle.</summary>

@@ -225,4 +225,102 @@ public class AssetBundleDownloadTests
         Assert.Equal(1, f.Server.RequestsOf("roomselect"));
         Assert.True(AssetsMiddlewareService.IsAssetsBundleLoaded(AssetsBundleTypes.ROOM_SELECT));
     }
+
+    public enum Served { AnotherBundle, NoBytes, CutShort, LongerThanAnnounced }
+
+    [Theory]
+    [InlineData(Served.AnotherBundle)]
+    [InlineData(Served.NoBytes)]
+    [InlineData(Served.CutShort)]
+    [InlineData(Served.LongerThanAnnounced)]
+    public void A_download_that_is_not_what_the_manifest_lists_is_refused_kept_nowhere_and_fetched_again_once_repaired(Served served)
+    {
+        using var f = new ContentFixture();
+        var vehicle = f.Server.Publish("vehicle");
+        var other = f.Server.Publish("gameicons");
+        switch (served)
+        {
+            case Served.AnotherBundle:
+                f.Server.Served["vehicle"] = other;
+                break;
+            case Served.NoBytes:
+                f.Server.Served["vehicle"] = [];
+                break;
+            case Served.CutShort:
+                f.Server.Served["vehicle"] = vehicle[..(vehicle.Length / 2)];
+                f.Server.Announced["vehicle"] = vehicle.Length;
+                break;
+            default:
+                // The right bytes, but not the answer the server announced.
+                f.Server.Announced["vehicle"] = vehicle.Length - 1;
+                break;
+        }
+
+        var load = AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.VEHICLE, false);
+        f.Await(load);
+
+        Assert.True(load.IsFaulted);
+        Assert.Equal("", Assert.IsType<ExceptionResponse>(load.Exception!.InnerException).errorCode);
+        Assert.False(File.Exists(f.FileOf("vehicle")));
+        Assert.Equal("", f.Assets.GetHashByAssetsBundleName("vehicle"));
+        Assert.Null(AssetsMemoryService.GetAssetBundleRawData(AssetsBundleTypes.VEHICLE));
+        Assert.Null(AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.VEHICLE));
+        Assert.Contains(f.LogLines, l => l.StartsWith("[AssetsNetworkService] AssetBundle vehicle refused: ", StringComparison.Ordinal));
+
+        f.Server.Served.Clear();
+        f.Server.Announced.Clear();
+        var repaired = AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.VEHICLE, false);
+        f.Await(repaired);
+
+        Assert.True(repaired.IsCompletedSuccessfully, repaired.Exception?.ToString());
+        Assert.Equal(2, f.Server.RequestsOf("vehicle"));
+        Assert.Equal(vehicle, File.ReadAllBytes(f.FileOf("vehicle")));
+        Assert.Equal(f.Server.HashOf("vehicle"), f.Assets.GetHashByAssetsBundleName("vehicle"));
+        Assert.Equal("vehicle", AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.VEHICLE)!.Name);
+    }
+
+    [Fact]
+    public void A_bundle_published_after_the_manifest_was_fetched_is_checked_against_a_fresh_manifest()
+    {
+        using var f = new ContentFixture();
+        f.Server.Publish("vehicle", "v1");
+        f.Await(AssetsMiddlewareService.LoadManifest());
+        var v2 = f.Server.Publish("vehicle", "v2");
+
+        var load = AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.VEHICLE, false);
+        f.Await(load);
+
+        Assert.True(load.IsCompletedSuccessfully, load.Exception?.ToString());
+        Assert.Equal(v2, File.ReadAllBytes(f.FileOf("vehicle")));
+        Assert.Equal(f.Server.HashOf("vehicle"), f.Assets.GetHashByAssetsBundleName("vehicle"));
+        Assert.Equal(2, f.Server.RequestsOf(FakeContentServer.Platform));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cached_file_damaged_on_the_device_is_dropped_when_it_loads_and_fetched_again(bool anotherBundle)
+    {
+        using var world = new AppWorld();
+        using (var first = new ContentFixture(world))
+        {
+            first.Server.Publish("vehicle");
+            first.Await(AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.VEHICLE, false));
+            world.Get<Store.StorageService>().Save();
+            var damaged = anotherBundle ? first.Server.Publish("gameicons") : first.Server.BytesOf("vehicle")[..100];
+            File.WriteAllBytes(first.FileOf("vehicle"), damaged);
+        }
+
+        world.Restart();
+        using var f = new ContentFixture(world);
+        var vehicle = f.Server.Publish("vehicle");
+        var load = AssetsMiddlewareService.LoadAssetBundle(AssetsBundleTypes.VEHICLE, false);
+        f.Await(load);
+
+        Assert.True(load.IsCompletedSuccessfully, load.Exception?.ToString());
+        Assert.Equal("vehicle", AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.VEHICLE)!.Name);
+        Assert.Equal(1, f.Server.RequestsOf("vehicle"));
+        Assert.Equal(vehicle, File.ReadAllBytes(f.FileOf("vehicle")));
+        Assert.Contains(f.LogLines, l => l.StartsWith("[AssetsMemoryService] The cached file of vehicle does not match", StringComparison.Ordinal));
+    }
 }

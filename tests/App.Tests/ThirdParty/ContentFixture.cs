@@ -29,6 +29,12 @@ public sealed class FakeContentServer : IWebTransport
     /// <summary>Every request gets no answer.</summary>
     public bool Offline { get; set; }
 
+    /// <summary>Bodies answered under a name in place of its published bytes; the manifest keeps the published hash.</summary>
+    public Dictionary<string, byte[]> Served { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The length an answer announces (Content-Length) by name, whatever its body holds.</summary>
+    public Dictionary<string, long> Announced { get; } = new(StringComparer.Ordinal);
+
     public List<string> Requests { get; } = [];
 
     public int RequestsOf(string name) => Requests.Count(r => r == name);
@@ -67,9 +73,13 @@ public sealed class FakeContentServer : IWebTransport
             return Task.FromResult(new WebResponse(WebResult.Success, 200, manifest));
         }
 
-        return Task.FromResult(_bundles.TryGetValue(name, out var bytes)
-            ? new WebResponse(WebResult.Success, 200, bytes)
-            : new WebResponse(WebResult.HttpError, 404, [], error: "HTTP 404"));
+        if (!_bundles.TryGetValue(name, out var bytes)) return Task.FromResult(new WebResponse(WebResult.HttpError, 404, [], error: "HTTP 404"));
+        var body = Served.GetValueOrDefault(name, bytes);
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["Content-Length"] = Announced.GetValueOrDefault(name, body.Length).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+        return Task.FromResult(new WebResponse(WebResult.Success, 200, body, headers));
     }
 }
 

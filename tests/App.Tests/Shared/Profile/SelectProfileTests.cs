@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Helpers;
+using Managers;
 using Models.Game;
 using Routers;
 using Services;
@@ -66,26 +67,62 @@ public class SelectProfileTests
     }
 
     [Fact]
-    public void A_failing_start_up_set_keeps_the_screen_and_another_choice_still_works()
+    public void A_failing_start_up_set_brings_up_the_error_screen_whose_retry_loads_it_again_and_leads_back()
     {
         using var screen = new SelectProfileWorld([7, 12]);
+        var retry = ContentErrorScreen(screen);
         screen.Services.AssetsFailure = new InvalidOperationException("no bundles");
         screen.Services.AssetsMilliseconds = 400;
 
         screen.World.Tap(screen.Icon(12));
-        screen.World.Host.StepSeconds(0.6);
 
-        Assert.False(screen.Loading);
+        Assert.True(screen.World.Host.RunUntil(() => retry()?.GameObject.ActiveSelf == true, 600), "active scene: " + screen.World.ActiveScene);
+        Assert.Equal("NetworkError", screen.World.ActiveScene);
         Assert.Contains("SelectProfile LoadAssetBundles Error", screen.World.Handled);
         Assert.Contains("no bundles", screen.World.Lines);
         Assert.NotNull(screen.World.Analytics.Last("init.assets.error"));
         Assert.Null(screen.World.Analytics.Last("init.assets.end"));
-        screen.World.Host.StepSeconds(1.5);
-        Assert.Equal("SelectProfile", screen.World.ActiveScene);
+        // The screen waits for the grown-up: nothing moves on by itself.
+        screen.World.Host.StepSeconds(2);
+        Assert.Equal("NetworkError", screen.World.ActiveScene);
 
         screen.Services.AssetsFailure = null;
-        screen.World.Tap(screen.Icon(7));
+        screen.World.Tap(retry()!.GameObject);
+        Assert.True(screen.World.Host.RunUntil(() => screen.World.ActiveScene == "SelectProfile" && !Routers.Router.IsLoadingScene, 600));
+        Assert.Equal(2, screen.Services.Calls.Count(c => c == "assets"));
+
+        // A new profile selection: its own icons.
+        var again = Engine.GameObject.FindObjectOfType<HUD.Shared.Profiles.SelectProfileHUD>()!.childrenProfilesHUD!;
+        screen.World.Tap(again.ChildIconButtons.Single(b => b.GameObject.Name == "7").GameObject);
         Assert.True(screen.World.Host.RunUntil(() => screen.World.ActiveScene == "GameArea", 120));
+    }
+
+    [Fact]
+    public void A_failed_load_before_the_parents_area_brings_up_the_error_screen_whose_retry_loads_the_parents_bundles_again()
+    {
+        using var screen = new SelectProfileWorld([7]);
+        var retry = ContentErrorScreen(screen);
+        screen.Services.BundleFailure = new InvalidOperationException("bundle");
+
+        screen.World.Tap(screen.Hud.parentalPinButton!.GameObject);
+
+        Assert.True(screen.World.Host.RunUntil(() => retry()?.GameObject.ActiveSelf == true, 600), "active scene: " + screen.World.ActiveScene);
+        screen.Services.BundleFailure = null;
+        screen.Services.Calls.Clear();
+        screen.World.Tap(retry()!.GameObject);
+
+        Assert.True(screen.World.Host.RunUntil(() => screen.World.ActiveScene == "SelectProfile" && !Routers.Router.IsLoadingScene, 600));
+        Assert.Equal(["manifest", "bundle SOUNDS", "bundle GAME_ICONS"], screen.Services.Calls);
+    }
+
+    // The real network-error screen, on an app whose start-up services all loaded, as they have on this screen.
+    private static Func<Engine.UI.Button?> ContentErrorScreen(SelectProfileWorld screen)
+    {
+        AppScenes.StartupScenes.Register(screen.World.Scenes);
+        foreach (var service in new[] { AppManager.FirebaseService, AppManager.InitializeService, AppManager.UserService })
+            AppManager.SetServiceState(service, ServiceState.Loaded);
+        return () => Engine.EngineRuntime.Current.Objects.All(includeInactive: true).Select(o => o.GetComponent<HUD.NetworkErrorHUD>())
+            .FirstOrDefault(h => h is not null)?.retryButton;
     }
 
     [Fact]
