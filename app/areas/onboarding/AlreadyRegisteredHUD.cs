@@ -93,7 +93,7 @@ public class AlreadyRegisteredHUD : BaseOnboardingPopupHUD
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (emailText is not null) emailText.Value = Controller.GetOnboardingEmail() ?? "";
+        if (emailText is not null) emailText.Value = RichText.Escape(Controller.GetOnboardingEmail());
         onboardingHeader?.SetActiveBackButton(false);
         OnboardingErrors.Clear(errorText);
     }

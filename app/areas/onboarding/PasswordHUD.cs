@@ -120,7 +120,7 @@ public partial class PasswordHUD : BaseOnboardingPopupHUD
     {
         base.OnEnable();
         InitializeBackButton(view);
-        if (emailText is not null) emailText.Value = Controller.GetOnboardingEmail();
+        if (emailText is not null) emailText.Value = RichText.Escape(Controller.GetOnboardingEmail());
         ClearError();
     }
 
