@@ -38,7 +38,8 @@ public class AlreadyRegisteredController : BaseOnboardingController
         view?.SetLoading(true);
         try
         {
-            await UserService.GetUser();
+            // This page is only on the registration's road.
+            await GetOrRegisterUser(registering: true);
             await Engine.EngineRuntime.Current.Tasks.SwitchToMainThread();
             if (token.IsCancellationRequested) return;
             LeaveAfterSignIn(_deviceStorage);
