@@ -6,8 +6,8 @@ using Engine.UI;
 namespace AppScenes;
 
 /// <summary>
-/// Stands in for every app scene whose screen is not built yet: an event system and a canvas that shows the scene's
-/// name, so every route can be opened.
+/// Stands in for every app scene whose screen is not built yet: an event system and an empty canvas, so every route
+/// can be opened. It shows nothing of its own: a scene's internal name is no text for anyone looking at the screen.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -27,10 +27,6 @@ public static class PlaceholderScenes
     {
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Canvas");
-        var label = GameObject.CreateUI("Name", canvas.Transform);
-        label.Rect().AnchorMin = System.Numerics.Vector2.Zero;
-        label.Rect().AnchorMax = System.Numerics.Vector2.One;
-        label.AddComponent<Text>().Value = scene.Name;
         if (scene.Name == Scenes.CHILDREN_AREA.GetString()) RoomButton(canvas.Transform);
     }
 

@@ -286,7 +286,9 @@ public static class DeepLinkService
         _deepLink = scene;
         if (scene == Scenes.PARENTS_AREA)
         {
-            if (TryMember<ParentalViews>(GetDeepLinkParameterByName("view"), out var view)) ParentalRouter.SetPendingView(view, []);
+            // Only the area's own pages: a progress sub-page is no page of its router and would open none.
+            if (TryMember<ParentalViews>(GetDeepLinkParameterByName("view"), out var view) && view is ParentalViews.PROGRESS or ParentalViews.SETTINGS or ParentalViews.PROFILE)
+                ParentalRouter.SetPendingView(view, []);
             else AppLog.Info("[DeeplinkService] NOT a Parental View");
             if (TryMember<ParentalPopup>(GetDeepLinkParameterByName("popup"), out var popup)) ParentalRouter.SetPendingPopup(popup, []);
             else AppLog.Info("[DeeplinkService] NOT a Parental Popup");

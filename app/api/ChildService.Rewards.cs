@@ -59,7 +59,7 @@ public static partial class ChildService
             "Error updating New Room Storytelling");
 
     /// <summary>The moods between the dates; <paramref name="childID"/> -1 means the current child. A backend error gives none.</summary>
-    public static async Task<List<MoodModel>> GetDailyMoods(string startDate, string endDate, int childID)
+    public static async Task<List<MoodModel>> GetDailyMoods(string startDate, string endDate, long childID)
     {
         var id = childID == -1 ? Stores.ChildId : ApiPath.Id(childID);
         var path = $"/children/{id}/daily-moods?startDate={ApiPath.Query(startDate)}&endDate={ApiPath.Query(endDate)}";

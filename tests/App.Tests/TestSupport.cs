@@ -12,6 +12,19 @@ using Store;
 
 namespace App.Tests;
 
+/// <summary>What a label shows of a text someone typed (or a service sent): every character, none of it styled.</summary>
+public static class TypedText
+{
+    public static void ShownAsTyped(Engine.UI.Text? label, string typed, bool whole = true)
+    {
+        Assert.NotNull(label);
+        if (whole) Assert.Equal(typed, label.PlainText);
+        else Assert.Contains(typed, label.PlainText, StringComparison.Ordinal);
+        // A label made for the text alone has no colour tag of its own either.
+        Assert.All(label.Runs, r => Assert.False(r.Bold || r.Italic || r.Size is not null || (whole && r.Color is not null), "styled: " + r.Text));
+    }
+}
+
 /// <summary>A clock fixed at one moment, in a time zone of the test's choice.</summary>
 public sealed class FixedClock(DateTimeOffset now, TimeZoneInfo? zone = null) : TimeProvider
 {

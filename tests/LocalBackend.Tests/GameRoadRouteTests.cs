@@ -67,6 +67,8 @@ public class GameRoadRouteTests
         Assert.Equal(3, (int)progress["lastSessionTime"]!);
         Assert.Equal(2, progress["games"]!.AsArray().Count);
         Assert.Single(progress["achievements"]!.AsArray());
+        // The dashboard's strongest areas: only the best-scored of the categories played (the other played one has no star).
+        Assert.Equal(["letters"], progress["categories"]!.AsArray().Select(c => (string?)c!["name"]));
         var complete = (await t.OkAsync(HttpMethod.Get, $"/children/{id}/progress/games-complete", token: s.IdToken))!.AsArray();
         Assert.Equal([20L, 54L], complete.Select(x => (long)x!));
         var achievements = (await t.OkAsync(HttpMethod.Get, $"/children/{id}/progress/achievements", token: s.IdToken))!.AsArray();

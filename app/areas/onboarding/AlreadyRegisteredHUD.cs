@@ -38,7 +38,8 @@ public class AlreadyRegisteredController : BaseOnboardingController
         view?.SetLoading(true);
         try
         {
-            await UserService.GetUser();
+            // This page is only on the registration's road.
+            await GetOrRegisterUser(registering: true);
             await Engine.EngineRuntime.Current.Tasks.SwitchToMainThread();
             if (token.IsCancellationRequested) return;
             LeaveAfterSignIn(_deviceStorage);
@@ -93,7 +94,7 @@ public class AlreadyRegisteredHUD : BaseOnboardingPopupHUD
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (emailText is not null) emailText.Value = Controller.GetOnboardingEmail() ?? "";
+        if (emailText is not null) emailText.Value = RichText.Escape(Controller.GetOnboardingEmail());
         onboardingHeader?.SetActiveBackButton(false);
         OnboardingErrors.Clear(errorText);
     }

@@ -2,6 +2,8 @@ using Engine;
 using HUD.Shared.Forms;
 using Managers;
 using Routers;
+using Services;
+using Services.Api;
 using Store;
 
 namespace HUD.Onboarding;
@@ -43,6 +45,24 @@ public class BaseOnboardingController
     /// <summary>True when the history's entry at <paramref name="index"/> is the already-registered page.</summary>
     public static bool FlowFromAlreadyView(int index) =>
         OnboardingRouter.HistoryCount > -index && OnboardingRouter.Last(index) == OnboardingViews.ALREADY_REGISTERED;
+
+    /// <summary>
+    /// Loads the signed-in account's user. On the registration's road an outside account that the backend does not
+    /// know is one whose registration stopped after its first step: its backend user is made now from the answers.
+    /// </summary>
+    /// <exception cref="ExceptionResponse">The user could not be loaded, or made.</exception>
+    protected static async Task GetOrRegisterUser(bool registering)
+    {
+        try
+        {
+            await UserService.GetUser();
+        }
+        catch (ExceptionResponse e) when (registering && e.errorCode == LoginController.UserNotFoundCode)
+        {
+            AppLog.Info("The account has no user yet: its registration goes on");
+            await AuthService.Register();
+        }
+    }
 
     /// <summary>
     /// After a sign-in: the prompt asks about push when the app may ask now, else the profile selection opens; the

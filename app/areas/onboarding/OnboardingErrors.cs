@@ -33,7 +33,7 @@ public static class OnboardingErrors
         if (label is null || !label.IsAlive()) return;
         label.GameObject.SetActive(true);
         LocalizedLabel.Clear(label);
-        label.Value = message ?? "";
+        label.Value = RichText.Escape(message);
     }
 
     public static void Clear(Text? label) => LocalizedLabel.Clear(label);

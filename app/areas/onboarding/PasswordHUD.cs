@@ -55,7 +55,7 @@ public class PasswordController : BaseOnboardingController
         await FirebaseService.FirebaseSignIn();
         if (token.IsCancellationRequested) return;
         AnalyticsService.Send("onboarding.sso.firebase.userLogged", new Dictionary<string, object> { ["email"] = Storage.Email ?? "" });
-        await UserService.GetUser();
+        await GetOrRegisterUser(registering: FlowFromAlreadyView(0));
         if (token.IsCancellationRequested) return;
         _passwordHUD?.ClearError();
         LeaveAfterSignIn(_deviceStorage);
@@ -120,7 +120,7 @@ public partial class PasswordHUD : BaseOnboardingPopupHUD
     {
         base.OnEnable();
         InitializeBackButton(view);
-        if (emailText is not null) emailText.Value = Controller.GetOnboardingEmail();
+        if (emailText is not null) emailText.Value = RichText.Escape(Controller.GetOnboardingEmail());
         ClearError();
     }
 

@@ -99,14 +99,27 @@ public class RegisterController : BaseOnboardingController
         }
         catch (ExceptionResponse e)
         {
-            if (!token.IsCancellationRequested) ErrorHandling(e);
-            return;
+            if (token.IsCancellationRequested) return;
+            if (!IsOutsideAccountOfThisAddress(e))
+            {
+                ErrorHandling(e);
+                return;
+            }
+
+            // An earlier attempt made this outside account and stopped before the backend: it goes on from there.
+            AppLog.Info("The outside account of this address is the one signed in: the registration goes on");
         }
 
         if (token.IsCancellationRequested) return;
         AnalyticsService.Send("onboarding.sso.email.success");
         await Register();
     }
+
+    /// <summary>The address is in use by the outside account this device is signed in to.</summary>
+    private bool IsOutsideAccountOfThisAddress(ExceptionResponse ex) =>
+        (ex.errorCode == AlreadyExists || ex.Message == AlreadyExists)
+        && BackendSettings.CurrentAuth?.CurrentUser?.Email is { Length: > 0 } signedIn
+        && string.Equals(signedIn.Trim(), Storage.Email?.Trim(), StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The backend's registration; on success the prompt asks about e-mail and, when the app may ask, push.</summary>
     /// <exception cref="ExceptionResponse">The backend refused the account for a reason no other page handles.</exception>

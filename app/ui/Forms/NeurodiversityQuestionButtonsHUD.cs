@@ -69,7 +69,7 @@ public class NeurodiversityQuestionButtonsHUD : Behaviour
     {
         foreach (var button in neurodiversityQuestionButtons) button.onPointerDownEvent.AddListener(OnClickNeurodiversityQuestionButton);
         foreach (var button in neurodiversityMoreQuestionButtons) button.onPointerDownEvent.AddListener(OnClickNeurodiversityMoreQuestionButton);
-        LocalizeText(question1, Question1Key, "childName", Controller.GetChildName());
+        LocalizeText(question1, Question1Key, "childName", RichText.Escape(Controller.GetChildName()));
         SetShown(question2, false);
         LocalizeText(question3, Question3Key, "count", "0");
         SetShown(question3, false);

@@ -81,22 +81,24 @@ public class ParentalPinHUD : Behaviour
 
     public void OpenParentalPinFromEvent(Action value)
     {
-        _OpenParentalPinFromEven(value);
-        OnOpenEvent("");
+        if (_OpenParentalPinFromEven(value)) OnOpenEvent("");
     }
 
     public void OpenParentalPinFromEventWithCustomFrom(Action value, string from)
     {
-        _OpenParentalPinFromEven(value);
-        OnOpenEvent(from);
+        if (_OpenParentalPinFromEven(value)) OnOpenEvent(from);
     }
 
-    /// <summary>Only a gate in the router's current scene takes the new success action.</summary>
-    public void _OpenParentalPinFromEven(Action value)
+    /// <summary>
+    /// Only a gate in the router's current scene takes the new success action, and only that one opens: a gate of a
+    /// scene loaded beside it would otherwise show too and run the action of its own last opening.
+    /// </summary>
+    public bool _OpenParentalPinFromEven(Action value)
     {
-        if (GameObject.Scene.Name != Router.GetCurrentScene()) return;
+        if (GameObject.Scene.Name != Router.GetCurrentScene()) return false;
         onNextSceneEvent.RemoveAllListeners();
         onNextSceneEvent.AddListener(value);
+        return true;
     }
 
     public void OnOpenEvent(string from)

@@ -64,7 +64,7 @@ public class ChildrenProfilesHUD : Behaviour
             icon.Name = id;
             if (icon.Transform.ChildCount > 1 && icon.Transform.GetChild(1).GameObject.GetComponent<Text>() is { } label)
             {
-                label.Value = child.name;
+                label.Value = RichText.Escape(child.name);
                 label.Color = fontColor;
             }
 

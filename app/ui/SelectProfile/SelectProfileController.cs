@@ -19,6 +19,7 @@ public class SelectProfileController
 
     [Inject] private ChildrenStorage _childrenStorage = null!;
     private bool _loading;
+    private bool _choosing;
     private SelectProfileHUD? _selectProfileHUD;
     [Inject] private UserStorage _userStorage = null!;
     [Inject(Optional = true)] private ProfileScreenServices? _services;
@@ -33,9 +34,14 @@ public class SelectProfileController
 
     public bool CanCreateChild() => _userStorage.CurrentUser?.CanCreateChild() == true;
 
-    /// <summary>Makes the child current, loads what the children's area needs and goes there or where the link points.</summary>
+    /// <summary>
+    /// Makes the child current, loads what the children's area needs and goes there or where the link points. Taps
+    /// while a choice runs are ignored: a second one would set another child and load everything again before the
+    /// loading cover shows. A choice that keeps the screen lets another child be chosen.
+    /// </summary>
     public async Task OnClickSelectProfile(long childId)
     {
+        if (_choosing) return;
         var child = GetChild(childId);
         if (child is null)
         {
@@ -43,11 +49,13 @@ public class SelectProfileController
             return;
         }
 
+        _choosing = true;
+        var left = false;
         AnalyticsService.Send("selectProfiles.ChooseChild", new Dictionary<string, object> { ["childID"] = child.id });
         StartLoading(true);
         try
         {
-            await Choose(child);
+            left = await Choose(child);
         }
         catch (OperationCanceledException)
         {
@@ -58,6 +66,10 @@ public class SelectProfileController
             // Whatever failed, the screen stays usable: another child can be chosen.
             StartLoading(false);
             LoggerService.SendMessage("SelectProfile OnClickSelectProfile Error: " + e.Message);
+        }
+        finally
+        {
+            if (!left) _choosing = false;
         }
     }
 
@@ -118,7 +130,8 @@ public class SelectProfileController
 
     public bool IsParentsAreaDeepLink() => DeepLinkService.IsParentsAreaDeepLink();
 
-    private async Task Choose(LegacyChildModel child)
+    /// <summary>True once the screen is being left.</summary>
+    private async Task<bool> Choose(LegacyChildModel child)
     {
         if (_childrenStorage.CurrentChild?.id != child.id)
         {
@@ -144,16 +157,17 @@ public class SelectProfileController
             EngineRuntime.Current.Log.Error(e.Message);
             LoggerService.SendMessage("SelectProfile LoadAssetBundles Error");
             SendTime("init.assets.error");
-            // Never a silent screen: the error screen says so, and its retry loads the bundles again.
+            // Never a silent screen: the error screen says so, and its retry loads the bundles again; this screen
+            // is left for it.
             NetworkErrorController.ShowContentError(Services.InitializeAssets);
-            return;
+            return true;
         }
 
         if (!IsGameDeepLink()) StartLoading(false);
         if (!IsDeepLink())
         {
             _selectProfileHUD?.OutroAnimationToChildrenArea();
-            return;
+            return true;
         }
 
         var target = DeepLinkService.DeepLinkScene().GetString();
@@ -161,7 +175,7 @@ public class SelectProfileController
         {
             StartLoading(false);
             Router.NextScene(target, []);
-            return;
+            return true;
         }
 
         // The game id comes from outside the app: one that is not a number leads to the world map instead.
@@ -170,7 +184,7 @@ public class SelectProfileController
             StartLoading(false);
             LoggerService.SendMessage("SelectProfile: the link's gameId is not a number");
             _selectProfileHUD?.OutroAnimationToChildrenArea();
-            return;
+            return true;
         }
 
         Router.SetForceSceneToStack(Scenes.CHILDREN_AREA);
@@ -178,6 +192,7 @@ public class SelectProfileController
         var maxLevel = levels.FirstOrDefault()?.maxLevel ?? DefaultMaxLevel;
         StartLoading(false);
         Router.NextScene(target, [gameId, false, maxLevel]);
+        return true;
     }
 
     private void StartLoading(bool value) => TaskHelper.Forget(() => SetLoadingAsync(value), nameof(SelectProfileController));

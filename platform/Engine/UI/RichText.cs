@@ -8,9 +8,35 @@ namespace Engine.UI;
 /// <summary>A piece of text with one style. A null colour or size means the text's own.</summary>
 public readonly record struct TextRun(string Text, bool Bold = false, bool Italic = false, Color? Color = null, float? Size = null);
 
-/// <summary>Reads the rich-text subset: &lt;b&gt;, &lt;i&gt;, &lt;color=#rrggbb|name&gt; and &lt;size=N&gt;. Other tags stay as text.</summary>
+/// <summary>
+/// Reads the rich-text subset: &lt;b&gt;, &lt;i&gt;, &lt;color=#rrggbb|name&gt; and &lt;size=N&gt;. Other tags stay as text, and
+/// so does everything between &lt;noparse&gt; and &lt;/noparse&gt;.
+/// </summary>
 public static class RichText
 {
+    public const string NoParse = "<noparse>";
+    public const string NoParseEnd = "</noparse>";
+
+    /// <summary>
+    /// A text from outside (a name someone typed, a message of a service) that shows exactly as it is inside rich
+    /// text: no tag in it styles anything, not even one that ends the no-parse run.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        // An end tag inside is split after its "<": the two halves sit in no-parse runs of their own, case kept.
+        var sb = new StringBuilder(NoParse, text.Length + (2 * NoParse.Length) + NoParseEnd.Length);
+        var from = 0;
+        for (var at = text.IndexOf(NoParseEnd, StringComparison.OrdinalIgnoreCase); at >= 0;
+             at = text.IndexOf(NoParseEnd, from, StringComparison.OrdinalIgnoreCase))
+        {
+            sb.Append(text, from, at + 1 - from).Append(NoParseEnd).Append(NoParse);
+            from = at + 1;
+        }
+
+        return sb.Append(text, from, text.Length - from).Append(NoParseEnd).ToString();
+    }
+
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["black"] = Color.Black, ["white"] = Color.White, ["red"] = Color.Red, ["green"] = new(0, 0.5f, 0),
@@ -47,6 +73,15 @@ public static class RichText
         while (i < text.Length)
         {
             var ch = text[i];
+            if (ch == '<' && string.Compare(text, i, NoParse, 0, NoParse.Length, StringComparison.OrdinalIgnoreCase) == 0)
+            {
+                var start = i + NoParse.Length;
+                var end = text.IndexOf(NoParseEnd, start, StringComparison.OrdinalIgnoreCase);
+                // Unclosed, it lasts to the end like the other tags.
+                sb.Append(text, start, (end < 0 ? text.Length : end) - start);
+                i = end < 0 ? text.Length : end + NoParseEnd.Length;
+                continue;
+            }
             if (ch == '<')
             {
                 var close = text.IndexOf('>', i + 1);

@@ -200,7 +200,7 @@ public class ChildServiceTests
         var foreign = demo.children[0].id;
 
         var fetch = await Assert.ThrowsAsync<ExceptionResponse>(() => ChildService.GetChild(foreign));
-        var moods = await ChildService.GetDailyMoods("2024-01-01", "2024-12-31", (int)foreign);
+        var moods = await ChildService.GetDailyMoods("2024-01-01", "2024-12-31", foreign);
 
         Assert.Equal("CHD_002", fetch.errorCode);
         Assert.Empty(moods);

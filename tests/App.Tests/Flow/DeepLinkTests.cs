@@ -158,6 +158,9 @@ public class DeepLinkTests
     [InlineData("view=settings", ParentalViews.PROGRESS, ParentalPopup.NONE, "[DeeplinkService] NOT a Parental View")]
     [InlineData("view=2&popup=1", ParentalViews.PROGRESS, ParentalPopup.NONE, "[DeeplinkService] NOT a Parental View")]
     [InlineData("view=NONE", ParentalViews.PROGRESS, ParentalPopup.NONE, "[DeeplinkService] NOT a Parental View")]
+    [InlineData("view=PROFILE", ParentalViews.PROFILE, ParentalPopup.NONE, "[DeeplinkService] NOT a Parental Popup")]
+    [InlineData("view=PROGRESS_REPORT", ParentalViews.PROGRESS, ParentalPopup.NONE, "[DeeplinkService] NOT a Parental View")]
+    [InlineData("view=PROGRESS_DAILY_MOOD", ParentalViews.PROGRESS, ParentalPopup.NONE, "[DeeplinkService] NOT a Parental View")]
     public void A_parents_area_link_takes_page_and_popup_by_member_name_only(string query, ParentalViews page, ParentalPopup popup, string? line)
     {
         using var links = new Links("ParentsArea");

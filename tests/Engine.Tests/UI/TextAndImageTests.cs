@@ -27,6 +27,27 @@ public class TextAndImageTests
         Assert.Equal("<color=nosuch>x", RichText.Strip("<color=nosuch>x"));
     }
 
+    [Theory]
+    [InlineData("Ana<size=150>X")]
+    [InlineData("<b>Bo</b><i>b</i>")]
+    [InlineData("<color=red>Red</color>")]
+    [InlineData("a</noparse><size=90>b")]
+    [InlineData("x</NOPARSE>y<noparse>z")]
+    [InlineData("Zoë <3 >_<")]
+    public void Escaped_text_shows_as_typed_and_keeps_the_style_around_it(string typed)
+    {
+        Assert.Equal([new TextRun(typed)], RichText.Parse(RichText.Escape(typed)));
+        var runs = RichText.Parse("Hi <color=#D44698>" + RichText.Escape(typed) + "</color>!");
+        Assert.Equal("Hi " + typed + "!", string.Concat(runs.Select(r => r.Text)));
+        Assert.All(runs, r => Assert.False(r.Bold || r.Italic || r.Size is not null));
+        Assert.True(RichText.TryParseColor("#D44698", out var pink));
+        Assert.Equal(typed, string.Concat(runs.Where(r => r.Color == pink).Select(r => r.Text)));
+    }
+
+    [Fact]
+    public void A_no_parse_run_without_its_end_lasts_to_the_end() =>
+        Assert.Equal([new TextRun("a"), new TextRun("<b>b", Bold: true)], RichText.Parse("a<b><noparse><b>b"));
+
     [Fact]
     public void Styled_runs_draw_in_their_own_face_colour_and_size_one_after_another()
     {

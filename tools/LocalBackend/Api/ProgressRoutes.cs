@@ -20,7 +20,7 @@ public static class ProgressRoutes
             var lastSession = Limits.Sum(stats.Where(st => Dates.Day(Dates.FromUnixMs(st.DateMs)) == lastDay).Select(st => st.TimePlayed));
             var games = stats.Select(st => st.GameId).Distinct().Select(c.Game).OfType<GameSeed>()
                 .Select(g => CatalogueRoutes.ToProgress(c, g)).ToList();
-            return Results.Ok(new ProgressModel((int)Math.Min(int.MaxValue, lastSession / 60), CategoryScores(c, stats),
+            return Results.Ok(new ProgressModel((int)Math.Min(int.MaxValue, lastSession / 60), Strongest(CategoryScores(c, stats)),
                 [.. Earned(c, id, stats).Select(a => a.Achievement)], games));
         });
 
@@ -75,6 +75,13 @@ public static class ProgressRoutes
             var score = played.Count == 0 ? 0 : (int)Math.Round(100.0 * played.Sum(st => st.Stars) / (3.0 * played.Count));
             return new CategorySet(cat.Id, cat.Color, cat.ColorSecondary, cat.Name, score);
         }).OrderBy(set => set.Score).ThenBy(set => c.Categories.First(x => x.Id == set.Id).Position)];
+
+    /// <summary>The categories the child does best in: those that share the highest score, when any scores at all.</summary>
+    private static List<CategorySet> Strongest(List<CategorySet> scores)
+    {
+        var best = scores.Count == 0 ? 0 : scores.Max(set => set.Score);
+        return best == 0 ? [] : [.. scores.Where(set => set.Score == best)];
+    }
 
     /// <summary>An achievement is earned by the statistic that brings the games played to its threshold.</summary>
     private static List<LegacyProgressAchievementModel> Earned(Catalogue c, long childId, List<Stat> stats) =>

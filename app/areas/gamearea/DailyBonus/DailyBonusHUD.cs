@@ -245,11 +245,11 @@ public class DailyBonusHUD : BaseContentHUD
     /// <summary>The wait after a voice: its length (times a share) to the nearest whole second, halves to the even one.</summary>
     public static int WaitMilliseconds(double seconds, double share = 1) => (int)Math.Round(seconds * share, MidpointRounding.ToEven) * 1000;
 
-    /// <summary>Days of an empty today before the next reward: one, and one more for each day from today on that holds a reward.</summary>
+    /// <summary>The empty days from an empty today up to the next reward: 1 when tomorrow holds one.</summary>
     public static int DaysLeft(IReadOnlyList<RewardPremiumModel> days, int today)
     {
         var count = 1;
-        for (var i = today; i < days.Count && days[i].id != 0; i++) count++;
+        for (var i = today + 1; i < days.Count && days[i].id == 0; i++) count++;
         return count;
     }
 

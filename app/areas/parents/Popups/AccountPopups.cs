@@ -234,7 +234,7 @@ public class CreateAccountHUD : Behaviour
         }
 
         LocalizedLabel.Clear(errorText);
-        if (errorText is not null) errorText.Value = error;
+        if (errorText is not null) errorText.Value = RichText.Escape(error);
     }
 
     public void SetLoading(bool value) => loadingComponent?.SetActive(value);

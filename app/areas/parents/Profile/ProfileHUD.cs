@@ -48,7 +48,7 @@ public class ProfileHUD : BaseParentalHUD
 
     public void SetEmailText()
     {
-        if (emailText is not null) emailText.Value = Controller.GetUserEmail();
+        if (emailText is not null) emailText.Value = RichText.Escape(Controller.GetUserEmail());
     }
 
     public void RefreshData()
@@ -69,7 +69,7 @@ public class ProfileHUD : BaseParentalHUD
 
     public void SetChildName()
     {
-        if (childNameText is not null) childNameText.Value = Controller.GetChildName();
+        if (childNameText is not null) childNameText.Value = RichText.Escape(Controller.GetChildName());
     }
 
     public void EnableOrDisableAddChildButton()

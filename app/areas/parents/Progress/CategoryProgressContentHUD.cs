@@ -131,7 +131,7 @@ public abstract class CategoryProgressContentHUD : BaseProgressContentHUD
         if (list.Count > 0) return;
         if (articleText.IsAlive()) articleText!.GameObject.SetActive(true);
         if (LocalizedLabel.Helper(articleText) is not { } helper) return;
-        helper.AddArguments("childName", _selectedChild?.name ?? "");
+        helper.AddArguments("childName", RichText.Escape(_selectedChild?.name));
         helper.UpdateLocalizeString(IsAll ? EmptyKeys.All : EmptyKeys.Other);
     }
 

@@ -168,7 +168,7 @@ public class DailyMoodContentHUD : BaseProgressContentHUD
     public void LocalizePlayerFeelText()
     {
         if (LocalizedLabel.Helper(howPlayerFeelText) is not { } helper) return;
-        helper.AddArguments("user", _selectedChild?.name ?? "");
+        helper.AddArguments("user", RichText.Escape(_selectedChild?.name));
         helper.UpdateLocalizeString(FeelKey);
     }
 

@@ -58,14 +58,14 @@ public class DailyMoodController
     private async Task<List<MoodModel>> Moods(DateTime start, DateTime end)
     {
         if (_dailyMoodHUD?.GetChild() is not { } child) return [];
-        // The moods request takes a 32-bit id, where -1 means the current child: a larger id must not become another child.
-        if (child.id is < 0 or > int.MaxValue)
+        // -1 would ask for the current child, who need not be the page's.
+        if (child.id < 0)
         {
             AppLog.Warning("DailyMoodController: child id " + child.id + " cannot be asked for");
             return [];
         }
 
-        var records = await ChildService.GetDailyMoods(TimeHelpers.DateTimeToDateString(start), TimeHelpers.DateTimeToDateString(end), (int)child.id);
+        var records = await ChildService.GetDailyMoods(TimeHelpers.DateTimeToDateString(start), TimeHelpers.DateTimeToDateString(end), child.id);
         foreach (var record in records) record.date = BackendClock(record.date);
         return records;
     }

@@ -137,8 +137,8 @@ public class ProgressHUD : BaseParentalHUD
         await Tasks.SwitchToMainThread();
         // A later child may have been chosen meanwhile.
         if (_destroyed || child != _shownChild || !profileSelectedText.IsAlive()) return;
-        // The engine's rich text takes the colour after "=".
-        profileSelectedText!.Value = text + "<color=#D44698> " + child.name + "</color>";
+        // The engine's rich text takes the colour after "="; the name shows as typed inside it.
+        profileSelectedText!.Value = text + "<color=#D44698> " + RichText.Escape(child.name) + "</color>";
     }
 
     /// <summary>The picture of the child's profile number; a number without a picture leaves the picture as it is.</summary>

@@ -184,7 +184,7 @@ public class ProgressReportContentHUD : BaseProgressContentHUD
     {
         if (LocalizedLabel.Helper(emptyText) is { } helper)
         {
-            helper.AddArguments("childName", _selectedChild?.name ?? "");
+            helper.AddArguments("childName", RichText.Escape(_selectedChild?.name));
             helper.UpdateLocalizeString(NotReadyKey);
         }
 

@@ -111,6 +111,31 @@ public class DailyBonusTests
     }
 
     [Fact]
+    public void An_empty_today_three_days_before_its_reward_says_to_keep_it_up_and_three_days_left()
+    {
+        using var bonus = new Bonus([Reward(101, "sticker", "sticker_star"), Empty, Empty, Empty, Reward(103, "vehicle", "ufo")], today: 1);
+        Assert.True(bonus.World.RunUntil(() => bonus.World.Played.Contains("KIDS_AREA_DAILYBONUS_TAP_ON_GREEN_BOX_CONTINUE"), 10));
+
+        Assert.Contains("KIDS_AREA_DAILYBONUS_KEEP_IT_UP", bonus.World.Played);
+        Assert.Contains("KIDS_AREA_DAILYBONUS_3_DAYS_LEFT", bonus.World.Played);
+        Assert.DoesNotContain("KIDS_AREA_DAILYBONUS_ALMOST_THERE", bonus.World.Played);
+    }
+
+    // 'R' holds a reward, '-' is empty; today is the first '-' marked '*'.
+    [Theory]
+    [InlineData("R*R", 1)]
+    [InlineData("*R", 1)]
+    [InlineData("R*--R", 3)]
+    [InlineData("*-R-R", 2)]
+    [InlineData("R*--", 3)]
+    [InlineData("*", 1)]
+    public void The_days_left_are_the_empty_days_from_today_up_to_the_next_reward(string calendar, int left)
+    {
+        var days = calendar.Select(c => c == 'R' ? Reward(1, "sticker", "sticker_star") : Empty).ToList();
+        Assert.Equal(left, DailyBonusHUD.DaysLeft(days, calendar.IndexOf('*')));
+    }
+
+    [Fact]
     public void A_one_day_calendar_of_a_costume_speaks_the_characters_costume()
     {
         using var bonus = new Bonus([Reward(105, "costume", "bristo_gold")], today: 0);

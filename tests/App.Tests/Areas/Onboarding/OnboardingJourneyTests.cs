@@ -76,7 +76,7 @@ public class OnboardingJourneyTests
         Assert.Equal(OnboardingViews.PASSWORD, w.Current);
 
         var password = w.Page<PasswordHUD>();
-        Assert.Equal(StartupWorld.DemoEmail, password.emailText!.Value);
+        Assert.Equal(StartupWorld.DemoEmail, password.emailText!.PlainText);
         w.Type(password.passwordInput!, "not-the-password");
         Assert.Equal(new string('*', "not-the-password".Length), password.passwordInput!.DisplayText);
         w.Tap(password.submit!);
@@ -113,7 +113,7 @@ public class OnboardingJourneyTests
         w.Settle();
 
         var already = w.Page<AlreadyRegisteredHUD>();
-        Assert.Equal(StartupWorld.DemoEmail, already.emailText!.Value);
+        Assert.Equal(StartupWorld.DemoEmail, already.emailText!.PlainText);
         Assert.False(w.Header.backButton!.GameObject.ActiveSelf, "the header's back button is hidden here");
         w.Tap(already.loginButton!);
         Assert.Equal(OnboardingViews.PASSWORD, w.Current);
@@ -135,6 +135,52 @@ public class OnboardingJourneyTests
         w.Tap(already.backButton!);
         Assert.Equal(OnboardingViews.REGISTER, w.Current);
         Assert.Equal(StartupWorld.DemoEmail, register.emailInputHUD!.GetEmailText());
+    }
+
+    [Fact]
+    public async Task A_registration_whose_backend_step_failed_goes_on_with_its_outside_account_when_tried_again()
+    {
+        await using var w = await OnboardingWorld.OpenAsync();
+        var register = AnswerUpToRegistration(w, "Noa");
+        w.Type(register.emailInputHUD!.emailInput!, "second-try@example.com");
+        w.Startup.Server.Faults!.Add(new LocalBackend.Faults.FaultSwitchboard.FaultRequest("/auth/register", "POST", 500, null, false, 1));
+        w.Tap(register.submitButton!);
+        Assert.True(w.WaitFor(() => !register.IsRegisterLoading && OnboardingWorld.ErrorKey(register.errorText).Length > 0));
+        Assert.Null(w.Users.CurrentUser);
+
+        // The outside account is made and signed in; only the backend's user is missing.
+        w.Tap(register.submitButton!);
+        Assert.True(w.WaitFor(() => (register.push.IsAlive() && register.push!.GameObject.ActiveInHierarchy) || w.Current != OnboardingViews.REGISTER),
+            "the second try went nowhere");
+        Assert.Equal(OnboardingViews.REGISTER, w.Current);
+        Assert.Equal("second-try@example.com", w.Users.CurrentUser!.email);
+        Assert.Equal("Noa", Assert.Single(w.Users.CurrentUser.children!).name);
+    }
+
+    [Fact]
+    public async Task An_outside_account_without_a_user_that_signs_in_on_the_registration_road_gets_its_user_made()
+    {
+        const string email = "outside-only@example.com", password = "known-Password-1";
+        await using var w = await OnboardingWorld.OpenAsync();
+        // An outside account the backend never heard of, as a registration that stopped after its first step leaves it.
+        using (var http = new HttpClient())
+            await new Outside.Auth.HttpAuthService(http, w.Startup.Address.ToString()).CreateUserWithEmailAndPasswordAsync(email, password, Ct);
+
+        var register = AnswerUpToRegistration(w, "Iker");
+        w.Type(register.emailInputHUD!.emailInput!, email);
+        w.Tap(register.submitButton!);
+        Assert.True(w.WaitFor(() => w.Current == OnboardingViews.ALREADY_REGISTERED && !register.IsRegisterLoading));
+        w.Settle();
+        w.Tap(w.Page<AlreadyRegisteredHUD>().loginButton!);
+        Assert.Equal(OnboardingViews.PASSWORD, w.Current);
+
+        var page = w.Page<PasswordHUD>();
+        w.Type(page.passwordInput!, password);
+        w.Tap(page.submit!);
+        Assert.True(w.WaitFor(() => !page.IsLoginLoading && (w.Users.CurrentUser is not null || OnboardingWorld.ErrorKey(page.errorText).Length > 0)));
+        Assert.Equal("", OnboardingWorld.ErrorKey(page.errorText));
+        Assert.Equal(email, w.Users.CurrentUser!.email);
+        Assert.Equal("Iker", Assert.Single(w.Users.CurrentUser.children!).name);
     }
 
     [Fact]
@@ -219,7 +265,7 @@ public class OnboardingSignOnTests
 
         sso.signInSsoEvent.Invoke(new EventModel(true, "Google said no.", "GOOGLE_001"));
         w.Settle();
-        Assert.Equal("Google said no.", register.errorText.Value);
+        Assert.Equal("Google said no.", register.errorText.PlainText);
 
         // A success whose credential the sign-in service cannot take: the generic line, the page free again.
         sso.signInSsoEvent.Invoke(EventModel.Success);

@@ -256,9 +256,10 @@ public class OnboardingPagesTests
         Assert.Equal("", login.errorText!.Value);
         Assert.Equal(OnboardingViews.LOGIN, w.Current);
 
-        login.ssoButtonsHUD.signInSsoEvent.Invoke(new EventModel(true, "The account is disabled.", "GOOGLE_001"));
+        // The service's own words, tags and all, as it wrote them.
+        login.ssoButtonsHUD.signInSsoEvent.Invoke(new EventModel(true, "The account is <b>disabled</b>.", "GOOGLE_001"));
         w.Settle();
-        Assert.Equal("The account is disabled.", login.errorText.Value);
+        TypedText.ShownAsTyped(login.errorText, "The account is <b>disabled</b>.");
         Assert.Equal("", OnboardingWorld.ErrorKey(login.errorText));
 
         w.Type(login.emailInputHUD!.emailInput!, "not-an-address");

@@ -38,11 +38,23 @@ public class ProfileTests
         using var area = OnProfile();
         var page = area.Page<ProfileHUD>();
 
-        Assert.Equal("grown@up.test", page.emailText!.Value);
-        Assert.Equal("Kid1", page.childNameText!.Value);
+        Assert.Equal("grown@up.test", page.emailText!.PlainText);
+        Assert.Equal("Kid1", page.childNameText!.PlainText);
         Assert.Same(page.profilesImagesEnabled[0], page.profileImage!.Sprite);
         Assert.True(page.addProfileButton!.Interactable);
         Assert.Equal("parents.profile.section_Title", area.HeaderTitle);
+    }
+
+    [Fact]
+    public void A_childs_name_with_tags_in_it_shows_as_typed()
+    {
+        using var area = new ParentsWorld(1, 1, w =>
+        {
+            w.Children.CurrentChild!.name = "Ana<size=150>X";
+            ParentalRouter.SetPendingView(ParentalViews.PROFILE, []);
+        });
+
+        TypedText.ShownAsTyped(area.Page<ProfileHUD>().childNameText, "Ana<size=150>X");
     }
 
     [Theory]
@@ -86,7 +98,7 @@ public class ProfileTests
         Assert.Equal(("300", "Ana", "2019-03-01", "4"), (sent["child_id"], sent["child_name"], sent["child_birth"], sent["child_profile"]));
         Assert.Contains("300", area.Analytics.Children);
         Assert.False(area.IsOpen(ParentalPopup.ADD_PROFILE));
-        Assert.Equal("Ana", area.Page<ProfileHUD>().childNameText!.Value);
+        Assert.Equal("Ana", area.Page<ProfileHUD>().childNameText!.PlainText);
     }
 
     [Fact]
@@ -212,7 +224,7 @@ public class ProfileTests
 
         Assert.Equal(102, area.Children.CurrentChild!.id);
         Assert.True(area.Screen.Container.Resolve<Store.ChildrenAreaStorage>().IsNeedReloadGames);
-        Assert.Equal("Kid2", area.Page<ProfileHUD>().childNameText!.Value);
+        Assert.Equal("Kid2", area.Page<ProfileHUD>().childNameText!.PlainText);
         Assert.False(area.IsOpen(ParentalPopup.CHANGE_PROFILE));
     }
 

@@ -106,10 +106,10 @@ public class StepDotsAndNeurodiversityTests
 
     private sealed class Question : IDisposable
     {
-        public Question()
+        public Question(string childName = "Leo")
         {
             World = new FlowWorld();
-            Storage.ChildName = "Leo";
+            Storage.ChildName = childName;
             Hud = FormTemplate.NeurodiversityQuestion(Canvas.Create("Onboarding").Transform);
             Hud.pillSetEvent.AddListener(Sets.Add);
             World.Host.Step();
@@ -137,13 +137,24 @@ public class StepDotsAndNeurodiversityTests
             buttons.Single(b => b.GameObject.Name == answer.ToString()).OnPointerDown(new Engine.UI.PointerEventData());
     }
 
+    [Theory]
+    [InlineData("Leo")]
+    [InlineData("Leo<size=150>X")]
+    public void The_question_names_the_child_as_typed(string name)
+    {
+        using var q = new Question(name);
+
+        Assert.Equal(NeurodiversityQuestionButtonsHUD.Question1Key, LocalizedLabel.KeyOf(q.Hud.question1));
+        // The argument lands inside the question's rich text: there it reads as the name, with no style of its own.
+        var argument = (string)LocalizedLabel.Helper(q.Hud.question1)!.Arguments["childName"];
+        Assert.Equal([new Engine.UI.TextRun(name)], Engine.UI.RichText.Parse(argument));
+    }
+
     [Fact]
-    public void The_question_names_the_child_and_hides_the_conditions_until_yes()
+    public void The_question_hides_the_conditions_until_yes()
     {
         using var q = new Question();
 
-        Assert.Equal(NeurodiversityQuestionButtonsHUD.Question1Key, LocalizedLabel.KeyOf(q.Hud.question1));
-        Assert.Equal("Leo", LocalizedLabel.Helper(q.Hud.question1)!.Arguments["childName"]);
         Assert.False(q.Hud.question2!.GameObject.ActiveSelf);
         Assert.False(q.Hud.question3!.GameObject.ActiveSelf);
         Assert.False(q.Hud.neurodiversityMoreQuestionContainer!.ActiveSelf);

@@ -268,24 +268,32 @@ public class ParentalPinTests
         Assert.Equal(1, gates.World.Analytics.Names.Count(n => n == "pin.success"));
     }
 
-    [Fact]
-    public void A_gate_outside_the_current_scene_shows_but_keeps_the_action_of_its_last_opening()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_the_gate_of_the_current_scene_opens_and_only_it_can_run_an_action(bool customFrom)
     {
         using var gates = new Gates();
         gates.World.Scenes.LoadNow("Extra", LoadSceneMode.Additive);
         gates.World.Host.Step();
         var extra = gates.Extra!;
-        var custom = 0;
+        // An action the extra gate might have kept from an earlier opening.
+        var stale = 0;
+        extra.onNextSceneEvent.AddListener(() => stale++);
 
-        EventBus.OpenParentalPinCustomFrom.Invoke(() => custom++, "header");
+        var passed = 0;
+        if (customFrom) EventBus.OpenParentalPinCustomFrom.Invoke(() => passed++, "header");
+        else gates.Open(() => passed++);
         gates.World.Host.Step(2);
 
-        Assert.True(extra.GameObject.ActiveSelf);
+        Assert.False(extra.GameObject.ActiveSelf);
         Assert.True(gates.Gate.GameObject.ActiveSelf);
-        Assert.Equal(2, gates.World.Analytics.Sent.Count(s => s.Name == "pin.popup" && (string)s.Parameters!["from"] == "header"));
-        Assert.Equal(0, extra.onNextSceneEvent.ListenerCount);
+        Assert.Single(gates.World.Analytics.Sent, s => s.Name == "pin.popup");
+        Assert.Equal(customFrom ? "header" : "GameArea", gates.World.Analytics.Last("pin.popup")!["from"]);
         Assert.Equal(1, gates.Gate.onNextSceneEvent.ListenerCount);
 
+        gates.Press(gates.Expected());
+        Assert.Equal((1, 0), (passed, stale));
         // Every gate hides on the close event.
         EventBus.CloseParentalPin.Invoke(false);
         Assert.False(extra.GameObject.ActiveSelf);

@@ -11,6 +11,17 @@ namespace App.Tests.Shared.Profile;
 [Collection(SharedStatics.Collection)]
 public class ChildrenProfilesTests
 {
+    [Theory]
+    [InlineData("Ana<size=150>X")]
+    [InlineData("<b>Bo</b><color=red>b")]
+    [InlineData("Zoë</noparse><i>")]
+    public void A_name_shows_as_it_was_typed_whatever_tags_it_holds(string name)
+    {
+        using var screen = new SelectProfileWorld([7], names: [name]);
+
+        TypedText.ShownAsTyped(screen.List.Transform.GetChild(0).GetChild(1).GameObject.GetComponent<Text>(), name);
+    }
+
     [Fact]
     public void Icons_show_the_oldest_profile_first_with_name_and_avatar_and_the_callers_list_ends_sorted_newest_first()
     {
@@ -20,7 +31,7 @@ public class ChildrenProfilesTests
         Assert.Equal([30L, 12L, 7L], screen.World.Users.CurrentUser!.children.Select(c => c.id));
 
         var icon = screen.List.Transform.GetChild(0);
-        Assert.Equal("Kid7", icon.GetChild(1).GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("Kid7", icon.GetChild(1).GameObject.GetComponent<Text>()!.PlainText);
         var avatar = icon.GetChild(0).GameObject;
         var profile = int.Parse(screen.World.Users.CurrentUser.children.Single(c => c.id == 7).profile, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Same(screen.List.shadowProfileImages[profile - 1], avatar.GetComponent<Image>()!.Sprite);

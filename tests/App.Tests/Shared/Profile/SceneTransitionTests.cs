@@ -223,6 +223,19 @@ public class SceneTransitionTests
         Assert.True(world.Host.RunUntil(() => world.ActiveScene == "Onboarding", 120));
     }
 
+    [Theory]
+    [InlineData("ParentsArea")]
+    [InlineData("GameArea")]
+    public void A_scene_not_built_yet_that_the_curtain_opens_shows_no_internal_name(string scene)
+    {
+        using var world = new ScreenWorld(withFont: true);
+        world.Go(scene);
+        world.Host.Step(2);
+
+        Assert.DoesNotContain(world.Host.Renderer.TextsDrawn, t => t.Contains(scene, StringComparison.Ordinal));
+        Assert.Empty(world.Host.Renderer.TextsDrawn);
+    }
+
     [Fact]
     public void Without_its_popup_the_phone_callback_leaves_the_scene_usable()
     {

@@ -97,6 +97,25 @@ public class SelectProfileTests
         Assert.True(screen.World.Host.RunUntil(() => screen.World.ActiveScene == "GameArea", 120));
     }
 
+    [Theory]
+    [InlineData(12)]
+    [InlineData(7)]
+    public void A_second_tap_while_a_choice_runs_starts_no_second_choice(long second)
+    {
+        using var screen = new SelectProfileWorld([7, 12]);
+        screen.Services.AssetsMilliseconds = 600;
+
+        screen.World.Tap(screen.Icon(12));
+        screen.World.Host.StepSeconds(0.1);
+        screen.World.Tap(screen.Icon(second));
+        Assert.True(screen.World.Host.RunUntil(() => screen.World.ActiveScene == "GameArea", 600));
+
+        Assert.Equal(["scope", "bonus", "assets"], screen.Services.Calls);
+        Assert.Equal(12, screen.World.Children.CurrentChild!.id);
+        Assert.Single(screen.World.Analytics.Sent, s => s.Name == "selectProfiles.ChooseChild");
+        Assert.Single(screen.World.Analytics.Sent, s => s.Name == "init.assets.start");
+    }
+
     [Fact]
     public void A_failed_load_before_the_parents_area_brings_up_the_error_screen_whose_retry_loads_the_parents_bundles_again()
     {

@@ -71,13 +71,13 @@ public sealed class SelectProfileWorld : IDisposable
 {
     public const string AppLink = "com.learningapp.kids://";
 
-    public SelectProfileWorld(long[] childIds, long roleId = 1, string? link = null)
+    public SelectProfileWorld(long[] childIds, long roleId = 1, string? link = null, string[]? names = null)
     {
         World = new ScreenWorld(AppScenes.ProfileScenes.Register, b => b.BindSingle<ProfileScreenServices>(Services));
         var children = childIds.Select((id, i) => new LegacyChildModel
         {
             id = id,
-            name = "Kid" + id,
+            name = names?[i] ?? "Kid" + id,
             profile = ((i % 8) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
             locale = "en_US",
         }).ToList();

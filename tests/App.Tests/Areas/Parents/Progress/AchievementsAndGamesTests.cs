@@ -130,7 +130,7 @@ public class AchievementsAndGamesTests
         w.Host.Step();
         Assert.True(view.articleText!.GameObject.ActiveSelf);
         Assert.Equal(AchievementsContentHUD.EmptyOtherKey, Key(view.articleText));
-        Assert.Equal("Ana", view.articleText.GetComponent<LocalizeDynamicStringHelper>()!.Arguments["childName"]);
+        Assert.Equal([new Engine.UI.TextRun("Ana")], Engine.UI.RichText.Parse((string)view.articleText.GetComponent<LocalizeDynamicStringHelper>()!.Arguments["childName"]));
     }
 
     [Theory]

@@ -12,12 +12,12 @@ public class DailyMoodTests
     private static string Moods(params (string Mood, string Date)[] moods) =>
         "[" + string.Join(",", moods.Select(m => "{\"dailyMood\":\"" + m.Mood + "\",\"dateCreated\":\"" + m.Date + "\"}")) + "]";
 
-    private static DailyMoodContentHUD Open(ProgressWorld w, string firstLoad)
+    private static DailyMoodContentHUD Open(ProgressWorld w, string firstLoad, long id = 7)
     {
-        w.Account(ProgressWorld.Child(7, "Ana"));
-        w.Backend.On("/children/7/daily-moods", "[]").On("/children/7/daily-moods?startDate=2023-12-05", firstLoad);
+        w.Account(ProgressWorld.Child(id, "Ana"));
+        w.Backend.On($"/children/{id}/daily-moods", "[]").On($"/children/{id}/daily-moods?startDate=2023-12-05", firstLoad);
         var view = w.Build(() => ProgressPageTemplate.DailyMood(w.Canvas.Transform, w.Header));
-        view.SetActive(true, [ProgressWorld.Child(7, "Ana")]);
+        view.SetActive(true, [ProgressWorld.Child(id, "Ana")]);
         w.Until(() => view.Initialized);
         w.Host.Step(3);
         return view;
@@ -65,6 +65,17 @@ public class DailyMoodTests
         Assert.False(view.rightArrowButton!.Interactable);
         Assert.True(view.leftArrowButton!.Interactable);
         Assert.Equal(new DateTime(2024, 3, 1), view.selectedDate);
+    }
+
+    [Fact]
+    public void A_child_whose_id_needs_more_than_32_bits_gets_its_own_moods()
+    {
+        const long id = 5_000_000_007;
+        using var w = new ProgressWorld();
+        var view = Open(w, Moods(("Good", "2024-02-10T00:00:00"), ("Great", "2024-03-01T00:00:00")), id);
+
+        Assert.Equal(2, Items(view).Count);
+        Assert.Contains(w.Backend.Requests, r => r.StartsWith($"/children/{id}/daily-moods?", StringComparison.Ordinal));
     }
 
     [Fact]

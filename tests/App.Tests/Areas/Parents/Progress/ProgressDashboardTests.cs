@@ -83,7 +83,24 @@ public class ProgressDashboardTests
         Assert.False(view.Loading);
         Assert.Empty(view.TextElements);
         Assert.False(view.progressHeader!.ActiveSelf);
-        w.Until(() => view.profileSelectedText!.Value.Contains("<color=#D44698> Ana</color>", StringComparison.Ordinal));
+        w.Until(() => view.profileSelectedText!.PlainText.EndsWith(" Ana", StringComparison.Ordinal));
+        Assert.True(Engine.UI.RichText.TryParseColor("#D44698", out var pink));
+        Assert.Equal(pink, view.profileSelectedText!.Runs[^1].Color);
+    }
+
+    [Fact]
+    public void A_name_with_tags_in_it_shows_as_typed_in_the_names_colour()
+    {
+        const string name = "Ana<size=150>X</color><b>";
+        using var w = new ProgressWorld();
+        w.Account(ProgressWorld.Child(7, name));
+        w.Backend.On("/children/7/progress", Empty);
+        var view = Dashboard(w);
+
+        w.Until(() => view.profileSelectedText!.PlainText.Length > 0);
+        TypedText.ShownAsTyped(view.profileSelectedText, " " + name, whole: false);
+        Assert.True(Engine.UI.RichText.TryParseColor("#D44698", out var pink));
+        Assert.Equal(" " + name, string.Concat(view.profileSelectedText!.Runs.Where(r => r.Color == pink).Select(r => r.Text)));
     }
 
     [Theory]

@@ -203,7 +203,7 @@ public class ProgressReportPageTests
 
         Assert.True(view.emptyText!.GameObject.ActiveSelf);
         Assert.Equal(ProgressReportContentHUD.NotReadyKey, LocalizedLabel.KeyOf(view.emptyText));
-        Assert.Equal("Ana", view.emptyText.GetComponent<LocalizeDynamicStringHelper>()!.Arguments["childName"]);
+        Assert.Equal([new Engine.UI.TextRun("Ana")], Engine.UI.RichText.Parse((string)view.emptyText.GetComponent<LocalizeDynamicStringHelper>()!.Arguments["childName"]));
         Assert.False(view.layoutCategoryBars!.ActiveSelf);
         Assert.False(view.layoutNextCategories!.ActiveSelf);
         Assert.False(view.loadingComponent!.ActiveSelf);
