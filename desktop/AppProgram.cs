@@ -16,6 +16,9 @@ public static class AppProgram
     /// <summary>Exit codes besides 0: bad options, no display, a script step that could not be done.</summary>
     public const int BadOptions = 2, NoDisplay = 3, ScriptFailed = 4;
 
+    /// <summary>The file in the data folder where a start records the code it compiled, for the next start.</summary>
+    public const string JitProfile = "startup.jitprofile";
+
     public static int Run(string[] args)
     {
         // First of all, so that a signal at any moment of the start-up ends it cleanly.
@@ -41,6 +44,9 @@ public static class AppProgram
         if (signals.Requested) return 0;
 
         var dataPath = Host.ResolveDataPath(options.DataDir);
+        // What the last start compiled is compiled again on spare cores while this one goes on.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfile);
         // The backend starts beside the window and the app; the app's requests wait for it.
         var backend = BackendLauncher.Start(options, dataPath);
         try { return RunHost(options, script, dataPath, backend, signals); }
