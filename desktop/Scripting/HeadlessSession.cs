@@ -99,11 +99,7 @@ public sealed class HeadlessSession : IAsyncDisposable
     {
         if (closed) return;
         closed = true;
-        if (!Runtime.QuitRequested)
-        {
-            Runtime.SetPaused(true);
-            Runtime.Quit();
-        }
+        StopSignals.Stop(Runtime);
         Host.Dispose();
         await backend.DisposeAsync().ConfigureAwait(false);
     }
