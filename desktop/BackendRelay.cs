@@ -104,7 +104,8 @@ public sealed class BackendRelay : IAsyncDisposable
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // Stopped, or the backend failed: the connection closes unanswered.
+                // Stopped, or the backend failed: the port closes first, then this connection, unanswered.
+                listener.Close();
                 return;
             }
 

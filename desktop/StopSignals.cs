@@ -8,7 +8,7 @@ namespace Desktop;
 /// stop where it is; once the app runs, it ends the program as closing the window does: paused (so saved), then quit.
 /// The process is never ended by the signal itself, so no write is cut off.
 /// </summary>
-public sealed class StopSignals : IDisposable
+internal sealed class StopSignals : IDisposable
 {
     private readonly Lock gate = new();
     private readonly List<PosixSignalRegistration> registrations;
