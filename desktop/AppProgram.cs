@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Desktop.Scripting;
 using Engine;
 using Engine.Hosting;
@@ -17,11 +16,13 @@ public static class AppProgram
     /// <summary>Exit codes besides 0: bad options, no display, a script step that could not be done.</summary>
     public const int BadOptions = 2, NoDisplay = 3, ScriptFailed = 4;
 
-    /// <summary>How long the program waits for its local backend before it starts without one.</summary>
-    public static readonly TimeSpan BackendWait = TimeSpan.FromSeconds(60);
+    /// <summary>The file in the data folder where a start records the code it compiled, for the next start.</summary>
+    public const string JitProfile = "startup.jitprofile";
 
     public static int Run(string[] args)
     {
+        // First of all, so that a signal at any moment of the start-up ends it cleanly.
+        using var signals = new StopSignals();
         CommandLine options;
         IReadOnlyList<ScriptStep>? script = null;
         try
@@ -40,47 +41,34 @@ public static class AppProgram
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (signals.Requested) return 0;
 
         var dataPath = Host.ResolveDataPath(options.DataDir);
+        // What the last start compiled is compiled again on spare cores while this one goes on.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfile);
+        // The backend starts beside the window and the app; the app's requests wait for it.
         var backend = BackendLauncher.Start(options, dataPath);
-        try { return RunHost(options, script, dataPath, backend); }
+        try { return RunHost(options, script, dataPath, backend, signals); }
         finally { backend.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
     }
 
-    /// <summary>
-    /// The backend's address. One that does not start in time leaves the app on its network-error screen, whose retry
-    /// works once the backend answers at the expected address.
-    /// </summary>
-    private static Uri WaitForBackend(BackendLauncher backend)
-    {
-        try
-        {
-            if (backend.Address.Wait(BackendWait)) return backend.Address.Result;
-            Console.Error.WriteLine("The local backend did not start in time; the app starts without it.");
-        }
-        catch (AggregateException e)
-        {
-            Console.Error.WriteLine($"The local backend did not start: {e.GetBaseException().Message}");
-        }
-        return new Uri("http://127.0.0.1:9/");
-    }
-
-    private static int RunHost(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, BackendLauncher backend)
+    private static int RunHost(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, BackendLauncher backend, StopSignals signals)
     {
         if (options.Headless)
         {
             using var host = new HeadlessHost(dataPath, realTime: true);
-            StartHeadless(host, options, dataPath, WaitForBackend(backend));
-            using var stop = StopOnSignals(host.Runtime);
+            // A signal before this point leaves the app unstarted; from here on it pauses and quits the app.
+            if (!signals.Attach(host.Runtime)) return 0;
+            StartHeadless(host, options, dataPath, backend.AppAddress);
             var outcome = StartScript(host.Runtime, host.Input, script, screenshot: null);
             host.RunPaced(options.Frames);
             if (options.Screenshot is not null)
                 Console.Error.WriteLine("--screenshot needs a window; no screenshot was saved in headless mode.");
-            Stop(host.Runtime);
+            StopSignals.Stop(host.Runtime);
             return Finish(outcome);
         }
 
-        // The window opens while the backend starts; the app starts once the backend listens.
         var scripted = script is null ? null : new ScriptedInput();
         RaylibHost window;
         try { window = new RaylibHost("Learning App", dataPath: dataPath, input: scripted); }
@@ -91,15 +79,20 @@ public static class AppProgram
         }
         using (window)
         {
+            if (!signals.Attach(window.Runtime)) return 0;
             var facilities = new DesktopDeviceFacilities(options.Device);
             facilities.FrameRateChanged += window.SetTargetFrameRate;
-            Start(window.Runtime, Compose(options, dataPath, WaitForBackend(backend), facilities));
-            using var stop = StopOnSignals(window.Runtime);
+            Start(window.Runtime, Compose(options, dataPath, backend.AppAddress, facilities));
             var outcome = StartScript(window.Runtime, scripted, script, window.SaveScreenshot);
+            if (options.Frames is not 0)
+            {
+                window.Run(1);
+                Console.WriteLine($"first frame: {window.Runtime.Scenes.ActiveScene.Name}");
+            }
             window.Run(options.Frames);
             if (options.Screenshot is not null && !window.SaveScreenshot(options.Screenshot))
                 Console.Error.WriteLine($"Could not save the screenshot to {options.Screenshot}.");
-            Stop(window.Runtime);
+            StopSignals.Stop(window.Runtime);
             return Finish(outcome);
         }
     }
@@ -109,7 +102,7 @@ public static class AppProgram
         if (script is null || input is null) return null;
         var outcome = new ScriptRunner(runtime, input, screenshot, Console.Out).Start(script);
         // The program ends with the script, as if the window were closed.
-        outcome.ContinueWith(_ => RequestClose(runtime), TaskScheduler.Default);
+        outcome.ContinueWith(_ => StopSignals.RequestClose(runtime), TaskScheduler.Default);
         return outcome;
     }
 
@@ -125,30 +118,6 @@ public static class AppProgram
         (result.Succeeded ? Console.Out : Console.Error).WriteLine(result.Message);
         return result.Succeeded ? 0 : ScriptFailed;
     }
-
-    /// <summary>SIGTERM and Ctrl+C end the program as closing the window does: paused (so saved), then quit.</summary>
-    private static IDisposable StopOnSignals(EngineRuntime runtime)
-    {
-        void Handle(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            RequestClose(runtime);
-        }
-        var registrations = new List<IDisposable>
-        {
-            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
-            PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
-        };
-        return new Registrations(registrations);
-    }
-
-    private sealed class Registrations(List<IDisposable> items) : IDisposable
-    {
-        public void Dispose() => items.ForEach(i => i.Dispose());
-    }
-
-    /// <summary>Asks the engine, from any thread, to pause and quit on its next frame.</summary>
-    private static void RequestClose(EngineRuntime runtime) => runtime.MainThread.Post(_ => Stop(runtime), null);
 
     private static AppRunOptions Compose(CommandLine options, string dataPath, Uri backend, IDeviceFacilities? facilities = null) => new()
     {
@@ -177,14 +146,5 @@ public static class AppProgram
         };
         AppStartup.Launch(runtime, app, DesktopGames.Registry());
         OutsideCalls.OpenUrl = UrlOpener.Open;
-    }
-
-    private static void Stop(EngineRuntime runtime)
-    {
-        if (!runtime.QuitRequested)
-        {
-            runtime.SetPaused(true);
-            runtime.Quit();
-        }
     }
 }

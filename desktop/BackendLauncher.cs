@@ -3,40 +3,71 @@ using LocalBackend;
 namespace Desktop;
 
 /// <summary>
-/// Starts the local backend inside the program when no backend address is given. It starts in the background,
-/// so the window opens at once; the first start also builds the placeholder content.
+/// Starts the local backend inside the program when no backend address is given. It starts in the background, so
+/// the window opens at once; the app is given the address of a relay that holds its requests until the backend
+/// listens. The first start also builds the placeholder content.
 /// </summary>
 public sealed class BackendLauncher : IAsyncDisposable
 {
-    private readonly LocalBackendServer? server;
+    /// <summary>How long a request waits for the local backend to start before it fails as unreachable.</summary>
+    public static readonly TimeSpan StartWait = TimeSpan.FromSeconds(60);
 
-    private BackendLauncher(Task<Uri> address, LocalBackendServer? server)
+    private readonly Task<LocalBackendServer>? server;
+
+    // Opened off the caller's thread too: the first socket brings in the network libraries.
+    private readonly Task<BackendRelay>? relay;
+    private Uri? appAddress;
+
+    private BackendLauncher(Uri address)
     {
-        Address = address;
-        this.server = server;
+        Address = Task.FromResult(address);
+        appAddress = address;
     }
 
-    /// <summary>The backend's address once it answers.</summary>
+    private BackendLauncher(Task<LocalBackendServer> server)
+    {
+        this.server = server;
+        Address = AddressOf(server);
+        relay = Task.Run(() =>
+        {
+            var relay = new BackendRelay(Address, StartWait);
+            relay.WaitExpired += () => Console.Error.WriteLine($"The local backend has not started within {StartWait.TotalSeconds:0} s; the app's requests fail until it does.");
+            return relay;
+        });
+    }
+
+    /// <summary>The backend's own address once it listens.</summary>
     public Task<Uri> Address { get; }
+
+    /// <summary>
+    /// The address the app is given: for the local backend the relay's, open from the start, whose requests wait for
+    /// the backend's start; else the backend's own.
+    /// </summary>
+    public Uri AppAddress => appAddress ??= RelayAddress();
 
     public bool IsLocal => server is not null;
 
     /// <summary>Completes once the embedded backend's content is built (at once for another backend).</summary>
-    public Task ContentReady => server is null ? Task.CompletedTask : Address.ContinueWith(_ => server.ContentReady, TaskScheduler.Default).Unwrap();
+    public Task ContentReady => server is null ? Task.CompletedTask : ContentOf(server);
 
     /// <summary>The backend the options name, a local one on the seed they name.</summary>
     public static BackendLauncher Start(CommandLine options, string dataPath)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return Start(options.Backend, dataPath, o => o.SeedFile = options.Seed ?? o.SeedFile);
+        var seed = options.Seed;
+        return Start(options.Backend, dataPath, seed is null ? null : o => o.SeedFile = seed);
     }
 
     /// <summary>"local" starts the embedded backend under the data folder; anything else must be an http(s) address.</summary>
     public static BackendLauncher Start(string backend, string dataPath, Action<LocalBackendOptions>? configure = null)
     {
-        if (!string.Equals(backend, "local", StringComparison.OrdinalIgnoreCase))
-            return new BackendLauncher(Task.FromResult(ParseAddress(backend)), null);
+        if (!string.Equals(backend, "local", StringComparison.OrdinalIgnoreCase)) return new BackendLauncher(ParseAddress(backend));
+        // Even the options are made off the caller's thread: their types bring in the server's libraries.
+        return new BackendLauncher(Task.Run(() => StartLocalAsync(dataPath, configure)));
+    }
 
+    private static async Task<LocalBackendServer> StartLocalAsync(string dataPath, Action<LocalBackendOptions>? configure)
+    {
         var options = new LocalBackendOptions
         {
             Urls = "http://127.0.0.1:0",
@@ -44,14 +75,35 @@ public sealed class BackendLauncher : IAsyncDisposable
         };
         configure?.Invoke(options);
         var server = new LocalBackendServer();
-        var address = Task.Run(async () =>
+        try
         {
             var uri = await server.StartAsync(options).ConfigureAwait(false);
             Console.WriteLine($"local backend: {uri}");
-            return uri;
-        });
-        return new BackendLauncher(address, server);
+            return server;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"The local backend did not start: {e.GetBaseException().Message}");
+            throw;
+        }
     }
+
+    private Uri RelayAddress()
+    {
+        try { return relay!.GetAwaiter().GetResult().Address; }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            // Without a loopback port the backend cannot listen either: the app shows it cannot reach it.
+            Console.Error.WriteLine($"The local backend cannot be reached: {e.Message}");
+            return Unreachable;
+        }
+    }
+
+    private static readonly Uri Unreachable = new("http://127.0.0.1:9/");
+
+    private static async Task<Uri> AddressOf(Task<LocalBackendServer> server) => (await server.ConfigureAwait(false)).Address!;
+
+    private static async Task ContentOf(Task<LocalBackendServer> server) => await (await server.ConfigureAwait(false)).ContentReady.ConfigureAwait(false);
 
     public static Uri ParseAddress(string text)
     {
@@ -60,14 +112,24 @@ public sealed class BackendLauncher : IAsyncDisposable
         return uri;
     }
 
+    /// <summary>Stops the relay, then the backend once its start has ended (a start is never cut off).</summary>
     public async ValueTask DisposeAsync()
     {
+        if (relay is not null)
+        {
+            try { await (await relay.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false); }
+            catch (System.Net.Sockets.SocketException)
+            {
+                // It never opened.
+            }
+        }
         if (server is null) return;
-        try { await Address.ConfigureAwait(false); }
+        LocalBackendServer started;
+        try { started = await server.ConfigureAwait(false); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Console.Error.WriteLine($"The local backend did not start: {e.Message}");
+            return; // told when it failed; a failed start cleans up after itself
         }
-        await server.DisposeAsync().ConfigureAwait(false);
+        await started.DisposeAsync().ConfigureAwait(false);
     }
 }

@@ -30,7 +30,7 @@ public sealed class HeadlessSession : IAsyncDisposable
 
     public EngineRuntime Runtime => Host.Runtime;
 
-    /// <summary>The backend's address.</summary>
+    /// <summary>The backend's address, as the app has it.</summary>
     public Uri Address { get; }
 
     /// <summary>Every scene loaded so far, in order.</summary>
@@ -41,21 +41,18 @@ public sealed class HeadlessSession : IAsyncDisposable
     /// <summary>Completes once the embedded backend has its content (built in the background on a first start).</summary>
     public Task ContentReady => backend.ContentReady;
 
-    /// <summary>Starts the app as "--headless" does, with the program's other arguments.</summary>
-    public static async Task<HeadlessSession> StartAsync(string dataPath, IEnumerable<string>? args = null, TextWriter? log = null, CancellationToken cancellationToken = default)
+    /// <summary>
+    /// Starts the app as "--headless" does, with the program's other arguments: the backend starts beside the app,
+    /// whose requests wait for it.
+    /// </summary>
+    public static Task<HeadlessSession> StartAsync(string dataPath, IEnumerable<string>? args = null, TextWriter? log = null, CancellationToken cancellationToken = default)
     {
+        cancellationToken.ThrowIfCancellationRequested();
         var options = CommandLine.Parse([.. args ?? [], "--headless", "--data-dir", dataPath]);
         var backend = BackendLauncher.Start(options, dataPath);
-        Uri address;
-        try { address = await backend.Address.WaitAsync(AppProgram.BackendWait, cancellationToken).ConfigureAwait(false); }
-        catch
-        {
-            await backend.DisposeAsync().ConfigureAwait(false);
-            throw;
-        }
         var host = new HeadlessHost(dataPath);
-        AppProgram.StartHeadless(host, options, dataPath, address);
-        return new HeadlessSession(dataPath, backend, host, address, log ?? TextWriter.Null);
+        AppProgram.StartHeadless(host, options, dataPath, backend.AppAddress);
+        return Task.FromResult(new HeadlessSession(dataPath, backend, host, backend.AppAddress, log ?? TextWriter.Null));
     }
 
     /// <summary>Plays steps to their end, or to the first that cannot be done.</summary>
@@ -102,11 +99,7 @@ public sealed class HeadlessSession : IAsyncDisposable
     {
         if (closed) return;
         closed = true;
-        if (!Runtime.QuitRequested)
-        {
-            Runtime.SetPaused(true);
-            Runtime.Quit();
-        }
+        StopSignals.Stop(Runtime);
         Host.Dispose();
         await backend.DisposeAsync().ConfigureAwait(false);
     }

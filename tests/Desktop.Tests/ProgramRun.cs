@@ -44,3 +44,78 @@ internal static class ProgramRun
         finally { dir.Delete(recursive: true); }
     }
 }
+
+/// <summary>The program started headless, its output lines collected as they come, for a test that acts on them.</summary>
+internal sealed class RunningProgram : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> output = [];
+    private readonly List<string> errors = [];
+
+    public RunningProgram(IEnumerable<string> args, string dataDir)
+    {
+        process = ProgramRun.Start(args, dataDir);
+        process.OutputDataReceived += (_, e) => Collect(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Collect(errors, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public IReadOnlyList<string> Output => Lines(output);
+
+    public IReadOnlyList<string> Errors => Lines(errors);
+
+    /// <summary>The scenes loaded so far, by name.</summary>
+    public IEnumerable<string> Scenes => Output.Where(l => l.StartsWith("scene loaded: ", StringComparison.Ordinal)).Select(l => l["scene loaded: ".Length..].Split(' ')[0]);
+
+    /// <summary>Everything printed so far, for a failure's message.</summary>
+    public string Printed => string.Join('\n', Output.Concat(Errors));
+
+    /// <summary>Polls until <paramref name="condition"/> holds; fails when the program ends first or a minute passes.</summary>
+    public void WaitFor(Func<bool> condition, string what)
+    {
+        var ceiling = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.False(process.HasExited, $"the program ended before {what}:\n{Printed}");
+            Assert.True(ceiling.Elapsed < TimeSpan.FromMinutes(1), $"not reached in a minute: {what}\n{Printed}");
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Sends SIGTERM, as a system that shuts down does.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>The exit code once the program has ended (within three minutes) and all its output is in.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not end:\n" + Printed);
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+
+    private static void Collect(List<string> lines, string? line)
+    {
+        if (line is null) return;
+        lock (lines) lines.Add(line);
+    }
+
+    private static string[] Lines(List<string> lines)
+    {
+        lock (lines) return [.. lines];
+    }
+}

@@ -1,0 +1,77 @@
+using Microsoft.Data.Sqlite;
+
+namespace Desktop.Tests;
+
+public class StartupTests
+{
+    private const string DataFolderMade = "its data folder is made";
+    private const string BackendStarting = "its backend starts";
+    private const string FirstSceneLoaded = "its first scene is loaded";
+
+    [Theory]
+    [InlineData(DataFolderMade)]
+    [InlineData(BackendStarting)]
+    [InlineData(FirstSceneLoaded)]
+    public void SIGTERM_at_any_moment_of_the_start_up_ends_the_program_cleanly(string moment)
+    {
+        using var folder = new TestSupport.TempFolder();
+        // Made by the program itself, right after it has read its options.
+        var data = folder.File("device");
+        using var program = new RunningProgram([], data);
+        program.WaitFor(moment switch
+        {
+            DataFolderMade => () => Directory.Exists(data),
+            BackendStarting => () => Directory.Exists(Path.Combine(data, "backend")),
+            _ => () => program.Scenes.Any(),
+        }, moment);
+        program.Terminate();
+
+        Assert.True(program.WaitForExit() == 0, program.Printed);
+        Assert.DoesNotContain(program.Errors, l => l.Contains("exception", StringComparison.OrdinalIgnoreCase) || l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        // The app saves its settings when it pauses; a start stopped before the app began has none to save.
+        var appStarted = program.Scenes.Any();
+        Assert.Equal(appStarted, File.Exists(Path.Combine(data, Installers.AppComposition.PreferencesFile)));
+        Assert.True(appStarted || moment != FirstSceneLoaded);
+        // No write was cut off half-way.
+        Assert.Empty(Directory.EnumerateFiles(data, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_backend_slow_to_start_is_waited_for_behind_the_preload_and_never_reported_unreachable()
+    {
+        using var folder = new TestSupport.TempFolder();
+        var script = folder.Write("onboarding.script", "wait-scene Onboarding timeout=90\n");
+        var data = folder.File("device");
+        Directory.CreateDirectory(Path.Combine(data, "backend"));
+        using var holder = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(data, "backend", "localbackend.db"),
+            Pooling = false,
+        }.ToString());
+        holder.Open();
+        // Another program holding the backend's database keeps the backend's start waiting.
+        Execute(holder, "BEGIN EXCLUSIVE;");
+
+        using var program = new RunningProgram(["--script", script], data);
+        program.WaitFor(() => program.Scenes.Any(), "the preload");
+        Assert.Equal("Preload", program.Scenes.First());
+        Assert.DoesNotContain(program.Output.Concat(program.Errors), l => l.Contains("local backend", StringComparison.OrdinalIgnoreCase));
+        // Meanwhile the app's first requests go out.
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        Execute(holder, "ROLLBACK;");
+        holder.Close();
+
+        // Reaching the onboarding by itself: an unreachable backend would have left it on the error with its retry.
+        Assert.True(program.WaitForExit() == 0, program.Printed);
+        var scenes = program.Scenes.ToList();
+        // A start-up slower than the preload's pause waits on the network-error screen, which then moves on.
+        Assert.Equal(["Preload", "Onboarding"], scenes.Where((s, i) => !(s == "NetworkError" && i == 1)));
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
