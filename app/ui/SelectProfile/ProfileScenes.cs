@@ -21,7 +21,12 @@ public static class ProfileScenes
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Scenes.SELECT_PROFILE.GetString(), _ => BuildSelectProfile());
+        scenes.Register(Scenes.SELECT_PROFILE.GetString(), _ =>
+        {
+            // A child picked here goes to the world map next: its header's pictures are drawn meanwhile.
+            HUD.GameArea.GameAreaArt.DrawAhead();
+            BuildSelectProfile();
+        });
     }
 
     public static SelectProfileHUD BuildSelectProfile()

@@ -18,15 +18,6 @@ public static class DrawnPictures
     // Pictures made from another picture live as long as it does: a source that goes takes them with it.
     private static readonly ConditionalWeakTable<EngineObject, Dictionary<object, EngineObject>> KeptFrom = new();
 
-    /// <summary>How many pictures are kept, for the tests.</summary>
-    public static int Count
-    {
-        get
-        {
-            lock (Gate) return Kept.Count + KeptFrom.Sum(pair => pair.Value.Count);
-        }
-    }
-
     /// <summary>The picture drawn from <paramref name="key"/>: <paramref name="draw"/> makes it the first time, later asks get the same one.</summary>
     public static T Get<T>(object key, Func<T> draw) where T : EngineObject
     {

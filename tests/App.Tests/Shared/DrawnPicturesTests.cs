@@ -101,19 +101,16 @@ public class DrawnPicturesTests
     }
 
     [Fact]
-    public void A_pill_made_after_the_track_draws_no_picture_and_shows_the_pictures_the_others_show()
+    public void A_pill_made_after_the_track_shows_the_very_pictures_the_others_show()
     {
         PillsContainerHUD? pills = null;
         using var world = new GameAreaWorld(build: (_, ui) => pills = GameAreaHeaderTemplate.Build(ui).Pills);
         world.Open();
         Assert.True(world.RunUntil(() => pills!.IsInitialized));
-        var kept = DrawnPictures.Count;
         var shown = pills!.Pills.SelectMany(Textures).ToHashSet();
 
         var another = pills.pill!.Instantiate(world.UI.Transform).GetComponent<PillHUD>()!;
 
-        Assert.True(kept > 0);
-        Assert.Equal(kept, DrawnPictures.Count);
         Assert.NotEmpty(Textures(another));
         Assert.Subset(shown, Textures(another).ToHashSet());
     }

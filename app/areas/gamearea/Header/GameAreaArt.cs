@@ -59,6 +59,22 @@ public static class GameAreaArt
         return inside;
     }
 
+    /// <summary>
+    /// Draws the world map's header pictures on a pool thread and keeps them, so the map opened next builds its pill
+    /// track and buttons without drawing.
+    /// </summary>
+    public static void DrawAhead() => _ = Task.Run(static () =>
+    {
+        Disc();
+        Star();
+        StarOutline();
+        Trophy();
+        Gift();
+        Film();
+        House();
+        Lock();
+    });
+
     public static Sprite Star() => Glyph("star", new StarGlyph());
 
     /// <summary>A star drawn as its outline only: a pill still ahead.</summary>
