@@ -79,5 +79,6 @@ internal static class AppStatics
         HUD.GameArea.InputSystemHUD.ResetForTests();
         HUD.GameArea.StateSystemHUD.ResetForTests();
         Infrastructure.FrameworkStatics.Reset();
+        HUD.Shared.DrawnPictures.Reset();
     }
 }

@@ -55,8 +55,7 @@ public static partial class GameAreaScenes
         return hud;
     }
 
-    private static Engine.Graphics.Sprite Chevrons(int count) => GameAreaArt.Glyph("chevrons_" + count, (x, y) =>
-        Enumerable.Range(0, count).Any(i => MathF.Abs(MathF.Abs(y) - (0.55f - (x + 0.35f - (count - 1 - i) * 0.45f))) < 0.14f && x > -0.75f && x < 0.75f && MathF.Abs(y) < 0.6f));
+    private static Engine.Graphics.Sprite Chevrons(int count) => GameAreaArt.Glyph("chevrons_" + count, new ChevronsGlyph(count));
 
     /// <summary>The header's half of the scene: its pill track, buttons, popups and the daily bonus join the parts.</summary>
     static partial void Header(GameAreaParts parts);

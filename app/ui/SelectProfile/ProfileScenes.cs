@@ -21,7 +21,12 @@ public static class ProfileScenes
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Scenes.SELECT_PROFILE.GetString(), _ => BuildSelectProfile());
+        scenes.Register(Scenes.SELECT_PROFILE.GetString(), _ =>
+        {
+            // A child picked here goes to the world map next: its header's pictures are drawn meanwhile.
+            HUD.GameArea.GameAreaArt.DrawAhead();
+            BuildSelectProfile();
+        });
     }
 
     public static SelectProfileHUD BuildSelectProfile()
@@ -166,10 +171,11 @@ public static class ProfileScenes
     }
 
     // Without the packed pictures, a round face: the avatar's colour with two eyes and a smile.
-    private static Texture2D Face(Color colour)
+    private static Texture2D Face(Color colour) => DrawnPictures.Get((nameof(Face), colour), () =>
     {
-        var disc = StartupScenes.Dot(colour);
+        var disc = StartupScenes.DrawDot(colour);
         var size = disc.Width;
+        var pixels = disc.RawPixels;
         for (var py = 0; py < size; py++)
         for (var px = 0; px < size; px++)
         {
@@ -177,12 +183,12 @@ public static class ProfileScenes
             var y = 1f - ((py + 0.5f) / size * 2f);
             var eye = MathF.Min(Distance(x + 0.3f, y - 0.2f), Distance(x - 0.3f, y - 0.2f)) < 0.1f;
             var mouth = Distance(x, y + 0.05f) is > 0.38f and < 0.48f && y < -0.2f;
-            if (eye || mouth) disc.SetPixel(px, py, Theme.Palette.Ink);
+            if (eye || mouth) DrawnPictures.Write(pixels, (py * size) + px, Theme.Palette.Ink);
         }
 
         disc.Apply();
         return disc;
-    }
+    });
 
     private static float Distance(float x, float y) => MathF.Sqrt((x * x) + (y * y));
 }

@@ -10,11 +10,10 @@ public static class FormShapes
 {
 
     /// <summary>A filled disc.</summary>
-    public static Sprite Disc(Color color) => Sprite.Create(Paint(128, "disc", (d, r) => Math.Clamp(r - d, 0f, 1f), color));
+    public static Sprite Disc(Color color) => DrawnPictures.Get((nameof(FormShapes), "disc", color), () => Sprite.Create(Paint("disc", ring: false, color)));
 
     /// <summary>An outlined circle, the look of an option not chosen.</summary>
-    public static Sprite Ring(Color color) =>
-        Sprite.Create(Paint(128, "ring", (d, r) => Math.Clamp(r - d, 0f, 1f) * Math.Clamp(d - (r * 0.8f), 0f, 1f), color));
+    public static Sprite Ring(Color color) => DrawnPictures.Get((nameof(FormShapes), "ring", color), () => Sprite.Create(Paint("ring", ring: true, color)));
 
     /// <summary>A UI box centred on <paramref name="position"/> in its parent.</summary>
     public static RectTransform Box(Transform parent, string name, Vector2 size, Vector2 position) => RectKit.NewRect(name, parent, size, position);
@@ -37,15 +36,19 @@ public static class FormShapes
         return text;
     }
 
-    private static Texture2D Paint(int size, string name, Func<float, float, float> coverage, Color color)
+    private static Texture2D Paint(string name, bool ring, Color color)
     {
+        const int size = 128;
         var texture = new Texture2D(size, size, name);
+        var pixels = texture.RawPixels;
         var centre = (size - 1) / 2f;
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)
         {
             var distance = MathF.Sqrt(((x - centre) * (x - centre)) + ((y - centre) * (y - centre)));
-            texture.SetPixel(x, y, color with { A = color.A * coverage(distance, centre) });
+            var coverage = Math.Clamp(centre - distance, 0f, 1f);
+            if (ring) coverage *= Math.Clamp(distance - (centre * 0.8f), 0f, 1f);
+            DrawnPictures.Write(pixels, (y * size) + x, color with { A = color.A * coverage });
         }
 
         texture.Apply();

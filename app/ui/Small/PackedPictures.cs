@@ -67,17 +67,26 @@ public static class PackedPictures
     public static Sprite? Load(string? path) =>
         path is not null && Container.Project is { } project && project.TryResolve<PackedResources>(out var packed) ? packed!.Load<Sprite>(path) : null;
 
-    /// <summary>A copy of <paramref name="sprite"/> with its colours moved <paramref name="amount"/> of the way to <paramref name="toward"/>.</summary>
+    /// <summary>
+    /// A copy of <paramref name="sprite"/> with its colours moved <paramref name="amount"/> of the way to
+    /// <paramref name="toward"/>; made once for each picture and kept while the picture lives.
+    /// </summary>
     public static Sprite Tinted(Sprite sprite, Color toward, float amount)
     {
         ArgumentNullException.ThrowIfNull(sprite);
+        return DrawnPictures.From(sprite, (nameof(Tinted), toward, amount, sprite.Texture.Version), () => Tint(sprite, toward, amount));
+    }
+
+    private static Sprite Tint(Sprite sprite, Color toward, float amount)
+    {
         var source = sprite.Texture;
         var texture = new Texture2D(source.Width, source.Height, source.Name + "_tinted");
+        var to = texture.RawPixels;
         for (var y = 0; y < source.Height; y++)
         for (var x = 0; x < source.Width; x++)
         {
             var pixel = source.GetPixel(x, y);
-            texture.SetPixel(x, y, Color.Lerp(pixel, toward, amount) with { A = pixel.A });
+            DrawnPictures.Write(to, (y * source.Width) + x, Color.Lerp(pixel, toward, amount) with { A = pixel.A });
         }
 
         texture.Apply();

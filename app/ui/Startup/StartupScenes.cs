@@ -149,36 +149,24 @@ public static class StartupScenes
         (MathF.Abs(x) < 0.14f && y > -0.1f && y < 0.8f) || (y <= -0.1f && y > -0.75f && MathF.Abs(x) < 0.75f + y));
 
     /// <summary>A glyph on transparency, white unless given a colour (a white one takes the image's tint).</summary>
-    internal static Texture2D Icon(Func<float, float, bool> inside, Color? color = null)
-    {
-        var ink = color ?? Color.White;
-        const int size = 96;
-        var texture = new Texture2D(size, size, "icon");
-        for (var py = 0; py < size; py++)
-        for (var px = 0; px < size; px++)
-        {
-            // -1..1 with y up; rows run from the top.
-            var x = ((px + 0.5f) / size * 2f) - 1f;
-            var y = 1f - ((py + 0.5f) / size * 2f);
-            texture.SetPixel(px, py, inside(x, y) ? ink : ink with { A = 0f });
-        }
-
-        texture.Apply();
-        return texture;
-    }
+    internal static Texture2D Icon(Func<float, float, bool> inside, Color? color = null) => DrawnPictures.Shape("icon", inside, color ?? Color.White, 96);
 
     // A filled disc, so the screens need no packed pictures.
-    internal static Texture2D Dot(Color color)
+    internal static Texture2D Dot(Color color) => DrawnPictures.Get((nameof(Dot), color), () => DrawDot(color));
+
+    /// <summary>A new disc of <paramref name="color"/>, for a picture drawn over it.</summary>
+    internal static Texture2D DrawDot(Color color)
     {
         const int size = 128;
         var texture = new Texture2D(size, size, "dot");
+        var pixels = texture.RawPixels;
         var centre = (size - 1) / 2f;
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)
         {
             var distance = MathF.Sqrt(((x - centre) * (x - centre)) + ((y - centre) * (y - centre)));
             var alpha = Math.Clamp(centre - distance, 0f, 1f);
-            texture.SetPixel(x, y, color with { A = color.A * alpha });
+            DrawnPictures.Write(pixels, (y * size) + x, color with { A = color.A * alpha });
         }
 
         texture.Apply();

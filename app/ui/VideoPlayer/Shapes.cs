@@ -7,20 +7,7 @@ namespace HUD.Shared;
 internal static class Shapes
 {
     /// <summary>A white shape on transparency; <paramref name="inside"/> gets -1..1 with y up.</summary>
-    public static Sprite Icon(Func<float, float, bool> inside, int size = 96)
-    {
-        var texture = new Texture2D(size, size, "shape");
-        for (var py = 0; py < size; py++)
-        for (var px = 0; px < size; px++)
-        {
-            var x = ((px + 0.5f) / size * 2f) - 1f;
-            var y = 1f - ((py + 0.5f) / size * 2f);
-            texture.SetPixel(px, py, inside(x, y) ? Color.White : Color.White with { A = 0f });
-        }
-
-        texture.Apply();
-        return Sprite.Create(texture);
-    }
+    public static Sprite Icon(Func<float, float, bool> inside, int size = 96) => Sprite.Create(DrawnPictures.Shape("shape", inside, Color.White, size));
 
     public static Sprite Disc(int size = 96) => Icon((x, y) => (x * x) + (y * y) <= 1f, size);
 

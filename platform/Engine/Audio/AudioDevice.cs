@@ -66,10 +66,14 @@ public class NullAudioDevice : IAudioDevice
     public virtual void Update(double realDelta)
     {
         if (Paused) return;
-        foreach (var v in voices.ToArray())
+        // The voices there at the start, without a copy a frame: one that a voice's end starts goes on from the next.
+        var count = voices.Count;
+        for (int i = 0, seen = 0; seen < count; seen++)
         {
+            var v = voices[i];
             v.Advance(realDelta);
-            if (!v.IsPlaying && !v.IsPaused) voices.Remove(v);
+            if (!v.IsPlaying && !v.IsPaused) voices.RemoveAt(i);
+            else i++;
         }
     }
 

@@ -112,15 +112,20 @@ public sealed class RectTransform : Transform
     /// <summary>World corners: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The world corners into the first four places of <paramref name="corners"/>, for code that runs every frame.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
         var r = Rect;
         var m = LocalToWorldMatrix;
-        return new[]
-        {
-            Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m),
-            Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m),
-            Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m),
-            Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m),
-        };
+        corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
     }
 
     /// <summary>True when a world point (z ignored) lies inside the rectangle.</summary>

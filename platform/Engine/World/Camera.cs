@@ -150,7 +150,9 @@ public sealed class Camera : Behaviour
     public bool IsVisible(Bounds bounds)
     {
         Span<int> outside = stackalloc int[6];
-        foreach (var corner in bounds.Corners())
+        Span<Vector3> corners = stackalloc Vector3[8];
+        bounds.Corners(corners);
+        foreach (var corner in corners)
         {
             var c = WorldToCameraPoint(corner);
             var half = HalfExtentAt(c.Z);

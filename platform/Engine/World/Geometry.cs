@@ -37,13 +37,24 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
     /// <summary>The eight corners.</summary>
     public Vector3[] Corners()
     {
+        var c = new Vector3[8];
+        Corners(c);
+        return c;
+    }
+
+    /// <summary>The eight corners into the first eight places of <paramref name="c"/>, for code that runs every frame.</summary>
+    public void Corners(Span<Vector3> c)
+    {
         var a = Min;
         var b = Max;
-        return
-        [
-            new(a.X, a.Y, a.Z), new(b.X, a.Y, a.Z), new(a.X, b.Y, a.Z), new(b.X, b.Y, a.Z),
-            new(a.X, a.Y, b.Z), new(b.X, a.Y, b.Z), new(a.X, b.Y, b.Z), new(b.X, b.Y, b.Z),
-        ];
+        c[0] = new(a.X, a.Y, a.Z);
+        c[1] = new(b.X, a.Y, a.Z);
+        c[2] = new(a.X, b.Y, a.Z);
+        c[3] = new(b.X, b.Y, a.Z);
+        c[4] = new(a.X, a.Y, b.Z);
+        c[5] = new(b.X, a.Y, b.Z);
+        c[6] = new(a.X, b.Y, b.Z);
+        c[7] = new(b.X, b.Y, b.Z);
     }
 
     /// <summary>The box around a local box carried into world space by a matrix.</summary>

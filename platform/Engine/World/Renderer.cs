@@ -94,7 +94,7 @@ public abstract class Renderer : Behaviour
         new(camera.WorldToDrawPoint(bl), camera.WorldToDrawPoint(tl), camera.WorldToDrawPoint(tr), camera.WorldToDrawPoint(br));
 
     /// <summary>False when any point lies behind the near plane, where a projection would fold over.</summary>
-    protected static bool InFront(Camera camera, params Vector3[] points)
+    protected static bool InFront(Camera camera, params ReadOnlySpan<Vector3> points)
     {
         if (camera.Orthographic) return true;
         foreach (var p in points)

@@ -39,7 +39,9 @@ public partial class SpriteRenderer
         var tile = NaturalSize;
         var area = Size;
         if (!(tile.X > 0f && tile.Y > 0f) || area.X <= 0f || area.Y <= 0f) return;
-        if (!InFront(camera, WorldCorners())) return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        WorldCorners(corners);
+        if (!InFront(camera, corners)) return;
         var m = Transform.LocalToWorldMatrix;
         var min = -Sprite!.Pivot * area;
         var columns = (int)MathF.Ceiling(area.X / tile.X - 1e-4f);

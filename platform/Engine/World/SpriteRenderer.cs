@@ -20,22 +20,51 @@ public partial class SpriteRenderer : Renderer
     /// <summary>The sprite's corners in local space: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] LocalCorners()
     {
-        if (Sprite is null) return [Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero];
-        var size = DrawnSize;
-        var min = -Sprite.Pivot * size;
-        var max = min + size;
-        return [new(min.X, min.Y, 0), new(min.X, max.Y, 0), new(max.X, max.Y, 0), new(max.X, min.Y, 0)];
+        var c = new Vector3[4];
+        LocalCorners(c);
+        return c;
     }
 
     public Vector3[] WorldCorners()
     {
-        var c = LocalCorners();
-        var m = Transform.LocalToWorldMatrix;
-        for (var i = 0; i < 4; i++) c[i] = Vector3.Transform(c[i], m);
+        var c = new Vector3[4];
+        WorldCorners(c);
         return c;
     }
 
-    public override Bounds Bounds => Bounds.FromPoints(WorldCorners());
+    // Into a span, so that bounds and drawing, asked every frame, allocate nothing.
+    private void LocalCorners(Span<Vector3> c)
+    {
+        if (Sprite is null)
+        {
+            c[..4].Clear();
+            return;
+        }
+        var size = DrawnSize;
+        var min = -Sprite.Pivot * size;
+        var max = min + size;
+        c[0] = new(min.X, min.Y, 0);
+        c[1] = new(min.X, max.Y, 0);
+        c[2] = new(max.X, max.Y, 0);
+        c[3] = new(max.X, min.Y, 0);
+    }
+
+    private void WorldCorners(Span<Vector3> c)
+    {
+        LocalCorners(c);
+        var m = Transform.LocalToWorldMatrix;
+        for (var i = 0; i < 4; i++) c[i] = Vector3.Transform(c[i], m);
+    }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            WorldCorners(c);
+            return Bounds.FromPoints(c);
+        }
+    }
 
     protected override void Draw(IRenderer renderer, Camera camera)
     {
@@ -45,7 +74,8 @@ public partial class SpriteRenderer : Renderer
             DrawTiled(renderer, camera);
             return;
         }
-        var c = WorldCorners();
+        Span<Vector3> c = stackalloc Vector3[4];
+        WorldCorners(c);
         if (!InFront(camera, c)) return;
         var quad = Project(camera, c[0], c[1], c[2], c[3]);
         DrawPiece(renderer, quad, new Rect(0, 0, 1, 1));

@@ -10,7 +10,11 @@ internal sealed class WorldRendering
     private readonly EngineRuntime runtime;
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> renderers = new();
-    private readonly List<(Renderer r, float depth)> visible = new();
+    // Lists kept between frames, so a frame of drawing allocates nothing: the cameras being drawn, and the visible
+    // renderers of each camera being drawn (one list a nesting level, for a camera drawn while another draws).
+    private readonly List<Camera> drawing = new();
+    private readonly List<List<(Renderer r, float depth)>> visibleLists = new();
+    private int renderDepth;
 
     private WorldRendering(EngineRuntime runtime)
     {
@@ -34,34 +38,43 @@ internal sealed class WorldRendering
 
     public void Remove(Renderer r) => renderers.Remove(r);
 
+    /// <summary>The first of the sorted cameras that is tagged "MainCamera".</summary>
     public Camera? MainCamera
     {
         get
         {
-            foreach (var c in SortedCameras())
-                if (c.CompareTag(Camera.MainCameraTag)) return c;
-            return null;
+            Camera? main = null;
+            foreach (var c in cameras)
+                if (c.IsActiveAndEnabled && c.CompareTag(Camera.MainCameraTag) && (main is null || CompareCameras(c, main) < 0)) main = c;
+            return main;
         }
     }
 
     /// <summary>Cameras into textures first (so the screen can show them), then by depth, then by age.</summary>
-    public List<Camera> SortedCameras()
+    public List<Camera> SortedCameras() => SortInto(new List<Camera>());
+
+    private List<Camera> SortInto(List<Camera> list)
     {
-        var list = cameras.Where(c => c.IsActiveAndEnabled).ToList();
-        list.Sort((a, b) =>
-        {
-            var ta = a.TargetTexture is null ? 1 : 0;
-            var tb = b.TargetTexture is null ? 1 : 0;
-            if (ta != tb) return ta.CompareTo(tb);
-            var d = a.Depth.CompareTo(b.Depth);
-            return d != 0 ? d : a.CreationIndex.CompareTo(b.CreationIndex);
-        });
+        list.Clear();
+        foreach (var c in cameras)
+            if (c.IsActiveAndEnabled) list.Add(c);
+        list.Sort(static (a, b) => CompareCameras(a, b));
         return list;
+    }
+
+    private static int CompareCameras(Camera a, Camera b)
+    {
+        var ta = a.TargetTexture is null ? 1 : 0;
+        var tb = b.TargetTexture is null ? 1 : 0;
+        if (ta != tb) return ta.CompareTo(tb);
+        var d = a.Depth.CompareTo(b.Depth);
+        return d != 0 ? d : a.CreationIndex.CompareTo(b.CreationIndex);
     }
 
     private void Draw(IRenderer renderer)
     {
-        foreach (var c in SortedCameras())
+        // A list of its own: cameras added or removed while they draw change the next frame.
+        foreach (var c in SortInto(drawing))
         {
             try { Render(c, renderer); }
             catch (Exception e) { runtime.Log.Exception(e, $"camera '{c.GameObject.Name}'"); }
@@ -82,10 +95,20 @@ internal sealed class WorldRendering
                 renderer.DrawQuad(QuadOf(screenRect), null, new Rect(0, 0, 1, 1), bg);
             var clip = camera.Rect != new Rect(0, 0, 1, 1);
             if (clip) renderer.PushClip(screenRect);
-            foreach (var (r, _) in Visible(camera))
+            if (renderDepth == visibleLists.Count) visibleLists.Add(new List<(Renderer r, float depth)>());
+            var visible = FillVisible(camera, visibleLists[renderDepth++]);
+            try
             {
-                try { r.DrawWith(renderer, camera); }
-                catch (Exception e) { runtime.Log.Exception(e, $"drawing '{r.GameObject.Name}'"); }
+                foreach (var (r, _) in visible)
+                {
+                    try { r.DrawWith(renderer, camera); }
+                    catch (Exception e) { runtime.Log.Exception(e, $"drawing '{r.GameObject.Name}'"); }
+                }
+            }
+            finally
+            {
+                visible.Clear();
+                renderDepth--;
             }
             if (clip) renderer.PopClip();
         }
@@ -96,7 +119,9 @@ internal sealed class WorldRendering
     }
 
     /// <summary>What the camera sees, in drawing order: sorting layer, order in layer, then farthest first.</summary>
-    public List<(Renderer r, float depth)> Visible(Camera camera)
+    public List<(Renderer r, float depth)> Visible(Camera camera) => FillVisible(camera, new List<(Renderer r, float depth)>());
+
+    private List<(Renderer r, float depth)> FillVisible(Camera camera, List<(Renderer r, float depth)> visible)
     {
         visible.Clear();
         foreach (var r in renderers)
@@ -114,7 +139,7 @@ internal sealed class WorldRendering
             var z = b.depth.CompareTo(a.depth);
             return z != 0 ? z : a.r.CreationIndex.CompareTo(b.r.CreationIndex);
         });
-        return visible.ToList();
+        return visible;
     }
 
     public static Quad QuadOf(Rect r) =>

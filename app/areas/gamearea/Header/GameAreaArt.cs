@@ -1,161 +1,117 @@
+using System.Collections.Immutable;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Graphics;
+using HUD.Shared;
 
 namespace HUD.GameArea;
 
+/// <summary>A glyph's shape: whether a point lies inside it, x and y from -1 to 1, y up.</summary>
+public interface IGlyphShape
+{
+    bool Inside(float x, float y);
+}
+
+/// <summary>A picture of several colours: the colour a point takes, or none.</summary>
+public interface IPaintedShape
+{
+    Color? Paint(float x, float y);
+}
+
 /// <summary>
 /// The game area's drawn glyphs: white shapes, smoothed at their edges, that an image tints with a theme colour.
-/// Shapes take x and y from -1 to 1, y up.
+/// Shapes take x and y from -1 to 1, y up. Each glyph is drawn once for the process and kept under its name, its
+/// shape (a value, so two shapes of the same kind and values are one) and its ink.
 /// </summary>
 public static class GameAreaArt
 {
     public const int Size = 128;
     private const int Samples = 4;
 
-    public static Sprite Glyph(string name, Func<float, float, bool> inside) => Glyph(name, inside, Color.White);
+    // The ten corners of the five-pointed star, one point up.
+    private static readonly ImmutableArray<(float X, float Y)> StarCorners = [.. Enumerable.Range(0, 10).Select(i => Corner(i, 0.95f, 0.42f))];
+
+    public static Sprite Glyph<T>(string name, T shape) where T : struct, IGlyphShape => Glyph(name, shape, Color.White);
 
     /// <summary>A glyph painted in <paramref name="ink"/>, for an image that swaps pictures and keeps its own tint.</summary>
-    public static Sprite Glyph(string name, Func<float, float, bool> inside, Color ink)
-    {
-        ArgumentNullException.ThrowIfNull(inside);
-        var texture = new Texture2D(Size, Size, name);
-        for (var py = 0; py < Size; py++)
-        for (var px = 0; px < Size; px++)
-        {
-            var hits = 0;
-            for (var sy = 0; sy < Samples; sy++)
-            for (var sx = 0; sx < Samples; sx++)
-            {
-                var x = ((px + ((sx + 0.5f) / Samples)) / Size * 2f) - 1f;
-                var y = 1f - ((py + ((sy + 0.5f) / Samples)) / Size * 2f);
-                if (inside(x, y)) hits++;
-            }
+    public static Sprite Glyph<T>(string name, T shape, Color ink) where T : struct, IGlyphShape =>
+        DrawnPictures.Get((nameof(Glyph), name, shape, ink), () => DrawGlyph(name, shape, ink));
 
-            texture.SetPixel(px, py, ink with { A = ink.A * hits / (float)(Samples * Samples) });
-        }
-
-        texture.Apply();
-        return Sprite.Create(texture);
-    }
-
-    /// <summary>A picture of several colours: each point takes the colour <paramref name="paint"/> gives it, or none.</summary>
-    public static Sprite Painted(string name, Func<float, float, Color?> paint)
-    {
-        ArgumentNullException.ThrowIfNull(paint);
-        var texture = new Texture2D(Size, Size, name);
-        for (var py = 0; py < Size; py++)
-        for (var px = 0; px < Size; px++)
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (var sy = 0; sy < Samples; sy++)
-            for (var sx = 0; sx < Samples; sx++)
-            {
-                var x = ((px + ((sx + 0.5f) / Samples)) / Size * 2f) - 1f;
-                var y = 1f - ((py + ((sy + 0.5f) / Samples)) / Size * 2f);
-                if (paint(x, y) is not { } c) continue;
-                r += c.R * c.A;
-                g += c.G * c.A;
-                b += c.B * c.A;
-                a += c.A;
-            }
-
-            var n = Samples * Samples;
-            texture.SetPixel(px, py, a <= 0 ? Color.Clear : new Color(r / a, g / a, b / a, a / n));
-        }
-
-        texture.Apply();
-        return Sprite.Create(texture);
-    }
+    /// <summary>A picture of several colours: each point takes the colour <paramref name="shape"/> gives it, or none.</summary>
+    public static Sprite Painted<T>(string name, T shape) where T : struct, IPaintedShape =>
+        DrawnPictures.Get((nameof(Painted), name, shape), () => DrawPainted(name, shape));
 
     /// <summary>The gift box: a box and its lid in <paramref name="box"/>, the ribbon and bow in <paramref name="ribbon"/>.</summary>
-    public static Sprite GiftBox(Color box, Color ribbon) => Painted("gift_box", (x, y) =>
-    {
-        var ax = MathF.Abs(x);
-        if (y is > 0.32f and < 0.82f && (Bow(ax, y) || ((ax - 0.0f) * (ax - 0.0f)) + ((y - 0.36f) * (y - 0.36f)) < 0.012f)) return ribbon;
-        var lid = y is > 0.08f and < 0.36f && ax < 0.86f;
-        var body = y is > -0.82f and < 0.04f && ax < 0.74f;
-        if (!lid && !body) return null;
-        return ax < 0.12f ? ribbon : box;
-    });
+    public static Sprite GiftBox(Color box, Color ribbon) => Painted("gift_box", new GiftBoxPicture(box, ribbon));
 
-    public static bool StarShape(float x, float y, float outer = 0.95f, float inner = 0.42f)
+    /// <summary>A five-pointed star, one point up: inside when the point lies within the polygon of its ten corners.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool StarShape(float x, float y)
     {
-        // A five-pointed star, one point up: inside when the point lies within the polygon of ten corners.
         var inside = false;
         for (int i = 0, j = 9; i < 10; j = i++)
         {
-            var (xi, yi) = Corner(i, outer, inner);
-            var (xj, yj) = Corner(j, outer, inner);
+            var (xi, yi) = StarCorners[i];
+            var (xj, yj) = StarCorners[j];
             if ((yi > y) != (yj > y) && x < ((xj - xi) * (y - yi) / (yj - yi)) + xi) inside = !inside;
         }
 
         return inside;
     }
 
-    public static Sprite Star() => Glyph("star", (x, y) => StarShape(x, y + 0.06f));
+    /// <summary>
+    /// Draws the world map's header pictures on a pool thread and keeps them, so the map opened next builds its pill
+    /// track and buttons without drawing.
+    /// </summary>
+    public static void DrawAhead() => _ = Task.Run(static () =>
+    {
+        Disc();
+        Star();
+        StarOutline();
+        Trophy();
+        Gift();
+        Film();
+        House();
+        Lock();
+    });
+
+    public static Sprite Star() => Glyph("star", new StarGlyph());
 
     /// <summary>A star drawn as its outline only: a pill still ahead.</summary>
-    public static Sprite StarOutline() => Glyph("star_empty", (x, y) => StarShape(x, y + 0.06f) && !StarShape(x * 1.28f, (y + 0.06f) * 1.28f));
+    public static Sprite StarOutline() => Glyph("star_empty", new StarOutlineGlyph());
 
-    public static Sprite Disc() => Glyph("disc", (x, y) => (x * x) + (y * y) < 0.92f);
+    public static Sprite Disc() => Glyph("disc", new DiscGlyph());
 
-    public static Sprite Ring() => Glyph("ring", (x, y) => (x * x) + (y * y) is < 0.92f and > 0.62f);
+    public static Sprite Ring() => Glyph("ring", new RingGlyph());
 
-    public static Sprite Trophy() => Glyph("trophy", (x, y) =>
-        (y > -0.1f && y < 0.75f && MathF.Abs(x) < 0.55f - ((0.75f - y) * 0.25f))
-        || (y > 0.2f && y < 0.65f && MathF.Abs(x) is > 0.5f and < 0.78f && ((MathF.Abs(x) - 0.64f) * (MathF.Abs(x) - 0.64f)) + ((y - 0.42f) * (y - 0.42f)) < 0.05f)
-        || (y > -0.45f && y <= -0.1f && MathF.Abs(x) < 0.12f)
-        || (y > -0.75f && y <= -0.45f && MathF.Abs(x) < 0.45f));
+    public static Sprite Trophy() => Glyph("trophy", new TrophyGlyph());
 
-    public static Sprite Gift() => Glyph("gift", (x, y) =>
-    {
-        var ax = MathF.Abs(x);
-        var lid = y is > 0.08f and < 0.36f && ax < 0.86f;
-        var body = y is > -0.82f and < 0.04f && ax < 0.74f;
-        return ((lid || body) && ax > 0.1f) || (y > 0.32f && Bow(ax, y));
-    });
+    public static Sprite Gift() => Glyph("gift", new GiftGlyph());
 
-    public static Sprite Film() => Glyph("film", (x, y) =>
-        (MathF.Abs(x) < 0.85f && MathF.Abs(y) < 0.62f && !(MathF.Abs(y) > 0.42f && Frac((x + 1f) * 3.5f) > 0.55f))
-        && !(x > -0.28f && x < 0.35f && MathF.Abs(y) < 0.32f - ((x + 0.28f) * 0.5f)));
+    public static Sprite Film() => Glyph("film", new FilmGlyph());
 
-    public static Sprite House() => Glyph("house", (x, y) =>
-        (y < 0.1f && y > -0.8f && MathF.Abs(x) < 0.6f && !(MathF.Abs(x) < 0.18f && y < -0.3f))
-        || (y >= 0.1f && y < 0.85f && MathF.Abs(x) < 0.85f * (0.85f - y) / 0.75f));
+    public static Sprite House() => Glyph("house", new HouseGlyph());
 
-    public static Sprite Lock() => Glyph("lock", (x, y) =>
-        (y < 0.1f && y > -0.8f && MathF.Abs(x) < 0.65f && !((x * x) + ((y + 0.3f) * (y + 0.3f)) < 0.02f))
-        || (y >= 0.1f && ((x * x) + ((y - 0.15f) * (y - 0.15f))) is < 0.36f and > 0.16f));
+    public static Sprite Lock() => Glyph("lock", new LockGlyph());
 
-    public static Sprite Clock() => Glyph("clock", (x, y) =>
-        ((x * x) + (y * y) is < 0.9f and > 0.66f)
-        || (MathF.Abs(x) < 0.07f && y > -0.05f && y < 0.55f)
-        || (MathF.Abs(y) < 0.07f && x > -0.05f && x < 0.4f));
+    public static Sprite Clock() => Glyph("clock", new ClockGlyph());
 
-    public static Sprite Thumb() => Glyph("thumb", (x, y) =>
-        (x > -0.75f && x < -0.35f && y > -0.8f && y < 0.1f)
-        || (x >= -0.3f && x < 0.7f && y > -0.8f && y < 0.15f && ((x - 0.2f) * (x - 0.2f) / 0.3f) + ((y + 0.32f) * (y + 0.32f) / 0.3f) < 1.15f)
-        || (x > -0.3f && x < 0.1f && y >= 0.1f && y < 0.85f - (x * 0.4f)));
+    public static Sprite Thumb() => Glyph("thumb", new ThumbGlyph());
 
-    public static Sprite Cross() => Glyph("cross", (x, y) => Segment(x, y, -0.6f, -0.6f, 0.6f, 0.6f) < 0.16f || Segment(x, y, -0.6f, 0.6f, 0.6f, -0.6f) < 0.16f);
+    public static Sprite Cross() => Glyph("cross", new CrossGlyph());
 
-    public static Sprite Tick() => Glyph("tick", (x, y) => Segment(x, y, -0.65f, 0f, -0.2f, -0.5f) < 0.15f || Segment(x, y, -0.2f, -0.5f, 0.7f, 0.55f) < 0.15f);
+    public static Sprite Tick() => Glyph("tick", new TickGlyph());
 
-    public static Sprite Cog() => Glyph("cog", (x, y) =>
-    {
-        var r = MathF.Sqrt((x * x) + (y * y));
-        var teeth = MathF.Cos(MathF.Atan2(y, x) * 8f) > 0.2f ? 0.9f : 0.7f;
-        return r < teeth && r > 0.28f;
-    });
+    public static Sprite Cog() => Glyph("cog", new CogGlyph());
 
-    public static Sprite Face(int mood) => Glyph("mood_" + mood, (x, y) => FaceShape(mood, x, y));
+    public static Sprite Face(int mood) => Glyph("mood_" + mood, new FaceGlyph(mood, false, false));
 
     /// <summary>A face of the mood, from a smile (1) to a frown (4), in <paramref name="ink"/>; <paramref name="ringed"/> circles it.</summary>
-    public static Sprite Face(int mood, Color ink, bool ringed = false, bool rounded = false) => Glyph("mood_" + mood, (x, y) =>
-        ringed ? ((x * x) + (y * y) is > 0.86f and < 0.98f) || FaceShape(mood, x * 1.2f, y * 1.2f, rounded)
-            : FaceShape(mood, x, y, rounded), ink);
+    public static Sprite Face(int mood, Color ink, bool ringed = false, bool rounded = false) =>
+        Glyph("mood_" + mood, new FaceGlyph(mood, ringed, rounded), ink);
 
-    private static bool FaceShape(int mood, float x, float y, bool rounded = false)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool FaceShape(int mood, float x, float y, bool rounded = false)
     {
         var r2 = (x * x) + (y * y);
         if (rounded ? MathF.Max(MathF.Abs(x), MathF.Abs(y)) > 0.9f : r2 > 0.9f) return false;
@@ -167,7 +123,8 @@ public static class GameAreaArt
         return !(eye || mouth);
     }
 
-    private static bool Bow(float x, float y)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Bow(float x, float y)
     {
         var outer = ((x - 0.26f) * (x - 0.26f) / 0.05f) + ((y - 0.56f) * (y - 0.56f) / 0.035f) < 1f;
         var hole = ((x - 0.26f) * (x - 0.26f) / 0.012f) + ((y - 0.56f) * (y - 0.56f) / 0.008f) < 1f;
@@ -175,7 +132,8 @@ public static class GameAreaArt
     }
 
     /// <summary>Distance from the point to the segment between the two ends.</summary>
-    private static float Segment(float x, float y, float ax, float ay, float bx, float by)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float Segment(float x, float y, float ax, float ay, float bx, float by)
     {
         var (dx, dy) = (bx - ax, by - ay);
         var t = Math.Clamp((((x - ax) * dx) + ((y - ay) * dy)) / ((dx * dx) + (dy * dy)), 0f, 1f);
@@ -183,7 +141,88 @@ public static class GameAreaArt
         return MathF.Sqrt((cx * cx) + (cy * cy));
     }
 
-    private static float Frac(float v) => v - MathF.Floor(v);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float Frac(float v) => v - MathF.Floor(v);
+
+    // Each pixel is the share of its 4x4 samples inside the shape; the samples' places are worked out once. Drawn
+    // once a process, so compiled at once for speed rather than first run slowly.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Sprite DrawGlyph<T>(string name, T shape, Color ink) where T : struct, IGlyphShape
+    {
+        Span<float> xs = stackalloc float[Size * Samples];
+        Span<float> ys = stackalloc float[Size * Samples];
+        SamplePlaces(xs, ys);
+        // The 17 alphas a pixel can take, written as the colour's bytes.
+        Span<byte> alpha = stackalloc byte[(Samples * Samples) + 1];
+        for (var hits = 0; hits < alpha.Length; hits++) alpha[hits] = (ink with { A = ink.A * hits / (float)(Samples * Samples) }).A8;
+        var (r, g, b) = (ink.R8, ink.G8, ink.B8);
+
+        var texture = new Texture2D(Size, Size, name);
+        var pixels = texture.RawPixels;
+        for (var py = 0; py < Size; py++)
+        for (var px = 0; px < Size; px++)
+        {
+            var hits = 0;
+            for (var sy = 0; sy < Samples; sy++)
+            {
+                var y = ys[(py * Samples) + sy];
+                for (var sx = 0; sx < Samples; sx++)
+                {
+                    if (shape.Inside(xs[(px * Samples) + sx], y)) hits++;
+                }
+            }
+
+            var i = ((py * Size) + px) * 4;
+            pixels[i] = r;
+            pixels[i + 1] = g;
+            pixels[i + 2] = b;
+            pixels[i + 3] = alpha[hits];
+        }
+
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Sprite DrawPainted<T>(string name, T shape) where T : struct, IPaintedShape
+    {
+        Span<float> xs = stackalloc float[Size * Samples];
+        Span<float> ys = stackalloc float[Size * Samples];
+        SamplePlaces(xs, ys);
+        var texture = new Texture2D(Size, Size, name);
+        var pixels = texture.RawPixels;
+        for (var py = 0; py < Size; py++)
+        for (var px = 0; px < Size; px++)
+        {
+            float r = 0, g = 0, b = 0, a = 0;
+            for (var sy = 0; sy < Samples; sy++)
+            for (var sx = 0; sx < Samples; sx++)
+            {
+                if (shape.Paint(xs[(px * Samples) + sx], ys[(py * Samples) + sy]) is not { } c) continue;
+                r += c.R * c.A;
+                g += c.G * c.A;
+                b += c.B * c.A;
+                a += c.A;
+            }
+
+            var n = Samples * Samples;
+            DrawnPictures.Write(pixels, (py * Size) + px, a <= 0 ? Color.Clear : new Color(r / a, g / a, b / a, a / n));
+        }
+
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+
+    // Sample s of pixel p lies at ((p + (s + 0.5) / Samples) / Size) of the way across, mapped to -1..1 (y up).
+    private static void SamplePlaces(Span<float> xs, Span<float> ys)
+    {
+        for (var p = 0; p < Size; p++)
+        for (var s = 0; s < Samples; s++)
+        {
+            xs[(p * Samples) + s] = ((p + ((s + 0.5f) / Samples)) / Size * 2f) - 1f;
+            ys[(p * Samples) + s] = 1f - ((p + ((s + 0.5f) / Samples)) / Size * 2f);
+        }
+    }
 
     private static (float X, float Y) Corner(int i, float outer, float inner)
     {

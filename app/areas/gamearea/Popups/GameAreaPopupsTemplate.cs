@@ -143,6 +143,5 @@ public static class GameAreaPopupsTemplate
         return item;
     }
 
-    private static Sprite Arrow() => GameAreaArt.Glyph("arrow_up", (x, y) =>
-        (MathF.Abs(x) < 0.2f && y < 0.2f && y > -0.9f) || (y >= 0.1f && y < 0.9f && MathF.Abs(x) < (0.9f - y) * 0.9f));
+    private static Sprite Arrow() => GameAreaArt.Glyph("arrow_up", new ArrowUpGlyph());
 }

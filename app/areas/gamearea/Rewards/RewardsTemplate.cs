@@ -189,14 +189,7 @@ public static class RewardsTemplate
 
     private static GameObject StaticConfetti(RectTransform parent)
     {
-        var picture = FormShapes.Picture(parent, "StaticConfetti", new Vector2(1500, 900), Vector2.Zero, GameAreaArt.Glyph("confetti", (x, y) =>
-        {
-            // A scatter of small dots, the same every time.
-            var cx = MathF.Round(x * 6f) / 6f;
-            var cy = MathF.Round(y * 6f) / 6f;
-            var seed = MathF.Abs(MathF.Sin((cx * 12.9898f) + (cy * 78.233f)) * 43758.5453f) % 1f;
-            return seed > 0.55f && ((x - cx) * (x - cx)) + ((y - cy) * (y - cy)) < 0.0025f;
-        }));
+        var picture = FormShapes.Picture(parent, "StaticConfetti", new Vector2(1500, 900), Vector2.Zero, GameAreaArt.Glyph("confetti", new ConfettiGlyph()));
         picture.Color = Theme.Palette.Gold;
         picture.RaycastTarget = false;
         picture.GameObject.SetActive(false);
@@ -207,7 +200,7 @@ public static class RewardsTemplate
     {
         UiKit.Fill(parent, "Backdrop", Theme.Palette.Sky);
         var image = UiKit.Fill(parent, "Background", Theme.Palette.Lavender);
-        image.Sprite = GameAreaArt.Glyph("stripes", (x, y) => (((x + y) * 4f) % 1f + 1f) % 1f < 0.5f);
+        image.Sprite = GameAreaArt.Glyph("stripes", new StripesGlyph());
         image.Material = new Material(name: "SelectionStripes");
         var animator = image.GameObject.AddComponent<Animator>();
         var controller = new AnimatorController { Name = "SelectionBackground", DefaultState = "Shown" }.AddBool(SelectionBackgroundHUD.GRADIENT_OUT);
@@ -225,8 +218,7 @@ public static class RewardsTemplate
         var hit = rect.GameObject.AddComponent<Image>();
         hit.Color = Theme.Palette.Transparent;
         rect.GameObject.AddComponent<Button>();
-        var rays = FormShapes.Picture(rect, RAYS, new Vector2(560, 560), Vector2.Zero, GameAreaArt.Glyph("rays", (x, y) =>
-            (x * x) + (y * y) < 0.95f && MathF.Cos(MathF.Atan2(y, x) * 8f) > 0.3f));
+        var rays = FormShapes.Picture(rect, RAYS, new Vector2(560, 560), Vector2.Zero, GameAreaArt.Glyph("rays", new RaysGlyph()));
         rays.Color = left ? Theme.Palette.Yellow : Theme.Palette.Blue;
         rays.RaycastTarget = false;
         var disc = FormShapes.Picture(rect, "Disc", new Vector2(400, 400), Vector2.Zero, GameAreaArt.Disc());

@@ -11,20 +11,7 @@ namespace HUD.ParentalArea;
 public static class ParentsIcons
 {
     /// <summary>A shape of one colour on transparency; <paramref name="inside"/> gets -1..1 with y up.</summary>
-    public static Texture2D Icon(Func<float, float, bool> inside, Color color, int size = 96)
-    {
-        var texture = new Texture2D(size, size, "parents-icon");
-        for (var py = 0; py < size; py++)
-        for (var px = 0; px < size; px++)
-        {
-            var x = ((px + 0.5f) / size * 2f) - 1f;
-            var y = 1f - ((py + 0.5f) / size * 2f);
-            texture.SetPixel(px, py, inside(x, y) ? color : color with { A = 0f });
-        }
-
-        texture.Apply();
-        return texture;
-    }
+    public static Texture2D Icon(Func<float, float, bool> inside, Color color, int size = 96) => DrawnPictures.Shape("parents-icon", inside, color, size);
 
     /// <summary>Three rising bars.</summary>
     public static Texture2D Progress(Color color) => Icon((x, y) =>
@@ -65,10 +52,15 @@ public static class ParentsIcons
     /// A chevron pointing left or right with smoothed edges, drawn over <paramref name="under"/>'s picture when given
     /// (a disc, so that hiding the one picture hides the arrow too).
     /// </summary>
-    public static Texture2D Chevron(Color color, bool left, Sprite? under = null)
+    public static Texture2D Chevron(Color color, bool left, Sprite? under = null) => under is null
+        ? DrawnPictures.Get((nameof(Chevron), color, left), () => DrawChevron(color, left, null))
+        : DrawnPictures.From(under.Texture, (nameof(Chevron), color, left, under.Texture.Version), () => DrawChevron(color, left, under));
+
+    private static Texture2D DrawChevron(Color color, bool left, Sprite? under)
     {
         var size = under?.Texture.Width ?? 128;
         var texture = new Texture2D(size, size, "parents-chevron");
+        var pixels = texture.RawPixels;
         for (var py = 0; py < size; py++)
         for (var px = 0; px < size; px++)
         {
@@ -78,7 +70,7 @@ public static class ParentsIcons
             var distance = MathF.Min(ToSegment(x, y, 0.2f, 0.5f, -0.22f, 0f), ToSegment(x, y, -0.22f, 0f, 0.2f, -0.5f));
             var coverage = Math.Clamp(((0.15f - distance) * size / 2f) + 0.5f, 0f, 1f);
             var below = under?.Texture.GetPixel(px, py) ?? color with { A = 0f };
-            texture.SetPixel(px, py, Color.Lerp(below, color, coverage));
+            DrawnPictures.Write(pixels, (py * size) + px, Color.Lerp(below, color, coverage));
         }
 
         texture.Apply();

@@ -113,10 +113,11 @@ public static class ParentsPopupsTemplate
     }
 
     /// <summary>A box with corners rounded by <paramref name="radius"/> pixels, sliced so they stay round at any length.</summary>
-    private static Sprite RoundedBox(Color colour, int radius)
+    private static Sprite RoundedBox(Color colour, int radius) => DrawnPictures.Get((nameof(RoundedBox), colour, radius), () =>
     {
         var size = (radius * 2) + 2;
         var texture = new Texture2D(size, size, "rounded-box");
+        var pixels = texture.RawPixels;
         var flat = (size / 2f) - radius;
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)
@@ -124,12 +125,12 @@ public static class ParentsPopupsTemplate
             var dx = MathF.Max(MathF.Abs(x + 0.5f - (size / 2f)) - flat, 0f);
             var dy = MathF.Max(MathF.Abs(y + 0.5f - (size / 2f)) - flat, 0f);
             var coverage = Math.Clamp(radius - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
-            texture.SetPixel(x, y, colour with { A = colour.A * coverage });
+            DrawnPictures.Write(pixels, (y * size) + x, colour with { A = colour.A * coverage });
         }
 
         texture.Apply();
         return new Sprite(texture, border: new Vector4(radius), name: "rounded-box");
-    }
+    });
 
     private static Button Wide(Transform parent, string name, Vector2 position, string key, Color background) =>
         ParentsIcons.TextButton(parent, name, position, new Vector2(600, 100), key, background, Color.White, Theme.TypeScale.Label).Button;

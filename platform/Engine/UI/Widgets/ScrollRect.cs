@@ -187,7 +187,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             contentBounds = default;
             return;
         }
-        var corners = Content.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Content.GetWorldCorners(corners);
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         foreach (var w in corners)
