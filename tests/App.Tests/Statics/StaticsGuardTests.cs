@@ -12,6 +12,8 @@ public class StaticsGuardTests
         // needs the worlds reordered first.
         ["AppScenes.ParentsScenes.Builders"] = "the parents' area pages that installers add: the reset removes the app's own, a test removes its own",
         ["Installers.ControllerDependencyInstaller._controllers"] = "which controller types may be injected: adding one is idempotent, and a binding that no screen injects changes nothing",
+        // A weak table has no way in for the guard's change; the reset clears it beside Kept, which the guard checks.
+        ["HUD.Shared.DrawnPictures.KeptFrom"] = "the pictures drawn from another picture, kept only while that one lives: the reset clears them with the rest",
         ["ThirdParty.OutsideServices.SharedTransport"] = "the HTTP transport made on first use: it holds a client and its pooled connections, no answer or setting",
     };
 
