@@ -10,9 +10,23 @@ public class DamagedContentRoadTests
     [InlineData("gameicons", Damage.NoBytes)]
     public async Task A_damaged_bundle_ends_on_the_network_error_screen_is_not_kept_and_the_retry_works_once_the_server_is_repaired(string bundle, Damage damage)
     {
-        await using var app = await AssembledApp.StartAsync();
+        // A content server of its own, serving a copy of the built content that the test may damage: the machine's
+        // content cache is shared by every program and test.
+        var backendFolder = Directory.CreateTempSubdirectory("e2e-damaged-backend-").FullName;
+        var served = Path.Combine(backendFolder, "content", "Android");
+        var defaults = new LocalBackend.LocalBackendOptions();
+        var built = await PlaceholderContent.ContentCache.GetOrBuildAsync(defaults.ResolvedSeedFile, defaults.ContentBuild,
+            cancellationToken: TestContext.Current.CancellationToken);
+        Directory.CreateDirectory(served);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(built, "Android"))) File.Copy(file, Path.Combine(served, Path.GetFileName(file)));
+        await using var server = new LocalBackend.LocalBackendServer();
+        var address = await server.StartAsync(new LocalBackend.LocalBackendOptions
+        {
+            Urls = "http://127.0.0.1:0", DataDir = Path.Combine(backendFolder, "state"), ContentDir = Path.Combine(backendFolder, "content"),
+            BuildContentWhenMissing = false,
+        }, TestContext.Current.CancellationToken);
+        await using var app = await AssembledApp.StartAsync(null, "--backend", address.ToString());
         app.SignInAsDemo();
-        var served = Path.Combine(app.Folder, "backend", "content", "Android");
         // Every world the child may be shown, the reduced-stimuli ones too.
         var files = Directory.EnumerateFiles(served, bundle + "*").ToList();
         var good = files.ToDictionary(f => f, File.ReadAllBytes);
@@ -30,6 +44,8 @@ public class DamagedContentRoadTests
         app.Do("tap NetworkError/RetryButton timeout=180", "wait-scene SelectProfile timeout=180",
             "tap Profiles/1/1", "wait-scene GameArea timeout=180");
         Assert.Equal(["Preload", "Onboarding", "SelectProfile", "NetworkError", "SelectProfile", "GameArea"], app.Road);
+        await server.StopAsync(TestContext.Current.CancellationToken);
+        Directory.Delete(backendFolder, recursive: true);
     }
 
     [Fact]
