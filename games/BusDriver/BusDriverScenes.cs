@@ -7,6 +7,7 @@ using Games.BusDriver.Content;
 using Games.BusDriver.Scripts.Entities.Bus;
 using Games.BusDriver.Scripts.Entities.Obstacle;
 using Games.BusDriver.Scripts.Entities.ObstacleCreator;
+using Games.BusDriver.Scripts.Entities.Raycast;
 using Games.BusDriver.Scripts.Entities.Tutorial;
 using Games.BusDriver.Scripts.States;
 using Infrastructure;
@@ -100,6 +101,8 @@ public static class BusDriverScenes
             particleBusStop = Sparkle(),
         };
         tutorial.GetComponent<TutorialView>()!._model!.bus = bus;
+        // The finger's drag at every fixed step carries the bus up and down, beside its own touch handlers.
+        new GameObject("Raycast").AddComponent<RaycastView>()._RaycastModel = new RaycastModel { busTransform = bus.Transform };
 
         var figures = Passengers.Select(Figure).ToList();
         level.AddComponent<LevelView>()._levelModel = new LevelModel

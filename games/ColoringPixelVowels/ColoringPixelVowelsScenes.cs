@@ -24,6 +24,7 @@ public static class PixelLayout
     public const int CardsPerRow = 8;
     public const float CardStep = 220;
     public static readonly Vector2 CardSize = new(190, 190);
+    public const float CardRatio = 1;
     public const float CardRowY = 150;
     public const float LetterSize = 48;
     public const int CurtainOrder = 100;
@@ -131,7 +132,10 @@ public static class ColoringPixelVowelsScenes
                 var cell = RectKit.NewRect("Card" + c, row, PixelLayout.CardSize, new Vector2(x, 0));
                 var card = RectKit.NewFill("CardImage", cell);
                 var cardImage = card.GameObject.AddComponent<Image>();
-                cardImage.PreserveAspect = true;
+                // The card keeps its picture's square in its cell, and its place there once it has flown away and back.
+                var fitter = card.GameObject.AddComponent<AspectRatioFitter>();
+                fitter.AspectMode = AspectMode.FitInParent;
+                fitter.AspectRatio = PixelLayout.CardRatio;
                 // The cards take presses from the first round on.
                 cardImage.RaycastTarget = false;
                 Loader(card.GameObject, CardsTexture, ButtonSelectPixelController.CardPrefix + inRow[c].word);

@@ -195,9 +195,30 @@ public static class DeradiradidiScenes
             b.connectedPlatform = a;
         }
         foreach (var c in characters) c.SetActive(true);
+        Decorations(root.Transform);
         if (index == 0) Tutorial(root, paths, sounds, buttons);
         return root;
     });
+
+    /// <summary>What drifts on the water between the two paths: each picture, where it floats, its width, its drift and its time.</summary>
+    public static readonly (string picture, Vector3 at, float width, float distance, float seconds)[] Drifters =
+    [
+        ("race_duck", new Vector3(0, -2.6f, 0), 1f, 1.1f, 3f),
+        ("race_flower", new Vector3(0.4f, -0.4f, 0), 0.8f, 0.6f, 2.4f),
+    ];
+
+    private static void Decorations(Transform level)
+    {
+        foreach (var (picture, at, width, distance, seconds) in Drifters)
+        {
+            var go = new GameObject(picture, level);
+            go.Transform.Position = at;
+            SceneKit.Picture(go, picture, width, -50);
+            var mover = go.AddComponent<RangeMover>();
+            mover.movementDistance = distance;
+            mover.movementDuration = seconds;
+        }
+    }
 
     private static PlatformController Stone(Transform parent, string name, Type kind, PlatformController? next, PlatformColor colour, Vector3 at, Sounds sounds, string picture)
     {

@@ -55,7 +55,7 @@ public static class DragsScenes
             nimbraMethod = settings.Adaptive,
             gameVersion = settings.Version,
         };
-        preload.figureVoices = levelTypes.SelectMany(t => t.spriteAnimals).Select(a => a.sprite.name).Distinct().ToList();
+        preload.figureVoices = [.. where ? PreloadStateController.WhereIsThisVoices : PreloadStateController.DragTheAnimalVoices];
         new GameObject("GameState").AddComponent<GameState>().Enabled = false;
 
         var systems = new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>();
@@ -246,6 +246,12 @@ public static class DragsScenes
             new("Palm", "palm", 180, 650, 380),
             new("Bush", "tree", 1150, 680, 340),
             new("Volcano", "volcano", 700, 800, 300),
+        ],
+        [LevelType.Type.BASKET] =
+        [
+            new("Goal", "goal", 200, 690, 340),
+            new("Cup", "trophy", 1150, 720, 240),
+            new("Tree", "tree", 720, 780, 300),
         ],
     };
 

@@ -185,7 +185,7 @@ public static class LettersSkyMapScenes
             var sprite = new GameObject("Sprite");
             sprite.Transform.SetParent(root.Transform, worldPositionStays: false);
             sprite.Transform.LocalPosition = new Vector3(0, 0, 0.2f);
-            SceneKit.Picture(sprite, PicturePrefix + SkyVoice.Asset(name), SkyLayout.PictureWidth, 1);
+            SceneKit.Picture(sprite, PicturePrefix + name, SkyLayout.PictureWidth, 1);
             model.spriteObject = sprite;
 
             var surface = new GameObject("TraceSurface") { Layer = TraceLayer };
@@ -260,7 +260,7 @@ public static class LettersSkyMapScenes
     /// </summary>
     public static string ShapeLetter(SkyTable sky, string templateName)
     {
-        var word = Localization.Instance?.GetTranslation(SkyVoice.Asset(SkyTable.NameOf(templateName)));
+        var word = Localization.Instance?.GetTranslation(SkyTable.NameOf(templateName));
         if (word is { Length: > 0 } && !word.Contains(' ', StringComparison.Ordinal))
         {
             var first = char.ToLowerInvariant(word[0]).ToString();

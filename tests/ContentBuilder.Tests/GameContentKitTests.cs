@@ -117,6 +117,32 @@ public sealed class GameContentKitTests
     }
 
     [Fact]
+    public async Task Keys_with_any_letter_of_the_locales_or_inner_spaces_name_their_assets_as_they_stand()
+    {
+        using var game = new KitGame(c =>
+        {
+            var bundle = c["bundles"]!["AnimalsBingo"]!.AsObject();
+            bundle["voices"]!["ñ"] = new JsonObject { ["en_US"] = "enye", ["es_ES"] = "eñe" };
+            bundle["effects"]!["RORIV OVE 2 - song"] = 0.3;
+            bundle["pictures"]!["pic_ñ"] = new JsonObject { ["draw"] = "circle" };
+        });
+        var result = await game.BuildAsync(game.Out());
+        Assert.DoesNotContain(result.Warnings, w => w.Contains(KitGame.Game, StringComparison.Ordinal));
+        var bundle = AssetBundle.LoadFromMemory(File.ReadAllBytes(Path.Combine(result.GamesFolder, "AnimalsBingo.assets")));
+        try
+        {
+            Assert.All(KitGame.Locales, l => Assert.Equal(AssetKind.Audio, bundle.GetEntry("ñ_" + l)?.Kind));
+            Assert.Equal(AssetKind.Audio, bundle.GetEntry("RORIV OVE 2 - song")?.Kind);
+            Assert.Equal(AssetKind.Sprite, bundle.GetEntry("pic_ñ")?.Kind);
+            Assert.NotNull(bundle.LoadAsset<Engine.Audio.AudioClip>("ñ_es_ES"));
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+    }
+
+    [Fact]
     public async Task The_locale_files_hold_the_title_and_every_key_with_english_where_a_locale_has_none()
     {
         using var game = new KitGame();
@@ -171,6 +197,9 @@ public sealed class GameContentKitTests
         { "texts.x", "{}", "a text is a string" },
         { "pictures.cheer_1_en_US", """{ "draw": "circle" }""", "is taken by" },
         { "gizmos.x", "1", "unknown section" },
+        { "pictures.a/b", """{ "draw": "circle" }""", "not a safe asset name" },
+        { "effects. tap", "0.2", "not a safe asset name" },
+        { "voices.a..b", """{ "en_US": "Hi" }""", "not a safe asset name" },
     };
 
     [Theory]

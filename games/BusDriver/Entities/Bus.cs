@@ -97,7 +97,7 @@ namespace Games.BusDriver.Scripts.Entities.Bus
             EventBus.AddListener<SetCanExit>(SetCanExit, this);
             DataBus.AddListener<GetCanMove>(CanMove);
             // The game's own camera: the host's may still be about while the game wakes.
-            m.sceneCamera = SceneCamera();
+            m.sceneCamera = SceneCamera(View.GameObject);
             if (m.sceneCamera is { } cam)
                 View.Transform.LocalPosition = new Vector3(2.4f - cam.OrthographicSize * cam.Aspect, 0, 0);
             m.sequenceBusRotation = Tweens.Sequence().SetLink(View.GameObject);
@@ -105,9 +105,10 @@ namespace Games.BusDriver.Scripts.Entities.Bus
             m.positionToMove = new Vector2(p.X, p.Y);
         }
 
-        private Camera? SceneCamera()
+        /// <summary>The camera of the object's own scene, else the main one.</summary>
+        public static Camera? SceneCamera(GameObject inScene)
         {
-            var scene = View.GameObject.Scene;
+            var scene = inScene.Scene;
             return EngineRuntime.Current.Objects.All(includeInactive: false)
                 .Where(g => g.Scene == scene)
                 .Select(g => g.GetComponent<Camera>())

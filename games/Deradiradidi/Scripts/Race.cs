@@ -479,6 +479,28 @@ public class TutorialController : Behaviour
     }
 }
 
+/// <summary>
+/// A decoration that drifts: its x goes the distance to one side of where it stood (which side is drawn once) and
+/// back, over and over, for as long as it lives.
+/// </summary>
+public class RangeMover : Behaviour
+{
+    public float movementDuration = 2f;
+    public float movementDistance = 1f;
+    public Sequence? movingSequence;
+
+    protected override void Start()
+    {
+        var x = Transform.Position.X;
+        var to = EngineRandom.Shared.Value > 0.5f ? x + movementDistance : x - movementDistance;
+        movingSequence = Tweens.Sequence()
+            .Append(Transform.DoLocalMoveX(to, movementDuration))
+            .Append(Transform.DoLocalMoveX(x, movementDuration))
+            .SetLoops(-1)
+            .SetLink(GameObject);
+    }
+}
+
 /// <summary>A decoration that pulses: up to its strength and back to its own scale, for as long as it lives.</summary>
 public class Scaler : Behaviour
 {

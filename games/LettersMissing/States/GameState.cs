@@ -151,11 +151,12 @@ public class GameStateController<T> : BaseGameStateController<T> where T : GameS
             return;
         }
         var candidates = PossibleWordsByLevel();
-        if (candidates.Count == 0) return;
+        // A round no word fits would never start: the nearest words stand in.
+        if (candidates.Count == 0) candidates = Rules.StandIns(model.Words, CurrentLevel(), Locale, Translate);
         var chosen = RandomWord(candidates);
         var level = CurrentLevel();
         model.CntLevel = level;
-        var word = Translate(chosen.key);
+        var word = MissingLettersRules.Text(chosen, Translate);
         var gaps = GapTheWord(word, level.gaps);
         var gapLetters = gaps.Values.ToArray();
         var tray = CreateHUDLetters(gapLetters, level.hudLetters, word);

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
+using Infrastructure.Utils;
 
 namespace Games.LettersMissing.Scripts.StateManager;
 
@@ -50,18 +51,50 @@ public sealed partial class MissingLettersRules(EngineRandom random, Action<stri
     [GeneratedRegex(@"\p{M}")]
     private static partial Regex CombiningMark();
 
+    /// <summary>The level's length range, or the locale's own where the level gives one.</summary>
+    public static Vector2 Range(LevelWriteMissingLettersSO level, string locale) =>
+        level.languageSpecific && level.levelSpecificationByLanguages.FirstOrDefault(l => l.locale == locale) is { } own
+            ? own.wordLenghtRange
+            : level.wordLenghtRange;
+
+    /// <summary>A translation a round can be played with: found, and without a space.</summary>
+    public static bool HasText(string text) => text.Length > 0 && text != NotFound && !text.Contains(' ', StringComparison.Ordinal);
+
     /// <summary>The words whose translation fits the level's length range (the locale's own where it has one) and has no space.</summary>
     public static List<WriteMissingLettersSO> PossibleWords(IEnumerable<WriteMissingLettersSO> words, LevelWriteMissingLettersSO level,
         string locale, Func<string, string> translate)
     {
-        var range = level.wordLenghtRange;
-        if (level.languageSpecific && level.levelSpecificationByLanguages.FirstOrDefault(l => l.locale == locale) is { } own)
-            range = own.wordLenghtRange;
+        var range = Range(level, locale);
         return words.Where(w =>
         {
             var text = translate(w.key);
-            return !text.Contains(' ', StringComparison.Ordinal) && text != NotFound && text.Length >= range.X && text.Length <= range.Y;
+            return HasText(text) && text.Length >= range.X && text.Length <= range.Y;
         }).ToList();
+    }
+
+    /// <summary>
+    /// What a round plays when no word fits its level, so that it still starts: the words nearest the range in length;
+    /// when no word has a text at all, the words by their keys. Said through <see cref="Warn"/>.
+    /// </summary>
+    public List<WriteMissingLettersSO> StandIns(IReadOnlyCollection<WriteMissingLettersSO> words, LevelWriteMissingLettersSO level,
+        string locale, Func<string, string> translate)
+    {
+        var range = Range(level, locale);
+        var withText = words.Where(w => HasText(translate(w.key))).ToList();
+        if (withText.Count == 0)
+        {
+            Warn("No word of the set has a text" + (words.Count > 0 ? "; the keys are played" : ""));
+            return LengthRange.Nearest(words, w => w.key.Length, range);
+        }
+        Warn("No word has " + range.X + " to " + range.Y + " letters; the nearest in length are played");
+        return LengthRange.Nearest(withText, w => translate(w.key).Length, range);
+    }
+
+    /// <summary>The text a round spells for a word: its translation, or its key in capitals where it has none.</summary>
+    public static string Text(WriteMissingLettersSO word, Func<string, string> translate)
+    {
+        var text = translate(word.key);
+        return HasText(text) ? text : word.key.ToUpperInvariant();
     }
 
     /// <summary>

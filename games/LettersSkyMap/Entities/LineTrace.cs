@@ -130,7 +130,14 @@ public class DrawableLineRendererController : GameController<DrawableLineRendere
             {
                 if (!model._isJustAPoint && model.drawableLineRenderer is { } drawn)
                 {
-                    drawn.SetPositions(Enumerable.Range(0, guide.PositionCount).Select(guide.GetPosition));
+                    // The rest of the guide is copied point by point up to its last but one: the last lies under
+                    // the last star's picture, so the drawn line still reaches the star.
+                    for (var rounds = guide.PositionCount - model._cntPoint; rounds > 0; rounds--)
+                    {
+                        drawn.PositionCount = model._cntPoint;
+                        drawn.SetPosition(model._cntPoint - 1, guide.GetPosition(model._cntPoint - 1));
+                        model._cntPoint++;
+                    }
                 }
                 model._isInteractable = false;
                 model._isCompleted = true;

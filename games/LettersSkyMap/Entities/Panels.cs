@@ -280,7 +280,7 @@ public class WordPanelManagerController : GameController<WordPanelManagerView>
 
     public bool SetWord(string keyWord)
     {
-        if (Model is not { } model || Split(Localization.Instance?.GetTranslation(SkyVoice.Asset(keyWord)) ?? keyWord) is not { } parts) return false;
+        if (Model is not { } model || Split(Localization.Instance?.GetTranslation(keyWord) ?? keyWord) is not { } parts) return false;
         if (model.firstLetterText is { } f) f.Value = parts.First;
         if (model.wordText is { } w) w.Value = parts.Tail;
         return true;

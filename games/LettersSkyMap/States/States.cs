@@ -68,15 +68,12 @@ public sealed class PlayTimer
 /// <summary>Voices the game waits for: a clip that is missing or fails is logged and the game goes on.</summary>
 public static class SkyVoice
 {
-    /// <summary>The bundle's name of a voice, picture or text key: bundles name their assets in ASCII, so "ñ" is spelt "ny".</summary>
-    public static string Asset(string key) => key.Replace("ñ", "ny", StringComparison.Ordinal).Replace("Ñ", "NY", StringComparison.Ordinal);
-
     /// <summary>Starts a voice without waiting for it.</summary>
-    public static void Start(string key) => Audio.PlayLocution(Asset(key), false, null);
+    public static void Start(string key) => Audio.PlayLocution(key, false, null);
 
     public static async Task Play(string key)
     {
-        try { await Audio.PlayLocution(Asset(key), false); }
+        try { await Audio.PlayLocution(key, false); }
         catch (Exception e) { InfraLog.Warning("The voice \"" + key + "\" did not play: " + e.Message); }
     }
 }
@@ -111,7 +108,7 @@ public class PreloadStateController : BasePreloadStateController<PreloadState>
     {
         var audio = (AudioAssetBundle)Audio.Instance!;
         audio.GetFxSounds().AddRange(Effects);
-        audio.GetLocutionSounds().AddRange(Voices(LettersSkyMapScenes.Table).Select(SkyVoice.Asset));
+        audio.GetLocutionSounds().AddRange(Voices(LettersSkyMapScenes.Table));
         Localization.Instance?.LoadLocales();
         audio.LoadSoundsInMemory();
         return Task.CompletedTask;

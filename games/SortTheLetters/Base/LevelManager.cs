@@ -57,7 +57,7 @@ public partial class LevelManagerController : GameController<LevelManagerView>
 {
     public const string CanvasName = "CanvasGame";
     public static readonly Vector3 ParkedImage = new(0, -932.5f, 0);
-    public static readonly Vector3 LettersStart = new(0, -760, 0);
+    public static readonly Vector3 LettersStart = new(204, -760, 0);
 
     private SpellRules? rules;
     private bool subscribed;

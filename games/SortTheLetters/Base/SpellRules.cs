@@ -76,12 +76,9 @@ public sealed partial class SpellRules(EngineRandom random, Action<string>? warn
             Warn("No word of the theme has a text to spell; " + (playable.Count > 0 ? "the keys are spelled" : "none can be played"));
             if (playable.Count == 0) return playable;
         }
-        var nearest = playable.Min(w => Distance(w.textWord.Length, level.minMaxLetters));
         Warn("No word has " + level.minMaxLetters.X + " to " + level.minMaxLetters.Y + " letters; the nearest in length are played");
-        return playable.Where(w => Distance(w.textWord.Length, level.minMaxLetters) == nearest).ToList();
+        return LengthRange.Nearest(playable, w => w.textWord.Length, level.minMaxLetters);
     }
-
-    private static float Distance(int length, Vector2 range) => length < range.X ? range.X - length : length > range.Y ? length - range.Y : 0;
 
     private List<Word> Fitting(List<Word> allWords, Level level, Func<string, string> translate) =>
         Translated(allWords, translate)

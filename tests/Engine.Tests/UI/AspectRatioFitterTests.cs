@@ -57,6 +57,40 @@ public class AspectRatioFitterTests
     }
 
     [Theory]
+    [InlineData(AspectMode.FitInParent, 400f, 400f)]
+    [InlineData(AspectMode.EnvelopeParent, 800f, 800f)]
+    public void Fitted_to_its_parent_it_keeps_a_place_that_code_moved_it_to_until_switched_on_again_or_its_parent_resizes(AspectMode mode, float w, float h)
+    {
+        using var host = TestHosts.Create();
+        var canvas = Canvas.Create();
+        var parent = Rect("Parent", canvas.Transform, 800, 400);
+        var picture = Rect("Picture", parent, 10, 10);
+        var fitter = picture.GameObject.AddComponent<AspectRatioFitter>();
+        fitter.AspectMode = mode;
+        host.Step();
+        Assert.Equal((w, h), (picture.Rect.Width, picture.Rect.Height));
+
+        // A tween flies it away: the layout passes leave it there.
+        picture.AnchoredPosition = new Vector2(0, 700);
+        host.Step(3);
+        Assert.Equal(new Vector2(0, 700), picture.AnchoredPosition);
+        Assert.Equal((w, h), (picture.Rect.Width, picture.Rect.Height));
+
+        fitter.Enabled = false;
+        host.Step();
+        Assert.Equal(new Vector2(0, 700), picture.AnchoredPosition);
+        fitter.Enabled = true;
+        host.Step();
+        Assert.Equal(Vector2.Zero, picture.AnchoredPosition);
+
+        picture.AnchoredPosition = new Vector2(50, 0);
+        parent.SizeDelta = new Vector2(400, 400);
+        host.Step();
+        Assert.Equal(Vector2.Zero, picture.AnchoredPosition);
+        Assert.Equal((400f, 400f), (picture.Rect.Width, picture.Rect.Height));
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-2f)]
     [InlineData(float.NaN)]

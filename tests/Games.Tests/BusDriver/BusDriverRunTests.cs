@@ -125,6 +125,32 @@ public class BusDriverRunTests : FrameworkTest
     }
 
     [Fact]
+    public void A_finger_dragged_below_the_touch_band_still_carries_the_bus_down_to_the_drag_s_limit()
+    {
+        using var host = Start(levelStep: 1);
+        Assert.True(Host.RunUntil(() => Bus is { _transform: not null }, 60 * 10), "no bus");
+        var bus = Bus!._transform!;
+        var home = bus.Parent;
+        // Handed over, and let go by the lesson's finger, which carries the bus while it drags it.
+        Assert.True(Host.RunUntil(() => Bus is { isTutorial: false, canExit: true } && Road is { canMove: true } && bus.Parent == home, 60 * 60),
+            "the tutorial never handed over");
+        var cam = Bus!.sceneCamera!;
+        Vector2 At(float y) => cam.WorldToScreenPoint(new Vector3(0, y, 0)).XY();
+        Host.Input.SetPointer(0, At(-2f), true);
+        Host.Step(10);
+        // The touch handlers follow the finger only above -3.1; below it the fixed-step drag goes on with it.
+        for (var i = 1; i <= 20; i++)
+        {
+            Host.Input.SetPointer(0, At(-2f - 1.6f * i / 20), true);
+            Host.Step();
+        }
+        Host.Step(3);
+        Assert.InRange(bus.Position.Y, -3.4f, -3.15f);
+        Host.Input.SetPointer(0, At(-3.6f), false);
+        Host.Step();
+    }
+
+    [Fact]
     public void A_stop_where_nobody_waits_costs_its_round_five_points_and_says_so()
     {
         using var host = Start(levelStep: 1);

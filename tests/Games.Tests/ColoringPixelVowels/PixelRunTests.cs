@@ -131,6 +131,24 @@ public class PixelRunTests : PixelRunTest
     }
 
     [Fact]
+    public void The_cards_fly_off_from_their_cells_and_come_back_fitted_in_them_after_the_picture()
+    {
+        Start();
+        var cards = Host.Runtime.Scenes.GetSceneByName(GameSceneRegistry.MainScene)!.GetRootGameObjects()
+            .SelectMany(g => g.GetComponentsInChildren<ButtonSelectPixelView>()).Select(v => v.GameObject.Rect()).ToList();
+        var placed = cards.Select(c => c.GetWorldCorners()).ToList();
+        Host.Tap(ScreenCentre(Card("cat")));
+        // The fitter of each card leaves its flight alone.
+        Assert.True(Host.RunUntil(() => cards[0].AnchoredPosition.Y > 500, 120), "the first card never flew off");
+        Assert.True(Host.RunUntil(() => Level?.currentGrid is not null && !CardsUp()
+            && cards.All(c => c.GameObject.GetComponent<AspectRatioFitter>()!.Enabled && c.AnchoredPosition == Vector2.Zero), 3000),
+            "the cards were not put back in their cells");
+        PaintAll();
+        WaitCardsBack();
+        Assert.Equal(placed, cards.Select(c => c.GetWorldCorners()));
+    }
+
+    [Fact]
     public void A_cell_takes_only_the_selected_colour_and_a_painted_cell_stays_painted()
     {
         Start();

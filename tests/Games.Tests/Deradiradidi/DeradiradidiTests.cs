@@ -147,6 +147,11 @@ public class DeradiradidiPlayTests : FrameworkTest
     {
         var host = StartRun(initialLevel: 3, maxRounds: 2);
         WaitPlayable(3);
+        // The level's drifters float on the water with their built pictures.
+        var drifters = Engine.GameObject.FindObjectsOfType<RangeMover>();
+        Assert.Equal(DeradiradidiScenes.Drifters.Select(d => d.picture).Order(), drifters.Select(d => d.GameObject.Name).Order());
+        Assert.True(Host.RunUntil(() => drifters.All(d => d.GameObject.GetComponent<Engine.World.SpriteRenderer>()!.Sprite is not null), 120),
+            "a drifter has no picture");
         var left = Character(PlayerType.Left);
         var start = left.currentPlatform;
         Host.PressKey(Wrong(PlayerType.Left));
@@ -281,5 +286,44 @@ public class DeradiradidiFacingTests : FrameworkTest
         c.currentOrientation = facing;
         Assert.Equal(scaleX, go.Transform.LocalScale.X);
         Assert.Equal(animated, animator.GetInteger("Orientation"));
+    }
+}
+
+[Collection(TestSupport.SharedStatics.Collection)]
+public class DeradiradidiDecorationTests : FrameworkTest
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_drifter_goes_its_distance_to_one_side_of_where_it_stood_and_back_over_and_over_until_it_goes(int seed)
+    {
+        Host.Runtime.Random.InitState(seed);
+        var go = new Engine.GameObject("Duck");
+        go.Transform.Position = new Vector3(2, 1, 0);
+        var mover = go.AddComponent<RangeMover>();
+        mover.movementDistance = 1;
+        mover.movementDuration = 0.5f;
+        var offsets = new List<float>();
+        for (var i = 0; i < 230; i++)
+        {
+            Host.Step(1, 0.01);
+            offsets.Add(go.Transform.Position.X - 2);
+        }
+        // One side only, the whole distance, and back home at the end of every swing.
+        var side = MathF.Sign(offsets.MaxBy(MathF.Abs));
+        Assert.All(offsets, o => Assert.True(o * side >= -1e-3f, o.ToString()));
+        Assert.Equal(1, offsets.Max(o => o * side), 2);
+        var (homes, away) = (0, false);
+        foreach (var o in offsets)
+        {
+            if (MathF.Abs(o) > 0.5f) away = true;
+            else if (away && MathF.Abs(o) <= 0.01f) (homes, away) = (homes + 1, false);
+        }
+        Assert.True(homes >= 2, "it came home " + homes + " times");
+        Assert.Equal(1, go.Transform.Position.Y);
+        Engine.EngineObject.Destroy(go);
+        Host.Step(2);
+        Assert.False(mover.movingSequence!.IsActive);
     }
 }

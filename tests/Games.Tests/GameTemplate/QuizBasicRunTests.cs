@@ -1,3 +1,4 @@
+using Engine;
 using Games.GameTemplate.QuizBase;
 using Games.GameTemplate.QuizBasic;
 using Games.Tests.Infrastructure;
@@ -30,6 +31,24 @@ public class QuizBasicRunTests : FrameworkTest
         Assert.Equal((1L, 2L), (quiz.Fake.Scores[1].level, quiz.Fake.Scores[1].score));
         Assert.True(quiz.RunUntil(() => quiz.Fake.Destroyed), quiz.Story(Errors));
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Leaving_the_quiz_while_its_replay_button_waits_to_be_enabled_is_quiet()
+    {
+        var quiz = Start(maxRounds: 2);
+        var started = false;
+        global::Infrastructure.Services.EventBus.AddListener<global::Infrastructure.Source.MVC.States.DTO.OnStartRound>(() => started = true);
+        Assert.True(quiz.RunUntil(() => started), quiz.Story(Errors));
+        // A second into the question, while the replay button still waits to be enabled.
+        var at = Host.Runtime.Time.TimeAsDouble;
+        Assert.True(quiz.RunUntil(() => QuizRun.Open() && quiz.All<ButtonAnswerElementView>().Count > 0 && Host.Runtime.Time.TimeAsDouble - at >= 1), quiz.Story(Errors));
+        var replay = Assert.Single(quiz.All<ButtonReplayQuestionElementView>());
+        // The child leaves within the button's delay: the game's scene goes.
+        _ = Host.Runtime.Scenes.UnloadSceneAsync(Host.Runtime.Scenes.GetSceneByName(global::Infrastructure.GameSceneRegistry.MainScene)!);
+        Assert.True(quiz.RunUntil(() => !replay.IsAlive(), 60), "the quiz's scene stayed");
+        Host.StepSeconds(ButtonReplayQuestionElementController.EnableDelayMs / 1000.0 + 0.5, 1.0 / 30);
+        Assert.True(!Errors.Any(), string.Join(" | ", Errors));
     }
 
     [Fact]

@@ -216,15 +216,34 @@ public class AudioTests : FrameworkTest
         Assert.True(Audio.PlayLocution("nothing", false).IsFaulted);
     }
 
-    [Fact]
-    public void Lengths_come_from_the_first_added_clip_containing_the_name_and_the_first_clip_of_a_name_stays()
+    [Theory]
+    // The clip of the name itself, then the voice of the name in the run's locale, then the first added containing it.
+    [InlineData("cat", 1f)]
+    [InlineData("cat_en_US", 1f)]
+    [InlineData("cat_en", 1f)]
+    [InlineData("categ", 3f)]
+    [InlineData("fly", 0.5f)]
+    [InlineData("tap", 0.25f)]
+    [InlineData("ta", 4f)]
+    public void Lengths_come_from_the_exact_clip_first_then_the_first_added_clip_containing_the_name_and_the_first_clip_of_a_name_stays(string name, float seconds)
     {
         var audio = Setup(deliver: false, clips: []);
-        audio.AddSound("category_en_US", new AudioClip("category_en_US", [], "raw", 3));
-        audio.AddSound("cat_en_US", new AudioClip("cat_en_US", [], "raw", 1));
+        foreach (var (clip, length) in new[] { ("category_en_US", 3.0), ("cat_en_US", 1), ("butterfly_en_US", 2), ("fly_en_US", 0.5), ("tapestry", 4), ("tap", 0.25) })
+            audio.AddSound(clip, new AudioClip(clip, [], "raw", length));
         audio.AddSound("cat_en_US", new AudioClip("other", [], "raw", 9));
-        Assert.Equal(3f, audio.GetSoundLength("cat"));
-        Assert.Equal(1f, audio.GetSoundLength("cat_en"));
+        Assert.Equal(seconds, audio.GetSoundLength(name));
+    }
+
+    [Fact]
+    public void An_awaited_voice_lasts_as_long_as_its_own_clip_not_one_whose_name_holds_it()
+    {
+        var audio = Setup(clips: [("butterfly_en_US", 2.0), ("fly_en_US", 0.5)]);
+        Load(audio, [], ["butterfly", "fly"]);
+        Host.Step(2);
+        var task = Audio.PlayLocution("fly", false);
+        Host.StepSeconds(0.6, 1.0 / 60);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(new[] { "fly_en_US" }, Played);
     }
 
     [Fact]

@@ -112,6 +112,22 @@ public class LettersMissingRunTests : FrameworkTest
         Assert.Single(Lines, l => l.Contains("has no row in the level table", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_level_that_no_word_fits_still_plays_the_words_nearest_in_length_and_says_so()
+    {
+        var table = LettersMissingTable.Shipped();
+        foreach (var level in table.levels) level.wordLenghtRange = new Vector2(12, 20);
+        ConfigDLL.type = ConfigDLL.Type.App;
+        Host.Runtime.Random.InitState(11);
+        var game = LettersMissingScenes.GameName;
+        var hosted = BuiltContent.Games.Game(game, LettersMissingScenes.Main(table, game));
+        BuiltContent.Games.ServeLocales(Web, game);
+        var host = fake = FakeHostRun.Load(Host.Runtime, hosted, gameId: 83, level: 0, rounds: 1, kickoutSeconds: 300, maxSeconds: 300, locale: "es_ES");
+        Fill(oneWrongFirst: false);
+        Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
+        Assert.Contains(Lines, l => l.Contains("No word has 12 to 20 letters", StringComparison.Ordinal));
+    }
+
     [Theory]
     // Insects in Spanish and sports have no short words: their first levels take the longer ones of the locale.
     [InlineData("LettersMissingFood", 23, "es_ES", 0)]

@@ -65,6 +65,33 @@ public class MissingLettersRulesTests
         Assert.Equal(expected.Split(' '), fit.Select(w => w.key));
     }
 
+    [Theory]
+    // No word of 6 to 9 letters: the longest stand in; of 1 to 2, the shortest (a word with a space never).
+    [InlineData(6, 9, "zebra", "CEBRA")]
+    [InlineData(1, 2, "bear", "OSO")]
+    public void A_level_no_word_fits_plays_the_words_nearest_in_length_and_says_so(float min, float max, string expected, string text)
+    {
+        var said = new List<string>();
+        var rules = new MissingLettersRules(new EngineRandom(1), said.Add);
+        var words = Words("bear", "cat", "zebra", "panda", "goat");
+        Assert.Empty(MissingLettersRules.PossibleWords(words, Level(min, max), "es_ES", k => Spanish[k]));
+        var standIns = rules.StandIns(words, Level(min, max), "es_ES", k => Spanish[k]);
+        Assert.Equal([expected], standIns.Select(w => w.key));
+        Assert.Equal(text, MissingLettersRules.Text(standIns[0], k => Spanish[k]));
+        Assert.Contains(said, l => l.Contains(min + " to " + max, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_any_translation_the_keys_nearest_in_length_are_spelled_in_capitals()
+    {
+        var said = new List<string>();
+        var rules = new MissingLettersRules(new EngineRandom(1), said.Add);
+        var standIns = rules.StandIns(Words("ox", "bee", "horse", "ant"), Level(3, 4), "en_US", _ => MissingLettersRules.NotFound);
+        Assert.Equal(["bee", "ant"], standIns.Select(w => w.key));
+        Assert.Equal("BEE", MissingLettersRules.Text(standIns[0], _ => MissingLettersRules.NotFound));
+        Assert.Single(said);
+    }
+
     [Fact]
     public void With_four_fitting_words_a_word_does_not_come_back_within_three_rounds()
     {

@@ -136,7 +136,7 @@ public class SkyRulesTests
         Assert.Equal(47, table.words.Length);
         Assert.Single(table.levels, l => l.isÑ);
         // A voice is waited for by name: one key inside another would end the wait on the wrong clip.
-        var keys = PreloadStateController.Voices(table).Select(SkyVoice.Asset).Distinct().ToList();
+        var keys = PreloadStateController.Voices(table).Distinct().ToList();
         Assert.All(keys, a => Assert.DoesNotContain(keys, b => b != a && b.Contains(a, StringComparison.Ordinal) && table.words.Any(w => w.word == a)));
         Assert.All(PreloadStateController.Letters, l => Assert.True(table.letters.ContainsKey(l.ToString()), "no strokes for " + l));
     }

@@ -103,7 +103,10 @@ public class RorivOve2RunTests : FrameworkTest
         Assert.Equal([(0, 10), (1, 0)], host.Scores.Select(s => (s.level, s.score)));
         Assert.All(host.Scores, s => Assert.False(s.wasLastRound));
         Assert.Contains(Host.Audio.Played, p => p.Clip == PizzaSounds.Voice4 + "_en_US");
-        Assert.Contains(Host.Audio.Played, p => p.Clip == PizzaSounds.TimeOver);
+        // The effects are played, from the built bundle, by their names as they stand.
+        Assert.Contains(Host.Audio.Played, p => p.Clip == "RORIV OVE 2 - timeover");
+        Assert.Contains(Host.Audio.Played, p => p.Clip == "RORIV OVE 2 - song");
+        Assert.DoesNotContain(Lines, l => l.Contains("is missing", StringComparison.Ordinal) && l.Contains("RORIV", StringComparison.Ordinal));
         Assert.False(Host.Runtime.Input.KeyboardPointerEnabled);
         Assert.DoesNotContain(Errors, e => e.Contains("level dictionary", StringComparison.Ordinal));
     }

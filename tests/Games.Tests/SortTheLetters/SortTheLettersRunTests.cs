@@ -109,6 +109,18 @@ public class SortTheLettersRunTests : FrameworkTest
     }
 
     [Fact]
+    public void The_row_of_letters_enters_from_its_place_below_the_canvas_and_flies_onto_the_holes()
+    {
+        Start(SortTheLettersScenes.Food, rounds: 1, level: 0);
+        Assert.True(Host.RunUntil(() => Round?.panelLetters?.Transform.Parent?.GameObject.Name == LevelManagerController.CanvasName, 9000),
+            "the row never entered");
+        var row = Round!.panelLetters!.Transform;
+        Assert.Equal(new Vector3(204, -760, 0), row.LocalPosition);
+        Assert.True(Host.RunUntil(() => Vector2.Distance(row.Position.XY(), Round!.panelHoles!.Transform.Position.XY()) < 1, 3000),
+            "the row never reached the holes");
+    }
+
+    [Fact]
     public void A_first_game_opens_with_the_hand_and_a_level_past_the_table_plays_its_last_row_said_once()
     {
         var host = Start(SortTheLettersScenes.Animals, rounds: 1, level: 40, firstTime: true);

@@ -237,7 +237,7 @@ internal static class GameContentFile
             var sheet = new SortedDictionary<string, JsonObject>(StringComparer.Ordinal);
             foreach (var (sprite, spec) in sprites)
             {
-                if (!BundleNames.IsSafe(sprite))
+                if (!AssetNames.IsSafe(sprite))
                 {
                     fault($"sheets.{key}.{sprite}", "not a safe sprite name");
                 }
@@ -353,7 +353,7 @@ internal static class GameContentFile
         }
         foreach (var (key, value) in items.OrderBy(i => i.Key, StringComparer.Ordinal))
         {
-            if (!BundleNames.IsSafe(key))
+            if (!AssetNames.IsSafe(key))
             {
                 fault($"{section}.{key}", "not a safe asset name");
                 continue;

@@ -167,7 +167,10 @@ public partial class LevelManagerController
                 card.Transform.DoKill();
                 card.Transform.LocalPosition = Vector3.Zero;
                 card.Color = Color.White.WithAlpha(0);
+                var fitter = card.GameObject.GetComponent<AspectRatioFitter>();
+                if (fitter is not null) fitter.Enabled = false;
                 await GameTaskUtils.WaitForSeconds(50);
+                if (fitter.IsAlive()) fitter!.Enabled = true;
                 if (Model is null) return;
             }
     }

@@ -64,7 +64,10 @@ public class ButtonReplayQuestionElementController : GameController<ButtonReplay
 
     public void EnableButton() => InfraLog.Forget(async () =>
     {
+        var view = GetView();
         await GameTaskUtils.WaitForSeconds(EnableDelayMs);
+        // The quiz may have been left meanwhile: its button went with its scene.
+        if (!view.IsAlive()) return;
         try
         {
             var button = GetModel<ButtonReplayQuestionElementModel>().button;

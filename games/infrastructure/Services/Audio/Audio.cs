@@ -200,9 +200,18 @@ public abstract partial class Audio : ServiceBase
         if (_missing.Add(name)) InfraLog.Warning("Audio clip " + name + " is missing; it is skipped");
     }
 
-    /// <summary>Seconds of the first added clip whose name contains the text; zero for a clip that was missing.</summary>
+    /// <summary>
+    /// Seconds of the clip of that name, or else of that voice in the run's locale, or else of the first added clip
+    /// whose name contains the text; zero for a clip that was missing. The exact names come first, so "fly" is not
+    /// timed by "butterfly".
+    /// </summary>
     public float GetSoundLength(string name)
     {
+        foreach (var exact in new[] { name, name + _getLocale() })
+        {
+            if (_sounds?.TryGetValue(exact, out var clip) == true) return (float)clip.Length;
+            if (_missing.Contains(exact)) return 0f;
+        }
         foreach (var key in _soundOrder)
             if (key.Contains(name, StringComparison.Ordinal)) return (float)_sounds![key].Length;
         if (_missing.Any(m => m.Contains(name, StringComparison.Ordinal))) return 0f;

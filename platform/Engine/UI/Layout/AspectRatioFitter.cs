@@ -25,15 +25,34 @@ public enum AspectMode
 public sealed class AspectRatioFitter : Behaviour, ILayoutSelfController
 {
     private float aspectRatio = 1;
+    private AspectMode aspectMode;
+    private bool dirty = true;
+    private Transform? fittedIn;
 
-    public AspectMode AspectMode { get; set; }
+    public AspectMode AspectMode
+    {
+        get => aspectMode;
+        set
+        {
+            dirty |= aspectMode != value;
+            aspectMode = value;
+        }
+    }
 
     /// <summary>Width divided by height; kept at a small positive value at least.</summary>
     public float AspectRatio
     {
         get => aspectRatio;
-        set => aspectRatio = float.IsFinite(value) ? Math.Max(value, 0.001f) : 1;
+        set
+        {
+            var ratio = float.IsFinite(value) ? Math.Max(value, 0.001f) : 1;
+            dirty |= ratio != aspectRatio;
+            aspectRatio = ratio;
+        }
     }
+
+    // Switched on again it fits again, as a change of its ratio or mode does.
+    protected internal override void OnEnable() => dirty = true;
 
     public void SetLayoutHorizontal() { }
 
@@ -74,6 +93,11 @@ public sealed class AspectRatioFitter : Behaviour, ILayoutSelfController
         if (rt.Parent is not RectTransform parent) return;
         var target = FittedSize(parent.Rect.Size, aspectRatio, envelope);
         var delta = target - parent.Rect.Size;
+        // Only a new size, parent, ratio or mode, or being switched on, centres it again: a rectangle that code
+        // moves (a tween) keeps its place until then.
+        if (!dirty && ReferenceEquals(fittedIn, parent) && Vector2.Distance(rt.Rect.Size, target) <= 1e-3f) return;
+        dirty = false;
+        fittedIn = parent;
         if (rt.AnchorMin == Vector2.Zero && rt.AnchorMax == Vector2.One && rt.AnchoredPosition == Vector2.Zero
             && Vector2.Distance(rt.SizeDelta, delta) <= 1e-3f) return;
         rt.AnchorMin = Vector2.Zero;
