@@ -5,6 +5,21 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
+# --- Wall times: each test project's and the whole run's, printed before the closing line. ---
+times=$(mktemp)
+trap 'rm -f "$times"' EXIT
+now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
+run_started=$(now_ms)
+# Notes the wall time since $2 (from now_ms) under the label $1.
+note_time() { printf '%s\t%s\n' "$1" $(( $(now_ms) - $2 )) >> "$times"; }
+# Notes each project's own time as dotnet test reports it in the output file $1 ("Duration: 1 m 5 s - X.dll").
+note_durations() {
+  perl -ne 'if (/Duration:\s+(.+?)\s+-\s+(\S+)\.dll/) { my ($d, $n, $ms) = ($1, $2, 0);
+      $ms += $1 * 3600000 if $d =~ /(\d+) h/; $ms += $1 * 60000 if $d =~ /(\d+) m\b/;
+      $ms += $1 * 1000 if $d =~ /(\d+) s\b/; $ms += $1 if $d =~ /(\d+) ms/; print "$n\t$ms\n" }' "$1" >> "$times"
+}
+# ---
+
 need_packages=()
 command -v xvfb-run >/dev/null 2>&1 || need_packages+=(xvfb xauth)
 command -v espeak-ng >/dev/null 2>&1 || need_packages+=(espeak-ng)
@@ -20,33 +35,30 @@ if [ ${#need_packages[@]} -gt 0 ]; then
   fi
 fi
 
+build_started=$(now_ms)
 dotnet build LearningApp.slnx -nologo -v q -warnaserror
+note_time "build" "$build_started"
 
 log=$(mktemp)
 status=0
 # The window tests run on their own afterwards: one native window per process, with no other tests beside it.
+# The end-to-end roads run beside the other projects, side by side, each in a process of its own; they mostly wait
+# on the app's own real-time frames, so they take little of the machine.
+roads_log=$(mktemp)
+tests/run-roads.sh >"$roads_log" 2>&1 &
+roads=$!
 dotnet test LearningApp.slnx --no-build -nologo --filter "Category!=Window&FullyQualifiedName!~EndToEnd.Tests" 2>&1 | tee "$log" || status=$?
-# The end-to-end roads run side by side, each in a process of its own.
-tests/run-roads.sh 2>&1 | tee -a "$log" || status=$?
+wait "$roads" || status=$?
+cat "$roads_log" | tee -a "$log"
+rm -f "$roads_log"
+note_durations "$log"
 window_projects=(tests/Engine.Tests/Engine.Tests.csproj tests/App.Tests/App.Tests.csproj tests/Games.Tests/Games.Tests.csproj)
-# Under a loaded Xvfb with software GL, reopening a window in one process has been seen to end the process with a
-# native crash before any test failed; such a crash gets one more run of that project's window tests, said so.
-run_window_tests() {
-  local out code=0
-  out=$(mktemp)
-  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$1" --no-build -nologo --filter "Category=Window" 2>&1 | tee "$out" || code=$?
-  if [ "$code" -ne 0 ] && grep -q "Test process crashed" "$out" && ! grep -q "\[FAIL\]" "$out"; then
-    echo "The window test process of $1 crashed natively; running its window tests once more."
-    code=0
-    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$1" --no-build -nologo --filter "Category=Window" 2>&1 | tee "$out" || code=$?
-  fi
-  cat "$out" >> "$log"
-  rm -f "$out"
-  return "$code"
-}
 if command -v xvfb-run >/dev/null 2>&1; then
   for project in "${window_projects[@]}"; do
-    run_window_tests "$project" || status=$?
+    started=$(now_ms)
+    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$project" --no-build -nologo \
+      --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
+    note_time "$(basename "$project" .csproj), window tests" "$started"
   done
 else
   echo "xvfb-run is not available: the window smoke tests are skipped (they need a display)."
@@ -54,6 +66,12 @@ else
     dotnet test "$project" --no-build -nologo --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
   done
 fi
+
+# --- Wall times ---
+note_time "whole run" "$run_started"
+echo "Wall times (the test projects run side by side, each as dotnet test timed it; then each project's window tests):"
+perl -F'\t' -lane 'printf "  %-40s %s\n", $F[0], $F[1] >= 60000 ? sprintf("%d m %04.1f s", $F[1] / 60000, ($F[1] % 60000) / 1000) : sprintf("%.1f s", $F[1] / 1000)' "$times"
+# ---
 
 # One closing line for every test project together.
 perl -ne 'if (/Failed:\s+(\d+), Passed:\s+(\d+), Skipped:\s+(\d+)/) { $f += $1; $p += $2; $s += $3 }

@@ -8,7 +8,12 @@ internal static class ProgramRun
     /// <summary>Starts the program headless on a data folder (a fresh one unless given).</summary>
     /// <param name="wrapper">A command that runs the program, its arguments following (as "unshare -m sh -c ..." does).</param>
     /// <param name="configHome">The user's configuration folder, where the device's key goes; one inside the data folder by default.</param>
-    public static Process Start(IEnumerable<string> args, string dataDir, IEnumerable<string>? wrapper = null, string? configHome = null)
+    public static Process Start(IEnumerable<string> args, string dataDir, IEnumerable<string>? wrapper = null, string? configHome = null) =>
+        Start(args, dataDir, headless: true, environment: null, wrapper, configHome);
+
+    /// <summary>Starts the program, headless or with its window, with <paramref name="environment"/> (null removes a variable).</summary>
+    private static Process Start(IEnumerable<string> args, string dataDir, bool headless, IReadOnlyDictionary<string, string?>? environment,
+        IEnumerable<string>? wrapper = null, string? configHome = null)
     {
         var command = wrapper?.ToList() ?? [];
         var start = new ProcessStartInfo(command.Count > 0 ? command[0] : "dotnet")
@@ -21,21 +26,30 @@ internal static class ProgramRun
         if (command.Count > 0) start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LearningApp.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--headless");
+        if (headless) start.ArgumentList.Add("--headless");
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         // The device's secrets key goes to the user's configuration folder: here, one inside the test's device.
         start.Environment["XDG_CONFIG_HOME"] = configHome ?? Path.Combine(dataDir, "user-config");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         return Process.Start(start)!;
     }
 
     /// <summary>Runs the program headless on a fresh data folder to its end; its exit code and everything it printed.</summary>
-    public static (int Code, string Output) Headless(params string[] args)
+    public static (int Code, string Output) Headless(params string[] args) => ToEnd(args, headless: true, environment: null);
+
+    /// <summary>Runs the program with its window on a fresh data folder to its end, with <paramref name="environment"/>.</summary>
+    public static (int Code, string Output) Windowed(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        ToEnd(args, headless: false, environment);
+
+    private static (int Code, string Output) ToEnd(string[] args, bool headless, IReadOnlyDictionary<string, string?>? environment)
     {
         var dir = Directory.CreateTempSubdirectory("desktop-run");
         try
         {
-            using var process = Start(args, dir.FullName);
+            using var process = Start(args, dir.FullName, headless, environment);
             var error = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
             var output = process.StandardOutput.ReadToEnd();
             Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), "the program did not end");

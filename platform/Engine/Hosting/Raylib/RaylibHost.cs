@@ -23,6 +23,8 @@ public sealed class RaylibHost : Host
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new NoDisplayException("No display found (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+        if (OperatingSystem.IsLinux() && X11Display.Check() is { } why)
+            throw new NoDisplayException($"The window could not be opened: {why}. Run with --headless, or under xvfb-run.");
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the scene is drawn into a texture without it, so it would only smooth the letterbox copy,
