@@ -75,7 +75,8 @@ public static class TextureOps
 
     /// <summary>
     /// Stamps a brush with its centre at a pixel of the target (x right, y down from the top left), tinted, with
-    /// the blend mode; <paramref name="scale"/> resizes the brush (nearest pixel).
+    /// the blend mode; <paramref name="scale"/> resizes the brush (nearest pixel). Only the block stamped is marked
+    /// changed, so a renderer uploads only that.
     /// </summary>
     public static void Blit(this Texture2D target, Texture2D brush, Vector2 centre, BlendMode mode, Color tint, float scale = 1f)
     {
@@ -84,47 +85,97 @@ public static class TextureOps
         var bh = Math.Max(1, (int)MathF.Round(brush.Height * scale));
         var x0 = (int)MathF.Round(centre.X - bw / 2f);
         var y0 = (int)MathF.Round(centre.Y - bh / 2f);
+        int i0 = Math.Max(0, -x0), i1 = Math.Min(bw, target.Width - x0);
+        int j0 = Math.Max(0, -y0), j1 = Math.Min(bh, target.Height - y0);
+        if (i1 <= i0 || j1 <= j0) return;
+        var texels = StampTexels.For(brush, tint);
+        var columns = StampTexels.Columns(i1);
+        for (var i = i0; i < i1; i++) columns[i] = Math.Min(brush.Width - 1, (int)(i / scale));
         var dst = target.RawPixels;
-        var src = brush.RawPixels;
-        for (var j = Math.Max(0, -y0); j < bh && y0 + j < target.Height; j++)
+        var unit = StampTexels.Unit;
+        for (var j = j0; j < j1; j++)
         {
-            var sy = Math.Min(brush.Height - 1, (int)(j / scale));
-            for (var i = Math.Max(0, -x0); i < bw && x0 + i < target.Width; i++)
+            var row = Math.Min(brush.Height - 1, (int)(j / scale)) * brush.Width;
+            var d = ((y0 + j) * target.Width + x0 + i0) * 4;
+            for (var i = i0; i < i1; i++, d += 4)
             {
-                var sx = Math.Min(brush.Width - 1, (int)(i / scale));
-                var s = (sy * brush.Width + sx) * 4;
-                var d = ((y0 + j) * target.Width + x0 + i) * 4;
-                var a = src[s + 3] / 255f * tint.A;
+                var t = (row + columns[i]) * 4;
+                var a = texels[t + 3];
                 if (a <= 0f) continue;
-                float r = src[s] / 255f * tint.R, g = src[s + 1] / 255f * tint.G, b = src[s + 2] / 255f * tint.B;
-                float dr = dst[d] / 255f, dg = dst[d + 1] / 255f, db = dst[d + 2] / 255f, da = dst[d + 3] / 255f;
+                // The brush's colour times its alpha, as it lands.
+                float r = texels[t], g = texels[t + 1], b = texels[t + 2];
+                if (mode == BlendMode.Alpha && dst[d + 3] == 255)
+                {
+                    // Over an opaque pixel the result stays opaque: the common case of a canvas, kept short.
+                    var keep = 1 - a;
+                    dst[d] = ToUnitByte(r + unit[dst[d]] * keep);
+                    dst[d + 1] = ToUnitByte(g + unit[dst[d + 1]] * keep);
+                    dst[d + 2] = ToUnitByte(b + unit[dst[d + 2]] * keep);
+                    continue;
+                }
+                float dr = unit[dst[d]], dg = unit[dst[d + 1]], db = unit[dst[d + 2]], da = unit[dst[d + 3]];
                 switch (mode)
                 {
                     case BlendMode.Alpha:
                         var outA = a + da * (1 - a);
                         if (outA > 0)
                         {
-                            dr = (r * a + dr * da * (1 - a)) / outA;
-                            dg = (g * a + dg * da * (1 - a)) / outA;
-                            db = (b * a + db * da * (1 - a)) / outA;
+                            dr = (r + dr * da * (1 - a)) / outA;
+                            dg = (g + dg * da * (1 - a)) / outA;
+                            db = (b + db * da * (1 - a)) / outA;
                         }
                         da = outA;
                         break;
                     case BlendMode.Additive:
-                        dr += r * a; dg += g * a; db += b * a; da = MathF.Max(da, a);
+                        dr += r; dg += g; db += b; da = MathF.Max(da, a);
                         break;
                     case BlendMode.Erase:
                         da *= 1 - a;
                         break;
                     case BlendMode.Multiply:
-                        dr = dr * (1 - a) + dr * r * a; dg = dg * (1 - a) + dg * g * a; db = db * (1 - a) + db * b * a;
+                        // The brush's own colour, not times its alpha: its alpha weighs it here.
+                        float cr = r / a, cg = g / a, cb = b / a;
+                        dr = dr * (1 - a) + dr * cr * a; dg = dg * (1 - a) + dg * cg * a; db = db * (1 - a) + db * cb * a;
                         break;
                 }
                 dst[d] = ToByte(dr); dst[d + 1] = ToByte(dg); dst[d + 2] = ToByte(db); dst[d + 3] = ToByte(da);
             }
         }
-        target.Apply();
+        target.Apply(x0 + i0, y0 + j0, i1 - i0, j1 - j0);
     }
+
+    /// <summary>A brush's texels tinted, as colour times alpha and alpha, kept for the stamps that follow with the same brush and tint.</summary>
+    private static class StampTexels
+    {
+        public static readonly float[] Unit = Enumerable.Range(0, 256).Select(v => v / 255f).ToArray();
+
+        [ThreadStatic] private static Texture2D? brush;
+        [ThreadStatic] private static int version;
+        [ThreadStatic] private static Color tint;
+        [ThreadStatic] private static float[]? texels;
+        [ThreadStatic] private static int[]? columns;
+
+        public static float[] For(Texture2D b, Color t)
+        {
+            if (ReferenceEquals(b, brush) && b.Version == version && t == tint && texels is not null) return texels;
+            var src = b.RawPixels;
+            var table = texels is { } held && held.Length == src.Length ? held : new float[src.Length];
+            for (var k = 0; k < src.Length; k += 4)
+            {
+                var a = src[k + 3] / 255f * t.A;
+                table[k] = src[k] / 255f * t.R * a;
+                table[k + 1] = src[k + 1] / 255f * t.G * a;
+                table[k + 2] = src[k + 2] / 255f * t.B * a;
+                table[k + 3] = a;
+            }
+            (brush, version, tint, texels) = (b, b.Version, t, table);
+            return table;
+        }
+
+        public static int[] Columns(int count) => columns is { } c && c.Length >= count ? c : columns = new int[Math.Max(count, 256)];
+    }
+
+    private static byte ToUnitByte(float v) => (byte)Math.Min(255, (int)(v * 255f + 0.5f));
 
     /// <summary>A copy blurred by a box of the given radius in pixels, run <paramref name="passes"/> times (three passes look Gaussian).</summary>
     public static Texture2D Blurred(this Texture2D source, int radius, int passes = 2)
@@ -149,31 +200,81 @@ public static class TextureOps
     /// <summary>One running-sum box pass; edges repeat the border pixel.</summary>
     private static void BoxPass(byte[] src, byte[] dst, int w, int h, int r, bool horizontal)
     {
+        if (!horizontal)
+        {
+            ColumnPass(src, dst, w, h, r);
+            return;
+        }
         var len = horizontal ? w : h;
         var lines = horizontal ? h : w;
         var window = 2 * r + 1;
-        Span<int> sum = stackalloc int[4];
+        var mean = Means(window);
+        // Each line laid out with its border pixels repeated r times at both ends, so the running sum needs no clamping.
+        var padded = new int[(len + 2 * r + 1) * 4];
+        var step = (horizontal ? 1 : w) * 4;
         for (var line = 0; line < lines; line++)
         {
-            int Index(int k)
+            var first = (horizontal ? line * w : line) * 4;
+            for (var m = 0; m < len + 2 * r + 1; m++)
             {
-                k = Math.Clamp(k, 0, len - 1);
-                return (horizontal ? line * w + k : k * w + line) * 4;
+                var o = first + Math.Clamp(m - r, 0, len - 1) * step;
+                var p = m * 4;
+                padded[p] = src[o];
+                padded[p + 1] = src[o + 1];
+                padded[p + 2] = src[o + 2];
+                padded[p + 3] = src[o + 3];
             }
-            sum.Clear();
-            for (var k = -r; k <= r; k++)
+            int s0 = 0, s1 = 0, s2 = 0, s3 = 0;
+            for (var m = 0; m < window; m++)
             {
-                var i = Index(k);
-                for (var c = 0; c < 4; c++) sum[c] += src[i + c];
+                s0 += padded[m * 4];
+                s1 += padded[m * 4 + 1];
+                s2 += padded[m * 4 + 2];
+                s3 += padded[m * 4 + 3];
             }
-            for (var k = 0; k < len; k++)
+            var outAt = first;
+            for (var k = 0; k < len; k++, outAt += step)
             {
-                var o = Index(k);
-                for (var c = 0; c < 4; c++) dst[o + c] = (byte)((sum[c] + window / 2) / window);
-                var add = Index(k + r + 1);
-                var sub = Index(k - r);
-                for (var c = 0; c < 4; c++) sum[c] += src[add + c] - src[sub + c];
+                dst[outAt] = mean[s0];
+                dst[outAt + 1] = mean[s1];
+                dst[outAt + 2] = mean[s2];
+                dst[outAt + 3] = mean[s3];
+                int add = (k + window) * 4, sub = k * 4;
+                s0 += padded[add] - padded[sub];
+                s1 += padded[add + 1] - padded[sub + 1];
+                s2 += padded[add + 2] - padded[sub + 2];
+                s3 += padded[add + 3] - padded[sub + 3];
             }
+        }
+    }
+
+    /// <summary>The rounded mean of every sum of a window of bytes, looked up instead of divided.</summary>
+    private static byte[] Means(int window)
+    {
+        var mean = new byte[255 * window + 1];
+        for (var sum = 0; sum < mean.Length; sum++) mean[sum] = (byte)((sum + window / 2) / window);
+        return mean;
+    }
+
+    /// <summary>The pass down the columns, all of them at once row after row, so memory is read in order.</summary>
+    private static void ColumnPass(byte[] src, byte[] dst, int w, int h, int r)
+    {
+        var window = 2 * r + 1;
+        var mean = Means(window);
+        var rowBytes = w * 4;
+        var sums = new int[rowBytes];
+        for (var m = -r; m <= r; m++)
+        {
+            var o = Math.Clamp(m, 0, h - 1) * rowBytes;
+            for (var c = 0; c < rowBytes; c++) sums[c] += src[o + c];
+        }
+        for (var y = 0; y < h; y++)
+        {
+            var o = y * rowBytes;
+            for (var c = 0; c < rowBytes; c++) dst[o + c] = mean[sums[c]];
+            var add = Math.Min(y + r + 1, h - 1) * rowBytes;
+            var sub = Math.Max(y - r, 0) * rowBytes;
+            for (var c = 0; c < rowBytes; c++) sums[c] += src[add + c] - src[sub + c];
         }
     }
 

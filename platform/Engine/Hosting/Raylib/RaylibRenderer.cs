@@ -223,13 +223,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var g = TargetOnly(texture);
         if (g.SyncedVersion == texture.Version) return g;
-        // CPU pixels have row 0 at the top; a render texture keeps its bottom row first.
-        var w = texture.Width * 4;
-        var flipped = new byte[texture.RawPixels.Length];
-        for (var y = 0; y < texture.Height; y++)
-            texture.RawPixels.Slice(y * w, w).CopyTo(flipped.AsSpan((texture.Height - 1 - y) * w, w));
-        fixed (byte* p = flipped) Raylib_cs.Raylib.UpdateTexture(g.Target.Texture, p);
+        // CPU pixels have row 0 at the top; a render texture keeps its bottom row first. Only the block changed
+        // since the last upload goes, when that is known.
+        var block = texture.ChangedSince(g.SyncedVersion, out var b) ? b : (0, 0, texture.Width, texture.Height);
+        if (block.Width > 0 && block.Height > 0) UploadBlock(texture, g.Target.Texture, block, flip: true);
         g.SyncedVersion = texture.Version;
+        texture.ForgetChanges();
         return g;
     }
 
@@ -357,8 +356,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return g.Texture;
         if (texture.NativeHandle is GpuTexture old && Mine(old) && old.Width == texture.Width && old.Height == texture.Height)
         {
-            fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(old.Texture, p);
+            if (texture.ChangedSince(old.Version, out var block))
+            {
+                if (block.Width > 0 && block.Height > 0) UploadBlock(texture, old.Texture, block, flip: false);
+            }
+            else fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(old.Texture, p);
             old.Version = texture.Version;
+            texture.ForgetChanges();
             return old.Texture;
         }
         DisposeIfMine(texture.NativeHandle);
@@ -380,6 +384,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         texture.NativeHandle = handle;
         owned.Add(handle);
         return tex;
+    }
+
+    private byte[] blockBuffer = [];
+
+    /// <summary>Uploads a block of the CPU pixels (from the top left) into the GPU texture, its rows turned over for a render texture.</summary>
+    private unsafe void UploadBlock(Engine.Graphics.Texture2D texture, RlTexture gpu, (int X, int Y, int Width, int Height) block, bool flip)
+    {
+        var (x, y, w, h) = block;
+        var rowBytes = w * 4;
+        if (blockBuffer.Length < rowBytes * h) blockBuffer = new byte[rowBytes * h];
+        var pixels = texture.RawPixels;
+        for (var k = 0; k < h; k++)
+            pixels.Slice(((y + k) * texture.Width + x) * 4, rowBytes).CopyTo(blockBuffer.AsSpan((flip ? h - 1 - k : k) * rowBytes, rowBytes));
+        var at = new Rectangle(x, flip ? texture.Height - y - h : y, w, h);
+        fixed (byte* p = blockBuffer) Raylib_cs.Raylib.UpdateTextureRec(gpu, at, p);
     }
 
     /// <summary>
