@@ -7,8 +7,13 @@ using Installers;
 // What each screen of the app and each native game's round costs a frame, headless: the main thread's wall time, the
 // process's CPU time and the main thread's allocations, over frames of the screen after it has settled. Then, in a
 // window (needs a display), the app's frame against a bare frame of the same size, and screens as a child sees them.
-// Run: dotnet run -c Release --project benchmarks/Screen.Benchmarks [-- --no-window] [-- --no-games]
+// Run: dotnet run -c Release --project benchmarks/Screen.Benchmarks [-- --no-window | --no-games | --window-only]
 const int Frames = 3000, GameFrames = 600;
+if (args is ["--window-row", var contentOf, .. var row])
+{
+    WindowFrames.Row(contentOf, row);
+    return;
+}
 var demo = Scripts.SignIn;
 var device = Directory.CreateTempSubdirectory("screen-bench-").FullName;
 var folders = new List<string> { device };
@@ -16,9 +21,11 @@ try
 {
     Console.WriteLine("| screen | wall ms per frame | CPU ms per frame | bytes allocated per frame | gen-0/1/2 collections |");
     Console.WriteLine("|---|---:|---:|---:|---:|");
+    var windowOnly = args.Contains("--window-only");
     await using (var s = await Start(device))
     {
         await s.ContentReady; // the first start builds the content in the background
+        if (windowOnly) goto Window;
         Measure(s, Frames, "Onboarding (welcome)", "wait-scene Onboarding timeout=120");
         Measure(s, Frames, "Profile selection", demo[1..]);
         Measure(s, Frames, "Parental gate", "tap SelectProfile/ParentsButton");
@@ -42,6 +49,7 @@ try
             }
         }
     }
+    if (windowOnly) goto Window;
     var offline = Directory.CreateTempSubdirectory("screen-bench-").FullName;
     folders.Add(offline);
     await using (var s = await Start(offline, "--backend", "http://127.0.0.1:9"))
@@ -61,7 +69,8 @@ try
         }
     }
 
-    if (!args.Contains("--no-window")) WindowFrames.Run(Frames, device);
+    Window:
+    if (!args.Contains("--no-window")) WindowFrames.Run(Frames, device, windowOnly);
 }
 finally
 {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Desktop;
 using Desktop.Scripting;
 using Engine.Hosting.Raylib;
@@ -13,7 +14,11 @@ using Raylib_cs;
 /// </summary>
 internal static class WindowFrames
 {
-    public static void Run(int frames, string contentOf)
+    /// <summary>
+    /// Prints the window tables. Each row runs in a process of its own, as a child starting the program would: a
+    /// window opened after others, or after headless runs of the app, in one process is not what a child sees.
+    /// </summary>
+    public static void Run(int frames, string contentOf, bool pacedOnly = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -23,23 +28,78 @@ internal static class WindowFrames
         Console.WriteLine();
         Console.WriteLine("| window | bare frame ms | app frame ms (onboarding) | ratio | app CPU ms per frame |");
         Console.WriteLine("|---|---:|---:|---:|---:|");
-        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
-        {
-            var bare = BareFrameMs(w, h, frames);
-            var (app, cpu) = AppFrameMs(w, h, frames, contentOf);
-            Console.WriteLine($"| {w}x{h} | {bare:F3} | {app:F3} | {app / bare:F2} | {cpu:F3} |");
-        }
-
+        if (!pacedOnly)
+            foreach (var size in new[] { "1280x720", "1920x1080" })
+            {
+                var bare = Child(contentOf, "bare", size, frames.ToString()).FirstOrDefault() ?? "NaN";
+                var app = Child(contentOf, "app", size, frames.ToString()).FirstOrDefault()?.Split(' ') ?? ["NaN", "NaN"];
+                var (b, a) = (double.Parse(bare, CultureInfo.InvariantCulture), double.Parse(app[0], CultureInfo.InvariantCulture));
+                Console.WriteLine($"| {size} | {b:F3} | {a:F3} | {a / b:F2} | {app[1]} |");
+            }
         Console.WriteLine();
-        Console.WriteLine("| screen in a 1920x1080 window, paced at 60 | frames a second | process CPU, share of a core | frames drawn whole / in part / shown again |");
-        Console.WriteLine("|---|---:|---:|---:|");
-        var signIn = Scripts.SignIn;
+        Console.WriteLine("| screen in a 1920x1080 window, paced at 60 | frames a second | process CPU, share of a core | main thread's CPU ms per frame | frames drawn whole / in part / shown again | screen drawn again by a frame in part |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        foreach (var row in PacedRows()) foreach (var line in Child(contentOf, "paced", row.Screen)) Console.WriteLine(line);
+    }
+
+    /// <summary>One row in this process: what <see cref="Run"/> asks of a child.</summary>
+    public static void Row(string contentOf, string[] args)
+    {
+        switch (args[0])
+        {
+            case "bare":
+                var (w, h) = Size(args[1]);
+                Console.WriteLine("= " + BareFrameMs(w, h, int.Parse(args[2], CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture));
+                break;
+            case "app":
+                (w, h) = Size(args[1]);
+                var (ms, cpu) = AppFrameMs(w, h, int.Parse(args[2], CultureInfo.InvariantCulture), contentOf);
+                Console.WriteLine($"= {ms.ToString(CultureInfo.InvariantCulture)} {cpu.ToString("F3", CultureInfo.InvariantCulture)}");
+                break;
+            case "paced":
+                var row = PacedRows().First(r => r.Screen == args[1]);
+                Paced(contentOf, row.GameId, row.Screen, row.Steps, row.During);
+                break;
+        }
+    }
+
+    private static (int, int) Size(string text) => (int.Parse(text.Split('x')[0], CultureInfo.InvariantCulture), int.Parse(text.Split('x')[1], CultureInfo.InvariantCulture));
+
+    /// <summary>Runs this program for one row; its lines of figures ("= ..." for a value, "| ..." for a row).</summary>
+    private static List<string> Child(string contentOf, params string[] row)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(WindowFrames).Assembly.Location);
+        foreach (var a in (string[])["--window-row", contentOf, .. row]) start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        child.ErrorDataReceived += (_, _) => { };
+        child.BeginErrorReadLine();
+        var lines = new List<string>();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith("= ", StringComparison.Ordinal)) lines.Add(line[2..]);
+            else if (line.StartsWith('|')) lines.Add(line);
+        }
+        child.WaitForExit();
+        if (lines.Count == 0) lines.Add($"| {string.Join(' ', row)} | the child ended with {child.ExitCode} and no figures | | | |");
+        return lines;
+    }
+
+    private sealed record PacedRow(string Screen, int? GameId, IReadOnlyList<ScriptStep> Steps, IReadOnlyList<ScriptStep>? During = null);
+
+    private static IEnumerable<PacedRow> PacedRows()
+    {
         static IReadOnlyList<ScriptStep> Steps(params string[] lines) => AppScript.Parse(string.Join('\n', lines));
-        Paced(contentOf, null, "Onboarding (still)", Steps(signIn[0]));
-        Paced(contentOf, null, "World map", Steps([.. signIn, "tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 14"]));
-        Paced(contentOf, null, "Room", Steps([.. signIn, "tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 2", "tap RoomButton/Button timeout=60", "wait-scene Inventory timeout=60", "wait 3"]));
-        foreach (var game in Scripts.Games().Where(g => g.Name is "Bingo" or "NumbersBingo"))
-            Paced(contentOf, game.Id, $"{game.Name} (a round in play)", game.ToRound);
+        var signIn = Scripts.SignIn;
+        yield return new("Onboarding (still)", null, Steps(signIn[0]));
+        yield return new("World map", null, Steps([.. signIn, "tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 14"]));
+        yield return new("Room", null, Steps([.. signIn, "tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 2", "tap RoomButton/Button timeout=60", "wait-scene Inventory timeout=60", "wait 3"]));
+        foreach (var game in Scripts.Games().Where(g => g.Name is "Bingo" or "NumbersBingo" or "DeRove"))
+            yield return new($"{game.Name} (a round in play)", game.Id, game.ToRound);
+        // Free drawing: the frames while the child paints two strokes, as the play script paints them.
+        if (Scripts.Games().FirstOrDefault(g => g.Name == "DeRove") is { } drawing)
+            yield return new("DeRove, while strokes are painted", drawing.Id, drawing.ToRound,
+                Steps("tap Color_red", "drop DrawingSurface onto Brush_BRUSH", "tap Color_blue", "drop DrawingSurface onto ThemePicture"));
     }
 
     private static double BareFrameMs(int w, int h, int frames)
@@ -96,6 +156,10 @@ internal static class WindowFrames
             AppProgram.Start(Window.Runtime, new AppRunOptions { DataPath = folder, Device = device, Backend = address, Facilities = facilities });
         }
 
+        // Frames are run a few at a time: each run's first frame starts its clock afresh, so the time before it
+        // (the last frame's wait) would not reach the app, whose time would then lag the wall clock's.
+        private const int Chunk = 30;
+
         public RaylibHost Window { get; }
         public ScriptedInput Input { get; }
 
@@ -104,16 +168,16 @@ internal static class WindowFrames
         {
             var outcome = new ScriptRunner(Window.Runtime, Input, null, TextWriter.Null).Start(steps);
             var limit = Stopwatch.StartNew();
-            while (!outcome.IsCompleted && limit.Elapsed < TimeSpan.FromMinutes(5)) Window.Run(Window.FramesRun + 1);
+            while (!outcome.IsCompleted && limit.Elapsed < TimeSpan.FromMinutes(5)) Window.Run(Window.FramesRun + Chunk);
             if (outcome is { IsCompletedSuccessfully: true, Result.Succeeded: true }) return true;
-            Console.WriteLine($"| {screen} | not reached: {(outcome.IsCompleted ? outcome.Result.Message : "timed out")} | | |");
+            Console.WriteLine($"| {screen} | not reached: {(outcome.IsCompleted ? outcome.Result.Message : "timed out")} | | | | |");
             return false;
         }
 
         public void RunFor(TimeSpan time)
         {
             var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < time) Window.Run(Window.FramesRun + 1);
+            while (sw.Elapsed < time) Window.Run(Window.FramesRun + Chunk);
         }
 
         public void Dispose()
@@ -140,7 +204,8 @@ internal static class WindowFrames
         return (ms, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
     }
 
-    private static void Paced(string contentOf, int? gameId, string screen, IReadOnlyList<ScriptStep> steps)
+    /// <summary>Measures ten seconds of the screen the steps reach, or the frames of the steps <paramref name="during"/>.</summary>
+    private static void Paced(string contentOf, int? gameId, string screen, IReadOnlyList<ScriptStep> steps, IReadOnlyList<ScriptStep>? during = null)
     {
         using var app = new App(1920, 1080, contentOf, gameId);
         if (!app.Play(steps, screen)) return;
@@ -149,13 +214,45 @@ internal static class WindowFrames
         var (drawn, inPart, reused) = (frames.FramesDrawn, frames.FramesDrawnInPart, frames.FramesReused);
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
+        var thread = ThreadCpuSeconds();
         var run = app.Window.FramesRun;
+        // What share of the screen the frames drawn in part drew again, read each next frame.
+        var (shares, sampled) = (0.0, 0);
+        void Sample()
+        {
+            if (!frames.LastDrawnInPart) return;
+            shares += frames.LastChanged.Sum(r => r.Width * r.Height) / (1920.0 * 1080);
+            sampled++;
+        }
+        app.Window.Runtime.Updated += Sample;
         var sw = Stopwatch.StartNew();
-        app.RunFor(TimeSpan.FromSeconds(10));
+        if (during is null) app.RunFor(TimeSpan.FromSeconds(10));
+        else if (!app.Play(during, screen)) return;
         var seconds = sw.Elapsed.TotalSeconds;
+        var mainMs = (ThreadCpuSeconds() - thread) * 1000;
+        app.Window.Runtime.Updated -= Sample;
         process.Refresh();
         var share = (process.TotalProcessorTime - cpu).TotalSeconds / seconds;
+        var count = app.Window.FramesRun - run;
         var whole = frames.FramesDrawn - drawn - (frames.FramesDrawnInPart - inPart);
-        Console.WriteLine($"| {screen} | {(app.Window.FramesRun - run) / seconds:F1} | {share:P1} | {whole} / {frames.FramesDrawnInPart - inPart} / {frames.FramesReused - reused} |");
+        Console.WriteLine($"| {screen} | {count / seconds:F1} | {share:P1} | {mainMs / count:F2} | {whole} / {frames.FramesDrawnInPart - inPart} / {frames.FramesReused - reused} | {(sampled > 0 ? shares / sampled : 0):P1} |");
     }
+
+    /// <summary>The CPU time of the calling thread, which runs the frames.</summary>
+    private static double ThreadCpuSeconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t);
+        return t.Seconds + t.Nanoseconds / 1e9;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Graphics;
-using Engine.Hosting.Raylib;
 using Engine.UI;
 using static Engine.Tests.UI.UiKit;
 
@@ -15,16 +14,7 @@ public class PartialRedrawWindowTests
     [Fact]
     public void Frames_drawn_in_part_match_the_same_frame_drawn_whole_pixel_for_pixel()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Skip("no display: window tests need X (run the test command, which uses xvfb-run)");
-        RaylibHost host;
-        try { host = new RaylibHost("partial", 960, 540, Path.Combine(Path.GetTempPath(), "partial-" + Guid.NewGuid().ToString("N"))); }
-        catch (NoDisplayException e)
-        {
-            Assert.Skip(e.Message);
-            return;
-        }
-        using var window = host;
+        using var host = WindowSmokeTests.OpenOrSkip("partial");
         var rt = host.Runtime;
         // A still backdrop of stripes, a rounded panel, a label, a masked picture, and things that change over them.
         var stripes = new Texture2D(64, 64, "stripes");

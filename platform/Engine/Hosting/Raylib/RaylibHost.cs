@@ -113,6 +113,9 @@ public sealed class RaylibHost : Host
 
     public bool SaveScreenshot(string path) => renderer.SaveScreenshot(path);
 
+    /// <summary>Times the window was painted from the frame texture.</summary>
+    internal long Paints => renderer.Paints;
+
     public override void Dispose()
     {
         runtime.Shutdown();

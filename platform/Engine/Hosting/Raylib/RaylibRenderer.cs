@@ -45,6 +45,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private Rect? region;
     private bool overLast, regionBegun;
 
+    private bool presentedOneToOne;
+
+    // Whether the frame was cleared to an opaque colour, so that it stays opaque.
+    private bool opaque;
+
     /// <summary>Times the window was painted from the frame texture.</summary>
     public long Paints { get; private set; }
 
@@ -54,6 +59,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
         BeginDrawState();
         overLast = false;
+        opaque = clear.A >= 1f;
     }
 
     public bool BeginFrameOverLast()
@@ -283,9 +289,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void Present()
     {
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         var box = new Letterbox(WindowSize, UI.Canvas.DesignSize).Viewport;
         var size = UI.Canvas.DesignSize;
+        // Bars only where the frame leaves some (an opaque frame covers what was there); at its own size the frame
+        // is copied pixel for pixel, which filtering would only slow.
+        if (!opaque || box.X > 0 || box.Y > 0 || box.Width < WindowSize.X || box.Height < WindowSize.Y) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        var oneToOne = box.Width == size.X && box.Height == size.Y && box.X == MathF.Floor(box.X) && box.Y == MathF.Floor(box.Y);
+        if (oneToOne != presentedOneToOne)
+        {
+            Raylib_cs.Raylib.SetTextureFilter(target.Texture, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
+            presentedOneToOne = oneToOne;
+        }
         Raylib_cs.Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RlColor.White);
         Raylib_cs.Raylib.EndDrawing();
