@@ -198,54 +198,35 @@ public static class TextureOps
     }
 
     /// <summary>One running-sum box pass; edges repeat the border pixel.</summary>
-    private static void BoxPass(byte[] src, byte[] dst, int w, int h, int r, bool horizontal)
+    private static unsafe void BoxPass(byte[] src, byte[] dst, int w, int h, int r, bool horizontal)
     {
         if (!horizontal)
         {
             ColumnPass(src, dst, w, h, r);
             return;
         }
-        var len = horizontal ? w : h;
-        var lines = horizontal ? h : w;
         var window = 2 * r + 1;
         var mean = Means(window);
-        // Each line laid out with its border pixels repeated r times at both ends, so the running sum needs no clamping.
-        var padded = new int[(len + 2 * r + 1) * 4];
-        var step = (horizontal ? 1 : w) * 4;
-        for (var line = 0; line < lines; line++)
-        {
-            var first = (horizontal ? line * w : line) * 4;
-            for (var m = 0; m < len + 2 * r + 1; m++)
+        fixed (byte* s = src, d = dst, m = mean)
+            for (var line = 0; line < h; line++)
             {
-                var o = first + Math.Clamp(m - r, 0, len - 1) * step;
-                var p = m * 4;
-                padded[p] = src[o];
-                padded[p + 1] = src[o + 1];
-                padded[p + 2] = src[o + 2];
-                padded[p + 3] = src[o + 3];
+                var row = line * w * 4;
+                for (var c = 0; c < 4; c++)
+                {
+                    // Edges repeat the border pixel: the first and last r + 1 of the window are counted apart.
+                    var first = s[row + c];
+                    var last = s[row + (w - 1) * 4 + c];
+                    var sum = first * (r + 1);
+                    for (var k = 1; k <= r; k++) sum += s[row + Math.Min(k, w - 1) * 4 + c];
+                    for (var k = 0; k < w; k++)
+                    {
+                        d[row + k * 4 + c] = m[sum];
+                        var add = k + r + 1;
+                        var sub = k - r;
+                        sum += (add < w ? s[row + add * 4 + c] : last) - (sub > 0 ? s[row + sub * 4 + c] : first);
+                    }
+                }
             }
-            int s0 = 0, s1 = 0, s2 = 0, s3 = 0;
-            for (var m = 0; m < window; m++)
-            {
-                s0 += padded[m * 4];
-                s1 += padded[m * 4 + 1];
-                s2 += padded[m * 4 + 2];
-                s3 += padded[m * 4 + 3];
-            }
-            var outAt = first;
-            for (var k = 0; k < len; k++, outAt += step)
-            {
-                dst[outAt] = mean[s0];
-                dst[outAt + 1] = mean[s1];
-                dst[outAt + 2] = mean[s2];
-                dst[outAt + 3] = mean[s3];
-                int add = (k + window) * 4, sub = k * 4;
-                s0 += padded[add] - padded[sub];
-                s1 += padded[add + 1] - padded[sub + 1];
-                s2 += padded[add + 2] - padded[sub + 2];
-                s3 += padded[add + 3] - padded[sub + 3];
-            }
-        }
     }
 
     /// <summary>The rounded mean of every sum of a window of bytes, looked up instead of divided.</summary>
@@ -257,24 +238,31 @@ public static class TextureOps
     }
 
     /// <summary>The pass down the columns, all of them at once row after row, so memory is read in order.</summary>
-    private static void ColumnPass(byte[] src, byte[] dst, int w, int h, int r)
+    private static unsafe void ColumnPass(byte[] src, byte[] dst, int w, int h, int r)
     {
         var window = 2 * r + 1;
         var mean = Means(window);
         var rowBytes = w * 4;
         var sums = new int[rowBytes];
-        for (var m = -r; m <= r; m++)
+        fixed (byte* s = src, d = dst, m = mean)
+        fixed (int* sum = sums)
         {
-            var o = Math.Clamp(m, 0, h - 1) * rowBytes;
-            for (var c = 0; c < rowBytes; c++) sums[c] += src[o + c];
-        }
-        for (var y = 0; y < h; y++)
-        {
-            var o = y * rowBytes;
-            for (var c = 0; c < rowBytes; c++) dst[o + c] = mean[sums[c]];
-            var add = Math.Min(y + r + 1, h - 1) * rowBytes;
-            var sub = Math.Max(y - r, 0) * rowBytes;
-            for (var c = 0; c < rowBytes; c++) sums[c] += src[add + c] - src[sub + c];
+            for (var k = -r; k <= r; k++)
+            {
+                var o = s + Math.Clamp(k, 0, h - 1) * rowBytes;
+                for (var c = 0; c < rowBytes; c++) sum[c] += o[c];
+            }
+            for (var y = 0; y < h; y++)
+            {
+                var o = d + y * rowBytes;
+                var add = s + Math.Min(y + r + 1, h - 1) * rowBytes;
+                var sub = s + Math.Max(y - r, 0) * rowBytes;
+                for (var c = 0; c < rowBytes; c++)
+                {
+                    o[c] = m[sum[c]];
+                    sum[c] += add[c] - sub[c];
+                }
+            }
         }
     }
 
