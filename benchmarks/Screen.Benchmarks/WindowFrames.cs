@@ -26,15 +26,15 @@ internal static class WindowFrames
             return;
         }
         Console.WriteLine();
-        Console.WriteLine("| window | bare frame ms | app frame ms (onboarding) | ratio | app CPU ms per frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|");
+        Console.WriteLine("| window | bare frame ms | app frame ms, drawn whole (onboarding) | ratio | app CPU ms per frame | app frame ms, still |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         if (!pacedOnly)
             foreach (var size in new[] { "1280x720", "1920x1080" })
             {
                 var bare = Child(contentOf, "bare", size, frames.ToString()).FirstOrDefault() ?? "NaN";
-                var app = Child(contentOf, "app", size, frames.ToString()).FirstOrDefault()?.Split(' ') ?? ["NaN", "NaN"];
+                var app = Child(contentOf, "app", size, frames.ToString()).FirstOrDefault()?.Split(' ') ?? ["NaN", "NaN", "NaN"];
                 var (b, a) = (double.Parse(bare, CultureInfo.InvariantCulture), double.Parse(app[0], CultureInfo.InvariantCulture));
-                Console.WriteLine($"| {size} | {b:F3} | {a:F3} | {a / b:F2} | {app[1]} |");
+                Console.WriteLine($"| {size} | {b:F3} | {a:F3} | {a / b:F2} | {app[1]} | {app[^1]} |");
             }
         Console.WriteLine();
         Console.WriteLine("| screen in a 1920x1080 window, paced at 60 | frames a second | process CPU, share of a core | main thread's CPU ms per frame | frames drawn whole / in part / shown again | screen drawn again by a frame in part |");
@@ -53,8 +53,8 @@ internal static class WindowFrames
                 break;
             case "app":
                 (w, h) = Size(args[1]);
-                var (ms, cpu) = AppFrameMs(w, h, int.Parse(args[2], CultureInfo.InvariantCulture), contentOf);
-                Console.WriteLine($"= {ms.ToString(CultureInfo.InvariantCulture)} {cpu.ToString("F3", CultureInfo.InvariantCulture)}");
+                var (ms, cpu, still) = AppFrameMs(w, h, int.Parse(args[2], CultureInfo.InvariantCulture), contentOf);
+                Console.WriteLine($"= {ms.ToString(CultureInfo.InvariantCulture)} {cpu.ToString("F3", CultureInfo.InvariantCulture)} {still.ToString("F3", CultureInfo.InvariantCulture)}");
                 break;
             case "paced":
                 var row = PacedRows().First(r => r.Screen == args[1]);
@@ -188,20 +188,27 @@ internal static class WindowFrames
         }
     }
 
-    private static (double FrameMs, double CpuMs) AppFrameMs(int w, int h, int frames, string contentOf)
+    /// <summary>The app's frame uncapped on the onboarding, drawn whole each frame as a bare frame is, then left still.</summary>
+    private static (double FrameMs, double CpuMs, double StillMs) AppFrameMs(int w, int h, int frames, string contentOf)
     {
         using var app = new App(w, h, contentOf, null);
-        if (!app.Play(AppScript.Parse("wait-scene Onboarding timeout=120"), "onboarding")) return (double.NaN, double.NaN);
+        if (!app.Play(AppScript.Parse("wait-scene Onboarding timeout=120"), "onboarding")) return (double.NaN, double.NaN, double.NaN);
         app.RunFor(TimeSpan.FromSeconds(3));
-        // Uncapped: what a frame of the app costs beside a bare one.
         app.Window.SetTargetFrameRate(100_000);
+        var runtime = app.Window.Runtime;
+        void Whole() => runtime.Frames.DrawWholeNext();
+        runtime.Updated += Whole;
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         var sw = Stopwatch.StartNew();
         app.Window.Run(app.Window.FramesRun + frames);
         var ms = sw.Elapsed.TotalMilliseconds / frames;
         process.Refresh();
-        return (ms, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
+        var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
+        runtime.Updated -= Whole;
+        sw.Restart();
+        app.Window.Run(app.Window.FramesRun + frames);
+        return (ms, cpuMs, sw.Elapsed.TotalMilliseconds / frames);
     }
 
     /// <summary>Measures ten seconds of the screen the steps reach, or the frames of the steps <paramref name="during"/>.</summary>
