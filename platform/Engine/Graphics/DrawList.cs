@@ -170,7 +170,7 @@ internal sealed class DrawList
     {
         ref readonly var a = ref commands[index];
         ref readonly var b = ref other.commands[otherIndex];
-        if (a.Hash != b.Hash || !a.Same(in b) || a.Clip != b.Clip) return false;
+        if (!a.Same(in b) || a.Clip != b.Clip) return false;
         return a.Resource is not RenderTexture rt || (!targets.Contains(rt) && !other.targets.Contains(rt));
     }
 
@@ -221,7 +221,6 @@ internal sealed class DrawList
         if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
         commands[Count] = c;
         ref var added = ref commands[Count];
-        added.Hash = added.ComputeHash();
         if (added.IsDraw && targetDepth == 0)
         {
             if (clips.Count > 0)
@@ -262,7 +261,6 @@ internal sealed class DrawList
         public string? Text;
         public float Size;
         public bool HasClear;
-        public int Hash;
         public bool HasClip;
         public Rect Clip;
         public bool BoundsKnown;
@@ -279,9 +277,5 @@ internal sealed class DrawList
         public readonly bool Same(in Command o) =>
             Kind == o.Kind && ReferenceEquals(Resource, o.Resource) && Version == o.Version && Corners == o.Corners && Uv == o.Uv &&
             UvC == o.UvC && Color == o.Color && Size == o.Size && HasClear == o.HasClear && string.Equals(Text, o.Text, StringComparison.Ordinal);
-
-        public readonly int ComputeHash() =>
-            HashCode.Combine(Kind, Resource is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Resource), Version,
-                Corners.TopLeft, Corners.BottomRight, Uv, Color, Text is null ? 0 : Text.Length);
     }
 }

@@ -37,11 +37,31 @@ internal sealed class FrameDiff
             now.ShareBounds(now.FrameDraw(m - 1 - end), last, last.FrameDraw(n - 1 - end));
             end++;
         }
-        if (!Middle(last, now, start, n - end, start, m - end, measurer, screen, regions)) return false;
+        // As many calls as before: each call against its own, the common case of things that moved or changed
+        // look. Otherwise calls came or went, and the two frames are lined up.
+        if (n == m ? !Aligned(last, now, start, n - end, measurer, screen, regions) : !Middle(last, now, start, n - end, start, m - end, measurer, screen, regions))
+            return false;
         return Merge(regions, screen);
     }
 
     private static bool Same(DrawList a, DrawList b, int i, int j) => a.SameDraw(a.FrameDraw(i), b, b.FrameDraw(j));
+
+    /// <summary>Marks both bounds of each call that differs from the call at its place in the last frame.</summary>
+    private static bool Aligned(DrawList a, DrawList b, int from, int to, ITextMeasurer? measurer, Rect screen, List<Rect> regions)
+    {
+        for (var i = from; i < to; i++)
+        {
+            if (Same(a, b, i, i))
+            {
+                b.ShareBounds(b.FrameDraw(i), a, a.FrameDraw(i));
+                continue;
+            }
+            if (a.BoundsOf(a.FrameDraw(i), measurer) is not { } was || b.BoundsOf(b.FrameDraw(i), measurer) is not { } now) return false;
+            AddRegion(regions, was, screen);
+            AddRegion(regions, now, screen);
+        }
+        return true;
+    }
 
     /// <summary>Lines up the calls between the common head and tail (Myers' shortest edit), marking what either frame has alone.</summary>
     private bool Middle(DrawList a, DrawList b, int a0, int a1, int b0, int b1, ITextMeasurer? measurer, Rect screen, List<Rect> regions)
@@ -98,7 +118,10 @@ internal sealed class FrameDiff
         return true;
     }
 
-    /// <summary>Adds a call's bounds, widened to whole pixels with one to spare and cut to the screen.</summary>
+    /// <summary>
+    /// Adds a call's bounds, widened to whole pixels with one to spare and cut to the screen: into a region it mostly
+    /// lies on, else as a region of its own, else (with many already) into the region that grows least by it.
+    /// </summary>
     private static void AddRegion(List<Rect> regions, Rect r, Rect screen)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
@@ -107,10 +130,27 @@ internal sealed class FrameDiff
         var x1 = MathF.Min(screen.XMax, MathF.Ceiling(r.XMax) + 1);
         var y1 = MathF.Min(screen.YMax, MathF.Ceiling(r.YMax) + 1);
         if (x1 <= x0 || y1 <= y0) return;
-        regions.Add(Rect.MinMax(x0, y0, x1, y1));
+        var added = Rect.MinMax(x0, y0, x1, y1);
+        var (best, growth) = (-1, float.MaxValue);
+        for (var i = 0; i < regions.Count; i++)
+        {
+            var joined = Union(regions[i], added);
+            if (Touch(regions[i], added) && Area(joined) <= Area(regions[i]) + Area(added))
+            {
+                regions[i] = joined;
+                return;
+            }
+            var g = Area(joined) - Area(regions[i]);
+            if (g < growth) (best, growth) = (i, g);
+        }
+        if (regions.Count < 4 * MaxRegions) regions.Add(added);
+        else regions[best] = Union(regions[best], added);
     }
 
-    /// <summary>Joins overlapping regions, then the pairs that grow least when joined, down to a few; false when they cover too much.</summary>
+    /// <summary>
+    /// Joins regions that lie mostly on each other, then the pairs that grow least when joined, down to a few; false
+    /// when they cover too much.
+    /// </summary>
     private static bool Merge(List<Rect> regions, Rect screen)
     {
         for (var joined = true; joined;)
@@ -119,7 +159,8 @@ internal sealed class FrameDiff
             for (var i = 0; i < regions.Count && !joined; i++)
                 for (var j = i + 1; j < regions.Count; j++)
                 {
-                    if (!Touch(regions[i], regions[j])) continue;
+                    // Only where joining covers no more than the two did: regions may overlap, each is drawn whole.
+                    if (!Touch(regions[i], regions[j]) || Area(Union(regions[i], regions[j])) > Area(regions[i]) + Area(regions[j])) continue;
                     regions[i] = Union(regions[i], regions[j]);
                     regions.RemoveAt(j);
                     joined = true;

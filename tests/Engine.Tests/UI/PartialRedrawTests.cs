@@ -85,6 +85,12 @@ public class PartialRedrawTests
             [new(9, 19, 32, 42)], ["back a"]
         },
         {
+            "an image hidden while others change: each dirties its bounds",
+            [Back, new Box("a", 100, 100, 50, 50), new Box("b", 600, 100, 50, 50), new Box("c", 1000, 500, 20, 20)],
+            [Back, new Box("a", 110, 100, 50, 50), new Box("b", 600, 100, 50, 50, Color.Red)],
+            [new(99, 99, 62, 52), new(599, 99, 52, 52), new(999, 499, 22, 22)], ["back a", "back b", "back"]
+        },
+        {
             "an image hidden dirties the bounds it had",
             [Back, new Box("a", 10, 20, 30, 40), new Box("b", 600, 600, 10, 10)], [Back, new Box("b", 600, 600, 10, 10)],
             [new(9, 19, 32, 42)], ["back"]
@@ -92,7 +98,13 @@ public class PartialRedrawTests
         {
             "two overlapping images sorted the other way are drawn again in the new order",
             [Back, new Box("a", 100, 100, 50, 50), new Box("b", 120, 100, 50, 50)], [Back, new Box("b", 120, 100, 50, 50), new Box("a", 100, 100, 50, 50)],
-            [new(99, 99, 52, 52)], ["back b a"]
+            [new(99, 99, 72, 52)], ["back b a"]
+        },
+        {
+            "an image shown under others: the others are lined up with the last frame's, not drawn again",
+            [Back, new Box("p", 20, 20, 10, 10), new Box("q", 500, 500, 10, 10)],
+            [Back, new Box("n", 300, 300, 10, 10), new Box("p", 20, 20, 10, 10), new Box("q", 500, 500, 10, 10)],
+            [new(299, 299, 12, 12)], ["back n"]
         },
         {
             "a texture swapped dirties the image that shows it",
@@ -171,7 +183,7 @@ public class PartialRedrawTests
         {
             "more calls added and dropped than are worth lining up",
             [Back, .. Enumerable.Range(0, 100).Select(i => new Box("s" + i, i, 0, 1, 1))],
-            [Back, .. Enumerable.Range(0, 100).Select(i => new Box("s" + i, i, 1, 1, 1))]
+            [Back, .. Enumerable.Range(0, 90).Select(i => new Box("s" + i, i, 1, 1, 1))]
         },
     };
 
