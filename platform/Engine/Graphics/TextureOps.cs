@@ -88,16 +88,21 @@ public static class TextureOps
         int i0 = Math.Max(0, -x0), i1 = Math.Min(bw, target.Width - x0);
         int j0 = Math.Max(0, -y0), j1 = Math.Min(bh, target.Height - y0);
         if (i1 <= i0 || j1 <= j0) return;
-        var texels = StampTexels.For(brush, tint);
+        var texels = StampTexels.For(brush, tint, out var spans);
         var columns = StampTexels.Columns(i1);
         for (var i = i0; i < i1; i++) columns[i] = Math.Min(brush.Width - 1, (int)(i / scale));
         var dst = target.RawPixels;
         var unit = StampTexels.Unit;
         for (var j = j0; j < j1; j++)
         {
-            var row = Math.Min(brush.Height - 1, (int)(j / scale)) * brush.Width;
-            var d = ((y0 + j) * target.Width + x0 + i0) * 4;
-            for (var i = i0; i < i1; i++, d += 4)
+            var texelRow = Math.Min(brush.Height - 1, (int)(j / scale));
+            var row = texelRow * brush.Width;
+            // Only the span of the row where the brush shows: its columns grow with i.
+            var (firstTexel, lastTexel) = spans[texelRow];
+            var start = i0;
+            while (start < i1 && columns[start] < firstTexel) start++;
+            var d = ((y0 + j) * target.Width + x0 + start) * 4;
+            for (var i = start; i < i1 && columns[i] <= lastTexel; i++, d += 4)
             {
                 var t = (row + columns[i]) * 4;
                 var a = texels[t + 3];
@@ -153,11 +158,17 @@ public static class TextureOps
         [ThreadStatic] private static int version;
         [ThreadStatic] private static Color tint;
         [ThreadStatic] private static float[]? texels;
+        [ThreadStatic] private static (int First, int Last)[]? spans;
         [ThreadStatic] private static int[]? columns;
 
-        public static float[] For(Texture2D b, Color t)
+        /// <param name="rowSpans">Each brush row's first and last column that shows (first past last when none does).</param>
+        public static float[] For(Texture2D b, Color t, out (int First, int Last)[] rowSpans)
         {
-            if (ReferenceEquals(b, brush) && b.Version == version && t == tint && texels is not null) return texels;
+            if (ReferenceEquals(b, brush) && b.Version == version && t == tint && texels is not null && spans is not null)
+            {
+                rowSpans = spans;
+                return texels;
+            }
             var src = b.RawPixels;
             var table = texels is { } held && held.Length == src.Length ? held : new float[src.Length];
             for (var k = 0; k < src.Length; k += 4)
@@ -168,7 +179,16 @@ public static class TextureOps
                 table[k + 2] = src[k + 2] / 255f * t.B * a;
                 table[k + 3] = a;
             }
-            (brush, version, tint, texels) = (b, b.Version, t, table);
+            var rows = new (int First, int Last)[b.Height];
+            for (var y = 0; y < b.Height; y++)
+            {
+                var (first, last) = (b.Width, -1);
+                for (var x = 0; x < b.Width; x++)
+                    if (table[(y * b.Width + x) * 4 + 3] > 0f) (first, last) = (Math.Min(first, x), x);
+                rows[y] = (first, last);
+            }
+            (brush, version, tint, texels, spans) = (b, b.Version, t, table, rows);
+            rowSpans = rows;
             return table;
         }
 
