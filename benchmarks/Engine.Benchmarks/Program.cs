@@ -151,10 +151,19 @@ foreach (var changing in new[] { false, true })
         sw.Stop();
         Console.WriteLine($"   {icons} flying icons blurred, spin {spin + 1}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame");
     }
-    var full = Stopwatch.StartNew();
-    foreach (var p in pictures) Engine.Graphics.TextureOps.Blurred(p, 17);
-    full.Stop();
-    Console.WriteLine($"   {icons} full-size blurs of radius 17: {full.Elapsed.TotalMilliseconds:F3} ms");
+    // Made twice, the second run with the code warm; then asked again through the effects, which keep what they made.
+    foreach (var run in new[] { "first", "second" })
+    {
+        var full = Stopwatch.StartNew();
+        foreach (var p in pictures) Engine.Graphics.TextureOps.Blurred(p, 17);
+        full.Stop();
+        Console.WriteLine($"   {icons} full-size blurs of radius 17, {run} run: {full.Elapsed.TotalMilliseconds:F3} ms");
+    }
+    foreach (var p in pictures) Engine.Graphics.MaterialEffects.BlurredCopy(p, 3);
+    var kept = Stopwatch.StartNew();
+    foreach (var p in pictures) Engine.Graphics.MaterialEffects.BlurredCopy(p, 3);
+    kept.Stop();
+    Console.WriteLine($"   {icons} blurs asked again through the effects (kept): {kept.Elapsed.TotalMilliseconds:F3} ms");
 }
 
 internal sealed class Spinner : Behaviour

@@ -1,13 +1,24 @@
 using System.Diagnostics;
+using System.Globalization;
 using Desktop;
+using Desktop.Scripting;
 using Engine.Hosting.Raylib;
+using Engine.Input;
 using Installers;
 using Raylib_cs;
 
-/// <summary>The window's frame time on the app's first screen against a raw frame of the same size, uncapped.</summary>
+/// <summary>
+/// In a window: the app's frame on its first screen against a bare frame of the same size (a 1920x1080 target
+/// cleared and scaled into the window), both uncapped; then screens as a child sees them, paced at 60 as the app
+/// is: frames a second, the process's CPU as a share of one core, and how many frames were drawn (whole or in part).
+/// </summary>
 internal static class WindowFrames
 {
-    public static void Run(int frames)
+    /// <summary>
+    /// Prints the window tables. Each row runs in a process of its own, as a child starting the program would: a
+    /// window opened after others, or after headless runs of the app, in one process is not what a child sees.
+    /// </summary>
+    public static void Run(int frames, string contentOf, bool pacedOnly = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -15,29 +26,94 @@ internal static class WindowFrames
             return;
         }
         Console.WriteLine();
-        Console.WriteLine("| window | raw frame ms | app frame ms (onboarding) | ratio | app CPU ms per frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|");
-        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+        Console.WriteLine("| window | bare frame ms | app frame ms, drawn whole (onboarding) | ratio | app CPU ms per frame | app frame ms, still |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        if (!pacedOnly)
+            foreach (var size in new[] { "1280x720", "1920x1080" })
+            {
+                var bare = Child(contentOf, "bare", size, frames.ToString()).FirstOrDefault() ?? "NaN";
+                var app = Child(contentOf, "app", size, frames.ToString()).FirstOrDefault()?.Split(' ') ?? ["NaN", "NaN", "NaN"];
+                var (b, a) = (double.Parse(bare, CultureInfo.InvariantCulture), double.Parse(app[0], CultureInfo.InvariantCulture));
+                Console.WriteLine($"| {size} | {b:F3} | {a:F3} | {a / b:F2} | {app[1]} | {app[^1]} |");
+            }
+        Console.WriteLine();
+        Console.WriteLine("| screen in a 1920x1080 window, paced at 60 | frames a second | process CPU, share of a core | main thread's CPU ms per frame | frames drawn whole / in part / shown again | screen drawn again by a frame in part |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        foreach (var row in PacedRows()) foreach (var line in Child(contentOf, "paced", row.Screen)) Console.WriteLine(line);
+    }
+
+    /// <summary>One row in this process: what <see cref="Run"/> asks of a child.</summary>
+    public static void Row(string contentOf, string[] args)
+    {
+        switch (args[0])
         {
-            var raw = RawFrameMs(w, h, frames);
-            var (app, cpu) = AppFrameMs(w, h, frames);
-            Console.WriteLine($"| {w}x{h} | {raw:F3} | {app:F3} | {app / raw:F2} | {cpu:F3} |");
+            case "bare":
+                var (w, h) = Size(args[1]);
+                Console.WriteLine("= " + BareFrameMs(w, h, int.Parse(args[2], CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture));
+                break;
+            case "app":
+                (w, h) = Size(args[1]);
+                var (ms, cpu, still) = AppFrameMs(w, h, int.Parse(args[2], CultureInfo.InvariantCulture), contentOf);
+                Console.WriteLine($"= {ms.ToString(CultureInfo.InvariantCulture)} {cpu.ToString("F3", CultureInfo.InvariantCulture)} {still.ToString("F3", CultureInfo.InvariantCulture)}");
+                break;
+            case "paced":
+                var row = PacedRows().First(r => r.Screen == args[1]);
+                Paced(contentOf, row.GameId, row.Screen, row.Steps, row.During);
+                break;
         }
     }
 
-    // What any program pays for a frame here: a 1920x1080 target cleared and scaled into the window.
-    private static double RawFrameMs(int w, int h, int frames)
+    private static (int, int) Size(string text) => (int.Parse(text.Split('x')[0], CultureInfo.InvariantCulture), int.Parse(text.Split('x')[1], CultureInfo.InvariantCulture));
+
+    /// <summary>Runs this program for one row; its lines of figures ("= ..." for a value, "| ..." for a row).</summary>
+    private static List<string> Child(string contentOf, params string[] row)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(WindowFrames).Assembly.Location);
+        foreach (var a in (string[])["--window-row", contentOf, .. row]) start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        child.ErrorDataReceived += (_, _) => { };
+        child.BeginErrorReadLine();
+        var lines = new List<string>();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith("= ", StringComparison.Ordinal)) lines.Add(line[2..]);
+            else if (line.StartsWith('|')) lines.Add(line);
+        }
+        child.WaitForExit();
+        if (lines.Count == 0) lines.Add($"| {string.Join(' ', row)} | the child ended with {child.ExitCode} and no figures | | | |");
+        return lines;
+    }
+
+    private sealed record PacedRow(string Screen, int? GameId, IReadOnlyList<ScriptStep> Steps, IReadOnlyList<ScriptStep>? During = null);
+
+    private static IEnumerable<PacedRow> PacedRows()
+    {
+        static IReadOnlyList<ScriptStep> Steps(params string[] lines) => AppScript.Parse(string.Join('\n', lines));
+        var signIn = Scripts.SignIn;
+        yield return new("Onboarding (still)", null, Steps(signIn[0]));
+        yield return new("World map", null, Steps([.. signIn, "tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 14"]));
+        yield return new("Room", null, Steps([.. signIn, "tap Profiles/1/1", "wait-scene GameArea timeout=60", "wait 2", "tap RoomButton/Button timeout=60", "wait-scene Inventory timeout=60", "wait 3"]));
+        foreach (var game in Scripts.Games().Where(g => g.Name is "Bingo" or "NumbersBingo" or "DeRove"))
+            yield return new($"{game.Name} (a round in play)", game.Id, game.ToRound);
+        // Free drawing: the frames while the child paints two strokes, as the play script paints them.
+        if (Scripts.Games().FirstOrDefault(g => g.Name == "DeRove") is { } drawing)
+            yield return new("DeRove, while strokes are painted", drawing.Id, drawing.ToRound,
+                Steps("tap Color_red", "drop DrawingSurface onto Brush_BRUSH", "tap Color_blue", "drop DrawingSurface onto ThemePicture"));
+    }
+
+    private static double BareFrameMs(int w, int h, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(w, h, "raw");
+        Raylib.InitWindow(w, h, "bare");
         Raylib.SetTargetFPS(0);
         var target = Raylib.LoadRenderTexture(1920, 1080);
         double ms;
         try
         {
-            for (var i = 0; i < 60; i++) RawFrame(target, w, h);
+            for (var i = 0; i < 60; i++) BareFrame(target, w, h);
             var sw = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) RawFrame(target, w, h);
+            for (var i = 0; i < frames; i++) BareFrame(target, w, h);
             ms = sw.Elapsed.TotalMilliseconds / frames;
         }
         finally
@@ -48,7 +124,7 @@ internal static class WindowFrames
         return ms;
     }
 
-    private static void RawFrame(RenderTexture2D target, int w, int h)
+    private static void BareFrame(RenderTexture2D target, int w, int h)
     {
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Color.DarkBlue);
@@ -59,36 +135,131 @@ internal static class WindowFrames
         Raylib.EndDrawing();
     }
 
-    private static (double FrameMs, double CpuMs) AppFrameMs(int w, int h, int frames)
+    /// <summary>The app's window on a device folder with the built content, started and run to its first screen.</summary>
+    private sealed class App : IDisposable
     {
-        AppStatics.ResetToNewProcess();
-        var folder = Directory.CreateTempSubdirectory("screen-bench-window-").FullName;
-        var backend = BackendLauncher.Start("local", folder);
-        try
+        private readonly string folder;
+        private readonly BackendLauncher backend;
+
+        public App(int w, int h, string contentOf, int? gameId)
         {
-            using var window = new RaylibHost("Learning App", w, h, folder);
-            Raylib.SetTargetFPS(0);
+            AppStatics.ResetToNewProcess();
+            folder = Scripts.DeviceWithContentOf(contentOf);
+            backend = BackendLauncher.Start("local", folder);
+            Input = new ScriptedInput();
+            Window = new RaylibHost("Learning App", w, h, folder, input: Input);
             var address = backend.Address.GetAwaiter().GetResult();
-            // The first start builds the content in the background; the figures are of the app alone.
             backend.ContentReady.GetAwaiter().GetResult();
-            AppProgram.Start(window.Runtime, new AppRunOptions { DataPath = folder, Device = CommandLine.Parse([]).Device, Backend = address });
-            var wait = Stopwatch.StartNew();
-            while (window.Runtime.Scenes.ActiveScene.Name != "Onboarding" && wait.Elapsed < TimeSpan.FromSeconds(120))
-                window.Run(window.FramesRun + 1);
-            var settle = Stopwatch.StartNew();
-            while (settle.Elapsed < TimeSpan.FromSeconds(3)) window.Run(window.FramesRun + 1);
-            var process = Process.GetCurrentProcess();
-            var cpu = process.TotalProcessorTime;
-            var sw = Stopwatch.StartNew();
-            window.Run(window.FramesRun + frames);
-            var ms = sw.Elapsed.TotalMilliseconds / frames;
-            process.Refresh();
-            return (ms, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
+            var device = CommandLine.Parse(gameId is { } id ? ["--launch-url", $"com.learningapp.kids://game?gameId={id}"] : []).Device;
+            var facilities = new Services.DesktopDeviceFacilities(device);
+            facilities.FrameRateChanged += Window.SetTargetFrameRate;
+            AppProgram.Start(Window.Runtime, new AppRunOptions { DataPath = folder, Device = device, Backend = address, Facilities = facilities });
         }
-        finally
+
+        // Frames are run a few at a time: each run's first frame starts its clock afresh, so the time before it
+        // (the last frame's wait) would not reach the app, whose time would then lag the wall clock's.
+        private const int Chunk = 30;
+
+        public RaylibHost Window { get; }
+        public ScriptedInput Input { get; }
+
+        /// <summary>Plays steps in the window; false, saying why, when they do not end well.</summary>
+        public bool Play(IReadOnlyList<ScriptStep> steps, string screen)
         {
+            var outcome = new ScriptRunner(Window.Runtime, Input, null, TextWriter.Null).Start(steps);
+            var limit = Stopwatch.StartNew();
+            while (!outcome.IsCompleted && limit.Elapsed < TimeSpan.FromMinutes(5)) Window.Run(Window.FramesRun + Chunk);
+            if (outcome is { IsCompletedSuccessfully: true, Result.Succeeded: true }) return true;
+            Console.WriteLine($"| {screen} | not reached: {(outcome.IsCompleted ? outcome.Result.Message : "timed out")} | | | | |");
+            return false;
+        }
+
+        public void RunFor(TimeSpan time)
+        {
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed < time) Window.Run(Window.FramesRun + Chunk);
+        }
+
+        public void Dispose()
+        {
+            Window.Dispose();
             backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>The app's frame uncapped on the onboarding, drawn whole each frame as a bare frame is, then left still.</summary>
+    private static (double FrameMs, double CpuMs, double StillMs) AppFrameMs(int w, int h, int frames, string contentOf)
+    {
+        using var app = new App(w, h, contentOf, null);
+        if (!app.Play(AppScript.Parse("wait-scene Onboarding timeout=120"), "onboarding")) return (double.NaN, double.NaN, double.NaN);
+        app.RunFor(TimeSpan.FromSeconds(3));
+        app.Window.SetTargetFrameRate(100_000);
+        var runtime = app.Window.Runtime;
+        void Whole() => runtime.Frames.DrawWholeNext();
+        runtime.Updated += Whole;
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var sw = Stopwatch.StartNew();
+        app.Window.Run(app.Window.FramesRun + frames);
+        var ms = sw.Elapsed.TotalMilliseconds / frames;
+        process.Refresh();
+        var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
+        runtime.Updated -= Whole;
+        sw.Restart();
+        app.Window.Run(app.Window.FramesRun + frames);
+        return (ms, cpuMs, sw.Elapsed.TotalMilliseconds / frames);
+    }
+
+    /// <summary>Measures ten seconds of the screen the steps reach, or the frames of the steps <paramref name="during"/>.</summary>
+    private static void Paced(string contentOf, int? gameId, string screen, IReadOnlyList<ScriptStep> steps, IReadOnlyList<ScriptStep>? during = null)
+    {
+        using var app = new App(1920, 1080, contentOf, gameId);
+        if (!app.Play(steps, screen)) return;
+        app.RunFor(TimeSpan.FromSeconds(2));
+        var frames = app.Window.Runtime.Frames;
+        var (drawn, inPart, reused) = (frames.FramesDrawn, frames.FramesDrawnInPart, frames.FramesReused);
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var thread = ThreadCpuSeconds();
+        var run = app.Window.FramesRun;
+        // What share of the screen the frames drawn in part drew again, read each next frame.
+        var (shares, sampled) = (0.0, 0);
+        void Sample()
+        {
+            if (!frames.LastDrawnInPart) return;
+            shares += frames.LastChanged.Sum(r => r.Width * r.Height) / (1920.0 * 1080);
+            sampled++;
+        }
+        app.Window.Runtime.Updated += Sample;
+        var sw = Stopwatch.StartNew();
+        if (during is null) app.RunFor(TimeSpan.FromSeconds(10));
+        else if (!app.Play(during, screen)) return;
+        var seconds = sw.Elapsed.TotalSeconds;
+        var mainMs = (ThreadCpuSeconds() - thread) * 1000;
+        app.Window.Runtime.Updated -= Sample;
+        process.Refresh();
+        var share = (process.TotalProcessorTime - cpu).TotalSeconds / seconds;
+        var count = app.Window.FramesRun - run;
+        var whole = frames.FramesDrawn - drawn - (frames.FramesDrawnInPart - inPart);
+        Console.WriteLine($"| {screen} | {count / seconds:F1} | {share:P1} | {mainMs / count:F2} | {whole} / {frames.FramesDrawnInPart - inPart} / {frames.FramesReused - reused} | {(sampled > 0 ? shares / sampled : 0):P1} |");
+    }
+
+    /// <summary>The CPU time of the calling thread, which runs the frames.</summary>
+    private static double ThreadCpuSeconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t);
+        return t.Seconds + t.Nanoseconds / 1e9;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 }

@@ -11,11 +11,11 @@ namespace Engine.Tests;
 [Trait("Category", "Window")]
 public class WindowSmokeTests
 {
-    private static RaylibHost OpenOrSkip()
+    internal static RaylibHost OpenOrSkip(string title = "smoke", int width = 960, int height = 540)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("no display: window smoke tests need X (run the test command, which uses xvfb-run)");
-        try { return new RaylibHost("smoke", 960, 540, Path.Combine(Path.GetTempPath(), "smoke-" + Guid.NewGuid().ToString("N"))); }
+        try { return new RaylibHost(title, width, height, Path.Combine(Path.GetTempPath(), title + "-" + Guid.NewGuid().ToString("N"))); }
         catch (NoDisplayException e)
         {
             Assert.Skip(e.Message);

@@ -8,7 +8,7 @@ namespace Games.DeRove.Scripts.Model;
 /// The canvas: each stamp is a blit of the canvas through the framework's drawing material, whose shader lays the
 /// brush's alpha stamp (a soft brush fading to its rim, a hard-edged marker, a grainy pencil) tinted with the colour at
 /// one point. The canvas is stamped in place: a copy of the whole canvas per stamp would not keep up with a finger. The
-/// window shows the texture anew whenever its version changes, once a frame at most.
+/// window uploads only the blocks stamped since it last drew the canvas, once a frame at most.
 /// </summary>
 public sealed class CanvasPainter
 {
@@ -17,7 +17,6 @@ public sealed class CanvasPainter
     public readonly RenderTexture Texture;
     public readonly Material Material;
     public Color Background = new(1, 1, 1, 1);
-    private bool dirty;
 
     private static readonly Dictionary<BrushEnum, Texture2D> Stamps = new();
 
@@ -35,7 +34,6 @@ public sealed class CanvasPainter
     public void Clear()
     {
         Texture.Fill(Background);
-        dirty = true;
     }
 
     /// <summary>How much of the brush's colour lands at a distance from its centre, 0 to 1.</summary>
@@ -82,15 +80,6 @@ public sealed class CanvasPainter
         m.SetFloat("_Aspect", (float)Width / Height);
         m.Color = config.Color;
         TextureOps.Blit(Texture, Texture, m);
-        dirty = true;
-    }
-
-    /// <summary>Tells the window the canvas changed; once a frame.</summary>
-    public void Publish()
-    {
-        if (!dirty) return;
-        Texture.Apply();
-        dirty = false;
     }
 
     /// <summary>The canvas's pixels read back into a new image, as they are now.</summary>

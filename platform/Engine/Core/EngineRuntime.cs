@@ -50,7 +50,7 @@ public sealed class EngineRuntime
         Routines = new RoutineRunner(this);
         Input = new InputSystem(services.Clock);
         Ui = new UiRenderer(this);
-        Frames = new FrameCache(services.Renderer);
+        Frames = new FrameCache(services.Renderer, services.TextMeasurer);
         PointerEvents = new PointerEventProcessor(this, new UiRaycaster(Ui));
         DefaultFont = services.DefaultFont;
         if (DefaultFont is not null)

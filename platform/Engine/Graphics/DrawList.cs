@@ -10,6 +10,10 @@ namespace Engine.Graphics;
 internal sealed class DrawList
 {
     private Command[] commands = new Command[256];
+    private int[] frameDraws = new int[256];
+    private readonly List<Rect> clips = new();
+    private readonly List<RenderTexture> targets = new();
+    private int targetDepth;
 
     public int Count { get; private set; }
 
@@ -17,15 +21,24 @@ internal sealed class DrawList
     public Color Clear { get; private set; }
 
     /// <summary>Whether the frame draws into a render texture.</summary>
-    public bool DrawsIntoTextures { get; private set; }
+    public bool DrawsIntoTextures => targets.Count > 0;
+
+    /// <summary>The render textures drawn into this frame.</summary>
+    public IReadOnlyList<RenderTexture> Targets => targets;
+
+    /// <summary>How many drawing calls go into the frame itself (not into a render texture).</summary>
+    public int FrameDrawCount { get; private set; }
 
     public void Reset(Color clear)
     {
         // Dropping the references lets textures and strings of older frames go.
         Array.Clear(commands, 0, Count);
         Count = 0;
+        FrameDrawCount = 0;
         Clear = clear;
-        DrawsIntoTextures = false;
+        clips.Clear();
+        targets.Clear();
+        targetDepth = 0;
     }
 
     public void AddQuad(in Quad corners, Texture2D? texture, Rect uv, Color tint) =>
@@ -48,17 +61,30 @@ internal sealed class DrawList
     public void AddRoundedRect(Rect rect, float radius, Color tint) =>
         Add(new Command { Kind = Kind.RoundedRect, Uv = rect, Size = radius, Color = tint });
 
-    public void AddPushClip(Rect screenRect) => Add(new Command { Kind = Kind.PushClip, Uv = screenRect });
+    public void AddPushClip(Rect screenRect)
+    {
+        clips.Add(clips.Count > 0 ? Intersect(clips[^1], screenRect) : screenRect);
+        Add(new Command { Kind = Kind.PushClip, Uv = screenRect });
+    }
 
-    public void AddPopClip() => Add(new Command { Kind = Kind.PopClip });
+    public void AddPopClip()
+    {
+        if (clips.Count > 0) clips.RemoveAt(clips.Count - 1);
+        Add(new Command { Kind = Kind.PopClip });
+    }
 
     public void AddBeginTarget(RenderTexture target, Color? clear)
     {
-        DrawsIntoTextures = true;
+        if (!targets.Contains(target)) targets.Add(target);
         Add(new Command { Kind = Kind.BeginTarget, Resource = target, Version = target.Version, HasClear = clear.HasValue, Color = clear ?? default });
+        targetDepth++;
     }
 
-    public void AddEndTarget() => Add(new Command { Kind = Kind.EndTarget });
+    public void AddEndTarget()
+    {
+        Add(new Command { Kind = Kind.EndTarget });
+        if (targetDepth > 0) targetDepth--;
+    }
 
     /// <summary>
     /// True when both lists make the same calls: the same values, the same textures and fonts at the same versions,
@@ -75,44 +101,144 @@ internal sealed class DrawList
     /// <summary>Makes the calls again, in order, on a renderer (between its begin and end of frame).</summary>
     public void ReplayInto(IRenderer renderer)
     {
+        for (var i = 0; i < Count; i++) Replay(renderer, in commands[i]);
+    }
+
+    /// <summary>
+    /// Makes again the calls that draw into the frame inside a region (those whose bounds are unknown too; none with
+    /// no region), with every clip around them; the calls into render textures only when <paramref name="withTargets"/>.
+    /// </summary>
+    public void ReplayInto(IRenderer renderer, Rect? region, bool withTargets, ITextMeasurer? measurer)
+    {
+        var depth = 0;
         for (var i = 0; i < Count; i++)
         {
-            ref readonly var c = ref commands[i];
-            switch (c.Kind)
+            ref var c = ref commands[i];
+            if (c.Kind == Kind.BeginTarget) depth++;
+            var inTarget = depth > 0;
+            if (c.Kind == Kind.EndTarget) depth = Math.Max(0, depth - 1);
+            if (inTarget)
             {
-                case Kind.Quad:
-                    renderer.DrawQuad(c.Corners, (Texture2D?)c.Resource, c.Uv, c.Color);
-                    break;
-                case Kind.Triangle:
-                    renderer.DrawTriangle(c.Corners.BottomLeft, c.Corners.TopLeft, c.Corners.TopRight,
-                        new Vector2(c.Uv.X, c.Uv.Y), new Vector2(c.Uv.Width, c.Uv.Height), c.UvC, (Texture2D?)c.Resource, c.Color);
-                    break;
-                case Kind.Text:
-                    renderer.DrawText((FontAsset)c.Resource!, c.Text!, c.Corners.BottomLeft, c.Size, c.Color);
-                    break;
-                case Kind.RoundedRect:
-                    renderer.DrawRoundedRect(c.Uv, c.Size, c.Color);
-                    break;
-                case Kind.PushClip:
-                    renderer.PushClip(c.Uv);
-                    break;
-                case Kind.PopClip:
-                    renderer.PopClip();
-                    break;
-                case Kind.BeginTarget:
-                    renderer.BeginTarget((RenderTexture)c.Resource!, c.HasClear ? c.Color : null);
-                    break;
-                case Kind.EndTarget:
-                    renderer.EndTarget();
-                    break;
+                if (withTargets) Replay(renderer, in c);
+                continue;
             }
+            if (c.IsDraw && (region is not { } r || (BoundsOf(i, measurer) is { } b && !b.Overlaps(r)))) continue;
+            Replay(renderer, in c);
         }
+    }
+
+    private static void Replay(IRenderer renderer, in Command c)
+    {
+        switch (c.Kind)
+        {
+            case Kind.Quad:
+                renderer.DrawQuad(c.Corners, (Texture2D?)c.Resource, c.Uv, c.Color);
+                break;
+            case Kind.Triangle:
+                renderer.DrawTriangle(c.Corners.BottomLeft, c.Corners.TopLeft, c.Corners.TopRight,
+                    new Vector2(c.Uv.X, c.Uv.Y), new Vector2(c.Uv.Width, c.Uv.Height), c.UvC, (Texture2D?)c.Resource, c.Color);
+                break;
+            case Kind.Text:
+                renderer.DrawText((FontAsset)c.Resource!, c.Text!, c.Corners.BottomLeft, c.Size, c.Color);
+                break;
+            case Kind.RoundedRect:
+                renderer.DrawRoundedRect(c.Uv, c.Size, c.Color);
+                break;
+            case Kind.PushClip:
+                renderer.PushClip(c.Uv);
+                break;
+            case Kind.PopClip:
+                renderer.PopClip();
+                break;
+            case Kind.BeginTarget:
+                renderer.BeginTarget((RenderTexture)c.Resource!, c.HasClear ? c.Color : null);
+                break;
+            case Kind.EndTarget:
+                renderer.EndTarget();
+                break;
+        }
+    }
+
+    /// <summary>The index of the n-th call that draws into the frame.</summary>
+    public int FrameDraw(int n) => frameDraws[n];
+
+    /// <summary>
+    /// Whether two calls that draw into the frame draw the same pixels: the same call under the same clip, neither
+    /// showing a render texture that either frame drew into.
+    /// </summary>
+    public bool SameDraw(int index, DrawList other, int otherIndex)
+    {
+        ref readonly var a = ref commands[index];
+        ref readonly var b = ref other.commands[otherIndex];
+        if (!a.Same(in b) || a.Clip != b.Clip) return false;
+        return a.Resource is not RenderTexture rt || (!targets.Contains(rt) && !other.targets.Contains(rt));
+    }
+
+    /// <summary>Takes the bounds found for the same call of another frame.</summary>
+    public void ShareBounds(int index, DrawList other, int otherIndex)
+    {
+        ref var b = ref other.commands[otherIndex];
+        if (b.BoundsKnown) commands[index].SetBounds(b.Bounds);
+    }
+
+    /// <summary>
+    /// The screen pixels a call that draws into the frame may touch, within its clip; empty when it touches none,
+    /// null when they cannot be told (a text with no measurer).
+    /// </summary>
+    public Rect? BoundsOf(int index, ITextMeasurer? measurer)
+    {
+        ref var c = ref commands[index];
+        if (c.BoundsKnown) return c.Bounds;
+        Rect shape;
+        switch (c.Kind)
+        {
+            case Kind.Quad:
+            case Kind.Triangle:
+                shape = c.Corners.Bounds;
+                break;
+            case Kind.RoundedRect:
+                shape = c.Uv;
+                break;
+            case Kind.Text:
+                if (measurer is null) return null;
+                var size = measurer.Measure((FontAsset)c.Resource!, c.Text!, c.Size);
+                // Glyphs stand a little outside the measured line: accents above, tails below, padding at the sides.
+                var pad = c.Size * 0.5f;
+                var at = c.Corners.BottomLeft;
+                shape = Rect.MinMax(at.X - pad, at.Y - pad, at.X + size.X + pad, at.Y + MathF.Max(size.Y, c.Size) + pad);
+                break;
+            default:
+                return null;
+        }
+        if (!(float.IsFinite(shape.X) && float.IsFinite(shape.Y) && float.IsFinite(shape.Width) && float.IsFinite(shape.Height))) return null;
+        var r = c.HasClip ? Intersect(shape, c.Clip) : shape;
+        c.SetBounds(r);
+        return r;
     }
 
     private void Add(in Command c)
     {
         if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
-        commands[Count++] = c;
+        commands[Count] = c;
+        ref var added = ref commands[Count];
+        if (added.IsDraw && targetDepth == 0)
+        {
+            if (clips.Count > 0)
+            {
+                added.HasClip = true;
+                added.Clip = clips[^1];
+            }
+            if (FrameDrawCount == frameDraws.Length) Array.Resize(ref frameDraws, frameDraws.Length * 2);
+            frameDraws[FrameDrawCount++] = Count;
+        }
+        Count++;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.XMin, b.XMin);
+        var y0 = MathF.Max(a.YMin, b.YMin);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, MathF.Min(a.XMax, b.XMax)), MathF.Max(y0, MathF.Min(a.YMax, b.YMax)));
     }
 
     private enum Kind : byte { Quad, Triangle, Text, RoundedRect, PushClip, PopClip, BeginTarget, EndTarget }
@@ -121,7 +247,7 @@ internal sealed class DrawList
     /// One call. A quad keeps its corners and texture rectangle; a triangle its corners in the first three corners
     /// and its texture points in the rectangle's four numbers and <see cref="UvC"/>; a text its top left in the first
     /// corner; a clip and a rounded rectangle their rectangle in <see cref="Uv"/>, the rounded one its radius in
-    /// <see cref="Size"/>.
+    /// <see cref="Size"/>. A call that draws into the frame keeps the clip it is drawn under, and its bounds once found.
     /// </summary>
     private struct Command
     {
@@ -135,6 +261,18 @@ internal sealed class DrawList
         public string? Text;
         public float Size;
         public bool HasClear;
+        public bool HasClip;
+        public Rect Clip;
+        public bool BoundsKnown;
+        public Rect Bounds;
+
+        public readonly bool IsDraw => Kind <= Kind.RoundedRect;
+
+        public void SetBounds(Rect r)
+        {
+            Bounds = r;
+            BoundsKnown = true;
+        }
 
         public readonly bool Same(in Command o) =>
             Kind == o.Kind && ReferenceEquals(Resource, o.Resource) && Version == o.Version && Corners == o.Corners && Uv == o.Uv &&

@@ -46,6 +46,16 @@ public interface IRenderer
     /// </summary>
     bool PresentLastFrame() => false;
 
+    /// <summary>
+    /// Begins a frame drawn over the last finished one, which is kept: nothing is cleared, and nothing reaches the
+    /// frame outside the region of the last <see cref="BeginRegion"/> (with none, nothing reaches it). False when
+    /// this renderer keeps no frame, and the frame is begun whole.
+    /// </summary>
+    bool BeginFrameOverLast() => false;
+
+    /// <summary>In a frame drawn over the last: clears a screen region and keeps what follows inside it.</summary>
+    void BeginRegion(Rect region, Color clear) { }
+
     /// <summary>Saves the last finished frame as a PNG; false when this renderer cannot.</summary>
     bool SaveScreenshot(string path);
 

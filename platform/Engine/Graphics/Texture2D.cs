@@ -72,7 +72,47 @@ public class Texture2D : EngineObject, Content.IUnloadableAsset
     }
 
     /// <summary>Marks the pixels changed.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        regionFrom = Version;
+        changed = default;
+    }
+
+    /// <summary>Marks a block of pixels changed (x right, y down from the top left); a renderer then uploads only the blocks changed since it last did.</summary>
+    public void Apply(int x, int y, int width, int height)
+    {
+        var x0 = Math.Max(0, x);
+        var y0 = Math.Max(0, y);
+        var x1 = Math.Min(Width, x + width);
+        var y1 = Math.Min(Height, y + height);
+        if (x1 <= x0 || y1 <= y0) return;
+        Version++;
+        changed = changed.X1 <= changed.X0
+            ? (x0, y0, x1, y1)
+            : (Math.Min(changed.X0, x0), Math.Min(changed.Y0, y0), Math.Max(changed.X1, x1), Math.Max(changed.Y1, y1));
+    }
+
+    // Since version regionFrom, every change of the pixels lies in the block changed (empty when none).
+    private int regionFrom;
+    private (int X0, int Y0, int X1, int Y1) changed;
+
+    /// <summary>
+    /// The block (x, y, width, height from the top left) holding every change since a version; false when a change
+    /// of the whole texture came after it.
+    /// </summary>
+    internal bool ChangedSince(int version, out (int X, int Y, int Width, int Height) block)
+    {
+        block = (changed.X0, changed.Y0, changed.X1 - changed.X0, changed.Y1 - changed.Y0);
+        return version >= regionFrom && version <= Version;
+    }
+
+    /// <summary>What was changed is in the renderer's copy now: blocks count from here.</summary>
+    internal void ForgetChanges()
+    {
+        regionFrom = Version;
+        changed = default;
+    }
 
     /// <summary>A 1x1 white texture, the default for untextured images.</summary>
     public static Texture2D CreateSolid(Color c, string name = "solid")

@@ -41,6 +41,45 @@ public class TextureTests
         Assert.Equal(Color.Blue, canvas.GetPixel(4, 4));
     }
 
+    /// <summary>What a renderer that last uploaded at a version must upload again: a block, or (null) the whole texture.</summary>
+    public static TheoryData<string, int?, int?, int?, int?> Changes => new()
+    {
+        { "one stamp", 24, 24, 16, 16 },
+        { "two stamps", 8, 24, 32, 16 },
+        { "a stamp past the edge", 52, 0, 12, 8 },
+        { "a stamp then a fill", null, null, null, null },
+        { "a fill then a stamp", 24, 24, 16, 16 },
+        { "a stamp uploaded then another", 8, 24, 16, 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_stamp_marks_only_the_block_it_touched_changed(string change, int? x, int? y, int? w, int? h)
+    {
+        var t = new Texture2D(64, 64);
+        t.Fill(Color.White);
+        var uploaded = t.Version;
+        var brush = Texture2D.CreateSolid(Color.Red);
+        void Stamp(int cx, int cy) => t.Blit(brush, new Vector2(cx, cy), BlendMode.Alpha, Color.White, 16);
+        switch (change)
+        {
+            case "one stamp": Stamp(32, 32); break;
+            case "two stamps": Stamp(32, 32); Stamp(16, 32); break;
+            case "a stamp past the edge": Stamp(60, 0); break;
+            case "a stamp then a fill": Stamp(32, 32); t.Fill(Color.Black); break;
+            case "a fill then a stamp": t.Fill(Color.Black); uploaded = t.Version; Stamp(32, 32); break;
+            case "a stamp uploaded then another": Stamp(32, 32); uploaded = t.Version; t.ForgetChanges(); Stamp(16, 32); break;
+        }
+
+        Assert.NotEqual(uploaded, t.Version);
+        var known = t.ChangedSince(uploaded, out var block);
+        Assert.Equal(x is not null, known);
+        if (x is null) return;
+        Assert.Equal((x.Value, y!.Value, w!.Value, h!.Value), block);
+        Assert.Equal(Color.Red, t.GetPixel(block.X + block.Width - 1, block.Y + block.Height - 1));
+        Assert.NotEqual(Color.Red, t.GetPixel(block.X + block.Width, block.Y + block.Height));
+    }
+
     [Fact]
     public void A_brush_stamp_past_the_edge_is_clipped()
     {

@@ -82,8 +82,6 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         EventBus.RaiseEvent(new DrawingFinishedHandler.DrawFinished { texture2D = painter.ReadBack("FinishedDrawing") });
     }
 
-    public void LateUpdate() => M.painter?.Publish();
-
     private void OnCounts(int kept, int undone)
     {
         EventBus.RaiseEvent(new DrawingManagerHandler.TotalDrawSegments { TotalDraws = kept });
@@ -182,7 +180,6 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
     {
         var m = M;
         if (m.painter is null) return;
-        m.painter.Publish();
         var png = Engine.Graphics.PngCodec.Encode(m.painter.ReadBack("SavedDrawing"));
         var data = GameManager.Instance is { HasGameData: true } manager ? manager.GameData : null;
         RemoteGameData.Instance?.SetCurrentRoundBinaryData(DrawingUpload.File(png, m.Theme));

@@ -37,13 +37,14 @@ public sealed class RaylibHost : Host
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new NoDisplayException("The window could not be opened: no usable display. Run with --headless, or under xvfb-run.");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back action, not quit
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        // The renderer paces the frames by sleeping: the window library's wait spins at its end.
+        Raylib_cs.Raylib.SetTargetFPS(0);
 
         // Without a sound card the audio library only prints errors; the null device keeps the timing.
         if (HasSoundHardware()) Raylib_cs.Raylib.InitAudioDevice();
         audio = Raylib_cs.Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : new NullAudioDevice();
 
-        renderer = new RaylibRenderer();
+        renderer = new RaylibRenderer(title);
         var font = SystemFonts.FindDefault() is not null ? SystemFonts.LoadDefault() : null;
         runtime = new EngineRuntime(new HostServices
         {
@@ -64,7 +65,6 @@ public sealed class RaylibHost : Host
     public void SetTargetFrameRate(int framesPerSecond)
     {
         var fps = framesPerSecond > 0 ? framesPerSecond : 60;
-        Raylib_cs.Raylib.SetTargetFPS(fps);
         renderer.FrameSeconds = 1.0 / fps;
     }
 
@@ -114,6 +114,9 @@ public sealed class RaylibHost : Host
     }
 
     public bool SaveScreenshot(string path) => renderer.SaveScreenshot(path);
+
+    /// <summary>Times the window was painted from the frame texture.</summary>
+    internal long Paints => renderer.Paints;
 
     public override void Dispose()
     {

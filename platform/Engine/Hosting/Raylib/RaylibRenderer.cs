@@ -6,7 +6,11 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Hosting.Raylib;
 
-/// <summary>Draws each frame into a design-size render texture, then letterboxes it into the window.</summary>
+/// <summary>
+/// Draws each frame into a design-size render texture, then letterboxes it into the window. The texture is kept, so
+/// a frame that changed in part is drawn only there, and a still one is not painted again unless the window lost it.
+/// Frames are paced here by sleeping.
+/// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly RenderTexture2D target;
@@ -17,8 +21,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Engine.Graphics.Texture2D white = Engine.Graphics.Texture2D.CreateSolid(Engine.Color.White, "white");
     private const int AtlasSize = 64;
 
-    public RaylibRenderer()
+    public RaylibRenderer(string title = "")
     {
+        watch = new WindowWatch(title);
         var size = UI.Canvas.DesignSize;
         target = Raylib_cs.Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
         Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -29,20 +34,54 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How long a frame lasts at the window's pace.</summary>
     public double FrameSeconds { get; set; } = 1.0 / 60;
 
-    // Frames shown unchanged between two paints of the window: about twice a second.
-    private const int RepaintEvery = 30;
-
     // The window size the frame texture was last drawn for.
     private Vector2? drawnAt;
     private readonly System.Diagnostics.Stopwatch pace = System.Diagnostics.Stopwatch.StartNew();
-    private double frameEnd;
-    private int framesSincePaint;
+    private double nextFrame = -1;
+    private readonly WindowWatch watch;
+    private bool repaintDue;
+
+    // In a frame drawn over the last: the region drawing into the frame is kept to, and whether one was begun.
+    private Rect? region;
+    private bool overLast, regionBegun;
+
+    private bool presentedOneToOne;
+
+    // Whether the frame was cleared to an opaque colour, so that it stays opaque.
+    private bool opaque;
+
+    /// <summary>Times the window was painted from the frame texture.</summary>
+    public long Paints { get; private set; }
 
     public void BeginFrame(Engine.Color clear)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
         BeginDrawState();
+        overLast = false;
+        opaque = clear.A >= 1f;
+    }
+
+    public bool BeginFrameOverLast()
+    {
+        // A resized window or a first frame: drawn whole.
+        if (drawnAt is null || drawnAt != WindowSize) return false;
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        BeginDrawState();
+        overLast = true;
+        regionBegun = false;
+        region = null;
+        return true;
+    }
+
+    public void BeginRegion(Rect r, Engine.Color clear)
+    {
+        while (targets.Count > 0) EndTarget();
+        while (clips.Count > 0) PopClip();
+        region = r;
+        regionBegun = true;
+        ApplyClip(r);
+        Raylib_cs.Raylib.ClearBackground(ToRl(clear));
     }
 
     /// <summary>
@@ -122,17 +161,32 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         ApplyClip(r);
     }
 
+    /// <summary>No drawing outside the region, or the clip within it; inside a render texture only the clip counts.</summary>
+    private void ApplyClip(Rect r)
+    {
+        if (targets.Count == 0 && region is { } g) r = Intersect(r, g);
+        Raylib_cs.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    /// <summary>What the frame's drawing is kept to when no clip is pushed: the region, or nothing.</summary>
+    private void ApplyFrameScissor()
+    {
+        if (clips.Count > 0) ApplyClip(clips.Peek());
+        else if (region is { } g) ApplyClip(g);
+    }
+
     public void PopClip()
     {
         if (clips.Count == 0) return;
         clips.Pop();
         Raylib_cs.Raylib.EndScissorMode();
         if (clips.Count > 0) ApplyClip(clips.Peek());
+        else if (targets.Count == 0 && region is { } g) ApplyClip(g);
     }
 
     public void BeginTarget(RenderTexture texture, Engine.Color? clear)
     {
-        if (clips.Count > 0) Raylib_cs.Raylib.EndScissorMode();
+        if (clips.Count > 0 || region is not null) Raylib_cs.Raylib.EndScissorMode();
         Raylib_cs.Raylib.EndTextureMode(); // leaves the frame's (or outer) target; EndTarget goes back
         targets.Push(texture);
         var g = clear is null ? TargetFor(texture) : TargetOnly(texture);
@@ -150,7 +204,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Raylib.EndTextureMode();
         Raylib_cs.Raylib.BeginTextureMode(targets.Count > 0 ? TargetOnly(targets.Peek()).Target : target);
         BeginDrawState();
-        if (targets.Count == 0 && clips.Count > 0) ApplyClip(clips.Peek());
+        if (targets.Count == 0) ApplyFrameScissor();
     }
 
     public unsafe bool ReadPixels(RenderTexture texture)
@@ -175,13 +229,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var g = TargetOnly(texture);
         if (g.SyncedVersion == texture.Version) return g;
-        // CPU pixels have row 0 at the top; a render texture keeps its bottom row first.
-        var w = texture.Width * 4;
-        var flipped = new byte[texture.RawPixels.Length];
-        for (var y = 0; y < texture.Height; y++)
-            texture.RawPixels.Slice(y * w, w).CopyTo(flipped.AsSpan((texture.Height - 1 - y) * w, w));
-        fixed (byte* p = flipped) Raylib_cs.Raylib.UpdateTexture(g.Target.Texture, p);
+        // CPU pixels have row 0 at the top; a render texture keeps its bottom row first. Only the block changed
+        // since the last upload goes, when that is known.
+        var block = texture.ChangedSince(g.SyncedVersion, out var b) ? b : (0, 0, texture.Width, texture.Height);
+        if (block.Width > 0 && block.Height > 0) UploadBlock(texture, g.Target.Texture, block, flip: true);
         g.SyncedVersion = texture.Version;
+        texture.ForgetChanges();
         return g;
     }
 
@@ -201,51 +254,71 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         while (targets.Count > 0) EndTarget();
         while (clips.Count > 0) PopClip();
+        if (region is not null) Raylib_cs.Raylib.EndScissorMode();
+        region = null;
         Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
         drawnAt = WindowSize;
-        Present();
+        // Drawn over the last with no region: only render textures changed, the window's picture did not.
+        if (overLast && !regionBegun) ShowAgain();
+        else Present();
+        overLast = false;
+        Pace();
     }
 
     /// <summary>
-    /// An unchanged frame: the window still shows it, so nothing is painted; input is read and the frame paced as
-    /// ending a drawing would. Every so often the frame texture is copied in again, in case part of the window was
-    /// covered and lost.
+    /// An unchanged frame: the window still shows it, so nothing is painted unless the window lost its picture
+    /// (uncovered, restored, resized); input is read and the frame paced as after a drawn one.
     /// </summary>
     public bool PresentLastFrame()
     {
         // A resized window gets a freshly drawn frame.
         if (drawnAt != WindowSize) return false;
-        if (++framesSincePaint >= RepaintEvery) Present();
-        else
-        {
-            Raylib_cs.Raylib.PollInputEvents();
-            WaitForPace();
-        }
+        ShowAgain();
+        Pace();
         return true;
     }
 
-    /// <summary>Letterboxes the frame texture into the window; ending the drawing also paces the frame and reads input.</summary>
+    private void ShowAgain()
+    {
+        Raylib_cs.Raylib.PollInputEvents();
+        if (watch.NeedsRepaint() || repaintDue) Present();
+    }
+
+    /// <summary>Letterboxes the frame texture into the window; ending the drawing also reads input.</summary>
     private void Present()
     {
-        // After frames left on screen the window library's own pacing has lost count: this one is paced here.
-        if (framesSincePaint > 0) WaitForPace();
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         var box = new Letterbox(WindowSize, UI.Canvas.DesignSize).Viewport;
         var size = UI.Canvas.DesignSize;
+        // Bars only where the frame leaves some (an opaque frame covers what was there); at its own size the frame
+        // is copied pixel for pixel, which filtering would only slow.
+        if (!opaque || box.X > 0 || box.Y > 0 || box.Width < WindowSize.X || box.Height < WindowSize.Y) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        var oneToOne = box.Width == size.X && box.Height == size.Y && box.X == MathF.Floor(box.X) && box.Y == MathF.Floor(box.Y);
+        if (oneToOne != presentedOneToOne)
+        {
+            Raylib_cs.Raylib.SetTextureFilter(target.Texture, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
+            presentedOneToOne = oneToOne;
+        }
         Raylib_cs.Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RlColor.White);
         Raylib_cs.Raylib.EndDrawing();
-        frameEnd = pace.Elapsed.TotalSeconds;
-        framesSincePaint = 0;
+        Paints++;
+        // What the events read at the end of the drawing tell is for the next still frame.
+        repaintDue = watch.NeedsRepaint();
     }
 
-    private void WaitForPace()
+    /// <summary>
+    /// Sleeps until the next frame is due (the window library's own wait spins part of the time). A frame that ran
+    /// late starts the count again instead of hurrying the next ones.
+    /// </summary>
+    private void Pace()
     {
-        var wait = FrameSeconds - (pace.Elapsed.TotalSeconds - frameEnd);
-        if (wait > 0) Raylib_cs.Raylib.WaitTime(wait);
-        frameEnd = pace.Elapsed.TotalSeconds;
+        var now = pace.Elapsed.TotalSeconds;
+        if (nextFrame < 0 || now - nextFrame > FrameSeconds) nextFrame = now;
+        var wait = nextFrame - now;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        nextFrame += FrameSeconds;
     }
 
     public bool SaveScreenshot(string path)
@@ -282,14 +355,28 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private unsafe RlTexture Upload(Engine.Graphics.Texture2D texture)
     {
-        if (texture is RenderTexture rt) return TargetFor(rt).Target.Texture;
+        if (texture is RenderTexture rt)
+        {
+            // Making a render texture binds no framebuffer after it: what was drawn goes first, and drawing goes on
+            // into the frame (or the texture) it was going to, not the window.
+            var made = !(rt.NativeHandle is GpuTarget t && Mine(t) && t.Width == rt.Width && t.Height == rt.Height);
+            if (made) Rlgl.DrawRenderBatchActive();
+            var shown = TargetFor(rt).Target.Texture;
+            if (made) Rlgl.EnableFramebuffer(targets.Count > 0 ? TargetOnly(targets.Peek()).Target.Id : target.Id);
+            return shown;
+        }
 
         if (texture.NativeHandle is GpuTexture g && Mine(g) && g.Version == texture.Version && g.Width == texture.Width && g.Height == texture.Height)
             return g.Texture;
         if (texture.NativeHandle is GpuTexture old && Mine(old) && old.Width == texture.Width && old.Height == texture.Height)
         {
-            fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(old.Texture, p);
+            if (texture.ChangedSince(old.Version, out var block))
+            {
+                if (block.Width > 0 && block.Height > 0) UploadBlock(texture, old.Texture, block, flip: false);
+            }
+            else fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(old.Texture, p);
             old.Version = texture.Version;
+            texture.ForgetChanges();
             return old.Texture;
         }
         DisposeIfMine(texture.NativeHandle);
@@ -313,6 +400,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return tex;
     }
 
+    private byte[] blockBuffer = [];
+
+    /// <summary>Uploads a block of the CPU pixels (from the top left) into the GPU texture, its rows turned over for a render texture.</summary>
+    private unsafe void UploadBlock(Engine.Graphics.Texture2D texture, RlTexture gpu, (int X, int Y, int Width, int Height) block, bool flip)
+    {
+        var (x, y, w, h) = block;
+        var rowBytes = w * 4;
+        if (blockBuffer.Length < rowBytes * h) blockBuffer = new byte[rowBytes * h];
+        var pixels = texture.RawPixels;
+        for (var k = 0; k < h; k++)
+            pixels.Slice(((y + k) * texture.Width + x) * 4, rowBytes).CopyTo(blockBuffer.AsSpan((flip ? h - 1 - k : k) * rowBytes, rowBytes));
+        var at = new Rectangle(x, flip ? texture.Height - y - h : y, w, h);
+        fixed (byte* p = blockBuffer) Raylib_cs.Raylib.UpdateTextureRec(gpu, at, p);
+    }
+
     /// <summary>
     /// A texture drawn by an earlier window (shared textures outlive it) holds a handle of a context that is gone:
     /// it is made again here, and never freed here, which would free some other texture of this context.
@@ -323,9 +425,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (handle is GpuHandle h && h.Owner == this) h.Dispose();
     }
-
-    private static void ApplyClip(Rect r) =>
-        Raylib_cs.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
     private static Rect Intersect(Rect a, Rect b) =>
         Rect.MinMax(MathF.Max(a.XMin, b.XMin), MathF.Max(a.YMin, b.YMin), MathF.Max(MathF.Max(a.XMin, b.XMin), MathF.Min(a.XMax, b.XMax)), MathF.Max(MathF.Max(a.YMin, b.YMin), MathF.Min(a.YMax, b.YMax)));
@@ -340,6 +439,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var o in owned) o.Dispose();
         owned.Clear();
         Raylib_cs.Raylib.UnloadRenderTexture(target);
+        watch.Dispose();
         disposed = true;
     }
 

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Engine.Graphics;
+using Engine.UI;
+using static Engine.Tests.UI.UiKit;
+
+namespace Engine.Tests.UI;
+
+/// <summary>A frame drawn over the last in its changed regions shows the very pixels the same frame drawn whole does.</summary>
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public class PartialRedrawWindowTests
+{
+    [Fact]
+    public void Frames_drawn_in_part_match_the_same_frame_drawn_whole_pixel_for_pixel()
+    {
+        using var host = WindowSmokeTests.OpenOrSkip("partial");
+        var rt = host.Runtime;
+        // A still backdrop of stripes, a rounded panel, a label, a masked picture, and things that change over them.
+        var stripes = new Texture2D(64, 64, "stripes");
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+                stripes.SetPixel(x, y, (x + y) / 8 % 2 == 0 ? new Color(0.9f, 0.8f, 0.3f) : new Color(0.2f, 0.5f, 0.8f));
+        stripes.Apply();
+        RectTransform? mover = null, masked = null;
+        Text? label = null;
+        Image? fader = null;
+        rt.Scenes.Register("Partial", _ =>
+        {
+            var canvas = Canvas.Create();
+            var back = Rect("Back", canvas.Transform, 1920, 1080);
+            back.GameObject.AddComponent<Image>().Sprite = Sprite.Create(stripes);
+            var panel = Rect("Panel", canvas.Transform, 900, 500);
+            var p = panel.GameObject.AddComponent<Image>();
+            p.Color = new Color(1f, 1f, 1f, 0.7f);
+            p.CornerRadius = 60;
+            label = Rect("Label", panel, 800, 120).GameObject.AddComponent<Text>();
+            label.Value = "Un petit chat";
+            label.FontSize = 90;
+            label.Color = new Color(0.3f, 0.1f, 0.4f);
+            var mask = Rect("Mask", canvas.Transform, 300, 200);
+            mask.AnchoredPosition = new Vector2(-600, 300);
+            mask.GameObject.AddComponent<RectMask2D>();
+            masked = Rect("Masked", mask, 260, 260);
+            masked.GameObject.AddComponent<Image>().Sprite = Sprite.Create(stripes);
+            mover = Rect("Mover", canvas.Transform, 170, 130);
+            var m = mover.GameObject.AddComponent<Image>();
+            m.Color = new Color(0.9f, 0.1f, 0.2f, 0.6f);
+            m.CornerRadius = 30;
+            mover.AnchoredPosition = new Vector2(-500, -100);
+            mover.LocalEulerAngles = new Vector3(0, 0, 20);
+            fader = Rect("Fader", canvas.Transform, 90, 90).GameObject.AddComponent<Image>();
+            fader.RectTransform.AnchoredPosition = new Vector2(700, -350);
+        });
+        static void ShowPainted(Transform canvas)
+        {
+            var painted = new RenderTexture(64, 64, "painted");
+            painted.Fill(new Color(0.1f, 0.9f, 0.4f));
+            var shown = Rect("Painted", canvas, 200, 120);
+            shown.AnchoredPosition = new Vector2(-100, 150);
+            shown.SetSiblingIndex(1);
+            shown.GameObject.AddComponent<RawImage>().Texture = painted;
+        }
+        _ = rt.Scenes.LoadSceneAsync("Partial");
+        host.Run(frames: 5);
+        Assert.NotNull(mover);
+
+        var inPart = rt.Frames.FramesDrawnInPart;
+        for (var i = 0; i < 24; i++)
+        {
+            // Moved by parts of a pixel over the panel and the label, the masked picture slid, a label and a fade changing.
+            mover!.AnchoredPosition += new Vector2(37.3f, 9.7f);
+            mover.LocalEulerAngles += new Vector3(0, 0, 3);
+            masked!.AnchoredPosition = new Vector2(MathF.Sin(i) * 70, 40);
+            fader!.Color = new Color(0.1f, 0.8f, 0.3f, i % 5 / 4f);
+            if (i % 6 == 0) label!.Value = "Un petit chat " + new string('!', i / 6);
+            // A painted texture shown for the first time in a frame drawn in part: what follows it still reaches the frame.
+            if (i == 10) ShowPainted(mover.Transform.Parent!);
+            host.Run(frames: host.FramesRun + 1);
+        }
+        Assert.True(rt.Frames.FramesDrawnInPart >= inPart + 20, $"{rt.Frames.FramesDrawnInPart - inPart} of 24 changed frames were drawn in part");
+        var partial = TestSupport.Screenshots.Path("partial-redraw-in-part.png");
+        Assert.True(host.SaveScreenshot(partial));
+
+        rt.Frames.DrawWholeNext();
+        host.Run(frames: host.FramesRun + 1);
+        Assert.False(rt.Frames.LastDrawnInPart);
+        var whole = TestSupport.Screenshots.Path("partial-redraw-whole.png");
+        Assert.True(host.SaveScreenshot(whole));
+
+        var a = Raylib_cs.Raylib.LoadImage(partial);
+        var b = Raylib_cs.Raylib.LoadImage(whole);
+        try
+        {
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            var differing = 0;
+            var first = "";
+            for (var y = 0; y < a.Height; y++)
+                for (var x = 0; x < a.Width; x++)
+                {
+                    var pa = Raylib_cs.Raylib.GetImageColor(a, x, y);
+                    var pb = Raylib_cs.Raylib.GetImageColor(b, x, y);
+                    if (pa.R == pb.R && pa.G == pb.G && pa.B == pb.B && pa.A == pb.A) continue;
+                    if (differing++ == 0) first = $"({x},{y}) in part {pa.R},{pa.G},{pa.B},{pa.A}, whole {pb.R},{pb.G},{pb.B},{pb.A}";
+                }
+            Assert.True(differing == 0, $"{differing} pixels differ, the first at {first}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(a);
+            Raylib_cs.Raylib.UnloadImage(b);
+        }
+    }
+}
