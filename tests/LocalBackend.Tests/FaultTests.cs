@@ -33,11 +33,13 @@ public class FaultTests
     public async Task A_delay_fault_holds_the_answer_back()
     {
         await using var t = await TestServer.StartAsync();
-        await t.OkAsync(HttpMethod.Post, "/_faults", new { path = "/initialize", delayMs = 5000 });
+        await t.OkAsync(HttpMethod.Post, "/_faults", new { path = "/initialize", delayMs = 60000 });
         using var impatient = new HttpClient { BaseAddress = t.Address, Timeout = TimeSpan.FromMilliseconds(300) };
         await Assert.ThrowsAnyAsync<TaskCanceledException>(() => impatient.GetAsync("/initialize", TestServer.Ct));
-        // The delay was used up by that one request.
-        using var response = await impatient.GetAsync("/initialize", TestServer.Ct);
+        // The delay was used up by that one request: the next answers at once, whatever the machine's load (the
+        // client's own limit here is only a ceiling for a hang, far under the delay).
+        using var patient = new HttpClient { BaseAddress = t.Address, Timeout = TimeSpan.FromSeconds(30) };
+        using var response = await patient.GetAsync("/initialize", TestServer.Ct);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
     }
 
