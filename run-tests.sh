@@ -44,8 +44,9 @@ status=0
 # The window tests run on their own afterwards: one native window per process, with no other tests beside it.
 # The end-to-end roads run beside the other projects, side by side, each in a process of its own; they mostly wait
 # on the app's own real-time frames, so they take little of the machine.
+cores=$(nproc 2>/dev/null || echo 2)
 roads_log=$(mktemp)
-tests/run-roads.sh >"$roads_log" 2>&1 &
+tests/run-apart.sh EndToEnd.Tests methods "${ROAD_JOBS:-$(( cores / 2 > 2 ? cores / 2 : 2 ))}" >"$roads_log" 2>&1 &
 roads=$!
 dotnet test LearningApp.slnx --no-build -nologo --filter "Category!=Window&FullyQualifiedName!~EndToEnd.Tests" 2>&1 | tee "$log" || status=$?
 wait "$roads" || status=$?
@@ -54,12 +55,17 @@ rm -f "$roads_log"
 note_durations "$log"
 window_projects=(tests/Engine.Tests/Engine.Tests.csproj tests/App.Tests/App.Tests.csproj tests/Games.Tests/Games.Tests.csproj)
 if command -v xvfb-run >/dev/null 2>&1; then
-  for project in "${window_projects[@]}"; do
+  # The engine's and the app's window tests each in one process (the app's contact sheet tiles all its shots); the
+  # games' classes each in a process and an Xvfb of its own, several at once.
+  for project in "${window_projects[@]:0:2}"; do
     started=$(now_ms)
     xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$project" --no-build -nologo \
       --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
     note_time "$(basename "$project" .csproj), window tests" "$started"
   done
+  started=$(now_ms)
+  tests/run-apart.sh Games.Tests classes "$(( cores / 4 > 2 ? cores / 4 : 2 ))" "Category=Window" --window 2>&1 | tee -a "$log" || status=$?
+  note_time "Games.Tests, window tests" "$started"
 else
   echo "xvfb-run is not available: the window smoke tests are skipped (they need a display)."
   for project in "${window_projects[@]}"; do
