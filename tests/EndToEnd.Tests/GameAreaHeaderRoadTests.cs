@@ -12,6 +12,18 @@ namespace EndToEnd.Tests;
 /// <summary>The header's part of the world map on the assembled app: the pill track, its advances, the gift and the reward choice.</summary>
 public class GameAreaHeaderRoadTests
 {
+    /// <summary>The child's pill as the backend holds it, asked again for up to 30 s of the app's frames until it is <paramref name="expected"/>.</summary>
+    private static async Task<long> PillOnTheBackendAsync(AssembledApp app, long expected)
+    {
+        var pill = (await ChildAsync(app)).GetProperty("pill").GetInt64();
+        for (var i = 0; i < 30 && pill != expected; i++)
+        {
+            app.Do("wait 1");
+            pill = (await ChildAsync(app)).GetProperty("pill").GetInt64();
+        }
+        return pill;
+    }
+
     private static void OpenMapAsFirstChild(AssembledApp app)
     {
         app.SignInAsDemo();
@@ -64,7 +76,8 @@ public class GameAreaHeaderRoadTests
         BackFromAGameWithAStar(app);
         app.WaitUntil(() => TrackOrNull(app) is { Pills.Count: > 0 } track && track.Pills[0].Current == PillHUD.SpriteType.FullStar && !StateSystemHUD.IsExecuting(),
             "the first pill filled");
-        Assert.Equal(1, (await ChildAsync(app)).GetProperty("pill").GetInt64());
+        // The advance is told to the backend beside the fill: on a loaded machine its answer may come after it.
+        Assert.Equal(1, await PillOnTheBackendAsync(app, 1));
         Assert.Equal(PillHUD.SpriteType.FullStar, Track(app).Pills[0].Current);
 
         // Back from the second game the day's calendar comes first: today's day takes the tap.
@@ -81,13 +94,8 @@ public class GameAreaHeaderRoadTests
         app.Do("wait 2", "tap Selection/SpinnerLeft");
         app.WaitUntil(() => !GameObject.FindObjectsOfType<SelectionRewardHUD>(includeInactive: true).Any(), "the reward chosen");
 
+        Assert.Equal(2, await PillOnTheBackendAsync(app, 2));
         var after = await ChildAsync(app);
-        for (var i = 0; i < 30 && after.GetProperty("pill").GetInt64() != 2; i++)
-        {
-            app.Do("wait 1");
-            after = await ChildAsync(app);
-        }
-        Assert.Equal(2, after.GetProperty("pill").GetInt64());
         var owned = after.GetProperty("rewards").EnumerateArray().Select(r => r.GetProperty("id").GetInt64()).ToList();
         var ownedBefore = child.GetProperty("rewards").EnumerateArray().Select(r => r.GetProperty("id").GetInt64()).ToList();
         var won = owned.Except(ownedBefore).ToList();
