@@ -74,10 +74,24 @@ public class SpotDifferencesWindowTests
         global::Infrastructure.GameManager.Instance!.GameData.firstTimePlaying = true;
         var tutorial = () => GameObject.FindObjectsOfType<Games.SpotDifferences.Scripts.Tutorial.TutorialView>().SingleOrDefault()?._controller;
         Assert.True(window.RunUntil(() => tutorial()?.Running == true, 3000), "the hand never came");
-        Assert.True(window.RunUntil(() => tutorial()!.Model.HandImage?.Sprite == tutorial()!.Model.SpriteTouchHand, 60 * 20), "the hand never tapped");
+        // The touching hand shows for a moment only: a watcher looks at every frame, where the runs of frames between
+        // the checks may be longer than that moment on a loaded machine.
+        var touched = new GameObject("TouchWatcher").AddComponent<Watcher>();
+        touched.Condition = () => tutorial()?.Model is { SpriteTouchHand: { } touch } model && model.HandImage?.Sprite == touch;
+        Assert.True(window.RunUntil(() => touched.Seen, 60 * 20), "the hand never tapped");
         window.Shoot("spot-window-tutorial-tap");
         Assert.True(window.RunUntil(() => tutorial()!.Running == false && Tappable().Count == 2, 60 * 10), "play never started after the hand");
         window.Run(20);
         window.Shoot("spot-window-after-tutorial");
+    }
+
+    /// <summary>Remembers whether its condition held on any frame.</summary>
+    private sealed class Watcher : Behaviour
+    {
+        public Func<bool>? Condition { get; set; }
+
+        public bool Seen { get; private set; }
+
+        protected override void Update() => Seen |= Condition?.Invoke() == true;
     }
 }
