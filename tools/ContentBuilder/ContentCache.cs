@@ -41,11 +41,20 @@ public static class ContentCache
     /// The content's folder, built first when the cache has none yet (or has one made without the speech or emoji art
     /// that this machine now has). Safe to call from several processes at once: one builds, the others wait for it.
     /// </summary>
-    public static async Task<string> GetOrBuildAsync(string seedPath, ContentBuildOptions? options = null, string? root = null,
+    public static Task<string> GetOrBuildAsync(string seedPath, ContentBuildOptions? options = null, string? root = null,
         IProgress<ContentBuildProgress>? progress = null, CancellationToken cancellationToken = default)
     {
         options ??= new ContentBuildOptions();
-        var folder = FolderFor(seedPath, options, root);
+        return GetOrBuildInAsync(FolderFor(seedPath, options, root), seedPath, options, progress, cancellationToken);
+    }
+
+    /// <summary>
+    /// The same for a caller that already has the content's <paramref name="folder"/> from <see cref="FolderFor"/>, so
+    /// the key's inputs are not read and hashed a second time.
+    /// </summary>
+    public static async Task<string> GetOrBuildInAsync(string folder, string seedPath, ContentBuildOptions options,
+        IProgress<ContentBuildProgress>? progress = null, CancellationToken cancellationToken = default)
+    {
         if (IsCurrent(folder, options))
         {
             MarkUsed(folder);

@@ -205,7 +205,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
         {
             if (cached)
             {
-                await ContentCache.GetOrBuildAsync(options.ResolvedSeedFile, options.ContentBuild, Path.GetDirectoryName(contentDir), progress, cancellationToken);
+                await ContentCache.GetOrBuildInAsync(contentDir, options.ResolvedSeedFile, options.ContentBuild, progress, cancellationToken);
                 _contentReady.TrySetResult();
                 return;
             }
