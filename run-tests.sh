@@ -64,6 +64,8 @@ if command -v xvfb-run >/dev/null 2>&1; then
     note_time "$(basename "$project" .csproj), window tests" "$started"
   done
   started=$(now_ms)
+  # The games' sheet is drawn from a list the class processes add to: this run's shots only.
+  rm -f "${SCREENSHOT_DIR:-${TMPDIR:-/tmp}/learningapp-screenshots}/contact-sheet-games.list"
   tests/run-apart.sh Games.Tests classes "$(( cores / 4 > 2 ? cores / 4 : 2 ))" "Category=Window" --window 2>&1 | tee -a "$log" || status=$?
   note_time "Games.Tests, window tests" "$started"
 else

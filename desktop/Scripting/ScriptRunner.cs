@@ -112,9 +112,24 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                     log?.WriteLine($"script {step.Line}: no window, so no screenshot {step.Argument}");
                     return null;
                 }
-                return screenshot(step.Argument) ? null : $"could not save the screenshot {step.Argument}";
+                if (!screenshot(step.Argument)) return $"could not save the screenshot {step.Argument}";
+                return BlankShot(step.Argument);
             default:
                 return $"unknown step '{step.Verb}'";
+        }
+    }
+
+    /// <summary>A screenshot of one flat colour is a blank screen a child would have seen: the step fails on it.</summary>
+    private static string? BlankShot(string path)
+    {
+        try
+        {
+            var share = Engine.Graphics.Flatness.OfFile(path);
+            return share < Engine.Graphics.Flatness.BlankShare ? null : $"the screenshot {path} is {share:P0} one colour: a blank screen";
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            return $"could not read the screenshot {path} back: {e.Message}";
         }
     }
 

@@ -33,13 +33,7 @@ public static class WindowWorld
     }
 
     /// <summary>Saves the window's frame as <paramref name="name"/>.png in the screenshot folder.</summary>
-    public static void Shoot(this RaylibHost host, string name)
-    {
-        var path = TestSupport.Screenshots.Path(name + ".png");
-        // Raylib once left an empty file and called it saved: the frame, still shown, is saved again then.
-        var saved = host.SaveScreenshot(path) && new FileInfo(path).Length > 0 || host.SaveScreenshot(path);
-        Assert.True(saved && new FileInfo(path).Length > 0, "could not save " + name);
-    }
+    public static void Shoot(this RaylibHost host, string name) => TestSupport.Screenshots.Save(host.SaveScreenshot, name);
 
     public static RaylibHost Open(string title, AppWorld app)
     {

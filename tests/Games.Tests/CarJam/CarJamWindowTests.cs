@@ -41,7 +41,7 @@ public class CarJamWindowTests
             EventBus.RaiseEvent(new OnInitializeRound());
             EventBus.RaiseEvent(new OnStartRound());
             host.Run(frames: (long)(seconds * 60));
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path(shot)));
+            TestSupport.Screenshots.Save(host.SaveScreenshot, Path.GetFileNameWithoutExtension(shot));
         }
         finally
         {

@@ -63,7 +63,7 @@ public sealed class PixelWindowTests : IDisposable
             Assert.True(Until(() => Level() is { canSelectPixels: true } && !Curtain() && Initialised()),
                 $"level {Level() is not null} curtain {Curtain()} init {Initialised()} frames {host.FramesRun} time {host.Runtime.Time.TimeAsDouble} heard {string.Join(" | ", fake.Heard)} errors {string.Join(" | ", host.Runtime.Log.Errors.Select(e => e.Message).Take(3))}");
             host.Run(host.FramesRun + 30);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("pixel-cards.png")));
+            TestSupport.Screenshots.Save(host.SaveScreenshot, "pixel-cards");
 
             var card = GameObject.FindObjectsOfType<ButtonSelectPixelView>().Single(v =>
                 v.GameObject.GetComponent<global::Infrastructure.Components.ResourcesLoaderProxy>()!.subAssetName == "ficha_duck").GameObject;
@@ -74,7 +74,7 @@ public sealed class PixelWindowTests : IDisposable
             foreach (var cell in cells.Where(c => c._model!.isButton && PixelRules.SameColor(c._model.imageBackground!.Color.WithAlpha(1), level.colorPaint)))
                 Tap(cell.GameObject);
             host.Run(host.FramesRun + 30);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("pixel-duck-half-painted.png")));
+            TestSupport.Screenshots.Save(host.SaveScreenshot, "pixel-duck-half-painted");
 
             for (var i = 1; i < level.currentPixelGrid!.colors.Length; i++)
             {
@@ -87,7 +87,7 @@ public sealed class PixelWindowTests : IDisposable
             // The board is jumping and the hand is on its way.
             Assert.True(Until(() => GameObject.FindObjectOfType<global::Infrastructure.Components.RoundCompletedGraphics>() is not null));
             host.Run(host.FramesRun + 40);
-            Assert.True(host.SaveScreenshot(TestSupport.Screenshots.Path("pixel-duck-done.png")));
+            TestSupport.Screenshots.Save(host.SaveScreenshot, "pixel-duck-done");
         }
 
         void Tap(GameObject go)

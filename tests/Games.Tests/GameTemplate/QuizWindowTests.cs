@@ -47,14 +47,7 @@ public sealed class QuizWindowTests : IDisposable
         return true;
     }
 
-    private static void Shoot(RaylibHost h, string name)
-    {
-        var named = Environment.GetEnvironmentVariable("SCREENSHOT_DIR");
-        var dir = string.IsNullOrEmpty(named) ? Path.Combine(Path.GetTempPath(), "learningapp-screenshots") : named;
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name + ".png");
-        Assert.True(h.SaveScreenshot(path) && new FileInfo(path).Length > 0 || h.SaveScreenshot(path), "could not save " + name);
-    }
+    private static void Shoot(RaylibHost h, string name) => TestSupport.Screenshots.Save(h.SaveScreenshot, name);
 
     private IEnumerable<string> Errors => host!.Runtime.Log.Errors.Select(e => e.Message);
 

@@ -62,9 +62,7 @@ public sealed class GameWindow : IDisposable
     public string Shoot(string name, int frames = 3)
     {
         Host.Run(Host.FramesRun + frames);
-        var path = TestSupport.Screenshots.Path(name + ".png");
-        Assert.True(Host.SaveScreenshot(path), "no screenshot " + path);
-        return path;
+        return TestSupport.Screenshots.Save(Host.SaveScreenshot, name);
     }
 
     public void Dispose()

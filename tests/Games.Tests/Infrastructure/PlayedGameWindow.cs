@@ -73,12 +73,7 @@ public sealed class PlayedGameWindow : IDisposable
     public void Run(int frames) => Host.Run(Host.FramesRun + frames);
 
     /// <summary>Saves the window's frame as NAME.png in the screenshots folder.</summary>
-    public void Shoot(string name)
-    {
-        var path = TestSupport.Screenshots.Path(name + ".png");
-        var saved = Host.SaveScreenshot(path) && new FileInfo(path).Length > 0 || Host.SaveScreenshot(path);
-        Assert.True(saved && new FileInfo(path).Length > 0, "could not save " + name);
-    }
+    public void Shoot(string name) => TestSupport.Screenshots.Save(Host.SaveScreenshot, name);
 
     /// <summary>The round's result shown and shot as NAME-well-done.png, then its score sent to the host.</summary>
     public void ShootRoundEnd(string name)
