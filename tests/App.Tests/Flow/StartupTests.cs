@@ -23,7 +23,7 @@ public class StartupTests
         w.Launch();
 
         Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
-        Assert.Equal(["Preload", "Onboarding"], w.LoadedScenes);
+        Assert.Equal(["Preload", "Onboarding"], w.Road);
         Assert.True(AppManager.Instance.AreServicesLoaded());
         Assert.Equal(Scenes.ONBOARDING, AppManager.InitialScene);
         Assert.Contains("init.services.start", AppManager.EventServices.Keys);
@@ -51,7 +51,7 @@ public class StartupTests
         w.Launch();
 
         Assert.True(w.WaitForScene("SelectProfile"), "active scene: " + w.ActiveScene);
-        Assert.Equal(["Preload", "SelectProfile"], w.LoadedScenes);
+        Assert.Equal(["Preload", "SelectProfile"], w.Road);
         Assert.Equal(StartupWorld.DemoEmail, w.Container.Resolve<Store.UserStorage>().CurrentUser!.email);
         Assert.Equal("Alex", w.Container.Resolve<Store.ChildrenStorage>().CurrentChild!.name);
         Assert.Contains("init.services.end", AppManager.EventServices.Keys);

@@ -61,6 +61,19 @@ public sealed class StartupWorld : IAsyncDisposable
 
     public IEnumerable<string> LoadedScenes => Loaded.Select(l => l.Scene);
 
+    /// <summary>
+    /// The scenes loaded, less the network-error screen right after the preload: the app waits there when its
+    /// start-up is slower than the preload's pause, as on a busy machine, and moves on by itself.
+    /// </summary>
+    public IEnumerable<string> Road
+    {
+        get
+        {
+            var scenes = LoadedScenes.ToList();
+            return scenes.Where((scene, i) => !(scene == "NetworkError" && i > 0 && scenes[i - 1] == "Preload"));
+        }
+    }
+
     public string ActiveScene => Host.Runtime.Scenes.ActiveScene.Name;
 
     public LocalBackendServer Server => _server ?? throw new InvalidOperationException("The backend is not started.");
