@@ -38,6 +38,15 @@ public sealed class HeadlessSession : IAsyncDisposable
 
     public string ActiveScene => Runtime.Scenes.ActiveScene.Name;
 
+    /// <summary>Stretches the steps' time-outs, as <see cref="ScriptRunner.TimeoutScale"/> does.</summary>
+    public double TimeoutScale
+    {
+        get => runner.TimeoutScale;
+        set => runner.TimeoutScale = value;
+    }
+
+    private TimeSpan DefaultTimeout => ScriptRunner.DefaultTimeout * TimeoutScale;
+
     /// <summary>Completes once the embedded backend has its content (built in the background on a first start).</summary>
     public Task ContentReady => backend.ContentReady;
 
@@ -60,7 +69,7 @@ public sealed class HeadlessSession : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(steps);
         var outcome = runner.Start(steps);
-        var limit = steps.Aggregate(TimeSpan.FromSeconds(30), (sum, s) => sum + (s.Timeout ?? ScriptRunner.DefaultTimeout));
+        var limit = steps.Aggregate(DefaultTimeout, (sum, s) => sum + (s.Timeout ?? ScriptRunner.DefaultTimeout) * TimeoutScale);
         return Host.RunRealTimeUntil(() => outcome.IsCompleted, limit)
             ? outcome.Result
             : new ScriptOutcome(false, "the steps did not end within " + limit);
@@ -76,10 +85,10 @@ public sealed class HeadlessSession : IAsyncDisposable
     {
         HUD.Shared.ParentalPin.ParentalPinHUD? gate = null;
         if (!Host.RunRealTimeUntil(() => (gate = Runtime.Objects.FindOfType<HUD.Shared.ParentalPin.ParentalPinHUD>(false)) is { numbersDisplayAsString.Value.Length: > 0 },
-                ScriptRunner.DefaultTimeout))
+                DefaultTimeout))
             return new ScriptOutcome(false, "the parental gate did not show its words");
         var lookup = HUD.Shared.ParentalPin.ParentalPinHUD.DigitsByWordAsync();
-        if (!Host.RunRealTimeUntil(() => lookup.IsCompleted, ScriptRunner.DefaultTimeout) || !lookup.IsCompletedSuccessfully)
+        if (!Host.RunRealTimeUntil(() => lookup.IsCompleted, DefaultTimeout) || !lookup.IsCompletedSuccessfully)
             return new ScriptOutcome(false, "the gate's digit words could not be looked up");
         var digits = lookup.Result;
         var taps = new List<string>();

@@ -22,6 +22,12 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
     /// <summary>How long a step waits for its scene or object unless the script says otherwise.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// Stretches every step's time-out (not a "wait"): the time-outs are ceilings for a hang, and a machine whose
+    /// every core is busy runs the app several times slower.
+    /// </summary>
+    public double TimeoutScale { get; set; } = 1;
+
     /// <summary>Starts the run on the engine's main thread; the host's frames carry it on.</summary>
     public Task<ScriptOutcome> Start(IReadOnlyList<ScriptStep> steps)
     {
@@ -52,7 +58,7 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
     public async Task<string?> DoAsync(ScriptStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
-        var timeout = step.Timeout ?? DefaultTimeout;
+        var timeout = (step.Timeout ?? DefaultTimeout) * TimeoutScale;
         switch (step.Verb)
         {
             case "wait-scene":

@@ -21,8 +21,15 @@ public sealed class AssembledApp : IAsyncDisposable
     private readonly StringWriter steps;
     private bool keepFolder;
 
+    /// <summary>
+    /// The roads' steps wait this many times their scripts' time-outs: a ceiling for a hang that holds with every core
+    /// of the machine busy (the roads run side by side with the other test projects).
+    /// </summary>
+    public const double TimeoutScale = 4;
+
     private AssembledApp(HeadlessSession session, StringWriter steps)
     {
+        session.TimeoutScale = TimeoutScale;
         this.session = session;
         this.steps = steps;
     }
@@ -111,6 +118,7 @@ public sealed class AssembledApp : IAsyncDisposable
     /// </summary>
     public void TapUntil(string path, Func<bool> done, string what, double seconds = 90)
     {
+        seconds *= TimeoutScale;
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (true)
         {
@@ -123,10 +131,11 @@ public sealed class AssembledApp : IAsyncDisposable
 
     /// <summary>
     /// Runs the program's frames in real time until <paramref name="condition"/> holds, failing the test with
-    /// <paramref name="what"/> after <paramref name="seconds"/>. The condition is read between frames, on this app's engine.
+    /// <paramref name="what"/> after <paramref name="seconds"/> (stretched by <see cref="TimeoutScale"/>). The condition is read between frames, on this app's engine.
     /// </summary>
     public void WaitUntil(Func<bool> condition, string what, double seconds = 90)
     {
+        seconds *= TimeoutScale;
         Runtime.MakeCurrent();
         var reached = session.Host.RunRealTimeUntil(() =>
         {
