@@ -92,7 +92,9 @@ public static class OutsideAccountPickerTemplate
         hud.title = UiKit.Label(panel, "Title", titleKey, new Vector2(1000, 80), new Vector2(0, 320), Theme.TypeScale.Heading, Theme.Palette.Ink);
         if (titleKey.Length == 0) hud.title.Value = RichText.Escape(request.ProviderName);
         UiKit.Label(panel, "Text", TextKey, new Vector2(1000, 60), new Vector2(0, 230), Theme.TypeScale.Body, Theme.Palette.Ink);
-        hud.emailInput = FormTemplate.EmailField(panel, new Vector2(0, 100), "AccountEmail").emailInput;
+        // Plain fields: the form's e-mail field takes the focus back from a tap within the second of its own.
+        hud.emailInput = FormTemplate.NameField(panel, new Vector2(0, 100), "onboarding.email.placeholder", "AccountEmail").inputField!;
+        hud.emailInput.ContentType = ContentType.EmailAddress;
         hud.nameInput = FormTemplate.NameField(panel, new Vector2(0, -40), NameKey, "AccountName").inputField;
         hud.errorText = UiKit.Label(panel, "Error", "", new Vector2(1000, 60), new Vector2(0, -150), Theme.TypeScale.Label, Theme.Palette.Error);
         hud.cancelButton = UiKit.Button(panel, "CancelButton", CancelKey, new Vector2(-250, -300), Theme.Buttons.Secondary);
