@@ -29,6 +29,13 @@ public class OutsideAccountPickerHUD : Behaviour
         continueButton?.OnClick.AddListener(OnClickContinue);
         cancelButton?.OnClick.AddListener(OnClickCancel);
         emailInput?.OnEndEdit.AddListener(OnEmailEndEdit);
+        emailInput?.OnValueChanged.AddListener(OnEmailChanged);
+    }
+
+    // The back action closes the picker, as a phone's back does.
+    protected override void Update()
+    {
+        if (Input.BackPressed) OnClickCancel();
     }
 
     protected override void OnDestroy()
@@ -36,6 +43,7 @@ public class OutsideAccountPickerHUD : Behaviour
         continueButton?.OnClick.RemoveListener(OnClickContinue);
         cancelButton?.OnClick.RemoveListener(OnClickCancel);
         emailInput?.OnEndEdit.RemoveListener(OnEmailEndEdit);
+        emailInput?.OnValueChanged.RemoveListener(OnEmailChanged);
         _choice.TrySetResult(null);
     }
 
@@ -61,6 +69,8 @@ public class OutsideAccountPickerHUD : Behaviour
         _choice.TrySetResult(null);
         Destroy(GameObject);
     }
+
+    private void OnEmailChanged(string _) => LocalizedLabel.Clear(errorText);
 
     // Enter in the address field continues, as the keyboard's done key would.
     private void OnEmailEndEdit(string _)
