@@ -81,6 +81,7 @@ public static class AppComposition
             EmailMarketing = OutsideSettings.Default.EmailMarketing with { Host = options.Backend.Authority },
         };
         var transport = new HttpWebTransport();
+        var identityHttp = new System.Net.Http.HttpClient();
         var tables = options.Tables ?? new StringTableFolder(Path.Combine(PackedResources.DefaultFolder, "Localization"));
 
         var builder = new ContainerBuilder()
@@ -95,8 +96,9 @@ public static class AppComposition
             .BindSingle(settings)
             .BindSingle<IWebTransport>(transport)
             .BindSingle<IOutsidePlatform>(new LocalOutsidePlatform())
-            .BindSingle<IAuthService>(new HttpAuthService(new System.Net.Http.HttpClient(), apiBase))
-            .BindSingle<IGoogleSignIn>(new ScriptedGoogleSignIn())
+            .BindSingle<IAuthService>(new HttpAuthService(identityHttp, apiBase))
+            // The backend stands in for the outside provider; the grown-up picks the account in the window.
+            .BindSingle<IGoogleSignIn>(new LocalGoogleSignIn(identityHttp, apiBase, new HUD.Shared.Forms.OutsideAccountDialog()))
             .BindSingle<IAppleSignIn>(new UnsupportedAppleSignIn())
             .BindSingle<IAnalytics>(new LocalAnalytics(Path.Combine(data, "analytics")))
             .BindSingle<IAttribution>(new LocalAttribution())

@@ -312,6 +312,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
         app.UseRouting();
 
         IdentityRoutes.Map(app, backend);
+        OutsideProviderRoutes.Map(app, backend);
         AccountRoutes.Map(app, backend);
         CatalogueRoutes.Map(app, backend, templatesDir);
         ChildRoutes.Map(app, backend);

@@ -29,6 +29,10 @@ public static partial class OnboardingScenes
     {
         new GameObject("SceneRouter").AddComponent<Router>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
+        // The sign-in buttons' providers configure themselves when the scene starts.
+        var providers = new GameObject("SignInProviders");
+        providers.AddComponent<ThirdParty.GoogleAuthService>();
+        providers.AddComponent<ThirdParty.AppleAuthService>();
         var canvas = Canvas.Create("Onboarding");
         var background = FormShapes.Box(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero);
         background.Stretch();

@@ -6,7 +6,8 @@ namespace Outside.Auth;
 
 /// <summary>
 /// Accounts kept by the backend's identity endpoints: POST {base}/identity/sign-up, sign-in,
-/// token (renewal) and reset-password, answering {uid, idToken, refreshToken, expiresIn} or {message, errorCode}.
+/// sign-in-with-idp (an outside provider's ID token), token (renewal) and reset-password, answering
+/// {uid, idToken, refreshToken, expiresIn} or {message, errorCode}.
 /// A request that reaches no server fails with <see cref="AuthError.NetworkRequestFailed"/>.
 /// </summary>
 public sealed class HttpAuthService : AuthServiceBase
@@ -38,9 +39,22 @@ public sealed class HttpAuthService : AuthServiceBase
         return Grant(answer, email, AuthProviders.Password);
     }
 
-    protected override Task<TokenGrant> SignInWithOAuthCoreAsync(OAuthCredential credential, CancellationToken cancellationToken) =>
-        throw new AuthException(AuthError.ProviderNotSupported,
-            $"The identity server does not accept {credential.ProviderId} credentials");
+    /// <summary>The server verifies the provider's ID token itself; an account of that provider is made on its first sign-in.</summary>
+    protected override async Task<TokenGrant> SignInWithOAuthCoreAsync(OAuthCredential credential, CancellationToken cancellationToken)
+    {
+        var answer = await PostAsync("identity/sign-in-with-idp", new { providerId = credential.ProviderId, idToken = credential.IdToken },
+            cancellationToken).ConfigureAwait(false);
+        var root = answer.RootElement;
+        string? Optional(string name) =>
+            root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String
+            && !string.IsNullOrEmpty(v.GetString())
+                ? v.GetString()
+                : null;
+        var email = Optional("email");
+        var displayName = Optional("displayName");
+        var grant = Grant(answer, email, credential.ProviderId);
+        return grant with { User = grant.User with { DisplayName = displayName } };
+    }
 
     protected override async Task<TokenGrant> RefreshCoreAsync(AuthUser user, string refreshToken, CancellationToken cancellationToken)
     {

@@ -86,13 +86,31 @@ public sealed class HttpAuthTests
     }
 
     [Fact]
-    public async Task Oauth_credentials_are_not_offered_by_the_identity_server()
+    public async Task An_outside_credential_goes_to_the_server_for_verification_and_a_refusal_signs_nobody_in()
     {
-        using var http = new HttpClient(new FakeIdentityServer());
-        var auth = new HttpAuthService(http, "http://backend.test");
-        var error = await Assert.ThrowsAsync<AuthException>(() =>
-            auth.SignInWithCredentialAsync(AuthCredential.Google("id"), TestContext.Current.CancellationToken));
-        Assert.Equal(AuthError.ProviderNotSupported, error.Error);
+        var server = new FakeIdentityServer
+        {
+            Answer = (_, _) => (HttpStatusCode.OK,
+                """{ "uid": "uid-7", "email": "ana@example.com", "displayName": "Ana Gil", "providerId": "google.com", "idToken": "session-1", "refreshToken": "refresh-1", "expiresIn": 3600 }"""),
+        };
+        using var http = new HttpClient(server);
+        var auth = new HttpAuthService(http, "http://backend.test/api");
+
+        var user = await auth.SignInWithCredentialAsync(AuthCredential.Google("provider-token"), TestContext.Current.CancellationToken);
+
+        Assert.Equal(new AuthUser("uid-7", "ana@example.com", "Ana Gil", AuthProviders.Google), user);
+        Assert.Equal("session-1", await auth.GetIdTokenAsync(false, TestContext.Current.CancellationToken));
+        var (path, body) = Assert.Single(server.Requests);
+        Assert.Equal("/api/identity/sign-in-with-idp", path);
+        Assert.Equal(("google.com", "provider-token"), (body.GetProperty("providerId").GetString(), body.GetProperty("idToken").GetString()));
+        Assert.DoesNotContain(server.Requests, r => r.Body.TryGetProperty("password", out _));
+
+        auth.SignOut();
+        server.Answer = (_, _) => (HttpStatusCode.Unauthorized, """{ "message": "The ID token has expired.", "errorCode": "InvalidCredential" }""");
+        var refused = await Assert.ThrowsAsync<AuthException>(() =>
+            auth.SignInWithCredentialAsync(AuthCredential.Google("old-token"), TestContext.Current.CancellationToken));
+        Assert.Equal(AuthError.InvalidCredential, refused.Error);
+        Assert.Null(auth.CurrentUser);
     }
 
     private sealed class FakeIdentityServer : HttpMessageHandler

@@ -106,7 +106,7 @@ public static class IdentityRoutes
         return (row.Uid, row.Email);
     }
 
-    private static void StoreRefreshToken(Backend b, Database.Session s, string uid, string refresh) =>
+    internal static void StoreRefreshToken(Backend b, Database.Session s, string uid, string refresh) =>
         s.Execute("INSERT INTO refresh_tokens (token_hash, uid, expires_ms) VALUES (@h, @u, @x)",
             ("@h", TokenService.HashRefreshToken(refresh)), ("@u", uid), ("@x", b.NowMs + (long)RefreshLifetime.TotalMilliseconds));
 

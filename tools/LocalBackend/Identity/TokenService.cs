@@ -63,6 +63,10 @@ public sealed class TokenService(byte[] key, TimeProvider clock, TimeSpan lifeti
 
     private byte[] Sign(string text) => HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(text));
 
+    /// <summary>A key of its own for another use of the signing key, so that what it signs never passes here.</summary>
+    public byte[] DeriveKey(string purpose) =>
+        HKDF.DeriveKey(HashAlgorithmName.SHA256, key, 32, info: Encoding.UTF8.GetBytes(purpose));
+
     public static string Base64Url(byte[] bytes) =>
         Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 

@@ -18,6 +18,13 @@ public static class Schema
             uid TEXT NOT NULL REFERENCES identity_accounts(uid) ON DELETE CASCADE,
             expires_ms INTEGER NOT NULL
         );
+        CREATE TABLE IF NOT EXISTS provider_accounts (
+            provider TEXT NOT NULL,
+            subject TEXT NOT NULL,
+            uid TEXT NOT NULL REFERENCES identity_accounts(uid) ON DELETE CASCADE,
+            display_name TEXT NOT NULL,
+            PRIMARY KEY (provider, subject)
+        );
         CREATE TABLE IF NOT EXISTS password_resets (
             id INTEGER PRIMARY KEY,
             email TEXT NOT NULL,
