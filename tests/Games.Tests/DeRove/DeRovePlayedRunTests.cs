@@ -14,6 +14,10 @@ public class DeRovePlayedRunTests : FrameworkTest
 
     private static Vector2 Centre(GameObject go) => DeRoveInput.Centre(go);
 
+    private List<string> Played => Host.Audio.Played.Select(p => p.Clip).ToList();
+
+    private string TextOf(string name) => Shown(name)!.GetComponent<Engine.UI.Text>()!.Value;
+
     private void Tap(string name)
     {
         // A button takes taps once its picture has loaded and shows.
@@ -61,6 +65,13 @@ public class DeRovePlayedRunTests : FrameworkTest
         // The child may paint once the theme has been spoken.
         Assert.True(Host.RunUntil(() => Shown("DrawingSurface")?.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()?.model?._canDraw == true, 3000),
             string.Join(" | ", host.Heard));
+        // The round opened with the painting sound once, then "let's draw" and the theme.
+        var opening = Played;
+        Assert.Single(opening, c => c == "derove_start_paint");
+        Assert.True(opening.IndexOf("derove_start_paint") < opening.IndexOf("letsdraw_en_US"), string.Join(" ", opening));
+        Assert.Contains(opening, c => c.EndsWith("_en_US", StringComparison.Ordinal) && Games.DeRove.Scripts.Model.ThemesSO.AllThemes.Contains(c[..^6]));
+        // The arrows came up from below to where they rest.
+        Assert.Equal(Shown("Arrows")!.GetComponent<Games.DeRove.Scripts.Entities.Drawing.ArrowsView>()!.model!.InitialY, Shown("Arrows")!.Transform.Position.Y, 1);
         Tap("Brush_MARKER");
         Tap("Color_red");
         var surface = Shown("DrawingSurface")!;
@@ -111,6 +122,10 @@ public class DeRovePlayedRunTests : FrameworkTest
         Assert.Equal((true, false, true), (On("Undo"), On("Redo"), On("DoneButton")));
         Tap("DoneButton");
         Assert.False(Shown("DoneButton")!.GetComponent<Engine.UI.Button>()!.Interactable);
+        // The question beside the painter offers to put the drawing in the gallery, and says so.
+        Assert.Equal("Shall we put your drawing in the gallery?", TextOf("QuestionText"));
+        Assert.Contains(Host.Runtime.Objects.All(includeInactive: false), g => g.Name == "Painter" && g.Transform.Parent?.GameObject.Name == "FinishPopup");
+        Assert.True(Host.RunUntil(() => Played.Contains("save_drawing_en_US"), 1200), string.Join(" ", Played));
         // While the question is asked the colours and brushes keep their look, but a press of one does nothing.
         foreach (var name in new[] { "Color_red", "Brush_MARKER", "Clear", "Undo" })
         {
@@ -119,22 +134,39 @@ public class DeRovePlayedRunTests : FrameworkTest
             Assert.Equal(0, button.OnClick.ListenerCount);
         }
         Tap("AcceptButton");
-        // The gallery: the child's drawing beside the three that downloaded, in the answer's order, with their names.
+        // The hand plays over the game; the gallery waits its moment.
+        Assert.NotNull(Shown("SuccessHand"));
+        Assert.Null(Shown("Gallery"));
+        Assert.True(Host.RunUntil(() => Shown("FinishPopup") is null, 60), "the question stayed");
+        // The gallery: the child's drawing, "you", beside the three that downloaded, in the answer's order, with their names.
         Assert.True(Host.RunUntil(() => Shown("OtherDrawing_3")?.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), string.Join(" | ", host.Heard));
         Assert.Null(Shown("OwnLayout"));
-        Assert.Equal(["Ada", "Ben", "Cy"], Enumerable.Range(1, 3).Select(i => Shown("OtherName_" + i)!.GetComponent<Engine.UI.Text>()!.Value));
+        Assert.Equal("You", TextOf("PlayerDrawingName"));
+        Assert.Equal(["Ada", "Ben", "Cy"], Enumerable.Range(1, 3).Select(i => TextOf("OtherDrawing_" + i + "Name")));
+        Assert.True(Host.RunUntil(() => Played.Contains("shared_gallery_en_US"), 1200), string.Join(" ", Played));
         for (var i = 0; i < paints.Length; i++)
             Assert.Equal(paints[i], Shown("OtherDrawing_" + (i + 1))!.GetComponent<Engine.UI.Image>()!.Sprite!.Texture.GetPixel(1, 1));
         var request = Assert.Single(asked);
         Assert.Equal((0L, 50L), (request.limitForChild, request.limitForOtherChildren));
         Assert.Contains("https://content.example/round-files/1.png", Web.Requested);
         // A tapped drawing is shown large, and closes again.
+        var before = Played.Count;
         Tap("OtherDrawing_2");
+        Assert.True(Host.RunUntil(() => Played.Count >= before + 2, 60), string.Join(" ", Played.Skip(before)) + (Shown("InspectDrawing") is null ? " not enlarged" : " enlarged"));
+        Assert.Equal(["interface", "popup"], Played.Skip(before));
         Assert.Same(Shown("OtherDrawing_2")!.GetComponent<Engine.UI.Image>()!.Sprite, Shown("InspectImage")!.GetComponent<Engine.UI.Image>()!.Sprite);
         Tap("InspectCloseButton");
         Assert.Null(Shown("InspectDrawing"));
+        // The theme said again after the first reminder, and every voice done: the next question's voice finds a free source.
+        Assert.True(Host.RunUntil(() => Played.Contains("draw_en_US") && !Host.Audio.Voices.Any(v => v.IsPlaying && v.Clip.Name.EndsWith("_en_US", StringComparison.Ordinal)), 1200),
+            string.Join(" ", Played));
         Tap("GalleryDoneButton");
+        Assert.Equal("Do you want to draw it again?", TextOf("QuestionText"));
+        Assert.True(Host.RunUntil(() => Played.Contains("redo_drawing_en_US"), 1200), string.Join(" ", Played));
         Tap("KeepButton");
+        // The round ends on the framework's hand, and is scored once it has played.
+        Assert.NotNull(Shown("SuccessHand"));
+        Assert.Empty(host.Scores);
         // Every button of the ending answered once: a second press of keep neither saves nor scores again.
         Assert.False(Shown("KeepButton")?.GetComponent<Engine.UI.Button>()?.Interactable ?? false);
 
