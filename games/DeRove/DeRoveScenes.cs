@@ -197,10 +197,12 @@ public static class DeRoveScenes
         var offline = RectKit.NewFill("OwnLayout", gallery.Transform);
         var own = Drawing(offline, "OwnDrawing", new Vector2(840, 532), new Vector2(-40, 40), 0, 48);
         var online = RectKit.NewFill("GalleryLayout", gallery.Transform);
-        Vector2[] slots = [new(-290, 185), new(250, 185), new(-290, -165), new(250, -165)];
-        var player = Drawing(online, "PlayerDrawing", new Vector2(470, 298), slots[0], 0, 32);
+        // Each row's names sit between it and the next.
+        Vector2[] slots = [new(-290, 210), new(250, 210), new(-290, -150), new(250, -150)];
+        var slot = new Vector2(440, 278);
+        var player = Drawing(online, "PlayerDrawing", slot, slots[0], 0, 32);
         var others = new Image[Gallery.Size];
-        for (var i = 0; i < others.Length; i++) others[i] = Drawing(online, "OtherDrawing_" + (i + 1), new Vector2(470, 298), slots[i + 1], i + 1, 32);
+        for (var i = 0; i < others.Length; i++) others[i] = Drawing(online, "OtherDrawing_" + (i + 1), slot, slots[i + 1], i + 1, 32);
         var done = Button(gallery, "GalleryDoneButton", "DONE", new Vector2(590, -320), 130, null);
         // A tapped picture, enlarged over the gallery.
         var inspect = RectKit.NewFill("InspectDrawing", gallery.Transform);
