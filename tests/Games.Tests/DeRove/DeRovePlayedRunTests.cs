@@ -25,32 +25,22 @@ public class DeRovePlayedRunTests : FrameworkTest
         DeRoveInput.Tap(Host, Centre(Shown(name)!));
     }
 
-    [Fact]
-    public void A_drawing_is_saved_once_as_a_png_with_its_record_and_the_round_scores_nine()
+    /// <summary>DeRove on its built content in a fake host whose backend answers the gallery's question with <paramref name="others"/>.</summary>
+    private FakeHost Open(Func<string, List<GameRoundData>> others, List<GameRoundDataRequest> asked)
     {
         var content = BuiltContent.Games;
         content.ServeLocales(Web, DeRoveScenes.GameName);
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(53);
-        // The host's backend: three approved drawings of the asked theme by other children, one that fails to download, one of another theme.
-        var asked = new List<GameRoundDataRequest>();
-        Color[] paints = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1)];
-        for (var i = 0; i < paints.Length; i++) Web.Serve($"/round-files/{i + 2}.png", Engine.Graphics.PngCodec.Encode(Filled(paints[i])));
         global::Infrastructure.Bridge.BaseMessageManager.GetRoundDataBridge.AddListenerOnRequestStarted(request =>
         {
             asked.Add(request);
-            GameRoundData Drawing(int id, string name, string theme) => new()
-            {
-                validatedData = true,
-                roundData = new GameRoundAndBinaryData { path = $"round-files/{id}.png", data = $"{{\"childName\":\"{name}\",\"timestamp\":1,\"theme\":\"{theme}\"}}" },
-            };
-            var theme = request.searchConditionForOtherChildren;
             global::Infrastructure.Bridge.BaseMessageManager.Instance.OnReceiveRoundData(new GameRoundDataResponse
             {
-                otherPlayerData = [Drawing(1, "Kim", theme), Drawing(9, "Zoe", theme + "s"), Drawing(2, "Ada", theme), Drawing(3, "Ben", theme), Drawing(4, "Cy", theme)],
+                otherPlayerData = others(request.searchConditionForOtherChildren),
             });
         });
-        using var host = new FakeHost(Host.Runtime, new GameData
+        var host = new FakeHost(Host.Runtime, new GameData
         {
             gameName = DeRoveScenes.GameName,
             gameId = DeRoveScenes.GameId,
@@ -62,9 +52,65 @@ public class DeRovePlayedRunTests : FrameworkTest
         }, new NimbraMethodInitData { maxRounds = 1, maxSeconds = 300, initialLevel = 1 },
             content.Game(DeRoveScenes.GameName, DeRoveScenes.Main()));
         host.LoadGame();
-        // The child may paint once the theme has been spoken.
+        // The child may paint once the hand has shown how.
         Assert.True(Host.RunUntil(() => Shown("DrawingSurface")?.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()?.model?._canDraw == true, 3000),
             string.Join(" | ", host.Heard));
+        return host;
+    }
+
+    private static GameRoundData Drawing(int id, string name, string theme) => new()
+    {
+        validatedData = true,
+        roundData = new GameRoundAndBinaryData { path = $"round-files/{id}.png", data = $"{{\"childName\":\"{name}\",\"timestamp\":1,\"theme\":\"{theme}\"}}" },
+    };
+
+    /// <summary>A short stroke across the middle of the canvas.</summary>
+    private void Stroke(Vector2 from)
+    {
+        Host.Input.SetPointer(0, from, true);
+        Host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            Host.Input.SetPointer(0, from + new Vector2(20 * i, 5 * i), true);
+            Host.Step();
+        }
+        Host.Input.SetPointer(0, from + new Vector2(200, 50), false);
+        Host.Step();
+        Host.Input.SetPointer(0, new Vector2(-1, -1), false);
+    }
+
+    [Fact]
+    public void Without_three_drawings_of_the_theme_the_child_s_own_stands_alone_as_you_and_the_round_still_ends()
+    {
+        var asked = new List<GameRoundDataRequest>();
+        // Two approved drawings only: too few for the gallery, and none is downloaded.
+        using var host = Open(theme => [Drawing(1, "Kim", theme), Drawing(2, "Ada", theme)], asked);
+        Tap("Brush_MARKER");
+        Stroke(Centre(Shown("DrawingSurface")!));
+        Tap("DoneButton");
+        Tap("AcceptButton");
+
+        Assert.True(Host.RunUntil(() => Shown("OwnDrawing")?.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), "the child's drawing never showed");
+        Assert.Null(Shown("GalleryLayout"));
+        Assert.Equal("You", TextOf("OwnDrawingName"));
+        Assert.True(Host.RunUntil(() => Played.Contains("look_en_US"), 1200), string.Join(" ", Played));
+        Assert.Single(asked);
+        Assert.DoesNotContain(Web.Requested, r => r.Contains("round-files", StringComparison.Ordinal));
+        Tap("GalleryDoneButton");
+        Tap("KeepButton");
+        Assert.True(Host.RunUntil(() => host.Destroyed, 3000), string.Join(" | ", host.Heard));
+        Assert.Equal(9, Assert.Single(host.Scores).score);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_drawing_is_saved_once_as_a_png_with_its_record_and_the_round_scores_nine()
+    {
+        // The host's backend: three approved drawings of the asked theme by other children, one that fails to download, one of another theme.
+        var asked = new List<GameRoundDataRequest>();
+        Color[] paints = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1)];
+        for (var i = 0; i < paints.Length; i++) Web.Serve($"/round-files/{i + 2}.png", Engine.Graphics.PngCodec.Encode(Filled(paints[i])));
+        using var host = Open(theme => [Drawing(1, "Kim", theme), Drawing(9, "Zoe", theme + "s"), Drawing(2, "Ada", theme), Drawing(3, "Ben", theme), Drawing(4, "Cy", theme)], asked);
         // The round opened with the painting sound once, then "let's draw" and the theme.
         var opening = Played;
         Assert.Single(opening, c => c == "derove_start_paint");
@@ -76,20 +122,7 @@ public class DeRovePlayedRunTests : FrameworkTest
         Tap("Color_red");
         var surface = Shown("DrawingSurface")!;
         var from = Centre(surface);
-        void Stroke()
-        {
-            Host.Input.SetPointer(0, from, true);
-            Host.Step();
-            for (var i = 1; i <= 10; i++)
-            {
-                Host.Input.SetPointer(0, from + new Vector2(20 * i, 5 * i), true);
-                Host.Step();
-            }
-            Host.Input.SetPointer(0, from + new Vector2(200, 50), false);
-            Host.Step();
-            Host.Input.SetPointer(0, new Vector2(-1, -1), false);
-        }
-        Stroke();
+        Stroke(from);
         var view = surface.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()!;
         var dm = view.model!;
         Assert.Single(dm.engine.DrawCommands);
@@ -102,7 +135,7 @@ public class DeRovePlayedRunTests : FrameworkTest
         Tap("Clear");
         Assert.Empty(dm.engine.DrawCommands);
         Assert.Equal(new Color(1, 1, 1, 1), dm.painter.PixelAt(onStroke.Item1, onStroke.Item2));
-        Stroke();
+        Stroke(from);
         Assert.Single(dm.engine.DrawCommands);
         // Sparks in the chosen colour where the stroke ended.
         var sparks = Host.Runtime.Objects.All(includeInactive: false).Where(g => g.Name == "EndDrawSparks").Select(g => g.GetComponent<Engine.World.UiParticleSystem>()!).ToList();
