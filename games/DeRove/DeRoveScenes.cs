@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Infrastructure;
 using Games.DeRove.Scripts.Entities.Drawing;
 using Games.DeRove.Scripts.Handler;
 using Games.DeRove.Scripts.Model;
@@ -41,6 +42,9 @@ public static class DeRoveScenes
             nimbraMethod = adaptive,
             gameVersion = version,
         };
+        // The round's success hand and the curtain between rounds.
+        new GameObject("InfrastructureSystems").AddComponent<InfrastructureSystems>().prefabReferences =
+            SceneKit.References(RoundCompleted(), SceneKit.FillCurtainTemplate());
         // The start scene's event system goes with it when it unloads; the child draws and taps through this one.
         new GameObject("DrawingEventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Canvas");
@@ -73,11 +77,8 @@ public static class DeRoveScenes
         for (var i = 0; i < Brushes.Length; i++)
         {
             var (name, kind, size) = Brushes[i];
-            var brush = DrawingButton(screen, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () =>
-            {
-                Audio.PlaySfx("select_" + (kind == BrushEnum.Marker ? "marker" : kind == BrushEnum.Pencil ? "pencil" : "brush"));
-                EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size });
-            });
+            var brush = DrawingButton(screen, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170,
+                () => EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size }));
             brush.GameObject.AddComponent<DrawingButtonBrushView>().brush = new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size };
             brush.GameObject.AddComponent<DrawingButtonBrushPictureView>()._brushModel = new DrawingButtonBrushModel
             {
@@ -96,97 +97,135 @@ public static class DeRoveScenes
         {
             var (name, colour) = Palette[i];
             Button? button = null;
-            button = DrawingButton(palette, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? -60 : 60, 350 - i / 2 * 120), 110, () =>
-            {
-                Audio.PlaySfx("select_color");
-                EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name, colorHolder = button!.GameObject });
-            });
+            button = DrawingButton(palette, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? -60 : 60, 350 - i / 2 * 120), 110,
+                () => EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name, colorHolder = button!.GameObject }));
             button.GameObject.AddComponent<DrawingButtonColorView>().color = new DrawingButtonHandler.Color { color = colour, colorName = name };
             if (name == "black") black = button.GameObject;
         }
         DrawingButton(palette, "Clear", "CLEAR", new Vector2(0, -130), 110,
             () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Clear }));
-        var undo = DrawingButton(palette, "Undo", "UNDO", new Vector2(-60, -260), 110,
+        model.doneButton = Button(palette, "DoneButton", "DONE", new Vector2(0, -390), 150,
+            () => EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed()));
+        palette.GameObject.AddComponent<PaletteView>().model = new PaletteModel { palette = palette, frame = frame, pin = pin.GameObject, blackColor = black };
+        // Undo and redo under the colours, on their own: they come up from below with each drawing.
+        var arrows = RectKit.NewRect("Arrows", screen.Transform, new Vector2(240, 110), new Vector2(780, -300));
+        var undo = DrawingButton(arrows, "Undo", "UNDO", new Vector2(-60, 0), 110,
             () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Undo }));
         // Undo points back: the redo arrow mirrored.
         undo.Transform.LocalScale = new Vector3(-1, 1, 1);
-        model.undo = undo;
-        model.redo = DrawingButton(palette, "Redo", "REDO", new Vector2(60, -260), 110,
+        var redo = DrawingButton(arrows, "Redo", "REDO", new Vector2(60, 0), 110,
             () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo }));
-        model.doneButton = Button(palette, "DoneButton", "DONE", new Vector2(0, -390), 150, () =>
-        {
-            Audio.PlaySfx("interface");
-            EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed());
-        });
-        palette.GameObject.AddComponent<PaletteView>().model = new PaletteModel { palette = palette, frame = frame, pin = pin.GameObject, blackColor = black };
+        arrows.GameObject.AddComponent<ArrowsView>().model = new ArrowsModel { leftArrow = undo, rightArrow = redo };
         Tutorial(screen, view, frame, model.doneButton);
 
         var panels = RectKit.NewFill("Panels", root.Transform);
-        var panelsModel = new PanelsModel();
-        var dim = new Color(0.1f, 0.08f, 0.15f, 0.55f);
+        FinishPopup(panels);
+        GalleryPanel(panels);
+        RedoPanel(panels);
+        new GameObject("AudioManager").AddComponent<AudioManagerView>().model = new AudioManagerModel();
 
-        var popup = RectKit.NewFill("FinishPopup", panels.Transform);
-        popup.GameObject.AddComponent<Image>().Color = dim;
-        Picture(RectKit.NewRect("Card", popup.Transform, new Vector2(700, 460), Vector2.Zero), "CARD");
-        Picture(RectKit.NewRect("Question", popup.Transform, new Vector2(180, 180), new Vector2(0, 90)), "QUESTION").PreserveAspect = true;
-        panelsModel.accept = Button(popup, "AcceptButton", "ACCEPT", new Vector2(-150, -110), 170, () => { });
-        panelsModel.cancel = Button(popup, "CancelButton", "CANCEL", new Vector2(150, -110), 170, () => { });
-        panelsModel.popup = popup.GameObject;
+        Intro(root);
 
-        var gallery = RectKit.NewFill("Gallery", panels.Transform);
-        gallery.GameObject.AddComponent<Image>().Color = dim;
-        Picture(RectKit.NewRect("Card", gallery.Transform, new Vector2(1340, 840), new Vector2(0, -20)), "CARD");
-        // Alone: the child's drawing large in the middle.
-        var offline = RectKit.NewFill("OwnLayout", gallery.Transform);
-        panelsModel.ownDrawing = Drawing(offline, "OwnDrawing", new Vector2(840, 532), new Vector2(-40, 30));
-        panelsModel.offline = offline.GameObject;
-        // Together: the child's drawing first, then three by other children, two by two, each with its child's name.
-        var online = RectKit.NewFill("GalleryLayout", gallery.Transform);
-        Vector2[] slots = [new(-290, 180), new(250, 180), new(-290, -170), new(250, -170)];
-        panelsModel.playerImage = Drawing(online, "PlayerDrawing", new Vector2(470, 298), slots[0]);
-        var others = new Image[Gallery.Size];
-        var names = new Text[Gallery.Size];
-        for (var i = 0; i < Gallery.Size; i++)
+        var state = new GameObject("GameState").AddComponent<GameState>();
+        state.model = new GameStateModel { themeText = themeText, themePicture = themePicture, canvas = root.Transform };
+        state.Enabled = false;
+    };
+
+    private static readonly Color Dim = new(0.1f, 0.08f, 0.15f, 0.55f);
+    private static readonly Color Ink = new(0.25f, 0.2f, 0.35f);
+
+    /// <summary>Whether the finish question offers to put the drawing in the gallery, which this game always shows.</summary>
+    public const bool FinishAsksForTheGallery = true;
+
+    /// <summary>A question beside the painter: a card with its line of text and its two answers.</summary>
+    private static (RectTransform Layer, RectTransform Card, GameObject Painter, Text Text) Question(RectTransform parent, string name)
+    {
+        var layer = RectKit.NewFill(name, parent);
+        // The dim behind it takes every tap off the drawing screen.
+        layer.GameObject.AddComponent<Image>().Color = Dim;
+        var painter = RectKit.NewRect("Painter", layer.Transform, new Vector2(420, 420), new Vector2(-520, -40));
+        Picture(painter, "PAINTER").PreserveAspect = true;
+        var card = RectKit.NewRect("Card", layer.Transform, new Vector2(780, 460), new Vector2(140, 0));
+        Picture(card, "CARD");
+        var text = RectKit.NewRect("QuestionText", card.Transform, new Vector2(700, 170), new Vector2(0, 110)).GameObject.AddComponent<Text>();
+        text.FontSize = 58;
+        text.Color = Ink;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return (layer, card, painter.GameObject, text);
+    }
+
+    private static void FinishPopup(RectTransform panels)
+    {
+        var (layer, card, painter, text) = Question(panels, "FinishPopup");
+        layer.GameObject.AddComponent<PopupPanelView>().model = new PopupPanelModel
         {
-            var name = RectKit.NewRect("OtherName_" + (i + 1), online.Transform, new Vector2(470, 40), slots[i + 1] - new Vector2(0, 172)).GameObject.AddComponent<Text>();
-            name.FontSize = 32;
-            name.Color = new Color(0.25f, 0.2f, 0.35f);
-            names[i] = name;
-            others[i] = Drawing(online, "OtherDrawing_" + (i + 1), new Vector2(470, 298), slots[i + 1]);
-        }
-        panelsModel.othersImages = others;
-        panelsModel.othersNames = names;
-        panelsModel.online = online.GameObject;
-        panelsModel.galleryDone = Button(gallery, "GalleryDoneButton", "DONE", new Vector2(590, -320), 130, () => { });
+            popupPanel = layer.GameObject,
+            panelImage = layer.GameObject.GetComponent<Image>(),
+            popup = card.GameObject,
+            textDisplayer = text,
+            colmaGallery = painter,
+            acceptButton = Button(card, "AcceptButton", "ACCEPT", new Vector2(-150, -100), 170, null),
+            cancelButton = Button(card, "CancelButton", "CANCEL", new Vector2(150, -100), 170, null),
+            isGalleryActive = FinishAsksForTheGallery,
+        };
+    }
+
+    private static void RedoPanel(RectTransform panels)
+    {
+        var (layer, card, painter, text) = Question(panels, "RedoPanel");
+        layer.GameObject.AddComponent<RedoPanelView>().model = new RedoPanelModel
+        {
+            panelObject = layer.GameObject,
+            popupObject = card.GameObject,
+            colma = painter,
+            textDisplayer = text,
+            redoButton = Button(card, "RedoButton", "DRAW_AGAIN", new Vector2(-150, -90), 190, null),
+            cancelButton = Button(card, "KeepButton", "KEEP", new Vector2(150, -90), 190, null),
+        };
+    }
+
+    /// <summary>
+    /// The gallery: the child's drawing alone, large in the middle, or first beside three by other children, two by
+    /// two; each with its author's name under it, and any of them shown large when tapped.
+    /// </summary>
+    private static void GalleryPanel(RectTransform panels)
+    {
+        var gallery = RectKit.NewFill("Gallery", panels.Transform);
+        gallery.GameObject.AddComponent<Image>().Color = Dim;
+        Picture(RectKit.NewRect("Card", gallery.Transform, new Vector2(1340, 840), new Vector2(0, -20)), "CARD");
+        var offline = RectKit.NewFill("OwnLayout", gallery.Transform);
+        var own = Drawing(offline, "OwnDrawing", new Vector2(840, 532), new Vector2(-40, 40), 0, 48);
+        var online = RectKit.NewFill("GalleryLayout", gallery.Transform);
+        // Each row's names sit between it and the next.
+        Vector2[] slots = [new(-290, 210), new(250, 210), new(-290, -150), new(250, -150)];
+        var slot = new Vector2(440, 278);
+        var player = Drawing(online, "PlayerDrawing", slot, slots[0], 0, 32);
+        var others = new Image[Gallery.Size];
+        for (var i = 0; i < others.Length; i++) others[i] = Drawing(online, "OtherDrawing_" + (i + 1), slot, slots[i + 1], i + 1, 32);
+        var done = Button(gallery, "GalleryDoneButton", "DONE", new Vector2(590, -320), 130, null);
         // A tapped picture, enlarged over the gallery.
         var inspect = RectKit.NewFill("InspectDrawing", gallery.Transform);
-        inspect.GameObject.AddComponent<Image>().Color = dim;
+        inspect.GameObject.AddComponent<Image>().Color = Dim;
         Picture(RectKit.NewRect("Frame", inspect.Transform, new Vector2(1240, 800), new Vector2(0, -20)), "CANVAS_FRAME");
         var large = RectKit.NewRect("InspectImage", inspect.Transform, new Vector2(1200, 760), new Vector2(0, -20)).GameObject.AddComponent<Image>();
         large.RaycastTarget = false;
         large.Enabled = false;
-        panelsModel.inspectImage = large;
-        panelsModel.inspectClose = Button(inspect, "InspectCloseButton", "CANCEL", new Vector2(640, 360), 120, () => { });
-        panelsModel.inspectPanel = inspect.GameObject;
-        panelsModel.gallery = gallery.GameObject;
-
-        var redoPanel = RectKit.NewFill("RedoPanel", panels.Transform);
-        redoPanel.GameObject.AddComponent<Image>().Color = dim;
-        Picture(RectKit.NewRect("Card", redoPanel.Transform, new Vector2(700, 460), Vector2.Zero), "CARD");
-        panelsModel.redo = Button(redoPanel, "RedoButton", "DRAW_AGAIN", new Vector2(-150, 0), 200, () => { });
-        panelsModel.keep = Button(redoPanel, "KeepButton", "KEEP", new Vector2(150, 0), 200, () => { });
-        panelsModel.redoPanel = redoPanel.GameObject;
-        panels.GameObject.AddComponent<PanelsView>().model = panelsModel;
-
-        Intro(root);
-
-        var banner = Picture(RectKit.NewRect("DoneBanner", root.Transform, new Vector2(600, 400), new Vector2(0, -60)), "DONE_BANNER").GameObject;
-        banner.SetActive(false);
-
-        var state = new GameObject("GameState").AddComponent<GameState>();
-        state.model = new GameStateModel { themeText = themeText, themePicture = themePicture, doneBanner = banner };
-        state.Enabled = false;
-    };
+        var close = Button(inspect, "InspectCloseButton", "CANCEL", new Vector2(640, 360), 120, null);
+        gallery.GameObject.AddComponent<CommunityPanelView>().model = new CommunityPanelModel
+        {
+            communityPanelParent = gallery.GameObject,
+            communityPanelOnline = online.GameObject,
+            communityPanelOffline = offline.GameObject,
+            offlinePlayerImage = own,
+            playerImage = player,
+            othersImages = others,
+            doneButton = done,
+            inspectDrawPanel = inspect.GameObject,
+            inspectDrawImage = large,
+            galleryCancelButton = close,
+        };
+    }
 
     /// <summary>The drawing part's width by the screen's shape: each entry holds from its threshold up to the next.</summary>
     public static readonly Vector2[] DrawPartWidths = [new(1.2f, 1040), new(1.5f, 1240), new(2.0f, 1240), new(2.3f, 1400)];
@@ -311,16 +350,34 @@ public static class DeRoveScenes
         hand.GameObject.AddComponent<TutorialManagerView>().model = model;
     }
 
-    /// <summary>A drawing in the gallery on its frame; tapped, it is shown large.</summary>
-    private static Image Drawing(RectTransform parent, string name, Vector2 size, Vector2 at)
+    /// <summary>A gallery slot on its frame, with its author's name below; tapped, it is shown large.</summary>
+    private static Image Drawing(RectTransform parent, string name, Vector2 size, Vector2 at, int id, float fontSize)
     {
         Picture(RectKit.NewRect(name + "Frame", parent.Transform, size + new Vector2(34, 34), at), "CANVAS_FRAME");
+        var label = RectKit.NewRect(name + "Name", parent.Transform, new Vector2(size.X, fontSize * 1.3f), at - new Vector2(0, size.Y / 2 + 17 + fontSize * 0.75f))
+            .GameObject.AddComponent<Text>();
+        label.FontSize = fontSize;
+        label.Color = Ink;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
         var image = RectKit.NewRect(name, parent.Transform, size, at).GameObject.AddComponent<Image>();
         // Empty until its picture arrives: an image without one would draw a white box.
         image.Enabled = false;
-        image.GameObject.AddComponent<Button>();
+        image.GameObject.AddComponent<GalleryDrawView>().model = new GalleryDrawModel { id = id, kidText = label };
         return image;
     }
+
+    /// <summary>The framework's success hand, from the game's sheet.</summary>
+    private static ObjectTemplate RoundCompleted() => new("RoundCompleted", parent =>
+    {
+        var root = RectKit.NewFill("RoundCompleted", parent!);
+        var graphics = root.GameObject.AddComponent<RoundCompletedGraphics>();
+        var win = RectKit.NewFill("Win", root);
+        var hand = RectKit.NewRect("SuccessHand", win.Transform, new Vector2(420, 420), Vector2.Zero);
+        Picture(hand, "SUCCESS_HAND").PreserveAspect = true;
+        graphics.win = hand.GameObject;
+        return root.GameObject;
+    });
 
     private static Image Picture(RectTransform rect, string sprite)
     {

@@ -10,12 +10,23 @@ public static partial class Gallery
 {
     public const int Size = 3;
 
-    // A file below the remote-data base: plain folder and file names, one extension; nothing that climbs out or names another host.
-    [GeneratedRegex(@"^(?:[A-Za-z0-9_\-]+/)*[A-Za-z0-9_\-]+\.[A-Za-z0-9]{1,8}$", RegexOptions.CultureInvariant)]
-    private static partial Regex SafeFile();
+    // A scheme ("http:", "file:", "c:") at the start would make the path an address of its own.
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9+.\-]*:", RegexOptions.CultureInvariant)]
+    private static partial Regex Scheme();
+
+    /// <summary>
+    /// The address of a record's picture below the base: none for a path that could leave the base's folder (a ".."
+    /// segment, a rooted path, a scheme); every other path is taken as it stands, each segment escaped.
+    /// </summary>
+    public static string? Address(string baseAddress, string? path)
+    {
+        if (string.IsNullOrEmpty(path) || path[0] is '/' or '\\' || Scheme().IsMatch(path)) return null;
+        if (path.Split('/', '\\').Any(segment => segment == "..")) return null;
+        return baseAddress + string.Join('/', path.Split('/').Select(Uri.EscapeDataString));
+    }
 
     /// <summary>Whether a record's picture path may be put after the base address.</summary>
-    public static bool IsSafePath(string? path) => path is not null && SafeFile().IsMatch(path);
+    public static bool IsSafePath(string? path) => Address("", path) is not null;
 
     /// <summary>
     /// Every approved drawing of the theme by other children, in the answer's order, when there are at least three;
@@ -43,16 +54,17 @@ public static partial class Gallery
     public static string Base(string remoteDataPath) => remoteDataPath.Replace("assets/", "", StringComparison.Ordinal);
 
     /// <summary>
-    /// The first three drawings that download, in order; a picture that fails is passed over for the next. None
-    /// when fewer than three arrive.
+    /// The first three drawings that download, in order, with their addresses; a picture that fails is passed over
+    /// for the next. None when fewer than three arrive.
     /// </summary>
-    public static async Task<IReadOnlyList<(T Picture, string KidName)>?> Download<T>(IReadOnlyList<GalleryDrawing> drawings, string baseAddress,
-        Func<string, Task<T>> get, Action<string, Exception>? failed = null)
+    public static async Task<IReadOnlyList<(T Picture, string KidName, string Address)>?> Download<T>(IReadOnlyList<GalleryDrawing> drawings,
+        string baseAddress, Func<string, Task<T>> get, Action<string, Exception>? failed = null)
     {
-        var got = new List<(T, string)>();
+        var got = new List<(T, string, string)>();
         foreach (var drawing in drawings)
         {
-            try { got.Add((await get(baseAddress + drawing.Path), drawing.KidName)); }
+            if (Address(baseAddress, drawing.Path) is not { } address) continue;
+            try { got.Add((await get(address), drawing.KidName, address)); }
             catch (Exception e) when (e is not OutOfMemoryException) { failed?.Invoke(drawing.Path, e); }
             if (got.Count == Size) return got;
         }

@@ -11,6 +11,9 @@ public static class GameStateEventHandler
     public class CanInteract { public bool canInteract; }
 
     public class StartDrawGame { }
+
+    /// <summary>The drawing was accepted a moment ago: the gallery may show.</summary>
+    public class DrawEnded { }
 }
 
 public static class DrawingButtonHandler
@@ -51,6 +54,12 @@ public static class DrawingManagerHandler
 
     /// <summary>A stamp of a stroke being drawn.</summary>
     public class HandDrawingSegment { }
+
+    /// <summary>The canvas was wiped and its strokes forgotten.</summary>
+    public class ClearCanvas { }
+
+    /// <summary>The accepted drawing, for the gallery.</summary>
+    public class DrawFinished { public Texture2D? texture2D; }
 }
 
 public static class TutorialManagerEventHandler
@@ -72,6 +81,9 @@ public static class PopupEventHandler
     public class AcceptButtonPress { }
 
     public class CancelButtonPress { }
+
+    /// <summary>The finish question opens; its variant offers to put the drawing in the gallery.</summary>
+    public class AnimationInStart { public bool IsGalleryActive; }
 }
 
 public static class RedoPanelEventHandler
@@ -91,9 +103,26 @@ public static class DrawingCanvasEventHandler
     public class AnimationInEnd { }
 }
 
-public static class DrawingFinishedHandler
+public static class CommunityPanelEventHandler
 {
-    public class DrawFinished { public Texture2D? texture2D; }
+    /// <summary>A drawing for the gallery's slot <see cref="ID"/>: 0 the child's own, 1 to 3 other children's.</summary>
+    public class SetGalleryDrawSprite
+    {
+        public Sprite? DrawSprite;
+        public int ID;
+        public string? KidName;
+    }
+
+    /// <summary>Whether three drawings by other children came for the gallery.</summary>
+    public class LoadedCommunityImages { public bool Loaded; }
+
+    /// <summary>The gallery's done, the first time in a round: the redo question.</summary>
+    public class DoneButtonClick { }
+}
+
+public static class GalleryDrawEventHandler
+{
+    public class OnClickGalleryDraw { public Sprite? DrawSprite; }
 }
 
 public static class InitialPanelEventHandler

@@ -5,6 +5,7 @@ using Infrastructure;
 using Games.DeRove.Scripts.Handler;
 using Games.DeRove.Scripts.Model;
 using Infrastructure.Bridge;
+using Infrastructure.Components;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.Source.MVC.States.DTO;
@@ -46,7 +47,8 @@ public class GameStateModel : GameModel
     public Task speaking = Task.CompletedTask;
     public Text? themeText;
     public Image? themePicture;
-    public GameObject? doneBanner;
+    /// <summary>The game's canvas, where the success hand plays over everything.</summary>
+    public Transform? canvas;
 
     public ThemesSO ThemesSo => themesSO;
 }
@@ -67,6 +69,7 @@ public class GameStateController : BaseGameStateController<GameState>
         base.Awake();
         EventBus.AddListener<PaletteEventHandler.DoneButtonPressed>(CanDrawFalse);
         EventBus.AddListener<PopupEventHandler.CancelButtonPress>(CanDrawTrue);
+        EventBus.AddListener<PopupEventHandler.AcceptButtonPress>(EndDraw);
         EventBus.AddListener<RedoPanelEventHandler.RedoButtonClick>(RaiseEventStartGame);
         EventBus.AddListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
         EventBus.AddListener<DrawingCanvasEventHandler.AnimationInEnd>(CanvasIn);
@@ -114,6 +117,7 @@ public class GameStateController : BaseGameStateController<GameState>
     {
         EventBus.RemoveListener<PaletteEventHandler.DoneButtonPressed>(CanDrawFalse);
         EventBus.RemoveListener<PopupEventHandler.CancelButtonPress>(CanDrawTrue);
+        EventBus.RemoveListener<PopupEventHandler.AcceptButtonPress>(EndDraw);
         EventBus.RemoveListener<RedoPanelEventHandler.RedoButtonClick>(RaiseEventStartGame);
         EventBus.RemoveListener<RedoPanelEventHandler.CancelRedoButtonClick>(SaveDraw);
         EventBus.RemoveListener<DrawingCanvasEventHandler.AnimationInEnd>(CanvasIn);
@@ -135,17 +139,10 @@ public class GameStateController : BaseGameStateController<GameState>
             loader.subAssetName = "THEME_" + model.theme;
             loader.Reload();
         }
-        model.doneBanner?.SetActive(false);
         EventBus.RaiseEvent(new GameStateEventHandler.ThemeSelected { Theme = model.theme });
         model.canvasIn = false;
-        model.speaking = Speak(() => SpeakTheme(model.theme));
-    }
-
-    private static async Task SpeakTheme(string theme)
-    {
-        await GameTaskUtils.WaitForSeconds(600);
-        await Audio.PlayLocution("letsdraw", false);
-        await Audio.PlayLocution(theme, false);
+        // The theme is spoken by the game's sounds as the round starts, long before the canvas is in.
+        model.speaking = Task.CompletedTask;
     }
 
     /// <summary>A voice whose failure is logged; the tutorial waits for it either way.</summary>
@@ -177,22 +174,44 @@ public class GameStateController : BaseGameStateController<GameState>
         EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Save });
     }
 
+    /// <summary>The milliseconds between the accept's hand and the gallery.</summary>
+    public const int DrawEndedMs = 1000;
+
+    /// <summary>The drawing is accepted: the hand, no more painting, and a moment later the gallery.</summary>
+    public void EndDraw() => InfraLog.Forget(async () =>
+    {
+        PlayHand();
+        CanDrawFalse();
+        await GameTaskUtils.WaitForSeconds(DrawEndedMs);
+        EventBus.RaiseEvent(new GameStateEventHandler.DrawEnded());
+    }, "the end of the drawing");
+
+    /// <summary>The framework's success hand over the game; none when the scene has no such template.</summary>
+    private RoundCompletedGraphics? PlayHand()
+    {
+        var canvas = GetModel<GameStateModel>().canvas ?? GameObject.Find("Canvas")?.Transform;
+        var graphics = InfrastructureSystems.Instance?.prefabReferences?.GetInstance<RoundCompletedGraphics>(canvas);
+        graphics?.PlayAnimation(true);
+        return graphics;
+    }
+
+    /// <summary>The drawing is saved: the hand, and once it has played the round's score and the next round.</summary>
     protected override void EndRound(OnEndRound value)
     {
-        var model = GetModel<GameStateModel>();
-        Audio.PlaySfx("derove_magic1");
-        if (model.doneBanner is { } banner)
-        {
-            Scripts.Entities.Drawing.Pictures.Show(banner);
-            var t = banner.Transform;
-            t.LocalScale = System.Numerics.Vector3.Zero;
-            t.DoScale(1f, 0.5f);
-        }
-        Tweens.DelayedCall(2.5f, () =>
-        {
-            var round = (int)(DataBus.GetData<CurrentRound>()?.Value ?? 0);
-            BaseMessageManager.Instance.SendScoreNimbraMethod(round, Score, false);
-            EventBus.RaiseEvent(new OnRestartRound());
-        });
+        if (PlayHand() is { } graphics) graphics.OnAnimationFinished += InveNimbraMethod;
+        // Without the hand the round still ends rather than wait for ever.
+        else InveNimbraMethod(true);
+    }
+
+    public void InveNimbraMethod(bool _)
+    {
+        SendNimbraMethod();
+        EventBus.RaiseEvent(new OnRestartRound());
+    }
+
+    public static void SendNimbraMethod()
+    {
+        var round = (int)(DataBus.GetData<CurrentRound>()?.Value ?? 0);
+        BaseMessageManager.Instance.SendScoreNimbraMethod(round, Score, false);
     }
 }

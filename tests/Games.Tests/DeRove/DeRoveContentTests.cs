@@ -17,7 +17,7 @@ public class DeRoveContentTests
         var named = ThemesSO.AllThemes.Select(t => "THEME_" + t)
             .Concat(DeRoveScenes.Brushes.Select(b => b.Name))
             .Concat(DeRoveScenes.Palette.Select(c => "COLOR_" + c.Name))
-            .Concat(["BACKGROUND", "THEME_BOX", "CANVAS_FRAME", "UNDO", "REDO", "DONE", "DONE_BANNER", "CARD", "ACCEPT", "CANCEL", "DRAW_AGAIN", "KEEP", "QUESTION", "CLEAR", "PIN"]);
+            .Concat(["BACKGROUND", "THEME_BOX", "CANVAS_FRAME", "UNDO", "REDO", "DONE", "SUCCESS_HAND", "CARD", "ACCEPT", "CANCEL", "DRAW_AGAIN", "KEEP", "PAINTER", "CLEAR", "PIN"]);
 
         Assert.Empty(named.Except(sprites));
         Assert.Equal("black", DeRoveScenes.Palette[0].Name);
@@ -25,6 +25,7 @@ public class DeRoveContentTests
         Assert.Empty(PreloadStateController.Effects.Except(clips));
         Assert.Empty(PreloadStateController.Phrases.Concat(ThemesSO.AllThemes).SelectMany(v => new[] { v + "_en_US", v + "_es_ES" }).Except(clips));
         var english = BuiltContent.Games.LocaleText(DeRoveScenes.GameName, "en_US");
-        Assert.All(ThemesSO.AllThemes, t => Assert.Contains("\"" + t + "\"", english, StringComparison.Ordinal));
+        Assert.All(ThemesSO.AllThemes.Concat(["finished_draw", "save_to_gallery", "redo_drawing", "you"]),
+            t => Assert.Contains("\"" + t + "\"", english, StringComparison.Ordinal));
     }
 }

@@ -14,11 +14,13 @@ internal static class DeRoveInput
     }
 
     /// <summary>
-    /// A press would do something: the button is on and shows its picture, and a drawing button listens, which it
-    /// does only while the child may draw (its look stays the same either way).
+    /// A press would do something: the button (or the gallery's drawing) is on and shows its picture, and a drawing
+    /// button listens, which it does only while the child may draw (its look stays the same either way); a picture that
+    /// grows in takes taps once it has grown.
     /// </summary>
     public static bool TakesTaps(GameObject go) =>
-        go.GetComponent<Engine.UI.Button>()?.Interactable == true && go.GetComponent<Engine.UI.Image>()?.Enabled == true
+        go.GetComponent<Engine.UI.Image>()?.Enabled == true && Math.Abs(go.Transform.LocalScale.X) >= 0.99f
+        && (go.GetComponent<Engine.UI.Button>()?.Interactable == true || go.GetComponent<Games.DeRove.Scripts.Entities.Drawing.GalleryDrawView>() is not null)
         && go.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingButtonView>()?._controller?.Listening != false;
 
     public static void Tap(HeadlessHost host, Vector2 at)

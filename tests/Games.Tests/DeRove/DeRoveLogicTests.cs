@@ -259,6 +259,7 @@ public class GalleryTests
         { "a record without its picture", [Record("cat"), Record("cat", path: null), Record("cat")], false },
         { "a picture path that climbs out", [Record("cat"), Record("cat", path: "../secret.png"), Record("cat")], false },
         { "a picture path naming another host", [Record("cat"), Record("cat", path: "//elsewhere.example/a.png"), Record("cat")], false },
+        { "a folder with a dot and a file with a space", [Record("cat"), Record("cat", path: "v1.2/cat drawing.png"), Record("cat")], true },
         { "no data at all", [Record("cat"), Record("cat", data: "null"), Record("cat")], false },
         { "nothing", [], false },
     };
@@ -270,7 +271,7 @@ public class GalleryTests
         var picked = Gallery.Pick(Response(records), "cat");
 
         Assert.True(three == picked is { Count: >= 3 }, what);
-        if (picked is not null) Assert.All(picked, d => Assert.Equal("round-files/1.png", d.Path));
+        if (picked is not null) Assert.All(picked, d => Assert.NotNull(Gallery.Address("", d.Path)));
     }
 
     [Fact]
@@ -316,6 +317,36 @@ public class GalleryTests
         Assert.Equal(failing.Where(f => asked.Contains("http://127.0.0.1:5080/" + f + ".png")).Select(f => f + ".png"), failed);
         Assert.True(shown is null || asked.Count == 3 + failing.Length, what);
     }
+
+    public static TheoryData<string?, string?> Paths => new()
+    {
+        { "round-files/1.png", "https://games.example/round-files/1.png" },
+        { "v1.2/drawings.2026/cat.png", "https://games.example/v1.2/drawings.2026/cat.png" },
+        { "my drawings/cat 1.png", "https://games.example/my%20drawings/cat%201.png" },
+        { "./cat.png", "https://games.example/./cat.png" },
+        { "...png", "https://games.example/...png" },
+        { "a?b#c%41.png", "https://games.example/a%3Fb%23c%2541.png" },
+        { "niño/añil.png", "https://games.example/ni%C3%B1o/a%C3%B1il.png" },
+        { "a/b\\c.png", "https://games.example/a/b%5Cc.png" },
+        { "../secret.png", null },
+        { "round-files/../../secret.png", null },
+        { "round-files/..", null },
+        { "a\\..\\..\\secret.png", null },
+        { "/etc/passwd", null },
+        { "\\\\server\\share\\a.png", null },
+        { "//elsewhere.example/a.png", null },
+        { "C:/drawings/a.png", null },
+        { "http://elsewhere.example/a.png", null },
+        { "file:secret.png", null },
+        { "javascript:alert(1)", null },
+        { "", null },
+        { null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void A_picture_path_stays_below_the_base_and_is_escaped_or_is_refused(string? path, string? address) =>
+        Assert.Equal(address, Gallery.Address("https://games.example/", path));
 
     [Theory]
     [InlineData("http://127.0.0.1:5080/", "http://127.0.0.1:5080/")]

@@ -14,6 +14,10 @@ public class DeRovePlayedRunTests : FrameworkTest
 
     private static Vector2 Centre(GameObject go) => DeRoveInput.Centre(go);
 
+    private List<string> Played => Host.Audio.Played.Select(p => p.Clip).ToList();
+
+    private string TextOf(string name) => Shown(name)!.GetComponent<Engine.UI.Text>()!.Value;
+
     private void Tap(string name)
     {
         // A button takes taps once its picture has loaded and shows.
@@ -21,32 +25,22 @@ public class DeRovePlayedRunTests : FrameworkTest
         DeRoveInput.Tap(Host, Centre(Shown(name)!));
     }
 
-    [Fact]
-    public void A_drawing_is_saved_once_as_a_png_with_its_record_and_the_round_scores_nine()
+    /// <summary>DeRove on its built content in a fake host whose backend answers the gallery's question with <paramref name="others"/>.</summary>
+    private FakeHost Open(Func<string, List<GameRoundData>> others, List<GameRoundDataRequest> asked)
     {
         var content = BuiltContent.Games;
         content.ServeLocales(Web, DeRoveScenes.GameName);
         global::Infrastructure.ConfigDLL.type = global::Infrastructure.ConfigDLL.Type.App;
         Host.Runtime.Random.InitState(53);
-        // The host's backend: three approved drawings of the asked theme by other children, one that fails to download, one of another theme.
-        var asked = new List<GameRoundDataRequest>();
-        Color[] paints = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1)];
-        for (var i = 0; i < paints.Length; i++) Web.Serve($"/round-files/{i + 2}.png", Engine.Graphics.PngCodec.Encode(Filled(paints[i])));
         global::Infrastructure.Bridge.BaseMessageManager.GetRoundDataBridge.AddListenerOnRequestStarted(request =>
         {
             asked.Add(request);
-            GameRoundData Drawing(int id, string name, string theme) => new()
-            {
-                validatedData = true,
-                roundData = new GameRoundAndBinaryData { path = $"round-files/{id}.png", data = $"{{\"childName\":\"{name}\",\"timestamp\":1,\"theme\":\"{theme}\"}}" },
-            };
-            var theme = request.searchConditionForOtherChildren;
             global::Infrastructure.Bridge.BaseMessageManager.Instance.OnReceiveRoundData(new GameRoundDataResponse
             {
-                otherPlayerData = [Drawing(1, "Kim", theme), Drawing(9, "Zoe", theme + "s"), Drawing(2, "Ada", theme), Drawing(3, "Ben", theme), Drawing(4, "Cy", theme)],
+                otherPlayerData = others(request.searchConditionForOtherChildren),
             });
         });
-        using var host = new FakeHost(Host.Runtime, new GameData
+        var host = new FakeHost(Host.Runtime, new GameData
         {
             gameName = DeRoveScenes.GameName,
             gameId = DeRoveScenes.GameId,
@@ -58,27 +52,77 @@ public class DeRovePlayedRunTests : FrameworkTest
         }, new NimbraMethodInitData { maxRounds = 1, maxSeconds = 300, initialLevel = 1 },
             content.Game(DeRoveScenes.GameName, DeRoveScenes.Main()));
         host.LoadGame();
-        // The child may paint once the theme has been spoken.
+        // The child may paint once the hand has shown how.
         Assert.True(Host.RunUntil(() => Shown("DrawingSurface")?.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()?.model?._canDraw == true, 3000),
             string.Join(" | ", host.Heard));
+        return host;
+    }
+
+    private static GameRoundData Drawing(int id, string name, string theme) => new()
+    {
+        validatedData = true,
+        roundData = new GameRoundAndBinaryData { path = $"round-files/{id}.png", data = $"{{\"childName\":\"{name}\",\"timestamp\":1,\"theme\":\"{theme}\"}}" },
+    };
+
+    /// <summary>A short stroke across the middle of the canvas.</summary>
+    private void Stroke(Vector2 from)
+    {
+        Host.Input.SetPointer(0, from, true);
+        Host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            Host.Input.SetPointer(0, from + new Vector2(20 * i, 5 * i), true);
+            Host.Step();
+        }
+        Host.Input.SetPointer(0, from + new Vector2(200, 50), false);
+        Host.Step();
+        Host.Input.SetPointer(0, new Vector2(-1, -1), false);
+    }
+
+    [Fact]
+    public void Without_three_drawings_of_the_theme_the_child_s_own_stands_alone_as_you_and_the_round_still_ends()
+    {
+        var asked = new List<GameRoundDataRequest>();
+        // Two approved drawings only: too few for the gallery, and none is downloaded.
+        using var host = Open(theme => [Drawing(1, "Kim", theme), Drawing(2, "Ada", theme)], asked);
+        Tap("Brush_MARKER");
+        Stroke(Centre(Shown("DrawingSurface")!));
+        Tap("DoneButton");
+        Tap("AcceptButton");
+
+        Assert.True(Host.RunUntil(() => Shown("OwnDrawing")?.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), "the child's drawing never showed");
+        Assert.Null(Shown("GalleryLayout"));
+        Assert.Equal("You", TextOf("OwnDrawingName"));
+        Assert.True(Host.RunUntil(() => Played.Contains("look_en_US"), 1200), string.Join(" ", Played));
+        Assert.Single(asked);
+        Assert.DoesNotContain(Web.Requested, r => r.Contains("round-files", StringComparison.Ordinal));
+        Tap("GalleryDoneButton");
+        Tap("KeepButton");
+        Assert.True(Host.RunUntil(() => host.Destroyed, 3000), string.Join(" | ", host.Heard));
+        Assert.Equal(9, Assert.Single(host.Scores).score);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_drawing_is_saved_once_as_a_png_with_its_record_and_the_round_scores_nine()
+    {
+        // The host's backend: three approved drawings of the asked theme by other children, one that fails to download, one of another theme.
+        var asked = new List<GameRoundDataRequest>();
+        Color[] paints = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1)];
+        for (var i = 0; i < paints.Length; i++) Web.Serve($"/round-files/{i + 2}.png", Engine.Graphics.PngCodec.Encode(Filled(paints[i])));
+        using var host = Open(theme => [Drawing(1, "Kim", theme), Drawing(9, "Zoe", theme + "s"), Drawing(2, "Ada", theme), Drawing(3, "Ben", theme), Drawing(4, "Cy", theme)], asked);
+        // The round opened with the painting sound once, then "let's draw" and the theme.
+        var opening = Played;
+        Assert.Single(opening, c => c == "derove_start_paint");
+        Assert.True(opening.IndexOf("derove_start_paint") < opening.IndexOf("letsdraw_en_US"), string.Join(" ", opening));
+        Assert.Contains(opening, c => c.EndsWith("_en_US", StringComparison.Ordinal) && Games.DeRove.Scripts.Model.ThemesSO.AllThemes.Contains(c[..^6]));
+        // The arrows came up from below to where they rest.
+        Assert.Equal(Shown("Arrows")!.GetComponent<Games.DeRove.Scripts.Entities.Drawing.ArrowsView>()!.model!.InitialY, Shown("Arrows")!.Transform.Position.Y, 1);
         Tap("Brush_MARKER");
         Tap("Color_red");
         var surface = Shown("DrawingSurface")!;
         var from = Centre(surface);
-        void Stroke()
-        {
-            Host.Input.SetPointer(0, from, true);
-            Host.Step();
-            for (var i = 1; i <= 10; i++)
-            {
-                Host.Input.SetPointer(0, from + new Vector2(20 * i, 5 * i), true);
-                Host.Step();
-            }
-            Host.Input.SetPointer(0, from + new Vector2(200, 50), false);
-            Host.Step();
-            Host.Input.SetPointer(0, new Vector2(-1, -1), false);
-        }
-        Stroke();
+        Stroke(from);
         var view = surface.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()!;
         var dm = view.model!;
         Assert.Single(dm.engine.DrawCommands);
@@ -91,7 +135,7 @@ public class DeRovePlayedRunTests : FrameworkTest
         Tap("Clear");
         Assert.Empty(dm.engine.DrawCommands);
         Assert.Equal(new Color(1, 1, 1, 1), dm.painter.PixelAt(onStroke.Item1, onStroke.Item2));
-        Stroke();
+        Stroke(from);
         Assert.Single(dm.engine.DrawCommands);
         // Sparks in the chosen colour where the stroke ended.
         var sparks = Host.Runtime.Objects.All(includeInactive: false).Where(g => g.Name == "EndDrawSparks").Select(g => g.GetComponent<Engine.World.UiParticleSystem>()!).ToList();
@@ -111,6 +155,10 @@ public class DeRovePlayedRunTests : FrameworkTest
         Assert.Equal((true, false, true), (On("Undo"), On("Redo"), On("DoneButton")));
         Tap("DoneButton");
         Assert.False(Shown("DoneButton")!.GetComponent<Engine.UI.Button>()!.Interactable);
+        // The question beside the painter offers to put the drawing in the gallery, and says so.
+        Assert.Equal("Shall we put your drawing in the gallery?", TextOf("QuestionText"));
+        Assert.Contains(Host.Runtime.Objects.All(includeInactive: false), g => g.Name == "Painter" && g.Transform.Parent?.GameObject.Name == "FinishPopup");
+        Assert.True(Host.RunUntil(() => Played.Contains("save_drawing_en_US"), 1200), string.Join(" ", Played));
         // While the question is asked the colours and brushes keep their look, but a press of one does nothing.
         foreach (var name in new[] { "Color_red", "Brush_MARKER", "Clear", "Undo" })
         {
@@ -119,22 +167,39 @@ public class DeRovePlayedRunTests : FrameworkTest
             Assert.Equal(0, button.OnClick.ListenerCount);
         }
         Tap("AcceptButton");
-        // The gallery: the child's drawing beside the three that downloaded, in the answer's order, with their names.
+        // The hand plays over the game; the gallery waits its moment.
+        Assert.NotNull(Shown("SuccessHand"));
+        Assert.Null(Shown("Gallery"));
+        Assert.True(Host.RunUntil(() => Shown("FinishPopup") is null, 60), "the question stayed");
+        // The gallery: the child's drawing, "you", beside the three that downloaded, in the answer's order, with their names.
         Assert.True(Host.RunUntil(() => Shown("OtherDrawing_3")?.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), string.Join(" | ", host.Heard));
         Assert.Null(Shown("OwnLayout"));
-        Assert.Equal(["Ada", "Ben", "Cy"], Enumerable.Range(1, 3).Select(i => Shown("OtherName_" + i)!.GetComponent<Engine.UI.Text>()!.Value));
+        Assert.Equal("You", TextOf("PlayerDrawingName"));
+        Assert.Equal(["Ada", "Ben", "Cy"], Enumerable.Range(1, 3).Select(i => TextOf("OtherDrawing_" + i + "Name")));
+        Assert.True(Host.RunUntil(() => Played.Contains("shared_gallery_en_US"), 1200), string.Join(" ", Played));
         for (var i = 0; i < paints.Length; i++)
             Assert.Equal(paints[i], Shown("OtherDrawing_" + (i + 1))!.GetComponent<Engine.UI.Image>()!.Sprite!.Texture.GetPixel(1, 1));
         var request = Assert.Single(asked);
         Assert.Equal((0L, 50L), (request.limitForChild, request.limitForOtherChildren));
         Assert.Contains("https://content.example/round-files/1.png", Web.Requested);
         // A tapped drawing is shown large, and closes again.
+        var before = Played.Count;
         Tap("OtherDrawing_2");
+        Assert.True(Host.RunUntil(() => Played.Count >= before + 2, 60), string.Join(" ", Played.Skip(before)) + (Shown("InspectDrawing") is null ? " not enlarged" : " enlarged"));
+        Assert.Equal(["interface", "popup"], Played.Skip(before));
         Assert.Same(Shown("OtherDrawing_2")!.GetComponent<Engine.UI.Image>()!.Sprite, Shown("InspectImage")!.GetComponent<Engine.UI.Image>()!.Sprite);
         Tap("InspectCloseButton");
         Assert.Null(Shown("InspectDrawing"));
+        // The theme said again after the first reminder, and every voice done: the next question's voice finds a free source.
+        Assert.True(Host.RunUntil(() => Played.Contains("draw_en_US") && !Host.Audio.Voices.Any(v => v.IsPlaying && v.Clip.Name.EndsWith("_en_US", StringComparison.Ordinal)), 1200),
+            string.Join(" ", Played));
         Tap("GalleryDoneButton");
+        Assert.Equal("Do you want to draw it again?", TextOf("QuestionText"));
+        Assert.True(Host.RunUntil(() => Played.Contains("redo_drawing_en_US"), 1200), string.Join(" ", Played));
         Tap("KeepButton");
+        // The round ends on the framework's hand, and is scored once it has played.
+        Assert.NotNull(Shown("SuccessHand"));
+        Assert.Empty(host.Scores);
         // Every button of the ending answered once: a second press of keep neither saves nor scores again.
         Assert.False(Shown("KeepButton")?.GetComponent<Engine.UI.Button>()?.Interactable ?? false);
 

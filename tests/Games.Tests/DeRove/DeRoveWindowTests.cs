@@ -68,6 +68,9 @@ public class DeRoveWindowTests
         window.Run(20);
         window.Shoot("derove-window-drawing");
         Tap("DoneButton");
+        // The question beside the painter.
+        window.Run(30);
+        window.Shoot("derove-window-finish-question");
         Tap("AcceptButton");
         Assert.True(window.RunUntil(() => Shown("OtherDrawing_3")?.GetComponent<Engine.UI.Image>()?.Enabled == true), "the gallery did not show three drawings");
         window.Run(60);

@@ -20,9 +20,6 @@ public class DrawingManagerModel : GameModel
     public Image? _drawImage;
     public string Theme = "";
     public Button? doneButton;
-    /// <summary>Undo and redo: each on only when it has a stroke to take back or bring back.</summary>
-    public Button? undo;
-    public Button? redo;
 }
 
 public class DrawingManagerView : GameView
@@ -79,7 +76,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
     public void SendDrawTextureOnEndDraw()
     {
         if (M.painter is not { } painter) return;
-        EventBus.RaiseEvent(new DrawingFinishedHandler.DrawFinished { texture2D = painter.ReadBack("FinishedDrawing") });
+        EventBus.RaiseEvent(new DrawingManagerHandler.DrawFinished { texture2D = painter.ReadBack("FinishedDrawing") });
     }
 
     private void OnCounts(int kept, int undone)
@@ -87,15 +84,13 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         EventBus.RaiseEvent(new DrawingManagerHandler.TotalDrawSegments { TotalDraws = kept });
         EventBus.RaiseEvent(new DrawingManagerHandler.TotalErasedSegments { TotalErased = undone });
         if (M.doneButton is { } done) done.Interactable = M._canDraw && kept > 0;
-        UpdateArrows();
     }
 
-    private void UpdateArrows()
+    /// <summary>The canvas wiped and its strokes forgotten, for whoever follows them.</summary>
+    public void Clear()
     {
-        var m = M;
-        // Only what there is to take back or bring back: while drawing is not allowed their presses are ignored.
-        if (m.undo is { } undo) undo.Interactable = m.engine.DrawCommands.Count > 0;
-        if (m.redo is { } redo) redo.Interactable = m.engine.DiscardedDrawCommands.Count > 0;
+        M.engine.Clear();
+        EventBus.RaiseEvent(new DrawingManagerHandler.ClearCanvas());
     }
 
     /// <summary>A new drawing starts with no brush: the child picks one first. White, as the canvas.</summary>
@@ -103,7 +98,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
     {
         var m = M;
         m.engine.Config = new DrawingBrushConfig(new Color(1, 1, 1, 1), BrushEnum.None, 0);
-        m.engine.Clear();
+        Clear();
         OnCounts(0, 0);
     }
 
@@ -114,7 +109,6 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         var m = M;
         m._canDraw = e.canInteract;
         if (m.doneButton is { } done) done.Interactable = e.canInteract && m.engine.DrawCommands.Count > 0;
-        UpdateArrows();
     }
 
     /// <summary>A brush's size is a share of the canvas's width.</summary>
@@ -143,9 +137,9 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
     {
         switch (e.action)
         {
-            case DrawingButtonActions.Undo: Audio.PlaySfx("interface"); M.engine.Undo(); break;
-            case DrawingButtonActions.Redo: Audio.PlaySfx("interface"); M.engine.Redo(); break;
-            case DrawingButtonActions.Clear: M.engine.Clear(); UpdateArrows(); break;
+            case DrawingButtonActions.Undo: M.engine.Undo(); break;
+            case DrawingButtonActions.Redo: M.engine.Redo(); break;
+            case DrawingButtonActions.Clear: Clear(); break;
             case DrawingButtonActions.Save: Save(); break;
             default: throw new ArgumentOutOfRangeException(nameof(e), e.action, "no such drawing action");
         }
@@ -161,8 +155,7 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (!M._canDraw) return;
-        if (M.engine.StartDraw(CanvasPoint(e.Position), Inside(e.Position))) Audio.PlaySfx("derove_start_paint");
+        if (M._canDraw) M.engine.StartDraw(CanvasPoint(e.Position), Inside(e.Position));
     }
 
     public void OnDrag(PointerEventData e)
@@ -186,6 +179,6 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         RemoteGameData.Instance?.SetCurrentRoundData(DrawingUpload.Record(data?.childData?.childName, m.Theme, DateTimeOffset.UtcNow));
         EventBus.RaiseEvent(new OnEndRound());
         // Cleared only once read out: the saved picture is the drawing as it was kept.
-        m.engine.Clear();
+        Clear();
     }
 }

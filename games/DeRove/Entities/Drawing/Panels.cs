@@ -1,263 +1,241 @@
+using System.Numerics;
 using Engine;
-using Engine.Graphics;
+using Engine.Animation;
 using Engine.UI;
 using Games.DeRove.Scripts.Handler;
-using Games.DeRove.Scripts.Model;
-using Infrastructure.Utils;
-using Engine.Animation;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
-using Infrastructure.Source.MVC.States.DTO;
 
 namespace Games.DeRove.Scripts.Entities.Drawing;
 
-public class PanelsModel : GameModel
+public class PopupPanelModel : GameModel
 {
+    public GameObject? popupPanel;
+    /// <summary>Dims the screen behind the question.</summary>
+    public Image? panelImage;
     public GameObject? popup;
-    public Button? accept;
-    public Button? cancel;
-    public GameObject? gallery;
-    /// <summary>The child's drawing alone: no three approved drawings of the theme came.</summary>
-    public GameObject? offline;
-    public Image? ownDrawing;
-    /// <summary>The child's drawing beside three by other children, each with its child's name.</summary>
-    public GameObject? online;
-    public Image? playerImage;
-    public Image[] othersImages = [];
-    public Text[] othersNames = [];
-    public GameObject? inspectPanel;
-    public Image? inspectImage;
-    public Button? inspectClose;
-    public Button? galleryDone;
-    public GameObject? redoPanel;
-    public Button? redo;
-    public Button? keep;
-    /// <summary>The child drew again in this round: the gallery's done then keeps the drawing without asking.</summary>
-    public bool redone;
-    public string theme = "";
-    /// <summary>The other children's drawings asked for at the accept; the gallery shows once they are in.</summary>
-    public Task<IReadOnlyList<(Texture2D Picture, string KidName)>?>? others;
-    /// <summary>Counts the drawings of the round: an answer for an earlier one is not shown over a new drawing.</summary>
-    public int lap;
+    public Text? textDisplayer;
+    /// <summary>The painter beside the question.</summary>
+    public GameObject? colmaGallery;
+    public Button? acceptButton;
+    public Button? cancelButton;
+    /// <summary>The variant that offers to put the drawing in the gallery.</summary>
+    public bool isGalleryActive;
+    /// <summary>The painter's own scale, taken at the first opening: every closing shrinks it to nothing.</summary>
+    public Vector3 _originalColmaScale;
+
+    public GameObject? PopupPanel => popupPanel;
+    public Button? AcceptButton => acceptButton;
+    public Button? CancelButton => cancelButton;
+    public Image? PanelImage => panelImage;
+    public GameObject? Popup => popup;
+    public GameObject? ColmaGallery => colmaGallery;
+    public Vector3 OriginalColmaScale { get => _originalColmaScale; set => _originalColmaScale = value; }
+    public Text? TextDisplayer => textDisplayer;
+    public bool IsGalleryActive => isGalleryActive;
 }
 
-public class PanelsView : GameView
+public class PopupPanelView : GameView
 {
-    [ModelField] public PanelsModel? model;
-    [ControllerField] public PanelsController? controller;
+    [ModelField] public PopupPanelModel? model;
+    [ControllerField] public PopupPanelController? _controller;
 }
 
-/// <summary>
-/// The end of a drawing: "finished?", the child's picture in the gallery, then "draw again or keep it?". Each
-/// button answers once and goes quiet, so no drawing is kept twice and no round is scored twice.
-/// </summary>
-public class PanelsController : GameController<PanelsView>
+/// <summary>"Finished?" beside the painter, when done is pressed: accept ends the drawing, cancel goes back to it.</summary>
+public class PopupPanelController : GameController<PopupPanelView>
 {
-    private PanelsModel M => GetModel<PanelsModel>();
+    public const float DimAlpha = 0.4f;
+
+    private PopupPanelModel M => GetModel<PopupPanelModel>();
+
+    /// <summary>The question's text key by its variant.</summary>
+    public static string TextKey(bool isGalleryActive) => isGalleryActive ? "save_to_gallery" : "finished_draw";
 
     public void Awake()
     {
         var m = M;
-        m.accept?.OnClick.AddListener(Accept);
-        m.cancel?.OnClick.AddListener(Cancel);
-        m.galleryDone?.OnClick.AddListener(GalleryDone);
-        m.redo?.OnClick.AddListener(Redo);
-        m.keep?.OnClick.AddListener(Keep);
-        m.inspectClose?.OnClick.AddListener(HideInspect);
-        foreach (var image in m.othersImages.Append(m.playerImage).Append(m.ownDrawing))
-            if (image?.GameObject.GetComponent<Button>() is { } enlarge) enlarge.OnClick.AddListener(() => ShowInspect(image));
-        EventBus.AddListener<GameStateEventHandler.ThemeSelected>(SetTheme);
-        EventBus.AddListener<GameStateEventHandler.StartDrawGame>(NewDrawing);
-        EventBus.AddListener<PaletteEventHandler.DoneButtonPressed>(ShowPopup);
-        EventBus.AddListener<DrawingFinishedHandler.DrawFinished>(ShowGallery);
-        EventBus.AddListener<OnStartRound>(NewRound);
-        HideAll();
+        m.AcceptButton?.OnClick.AddListener(AcceptButton);
+        m.CancelButton?.OnClick.AddListener(CancelButton);
+        if (m.TextDisplayer is { } text) Localization.Instance?.UpdateText(text, TextKey(m.IsGalleryActive));
+        EventBus.AddListener<GameStateEventHandler.StartDrawGame>(HidePanel);
+        EventBus.AddListener<PaletteEventHandler.DoneButtonPressed>(AnimationIn);
+        HidePanel();
     }
 
     public void OnDestroy()
     {
-        EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);
-        EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(NewDrawing);
-        EventBus.RemoveListener<PaletteEventHandler.DoneButtonPressed>(ShowPopup);
-        EventBus.RemoveListener<DrawingFinishedHandler.DrawFinished>(ShowGallery);
-        EventBus.RemoveListener<OnStartRound>(NewRound);
+        EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(HidePanel);
+        EventBus.RemoveListener<PaletteEventHandler.DoneButtonPressed>(AnimationIn);
     }
 
-    private void HideAll()
+    public void AnimationIn()
     {
         var m = M;
-        m.popup?.SetActive(false);
-        m.gallery?.SetActive(false);
-        m.redoPanel?.SetActive(false);
-        m.inspectPanel?.SetActive(false);
+        // A closing still under way must not hide the question it opens again.
+        m.PanelImage?.DoKill();
+        m.Popup?.Transform.DoKill();
+        m.ColmaGallery?.Transform.DoKill();
+        if (m.ColmaGallery is { } colma && m.OriginalColmaScale == Vector3.Zero) m.OriginalColmaScale = colma.Transform.LocalScale;
+        Pictures.Show(m.PopupPanel);
+        if (m.ColmaGallery is { } painter) painter.Transform.LocalScale = m.OriginalColmaScale;
+        EventBus.RaiseEvent(new PopupEventHandler.AnimationInStart { IsGalleryActive = m.IsGalleryActive });
+        if (m.Popup is { } box) box.Transform.LocalScale = Vector3.One;
+        if (m.PanelImage is { } dim) FadeIn(dim, DimAlpha, 0.2f);
+        Answering(true);
     }
 
-    private void SetTheme(GameStateEventHandler.ThemeSelected e) => M.theme = e.Theme;
-
-    private void NewDrawing()
-    {
-        M.lap++;
-        M.others = null;
-    }
-
-    private void NewRound()
-    {
-        M.redone = false;
-        HideAll();
-    }
-
-    private static void Enable(params Button?[] buttons)
-    {
-        foreach (var b in buttons) if (b is not null) b.Interactable = true;
-    }
-
-    private static void Quiet(params Button?[] buttons)
-    {
-        foreach (var b in buttons) if (b is not null) b.Interactable = false;
-    }
-
-    private void ShowPopup()
+    /// <summary>The question closes: dim, box and painter go together, the layer once the dim has gone.</summary>
+    public void AnimationOut()
     {
         var m = M;
-        Pictures.Show(m.popup);
-        Enable(m.accept, m.cancel);
-        Audio.PlaySfx("popup");
-        Audio.PlayLocution("popup_finished", false, null);
+        if (m.Popup is { } box) box.Transform.DoScale(0f, 0.15f);
+        if (m.ColmaGallery is { } colma) colma.Transform.DoScale(0f, 0.15f);
+        if (m.PanelImage is { } dim) dim.DoFade(0, 0.2f).OnComplete(HidePanel);
+        else HidePanel();
     }
 
-    private void Accept()
+    public void HidePanel() => M.PopupPanel?.SetActive(false);
+
+    /// <summary>A fade from clear up to the alpha.</summary>
+    public static void FadeIn(Image image, float alpha, float seconds)
     {
-        var m = M;
-        Quiet(m.accept, m.cancel);
-        m.popup?.SetActive(false);
-        m.others = LoadOthers(m.theme);
+        image.Color = image.Color with { A = 0 };
+        image.DoFade(alpha, seconds);
+    }
+
+    // One answer per question: a second press while it closes does nothing.
+    private void Answering(bool on)
+    {
+        if (M.AcceptButton is { } accept) accept.Interactable = on;
+        if (M.CancelButton is { } cancel) cancel.Interactable = on;
+    }
+
+    public void AcceptButton()
+    {
+        Answering(false);
+        AnimationOut();
+        Audio.PlaySfx("interface");
         EventBus.RaiseEvent(new PopupEventHandler.AcceptButtonPress());
     }
 
-    private void Cancel()
+    public void CancelButton()
     {
-        var m = M;
-        Quiet(m.accept, m.cancel);
-        m.popup?.SetActive(false);
+        Answering(false);
+        AnimationOut();
+        Audio.PlaySfx("interface");
         EventBus.RaiseEvent(new PopupEventHandler.CancelButtonPress());
     }
+}
 
-    /// <summary>
-    /// Three approved drawings of the theme by other children, through the host and the framework's downloads; none
-    /// when the host has fewer, gives no answer or the pictures do not come.
-    /// </summary>
-    public static async Task<IReadOnlyList<(Texture2D Picture, string KidName)>?> LoadOthers(string theme)
-    {
-        try
-        {
-            if (RemoteGameData.Instance is not { } remote) return null;
-            var drawings = Gallery.Pick(await remote.GetRoundData(Gallery.Request(theme)), theme);
-            if (drawings is null) return null;
-            return await Gallery.Download(drawings, Gallery.Base(Environments.GetRemoteDataEnvironmentPath()), HttpClientService.GetRemoteTexture,
-                (path, e) => InfraLog.Warning("A gallery drawing did not download: " + path + ": " + e.Message));
-        }
-        catch (InvalidOperationException e)
-        {
-            InfraLog.Warning("No gallery drawings: " + e.Message);
-            return null;
-        }
-    }
+public class RedoPanelModel : GameModel
+{
+    /// <summary>The whole layer; its own image dims the screen.</summary>
+    public GameObject? panelObject;
+    public GameObject? popupObject;
+    /// <summary>The painter beside the question.</summary>
+    public GameObject? colma;
+    public Text? textDisplayer;
+    public Button? redoButton;
+    public Button? cancelButton;
+    public Image? _panelImage;
+    public Vector3 _initialColmaScale;
 
-    private void ShowGallery(DrawingFinishedHandler.DrawFinished e)
-    {
-        var m = M;
-        var own = e.texture2D is null ? null : Sprite.Create(e.texture2D);
-        foreach (var image in new[] { m.ownDrawing, m.playerImage })
-        {
-            if (image is null || own is null) continue;
-            image.Sprite = own;
-            image.Enabled = true;
-        }
-        var lap = m.lap;
-        var others = m.others ?? Task.FromResult<IReadOnlyList<(Texture2D Picture, string KidName)>?>(null);
-        InfraLog.Forget(async () =>
-        {
-            var shown = await others;
-            // The child started a new drawing meanwhile: this gallery is no longer the one to show.
-            if (lap != m.lap) return;
-            Show(shown);
-        }, "the gallery");
-    }
+    public GameObject? PopupObject => popupObject;
+    public Button? RedoButton => redoButton;
+    public Button? CancelButton => cancelButton;
+    public GameObject? PanelObject => panelObject;
+    public Image? PanelImage { get => _panelImage; set => _panelImage = value; }
+    public GameObject? Colma => colma;
+    public Vector3 InitialColmaScale { get => _initialColmaScale; set => _initialColmaScale = value; }
+    public Text? TextDisplayer => textDisplayer;
+}
 
-    private void Show(IReadOnlyList<(Texture2D Picture, string KidName)>? others)
+public class RedoPanelView : GameView
+{
+    [ModelField] public RedoPanelModel? model;
+    [ControllerField] public RedoPanelController? _controller;
+}
+
+/// <summary>"Draw it again?" beside the painter, when the gallery is first left: again on a clear canvas, or keep it.</summary>
+public class RedoPanelController : GameController<RedoPanelView>
+{
+    public const float DimAlpha = 0.75f;
+
+    private RedoPanelModel M => GetModel<RedoPanelModel>();
+
+    public void Awake()
     {
         var m = M;
-        var online = others is { Count: >= Gallery.Size } && m.online is not null && m.othersImages.Length >= Gallery.Size;
-        m.inspectPanel?.SetActive(false);
-        Pictures.Show(m.gallery);
-        m.offline?.SetActive(!online);
-        m.online?.SetActive(online);
-        if (online)
+        m.PanelImage = m.PanelObject?.GetComponent<Image>();
+        if (m.Colma is { } colma) m.InitialColmaScale = colma.Transform.LocalScale;
+        if (m.TextDisplayer is { } text) Localization.Instance?.UpdateText(text, "redo_drawing");
+        m.RedoButton?.OnClick.AddListener(RedoButtonClick);
+        m.CancelButton?.OnClick.AddListener(CancelButtonClick);
+        EventBus.AddListener<CommunityPanelEventHandler.DoneButtonClick>(PlayPanelAnimationIn);
+        EventBus.AddListener<InitialPanelEventHandler.IntroAnimationEnd>(HideRedoPanel);
+        HideRedoPanel();
+    }
+
+    public void OnDestroy()
+    {
+        M.RedoButton?.OnClick.RemoveAllListeners();
+        M.CancelButton?.OnClick.RemoveAllListeners();
+        EventBus.RemoveListener<CommunityPanelEventHandler.DoneButtonClick>(PlayPanelAnimationIn);
+        EventBus.RemoveListener<InitialPanelEventHandler.IntroAnimationEnd>(HideRedoPanel);
+    }
+
+    public void PlayPanelAnimationIn()
+    {
+        var m = M;
+        m.PanelImage?.DoKill();
+        m.PopupObject?.Transform.DoKill();
+        m.Colma?.Transform.DoKill();
+        Pictures.Show(m.PanelObject);
+        if (m.PanelImage is { } dim) PopupPanelController.FadeIn(dim, DimAlpha, 0.6f);
+        if (m.Colma is { } colma)
         {
-            for (var i = 0; i < Gallery.Size; i++)
-            {
-                m.othersImages[i].Sprite = Sprite.Create(others![i].Picture);
-                m.othersImages[i].Enabled = true;
-                if (i < m.othersNames.Length) m.othersNames[i].Value = others[i].KidName;
-            }
-            Grow(m.playerImage);
-            foreach (var image in m.othersImages) Grow(image);
+            colma.Transform.LocalScale = Vector3.Zero;
+            colma.Transform.DoScale(m.InitialColmaScale, 0.7f);
         }
-        else Grow(m.ownDrawing);
-        Enable(m.galleryDone);
-        Audio.PlayLocution(online ? "shared_gallery" : "look", false, null);
-    }
-
-    private static void Grow(Image? image)
-    {
-        if (image is null) return;
-        image.Transform.LocalScale = System.Numerics.Vector3.Zero;
-        image.Transform.DoScale(1f, 0.6f);
-    }
-
-    private void ShowInspect(Image picture)
-    {
-        var m = M;
-        if (m.inspectImage is null || picture.Sprite is null) return;
-        Audio.PlaySfx("popup");
-        m.inspectImage.Sprite = picture.Sprite;
-        m.inspectImage.Enabled = true;
-        Pictures.Show(m.inspectPanel);
-    }
-
-    private void HideInspect()
-    {
-        Audio.PlaySfx("popup");
-        M.inspectPanel?.SetActive(false);
-    }
-
-    private void GalleryDone()
-    {
-        var m = M;
-        Quiet(m.galleryDone);
-        if (m.redone)
+        if (m.PopupObject is { } box)
         {
-            Keep();
-            return;
+            box.Transform.LocalScale = Vector3.Zero;
+            box.Transform.DoScale(1f, 0.7f);
         }
-        Pictures.Show(m.redoPanel);
-        Enable(m.redo, m.keep);
-        Audio.PlayLocution("redo_drawing", false, null);
+        Answering(true);
     }
 
-    private void Redo()
+    public void PanelAnimationOut()
     {
         var m = M;
-        Quiet(m.redo, m.keep);
-        m.redone = true;
-        HideAll();
+        m.PanelImage?.DoFade(0, 0.3f);
+        m.Colma?.Transform.DoScale(0f, 0.3f);
+        if (m.PopupObject is { } box) box.Transform.DoScale(0f, 0.4f).OnComplete(HideRedoPanel);
+        else HideRedoPanel();
+    }
+
+    public void HideRedoPanel() => M.PanelObject?.SetActive(false);
+
+    // One answer per question: the drawing is kept, or drawn again, once.
+    private void Answering(bool on)
+    {
+        if (M.RedoButton is { } redo) redo.Interactable = on;
+        if (M.CancelButton is { } keep) keep.Interactable = on;
+    }
+
+    public void RedoButtonClick()
+    {
+        Answering(false);
+        Audio.PlaySfx("interface");
+        PanelAnimationOut();
         EventBus.RaiseEvent(new RedoPanelEventHandler.RedoButtonClick());
     }
 
-    private void Keep()
+    /// <summary>Keep it: the drawing is saved and the round ends; the question stays up under the round's end.</summary>
+    public void CancelButtonClick()
     {
-        var m = M;
-        Quiet(m.redo, m.keep, m.galleryDone);
+        Answering(false);
+        Audio.PlaySfx("interface");
         EventBus.RaiseEvent(new RedoPanelEventHandler.CancelRedoButtonClick());
     }
 }

@@ -36,35 +36,17 @@ public class ThemeBoxController : GameController<ThemeBoxView>
     {
         M.IsInteractable = true;
         EventBus.AddListener<GameStateEventHandler.ThemeSelected>(SetTheme);
-        EventBus.AddListener<ThemeBoxEventHandler.ThemeBoxPressed>(SayTheme);
-        EventBus.AddListener<TutorialManagerEventHandler.EndedFirstReminderAfterTutorial>(AfterFirstReminder);
-    }
-
-    /// <summary>After the hand has first pointed at done, the box bounces and says the theme again.</summary>
-    private void AfterFirstReminder()
-    {
-        BounceAnimation();
-        SayTheme(new ThemeBoxEventHandler.ThemeBoxPressed { Theme = M.WordKey });
+        // After the hand has first pointed at done the box bounces, as the theme is said again.
+        EventBus.AddListener<TutorialManagerEventHandler.EndedFirstReminderAfterTutorial>(BounceAnimation);
     }
 
     public void OnDestroy()
     {
         EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);
-        EventBus.RemoveListener<ThemeBoxEventHandler.ThemeBoxPressed>(SayTheme);
-        EventBus.RemoveListener<TutorialManagerEventHandler.EndedFirstReminderAfterTutorial>(AfterFirstReminder);
+        EventBus.RemoveListener<TutorialManagerEventHandler.EndedFirstReminderAfterTutorial>(BounceAnimation);
     }
 
     private void SetTheme(GameStateEventHandler.ThemeSelected e) => M.WordKey = e.Theme;
-
-    private static void SayTheme(ThemeBoxEventHandler.ThemeBoxPressed e)
-    {
-        if (e.Theme.Length == 0) return;
-        InfraLog.Forget(async () =>
-        {
-            await Audio.PlayLocution("draw", false);
-            await Audio.PlayLocution(e.Theme, false);
-        }, "the theme's voice");
-    }
 
     public void OnPointerDown(PointerEventData e)
     {

@@ -223,7 +223,7 @@ public class ReminderController : GameController<TutorialManagerView>
         M.ArrowGameObject?.SetActive(false);
         EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(LaunchReminderAfterTutorial);
         EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(BindListenersToPlayerActions);
-        EventBus.AddListener<PopupEventHandler.AcceptButtonPress>(RoundEnded);
+        EventBus.AddListener<GameStateEventHandler.DrawEnded>(RoundEnded);
         EventBus.AddListener<PaletteEventHandler.DoneButtonPressed>(StopTimer);
         EventBus.AddListener<PopupEventHandler.CancelButtonPress>(PlayTimer);
     }
@@ -232,7 +232,7 @@ public class ReminderController : GameController<TutorialManagerView>
     {
         EventBus.RemoveListener<TutorialManagerEventHandler.EndTutorial>(LaunchReminderAfterTutorial);
         EventBus.RemoveListener<TutorialManagerEventHandler.EndTutorial>(BindListenersToPlayerActions);
-        EventBus.RemoveListener<PopupEventHandler.AcceptButtonPress>(RoundEnded);
+        EventBus.RemoveListener<GameStateEventHandler.DrawEnded>(RoundEnded);
         EventBus.RemoveListener<PaletteEventHandler.DoneButtonPressed>(StopTimer);
         EventBus.RemoveListener<PopupEventHandler.CancelButtonPress>(PlayTimer);
         EventBus.RemoveListener<DrawingButtonHandler.Brush>(OnPlayerAction);
