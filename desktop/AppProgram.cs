@@ -60,7 +60,7 @@ public static class AppProgram
             using var host = new HeadlessHost(dataPath, realTime: true);
             // A signal before this point leaves the app unstarted; from here on it pauses and quits the app.
             if (!signals.Attach(host.Runtime)) return 0;
-            StartHeadless(host, options, dataPath, backend.AppAddress);
+            StartHeadless(host, options, dataPath, backend);
             var outcome = StartScript(host.Runtime, host.Input, script, screenshot: null);
             host.RunPaced(options.Frames);
             if (options.Screenshot is not null)
@@ -82,7 +82,7 @@ public static class AppProgram
             if (!signals.Attach(window.Runtime)) return 0;
             var facilities = new DesktopDeviceFacilities(options.Device);
             facilities.FrameRateChanged += window.SetTargetFrameRate;
-            Start(window.Runtime, Compose(options, dataPath, backend.AppAddress, facilities));
+            Start(window.Runtime, Compose(options, dataPath, backend, facilities));
             var outcome = StartScript(window.Runtime, scripted, script, window.SaveScreenshot);
             if (options.Frames is not 0)
             {
@@ -127,10 +127,14 @@ public static class AppProgram
         Facilities = facilities,
     };
 
+    private static AppRunOptions Compose(CommandLine options, string dataPath, BackendLauncher backend, IDeviceFacilities? facilities = null) =>
+        Compose(options, dataPath, backend.AppAddress, facilities) with { BackendStatus = backend.Status };
+
     /// <summary>Starts the app on a headless host as the headless program does; the caller runs the frames.</summary>
-    public static void StartHeadless(HeadlessHost host, CommandLine options, string dataPath, Uri backend)
+    public static void StartHeadless(HeadlessHost host, CommandLine options, string dataPath, BackendLauncher backend)
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(backend);
         Start(host.Runtime, Compose(options, dataPath, backend));
     }
 

@@ -24,9 +24,9 @@ public sealed class BackendLauncher : IAsyncDisposable
         appAddress = address;
     }
 
-    private BackendLauncher(Task<LocalBackendServer> server)
+    private BackendLauncher(Func<Installers.BackendStatus, Task<LocalBackendServer>> start)
     {
-        this.server = server;
+        server = start(Status);
         Address = AddressOf(server);
         relay = Task.Run(() =>
         {
@@ -38,6 +38,9 @@ public sealed class BackendLauncher : IAsyncDisposable
 
     /// <summary>The backend's own address once it listens.</summary>
     public Task<Uri> Address { get; }
+
+    /// <summary>Tells the app, before the relay closes, why the embedded backend could not start.</summary>
+    public Installers.BackendStatus Status { get; } = new();
 
     /// <summary>
     /// The address the app is given: for the local backend the relay's, open from the start, whose requests wait for
@@ -63,10 +66,10 @@ public sealed class BackendLauncher : IAsyncDisposable
     {
         if (!string.Equals(backend, "local", StringComparison.OrdinalIgnoreCase)) return new BackendLauncher(ParseAddress(backend));
         // Even the options are made off the caller's thread: their types bring in the server's libraries.
-        return new BackendLauncher(Task.Run(() => StartLocalAsync(dataPath, configure)));
+        return new BackendLauncher(status => Task.Run(() => StartLocalAsync(dataPath, configure, status)));
     }
 
-    private static async Task<LocalBackendServer> StartLocalAsync(string dataPath, Action<LocalBackendOptions>? configure)
+    private static async Task<LocalBackendServer> StartLocalAsync(string dataPath, Action<LocalBackendOptions>? configure, Installers.BackendStatus status)
     {
         var options = new LocalBackendOptions
         {
@@ -83,7 +86,10 @@ public sealed class BackendLauncher : IAsyncDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Console.Error.WriteLine($"The local backend did not start: {e.GetBaseException().Message}");
+            if (e is LocalBackend.Infrastructure.StorageUnavailableException) Console.Error.WriteLine(e.Message);
+            else Console.Error.WriteLine($"The local backend did not start: {e.GetBaseException().Message}");
+            // Told before the task fails: the relay closes its port once it has.
+            status.Failed(e is LocalBackend.Infrastructure.StorageUnavailableException ? Installers.BackendFailure.Storage : Installers.BackendFailure.Other);
             throw;
         }
     }

@@ -37,6 +37,9 @@ public sealed record AppRunOptions
 
     /// <summary>Where the protected store's key is kept, apart from the data; by default the user's configuration folder's.</summary>
     public string? KeysFolder { get; init; }
+
+    /// <summary>Tells when the backend will never answer (the program's own, whose start failed); by default it is not known to.</summary>
+    public BackendStatus? BackendStatus { get; init; }
 }
 
 /// <summary>
@@ -88,6 +91,7 @@ public static class AppComposition
             .BindSingle(preferences)
             .BindSingle(protectedStore)
             .BindSingle(notice)
+            .BindSingle(options.BackendStatus ?? new BackendStatus())
             .BindSingle(options.Device)
             .BindSingle(new AppLinks(options.Device.LaunchUrl))
             .BindSingle(options.Resources ?? PackedResources.FromFolder())

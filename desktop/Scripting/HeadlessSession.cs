@@ -60,7 +60,7 @@ public sealed class HeadlessSession : IAsyncDisposable
         var options = CommandLine.Parse([.. args ?? [], "--headless", "--data-dir", dataPath]);
         var backend = BackendLauncher.Start(options, dataPath);
         var host = new HeadlessHost(dataPath);
-        AppProgram.StartHeadless(host, options, dataPath, backend.AppAddress);
+        AppProgram.StartHeadless(host, options, dataPath, backend);
         return Task.FromResult(new HeadlessSession(dataPath, backend, host, backend.AppAddress, log ?? TextWriter.Null));
     }
 

@@ -91,6 +91,30 @@ public class DamagedDeviceTests
         Assert.False(File.Exists(Path.Combine(device, "prefs.json")), "the mount is private to the program");
     }
 
+    [Theory]
+    [InlineData("read-only", "the folder cannot be written")]
+    [InlineData("full", "the disk is full")]
+    public async Task An_embedded_backend_that_cannot_save_leaves_the_app_on_a_screen_that_says_so_without_a_retry(string kind, string reason)
+    {
+        if (!CanMountPrivately()) Assert.Skip("A private mount namespace (unshare -m, as root) is needed for a folder that cannot be written.");
+        using var folder = new TestSupport.TempFolder();
+        var device = Directory.CreateDirectory(folder.File("device")).FullName;
+        var mount = kind == "read-only"
+            ? "mount -t tmpfs -o ro,size=64k tmpfs \"$0\""
+            : "mount -t tmpfs -o size=16k tmpfs \"$0\" && (head -c 1048576 /dev/zero > \"$0/filler\" 2>/dev/null; true)";
+        // The screen stays: the script ends a while after it showed, the program with it.
+        var script = folder.Write("cannot-save.script", "wait-scene NetworkError timeout=180\nwait 3\nexpect-scene NetworkError\n");
+        var configHome = Directory.CreateDirectory(folder.File("config")).FullName;
+        var run = ProgramRun.Start(["--script", script], device, ["unshare", "-m", "sh", "-c", mount + " && exec \"$@\"", device], configHome);
+        var (code, output) = await Finish(run);
+
+        Assert.True(code == 0, output);
+        var lines = output.Split('\n');
+        Assert.Single(lines, l => l.StartsWith($"The local backend cannot save its state in {Path.Combine(device, "backend")}: {reason}", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("[Warning] [NetworkError] The app's own backend did not start (Storage)", StringComparison.Ordinal));
+        Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+    }
+
     private static bool ReadUntil(Process process, string line)
     {
         string? read;

@@ -129,13 +129,20 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt"));
     }
 
-    public enum InThePlace { FolderAtTheFile, FolderAtTheTempFile, LoopingLink }
+    public enum InThePlace { FolderAtTheFile, FolderAtTheTempFile, LoopingLink, NamedPipe }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     /// <summary>Puts something that is no readable file where the store's file (or its temp file) goes.</summary>
     internal static void Damage(string path, InThePlace damage)
     {
         switch (damage)
         {
+            case InThePlace.NamedPipe:
+                Assert.SkipWhen(OperatingSystem.IsWindows(), "named pipes in the file system are a Unix thing");
+                Assert.Equal(0, mkfifo(path, 0x180));
+                break;
             case InThePlace.FolderAtTheFile:
                 Directory.CreateDirectory(path);
                 File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
@@ -153,11 +160,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData(InThePlace.FolderAtTheFile, ".corrupt")]
     [InlineData(InThePlace.FolderAtTheTempFile, ".tmp.aside")]
     [InlineData(InThePlace.LoopingLink, ".corrupt")]
-    public void Anything_unreadable_in_the_place_of_the_file_is_set_aside_and_the_store_saves_again(InThePlace damage, string aside)
+    [InlineData(InThePlace.NamedPipe, ".corrupt")]
+    public async Task Anything_unreadable_in_the_place_of_the_file_is_set_aside_and_the_store_saves_again(InThePlace damage, string aside)
     {
         Damage(PrefsPath, damage);
 
-        var store = new PreferenceStore(PrefsPath, _warnings.Add);
+        var store = await WithinCeiling(() => new PreferenceStore(PrefsPath, _warnings.Add));
         store.SetString("device_storage", "es-ES");
         store.Save();
 
@@ -166,6 +174,15 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(Path.Exists(PrefsPath + aside));
         Assert.Equal("es-ES", new PreferenceStore(PrefsPath).GetString("device_storage"));
         if (damage == InThePlace.FolderAtTheFile) Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath + aside, "inside.txt")));
+    }
+
+    /// <summary>Opens a store off the test's thread: what stands in a file's place must never hold the opening.</summary>
+    internal static async Task<T> WithinCeiling<T>(Func<T> open)
+    {
+        var opening = Task.Run(open, TestContext.Current.CancellationToken);
+        // A ceiling for a hang, not a measure of speed.
+        try { return await opening.WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken); }
+        catch (TimeoutException) { throw new Xunit.Sdk.XunitException("opening the store blocked on what stands in its file's place"); }
     }
 
     [Fact]

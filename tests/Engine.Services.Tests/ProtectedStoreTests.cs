@@ -179,14 +179,16 @@ public sealed class ProtectedStoreTests : IDisposable
     [InlineData("data", PreferenceStoreTests.InThePlace.FolderAtTheFile, ".unreadable")]
     [InlineData("data", PreferenceStoreTests.InThePlace.LoopingLink, ".unreadable")]
     [InlineData("data", PreferenceStoreTests.InThePlace.FolderAtTheTempFile, ".tmp.aside")]
-    public void Anything_unreadable_in_the_place_of_the_key_or_the_file_is_set_aside_and_secrets_are_kept_again(
+    [InlineData("key", PreferenceStoreTests.InThePlace.NamedPipe, ".invalid")]
+    [InlineData("data", PreferenceStoreTests.InThePlace.NamedPipe, ".unreadable")]
+    public async Task Anything_unreadable_in_the_place_of_the_key_or_the_file_is_set_aside_and_secrets_are_kept_again(
         string which, PreferenceStoreTests.InThePlace damage, string aside)
     {
         var path = which == "key" ? KeyPath : DataPath;
         Directory.CreateDirectory(Path.GetDirectoryName(KeyPath)!);
         PreferenceStoreTests.Damage(path, damage);
 
-        using (var store = Open())
+        using (var store = await PreferenceStoreTests.WithinCeiling(Open))
             store.Set("auth_storage", Secret);
 
         Assert.True(Path.Exists(path + aside));

@@ -164,7 +164,7 @@ public class HostingTests
 
 public class SigningKeyTests
 {
-    public static TheoryData<string> DamagedKeys => new("empty", "short", "long", "unreadable");
+    public static TheoryData<string> DamagedKeys => new("empty", "short", "long", "unreadable", "folder");
 
     private static void Damage(string path, string how)
     {
@@ -173,6 +173,7 @@ public class SigningKeyTests
             case "empty": File.WriteAllBytes(path, []); break;
             case "short": File.WriteAllBytes(path, new byte[11]); break;
             case "long": File.WriteAllBytes(path, new byte[SigningKey.KeyBytes + 1]); break;
+            case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); break;
             // A link to itself: reading it fails whoever runs the test.
             default: File.CreateSymbolicLink(path, path); break;
         }
@@ -180,18 +181,26 @@ public class SigningKeyTests
 
     [Theory]
     [MemberData(nameof(DamagedKeys))]
-    public void A_damaged_key_is_replaced_with_a_warning(string how)
+    public void A_damaged_key_is_set_aside_and_replaced_with_a_warning(string how)
     {
         using var folder = new TempFolder();
         var path = folder.File(SigningKey.FileName);
         Damage(path, how);
+        var damaged = how is "folder" or "unreadable" ? null : File.ReadAllBytes(path);
         var warnings = new List<string>();
         var key = SigningKey.LoadOrCreate(folder.Path, warnings.Add);
         Assert.Equal(SigningKey.KeyBytes, key.Length);
         Assert.Equal(key, File.ReadAllBytes(path));
         Assert.Contains(path, Assert.Single(warnings), StringComparison.Ordinal);
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
-        Assert.Equal([path], Directory.GetFiles(folder.Path));
+
+        // What stood there is kept beside the new key, as it was.
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path), p => p != path);
+        Assert.StartsWith(path + ".damaged-", aside, StringComparison.Ordinal);
+        if (how == "folder") Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        else if (how == "unreadable") Assert.Equal(path, new FileInfo(aside).LinkTarget);
+        else Assert.Equal(damaged, File.ReadAllBytes(aside));
+
         // The new key stays.
         Assert.Equal(key, SigningKey.LoadOrCreate(folder.Path, warnings.Add));
         Assert.Single(warnings);

@@ -36,6 +36,9 @@ public sealed class LocalBackendServer : IAsyncDisposable
     /// <summary>The content server's base address ("{address}/v7/AssetBundles/"); null until started.</summary>
     public Uri? ContentBaseUrl => Address is null ? null : new Uri(Address, ContentRoutes.BasePath);
 
+    /// <summary>The server's state while it runs; tests bound its size to stand for a full disk.</summary>
+    internal Database? State => _db;
+
     /// <summary>The fault switches, or null when the server was started without them.</summary>
     public FaultSwitchboard? Faults { get; private set; }
 
@@ -61,22 +64,39 @@ public sealed class LocalBackendServer : IAsyncDisposable
             var templatesDir = Path.Combine(Path.GetDirectoryName(options.ResolvedSeedFile)!, "templates");
 
             byte[] key;
-            if (options.InMemory)
+            // Nothing of an in-memory server touches the disk, its default folder neither.
+            var dir = options.InMemory ? null : options.DataDir ?? LocalBackendOptions.DefaultDataDir;
+            if (dir is null)
             {
                 _db = Database.OpenInMemory();
                 key = SigningKey.CreateInMemory();
             }
             else
             {
-                var dir = options.DataDir ?? LocalBackendOptions.DefaultDataDir;
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-                else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-                _db = Database.OpenFile(Path.Combine(dir, "localbackend.db"));
-                key = SigningKey.LoadOrCreate(dir, message => Console.Error.WriteLine("warning: " + message));
+                try
+                {
+                    if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+                    else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                    static void Warn(string message) => Console.Error.WriteLine("warning: " + message);
+                    var now = options.Clock.GetUtcNow();
+                    _db = Database.OpenFile(Path.Combine(dir, DatabaseFile), now, Warn);
+                    key = SigningKey.LoadOrCreate(dir, Warn, now);
+                }
+                catch (Exception e) when (StorageFaults.IsUnwritable(e))
+                {
+                    throw Unavailable(dir, e);
+                }
             }
 
             var backend = new Backend(_db, catalogue, new TokenService(key, options.Clock, options.IdTokenLifetime), options.Clock, options);
-            Seeder.Run(backend, options.DemoPassword);
+            try
+            {
+                Seeder.Run(backend, options.DemoPassword);
+            }
+            catch (Exception e) when (dir is not null && StorageFaults.IsUnwritable(e))
+            {
+                throw Unavailable(dir, e);
+            }
             Faults = options.Faults ? new FaultSwitchboard() : null;
             var (contentDir, cached) = ResolveContent(options);
             var buildContent = contentDir is not null && options.BuildContentWhenMissing
@@ -110,6 +130,20 @@ public sealed class LocalBackendServer : IAsyncDisposable
             throw;
         }
         return Address;
+    }
+
+    public const string DatabaseFile = "localbackend.db";
+
+    /// <summary>The answer to a request that could not be saved for a full disk: 507 "Insufficient Storage".</summary>
+    public const int StorageFullStatus = 507;
+    public const string StorageFullCode = "GEN_507";
+
+    /// <summary>The one-line reason, and what to do, when the state cannot be kept.</summary>
+    private static StorageUnavailableException Unavailable(string dir, Exception e)
+    {
+        var what = StorageFaults.IsFull(e) ? "the disk is full" : "the folder cannot be written";
+        return new StorageUnavailableException($"The local backend cannot save its state in {dir}: {what} ({e.GetBaseException().Message}). "
+            + "Free some space on the disk or give it a folder that can be written (--data-dir), then start it again.", e);
     }
 
     public async Task StopAsync(CancellationToken cancellationToken = default)
@@ -282,6 +316,12 @@ public sealed class LocalBackendServer : IAsyncDisposable
             catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
             {
                 // The caller went away.
+            }
+            catch (Exception e) when (StorageFaults.IsFull(e))
+            {
+                // Nothing was kept: the caller may try again once there is room.
+                log.LogWarning("The disk is full: {Method} {Path} could not be saved ({Message})", context.Request.Method, context.Request.Path, e.GetBaseException().Message);
+                await Refuse(context, StorageFullStatus, StorageFullCode, "The server's disk is full: nothing was saved.");
             }
             catch (Exception e)
             {

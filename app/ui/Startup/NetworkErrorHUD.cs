@@ -11,17 +11,23 @@ namespace HUD;
 
 /// <summary>
 /// Stands in for the first scene while the start-up services are not all loaded: routes on when they are, shows the
-/// error with a retry button when one fails or the wait times out, and on retry reruns what has not succeeded.
+/// error with a retry button when one fails or the wait times out, and on retry reruns what has not succeeded. When
+/// the backend is known never to answer (the app's own could not start), it says why and what to do instead, with no
+/// retry that could not help.
 /// </summary>
 public class NetworkErrorHUD : Behaviour
 {
     public const int RetryPauseMilliseconds = 1000;
+
+    /// <summary>The texts' positions in the labels' key lists.</summary>
+    public const int ErrorText = 0, ReloadingText = 1, StorageFailureText = 2, BackendFailureText = 3;
 
     public Text? title;
     public Text? subtitle;
     public Button? retryButton;
     public GameObject? logo;
     public Sprite? logoImageError;
+    public Installers.BackendStatus? backendStatus;
 
     private Animator? _logoAnimator;
     private Image? _logoImage;
@@ -50,10 +56,18 @@ public class NetworkErrorHUD : Behaviour
     {
         if (!await _networkErrorController.WaitUntilServicesNotLoading(DestroyCancellationToken)) return;
         if (title is not null) title.AutoSize = false;
-        SetErrorText(0);
+        var failure = backendStatus?.Failure;
+        SetErrorText(failure switch
+        {
+            Installers.BackendFailure.Storage => StorageFailureText,
+            Installers.BackendFailure.Other => BackendFailureText,
+            _ => ErrorText,
+        });
         if (_logoAnimator is not null) _logoAnimator.Enabled = false;
         if (_logoImage is not null && logoImageError is not null) _logoImage.Sprite = logoImageError;
-        retryButton?.GameObject.SetActive(true);
+        // A retry could not help a backend that will never answer.
+        if (failure is null) retryButton?.GameObject.SetActive(true);
+        else Runtime.Log.Warning($"[NetworkError] The app's own backend did not start ({failure}): the screen says what to do, with no retry.");
     }
 
     public async Task OnClickRetryButton()
@@ -61,7 +75,7 @@ public class NetworkErrorHUD : Behaviour
         if (AudioManager.IsValid()) _ = AudioManager.PlayButtonClick();
         retryButton?.GameObject.SetActive(false);
         if (_logoAnimator is not null) _logoAnimator.Enabled = true;
-        SetErrorText(1);
+        SetErrorText(ReloadingText);
         var pause = Runtime.Tasks.Delay(RetryPauseMilliseconds, realTime: false, DestroyCancellationToken);
         Track(() => pause);
         await pause;

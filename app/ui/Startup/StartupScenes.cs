@@ -16,8 +16,11 @@ namespace AppScenes;
 public static class StartupScenes
 {
 
-    public static readonly ImmutableArray<string> NetworkErrorTitleKeys = ["networkError.title", "networkError.reloading.title"];
-    public static readonly ImmutableArray<string> NetworkErrorSubtitleKeys = ["networkError.subtitle", "networkError.reloading.subtitle"];
+    // In the order of NetworkErrorHUD's texts: the error, reloading, then the two backends that will never answer.
+    public static readonly ImmutableArray<string> NetworkErrorTitleKeys =
+        ["networkError.title", "networkError.reloading.title", "networkError.storage.title", "networkError.backend.title"];
+    public static readonly ImmutableArray<string> NetworkErrorSubtitleKeys =
+        ["networkError.subtitle", "networkError.reloading.subtitle", "networkError.storage.subtitle", "networkError.backend.subtitle"];
     public const string ButtonClickSound = "button-click";
     public const string UpdateTitleKey = "updateApp.title";
     public const string UpdateButtonKey = "updateApp.button";
@@ -54,6 +57,7 @@ public static class StartupScenes
         hud.title = Switchable(Label(canvas.Transform, "Title", new Vector2(0, 330), Theme.TypeScale.Display), [.. NetworkErrorTitleKeys], 1);
         hud.subtitle = Switchable(Label(canvas.Transform, "Subtitle", new Vector2(0, 240), Theme.TypeScale.Body), [.. NetworkErrorSubtitleKeys], 1);
         hud.retryButton = RoundButton(canvas.Transform, "RetryButton", RetryIcon());
+        if (Engine.Injection.Container.Project?.TryResolve<Installers.BackendStatus>(out var backend) == true) hud.backendStatus = backend;
     }
 
     /// <summary>A label whose text follows one of its keys, shown at <paramref name="shown"/> first.</summary>

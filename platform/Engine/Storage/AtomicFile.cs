@@ -69,18 +69,24 @@ internal static class AtomicFile
 
     /// <summary>
     /// The file's whole content; null when nothing is there, or when what is there cannot be read as a file (a folder,
-    /// a file without read permission, a read error), which <paramref name="problem"/> then names.
+    /// a named pipe or a device, a file without read permission, a read error), which <paramref name="problem"/> then names.
     /// </summary>
     public static byte[]? Read(string path, out string? problem)
     {
         problem = null;
-        if (Directory.Exists(path))
+        switch (FileKinds.Of(path))
         {
-            problem = "a folder stands where the file should be";
-            return null;
+            case FileKind.Missing:
+                return null;
+            case FileKind.Folder:
+                problem = "a folder stands where the file should be";
+                return null;
+            case FileKind.Other:
+                // Never opened: a named pipe would hold the read until someone writes to it, a device for ever.
+                problem = "a pipe or a device stands where the file should be";
+                return null;
         }
 
-        if (!File.Exists(path)) return null;
         try
         {
             return File.ReadAllBytes(path);

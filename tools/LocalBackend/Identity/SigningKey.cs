@@ -13,27 +13,35 @@ public static class SigningKey
 
     /// <summary>
     /// The key of <paramref name="dataDir"/>, made when there is none. A key file that cannot be read or has the
-    /// wrong length is replaced by a new key (the tokens signed with the old one stop passing) and
-    /// <paramref name="warn"/> is told.
+    /// wrong length, or a folder in its place, is set aside as damaged and a new key made (the tokens signed with the
+    /// old one stop passing); <paramref name="warn"/> is told.
     /// </summary>
-    public static byte[] LoadOrCreate(string dataDir, Action<string> warn)
+    public static byte[] LoadOrCreate(string dataDir, Action<string> warn, DateTimeOffset? now = null)
     {
         var path = Path.Combine(dataDir, FileName);
         // A start killed while writing leaves its temporary file behind.
         foreach (var stale in Directory.EnumerateFiles(dataDir, FileName + ".*.tmp")) File.Delete(stale);
 
         byte[]? existing = null;
-        try
+        string? problem = null;
+        if (Directory.Exists(path))
         {
-            existing = File.ReadAllBytes(path);
+            problem = "a folder stands in its place";
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        else
         {
-            // The first start: no key yet.
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            warn($"The signing key {path} cannot be read ({e.Message}); a new key replaces it and earlier sign-ins must be repeated.");
+            try
+            {
+                existing = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                // The first start: no key yet.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"it cannot be read: {e.Message}";
+            }
         }
 
         if (existing is { Length: KeyBytes })
@@ -41,8 +49,12 @@ public static class SigningKey
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, OwnerOnly);
             return existing;
         }
-        if (existing is not null)
-            warn($"The signing key {path} has {existing.Length} bytes, not {KeyBytes}; a new key replaces it and earlier sign-ins must be repeated.");
+        if (existing is not null) problem = $"it has {existing.Length} bytes, not {KeyBytes}";
+        if (problem is not null)
+        {
+            var backup = Infrastructure.StorageFaults.SetAside(path, now ?? DateTimeOffset.UtcNow);
+            warn($"The signing key {path} is damaged ({problem}); kept it as {backup} and made a new key: earlier sign-ins must be repeated.");
+        }
 
         var key = RandomNumberGenerator.GetBytes(KeyBytes);
         var temp = Path.Combine(dataDir, $"{FileName}.{Guid.NewGuid():N}.tmp");

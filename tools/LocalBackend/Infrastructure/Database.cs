@@ -13,10 +13,55 @@ public sealed class Database : IDisposable
 
     private Database(SqliteConnection connection) => _connection = connection;
 
-    public static Database OpenFile(string path)
+    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
+    /// <summary>
+    /// Opens the database file, made when missing. A damaged one (cut short, not a database, a folder in its place)
+    /// is set aside with its journal files and a fresh one made, which <paramref name="warn"/> is told.
+    /// </summary>
+    public static Database OpenFile(string path, DateTimeOffset now, Action<string> warn)
+    {
+        if (Directory.Exists(path)) return Fresh(path, now, warn, "a folder stands in its place");
+        try
+        {
+            return OpenChecked(path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            return Fresh(path, now, warn, e.Message);
+        }
+        catch (InvalidDataException e)
+        {
+            return Fresh(path, now, warn, e.Message);
+        }
+    }
+
+    private static Database Fresh(string path, DateTimeOffset now, Action<string> warn, string problem)
+    {
+        var backup = StorageFaults.SetAside(path, now);
+        // The journal files belong to the damaged file: a fresh database must not take them for its own.
+        foreach (var journal in new[] { "-wal", "-shm", "-journal" })
+            if (File.Exists(path + journal)) File.Move(path + journal, backup + journal);
+        warn($"The database {path} is damaged ({problem}); kept it as {backup} and started a fresh one from the seed.");
+        return OpenChecked(path);
+    }
+
+    private static Database OpenChecked(string path)
     {
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
-        return Open(builder.ToString(), wal: true);
+        var db = Open(builder.ToString(), wal: true);
+        try
+        {
+            // A file cut short may open and fail only on the pages it lost; the check reads them all now.
+            var result = db.Transaction(s => s.Query("PRAGMA quick_check;", r => r.GetString(0)));
+            if (result is not ["ok"]) throw new InvalidDataException("the integrity check failed: " + string.Join("; ", result.Take(3)));
+            return db;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
     }
 
     public static Database OpenInMemory()
@@ -34,10 +79,18 @@ public sealed class Database : IDisposable
     private static Database Open(string connectionString, bool wal)
     {
         var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        // Pragmas take no effect inside a transaction, so they run on their own.
-        Pragma(connection, "PRAGMA foreign_keys = ON;");
-        if (wal) Pragma(connection, "PRAGMA journal_mode = WAL;");
+        try
+        {
+            connection.Open();
+            // Pragmas take no effect inside a transaction, so they run on their own.
+            Pragma(connection, "PRAGMA foreign_keys = ON;");
+            if (wal) Pragma(connection, "PRAGMA journal_mode = WAL;");
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
         return new Database(connection);
     }
 
