@@ -7,7 +7,7 @@ namespace Engine.Graphics;
 public static class Flatness
 {
     /// <summary>A picture at least this share of one colour counts as blank.</summary>
-    public const double BlankShare = 0.97;
+    public const double BlankShare = 0.98;
 
     // Colours are grouped in steps of 16 a channel, so a gentle gradient or noise of a few levels still counts as one.
     private const int Shift = 4;

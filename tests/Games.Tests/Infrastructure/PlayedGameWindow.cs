@@ -79,7 +79,10 @@ public sealed class PlayedGameWindow : IDisposable
     public void ShootRoundEnd(string name)
     {
         Assert.True(RunUntil(() => Engine.GameObject.FindObjectsOfType<global::Infrastructure.Components.RoundCompletedGraphics>().Length > 0, 1800));
-        Run(40);
+        // Two thirds of a second of the game's time, not a count of frames: on a busy machine each frame is longer,
+        // and forty of them would reach the curtain that follows the result.
+        var shown = Host.Runtime.Time.TimeAsDouble;
+        for (var i = 0; i < 200 && Host.Runtime.Time.TimeAsDouble < shown + 0.66; i++) Run(3);
         Shoot(name + "-well-done");
         Assert.True(RunUntil(() => Fake.Scores.Count == 1, 1800));
     }
