@@ -79,12 +79,15 @@ public static class AnimalsBingoScenes
         var canvas = Canvas.Create("CanvasGame");
         var root = canvas.Transform;
         BingoTemplates.Picture(RectKit.NewFill("Backdrop", root), "backdrop");
+        // A right tap's confetti goes in just before the stage: this empty layer keeps that place above the backdrop.
+        RectKit.NewFill("ConfettiLayer", root);
 
         var stage = RectKit.NewRect("Stage", root, new Vector2(520, 760), StageStart);
         BingoTemplates.Picture(RectKit.NewRect("Podium", stage, new Vector2(520, 200), new Vector2(0, -250)), "stage");
         var (caller, skeleton) = Caller(stage, ownView: !set.CallerHair);
 
         var card = RectKit.NewRect("Card", root, new Vector2(4 * (CellSize.X + CellSpacing), 4 * (CellSize.Y + CellSpacing)), CardStart);
+        card.GameObject.AddComponent<CanvasGroup>();
         var grid = card.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = CellSize;
         grid.Spacing = new Vector2(CellSpacing);
@@ -164,7 +167,7 @@ public static class AnimalsBingoScenes
         BingoTemplates.Picture(picture, PictureBingoSet.ItemsSheet, "");
         picture.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         Mark(cell, ButtonController.FoundMark, PictureBingoSet.FoundMark, new Vector2(96, 96), new Vector2(58, 58));
-        Mark(cell, ButtonController.WrongMark, PictureBingoSet.WrongMark, CellSize * 0.62f, Vector2.Zero);
+        Mark(cell, ButtonController.WrongMark, PictureBingoSet.WrongMark, CellSize * 0.8f, Vector2.Zero);
         var view = cell.GameObject.AddComponent<ButtonView>();
         (view._Model ??= new ButtonModel()).spriteTexture = PictureBingoSet.CellsSheet;
         view._Model.spriteButton = PictureBingoSet.Cell;

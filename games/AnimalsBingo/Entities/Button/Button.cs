@@ -82,7 +82,10 @@ public class ButtonController : GameController<ButtonView>
             tick.DoScale(Vector3.One, 0.35f).SetEase(Ease.OutBack).SetLink(tick.GameObject);
         }
         var picture = View.Transform.GetChild(0);
-        picture.DoPunchScale(new Vector3(0.25f), 0.35f).SetLink(picture.GameObject);
+        Tweens.Sequence()
+            .Append(picture.DoScale(new Vector3(1.25f), 0.15f).SetEase(Ease.OutQuad))
+            .Append(picture.DoScale(Vector3.One, 0.2f).SetEase(Ease.InQuad))
+            .SetLink(picture.GameObject);
     }
 
     // A wrong tap is seen without sound too: a cross over the picture while the cell shakes its head.

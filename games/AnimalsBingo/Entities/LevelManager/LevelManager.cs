@@ -351,9 +351,14 @@ public class LevelManagerController : GameController<LevelManagerView>
         return found;
     }
 
+    /// <summary>How far the card fades while it waits out a cheer or the spoken instructions.</summary>
+    public const float WaitingAlpha = 0.6f;
+
     public void Update()
     {
-        if (Model is not { } m || m.startingLevel || m.tutorial) return;
+        if (Model is not { } m) return;
+        ShowWaiting(m);
+        if (m.startingLevel || m.tutorial) return;
         if (m.currentTempClue >= m.tempClue && !m.cluePlayed)
         {
             EventBus.RaiseEvent(new PlayAnimation { animation = "point", loop = false });
@@ -365,6 +370,16 @@ public class LevelManagerController : GameController<LevelManagerView>
             m.cluePlayed = true;
         }
         m.currentTempClue += View.Runtime.Time.DeltaTime;
+    }
+
+    // Taps on the card count for nothing while a found item is cheered or the instructions are spoken: the card says
+    // so by resting pale, and lights up again when the next tap counts.
+    private void ShowWaiting(LevelManagerModel m)
+    {
+        if (m.buttonContiner?.GameObject.GetComponent<CanvasGroup>() is not { } group) return;
+        var waiting = m.answering || (m.startingLevel && m.firstRound && !m.tutorial);
+        var step = View.Runtime.Time.DeltaTime / 0.25f;
+        group.Alpha = Math.Clamp(group.Alpha + (waiting ? -step : step), WaitingAlpha, 1f);
     }
 
     public void SendScoreNimbraMethod()
