@@ -87,7 +87,6 @@ public static class AnimalsBingoScenes
         var (caller, skeleton) = Caller(stage, ownView: !set.CallerHair);
 
         var card = RectKit.NewRect("Card", root, new Vector2(4 * (CellSize.X + CellSpacing), 4 * (CellSize.Y + CellSpacing)), CardStart);
-        card.GameObject.AddComponent<CanvasGroup>();
         var grid = card.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = CellSize;
         grid.Spacing = new Vector2(CellSpacing);

@@ -128,17 +128,17 @@ public class AnimalsBingoRunTests : PictureBingoRun
             return Caller().Act == "idle";
         }, 300);
         Assert.True(jump > 60, $"the caller jumped {jump}");
-        // While the find is cheered the card's taps count for nothing, and it rests pale until the next call.
-        var card = Level!.buttonContiner!.GameObject.GetComponent<CanvasGroup>()!;
-        float palest = 1;
+        // While the find is cheered the card's taps count for nothing, and its pictures rest dim until the next call.
+        var picture = Cells().First(c => !c.Model.correct).View.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        float dimmest = 1;
         Host.RunUntil(() =>
         {
-            palest = Math.Min(palest, card.Alpha);
+            dimmest = Math.Min(dimmest, picture.Color.R);
             return !Level!.startingLevel;
         }, 3000);
         Assert.False(Level!.startingLevel, "no next call");
-        Assert.True(palest <= LevelManagerController.WaitingAlpha + 0.01f, $"the waiting card faded only to {palest}");
-        Assert.True(Host.RunUntil(() => card.Alpha >= 1f, 60), "the card did not light up for the next call");
+        Assert.True(dimmest <= LevelManagerController.WaitingShade + 0.01f, $"the waiting card dimmed only to {dimmest}");
+        Assert.True(Host.RunUntil(() => picture.Color.R >= 1f, 60), "the card did not light up for the next call");
         Assert.Equal(Vector3.One, tick.LocalScale);
         Assert.All(Cells().Where(c => !c.Model.correct), c => Assert.Equal(Vector3.Zero, c.View.Transform.Find(ButtonController.FoundMark)!.LocalScale));
         Assert.Empty(Errors);
