@@ -29,6 +29,9 @@ public static class AnimalsBingoScenes
     public static readonly Vector2 CellSize = new(200, 200);
     public const float CellSpacing = 16f;
 
+    /// <summary>The tutorial hand rests below the screen's edge: it glides in to show a tap and out again, and is not seen otherwise.</summary>
+    public static readonly Vector2 HandRest = new(700, -700);
+
     /// <summary>Adds what a theme brings beyond the set (the marine caller, the windmill) once the shared scene stands.</summary>
     public delegate void ThemeExtras(BingoScene scene);
 
@@ -76,6 +79,8 @@ public static class AnimalsBingoScenes
         var canvas = Canvas.Create("CanvasGame");
         var root = canvas.Transform;
         BingoTemplates.Picture(RectKit.NewFill("Backdrop", root), "backdrop");
+        // A right tap's confetti goes in just before the stage: this empty layer keeps that place above the backdrop.
+        RectKit.NewFill("ConfettiLayer", root);
 
         var stage = RectKit.NewRect("Stage", root, new Vector2(520, 760), StageStart);
         BingoTemplates.Picture(RectKit.NewRect("Podium", stage, new Vector2(520, 200), new Vector2(0, -250)), "stage");
@@ -101,7 +106,7 @@ public static class AnimalsBingoScenes
         label.Color = new Color(0.23f, 0.17f, 0.32f);
         label.RaycastTarget = false;
 
-        var hand = RectKit.NewRect("TutorialHand", root, new Vector2(200, 200), new Vector2(840, -420));
+        var hand = RectKit.NewRect("TutorialHand", root, new Vector2(200, 200), HandRest);
         var handView = hand.GameObject.AddComponent<TutorialView>();
         (handView._Model ??= new TutorialModel()).spriteTexture = PictureBingoSet.HandsSheet;
         handView._Model.spriteHand = PictureBingoSet.Hand;
@@ -160,12 +165,23 @@ public static class AnimalsBingoScenes
         var picture = RectKit.NewRect("Picture", cell, CellSize * 0.78f, Vector2.Zero);
         BingoTemplates.Picture(picture, PictureBingoSet.ItemsSheet, "");
         picture.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        Mark(cell, ButtonController.FoundMark, PictureBingoSet.FoundMark, new Vector2(96, 96), new Vector2(58, 58));
+        Mark(cell, ButtonController.WrongMark, PictureBingoSet.WrongMark, CellSize * 0.8f, Vector2.Zero);
         var view = cell.GameObject.AddComponent<ButtonView>();
         (view._Model ??= new ButtonModel()).spriteTexture = PictureBingoSet.CellsSheet;
         view._Model.spriteButton = PictureBingoSet.Cell;
         view._Model.spriteButtonPressed = PictureBingoSet.CellPressed;
         return cell.GameObject;
     });
+
+    /// <summary>A mark over the cell's picture, hidden at scale zero so its picture is loaded before it is shown.</summary>
+    private static void Mark(RectTransform cell, string name, string picture, Vector2 size, Vector2 position)
+    {
+        var mark = RectKit.NewRect(name, cell, size, position);
+        BingoTemplates.Picture(mark, picture);
+        mark.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        mark.LocalScale = Vector3.Zero;
+    }
 
     private static ObjectTemplate ConfettiTemplate() => new("Confetti", parent =>
     {

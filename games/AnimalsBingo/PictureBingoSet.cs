@@ -30,6 +30,7 @@ public sealed record PictureBingoSet(string Name, IReadOnlyList<string> Items)
     public const string HandsSheet = "hands";
     public const string Hand = "hand", TouchHand = "hand_touch";
     public const string Caller = "caller";
+    public const string FoundMark = "found", WrongMark = "lose";
 
     public IReadOnlyList<string> Effects =>
     [

@@ -195,6 +195,9 @@ public static class BusDriverScenes
 
     // ---- the bubbles
 
+    /// <summary>The bubbles' "Up" and "Down": the largest size the label fits.</summary>
+    public const float LabelSize = 52f;
+
     private static (GameObject bubble, GameObject picture) Bubble(Transform canvas, string name, bool up)
     {
         var bubble = GameObject.CreateUI(name, canvas);
@@ -206,10 +209,14 @@ public static class BusDriverScenes
         SceneKit.UiPicture(arrow, "arrow").RaycastTarget = false;
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (up ? 90f : -90f) * MathF.PI / 180f);
         var label = GameObject.CreateUI("Label", bubble.Transform);
-        SceneKit.Place(label, new Vector2(0, 0), new Vector2(70, 36), new Vector2(130, 50));
+        SceneKit.Place(label, new Vector2(0, 0), new Vector2(84, 40), new Vector2(160, 64));
         var text = label.AddComponent<Text>();
         text.Value = up ? "Up" : "Down";
-        text.FontSize = 34;
+        // A child reads it even at the bottom of the bubble's pulse (0.8): never under 32 on the screen.
+        text.AutoSize = true;
+        text.FontSizeMax = LabelSize;
+        text.FontSizeMin = LabelSize * 0.8f;
+        text.Wrap = false;
         text.Color = new Color(0.24f, 0.18f, 0.27f);
         text.RaycastTarget = false;
         var picture = GameObject.CreateUI("Picture", bubble.Transform);

@@ -103,7 +103,8 @@ public static class NumbersBingoScenes
 
         var particles = RectKit.NewFill("Particles", root);
 
-        var hand = RectKit.NewRect("TutorialHand", root, new Vector2(200, 200), new Vector2(840, -420));
+        // The hand rests below the screen's edge: it glides in to show a tap and out again, and is not seen otherwise.
+        var hand = RectKit.NewRect("TutorialHand", root, new Vector2(200, 200), new Vector2(700, -700));
         var handModel = hand.GameObject.AddComponent<TutorialView>()._Model ??= new TutorialModel();
         handModel.spriteTexture = "hands";
         handModel.spriteHand = "hand";

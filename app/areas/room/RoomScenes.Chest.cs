@@ -18,7 +18,11 @@ public static partial class RoomScenes
     public const float TabSize = 130f;
     // A game card as the chest's grid lays it out (two rows in the scroll's height): the picture above, the bar below.
     private const float CardSide = 336f, CardPicture = 280f, CardBar = 44f;
-    private const float TabLabelHeight = 36f;
+    private const float TabLabelHeight = 40f;
+    private const float TabGap = 12f;
+
+    /// <summary>The smallest a tab's name is drawn.</summary>
+    public const float TabLabelMin = Theme.TypeScale.Small;
     public const string ChestEmptyKey = "room.chest.empty";
     private const string GroupAlpha = "canvasGroup.alpha";
 
@@ -28,10 +32,10 @@ public static partial class RoomScenes
         hud.categoryBackground = panel.GameObject.GetComponent<Image>();
         // Two columns of tabs: the recent and two-player tabs, then one per category, each with its name.
         var tabs = GameObject.CreateUI("Tabs", panel);
-        tabs.Rect().Place(new Vector2((2 * TabSize) + 12, 900), new Vector2(-705, -20));
+        tabs.Rect().Place(new Vector2((2 * TabSize) + TabGap, 900), new Vector2(-705, -20));
         var columns = tabs.AddComponent<GridLayoutGroup>();
         columns.CellSize = new Vector2(TabSize, TabSize);
-        columns.Spacing = new Vector2(12, 12);
+        columns.Spacing = new Vector2(TabGap, TabGap);
         columns.Constraint = GridConstraint.FixedColumnCount;
         columns.ConstraintCount = 2;
         columns.ChildAlignment = TextAnchor.UpperCenter;
@@ -171,11 +175,12 @@ public static partial class RoomScenes
         tab.categoryImage.Sprite = tab.unselectedSprite;
         if (labelled)
         {
-            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize, TabLabelHeight), new Vector2(0, (TabLabelHeight / 2) - (TabSize / 2)), Theme.TypeScale.Caption, Theme.Palette.Ink);
+            // The name may use the gap between the tabs; a long name in another language shrinks to fit it rather than
+            // spill into the next tab, but not below what a grown-up reads with ease.
+            var label = LocalizedLabel.Create(go.Transform, "Label", new Vector2(TabSize + TabGap, TabLabelHeight), new Vector2(0, (TabLabelHeight / 2) - (TabSize / 2)), Theme.TypeScale.Small, Theme.Palette.Ink);
             label.AutoSize = true;
-            label.FontSizeMax = Theme.TypeScale.Caption;
-            // A long name in another language shrinks to fit its tab rather than spill into the next one.
-            label.FontSizeMin = Theme.TypeScale.Caption * 0.6f;
+            label.FontSizeMax = Theme.TypeScale.Label;
+            label.FontSizeMin = TabLabelMin;
             label.Wrap = false;
             LocalizedLabel.Show(label, labelKey);
         }

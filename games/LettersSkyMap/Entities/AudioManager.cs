@@ -32,6 +32,9 @@ public class AudioManagerController : GameController<AudioManagerView>
 {
     public const string Trace = "trace";
 
+    /// <summary>The drag tutorial's voice on a device without a gyroscope.</summary>
+    public const string DragOnlyVoice = "tutorial_drag";
+
     private AudioManagerModel? Model => View.IsAlive() ? View.model : null;
 
     public void Awake()
@@ -115,6 +118,15 @@ public class AudioManagerController : GameController<AudioManagerView>
 
     private void PlayMoveLocution() => Run(async () =>
     {
+        if (!CameraRotatorController.CanTilt(View))
+        {
+            // Nothing to tilt: one voice tells the child to drag, and both halves of the drag tutorial end with it.
+            await SkyVoice.Play(DragOnlyVoice);
+            if (Stopped()) return;
+            EventBus.RaiseEvent(new AudioManagerEventHandler.MoveLocutionEnd());
+            EventBus.RaiseEvent(new AudioManagerEventHandler.DragLocutionEnd());
+            return;
+        }
         await SkyVoice.Play("tutorial_1");
         if (Stopped()) return;
         EventBus.RaiseEvent(new AudioManagerEventHandler.MoveLocutionEnd());

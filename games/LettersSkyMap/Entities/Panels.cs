@@ -56,6 +56,9 @@ public class TutorialManagerController : GameController<TutorialManagerView>
     public const string Drag = "drag";
     public const string Trace = "trace";
 
+    /// <summary>The drag tutorial's caption on a device without a gyroscope.</summary>
+    public const string DragOnlyCaption = "dragSky";
+
     private TutorialManagerModel? Model => View.IsAlive() ? View.model : null;
 
     private SkeletonGraphic? Gesture => Model?.tutorialSkeletonGraphic is { } g && g.IsAlive() ? g : null;
@@ -135,18 +138,19 @@ public class TutorialManagerController : GameController<TutorialManagerView>
     {
         if (Model is not { } model) return;
         if (Gesture is { } g) g.Transform.LocalScale = Vector3.Zero;
-        Show(model._dragTutorialDone, "moveDevice");
+        Show(model._dragTutorialDone, CameraRotatorController.CanTilt(View) ? "moveDevice" : DragOnlyCaption);
         ClearTracks();
         ScaleGesture(1, PlayMoveSpine);
         model._dragTutorialDone = true;
     }
 
-    private void PlayMoveSpine() => SkySkeleton.Play(Gesture, 0, Move, true);
+    // Without a gyroscope the tilting gesture would teach what the device cannot do: the drag is shown throughout.
+    private void PlayMoveSpine() => SkySkeleton.Play(Gesture, 0, CameraRotatorController.CanTilt(View) ? Move : Drag, true);
 
     private void PlayDragSpine()
     {
         if (Model is not { } model) return;
-        if (model.locutionText is { } text) text.Value = Caption("dragScreen");
+        if (model.locutionText is { } text) text.Value = Caption(CameraRotatorController.CanTilt(View) ? "dragScreen" : DragOnlyCaption);
         SkySkeleton.Play(Gesture, 0, Drag, true);
     }
 

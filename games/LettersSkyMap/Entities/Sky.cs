@@ -173,6 +173,9 @@ public class CameraRotatorController : GameController<CameraRotatorView>
         EventBus.RemoveListener<TelescopeEventHandler.TelescopePovExitEnd>(RestoreFOV);
     }
 
+    /// <summary>Whether the device has a gyroscope to turn the sky with; otherwise only the finger does.</summary>
+    public static bool CanTilt(Component view) => view.Runtime.Input.Gyroscope is not null;
+
     /// <summary>The camera's rotation turned about its own x and y axes by the angles in degrees.</summary>
     public static Quaternion TurnedBy(Quaternion rotation, float xDegrees, float yDegrees) =>
         Quaternion.Normalize(rotation * Quaternion.CreateFromYawPitchRoll(yDegrees * MathF.PI / 180f, xDegrees * MathF.PI / 180f, 0));

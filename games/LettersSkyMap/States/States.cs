@@ -93,7 +93,7 @@ public class PreloadStateController : BasePreloadStateController<PreloadState>
     /// <summary>Every voice key in the order the audio service is given them.</summary>
     public static IReadOnlyList<string> Voices(SkyTable table)
     {
-        var keys = new List<string> { "contellation_completed", "end", "room", "continue", "discover", "tutorial_1", "tutorial_2", "tutorial_3" };
+        var keys = new List<string> { "contellation_completed", "end", "room", "continue", "discover", "tutorial_1", "tutorial_2", "tutorial_3", "tutorial_drag" };
         foreach (var l in Letters)
         {
             keys.Add(l + "_lowercase");

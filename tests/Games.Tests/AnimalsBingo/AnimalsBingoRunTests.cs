@@ -1,8 +1,12 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 using Games.AnimalsBingo;
+using Games.AnimalsBingo.Scripts.Entities.Bristo;
 using Games.AnimalsBingo.Scripts.Entities.Button;
 using Games.AnimalsBingo.Scripts.Entities.LevelManager;
 using Games.Tests.Infrastructure;
+using Infrastructure.Components;
 using Infrastructure.Models;
 using Infrastructure.Services;
 
@@ -50,6 +54,13 @@ public abstract class PictureBingoRun : FrameworkTest
         return true;
     }
 
+    /// <summary>The caller's skeleton: what it plays on track 0 and how far its body stands from its place.</summary>
+    protected static (string? Act, Vector2 Body) Caller()
+    {
+        var skeleton = GameObject.FindObjectOfType<BristoView>()?._Model?.skeletonAnimationBristo;
+        return (skeleton?.AnimationState?.GetCurrent(0)?.Name, skeleton?.Skeleton?.FindBone("body")?.Offset ?? Vector2.Zero);
+    }
+
     protected IEnumerable<(ButtonView View, ButtonModel Model)> Cells() =>
         Level is { } m ? m.buttons.Cast<GameObject?>().Where(c => c is not null && c.IsAlive()).Select(c => c!.GetComponent<ButtonView>()!).Select(v => (v, v._Model!)) : [];
 }
@@ -78,6 +89,110 @@ public class AnimalsBingoRunTests : PictureBingoRun
         PlayUntilScores(host, 2, eager: true);
         Assert.True(Host.RunUntil(() => host.Destroyed, 3000), string.Join(" | ", host.Heard));
         Assert.Equal([10L, 10L], host.Scores.Select(s => s.score));
+    }
+
+    [Fact]
+    public void Every_tap_is_seen_without_sound_on_its_cell_and_on_the_caller()
+    {
+        Start(PictureBingoSet.Animals, 1, AnimalsBingoScenes.Main(PictureBingoSet.Animals, 1));
+        Assert.True(Host.RunUntil(() => Caller().Act == "idle", 3000), "the caller never stood on its stage");
+
+        // A wrong tap: a cross over the picture and a shaking cell while it is pressed, and the caller's disappointment.
+        Assert.True(Tap(right: false));
+        var wrong = Cells().Single(c => c.Model.pressed);
+        var cross = wrong.View.Transform.Find(ButtonController.WrongMark)!;
+        float shake = 0, sag = 0, crossShown = 0;
+        Host.RunUntil(() =>
+        {
+            shake = Math.Max(shake, Math.Abs(wrong.View.Transform.LocalEulerAngles.Z));
+            crossShown = Math.Max(crossShown, cross.LocalScale.X);
+            if (Caller().Act == "fail") sag = Math.Max(sag, Caller().Body.Length());
+            return !wrong.Model.pressed && Caller().Act == "idle";
+        }, 300);
+        Assert.False(wrong.Model.pressed, "the wrong cell stayed pressed");
+        Assert.True(crossShown > 0.9f, $"the cross grew to {crossShown}");
+        Assert.True(shake > 5, $"the cell turned {shake} degrees");
+        Assert.True(sag > 20, $"the caller moved {sag} in its fail");
+        Assert.Equal(Vector3.Zero, cross.LocalScale);
+        Assert.Equal(0, wrong.View.Transform.LocalEulerAngles.Z, 0.01f);
+
+        // A right tap: a tick that pops in and stays for the round, and the caller's jump for joy.
+        Assert.True(Tap(right: true));
+        var found = Cells().Single(c => c.Model.correct);
+        var tick = found.View.Transform.Find(ButtonController.FoundMark)!;
+        Assert.Equal("victory", Caller().Act);
+        float jump = 0;
+        Host.RunUntil(() =>
+        {
+            if (Caller().Act == "victory") jump = Math.Max(jump, Caller().Body.Y);
+            return Caller().Act == "idle";
+        }, 300);
+        Assert.True(jump > 60, $"the caller jumped {jump}");
+        // While the find is cheered the card's taps count for nothing, and its pictures rest dim until the next call.
+        var picture = Cells().First(c => !c.Model.correct).View.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        float dimmest = 1;
+        Host.RunUntil(() =>
+        {
+            dimmest = Math.Min(dimmest, picture.Color.R);
+            return !Level!.startingLevel;
+        }, 3000);
+        Assert.False(Level!.startingLevel, "no next call");
+        Assert.True(dimmest <= LevelManagerController.WaitingShade + 0.01f, $"the waiting card dimmed only to {dimmest}");
+        Assert.True(Host.RunUntil(() => picture.Color.R >= 1f, 60), "the card did not light up for the next call");
+        Assert.Equal(Vector3.One, tick.LocalScale);
+        Assert.All(Cells().Where(c => !c.Model.correct), c => Assert.Equal(Vector3.Zero, c.View.Transform.Find(ButtonController.FoundMark)!.LocalScale));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Every_call_names_a_picture_on_the_card_by_its_own_word()
+    {
+        var host = Start(PictureBingoSet.Animals, 1, AnimalsBingoScenes.Main(PictureBingoSet.Animals, 1), rounds: 2);
+        var calls = 0;
+        while (host.Scores.Count < 2)
+        {
+            // The panel says the called key's own word, and a cell still to find shows the key's own picture.
+            Assert.True(Host.RunUntil(() => Level is { startingLevel: false, tutorial: false } m && m.correctAnimal.Length > 0
+                && m.panelTextoAnimal!.AnchoredPosition.Y <= 41, 6000), "no call");
+            var m = Level!;
+            var said = m.panelTextoAnimal!.GetChild(0).GameObject.GetComponent<Text>()!.Value;
+            // The animals' English names are their keys: a word for another animal would show here.
+            Assert.Equal(m.correctAnimal, said.ToLowerInvariant());
+            Assert.Contains(Cells(), c => !c.Model.correct && c.Model.name == m.correctAnimal
+                && c.View.Transform.GetChild(0).GameObject.GetComponent<ResourcesLoader>()!.subAssetName == m.correctAnimal);
+            calls++;
+            Assert.True(Tap(right: true), "no call to answer");
+            Host.RunUntil(() => Level!.startingLevel, 60);
+            Host.RunUntil(() => host.Scores.Count >= 2 || !Level!.startingLevel, 3000);
+        }
+        Assert.True(calls >= 4, $"{calls} calls");
+    }
+
+    [Fact]
+    public void The_tutorial_hand_is_out_of_sight_at_rest_and_comes_in_only_to_tap_the_called_cell()
+    {
+        Start(PictureBingoSet.Animals, 1, AnimalsBingoScenes.Main(PictureBingoSet.Animals, 1), firstTime: true);
+        Assert.True(Host.RunUntil(() => GameObject.Find("TutorialHand") is not null, 3000), "no game scene");
+        var hand = GameObject.Find("TutorialHand")!.Rect();
+        var image = hand.GetChild(0).GameObject.GetComponent<ResourcesLoader>()!;
+        bool OutOfSight() => hand.AnchoredPosition.Y + (hand.SizeDelta.Y / 2) < -Canvas.DesignSize.Y / 2;
+        Assert.True(OutOfSight(), "the hand shows at rest");
+        Assert.True(Host.RunUntil(() => Level is { tutorial: true }, 3000), "no tutorial");
+        float? touchedAt = null;
+        Host.RunUntil(() =>
+        {
+            if (image.subAssetName == PictureBingoSet.TouchHand && Level is { } m)
+            {
+                var cell = Cells().First(c => c.Model.name == m.correctAnimal).View.Transform.Position;
+                touchedAt ??= Vector3.Distance(hand.Position, cell);
+            }
+            return Level is { tutorial: false };
+        }, 3000);
+        Assert.False(Level!.tutorial, "the tutorial never handed over");
+        Assert.NotNull(touchedAt);
+        Assert.True(touchedAt < 1f, $"the hand touched {touchedAt} away from the called cell");
+        Assert.True(OutOfSight(), "the hand did not go back out of sight");
+        Assert.DoesNotContain(Cells(), c => c.Model.correct);
     }
 
     [Fact]

@@ -28,12 +28,25 @@ public class PictureBingoWindowTests
         Assert.True(window.RunUntil(() => Level() is { tutorial: true, startingLevel: false }, 90), "no tutorial: " + string.Join(" | ", host.Heard));
         window.Shoot(prefix + "-card");
         Assert.True(window.RunUntil(() => Level() is { tutorial: false }, 90), "the tutorial did not end");
+        // A wrong tap, caught while its cross shows and the caller droops.
+        Assert.True(window.RunUntil(() => Level() is { startingLevel: false, tutorial: false } m && m.correctAnimal.Length > 0
+            && Cells(m).Any(c => c.Model.name != m.correctAnimal), 60), "no wrong cell to tap");
+        var level = Level()!;
+        Cells(level).First(c => c.Model.name != level.correctAnimal).View._Controller!.OnPointerClick();
+        window.Shoot(prefix + "-wrong", 6);
+        var rightShot = false;
         while (host.Scores.Count == 0)
         {
             Assert.True(window.RunUntil(() => Level() is { startingLevel: false, tutorial: false } m && m.correctAnimal.Length > 0
                 && Cells(m).Any(c => c.Model.name == m.correctAnimal && !c.Model.correct), 60), "no call to answer");
             var m = Level()!;
             Cells(m).First(c => c.Model.name == m.correctAnimal && !c.Model.correct).View._Controller!.OnPointerClick();
+            // The first find, caught while its tick pops in and the caller jumps.
+            if (!rightShot && Cells(m).Count(c => c.Model.correct) == 1)
+            {
+                window.Shoot(prefix + "-right", 14);
+                rightShot = true;
+            }
             window.RunUntil(() => Level()!.startingLevel, 5);
             window.RunUntil(() => host.Scores.Count > 0 || Level()!.panelTextoAnimal!.AnchoredPosition.Y > 100, 30);
             if (Cells(m).Count(c => c.Model.correct) == 2) window.Shoot(prefix + "-found");

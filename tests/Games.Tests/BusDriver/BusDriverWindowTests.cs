@@ -35,6 +35,14 @@ public class BusDriverWindowTests
         Assert.True(window.RunUntil(() => Road is { } r && (r.characterUiUp!.Transform.LocalScale.X > 0.9f || r.characterUiDown!.Transform.LocalScale.X > 0.9f), 60 * 40), "no bubble opened");
         window.Run(40);
         window.Shoot("busdriver-window-bubble");
+        // "Up" and "Down" are read by a child, measured with the window's own font even at the pulse's smallest (0.8).
+        foreach (var bubble in new[] { Road!.characterUiUp!, Road.characterUiDown! })
+        {
+            var label = bubble.GetComponentInChildren<Engine.UI.Text>()!;
+            Assert.True(label.Value.Length > 0, bubble.Name + " has no word");
+            Assert.True(label.EffectiveFontSize * 0.8f >= 32, $"\"{label.Value}\" is drawn at {label.EffectiveFontSize * 0.8f:0} at the pulse's smallest");
+            Assert.True(label.RenderedWidth <= ((Engine.RectTransform)label.Transform).Rect.Width + 0.5f, $"\"{label.Value}\" spills out of its bubble");
+        }
         var side = Road!.ACTUAL_BUS_DATA;
         var at = Bus!.sceneCamera!.WorldToScreenPoint(new Vector3(0, side == BusStop.UP ? 4.6f : -3.8f, 0));
         window.Input.SetPointer(0, new Vector2(at.X, at.Y), true);

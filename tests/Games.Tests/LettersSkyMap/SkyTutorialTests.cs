@@ -37,30 +37,40 @@ public class SkyTutorialTests : SkyRunTest
     private void Press(Button button) => TapCentre(button.GameObject);
 
     /// <summary>Taps the telescope and waits for the first drag tutorial to be up with its gesture grown in.</summary>
-    private void OpenToDragTutorial()
+    private void OpenToDragTutorial(string gesture)
     {
         Assert.True(Host.RunUntil(() => Guide is { CanPressTelescope: true }, 6000), "the telescope never became pressable: " + Log());
         TapCentre(Guide!.telescopeButton!.GameObject);
-        Assert.True(Host.RunUntil(() => Tutorial.IsShown && Track0 is { Name: TutorialManagerController.Move }, 6000), "no drag tutorial: " + Log());
+        Assert.True(Host.RunUntil(() => Tutorial.IsShown && Track0?.Name == gesture, 6000), "no drag tutorial: " + Log());
     }
 
-    [Fact]
-    public void The_first_drag_tutorial_moves_then_drags_without_a_close_button_and_a_replay_from_help_can_be_closed()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_drag_tutorial_moves_then_drags_without_a_close_button_and_a_replay_from_help_can_be_closed(bool gyroscope)
     {
+        // A device without a gyroscope is told to drag from the first word: tilting it would turn nothing.
+        if (gyroscope) Host.Runtime.Input.SetGyroscopeReading(Vector3.Zero);
+        var first = gyroscope ? TutorialManagerController.Move : TutorialManagerController.Drag;
         Start(initialLevel: 0);
         var heard = Heard();
-        OpenToDragTutorial();
+        var voices = new List<string>();
+        EventBus.AddListener<AudioManagerEventHandler.MoveLocutionEnd>(() => voices.Add("move"));
+        EventBus.AddListener<AudioManagerEventHandler.DragLocutionEnd>(() => voices.Add("drag"));
+        OpenToDragTutorial(first);
         Assert.True(Track0!.Loop);
         Assert.Equal(Vector3.One, Gesture.Transform.LocalScale);
-        Assert.Equal(Caption("moveDevice"), Tutorial.LocutionText!.Value);
+        Assert.Equal(Caption(gyroscope ? "moveDevice" : TutorialManagerController.DragOnlyCaption), Tutorial.LocutionText!.Value);
+        Assert.DoesNotContain("Translation not found", Tutorial.LocutionText!.Value);
         Assert.False(CloseShown);
         Assert.False(Tutorial.OpenTutorialButton!.GameObject.ActiveSelf);
 
-        // The first voice's end turns the sway into the drag.
-        Assert.True(Host.RunUntil(() => Track0 is { Name: TutorialManagerController.Drag }, 6000), "no drag gesture: " + Log());
-        Assert.True(Track0!.Loop);
-        Assert.Equal(Caption("dragScreen"), Tutorial.LocutionText!.Value);
+        // The first voice's end turns the sway into the drag; without a gyroscope the drag and its caption stay.
+        Assert.True(Host.RunUntil(() => voices.Contains("move"), 6000), "the first voice never ended: " + Log());
+        Assert.Equal(TutorialManagerController.Drag, Track0?.Name);
+        Assert.Equal(Caption(gyroscope ? "dragScreen" : TutorialManagerController.DragOnlyCaption), Tutorial.LocutionText!.Value);
         Assert.True(Host.RunUntil(() => !Tutorial.IsShown, 6000), "the drag tutorial never closed: " + Log());
+        Assert.Equal(["move", "drag"], voices);
         Assert.Equal(["drag", "end"], heard);
         Assert.Equal(Vector3.Zero, Gesture.Transform.LocalScale);
         Assert.True(HelpShown, "no help button after the first tutorial");
@@ -68,7 +78,7 @@ public class SkyTutorialTests : SkyRunTest
 
         // Help in the sky replays the drag tutorial, this time with a close button; closing it ends it at once.
         Press(Tutorial.OpenTutorialButton!);
-        Assert.True(Host.RunUntil(() => Track0 is { Name: TutorialManagerController.Move }, 600), "no replay");
+        Assert.True(Host.RunUntil(() => Track0?.Name == first, 600), "no replay");
         Assert.True(Tutorial.IsShown);
         Assert.True(CloseShown, "a replay shows the close button");
         Assert.False(Tutorial.OpenTutorialButton!.GameObject.ActiveSelf);

@@ -161,11 +161,13 @@ public static class DailyBonusTemplate
         var box = UiKit.Surface(RectKit.NewFill("Container", root), Theme.Palette.Cream, 28);
         box.GameObject.AddComponent<Button>();
         element.elementContainer = box;
-        element.dayText = UiKit.Label(box.Transform, "Day", "", new Vector2(200, 50), new Vector2(0, 105), Theme.TypeScale.Small, Theme.Palette.Ink);
-        element.image = FormShapes.Picture(box.Transform, "Reward", new Vector2(150, 150), new Vector2(0, 10), null);
+        // The card's words are a child's: the reward's line takes two lines rather than a smaller size.
+        element.dayText = UiKit.Label(box.Transform, "Day", "", new Vector2(200, 48), new Vector2(0, 108), Theme.TypeScale.Label, Theme.Palette.Ink);
+        element.image = FormShapes.Picture(box.Transform, "Reward", new Vector2(128, 128), new Vector2(0, 18), null);
         element.image.PreserveAspect = true;
         element.image.RaycastTarget = false;
-        element.descriptionText = UiKit.Label(box.Transform, "Description", "", new Vector2(210, 60), new Vector2(0, -105), Theme.TypeScale.Caption, Theme.Palette.Ink);
+        element.descriptionText = UiKit.Label(box.Transform, "Description", "", new Vector2(212, 92), new Vector2(0, -92), Theme.TypeScale.Label, Theme.Palette.Ink);
+        element.descriptionText.Wrap = true;
         var check = FormShapes.Picture(box.Transform, "Check", new Vector2(90, 90), new Vector2(70, 70), GameAreaArt.Tick());
         check.Color = Theme.Palette.Green;
         check.RaycastTarget = false;

@@ -36,7 +36,7 @@ public static partial class ProgressPageTemplate
             var rect = (RectTransform)bar.Transform;
             rect.SizeDelta = new Vector2(500, 18);
             rect.AnchoredPosition = new Vector2(110, (4 - i) * BarPitch);
-            var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(240, BarPitch), new Vector2(-390, 0), Theme.TypeScale.Caption, Theme.Palette.Ink);
+            var label = LocalizedLabel.Create(bar.Transform, "Name", new Vector2(250, BarPitch), new Vector2(-395, 0), Theme.TypeScale.Small, Theme.Palette.Ink);
             label.Alignment = TextAnchor.MiddleRight;
             label.GetComponent<LocalizeDynamicStringHelper>()!.KeyValuesPaths.Add("global.category." + c);
             label.GetComponent<LocalizeStringEvent>()!.StringReference = new LocalizedString(LocalizedLabelTable, "global.category." + c);
@@ -86,7 +86,8 @@ public static partial class ProgressPageTemplate
     /// <summary>The game categories the report draws a bar and a circle for.</summary>
     public static readonly ImmutableArray<string> ReportCategories = ["letters", "words", "logic", "creativity", "world", "attention", "maths", "emotions", "cooperation"];
 
-    private const float BarPitch = 28;
+    // Nine bars fill the section's height, each as tall as its name.
+    private const float BarPitch = 30;
 
     private static GameObject SkillRow(Transform parent)
     {

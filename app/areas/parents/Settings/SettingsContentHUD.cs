@@ -2,6 +2,7 @@ using System.Globalization;
 using Controllers.ParentalArea;
 using Engine;
 using Engine.Graphics;
+using Engine.Localisation;
 using Engine.UI;
 using Helpers;
 using HUD.Shared;
@@ -19,6 +20,8 @@ public class SettingsContentHUD : BaseParentalContentHUD
 {
     public const string AppDisplayName = "Nimbra";
     public const string LegalNotice = "© Nimbra. All rights reserved.";
+    public const string LegalNoticeKey = "parents.settings.legalNotice";
+    public const string TimeLimitUnitKey = "parents.settings.timeLimit.unit";
     public const string NoLimitText = "--";
     public const string NotSignedInKey = "parents.settings.error.notSignedIn";
     public const string GenericErrorKey = "global.error.generic";
@@ -33,6 +36,8 @@ public class SettingsContentHUD : BaseParentalContentHUD
     public AnimatedSliders? emailSlider;
     public AnimatedSliders? timeLimitSlider;
     public Text? version;
+    /// <summary>The legal notice of the version line in the selected language; looked up again when the language changes.</summary>
+    public LocalizeStringEvent? legalNotice;
     public Text? timeLimitButtonText;
     public Image? childIconSprite;
     public Sprite[] childIconSprites = [];
@@ -42,6 +47,7 @@ public class SettingsContentHUD : BaseParentalContentHUD
     public Text? accountErrorText;
 
     private SettingsContentController? _settingsContentController;
+    private string _legalNoticeText = LegalNotice;
     private readonly List<(Button Button, Action Click)> _languageClicks = [];
 
     public SettingsContentController Controller => _settingsContentController ??= FormSupport.Controller<SettingsContentController>();
@@ -51,6 +57,7 @@ public class SettingsContentHUD : BaseParentalContentHUD
         Controller.SetView(this);
         headerTitle = SettingsHUD.TitleKey;
         SetVersionText();
+        if (legalNotice is not null) legalNotice.OnUpdateString += OnLegalNotice;
         nimbraMethodButton?.OnClick.AddListener(OnClickNimbraMethodButton);
         closeSessionButton?.OnClick.AddListener(OnClickCloseSessionButton);
         deleteAccountButton?.OnClick.AddListener(OnClickDeleteAccountButton);
@@ -79,6 +86,14 @@ public class SettingsContentHUD : BaseParentalContentHUD
         EventBus.DeleteAccountEvent.RemoveListener(OnDeleteAccount);
         EventBus.TimerMinutesEvent.RemoveListener(UpdateLimitTimeTextEnabled);
         foreach (var (button, click) in _languageClicks) button.OnClick.RemoveListener(click);
+        if (legalNotice is not null) legalNotice.OnUpdateString -= OnLegalNotice;
+    }
+
+    private void OnLegalNotice(string text)
+    {
+        if (text.Length == 0) return;
+        _legalNoticeText = text;
+        SetVersionText();
     }
 
     // The switches show a value only once they are shown themselves, which is after this panel's own enable.
@@ -108,7 +123,7 @@ public class SettingsContentHUD : BaseParentalContentHUD
     public void SetVersionText()
     {
         if (version is null) return;
-        version.Value = AppDisplayName + " ver. " + Environment("VERSION") + " (" + Environment("BUILD_NUMBER") + ")\n" + LegalNotice;
+        version.Value = AppDisplayName + " ver. " + Environment("VERSION") + " (" + Environment("BUILD_NUMBER") + ")\n" + _legalNoticeText;
     }
 
     public void ChangeLanguageSlider(Locales locale)

@@ -3,8 +3,10 @@ using System.Numerics;
 using AppScenes;
 using Engine;
 using Engine.Graphics;
+using Engine.Localisation;
 using Engine.UI;
 using HUD.Shared;
+using Services;
 
 namespace HUD.ParentalArea;
 
@@ -51,6 +53,10 @@ public static class SettingsPageTemplate
         panel.timerButton = timer;
         LocalizedLabel.Clear(timerText);
         panel.timeLimitButtonText = timerText;
+        // The button shows the bare number; the row says what it counts.
+        var unit = LocalizedLabel.Create(rect, "TimerUnit", new Vector2(140, 70), new Vector2(630, 240), Theme.TypeScale.Label, Theme.Palette.Ink);
+        unit.Alignment = TextAnchor.MiddleLeft;
+        LocalizedLabel.Show(unit, SettingsContentHUD.TimeLimitUnitKey);
         panel.accessibilityEditButton = Button(rect, "AccessibilityButton", new Vector2(400, 140), "parents.settings.accessibility");
         panel.nimbraMethodButton = Button(rect, "NimbraMethodButton", new Vector2(400, 50), "parents.settings.method");
         panel.closeSessionButton = Button(rect, "CloseSessionButton", new Vector2(400, -60), "parents.settings.closeSession");
@@ -58,7 +64,10 @@ public static class SettingsPageTemplate
         panel.accountErrorText = LocalizedLabel.Create(rect, "AccountError", new Vector2(700, 50), new Vector2(400, -225), Theme.TypeScale.Small, Theme.Palette.Error);
         panel.childIconSprite = FormShapes.Picture(rect, "ChildIcon", new Vector2(140, 140), new Vector2(820, 300), null);
         panel.childIconSprites = childPictures;
-        panel.version = FormShapes.Label(rect, "Version", new Vector2(1600, 80), new Vector2(0, -320), Theme.TypeScale.Caption, Theme.Palette.Lilac);
+        panel.version = FormShapes.Label(rect, "Version", new Vector2(1600, 90), new Vector2(0, -320), Theme.TypeScale.Small, Theme.Palette.Lilac);
+        var notice = RectKit.NewRect("LegalNotice", panel.version.Transform).GameObject.AddComponent<LocalizeStringEvent>();
+        notice.StringReference = new LocalizedString(LocalizationService.LocalizationTableName, SettingsContentHUD.LegalNoticeKey);
+        panel.legalNotice = notice;
         panel.loadingComponent = build.BottomBar.loadingComponent;
         return panel;
     }

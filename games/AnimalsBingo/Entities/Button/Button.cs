@@ -38,6 +38,9 @@ public class ButtonView : GameView
 /// <summary>One card cell: judges its tap, shows its pressed background and pulses when its item is highlighted.</summary>
 public class ButtonController : GameController<ButtonView>
 {
+    /// <summary>The cell's marks over its picture: a tick that stays on a found cell, a cross for a wrong tap's moment.</summary>
+    public const string FoundMark = "Found", WrongMark = "Wrong";
+
     public void Start() => EventBus.AddListener<HightlightNumbers>(highlightNumbers);
 
     public void OnDestroy() => EventBus.RemoveListener<HightlightNumbers>(highlightNumbers);
@@ -53,16 +56,50 @@ public class ButtonController : GameController<ButtonView>
         if (level.correctAnimal == cell.name)
         {
             cell.correct = true;
+            ShowFound();
             Audio.PlaySfx("animalsbingo_rightbutton");
             EventBus.RaiseEvent(new ButtonPressedLevel { correct = true, animalPressed = View.GameObject.Name });
             return;
         }
         Audio.PlaySfx("animalsbingo_wrongbutton");
+        ShowWrong(true);
         EventBus.RaiseEvent(new ButtonPressedLevel { correct = false, animalPressed = View.GameObject.Name });
         await GameTaskUtils.WaitForSeconds(300);
         if (!View.IsAlive() || DataBus.GetData<LevelManagerModel>() is null) return;
+        ShowWrong(false);
         cell.pressed = false;
         Show(cell.spriteButton);
+    }
+
+    private Transform? Mark(string name) => View.Transform.Find(name);
+
+    // A found cell is seen without sound: its tick pops in and stays, and its picture jumps.
+    private void ShowFound()
+    {
+        if (Mark(FoundMark) is { } tick)
+        {
+            tick.DoKill();
+            tick.DoScale(Vector3.One, 0.35f).SetEase(Ease.OutBack).SetLink(tick.GameObject);
+        }
+        var picture = View.Transform.GetChild(0);
+        Tweens.Sequence()
+            .Append(picture.DoScale(new Vector3(1.25f), 0.15f).SetEase(Ease.OutQuad))
+            .Append(picture.DoScale(Vector3.One, 0.2f).SetEase(Ease.InQuad))
+            .SetLink(picture.GameObject);
+    }
+
+    // A wrong tap is seen without sound too: a cross over the picture while the cell shakes its head.
+    private void ShowWrong(bool shown)
+    {
+        if (Mark(WrongMark) is { } cross)
+        {
+            cross.DoKill();
+            cross.LocalScale = shown ? new Vector3(0.6f) : Vector3.Zero;
+            if (shown) cross.DoScale(Vector3.One, 0.12f).SetEase(Ease.OutBack).SetLink(cross.GameObject);
+        }
+        View.Transform.DoKill();
+        View.Transform.LocalEulerAngles = Vector3.Zero;
+        if (shown) View.Transform.DoPunchRotationZ(14f, 0.3f, 8).SetLink(View.GameObject);
     }
 
     private void Show(string sprite)

@@ -67,6 +67,8 @@ public class LevelManagerModel : GameModel
     public bool clampLogged;
     /// <summary>A right tap's cheer and voices are playing and the next call has not come yet.</summary>
     public bool answering;
+    /// <summary>How bright the card's pictures are drawn: dimmed while taps wait, 1 when they count.</summary>
+    public float cardShade = 1f;
 }
 
 public class LevelManagerView : GameView
@@ -351,9 +353,14 @@ public class LevelManagerController : GameController<LevelManagerView>
         return found;
     }
 
+    /// <summary>How far the card's pictures dim while it waits out a cheer or the spoken instructions.</summary>
+    public const float WaitingShade = 0.55f;
+
     public void Update()
     {
-        if (Model is not { } m || m.startingLevel || m.tutorial) return;
+        if (Model is not { } m) return;
+        ShowWaiting(m);
+        if (m.startingLevel || m.tutorial) return;
         if (m.currentTempClue >= m.tempClue && !m.cluePlayed)
         {
             EventBus.RaiseEvent(new PlayAnimation { animation = "point", loop = false });
@@ -365,6 +372,22 @@ public class LevelManagerController : GameController<LevelManagerView>
             m.cluePlayed = true;
         }
         m.currentTempClue += View.Runtime.Time.DeltaTime;
+    }
+
+    // Taps on the card count for nothing while a found item is cheered or the instructions are spoken: the card says
+    // so by dimming its pictures, and lights them up again when the next tap counts.
+    private void ShowWaiting(LevelManagerModel m)
+    {
+        var waiting = m.answering || (m.startingLevel && m.firstRound && !m.tutorial);
+        var step = View.Runtime.Time.DeltaTime / 0.25f * (1f - WaitingShade);
+        var shade = Math.Clamp(m.cardShade + (waiting ? -step : step), WaitingShade, 1f);
+        if (shade == m.cardShade) return;
+        m.cardShade = shade;
+        foreach (var cell in m.buttons)
+        {
+            if (cell.IsAlive() && cell!.Transform.GetChild(0).GameObject.GetComponent<Image>() is { } picture)
+                picture.Color = new Color(shade, shade, shade, 1f);
+        }
     }
 
     public void SendScoreNimbraMethod()

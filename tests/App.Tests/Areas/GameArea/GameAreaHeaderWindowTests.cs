@@ -95,6 +95,7 @@ public class GameAreaHeaderWindowTests
 
             scene.DailyBonus.SetActive(true, []);
             ShotWhen(host, () => scene.DailyBonus.Days.Count > 0 && scene.DailyBonus.Days.All(d => d.elementContainer!.GameObject.ActiveSelf && d.Transform.LocalScale.X > 0.99f), "gamearea-calendar", 30);
+            App.Tests.Shared.DrawnTextSizes.AtLeast(scene.DailyBonus.GameObject, App.Tests.Shared.DrawnTextSizes.Child, "gamearea-calendar");
             GameObject.FindObjectsOfType<DailyBonusElementHUD>().Single(d => d.IsToday).OnClickDailyBonusElement();
             ShotWhen(host, () => scene.DailyBonus.CollectPage!.GameObject.ActiveSelf, "gamearea-daily-reward", 40);
             scene.DailyBonus.GameObject.SetActive(false);

@@ -66,6 +66,7 @@ public class ParentsWindowTests
             _ = host.Runtime.Scenes.LoadSceneAsync("ParentsArea");
             host.Run(frames: host.FramesRun + 60);
             host.Shoot("parents-settings");
+            Shared.DrawnTextSizes.AtLeast(GameObject.FindObjectOfType<HUD.ParentalArea.SettingsContentHUD>()!.GameObject, Shared.DrawnTextSizes.GrownUp, "parents-settings");
 
             ShootPopups(host, SettingsPopups);
 

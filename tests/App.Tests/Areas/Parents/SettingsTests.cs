@@ -118,6 +118,29 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_version_line_s_notice_and_the_limit_s_unit_follow_the_chosen_language()
+    {
+        using var area = new SettingsArea(timeLimit: 5, limitOn: true);
+        var unit = area.Panel.Transform.Find("TimerUnit")!.GameObject.GetComponent<Engine.UI.Text>()!;
+        area.World.Host.StepSeconds(0.2);
+        Assert.Equal("5", area.Panel.timeLimitButtonText!.Value);
+        Assert.Equal("min", unit.Value);
+        Assert.EndsWith("\n© Nimbra. All rights reserved.", area.Panel.version!.Value, StringComparison.Ordinal);
+
+        area.TapSwitch(area.Language(Locales.es_ES));
+        area.World.Host.StepSeconds(0.5);
+        Assert.Equal("es-ES", area.World.Device.Locale);
+        Assert.StartsWith("Nimbra ver. ", area.Panel.version!.Value, StringComparison.Ordinal);
+        Assert.EndsWith("\n© Nimbra. Todos los derechos reservados.", area.Panel.version!.Value, StringComparison.Ordinal);
+        Assert.Equal("min", unit.Value);
+
+        area.TapSwitch(area.Language(Locales.id_ID));
+        area.World.Host.StepSeconds(0.5);
+        Assert.Equal("menit", unit.Value);
+        Assert.EndsWith("\n© Nimbra. Hak cipta dilindungi.", area.Panel.version!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Tapping_the_language_already_on_does_nothing()
     {
         using var area = new SettingsArea();

@@ -116,6 +116,8 @@ public class RoomWindowTests
                 _ = chest.OnClickCategory(chest.categoryButtons.Single(b => b.GameObject.Name == "attention"));
                 host.Run(frames: host.FramesRun + 60);
                 host.Shoot(Named(type) + "-attention" + suffix);
+                // The tabs' names are read by the grown-up beside the child; the games show theirs in their pictures.
+                Shared.DrawnTextSizes.AtLeast(chest.GameObject, Shared.DrawnTextSizes.GrownUp, Named(type) + suffix);
             }
 
             var overlay = GameObject.FindObjectsOfType<BaseRoomOverlayHUD>().Single(o => o.GetRoomType() == type);

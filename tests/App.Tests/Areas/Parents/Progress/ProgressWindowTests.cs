@@ -67,6 +67,7 @@ public class ProgressWindowTests
                     open();
                     host.Run(frames: host.FramesRun + 200);
                     host.Shoot("parents-progress-" + name);
+                    Shared.DrawnTextSizes.AtLeast(content!.GameObject, Shared.DrawnTextSizes.GrownUp, "parents-progress-" + name);
                     // Back, as the grown-up goes: the dashboard's title comes back with it.
                     content!.Hide();
                     host.Run(frames: host.FramesRun + 40);
