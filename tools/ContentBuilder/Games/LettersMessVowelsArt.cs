@@ -20,7 +20,7 @@ internal static class LettersMessVowelsArt
         float w = p.Width, h = p.Height;
         p.Background(new SKColor(0x6C, 0xC0, 0xF5), new SKColor(0xD6, 0xF0, 0xFF));
         // Top right, between the big letter's place in the middle and the help button in the corner.
-        OutdoorScenery.Sun(p, w * 0.72f, h * 0.2f, h * 0.08f);
+        OutdoorScenery.Sun(p, w * 0.72f, h * 0.2f, h * 0.06f);
         OutdoorScenery.Cloud(p, w * 0.3f, h * 0.92f, w * 0.18f, 0x70);
         OutdoorScenery.Cloud(p, w * 0.78f, h * 0.95f, w * 0.22f, 0x60);
     }

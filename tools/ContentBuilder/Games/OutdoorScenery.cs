@@ -28,7 +28,7 @@ internal static class OutdoorScenery
 
     public static void Sun(Painter p, float cx, float cy, float r)
     {
-        p.Circle(cx, cy, r * 1.3f, new SKColor(0xFF, 0xF0, 0x9A, 0x70));
+        p.Circle(cx, cy, r * 1.3f, SKColors.White.WithAlpha(0x60));
         p.Circle(cx, cy, r, new SKColor(0xFF, 0xE0, 0x6A));
         p.Circle(cx - r * 0.3f, cy - r * 0.3f, r * 0.35f, new SKColor(0xFF, 0xF6, 0xC8, 0xA0));
     }
