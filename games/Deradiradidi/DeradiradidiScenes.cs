@@ -24,7 +24,8 @@ public static class DeradiradidiScenes
         (PlayerType.Right, PlatformColor.Green, Engine.Input.Key.K), (PlayerType.Right, PlatformColor.Red, Engine.Input.Key.L),
     ];
 
-    public static readonly Vector3 BoatAt = new(0, 3.2f, 0);
+    public static readonly Vector3 BoatAt = new(0, 3.1f, 0);
+    public const float BoatWidth = 4.4f;
 
     public sealed class Sounds
     {
@@ -148,14 +149,44 @@ public static class DeradiradidiScenes
         return rt;
     }
 
-    /// <summary>Where the k-th stone of a path of n steps stands: from a bottom corner up toward the boat, zigzagging.</summary>
+    /// <summary>
+    /// Where the k-th stone of a path of n steps stands: evenly along a curve from the child's bank in a bottom corner,
+    /// round the bend and up toward the boat, so the stones keep apart on the longest path and the middle stays open water.
+    /// </summary>
     public static Vector3 StoneAt(PlayerType side, int k, int n)
     {
-        var t = k / (float)n;
-        var x = -6.4f + 4.4f * t + (k % 2 == 1 ? -0.35f : 0.35f);
-        var y = -3.9f + 5.6f * t;
+        var along = PathLength * k / n;
+        var (x, y) = (PathStart.X, PathStart.Y);
+        var walked = 0f;
+        const int steps = 200;
+        for (var i = 1; i <= steps && walked < along; i++)
+        {
+            var point = PathPoint(i / (float)steps);
+            var d = Vector2.Distance(point, new Vector2(x, y));
+            if (walked + d >= along)
+            {
+                var f = (along - walked) / d;
+                (x, y) = (x + (point.X - x) * f, y + (point.Y - y) * f);
+                walked = along;
+                break;
+            }
+            walked += d;
+            (x, y) = (point.X, point.Y);
+        }
         return new Vector3(side == PlayerType.Left ? x : -x, y, 0);
     }
+
+    /// <summary>Where each side's landing stage stands from the boat: the left one at −x, the right one at +x.</summary>
+    public static readonly Vector2 BoatStageOffset = new(1.9f, -1.2f);
+
+    // The left path's curve; the right one is its mirror image. It ends at the boat's landing stage.
+    private static readonly Vector2 PathStart = new(-6.0f, -3.9f);
+    private static readonly Vector2 PathBend = new(-2.0f, -3.6f);
+    private static readonly Vector2 PathEnd = new(BoatAt.X - BoatStageOffset.X, BoatAt.Y + BoatStageOffset.Y);
+
+    private static Vector2 PathPoint(float t) => (1 - t) * (1 - t) * PathStart + 2 * (1 - t) * t * PathBend + t * t * PathEnd;
+
+    private static readonly float PathLength = Enumerable.Range(1, 200).Sum(i => Vector2.Distance(PathPoint(i / 200f), PathPoint((i - 1) / 200f)));
 
     private static ObjectTemplate LevelTemplate(RaceLevel level, int index, Sounds sounds, Transform buttons) => new("Level" + index, parent =>
     {
@@ -172,7 +203,7 @@ public static class DeradiradidiScenes
             var stones = new List<PlatformController>();
             // Built from the boat backwards, so each stone knows its next one when it wakes and lays its bridge.
             var boatStone = Stone(boat.Transform, "BoatPlatform" + side, typeof(BoatPlatformController), null, PlatformColor.Blue,
-                BoatAt + new Vector3(side == PlayerType.Left ? -1.3f : 1.3f, -0.9f, 0), sounds, "dock");
+                BoatAt + new Vector3(side == PlayerType.Left ? -BoatStageOffset.X : BoatStageOffset.X, BoatStageOffset.Y, 0), sounds, "dock");
             PlatformController next = boatStone;
             for (var k = n - 1; k >= 0; k--)
             {
@@ -203,8 +234,8 @@ public static class DeradiradidiScenes
     /// <summary>What drifts on the water between the two paths: each picture, where it floats, its width, its drift and its time.</summary>
     public static readonly (string picture, Vector3 at, float width, float distance, float seconds)[] Drifters =
     [
-        ("race_duck", new Vector3(0, -2.6f, 0), 1f, 1.1f, 3f),
-        ("race_flower", new Vector3(0.4f, -0.4f, 0), 0.8f, 0.6f, 2.4f),
+        ("race_duck", new Vector3(0, -2.9f, 0), 1.3f, 1.1f, 3f),
+        ("race_flower", new Vector3(0.4f, -0.2f, 0), 1.2f, 0.6f, 2.4f),
     ];
 
     private static void Decorations(Transform level)
@@ -241,11 +272,14 @@ public static class DeradiradidiScenes
         if (next is not null)
         {
             var d = next.Transform.Position - at;
+            // One bridge for every direction: planks laid along the way to the next stone, from centre to centre.
             var bridge = new ObjectTemplate("Bridge", bp =>
             {
                 var b = new GameObject("Bridge", bp);
                 b.Transform.LocalPosition = d / 2;
-                SceneKit.Picture(b, MathF.Abs(d.X) >= MathF.Abs(d.Y) ? "bridge_h" : "bridge_v", 0.7f, 0);
+                b.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(d.Y, d.X) * 180 / MathF.PI);
+                b.Transform.LocalScale = new Vector3(new Vector2(d.X, d.Y).Length(), 1.2f, 1);
+                SceneKit.Picture(b, "bridge_h", 1f, 0);
                 return b;
             });
             p.RightBridge = p.LeftBridge = p.TopBridge = p.BotBridge = bridge;
@@ -277,13 +311,15 @@ public static class DeradiradidiScenes
         {
             var go = new GameObject(name, root.Transform);
             go.Transform.Position = BoatAt;
-            SceneKit.Picture(go, "boat", 3.2f, 4);
+            SceneKit.Picture(go, "boat", BoatWidth, 4);
+            // The riders sit in the hull: their feet under its near side, which is drawn over them.
             for (var i = 0; i < riders.Length; i++)
             {
                 var rider = new GameObject("Rider", go.Transform);
-                rider.Transform.LocalPosition = new Vector3(riders.Length == 1 ? 0 : -0.6f + 1.2f * i, 0.9f, 0);
-                SceneKit.Picture(rider, riders[i], 1f, 5);
+                rider.Transform.LocalPosition = new Vector3(riders.Length == 1 ? 0 : -0.85f + 1.7f * i, 0.3f, 0);
+                SceneKit.Picture(rider, riders[i], 1.6f, 5);
             }
+            SceneKit.Picture(new GameObject("Front", go.Transform), "boat_front", BoatWidth, 6);
             return go;
         }
         boat.emptyBoat = Picture("EmptyBoat");
@@ -310,7 +346,7 @@ public static class DeradiradidiScenes
         c.failSounds = [sounds.Fail1, sounds.Fail2];
         go.AddComponent<ZamCharacterView>();
         var body = new GameObject("Body", go.Transform);
-        c.spriteRenderer = SceneKit.Picture(body, side == PlayerType.Left ? "grubbo" : "quira", 1.2f, 8);
+        c.spriteRenderer = SceneKit.Picture(body, side == PlayerType.Left ? "grubbo" : "quira", 1.6f, 8);
         c.animator = go.AddComponent<Engine.Animation.Animator>();
         c.animator.Controller = CharacterAnimator;
         c.SplashPrefab = new ObjectTemplate("Splash", sp =>

@@ -36,6 +36,9 @@ public static class VowelLayout
     public const float LetterCollider = 2.6f;
     public const int LetterOrder = 5;
     public const int CloudOrder = -5;
+    public const int BackdropOrder = -20;
+    /// <summary>The sky picture (5.12 x 2.88 units) grown past the widest view of the camera.</summary>
+    public const float BackdropScale = 4.4f;
     public const float PointOffset = 10;
     public const float BorderDistance = 30;
     /// <summary>Where found letters land, under the camera: the guide's place at the bottom of the view.</summary>
@@ -102,6 +105,12 @@ public static class LettersMessVowelsScenes
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = VowelLayout.CameraSize;
         cam.BackgroundColor = VowelLayout.SkyColor;
+        // The sky's picture goes with the camera: the letters and clouds pan over it, the sky itself stays.
+        var backdrop = new GameObject("SkyBackdrop", camera.Transform);
+        backdrop.Transform.LocalPosition = new Vector3(0, 0, 20);
+        backdrop.Transform.LocalScale = new Vector3(VowelLayout.BackdropScale, VowelLayout.BackdropScale, 1);
+        backdrop.AddComponent<SpriteRenderer>().SortingOrder = VowelLayout.BackdropOrder;
+        Loader(backdrop, SkyTexture, "backdrop");
         var guideTarget = new GameObject("GuideTarget", camera.Transform);
         guideTarget.Transform.LocalPosition = VowelLayout.GuideTarget;
 

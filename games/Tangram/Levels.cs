@@ -32,7 +32,8 @@ public sealed class LevelTable
 public sealed class LevelEntry
 {
     [JsonPropertyName("name")] public string Name { get; set; } = "";
-    [JsonPropertyName("tileSize")] public float TileSize { get; set; } = 1f;
+    /// <summary>A tile's side in world units: 1.15 is about 124 pixels at 1080, a square a small finger covers.</summary>
+    [JsonPropertyName("tileSize")] public float TileSize { get; set; } = 1.15f;
     /// <summary>The picture the solved silhouette becomes, or none for a plain puzzle.</summary>
     [JsonPropertyName("picture")] public string? Picture { get; set; }
     [JsonPropertyName("pieces")] public List<PieceEntry> Pieces { get; set; } = new();

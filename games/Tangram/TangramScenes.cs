@@ -28,12 +28,33 @@ public static class TangramScenes
     public const int GameId = 56;
 
     /// <summary>Where the silhouette's centre stands, right of the craters.</summary>
-    public static readonly Vector2 BoardCentre = new(2.6f, -0.2f);
+    public static readonly Vector2 BoardCentre = new(2.7f, -0.3f);
+
+    /// <summary>The craters of a level with five or six pieces: two columns of three.</summary>
     public static readonly Vector2[] CraterSpots =
     [
-        new(-6.1f, 1.9f), new(-3.3f, 1.9f), new(-6.1f, -0.7f), new(-3.3f, -0.7f), new(-6.1f, -3.3f), new(-3.3f, -3.3f),
+        new(-6.5f, 1.55f), new(-2.9f, 1.55f), new(-6.5f, -1.3f), new(-2.9f, -1.3f), new(-6.5f, -4.15f), new(-2.9f, -4.15f),
     ];
-    public const float RestingScale = 0.42f;
+
+    /// <summary>The craters of a level with up to four pieces: two by two, large enough for pieces a finger can take.</summary>
+    public static readonly Vector2[] LargeCraterSpots = [new(-6.5f, 0.75f), new(-2.75f, 0.75f), new(-6.5f, -3.05f), new(-2.75f, -3.05f)];
+
+    public const float CraterSide = 2.7f;
+    public const float LargeCraterSide = 3.6f;
+
+    /// <summary>The craters' places and their width for a level of so many pieces.</summary>
+    public static (Vector2[] Spots, float Side) CraterLayout(int pieces) =>
+        pieces <= LargeCraterSpots.Length ? (LargeCraterSpots, LargeCraterSide) : (CraterSpots, CraterSide);
+
+    /// <summary>The largest resting scale: a cell of a resting piece is then 1.2 units, about 130 pixels at 1080.</summary>
+    public const float RestingScale = 0.69f;
+
+    /// <summary>A resting piece as large as its crater lets it be, up to <see cref="RestingScale"/>.</summary>
+    public static float RestingScaleIn(List<int[]> cells, float craterSide)
+    {
+        var extent = Math.Max(cells.Max(c => c[0]) - cells.Min(c => c[0]), cells.Max(c => c[1]) - cells.Min(c => c[1])) + 1;
+        return MathF.Min(RestingScale, craterSide * 0.94f / (extent * ShapeCell));
+    }
 
     /// <summary>The sounds of the game, each a reference the scene's audio container lists.</summary>
     public sealed class Sounds
@@ -142,6 +163,9 @@ public static class TangramScenes
             tile.Transform.LocalScale = new Vector3(level.TileSize, level.TileSize, 1);
             tile.AddComponent<BoxCollider2D>().Size = Vector2.One;
             Picture(tile, "tile", 1f, 0);
+            // The board's wood round each hole; the squares of neighbouring holes overlap into one plank.
+            Picture(new GameObject("Rim", tile.Transform), "plank_rim", 1.42f, -3);
+            Picture(new GameObject("Plank", tile.Transform), "plank", 1.3f, -2);
             tile.AddComponent<TileController>();
         }
         if (level.Picture is { } picture)
@@ -162,37 +186,38 @@ public static class TangramScenes
         }
 
         var craters = new GameObject("Craters", go.Transform);
-        for (var i = 0; i < level.Pieces.Count && i < CraterSpots.Length; i++)
-            Crater(craters, table, level.Pieces[i], CraterSpots[i], sounds);
+        var (spots, side) = CraterLayout(level.Pieces.Count);
+        for (var i = 0; i < level.Pieces.Count && i < spots.Length; i++)
+            Crater(craters, table, level.Pieces[i], spots[i], side, sounds);
 
         go.AddComponent<LevelModel>();
         go.AddComponent<LevelController>();
         return go;
     });
 
-    private static void Crater(GameObject craters, LevelTable table, PieceEntry piece, Vector2 at, Sounds sounds)
+    private static void Crater(GameObject craters, LevelTable table, PieceEntry piece, Vector2 at, float side, Sounds sounds)
     {
         var crater = new GameObject("Crater " + piece.Shape, craters.Transform);
         crater.Transform.Position = new Vector3(at, 0);
-        Picture(crater, "crater", 2.6f, -5);
+        Picture(crater, "crater", side, -5);
         crater.AddComponent<CraterView>();
         crater.AddComponent<CraterModel>();
         var count = new GameObject("Count", crater.Transform);
-        count.Transform.LocalPosition = new Vector3(1.05f, -1.0f, 0);
+        count.Transform.LocalPosition = new Vector3(side * 0.38f, -side * 0.38f, 0);
         var text = count.AddComponent<CraterText>();
-        Picture(count, "count_" + piece.Places.Count, 0.7f, -4);
+        Picture(count, "count_" + piece.Places.Count, 0.8f, -4);
         text.text = piece.Places.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Shape(crater, table.Shapes[piece.Shape], piece.Color, sounds);
+        Shape(crater, table.Shapes[piece.Shape], piece.Color, RestingScaleIn(table.Shapes[piece.Shape], side), sounds);
         crater.AddComponent<CraterController>();
     }
 
     /// <summary>The size of one cell in a shape's own units: at the board's scale it is one tile.</summary>
     public const float ShapeCell = ShapeView.SQUARE_TO_SHAPE / 2f;
 
-    private static void Shape(GameObject crater, List<int[]> cells, string color, Sounds sounds)
+    private static void Shape(GameObject crater, List<int[]> cells, string color, float restingScale, Sounds sounds)
     {
         var shape = new GameObject("Shape", crater.Transform);
-        shape.Transform.LocalScale = new Vector3(RestingScale, RestingScale, 1);
+        shape.Transform.LocalScale = new Vector3(restingScale, restingScale, 1);
         var renderer = shape.AddComponent<SpriteRenderer>();
         renderer.SortingLayerIndex = ShapeView.RestingLayer;
         var cx = (cells.Min(c => c[0]) + cells.Max(c => c[0])) / 2f;
@@ -226,12 +251,18 @@ public static class TangramScenes
         var place = piece.Places[0];
         var target = new GameObject("targetPoint", go.Transform);
         target.Transform.Position = new Vector3(CellCentre(table, level, place[0] + cell[0], place[1] + cell[1]), 0);
+        var (spots, side) = CraterLayout(level.Pieces.Count);
+        var cells = table.Shapes[piece.Shape];
+        var scale = RestingScaleIn(cells, side);
+        // The sample lies over the resting piece's first block, and at full size it is one tile of the board.
+        var from = spots[0] + new Vector2(cell[0] - (cells.Min(c => c[0]) + cells.Max(c => c[0])) / 2f,
+            cell[1] - (cells.Min(c => c[1]) + cells.Max(c => c[1])) / 2f) * ShapeCell * scale;
         var shape = new GameObject("YellowShape", go.Transform);
-        shape.Transform.Position = new Vector3(CraterSpots[0], -0.5f);
-        shape.Transform.LocalScale = new Vector3(RestingScale * ShapeCell, RestingScale * ShapeCell, 1);
-        Picture(shape, "block_yellow", 1f, 50).SortingLayerIndex = ShapeView.BoardLayer;
+        shape.Transform.Position = new Vector3(from, -0.5f);
+        shape.Transform.LocalScale = new Vector3(scale * ShapeCell / level.TileSize, scale * ShapeCell / level.TileSize, 1);
+        Picture(shape, "block_yellow", level.TileSize, 50).SortingLayerIndex = ShapeView.BoardLayer;
         var hand = new GameObject("Hand", go.Transform);
-        hand.Transform.Position = new Vector3(CraterSpots[0] + new Vector2(0.5f, -0.6f), -0.6f);
+        hand.Transform.Position = new Vector3(from + new Vector2(0.5f, -0.6f), -0.6f);
         Picture(hand, "hand", 1.3f, 52).SortingLayerIndex = ShapeView.BoardLayer;
         var shadow = new GameObject("Shadow", hand.Transform);
         shadow.Transform.LocalPosition = new Vector3(0.12f, -0.12f, 0.1f);

@@ -8,6 +8,7 @@ using Games.Tangram.Scripts.Systems;
 using Games.Tangram.Scripts.Views;
 using Games.Tests.Infrastructure;
 using Infrastructure;
+using Infrastructure.Components;
 using Infrastructure.Models;
 
 namespace Games.Tests.Tangram;
@@ -184,6 +185,37 @@ public class TangramPlayTests : TangramRun
         Host.StepSeconds(1);
         Assert.Single(host.Scores);
         Assert.False(Systems.input!.gameReady);
+    }
+
+    /// <summary>
+    /// What a small finger takes: every cell of a resting piece and every hole of the board at least 120 pixels of a
+    /// 1080-line screen, and no bowl reaching into another or into the board.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Resting_pieces_and_the_board_s_holes_are_a_finger_wide_and_the_bowls_keep_apart(int level)
+    {
+        StartRun(initialLevel: level, maxRounds: 1);
+        WaitUntilPlayable();
+        var camera = Systems.camera!.GameObject.GetComponent<Camera>()!;
+        float Pixels(float world) => world * 1080f / (2 * camera.OrthographicSize);
+        var root = Systems.levelSpawner!.currentLevel!.Transform;
+        var tiles = root.GetComponentsInChildren<Games.Tangram.Scripts.Controllers.TileController>();
+        Assert.All(tiles, t => Assert.True(Pixels(t.GetComponent<BoxCollider2D>()!.Size.X * t.Transform.LossyScale.X) >= 120, t.GameObject.Name));
+        var board = Bounds.FromPoints(tiles.Select(t => t.Transform.Position).ToArray());
+        var bowls = new List<(Vector2 At, float Radius)>();
+        for (var i = 0; i < Table.Levels[level].Pieces.Count; i++)
+        {
+            var crater = Crater(i);
+            var shape = crater.shapeOnCrater!;
+            foreach (var box in shape.GameObject.GetComponents<BoxCollider2D>())
+                Assert.True(Pixels(box.Size.X * shape.Transform.LossyScale.X) >= 120, $"a cell of {crater.GameObject.Name} is {Pixels(box.Size.X * shape.Transform.LossyScale.X)} px");
+            var at = new Vector2(crater.Transform.Position.X, crater.Transform.Position.Y);
+            var radius = crater.GetComponent<SpriteFit>()!.width / 2;
+            Assert.True(at.X + radius < board.Min.X - Table.Levels[level].TileSize / 2, crater.GameObject.Name + " reaches into the board");
+            Assert.All(bowls, b => Assert.True(Vector2.Distance(b.At, at) >= b.Radius + radius, crater.GameObject.Name + " overlaps another bowl"));
+            bowls.Add((at, radius));
+        }
     }
 
     [Fact]
