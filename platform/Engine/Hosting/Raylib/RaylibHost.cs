@@ -135,6 +135,9 @@ public sealed class RaylibHost : Host
 
     public bool SaveScreenshot(string path) => renderer.SaveScreenshot(path);
 
+    /// <summary>Textures whose GPU side is alive: those drawn and not yet gone.</summary>
+    public int TexturesOnGpu => renderer.TexturesOnGpu;
+
     /// <summary>Times the window was painted from the frame texture.</summary>
     internal long Paints => renderer.Paints;
 
