@@ -82,6 +82,7 @@ public static class AppProgram
             if (!signals.Attach(window.Runtime)) return 0;
             var facilities = new DesktopDeviceFacilities(options.Device);
             facilities.FrameRateChanged += window.SetTargetFrameRate;
+            facilities.NeverSleepChanged += hold => window.ScreenNeverSleep = hold;
             Start(window.Runtime, Compose(options, dataPath, backend, facilities));
             var outcome = StartScript(window.Runtime, scripted, script, window.SaveScreenshot);
             if (options.Frames is not 0)

@@ -49,8 +49,21 @@ public sealed class DesktopDeviceFacilities(DeviceInfo device) : IDeviceFaciliti
         }
     }
 
-    /// <summary>The desktop has no screen-lock setting of its own; the flag is kept for the app to read.</summary>
-    public bool NeverSleep { get; set; }
+    private bool _neverSleep;
+
+    /// <summary>Handed to the window host, which holds the desktop's screen saver off while it is set.</summary>
+    public bool NeverSleep
+    {
+        get => _neverSleep;
+        set
+        {
+            _neverSleep = value;
+            NeverSleepChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with each new setting, so the window host can hold the screen saver off or let it go.</summary>
+    public event Action<bool>? NeverSleepChanged;
 
     /// <summary>Raised with each new target, so the window host can pace its frames by it.</summary>
     public event Action<int>? FrameRateChanged;

@@ -8,6 +8,7 @@ using Installers;
 // process's CPU time and the main thread's allocations, over frames of the screen after it has settled. Then, in a
 // window (needs a display), the app's frame against a bare frame of the same size, and screens as a child sees them.
 // Run: dotnet run -c Release --project benchmarks/Screen.Benchmarks [-- --no-window | --no-games | --window-only]
+// [--only PREFIX] [--alloc-types] [--soak MINUTES]
 const int Frames = 3000, GameFrames = 600;
 if (args is ["--window-row", var contentOf, .. var row])
 {
@@ -15,6 +16,9 @@ if (args is ["--window-row", var contentOf, .. var row])
     return;
 }
 var demo = Scripts.SignIn;
+// --only PREFIX: every screen is still reached, but only those whose row starts so are measured.
+var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
+if (args.Contains("--alloc-types")) AllocationSampler.Instance = new AllocationSampler();
 var device = Directory.CreateTempSubdirectory("screen-bench-").FullName;
 var folders = new List<string> { device };
 try
@@ -41,6 +45,10 @@ try
             Measure(s, Frames, "Parents' area: settings", "tap BottomBar/SettingsButton", "wait 2");
             Measure(s, Frames, "Parents' area: profile", "tap BottomBar/ProfileButton", "wait 2");
             Measure(s, Frames, "World map", "tap GameAreaButton", "wait-scene GameArea timeout=60", "wait 12");
+            // A desktop's mouse rests somewhere on the world: the pointer is hit-tested every frame.
+            s.Host.Input.Move(new System.Numerics.Vector2(960, 640));
+            Measure(s, Frames, "World map, the mouse resting on the world", "wait 1");
+            s.Host.Input.Move(new System.Numerics.Vector2(-1, -1));
             Measure(s, Frames, "Room", "tap RoomButton/Button timeout=60", "wait-scene Inventory timeout=60", "wait 2");
             foreach (var (menu, button) in new[] { ("closet", "Closet"), ("videos", "Monitor"), ("games chest", "Console"), ("room choice", "Buttons/Customize") })
             {
@@ -49,12 +57,14 @@ try
             }
         }
     }
-    if (windowOnly) goto Window;
+    if (windowOnly || only is not null && !"Network error".StartsWith(only, StringComparison.Ordinal)) goto Games;
     var offline = Directory.CreateTempSubdirectory("screen-bench-").FullName;
     folders.Add(offline);
     await using (var s = await Start(offline, "--backend", "http://127.0.0.1:9"))
         Measure(s, Frames, "Network error", "wait-scene NetworkError timeout=60");
 
+    Games:
+    if (windowOnly) goto Window;
     if (!args.Contains("--no-games"))
     {
         Console.WriteLine();
@@ -62,6 +72,7 @@ try
         Console.WriteLine("|---|---:|---:|---:|---:|");
         foreach (var game in Scripts.Games())
         {
+            if (only is not null && !game.Name.StartsWith(only, StringComparison.Ordinal)) continue;
             var folder = Scripts.DeviceWithContentOf(device);
             folders.Add(folder);
             await using var s = await Start(folder, "--launch-url", $"com.learningapp.kids://game?gameId={game.Id}");
@@ -70,7 +81,8 @@ try
     }
 
     Window:
-    if (!args.Contains("--no-window")) WindowFrames.Run(Frames, device, windowOnly);
+    var soak = args.SkipWhile(a => a != "--soak").Skip(1).Select(int.Parse).FirstOrDefault();
+    if (!args.Contains("--no-window")) WindowFrames.Run(Frames, device, windowOnly, soak);
 }
 finally
 {
@@ -94,25 +106,31 @@ static bool Check(HeadlessSession s, string screen, ScriptOutcome outcome)
     return outcome.Succeeded;
 }
 
-static void Measure(HeadlessSession s, int frames, string screen, params string[] steps) => MeasureSteps(s, frames, screen, AppScript.Parse(string.Join('\n', steps)));
+void Measure(HeadlessSession s, int frames, string screen, params string[] steps) => MeasureSteps(s, frames, screen, AppScript.Parse(string.Join('\n', steps)));
 
-static void MeasureSteps(HeadlessSession s, int frames, string screen, IReadOnlyList<ScriptStep> steps)
+void MeasureSteps(HeadlessSession s, int frames, string screen, IReadOnlyList<ScriptStep> steps)
 {
     if (!Check(s, screen, s.Run(steps))) return;
+    if (only is not null && !screen.StartsWith(only, StringComparison.Ordinal)) return;
     s.Settle(3); // entry animations, loads
     s.Host.Step(120); // the JIT reaches its optimised tier
     var process = Process.GetCurrentProcess();
     var gcs = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
     var cpu = process.TotalProcessorTime;
     var bytes = GC.GetAllocatedBytesForCurrentThread();
+    AllocationSampler.Instance?.Start();
+    // The headless renderer's record of each call is the tests' and would be counted as the app's.
+    s.Host.Renderer.KeepsCalls = false;
     var wall = Stopwatch.StartNew();
     s.Host.Step(frames);
     var wallMs = wall.Elapsed.TotalMilliseconds / frames;
+    s.Host.Renderer.KeepsCalls = true;
     process.Refresh();
     var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
     var allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
     var collections = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gcs[g]));
     Console.WriteLine($"| {screen} | {wallMs:F3} | {cpuMs:F3} | {allocated:N0} | {collections} |");
+    AllocationSampler.Instance?.Print(Console.Out, frames);
 }
 
 /// <summary>The program's scripts: the sign-in, and each native game's play script up to a round in play.</summary>

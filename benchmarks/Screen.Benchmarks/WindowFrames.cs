@@ -18,7 +18,7 @@ internal static class WindowFrames
     /// Prints the window tables. Each row runs in a process of its own, as a child starting the program would: a
     /// window opened after others, or after headless runs of the app, in one process is not what a child sees.
     /// </summary>
-    public static void Run(int frames, string contentOf, bool pacedOnly = false)
+    public static void Run(int frames, string contentOf, bool pacedOnly = false, int soakMinutes = 0)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -37,9 +37,18 @@ internal static class WindowFrames
                 Console.WriteLine($"| {size} | {b:F3} | {a:F3} | {a / b:F2} | {app[1]} | {app[^1]} |");
             }
         Console.WriteLine();
-        Console.WriteLine("| screen in a 1920x1080 window, paced at 60 | frames a second | process CPU, share of a core | main thread's CPU ms per frame | frames drawn whole / in part / shown again | screen drawn again by a frame in part |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| screen in a 1920x1080 window, paced at 60 | frames a second | process CPU, share of a core | main thread's CPU ms per frame | frames drawn whole / in part / shown again | screen drawn again by a frame in part | main thread's bytes per frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         foreach (var row in PacedRows()) foreach (var line in Child(contentOf, "paced", row.Screen)) Console.WriteLine(line);
+        Console.WriteLine();
+        Console.WriteLine("| opening in a 1920x1080 window | main thread's CPU s, tap to 1 s after the load | longest frame ms, tap to 3 s after | frames over 100 ms |");
+        Console.WriteLine("|---|---:|---:|---:|");
+        foreach (var line in Child(contentOf, "opening")) Console.WriteLine(line);
+        if (soakMinutes <= 0) return;
+        Console.WriteLine();
+        Console.WriteLine("| world map at rest in a 1920x1080 window | minutes | RSS MB at the start / end | managed heap MB at the start / end | GPU textures at the start / end | main thread's bytes per frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        foreach (var line in Child(contentOf, "soak", soakMinutes.ToString(CultureInfo.InvariantCulture))) Console.WriteLine(line);
     }
 
     /// <summary>One row in this process: what <see cref="Run"/> asks of a child.</summary>
@@ -55,6 +64,12 @@ internal static class WindowFrames
                 (w, h) = Size(args[1]);
                 var (ms, cpu, still) = AppFrameMs(w, h, int.Parse(args[2], CultureInfo.InvariantCulture), contentOf);
                 Console.WriteLine($"= {ms.ToString(CultureInfo.InvariantCulture)} {cpu.ToString("F3", CultureInfo.InvariantCulture)} {still.ToString("F3", CultureInfo.InvariantCulture)}");
+                break;
+            case "soak":
+                Soak(contentOf, int.Parse(args[1], CultureInfo.InvariantCulture));
+                break;
+            case "opening":
+                Opening(contentOf);
                 break;
             case "paced":
                 var row = PacedRows().First(r => r.Screen == args[1]);
@@ -72,7 +87,10 @@ internal static class WindowFrames
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(WindowFrames).Assembly.Location);
         foreach (var a in (string[])["--window-row", contentOf, .. row]) start.ArgumentList.Add(a);
         using var child = Process.Start(start)!;
-        child.ErrorDataReceived += (_, _) => { };
+        child.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.StartsWith("soak:", StringComparison.Ordinal) == true) Console.Error.WriteLine(e.Data);
+        };
         child.BeginErrorReadLine();
         var lines = new List<string>();
         while (child.StandardOutput.ReadLine() is { } line)
@@ -156,8 +174,7 @@ internal static class WindowFrames
             AppProgram.Start(Window.Runtime, new AppRunOptions { DataPath = folder, Device = device, Backend = address, Facilities = facilities });
         }
 
-        // Frames are run a few at a time: each run's first frame starts its clock afresh, so the time before it
-        // (the last frame's wait) would not reach the app, whose time would then lag the wall clock's.
+        // Frames are run a few at a time, the script's end looked for between them.
         private const int Chunk = 30;
 
         public RaylibHost Window { get; }
@@ -222,6 +239,7 @@ internal static class WindowFrames
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         var thread = ThreadCpuSeconds();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var run = app.Window.FramesRun;
         // What share of the screen the frames drawn in part drew again, read each next frame.
         var (shares, sampled) = (0.0, 0);
@@ -237,12 +255,72 @@ internal static class WindowFrames
         else if (!app.Play(during, screen)) return;
         var seconds = sw.Elapsed.TotalSeconds;
         var mainMs = (ThreadCpuSeconds() - thread) * 1000;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         app.Window.Runtime.Updated -= Sample;
         process.Refresh();
         var share = (process.TotalProcessorTime - cpu).TotalSeconds / seconds;
         var count = app.Window.FramesRun - run;
         var whole = frames.FramesDrawn - drawn - (frames.FramesDrawnInPart - inPart);
-        Console.WriteLine($"| {screen} | {count / seconds:F1} | {share:P1} | {mainMs / count:F2} | {whole} / {frames.FramesDrawnInPart - inPart} / {frames.FramesReused - reused} | {(sampled > 0 ? shares / sampled : 0):P1} |");
+        Console.WriteLine($"| {screen} | {count / seconds:F1} | {share:P1} | {mainMs / count:F2} | {whole} / {frames.FramesDrawnInPart - inPart} / {frames.FramesReused - reused} | {(sampled > 0 ? shares / sampled : 0):P1} | {allocated / Math.Max(1, count):N0} |");
+    }
+
+    /// <summary>The world map left at rest for minutes: whether its memory stays flat.</summary>
+    private static void Soak(string contentOf, int minutes)
+    {
+        using var app = new App(1920, 1080, contentOf, null);
+        if (!app.Play(AppScript.Parse(string.Join('\n', [.. Scripts.SignIn, "tap Profiles/1/1", "wait-scene GameArea timeout=60"])), "World map")) return;
+        app.RunFor(TimeSpan.FromSeconds(30));
+        static (double Rss, double Heap) Memory()
+        {
+            using var p = Process.GetCurrentProcess();
+            return (p.WorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6);
+        }
+        var (rss, heap) = Memory();
+        var textures = app.Window.TexturesOnGpu;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var run = app.Window.FramesRun;
+        // What is allocated at rest, by type, from the runtime's samples (one about every 100 KB).
+        using var sampler = new AllocationSampler();
+        sampler.Start();
+        for (var m = 1; m <= minutes; m++)
+        {
+            app.RunFor(TimeSpan.FromMinutes(1));
+            var (r, h) = Memory();
+            Console.Error.WriteLine($"soak: minute {m}: RSS {r:F0} MB, heap {h:F0} MB, {app.Window.TexturesOnGpu} GPU textures");
+        }
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / Math.Max(1, app.Window.FramesRun - run);
+        var types = new StringWriter();
+        sampler.Print(types, Math.Max(1, (int)(app.Window.FramesRun - run)));
+        foreach (var line in types.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.Error.WriteLine("soak: " + line.Trim());
+        var (rss2, heap2) = Memory();
+        Console.WriteLine($"| World map | {minutes} | {rss:F0} / {rss2:F0} | {heap:F0} / {heap2:F0} | {textures} / {app.Window.TexturesOnGpu} | {perFrame:N0} |");
+    }
+
+    /// <summary>The world map opened from the profile selection: the main thread's work and the longest frame a child waits.</summary>
+    private static void Opening(string contentOf)
+    {
+        using var app = new App(1920, 1080, contentOf, null);
+        if (!app.Play(AppScript.Parse(string.Join('\n', Scripts.SignIn)), "World map")) return;
+        app.RunFor(TimeSpan.FromSeconds(2));
+        var runtime = app.Window.Runtime;
+        var frame = Stopwatch.StartNew();
+        var (longest, slow) = (0.0, 0);
+        void Gap()
+        {
+            var ms = frame.Elapsed.TotalMilliseconds;
+            frame.Restart();
+            longest = Math.Max(longest, ms);
+            if (ms > 100) slow++;
+        }
+        runtime.Updated += Gap;
+        var thread = ThreadCpuSeconds();
+        frame.Restart();
+        if (!app.Play(AppScript.Parse("tap Profiles/1/1\nwait-scene GameArea timeout=60"), "World map")) return;
+        app.RunFor(TimeSpan.FromSeconds(1));
+        var cpu = ThreadCpuSeconds() - thread;
+        app.RunFor(TimeSpan.FromSeconds(2));
+        runtime.Updated -= Gap;
+        Console.WriteLine($"| World map, from the profile selection | {cpu:F2} | {longest:F0} | {slow} |");
     }
 
     /// <summary>The CPU time of the calling thread, which runs the frames.</summary>

@@ -55,6 +55,7 @@ public static partial class GameAreaScenes
         return hud;
     }
 
+    // Drawn ahead under the same names by GameAreaArt.DrawAhead.
     private static Engine.Graphics.Sprite Chevrons(int count) => GameAreaArt.Glyph("chevrons_" + count, new ChevronsGlyph(count));
 
     /// <summary>The header's half of the scene: its pill track, buttons, popups and the daily bonus join the parts.</summary>

@@ -15,6 +15,9 @@ public static class DrawnPictures
     private static readonly Lock Gate = new();
     private static readonly Dictionary<object, EngineObject> Kept = [];
 
+    // The pictures being drawn now, by table and key.
+    private static readonly Dictionary<(Dictionary<object, EngineObject> Table, object Key), Lazy<EngineObject>> Drawing = [];
+
     // Pictures made from another picture live as long as it does: a source that goes takes them with it.
     private static readonly ConditionalWeakTable<EngineObject, Dictionary<object, EngineObject>> KeptFrom = new();
 
@@ -67,6 +70,7 @@ public static class DrawnPictures
         {
             Kept.Clear();
             KeptFrom.Clear();
+            Drawing.Clear();
         }
     }
 
@@ -104,15 +108,38 @@ public static class DrawnPictures
             if (table.TryGetValue(key, out var kept) && kept is T picture && Alive(picture)) return picture;
         }
 
-        // Drawn outside the lock: two threads asking at once may both draw, and the first kept wins.
-        var made = draw();
+        // Drawn outside the lock; a second thread asking while the first draws waits for that picture (the main
+        // thread for one a pool thread draws ahead) instead of drawing it again.
+        Lazy<EngineObject> drawing;
         lock (Gate)
         {
             if (table.TryGetValue(key, out var kept) && kept is T picture && Alive(picture)) return picture;
-            table[key] = made;
+            if (!Drawing.TryGetValue((table, key), out drawing!))
+            {
+                drawing = new Lazy<EngineObject>(() => draw(), LazyThreadSafetyMode.ExecutionAndPublication);
+                Drawing[(table, key)] = drawing;
+            }
         }
 
-        return made;
+        EngineObject made;
+        try { made = drawing.Value; }
+        finally
+        {
+            lock (Gate)
+                if (Drawing.TryGetValue((table, key), out var d) && d == drawing) Drawing.Remove((table, key));
+        }
+
+        lock (Gate)
+        {
+            if (table.TryGetValue(key, out var kept) && kept is T picture && Alive(picture)) return picture;
+            if (made is T mine)
+            {
+                table[key] = mine;
+                return mine;
+            }
+        }
+
+        return draw();
     }
 
     private static bool Alive(EngineObject picture) => picture switch

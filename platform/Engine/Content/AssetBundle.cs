@@ -71,6 +71,9 @@ public sealed class AssetBundle
         return bundle;
     }
 
+    /// <summary>A bundle of entries and their files already in memory, untracked as packed resources are.</summary>
+    internal static AssetBundle FromParts(string name, IReadOnlyList<AssetEntry> entries, Dictionary<string, byte[]> files) => new(name, entries, files);
+
     /// <summary>Reads a bundle off the calling thread; only the archive is read there, no asset is decoded.</summary>
     public static Task<AssetBundle> LoadFromMemoryAsync(byte[] bytes, CancellationToken cancellationToken = default) =>
         Task.Run(() => LoadFromMemory(bytes), cancellationToken);

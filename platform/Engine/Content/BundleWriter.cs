@@ -125,6 +125,13 @@ public sealed class BundleWriter
         return output.ToArray();
     }
 
+    /// <summary>
+    /// The bundle these assets make, in memory: what <see cref="ToBytes"/> read back gives, without packing and
+    /// unpacking an archive and its index.
+    /// </summary>
+    internal AssetBundle ToBundle() =>
+        AssetBundle.FromParts(BundleName, [.. _entries.Values.OrderBy(e => e.Name, StringComparer.Ordinal)], new Dictionary<string, byte[]>(_files, StringComparer.Ordinal));
+
     /// <summary>Writes the bundle and returns its bytes.</summary>
     public byte[] WriteTo(string path)
     {

@@ -93,6 +93,6 @@ public sealed class PackedResources
         var relative = Path.GetRelativePath(root, Path.Combine(folder, file)).Replace('\\', '/');
         var writer = new BundleWriter("resources");
         AssetFolder.AddFile(writer, root, relative);
-        return AssetBundle.LoadUntracked(writer.ToBytes());
+        return writer.ToBundle();
     }
 }

@@ -186,6 +186,10 @@ public sealed class Lifecycle
                 DestroyComponent(c);
                 c.GameObject.RemoveComponentInternal(c);
                 break;
+            default:
+                // An asset (a texture, a material, a clip): gone from now on, and the window frees its GPU side.
+                obj.IsDestroyed = true;
+                break;
         }
     }
 

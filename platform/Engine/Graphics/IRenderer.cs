@@ -130,6 +130,7 @@ public sealed record TargetCall(RenderTexture? Target, Color? Clear) : DrawCall;
 /// </summary>
 public sealed class RecordingRenderer : IRenderer
 {
+    private static readonly List<DrawCall> NoCalls = [];
     private List<DrawCall> building = new();
 
     public IReadOnlyList<DrawCall> LastFrame { get; private set; } = Array.Empty<DrawCall>();
@@ -139,26 +140,49 @@ public sealed class RecordingRenderer : IRenderer
 
     public IEnumerable<string> TextsDrawn => LastFrame.OfType<TextCall>().Select(t => t.Text);
 
-    public void BeginFrame(Color clear) => building = new List<DrawCall>();
+    /// <summary>
+    /// False draws without keeping the calls (the last frame then shows none): for measuring what the engine and the
+    /// app cost a frame, which the record would add to.
+    /// </summary>
+    public bool KeepsCalls { get; set; } = true;
 
-    public void DrawQuad(in Quad corners, Texture2D? texture, Rect uv, Color tint) => building.Add(new QuadCall(corners, texture, uv, tint));
+    public void BeginFrame(Color clear) => building = KeepsCalls ? new List<DrawCall>() : NoCalls;
 
-    public void DrawText(FontAsset font, string text, Vector2 topLeft, float fontSize, Color color) =>
-        building.Add(new TextCall(font, text, topLeft, fontSize, color));
+    public void DrawQuad(in Quad corners, Texture2D? texture, Rect uv, Color tint)
+    {
+        if (KeepsCalls) building.Add(new QuadCall(corners, texture, uv, tint));
+    }
 
-    public void DrawRoundedRect(Rect rect, float radius, Color tint) => building.Add(new RoundedRectCall(rect, radius, tint));
+    public void DrawText(FontAsset font, string text, Vector2 topLeft, float fontSize, Color color)
+    {
+        if (KeepsCalls) building.Add(new TextCall(font, text, topLeft, fontSize, color));
+    }
 
-    public void PushClip(Rect screenRect) => building.Add(new ClipCall(screenRect));
+    public void DrawRoundedRect(Rect rect, float radius, Color tint)
+    {
+        if (KeepsCalls) building.Add(new RoundedRectCall(rect, radius, tint));
+    }
 
-    public void PopClip() => building.Add(new ClipCall(null));
+    public void PushClip(Rect screenRect)
+    {
+        if (KeepsCalls) building.Add(new ClipCall(screenRect));
+    }
+
+    public void PopClip()
+    {
+        if (KeepsCalls) building.Add(new ClipCall(null));
+    }
 
     public void BeginTarget(RenderTexture target, Color? clear)
     {
         target.DrawCount++;
-        building.Add(new TargetCall(target, clear));
+        if (KeepsCalls) building.Add(new TargetCall(target, clear));
     }
 
-    public void EndTarget() => building.Add(new TargetCall(null, null));
+    public void EndTarget()
+    {
+        if (KeepsCalls) building.Add(new TargetCall(null, null));
+    }
 
     /// <summary>The draw calls that went into a render texture in the last frame.</summary>
     public IReadOnlyList<DrawCall> CallsInto(RenderTexture? target)

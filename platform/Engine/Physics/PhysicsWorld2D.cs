@@ -13,6 +13,12 @@ internal sealed partial class PhysicsWorld2D
     private readonly List<Rigidbody2D> bodies = new();
     private Dictionary<(long, long), Pair> previous = new();
 
+    // Kept from step to step: a step with nothing touching allocates nothing.
+    private Dictionary<(long, long), Pair> current = new();
+    private readonly List<Collider2D> live = new();
+    private readonly List<List<Shape2D>> shapes = new();
+    private readonly List<Rect> boxes = new();
+
     private sealed record Pair(Collider2D A, Collider2D B, bool Trigger, ContactPoint2D[] ContactsForA, ContactPoint2D[] ContactsForB, Vector2 RelativeVelocity);
 
     private PhysicsWorld2D(EngineRuntime runtime)
@@ -169,12 +175,25 @@ internal sealed partial class PhysicsWorld2D
 
     private void ReportContacts()
     {
-        var live = colliders.Where(c => c.IsActiveAndEnabled).ToArray();
-        var shapes = live.Select(c => c.WorldShapes()).ToArray();
-        var boxes = shapes.Select(Physics2D.Aabb).ToArray();
-        var current = new Dictionary<(long, long), Pair>();
-        for (var i = 0; i < live.Length; i++)
-            for (var j = i + 1; j < live.Length; j++)
+        live.Clear();
+        foreach (var c in colliders)
+            if (c.IsActiveAndEnabled) live.Add(c);
+        if (live.Count < 2 && previous.Count == 0)
+        {
+            live.Clear();
+            return;
+        }
+        shapes.Clear();
+        boxes.Clear();
+        foreach (var c in live)
+        {
+            var s = c.WorldShapes();
+            shapes.Add(s);
+            boxes.Add(Physics2D.Aabb(s));
+        }
+        current.Clear();
+        for (var i = 0; i < live.Count; i++)
+            for (var j = i + 1; j < live.Count; j++)
             {
                 var a = live[i];
                 var b = live[j];
@@ -207,7 +226,10 @@ internal sealed partial class PhysicsWorld2D
         }
         foreach (var (key, pair) in previous)
             if (!current.ContainsKey(key)) Dispatch(pair, Phase.Exit);
-        previous = current;
+        (previous, current) = (current, previous);
+        current.Clear();
+        live.Clear();
+        shapes.Clear();
     }
 
     private enum Phase { Enter, Stay, Exit }

@@ -9,14 +9,19 @@ namespace Engine.World;
 /// </summary>
 internal sealed class Physics2DRaycaster(EngineRuntime runtime) : IRaycaster
 {
+    // Asked for every pointer every frame: nothing is allocated until a camera over the point has colliders to hit.
+    private readonly List<Camera> cameras = new();
+
     public int Priority => 10;
 
     public void Raycast(Vector2 designPoint, List<RaycastResult> results)
     {
-        var cameras = WorldRendering.For(runtime).SortedCameras().Where(c => c.TargetTexture is null).Reverse();
-        foreach (var cam in cameras)
+        if (PhysicsWorld2D.For(runtime).Colliders.Count == 0) return;
+        var sorted = WorldRendering.For(runtime).SortedCameras(cameras);
+        for (var i = sorted.Count - 1; i >= 0; i--)
         {
-            if (!cam.PixelRect.Contains(designPoint)) continue;
+            var cam = sorted[i];
+            if (cam.TargetTexture is not null || !cam.PixelRect.Contains(designPoint)) continue;
             var ray = cam.ScreenPointToRay(designPoint);
             var hits = Physics2D.GetRayIntersectionAll(ray, cam.FarClipPlane, cam.CullingMask & Physics2D.DefaultRaycastLayers)
                 .Select(h => (hit: h, renderer: h.Collider!.GetComponent<Renderer>()))
@@ -26,22 +31,28 @@ internal sealed class Physics2DRaycaster(EngineRuntime runtime) : IRaycaster
             foreach (var (hit, renderer) in hits)
                 results.Add(new RaycastResult(hit.Collider!.GameObject, hit.Collider, renderer?.SortingOrder ?? 0, hit.Distance));
         }
+        cameras.Clear();
     }
 }
 
 /// <summary>Finds 3D colliders under a pointer through the screen cameras, nearest first; after the 2D one.</summary>
 internal sealed class Physics3DRaycaster(EngineRuntime runtime) : IRaycaster
 {
+    private readonly List<Camera> cameras = new();
+
     public int Priority => 20;
 
     public void Raycast(Vector2 designPoint, List<RaycastResult> results)
     {
-        var cameras = WorldRendering.For(runtime).SortedCameras().Where(c => c.TargetTexture is null).Reverse();
-        foreach (var cam in cameras)
+        if (PhysicsWorld3D.For(runtime).Colliders.Count == 0) return;
+        var sorted = WorldRendering.For(runtime).SortedCameras(cameras);
+        for (var i = sorted.Count - 1; i >= 0; i--)
         {
-            if (!cam.PixelRect.Contains(designPoint)) continue;
+            var cam = sorted[i];
+            if (cam.TargetTexture is not null || !cam.PixelRect.Contains(designPoint)) continue;
             foreach (var hit in Physics.RaycastAll(cam.ScreenPointToRay(designPoint), cam.FarClipPlane, cam.CullingMask & Physics.DefaultRaycastLayers))
                 results.Add(new RaycastResult(hit.Collider.GameObject, hit.Collider, 0, hit.Distance));
         }
+        cameras.Clear();
     }
 }

@@ -201,7 +201,8 @@ public class Image : Graphic, ILayoutElement
                 break;
             }
             default:
-                foreach (var (p0, p1, p2) in RadialTriangles(FillMethod, FillOrigin, FillClockwise, a))
+                RadialTriangles(FillMethod, FillOrigin, FillClockwise, a, radialTriangles, radialAngles);
+                foreach (var (p0, p1, p2) in radialTriangles)
                 {
                     Vector2 Local(Vector2 n) => new(rect.X + n.X * rect.Width, rect.Y + n.Y * rect.Height);
                     Vector2 Uv(Vector2 n) => new(uv.X + n.X * uv.Width, uv.YMax - n.Y * uv.Height);
@@ -218,8 +219,21 @@ public class Image : Graphic, ILayoutElement
     public static List<(Vector2, Vector2, Vector2)> RadialTriangles(FillMethod method, int origin, bool clockwise, float amount)
     {
         var tris = new List<(Vector2, Vector2, Vector2)>();
+        RadialTriangles(method, origin, clockwise, amount, tris, new List<float>());
+        return tris;
+    }
+
+    // A radial fill drawn every frame (a progress ring) reuses these.
+    private readonly List<(Vector2, Vector2, Vector2)> radialTriangles = new();
+    private readonly List<float> radialAngles = new();
+    private static readonly Vector2[] UnitCorners = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+
+    private static void RadialTriangles(FillMethod method, int origin, bool clockwise, float amount, List<(Vector2, Vector2, Vector2)> tris, List<float> angles)
+    {
+        tris.Clear();
+        angles.Clear();
         amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0f) return tris;
+        if (amount <= 0f) return;
         // Centre and the range of angles (degrees, counter-clockwise) the full fill covers.
         (Vector2 c, float lo, float total) = method switch
         {
@@ -257,8 +271,9 @@ public class Image : Graphic, ILayoutElement
         }
         var a0 = MathF.Min(start, end);
         var a1 = MathF.Max(start, end);
-        var angles = new List<float> { a0, a1 };
-        foreach (var corner in new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) })
+        angles.Add(a0);
+        angles.Add(a1);
+        foreach (var corner in UnitCorners)
         {
             var d = corner - c;
             if (d.LengthSquared() < 1e-8f) continue;
@@ -275,7 +290,6 @@ public class Image : Graphic, ILayoutElement
             if (angles[i + 1] - angles[i] < 1e-4f) continue;
             tris.Add((c, EdgePoint(c, angles[i]), EdgePoint(c, angles[i + 1])));
         }
-        return tris;
     }
 
     /// <summary>Where a ray from a point inside the unit square at an angle leaves the square.</summary>

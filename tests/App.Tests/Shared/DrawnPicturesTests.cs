@@ -88,6 +88,34 @@ public class DrawnPicturesTests
     }
 
     [Fact]
+    public async Task A_picture_asked_for_while_another_thread_draws_it_is_that_picture_drawn_once()
+    {
+        using var drawing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var draws = 0;
+        Sprite Draw()
+        {
+            Interlocked.Increment(ref draws);
+            drawing.Set();
+            // The pool thread that draws ahead is still at it when the map asks.
+            release.Wait(TimeSpan.FromMinutes(1));
+            return Sprite.Create(StartupScenes.DrawDot(Coral));
+        }
+
+        var ahead = Task.Run(() => DrawnPictures.Get("slow", Draw));
+        Assert.True(drawing.Wait(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken));
+        var asked = Task.Run(() => DrawnPictures.Get("slow", Draw));
+        // The second ask waits for the first drawing rather than drawing again.
+        Assert.NotSame(asked, await Task.WhenAny(asked, Task.Delay(200, TestContext.Current.CancellationToken)));
+        release.Set();
+
+        var first = await ahead;
+        Assert.Same(first, await asked);
+        Assert.Equal(1, draws);
+        Assert.Same(first, DrawnPictures.Get("slow", Draw));
+    }
+
+    [Fact]
     public void A_picture_tinted_again_after_its_source_changed_shows_the_change()
     {
         var source = new Sprite(StartupScenes.DrawDot(Coral));

@@ -60,20 +60,15 @@ public static class GameAreaArt
     }
 
     /// <summary>
-    /// Draws the world map's header pictures on a pool thread and keeps them, so the map opened next builds its pill
-    /// track and buttons without drawing.
+    /// Draws the world map's pictures (its header, buttons and popups) on pool threads and keeps them, so the map
+    /// opened next builds without drawing on the main thread.
     /// </summary>
-    public static void DrawAhead() => _ = Task.Run(static () =>
-    {
-        Disc();
-        Star();
-        StarOutline();
-        Trophy();
-        Gift();
-        Film();
-        House();
-        Lock();
-    });
+    public static void DrawAhead() => _ = Task.Run(static () => Parallel.Invoke(
+        static () => Disc(), static () => Star(), static () => StarOutline(), static () => Trophy(), static () => Gift(),
+        static () => Film(), static () => House(), static () => Lock(), static () => Clock(), static () => Cross(),
+        static () => Tick(), static () => Cog(), static () => Thumb(), static () => Ring(),
+        static () => Glyph("chevrons_1", new ChevronsGlyph(1)), static () => Glyph("chevrons_2", new ChevronsGlyph(2)),
+        Popups.GameAreaPopupsTemplate.DrawAhead, Rewards.RewardsTemplate.DrawAhead));
 
     public static Sprite Star() => Glyph("star", new StarGlyph());
 

@@ -55,8 +55,7 @@ public static class GameAreaPopupsTemplate
         var hud = root.GameObject.AddComponent<DailyMoodPopupHUD>();
         hud.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
         var panel = UiKit.Panel(root, "Panel", new Vector2(1400, 720), Vector2.Zero, Theme.Panels.Popup);
-        (MoodEnum Mood, Color Colour)[] moods =
-            [(MoodEnum.Great, Theme.Moods.Great), (MoodEnum.Good, Theme.Moods.Good), (MoodEnum.Bad, Theme.Moods.Bad), (MoodEnum.Awful, Theme.Moods.Awful)];
+        var moods = Moods();
         for (var i = 0; i < moods.Length; i++)
         {
             var (mood, colour) = moods[i];
@@ -115,6 +114,16 @@ public static class GameAreaPopupsTemplate
         if (PackedPictures.Load(PackedPictures.Standing(name)) is { } standing) return standing;
         var colour = Theme.Mascots.All.FirstOrDefault(m => m.Name == name).Colour;
         return colour.A > 0 ? GameAreaArt.Face(1, colour) : null;
+    }
+
+    private static (MoodEnum Mood, Color Colour)[] Moods() =>
+        [(MoodEnum.Great, Theme.Moods.Great), (MoodEnum.Good, Theme.Moods.Good), (MoodEnum.Bad, Theme.Moods.Bad), (MoodEnum.Awful, Theme.Moods.Awful)];
+
+    /// <summary>Draws the popups' pictures ahead (on a pool thread), as their templates ask for them.</summary>
+    internal static void DrawAhead()
+    {
+        foreach (var (mood, colour) in Moods()) Pictures(mood, colour);
+        Arrow();
     }
 
     private static MoodGameAreaSO Pictures(MoodEnum mood, Color colour)

@@ -187,6 +187,15 @@ public static class RewardsTemplate
         return particles;
     }
 
+    /// <summary>Draws the rewards' pictures ahead (on a pool thread), as their templates ask for them.</summary>
+    internal static void DrawAhead()
+    {
+        GameAreaArt.GiftBox(Theme.Palette.Coral, Theme.Palette.Gold);
+        GameAreaArt.Glyph("confetti", new ConfettiGlyph());
+        GameAreaArt.Glyph("stripes", new StripesGlyph());
+        GameAreaArt.Glyph("rays", new RaysGlyph());
+    }
+
     private static GameObject StaticConfetti(RectTransform parent)
     {
         var picture = FormShapes.Picture(parent, "StaticConfetti", new Vector2(1500, 900), Vector2.Zero, GameAreaArt.Glyph("confetti", new ConfettiGlyph()));

@@ -15,7 +15,11 @@ public sealed class RaylibHost : Host
     private readonly RaylibRenderer renderer;
     private readonly IAudioDevice audio;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly ScreenSaverHold screenSaver;
     private bool closed;
+    // Kept across calls of Run, so a run in steps sees the time between them as any frame does.
+    private double lastFrameAt = double.NaN;
+    private bool focused = true;
 
     /// <param name="input">Where input comes from instead of the mouse and keyboard (a scripted run).</param>
     public RaylibHost(string title, int width = 1280, int height = 720, string? dataPath = null, bool hidden = false, Input.IInputSource? input = null)
@@ -57,6 +61,7 @@ public sealed class RaylibHost : Host
             DefaultFont = font,
         });
         if (!audio.IsReal) runtime.Log.Warning("No sound device: sounds are timed but silent.");
+        screenSaver = new ScreenSaverHold(runtime.Log);
     }
 
     public override EngineRuntime Runtime => runtime;
@@ -78,11 +83,23 @@ public sealed class RaylibHost : Host
 
     public bool HasRealAudio => audio.IsReal;
 
+    /// <summary>True keeps the screen from dimming or locking while the window is open; let go on quit.</summary>
+    public bool ScreenNeverSleep
+    {
+        get => screenSaver.Held;
+        set => screenSaver.Set(value && !closed, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>How the screen saver is held off now ("suspend", "reset"), or null.</summary>
+    internal string? ScreenSaverHeldBy => screenSaver.Way;
+
+    /// <summary>False holds the screen saver off by its idle timer alone, as on a server without the extension.</summary>
+    internal bool ScreenSaverExtensionAllowed { set => screenSaver.UseExtension = value; }
+
     /// <summary>Runs frames until the window closes, the app quits, or <paramref name="frames"/> have run.</summary>
     public void Run(long? frames = null)
     {
-        var last = clock.Elapsed.TotalSeconds;
-        var focused = true;
+        if (double.IsNaN(lastFrameAt)) lastFrameAt = clock.Elapsed.TotalSeconds;
         while (!runtime.QuitRequested && (frames is null || FramesRun < frames))
         {
             if (Raylib_cs.Raylib.WindowShouldClose())
@@ -98,10 +115,12 @@ public sealed class RaylibHost : Host
             }
             renderer.WindowSize = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             var now = clock.Elapsed.TotalSeconds;
-            runtime.Frame(now - last);
-            last = now;
+            runtime.Frame(now - lastFrameAt);
+            lastFrameAt = now;
             FramesRun++;
+            screenSaver.Tick(now);
         }
+        if (runtime.QuitRequested) screenSaver.Set(false, clock.Elapsed.TotalSeconds);
     }
 
     /// <summary>Closing the window pauses first, as a phone does before it ends an app, so state is saved.</summary>
@@ -109,11 +128,15 @@ public sealed class RaylibHost : Host
     {
         if (closed) return;
         closed = true;
+        screenSaver.Set(false, clock.Elapsed.TotalSeconds);
         runtime.SetPaused(true);
         runtime.Quit();
     }
 
     public bool SaveScreenshot(string path) => renderer.SaveScreenshot(path);
+
+    /// <summary>Textures whose GPU side is alive: those drawn and not yet gone.</summary>
+    public int TexturesOnGpu => renderer.TexturesOnGpu;
 
     /// <summary>Times the window was painted from the frame texture.</summary>
     internal long Paints => renderer.Paints;
@@ -121,6 +144,7 @@ public sealed class RaylibHost : Host
     public override void Dispose()
     {
         runtime.Shutdown();
+        screenSaver.Dispose();
         renderer.Dispose();
         (audio as IDisposable)?.Dispose();
         if (Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.CloseAudioDevice();

@@ -15,7 +15,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly RenderTexture2D target;
     private readonly Dictionary<FontAsset, (Font font, int version)> fonts = new();
-    private readonly List<IDisposable> owned = new();
+    private readonly List<GpuHandle> owned = new();
+    private int framesSinceSweep;
     private readonly Stack<Rect> clips = new();
     private readonly Stack<RenderTexture> targets = new();
     private readonly Engine.Graphics.Texture2D white = Engine.Graphics.Texture2D.CreateSolid(Engine.Color.White, "white");
@@ -244,7 +245,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         DisposeIfMine(texture.NativeHandle);
         var rt = Raylib_cs.Raylib.LoadRenderTexture(texture.Width, texture.Height);
         Raylib_cs.Raylib.SetTextureFilter(rt.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        var handle = new GpuTarget(rt, texture.Width, texture.Height, this) { SyncedVersion = -1 };
+        var handle = new GpuTarget(rt, texture.Width, texture.Height, this) { SyncedVersion = -1, Of = new(texture) };
         texture.NativeHandle = handle;
         owned.Add(handle);
         return handle;
@@ -314,6 +315,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private void Pace()
     {
+        if (++framesSinceSweep >= 60) SweepTextures();
         var now = pace.Elapsed.TotalSeconds;
         if (nextFrame < 0 || now - nextFrame > FrameSeconds) nextFrame = now;
         var wait = nextFrame - now;
@@ -394,7 +396,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         Raylib_cs.Raylib.SetTextureFilter(tex, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        var handle = new GpuTexture(tex, texture.Version, texture.Width, texture.Height, this);
+        var handle = new GpuTexture(tex, texture.Version, texture.Width, texture.Height, this) { Of = new(texture) };
         texture.NativeHandle = handle;
         owned.Add(handle);
         return tex;
@@ -426,6 +428,23 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (handle is GpuHandle h && h.Owner == this) h.Dispose();
     }
 
+    /// <summary>GPU textures made here and not yet freed.</summary>
+    public int TexturesOnGpu => owned.Count;
+
+    /// <summary>
+    /// Frees the GPU side of textures that are gone: destroyed or unloaded, collected, or given another GPU side. Run
+    /// between frames, when no batch draws with them; a destroyed texture drawn again is simply uploaded again.
+    /// </summary>
+    private void SweepTextures()
+    {
+        framesSinceSweep = 0;
+        owned.RemoveAll(h =>
+        {
+            if (!h.Disposed && h.Of is { } of && (!of.TryGetTarget(out var t) || t.IsDestroyed || !ReferenceEquals(t.NativeHandle, h))) h.Dispose();
+            return h.Disposed;
+        });
+    }
+
     private static Rect Intersect(Rect a, Rect b) =>
         Rect.MinMax(MathF.Max(a.XMin, b.XMin), MathF.Max(a.YMin, b.YMin), MathF.Max(MathF.Max(a.XMin, b.XMin), MathF.Min(a.XMax, b.XMax)), MathF.Max(MathF.Max(a.YMin, b.YMin), MathF.Min(a.YMax, b.YMax)));
 
@@ -451,6 +470,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         public int Height { get; } = height;
         public RaylibRenderer Owner { get; } = owner;
         public bool Disposed { get; private set; }
+
+        /// <summary>The texture this is the GPU side of, held weakly so that a texture nobody keeps can go.</summary>
+        public WeakReference<Engine.Graphics.Texture2D>? Of { get; init; }
 
         public void Dispose()
         {

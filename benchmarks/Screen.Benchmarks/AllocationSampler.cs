@@ -1,0 +1,49 @@
+using System.Diagnostics.Tracing;
+
+/// <summary>
+/// With --alloc-types: which types the measured frames allocate, from the runtime's allocation samples (one about
+/// every 100 KB), printed under each row. A profile to read, not a figure of the table.
+/// </summary>
+internal sealed class AllocationSampler : EventListener
+{
+    private readonly Dictionary<string, long> bytes = [];
+    private readonly Lock gate = new();
+    private volatile bool on;
+
+    public static AllocationSampler? Instance { get; set; }
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        // The GC keyword (1) at verbose level gives the allocation ticks.
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)1);
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (!on || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+        var name = e.PayloadNames!.IndexOf("TypeName") is var i and >= 0 ? e.Payload[i] as string ?? "?" : "?";
+        var size = e.PayloadNames.IndexOf("AllocationAmount64") is var j and >= 0 ? Convert.ToInt64(e.Payload[j], System.Globalization.CultureInfo.InvariantCulture) : 100_000;
+        lock (gate) bytes[name] = bytes.GetValueOrDefault(name) + size;
+    }
+
+    public void Start()
+    {
+        lock (gate) bytes.Clear();
+        on = true;
+    }
+
+    /// <summary>The types that took most, each with its share of the sampled bytes.</summary>
+    public void Print(TextWriter to, int frames)
+    {
+        on = false;
+        KeyValuePair<string, long>[] top;
+        long total;
+        lock (gate)
+        {
+            total = bytes.Values.Sum();
+            top = [.. bytes.OrderByDescending(b => b.Value).Take(10)];
+        }
+        if (total == 0) return;
+        foreach (var (type, b) in top) to.WriteLine($"    {b / (double)frames,9:N0} B/frame  {b * 100.0 / total,5:F1} %  {type}");
+    }
+}
