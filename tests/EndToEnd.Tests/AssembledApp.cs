@@ -149,7 +149,11 @@ public sealed class AssembledApp : IAsyncDisposable
 
     private void Check(ScriptOutcome outcome) =>
         Assert.True(outcome.Succeeded, outcome.Message + "\nscenes: " + string.Join(", ", Loaded) + "\nsteps:\n" + steps +
-            "\nlog:\n" + string.Join("\n", Warnings));
+            "\nlog:\n" + string.Join("\n", Warnings) + "\nlast lines of the app's log:\n" + string.Join("\n", LastLogLines(30)));
+
+    /// <summary>The app's own log at every level, for what it was doing when a step gave up.</summary>
+    private IEnumerable<string> LastLogLines(int count) => Runtime.Log.Entries.TakeLast(count)
+        .Select(e => $"{e.Level}: {e.Message}{(e.Exception is null ? "" : " (" + e.Exception.Message + ")")}");
 
     /// <summary>The seed's demo account and its password, as the backend reads them.</summary>
     public static string DemoEmail => SeedValue(s => s.GetProperty("demo").GetProperty("email"));
