@@ -20,9 +20,9 @@ internal static class VireRurEdozArt
         float w = p.Width, h = p.Height;
         p.Gradient(new SKRect(0, 0, w, h * 0.8f), new SKColor(0x7E, 0xC8, 0xF5), new SKColor(0xD6, 0xF0, 0xFF));
         // The picture is a little wider than the screen: what matters keeps inside its middle nine tenths.
-        p.Circle(w * 0.84f, h * 0.2f, h * 0.11f, new SKColor(0xFF, 0xFA, 0xE0, 0x90));
-        p.Circle(w * 0.84f, h * 0.2f, h * 0.085f, new SKColor(0xFF, 0xD9, 0x3D), new SKColor(0xFF, 0xB3, 0x00), h * 0.008f);
-        foreach (var (x, y, s) in new[] { (0.22f, 0.14f, 1f), (0.52f, 0.09f, 0.8f), (0.68f, 0.3f, 0.7f) })
+        p.Circle(w * 0.7f, h * 0.22f, h * 0.11f, new SKColor(0xFF, 0xFA, 0xE0, 0x90));
+        p.Circle(w * 0.7f, h * 0.22f, h * 0.085f, new SKColor(0xFF, 0xD9, 0x3D), new SKColor(0xFF, 0xB3, 0x00), h * 0.008f);
+        foreach (var (x, y, s) in new[] { (0.22f, 0.16f, 1f), (0.5f, 0.3f, 0.8f), (0.82f, 0.34f, 0.7f) })
         {
             var r = h * 0.045f * s;
             p.Circle(w * x, h * y, r, SKColors.White.WithAlpha(0xE8));
@@ -57,8 +57,8 @@ internal static class VireRurEdozArt
             p.Circle((float)random.NextDouble() * w, h * (0.9f + (float)random.NextDouble() * 0.1f), h * 0.004f, new SKColor(0xD9, 0xB8, 0x70));
         Palm(p, w * 0.08f, h * 0.9f, h * 0.5f, 1);
         Palm(p, w * 0.93f, h * 0.92f, h * 0.42f, -1);
-        p.Emoji("shell", new SKRect(w * 0.3f, h * 0.9f, w * 0.3f + h * 0.07f, h * 0.97f));
-        p.Emoji("crab", new SKRect(w * 0.7f, h * 0.89f, w * 0.7f + h * 0.08f, h * 0.97f));
+        p.Emoji("shell", new SKRect(w * 0.3f, h * 0.86f, w * 0.3f + h * 0.06f, h * 0.92f));
+        p.Emoji("crab", new SKRect(w * 0.64f, h * 0.86f, w * 0.64f + h * 0.07f, h * 0.93f));
     }
 
     private static void Palm(Painter p, float x, float bottom, float height, float lean)
@@ -103,7 +103,16 @@ internal static class VireRurEdozArt
             p.Canvas.DrawArc(oval, -90 + i * 60, 60, true, fill);
         }
         p.Circle(cx, cy, r * 0.2f, SKColors.White, Ink.WithAlpha(0x60), r * 0.03f);
-        p.Circle(cx + r * 0.3f, cy + r * 0.35f, r * 0.95f, SKColors.Black.WithAlpha(0x18));
+        // The shade on the far side stays on the ball.
+        p.Canvas.Save();
+        using (var builder = new SKPathBuilder())
+        {
+            builder.AddCircle(cx, cy, r);
+            using var clip = builder.Detach();
+            p.Canvas.ClipPath(clip, antialias: true);
+            p.Circle(cx + r * 0.35f, cy + r * 0.4f, r * 0.95f, SKColors.Black.WithAlpha(0x20));
+        }
+        p.Canvas.Restore();
         using (var rim = Painter.Stroke(Ink, r * 0.06f)) p.Canvas.DrawCircle(cx, cy, r, rim);
         p.Oval(new SKRect(cx - r * 0.62f, cy - r * 0.7f, cx - r * 0.2f, cy - r * 0.45f), SKColors.White.WithAlpha(0xA0));
     }
@@ -115,7 +124,7 @@ internal static class VireRurEdozArt
         float w = p.Width, h = p.Height;
         var catching = DrawSpec.Read(spec.Entry, "pose") == "catch";
         // Both poses stand in the same box, so the catch does not jump.
-        var box = new SKRect(w * 0.12f, h * 0.24f, w * 0.88f, h * 0.98f);
+        var box = new SKRect(w * 0.06f, h * 0.18f, w * 0.94f, h * 0.99f);
         var side = Math.Min(box.Width, box.Height);
         var top = box.Bottom - side;
         var ballR = side * 0.17f;
