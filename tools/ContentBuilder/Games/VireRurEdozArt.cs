@@ -36,7 +36,8 @@ internal static class VireRurEdozArt
                 p.Canvas.DrawArc(new SKRect(w * x, h * y - h * 0.01f, w * x + h * 0.02f, h * y + h * 0.01f), 200, 140, false, gull);
             }
         // The sea with its waves, then the sand.
-        p.Gradient(new SKRect(0, h * 0.72f, w, h * 0.86f), new SKColor(0x3F, 0xA9, 0xE0), new SKColor(0x2B, 0x86, 0xC6));
+        // The sea reaches under the sand, so no gap opens where the shore dips.
+        p.Gradient(new SKRect(0, h * 0.72f, w, h * 0.92f), new SKColor(0x3F, 0xA9, 0xE0), new SKColor(0x2B, 0x86, 0xC6));
         using (var wave = Painter.Stroke(SKColors.White.WithAlpha(0xB0), h * 0.006f))
             for (var x = 0f; x < w; x += w * 0.06f)
                 p.Canvas.DrawArc(new SKRect(x, h * 0.75f, x + w * 0.03f, h * 0.78f), 200, 140, false, wave);
