@@ -96,13 +96,7 @@ internal static class VireRurEdozArt
     {
         float w = p.Width, h = p.Height;
         var (cx, cy, r) = (w / 2f, h / 2f, Math.Min(w, h) * 0.46f);
-        SKColor[] colours = [new(0xE8, 0x4A, 0x4A), SKColors.White, new(0xFF, 0xC8, 0x2E), SKColors.White, new(0x3D, 0x8E, 0xE0), SKColors.White];
-        var oval = new SKRect(cx - r, cy - r, cx + r, cy + r);
-        for (var i = 0; i < 6; i++)
-        {
-            using var fill = Painter.Fill(colours[i]);
-            p.Canvas.DrawArc(oval, -90 + i * 60, 60, true, fill);
-        }
+        Segments(p, cx, cy, r);
         p.Circle(cx, cy, r * 0.2f, SKColors.White, Ink.WithAlpha(0x60), r * 0.03f);
         // The shade on the far side stays on the ball.
         p.Canvas.Save();
@@ -116,6 +110,19 @@ internal static class VireRurEdozArt
         p.Canvas.Restore();
         using (var rim = Painter.Stroke(Ink, r * 0.06f)) p.Canvas.DrawCircle(cx, cy, r, rim);
         p.Oval(new SKRect(cx - r * 0.62f, cy - r * 0.7f, cx - r * 0.2f, cy - r * 0.45f), SKColors.White.WithAlpha(0xA0));
+    }
+
+    private static readonly SKColor[] BallColours = [new(0xE8, 0x4A, 0x4A), SKColors.White, new(0xFF, 0xC8, 0x2E), SKColors.White, new(0x3D, 0x8E, 0xE0), SKColors.White];
+
+    /// <summary>The beach ball's six coloured segments.</summary>
+    private static void Segments(Painter p, float cx, float cy, float r)
+    {
+        var oval = new SKRect(cx - r, cy - r, cx + r, cy + r);
+        for (var i = 0; i < 6; i++)
+        {
+            using var fill = Painter.Fill(BallColours[i]);
+            p.Canvas.DrawArc(oval, -90 + i * 60, 60, true, fill);
+        }
     }
 
     /// <summary>Grubbo, the catcher: waiting with his arms out, or ("pose": "catch") holding the ball up among sparkles.</summary>
@@ -140,13 +147,7 @@ internal static class VireRurEdozArt
             }
         Mascot.Draw(p, "grubbo", GrubboColor, "grubbo_0", box);
         if (!catching) return;
-        SKColor[] colours = [new(0xE8, 0x4A, 0x4A), SKColors.White, new(0xFF, 0xC8, 0x2E), SKColors.White, new(0x3D, 0x8E, 0xE0), SKColors.White];
-        var oval = new SKRect(ball.X - ballR, ball.Y - ballR, ball.X + ballR, ball.Y + ballR);
-        for (var i = 0; i < 6; i++)
-        {
-            using var fill = Painter.Fill(colours[i]);
-            p.Canvas.DrawArc(oval, -90 + i * 60, 60, true, fill);
-        }
+        Segments(p, ball.X, ball.Y, ballR);
         using (var rim = Painter.Stroke(Ink, ballR * 0.08f)) p.Canvas.DrawCircle(ball.X, ball.Y, ballR, rim);
         foreach (var (x, y, s) in new[] { (0.16f, 0.12f, 0.07f), (0.84f, 0.1f, 0.06f), (0.9f, 0.32f, 0.045f), (0.1f, 0.34f, 0.05f) })
             p.Star(w * x, h * y, w * s, w * s * 0.45f, new SKColor(0xFF, 0xD2, 0x3F), Ink);
