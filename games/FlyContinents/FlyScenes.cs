@@ -238,7 +238,7 @@ public static class FlyScenes
         for (var i = 0; i < 2; i++)
         {
             var deco = WorldPicture("Deco" + i, map.Transform, Deco, 1.4f, 1);
-            deco.Transform.LocalPosition = game.Planets ? new Vector3(8.6f + i * 7.1f, 9.2f - i * 1.0f, 0) : new Vector3(-7.6f + i * 11.6f, -3.9f + i * 8.0f, 0);
+            deco.Transform.LocalPosition = game.Planets ? new Vector3(8.6f + i * 7.1f, 9.2f - i * 1.0f, 0) : new Vector3(-7.6f + i * 15.1f, -3.9f + i * 8.1f, 0);
             deco.AddComponent<DecoView>();
         }
         destinations = [.. list];

@@ -86,9 +86,9 @@ public static class LettersScenes
         var slicer = TopLeft(RectKit.NewRect("Slicer", root), new Vector2(CardSize), Vector2.Zero);
         var slicerView = slicer.GameObject.AddComponent<SlicerView>();
         // The card's face: its frame with the picture on it, shifted as one so each piece shows its cell. The frame
-        // is drawn a little inside its square, so it is laid a little larger and its clear rim falls outside the card.
+        // is drawn to its edges, so its border runs round the whole card and each piece carries its part of it.
         var picture = TopLeft(RectKit.NewRect("Picture", slicer), new Vector2(CardSize), Vector2.Zero);
-        var frame = Picture(RectKit.NewRect("Frame", picture, new Vector2(CardSize / 0.94f), Vector2.Zero), CardFrame);
+        var frame = Picture(RectKit.NewRect("Frame", picture, new Vector2(CardSize), Vector2.Zero), CardFrame);
         var art = Picture(RectKit.NewRect("Art", picture, new Vector2(CardSize - 90), new Vector2(0, 40)), key);
         art.GameObject.GetComponent<Image>()!.PreserveAspect = true;
         // Only the root is hit: the slicer is a view too and would take the drag from the piece.

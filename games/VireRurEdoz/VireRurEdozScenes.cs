@@ -20,7 +20,7 @@ public static class VireRurEdozScenes
     public const string GameName = "VireRurEdoz";
     public const int GameId = 55;
 
-    public const float BallRadius = 0.45f;
+    public const float BallRadius = 0.58f;
     public static readonly Vector2 CatcherSize = new(1.6f, 1.8f);
     public static readonly PhysicsMaterial2D BallMaterial = new("BeachBall", friction: 0.1f, bounciness: 0.45f);
 

@@ -52,4 +52,30 @@ public class QuizContentTests
             Assert.All(template.questions.Select(q => q.question!).Where(GameTemplateResourceUtils.IsTextLocalized), q => Assert.Contains(q.source, texts));
         }
     }
+
+    /// <summary>A part whose picture is missing draws as a plain coloured block, so every worn part must find its own.</summary>
+    [Theory]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void The_celebration_bundle_carries_the_picture_of_every_part_its_skin_and_costume_wear(int gameId)
+    {
+        var celebration = QuizFixture.Template(gameId).configuration!.celebration!;
+        var bundle = Engine.Content.AssetBundle.LoadFromFile(Path.Combine(BuiltContent.Games.Root, "games-template",
+            "animation/" + GameTemplateResourceUtils.GetAnimationPath("default/gametemplate_celebration." + celebration.animation)));
+        try
+        {
+            var data = global::Infrastructure.Components.GraphicComponents.LoadSkeletonData(bundle, global::Infrastructure.Components.SkeletonTemplateAnimations.SkeletonAssetName)
+                as Engine.Animation.SkeletonData;
+            Assert.NotNull(data);
+            var worn = new[] { Engine.Animation.SkeletonData.DefaultSkinName, celebration.skin, celebration.costume }
+                .Where(n => !string.IsNullOrEmpty(n)).Select(n => data!.FindSkin(n!) ?? throw new Xunit.Sdk.XunitException("no skin " + n)).ToList();
+            var parts = worn.SelectMany(s => s.Parts).ToList();
+            Assert.Contains(parts, part => part.SlotName == "character");
+            Assert.All(parts, part => Assert.NotNull(part.Sprite is { Length: > 0 } name ? bundle.LoadAsset<Engine.Graphics.Sprite>(name) : null));
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+    }
 }

@@ -51,6 +51,36 @@ internal static class GameTemplateArt
         p.Canvas.DrawCircle(p.Width / 2f + r * 0.55f, p.Height / 2f - r * 0.2f, r * 0.85f, clear);
     }
 
+    /// <summary>The celebration's character: one of the app's characters ("character"), standing, in its colour.</summary>
+    [GameDrawing("GameTemplate", "character")]
+    private static void Character(Painter p, DrawSpec s)
+    {
+        var who = DrawSpec.Read(s.Entry, "character") ?? "grubbo";
+        Mascot.Draw(p, who, s.Color, who + "_0", new SKRect(0, 0, p.Width, p.Height));
+    }
+
+    /// <summary>A striped party cone with a pompom, worn on the character's head.</summary>
+    [GameDrawing("GameTemplate", "partyhat")]
+    private static void PartyHat(Painter p, DrawSpec s)
+    {
+        float w = p.Width, h = p.Height;
+        var ink = new SKColor(60, 45, 70);
+        using var cone = Painter.PolygonPath([new SKPoint(w * 0.1f, h * 0.92f), new SKPoint(w * 0.9f, h * 0.92f), new SKPoint(w * 0.52f, h * 0.16f)]);
+        using (var fill = Painter.Fill(s.Color)) p.Canvas.DrawPath(cone, fill);
+        p.Canvas.Save();
+        p.Canvas.ClipPath(cone, antialias: true);
+        for (var i = 0; i < 4; i++)
+            p.Rect(new SKRect(0, h * (0.3f + i * 0.17f), w, h * (0.37f + i * 0.17f)), new SKColor(0xFF, 0xD2, 0x3F));
+        p.Canvas.Restore();
+        using (var edge = Painter.Stroke(ink, w * 0.035f)) p.Canvas.DrawPath(cone, edge);
+        p.Circle(w * 0.52f, h * 0.14f, w * 0.12f, new SKColor(0xFF, 0x6B, 0x8B), ink, w * 0.03f);
+    }
+
+    /// <summary>A soft shadow under the character's feet.</summary>
+    [GameDrawing("GameTemplate", "shadow")]
+    private static void Shadow(Painter p, DrawSpec s) =>
+        p.Oval(new SKRect(p.Width * 0.04f, p.Height * 0.1f, p.Width * 0.96f, p.Height * 0.9f), new SKColor(0, 0, 0, 0x40));
+
     /// <summary>A sky-to-grass gradient with a few soft hills, calm behind the answers.</summary>
     [GameDrawing("GameTemplate", "backdrop")]
     private static void Backdrop(Painter p, DrawSpec s)

@@ -105,7 +105,16 @@ internal static class GameTemplateFiles
                 continue;
             }
             var name = Path.GetFileName(relative);
-            await Write("animation/" + relative, json, () => Task.FromResult(new BundleWriter(name).AddText(SkeletonAsset, json).ToBytes())).ConfigureAwait(false);
+            // The pictures the skeleton's parts name ride in the same bundle.
+            var sprites = spec["skeletonSprites"]?[relative] as JsonObject;
+            var inputs = json + (sprites?.ToJsonString() ?? "") + context.Kit.FontHash;
+            await Write("animation/" + relative, inputs, () =>
+            {
+                var writer = new BundleWriter(name).AddText(SkeletonAsset, json);
+                foreach (var (key, entry) in sprites?.OrderBy(s => s.Key, StringComparer.Ordinal) ?? Enumerable.Empty<KeyValuePair<string, JsonNode?>>())
+                    if (entry is JsonObject picture) writer.AddSprite(key, Drawings.Draw(context.Kit, key, picture));
+                return Task.FromResult(writer.ToBytes());
+            }).ConfigureAwait(false);
         }
         Directory.CreateDirectory(Path.GetDirectoryName(statePath)!);
         await File.WriteAllTextAsync(statePath, state.ToJsonString(), ct).ConfigureAwait(false);

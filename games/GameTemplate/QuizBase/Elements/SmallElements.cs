@@ -3,6 +3,8 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Engine.World;
+using Games.GameTemplate.QuizBasic;
+using Infrastructure;
 using Infrastructure.Models;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
@@ -127,6 +129,7 @@ public class CharacterCelebrationController : GameController<CharacterCelebratio
                            ?? throw new InvalidOperationException("The celebration has no skeleton");
             GetModel<CharacterCelebrationModel>().skeleton = skeleton;
             var template = await GetModel<GameTemplateDataModel>().GetGameTemplateData();
+            skeleton.SpriteResolver ??= BundleSprites(template);
             CreateSkin(template.configuration?.celebration, skeleton);
             CreateSkeletonRootMotion(skeleton);
             CreateEvents(skeleton);
@@ -135,6 +138,17 @@ public class CharacterCelebrationController : GameController<CharacterCelebratio
     }
 
     public void OnDestroy() => EventBus.RemoveListener<OnCharacterCelebration>(OnCelebration);
+
+    /// <summary>The character's pictures ride in its streamed animation bundle beside the skeleton; none without it.</summary>
+    public static Func<string, Engine.Graphics.Sprite?>? BundleSprites(GameTemplateData template)
+    {
+        var asset = template.sceneAssets.FirstOrDefault(a => a.key == QuizSceneKeys.Celebration);
+        var bundle = asset is null ? null
+            : StorageManager.Instance?.StreamingData.sceneAssets?.FirstOrDefault(r => r.id == asset.id)?.GetData<Engine.Content.AssetBundle>();
+        if (bundle is null) return null;
+        var sprites = new Dictionary<string, Engine.Graphics.Sprite?>(StringComparer.Ordinal);
+        return name => sprites.TryGetValue(name, out var sprite) ? sprite : sprites[name] = bundle.LoadAsset<Engine.Graphics.Sprite>(name);
+    }
 
     public void CreateSkin(CelebrationConfiguration? configuration, SkeletonGraphic skeleton)
     {
