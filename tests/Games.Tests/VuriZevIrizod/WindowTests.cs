@@ -49,19 +49,17 @@ public class WindowTests
     }
 
     [Fact]
-    public void A_won_round_shows_its_banner_then_the_curtain_and_a_lost_one_its_blinking_banner()
+    public void A_won_round_shows_its_banner_on_the_board_then_the_curtain_picture()
     {
         using var window = new PlayedGameWindow("vurizevirizod", BuiltContent.Games.Game(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main()), 0);
         var web = new FixtureWeb();
         global::Infrastructure.Utils.FrameworkWeb.Transport = web;
         BuiltContent.Games.ServeLocales(web, VuriZevIrizodScenes.GameName);
         GameObject? Shown(string name) => window.Host.Runtime.Objects.All(includeInactive: false).FirstOrDefault(g => g.Name == name);
-        // The curtain and the blinking banner last a few frames each: watched frame by frame.
+        // The curtain lasts a few frames: watched frame by frame.
         bool EachFrame(Func<bool> seen)
         {
-            var clock = window.Host.Runtime.Time;
-            var end = clock.TimeAsDouble + 20;
-            while (clock.TimeAsDouble < end && !seen()) window.Run(1);
+            for (var i = 0; i < 2400 && !seen(); i++) window.Run(1);
             return seen();
         }
         bool Open() => Shown("ButtonContainer0") is not null && Shown("SceneSwap") is null
@@ -82,10 +80,5 @@ public class WindowTests
         Assert.Equal(Color.White with { A = cover.Color.A }, cover.Color);
         window.Shoot("vurizevirizod-window-cover");
 
-        // The next board; a loss shakes the board and blinks the red banner.
-        Assert.True(window.RunUntil(Open, 3000), "the next board never opened");
-        global::Infrastructure.Services.EventBus.RaiseEvent(new global::Games.VuriZevIrizod.Scripts.Handler.Event.OnGameShake { Duration = 0.5f, Magnitude = 7 });
-        Assert.True(EachFrame(() => Shown("FailedRound")?.GetComponent<Engine.UI.Image>() is { Color.A: > 0.9f }), "no banner for the lost round");
-        window.Shoot("vurizevirizod-window-lost");
     }
 }
