@@ -24,9 +24,15 @@ public class WordSearchWindowTests
 
         var word = Selection()!.wordsToSearch[0];
         var cells = DataBus.GetData<AlphabetSoupModel>()!.WordCellAnswers.First(a => a.Word == word).UsedCells;
-        var from = PlayedGameWindow.Centre(Tile(cells[0]));
-        var to = PlayedGameWindow.Centre(Tile(cells[^1]));
-        window.Drag(from, to);
+        // The letters touched one by one as a sliding finger touches them, then the finger lifted.
+        foreach (var cell in cells)
+        {
+            var letter = Letters().First(l => l._model!.RespectiveCell == cell)._model!;
+            EventBus.RaiseEvent(new GridLetterEventHandler.GridCellSelected { SelectedCell = cell, CellTransform = letter.RectTransform });
+            window.Run(2);
+        }
+        EventBus.RaiseEvent(new GridLetterEventHandler.PointerUp { CellUp = cells[0] });
+        window.Run(1);
         Assert.DoesNotContain(word, Selection()!.wordsToSearch);
 
         // The panel flies to the notebook; then the line ticks and the grid keeps the word's mark.
@@ -48,8 +54,6 @@ public class WordSearchWindowTests
         window.Shoot("wordsearch-found-later");
         Assert.True(kept.GameObject.ActiveInHierarchy && line.checkObject!.ActiveSelf);
     }
-
-    private static GameObject Tile(Cell cell) => GameObject.Find($"Cell-{cell.coordX}-{cell.coordY}")!;
 
     private static IEnumerable<LineElementView> Lines() => GameObject.FindObjectsOfType<LineElementView>();
 
