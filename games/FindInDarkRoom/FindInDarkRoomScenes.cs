@@ -32,7 +32,7 @@ public static class FindInDarkRoomScenes
     public const int GameId = 67;
 
     public const string ObjectsSheet = "objects", UiSheet = "ui", ThumbsUp = "thumbs_up";
-    public const float ObjectSize = 190, ColliderSize = 150, LightRadius = 170, TriggerRadius = 60;
+    public const float ObjectSize = 190, ColliderSize = 150, LightRadius = 240, HandleRadius = 170, TriggerRadius = 60;
 
     /// <summary>Where the lantern stands, in canvas pixels from the bottom left.</summary>
     public static readonly Vector2 LanternAt = new(960, 110);
@@ -70,27 +70,32 @@ public static class FindInDarkRoomScenes
 
         var dark = Frame("Dark", canvas.Transform);
         var light = dark.AddComponent<DarkRoomLight>();
-        light.Color = new Color(0.02f, 0.02f, 0.08f, 1f);
+        light.Color = new Color(0.01f, 0.01f, 0.04f, 1f);
         light.Radius = LightRadius;
+        // Fully lit out to where an object resting under the light ends, then a short soft edge.
+        light.Hardness = 0.72f;
         light.RaycastTarget = true;
         dark.AddComponent<BackgroundLanternView>()._backgroundLanternModel = new BackgroundLanternModel { _imageComponent = light };
 
         var tools = Frame("Tools", canvas.Transform);
-        var circle = Picture("CircleLantern", tools.Transform, UiSheet, "light", new Vector2(2 * LightRadius, 2 * LightRadius));
-        circle.GetComponent<Image>()!.RaycastTarget = true;
+        // The finger takes the light by its middle; the glow round it reaches as far as the hole in the dark.
+        var circle = GameObject.CreateUI("CircleLantern", tools.Transform);
+        circle.RectTransform!.SizeDelta = new Vector2(2 * HandleRadius, 2 * HandleRadius);
+        circle.AddComponent<Image>().Color = Color.Clear;
+        Picture("Glow", circle.Transform, UiSheet, "light", new Vector2(2 * LightRadius, 2 * LightRadius));
         var trigger = circle.AddComponent<CircleCollider2D>();
         trigger.IsTrigger = true;
         trigger.Radius = TriggerRadius;
         circle.AddComponent<CircleLanternMovementView>()._circleLanternMovementModel = new CircleLanternMovementModel();
         circle.AddComponent<CircleLanternCollisionView>()._circleLanternCollisionModel = new CircleLanternCollisionModel();
-        var ring = Picture("Ring", circle.Transform, UiSheet, "ring", new Vector2(2 * LightRadius + 30, 2 * LightRadius + 30));
+        var ring = Picture("Ring", circle.Transform, UiSheet, "ring", new Vector2(2 * LightRadius + 20, 2 * LightRadius + 20));
         var fill = ring.GetComponent<Image>()!;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0;
         ring.AddComponent<CircleAprovedView>()._circleAprovedModel = new CircleAprovedModel { _templateConfettiExplosion = Confetti() };
         var tick = Picture("Accepted", circle.Transform, UiSheet, "tick", new Vector2(130, 130));
-        tick.Transform.LocalPosition = new Vector3(LightRadius * 0.75f, LightRadius * 0.75f, 0);
+        tick.Transform.LocalPosition = new Vector3(LightRadius * 0.72f, LightRadius * 0.72f, 0);
         tick.AddComponent<CircleAcceptedView>()._circleAcceptedModel = new CircleAcceptedModel();
 
         var lantern = GameObject.CreateUI("Lantern", canvas.Transform);

@@ -119,8 +119,9 @@ public static class HideAndSeekScenes
         Search("Level5", firstTime: true, Bristo),
         Panel("Level6", "room_party", p =>
         {
+            // The swap's picture, small until the swap: two arrows chasing round, one in each friend's colour.
             var spot = RectKit.NewRect("Background", p, new Vector2(1100, 620), new Vector2(0, -180));
-            Picture(spot, "spotlight").PreserveAspect = false;
+            Picture(spot, "swap").PreserveAspect = false;
             spot.LocalScale = new Vector3(0.2f, 0.2f, 1);
             var colma = Mascot(p, Colma, new Vector2(-420, -470));
             var bristo = Mascot(p, Bristo, new Vector2(420, -470));
@@ -227,7 +228,11 @@ public static class HideAndSeekScenes
         skeleton.StartingAnimation = who == Bristo ? "idle2" : "idle";
         skeleton.StartingLoop = true;
         SkeletonKit.FromBundle(skeleton, who);
-        figure.GameObject.AddComponent<MascotPose>();
+        // Held over the eyes while the seeker's animation plays; the face's eyes sit just above the picture's middle.
+        var paws = RectKit.NewRect("Paws", figure, new Vector2(176, 88), new Vector2(0, 2));
+        Picture(paws, "paws_" + who).RaycastTarget = false;
+        paws.GameObject.SetActive(false);
+        figure.GameObject.AddComponent<MascotPose>().paws = paws.GameObject;
         return skeleton;
     }
 

@@ -78,11 +78,15 @@ public static class VezoDeradeScenes
             line.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
             var content = RectKit.NewFill("Content", line);
             var completed = content.GameObject.AddComponent<CanvasGroup>();
-            var picture = Image(RectKit.NewRect("Picture", content, new Vector2(130, 130), new Vector2(-190, 0)), "", VezoDeradeArt.Paper);
+            var picture = Image(RectKit.NewRect("Picture", content, new Vector2(130, 130), new Vector2(-200, 0)), "", VezoDeradeArt.Paper);
             picture.PreserveAspect = true;
             picture.Color = Color.White;
-            var word = SceneKit.Label(content, "Word", new Vector2(300, 110), new Vector2(40, 0), 60, VezoDeradeArt.Ink);
-            var check = RectKit.NewRect("Check", line, new Vector2(90, 90), new Vector2(220, 0));
+            // A child reads these words: large enough at the screen's size for the longest word of the table.
+            var word = SceneKit.Label(content, "Word", new Vector2(320, 130), new Vector2(15, 0), 76, VezoDeradeArt.Ink);
+            word.AutoSize = true;
+            word.FontSizeMin = 56;
+            word.FontSizeMax = 76;
+            var check = RectKit.NewRect("Check", line, new Vector2(100, 100), new Vector2(235, 0));
             Image(check, "check_mark", new Color(0.2f, 0.75f, 0.3f));
             check.GameObject.SetActive(false);
             line.GameObject.AddComponent<LineElementView>().model = new LineElementModel

@@ -95,8 +95,11 @@ public static class VuriZevIrizodScenes
         handImage.PreserveAspect = true;
         handImage.RaycastTarget = false;
         hand.GameObject.SetActive(false);
-        var cover = Picture(RectKit.NewFill("SceneSwap", Layer(root, "CoverLayer", 10).Transform), "");
+        // The curtain between boards shows until its picture has come, so the first board is never seen being built.
+        var cover = Picture(RectKit.NewFill("SceneSwap", Layer(root, "CoverLayer", 10).Transform), "COVER");
+        cover.Enabled = true;
         cover.Color = Cover;
+        cover.GameObject.AddComponent<CoverPicture>();
 
         var state = new GameObject("GameState").AddComponent<GameState>();
         state._worldGeneratorDataModel = new WorldGeneratorDataModel

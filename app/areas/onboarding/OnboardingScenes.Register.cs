@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Graphics;
 using HUD.Onboarding;
 using HUD.Shared;
 using HUD.Shared.Forms;
@@ -18,7 +19,7 @@ public static partial class OnboardingScenes
         hud.separator = Separator(article, new Vector2(0, -80));
         hud.emailInputHUD = FormTemplate.EmailField(article, new Vector2(0, -170));
         hud.errorText = ErrorLine(article, new Vector2(0, -260));
-        hud.brollaLogo = FormShapes.Picture(article, "PartnerLogo", new Vector2(100, 100), new Vector2(760, 200), FormShapes.Disc(Theme.Palette.Accent)).GameObject;
+        hud.brollaLogo = PartnerLogo(article);
         hud.submitButton = Submit(footer);
         hud.maybeLaterButton = ActionButton(footer, "MaybeLater", "onboarding.register.later", new Vector2(-500, FooterButtonY), Theme.Buttons.Secondary);
         hud.privacyButton = ActionButton(footer, "PrivacyButton", "onboarding.privacy.button", new Vector2(500, FooterButtonY), Theme.Buttons.Quiet);
@@ -26,5 +27,26 @@ public static partial class OnboardingScenes
         hud.loadingContainer = UiKit.Loading(hud.Transform);
         hud.push = PushPrompt(hud.Transform);
         return hud;
+    }
+
+    /// <summary>The partner's mark under the app's logo: an open book on a white badge with the partner's ring.</summary>
+    private static GameObject PartnerLogo(Transform article)
+    {
+        var badge = FormShapes.Picture(article, "PartnerLogo", new Vector2(130, 130), new Vector2(760, 190), FormShapes.Disc(Color.White));
+        badge.RaycastTarget = false;
+        FormShapes.Picture(badge.Transform, "Ring", new Vector2(130, 130), Vector2.Zero, FormShapes.Ring(Theme.Palette.Accent)).RaycastTarget = false;
+        var book = FormShapes.Picture(badge.Transform, "Book", new Vector2(84, 84), new Vector2(0, -2), Sprite.Create(DrawnPictures.Shape("partner-book", OpenBook, Theme.Palette.Accent, 96)));
+        book.RaycastTarget = false;
+        return badge.GameObject;
+    }
+
+    /// <summary>Two pages rising from a spine, a gap between them; -1..1 with y up.</summary>
+    private static bool OpenBook(float x, float y)
+    {
+        var ax = MathF.Abs(x);
+        if (ax < 0.06f || ax > 0.9f) return false;
+        var bottom = -0.55f + (0.18f * ax);
+        var top = 0.45f + (0.12f * ax);
+        return y > bottom && y < top;
     }
 }

@@ -16,6 +16,9 @@ public static class FormShapes
     public static Sprite Ring(Color color) => DrawnPictures.Get((nameof(FormShapes), "ring", color), () => Sprite.Create(Paint("ring", ring: true, color)));
 
     /// <summary>A UI box centred on <paramref name="position"/> in its parent.</summary>
+    /// <summary>A busy sign's thick open ring, its tail fading out behind its head, for turning round and round.</summary>
+    public static Sprite Spinner(Color color) => DrawnPictures.Get((nameof(FormShapes), "spinner", color), () => Sprite.Create(PaintSpinner(color)));
+
     public static RectTransform Box(Transform parent, string name, Vector2 size, Vector2 position) => RectKit.NewRect(name, parent, size, position);
 
     /// <summary>An image; without a sprite it is a plain box of its colour.</summary>
@@ -34,6 +37,29 @@ public static class FormShapes
         text.Color = color;
         text.RaycastTarget = false;
         return text;
+    }
+
+    private static Texture2D PaintSpinner(Color color)
+    {
+        const int size = 128;
+        var texture = new Texture2D(size, size, "spinner");
+        var pixels = texture.RawPixels;
+        var centre = (size - 1) / 2f;
+        var inner = centre * 0.62f;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            float dx = x - centre, dy = y - centre;
+            var distance = MathF.Sqrt((dx * dx) + (dy * dy));
+            var coverage = Math.Clamp(centre - distance, 0f, 1f) * Math.Clamp(distance - inner, 0f, 1f);
+            // Angle from the head, going back round the ring: solid at the head, gone three quarters of the way round.
+            var turn = (MathF.Atan2(dy, dx) / (2 * MathF.PI) + 1f) % 1f;
+            var tail = Math.Clamp(1f - (turn / 0.78f), 0f, 1f);
+            DrawnPictures.Write(pixels, (y * size) + x, color with { A = color.A * coverage * tail });
+        }
+
+        texture.Apply();
+        return texture;
     }
 
     private static Texture2D Paint(string name, bool ring, Color color)

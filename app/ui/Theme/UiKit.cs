@@ -14,7 +14,7 @@ public static class UiKit
 {
     public const string LabelName = "Label";
     public const string IconName = "Icon";
-    public const string LoadingDot = "Dot";
+    public const string LoadingSpinner = "Spinner";
 
     /// <summary>An image over the whole of its parent.</summary>
     public static Image Fill(Transform parent, string name, Color colour)
@@ -96,15 +96,25 @@ public static class UiKit
         return (layer, panel);
     }
 
-    /// <summary>A loading cover, hidden: the dimming layer with a pulsing dot, over the whole of its parent.</summary>
+    /// <summary>A loading cover, hidden: the dimming layer with a turning busy ring, over the whole of its parent.</summary>
     public static GameObject Loading(Transform parent, string name = "Loading")
     {
         var cover = Dimmer(parent, name);
-        var dot = FormShapes.Picture(cover.Rect(), LoadingDot, new Vector2(160, 160), Vector2.Zero, FormShapes.Disc(Theme.Palette.Accent));
-        dot.RaycastTarget = false;
-        dot.GameObject.AddComponent<Animator>().Controller = Pulse("Loading", 0.7f, 1f, 1f);
+        var spinner = FormShapes.Picture(cover.Rect(), LoadingSpinner, new Vector2(180, 180), Vector2.Zero, FormShapes.Spinner(Theme.Palette.Accent));
+        spinner.RaycastTarget = false;
+        spinner.GameObject.AddComponent<Animator>().Controller = Turn("Loading", 1f);
         cover.GameObject.SetActive(false);
         return cover.GameObject;
+    }
+
+    /// <summary>A looping whole turn, clockwise, in <paramref name="seconds"/>.</summary>
+    public static AnimatorController Turn(string name, float seconds)
+    {
+        var clip = new AnimationClip(name + "Turn", seconds, loop: true).Curve("", "rotation.z", (0f, 0f), (seconds, -360f));
+        var controller = new AnimatorController { Name = name, DefaultState = "Turn" };
+        controller.Clips.Add(clip);
+        controller.AddState("Turn", clip);
+        return controller;
     }
 
     /// <summary>A looping grow-and-shrink between <paramref name="from"/> and <paramref name="to"/> times the size.</summary>

@@ -7,12 +7,18 @@ namespace Games.HideAndSeek.Scripts;
 /// <summary>Poses a mascot by the animation its skeleton plays: breathing, a sway, a hop, a run, or hands over its eyes.</summary>
 public sealed class MascotPose : Behaviour
 {
+    public const string EyesClosed = "action_5";
+
     private float t;
+
+    /// <summary>The paws the mascot holds over its eyes while it plays the seeker's animation.</summary>
+    public GameObject? paws;
 
     protected override void Update()
     {
         if (GetComponent<SkeletonGraphic>()?.AnimationState?.GetCurrent(0) is not { } track) return;
         t += Time.DeltaTime;
+        if (paws is not null && paws.ActiveSelf != (track.Name == EyesClosed)) paws.SetActive(track.Name == EyesClosed);
         var (angle, sx, sy) = Pose(track.Name, t, track.TrackTime);
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
         Transform.LocalScale = new Vector3(sx, sy, 1);
@@ -23,7 +29,7 @@ public sealed class MascotPose : Behaviour
     {
         "action_1" when trackTime < 0.8f => (0, 1 + 0.15f * MathF.Sin(trackTime * MathF.PI / 0.8f), 1 + 0.25f * MathF.Sin(trackTime * MathF.PI / 0.8f)),
         "action_3" => (8 * MathF.Sin(time * 14), 1, 1 + 0.05f * MathF.Abs(MathF.Sin(time * 14))),
-        "action_5" => (4 * MathF.Sin(time * 2), 1.04f, 0.94f),
+        EyesClosed => (4 * MathF.Sin(time * 2), 1.04f, 0.94f),
         "idle2" => (3 * MathF.Sin(time * 2.2f), 1, 1 + 0.03f * MathF.Sin(time * 3)),
         _ => (0, 1, 1 + 0.03f * MathF.Sin(time * 3)),
     };

@@ -60,3 +60,18 @@ public class ConfettiBurst : Behaviour
         if (GameObject.GetComponent<Image>() is { } image) image.Color = image.Color with { A = t < 0.6f ? 1 : 1 - (t - 0.6f) / 0.4f };
     }
 }
+
+/// <summary>
+/// The curtain between boards: its flat colour stands in until its picture has come, then the picture shows in its
+/// own colours at whatever opacity the curtain has reached.
+/// </summary>
+public class CoverPicture : Behaviour
+{
+    protected override void Update()
+    {
+        if (GetComponent<Infrastructure.Components.ResourcesLoader>() is not { loadFinished: true } || GetComponent<Image>() is not { } image) return;
+        if (image.Sprite is null) return;
+        image.Color = Color.White with { A = image.Color.A };
+        Enabled = false;
+    }
+}

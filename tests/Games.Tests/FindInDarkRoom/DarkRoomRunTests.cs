@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Engine.World;
 using Games.FindInDarkRoom;
 using Games.FindInDarkRoom.Content;
 using Games.FindInDarkRoom.Scripts;
@@ -158,6 +159,27 @@ public class DarkRoomRunTests : FrameworkTest
         // Two of four found: no round's thumbs up, the score at once.
         Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 200), string.Join(" | ", host.Heard));
         Assert.Contains(Lines, l => l.Contains("EndGame", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_room_stays_dark_but_for_the_light_which_shows_the_whole_object_it_rests_on()
+    {
+        using var host = Start(level: 0);
+        Assert.True(Host.RunUntil(() => CanMove, 6000), string.Join(" | ", host.Heard));
+        var dark = Host.Runtime.Objects.All(false).Select(g => g.GetComponent<DarkRoomLight>()).First(l => l is not null)!;
+        var spot = Asked.Transform.Position.XY();
+        Host.Tap(spot);
+        Host.Step(3);
+
+        // Every corner of the object's picture lies in the full light.
+        var h = FindInDarkRoomScenes.ObjectSize / 2;
+        foreach (var corner in new[] { new Vector2(-h, -h), new Vector2(h, -h), new Vector2(-h, h), new Vector2(h, h) })
+            Assert.Equal(0f, dark.DarknessAt(spot + corner), 3);
+        // Once the dark has settled, the objects away from the light stay hidden under it.
+        Host.StepSeconds(4);
+        var far = Placed.Where(g => Vector2.Distance(g.Transform.Position.XY(), spot) > FindInDarkRoomScenes.LightRadius + h).ToList();
+        Assert.NotEmpty(far);
+        Assert.All(far, g => Assert.InRange(dark.DarknessAt(g.Transform.Position.XY()), BackgroundLanternController.DimmedAlpha - 0.01f, 1f));
     }
 
     [Fact]

@@ -90,6 +90,10 @@ public class HideAndSeekStoryTests : FrameworkTest
         WaitFor("Level1");
         TapWhenShown("ButtonD");
         WaitFor("Level2");
+        // Told to close its eyes, the seeker holds its paws over them.
+        var paws = Child("Mascot_bristo").Transform.Find("Paws")!.GameObject;
+        Assert.True(Host.RunUntil(() => Label == "Seeker, close your eyes!", 9000, 0.05), Label);
+        Assert.True(Host.RunUntil(() => paws.ActiveSelf, 120, 0.05), "the seeker's paws never came up");
         TapWhenShown("ButtonD");
 
         WaitFor("Level3");

@@ -47,4 +47,38 @@ public class WindowTests
         window.Run(20);
         window.Shoot("vurizevirizod-window-program");
     }
+
+    [Fact]
+    public void A_won_round_shows_its_banner_on_the_board_then_the_curtain_picture()
+    {
+        using var window = new PlayedGameWindow("vurizevirizod", BuiltContent.Games.Game(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main()), 0);
+        var web = new FixtureWeb();
+        global::Infrastructure.Utils.FrameworkWeb.Transport = web;
+        BuiltContent.Games.ServeLocales(web, VuriZevIrizodScenes.GameName);
+        GameObject? Shown(string name) => window.Host.Runtime.Objects.All(includeInactive: false).FirstOrDefault(g => g.Name == name);
+        // The curtain lasts a few frames: watched frame by frame.
+        bool EachFrame(Func<bool> seen)
+        {
+            for (var i = 0; i < 2400 && !seen(); i++) window.Run(1);
+            return seen();
+        }
+        bool Open() => Shown("ButtonContainer0") is not null && Shown("SceneSwap") is null
+            && Shown("X_RIGHT")?.GetComponent<Engine.UI.Button>()?.Interactable == true;
+
+        // Round 0: the Right arrow into the one row, Ready; the mouse eats the cheese and the green banner lands.
+        Assert.True(window.RunUntil(Open, 3000), "the first board never opened");
+        window.Drag(PlayedGameWindow.Centre(Shown("X_RIGHT")!), PlayedGameWindow.Centre(Shown("ButtonContainer0")!.Transform.GetChild(1).GameObject));
+        window.Run(5);
+        window.Tap(Shown("ReadyButton")!);
+        Assert.True(window.RunUntil(() => Shown("CompletedRound") is not null, 600), "no banner for the won round");
+        window.Run(75);
+        window.Shoot("vurizevirizod-window-won");
+        // The curtain between boards is the game's picture, not a flat colour.
+        Assert.True(EachFrame(() => Shown("SceneSwap")?.GetComponent<Engine.UI.Image>() is { Color.A: >= 0.99f }), "the curtain never closed");
+        var cover = Shown("SceneSwap")!.GetComponent<Engine.UI.Image>()!;
+        Assert.NotNull(cover.Sprite);
+        Assert.Equal(Color.White with { A = cover.Color.A }, cover.Color);
+        window.Shoot("vurizevirizod-window-cover");
+
+    }
 }

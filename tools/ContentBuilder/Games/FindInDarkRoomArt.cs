@@ -19,6 +19,28 @@ internal static class FindInDarkRoomArt
         ["jungle"] = new(true, new SKColor(0x9C, 0xE0, 0xC8), new SKColor(0xF0, 0xFF, 0xE0), new SKColor(0x3E, 0x9B, 0x4A), ["palm tree", "palm tree"]),
     };
 
+    /// <summary>
+    /// The lantern's light as it lies over the room: a faint warm wash that fades out towards the edge and a soft
+    /// glowing rim, clear enough that what it shines on shows through it.
+    /// </summary>
+    [GameDrawing("FindInDarkRoom", "glow")]
+    private static void Glow(Painter p, DrawSpec spec)
+    {
+        float w = p.Width, h = p.Height, r = Math.Min(w, h) / 2f;
+        var warm = spec.Color;
+        using (var wash = new SKPaint { IsAntialias = true })
+        {
+            wash.Shader = SKShader.CreateRadialGradient(new SKPoint(w / 2, h / 2), r,
+                [warm.WithAlpha(0x30), warm.WithAlpha(0x18), warm.WithAlpha(0)], [0f, 0.7f, 1f], SKShaderTileMode.Clamp);
+            p.Canvas.DrawCircle(w / 2, h / 2, r, wash);
+        }
+        using (var rim = Painter.Stroke(warm.WithAlpha(0x90), r * 0.035f))
+        {
+            rim.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.02f);
+            p.Canvas.DrawCircle(w / 2, h / 2, r * 0.93f, rim);
+        }
+    }
+
     [GameDrawing("FindInDarkRoom", "scene")]
     private static void Draw(Painter p, DrawSpec spec)
     {

@@ -183,6 +183,37 @@ internal static class VuriZevIrizodArt
         p.Polygon(SKColors.White, new SKPoint(w * 0.38f, h * 0.28f), new SKPoint(w * 0.74f, h * 0.5f), new SKPoint(w * 0.38f, h * 0.72f));
     }
 
+    /// <summary>
+    /// The curtain between two boards: the board's purple with cheeses and paw prints scattered over it and the mouse
+    /// in the middle, hurrying to the next board.
+    /// </summary>
+    [GameDrawing("VuriZevIrizod", "cover")]
+    private static void Cover(Painter p, DrawSpec s)
+    {
+        float w = p.Width, h = p.Height;
+        p.Background(Lighter(s.Color, 0.12f), Darker(s.Color, 0.85f));
+        var random = new Random(54);
+        var cheese = new SKColor(0xFF, 0xD6, 0x4A, 0x60);
+        var paw = Lighter(s.Color, 0.35f).WithAlpha(0x70);
+        for (var i = 0; i < 26; i++)
+        {
+            float x = random.Next(p.Width), y = random.Next(p.Height), r = h * (0.025f + (float)random.NextDouble() * 0.02f);
+            if (i % 2 == 0) p.Polygon(cheese, new SKPoint(x - r, y + r * 0.7f), new SKPoint(x + r, y + r * 0.7f), new SKPoint(x + r, y - r * 0.7f));
+            else
+            {
+                p.Circle(x, y, r * 0.55f, paw);
+                foreach (var (dx, dy) in new[] { (-0.6f, -0.75f), (0f, -0.95f), (0.6f, -0.75f) }) p.Circle(x + dx * r, y + dy * r, r * 0.25f, paw);
+            }
+        }
+        p.Circle(w / 2, h / 2, h * 0.3f, Lighter(s.Color, 0.2f).WithAlpha(0xA0));
+        // The mouse is drawn on a square of its own, as on the board, and laid in the middle.
+        var side = (int)(h * 0.5f);
+        using var square = new Painter(side, side, p.Kit);
+        Mouse(square, s with { Color = new SKColor(0x9B, 0x5D, 0xE5), Text = null, Width = side, Height = side });
+        using var mouse = SKImage.FromEncodedData(square.ToPng());
+        p.Canvas.DrawImage(mouse, (w - side) / 2, (h - side) / 2, new SKSamplingOptions(SKFilterMode.Linear));
+    }
+
     [GameDrawing("VuriZevIrizod", "banner")]
     private static void Banner(Painter p, DrawSpec s)
     {

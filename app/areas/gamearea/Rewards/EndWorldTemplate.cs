@@ -33,8 +33,9 @@ public static class EndWorldTemplate
         var circleAnimator = circles.GameObject.AddComponent<Animator>();
         circleAnimator.Controller = CirclesController();
         hud.circleAnimator = circleAnimator;
+        // The white bubble the cup stands on: opaque, so it reads as the trophy's own disc over the dimmed map.
         var bubble = FormShapes.Picture(root, "Bubble", new Vector2(700, 700), new Vector2(0, 20), GameAreaArt.Disc());
-        bubble.Color = Theme.Palette.Mist;
+        bubble.Color = Theme.Palette.Paper;
         bubble.RaycastTarget = false;
         var bubbleAnimator = bubble.GameObject.AddComponent<Animator>();
         bubbleAnimator.Controller = RewardsTemplate.BubbleController();
@@ -55,14 +56,17 @@ public static class EndWorldTemplate
         return hud;
     }
 
-    /// <summary>The trophy drops in (its end is the trophy's in event), pulses once scaling, and "Out" takes it up and away.</summary>
+    /// <summary>
+    /// The trophy grows in on the middle of its bubble (its end is the trophy's in event), pulses once scaling, and
+    /// "Out" takes it up and away.
+    /// </summary>
     public static AnimatorController TrophyController()
     {
         var controller = new AnimatorController { Name = "Trophy", DefaultState = "In" }
             .AddBool(EndWorldHUD.OUT).AddBool(EndWorldHUD.START_SCALING).AddBool(EndWorldHUD.START_SHINNING);
         controller.AddState("In", new AnimationClip("TrophyIn", TrophyInSeconds)
-                .Curve("", "anchoredPosition.y", (0f, 700f), (0.7f, 20f), (TrophyInSeconds, 20f))
-                .Curve("", "scale.x", (0f, 0.3f), (0.7f, 1.1f), (TrophyInSeconds, 1f)).Curve("", "scale.y", (0f, 0.3f), (0.7f, 1.1f), (TrophyInSeconds, 1f))
+                .Curve("", "anchoredPosition.y", (0f, 20f), (TrophyInSeconds, 20f))
+                .Curve("", "scale.x", (0f, 0f), (0.7f, 1.15f), (TrophyInSeconds, 1f)).Curve("", "scale.y", (0f, 0f), (0.7f, 1.15f), (TrophyInSeconds, 1f))
                 .Event(TrophyInSeconds, nameof(EndWorldTrophyHUD.OnEndInAnimationTrophy)))
             .TransitionTo("Idle").AfterExitTime();
         controller.AddState("Idle").TransitionTo("Scaling").When(EndWorldHUD.START_SCALING);

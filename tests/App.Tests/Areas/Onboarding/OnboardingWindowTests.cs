@@ -55,6 +55,7 @@ public class OnboardingWindowTests
                 }
 
                 host.Shoot("onboarding-" + name);
+                if (view == OnboardingViews.REGISTER) ShootBusy(host);
                 if (view != OnboardingViews.NEURODIVERSITY_QUESTION) continue;
                 var question = GameObject.FindObjectOfType<HUD.Shared.Forms.NeurodiversityQuestionButtonsHUD>(includeInactive: true)!;
                 question.OnClickNeurodiversityQuestionButton(question.neurodiversityQuestionButtons[0].GetButton()!);
@@ -76,5 +77,20 @@ public class OnboardingWindowTests
 
         AppStatics.ResetForTests();
         Assert.True(small.Count == 0, "answers drawn below the smallest type size: " + string.Join(", ", small));
+    }
+
+    /// <summary>The registration's busy sign after its Next: a ring that turns while the page waits, then gone.</summary>
+    private static void ShootBusy(RaylibHost host)
+    {
+        var register = GameObject.FindObjectOfType<RegisterHUD>()!;
+        register.SetLoading(true);
+        var spinner = register.loadingContainer!.Transform.Find(HUD.Shared.UiKit.LoadingSpinner)!;
+        host.Run(frames: host.FramesRun + 10);
+        var before = spinner.LocalEulerAngles.Z;
+        host.Run(frames: host.FramesRun + 10);
+        Assert.NotEqual(before, spinner.LocalEulerAngles.Z);
+        host.Shoot("onboarding-register-busy");
+        register.SetLoading(false);
+        host.Run(frames: host.FramesRun + 2);
     }
 }

@@ -134,7 +134,7 @@ public partial class ThemeTests
         Assert.Equal(Theme.Panels.Popup.Fill, panel.Color);
         Assert.False(loading.ActiveSelf);
         Assert.Equal(Theme.Palette.Dim, loading.GetComponent<Image>()!.Color);
-        Assert.NotNull(loading.Transform.Find(UiKit.LoadingDot)!.GameObject.GetComponent<Animator>()!.Controller);
+        Assert.NotNull(loading.Transform.Find(UiKit.LoadingSpinner)!.GameObject.GetComponent<Animator>()!.Controller);
     }
 
     [Fact]
