@@ -377,6 +377,18 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_punched_scale_swells_and_settles_back()
+    {
+        using var host = TestHosts.Create();
+        var t = new GameObject("P").Transform;
+        var widest = 1f;
+        t.DoPunchScale(new Vector3(0.3f, 0.3f, 0), 0.5f, vibrato: 2, elasticity: 0.5f).OnUpdate(() => widest = MathF.Max(widest, t.LocalScale.X));
+        host.Step(31, Frame);
+        Assert.InRange(widest, 1.1f, 1.31f);
+        Assert.Equal(Vector3.One, t.LocalScale);
+    }
+
+    [Fact]
     public void Punch_returns_to_its_start_and_fades_graphics_and_volume()
     {
         using var host = TestHosts.Create();
