@@ -55,19 +55,29 @@ rm -f "$roads_log"
 note_durations "$log"
 window_projects=(tests/Engine.Tests/Engine.Tests.csproj tests/App.Tests/App.Tests.csproj tests/Games.Tests/Games.Tests.csproj)
 if command -v xvfb-run >/dev/null 2>&1; then
-  # The engine's and the app's window tests each in one process (the app's contact sheet tiles all its shots); the
-  # games' classes each in a process and an Xvfb of its own, several at once.
-  for project in "${window_projects[@]:0:2}"; do
-    started=$(now_ms)
-    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$project" --no-build -nologo \
-      --filter "Category=Window" 2>&1 | tee -a "$log" || status=$?
-    note_time "$(basename "$project" .csproj), window tests" "$started"
-  done
+  # The engine's and the app's window tests each in one process (the app's contact sheet tiles all its shots), one
+  # after the other beside the games' classes, each of those in a process and an Xvfb of its own, several at once.
+  # Only the first two pick their display with -a, one at a time; the games' processes take numbers from 200 on.
+  window_log=$(mktemp)
+  (
+    failed=0
+    for project in "${window_projects[@]:0:2}"; do
+      started=$(now_ms)
+      xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$project" --no-build -nologo \
+        --filter "Category=Window" || failed=1
+      note_time "$(basename "$project" .csproj), window tests" "$started"
+    done
+    exit $failed
+  ) >"$window_log" 2>&1 &
+  windows=$!
   started=$(now_ms)
   # The games' sheet is drawn from a list the class processes add to: this run's shots only.
   rm -f "${SCREENSHOT_DIR:-${TMPDIR:-/tmp}/learningapp-screenshots}/contact-sheet-games.list"
-  tests/run-apart.sh Games.Tests classes "$(( cores / 4 > 2 ? cores / 4 : 2 ))" "Category=Window" --window 2>&1 | tee -a "$log" || status=$?
+  tests/run-apart.sh Games.Tests classes "$(( cores / 3 > 2 ? cores / 3 : 2 ))" "Category=Window" --window 2>&1 | tee -a "$log" || status=$?
   note_time "Games.Tests, window tests" "$started"
+  wait "$windows" || status=$?
+  cat "$window_log" | tee -a "$log"
+  rm -f "$window_log"
 else
   echo "xvfb-run is not available: the window smoke tests are skipped (they need a display)."
   for project in "${window_projects[@]}"; do
@@ -77,7 +87,7 @@ fi
 
 # --- Wall times ---
 note_time "whole run" "$run_started"
-echo "Wall times (the test projects run side by side, each as dotnet test timed it; then each project's window tests):"
+echo "Wall times (the test projects run side by side, each as dotnet test timed it; then the window tests, the games' beside the others):"
 perl -F'\t' -lane 'printf "  %-40s %s\n", $F[0], $F[1] >= 60000 ? sprintf("%d m %04.1f s", $F[1] / 60000, ($F[1] % 60000) / 1000) : sprintf("%.1f s", $F[1] / 1000)' "$times"
 # ---
 
