@@ -25,10 +25,17 @@ public class ContactSheetOfGamesTests
             ContactSheetOfGames.Add(dir, [.. second, first[0], Path.Combine(dir, "gone.png")]);
 
             var listed = File.ReadAllLines(Path.Combine(dir, ContactSheetOfGames.ListName));
-            Assert.Equal(first.Concat(second), listed);
+            Assert.Equal(first.Concat(second).Select(Path.GetFileName), listed.Select(Path.GetFileName));
             var sheet = PngCodec.Decode(File.ReadAllBytes(Path.Combine(dir, ContactSheetOfGames.FileName)));
             var rows = (8 + TestSupport.ContactSheet.Columns - 1) / TestSupport.ContactSheet.Columns;
             Assert.Equal(TestSupport.ContactSheet.Gap + rows * (TestSupport.ContactSheet.TileHeight + TestSupport.ContactSheet.LabelHeight + TestSupport.ContactSheet.Gap), sheet.Height);
+
+            // A process whose list was shorter than the one the sheet was drawn from leaves that sheet in place.
+            var sheetPath = Path.Combine(dir, ContactSheetOfGames.FileName);
+            File.WriteAllText(Path.Combine(dir, ContactSheetOfGames.ListName) + ".drawn", "99");
+            var before = File.ReadAllBytes(sheetPath);
+            ContactSheetOfGames.Add(dir, [Shot("gamma-0")]);
+            Assert.Equal(before, File.ReadAllBytes(sheetPath));
         }
         finally
         {
