@@ -65,7 +65,7 @@ public class StartupTests
         Assert.True(program.WaitForExit() == 0, program.Printed);
         var scenes = program.Scenes.ToList();
         // A start-up slower than the preload's pause waits on the network-error screen, which then moves on.
-        Assert.Equal(["Preload", "Onboarding"], scenes.Where((s, i) => !(s == "NetworkError" && i == 1)));
+        Assert.Equal(["Preload", "Onboarding"], TestSupport.StartupRoad.WithoutStartupWait(scenes));
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -46,7 +46,7 @@ public sealed class AssembledApp : IAsyncDisposable
     /// The scenes loaded, without the network-error screen where it stood in as the waiting screen of a slow start-up
     /// (straight after the preload); anywhere else it counts.
     /// </summary>
-    public IEnumerable<string> Road => Loaded.Where((scene, i) => !(scene == "NetworkError" && i > 0 && Loaded[i - 1] == "Preload"));
+    public IEnumerable<string> Road => TestSupport.StartupRoad.WithoutStartupWait(Loaded);
 
     public string ActiveScene => session.ActiveScene;
 

@@ -65,14 +65,7 @@ public sealed class StartupWorld : IAsyncDisposable
     /// The scenes loaded, less the network-error screen right after the preload: the app waits there when its
     /// start-up is slower than the preload's pause, as on a busy machine, and moves on by itself.
     /// </summary>
-    public IEnumerable<string> Road
-    {
-        get
-        {
-            var scenes = LoadedScenes.ToList();
-            return scenes.Where((scene, i) => !(scene == "NetworkError" && i > 0 && scenes[i - 1] == "Preload"));
-        }
-    }
+    public IEnumerable<string> Road => TestSupport.StartupRoad.WithoutStartupWait([.. LoadedScenes]);
 
     public string ActiveScene => Host.Runtime.Scenes.ActiveScene.Name;
 
