@@ -179,8 +179,28 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 _ => $"could not tap '{nameOrPath}'",
             };
         }
-        await TapAtAsync(target!.Value.Centre);
+        await TapAtAsync(await SteadyCentreAsync(target!.Value, () => ObjectLocator.FindTappable(runtime, nameOrPath)));
         return null;
+    }
+
+    /// <summary>The most frames a tap waits for its target to stop moving: an endless bob must not stop the step.</summary>
+    public const int SteadyFrames = 60;
+
+    /// <summary>
+    /// Where to tap: a button still growing or sliding in moves between the press and the release, and a release
+    /// off the pressed button is no click. The target's centre once it stayed put for a frame, or the last one seen.
+    /// </summary>
+    private async Task<Vector2> SteadyCentreAsync(ObjectLocator.Target first, Func<ObjectLocator.Target?> find)
+    {
+        var centre = first.Centre;
+        for (var frame = 0; frame < SteadyFrames; frame++)
+        {
+            await runtime.Tasks.NextFrame();
+            if (find() is not { Tappable: true } now) return centre;
+            if (Vector2.Distance(now.Centre, centre) < 1f) return now.Centre;
+            centre = now.Centre;
+        }
+        return centre;
     }
 
     private async Task TapAtAsync(Vector2 point)

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Desktop.Scripting;
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Desktop.Tests;
+
+public class ScriptTapTests
+{
+    /// <summary>Slides its object left by a step a frame for a number of frames, as a panel's button flies in.</summary>
+    private sealed class SlideIn : Behaviour
+    {
+        public int FramesLeft;
+        public float Step;
+
+        protected override void Update()
+        {
+            if (FramesLeft <= 0) return;
+            FramesLeft--;
+            Transform.LocalPosition -= new Vector3(Step, 0, 0);
+        }
+    }
+
+    [Theory]
+    // Still from the start; flying in for a while; never still (an endless slide): the tap is made anyway.
+    [InlineData(0, 1)]
+    [InlineData(20, 1)]
+    [InlineData(100_000, 0)]
+    public async Task A_tap_waits_for_its_button_to_stop_so_the_press_and_release_land_on_it(int slideFrames, int clicks)
+    {
+        using var host = new HeadlessHost(loadSystemFont: false);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create();
+        var rt = GameObject.CreateUI("Keep", canvas.Transform).RectTransform!;
+        rt.SizeDelta = new Vector2(100, 100);
+        // A button that stops comes to rest at the canvas's centre.
+        rt.LocalPosition = new Vector3(slideFrames < 1000 ? slideFrames * 150f : 0, 0, 0);
+        rt.GameObject.AddComponent<Image>();
+        var button = rt.GameObject.AddComponent<Button>();
+        var heard = 0;
+        button.OnClick.AddListener(() => heard++);
+        // Each frame's step is wider than the button: a release a frame after the press misses a moving one.
+        var slide = rt.GameObject.AddComponent<SlideIn>();
+        slide.FramesLeft = slideFrames;
+        slide.Step = 150;
+        host.Step();
+
+        var run = new ScriptRunner(host.Runtime, host.Input).Start(AppScript.Parse("tap Keep"));
+        Assert.True(host.RunUntil(() => run.IsCompleted, 10_000));
+
+        var outcome = await run;
+        Assert.True(outcome.Succeeded, outcome.Message);
+        Assert.Equal(clicks, heard);
+    }
+}
