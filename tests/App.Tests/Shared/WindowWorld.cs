@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine.Content;
 using Engine.Hosting.Raylib;
 using Engine.Localisation;
@@ -39,7 +40,7 @@ public static class WindowWorld
     {
         try
         {
-            return new RaylibHost(title, 960, 540, Path.Combine(app.Folder, "window"));
+            return new RaylibHost(title, 960, 540, Path.Combine(app.Folder, "window")).Steady();
         }
         catch (NoDisplayException e)
         {

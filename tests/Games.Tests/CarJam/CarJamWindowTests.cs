@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine;
 using Engine.Hosting.Raylib;
 using Engine.UI;
@@ -24,7 +25,7 @@ public class CarJamWindowTests
         TestSupport.SharedStatics.Claim();
         global::Infrastructure.FrameworkStatics.Reset();
         RaylibHost host;
-        try { host = new RaylibHost("car jam", 1920, 1080, Path.Combine(Path.GetTempPath(), "carjam-" + Guid.NewGuid().ToString("N"))); }
+        try { host = new RaylibHost("car jam", 1920, 1080, Path.Combine(Path.GetTempPath(), "carjam-" + Guid.NewGuid().ToString("N"))).Steady(); }
         catch (NoDisplayException e) { Assert.Skip(e.Message); throw; }
         try
         {

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Numerics;
 using Engine;
 using Engine.Hosting.Raylib;
@@ -30,7 +31,7 @@ public sealed class PixelWindowTests : IDisposable
             Assert.Skip("no display: window tests need X (run them under xvfb-run)");
         var input = new ScriptedInput();
         RaylibHost host;
-        try { host = new RaylibHost("pixel", 960, 540, Path.Combine(Path.GetTempPath(), "pixel-" + Guid.NewGuid().ToString("N")), input: input); }
+        try { host = new RaylibHost("pixel", 960, 540, Path.Combine(Path.GetTempPath(), "pixel-" + Guid.NewGuid().ToString("N")), input: input).Steady(); }
         catch (NoDisplayException e)
         {
             Assert.Skip(e.Message);

@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine;
 using Engine.Hosting.Raylib;
 using Games.GameTemplate.QuizBasic;
@@ -24,7 +25,7 @@ public sealed class QuizWindowTests : IDisposable
     {
         try
         {
-            host = new RaylibHost(title, 960, 540, Path.Combine(Path.GetTempPath(), "quiz-window-" + Environment.ProcessId));
+            host = new RaylibHost(title, 960, 540, Path.Combine(Path.GetTempPath(), "quiz-window-" + Environment.ProcessId)).Steady();
         }
         catch (NoDisplayException e)
         {

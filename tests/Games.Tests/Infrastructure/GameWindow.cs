@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine.Hosting.Raylib;
 using Infrastructure.Models;
 
@@ -20,7 +21,7 @@ public sealed class GameWindow : IDisposable
         global::Infrastructure.Utils.FrameworkWeb.Transport = Web;
         try
         {
-            Host = new RaylibHost(title, 960, 540, folder);
+            Host = new RaylibHost(title, 960, 540, folder).Steady();
         }
         catch (NoDisplayException e)
         {

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Numerics;
 using Engine.Hosting.Raylib;
 using Engine.Input;
@@ -23,7 +24,7 @@ public sealed class PlayedGameWindow : IDisposable
             Assert.Skip("no display: window tests need X (run under xvfb-run)");
         TestSupport.SharedStatics.Claim();
         global::Infrastructure.FrameworkStatics.Reset();
-        try { Host = new RaylibHost(title, 960, 540, folder, input: Input); }
+        try { Host = new RaylibHost(title, 960, 540, folder, input: Input).Steady(); }
         catch (NoDisplayException e)
         {
             Assert.Skip(e.Message);

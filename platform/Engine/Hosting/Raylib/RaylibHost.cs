@@ -96,6 +96,12 @@ public sealed class RaylibHost : Host
     /// <summary>False holds the screen saver off by its idle timer alone, as on a server without the extension.</summary>
     internal bool ScreenSaverExtensionAllowed { set => screenSaver.UseExtension = value; }
 
+    /// <summary>
+    /// The game time each frame advances by, whatever the clock says; null (the default) follows the clock. A window
+    /// test's frame counts then mean the same moments of an animation on a busy machine as on an idle one.
+    /// </summary>
+    public double? FixedFrameSeconds { get; set; }
+
     /// <summary>Runs frames until the window closes, the app quits, or <paramref name="frames"/> have run.</summary>
     public void Run(long? frames = null)
     {
@@ -115,7 +121,7 @@ public sealed class RaylibHost : Host
             }
             renderer.WindowSize = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             var now = clock.Elapsed.TotalSeconds;
-            runtime.Frame(now - lastFrameAt);
+            runtime.Frame(FixedFrameSeconds ?? now - lastFrameAt);
             lastFrameAt = now;
             FramesRun++;
             screenSaver.Tick(now);
