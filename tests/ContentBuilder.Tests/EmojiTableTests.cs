@@ -19,6 +19,18 @@ public class EmojiTableTests
     [InlineData("nothing_known_here", null)]
     public void A_name_finds_its_emoji_by_its_longest_known_phrase(string name, string? code) =>
         Assert.Equal(code, EmojiTable.Shared.Find(name));
+
+    /// <summary>A name without an emoji is drawn as a lettered shape: the seed's decorations and icons each have one.</summary>
+    [Fact]
+    public void Every_picture_the_seed_names_has_its_emoji()
+    {
+        var seed = PlaceholderContent.Seed.SeedCatalogue.Load(SmallSeed.FullSeedPath);
+        var named = seed.Worlds.SelectMany(w => (w.StaticSprites ?? []).Select(s => s.Name).Concat((w.AnimatedSprites ?? []).Select(s => s.Name)).Append(w.Name))
+            .Concat(seed.RewardsOfType("vehicle").Concat(seed.RewardsOfType("pet")).Concat(seed.RewardsOfType("room")).Select(r => r.Name))
+            .Concat(seed.DailyBonuses.SelectMany(b => b.Days).Where(d => d.Id != 0 && d.Type != "costume").Select(d => d.Name ?? ""));
+        Assert.DoesNotContain(named, n => EmojiTable.Shared.Find(n) is null);
+        Assert.Empty(seed.Games.Where(g => EmojiTable.Shared.Find(g.Name) is null && EmojiTable.Shared.Find(g.Title) is null).Select(g => g.Name));
+    }
 }
 
 public sealed class NpmPackagesTests : IDisposable
