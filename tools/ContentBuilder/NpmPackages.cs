@@ -19,8 +19,8 @@ internal static class NpmPackages
     /// </summary>
     public static async Task<bool> EnsureAsync(string cacheFolder, string npm, string package, string version, Action<string> log, CancellationToken ct)
     {
-        var packageJson = Path.Combine(Folder(cacheFolder, package), "package.json");
-        if (InstalledVersionIs(packageJson, version))
+        var folder = Folder(cacheFolder, package);
+        if (Installed(cacheFolder, package, version))
         {
             return true;
         }
@@ -31,28 +31,46 @@ internal static class NpmPackages
         {
             return false;
         }
-        if (InstalledVersionIs(packageJson, version))
+        if (Installed(cacheFolder, package, version))
         {
             return true;
+        }
+        // An install cut short (a timeout, a killed build) leaves some of the package's files, package.json among
+        // them: they go first, so that the install lays the whole package again.
+        if (Directory.Exists(folder))
+        {
+            log($"{package} in {cacheFolder} was not installed to the end; installing it again");
+            Directory.Delete(folder, recursive: true);
         }
         log($"installing {package}@{version} into {cacheFolder} ...");
         // Only the files are wanted: the package's own scripts never run.
         var outcome = await ChildProcess.RunAsync(npm,
             ["install", "--ignore-scripts", "--no-audit", "--no-fund", "--no-save", "--fetch-retries=1", "--fetch-timeout=30000", "--prefix", cacheFolder, $"{package}@{version}"],
             null, InstallTimeout, ct).ConfigureAwait(false);
-        return outcome is { Succeeded: true } && InstalledVersionIs(packageJson, version);
+        return outcome is { Succeeded: true } && Installed(cacheFolder, package, version);
     }
 
-    private static bool InstalledVersionIs(string packageJson, string version)
+    /// <summary>
+    /// Whether the package is there whole: npm records what it installed in node_modules/.package-lock.json once
+    /// every file is laid, while its package.json comes among the first.
+    /// </summary>
+    internal static bool Installed(string cacheFolder, string package, string version) =>
+        VersionIn(Path.Combine(Folder(cacheFolder, package), "package.json"), doc => doc) == version
+        && VersionIn(Path.Combine(cacheFolder, "node_modules", ".package-lock.json"),
+            doc => doc.TryGetProperty("packages", out var packages) && packages.ValueKind == JsonValueKind.Object
+                   && packages.TryGetProperty("node_modules/" + package, out var entry) ? entry : null) == version;
+
+    private static string? VersionIn(string path, Func<JsonElement, JsonElement?> pick)
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(packageJson));
-            return doc.RootElement.TryGetProperty("version", out var v) && v.GetString() == version;
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            return pick(doc.RootElement) is { ValueKind: JsonValueKind.Object } e && e.TryGetProperty("version", out var v)
+                   && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
-            return false;
+            return null;
         }
     }
 

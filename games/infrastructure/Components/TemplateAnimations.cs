@@ -5,7 +5,7 @@ using Infrastructure.Services;
 
 namespace Infrastructure.Components;
 
-/// <summary>Fills template slots with the skeleton of a streamed animation bundle.</summary>
+/// <summary>Fills template slots with the skeleton of a streamed animation bundle, drawn with that bundle's pictures.</summary>
 public sealed class SkeletonTemplateAnimations : ITemplateAnimationFiller
 {
     /// <summary>The name of the skeleton data inside a streamed animation bundle.</summary>
@@ -41,6 +41,8 @@ public sealed class SkeletonTemplateAnimations : ITemplateAnimationFiller
         graphic.SkeletonData = GraphicComponents.LoadSkeletonData(bundle, SkeletonAssetName) as SkeletonData
                                ?? throw new InvalidOperationException("The animation bundle has no " + SkeletonAssetName);
         graphic.Material = Materials.GetMaterial(Materials.Type.Spine);
+        // The parts' pictures ride in the same bundle as the skeleton.
+        graphic.SpriteResolver = SkeletonKit.PartPictures(() => bundle);
         return graphic;
     }
 

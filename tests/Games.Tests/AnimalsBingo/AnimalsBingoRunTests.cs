@@ -120,14 +120,19 @@ public class AnimalsBingoRunTests : PictureBingoRun
         Assert.True(Tap(right: true));
         var found = Cells().Single(c => c.Model.correct);
         var tick = found.View.Transform.Find(ButtonController.FoundMark)!;
+        var foundPicture = found.View.Transform.GetChild(0);
         Assert.Equal("victory", Caller().Act);
-        float jump = 0;
+        float jump = 0, swell = 0;
         Host.RunUntil(() =>
         {
+            swell = Math.Max(swell, foundPicture.LocalScale.X);
             if (Caller().Act == "victory") jump = Math.Max(jump, Caller().Body.Y);
             return Caller().Act == "idle";
         }, 300);
         Assert.True(jump > 60, $"the caller jumped {jump}");
+        // The found picture swells with the tick, frame by frame at 60 a second, and settles back to its size.
+        Assert.True(swell > 1.15f, $"the found picture grew only to {swell}");
+        Assert.Equal(Vector3.One, foundPicture.LocalScale);
         // While the find is cheered the card's taps count for nothing, and its pictures rest dim until the next call.
         var picture = Cells().First(c => !c.Model.correct).View.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
         float dimmest = 1;

@@ -79,6 +79,10 @@ public class QuizBasicRunTests : FrameworkTest
         Assert.Equal(-2160f, skeleton.Skeleton!.RootBone!.Placement.Y);
         Assert.True(quiz.RunUntil(() => skeleton.Skeleton.RootBone.Placement == System.Numerics.Vector2.Zero), quiz.Story(Errors));
         Assert.StartsWith("action", skeleton.AnimationState!.GetCurrent(0)?.Animation.Name);
+        // Every part it shows is drawn with its own picture, not as a plain block.
+        var shown = skeleton.Skeleton.VisibleParts.Where(p => p.Sprite is { Length: > 0 }).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, part => Assert.NotNull(skeleton.SpriteResolver?.Invoke(part.Sprite!)));
 
         // Its travel is scaled to the element's share of the design screen.
         var motion = skeleton.GameObject.GetComponent<Engine.Animation.SkeletonRootMotion>()!;

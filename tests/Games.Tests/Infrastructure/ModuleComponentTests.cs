@@ -183,8 +183,11 @@ public class ModuleComponentTests : FrameworkTest
     [Fact]
     public async Task A_template_animation_is_fitted_to_its_slot_and_idles_on_its_second_track()
     {
-        var json = Box().ToJson();
-        var bundle = AssetBundle.LoadFromMemory(new BundleWriter("cat").AddText(SkeletonTemplateAnimations.SkeletonAssetName, json).ToBytes());
+        var box = Box();
+        box.AddSkin("spotted", new SkeletonPart { Bone = "root", Sprite = "cat_spots", Width = 80, Height = 40 });
+        var bundle = AssetBundle.LoadFromMemory(new BundleWriter("cat")
+            .AddText(SkeletonTemplateAnimations.SkeletonAssetName, box.ToJson())
+            .AddSprite("cat_spots", ResourcesLoaderTests.Png(8, 4)).ToBytes());
         var slot = GameObject.CreateUI("Answer", Canvas.Create().Transform);
         var filling = new SkeletonTemplateAnimations().AddAnimation(slot, bundle);
         Assert.True(Host.RunUntil(() => filling.IsCompleted));
@@ -194,10 +197,15 @@ public class ModuleComponentTests : FrameworkTest
         Assert.False(graphic.Freeze);
         Assert.Equal(new Vector2(80, 40), fitter.m_initialRectWithBounds.Size);
         Assert.Equal("idle", graphic.AnimationState!.GetCurrent(1)!.Name);
+        // The parts are drawn with the pictures that came in the animation's bundle.
+        Assert.Equal("cat_spots", graphic.SpriteResolver!("cat_spots")?.Name);
+        Assert.Null(graphic.SpriteResolver("cat_stripes"));
 
         var scene = GameObject.CreateUI("Backdrop", Canvas.Create().Transform);
         var sceneFilling = new SkeletonTemplateAnimations().AddSceneAnimation(scene, bundle);
         Assert.True(Host.RunUntil(() => sceneFilling.IsCompleted));
-        Assert.False(Assert.IsType<SkeletonGraphic>(await sceneFilling).RaycastTarget);
+        var sceneGraphic = Assert.IsType<SkeletonGraphic>(await sceneFilling);
+        Assert.False(sceneGraphic.RaycastTarget);
+        Assert.NotNull(sceneGraphic.SpriteResolver!("cat_spots"));
     }
 }

@@ -88,6 +88,38 @@ public sealed class PlayedGameWindow : IDisposable
         Assert.True(RunUntil(() => Fake.Scores.Count == 1, 1800));
     }
 
+    /// <summary>
+    /// Stops the game's clock on the first frame that <paramref name="moment"/> holds, tested on every frame rather than
+    /// between runs of frames: the long frames of a busy machine cannot carry the game past a moment to shoot.
+    /// </summary>
+    public Hold HoldAt(Func<bool> moment)
+    {
+        var hold = new Engine.GameObject("HoldAt").AddComponent<Hold>();
+        hold.Moment = moment;
+        return hold;
+    }
+
+    /// <summary>The game's clock stopped at a moment of the game, until <see cref="Release"/>.</summary>
+    public sealed class Hold : Engine.Behaviour
+    {
+        public Func<bool> Moment = () => false;
+
+        public bool Held { get; private set; }
+
+        protected override void Update()
+        {
+            if (Held || !Moment()) return;
+            Held = true;
+            Time.TimeScale = 0;
+        }
+
+        public void Release()
+        {
+            if (Held) Time.TimeScale = 1;
+            Destroy(GameObject);
+        }
+    }
+
     /// <summary>The middle of a UI object on the screen.</summary>
     public static Vector2 Centre(Engine.GameObject o)
     {

@@ -17,7 +17,7 @@ public sealed class PressButton : Behaviour, IPressedSpriteTarget
 public class ResourcesLoaderTests : FrameworkTest
 {
     /// <summary>A solid-colour PNG, enough for bundle sprites.</summary>
-    private static byte[] Png(int w, int h)
+    internal static byte[] Png(int w, int h)
     {
         var t = new Texture2D(w, h);
         t.Fill(Engine.Color.FromBytes(200, 40, 40));

@@ -44,13 +44,15 @@ public sealed class WordWormWindowTests
         window.Shoot(shot + "-board");
 
         var scores = window.Fake.Scores.Count;
+        // The spelled word is shot when its last letter has grown in, before the round's result and its curtain.
+        var spelled = window.HoldAt(() => Level?.lettersEndGame is { Count: > 0 } letters && letters.All(l => l.Transform.GetChild(1).LocalScale.X >= 1f));
         var eaten = 0;
         // The shot is taken with a body grown and a letter still to eat.
         var shotAt = Math.Clamp(Level!.levelWord.Length - 1, 1, 3);
-        while (window.Fake.Scores.Count == scores)
+        while (!spelled.Held && window.Fake.Scores.Count == scores)
         {
-            if (!window.RunUntil(() => window.Fake.Scores.Count > scores || Level is { canPlay: true } && NextLetter() is not null, 3000)) break;
-            if (window.Fake.Scores.Count > scores) break;
+            if (!window.RunUntil(() => spelled.Held || window.Fake.Scores.Count > scores || Level is { canPlay: true } && NextLetter() is not null, 3000)) break;
+            if (spelled.Held || window.Fake.Scores.Count > scores) break;
             var letter = NextLetter()!;
             // A finger held on the letter while the worm crawls to it.
             window.Input.SetPointer(0, Centre(letter), true);
@@ -64,8 +66,13 @@ public sealed class WordWormWindowTests
             }
             if (Level is { canPlay: false } && GameObject.FindObjectsOfType<global::Infrastructure.Components.RoundCompletedGraphics>().Length == 0 && eaten > 20) break;
         }
-        Assert.True(window.RunUntil(() => Level?.lettersEndGame.Count > 0 && Level.lettersEndGame.All(l => l.Transform.GetChild(1).LocalScale.X >= 1f) || window.Fake.Scores.Count > scores, 3000));
+        Assert.True(window.RunUntil(() => spelled.Held, 3000), "the word was never spelled");
+        window.Run(3);
         window.Shoot(shot + "-spelled");
+        Assert.Equal(scores, window.Fake.Scores.Count);
+        Assert.Empty(GameObject.FindObjectsOfType<global::Infrastructure.Components.RoundCompletedGraphics>());
+        Assert.Equal(Level!.fullWord.Length, Level.lettersEndGame.Count);
+        spelled.Release();
         Assert.True(window.RunUntil(() => window.Fake.Scores.Count > scores, 3000), "no score");
     }
 }

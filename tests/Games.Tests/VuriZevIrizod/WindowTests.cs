@@ -81,4 +81,39 @@ public class WindowTests
         window.Shoot("vurizevirizod-window-cover");
 
     }
+
+    [Fact]
+    public void A_lost_round_blinks_its_banner_on_the_board_before_the_curtain()
+    {
+        using var window = new PlayedGameWindow("vurizevirizod", BuiltContent.Games.Game(VuriZevIrizodScenes.GameName, VuriZevIrizodScenes.Main()), 2);
+        var web = new FixtureWeb();
+        global::Infrastructure.Utils.FrameworkWeb.Transport = web;
+        BuiltContent.Games.ServeLocales(web, VuriZevIrizodScenes.GameName);
+        GameObject? Shown(string name) => window.Host.Runtime.Objects.All(includeInactive: false).FirstOrDefault(g => g.Name == name);
+        void Place(string command, int row)
+        {
+            var slot = Shown("ButtonContainer" + row)!.Transform.GetChild(1).GameObject;
+            window.Drag(PlayedGameWindow.Centre(Shown(command)!), PlayedGameWindow.Centre(slot));
+            Assert.True(window.RunUntil(() => slot.Transform.GetChild(0).GameObject.ActiveSelf, 120), command + " did not land in row " + row);
+        }
+
+        // Round 2: Left, Down, Down ends beside the cheese, which is left uneaten: a loss.
+        Assert.True(window.RunUntil(() => Shown("ButtonContainer3") is not null && Shown("SceneSwap") is null
+            && Shown("X_LEFT")?.GetComponent<Engine.UI.Button>()?.Interactable == true, 3000), "the board never opened");
+        Place("X_LEFT", 0);
+        Place("X_DOWN", 1);
+        Place("X_DOWN", 2);
+        // The lost banner is shot at the top of its first blink, whatever the machine's frames.
+        var lost = window.HoldAt(() => Shown("FailedRound")?.GetComponent<Engine.UI.Image>() is { Color.A: >= 0.95f });
+        window.Tap(Shown("ReadyButton")!);
+        Assert.True(window.RunUntil(() => lost.Held, 1200), "no banner for the lost round");
+        window.Run(3);
+        window.Shoot("vurizevirizod-window-lost");
+        // It stands on the board, with no curtain over it yet.
+        Assert.Null(Shown("SceneSwap"));
+        Assert.NotNull(Shown("ButtonContainer0"));
+        Assert.NotNull(Shown("FailedRound")!.GetComponent<Engine.UI.Image>()!.Sprite);
+        lost.Release();
+        Assert.True(window.RunUntil(() => Shown("SceneSwap") is not null, 600), "the curtain never came after the loss");
+    }
 }

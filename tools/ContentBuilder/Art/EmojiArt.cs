@@ -92,7 +92,7 @@ internal sealed class EmojiArt
     });
 }
 
-/// <summary>Which emoji stands for which item: exact names first, then the words of the name.</summary>
+/// <summary>Which emoji stands for which item: exact names first, then the words and phrases of the name.</summary>
 internal sealed record EmojiTable(string Package, string Version, Dictionary<string, string> Names, Dictionary<string, string> Words)
 {
     private static readonly Lazy<EmojiTable> SharedTable = new(Load);
@@ -123,12 +123,16 @@ internal sealed record EmojiTable(string Package, string Version, Dictionary<str
         {
             return code;
         }
+        // The words section holds phrases too ("polar bear"): the longest run of the name's words wins, the last first.
         var words = SplitWords(key);
-        for (var i = words.Count - 1; i >= 0; i--)
+        for (var length = words.Count; length > 0; length--)
         {
-            if (Words.TryGetValue(words[i], out code))
+            for (var start = words.Count - length; start >= 0; start--)
             {
-                return code;
+                if (Words.TryGetValue(string.Join(' ', words.GetRange(start, length)), out code))
+                {
+                    return code;
+                }
             }
         }
         return null;

@@ -200,21 +200,23 @@ internal static class Pictures
         return p.ToPng();
     }
 
-    /// <summary>A day's reward in the daily-bonus calendar.</summary>
+    /// <summary>
+    /// A day's reward in the daily-bonus calendar, the whole square its picture: no caption, since the card says the
+    /// reward's kind in the child's language beneath it and words drawn into a picture this small could not be read.
+    /// </summary>
     public static byte[] BonusReward(ArtKit kit, SeedBonusDay day, SKColor characterColor)
     {
         var name = day.Name ?? "";
         using var p = new Painter(256, 256, kit);
-        p.Circle(128, 112, 100, ArtKit.ColorFor(name, 60, 80), Ink, 5);
+        p.Circle(128, 128, 116, ArtKit.ColorFor(name, 60, 80), Ink, 5);
         if (day.Type == "costume")
         {
-            Mascot.Draw(p, SeedCatalogue.CostumeOwner(name), characterColor, name, new SKRect(58, 42, 198, 196));
+            Mascot.Draw(p, SeedCatalogue.CostumeOwner(name), characterColor, name, new SKRect(48, 36, 208, 220));
         }
-        else if (!p.Emoji(name, new SKRect(58, 42, 198, 182)))
+        else if (!p.Emoji(name, new SKRect(44, 44, 212, 212)))
         {
-            DrawnThing(p, name, 128, 112, 64);
+            DrawnThing(p, name, 128, 128, 76);
         }
-        p.Label(ArtKit.Readable(Strip(Strip(name, "sticker_"), "pet_")), 128, 226, 240, 28, Ink, Paper);
         return p.ToPng();
     }
 

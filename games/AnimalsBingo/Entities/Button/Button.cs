@@ -82,10 +82,9 @@ public class ButtonController : GameController<ButtonView>
             tick.DoScale(Vector3.One, 0.35f).SetEase(Ease.OutBack).SetLink(tick.GameObject);
         }
         var picture = View.Transform.GetChild(0);
-        Tweens.Sequence()
-            .Append(picture.DoScale(new Vector3(1.25f), 0.15f).SetEase(Ease.OutQuad))
-            .Append(picture.DoScale(Vector3.One, 0.2f).SetEase(Ease.InQuad))
-            .SetLink(picture.GameObject);
+        // One swing out and two dying ones: ten swings in 0.35 s put every frame of a 60 Hz display on a zero of the
+        // punch, and the picture never moved.
+        picture.DoPunchScale(new Vector3(0.25f), 0.35f, vibrato: 1, elasticity: 0.5f).SetLink(picture.GameObject);
     }
 
     // A wrong tap is seen without sound too: a cross over the picture while the cell shakes its head.

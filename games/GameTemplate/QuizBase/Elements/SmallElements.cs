@@ -129,7 +129,6 @@ public class CharacterCelebrationController : GameController<CharacterCelebratio
                            ?? throw new InvalidOperationException("The celebration has no skeleton");
             GetModel<CharacterCelebrationModel>().skeleton = skeleton;
             var template = await GetModel<GameTemplateDataModel>().GetGameTemplateData();
-            skeleton.SpriteResolver ??= BundleSprites(template);
             CreateSkin(template.configuration?.celebration, skeleton);
             CreateSkeletonRootMotion(skeleton);
             CreateEvents(skeleton);
@@ -138,17 +137,6 @@ public class CharacterCelebrationController : GameController<CharacterCelebratio
     }
 
     public void OnDestroy() => EventBus.RemoveListener<OnCharacterCelebration>(OnCelebration);
-
-    /// <summary>The character's pictures ride in its streamed animation bundle beside the skeleton; none without it.</summary>
-    public static Func<string, Engine.Graphics.Sprite?>? BundleSprites(GameTemplateData template)
-    {
-        var asset = template.sceneAssets.FirstOrDefault(a => a.key == QuizSceneKeys.Celebration);
-        var bundle = asset is null ? null
-            : StorageManager.Instance?.StreamingData.sceneAssets?.FirstOrDefault(r => r.id == asset.id)?.GetData<Engine.Content.AssetBundle>();
-        if (bundle is null) return null;
-        var sprites = new Dictionary<string, Engine.Graphics.Sprite?>(StringComparer.Ordinal);
-        return name => sprites.TryGetValue(name, out var sprite) ? sprite : sprites[name] = bundle.LoadAsset<Engine.Graphics.Sprite>(name);
-    }
 
     public void CreateSkin(CelebrationConfiguration? configuration, SkeletonGraphic skeleton)
     {

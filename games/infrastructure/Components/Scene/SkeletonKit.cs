@@ -18,17 +18,25 @@ public static class SkeletonKit
     public static ResourcesLoader FromBundle(SkeletonGraphic skeleton, string asset)
     {
         ArgumentNullException.ThrowIfNull(skeleton);
-        var sprites = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
-        skeleton.SpriteResolver = name =>
-        {
-            if (sprites.TryGetValue(name, out var sprite)) return sprite;
-            sprite = StorageManager.Instance?.GameAssets.assets?.LoadAsset<Sprite>(name);
-            if (sprite is not null) sprites[name] = sprite;
-            return sprite;
-        };
+        skeleton.SpriteResolver = PartPictures(() => StorageManager.Instance?.GameAssets.assets);
         var loader = skeleton.GameObject.AddComponent<ResourcesLoader>();
         loader.assetType = ResourcesLoader.Type.SpineUI;
         loader.assetName = asset;
         return loader;
+    }
+
+    /// <summary>
+    /// Part pictures by name from a bundle, each looked up once; asked before the bundle is there, a name is asked
+    /// again later.
+    /// </summary>
+    public static Func<string, Sprite?> PartPictures(Func<Engine.Content.AssetBundle?> bundle)
+    {
+        var sprites = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
+        return name =>
+        {
+            if (sprites.TryGetValue(name, out var sprite)) return sprite;
+            if (bundle() is not { } source) return null;
+            return sprites[name] = source.LoadAsset<Sprite>(name);
+        };
     }
 }
