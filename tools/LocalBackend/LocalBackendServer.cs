@@ -105,6 +105,10 @@ public sealed class LocalBackendServer : IAsyncDisposable
             Marketing = new MarketingRoutes(options.EmailMarketingKey ?? catalogue.Setting(EmailMarketingKeySetting), options.Clock);
             var place = new ContentPlace(contentDir);
             _content = place;
+            // What a request asks for during the build is built first and served once its folder is: told before the
+            // server listens, so the first request is heard too.
+            var requests = new ContentRequests();
+            if (buildContent && options.BuildContent is null) place.BuildStarts(cached ? ContentCache.BuildingFolder(contentDir!) : contentDir!, requests);
             var content = new ContentRoutes(place, options.ContentBuild.Platform);
             _app = Build(backend, urls, templatesDir, options, place, content, new GameContentRoutes(place), Marketing, Faults, _contentReady.Task);
             await _app.StartAsync(cancellationToken);
@@ -119,10 +123,6 @@ public sealed class LocalBackendServer : IAsyncDisposable
             {
                 _contentBuildStop = new CancellationTokenSource();
                 var stop = _contentBuildStop.Token;
-                // What a request asks for during the build is built first and served once its folder is: told from
-                // the first request on.
-                var requests = new ContentRequests();
-                if (options.BuildContent is null) place.BuildStarts(cached ? ContentCache.BuildingFolder(contentDir!) : contentDir!, requests);
                 _contentBuild = Task.Run(() => BuildContentAsync(options, contentDir!, cached, requests, stop), CancellationToken.None);
             }
             else
