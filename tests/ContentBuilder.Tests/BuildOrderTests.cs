@@ -1,20 +1,9 @@
-using System.Collections.Concurrent;
 using PlaceholderContent;
 
 namespace ContentBuilder.Tests;
 
 public sealed class BuildOrderTests
 {
-    private sealed class Built : IProgress<ContentBuildProgress>
-    {
-        public ConcurrentQueue<string> Bundles { get; } = new();
-
-        public void Report(ContentBuildProgress value)
-        {
-            if (value.Bundle is not null) Bundles.Enqueue(value.Bundle);
-        }
-    }
-
     [Theory]
     [InlineData("editor", null, new[] { "AnimalsBingo.assets", "AnimalsBingo.scenes", "QuizBasic.assets", "QuizBasic.scenes" })]
     [InlineData("android", "worlds.1", new[] { "worlds.1" })]
@@ -26,7 +15,7 @@ public sealed class BuildOrderTests
         var output = temp.File("out");
         var requests = new ContentRequests();
         var asked = requests.AskAsync(folder, bundle);
-        var built = new Built();
+        var built = new BuildSteps();
         // One bundle at a time, so the order is the builder's choice alone.
         var options = TestBuild.Options() with { MaxParallelism = 1 };
 
