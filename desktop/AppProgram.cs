@@ -70,31 +70,52 @@ public static class AppProgram
         }
 
         var scripted = script is null ? null : new ScriptedInput();
+        var facilities = new DesktopDeviceFacilities(options.Device);
+        // The app is composed on another core while the window opens; the first scene needs both.
+        var composed = Task.Run(() => AppStartup.Compose(Compose(options, dataPath, backend, facilities)));
         RaylibHost window;
         try { window = new RaylibHost("Learning App", dataPath: dataPath, input: scripted); }
         catch (NoDisplayException e)
         {
             Console.Error.WriteLine(e.Message);
+            Settle(composed);
             return NoDisplay;
         }
         using (window)
         {
-            if (!signals.Attach(window.Runtime)) return 0;
-            var facilities = new DesktopDeviceFacilities(options.Device);
+            if (!signals.Attach(window.Runtime))
+            {
+                Settle(composed);
+                return 0;
+            }
             facilities.FrameRateChanged += window.SetTargetFrameRate;
             facilities.NeverSleepChanged += hold => window.ScreenNeverSleep = hold;
-            Start(window.Runtime, Compose(options, dataPath, backend, facilities));
+            Report(window.Runtime);
+            Open(window.Runtime, composed.GetAwaiter().GetResult());
             var outcome = StartScript(window.Runtime, scripted, script, window.SaveScreenshot);
             if (options.Frames is not 0)
             {
+                // Said once the frame is shown, before the work that waits for the end of that frame.
+                var runtime = window.Runtime;
+                _ = runtime.Tasks.EndOfFrame().ContinueWith(_ => Console.WriteLine($"first frame: {runtime.Scenes.ActiveScene.Name}"),
+                    CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 window.Run(1);
-                Console.WriteLine($"first frame: {window.Runtime.Scenes.ActiveScene.Name}");
             }
             window.Run(options.Frames);
             if (options.Screenshot is not null && !window.SaveScreenshot(options.Screenshot))
                 Console.Error.WriteLine($"Could not save the screenshot to {options.Screenshot}.");
             StopSignals.Stop(window.Runtime);
             return Finish(outcome);
+        }
+    }
+
+    /// <summary>A composition the program will not open is let finish, so the files it writes are whole.</summary>
+    private static void Settle(Task composed)
+    {
+        try { composed.Wait(); }
+        catch (AggregateException)
+        {
+            // Not opened: its failure has no one to tell.
         }
     }
 
@@ -143,13 +164,25 @@ public static class AppProgram
     public static void Start(EngineRuntime runtime, AppRunOptions app)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Report(runtime);
+        Open(runtime, AppStartup.Compose(app));
+    }
+
+    /// <summary>Reports each load on standard output and each warning and error on standard error.</summary>
+    private static void Report(EngineRuntime runtime)
+    {
         runtime.Scenes.SceneLoaded += (scene, mode) => Console.WriteLine($"scene loaded: {scene.Name} ({(mode == LoadSceneMode.Single ? "single" : "additive")})");
         runtime.Scenes.SceneUnloaded += scene => Console.WriteLine($"scene unloaded: {scene.Name}");
         runtime.Log.Written += entry =>
         {
             if (entry.Level != Engine.Diagnostics.LogLevel.Info) Console.Error.WriteLine($"[{entry.Level}] {entry.Exception?.Message ?? entry.Message}");
         };
-        AppStartup.Launch(runtime, app, DesktopGames.Registry());
+    }
+
+    /// <summary>Registers the scenes of a composed app and opens the first one.</summary>
+    private static void Open(EngineRuntime runtime, Engine.Injection.Container container)
+    {
+        AppStartup.Open(runtime, container, DesktopGames.Registry());
         OutsideCalls.OpenUrl = UrlOpener.Open;
     }
 }

@@ -26,6 +26,7 @@ public sealed class BackendLauncher : IAsyncDisposable
 
     private BackendLauncher(Func<Installers.BackendStatus, Task<LocalBackendServer>> start)
     {
+        Status.Starting();
         server = start(Status);
         Address = AddressOf(server);
         relay = Task.Run(() =>
@@ -81,6 +82,7 @@ public sealed class BackendLauncher : IAsyncDisposable
         try
         {
             var uri = await server.StartAsync(options).ConfigureAwait(false);
+            status.Started();
             Console.WriteLine($"local backend: {uri}");
             return server;
         }

@@ -59,6 +59,8 @@ public static class AppComposition
     public static Container Build(AppRunOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        // Composed before the engine runs (beside the window's opening), its warnings wait for the engine's log.
+        if (!Engine.EngineRuntime.HasCurrent) AppLog.HoldUntilEngine();
         var data = options.DataPath;
         // A data folder that cannot be written leaves the app running with its settings in memory.
         var notice = new Store.DataFolderNotice(data);
@@ -159,10 +161,18 @@ public static class AppStartup
     public static Container Launch(Engine.EngineRuntime runtime, AppRunOptions options, Infrastructure.GameSceneRegistry? games = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        var container = Compose(options);
+        Open(runtime, container, games);
+        return container;
+    }
+
+    /// <summary>Composes the app. It needs no engine, so it may run on another thread while the window opens.</summary>
+    public static Container Compose(AppRunOptions options)
+    {
         // Inside the app the framework runs its games additively over the loader, never as a stand-alone build.
         Infrastructure.GamesInitialization.OnBeforeSceneLoadRuntimeMethod();
         var container = AppComposition.Build(options);
-        Open(runtime, container, games);
+        AppScenes.StartupScenes.ReadAhead(container.Resolve<PackedResources>());
         return container;
     }
 
@@ -172,6 +182,7 @@ public static class AppStartup
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(container);
         container.Attach(runtime);
+        AppLog.Release(runtime.Log);
         RegisterScenes(runtime.Scenes, games);
         if (container.TryResolve<Store.DataFolderNotice>(out var notice)) HUD.Shared.Toast.DataFolderNoticeToast.Watch(runtime, notice!);
         _ = runtime.Scenes.LoadSceneAsync(FirstScene);

@@ -31,6 +31,7 @@ internal static class AppStatics
     internal static void ResetForTests()
     {
         Container.Project = null;
+        AppLog.Release(new Engine.Diagnostics.Log());
         EnvironmentService.Reset();
         Store.StorageService.IsInitialized = false;
         LocalizationService.Reset();

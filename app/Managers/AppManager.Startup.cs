@@ -44,7 +44,12 @@ public partial class AppManager
     private void Initialization()
     {
         EventServices["init.services.start"] = Now();
-        TaskHelper.Forget(LoadServices, nameof(AppManager));
+        TaskHelper.Forget(async () =>
+        {
+            // Once this frame is drawn: the first screen is shown before the start-up's first steps.
+            await Runtime.Tasks.EndOfFrame();
+            await LoadServices();
+        }, nameof(AppManager));
     }
 
     /// <summary>The whole start-up sequence, in its fixed order.</summary>

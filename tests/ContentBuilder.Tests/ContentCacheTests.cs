@@ -1,26 +1,16 @@
-using System.Collections.Concurrent;
 using PlaceholderContent;
 
 namespace ContentBuilder.Tests;
 
 public sealed class ContentCacheTests
 {
-    private sealed class Lines : IProgress<ContentBuildProgress>
-    {
-        public ConcurrentQueue<string> All { get; } = new();
-
-        public int Builds => All.Count(l => l.StartsWith("building ", StringComparison.Ordinal));
-
-        public void Report(ContentBuildProgress value) => All.Enqueue(value.Message);
-    }
-
     [Fact]
     public async Task Callers_at_the_same_time_share_one_build_and_a_later_caller_builds_nothing()
     {
         using var folder = new TempFolder();
         var seed = SmallSeed.Write(folder.File("seed"));
         var cache = folder.File("cache");
-        var lines = new Lines();
+        var lines = new BuildSteps();
         var options = TestBuild.Options();
         var ct = TestContext.Current.CancellationToken;
 
@@ -124,7 +114,7 @@ public sealed class ContentCacheTests
         var cache = folder.File("cache");
         var espeak = folder.File("bin/espeak-ng");
         var options = TestBuild.Options(speech: true) with { SpeechEngines = SpeechEngines.EspeakProgram, EspeakPath = espeak };
-        var lines = new Lines();
+        var lines = new BuildSteps();
         var ct = TestContext.Current.CancellationToken;
 
         await ContentCache.GetOrBuildAsync(seed, options, cache, lines, ct);

@@ -56,16 +56,15 @@ public class StartupTests
         program.WaitFor(() => program.Scenes.Any(), "the preload");
         Assert.Equal("Preload", program.Scenes.First());
         Assert.DoesNotContain(program.Output.Concat(program.Errors), l => l.Contains("local backend", StringComparison.OrdinalIgnoreCase));
-        // Meanwhile the app's first requests go out.
-        Thread.Sleep(TimeSpan.FromSeconds(1));
+        // Meanwhile the app's first requests go out, and the preload's sound and pause end.
+        Thread.Sleep(TimeSpan.FromSeconds(5));
         Execute(holder, "ROLLBACK;");
         holder.Close();
 
         // Reaching the onboarding by itself: an unreachable backend would have left it on the error with its retry.
         Assert.True(program.WaitForExit() == 0, program.Printed);
-        var scenes = program.Scenes.ToList();
-        // A start-up slower than the preload's pause waits on the network-error screen, which then moves on.
-        Assert.Equal(["Preload", "Onboarding"], TestSupport.StartupRoad.WithoutStartupWait(scenes));
+        // The preload waits for a start-up whose backend was starting: no network-error screen on the way.
+        Assert.Equal(["Preload", "Onboarding"], program.Scenes.ToList());
     }
 
     private static void Execute(SqliteConnection connection, string sql)

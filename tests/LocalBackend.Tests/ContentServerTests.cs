@@ -130,9 +130,9 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
         var manifestFile = Path.Combine(ContentCache.FolderFor(content.SeedFile, build, cache), "Android", "Android");
         await using (var first = await Start("first"))
         {
-            // The manifest request waits for the build that the start began.
+            // The manifest request waits for the build that the start began, as far as its own folder.
             var manifest = ManifestWriter.ReadManifestBundle(await GetBytesAsync(first, Base + "Android/Android"));
-            Assert.True(first.Server.ContentReady.IsCompletedSuccessfully);
+            await first.Server.ContentReady.WaitAsync(TimeSpan.FromMinutes(1), TestServer.Ct);
             Assert.Contains("costume.grubbo", manifest.GetAllAssetBundles());
             Assert.Equal(new Uri(first.Address, Base), first.Server.ContentBaseUrl);
         }
@@ -148,6 +148,38 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
         Assert.Equal(built, File.GetLastWriteTimeUtc(manifestFile));
         Assert.False(Directory.Exists(old));
         Assert.False(Directory.Exists(Path.Combine(folder.File("first"), "content")));
+    }
+
+    [Fact]
+    public async Task A_game_asked_for_during_the_first_build_is_built_first_and_served_before_the_build_ends()
+    {
+        using var folder = new TempFolder();
+        var cache = folder.File("cache");
+        // One bundle at a time: the games' few bundles come out ahead of the app's many only if they are taken first.
+        var build = new ContentBuildOptions { UseEmoji = false, UseSpeech = false, MaxParallelism = 1 };
+        await using var server = await TestServer.StartAsync(o =>
+        {
+            o.InMemory = false;
+            o.DataDir = folder.File("data");
+            o.SeedFile = content.SeedFile;
+            o.BuildContentWhenMissing = true;
+            o.ContentBuild = build;
+            o.ContentCacheRoot = cache;
+        });
+
+        var manifest = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, "/assetbundles/v4/editor/editor"));
+        var scenes = await GetBytesAsync(server, "/assetbundles/v4/editor/AnimalsBingo.scenes");
+        var locale = await GetBytesAsync(server, "/assets/locale/AnimalsBingo-en_US.json");
+        Assert.False(server.Server.ContentReady.IsCompleted, "the game waited for the whole build");
+        Assert.Equal(manifest.GetAssetBundleHash("AnimalsBingo.scenes"), Hash128.Compute(scenes));
+
+        // What was served during the build is what the finished content holds.
+        await server.Server.ContentReady.WaitAsync(TimeSpan.FromMinutes(1), TestServer.Ct);
+        var built = ContentCache.FolderFor(content.SeedFile, build, cache);
+        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(built, "editor", "AnimalsBingo.scenes"), TestServer.Ct), scenes);
+        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(built, "locale", "AnimalsBingo-en_US.json"), TestServer.Ct), locale);
+        Assert.Equal(scenes, await GetBytesAsync(server, "/assetbundles/v4/editor/AnimalsBingo.scenes"));
+        Assert.Contains("gameicons", ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, Base + "Android/Android")).GetAllAssetBundles());
     }
 
     private static async Task<byte[]> GetBytesAsync(TestServer server, string path)

@@ -114,8 +114,28 @@ public static class ContentBuilder
 {
     private const string StateFolder = ".build";
 
+    /// <summary>The platform folder of the games' bundles and locale files.</summary>
+    public const string GamesPlatform = LoaderBundles.Platform;
+
+    /// <param name="requests">What is asked for while the build runs: built first, each folder served once its own bundles are.</param>
     public static async Task<ContentBuildResult> BuildAsync(string seedPath, string outputDir, ContentBuildOptions? options = null,
-        IProgress<ContentBuildProgress>? progress = null, CancellationToken cancellationToken = default)
+        IProgress<ContentBuildProgress>? progress = null, CancellationToken cancellationToken = default, ContentRequests? requests = null)
+    {
+        try
+        {
+            var result = await BuildAllAsync(seedPath, outputDir, options, progress, requests, cancellationToken).ConfigureAwait(false);
+            requests?.Ended(null, cancellationToken);
+            return result;
+        }
+        catch (Exception e)
+        {
+            requests?.Ended(e is OperationCanceledException ? null : e, cancellationToken);
+            throw;
+        }
+    }
+
+    private static async Task<ContentBuildResult> BuildAllAsync(string seedPath, string outputDir, ContentBuildOptions? options,
+        IProgress<ContentBuildProgress>? progress, ContentRequests? requests, CancellationToken cancellationToken)
     {
         options ??= new ContentBuildOptions();
         var clock = Stopwatch.StartNew();
@@ -147,9 +167,13 @@ public static class ContentBuilder
         var total = jobs.Count + gameJobs.Count;
         var counter = new BuildCounter(total, options.MaxParallelism > 0 ? options.MaxParallelism : Environment.ProcessorCount, progress);
         progress?.Report(new ContentBuildProgress(0, total, null, $"building {total} bundles into {root}"));
-        var (folder, manifestPath, results) = await BuildFolderAsync(root, platform, jobs, context, speaker, common, options.Force, counter, cancellationToken).ConfigureAwait(false);
-        var (gamesFolder, gamesManifest, gameResults) = await BuildFolderAsync(root, LoaderBundles.Platform, gameJobs, context, speaker, common, options.Force, counter, cancellationToken).ConfigureAwait(false);
+        // First the games' locale files: a game is served with its folder, and needs them beside its bundles.
         await WriteLocaleFilesAsync(root, games, contents, options.Locales, cancellationToken).ConfigureAwait(false);
+        var app = new FolderBuild(root, platform, jobs, options.Force);
+        var gameFolder = new FolderBuild(root, LoaderBundles.Platform, gameJobs, options.Force);
+        await BuildFoldersAsync([app, gameFolder], context, speaker, common, counter, requests, cancellationToken).ConfigureAwait(false);
+        var (folder, manifestPath, results) = app.Built;
+        var (gamesFolder, gamesManifest, gameResults) = gameFolder.Built;
         await Games.GameTemplateFiles.WriteAsync(root, options.GamesFolder ?? Kit.GameContentFile.ShippedFolder, context, options.Locales, cancellationToken).ConfigureAwait(false);
 
         foreach (var warning in warnings)
@@ -169,66 +193,160 @@ public static class ContentBuilder
     }
 
     /// <summary>
-    /// Builds one platform folder: <c>&lt;root&gt;/&lt;platform&gt;/&lt;bundle&gt;</c> for each job and the manifest bundle
-    /// <c>&lt;root&gt;/&lt;platform&gt;/&lt;platform&gt;</c>, keeping each bundle whose inputs are unchanged since the last build.
+    /// Builds the platform folders' bundles on a few workers, each taking next the bundle asked for, else one of a folder
+    /// asked for, else the next in order. A folder's manifest is written as soon as its last bundle is.
     /// </summary>
-    private static async Task<(string Folder, string ManifestPath, IReadOnlyList<BuiltBundle> Bundles)> BuildFolderAsync(
-        string root, string platform, List<BundleJob> jobs, BuildContext context, Speaker speaker, string common, bool force,
-        BuildCounter counter, CancellationToken cancellationToken)
+    private static async Task BuildFoldersAsync(FolderBuild[] folders, BuildContext context, Speaker speaker, string common,
+        BuildCounter counter, ContentRequests? requests, CancellationToken cancellationToken)
     {
-        var folder = Path.Combine(root, platform);
-        Directory.CreateDirectory(folder);
-        var statePath = Path.Combine(root, StateFolder, platform + ".json");
-        var previous = force ? new BuildState() : BuildState.Read(statePath);
-        var results = new BuiltBundle[jobs.Count];
-        var inputs = new string[jobs.Count];
-        await Parallel.ForEachAsync(Enumerable.Range(0, jobs.Count),
-            new ParallelOptions { MaxDegreeOfParallelism = counter.Parallelism, CancellationToken = cancellationToken },
-            async (i, ct) =>
-            {
-                var job = jobs[i];
-                var speech = job.Speaks || job.Name.StartsWith("locution.", StringComparison.Ordinal) ? "|speech:" + speaker.Source : "";
-                inputs[i] = Hash(common + speech + "|" + job.Name + "|" + job.Inputs);
-                var path = BundleNames.PathInside(folder, job.Name)!;
-                byte[] bytes;
-                bool reused;
-                if (previous.Bundles.GetValueOrDefault(job.Name) == inputs[i] && File.Exists(path))
-                {
-                    bytes = await File.ReadAllBytesAsync(path, ct).ConfigureAwait(false);
-                    reused = true;
-                }
-                else
-                {
-                    var writer = await job.Build(context, ct).ConfigureAwait(false);
-                    bytes = writer.ToBytes();
-                    await WriteAtomicallyAsync(path, bytes, ct).ConfigureAwait(false);
-                    reused = false;
-                }
-                results[i] = new BuiltBundle(job.Name, Hash128.Compute(bytes), reused);
-                counter.Done(job.Name, reused);
-            }).ConfigureAwait(false);
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        var ct = stop.Token;
+        var pending = folders.SelectMany(f => Enumerable.Range(0, f.Jobs.Count).Select(i => (Folder: f, Job: i))).ToList();
+        var gate = new Lock();
+        foreach (var empty in folders.Where(f => f.Jobs.Count == 0)) await Finish(empty).ConfigureAwait(false);
 
-        // Bundles of an earlier seed that this one no longer has.
-        foreach (var stale in previous.Bundles.Keys.Except(jobs.Select(j => j.Name)))
+        async Task Finish(FolderBuild folder)
         {
-            if (stale != platform && BundleNames.PathInside(folder, stale) is { } stalePath)
+            await folder.FinishAsync(ct).ConfigureAwait(false);
+            requests?.FolderBuilt(folder.Platform);
+        }
+
+        async Task Work()
+        {
+            while (true)
             {
-                File.Delete(stalePath);
+                ct.ThrowIfCancellationRequested();
+                (FolderBuild Folder, int Job) next;
+                lock (gate)
+                {
+                    if (pending.Count == 0) return;
+                    var at = 0;
+                    if (requests is not null)
+                    {
+                        var best = int.MaxValue;
+                        for (var k = 0; k < pending.Count && best > 0; k++)
+                        {
+                            var rank = requests.Rank(pending[k].Folder.Platform, pending[k].Folder.Jobs[pending[k].Job].Name);
+                            if (rank < best) (best, at) = (rank, k);
+                        }
+                    }
+                    next = pending[at];
+                    pending.RemoveAt(at);
+                }
+                if (await next.Folder.BuildAsync(next.Job, context, speaker, common, counter, ct).ConfigureAwait(false))
+                    await Finish(next.Folder).ConfigureAwait(false);
             }
         }
 
-        // The manifest goes last, so a reader never sees it name a bundle that is not written yet.
-        var manifestPath = Path.Combine(folder, platform);
-        var manifest = ManifestWriter.Build(platform, results.Select(r => new ManifestBundle(r.Name, r.Hash, [])));
-        await WriteAtomicallyAsync(manifestPath, manifest, cancellationToken).ConfigureAwait(false);
-        var state = new BuildState();
-        for (var i = 0; i < jobs.Count; i++)
+        var workers = Enumerable.Range(0, Math.Max(1, counter.Parallelism)).Select(_ => Task.Run(async () =>
         {
-            state.Bundles[jobs[i].Name] = inputs[i];
+            try
+            {
+                await Work().ConfigureAwait(false);
+            }
+            catch
+            {
+                // One failure stops the others.
+                await stop.CancelAsync().ConfigureAwait(false);
+                throw;
+            }
+        }, CancellationToken.None)).ToArray();
+        try
+        {
+            await Task.WhenAll(workers).ConfigureAwait(false);
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(statePath)!);
-        await WriteAtomicallyAsync(statePath, JsonSerializer.SerializeToUtf8Bytes(state, BuildState.Json), cancellationToken).ConfigureAwait(false);
-        return (folder, manifestPath, [.. results.OrderBy(r => r.Name, StringComparer.Ordinal)]);
+        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
+        {
+            // A worker cancelled by another's failure: that failure is the one to tell.
+            var failure = workers.Select(w => w.Exception?.InnerException).FirstOrDefault(e => e is not null and not OperationCanceledException);
+            if (failure is null) throw;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+    }
+
+    /// <summary>
+    /// One platform folder: <c>&lt;root&gt;/&lt;platform&gt;/&lt;bundle&gt;</c> for each job and the manifest bundle
+    /// <c>&lt;root&gt;/&lt;platform&gt;/&lt;platform&gt;</c>, keeping each bundle whose inputs are unchanged since the last build.
+    /// </summary>
+    private sealed class FolderBuild
+    {
+        private readonly string _statePath;
+        private readonly BuildState _previous;
+        private readonly BuiltBundle[] _results;
+        private readonly string[] _inputs;
+        private int _left;
+
+        public FolderBuild(string root, string platform, List<BundleJob> jobs, bool force)
+        {
+            Platform = platform;
+            Jobs = jobs;
+            Folder = Path.Combine(root, platform);
+            Directory.CreateDirectory(Folder);
+            _statePath = Path.Combine(root, StateFolder, platform + ".json");
+            _previous = force ? new BuildState() : BuildState.Read(_statePath);
+            _results = new BuiltBundle[jobs.Count];
+            _inputs = new string[jobs.Count];
+            _left = jobs.Count;
+        }
+
+        public string Platform { get; }
+
+        public List<BundleJob> Jobs { get; }
+
+        public string Folder { get; }
+
+        public (string Folder, string ManifestPath, IReadOnlyList<BuiltBundle> Bundles) Built { get; private set; }
+
+        /// <summary>Builds or keeps one bundle; true when it was the folder's last.</summary>
+        public async Task<bool> BuildAsync(int i, BuildContext context, Speaker speaker, string common, BuildCounter counter, CancellationToken ct)
+        {
+            var job = Jobs[i];
+            var speech = job.Speaks || job.Name.StartsWith("locution.", StringComparison.Ordinal) ? "|speech:" + speaker.Source : "";
+            _inputs[i] = Hash(common + speech + "|" + job.Name + "|" + job.Inputs);
+            var path = BundleNames.PathInside(Folder, job.Name)!;
+            byte[] bytes;
+            bool reused;
+            if (_previous.Bundles.GetValueOrDefault(job.Name) == _inputs[i] && File.Exists(path))
+            {
+                bytes = await File.ReadAllBytesAsync(path, ct).ConfigureAwait(false);
+                reused = true;
+            }
+            else
+            {
+                var writer = await job.Build(context, ct).ConfigureAwait(false);
+                bytes = writer.ToBytes();
+                await WriteAtomicallyAsync(path, bytes, ct).ConfigureAwait(false);
+                reused = false;
+            }
+            _results[i] = new BuiltBundle(job.Name, Hash128.Compute(bytes), reused);
+            counter.Done(job.Name, reused);
+            return Interlocked.Decrement(ref _left) == 0;
+        }
+
+        public async Task FinishAsync(CancellationToken ct)
+        {
+            // Bundles of an earlier seed that this one no longer has.
+            foreach (var stale in _previous.Bundles.Keys.Except(Jobs.Select(j => j.Name)))
+            {
+                if (stale != Platform && BundleNames.PathInside(Folder, stale) is { } stalePath)
+                {
+                    File.Delete(stalePath);
+                }
+            }
+
+            // The manifest goes last, so a reader never sees it name a bundle that is not written yet.
+            var manifestPath = Path.Combine(Folder, Platform);
+            var manifest = ManifestWriter.Build(Platform, _results.Select(r => new ManifestBundle(r.Name, r.Hash, [])));
+            await WriteAtomicallyAsync(manifestPath, manifest, ct).ConfigureAwait(false);
+            var state = new BuildState();
+            for (var i = 0; i < Jobs.Count; i++)
+            {
+                state.Bundles[Jobs[i].Name] = _inputs[i];
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(_statePath)!);
+            await WriteAtomicallyAsync(_statePath, JsonSerializer.SerializeToUtf8Bytes(state, BuildState.Json), ct).ConfigureAwait(false);
+            Built = (Folder, manifestPath, [.. _results.OrderBy(r => r.Name, StringComparer.Ordinal)]);
+        }
     }
 
     /// <summary>

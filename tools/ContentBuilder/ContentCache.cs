@@ -52,8 +52,9 @@ public static class ContentCache
     /// The same for a caller that already has the content's <paramref name="folder"/> from <see cref="FolderFor"/>, so
     /// the key's inputs are not read and hashed a second time.
     /// </summary>
+    /// <param name="requests">What is asked for while this process builds (see <see cref="BuildingFolder"/>).</param>
     public static async Task<string> GetOrBuildInAsync(string folder, string seedPath, ContentBuildOptions options,
-        IProgress<ContentBuildProgress>? progress = null, CancellationToken cancellationToken = default)
+        IProgress<ContentBuildProgress>? progress = null, CancellationToken cancellationToken = default, ContentRequests? requests = null)
     {
         if (IsCurrent(folder, options))
         {
@@ -70,8 +71,8 @@ public static class ContentCache
                 return folder;
             }
             // A build cut short (killed, cancelled) left its bundles here: the builder keeps those whose inputs match.
-            var partial = folder + ".partial";
-            var result = await ContentBuilder.BuildAsync(seedPath, partial, options, progress, cancellationToken).ConfigureAwait(false);
+            var partial = BuildingFolder(folder);
+            var result = await ContentBuilder.BuildAsync(seedPath, partial, options, progress, cancellationToken, requests).ConfigureAwait(false);
             var record = new BuildRecord(
                 SpeechMissing: options.UseSpeech && result.SpeechEngine == SpeechEngines.None && !EspeakInstalled(options),
                 EmojiMissing: options.UseEmoji && !result.EmojiArt && !EmojiInstalled(options));
@@ -83,6 +84,9 @@ public static class ContentCache
             return folder;
         }
     }
+
+    /// <summary>Where the content of <paramref name="folder"/> is built until it takes the folder's place.</summary>
+    public static string BuildingFolder(string folder) => folder + ".partial";
 
     /// <summary>The lock file's time is when the content was last asked for.</summary>
     private static void MarkUsed(string folder)

@@ -21,6 +21,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
     private TaskCompletionSource _contentReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private CancellationTokenSource? _contentBuildStop;
     private Task _contentBuild = Task.CompletedTask;
+    private ContentPlace? _content;
 
     /// <summary>The first bound address, such as "http://127.0.0.1:5080"; null until started.</summary>
     public Uri? Address { get; private set; }
@@ -102,8 +103,14 @@ public sealed class LocalBackendServer : IAsyncDisposable
             var buildContent = contentDir is not null && options.BuildContentWhenMissing
                 && (cached || !ContentBuilder.IsBuilt(contentDir, options.ContentBuild.Platform));
             Marketing = new MarketingRoutes(options.EmailMarketingKey ?? catalogue.Setting(EmailMarketingKeySetting), options.Clock);
-            var content = new ContentRoutes(contentDir, options.ContentBuild.Platform);
-            _app = Build(backend, urls, templatesDir, options, content, new GameContentRoutes(contentDir), Marketing, Faults, _contentReady.Task);
+            var place = new ContentPlace(contentDir);
+            _content = place;
+            // What a request asks for during the build is built first and served once its folder is: told before the
+            // server listens, so the first request is heard too.
+            var requests = new ContentRequests();
+            if (buildContent && options.BuildContent is null) place.BuildStarts(cached ? ContentCache.BuildingFolder(contentDir!) : contentDir!, requests);
+            var content = new ContentRoutes(place, options.ContentBuild.Platform);
+            _app = Build(backend, urls, templatesDir, options, place, content, new GameContentRoutes(place), Marketing, Faults, _contentReady.Task);
             await _app.StartAsync(cancellationToken);
 
             var bound = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
@@ -116,7 +123,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
             {
                 _contentBuildStop = new CancellationTokenSource();
                 var stop = _contentBuildStop.Token;
-                _contentBuild = Task.Run(() => BuildContentAsync(options, contentDir!, cached, stop), CancellationToken.None);
+                _contentBuild = Task.Run(() => BuildContentAsync(options, contentDir!, cached, requests, stop), CancellationToken.None);
             }
             else
             {
@@ -232,20 +239,21 @@ public sealed class LocalBackendServer : IAsyncDisposable
     }
 
     /// <summary>Builds the content and settles <see cref="ContentReady"/>; never throws.</summary>
-    private async Task BuildContentAsync(LocalBackendOptions options, string contentDir, bool cached, CancellationToken cancellationToken)
+    private async Task BuildContentAsync(LocalBackendOptions options, string contentDir, bool cached, ContentRequests requests,
+        CancellationToken cancellationToken)
     {
         var progress = new ConsoleProgress(options.ConsoleLogging);
         try
         {
             if (cached)
             {
-                await ContentCache.GetOrBuildInAsync(contentDir, options.ResolvedSeedFile, options.ContentBuild, progress, cancellationToken);
+                await ContentCache.GetOrBuildInAsync(contentDir, options.ResolvedSeedFile, options.ContentBuild, progress, cancellationToken, requests);
                 _contentReady.TrySetResult();
                 return;
             }
             progress.Report(new ContentBuildProgress(0, 0, null, "No content in " + contentDir + "; building it from the seed"));
             if (options.BuildContent is { } build) await build(contentDir, progress, cancellationToken);
-            else await ContentBuilder.BuildAsync(options.ResolvedSeedFile, contentDir, options.ContentBuild, progress, cancellationToken);
+            else await ContentBuilder.BuildAsync(options.ResolvedSeedFile, contentDir, options.ContentBuild, progress, cancellationToken, requests);
             _contentReady.TrySetResult();
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
@@ -256,6 +264,10 @@ public sealed class LocalBackendServer : IAsyncDisposable
         {
             Console.Error.WriteLine("The content could not be built: " + e.Message);
             _contentReady.TrySetException(e);
+        }
+        finally
+        {
+            _content?.BuildEnded();
         }
     }
 
@@ -269,7 +281,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
     }
 
     private static WebApplication Build(Backend backend, string[] urls, string templatesDir, LocalBackendOptions options,
-        ContentRoutes content, GameContentRoutes gameContent, MarketingRoutes marketing, FaultSwitchboard? faults, Task contentReady)
+        ContentPlace place, ContentRoutes content, GameContentRoutes gameContent, MarketingRoutes marketing, FaultSwitchboard? faults, Task contentReady)
     {
         var consoleLogging = options.ConsoleLogging;
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -361,11 +373,12 @@ public sealed class LocalBackendServer : IAsyncDisposable
         RoundFileRoutes.Map(app, backend);
         ProgressRoutes.Map(app, backend);
         DailyBonusRoutes.Map(app, backend);
-        // Content answers wait for a build still running; everything else answers at once.
+        // Content answers wait for a build still running, each for the folder it is in; everything else answers at once.
         var contentGroup = app.MapGroup("");
         contentGroup.AddEndpointFilter(async (invocation, next) =>
         {
-            await ContentRoutes.WhenBuiltAsync(contentReady, invocation.HttpContext.RequestAborted);
+            var (platform, bundle) = ContentRoutes.Asked(invocation.HttpContext);
+            await place.WhenServableAsync(contentReady, platform, bundle, invocation.HttpContext.RequestAborted);
             return await next(invocation);
         });
         content.Map(contentGroup);

@@ -11,7 +11,7 @@ namespace HUD;
 
 /// <summary>
 /// The first screen: plays its sound, then hands over to the app manager once the locale is loaded and two more
-/// seconds of real time have passed. It never waits for the start-up services.
+/// seconds of real time have passed. It waits for the start-up services only while the app's own backend is starting.
 /// </summary>
 public class PreloadHUD : Behaviour
 {
@@ -24,6 +24,8 @@ public class PreloadHUD : Behaviour
 
     private async Task FirstFrame()
     {
+        // Asked as the screen shows: a backend that becomes ready during the pause still leaves the start-up behind it.
+        var backendStarting = BackendStarting();
         AppScreen.Orientation = ScreenOrientation.LandscapeLeft;
         try
         {
@@ -35,15 +37,29 @@ public class PreloadHUD : Behaviour
         }
 
         // On the app manager, so the wait outlives this scene.
-        AppManager.Instance.StartRoutine(RouterNext());
+        AppManager.Instance.StartRoutine(RouterNext(backendStarting));
     }
 
-    public static IEnumerator RouterNext()
+    /// <param name="backendStarting">The app's own backend was starting when the screen showed.</param>
+    public static IEnumerator RouterNext(bool backendStarting = false)
     {
         // A locale that failed for good does not hold the child on this screen.
         if (!IsLocaleLoaded()) yield return new WaitUntil(() => LocalizationService.IsLocaleSettled);
         yield return new WaitForSecondsRealtime(PauseSeconds);
+        // The app's own backend starting: the start-up's answers are on their way, so its choice is awaited here rather
+        // than on the network-error screen. A failed start-up ends the wait there.
+        if (backendStarting) yield return new WaitUntil(StartupSettled);
         AppManager.RouterNext();
+    }
+
+    private static bool BackendStarting() =>
+        Container.Project?.TryResolve<Installers.BackendStatus>(out var status) == true && status!.IsStarting;
+
+    private static bool StartupSettled()
+    {
+        if (AppManager.InitialScene != Scenes.NETWORK_ERROR || !AppManager.HasInstance) return true;
+        var manager = AppManager.Instance;
+        return manager.AreServicesFinished() || manager.IsAnyServicesErrored();
     }
 }
 

@@ -34,6 +34,18 @@ public static class StartupScenes
         scenes.Register(Scenes.FORCE_UPDATE.GetString(), _ => BuildForceUpdate());
     }
 
+    /// <summary>
+    /// Reads and decodes what the preload screen shows and plays first (the logo, its sounds), so its first frame finds
+    /// them made. Safe off the main thread once the app is composed.
+    /// </summary>
+    public static void ReadAhead(Engine.Content.PackedResources resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        _ = resources.Load<Sprite>(AppLogo.Picture);
+        _ = resources.Load<Engine.Audio.AudioClip>(AudioManager.FX_PATH + ButtonClickSound);
+        _ = resources.Load<Engine.Audio.AudioClip>(AudioManager.FX_PATH + PreloadHUD.SplashSound);
+    }
+
     /// <summary>The app's first scene: its managers (once per process), then the preload screen.</summary>
     public static void BuildPreload()
     {

@@ -10,7 +10,7 @@ namespace LocalBackend.Api;
 /// "/assets/games-template/locale/", from the content folder's "locale" and "games-template/locale" folders;
 /// and the streamed resources of template games under "/games-template/{type}/", from "games-template/{type}".
 /// </summary>
-public sealed class GameContentRoutes(string? contentDir)
+public sealed class GameContentRoutes(ContentPlace place)
 {
     public const string BundlePath = "/assetbundles/v4/";
     public const string LocalePath = "/assets/locale/";
@@ -30,14 +30,13 @@ public sealed class GameContentRoutes(string? contentDir)
     private IResult ServeBundle(string platform, string name)
     {
         if (!BundleNames.IsSafe(platform) || !BundleNames.IsSafe(name)) throw ApiException.BadRequest("CNT_001", "Not a valid bundle name.");
-        var folder = contentDir is null || !Directory.Exists(contentDir) ? null
-            : Directory.EnumerateDirectories(contentDir).Select(Path.GetFileName)
-                .FirstOrDefault(d => string.Equals(d, platform, StringComparison.OrdinalIgnoreCase));
+        var folder = place.Folders.Where(Directory.Exists).SelectMany(Directory.EnumerateDirectories).Select(Path.GetFileName)
+            .FirstOrDefault(d => string.Equals(d, platform, StringComparison.OrdinalIgnoreCase));
         if (folder is null) throw ApiException.NotFound("CNT_002", "There is no such bundle.");
         ContentRoutes routes;
         lock (_platforms)
         {
-            if (!_platforms.TryGetValue(folder, out routes!)) _platforms[folder] = routes = new ContentRoutes(contentDir, folder);
+            if (!_platforms.TryGetValue(folder, out routes!)) _platforms[folder] = routes = new ContentRoutes(place, folder);
         }
         return routes.Serve(platform, name);
     }
@@ -47,16 +46,18 @@ public sealed class GameContentRoutes(string? contentDir)
     {
         var segments = path.Split('/');
         if (!BundleNames.IsSafe(type) || !segments.All(BundleNames.IsSafe)) throw ApiException.BadRequest("CNT_001", "Not a valid file name.");
-        if (contentDir is null) throw ApiException.NotFound("CNT_002", "There is no such file.");
-        var folder = Path.Combine([contentDir, "games-template", type, .. segments[..^1]]);
-        return Serve(Path.GetRelativePath(contentDir, folder), segments[^1]);
+        return Serve(Path.Combine(["games-template", type, .. segments[..^1]]), segments[^1]);
     }
 
     private IResult Serve(string folder, string name)
     {
         if (!BundleNames.IsSafe(name)) throw ApiException.BadRequest("CNT_001", "Not a valid file name.");
-        if (contentDir is null || BundleNames.PathInside(Path.Combine(contentDir, folder), name) is not { } path || !File.Exists(path))
-            throw ApiException.NotFound("CNT_002", "There is no such file.");
-        return Results.File(path, name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? "application/json" : "application/octet-stream");
+        var type = name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? "application/json" : "application/octet-stream";
+        foreach (var contentDir in place.Folders)
+        {
+            if (BundleNames.PathInside(Path.Combine(contentDir, folder), name) is not { } path || !File.Exists(path)) continue;
+            if (place.Answer(path, type) is { } answer) return answer;
+        }
+        throw ApiException.NotFound("CNT_002", "There is no such file.");
     }
 }

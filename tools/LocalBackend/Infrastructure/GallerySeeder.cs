@@ -42,8 +42,12 @@ public static class GallerySeeder
             TimeLimitSettings: new Domain.TimeLimitSettingsModel(0, "2099-12-31T23:59:59", 0), Character: "grubbo"))).ToArray();
         // Drawn two days before the account: nothing of it counts as played today.
         var when = b.NowMs - (long)TimeSpan.FromDays(2).TotalMilliseconds;
-        foreach (var theme in Themes)
+        // Drawn on every core: the backend of a fresh data folder listens only once they are in.
+        var doodles = new byte[Themes.Length * Artists.Length][];
+        Parallel.For(0, doodles.Length, k => doodles[k] = Doodle(Themes[k / Artists.Length], k % Artists.Length));
+        for (var t = 0; t < Themes.Length; t++)
         {
+            var theme = Themes[t];
             for (var i = 0; i < Artists.Length; i++)
             {
                 var data = JsonSerializer.Serialize(new { childName = Artists[i], timestamp = when / 1000, theme });
@@ -51,7 +55,7 @@ public static class GallerySeeder
                     INSERT INTO method_rounds (child_id, game_id, level, score, time_played, last_level, was_last_round,
                         next_level, round_data, validated, file_mime, file_bytes, date_ms)
                     VALUES (@c, @g, 0, 9, 60000, 0, 0, 0, @data, 1, 'image/png', @bytes, @when)
-                    """, ("@c", children[i]), ("@g", DrawingGameId), ("@data", data), ("@bytes", Doodle(theme, i)), ("@when", when));
+                    """, ("@c", children[i]), ("@g", DrawingGameId), ("@data", data), ("@bytes", doodles[t * Artists.Length + i]), ("@when", when));
                 s.Execute("UPDATE method_rounds SET file_path = @p WHERE id = @id", ("@p", $"round-files/{id}.png"), ("@id", id));
             }
         }
