@@ -20,21 +20,23 @@ public static class MapPictures
     {
         WorldModel world;
         string? costume, vehicle;
+        AssetBundle? worldBundle, icons, costumes, vehicles;
+        // No child or no storage yet: nothing to decode, and the caller goes on its way regardless.
         try
         {
             var children = Services.Api.Stores.Children;
             world = children.GetWorld();
             (costume, vehicle) = (children.GetCostumeNamePosition(), children.GetVehicleNamePosition());
+            worldBundle = AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.CURRENT_WORLD);
+            icons = AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.GAME_ICONS);
+            costumes = AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.COSTUME);
+            vehicles = AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.VEHICLE);
         }
         catch (InvalidOperationException)
         {
             return;
         }
 
-        var worldBundle = AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.CURRENT_WORLD);
-        var icons = AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.GAME_ICONS);
-        var costumes = AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.COSTUME);
-        var vehicles = AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.VEHICLE);
         _ = Task.Run(() =>
         {
             Quietly(() => DecodeWorldNow(world, worldBundle));
