@@ -62,12 +62,15 @@ public static class MapPictures
             if (bundle.LoadAsset<Texture2D>(name) is { } texture && name == world.backgroundBack?.name) _ = DriftBands.Of(texture);
     }
 
-    // The background's two layers, then the still decorations; figures are drawn by their clips.
+    // The background's two layers, the still decorations, then the figures' pictures (their clips draw them, and a
+    // child's reduced stimuli shows them still).
     private static IEnumerable<string> Names(WorldModel world)
     {
         if (world.backgroundFront?.name is { Length: > 0 } front) yield return front;
         if (world.backgroundBack?.name is { Length: > 0 } back) yield return back;
         foreach (var s in world.staticSprites ?? [])
+            if (!string.IsNullOrEmpty(s.name)) yield return s.name;
+        foreach (var s in world.animatedSprites ?? [])
             if (!string.IsNullOrEmpty(s.name)) yield return s.name;
     }
 
