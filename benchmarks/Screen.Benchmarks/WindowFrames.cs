@@ -41,8 +41,8 @@ internal static class WindowFrames
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         foreach (var row in PacedRows()) foreach (var line in Child(contentOf, "paced", row.Screen)) Console.WriteLine(line);
         Console.WriteLine();
-        Console.WriteLine("| opening in a 1920x1080 window | main thread's CPU s, tap to 1 s after the load | longest frame ms, tap to 3 s after | frames over 100 ms |");
-        Console.WriteLine("|---|---:|---:|---:|");
+        Console.WriteLine("| opening in a 1920x1080 window | main thread's CPU s, tap to 1 s after the load | of it compiling code, s | longest frame ms, tap to 3 s after | most main-thread CPU in one frame, ms | frames over 100 ms |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         foreach (var line in Child(contentOf, "opening")) Console.WriteLine(line);
         if (soakMinutes <= 0) return;
         Console.WriteLine();
@@ -296,7 +296,11 @@ internal static class WindowFrames
         Console.WriteLine($"| World map | {minutes} | {rss:F0} / {rss2:F0} | {heap:F0} / {heap2:F0} | {textures} / {app.Window.TexturesOnGpu} | {perFrame:N0} |");
     }
 
-    /// <summary>The world map opened from the profile selection: the main thread's work and the longest frame a child waits.</summary>
+    /// <summary>
+    /// The world map opened from the profile selection: the main thread's work, the part of it spent compiling code,
+    /// the longest frame a child waits and the most main-thread CPU one frame took (on a loaded machine a frame also
+    /// waits for a core).
+    /// </summary>
     private static void Opening(string contentOf)
     {
         using var app = new App(1920, 1080, contentOf, null);
@@ -304,23 +308,34 @@ internal static class WindowFrames
         app.RunFor(TimeSpan.FromSeconds(2));
         var runtime = app.Window.Runtime;
         var frame = Stopwatch.StartNew();
-        var (longest, slow) = (0.0, 0);
+        var (longest, busiest, slow, frameCpu) = (0.0, 0.0, 0, ThreadCpuSeconds());
         void Gap()
         {
-            var ms = frame.Elapsed.TotalMilliseconds;
+            var (ms, cpuNow) = (frame.Elapsed.TotalMilliseconds, ThreadCpuSeconds());
             frame.Restart();
             longest = Math.Max(longest, ms);
+            busiest = Math.Max(busiest, (cpuNow - frameCpu) * 1000);
+            frameCpu = cpuNow;
             if (ms > 100) slow++;
         }
         runtime.Updated += Gap;
-        var thread = ThreadCpuSeconds();
+        var (thread, jit) = (ThreadCpuSeconds(), System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
         frame.Restart();
+        frameCpu = thread;
         if (!app.Play(AppScript.Parse("tap Profiles/1/1\nwait-scene GameArea timeout=60"), "World map")) return;
         app.RunFor(TimeSpan.FromSeconds(1));
-        var cpu = ThreadCpuSeconds() - thread;
+        var (cpu, compiling) = (ThreadCpuSeconds() - thread, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalSeconds);
         app.RunFor(TimeSpan.FromSeconds(2));
         runtime.Updated -= Gap;
-        Console.WriteLine($"| World map, from the profile selection | {cpu:F2} | {longest:F0} | {slow} |");
+        var build = IsCompiledAhead(typeof(AppStatics).Assembly.Location) ? "compiled ahead" : "JIT";
+        Console.WriteLine($"| World map, from the profile selection ({build}) | {cpu:F2} | {compiling:F2} | {longest:F0} | {busiest:F0} | {slow} |");
+    }
+
+    /// <summary>Whether the assembly holds native code compiled ahead (a ReadyToRun image), as a published build's does.</summary>
+    private static bool IsCompiledAhead(string path)
+    {
+        using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(path));
+        return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
     }
 
     /// <summary>The CPU time of the calling thread, which runs the frames.</summary>

@@ -66,11 +66,16 @@ public static class AssetsMemoryService
 
     public static bool IsAssetsBundleManifestFinished() => IsAssetsBundleFinished(AssetsBundleTypes.MANIFEST);
 
-    /// <summary>Loads the named bundle into the assets storage, all within the routine's first step.</summary>
+    /// <summary>
+    /// Loads the named bundle into the assets storage. Reading its file, checking it against its hash and reading the
+    /// archive run on a pool thread, so a screen keeps its frames meanwhile; the storage takes the bundle on the main
+    /// thread.
+    /// </summary>
     public static IEnumerator LoadMemoryAssetsBundleAsync(AssetsBundleTypes assetsBundleType, string assetBundleName)
     {
-        LoadMemory(assetsBundleType, assetBundleName);
-        yield break;
+        var read = StartLoadMemory(assetsBundleType, assetBundleName);
+        while (!read.IsCompleted) yield return null;
+        EndLoadMemory(assetsBundleType, assetBundleName, read.Result);
     }
 
     /// <summary>Unloads the bundle held for the type; with the flag, the assets taken from it go too.</summary>
@@ -178,56 +183,73 @@ public static class AssetsMemoryService
         IsInitialized = false;
     }
 
-    private static void LoadMemory(AssetsBundleTypes type, string name)
+    // What the pool thread made of a bundle's bytes: the bundle, bytes that failed their check, or the failure.
+    private sealed record MemoryRead(AssetBundle? Bundle, bool Damaged, Exception? Failure);
+
+    private static Task<MemoryRead> StartLoadMemory(AssetsBundleTypes type, string name)
     {
         SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Loading);
         _droppedFiles.Remove(type);
+        var kept = _assetBundleRawData.TryGetValue(type, out var download) && download.Name == name ? download.Bytes : null;
+        string path;
+        string? stored;
         try
         {
-            var fromDownload = _assetBundleRawData.TryGetValue(type, out var kept) && kept.Name == name;
-            var bytes = fromDownload ? kept.Bytes : File.ReadAllBytes(FilePath(name));
-            if (!fromDownload && !MatchesStoredHash(name, bytes))
-            {
-                // A cached file damaged on the device (or cut short) is dropped, so it is fetched again.
-                Forget(type, name);
-                _droppedFiles[type] = name;
-                AppLog.Warning("[AssetsMemoryService] The cached file of " + name + " does not match the hash it was kept under: dropped, to be fetched again");
-                SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Error);
-                return;
-            }
-
-            AssetBundle? bundle;
-            try
-            {
-                bundle = AssetBundle.LoadFromMemory(bytes);
-            }
-            catch (AssetBundleException)
-            {
-                Forget(type, name);
-                throw;
-            }
-
-            if (bundle is null)
-            {
-                Forget(type, name);
-                AppLog.Warning("[AssetsMemoryService] Error loading asset bundles to memory: " + name + " is NULL");
-                SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Error);
-                return;
-            }
-
-            Storage.SetAssetsBundle(type, bundle);
-            SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Loaded);
-            AppLog.Info("[AssetsMemoryService] AssetBundle " + name + " Loaded");
+            path = kept is null ? FilePath(name) : "";
+            stored = kept is null ? Storage.GetHashByAssetsBundleName(name) : null;
         }
         catch (Exception e)
         {
-            AppLog.Warning("[AssetsMemoryService] Error loading asset bundles to memory: " + e.Message);
-            SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Error);
+            return Task.FromResult(new MemoryRead(null, false, e));
         }
+
+        return Task.Run(() =>
+        {
+            try
+            {
+                var bytes = kept ?? File.ReadAllBytes(path);
+                // A download was checked as it came; a cached file is checked against the hash it was kept under.
+                if (kept is null && !(Hash128.TryParse(stored, out var hash) && Hash128.Compute(bytes) == hash)) return new MemoryRead(null, true, null);
+                return new MemoryRead(AssetBundle.LoadFromMemory(bytes), false, null);
+            }
+            catch (Exception e)
+            {
+                return new MemoryRead(null, false, e);
+            }
+        });
     }
 
-    private static bool MatchesStoredHash(string name, byte[] bytes) =>
-        Hash128.TryParse(Storage.GetHashByAssetsBundleName(name), out var stored) && Hash128.Compute(bytes) == stored;
+    private static void EndLoadMemory(AssetsBundleTypes type, string name, MemoryRead read)
+    {
+        if (GetAssetsBundleMemoryState(type) != AssetsBundleMemoryState.Loading)
+        {
+            // The caches were cleared meanwhile: the bundle read is not theirs any more.
+            read.Bundle?.Unload(true);
+            return;
+        }
+
+        if (read.Damaged)
+        {
+            // A cached file damaged on the device (or cut short) is dropped, so it is fetched again.
+            Forget(type, name);
+            _droppedFiles[type] = name;
+            AppLog.Warning("[AssetsMemoryService] The cached file of " + name + " does not match the hash it was kept under: dropped, to be fetched again");
+            SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Error);
+            return;
+        }
+
+        if (read.Bundle is not { } bundle)
+        {
+            if (read.Failure is AssetBundleException) Forget(type, name);
+            AppLog.Warning("[AssetsMemoryService] Error loading asset bundles to memory: " + read.Failure?.Message);
+            SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Error);
+            return;
+        }
+
+        Storage.SetAssetsBundle(type, bundle);
+        SetAssetsBundleMemoryState(type, AssetsBundleMemoryState.Loaded);
+        AppLog.Info("[AssetsMemoryService] AssetBundle " + name + " Loaded");
+    }
 
     // Bytes that do not load as a bundle must not stay current under the manifest's hash: the hash is forgotten
     // and the file deleted, so the next download step fetches the bundle again.

@@ -108,6 +108,8 @@ public class OpeningHUD : Behaviour
         }
 
         ct.ThrowIfCancellationRequested();
+        // The world map opens next, mostly: its pictures are decoded meanwhile.
+        HUD.GameArea.MapPictures.DecodeAhead();
         if (FollowDeepLink()) return;
         loadingScreen?.SetActive(false);
         if (horizontalSceneTransitionHUD is null)

@@ -146,6 +146,8 @@ public class SelectProfileController
             SendTime("init.assets.start");
             await Services.InitializeAssets();
             SendTime("init.assets.end");
+            // The map opens next: its pictures are decoded while this screen plays its way out.
+            HUD.GameArea.MapPictures.DecodeAhead();
         }
         catch (OperationCanceledException)
         {

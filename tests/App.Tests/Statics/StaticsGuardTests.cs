@@ -14,6 +14,7 @@ public class StaticsGuardTests
         ["Installers.ControllerDependencyInstaller._controllers"] = "which controller types may be injected: adding one is idempotent, and a binding that no screen injects changes nothing",
         // A weak table has no way in for the guard's change; the reset clears it beside Kept, which the guard checks.
         ["HUD.Shared.DrawnPictures.KeptFrom"] = "the pictures drawn from another picture, kept only while that one lives: the reset clears them with the rest",
+        ["HUD.GameArea.DriftBands.Known"] = "the bands of each drifting picture, cut once from its pixels and kept only while it lives: a package's picture always gives the same bands",
         ["ThirdParty.OutsideServices.SharedTransport"] = "the HTTP transport made on first use: it holds a client and its pooled connections, no answer or setting",
     };
 

@@ -66,6 +66,10 @@ public class WorldGeneratorHUD : BaseGameAreaHUD
         _objectFactoryController.Initialize();
         var world = _controller.GetWorldData();
         var bundle = _controller.GetAssetBundle();
+        // Decoded on a pool thread; the curtain still covers the world meanwhile.
+        await MapPictures.DecodeWorld(world, bundle);
+        await Tasks.SwitchToMainThread();
+        lifetime.ThrowIfCancellationRequested();
         GenerateBackground(world, bundle);
         GenerateStatic(world, bundle);
         await GenerateAnimated(world, bundle);
@@ -91,8 +95,7 @@ public class WorldGeneratorHUD : BaseGameAreaHUD
 
         var backName = world.backgroundBack?.name;
         if (string.IsNullOrEmpty(backName) || backName == world.backgroundFront?.name) return;
-        if (bundle?.LoadAsset<Texture2D>(backName) is { } back && worldBackground.backRenderer is { } backRenderer)
-            backRenderer.Sprite = new Sprite(back, name: back.Name);
+        if (bundle?.LoadAsset<Texture2D>(backName) is { } back) worldBackground.SetBack(back);
     }
 
     private void GenerateStatic(WorldModel world, AssetBundle? bundle)

@@ -12,12 +12,14 @@ using Models.User;
 using Routers;
 using Services;
 using ThirdParty;
+using AppScenesTransition = HUD.Shared.HorizontalSceneTransitionTemplate;
 
 namespace App.Tests.Areas.GameArea;
 
 /// <summary>
 /// The world map in the real window, with the seed catalogue and the content builder's pictures: the icons flying
-/// in, the map once they have landed, and the two-player popup; skipped, saying so, without a display.
+/// in, the map once they have landed, the two-player popup, and the map again back from a game once its curtain has
+/// lifted; skipped, saying so, without a display.
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
@@ -60,7 +62,8 @@ public class GameAreaWindowTests
             foreach (var type in new[] { AssetsBundleTypes.COSTUME, AssetsBundleTypes.VEHICLE, AssetsBundleTypes.GAME_ICONS, AssetsBundleTypes.CURRENT_WORLD })
             {
                 var load = AssetsMiddlewareService.LoadAssetBundle(type, false);
-                host.Run(frames: host.FramesRun + 30);
+                // The package is read on a pool thread: as many frames as that takes on a busy machine.
+                for (var end = host.FramesRun + 1800; !load.IsCompleted && host.FramesRun < end;) host.Run(frames: host.FramesRun + 10);
                 Assert.True(load.IsCompletedSuccessfully, type + ": " + load.Exception);
             }
 
@@ -82,6 +85,20 @@ public class GameAreaWindowTests
             host.Run(frames: host.FramesRun + 60);
             Assert.True(GameObject.FindObjectOfType<MultiplayerPopupHUD>()!.IsShown);
             host.Shoot("gamearea-two-player");
+
+            // Back from a game: the map starts under its white curtain, which lifts onto the finished world.
+            Router.NextScene("GameLoader");
+            Assert.True(RunUntil(host, () => Router.GetCurrentScene() == "GameLoader" && !Router.IsLoadingScene, 600), "the loader did not open");
+            Router.BackScene([new HUD.GameArea.Header.PillsContainerHUD.GoToNextPill(), new BackgroundColor { value = Engine.Color.White }]);
+            Assert.True(RunUntil(host, () => Router.GetCurrentScene() == "GameArea" && !Router.IsLoadingScene, 600), "the map did not open again");
+            var curtain = GameObject.FindObjectOfType<GameAreaTransitionHUD>()!._horizontalSceneTransitionHUD!.goRectangle!.RectTransform!;
+            Assert.True(RunUntil(host, () => curtain.AnchoredPosition.X > 0, 1800), "the curtain never lifted: " + Lines(host));
+            var world = GameObject.FindObjectOfType<WorldGeneratorHUD>()!;
+            Assert.True(world.Generated && world.worldBackground!.Front!.Sprite is not null && world.InstancedSprites.Count > 0,
+                "the curtain lifted before the world was in");
+            Assert.True(RunUntil(host, () => curtain.AnchoredPosition.X >= AppScenesTransition.WipeAwayX, 600), "the curtain stopped half way");
+            // A flat screen here, the sky's colour alone or the curtain's, fails the shot.
+            host.Shoot("gamearea-back-from-a-game");
         }
 
         AssetBundle.UnloadAllAssetBundles(false);

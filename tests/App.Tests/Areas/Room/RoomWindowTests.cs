@@ -74,7 +74,8 @@ public class RoomWindowTests
             foreach (var type in new[] { AssetsBundleTypes.COSTUME, AssetsBundleTypes.VEHICLE, AssetsBundleTypes.GAME_ICONS })
             {
                 var load = AssetsMiddlewareService.LoadAssetBundle(type, false);
-                host.Run(frames: host.FramesRun + 30);
+                // The package is read on a pool thread: as many frames as that takes on a busy machine.
+                for (var end = host.FramesRun + 1800; !load.IsCompleted && host.FramesRun < end;) host.Run(frames: host.FramesRun + 10);
                 Assert.True(load.IsCompletedSuccessfully, type + ": " + load.Exception);
             }
 
