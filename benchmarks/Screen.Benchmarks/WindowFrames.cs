@@ -246,16 +246,20 @@ internal static class WindowFrames
         void Sample()
         {
             if (!frames.LastDrawnInPart) return;
-            shares += frames.LastChanged.Sum(r => r.Width * r.Height) / (1920.0 * 1080);
+            // Without LINQ: an enumerator here would be counted as the app's bytes.
+            var changed = frames.LastChanged;
+            for (var i = 0; i < changed.Count; i++) shares += changed[i].Width * changed[i].Height / (1920.0 * 1080);
             sampled++;
         }
         app.Window.Runtime.Updated += Sample;
+        MeasureMarks.Log.Start(screen);
         var sw = Stopwatch.StartNew();
         if (during is null) app.RunFor(TimeSpan.FromSeconds(10));
         else if (!app.Play(during, screen)) return;
         var seconds = sw.Elapsed.TotalSeconds;
         var mainMs = (ThreadCpuSeconds() - thread) * 1000;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        MeasureMarks.Log.Stop(screen);
         app.Window.Runtime.Updated -= Sample;
         process.Refresh();
         var share = (process.TotalProcessorTime - cpu).TotalSeconds / seconds;
@@ -282,12 +286,14 @@ internal static class WindowFrames
         // What is allocated at rest, by type, from the runtime's samples (one about every 100 KB).
         using var sampler = new AllocationSampler();
         sampler.Start();
+        MeasureMarks.Log.Start("soak");
         for (var m = 1; m <= minutes; m++)
         {
             app.RunFor(TimeSpan.FromMinutes(1));
             var (r, h) = Memory();
             Console.Error.WriteLine($"soak: minute {m}: RSS {r:F0} MB, heap {h:F0} MB, {app.Window.TexturesOnGpu} GPU textures");
         }
+        MeasureMarks.Log.Stop("soak");
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / Math.Max(1, app.Window.FramesRun - run);
         var types = new StringWriter();
         sampler.Print(types, Math.Max(1, (int)(app.Window.FramesRun - run)));

@@ -23,10 +23,32 @@ public abstract partial class Collider2D : Behaviour
 
     protected internal override void OnDisable() => PhysicsWorld2D.For(Runtime).Remove(this);
 
-    /// <summary>The collider's convex pieces in world space now.</summary>
-    internal List<Shape2D> WorldShapes() => BuildShapes(Transform.LocalToWorldMatrix);
+    private List<Shape2D>? shapes;
+    private Matrix4x4 shapesAt;
+    private ShapeKey shapesFor;
+
+    /// <summary>
+    /// The collider's convex pieces in world space now; kept while the object and the collider's own shape stay as
+    /// they were, so a still collider costs nothing a step. Read only: the list is the collider's.
+    /// </summary>
+    internal List<Shape2D> WorldShapes()
+    {
+        var m = Transform.LocalToWorldMatrix;
+        var key = Key;
+        if (shapes is null || m != shapesAt || key != shapesFor)
+        {
+            shapes = BuildShapes(m);
+            (shapesAt, shapesFor) = (m, key);
+        }
+        return shapes;
+    }
 
     internal abstract List<Shape2D> BuildShapes(Matrix4x4 localToWorld);
+
+    /// <summary>What the collider's shape is made from, besides its object's transform.</summary>
+    private protected abstract ShapeKey Key { get; }
+
+    private protected readonly record struct ShapeKey(Vector2 Offset, Vector2 Size, float Radius, object? Points);
 
     /// <summary>World box around the collider.</summary>
     public Rect WorldAabb
@@ -80,6 +102,8 @@ public sealed class BoxCollider2D : Collider2D
         return [new Shape2D([ToWorld(m, o + new Vector2(-h.X, -h.Y)), ToWorld(m, o + new Vector2(h.X, -h.Y)),
             ToWorld(m, o + new Vector2(h.X, h.Y)), ToWorld(m, o + new Vector2(-h.X, h.Y))], EdgeRadius * RadiusScale(m))];
     }
+
+    private protected override ShapeKey Key => new(Offset, Size, EdgeRadius, null);
 }
 
 public sealed class CircleCollider2D : Collider2D
@@ -87,6 +111,8 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius { get; set; } = 0.5f;
 
     internal override List<Shape2D> BuildShapes(Matrix4x4 m) => [new Shape2D([ToWorld(m, Offset)], Radius * RadiusScale(m))];
+
+    private protected override ShapeKey Key => new(Offset, default, Radius, null);
 }
 
 /// <summary>A polygon, concave allowed (split into triangles); points in the object's space.</summary>
@@ -108,6 +134,9 @@ public sealed class PolygonCollider2D : Collider2D
         foreach (var piece in pieces) list.Add(new Shape2D(piece.Select(p => ToWorld(m, p + Offset)).ToArray(), 0f));
         return list;
     }
+
+    // A new array is set with every change of the points.
+    private protected override ShapeKey Key => new(Offset, default, 0f, points);
 }
 
 /// <summary>An open polyline, e.g. a drawn stroke; <see cref="EdgeRadius"/> gives it thickness.</summary>
@@ -136,4 +165,6 @@ public sealed class EdgeCollider2D : Collider2D
             list.Add(new Shape2D([ToWorld(m, points[i] + Offset), ToWorld(m, points[i + 1] + Offset)], r));
         return list;
     }
+
+    private protected override ShapeKey Key => new(Offset, default, EdgeRadius, points);
 }

@@ -87,9 +87,18 @@ public partial class LineRenderer : Renderer
     {
         get
         {
-            var w = WorldPositions();
-            if (w.Length == 0) return new Bounds(Transform.Position, Vector3.Zero);
-            var b = Bounds.FromPoints(w);
+            // Asked of every line every frame by the culling: the points are not copied.
+            if (positions.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            var m = UseWorldSpace ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
+            var min = UseWorldSpace ? positions[0] : Vector3.Transform(positions[0], m);
+            var max = min;
+            foreach (var p in positions)
+            {
+                var w = UseWorldSpace ? p : Vector3.Transform(p, m);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+            var b = Bounds.MinMax(min, max);
             var pad = MathF.Max(StartWidth, EndWidth) * WidthMultiplier;
             return b with { Size = b.Size + new Vector3(pad, pad, 0) };
         }
