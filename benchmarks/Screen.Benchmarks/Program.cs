@@ -7,7 +7,7 @@ using Installers;
 // What each screen of the app and each native game's round costs a frame, headless: the main thread's wall time, the
 // process's CPU time and the main thread's allocations, over frames of the screen after it has settled. Then, in a
 // window (needs a display), the app's frame against a bare frame of the same size, and screens as a child sees them.
-// Run: dotnet run -c Release --project benchmarks/Screen.Benchmarks [-- --no-window | --no-games | --window-only]
+// Run: dotnet run -c Release --project benchmarks/Screen.Benchmarks [-- --no-window | --no-games | --window-only [--paced-only]]
 // [--no-screens] [--only PREFIX] [--alloc-types] [--soak MINUTES] [--frames N]
 // --frames N: that many frames of each row instead (a trace of the allocations wants more samples).
 var framesArg = args.SkipWhile(a => a != "--frames").Skip(1).Select(int.Parse).FirstOrDefault();
@@ -85,7 +85,7 @@ try
 
     Window:
     var soak = args.SkipWhile(a => a != "--soak").Skip(1).Select(int.Parse).FirstOrDefault();
-    if (!args.Contains("--no-window")) WindowFrames.Run(Frames, device, windowOnly, soak);
+    if (!args.Contains("--no-window")) WindowFrames.Run(Frames, device, args.Contains("--paced-only"), soak);
 }
 finally
 {

@@ -274,12 +274,26 @@ internal static class WindowFrames
         using var app = new App(1920, 1080, contentOf, null);
         if (!app.Play(AppScript.Parse(string.Join('\n', [.. Scripts.SignIn, "tap Profiles/1/1", "wait-scene GameArea timeout=60"])), "World map")) return;
         app.RunFor(TimeSpan.FromSeconds(30));
-        static (double Rss, double Heap) Memory()
+        // Reading the process's figures allocates (its threads, the files under /proc): those bytes are the
+        // benchmark's, taken out of the map's. The first and last readings follow a full collection, so that the heap
+        // is what is alive and garbage not yet collected does not read as growth.
+        long reading = 0;
+        (double Rss, double Heap) Memory(bool collect = false)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (collect)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+            }
             using var p = Process.GetCurrentProcess();
-            return (p.WorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6);
+            var figures = (p.WorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6);
+            reading += GC.GetAllocatedBytesForCurrentThread() - before;
+            return figures;
         }
-        var (rss, heap) = Memory();
+        var (rss, heap) = Memory(collect: true);
+        reading = 0;
         var textures = app.Window.TexturesOnGpu;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var run = app.Window.FramesRun;
@@ -294,11 +308,11 @@ internal static class WindowFrames
             Console.Error.WriteLine($"soak: minute {m}: RSS {r:F0} MB, heap {h:F0} MB, {app.Window.TexturesOnGpu} GPU textures");
         }
         MeasureMarks.Log.Stop("soak");
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / Math.Max(1, app.Window.FramesRun - run);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes - reading) / Math.Max(1, app.Window.FramesRun - run);
         var types = new StringWriter();
         sampler.Print(types, Math.Max(1, (int)(app.Window.FramesRun - run)));
         foreach (var line in types.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.Error.WriteLine("soak: " + line.Trim());
-        var (rss2, heap2) = Memory();
+        var (rss2, heap2) = Memory(collect: true);
         Console.WriteLine($"| World map | {minutes} | {rss:F0} / {rss2:F0} | {heap:F0} / {heap2:F0} | {textures} / {app.Window.TexturesOnGpu} | {perFrame:N0} |");
     }
 

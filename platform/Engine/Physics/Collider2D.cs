@@ -37,11 +37,15 @@ public abstract partial class Collider2D : Behaviour
         var key = Key;
         if (shapes is null || m != shapesAt || key != shapesFor)
         {
-            shapes = BuildShapes(m);
+            // A moving box or circle keeps its points' arrays: only their places change.
+            if (shapes is null || !Rebuild(m, shapes)) shapes = BuildShapes(m);
             (shapesAt, shapesFor) = (m, key);
         }
         return shapes;
     }
+
+    /// <summary>Writes the pieces into the kept ones when their make-up allows; false when they must be made anew.</summary>
+    private protected virtual bool Rebuild(Matrix4x4 m, List<Shape2D> kept) => false;
 
     internal abstract List<Shape2D> BuildShapes(Matrix4x4 localToWorld);
 
@@ -97,10 +101,21 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override List<Shape2D> BuildShapes(Matrix4x4 m)
     {
+        var list = new List<Shape2D> { new(new Vector2[4], 0f) };
+        Rebuild(m, list);
+        return list;
+    }
+
+    private protected override bool Rebuild(Matrix4x4 m, List<Shape2D> kept)
+    {
+        if (kept.Count != 1 || kept[0].Points.Length != 4) return false;
         var h = Size / 2f;
         var o = Offset;
-        return [new Shape2D([ToWorld(m, o + new Vector2(-h.X, -h.Y)), ToWorld(m, o + new Vector2(h.X, -h.Y)),
-            ToWorld(m, o + new Vector2(h.X, h.Y)), ToWorld(m, o + new Vector2(-h.X, h.Y))], EdgeRadius * RadiusScale(m))];
+        var p = kept[0].Points;
+        (p[0], p[1], p[2], p[3]) = (ToWorld(m, o + new Vector2(-h.X, -h.Y)), ToWorld(m, o + new Vector2(h.X, -h.Y)),
+            ToWorld(m, o + new Vector2(h.X, h.Y)), ToWorld(m, o + new Vector2(-h.X, h.Y)));
+        kept[0] = new Shape2D(p, EdgeRadius * RadiusScale(m));
+        return true;
     }
 
     private protected override ShapeKey Key => new(Offset, Size, EdgeRadius, null);
@@ -111,6 +126,14 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius { get; set; } = 0.5f;
 
     internal override List<Shape2D> BuildShapes(Matrix4x4 m) => [new Shape2D([ToWorld(m, Offset)], Radius * RadiusScale(m))];
+
+    private protected override bool Rebuild(Matrix4x4 m, List<Shape2D> kept)
+    {
+        if (kept.Count != 1 || kept[0].Points.Length != 1) return false;
+        kept[0].Points[0] = ToWorld(m, Offset);
+        kept[0] = new Shape2D(kept[0].Points, Radius * RadiusScale(m));
+        return true;
+    }
 
     private protected override ShapeKey Key => new(Offset, default, Radius, null);
 }

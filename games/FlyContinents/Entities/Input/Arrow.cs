@@ -167,7 +167,7 @@ public class ArrowController : GameController<ArrowView>
             if (m.lastObjectStay is { } last && level.dictionaryDestinations.TryGetValue(last.Name, out var place))
             {
                 if (!string.IsNullOrEmpty(place.spritePlanet)) SetSprite(last, place.spritePlanet);
-                foreach (var o in place.objs.Take(2)) FlyLook.SetColor(o, Color.White);
+                for (var i = 0; i < Math.Min(2, place.objs.Length); i++) FlyLook.SetColor(place.objs[i], Color.White);
             }
         }
         if (m.onObjectStay is not null) m.lastObjectStay = m.onObjectStay;
