@@ -46,8 +46,8 @@ internal static class WindowFrames
         foreach (var line in Child(contentOf, "opening")) Console.WriteLine(line);
         if (soakMinutes <= 0) return;
         Console.WriteLine();
-        Console.WriteLine("| world map at rest in a 1920x1080 window | minutes | RSS MB at the start / end | managed heap MB at the start / end | GPU textures at the start / end | main thread's bytes per frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| world map at rest in a 1920x1080 window | minutes | RSS MB at the start / end | managed heap MB at the start / end | GC committed MB at the start / end | GPU textures at the start / end | main thread's bytes per frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         foreach (var line in Child(contentOf, "soak", soakMinutes.ToString(CultureInfo.InvariantCulture))) Console.WriteLine(line);
     }
 
@@ -278,7 +278,7 @@ internal static class WindowFrames
         // benchmark's, taken out of the map's. The first and last readings follow a full collection, so that the heap
         // is what is alive and garbage not yet collected does not read as growth.
         long reading = 0;
-        (double Rss, double Heap) Memory(bool collect = false)
+        (double Rss, double Heap, double Committed) Memory(bool collect = false)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             if (collect)
@@ -288,11 +288,11 @@ internal static class WindowFrames
                 GC.Collect();
             }
             using var p = Process.GetCurrentProcess();
-            var figures = (p.WorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6);
+            var figures = (p.WorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6, GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6);
             reading += GC.GetAllocatedBytesForCurrentThread() - before;
             return figures;
         }
-        var (rss, heap) = Memory(collect: true);
+        var (rss, heap, committed) = Memory(collect: true);
         reading = 0;
         var textures = app.Window.TexturesOnGpu;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -304,16 +304,16 @@ internal static class WindowFrames
         for (var m = 1; m <= minutes; m++)
         {
             app.RunFor(TimeSpan.FromMinutes(1));
-            var (r, h) = Memory();
-            Console.Error.WriteLine($"soak: minute {m}: RSS {r:F0} MB, heap {h:F0} MB, {app.Window.TexturesOnGpu} GPU textures");
+            var (r, h, c) = Memory();
+            Console.Error.WriteLine($"soak: minute {m}: RSS {r:F0} MB, heap {h:F0} MB, GC committed {c:F0} MB, {app.Window.TexturesOnGpu} GPU textures");
         }
         MeasureMarks.Log.Stop("soak");
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes - reading) / Math.Max(1, app.Window.FramesRun - run);
         var types = new StringWriter();
         sampler.Print(types, Math.Max(1, (int)(app.Window.FramesRun - run)));
         foreach (var line in types.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.Error.WriteLine("soak: " + line.Trim());
-        var (rss2, heap2) = Memory(collect: true);
-        Console.WriteLine($"| World map | {minutes} | {rss:F0} / {rss2:F0} | {heap:F0} / {heap2:F0} | {textures} / {app.Window.TexturesOnGpu} | {perFrame:N0} |");
+        var (rss2, heap2, committed2) = Memory(collect: true);
+        Console.WriteLine($"| World map | {minutes} | {rss:F0} / {rss2:F0} | {heap:F0} / {heap2:F0} | {committed:F0} / {committed2:F0} | {textures} / {app.Window.TexturesOnGpu} | {perFrame:N0} |");
     }
 
     /// <summary>The world map opened from the profile selection: the main thread's work and the longest frame a child waits.</summary>
