@@ -54,7 +54,13 @@ public partial class AppManager : Behaviour
 
     public bool IsUserLoadFinished() => IsFinished(State(UserService));
 
-    public bool AreServicesLoaded() => ServiceStates.Values.All(s => s == ServiceState.Loaded);
+    // Asked every frame while the network-error screen waits: the dictionary's own enumerator allocates nothing.
+    public bool AreServicesLoaded()
+    {
+        foreach (var state in _serviceStates.Values)
+            if (state != ServiceState.Loaded) return false;
+        return true;
+    }
 
     public bool AreServicesFinished() => ServiceStates.Values.All(IsFinished);
 

@@ -76,6 +76,9 @@ foreach (var changing in new[] { false, true })
         }
     }
     host.Step(WarmUp);
+    var calls = host.Renderer.LastFrame.Count;
+    // The headless renderer's record of each call is the tests' (a window makes none): not counted as the engine's.
+    host.Renderer.KeepsCalls = false;
     const int frames = 600;
     var allocated = GC.GetAllocatedBytesForCurrentThread();
     var sw = Stopwatch.StartNew();
@@ -86,8 +89,9 @@ foreach (var changing in new[] { false, true })
     }
     sw.Stop();
     allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    host.Renderer.KeepsCalls = true;
     Console.WriteLine($"   200 UI elements in layout groups{(changing ? ", one label changing" : "")}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame " +
-        $"({host.Renderer.LastFrame.Count} draw calls, {allocated / frames} bytes allocated a frame)");
+        $"({calls} draw calls, {allocated / frames} bytes allocated a frame)");
 }
 
 // Cost of a fast finger on a drawing canvas: 1200 x 760, a stamp 72 pixels across every unit of a stroke moving

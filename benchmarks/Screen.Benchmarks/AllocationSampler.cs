@@ -47,3 +47,17 @@ internal sealed class AllocationSampler : EventListener
         foreach (var (type, b) in top) to.WriteLine($"    {b / (double)frames,9:N0} B/frame  {b * 100.0 / total,5:F1} %  {type}");
     }
 }
+
+/// <summary>
+/// Marks each row's measured frames in a trace (the "Screen-Benchmarks" event source), so that a trace of the
+/// allocations with their stacks can be cut to those frames.
+/// </summary>
+[EventSource(Name = "Screen-Benchmarks")]
+internal sealed class MeasureMarks : EventSource
+{
+    public static readonly MeasureMarks Log = new();
+
+    [Event(1)] public void Start(string row) => WriteEvent(1, row);
+
+    [Event(2)] public void Stop(string row) => WriteEvent(2, row);
+}

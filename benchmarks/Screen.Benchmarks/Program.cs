@@ -7,9 +7,11 @@ using Installers;
 // What each screen of the app and each native game's round costs a frame, headless: the main thread's wall time, the
 // process's CPU time and the main thread's allocations, over frames of the screen after it has settled. Then, in a
 // window (needs a display), the app's frame against a bare frame of the same size, and screens as a child sees them.
-// Run: dotnet run -c Release --project benchmarks/Screen.Benchmarks [-- --no-window | --no-games | --window-only]
-// [--only PREFIX] [--alloc-types] [--soak MINUTES]
-const int Frames = 3000, GameFrames = 600;
+// Run: dotnet run -c Release --project benchmarks/Screen.Benchmarks [-- --no-window | --no-games | --window-only [--paced-only]]
+// [--no-screens] [--only PREFIX] [--alloc-types] [--soak MINUTES] [--frames N]
+// --frames N: that many frames of each row instead (a trace of the allocations wants more samples).
+var framesArg = args.SkipWhile(a => a != "--frames").Skip(1).Select(int.Parse).FirstOrDefault();
+int Frames = framesArg > 0 ? framesArg : 3000, GameFrames = framesArg > 0 ? framesArg : 600;
 if (args is ["--window-row", var contentOf, .. var row])
 {
     WindowFrames.Row(contentOf, row);
@@ -30,6 +32,7 @@ try
     {
         await s.ContentReady; // the first start builds the content in the background
         if (windowOnly) goto Window;
+        if (args.Contains("--no-screens")) goto Games;
         Measure(s, Frames, "Onboarding (welcome)", "wait-scene Onboarding timeout=120");
         Measure(s, Frames, "Profile selection", demo[1..]);
         Measure(s, Frames, "Parental gate", "tap SelectProfile/ParentsButton");
@@ -82,7 +85,7 @@ try
 
     Window:
     var soak = args.SkipWhile(a => a != "--soak").Skip(1).Select(int.Parse).FirstOrDefault();
-    if (!args.Contains("--no-window")) WindowFrames.Run(Frames, device, windowOnly, soak);
+    if (!args.Contains("--no-window")) WindowFrames.Run(Frames, device, args.Contains("--paced-only"), soak);
 }
 finally
 {
@@ -119,11 +122,13 @@ void MeasureSteps(HeadlessSession s, int frames, string screen, IReadOnlyList<Sc
     var cpu = process.TotalProcessorTime;
     var bytes = GC.GetAllocatedBytesForCurrentThread();
     AllocationSampler.Instance?.Start();
+    MeasureMarks.Log.Start(screen);
     // The headless renderer's record of each call is the tests' and would be counted as the app's.
     s.Host.Renderer.KeepsCalls = false;
     var wall = Stopwatch.StartNew();
     s.Host.Step(frames);
     var wallMs = wall.Elapsed.TotalMilliseconds / frames;
+    MeasureMarks.Log.Stop(screen);
     s.Host.Renderer.KeepsCalls = true;
     process.Refresh();
     var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;

@@ -46,8 +46,8 @@ internal static class WindowFrames
         foreach (var line in Child(contentOf, "opening")) Console.WriteLine(line);
         if (soakMinutes <= 0) return;
         Console.WriteLine();
-        Console.WriteLine("| world map at rest in a 1920x1080 window | minutes | RSS MB at the start / end | managed heap MB at the start / end | GPU textures at the start / end | main thread's bytes per frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| world map at rest in a 1920x1080 window | minutes | RSS MB at the start / end | managed heap MB at the start / end | GC committed MB at the start / end | GPU textures at the start / end | main thread's bytes per frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         foreach (var line in Child(contentOf, "soak", soakMinutes.ToString(CultureInfo.InvariantCulture))) Console.WriteLine(line);
     }
 
@@ -246,16 +246,20 @@ internal static class WindowFrames
         void Sample()
         {
             if (!frames.LastDrawnInPart) return;
-            shares += frames.LastChanged.Sum(r => r.Width * r.Height) / (1920.0 * 1080);
+            // Without LINQ: an enumerator here would be counted as the app's bytes.
+            var changed = frames.LastChanged;
+            for (var i = 0; i < changed.Count; i++) shares += changed[i].Width * changed[i].Height / (1920.0 * 1080);
             sampled++;
         }
         app.Window.Runtime.Updated += Sample;
+        MeasureMarks.Log.Start(screen);
         var sw = Stopwatch.StartNew();
         if (during is null) app.RunFor(TimeSpan.FromSeconds(10));
         else if (!app.Play(during, screen)) return;
         var seconds = sw.Elapsed.TotalSeconds;
         var mainMs = (ThreadCpuSeconds() - thread) * 1000;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        MeasureMarks.Log.Stop(screen);
         app.Window.Runtime.Updated -= Sample;
         process.Refresh();
         var share = (process.TotalProcessorTime - cpu).TotalSeconds / seconds;
@@ -270,30 +274,46 @@ internal static class WindowFrames
         using var app = new App(1920, 1080, contentOf, null);
         if (!app.Play(AppScript.Parse(string.Join('\n', [.. Scripts.SignIn, "tap Profiles/1/1", "wait-scene GameArea timeout=60"])), "World map")) return;
         app.RunFor(TimeSpan.FromSeconds(30));
-        static (double Rss, double Heap) Memory()
+        // Reading the process's figures allocates (its threads, the files under /proc): those bytes are the
+        // benchmark's, taken out of the map's. The first and last readings follow a full collection, so that the heap
+        // is what is alive and garbage not yet collected does not read as growth.
+        long reading = 0;
+        (double Rss, double Heap, double Committed) Memory(bool collect = false)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (collect)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+            }
             using var p = Process.GetCurrentProcess();
-            return (p.WorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6);
+            var figures = (p.WorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6, GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6);
+            reading += GC.GetAllocatedBytesForCurrentThread() - before;
+            return figures;
         }
-        var (rss, heap) = Memory();
+        var (rss, heap, committed) = Memory(collect: true);
+        reading = 0;
         var textures = app.Window.TexturesOnGpu;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var run = app.Window.FramesRun;
         // What is allocated at rest, by type, from the runtime's samples (one about every 100 KB).
         using var sampler = new AllocationSampler();
         sampler.Start();
+        MeasureMarks.Log.Start("soak");
         for (var m = 1; m <= minutes; m++)
         {
             app.RunFor(TimeSpan.FromMinutes(1));
-            var (r, h) = Memory();
-            Console.Error.WriteLine($"soak: minute {m}: RSS {r:F0} MB, heap {h:F0} MB, {app.Window.TexturesOnGpu} GPU textures");
+            var (r, h, c) = Memory();
+            Console.Error.WriteLine($"soak: minute {m}: RSS {r:F0} MB, heap {h:F0} MB, GC committed {c:F0} MB, {app.Window.TexturesOnGpu} GPU textures");
         }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / Math.Max(1, app.Window.FramesRun - run);
+        MeasureMarks.Log.Stop("soak");
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes - reading) / Math.Max(1, app.Window.FramesRun - run);
         var types = new StringWriter();
         sampler.Print(types, Math.Max(1, (int)(app.Window.FramesRun - run)));
         foreach (var line in types.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.Error.WriteLine("soak: " + line.Trim());
-        var (rss2, heap2) = Memory();
-        Console.WriteLine($"| World map | {minutes} | {rss:F0} / {rss2:F0} | {heap:F0} / {heap2:F0} | {textures} / {app.Window.TexturesOnGpu} | {perFrame:N0} |");
+        var (rss2, heap2, committed2) = Memory(collect: true);
+        Console.WriteLine($"| World map | {minutes} | {rss:F0} / {rss2:F0} | {heap:F0} / {heap2:F0} | {committed:F0} / {committed2:F0} | {textures} / {app.Window.TexturesOnGpu} | {perFrame:N0} |");
     }
 
     /// <summary>

@@ -336,11 +336,16 @@ public static class LettersMessVowelsScenes
     {
         var graphic = go.AddComponent<SkeletonGraphic>();
         graphic.RaycastTarget = false;
-        Sprite[]? sheet = null;
+        // Asked for each part every frame: the sheet's sprites by name, gathered once.
+        Dictionary<string, Sprite>? sheet = null;
         graphic.SpriteResolver = name =>
         {
-            sheet ??= StorageManager.Instance?.GameAssets.assets?.LoadAssetWithSubAssets<Sprite>(UiTexture).ToArray();
-            return sheet?.FirstOrDefault(s => s.Name == name);
+            if (sheet is null && StorageManager.Instance?.GameAssets.assets?.LoadAssetWithSubAssets<Sprite>(UiTexture) is { } all)
+            {
+                sheet = new(StringComparer.Ordinal);
+                foreach (var s in all) sheet.TryAdd(s.Name, s);
+            }
+            return sheet?.GetValueOrDefault(name);
         };
         var loader = go.AddComponent<ResourcesLoader>();
         loader.assetType = ResourcesLoader.Type.SpineUI;

@@ -11,7 +11,6 @@ namespace Controllers;
 public class NetworkErrorController
 {
     public const int TimeoutMilliseconds = 30_000;
-    public const int PollMilliseconds = 100;
 
     /// <summary>The service entry of content that a screen after the start-up could not load.</summary>
     public const string ContentService = "ContentService";
@@ -48,8 +47,8 @@ public class NetworkErrorController
     /// <summary>Routes on as soon as every service is loaded; runs across any number of retries.</summary>
     public async Task RetryLoop(CancellationToken ct = default)
     {
-        var tasks = EngineRuntime.Current.Tasks;
-        while (!AreServicesLoaded()) await tasks.Delay(PollMilliseconds, realTime: false, ct);
+        // One wait, tested each frame: a timer a poll made garbage every tenth of a second while the screen stood.
+        await EngineRuntime.Current.Tasks.WaitUntil(AreServicesLoaded, ct);
         GoToNextScene();
     }
 

@@ -260,7 +260,7 @@ namespace Games.BusDriver.Scripts.Entities.Bus
                 return;
             }
             Audio.Instance?.StopSfxAudioSource(VergeSound);
-            EventBus.RaiseEvent(new ChangeIsOnVerge(false));
+            EventBus.RaiseEvent(ChangeIsOnVerge.NotSlow);
             StopWobble(m);
         }
 
@@ -277,7 +277,7 @@ namespace Games.BusDriver.Scripts.Entities.Bus
             if (Model is not { } m) return;
             if (onArcen || m.onObstacle)
             {
-                EventBus.RaiseEvent(new ChangeIsOnVerge(true));
+                EventBus.RaiseEvent(ChangeIsOnVerge.Slow);
                 if (m.onArcen) return;
                 Audio.PlaySfx(VergeSound, true);
                 m.sequenceBusRotation?.Kill();
@@ -285,7 +285,7 @@ namespace Games.BusDriver.Scripts.Entities.Bus
                 m.onArcen = true;
                 return;
             }
-            EventBus.RaiseEvent(new ChangeIsOnVerge(false));
+            EventBus.RaiseEvent(ChangeIsOnVerge.NotSlow);
             Audio.Instance?.StopSfxAudioSource(VergeSound);
             StopWobble(m);
         }
@@ -359,7 +359,7 @@ namespace Games.BusDriver.Scripts.Entities.Bus
             if (go.GetComponent<ObstacleView>()?._model is { } obstacle)
             {
                 if (obstacle.obstacleTipe == ObstacleModel.Car && !obstacle.crashed) _ = carCrash(go);
-                else if (obstacle.obstacleTipe == ObstacleModel.Obstacle) EventBus.RaiseEvent(new ChangeIsOnVerge(true));
+                else if (obstacle.obstacleTipe == ObstacleModel.Obstacle) EventBus.RaiseEvent(ChangeIsOnVerge.Slow);
             }
         }
 
@@ -376,7 +376,7 @@ namespace Games.BusDriver.Scripts.Entities.Bus
             if (go.GetComponent<ObstacleView>()?._model is { obstacleTipe: ObstacleModel.Obstacle })
             {
                 m.onObstacle = false;
-                EventBus.RaiseEvent(new ChangeIsOnVerge(false));
+                EventBus.RaiseEvent(ChangeIsOnVerge.NotSlow);
             }
         }
 

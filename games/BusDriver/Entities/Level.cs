@@ -383,7 +383,11 @@ namespace Games.BusDriver.Scripts.Entities.Level.Handler
     public sealed record GetCanMoveLevel(bool _canMove);
     public sealed record SlowLevel(bool slow);
     public sealed record AccelerateLevel(bool accelerate);
-    public sealed record ChangeIsOnVerge(bool isSlow);
+    public sealed record ChangeIsOnVerge(bool isSlow)
+    {
+        // Raised every frame the bus is steered: the two messages are made once.
+        public static readonly ChangeIsOnVerge Slow = new(true), NotSlow = new(false);
+    }
     public sealed record SetActualCharacter(GameObject character);
     public sealed record SetNumGeneratedScenarios(int num);
     public sealed record FailBusStop;

@@ -70,7 +70,7 @@ namespace Games.BusDriver.Scripts.Entities.Raycast
         public void FixedUpdate()
         {
             if (Model is not { busTransform: { } bus } model) return;
-            var touch = View.Runtime.Input.Pointers.FirstOrDefault(p => p.Phase != PointerPhase.None && p.Id != InputSystem.KeyboardPointerId);
+            var touch = View.Runtime.Input.FindPointer(p => p.Phase != PointerPhase.None && p.Id != InputSystem.KeyboardPointerId);
             if (touch is null || DataBus.GetData<GetCanMove>() is not { _canMove: true }) return;
             if (!touch.IsPressed)
             {

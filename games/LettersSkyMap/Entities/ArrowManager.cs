@@ -77,9 +77,14 @@ public class ArrowManagerController : GameController<ArrowManager>
         return MathUtil.FromEuler(new Vector3(x, e.Y, e.Z));
     }
 
+    // Found once: a search of the scene's objects each frame made garbage.
+    private Camera? sky;
+
     public void Update()
     {
-        if (Model is not { _arrowEnabled: true, _target: { } target, arrow: { } arrow } model || CameraRotatorView.SkyCamera() is not { } cam) return;
+        if (Model is not { _arrowEnabled: true, _target: { } target, arrow: { } arrow } model) return;
+        if (!sky.IsAlive()) sky = CameraRotatorView.SkyCamera();
+        if (sky is not { } cam) return;
         var wanted = Heading(cam.Transform.Position, cam.Transform.Rotation, target.Transform.Position);
         arrow.LocalRotation = Quaternion.Lerp(arrow.LocalRotation, wanted, MathF.Min(1, 50 * View.Runtime.Time.DeltaTime));
         if (model._frameCounter % TestEvery == 0)

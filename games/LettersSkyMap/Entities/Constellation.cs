@@ -140,7 +140,7 @@ public class ConstellationController : GameController<ConstellationView>
     private void TapStep(ConstellationModel model, Camera cam)
     {
         if (!model._canTap || model._isFocusOn || model.tapCollider is not { } tap || !tap.GameObject.ActiveInHierarchy) return;
-        var down = View.Runtime.Input.Pointers.FirstOrDefault(p => p.Phase == global::Engine.Input.PointerPhase.Began);
+        var down = View.Runtime.Input.FindPointer(p => p.Phase == global::Engine.Input.PointerPhase.Began);
         if (down is null) return;
         if (tap.Raycast(cam.ScreenPointToRay(down.Position), float.PositiveInfinity, out _)) Tap();
     }

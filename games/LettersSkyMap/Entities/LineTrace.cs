@@ -87,7 +87,7 @@ public class DrawableLineRendererController : GameController<DrawableLineRendere
     public void Update()
     {
         if (Model is not { } model || !model._initialized || !model._isInteractable || !model._canDraw || model._isCompleted) return;
-        var touch = View.Runtime.Input.Pointers.FirstOrDefault(p => p.Phase != PointerPhase.None && p.Id != InputSystem.KeyboardPointerId);
+        var touch = View.Runtime.Input.FindPointer(p => p.Phase != PointerPhase.None && p.Id != InputSystem.KeyboardPointerId);
         if (touch is null || (cam ??= CameraRotatorView.SkyCamera()) is not { } sky) return;
         if (touch.Phase is PointerPhase.Began or PointerPhase.Moved or PointerPhase.Stationary && touch.IsPressed)
         {

@@ -184,7 +184,7 @@ public class CameraRotatorController : GameController<CameraRotatorView>
     {
         if (Model is not { } model || !model._isInPlay || model._isFocusing || model._cam is not { } cam) return;
         var input = View.Runtime.Input;
-        var touch = input.Pointers.FirstOrDefault(p => p.IsPressed && p.Id != global::Engine.Input.InputSystem.KeyboardPointerId);
+        var touch = input.FindPointer(p => p.IsPressed && p.Id != global::Engine.Input.InputSystem.KeyboardPointerId);
         if (touch is not null)
         {
             model._isManualControl = true;

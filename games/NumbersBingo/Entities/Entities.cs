@@ -212,13 +212,25 @@ public class BackgroundController : GameController<BackgroundView>
 {
     public void PreAwake() => GetModel<BackgroundModel>().material = View.GameObject.GetComponent<RawImage>();
 
+    // The offset as it grows; the picture shows it in whole pixels of the screen.
+    private Vector2? scroll;
+
     public void Update()
     {
         var m = GetModel<BackgroundModel>();
         if (m.material is not { } image || !image.IsAlive()) return;
         if (image.Texture is null && StorageManager.Instance?.GameAssets.assets?.LoadAsset<Engine.Graphics.Sprite>(m.picture) is { } sprite) image.Texture = sprite.Texture;
         var uv = image.UvRect;
+        var at = scroll ?? new Vector2(uv.X, uv.Y);
         var step = m.velocity * View.Runtime.Time.DeltaTime;
-        image.UvRect = uv with { X = (uv.X + step.X) % 1f, Y = (uv.Y + step.Y) % 1f };
+        at = new Vector2((at.X + step.X) % 1f, (at.Y + step.Y) % 1f);
+        scroll = at;
+        // The backdrop shows through the whole screen: moved by less than a pixel, the frame stays as it was and is not
+        // drawn again whole (a slow drift moves it a pixel every few frames).
+        var size = image.RectTransform.Rect.Size;
+        image.UvRect = uv with { X = Pixel(at.X, uv.Width, size.X), Y = Pixel(at.Y, uv.Height, size.Y) };
     }
+
+    private static float Pixel(float offset, float span, float pixels) =>
+        pixels >= 1f && span != 0f ? MathF.Floor(offset / span * pixels) * span / pixels : offset;
 }

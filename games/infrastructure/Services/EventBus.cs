@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine;
 using Infrastructure.Source.MVC;
 using Infrastructure.Utils;
@@ -86,22 +87,35 @@ public sealed class EventBus : ServiceBase
     {
         var handlers = Instance._eventHandlers;
         if (handlers is null || !handlers.TryGetValue(typeof(T), out var list)) return;
-        // Every handler registered when the raise began runs; one added meanwhile waits for the next raise.
-        foreach (var entry in list.ToArray())
+        // Every handler registered when the raise began runs; one added meanwhile waits for the next raise. The
+        // snapshot is a pooled array: games raise events every frame.
+        var count = list.Count;
+        var snapshot = ArrayPool<DelegateTask>.Shared.Rent(count);
+        list.CopyTo(snapshot);
+        try
         {
-            if (entry.cancellationToken.IsCancellationRequested) continue;
-            try
+            for (var i = 0; i < count; i++)
             {
-                switch (entry.delegateCallback)
+                var entry = snapshot[i];
+                if (entry.cancellationToken.IsCancellationRequested) continue;
+                try
                 {
-                    case Action<T> withValue: withValue(value); break;
-                    case Action plain: plain(); break;
+                    switch (entry.delegateCallback)
+                    {
+                        case Action<T> withValue: withValue(value); break;
+                        case Action plain: plain(); break;
+                    }
+                }
+                catch (Exception)
+                {
+                    // A handler's failure ends only itself.
                 }
             }
-            catch (Exception)
-            {
-                // A handler's failure ends only itself.
-            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<DelegateTask>.Shared.Return(snapshot);
         }
     }
 

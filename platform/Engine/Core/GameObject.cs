@@ -151,10 +151,22 @@ public sealed class GameObject : EngineObject
 
     public T[] GetComponents<T>() where T : class
     {
-        var list = new List<T>();
+        var count = 0;
         foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
-        return list.ToArray();
+            if (c is T && !c.IsDestroyed) count++;
+        if (count == 0) return [];
+        var found = new T[count];
+        count = 0;
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) found[count++] = t;
+        return found;
+    }
+
+    /// <summary>The object's components of a kind, added to a list kept by the caller.</summary>
+    internal void CollectComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -177,7 +189,7 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
-    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in components)

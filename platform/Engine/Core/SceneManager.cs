@@ -151,6 +151,11 @@ public sealed class SceneManager
         while (queue.Count > 0) queue.Dequeue()();
     }
 
+    internal int LiveSceneCount => loaded.Count + 1;
+
+    /// <summary>The <paramref name="i"/>th of <see cref="LiveScenes"/>, without an enumerator.</summary>
+    internal Scene LiveScene(int i) => i < loaded.Count ? loaded[i] : Persistent;
+
     /// <summary>All scenes whose objects take part in the frame, the persistent one last.</summary>
     internal IEnumerable<Scene> LiveScenes
     {

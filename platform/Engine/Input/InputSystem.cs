@@ -47,7 +47,16 @@ public sealed partial class InputSystem
 
     public bool Enabled { get; set; } = true;
 
-    public IReadOnlyCollection<Pointer> Pointers => pointers.Values;
+    // The collection's own type, so that a foreach over it allocates no enumerator.
+    public Dictionary<int, Pointer>.ValueCollection Pointers => pointers.Values;
+
+    /// <summary>The first pointer that matches, as <c>Pointers.FirstOrDefault</c> without its enumerator.</summary>
+    public Pointer? FindPointer(Func<Pointer, bool> match)
+    {
+        foreach (var p in pointers.Values)
+            if (match(p)) return p;
+        return null;
+    }
 
     public Pointer? GetPointer(int id) => pointers.TryGetValue(id, out var p) ? p : null;
 

@@ -23,10 +23,36 @@ public abstract partial class Collider2D : Behaviour
 
     protected internal override void OnDisable() => PhysicsWorld2D.For(Runtime).Remove(this);
 
-    /// <summary>The collider's convex pieces in world space now.</summary>
-    internal List<Shape2D> WorldShapes() => BuildShapes(Transform.LocalToWorldMatrix);
+    private List<Shape2D>? shapes;
+    private Matrix4x4 shapesAt;
+    private ShapeKey shapesFor;
+
+    /// <summary>
+    /// The collider's convex pieces in world space now; kept while the object and the collider's own shape stay as
+    /// they were, so a still collider costs nothing a step. Read only: the list is the collider's.
+    /// </summary>
+    internal List<Shape2D> WorldShapes()
+    {
+        var m = Transform.LocalToWorldMatrix;
+        var key = Key;
+        if (shapes is null || m != shapesAt || key != shapesFor)
+        {
+            // A moving box or circle keeps its points' arrays: only their places change.
+            if (shapes is null || !Rebuild(m, shapes)) shapes = BuildShapes(m);
+            (shapesAt, shapesFor) = (m, key);
+        }
+        return shapes;
+    }
+
+    /// <summary>Writes the pieces into the kept ones when their make-up allows; false when they must be made anew.</summary>
+    private protected virtual bool Rebuild(Matrix4x4 m, List<Shape2D> kept) => false;
 
     internal abstract List<Shape2D> BuildShapes(Matrix4x4 localToWorld);
+
+    /// <summary>What the collider's shape is made from, besides its object's transform.</summary>
+    private protected abstract ShapeKey Key { get; }
+
+    private protected readonly record struct ShapeKey(Vector2 Offset, Vector2 Size, float Radius, object? Points);
 
     /// <summary>World box around the collider.</summary>
     public Rect WorldAabb
@@ -75,11 +101,24 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override List<Shape2D> BuildShapes(Matrix4x4 m)
     {
+        var list = new List<Shape2D> { new(new Vector2[4], 0f) };
+        Rebuild(m, list);
+        return list;
+    }
+
+    private protected override bool Rebuild(Matrix4x4 m, List<Shape2D> kept)
+    {
+        if (kept.Count != 1 || kept[0].Points.Length != 4) return false;
         var h = Size / 2f;
         var o = Offset;
-        return [new Shape2D([ToWorld(m, o + new Vector2(-h.X, -h.Y)), ToWorld(m, o + new Vector2(h.X, -h.Y)),
-            ToWorld(m, o + new Vector2(h.X, h.Y)), ToWorld(m, o + new Vector2(-h.X, h.Y))], EdgeRadius * RadiusScale(m))];
+        var p = kept[0].Points;
+        (p[0], p[1], p[2], p[3]) = (ToWorld(m, o + new Vector2(-h.X, -h.Y)), ToWorld(m, o + new Vector2(h.X, -h.Y)),
+            ToWorld(m, o + new Vector2(h.X, h.Y)), ToWorld(m, o + new Vector2(-h.X, h.Y)));
+        kept[0] = new Shape2D(p, EdgeRadius * RadiusScale(m));
+        return true;
     }
+
+    private protected override ShapeKey Key => new(Offset, Size, EdgeRadius, null);
 }
 
 public sealed class CircleCollider2D : Collider2D
@@ -87,6 +126,16 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius { get; set; } = 0.5f;
 
     internal override List<Shape2D> BuildShapes(Matrix4x4 m) => [new Shape2D([ToWorld(m, Offset)], Radius * RadiusScale(m))];
+
+    private protected override bool Rebuild(Matrix4x4 m, List<Shape2D> kept)
+    {
+        if (kept.Count != 1 || kept[0].Points.Length != 1) return false;
+        kept[0].Points[0] = ToWorld(m, Offset);
+        kept[0] = new Shape2D(kept[0].Points, Radius * RadiusScale(m));
+        return true;
+    }
+
+    private protected override ShapeKey Key => new(Offset, default, Radius, null);
 }
 
 /// <summary>A polygon, concave allowed (split into triangles); points in the object's space.</summary>
@@ -108,6 +157,9 @@ public sealed class PolygonCollider2D : Collider2D
         foreach (var piece in pieces) list.Add(new Shape2D(piece.Select(p => ToWorld(m, p + Offset)).ToArray(), 0f));
         return list;
     }
+
+    // A new array is set with every change of the points.
+    private protected override ShapeKey Key => new(Offset, default, 0f, points);
 }
 
 /// <summary>An open polyline, e.g. a drawn stroke; <see cref="EdgeRadius"/> gives it thickness.</summary>
@@ -136,4 +188,6 @@ public sealed class EdgeCollider2D : Collider2D
             list.Add(new Shape2D([ToWorld(m, points[i] + Offset), ToWorld(m, points[i + 1] + Offset)], r));
         return list;
     }
+
+    private protected override ShapeKey Key => new(Offset, default, EdgeRadius, points);
 }

@@ -29,11 +29,24 @@ public sealed class PhysicsMaterial2D
     /// </summary>
     internal static PhysicsMaterial2D? Between(Rigidbody2D body, Collider2D? other)
     {
-        var own = body.SharedMaterial ?? body.AttachedColliders().Select(c => c.SharedMaterial).FirstOrDefault(m => m is not null);
+        var own = body.SharedMaterial ?? ColliderMaterial(body);
         var theirs = other?.SharedMaterial ?? other?.AttachedRigidbody?.SharedMaterial;
         if (own is null && theirs is null) return null;
         if (own is null || theirs is null) return own ?? theirs;
         return new PhysicsMaterial2D("", MathF.Sqrt(own.Friction * theirs.Friction), MathF.Max(own.Bounciness, theirs.Bounciness));
+    }
+
+    [ThreadStatic] private static List<Collider2D>? carried;
+
+    private static PhysicsMaterial2D? ColliderMaterial(Rigidbody2D body)
+    {
+        var list = carried ??= new List<Collider2D>();
+        body.CollectAttachedColliders(list);
+        PhysicsMaterial2D? found = null;
+        foreach (var c in list)
+            if (c.SharedMaterial is { } m) { found = m; break; }
+        list.Clear();
+        return found;
     }
 }
 
@@ -78,9 +91,11 @@ internal sealed partial class PhysicsWorld2D
         body.AngularVelocity = -Vector2.Dot(body.Velocity, tangent) / radius * MathUtil.Rad2Deg;
     }
 
-    private static float RollingRadius(Rigidbody2D body)
+    private readonly List<Shape2D> rolling = new();
+
+    private float RollingRadius(Rigidbody2D body)
     {
-        var shapes = body.AttachedColliders().Where(c => c.IsActiveAndEnabled && !c.IsTrigger).SelectMany(c => c.WorldShapes()).ToList();
+        var shapes = SolidShapes(body, rolling);
         if (shapes.Count == 0) return 0f;
         var box = Physics2D.Aabb(shapes);
         return MathF.Min(box.Width, box.Height) / 2f;

@@ -18,8 +18,18 @@ internal sealed partial class PhysicsWorld2D
     private readonly List<Collider2D> live = new();
     private readonly List<List<Shape2D>> shapes = new();
     private readonly List<Rect> boxes = new();
+    private readonly List<Rigidbody2D> stepping = new();
+
+    // A sweep's work lists, kept from sweep to sweep.
+    private readonly List<Collider2D> sweepColliders = new();
+    private readonly List<Shape2D> sweepShapes = new(), obstacles = new();
+    private readonly List<Collider2D> owners = new();
+    private readonly List<Vector2[]> movedPoints = new();
 
     private sealed record Pair(Collider2D A, Collider2D B, bool Trigger, ContactPoint2D[] ContactsForA, ContactPoint2D[] ContactsForB, Vector2 RelativeVelocity);
+
+    // The handlers being told, each call's own stretch at the end, so a handler's own contacts can be told inside it.
+    private readonly List<object> telling = new();
 
     private PhysicsWorld2D(EngineRuntime runtime)
     {
@@ -45,12 +55,15 @@ internal sealed partial class PhysicsWorld2D
     private void Step()
     {
         var dt = runtime.Time.FixedDeltaTime;
-        foreach (var body in bodies.ToArray())
+        stepping.Clear();
+        stepping.AddRange(bodies);
+        foreach (var body in stepping)
         {
             if (!body.IsActiveAndEnabled || !body.Simulated) continue;
             try { Integrate(body, dt); }
             catch (Exception e) { runtime.Log.Exception(e, $"moving body '{body.GameObject.Name}'"); }
         }
+        stepping.Clear();
         ReportContacts();
     }
 
@@ -98,21 +111,20 @@ internal sealed partial class PhysicsWorld2D
     {
         normal = Vector2.Zero;
         hit = null;
-        var own = body.AttachedColliders().Where(c => c.IsActiveAndEnabled && !c.IsTrigger).ToArray();
-        if (own.Length == 0) return delta;
-        var shapes = own.SelectMany(c => c.WorldShapes()).ToList();
+        var shapes = SolidShapes(body, sweepShapes);
+        if (shapes.Count == 0) return delta;
         var start = Physics2D.Aabb(shapes);
         var swept = Rect.MinMax(start.XMin + MathF.Min(0, delta.X), start.YMin + MathF.Min(0, delta.Y),
             start.XMax + MathF.Max(0, delta.X), start.YMax + MathF.Max(0, delta.Y));
-        var obstacles = new List<Shape2D>();
-        var owners = new List<Collider2D>();
+        obstacles.Clear();
+        owners.Clear();
         foreach (var c in colliders)
         {
             if (c.IsTrigger || !c.IsActiveAndEnabled || c.AttachedRigidbody == body) continue;
             foreach (var s in c.WorldShapes())
                 if (s.Aabb.Overlaps(swept))
                     // What the body already overlaps does not hold it, so it can get out.
-                    if (Physics2D.Separation(shapes, [s], out _, out _) >= -1e-5f) { obstacles.Add(s); owners.Add(c); }
+                    if (Separation(shapes, s) >= -1e-5f) { obstacles.Add(s); owners.Add(c); }
         }
         if (obstacles.Count == 0) return delta;
 
@@ -144,11 +156,39 @@ internal sealed partial class PhysicsWorld2D
         return delta;
     }
 
-    private static bool Blocked(List<Shape2D> shapes, List<Shape2D> obstacles, Vector2 offset)
+    /// <summary>The pieces of the body's enabled solid colliders, into <paramref name="into"/>.</summary>
+    internal List<Shape2D> SolidShapes(Rigidbody2D body, List<Shape2D> into)
     {
-        foreach (var s in shapes)
+        into.Clear();
+        body.CollectAttachedColliders(sweepColliders);
+        foreach (var c in sweepColliders)
+            if (c.IsActiveAndEnabled && !c.IsTrigger) into.AddRange(c.WorldShapes());
+        sweepColliders.Clear();
+        return into;
+    }
+
+    private static float Separation(List<Shape2D> shapes, in Shape2D other)
+    {
+        var best = float.MaxValue;
+        foreach (var s in shapes) best = MathF.Min(best, Shape2D.Separation(s, other, out _, out _));
+        return best;
+    }
+
+    /// <summary>The <paramref name="i"/>th piece moved by an offset, in points kept for it.</summary>
+    private Shape2D Moved(int i, in Shape2D s, Vector2 by)
+    {
+        while (movedPoints.Count <= i) movedPoints.Add([]);
+        var p = movedPoints[i];
+        if (p.Length != s.Points.Length) movedPoints[i] = p = new Vector2[s.Points.Length];
+        for (var k = 0; k < p.Length; k++) p[k] = s.Points[k] + by;
+        return new Shape2D(p, s.Radius);
+    }
+
+    private bool Blocked(List<Shape2D> shapes, List<Shape2D> obstacles, Vector2 offset)
+    {
+        for (var i = 0; i < shapes.Count; i++)
         {
-            var moved = s.Translated(offset);
+            var moved = Moved(i, shapes[i], offset);
             foreach (var o in obstacles)
                 if (moved.Aabb.Overlaps(o.Aabb) && Shape2D.Separation(moved, o, out _, out _) < 0f) return true;
         }
@@ -156,14 +196,14 @@ internal sealed partial class PhysicsWorld2D
     }
 
     /// <summary>The surface normal of the nearest obstacle at a stop, pointing back at the body.</summary>
-    private static Vector2 NormalAt(List<Shape2D> shapes, List<Shape2D> obstacles, Vector2 offset, Vector2 delta, out int index)
+    private Vector2 NormalAt(List<Shape2D> shapes, List<Shape2D> obstacles, Vector2 offset, Vector2 delta, out int index)
     {
         index = -1;
         var best = float.MaxValue;
         var normal = delta.LengthSquared() > 0 ? -Vector2.Normalize(delta) : Vector2.UnitY;
-        foreach (var s in shapes)
+        for (var j = 0; j < shapes.Count; j++)
         {
-            var moved = s.Translated(offset);
+            var moved = Moved(j, shapes[j], offset);
             for (var i = 0; i < obstacles.Count; i++)
             {
                 var d = Shape2D.Separation(obstacles[i], moved, out var n, out _);
@@ -211,6 +251,12 @@ internal sealed partial class PhysicsWorld2D
                 var sep = Physics2D.Separation(shapes[i], shapes[j], out var normal, out var point);
                 if (trigger ? sep > 0f : sep > pad) continue;
                 var key = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+                // A trigger tells no contacts: one that stays keeps its pair.
+                if (trigger)
+                {
+                    current[key] = previous.TryGetValue(key, out var was) && was.Trigger && was.A == a && was.B == b ? was : new Pair(a, b, true, [], [], default);
+                    continue;
+                }
                 var va = ra?.Velocity ?? Vector2.Zero;
                 var vb = rb?.Velocity ?? Vector2.Zero;
                 // normal runs from a to b: a is pushed along -normal, b along +normal.
@@ -238,14 +284,14 @@ internal sealed partial class PhysicsWorld2D
     {
         if (p.Trigger)
         {
-            Send<ITriggerHandler2D>(p.A, h => Call(h, p.B, phase));
-            Send<ITriggerHandler2D>(p.B, h => Call(h, p.A, phase));
+            Send<ITriggerHandler2D>(p.A, p.B, null, phase);
+            Send<ITriggerHandler2D>(p.B, p.A, null, phase);
             return;
         }
         var forA = new Collision2D(p.A, p.B, p.ContactsForA, p.RelativeVelocity);
         var forB = new Collision2D(p.B, p.A, p.ContactsForB, -p.RelativeVelocity);
-        Send<ICollisionHandler2D>(p.A, h => Call(h, forA, phase));
-        Send<ICollisionHandler2D>(p.B, h => Call(h, forB, phase));
+        Send<ICollisionHandler2D>(p.A, p.B, forA, phase);
+        Send<ICollisionHandler2D>(p.B, p.A, forB, phase);
     }
 
     private static void Call(ITriggerHandler2D h, Collider2D other, Phase phase)
@@ -269,18 +315,31 @@ internal sealed partial class PhysicsWorld2D
     }
 
     /// <summary>Calls the handlers on the collider's object and, when the body sits elsewhere, on the body's object.</summary>
-    private void Send<T>(Collider2D receiver, Action<T> call) where T : class
+    private void Send<T>(Collider2D receiver, Collider2D other, Collision2D? collision, Phase phase) where T : class
     {
         if (receiver.GameObject.IsDestroyed) return;
-        var targets = new List<GameObject> { receiver.GameObject };
         var body = receiver.GetComponentInParent<Rigidbody2D>(includeInactive: true);
-        if (body is not null && !body.IsDestroyed && body.GameObject != receiver.GameObject) targets.Add(body.GameObject);
-        foreach (var go in targets)
-            foreach (var h in go.GetComponents<T>())
+        Tell<T>(receiver.GameObject, other, collision, phase);
+        if (body is not null && !body.IsDestroyed && body.GameObject != receiver.GameObject) Tell<T>(body.GameObject, other, collision, phase);
+    }
+
+    private void Tell<T>(GameObject go, Collider2D other, Collision2D? collision, Phase phase) where T : class
+    {
+        var start = telling.Count;
+        go.CollectComponents(telling);
+        try
+        {
+            for (var i = start; i < telling.Count; i++)
             {
-                if (h is Behaviour { IsActiveAndEnabled: false }) continue;
-                try { call(h); }
+                if (telling[i] is not T || telling[i] is Behaviour { IsActiveAndEnabled: false }) continue;
+                try
+                {
+                    if (collision is not null) Call((ICollisionHandler2D)telling[i], collision, phase);
+                    else Call((ITriggerHandler2D)telling[i], other, phase);
+                }
                 catch (Exception e) { runtime.Log.Exception(e, $"{typeof(T).Name} on '{go.Name}'"); }
             }
+        }
+        finally { telling.RemoveRange(start, telling.Count - start); }
     }
 }

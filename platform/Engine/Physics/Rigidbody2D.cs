@@ -74,8 +74,23 @@ public sealed partial class Rigidbody2D : Behaviour
     }
 
     /// <summary>The colliders this body carries.</summary>
-    public Collider2D[] AttachedColliders() =>
-        GetComponentsInChildren<Collider2D>().Where(c => c.AttachedRigidbody == this).ToArray();
+    public Collider2D[] AttachedColliders()
+    {
+        var list = new List<Collider2D>();
+        CollectAttachedColliders(list);
+        return [.. list];
+    }
+
+    /// <summary>The colliders this body carries, into a list kept by the caller.</summary>
+    internal void CollectAttachedColliders(List<Collider2D> into)
+    {
+        into.Clear();
+        GameObject.CollectInChildren(into, includeInactive: false);
+        var kept = 0;
+        for (var i = 0; i < into.Count; i++)
+            if (into[i].AttachedRigidbody == this) into[kept++] = into[i];
+        into.RemoveRange(kept, into.Count - kept);
+    }
 
     /// <summary>A movement with the frozen axes taken out.</summary>
     internal Vector2 Constrain(Vector2 v) => new(

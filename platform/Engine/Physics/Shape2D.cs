@@ -139,12 +139,13 @@ internal readonly struct Shape2D
     {
         depth = float.MaxValue;
         normal = Vector2.UnitY;
-        var axes = new List<Vector2>(a.Points.Length + b.Points.Length + 2);
-        AddAxes(a, axes);
-        AddAxes(b, axes);
-        if (axes.Count == 0) return false;
+        var most = 2 * (a.Points.Length + b.Points.Length);
+        var axes = most <= 128 ? stackalloc Vector2[most] : new Vector2[most];
+        var count = AddAxes(a, axes);
+        count += AddAxes(b, axes[count..]);
+        if (count == 0) return false;
         var dir = b.Centroid - a.Centroid;
-        foreach (var axis in axes)
+        foreach (var axis in axes[..count])
         {
             Project(a, axis, out var minA, out var maxA);
             Project(b, axis, out var minB, out var maxB);
@@ -159,19 +160,22 @@ internal readonly struct Shape2D
         return true;
     }
 
-    private static void AddAxes(in Shape2D s, List<Vector2> axes)
+    /// <summary>Writes the piece's axes; how many.</summary>
+    private static int AddAxes(in Shape2D s, Span<Vector2> axes)
     {
         var n = s.Points.Length;
-        if (n < 2) return;
+        if (n < 2) return 0;
         var edges = n == 2 ? 1 : n;
+        var count = 0;
         for (var i = 0; i < edges; i++)
         {
             var e = s.Points[(i + 1) % n] - s.Points[i];
             if (e.LengthSquared() < 1e-12f) continue;
             e = Vector2.Normalize(e);
-            axes.Add(new Vector2(e.Y, -e.X));
-            if (n == 2) axes.Add(e);
+            axes[count++] = new Vector2(e.Y, -e.X);
+            if (n == 2) axes[count++] = e;
         }
+        return count;
     }
 
     private static void Project(in Shape2D s, Vector2 axis, out float min, out float max)

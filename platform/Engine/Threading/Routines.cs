@@ -101,15 +101,25 @@ public sealed class RoutineRunner
             }
     }
 
+    // The routines of this step, copied as routines start and stop while others step; kept, so a frame makes no garbage.
+    private readonly List<Routine> stepping = new();
+
     internal void Step()
     {
-        foreach (var r in running.ToArray())
+        var start = stepping.Count;
+        stepping.AddRange(running);
+        try
         {
-            if (!r.IsRunning) continue;
-            if (r.StartFrame == runtime.Time.FrameCount) continue; // started this frame: its next step is next frame
-            if (!IsWaitOver(r.Waiting)) continue;
-            Advance(r);
+            for (var i = start; i < stepping.Count; i++)
+            {
+                var r = stepping[i];
+                if (!r.IsRunning) continue;
+                if (r.StartFrame == runtime.Time.FrameCount) continue; // started this frame: its next step is next frame
+                if (!IsWaitOver(r.Waiting)) continue;
+                Advance(r);
+            }
         }
+        finally { stepping.RemoveRange(start, stepping.Count - start); }
     }
 
     private bool IsWaitOver(object? wait) => wait switch

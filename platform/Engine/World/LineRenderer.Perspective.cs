@@ -10,31 +10,34 @@ public partial class LineRenderer
     /// screen from the projected points, each point's width scaled by its depth. Fractions, colours and tiled
     /// texture coordinates still follow the line's length in the world.
     /// </summary>
-    private void DrawInPerspective(IRenderer renderer, Camera camera, Vector3[] pts)
+    private readonly List<Vector2> screen = new();
+    private float[] pixelsPerUnit = [], cumulative = [];
+    private int perspectiveCount;
+    private float perspectiveTotal;
+    private Func<int, float, float>? perspectiveWidth;
+
+    private void DrawInPerspective(IRenderer renderer, Camera camera, List<Vector3> pts)
     {
         var tan = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
         if (!(tan > 0f) || camera.PixelHeight <= 0f) return;
-        var count = pts.Length;
-        var screen = new Vector2[count];
-        var pixelsPerUnit = new float[count];
-        var cumulative = new float[count];
+        var count = pts.Count;
+        screen.Clear();
+        if (pixelsPerUnit.Length < count) (pixelsPerUnit, cumulative) = (new float[count], new float[count]);
         for (var i = 0; i < count; i++)
         {
             var s = camera.WorldToScreenPoint(pts[i]);
-            screen[i] = new Vector2(s.X, s.Y);
+            screen.Add(new Vector2(s.X, s.Y));
             pixelsPerUnit[i] = camera.PixelHeight / (2f * camera.WorldToCameraPoint(pts[i]).Z * tan);
-            if (i > 0) cumulative[i] = cumulative[i - 1] + Vector3.Distance(pts[i - 1], pts[i]);
+            cumulative[i] = i > 0 ? cumulative[i - 1] + Vector3.Distance(pts[i - 1], pts[i]) : 0f;
         }
-        var total = cumulative[^1] + (Loop ? Vector3.Distance(pts[^1], pts[0]) : 0f);
-
-        // A strip's fraction of 1 is the line's end, also where a loop closes on its first point.
-        float FractionAt(int i, float stripFraction) =>
-            stripFraction >= 1f - 1e-6f ? 1f : total > 0f ? cumulative[i] / total : i / (float)Math.Max(1, count - 1);
+        perspectiveCount = count;
+        perspectiveTotal = cumulative[count - 1] + (Loop ? Vector3.Distance(pts[^1], pts[0]) : 0f);
+        var total = perspectiveTotal;
 
         float DistanceAt(int i, float stripFraction) => stripFraction >= 1f - 1e-6f ? total : cumulative[i];
 
         var strip = Polyline.Build(screen, Loop,
-            (i, f) => MathUtil.Lerp(StartWidth, EndWidth, FractionAt(i, f)) * WidthMultiplier * pixelsPerUnit[i]);
+            perspectiveWidth ??= (i, f) => MathUtil.Lerp(StartWidth, EndWidth, FractionAt(i, f)) * WidthMultiplier * pixelsPerUnit[i], strips);
         var height = camera.TargetSize.Y;
         Vector2 Draw(Vector2 p) => new(p.X, height - p.Y);
         var tile = TextureMode == LineTextureMode.Tile;
@@ -46,4 +49,8 @@ public partial class LineRenderer
             DrawSegment(renderer, quad, tile ? DistanceAt(s.From, s.Fraction0) : f0, tile ? DistanceAt(s.To, s.Fraction1) : f1, (f0 + f1) / 2f);
         }
     }
+
+    // A strip's fraction of 1 is the line's end, also where a loop closes on its first point.
+    private float FractionAt(int i, float stripFraction) =>
+        stripFraction >= 1f - 1e-6f ? 1f : perspectiveTotal > 0f ? cumulative[i] / perspectiveTotal : i / (float)Math.Max(1, perspectiveCount - 1);
 }

@@ -87,25 +87,44 @@ public partial class LineRenderer : Renderer
     {
         get
         {
-            var w = WorldPositions();
-            if (w.Length == 0) return new Bounds(Transform.Position, Vector3.Zero);
-            var b = Bounds.FromPoints(w);
+            // Asked of every line every frame by the culling: the points are not copied.
+            if (positions.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            var m = UseWorldSpace ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
+            var min = UseWorldSpace ? positions[0] : Vector3.Transform(positions[0], m);
+            var max = min;
+            foreach (var p in positions)
+            {
+                var w = UseWorldSpace ? p : Vector3.Transform(p, m);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+            var b = Bounds.MinMax(min, max);
             var pad = MathF.Max(StartWidth, EndWidth) * WidthMultiplier;
             return b with { Size = b.Size + new Vector3(pad, pad, 0) };
         }
     }
 
+    // What a frame's drawing works in, kept: a line is drawn every frame.
+    private readonly Polyline.Buffers strips = new();
+    private readonly List<Vector3> world = new();
+    private readonly List<Vector2> flat = new();
+    private Func<int, float, float>? widthAlong;
+
     protected override void Draw(IRenderer renderer, Camera camera)
     {
-        var pts = WorldPositions();
+        world.Clear();
+        var m = Transform.LocalToWorldMatrix;
+        foreach (var p in positions) world.Add(UseWorldSpace ? p : Vector3.Transform(p, m));
+        var pts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(world);
         if (!InFront(camera, pts)) return;
         if (!camera.Orthographic)
         {
-            DrawInPerspective(renderer, camera, pts);
+            DrawInPerspective(renderer, camera, world);
             return;
         }
-        var strip = Polyline.Build(pts.Select(p => new Vector2(p.X, p.Y)).ToList(), Loop,
-            f => MathUtil.Lerp(StartWidth, EndWidth, f) * WidthMultiplier);
+        flat.Clear();
+        foreach (var p in world) flat.Add(new Vector2(p.X, p.Y));
+        var strip = Polyline.Build(flat, Loop, widthAlong ??= (_, f) => MathUtil.Lerp(StartWidth, EndWidth, f) * WidthMultiplier, strips);
         var tile = TextureMode == LineTextureMode.Tile;
         foreach (var s in strip)
         {
@@ -140,19 +159,38 @@ public static class Polyline
         Build(input, loop, (_, f) => widthAt(f));
 
     /// <summary>As above, the width asked for by the caller's point index as well as the fraction along the line.</summary>
-    public static List<Segment> Build(IReadOnlyList<Vector2> input, bool loop, Func<int, float, float> widthAt)
+    public static List<Segment> Build(IReadOnlyList<Vector2> input, bool loop, Func<int, float, float> widthAt) =>
+        Build(input, loop, widthAt, new Buffers());
+
+    /// <summary>What a build works in, kept by a line that is drawn every frame.</summary>
+    internal sealed class Buffers
     {
-        var result = new List<Segment>();
+        public readonly List<Segment> Segments = new();
+        public readonly List<int> Index = new();
+        public readonly List<Vector2> Points = new();
+        public float[] Cumulative = [];
+    }
+
+    /// <summary>A build into <paramref name="into"/>: its segments are valid until the next build into it.</summary>
+    internal static List<Segment> Build(IReadOnlyList<Vector2> input, bool loop, Func<int, float, float> widthAt, Buffers into)
+    {
+        var result = into.Segments;
+        result.Clear();
         // Repeated points make no segment and no joint; segments still name the caller's point indices.
-        var index = new List<int>();
+        var index = into.Index;
+        index.Clear();
         for (var i = 0; i < input.Count; i++)
             if (index.Count == 0 || Vector2.DistanceSquared(input[i], input[index[^1]]) > 1e-12f) index.Add(i);
         if (loop && index.Count > 2 && Vector2.DistanceSquared(input[index[0]], input[index[^1]]) <= 1e-12f) index.RemoveAt(index.Count - 1);
-        var points = index.Select(i => input[i]).ToList();
+        var points = into.Points;
+        points.Clear();
+        foreach (var i in index) points.Add(input[i]);
         var n = points.Count;
         if (n < 2) return result;
         var segCount = loop ? n : n - 1;
-        var cumulative = new float[segCount + 1];
+        if (into.Cumulative.Length < segCount + 1) into.Cumulative = new float[segCount + 1];
+        var cumulative = into.Cumulative;
+        cumulative[0] = 0f;
         for (var i = 0; i < segCount; i++) cumulative[i + 1] = cumulative[i] + Vector2.Distance(points[i], points[(i + 1) % n]);
         var total = cumulative[segCount];
         float Fraction(int i) => total > 0 ? cumulative[i] / total : i / (float)segCount;

@@ -74,8 +74,9 @@ public abstract class Renderer : Behaviour
     {
         get
         {
-            foreach (var c in WorldRendering.For(Runtime).SortedCameras())
-                if (c.CullingMask.Contains(GameObject.Layer) && c.IsVisible(Bounds)) return true;
+            // Any camera will do, so they need no sorting (nor a list) here.
+            foreach (var c in WorldRendering.For(Runtime).Cameras)
+                if (c.IsActiveAndEnabled && c.CullingMask.Contains(GameObject.Layer) && c.IsVisible(Bounds)) return true;
             return false;
         }
     }

@@ -17,6 +17,12 @@ public sealed class UiLineRenderer : Graphic
 
     public UiLineRenderer() => RaycastTarget = false;
 
+    // What a frame's drawing works in, kept: a line is drawn every frame.
+    private readonly Polyline.Buffers strips = new();
+    private readonly List<Vector2> world = new();
+    private float drawnScale;
+    private Func<int, float, float>? thickness;
+
     public void Simplify(float tolerance)
     {
         var kept = LineSimplifier.Simplify(Points, tolerance);
@@ -30,9 +36,14 @@ public sealed class UiLineRenderer : Graphic
         var tint = DrawColor(context);
         if (tint.A <= 0f) return;
         var m = Transform.LocalToWorldMatrix;
-        var world = Points.Select(p => { var w = Vector3.Transform(new Vector3(p, 0), m); return new Vector2(w.X, w.Y); }).ToList();
-        var scale = MathF.Abs(Transform.LossyScale.X);
-        foreach (var s in Polyline.Build(world, Loop, _ => LineThickness * scale))
+        world.Clear();
+        foreach (var p in Points)
+        {
+            var w = Vector3.Transform(new Vector3(p, 0), m);
+            world.Add(new Vector2(w.X, w.Y));
+        }
+        drawnScale = MathF.Abs(Transform.LossyScale.X);
+        foreach (var s in Polyline.Build(world, Loop, thickness ??= (_, _) => LineThickness * drawnScale, strips))
         {
             var q = s.Quad;
             var quad = new Quad(ToScreen(new Vector3(q.BottomLeft, 0)), ToScreen(new Vector3(q.TopLeft, 0)),

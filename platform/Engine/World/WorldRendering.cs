@@ -53,6 +53,9 @@ internal sealed class WorldRendering
     /// <summary>Cameras into textures first (so the screen can show them), then by depth, then by age.</summary>
     public List<Camera> SortedCameras() => SortInto(new List<Camera>());
 
+    /// <summary>The cameras in the order they were added, enabled or not.</summary>
+    internal List<Camera> Cameras => cameras;
+
     /// <summary>The same into a list of the caller's, for one asked every frame.</summary>
     internal List<Camera> SortedCameras(List<Camera> into) => SortInto(into);
 

@@ -83,6 +83,28 @@ public class BusTests : FrameworkTest
         Assert.Empty(seen); // both registrations went, one per removal
     }
 
+    [Fact]
+    public void A_handler_added_during_a_raise_waits_for_the_next_and_a_warm_raise_allocates_nothing()
+    {
+        var (first, late) = (0, 0);
+        EventBus.AddListener<Ping>(_ =>
+        {
+            if (first++ == 0) EventBus.AddListener<Ping>(_ => late++);
+        });
+        EventBus.RaiseEvent(new Ping { n = 1 });
+        Assert.Equal((1, 0), (first, late));
+        EventBus.RaiseEvent(new Ping { n = 2 });
+        Assert.Equal((2, 1), (first, late));
+
+        // Games raise events every frame.
+        var ping = new Ping { n = 3 };
+        EventBus.RaiseEvent(ping);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) EventBus.RaiseEvent(ping);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((103, 102), (first, late));
+    }
+
     private sealed class Owner(GameView? view) : IGameController
     {
         public GameView? BoundView { get; } = view;

@@ -167,7 +167,7 @@ public class ArrowController : GameController<ArrowView>
             if (m.lastObjectStay is { } last && level.dictionaryDestinations.TryGetValue(last.Name, out var place))
             {
                 if (!string.IsNullOrEmpty(place.spritePlanet)) SetSprite(last, place.spritePlanet);
-                foreach (var o in place.objs.Take(2)) FlyLook.SetColor(o, Color.White);
+                for (var i = 0; i < Math.Min(2, place.objs.Length); i++) FlyLook.SetColor(place.objs[i], Color.White);
             }
         }
         if (m.onObjectStay is not null) m.lastObjectStay = m.onObjectStay;
@@ -224,10 +224,19 @@ public class PointerView : GameView
 /// <summary>The tip's trigger: tells the arrow which place lies under it while it is dragged.</summary>
 public class PointerController : GameController<PointerView>
 {
-    public void OnTriggerStay2D(Collider2D other) =>
-        EventBus.RaiseEvent(new SetObjectStay { obj = DataBus.GetData<ArrowModel>() is { draging: true } ? other.GameObject : null });
+    // Told every physics step while the tip lies on a place: one message, filled for each raise.
+    private readonly SetObjectStay stay = new();
 
-    public void OnTriggerExit2D(Collider2D other) => EventBus.RaiseEvent(new SetObjectStay { obj = null });
+    public void OnTriggerStay2D(Collider2D other) => Stay(DataBus.GetData<ArrowModel>() is { draging: true } ? other.GameObject : null);
+
+    public void OnTriggerExit2D(Collider2D other) => Stay(null);
+
+    private void Stay(GameObject? obj)
+    {
+        stay.obj = obj;
+        try { EventBus.RaiseEvent(stay); }
+        finally { stay.obj = null; }
+    }
 }
 
 public class TouchManagerView : GameView

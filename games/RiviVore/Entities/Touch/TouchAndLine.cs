@@ -95,12 +95,27 @@ namespace Games.RiviVore.Scripts.Entities.LineManager
             var m = Model!;
             m.positions.Clear();
             if (DataBus.GetData<LevelManagerModel>() is not { } level || level.worm is not { } worm) return;
-            m.positions.Add(GetAnchoredPosition(worm));
+            // The rectangle's corner once a frame, not once a piece.
+            var corner = LineCorner();
+            m.positions.Add(Anchored(worm, corner));
             foreach (var piece in level.lettersPositions)
             {
                 if (!piece.IsAlive() || piece.Transform.LocalScale.X < 0.5f) continue;
-                m.positions.Add(GetAnchoredPosition(piece));
+                m.positions.Add(Anchored(piece, corner));
             }
+        }
+
+        private Vector2 LineCorner()
+        {
+            if (Model?.uiLineRenderer?.RectTransform is not { } rect) return Vector2.Zero;
+            var c = rect.GetWorldCorners()[0];
+            return new Vector2(c.X, c.Y);
+        }
+
+        private static Vector2 Anchored(GameObject obj, Vector2 corner)
+        {
+            var p = obj.Transform.Position;
+            return new Vector2(p.X - corner.X, p.Y - corner.Y);
         }
 
         /// <summary>Where an object stands in the line's rectangle, measured from its lower-left corner.</summary>

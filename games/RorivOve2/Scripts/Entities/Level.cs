@@ -101,7 +101,11 @@ public class LevelController : GameController<LevelView>
         EventBus.RemoveListener<TimeCompleted>(scaleToZero);
     }
 
-    private LevelSettings HandleRequestLevelSettings() => new(Level.maxSeconds);
+    // Asked for every frame by the timer: the same record while the level's time stays.
+    private LevelSettings? settings;
+
+    private LevelSettings HandleRequestLevelSettings() =>
+        settings is { } s && s.maxSeconds == Level.maxSeconds ? s : settings = new(Level.maxSeconds);
 
     private List<IngredientsIDs> Keys => Ingredients.ingredientsDictionary.Keys.ToList();
 

@@ -30,10 +30,14 @@ public sealed class MobileInput : IPlatformInput
         Utils.InfraLog.Info("Mobile Input System Disabled");
     }
 
+    private readonly List<Pointer> fingers = new();
+
     public void Update()
     {
         if (!enabled) return;
-        foreach (var finger in Runtime.Input.Pointers.ToArray())
+        fingers.Clear();
+        fingers.AddRange(Runtime.Input.Pointers);
+        foreach (var finger in fingers)
         {
             switch (finger.Phase)
             {
@@ -48,7 +52,7 @@ public sealed class MobileInput : IPlatformInput
 
     public Vector2 GetInputPosition()
     {
-        var down = Runtime.Input.Pointers.FirstOrDefault(p => p.IsPressed);
+        var down = Runtime.Input.FindPointer(p => p.IsPressed);
         if (down is not null) return down.Position;
         var mouse = Runtime.Input.Mouse.Position;
         return Input.IsInScreen(mouse) ? mouse : Vector2.Zero;

@@ -106,9 +106,19 @@ public partial class GameView
         }
     }
 
+    // A trigger's or a collision's argument, told every frame while they touch: one array, read before the call runs.
+    private readonly object?[] oneArgument = new object?[1];
+
     private void Call(Method m, object? arg)
     {
-        var result = Invoke(m.MethodInfo, m.AssociatedObject, arg is null ? null : [arg]);
+        object? result;
+        if (arg is null) result = Invoke(m.MethodInfo, m.AssociatedObject, null);
+        else
+        {
+            oneArgument[0] = arg;
+            try { result = Invoke(m.MethodInfo, m.AssociatedObject, oneArgument); }
+            finally { oneArgument[0] = null; }
+        }
         WatchAsync(result, m.MethodInfo.Name);
     }
 

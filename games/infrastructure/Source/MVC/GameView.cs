@@ -205,7 +205,12 @@ public partial class GameView : Behaviour,
     /// <summary>An asynchronous method runs up to its first wait; a later failure of it still reaches the log.</summary>
     private void WatchAsync(object? result, string name)
     {
-        if (result is not Task task || task.IsCompletedSuccessfully) return;
+        // The closure is made only for a task still running: a frame's plain call allocates nothing.
+        if (result is Task task && !task.IsCompletedSuccessfully) LogFailure(task, name);
+    }
+
+    private void LogFailure(Task task, string name)
+    {
         var log = Log;
         var where = $"{name} of {GetType().Name} on '{GameObject.Name}'";
         task.ContinueWith(t => log.Exception(t.Exception!.InnerExceptions.Count == 1 ? t.Exception.InnerException! : t.Exception, where),

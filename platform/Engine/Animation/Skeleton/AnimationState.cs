@@ -140,16 +140,31 @@ public sealed class AnimationState
         var lastLoop = entry.Loop ? (long)Math.Floor(now / duration) : 0;
         for (var k = (long)Math.Floor(Math.Max(0, prev) / duration); k <= lastLoop; k++)
         {
-            foreach (var e in events.OrderBy(x => x.Time))
-            {
-                var at = k * duration + Math.Min(e.Time, duration);
-                if (prev < at && at <= now) Raise(entry, e);
-            }
+            if (InTimeOrder(events))
+                foreach (var e in events) RaiseBetween(entry, e, k * duration, duration, prev, now);
+            else
+                foreach (var e in events.OrderBy(x => x.Time)) RaiseBetween(entry, e, k * duration, duration, prev, now);
             var end = (k + 1) * duration;
             if (prev < end && end <= now) RaiseComplete(entry);
             if (entry.Ended) return;
         }
     }
+
+    private void RaiseBetween(TrackEntry entry, SkeletonEventData e, double loopStart, double duration, double prev, double now)
+    {
+        var at = loopStart + Math.Min(e.Time, duration);
+        if (prev < at && at <= now) Raise(entry, e);
+    }
+
+    // Events are mostly listed in time order already: then they are walked as they are, without a sorted copy.
+    private static bool InTimeOrder(List<SkeletonEventData> events)
+    {
+        for (var i = 1; i < events.Count; i++)
+            if (events[i].Time < events[i - 1].Time) return false;
+        return true;
+    }
+
+    private readonly Dictionary<string, Vector2> keyedScratch = new(StringComparer.Ordinal);
 
     /// <summary>Poses the skeleton from what the tracks play.</summary>
     public void Apply(Skeleton skeleton)
@@ -178,15 +193,21 @@ public sealed class AnimationState
             root += new Vector2(anim.RootMotionX, anim.RootMotionY) * (loops + phase);
             foreach (var timeline in anim.BoneKeys)
             {
-                keyed ??= new Dictionary<string, Vector2>(StringComparer.Ordinal);
+                if (keyed is null)
+                {
+                    keyed = keyedScratch;
+                    keyed.Clear();
+                }
                 keyed[timeline.Bone] = keyed.GetValueOrDefault(timeline.Bone) + timeline.Evaluate(entry.AnimationTime);
             }
         }
         skeleton.BodyOffset = offset;
         skeleton.BodyRotation = rotation;
         skeleton.BodyScale = scale;
-        foreach (var b in skeleton.Bones)
+        var bones = skeleton.Bones;
+        for (var i = 0; i < bones.Count; i++)
         {
+            var b = bones[i];
             if (b == skeleton.RootBone) { b.Offset = root; continue; }
             if (bob != 0) b.Offset = new Vector2(0, bob * MathF.Sin(2f * MathF.PI * phaseForBones + b.Index * 0.7f));
         }

@@ -101,18 +101,40 @@ public sealed class Skeleton
     public void SetSkin(Skin? skin) => Skin = skin;
 
     /// <summary>The parts drawn now, in slot order: the default skin's, replaced slot by slot by the worn skin's.</summary>
-    public IEnumerable<SkeletonPart> VisibleParts
+    public IEnumerable<SkeletonPart> VisibleParts => VisiblePartList.ToArray();
+
+    private readonly List<SkeletonPart> visible = new();
+    private (Skin? Worn, int WornVersion, int DefaultVersion)? visibleFrom;
+
+    /// <summary>
+    /// The parts drawn now, kept until the skin worn or either skin's parts change: drawn and measured every frame.
+    /// </summary>
+    internal List<SkeletonPart> VisiblePartList
     {
         get
         {
-            var combined = new Skin("visible").AddSkin(defaultSkin).AddSkin(Skin);
-            return combined.Parts;
+            var from = (Skin, Skin?.Version ?? 0, defaultSkin?.Version ?? 0);
+            if (visibleFrom == from) return visible;
+            visibleFrom = from;
+            visible.Clear();
+            // The default skin's slots in order, each worn over where the skin fills it; then the skin's other slots.
+            for (var i = 0; i < (defaultSkin?.Count ?? 0); i++)
+            {
+                var own = defaultSkin!.PartAt(i);
+                visible.Add(Skin?.GetPart(own.SlotName) ?? own);
+            }
+            for (var i = 0; i < (Skin?.Count ?? 0); i++)
+            {
+                var worn = Skin!.PartAt(i);
+                if (defaultSkin?.GetPart(worn.SlotName) is null) visible.Add(worn);
+            }
+            return visible;
         }
     }
 
     public void SetBonesToSetupPose()
     {
-        foreach (var b in Bones) b.Offset = Vector2.Zero;
+        for (var i = 0; i < Bones.Count; i++) Bones[i].Offset = Vector2.Zero;
         BodyOffset = Vector2.Zero;
         BodyRotation = 0;
         BodyScale = Vector2.One;
@@ -134,12 +156,13 @@ public sealed class Skeleton
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var any = false;
-        foreach (var part in VisibleParts)
+        foreach (var part in VisiblePartList)
         {
             if (FindBone(part.Bone) is not { } bone) continue;
             var c = bone.Position + new Vector2(part.OffsetX, part.OffsetY);
             var h = new Vector2(part.Width, part.Height) / 2;
-            foreach (var corner in new[] { c - h, c + h, new Vector2(c.X - h.X, c.Y + h.Y), new Vector2(c.X + h.X, c.Y - h.Y) })
+            ReadOnlySpan<Vector2> corners = [c - h, c + h, new Vector2(c.X - h.X, c.Y + h.Y), new Vector2(c.X + h.X, c.Y - h.Y)];
+            foreach (var corner in corners)
             {
                 var q = ToPosed(corner);
                 minX = MathF.Min(minX, q.X); maxX = MathF.Max(maxX, q.X);

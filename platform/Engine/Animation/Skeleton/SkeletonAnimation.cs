@@ -85,6 +85,6 @@ public class SkeletonAnimation : Behaviour
     {
         if (!IsActiveAndEnabled) return;
         var m = Transform.LocalToWorldMatrix;
-        instance.Draw(renderer, p => WorldToScreen(Vector3.Transform(new Vector3(p * Scale, 0), m)), SpriteResolver, Color);
+        instance.Draw(renderer, m, Scale, WorldToScreen, SpriteResolver, Color);
     }
 }

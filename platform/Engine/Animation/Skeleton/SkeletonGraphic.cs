@@ -83,6 +83,6 @@ public class SkeletonGraphic : Graphic
         var tint = DrawColor(context);
         if (tint.A <= 0) return;
         var m = Transform.LocalToWorldMatrix;
-        instance.Draw(renderer, p => ToScreen(Vector3.Transform(new Vector3(p * Scale, 0), m)), SpriteResolver, tint);
+        instance.Draw(renderer, m, Scale, ToScreen, SpriteResolver, tint);
     }
 }

@@ -50,13 +50,16 @@ public sealed class SkeletonInstance
         State.Apply(Skeleton!);
     }
 
-    /// <summary>Draws every visible part; <paramref name="toScreen"/> maps posed skeleton space to design-screen space.</summary>
-    public void Draw(IRenderer renderer, Func<Vector2, Vector2> toScreen, Func<string, Sprite?>? sprites, Color tint)
+    /// <summary>
+    /// Draws every visible part: posed skeleton space is scaled into the object's space, taken to the world by
+    /// <paramref name="localToWorld"/> and to the design screen by <paramref name="toScreen"/>.
+    /// </summary>
+    public void Draw(IRenderer renderer, Matrix4x4 localToWorld, float scale, Func<Vector3, Vector2> toScreen, Func<string, Sprite?>? sprites, Color tint)
     {
         var skeleton = Skeleton;
         if (skeleton is null) return;
         var body = skeleton.Color * tint;
-        foreach (var part in skeleton.VisibleParts)
+        foreach (var part in skeleton.VisiblePartList)
         {
             var bone = skeleton.FindBone(part.Bone);
             if (bone is null) continue;
@@ -64,7 +67,7 @@ public sealed class SkeletonInstance
             if (colour.A <= 0) continue;
             var c = bone.Position + new Vector2(part.OffsetX, part.OffsetY);
             var h = new Vector2(part.Width, part.Height) / 2;
-            Vector2 Map(float x, float y) => toScreen(skeleton.ToPosed(new Vector2(x, y)));
+            Vector2 Map(float x, float y) => toScreen(Vector3.Transform(new Vector3(skeleton.ToPosed(new Vector2(x, y)) * scale, 0), localToWorld));
             var quad = new Quad(Map(c.X - h.X, c.Y - h.Y), Map(c.X - h.X, c.Y + h.Y), Map(c.X + h.X, c.Y + h.Y), Map(c.X + h.X, c.Y - h.Y));
             var sprite = part.Sprite is { Length: > 0 } name ? sprites?.Invoke(name) : null;
             if (sprite is null)

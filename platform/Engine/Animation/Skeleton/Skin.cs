@@ -10,6 +10,14 @@ public sealed class Skin(string name)
 
     public IEnumerable<SkeletonPart> Parts => order.Select(s => parts[s]);
 
+    /// <summary>Counts the changes of the parts, so that what is made of them can be kept until they change.</summary>
+    internal int Version { get; private set; }
+
+    internal int Count => order.Count;
+
+    /// <summary>The <paramref name="i"/>th part in slot order.</summary>
+    internal SkeletonPart PartAt(int i) => parts[order[i]];
+
     public static Skin From(SkinData data)
     {
         var s = new Skin(data.Name);
@@ -22,6 +30,7 @@ public sealed class Skin(string name)
         var slot = part.SlotName;
         if (!parts.ContainsKey(slot)) order.Add(slot);
         parts[slot] = part;
+        Version++;
     }
 
     public SkeletonPart? GetPart(string slot) => parts.GetValueOrDefault(slot);

@@ -7,6 +7,7 @@ namespace Engine.Hosting.Raylib;
 internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly List<Voice> voices = new();
+    private readonly List<Voice> advancing = new();
     private readonly Dictionary<AudioClip, Sound> sounds = new();
     private float master = 1f;
     private bool paused;
@@ -57,7 +58,10 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Update(double realDelta)
     {
         if (paused) return;
-        foreach (var v in voices.ToArray())
+        // A copy of the voices, kept: a voice's end may start or stop others.
+        advancing.Clear();
+        advancing.AddRange(voices);
+        foreach (var v in advancing)
         {
             v.Advance(realDelta);
             if (v.Ended)
@@ -66,6 +70,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 voices.Remove(v);
             }
         }
+        advancing.Clear();
     }
 
     public void Dispose()

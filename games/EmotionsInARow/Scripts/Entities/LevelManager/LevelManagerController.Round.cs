@@ -275,6 +275,18 @@ public partial class LevelManagerController
         EventBus.RaiseEvent(new StartPopUp());
     }
 
+    private int shownLinesLeft = -1;
+    private string? shownLines;
+
+    // Apart from the frame's update, whose every frame would otherwise make the tween's closure.
+    private static void FillBar(LevelManagerModel m)
+    {
+        var bar = m.imageContentBar!;
+        var target = Math.Min(1f, m.completedLines / (float)m.currentLevel.cantLinesToComplete);
+        if (MathF.Abs(bar.FillAmount - target) > 0.0001f)
+            Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, target, 0.2f).SetLink(bar.GameObject);
+    }
+
     public void Update()
     {
         var m = Model;
@@ -290,13 +302,16 @@ public partial class LevelManagerController
             m.timerHelpButtonTutorial = 0;
         }
         if (m.textNumLines is not null)
-            m.textNumLines.Value = Math.Max(0, m.interfaceLines - m.completedLines).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (m.imageContentBar is { } bar && m.currentLevel.cantLinesToComplete >= 1)
         {
-            var target = Math.Min(1f, m.completedLines / (float)m.currentLevel.cantLinesToComplete);
-            if (MathF.Abs(bar.FillAmount - target) > 0.0001f)
-                Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, target, 0.2f).SetLink(bar.GameObject);
+            // The number's text is made again only when the number (or what the label shows) changed.
+            var left = Math.Max(0, m.interfaceLines - m.completedLines);
+            if (left != shownLinesLeft || !ReferenceEquals(m.textNumLines.Value, shownLines))
+            {
+                (shownLinesLeft, shownLines) = (left, left.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                m.textNumLines.Value = shownLines;
+            }
         }
+        if (m.imageContentBar is not null && m.currentLevel.cantLinesToComplete >= 1) FillBar(m);
         if (!m.canPlay) return;
         if (GetCantEmotionsInGrid() <= 1)
         {

@@ -102,7 +102,15 @@ public partial class LevelManagerController : GameController<LevelManagerView>
 
     private static IEnumerable<Transform> Cells(LevelManagerModel m) => m.grid.SelectMany(row => row.positions).Select(p => p.Transform);
 
-    public int GetCantEmotionsInGrid() => Model is { } m ? Cells(m).Sum(c => c.ChildCount) : 0;
+    // Asked every frame: counted without LINQ's enumerators.
+    public int GetCantEmotionsInGrid()
+    {
+        if (Model is not { } m) return 0;
+        var count = 0;
+        foreach (var row in m.grid)
+            foreach (var p in row.positions) count += p.Transform.ChildCount;
+        return count;
+    }
 
     public bool CheckAllLines() => Model is { } m && Cells(m).All(c => c.ChildCount >= 3);
 
