@@ -8,6 +8,10 @@ public class BingoRoadTests
         Infrastructure.Services.DataBus.GetData<Games.AnimalsBingo.Scripts.Entities.LevelManager.LevelManagerModel>() is
             { answering: false, startingLevel: false, correctAnimal.Length: > 0 };
 
+    /// <summary>The numbers card takes a tap: the group out of the hat is counted and no cheer or next group is under way.</summary>
+    private static bool NumbersAnswerable() =>
+        Infrastructure.Services.DataBus.GetData<Games.NumbersBingo.LevelManagerModel>() is { startingLevel: false, tutorial: false, animals.Count: > 0 };
+
     [Fact]
     public async Task The_animals_bingo_is_played_for_two_rounds_and_left_for_the_world_map()
     {
@@ -40,7 +44,20 @@ public class BingoRoadTests
     public async Task The_numbers_bingo_is_played_for_two_rounds_and_left_for_the_world_map()
     {
         await using var app = await AssembledApp.StartAsync(null, "--launch-url", "com.learningapp.kids://game?gameId=11");
-        app.RunScript("play-NumbersBingo.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
+        app.SignInAsDemo();
+        app.Do("tap Profiles/1/1", "wait-scene GameLoader timeout=60");
+        // As the play script taps, but each group out of the hat is answered once the card takes taps: a tap during
+        // the cheer or the next group's coming is not taken, and a busy machine would leave a round unfinished.
+        var played = System.Diagnostics.Stopwatch.StartNew();
+        while (MethodRounds.Of(app, 11).Count < 2)
+        {
+            Assert.True(played.Elapsed < TimeSpan.FromMinutes(15), $"{MethodRounds.Of(app, 11).Count} rounds recorded in 15 minutes");
+            app.WaitUntil(() => NumbersAnswerable() || MethodRounds.Of(app, 11).Count >= 2, "a group the card takes", 240);
+            if (MethodRounds.Of(app, 11).Count >= 2) break;
+            app.Do("tap-match Animals timeout=60");
+            for (var i = 0; i < 20 && app.OnEngineRead(NumbersAnswerable); i++) app.Do("wait 0.5");
+        }
+        app.Do("tap ButtonBack", "tap YesButton", "wait-scene GameArea timeout=120");
 
         Assert.Equal("GameArea", app.ActiveScene);
         var rounds = MethodRounds.Of(app, 11);
