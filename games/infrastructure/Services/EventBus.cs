@@ -106,9 +106,10 @@ public sealed class EventBus : ServiceBase
                         case Action plain: plain(); break;
                     }
                 }
-                catch (Exception)
+                catch (Exception e)
                 {
-                    // A handler's failure ends only itself.
+                    // A handler's failure ends only itself; it is logged, or a round that never begins says nothing.
+                    InfraLog.Exception(e, "a handler of " + typeof(T).Name);
                 }
             }
         }

@@ -50,6 +50,7 @@ public class BusTests : FrameworkTest
 
         EventBus.RaiseEvent(new Ping { n = 1 });
         Assert.Equal(new[] { "a1", "a1", "b" }, seen);
+        Assert.Contains(Host.Runtime.Log.Entries, e => e.Exception?.Message == "boom" && e.Message.StartsWith("a handler of Ping", StringComparison.Ordinal));
 
         EventBus.RaiseEvent("nobody listens");
 
