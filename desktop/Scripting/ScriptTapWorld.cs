@@ -10,9 +10,10 @@ namespace Desktop.Scripting;
 
 /// <summary>
 /// "tap-world PATTERN PAN": taps a world object whose name matches the regular expression PATTERN (whole name) and
-/// whose 2D collider takes presses, the one nearest the camera's centre first. While it is off screen, the finger
-/// first drags the object named PAN (a world that scrolls under the finger, such as a sky) to bring it into view,
-/// pressing only where PAN is what a press reaches.
+/// whose 2D collider takes presses, the one nearest the camera's centre first, where a press reaches it (any part of
+/// it that shows). While none shows, off screen or under something at the screen's edge, the finger first drags the
+/// object named PAN (a world that scrolls under the finger, such as a sky) to bring the nearest into view, pressing
+/// only where PAN is what a press reaches.
 /// </summary>
 public static class ScriptTapWorld
 {
@@ -31,30 +32,69 @@ public static class ScriptTapWorld
         catch (ArgumentException e) { throw new ScriptException($"line {line}: '{parts[0]}' is not a pattern: {e.Message}"); }
     }
 
-    private static Vector2 Screen(Camera camera, Collider2D collider)
+    private static Vector2 Screen(Camera camera, Vector2 world)
     {
-        var s = camera.WorldToScreenPoint(new Vector3(collider.WorldAabb.Center, 0));
+        var s = camera.WorldToScreenPoint(new Vector3(world, 0));
         return new Vector2(s.X, s.Y);
+    }
+
+    private static Vector2 Screen(Camera camera, Collider2D collider) => Screen(camera, collider.WorldAabb.Center);
+
+    /// <summary>The matching objects with their colliders on, the one nearest the centre of the view first.</summary>
+    private static List<Collider2D> Targets(EngineRuntime runtime, Regex pattern, Camera camera)
+    {
+        var centre = Canvas.DesignSize / 2;
+        return runtime.Objects.All(includeInactive: false)
+            .Where(go => pattern.IsMatch(go.Name))
+            .Select(go => go.GetComponent<Collider2D>())
+            .OfType<Collider2D>()
+            .Where(c => c.Enabled)
+            .OrderBy(c => Vector2.Distance(Screen(camera, c), centre))
+            .ToList();
     }
 
     /// <summary>The matching object nearest the centre of the view, with its collider on; null when none.</summary>
     public static Collider2D? Target(EngineRuntime runtime, Regex pattern)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (Camera.Main is not { } camera) return null;
-        var centre = Canvas.DesignSize / 2;
-        return runtime.Objects.All(includeInactive: false)
-            .Where(go => pattern.IsMatch(go.Name))
-            .Select(go => go.GetComponent<Collider2D>())
-            .Where(c => c is { Enabled: true })
-            .OrderBy(c => Vector2.Distance(Screen(camera, c!), centre))
-            .FirstOrDefault();
+        return Camera.Main is { } camera ? Targets(runtime, pattern, camera).FirstOrDefault() : null;
     }
 
     public static bool InView(Vector2 p) =>
         p.X > Margin && p.X < Canvas.DesignSize.X - Margin && p.Y > Margin && p.Y < Canvas.DesignSize.Y - Margin;
 
     private static GameObject? Top(EngineRuntime runtime, Vector2 p) => runtime.PointerEvents.RaycastAll(p).Select(h => h.GameObject).FirstOrDefault();
+
+    private static bool Reaches(EngineRuntime runtime, Vector2 p, GameObject target)
+    {
+        for (var t = Top(runtime, p)?.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == target) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A point of the screen where a press reaches <paramref name="target"/>: its centre, or else any part of it left
+    /// uncovered, as a child taps the part of a letter that shows under a neighbour's balloon; null when none shows.
+    /// </summary>
+    public static Vector2? TapPoint(EngineRuntime runtime, Camera camera, Collider2D target)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(target);
+        var box = target.WorldAabb;
+        var centre = Screen(camera, box.Center);
+        if (InView(centre) && Reaches(runtime, centre, target.GameObject)) return centre;
+        const int Grid = 5;
+        for (var i = 0; i < Grid; i++)
+            for (var j = 0; j < Grid; j++)
+            {
+                var world = box.Min + box.Size * new Vector2((i + 0.5f) / Grid, (j + 0.5f) / Grid);
+                if (!target.OverlapPoint(world)) continue;
+                var p = Screen(camera, world);
+                if (InView(p) && Reaches(runtime, p, target.GameObject)) return p;
+            }
+        return null;
+    }
 
     /// <summary>A point near <paramref name="wanted"/> where a press reaches the pan object; null when there is none.</summary>
     public static Vector2? PanPoint(EngineRuntime runtime, string pan, Vector2 wanted)
@@ -70,6 +110,12 @@ public static class ScriptTapWorld
         return null;
     }
 
+    /// <summary>How far from the centre a target must be for a drag towards the centre to bring it out, in design pixels.</summary>
+    private const float MinPan = 80;
+
+    /// <summary>How many frames a target in view stays covered before the finger drags it out.</summary>
+    private const int CoveredFrames = 60;
+
     public static async Task<string?> DoAsync(EngineRuntime runtime, ScriptedInput input, ScriptStep step, TimeSpan timeout)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -78,38 +124,55 @@ public static class ScriptTapWorld
         var (pattern, pan) = Parse(step.Argument, step.Line);
         var clock = Stopwatch.StartNew();
         var pans = 0;
+        var covered = 0;
+        var why = "no camera";
         while (clock.Elapsed <= timeout)
         {
-            if (Target(runtime, pattern) is { } target && Camera.Main is { } camera)
+            if (Camera.Main is { } camera)
             {
-                var at = Screen(camera, target);
-                if (InView(at))
+                var targets = Targets(runtime, pattern, camera);
+                foreach (var target in targets)
+                    if (TapPoint(runtime, camera, target) is { } at)
+                    {
+                        await TapAsync(runtime, input, at);
+                        return null;
+                    }
+                if (targets.Count == 0)
                 {
-                    var top = Top(runtime, at);
-                    for (var t = top?.Transform; t is not null; t = t.Parent)
-                        if (t.GameObject == target.GameObject)
-                        {
-                            await TapAsync(runtime, input, at);
-                            return null;
-                        }
+                    covered = 0;
+                    why = "none has its collider on";
                 }
-                else if (pans < MaxPans)
+                else
                 {
-                    // The world moves with the finger: dragging it from the target towards the centre brings the target in.
+                    // None shows where a press reaches it: the world moves with the finger, so dragging the nearest
+                    // towards the centre brings it in from off screen or out from under what covers it at the edge.
+                    var nearest = targets[0];
+                    var at = Screen(camera, nearest);
                     var centre = Canvas.DesignSize / 2;
                     var by = at - centre;
-                    var step2 = new Vector2(Math.Clamp(-by.X, -700, 700), Math.Clamp(-by.Y, -340, 340));
-                    if (PanPoint(runtime, pan, centre - step2 / 2) is { } from)
+                    var inView = InView(at);
+                    covered = inView ? covered + 1 : 0;
+                    why = inView ? $"'{nearest.GameObject.Name}' is under '{Top(runtime, at)?.Name}'" : $"'{nearest.GameObject.Name}' is off screen";
+                    if (pans >= MaxPans) why += $" after {MaxPans} drags";
+                    // What passes over a letter (a hint's hand, a cheer) goes by itself: only what stays is dragged from.
+                    else if (!inView || covered > CoveredFrames)
                     {
-                        pans++;
-                        await ScriptDrag.SlideAsync(runtime, input, from, step2);
-                        continue;
+                        // One covered at the centre itself (by the guide standing there) is lifted a third of the screen.
+                        var step2 = by.Length() > MinPan ? new Vector2(Math.Clamp(-by.X, -700, 700), Math.Clamp(-by.Y, -340, 340)) : new Vector2(0, -340);
+                        if (PanPoint(runtime, pan, centre - step2 / 2) is { } from)
+                        {
+                            pans++;
+                            covered = 0;
+                            await ScriptDrag.SlideAsync(runtime, input, from, step2);
+                            continue;
+                        }
+                        why += $", and no point of '{pan}' to drag";
                     }
                 }
             }
             await runtime.Tasks.NextFrame();
         }
-        return $"no shown object matching '{pattern}' to tap within {timeout.TotalSeconds:0.#} s";
+        return $"no shown object matching '{pattern}' to tap within {timeout.TotalSeconds:0.#} s ({why})";
     }
 
     private static async Task TapAsync(EngineRuntime runtime, ScriptedInput input, Vector2 point)
