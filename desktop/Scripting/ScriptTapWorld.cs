@@ -11,7 +11,7 @@ namespace Desktop.Scripting;
 /// <summary>
 /// "tap-world PATTERN PAN": taps a world object whose name matches the regular expression PATTERN (whole name) and
 /// whose 2D collider takes presses, the one nearest the camera's centre first, where a press reaches it (any part of
-/// it that shows). While none shows, off screen or under something at the screen's edge, the finger first drags the
+/// it that shows on the screen). While none shows, off screen or under something, the finger first drags the
 /// object named PAN (a world that scrolls under the finger, such as a sky) to bring the nearest into view, pressing
 /// only where PAN is what a press reaches.
 /// </summary>
@@ -19,7 +19,7 @@ public static class ScriptTapWorld
 {
     public const string Verb = "tap-world";
 
-    /// <summary>How far inside the screen's edge a target counts as in view, in design pixels.</summary>
+    /// <summary>How far inside the screen's edge a target counts as in view, where a drag need not bring it in, in design pixels.</summary>
     public const float Margin = 160;
 
     private const int MaxPans = 12;
@@ -60,8 +60,13 @@ public static class ScriptTapWorld
         return Camera.Main is { } camera ? Targets(runtime, pattern, camera).FirstOrDefault() : null;
     }
 
-    public static bool InView(Vector2 p) =>
-        p.X > Margin && p.X < Canvas.DesignSize.X - Margin && p.Y > Margin && p.Y < Canvas.DesignSize.Y - Margin;
+    public static bool InView(Vector2 p) => Inside(p, Margin);
+
+    private static bool Inside(Vector2 p, float margin) =>
+        p.X > margin && p.X < Canvas.DesignSize.X - margin && p.Y > margin && p.Y < Canvas.DesignSize.Y - margin;
+
+    /// <summary>How far inside the screen's edge a press may land, in design pixels.</summary>
+    private const float TapMargin = 8;
 
     private static GameObject? Top(EngineRuntime runtime, Vector2 p) => runtime.PointerEvents.RaycastAll(p).Select(h => h.GameObject).FirstOrDefault();
 
@@ -83,7 +88,7 @@ public static class ScriptTapWorld
         ArgumentNullException.ThrowIfNull(target);
         var box = target.WorldAabb;
         var centre = Screen(camera, box.Center);
-        if (InView(centre) && Reaches(runtime, centre, target.GameObject)) return centre;
+        if (Inside(centre, TapMargin) && Reaches(runtime, centre, target.GameObject)) return centre;
         const int Grid = 5;
         for (var i = 0; i < Grid; i++)
             for (var j = 0; j < Grid; j++)
@@ -91,7 +96,7 @@ public static class ScriptTapWorld
                 var world = box.Min + box.Size * new Vector2((i + 0.5f) / Grid, (j + 0.5f) / Grid);
                 if (!target.OverlapPoint(world)) continue;
                 var p = Screen(camera, world);
-                if (InView(p) && Reaches(runtime, p, target.GameObject)) return p;
+                if (Inside(p, TapMargin) && Reaches(runtime, p, target.GameObject)) return p;
             }
         return null;
     }
