@@ -179,7 +179,14 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 _ => $"could not tap '{nameOrPath}'",
             };
         }
-        await TapAtAsync(await SteadyCentreAsync(target!.Value, () => ObjectLocator.FindTappable(runtime, nameOrPath)));
+        var at = await SteadyCentreAsync(target!.Value, () => ObjectLocator.FindTappable(runtime, nameOrPath));
+        input.SetPointer(0, at, true);
+        await runtime.Tasks.NextFrame();
+        // One frame of a busy machine can carry the pressed button far (a form laid out again as its field lets go):
+        // the finger lifts where the button is now, as on a quick tap at full speed, so the click is not lost.
+        var pressed = target!.Value.Object;
+        var lift = ObjectLocator.FindAll(runtime, nameOrPath).FirstOrDefault(t => t.Object == pressed) is { Tappable: true } now ? now.Centre : at;
+        await ReleaseAsync(lift);
         return null;
     }
 
@@ -207,6 +214,11 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
     {
         input.SetPointer(0, point, true);
         await runtime.Tasks.NextFrame();
+        await ReleaseAsync(point);
+    }
+
+    private async Task ReleaseAsync(Vector2 point)
+    {
         input.SetPointer(0, point, false);
         await runtime.Tasks.NextFrame();
         // The pointer leaves, so nothing stays hovered between steps.

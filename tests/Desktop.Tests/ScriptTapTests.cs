@@ -22,12 +22,20 @@ public class ScriptTapTests
         }
     }
 
+    /// <summary>Jumps aside when pressed, as a form laid out again when its text field loses the focus.</summary>
+    private sealed class JumpOnPress : Behaviour, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData e) => Transform.LocalPosition += new Vector3(300, 0, 0);
+    }
+
     [Theory]
-    // Still from the start; flying in for a while; never still (an endless slide): the tap is made anyway.
-    [InlineData(0, 1)]
-    [InlineData(20, 1)]
-    [InlineData(100_000, 0)]
-    public async Task A_tap_waits_for_its_button_to_stop_so_the_press_and_release_land_on_it(int slideFrames, int clicks)
+    // Still from the start; flying in for a while; never still (an endless slide, tapped anyway, the finger lifting
+    // where the button has got to); still until pressed, then carried aside within the press's frame.
+    [InlineData(0, false, 1)]
+    [InlineData(20, false, 1)]
+    [InlineData(100_000, false, 1)]
+    [InlineData(0, true, 1)]
+    public async Task A_tap_waits_for_its_button_to_stop_and_lifts_where_it_is_so_the_press_and_release_land_on_it(int slideFrames, bool jumps, int clicks)
     {
         using var host = new HeadlessHost(loadSystemFont: false);
         new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -44,6 +52,7 @@ public class ScriptTapTests
         var slide = rt.GameObject.AddComponent<SlideIn>();
         slide.FramesLeft = slideFrames;
         slide.Step = 150;
+        if (jumps) rt.GameObject.AddComponent<JumpOnPress>();
         host.Step();
 
         var run = new ScriptRunner(host.Runtime, host.Input).Start(AppScript.Parse("tap Keep"));
