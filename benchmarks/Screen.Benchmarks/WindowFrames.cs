@@ -43,7 +43,10 @@ internal static class WindowFrames
         Console.WriteLine();
         Console.WriteLine("| opening in a 1920x1080 window | main thread's CPU s, tap to 1 s after the load | of it compiling code, s | longest frame ms, tap to 3 s after | most main-thread CPU in one frame, ms | frames over 100 ms |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");
-        foreach (var line in Child(contentOf, "opening")) Console.WriteLine(line);
+        // A first start records the code it compiled; the start after it compiles that ahead, as the program's do.
+        var profile = Directory.CreateTempSubdirectory("opening-profile-").FullName;
+        foreach (var line in Child(contentOf, "opening", profile)) Console.WriteLine(line);
+        foreach (var line in Child(contentOf, "opening", profile)) Console.WriteLine(line);
         if (soakMinutes <= 0) return;
         Console.WriteLine();
         Console.WriteLine("| world map at rest in a 1920x1080 window | minutes | RSS MB at the start / end | managed heap MB at the start / end | GC committed MB at the start / end | GPU textures at the start / end | main thread's bytes per frame |");
@@ -69,7 +72,7 @@ internal static class WindowFrames
                 Soak(contentOf, int.Parse(args[1], CultureInfo.InvariantCulture));
                 break;
             case "opening":
-                Opening(contentOf);
+                Opening(contentOf, args.Length > 1 ? args[1] : contentOf);
                 break;
             case "paced":
                 var row = PacedRows().First(r => r.Screen == args[1]);
@@ -319,10 +322,14 @@ internal static class WindowFrames
     /// <summary>
     /// The world map opened from the profile selection: the main thread's work, the part of it spent compiling code,
     /// the longest frame a child waits and the most main-thread CPU one frame took (on a loaded machine a frame also
-    /// waits for a core).
+    /// waits for a core). The start records and plays its compiled code in <paramref name="profiles"/> as the
+    /// program does in its data folder: with no record there yet it is a first start, else a later one.
     /// </summary>
-    private static void Opening(string contentOf)
+    private static void Opening(string contentOf, string profiles)
     {
+        var later = File.Exists(Path.Combine(profiles, AppProgram.JitProfile));
+        System.Runtime.ProfileOptimization.SetProfileRoot(profiles);
+        System.Runtime.ProfileOptimization.StartProfile(AppProgram.JitProfile);
         using var app = new App(1920, 1080, contentOf, null);
         if (!app.Play(AppScript.Parse(string.Join('\n', Scripts.SignIn)), "World map")) return;
         app.RunFor(TimeSpan.FromSeconds(2));
@@ -342,13 +349,17 @@ internal static class WindowFrames
         var (thread, jit) = (ThreadCpuSeconds(), System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
         frame.Restart();
         frameCpu = thread;
+        // The marks bound the counted span in a trace of this row.
+        MeasureMarks.Log.Start("opening");
         if (!app.Play(AppScript.Parse("tap Profiles/1/1\nwait-scene GameArea timeout=60"), "World map")) return;
         app.RunFor(TimeSpan.FromSeconds(1));
+        MeasureMarks.Log.Stop("opening");
         var (cpu, compiling) = (ThreadCpuSeconds() - thread, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalSeconds);
         app.RunFor(TimeSpan.FromSeconds(2));
         runtime.Updated -= Gap;
         var build = IsCompiledAhead(typeof(AppStatics).Assembly.Location) ? "compiled ahead" : "JIT";
-        Console.WriteLine($"| World map, from the profile selection ({build}) | {cpu:F2} | {compiling:F2} | {longest:F0} | {busiest:F0} | {slow} |");
+        var start = later ? "a later start" : "a first start";
+        Console.WriteLine($"| World map, from the profile selection ({build}, {start}) | {cpu:F2} | {compiling:F2} | {longest:F0} | {busiest:F0} | {slow} |");
     }
 
     /// <summary>Whether the assembly holds native code compiled ahead (a ReadyToRun image), as a published build's does.</summary>

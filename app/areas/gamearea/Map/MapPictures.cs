@@ -14,10 +14,12 @@ public static class MapPictures
 {
     /// <summary>
     /// Starts decoding the current child's world and the icons as soon as their packages are in, while the profile
-    /// selection plays its way out; nothing waits for it.
+    /// selection plays its way out, and the code the opening compiles (<see cref="OpeningProfile"/>); nothing waits
+    /// for it.
     /// </summary>
     public static void DecodeAhead()
     {
+        OpeningProfile.Begin();
         WorldModel world;
         string? costume, vehicle;
         AssetBundle? worldBundle, icons, costumes, vehicles;

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace HUD.GameArea;
+
+/// <summary>
+/// The code the world map's opening compiles, kept in a record of its own beside the start's: the start's record
+/// stops long before a child opens the map, so the opening's compiling fell on the main thread on every start. Begun
+/// as the map is about to open, the last opening's record is compiled again on another core while the curtain plays,
+/// and this opening is recorded for the next start. Where the program keeps no records (tests, the headless runs)
+/// it does nothing.
+/// </summary>
+public static class OpeningProfile
+{
+    public const string FILE = "gamearea.jitprofile";
+
+    /// <summary>How long nothing may have been compiled before the record is begun, and the longest wait for that.</summary>
+    public static readonly TimeSpan Calm = TimeSpan.FromMilliseconds(100), MostWait = TimeSpan.FromSeconds(1);
+
+    private static int _begun;
+
+    /// <summary>
+    /// Once a process: a later opening compiles little, and its record would replace the full one. Beginning it
+    /// writes the start's record out under the lock that every compile takes, so it waits on a pool thread for a
+    /// moment when nothing is compiled (the curtain's frames compile nothing once it moves): begun while the main
+    /// thread compiled, it held a frame up for the whole write.
+    /// </summary>
+    public static void Begin()
+    {
+        if (Interlocked.Exchange(ref _begun, 1) == 1) return;
+        _ = Task.Run(async () =>
+        {
+            var waited = Stopwatch.StartNew();
+            var count = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var since = Stopwatch.StartNew();
+            while (since.Elapsed < Calm && waited.Elapsed < MostWait)
+            {
+                await Task.Delay(Calm / 4).ConfigureAwait(false);
+                var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+                if (now != count) (count, since) = (now, Stopwatch.StartNew());
+            }
+            System.Runtime.ProfileOptimization.StartProfile(FILE);
+        });
+    }
+}
