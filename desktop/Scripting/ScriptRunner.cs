@@ -185,8 +185,10 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
         // One frame of a busy machine can carry the pressed button far (a form laid out again as its field lets go):
         // the finger lifts where the button is now, as on a quick tap at full speed, so the click is not lost.
         var pressed = target!.Value.Object;
-        var lift = ObjectLocator.FindAll(runtime, nameOrPath).FirstOrDefault(t => t.Object == pressed) is { Tappable: true } now ? now.Centre : at;
-        await ReleaseAsync(lift);
+        var now = ObjectLocator.FindAll(runtime, nameOrPath).FirstOrDefault(t => t.Object == pressed);
+        // A tap that may not have clicked is said in the app's log, where a later step's failure shows it.
+        if (!now.Tappable) runtime.Log.Warning($"script: '{nameOrPath}' was let go after its press where it no longer is ({(now.Object is null ? "gone" : now.Miss)})");
+        await ReleaseAsync(now.Tappable ? now.Centre : at);
         return null;
     }
 
