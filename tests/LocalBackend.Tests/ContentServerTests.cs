@@ -183,7 +183,7 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
     }
 
     [Fact]
-    public async Task During_the_first_build_a_games_bundle_is_answered_once_built_with_a_manifest_of_what_is_built_so_far()
+    public async Task During_the_first_build_a_game_gets_its_bundles_with_a_manifest_of_what_is_built_and_its_files_before_the_rest_of_its_folder()
     {
         using var folder = new TempFolder();
         // The rest of the games' folder, the quiz, is held once built: what is answered meanwhile cannot wait for it.
@@ -203,6 +203,8 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
         var assets = await GetBytesAsync(server, "/assetbundles/v4/editor/AnimalsBingo.assets");
         var scenes = await GetBytesAsync(server, "/assetbundles/v4/editor/AnimalsBingo.scenes");
         var locale = await GetBytesAsync(server, "/assets/locale/AnimalsBingo-en_US.json");
+        // A template game's streamed files, otherwise written after every bundle, are written once asked for.
+        var streamed = await GetBytesAsync(server, "/games-template/texture/quizbasicanimals/cow.png");
         var later = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, "/assetbundles/v4/EDITOR/editor"));
         Assert.False(server.Server.ContentReady.IsCompleted);
         Assert.DoesNotContain(first.GetAllAssetBundles(), b => b.StartsWith("QuizBasic.", StringComparison.Ordinal));
@@ -216,6 +218,8 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
         Assert.Equal(later.GetAssetBundleHash("AnimalsBingo.scenes"), whole.GetAssetBundleHash("AnimalsBingo.scenes"));
         Assert.Contains("QuizBasic.scenes", whole.GetAllAssetBundles());
         Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(folder.File("content"), "locale", "AnimalsBingo-en_US.json"), TestServer.Ct), locale);
+        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(folder.File("content"), "games-template", "texture", "quizbasicanimals", "cow.png"), TestServer.Ct),
+            streamed);
     }
 
     private static async Task<byte[]> GetBytesAsync(TestServer server, string path)

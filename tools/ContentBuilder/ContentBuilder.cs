@@ -172,10 +172,14 @@ public static class ContentBuilder
         requests?.LocalesWritten();
         var app = new FolderBuild(root, platform, jobs, options.Force);
         var gameFolder = new FolderBuild(root, LoaderBundles.Platform, gameJobs, options.Force);
-        await BuildFoldersAsync([app, gameFolder], context, speaker, common, counter, requests, cancellationToken).ConfigureAwait(false);
+        var bundles = BuildFoldersAsync([app, gameFolder], context, speaker, common, counter, requests, cancellationToken);
+        // The template games' streamed files come after the bundles, unless a request asks for them first: then beside them.
+        if (requests is not null) await Task.WhenAny(bundles, requests.TemplatesAskedAsync()).ConfigureAwait(false);
+        if (bundles.IsFaulted || bundles.IsCanceled) await bundles.ConfigureAwait(false);
+        var templates = WriteTemplateFilesAsync(root, options, context, requests, cancellationToken);
+        await Task.WhenAll(bundles, templates).ConfigureAwait(false);
         var (folder, manifestPath, results) = app.Built;
         var (gamesFolder, gamesManifest, gameResults) = gameFolder.Built;
-        await Games.GameTemplateFiles.WriteAsync(root, options.GamesFolder ?? Kit.GameContentFile.ShippedFolder, context, options.Locales, cancellationToken).ConfigureAwait(false);
 
         foreach (var warning in warnings)
         {
@@ -191,6 +195,13 @@ public static class ContentBuilder
         progress?.Report(new ContentBuildProgress(total, total, null,
             $"content ready: {result.Built + gameResults.Count(b => !b.Reused)} built, {result.Reused + gameResults.Count(b => b.Reused)} kept, in {clock.Elapsed.TotalSeconds:0.0} s"));
         return result;
+    }
+
+    private static async Task WriteTemplateFilesAsync(string root, ContentBuildOptions options, BuildContext context, ContentRequests? requests,
+        CancellationToken ct)
+    {
+        await Games.GameTemplateFiles.WriteAsync(root, options.GamesFolder ?? Kit.GameContentFile.ShippedFolder, context, options.Locales, ct).ConfigureAwait(false);
+        requests?.TemplatesWritten();
     }
 
     /// <summary>
@@ -478,7 +489,8 @@ public static class ContentBuilder
 
     private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
-    private static async Task WriteAtomicallyAsync(string path, byte[] bytes, CancellationToken ct)
+    /// <summary>A reader sees the old file or the whole new one, never a part.</summary>
+    internal static async Task WriteAtomicallyAsync(string path, byte[] bytes, CancellationToken ct)
     {
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         await File.WriteAllBytesAsync(temp, bytes, ct).ConfigureAwait(false);

@@ -13,6 +13,8 @@ public sealed class ContentRequests
         FolderBegun,
         BundleReady,
         LocalesWritten,
+        TemplatesAsked,
+        TemplatesWritten,
     }
 
     /// <summary>One moment of the build; the folder in lower case, as folders are matched without case.</summary>
@@ -76,6 +78,19 @@ public sealed class ContentRequests
     }
 
     /// <summary>
+    /// Asks for the template games' streamed files, which otherwise come after every bundle, to be written now beside
+    /// the bundles; completes once they are all written, and fails as the build does.
+    /// </summary>
+    public Task AskTemplatesAsync()
+    {
+        lock (_gate)
+        {
+            When(new Moment(Kind.TemplatesAsked)).TrySetResult();
+            return When(new Moment(Kind.TemplatesWritten)).Task;
+        }
+    }
+
+    /// <summary>
     /// The bundles this build has written so far in a platform folder it has begun and not finished, with their
     /// hashes; null for a folder it has not begun or has written the manifest of.
     /// </summary>
@@ -99,6 +114,16 @@ public sealed class ContentRequests
     internal void LocalesWritten()
     {
         lock (_gate) When(new Moment(Kind.LocalesWritten)).TrySetResult();
+    }
+
+    internal Task TemplatesAskedAsync()
+    {
+        lock (_gate) return When(new Moment(Kind.TemplatesAsked)).Task;
+    }
+
+    internal void TemplatesWritten()
+    {
+        lock (_gate) When(new Moment(Kind.TemplatesWritten)).TrySetResult();
     }
 
     /// <summary>The folder's directory is there and its bundles are about to be built.</summary>

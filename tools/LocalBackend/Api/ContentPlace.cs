@@ -59,20 +59,23 @@ public sealed class ContentPlace(string? folder)
     /// <summary>
     /// Waits until a request can be answered, what it asks for built first: a bundle once written; a folder's manifest
     /// once written (one that may list what is built so far, once the folder is begun); a locale file once the locale
-    /// files are; else the whole build. 503 CNT_003 when the build failed.
+    /// files are; a template game's streamed file once those are; else the whole build. 503 CNT_003 when the build failed.
     /// </summary>
     public async Task WhenServableAsync(Task contentReady, ContentAsk ask, CancellationToken requestAborted)
     {
-        if (!contentReady.IsCompleted && ask.Platform is { } platform && _building is { } building)
+        if (!contentReady.IsCompleted && _building is { } building && Ready(building.Requests, ask) is { } ready)
         {
-            var requests = building.Requests;
-            var ready = ask.Locales ? requests.LocalesAsync()
-                : ask.Bundle is { } bundle ? requests.AskBundleAsync(platform, bundle)
-                : ask.PartManifest ? requests.AskBegunAsync(platform)
-                : requests.AskAsync(platform);
             await Task.WhenAny(ready, contentReady).WaitAsync(requestAborted);
             if (ready.IsCompletedSuccessfully) return;
         }
         await ContentRoutes.WhenBuiltAsync(contentReady, requestAborted);
     }
+
+    private static Task? Ready(ContentRequests requests, ContentAsk ask) =>
+        ask.Locales ? requests.LocalesAsync()
+        : ask.Templates ? requests.AskTemplatesAsync()
+        : ask.Platform is not { } platform ? null
+        : ask.Bundle is { } bundle ? requests.AskBundleAsync(platform, bundle)
+        : ask.PartManifest ? requests.AskBegunAsync(platform)
+        : requests.AskAsync(platform);
 }

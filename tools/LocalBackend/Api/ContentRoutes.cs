@@ -4,11 +4,14 @@ using PlaceholderContent;
 
 namespace LocalBackend.Api;
 
-/// <summary>What a content request waits for while the content is built: a whole build unless it names a platform folder.</summary>
+/// <summary>What a content request waits for while the content is built: the whole build unless it names one part.</summary>
+/// <param name="Platform">The platform folder of a bundle or manifest asked for.</param>
 /// <param name="Bundle">The bundle asked for; null for the folder's manifest.</param>
 /// <param name="PartManifest">The manifest may list just the bundles built so far.</param>
 /// <param name="Locales">A game's locale file, written before any bundle.</param>
-public readonly record struct ContentAsk(string? Platform, string? Bundle = null, bool PartManifest = false, bool Locales = false);
+/// <param name="Templates">A template game's streamed file.</param>
+public readonly record struct ContentAsk(string? Platform = null, string? Bundle = null, bool PartManifest = false, bool Locales = false,
+    bool Templates = false);
 
 /// <summary>
 /// The content server: the manifest bundle at "{base}{platform}/{platform}" and each bundle at
@@ -32,14 +35,15 @@ public sealed class ContentRoutes(ContentPlace place, string platform, bool part
         app.MapGet(BasePath + "{platform}/{name}", (string platform, string name) => Serve(platform, name));
     }
 
-    /// <summary>What a content request asks for; no folder for the template games' files, which come at the build's end.</summary>
+    /// <summary>What a content request asks for.</summary>
     public static ContentAsk Asked(HttpContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var path = context.Request.Path;
         if (path.StartsWithSegments(GameContentRoutes.LocalePath.TrimEnd('/')) || path.StartsWithSegments(GameContentRoutes.TemplateLocalePath.TrimEnd('/')))
-            return new ContentAsk(ContentBuilder.GamesPlatform, Locales: true);
-        if (context.GetRouteValue("platform") is not string platform || context.GetRouteValue("name") is not string name) return new ContentAsk(null);
+            return new ContentAsk(Locales: true);
+        if (path.StartsWithSegments(GameContentRoutes.StreamedPath.TrimEnd('/'))) return new ContentAsk(Templates: true);
+        if (context.GetRouteValue("platform") is not string platform || context.GetRouteValue("name") is not string name) return new ContentAsk();
         if (!string.Equals(name, platform, StringComparison.OrdinalIgnoreCase)) return new ContentAsk(platform, name);
         return new ContentAsk(platform, PartManifest: path.StartsWithSegments(GameContentRoutes.BundlePath.TrimEnd('/')));
     }
