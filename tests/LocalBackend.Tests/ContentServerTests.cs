@@ -167,8 +167,8 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
             o.ContentCacheRoot = cache;
         });
 
-        var manifest = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, "/assetbundles/v4/editor/editor"));
         var scenes = await GetBytesAsync(server, "/assetbundles/v4/editor/AnimalsBingo.scenes");
+        var manifest = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, "/assetbundles/v4/editor/editor"));
         var locale = await GetBytesAsync(server, "/assets/locale/AnimalsBingo-en_US.json");
         Assert.False(server.Server.ContentReady.IsCompleted, "the game waited for the whole build");
         Assert.Equal(manifest.GetAssetBundleHash("AnimalsBingo.scenes"), Hash128.Compute(scenes));
@@ -180,6 +180,46 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
         Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(built, "locale", "AnimalsBingo-en_US.json"), TestServer.Ct), locale);
         Assert.Equal(scenes, await GetBytesAsync(server, "/assetbundles/v4/editor/AnimalsBingo.scenes"));
         Assert.Contains("gameicons", ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, Base + "Android/Android")).GetAllAssetBundles());
+    }
+
+    [Fact]
+    public async Task During_the_first_build_a_game_gets_its_bundles_with_a_manifest_of_what_is_built_and_its_files_before_the_rest_of_its_folder()
+    {
+        using var folder = new TempFolder();
+        // The rest of the games' folder, the quiz, is held once built: what is answered meanwhile cannot wait for it.
+        var held = new HeldBundles(b => b.StartsWith("QuizBasic.", StringComparison.Ordinal));
+        var build = new ContentBuildOptions { UseEmoji = false, UseSpeech = false, MaxParallelism = 1 };
+        await using var server = await TestServer.StartAsync(o =>
+        {
+            o.ContentDir = folder.File("content");
+            o.SeedFile = content.SeedFile;
+            o.BuildContentWhenMissing = true;
+            o.BuildContent = (dir, _, requests, ct) => PlaceholderContent.ContentBuilder.BuildAsync(content.SeedFile, dir, build, held, ct, requests);
+        });
+        using var release = held;
+
+        // As the games' loader asks: the manifest (what is built so far, at once), then each bundle (once built).
+        var first = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, "/assetbundles/v4/editor/editor"));
+        var assets = await GetBytesAsync(server, "/assetbundles/v4/editor/AnimalsBingo.assets");
+        var scenes = await GetBytesAsync(server, "/assetbundles/v4/editor/AnimalsBingo.scenes");
+        var locale = await GetBytesAsync(server, "/assets/locale/AnimalsBingo-en_US.json");
+        // A template game's streamed files, otherwise written after every bundle, are written once asked for.
+        var streamed = await GetBytesAsync(server, "/games-template/texture/quizbasicanimals/cow.png");
+        var later = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, "/assetbundles/v4/EDITOR/editor"));
+        Assert.False(server.Server.ContentReady.IsCompleted);
+        Assert.DoesNotContain(first.GetAllAssetBundles(), b => b.StartsWith("QuizBasic.", StringComparison.Ordinal));
+        Assert.Equal(["AnimalsBingo.assets", "AnimalsBingo.scenes"], later.GetAllAssetBundles().Order(StringComparer.Ordinal));
+        Assert.Equal(Hash128.Compute(assets), later.GetAssetBundleHash("AnimalsBingo.assets"));
+        Assert.Equal(Hash128.Compute(scenes), later.GetAssetBundleHash("AnimalsBingo.scenes"));
+
+        held.Release();
+        await server.Server.ContentReady.WaitAsync(TimeSpan.FromMinutes(1), TestServer.Ct);
+        var whole = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, "/assetbundles/v4/editor/editor"));
+        Assert.Equal(later.GetAssetBundleHash("AnimalsBingo.scenes"), whole.GetAssetBundleHash("AnimalsBingo.scenes"));
+        Assert.Contains("QuizBasic.scenes", whole.GetAllAssetBundles());
+        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(folder.File("content"), "locale", "AnimalsBingo-en_US.json"), TestServer.Ct), locale);
+        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(folder.File("content"), "games-template", "texture", "quizbasicanimals", "cow.png"), TestServer.Ct),
+            streamed);
     }
 
     private static async Task<byte[]> GetBytesAsync(TestServer server, string path)
@@ -203,7 +243,7 @@ public sealed class ContentBuildInBackgroundTests
         public TaskCompletionSource Gate { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public Exception? Failure { get; init; }
 
-        public async Task BuildAsync(string contentDir, IProgress<ContentBuildProgress> progress, CancellationToken cancellationToken)
+        public async Task BuildAsync(string contentDir, IProgress<ContentBuildProgress> progress, ContentRequests requests, CancellationToken cancellationToken)
         {
             Started.TrySetResult();
             await Gate.Task.WaitAsync(cancellationToken);

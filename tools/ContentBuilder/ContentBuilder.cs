@@ -169,12 +169,17 @@ public static class ContentBuilder
         progress?.Report(new ContentBuildProgress(0, total, null, $"building {total} bundles into {root}"));
         // First the games' locale files: a game is served with its folder, and needs them beside its bundles.
         await WriteLocaleFilesAsync(root, games, contents, options.Locales, cancellationToken).ConfigureAwait(false);
+        requests?.LocalesWritten();
         var app = new FolderBuild(root, platform, jobs, options.Force);
         var gameFolder = new FolderBuild(root, LoaderBundles.Platform, gameJobs, options.Force);
-        await BuildFoldersAsync([app, gameFolder], context, speaker, common, counter, requests, cancellationToken).ConfigureAwait(false);
+        var bundles = BuildFoldersAsync([app, gameFolder], context, speaker, common, counter, requests, cancellationToken);
+        // The template games' streamed files come after the bundles, unless a request asks for them first: then beside them.
+        if (requests is not null) await Task.WhenAny(bundles, requests.TemplatesAskedAsync()).ConfigureAwait(false);
+        if (bundles.IsFaulted || bundles.IsCanceled) await bundles.ConfigureAwait(false);
+        var templates = WriteTemplateFilesAsync(root, options, context, requests, cancellationToken);
+        await Task.WhenAll(bundles, templates).ConfigureAwait(false);
         var (folder, manifestPath, results) = app.Built;
         var (gamesFolder, gamesManifest, gameResults) = gameFolder.Built;
-        await Games.GameTemplateFiles.WriteAsync(root, options.GamesFolder ?? Kit.GameContentFile.ShippedFolder, context, options.Locales, cancellationToken).ConfigureAwait(false);
 
         foreach (var warning in warnings)
         {
@@ -192,9 +197,17 @@ public static class ContentBuilder
         return result;
     }
 
+    private static async Task WriteTemplateFilesAsync(string root, ContentBuildOptions options, BuildContext context, ContentRequests? requests,
+        CancellationToken ct)
+    {
+        await Games.GameTemplateFiles.WriteAsync(root, options.GamesFolder ?? Kit.GameContentFile.ShippedFolder, context, options.Locales, ct).ConfigureAwait(false);
+        requests?.TemplatesWritten();
+    }
+
     /// <summary>
     /// Builds the platform folders' bundles on a few workers, each taking next the bundle asked for, else one of a folder
-    /// asked for, else the next in order. A folder's manifest is written as soon as its last bundle is.
+    /// asked for, else the next in order. Each bundle is told once written, and a folder's manifest is written as soon
+    /// as its last bundle is.
     /// </summary>
     private static async Task BuildFoldersAsync(FolderBuild[] folders, BuildContext context, Speaker speaker, string common,
         BuildCounter counter, ContentRequests? requests, CancellationToken cancellationToken)
@@ -203,6 +216,7 @@ public static class ContentBuilder
         var ct = stop.Token;
         var pending = folders.SelectMany(f => Enumerable.Range(0, f.Jobs.Count).Select(i => (Folder: f, Job: i))).ToList();
         var gate = new Lock();
+        foreach (var folder in folders) requests?.FolderBegins(folder.Platform);
         foreach (var empty in folders.Where(f => f.Jobs.Count == 0)) await Finish(empty).ConfigureAwait(false);
 
         async Task Finish(FolderBuild folder)
@@ -233,8 +247,9 @@ public static class ContentBuilder
                     next = pending[at];
                     pending.RemoveAt(at);
                 }
-                if (await next.Folder.BuildAsync(next.Job, context, speaker, common, counter, ct).ConfigureAwait(false))
-                    await Finish(next.Folder).ConfigureAwait(false);
+                var (bundle, last) = await next.Folder.BuildAsync(next.Job, context, speaker, common, counter, ct).ConfigureAwait(false);
+                requests?.BundleBuilt(next.Folder.Platform, bundle);
+                if (last) await Finish(next.Folder).ConfigureAwait(false);
             }
         }
 
@@ -297,8 +312,8 @@ public static class ContentBuilder
 
         public (string Folder, string ManifestPath, IReadOnlyList<BuiltBundle> Bundles) Built { get; private set; }
 
-        /// <summary>Builds or keeps one bundle; true when it was the folder's last.</summary>
-        public async Task<bool> BuildAsync(int i, BuildContext context, Speaker speaker, string common, BuildCounter counter, CancellationToken ct)
+        /// <summary>Builds or keeps one bundle, its file written whole; Last when it was the folder's last.</summary>
+        public async Task<(BuiltBundle Bundle, bool Last)> BuildAsync(int i, BuildContext context, Speaker speaker, string common, BuildCounter counter, CancellationToken ct)
         {
             var job = Jobs[i];
             var speech = job.Speaks || job.Name.StartsWith("locution.", StringComparison.Ordinal) ? "|speech:" + speaker.Source : "";
@@ -320,7 +335,7 @@ public static class ContentBuilder
             }
             _results[i] = new BuiltBundle(job.Name, Hash128.Compute(bytes), reused);
             counter.Done(job.Name, reused);
-            return Interlocked.Decrement(ref _left) == 0;
+            return (_results[i], Interlocked.Decrement(ref _left) == 0);
         }
 
         public async Task FinishAsync(CancellationToken ct)
@@ -474,7 +489,8 @@ public static class ContentBuilder
 
     private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
-    private static async Task WriteAtomicallyAsync(string path, byte[] bytes, CancellationToken ct)
+    /// <summary>A reader sees the old file or the whole new one, never a part.</summary>
+    internal static async Task WriteAtomicallyAsync(string path, byte[] bytes, CancellationToken ct)
     {
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         await File.WriteAllBytesAsync(temp, bytes, ct).ConfigureAwait(false);

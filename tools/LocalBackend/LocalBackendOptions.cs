@@ -39,8 +39,11 @@ public sealed class LocalBackendOptions
     /// <summary>How the content is built when it is missing (the platform, emoji art, voices).</summary>
     public PlaceholderContent.ContentBuildOptions ContentBuild { get; set; } = new();
 
-    /// <summary>Makes the content into the given folder in place of the content builder; tests hold a build back with it.</summary>
-    internal Func<string, IProgress<PlaceholderContent.ContentBuildProgress>, CancellationToken, Task>? BuildContent { get; set; }
+    /// <summary>
+    /// Makes the content into the given folder in place of the content builder, telling the requests what it has made;
+    /// tests hold a build back with it.
+    /// </summary>
+    internal Func<string, IProgress<PlaceholderContent.ContentBuildProgress>, PlaceholderContent.ContentRequests, CancellationToken, Task>? BuildContent { get; set; }
 
     /// <summary>The remote-configuration values file; null for seed/remote-config.json beside the seed.</summary>
     public string? RemoteConfigFile { get; set; }

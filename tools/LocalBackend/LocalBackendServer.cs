@@ -105,10 +105,10 @@ public sealed class LocalBackendServer : IAsyncDisposable
             Marketing = new MarketingRoutes(options.EmailMarketingKey ?? catalogue.Setting(EmailMarketingKeySetting), options.Clock);
             var place = new ContentPlace(contentDir);
             _content = place;
-            // What a request asks for during the build is built first and served once its folder is: told before the
-            // server listens, so the first request is heard too.
+            // What a request asks for during the build is built first and served once it is: told before the server
+            // listens, so the first request is heard too.
             var requests = new ContentRequests();
-            if (buildContent && options.BuildContent is null) place.BuildStarts(cached ? ContentCache.BuildingFolder(contentDir!) : contentDir!, requests);
+            if (buildContent) place.BuildStarts(cached ? ContentCache.BuildingFolder(contentDir!) : contentDir!, requests);
             var content = new ContentRoutes(place, options.ContentBuild.Platform);
             _app = Build(backend, urls, templatesDir, options, place, content, new GameContentRoutes(place), Marketing, Faults, _contentReady.Task);
             await _app.StartAsync(cancellationToken);
@@ -252,7 +252,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
                 return;
             }
             progress.Report(new ContentBuildProgress(0, 0, null, "No content in " + contentDir + "; building it from the seed"));
-            if (options.BuildContent is { } build) await build(contentDir, progress, cancellationToken);
+            if (options.BuildContent is { } build) await build(contentDir, progress, requests, cancellationToken);
             else await ContentBuilder.BuildAsync(options.ResolvedSeedFile, contentDir, options.ContentBuild, progress, cancellationToken, requests);
             _contentReady.TrySetResult();
         }
@@ -373,12 +373,11 @@ public sealed class LocalBackendServer : IAsyncDisposable
         RoundFileRoutes.Map(app, backend);
         ProgressRoutes.Map(app, backend);
         DailyBonusRoutes.Map(app, backend);
-        // Content answers wait for a build still running, each for the folder it is in; everything else answers at once.
+        // Content answers wait for a build still running, each for what it asks for; everything else answers at once.
         var contentGroup = app.MapGroup("");
         contentGroup.AddEndpointFilter(async (invocation, next) =>
         {
-            var (platform, bundle) = ContentRoutes.Asked(invocation.HttpContext);
-            await place.WhenServableAsync(contentReady, platform, bundle, invocation.HttpContext.RequestAborted);
+            await place.WhenServableAsync(contentReady, ContentRoutes.Asked(invocation.HttpContext), invocation.HttpContext.RequestAborted);
             return await next(invocation);
         });
         content.Map(contentGroup);

@@ -37,10 +37,12 @@ internal static class GameTemplateFiles
         var folder = Path.Combine(root, "games-template");
         var statePath = Path.Combine(root, ".build", "games-template.json");
         var previous = File.Exists(statePath) ? JsonNode.Parse(await File.ReadAllTextAsync(statePath, ct).ConfigureAwait(false)) as JsonObject ?? new JsonObject() : new JsonObject();
-        var state = new JsonObject();
+        var state = new SortedDictionary<string, string>(StringComparer.Ordinal);
         var builder = typeof(GameTemplateFiles).Assembly.ManifestModule.ModuleVersionId.ToString();
+        // Made side by side: a template game launched during the first build waits for all of them.
+        var writes = new List<Task>();
 
-        async Task Write(string relative, string inputs, Func<Task<byte[]>> make)
+        void Write(string relative, string inputs, Func<Task<byte[]>> make)
         {
             if (!relative.Split('/').All(BundleNames.IsSafe))
             {
@@ -51,17 +53,21 @@ internal static class GameTemplateFiles
             var file = Path.Combine(folder, relative);
             state[relative] = hash;
             if (File.Exists(file) && previous[relative]?.GetValue<string>() == hash) return;
-            var bytes = await make().ConfigureAwait(false);
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            await File.WriteAllBytesAsync(file, bytes, ct).ConfigureAwait(false);
+            writes.Add(Task.Run(async () =>
+            {
+                var bytes = await make().ConfigureAwait(false);
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                // Served as soon as the template files are written, maybe while the bundles are still built.
+                await ContentBuilder.WriteAtomicallyAsync(file, bytes, ct).ConfigureAwait(false);
+            }, ct));
         }
 
         foreach (var (relative, entry) in Section(spec, "pictures"))
         {
             if (entry is not JsonObject picture) continue;
             var key = Path.GetFileNameWithoutExtension(relative);
-            await Write("texture/" + relative, picture.ToJsonString() + context.Kit.FontHash,
-                () => Task.FromResult(Drawings.Draw(context.Kit, key, picture))).ConfigureAwait(false);
+            Write("texture/" + relative, picture.ToJsonString() + context.Kit.FontHash,
+                () => Task.FromResult(Drawings.Draw(context.Kit, key, picture)));
         }
         foreach (var (relative, entry) in Section(spec, "effects"))
         {
@@ -73,22 +79,21 @@ internal static class GameTemplateFiles
             }
             var seconds = entry?["seconds"]?.GetValue<double>() ?? Tunes.DefaultSeconds(tune);
             var name = Path.GetFileNameWithoutExtension(relative);
-            await Write("audio/" + relative, tune + seconds, () => Task.FromResult(Tunes.Make(name, new EffectSpec(tune, seconds)))).ConfigureAwait(false);
+            Write("audio/" + relative, tune + seconds, () => Task.FromResult(Tunes.Make(name, new EffectSpec(tune, seconds))));
         }
         var voices = Section(spec, "voices").Where(v => v.Value is JsonObject).ToList();
         foreach (var locale in locales.Where(BundleNames.IsSafe))
         {
             var texts = voices.Select(v => Text((JsonObject)v.Value!, locale)).ToList();
             var engine = context.Speaker.Engine.ToString();
-            SpokenClip[]? spoken = null;
+            // One batch a locale, spoken once for the clips that need it.
+            var voice = context.Voices.Voices.GetValueOrDefault(locale) ?? "en-us";
+            var spoken = new Lazy<Task<SpokenClip[]>>(() => context.Speaker.SayAsync(texts, voice, ct));
             for (var i = 0; i < voices.Count; i++)
             {
                 var index = i;
-                await Write("audio/" + voices[i].Key + "-" + locale + ".mp3", engine + locale + texts[i], async () =>
-                {
-                    spoken ??= await context.Speaker.SayAsync(texts, context.Voices.Voices.GetValueOrDefault(locale) ?? "en-us", ct).ConfigureAwait(false);
-                    return spoken[index].Wav ?? Speaker.ToneFor(texts[index]);
-                }).ConfigureAwait(false);
+                Write("audio/" + voices[i].Key + "-" + locale + ".mp3", engine + locale + texts[i], async () =>
+                    (await spoken.Value.ConfigureAwait(false))[index].Wav ?? Speaker.ToneFor(texts[index]));
             }
         }
         foreach (var (relative, entry) in Section(spec, "skeletons"))
@@ -108,16 +113,17 @@ internal static class GameTemplateFiles
             // The pictures the skeleton's parts name ride in the same bundle.
             var sprites = spec["skeletonSprites"]?[relative] as JsonObject;
             var inputs = json + (sprites?.ToJsonString() ?? "") + context.Kit.FontHash;
-            await Write("animation/" + relative, inputs, () =>
+            Write("animation/" + relative, inputs, () =>
             {
                 var writer = new BundleWriter(name).AddText(SkeletonAsset, json);
                 foreach (var (key, entry) in sprites?.OrderBy(s => s.Key, StringComparer.Ordinal) ?? Enumerable.Empty<KeyValuePair<string, JsonNode?>>())
                     if (entry is JsonObject picture) writer.AddSprite(key, Drawings.Draw(context.Kit, key, picture));
                 return Task.FromResult(writer.ToBytes());
-            }).ConfigureAwait(false);
+            });
         }
+        await Task.WhenAll(writes).ConfigureAwait(false);
         Directory.CreateDirectory(Path.GetDirectoryName(statePath)!);
-        await File.WriteAllTextAsync(statePath, state.ToJsonString(), ct).ConfigureAwait(false);
+        await File.WriteAllTextAsync(statePath, System.Text.Json.JsonSerializer.Serialize(state), ct).ConfigureAwait(false);
     }
 
     private static IEnumerable<(string Key, JsonNode? Value)> Section(JsonObject spec, string name) =>

@@ -4,7 +4,8 @@ namespace LocalBackend.Api;
 
 /// <summary>
 /// Where the content is served from: the content folder, and while this process builds it, the folder it is built
-/// in, each of whose platform folders is served once the build has written that folder's manifest.
+/// in, whose bundles are served as soon as the build has written them, and each platform folder's manifest once the
+/// build has written it (see <see cref="ContentRoutes"/> for a manifest of what is built so far).
 /// </summary>
 public sealed class ContentPlace(string? folder)
 {
@@ -49,17 +50,32 @@ public sealed class ContentPlace(string? folder)
     public void BuildEnded() => _building = null;
 
     /// <summary>
-    /// Waits until a request for <paramref name="platform"/>'s folder (and its <paramref name="bundle"/>, built first)
-    /// can be answered: that folder's manifest written, else the whole build ended. 503 CNT_003 when the build failed.
+    /// The bundles the build running now has written of <paramref name="platform"/>'s folder inside
+    /// <paramref name="contentDir"/>, while it has begun and not finished that folder; null otherwise.
     /// </summary>
-    public async Task WhenServableAsync(Task contentReady, string? platform, string? bundle, CancellationToken requestAborted)
+    public IReadOnlyList<BuiltBundle>? Unfinished(string contentDir, string platform) =>
+        _building is { } building && building.Folder == contentDir ? building.Requests.Unfinished(platform) : null;
+
+    /// <summary>
+    /// Waits until a request can be answered, what it asks for built first: a bundle once written; a folder's manifest
+    /// once written (one that may list what is built so far, once the folder is begun); a locale file once the locale
+    /// files are; a template game's streamed file once those are; else the whole build. 503 CNT_003 when the build failed.
+    /// </summary>
+    public async Task WhenServableAsync(Task contentReady, ContentAsk ask, CancellationToken requestAborted)
     {
-        if (!contentReady.IsCompleted && platform is not null && _building is { } building)
+        if (!contentReady.IsCompleted && _building is { } building && Ready(building.Requests, ask) is { } ready)
         {
-            var folderReady = building.Requests.AskAsync(platform, bundle);
-            await Task.WhenAny(folderReady, contentReady).WaitAsync(requestAborted);
-            if (folderReady.IsCompletedSuccessfully) return;
+            await Task.WhenAny(ready, contentReady).WaitAsync(requestAborted);
+            if (ready.IsCompletedSuccessfully) return;
         }
         await ContentRoutes.WhenBuiltAsync(contentReady, requestAborted);
     }
+
+    private static Task? Ready(ContentRequests requests, ContentAsk ask) =>
+        ask.Locales ? requests.LocalesAsync()
+        : ask.Templates ? requests.AskTemplatesAsync()
+        : ask.Platform is not { } platform ? null
+        : ask.Bundle is { } bundle ? requests.AskBundleAsync(platform, bundle)
+        : ask.PartManifest ? requests.AskBegunAsync(platform)
+        : requests.AskAsync(platform);
 }

@@ -4,11 +4,25 @@ using PlaceholderContent;
 
 namespace LocalBackend.Api;
 
+/// <summary>What a content request waits for while the content is built: the whole build unless it names one part.</summary>
+/// <param name="Platform">The platform folder of a bundle or manifest asked for.</param>
+/// <param name="Bundle">The bundle asked for; null for the folder's manifest.</param>
+/// <param name="PartManifest">The manifest may list just the bundles built so far.</param>
+/// <param name="Locales">A game's locale file, written before any bundle.</param>
+/// <param name="Templates">A template game's streamed file.</param>
+public readonly record struct ContentAsk(string? Platform = null, string? Bundle = null, bool PartManifest = false, bool Locales = false,
+    bool Templates = false);
+
 /// <summary>
 /// The content server: the manifest bundle at "{base}{platform}/{platform}" and each bundle at
 /// "{base}{platform}/{bundle name}", served from the content builder's output folder.
 /// </summary>
-public sealed class ContentRoutes(ContentPlace place, string platform)
+/// <param name="partManifest">
+/// While a build has not finished the folder, its manifest lists the bundles built so far: a reader that fetches it
+/// each time, as the games' loader does, gets what is there at once. The app holds its manifest for the whole run, so
+/// its folder's manifest waits for the folder.
+/// </param>
+public sealed class ContentRoutes(ContentPlace place, string platform, bool partManifest = false)
 {
     /// <summary>The path below the server's address where the bundles live.</summary>
     public const string BasePath = "/v7/AssetBundles/";
@@ -21,18 +35,17 @@ public sealed class ContentRoutes(ContentPlace place, string platform)
         app.MapGet(BasePath + "{platform}/{name}", (string platform, string name) => Serve(platform, name));
     }
 
-    /// <summary>
-    /// The platform folder and bundle a content request asks for (null for the folder's manifest); no folder for the
-    /// template games' files, which come at the build's end.
-    /// </summary>
-    public static (string? Platform, string? Bundle) Asked(HttpContext context)
+    /// <summary>What a content request asks for.</summary>
+    public static ContentAsk Asked(HttpContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var path = context.Request.Path;
         if (path.StartsWithSegments(GameContentRoutes.LocalePath.TrimEnd('/')) || path.StartsWithSegments(GameContentRoutes.TemplateLocalePath.TrimEnd('/')))
-            return (ContentBuilder.GamesPlatform, null);
-        if (context.GetRouteValue("platform") is not string platform || context.GetRouteValue("name") is not string name) return (null, null);
-        return (platform, string.Equals(name, platform, StringComparison.OrdinalIgnoreCase) ? null : name);
+            return new ContentAsk(Locales: true);
+        if (path.StartsWithSegments(GameContentRoutes.StreamedPath.TrimEnd('/'))) return new ContentAsk(Templates: true);
+        if (context.GetRouteValue("platform") is not string platform || context.GetRouteValue("name") is not string name) return new ContentAsk();
+        if (!string.Equals(name, platform, StringComparison.OrdinalIgnoreCase)) return new ContentAsk(platform, name);
+        return new ContentAsk(platform, PartManifest: path.StartsWithSegments(GameContentRoutes.BundlePath.TrimEnd('/')));
     }
 
     /// <summary>Waits for the content build; 503 CNT_003 when it failed or was stopped.</summary>
@@ -64,6 +77,19 @@ public sealed class ContentRoutes(ContentPlace place, string platform)
         foreach (var contentDir in place.Folders)
         {
             var folder = Path.Combine(contentDir, platform);
+            // A folder the build has not finished: only what this build has written of it.
+            if (place.Unfinished(contentDir, platform) is { } built)
+            {
+                if (isManifest && partManifest)
+                {
+                    var manifest = ManifestWriter.Build(platform, built.Select(b => new ManifestBundle(b.Name, b.Hash, [])));
+                    return Results.Bytes(manifest, "application/octet-stream");
+                }
+                if (!isManifest && built.Any(b => b.Name == name) && BundleNames.PathInside(folder, name) is { } builtPath
+                    && place.Answer(builtPath, "application/octet-stream") is { } builtAnswer)
+                    return builtAnswer;
+                continue;
+            }
             // Only the manifest and the bundles it lists are served: never a file that is half written or unlisted.
             if (BundleNames.PathInside(folder, file) is not { } path || !File.Exists(path) || (!isManifest && !Listed(folder).Contains(name)))
             {

@@ -36,7 +36,7 @@ public sealed class GameContentRoutes(ContentPlace place)
         ContentRoutes routes;
         lock (_platforms)
         {
-            if (!_platforms.TryGetValue(folder, out routes!)) _platforms[folder] = routes = new ContentRoutes(place, folder);
+            if (!_platforms.TryGetValue(folder, out routes!)) _platforms[folder] = routes = new ContentRoutes(place, folder, partManifest: true);
         }
         return routes.Serve(platform, name);
     }
