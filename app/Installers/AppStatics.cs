@@ -79,6 +79,7 @@ internal static class AppStatics
         HUD.GameArea.GameAreaInput.ResetForTests();
         HUD.GameArea.InputSystemHUD.ResetForTests();
         HUD.GameArea.StateSystemHUD.ResetForTests();
+        HUD.GameArea.OpeningProfile.ResetForTests();
         Infrastructure.FrameworkStatics.Reset();
         HUD.Shared.DrawnPictures.Reset();
     }

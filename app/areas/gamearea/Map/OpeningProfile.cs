@@ -18,6 +18,9 @@ public static class OpeningProfile
 
     private static int _begun;
 
+    /// <summary>A new process begins the record again.</summary>
+    internal static void ResetForTests() => _begun = 0;
+
     /// <summary>
     /// Once a process: a later opening compiles little, and its record would replace the full one. Beginning it
     /// writes the start's record out under the lock that every compile takes, so it waits on a pool thread for a
