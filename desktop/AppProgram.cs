@@ -3,12 +3,14 @@ using Engine;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
 using Engine.Input;
+using Engine.Content;
 using Installers;
+using AppScenes;
 using Services;
 
 namespace Desktop;
 
-/// <summary>Starts the app: the backend, the host, the project container and the scenes; then opens the first scene.</summary>
+/// <summary>Starts the app: the host and its first frame, the backend, the project container and the scenes; then opens the app.</summary>
 public static class AppProgram
 {
     public const string FirstScene = AppStartup.FirstScene;
@@ -47,66 +49,132 @@ public static class AppProgram
         // What the last start compiled is compiled again on spare cores while this one goes on.
         System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
         System.Runtime.ProfileOptimization.StartProfile(JitProfile);
-        // The backend starts beside the window and the app; the app's requests wait for it.
-        var backend = BackendLauncher.Start(options, dataPath);
-        try { return RunHost(options, script, dataPath, backend, signals); }
-        finally { backend.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
+        // Started when the app needs it: at once headless, once the window shows its first frame otherwise.
+        var backend = new Lazy<BackendLauncher>(() => BackendLauncher.Start(options, dataPath));
+        try
+        {
+            return options.Headless
+                ? RunHeadless(options, script, dataPath, backend.Value, signals)
+                : RunWindow(options, script, dataPath, backend, signals);
+        }
+        finally
+        {
+            if (backend.IsValueCreated) backend.Value.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 
-    private static int RunHost(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, BackendLauncher backend, StopSignals signals)
+    private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, BackendLauncher backend, StopSignals signals)
     {
-        if (options.Headless)
-        {
-            using var host = new HeadlessHost(dataPath, realTime: true);
-            // A signal before this point leaves the app unstarted; from here on it pauses and quits the app.
-            if (!signals.Attach(host.Runtime)) return 0;
-            StartHeadless(host, options, dataPath, backend);
-            var outcome = StartScript(host.Runtime, host.Input, script, screenshot: null);
-            host.RunPaced(options.Frames);
-            if (options.Screenshot is not null)
-                Console.Error.WriteLine("--screenshot needs a window; no screenshot was saved in headless mode.");
-            StopSignals.Stop(host.Runtime);
-            return Finish(outcome);
-        }
+        using var host = new HeadlessHost(dataPath, realTime: true);
+        // A signal before this point leaves the app unstarted; from here on it pauses and quits the app.
+        if (!signals.Attach(host.Runtime)) return 0;
+        StartHeadless(host, options, dataPath, backend);
+        var outcome = StartScript(host.Runtime, host.Input, script, screenshot: null);
+        host.RunPaced(options.Frames);
+        if (options.Screenshot is not null)
+            Console.Error.WriteLine("--screenshot needs a window; no screenshot was saved in headless mode.");
+        StopSignals.Stop(host.Runtime);
+        return Finish(outcome);
+    }
 
+    /// <summary>
+    /// The window shows the preload's picture first, with nothing else started beside its opening; then the backend
+    /// starts and the app is composed on other cores while the picture stays, and the app opens on it.
+    /// </summary>
+    private static int RunWindow(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, Lazy<BackendLauncher> backend, StopSignals signals)
+    {
         var scripted = script is null ? null : new ScriptedInput();
-        var facilities = new DesktopDeviceFacilities(options.Device);
-        // The app is composed on another core while the window opens; the first scene needs both.
-        var composed = Task.Run(() => AppStartup.Compose(Compose(options, dataPath, backend, facilities)));
+        var resources = PackedResources.FromFolder();
+        // Decoded while the window opens: the first frame only draws it.
+        var picture = Task.Run(() => StartupScenes.ReadPreloadPicture(resources));
         RaylibHost window;
         try { window = new RaylibHost("Learning App", dataPath: dataPath, input: scripted); }
         catch (NoDisplayException e)
         {
             Console.Error.WriteLine(e.Message);
-            Settle(composed);
             return NoDisplay;
         }
         using (window)
         {
-            if (!signals.Attach(window.Runtime))
-            {
-                Settle(composed);
-                return 0;
-            }
-            facilities.FrameRateChanged += window.SetTargetFrameRate;
-            facilities.NeverSleepChanged += hold => window.ScreenNeverSleep = hold;
-            Report(window.Runtime);
-            Open(window.Runtime, composed.GetAwaiter().GetResult());
-            var outcome = StartScript(window.Runtime, scripted, script, window.SaveScreenshot);
+            var runtime = window.Runtime;
+            if (!signals.Attach(runtime)) return 0;
+            Report(runtime);
+            StartupScenes.ShowPreloadPicture(runtime.Scenes, picture.GetAwaiter().GetResult());
             if (options.Frames is not 0)
             {
                 // Said once the frame is shown, before the work that waits for the end of that frame.
-                var runtime = window.Runtime;
                 _ = runtime.Tasks.EndOfFrame().ContinueWith(_ => Console.WriteLine($"first frame: {runtime.Scenes.ActiveScene.Name}"),
                     CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 window.Run(1);
             }
+
+            if (runtime.QuitRequested) return EndedBeforeOpening(window, script, options.Screenshot);
+            var facilities = new DesktopDeviceFacilities(options.Device);
+            facilities.FrameRateChanged += window.SetTargetFrameRate;
+            facilities.NeverSleepChanged += hold => window.ScreenNeverSleep = hold;
+            var launcher = backend.Value;
+            var composed = Task.Run(() => AppStartup.Compose(Compose(options, dataPath, launcher, facilities) with { Resources = resources }));
+            // The picture stays on screen, its frames running, while the app is composed.
+            if (!RunUntil(window, composed, options.Frames) || !OpenInFrame(window, composed.GetAwaiter().GetResult(), options.Frames))
+            {
+                Settle(composed);
+                return EndedBeforeOpening(window, script, options.Screenshot);
+            }
+            var outcome = StartScript(runtime, scripted, script, window.SaveScreenshot);
             window.Run(options.Frames);
-            if (options.Screenshot is not null && !window.SaveScreenshot(options.Screenshot))
-                Console.Error.WriteLine($"Could not save the screenshot to {options.Screenshot}.");
-            StopSignals.Stop(window.Runtime);
+            SaveScreenshot(window, options.Screenshot);
+            StopSignals.Stop(runtime);
             return Finish(outcome);
         }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="task"/> has ended; false when the window closed or the frames asked for ran
+    /// out first.
+    /// </summary>
+    private static bool RunUntil(RaylibHost window, Task task, long? frames)
+    {
+        while (!task.IsCompleted)
+        {
+            if (window.Runtime.QuitRequested || window.FramesRun >= frames) return false;
+            window.Run(window.FramesRun + 1);
+        }
+        return !window.Runtime.QuitRequested;
+    }
+
+    /// <summary>Opens the composed app inside a frame, as a scene is built; false when the window went first.</summary>
+    private static bool OpenInFrame(RaylibHost window, Engine.Injection.Container container, long? frames)
+    {
+        var opened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        window.Runtime.MainThread.Post(_ =>
+        {
+            try
+            {
+                // Stopped meanwhile: the start-up ends where it is.
+                if (!window.Runtime.QuitRequested) Open(window.Runtime, container);
+                opened.SetResult();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException) { opened.SetException(e); }
+        }, null);
+        if (!RunUntil(window, opened.Task, frames)) return false;
+        // A failure to open ends the program as it did before the window showed anything.
+        opened.Task.GetAwaiter().GetResult();
+        return true;
+    }
+
+    /// <summary>The window closed, or its frames ran out, while it showed only the preload's picture.</summary>
+    private static int EndedBeforeOpening(RaylibHost window, IReadOnlyList<ScriptStep>? script, string? screenshot)
+    {
+        SaveScreenshot(window, screenshot);
+        StopSignals.Stop(window.Runtime);
+        if (script is null) return 0;
+        Console.Error.WriteLine("The program ended before the script did.");
+        return ScriptFailed;
+    }
+
+    private static void SaveScreenshot(RaylibHost window, string? path)
+    {
+        if (path is not null && !window.SaveScreenshot(path)) Console.Error.WriteLine($"Could not save the screenshot to {path}.");
     }
 
     /// <summary>A composition the program will not open is let finish, so the files it writes are whole.</summary>
