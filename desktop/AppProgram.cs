@@ -49,18 +49,15 @@ public static class AppProgram
         // What the last start compiled is compiled again on spare cores while this one goes on.
         System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
         System.Runtime.ProfileOptimization.StartProfile(JitProfile);
-        // Started when the app needs it: at once headless, once the window shows its first frame otherwise.
-        var backend = new Lazy<BackendLauncher>(() => BackendLauncher.Start(options, dataPath));
+        // Its start would slow the window's opening: the window lets it begin once the first frame is shown.
+        var backend = BackendLauncher.Start(options, dataPath, waits: !options.Headless);
         try
         {
             return options.Headless
-                ? RunHeadless(options, script, dataPath, backend.Value, signals)
+                ? RunHeadless(options, script, dataPath, backend, signals)
                 : RunWindow(options, script, dataPath, backend, signals);
         }
-        finally
-        {
-            if (backend.IsValueCreated) backend.Value.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
+        finally { backend.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
     }
 
     private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, BackendLauncher backend, StopSignals signals)
@@ -78,26 +75,35 @@ public static class AppProgram
     }
 
     /// <summary>
-    /// The window shows the preload's picture first, with nothing else started beside its opening; then the backend
-    /// starts and the app is composed on other cores while the picture stays, and the app opens on it.
+    /// The window shows the preload's picture first, while the app is composed on another core; the backend starts once
+    /// that frame is shown, and the app opens on the picture once composed.
     /// </summary>
-    private static int RunWindow(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, Lazy<BackendLauncher> backend, StopSignals signals)
+    private static int RunWindow(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, BackendLauncher backend, StopSignals signals)
     {
         var scripted = script is null ? null : new ScriptedInput();
         var resources = PackedResources.FromFolder();
         // Decoded while the window opens: the first frame only draws it.
         var picture = Task.Run(() => StartupScenes.ReadPreloadPicture(resources));
+        var facilities = new DesktopDeviceFacilities(options.Device);
+        var composed = Task.Run(() => AppStartup.Compose(Compose(options, dataPath, backend, facilities) with { Resources = resources }));
         RaylibHost window;
         try { window = new RaylibHost("Learning App", dataPath: dataPath, input: scripted); }
         catch (NoDisplayException e)
         {
             Console.Error.WriteLine(e.Message);
+            Settle(composed);
             return NoDisplay;
         }
         using (window)
         {
             var runtime = window.Runtime;
-            if (!signals.Attach(runtime)) return 0;
+            if (!signals.Attach(runtime))
+            {
+                Settle(composed);
+                return 0;
+            }
+            facilities.FrameRateChanged += window.SetTargetFrameRate;
+            facilities.NeverSleepChanged += hold => window.ScreenNeverSleep = hold;
             Report(runtime);
             StartupScenes.ShowPreloadPicture(runtime.Scenes, picture.GetAwaiter().GetResult());
             if (options.Frames is not 0)
@@ -108,18 +114,14 @@ public static class AppProgram
                 window.Run(1);
             }
 
-            if (runtime.QuitRequested) return EndedBeforeOpening(window, script, options.Screenshot);
-            var facilities = new DesktopDeviceFacilities(options.Device);
-            facilities.FrameRateChanged += window.SetTargetFrameRate;
-            facilities.NeverSleepChanged += hold => window.ScreenNeverSleep = hold;
-            var launcher = backend.Value;
-            var composed = Task.Run(() => AppStartup.Compose(Compose(options, dataPath, launcher, facilities) with { Resources = resources }));
-            // The picture stays on screen, its frames running, while the app is composed.
-            if (!RunUntil(window, composed, options.Frames) || !OpenInFrame(window, composed.GetAwaiter().GetResult(), options.Frames))
+            if (!runtime.QuitRequested) backend.Begin();
+            // The picture stays on screen, its frames running, until the app is composed.
+            if (!RunUntil(window, composed, options.Frames))
             {
                 Settle(composed);
                 return EndedBeforeOpening(window, script, options.Screenshot);
             }
+            OpenBetweenFrames(runtime, composed.GetAwaiter().GetResult());
             var outcome = StartScript(runtime, scripted, script, window.SaveScreenshot);
             window.Run(options.Frames);
             SaveScreenshot(window, options.Screenshot);
@@ -142,24 +144,16 @@ public static class AppProgram
         return !window.Runtime.QuitRequested;
     }
 
-    /// <summary>Opens the composed app inside a frame, as a scene is built; false when the window went first.</summary>
-    private static bool OpenInFrame(RaylibHost window, Engine.Injection.Container container, long? frames)
+    /// <summary>
+    /// Opens the composed app between two frames, with the engine's main-thread context current as inside a frame, so
+    /// what its managers start on waking continues on the main thread.
+    /// </summary>
+    private static void OpenBetweenFrames(EngineRuntime runtime, Engine.Injection.Container container)
     {
-        var opened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        window.Runtime.MainThread.Post(_ =>
-        {
-            try
-            {
-                // Stopped meanwhile: the start-up ends where it is.
-                if (!window.Runtime.QuitRequested) Open(window.Runtime, container);
-                opened.SetResult();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException) { opened.SetException(e); }
-        }, null);
-        if (!RunUntil(window, opened.Task, frames)) return false;
-        // A failure to open ends the program as it did before the window showed anything.
-        opened.Task.GetAwaiter().GetResult();
-        return true;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(runtime.MainThread);
+        try { Open(runtime, container); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
     /// <summary>The window closed, or its frames ran out, while it showed only the preload's picture.</summary>
