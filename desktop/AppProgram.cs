@@ -3,12 +3,14 @@ using Engine;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
 using Engine.Input;
+using Engine.Content;
 using Installers;
+using AppScenes;
 using Services;
 
 namespace Desktop;
 
-/// <summary>Starts the app: the backend, the host, the project container and the scenes; then opens the first scene.</summary>
+/// <summary>Starts the app: the host and its first frame, the backend, the project container and the scenes; then opens the app.</summary>
 public static class AppProgram
 {
     public const string FirstScene = AppStartup.FirstScene;
@@ -47,32 +49,43 @@ public static class AppProgram
         // What the last start compiled is compiled again on spare cores while this one goes on.
         System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
         System.Runtime.ProfileOptimization.StartProfile(JitProfile);
-        // The backend starts beside the window and the app; the app's requests wait for it.
-        var backend = BackendLauncher.Start(options, dataPath);
-        try { return RunHost(options, script, dataPath, backend, signals); }
+        // Its start would slow the window's opening: the window lets it begin once the first frame is shown.
+        var backend = BackendLauncher.Start(options, dataPath, waits: !options.Headless);
+        try
+        {
+            return options.Headless
+                ? RunHeadless(options, script, dataPath, backend, signals)
+                : RunWindow(options, script, dataPath, backend, signals);
+        }
         finally { backend.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
     }
 
-    private static int RunHost(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, BackendLauncher backend, StopSignals signals)
+    private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, BackendLauncher backend, StopSignals signals)
     {
-        if (options.Headless)
-        {
-            using var host = new HeadlessHost(dataPath, realTime: true);
-            // A signal before this point leaves the app unstarted; from here on it pauses and quits the app.
-            if (!signals.Attach(host.Runtime)) return 0;
-            StartHeadless(host, options, dataPath, backend);
-            var outcome = StartScript(host.Runtime, host.Input, script, screenshot: null);
-            host.RunPaced(options.Frames);
-            if (options.Screenshot is not null)
-                Console.Error.WriteLine("--screenshot needs a window; no screenshot was saved in headless mode.");
-            StopSignals.Stop(host.Runtime);
-            return Finish(outcome);
-        }
+        using var host = new HeadlessHost(dataPath, realTime: true);
+        // A signal before this point leaves the app unstarted; from here on it pauses and quits the app.
+        if (!signals.Attach(host.Runtime)) return 0;
+        StartHeadless(host, options, dataPath, backend);
+        var outcome = StartScript(host.Runtime, host.Input, script, screenshot: null);
+        host.RunPaced(options.Frames);
+        if (options.Screenshot is not null)
+            Console.Error.WriteLine("--screenshot needs a window; no screenshot was saved in headless mode.");
+        StopSignals.Stop(host.Runtime);
+        return Finish(outcome);
+    }
 
+    /// <summary>
+    /// The window shows the preload's picture first, while the app is composed on another core; the backend starts once
+    /// that frame is shown, and the app opens on the picture once composed.
+    /// </summary>
+    private static int RunWindow(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, BackendLauncher backend, StopSignals signals)
+    {
         var scripted = script is null ? null : new ScriptedInput();
+        var resources = PackedResources.FromFolder();
+        // Decoded while the window opens: the first frame only draws it.
+        var picture = Task.Run(() => StartupScenes.ReadPreloadPicture(resources));
         var facilities = new DesktopDeviceFacilities(options.Device);
-        // The app is composed on another core while the window opens; the first scene needs both.
-        var composed = Task.Run(() => AppStartup.Compose(Compose(options, dataPath, backend, facilities)));
+        var composed = Task.Run(() => AppStartup.Compose(Compose(options, dataPath, backend, facilities) with { Resources = resources }));
         RaylibHost window;
         try { window = new RaylibHost("Learning App", dataPath: dataPath, input: scripted); }
         catch (NoDisplayException e)
@@ -83,30 +96,79 @@ public static class AppProgram
         }
         using (window)
         {
-            if (!signals.Attach(window.Runtime))
+            var runtime = window.Runtime;
+            if (!signals.Attach(runtime))
             {
                 Settle(composed);
                 return 0;
             }
             facilities.FrameRateChanged += window.SetTargetFrameRate;
             facilities.NeverSleepChanged += hold => window.ScreenNeverSleep = hold;
-            Report(window.Runtime);
-            Open(window.Runtime, composed.GetAwaiter().GetResult());
-            var outcome = StartScript(window.Runtime, scripted, script, window.SaveScreenshot);
+            Report(runtime);
+            StartupScenes.ShowPreloadPicture(runtime.Scenes, picture.GetAwaiter().GetResult());
             if (options.Frames is not 0)
             {
                 // Said once the frame is shown, before the work that waits for the end of that frame.
-                var runtime = window.Runtime;
                 _ = runtime.Tasks.EndOfFrame().ContinueWith(_ => Console.WriteLine($"first frame: {runtime.Scenes.ActiveScene.Name}"),
                     CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 window.Run(1);
             }
+
+            if (!runtime.QuitRequested) backend.Begin();
+            // The picture stays on screen, its frames running, until the app is composed.
+            if (!RunUntil(window, composed, options.Frames))
+            {
+                Settle(composed);
+                return EndedBeforeOpening(window, script, options.Screenshot);
+            }
+            OpenBetweenFrames(runtime, composed.GetAwaiter().GetResult());
+            var outcome = StartScript(runtime, scripted, script, window.SaveScreenshot);
             window.Run(options.Frames);
-            if (options.Screenshot is not null && !window.SaveScreenshot(options.Screenshot))
-                Console.Error.WriteLine($"Could not save the screenshot to {options.Screenshot}.");
-            StopSignals.Stop(window.Runtime);
+            SaveScreenshot(window, options.Screenshot);
+            StopSignals.Stop(runtime);
             return Finish(outcome);
         }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="task"/> has ended; false when the window closed or the frames asked for ran
+    /// out first.
+    /// </summary>
+    private static bool RunUntil(RaylibHost window, Task task, long? frames)
+    {
+        while (!task.IsCompleted)
+        {
+            if (window.Runtime.QuitRequested || window.FramesRun >= frames) return false;
+            window.Run(window.FramesRun + 1);
+        }
+        return !window.Runtime.QuitRequested;
+    }
+
+    /// <summary>
+    /// Opens the composed app between two frames, with the engine's main-thread context current as inside a frame, so
+    /// what its managers start on waking continues on the main thread.
+    /// </summary>
+    private static void OpenBetweenFrames(EngineRuntime runtime, Engine.Injection.Container container)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(runtime.MainThread);
+        try { Open(runtime, container); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    /// <summary>The window closed, or its frames ran out, while it showed only the preload's picture.</summary>
+    private static int EndedBeforeOpening(RaylibHost window, IReadOnlyList<ScriptStep>? script, string? screenshot)
+    {
+        SaveScreenshot(window, screenshot);
+        StopSignals.Stop(window.Runtime);
+        if (script is null) return 0;
+        Console.Error.WriteLine("The program ended before the script did.");
+        return ScriptFailed;
+    }
+
+    private static void SaveScreenshot(RaylibHost window, string? path)
+    {
+        if (path is not null && !window.SaveScreenshot(path)) Console.Error.WriteLine($"Could not save the screenshot to {path}.");
     }
 
     /// <summary>A composition the program will not open is let finish, so the files it writes are whole.</summary>

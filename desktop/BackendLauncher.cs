@@ -4,8 +4,9 @@ namespace Desktop;
 
 /// <summary>
 /// Starts the local backend inside the program when no backend address is given. It starts in the background, so
-/// the window opens at once; the app is given the address of a relay that holds its requests until the backend
-/// listens. The first start also builds the placeholder content.
+/// the window opens at once, or only when told to (<see cref="Begin"/>), so that it does not slow the window's
+/// opening; the app is given the address of a relay that holds its requests until the backend listens. The first
+/// start also builds the placeholder content.
 /// </summary>
 public sealed class BackendLauncher : IAsyncDisposable
 {
@@ -13,6 +14,7 @@ public sealed class BackendLauncher : IAsyncDisposable
     public static readonly TimeSpan StartWait = TimeSpan.FromSeconds(60);
 
     private readonly Task<LocalBackendServer>? server;
+    private readonly TaskCompletionSource begun = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     // Opened off the caller's thread too: the first socket brings in the network libraries.
     private readonly Task<BackendRelay>? relay;
@@ -24,10 +26,11 @@ public sealed class BackendLauncher : IAsyncDisposable
         appAddress = address;
     }
 
-    private BackendLauncher(Func<Installers.BackendStatus, Task<LocalBackendServer>> start)
+    private BackendLauncher(Func<Installers.BackendStatus, Task<LocalBackendServer>> start, bool waits)
     {
         Status.Starting();
-        server = start(Status);
+        if (!waits) begun.SetResult();
+        server = AfterBegin(start);
         Address = AddressOf(server);
         relay = Task.Run(() =>
         {
@@ -55,19 +58,29 @@ public sealed class BackendLauncher : IAsyncDisposable
     public Task ContentReady => server is null ? Task.CompletedTask : ContentOf(server);
 
     /// <summary>The backend the options name, a local one on the seed they name.</summary>
-    public static BackendLauncher Start(CommandLine options, string dataPath)
+    /// <param name="waits">A local backend starts only once <see cref="Begin"/> is called; it is starting until then.</param>
+    public static BackendLauncher Start(CommandLine options, string dataPath, bool waits = false)
     {
         ArgumentNullException.ThrowIfNull(options);
         var seed = options.Seed;
-        return Start(options.Backend, dataPath, seed is null ? null : o => o.SeedFile = seed);
+        return Start(options.Backend, dataPath, seed is null ? null : o => o.SeedFile = seed, waits);
     }
 
     /// <summary>"local" starts the embedded backend under the data folder; anything else must be an http(s) address.</summary>
-    public static BackendLauncher Start(string backend, string dataPath, Action<LocalBackendOptions>? configure = null)
+    public static BackendLauncher Start(string backend, string dataPath, Action<LocalBackendOptions>? configure = null, bool waits = false)
     {
         if (!string.Equals(backend, "local", StringComparison.OrdinalIgnoreCase)) return new BackendLauncher(ParseAddress(backend));
         // Even the options are made off the caller's thread: their types bring in the server's libraries.
-        return new BackendLauncher(status => Task.Run(() => StartLocalAsync(dataPath, configure, status)));
+        return new BackendLauncher(status => Task.Run(() => StartLocalAsync(dataPath, configure, status)), waits);
+    }
+
+    /// <summary>Lets a local backend that waits start now; nothing for one already started or another backend.</summary>
+    public void Begin() => begun.TrySetResult();
+
+    private async Task<LocalBackendServer> AfterBegin(Func<Installers.BackendStatus, Task<LocalBackendServer>> start)
+    {
+        await begun.Task.ConfigureAwait(false);
+        return await start(Status).ConfigureAwait(false);
     }
 
     private static async Task<LocalBackendServer> StartLocalAsync(string dataPath, Action<LocalBackendOptions>? configure, Installers.BackendStatus status)
@@ -120,9 +133,10 @@ public sealed class BackendLauncher : IAsyncDisposable
         return uri;
     }
 
-    /// <summary>Stops the relay, then the backend once its start has ended (a start is never cut off).</summary>
+    /// <summary>Stops the relay, then the backend once its start has ended (a start is never cut off; one never begun is not made).</summary>
     public async ValueTask DisposeAsync()
     {
+        begun.TrySetCanceled();
         if (relay is not null)
         {
             try { await (await relay.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false); }

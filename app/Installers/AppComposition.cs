@@ -185,7 +185,8 @@ public static class AppStartup
         AppLog.Release(runtime.Log);
         RegisterScenes(runtime.Scenes, games);
         if (container.TryResolve<Store.DataFolderNotice>(out var notice)) HUD.Shared.Toast.DataFolderNoticeToast.Watch(runtime, notice!);
-        _ = runtime.Scenes.LoadSceneAsync(FirstScene);
+        // A window that showed the preload's picture while the app was composed keeps it: the rest joins it there.
+        if (!AppScenes.StartupScenes.CompleteShownPreload(runtime.Scenes)) _ = runtime.Scenes.LoadSceneAsync(FirstScene);
     }
 
     /// <summary>Every scene the app builds in code, the games' scenes, and placeholders for the rest.</summary>

@@ -44,12 +44,16 @@ internal static class ProgramRun
     public static (int Code, string Output) Windowed(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         ToEnd(args, headless: false, environment);
 
-    private static (int Code, string Output) ToEnd(string[] args, bool headless, IReadOnlyDictionary<string, string?>? environment)
+    /// <summary>Runs the program with its window under an X server of its own (xvfb-run) on a fresh data folder to its end.</summary>
+    public static (int Code, string Output) WindowedOnOwnDisplay(params string[] args) =>
+        ToEnd(args, headless: false, environment: null, wrapper: ["xvfb-run", "-a"]);
+
+    private static (int Code, string Output) ToEnd(string[] args, bool headless, IReadOnlyDictionary<string, string?>? environment, IEnumerable<string>? wrapper = null)
     {
         var dir = Directory.CreateTempSubdirectory("desktop-run");
         try
         {
-            using var process = Start(args, dir.FullName, headless, environment);
+            using var process = Start(args, dir.FullName, headless, environment, wrapper);
             var error = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
             var output = process.StandardOutput.ReadToEnd();
             Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), "the program did not end");

@@ -67,6 +67,24 @@ public class StartupTests
         Assert.Equal(["Preload", "Onboarding"], program.Scenes.ToList());
     }
 
+    [Fact]
+    public void In_its_window_the_program_shows_the_preload_before_the_backend_starts_and_goes_on_to_the_onboarding()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux() && File.Exists("/usr/bin/xvfb-run"), "the window opens under xvfb-run here");
+        using var folder = new TestSupport.TempFolder();
+        var script = folder.Write("onboarding.script", "wait-scene Onboarding timeout=90\n");
+
+        var (code, output) = ProgramRun.WindowedOnOwnDisplay("--script", script);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var lines = output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        var shown = lines.IndexOf("first frame: Preload");
+        var backend = lines.FindIndex(l => l.StartsWith("local backend: ", StringComparison.Ordinal));
+        Assert.True(shown >= 0 && backend > shown, $"the preload's first frame is not shown before the backend starts:\n{output}");
+        // The preload is loaded once and made whole where it stands; a backend still starting is waited for there.
+        Assert.Equal(["Preload", "Onboarding"], lines.Where(l => l.StartsWith("scene loaded: ", StringComparison.Ordinal)).Select(l => l["scene loaded: ".Length..].Split(' ')[0]));
+    }
+
     private static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();

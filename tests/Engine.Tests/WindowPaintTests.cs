@@ -27,6 +27,56 @@ public class WindowPaintTests
     }
 
     [Fact]
+    public void The_first_frame_drawn_straight_into_the_window_shows_what_the_kept_frames_after_it_show()
+    {
+        // Not the design's shape: bars above and below, so the letterbox's offset counts as well as its scale.
+        using var host = WindowSmokeTests.OpenOrSkip("first-frame", 800, 560);
+        host.Runtime.Scenes.Register("Masked", _ =>
+        {
+            var canvas = Canvas.Create();
+            var back = GameObject.CreateUI("Back", canvas.Transform);
+            back.RectTransform!.Stretch();
+            back.AddComponent<Image>().Color = new Color(0.1f, 0.3f, 0.9f);
+            // A clip: the red square is cut to the panel, 400x300 with its centre at design (560, 540).
+            var panel = GameObject.CreateUI("Panel", canvas.Transform);
+            panel.RectTransform!.SizeDelta = new Vector2(400, 300);
+            panel.RectTransform.AnchoredPosition = new Vector2(-400, 0);
+            panel.AddComponent<RectMask2D>();
+            var square = GameObject.CreateUI("Square", panel.Transform);
+            square.RectTransform!.SizeDelta = new Vector2(900, 900);
+            square.AddComponent<Image>().Color = new Color(0.9f, 0.1f, 0.1f);
+        });
+        _ = host.Runtime.Scenes.LoadSceneAsync("Masked");
+
+        host.Run(frames: 1);
+        Assert.Equal(1, host.Paints);
+        var first = TestSupport.Screenshots.Path("window-first-frame.png");
+        Assert.True(host.SaveScreenshot(first));
+        host.Run(frames: 4);
+        var kept = TestSupport.Screenshots.Path("window-first-frame-kept.png");
+        Assert.True(host.SaveScreenshot(kept));
+
+        foreach (var path in new[] { first, kept })
+        {
+            var image = Raylib_cs.Raylib.LoadImage(path);
+            try
+            {
+                Assert.Equal((1920, 1080), (image.Width, image.Height));
+                Raylib_cs.Color At(int x, int y) => Raylib_cs.Raylib.GetImageColor(image, x, y);
+                static bool Red(Raylib_cs.Color c) => c.R > 200 && c.B < 60;
+                static bool Blue(Raylib_cs.Color c) => c.B > 200 && c.R < 60;
+                // Inside the panel, and just inside its edges.
+                foreach (var (x, y) in new[] { (560, 540), (372, 402), (748, 678) })
+                    Assert.True(Red(At(x, y)), $"{Path.GetFileName(path)}: panel pixel {x},{y} is {At(x, y)}");
+                // The square goes on past the panel but is cut there; the rest of the frame is the back.
+                foreach (var (x, y) in new[] { (340, 540), (780, 540), (560, 370), (560, 712), (20, 20), (1900, 1060), (1400, 540) })
+                    Assert.True(Blue(At(x, y)), $"{Path.GetFileName(path)}: pixel {x},{y} is {At(x, y)}");
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+    }
+
+    [Fact]
     public void A_still_screen_is_shown_again_without_painting_the_window()
     {
         using var host = StillPage("still");

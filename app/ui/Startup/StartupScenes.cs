@@ -49,13 +49,59 @@ public static class StartupScenes
     /// <summary>The app's first scene: its managers (once per process), then the preload screen.</summary>
     public static void BuildPreload()
     {
+        AddManagers();
+        var canvas = PreloadPicture(AppLogo.Sprite());
+        canvas.GameObject.AddComponent<PreloadHUD>();
+    }
+
+    /// <summary>
+    /// Reads and decodes the preload's picture from the packed resources before the app is composed. Safe off the main
+    /// thread.
+    /// </summary>
+    public static Sprite ReadPreloadPicture(Engine.Content.PackedResources resources) => AppLogo.From(resources);
+
+    /// <summary>
+    /// Opens the preload showing its picture alone, so the window's first frame waits for nothing else; the app makes
+    /// it whole when it opens (<see cref="CompleteShownPreload"/>).
+    /// </summary>
+    public static void ShowPreloadPicture(SceneManager scenes, Sprite logo)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Scenes.PRELOAD.GetString(), _ => PreloadPicture(logo));
+        _ = scenes.LoadSceneAsync(Scenes.PRELOAD.GetString());
+    }
+
+    /// <summary>
+    /// Adds the managers and the preload's own behaviour to a preload that shows its picture alone, so it plays and
+    /// hands over as one built whole does; false when no such preload is the active scene.
+    /// </summary>
+    public static bool CompleteShownPreload(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        var scene = scenes.ActiveScene;
+        if (scene.Name != Scenes.PRELOAD.GetString()) return false;
+        var canvas = scene.GetRootGameObjects().FirstOrDefault(o => o.Name == PreloadCanvas && o.GetComponent<PreloadHUD>() is null);
+        if (canvas is null) return false;
+        AddManagers();
+        canvas.AddComponent<PreloadHUD>();
+        return true;
+    }
+
+    private const string PreloadCanvas = "Preload";
+
+    private static void AddManagers()
+    {
         if (!AppManager.HasInstance) new GameObject("AppManager").AddComponent<AppManager>();
         var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
         if (Engine.Injection.Container.Project?.TryResolve<Engine.Content.PackedResources>(out var resources) == true)
             audio.button = audio.buttonInversed = resources!.Load<Engine.Audio.AudioClip>(AudioManager.FX_PATH + ButtonClickSound);
-        var canvas = Screen("Preload");
-        Logo(canvas.Transform, pulsing: true);
-        canvas.GameObject.AddComponent<PreloadHUD>();
+    }
+
+    private static Canvas PreloadPicture(Sprite logo)
+    {
+        var canvas = Screen(PreloadCanvas);
+        Logo(canvas.Transform, logo, pulsing: true);
+        return canvas;
     }
 
     public static void BuildNetworkError()
@@ -103,12 +149,14 @@ public static class StartupScenes
         return canvas;
     }
 
-    private static GameObject Logo(Transform parent, bool pulsing)
+    private static GameObject Logo(Transform parent, bool pulsing) => Logo(parent, AppLogo.Sprite(), pulsing);
+
+    private static GameObject Logo(Transform parent, Sprite sprite, bool pulsing)
     {
         var logo = GameObject.CreateUI("Logo", parent);
         logo.Rect().SizeDelta = new Vector2(LogoSide, LogoSide);
         var image = logo.AddComponent<Image>();
-        image.Sprite = AppLogo.Sprite();
+        image.Sprite = sprite;
         image.PreserveAspect = true;
         var animator = logo.AddComponent<Animator>();
         if (pulsing) animator.Controller = Pulse();

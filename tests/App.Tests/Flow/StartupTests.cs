@@ -43,6 +43,39 @@ public class StartupTests
     }
 
     [Fact]
+    public async Task A_preload_shown_by_its_picture_before_the_app_is_composed_is_made_whole_in_place_and_hands_over()
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        var scenes = w.Host.Runtime.Scenes;
+        // Nothing to make whole before a preload is shown.
+        Assert.False(AppScenes.StartupScenes.CompleteShownPreload(scenes));
+        // As the window does: the picture first, read without the app's container.
+        var resources = Engine.Content.PackedResources.FromFolder();
+        var picture = AppScenes.StartupScenes.ReadPreloadPicture(resources);
+        Assert.Same(resources.Load<Engine.Graphics.Sprite>(HUD.Shared.AppLogo.Picture), picture);
+        AppScenes.StartupScenes.ShowPreloadPicture(scenes, picture);
+        w.Host.Step(3);
+
+        Assert.Equal("Preload", w.ActiveScene);
+        Assert.Same(picture, Engine.GameObject.Find("Logo")?.GetComponent<Engine.UI.Image>()?.Sprite);
+        Assert.False(AppManager.HasInstance);
+        Assert.Null(Engine.GameObject.FindObjectOfType<HUD.PreloadHUD>());
+
+        // Opened inside a frame, as the program opens it once composed.
+        w.Host.Runtime.MainThread.Post(_ => w.Launch(), null);
+        w.Host.Step();
+        Assert.True(AppManager.HasInstance);
+        Assert.NotNull(Engine.GameObject.FindObjectOfType<HUD.PreloadHUD>());
+        Assert.False(AppScenes.StartupScenes.CompleteShownPreload(scenes));
+
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        // The preload was loaded once: made whole where it stood, not opened again.
+        Assert.Equal(["Preload", "Onboarding"], w.LoadedScenes.Where(s => s != "NetworkError"));
+        Assert.DoesNotContain(w.ErrorLog, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_grown_up_signed_in_on_an_earlier_run_opens_the_profile_selection()
     {
         await using var w = new StartupWorld();

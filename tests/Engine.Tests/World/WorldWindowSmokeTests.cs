@@ -68,8 +68,10 @@ public class WorldWindowSmokeTests
         }
     }
 
-    [Fact]
-    public void Sprites_a_line_a_tilemap_and_particles_draw_through_a_camera_and_a_render_texture()
+    [Theory]
+    [InlineData(1)] // the first frame, drawn straight into the window
+    [InlineData(6)]
+    public void Sprites_a_line_a_tilemap_and_particles_draw_through_a_camera_and_a_render_texture(int frames)
     {
         using var host = OpenOrSkip();
         var rt = host.Runtime;
@@ -156,8 +158,8 @@ public class WorldWindowSmokeTests
             light.Radius = 120;
         });
         _ = rt.Scenes.LoadSceneAsync("World");
-        host.Run(frames: 6);
-        var path = TestSupport.Screenshots.Path("world-smoke.png");
+        host.Run(frames: frames);
+        var path = TestSupport.Screenshots.Path(frames == 1 ? "world-smoke-first-frame.png" : "world-smoke.png");
         Assert.True(host.SaveScreenshot(path));
 
         // The inset's GPU content reads back into its pixels, top row first.

@@ -30,6 +30,8 @@ public sealed class RaylibHost : Host
         if (OperatingSystem.IsLinux() && X11Display.Check() is { } why)
             throw new NoDisplayException($"The window could not be opened: {why}. Run with --headless, or under xvfb-run.");
 
+        // Read while the window opens: the window library's opening is most of a first frame's wait.
+        var font = Task.Run(() => SystemFonts.FindDefault() is not null ? SystemFonts.LoadDefault() : null);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the scene is drawn into a texture without it, so it would only smooth the letterbox copy,
         // at a high cost under a software renderer.
@@ -49,7 +51,6 @@ public sealed class RaylibHost : Host
         audio = Raylib_cs.Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : new NullAudioDevice();
 
         renderer = new RaylibRenderer(title);
-        var font = SystemFonts.FindDefault() is not null ? SystemFonts.LoadDefault() : null;
         runtime = new EngineRuntime(new HostServices
         {
             Renderer = renderer,
@@ -58,7 +59,7 @@ public sealed class RaylibHost : Host
             TextMeasurer = new RaylibTextMeasurer(renderer),
             Clock = () => clock.Elapsed.TotalSeconds,
             DataPath = ResolveDataPath(dataPath),
-            DefaultFont = font,
+            DefaultFont = font.GetAwaiter().GetResult(),
         });
         if (!audio.IsReal) runtime.Log.Warning("No sound device: sounds are timed but silent.");
         screenSaver = new ScreenSaverHold(runtime.Log);

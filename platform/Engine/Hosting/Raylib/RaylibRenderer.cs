@@ -9,11 +9,17 @@ namespace Engine.Hosting.Raylib;
 /// <summary>
 /// Draws each frame into a design-size render texture, then letterboxes it into the window. The texture is kept, so
 /// a frame that changed in part is drawn only there, and a still one is not painted again unless the window lost it.
-/// Frames are paced here by sleeping.
+/// Frames are paced here by sleeping. The first frame is drawn straight into the window and the texture made after it:
+/// making it is a good part of what a first frame costs under a software renderer.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly RenderTexture2D target;
+    private RenderTexture2D target;
+    private bool targetMade;
+
+    // Drawing straight into the window, scaled by the letterbox: the first frame, before the texture is made.
+    private bool direct;
+    private Camera2D letterboxed;
     private readonly Dictionary<FontAsset, (Font font, int version)> fonts = new();
     private readonly List<GpuHandle> owned = new();
     private int framesSinceSweep;
@@ -25,9 +31,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(string title = "")
     {
         watch = new WindowWatch(title);
+    }
+
+    private void MakeTarget()
+    {
         var size = UI.Canvas.DesignSize;
         target = Raylib_cs.Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
         Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        targetMade = true;
     }
 
     public Vector2 WindowSize { get; set; }
@@ -56,11 +67,38 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void BeginFrame(Engine.Color clear)
     {
+        overLast = false;
+        opaque = clear.A >= 1f;
+        if (Paints == 0)
+        {
+            BeginDirect(clear);
+            return;
+        }
+        if (!targetMade) MakeTarget();
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
         BeginDrawState();
-        overLast = false;
-        opaque = clear.A >= 1f;
+    }
+
+    /// <summary>The window cleared, bars and all, and the design frame mapped onto its letterbox.</summary>
+    private void BeginDirect(Engine.Color clear)
+    {
+        direct = true;
+        var box = new Letterbox(WindowSize, UI.Canvas.DesignSize);
+        var view = box.Viewport;
+        letterboxed = new Camera2D(new Vector2(view.X, view.Y), Vector2.Zero, 0f, box.Scale);
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        Raylib_cs.Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)MathF.Ceiling(view.Width), (int)MathF.Ceiling(view.Height));
+        Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+        Raylib_cs.Raylib.EndScissorMode();
+        ResumeDirect();
+    }
+
+    private void ResumeDirect()
+    {
+        Raylib_cs.Raylib.BeginMode2D(letterboxed);
+        BeginDrawState();
     }
 
     public bool BeginFrameOverLast()
@@ -166,7 +204,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void ApplyClip(Rect r)
     {
         if (targets.Count == 0 && region is { } g) r = Intersect(r, g);
+        if (targets.Count == 0 && direct) r = InWindow(r);
         Raylib_cs.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    /// <summary>A rectangle of the design frame in the window's pixels, for a frame drawn straight into the window.</summary>
+    private Rect InWindow(Rect r)
+    {
+        var zoom = letterboxed.Zoom;
+        return new Rect(letterboxed.Offset.X + (r.X * zoom), letterboxed.Offset.Y + (r.Y * zoom), r.Width * zoom, r.Height * zoom);
     }
 
     /// <summary>What the frame's drawing is kept to when no clip is pushed: the region, or nothing.</summary>
@@ -203,8 +249,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (targets.Count == 0) return;
         targets.Pop();
         Raylib_cs.Raylib.EndTextureMode();
-        Raylib_cs.Raylib.BeginTextureMode(targets.Count > 0 ? TargetOnly(targets.Peek()).Target : target);
-        BeginDrawState();
+        if (targets.Count == 0 && direct) ResumeDirect();
+        else
+        {
+            Raylib_cs.Raylib.BeginTextureMode(targets.Count > 0 ? TargetOnly(targets.Peek()).Target : target);
+            BeginDrawState();
+        }
         if (targets.Count == 0) ApplyFrameScissor();
     }
 
@@ -258,12 +308,28 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (region is not null) Raylib_cs.Raylib.EndScissorMode();
         region = null;
         Raylib_cs.Raylib.EndBlendMode();
+        if (direct)
+        {
+            EndDirect();
+            return;
+        }
         Raylib_cs.Raylib.EndTextureMode();
         drawnAt = WindowSize;
         // Drawn over the last with no region: only render textures changed, the window's picture did not.
         if (overLast && !regionBegun) ShowAgain();
         else Present();
         overLast = false;
+        Pace();
+    }
+
+    /// <summary>Shows a frame drawn into the window; the next is drawn whole, into the texture.</summary>
+    private void EndDirect()
+    {
+        Raylib_cs.Raylib.EndMode2D();
+        Raylib_cs.Raylib.EndDrawing();
+        direct = false;
+        Paints++;
+        repaintDue = watch.NeedsRepaint();
         Pace();
     }
 
@@ -328,11 +394,28 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Before the texture is made the window holds the only frame there is.
+        if (!targetMade) return SaveWindow(full);
         var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             Raylib_cs.Raylib.ImageFlipVertical(ref image);
             return Raylib_cs.Raylib.ExportImage(image, full);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>The window's picture, its letterbox cut out and brought to the design size as the texture's is.</summary>
+    private bool SaveWindow(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            var view = new Letterbox(new Vector2(image.Width, image.Height), UI.Canvas.DesignSize).Viewport;
+            Raylib_cs.Raylib.ImageCrop(ref image, new Rectangle(view.X, view.Y, view.Width, view.Height));
+            var size = UI.Canvas.DesignSize;
+            Raylib_cs.Raylib.ImageResize(ref image, (int)size.X, (int)size.Y);
+            return Raylib_cs.Raylib.ExportImage(image, path);
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
@@ -364,7 +447,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var made = !(rt.NativeHandle is GpuTarget t && Mine(t) && t.Width == rt.Width && t.Height == rt.Height);
             if (made) Rlgl.DrawRenderBatchActive();
             var shown = TargetFor(rt).Target.Texture;
-            if (made) Rlgl.EnableFramebuffer(targets.Count > 0 ? TargetOnly(targets.Peek()).Target.Id : target.Id);
+            if (made && targets.Count == 0 && direct) Rlgl.DisableFramebuffer();
+            else if (made) Rlgl.EnableFramebuffer(targets.Count > 0 ? TargetOnly(targets.Peek()).Target.Id : target.Id);
             return shown;
         }
 
@@ -457,7 +541,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         fonts.Clear();
         foreach (var o in owned) o.Dispose();
         owned.Clear();
-        Raylib_cs.Raylib.UnloadRenderTexture(target);
+        if (targetMade) Raylib_cs.Raylib.UnloadRenderTexture(target);
         watch.Dispose();
         disposed = true;
     }

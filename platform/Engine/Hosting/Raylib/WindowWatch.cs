@@ -25,8 +25,9 @@ internal sealed class WindowWatch(string title) : IDisposable
         var p = (bool)Raylib_cs.Raylib.IsCursorOnScreen();
         repaint |= p && !pointerIn;
         pointerIn = p;
-        // The window may not be known to the display server at once: a few tries, then none.
-        if (exposures is null && lookups < 120 && lookups++ % 10 == 0) exposures = X11Exposures.TryOpen(title);
+        // The window may not be known to the display server at once: a few tries, then none. The first comes after
+        // the first frame is shown, which would wait for it.
+        if (exposures is null && lookups < 120 && lookups++ % 10 == 1) exposures = X11Exposures.TryOpen(title);
         repaint |= exposures?.Exposed() == true;
         return repaint;
     }
