@@ -61,13 +61,23 @@ public sealed class Tweener<T> : Tween
     /// <summary>The value read when the tween started.</summary>
     public T StartValue => start;
 
-    public T EndValue => IsStarted ? end : endValue;
+    public T EndValue => IsStarted && !StartPending ? end : endValue;
 
     /// <summary>Changes the end value; a started tween goes on from its start towards the new end.</summary>
     public Tweener<T> ChangeEndValue(T value)
     {
         endValue = value;
         if (IsStarted) end = IsRelative ? math.Add(start, value) : value;
+        return this;
+    }
+
+    /// <summary>Plays again, from where the target stands when it next moves towards a new end value: one kept tween
+    /// that follows a moving goal. A tween that does not auto-kill can be sent again after it completed.</summary>
+    public Tweener<T> RestartTowards(T value)
+    {
+        if (!IsActive || IsNested) return this;
+        endValue = value;
+        RestartFromHere();
         return this;
     }
 
