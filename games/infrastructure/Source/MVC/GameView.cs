@@ -93,11 +93,14 @@ public partial class GameView : Behaviour,
 
     internal IReadOnlyList<object> Controllers => _rawControllers?.Values.ToList() ?? [];
 
+    private static readonly ConcurrentDictionary<(Type type, string name, int arguments), MethodInfo?> byName = new();
+
     private static void CallByName(object target, string name, object?[] args)
     {
-        var method = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public)
-            .FirstOrDefault(m => m.Name == name && m.GetParameters().Length == args.Length)
-            ?? target.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public);
+        var method = byName.GetOrAdd((target.GetType(), name, args.Length), static k =>
+            k.type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+                .FirstOrDefault(m => m.Name == k.name && m.GetParameters().Length == k.arguments)
+            ?? k.type.GetMethod(k.name, BindingFlags.Instance | BindingFlags.Public));
         if (method is null) return;
         Invoke(method, target, args);
     }
