@@ -191,6 +191,30 @@ public class TaskTests
             Steps.Add("nested");
             yield return null;
         }
+
+        /// <summary>Yields one kept wait of each clock three times.</summary>
+        public IEnumerator Kept(RoutineWait wait)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                yield return wait;
+                Steps.Add($"{i} at {Time.FrameCount}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kept_wait_yielded_again_waits_its_full_time_again(bool realTime)
+    {
+        using var host = TestHosts.Create();
+        var owner = new GameObject("R").AddComponent<RoutineOwner>();
+        host.Step();
+        var start = host.Runtime.Time.FrameCount;
+        owner.StartRoutine(owner.Kept(realTime ? new WaitForSecondsRealtime(0.125f) : new WaitForSeconds(0.125f)));
+        host.Step(24, 1.0 / 64);
+        Assert.Equal(new[] { $"0 at {start + 8}", $"1 at {start + 16}", $"2 at {start + 24}" }, owner.Steps);
     }
 
     [Fact]

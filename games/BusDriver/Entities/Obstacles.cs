@@ -231,6 +231,12 @@ namespace Games.BusDriver.Scripts.Entities.Obstacle
                 return;
             }
             if (name != BusController.PlayerName || m.soundPlayed || m.soundName.Length == 0) return;
+            PlaySound(m);
+        }
+
+        // Apart from the trigger's every-frame stay, so that the model is captured only when the sound starts.
+        private static void PlaySound(ObstacleModel m)
+        {
             m.soundPlayed = true;
             Audio.PlaySfx(m.soundName, false, () => m.soundPlayed = false);
         }

@@ -64,9 +64,18 @@ public class CircleLanternMovementController : GameController<CircleLanternMovem
         DataBus.RemoveListener(GetCircleObject);
     }
 
-    private EventsCircleLanternMovement.GetCanMove? GetCanMove() => Model is { } m ? new(m.canMove) : null;
+    // The answers are asked for every frame; they are records that never change, so each is made once.
+    private static readonly EventsCircleLanternMovement.GetCanMove CanMove = new(true), CannotMove = new(false);
+    private EventsCircleLanternMovement.GetCircleObject? circleAnswer;
 
-    private EventsCircleLanternMovement.GetCircleObject? GetCircleObject() => Model?.circle is { } c ? new(c) : null;
+    private EventsCircleLanternMovement.GetCanMove? GetCanMove() => Model is { } m ? m.canMove ? CanMove : CannotMove : null;
+
+    private EventsCircleLanternMovement.GetCircleObject? GetCircleObject()
+    {
+        if (Model?.circle is not { } c) return null;
+        if (!ReferenceEquals(circleAnswer?._circleObject, c)) circleAnswer = new(c);
+        return circleAnswer;
+    }
 
     private void SetCanMove(EventsCircleLanternMovement.SetCanMove e)
     {

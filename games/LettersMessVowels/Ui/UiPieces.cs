@@ -38,7 +38,7 @@ namespace Games.LettersMessVowels.Scripts
         /// Waits until a skeleton of the bundle is posed and moving: the loader's wrapper hands its data over frozen
         /// and builds the skeleton anew as it thaws it, so what is taken earlier is thrown away.
         /// </summary>
-        public static Task SkeletonReady(SkeletonGraphic g) =>
+        public static ValueTask SkeletonReady(SkeletonGraphic g) =>
             GameTaskUtils.WaitUntil(() => !g.IsAlive() || SkeletonKit.IsReady(g));
 
         public static bool IsShown(GameObject? go) => go.IsAlive() && go!.Transform.LocalScale.X > 0;

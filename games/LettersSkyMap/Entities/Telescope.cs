@@ -24,7 +24,7 @@ public static class SkySkeleton
         State(g) is { } s && s.Data.FindAnimation(animation) is not null ? s.SetAnimation(track, animation, loop) : null;
 
     /// <summary>Waits, once per frame, for the rebuilt skeleton, at most <see cref="ArrivalWait"/> of game time.</summary>
-    public static Task Arrival(SkeletonGraphic g) => GameTaskUtils.WaitUntilOrTimeout(() => !g.IsAlive() || SkeletonKit.IsReady(g), ArrivalWait);
+    public static ValueTask Arrival(SkeletonGraphic g) => GameTaskUtils.WaitUntilOrTimeout(() => !g.IsAlive() || SkeletonKit.IsReady(g), ArrivalWait);
 }
 
 public class SpineManagerModel : GameModel

@@ -129,18 +129,26 @@ public sealed class EngineTasks
 
     internal void RunEndOfFrame() => CompleteMadeBefore(endOfFrame, long.MaxValue);
 
-    /// <summary>Completes the waiters added before a frame; nothing is allocated when none waits.</summary>
-    private static void CompleteMadeBefore(List<Waiter> list, long frame)
+    // The waiters being completed, kept so that a frame makes no garbage; a continuation that completes more
+    // (inline, on this thread) appends after the ones of its caller.
+    private readonly List<Waiter> ready = new();
+
+    /// <summary>Completes the waiters added before a frame.</summary>
+    private void CompleteMadeBefore(List<Waiter> list, long frame)
     {
         if (list.Count == 0) return;
-        var ready = new List<Waiter>();
+        var start = ready.Count;
         for (var i = 0; i < list.Count; i++)
         {
             var w = list[i];
             if (w.Source.Task.IsCompleted) { list.RemoveAt(i--); continue; }
             if (w.Frame < frame) { ready.Add(w); list.RemoveAt(i--); }
         }
-        foreach (var w in ready) w.Complete();
+        try
+        {
+            for (var i = start; i < ready.Count; i++) ready[i].Complete();
+        }
+        finally { ready.RemoveRange(start, ready.Count - start); }
     }
 
     public int PendingCount => nextFrame.Count + endOfFrame.Count + fixedStep.Count + timers.Count + conditions.Count;

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Engine.Threading;
 
 /// <summary>
@@ -8,7 +6,10 @@ namespace Engine.Threading;
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
-    private readonly ConcurrentQueue<(long frame, SendOrPostCallback callback, object? state)> queue = new();
+    // A locked queue, not a concurrent one: a concurrent queue's peek keeps its slots from being reused, so every
+    // post would cost a slot for good and the queue would grow new segments as the frames go by.
+    private readonly Queue<(long frame, SendOrPostCallback callback, object? state)> queue = new();
+    private readonly Lock gate = new();
     private readonly Func<long> currentFrame;
     private readonly Action<Exception> onError;
 
@@ -22,9 +23,19 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
-    public int Pending => queue.Count;
+    public int Pending
+    {
+        get
+        {
+            lock (gate) return queue.Count;
+        }
+    }
 
-    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((currentFrame(), d, state));
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        var frame = currentFrame();
+        lock (gate) queue.Enqueue((frame, d, state));
+    }
 
     public override void Send(SendOrPostCallback d, object? state)
     {
@@ -51,11 +62,15 @@ public sealed class MainThreadContext : SynchronizationContext
     internal void Drain()
     {
         var frame = currentFrame();
-        var n = queue.Count;
+        var n = Pending;
         for (var i = 0; i < n; i++)
         {
-            if (!queue.TryPeek(out var item) || item.frame >= frame) break;
-            queue.TryDequeue(out item);
+            (long frame, SendOrPostCallback callback, object? state) item;
+            lock (gate)
+            {
+                if (!queue.TryPeek(out item) || item.frame >= frame) break;
+                queue.Dequeue();
+            }
             try { item.callback(item.state); }
             catch (Exception e) { onError(e); }
         }

@@ -2,10 +2,14 @@ using System.Collections;
 
 namespace Engine.Threading;
 
-/// <summary>Waits a routine can yield. Yielding null waits for the next frame.</summary>
+/// <summary>Waits a routine can yield. Yielding null waits for the next frame. A wait may be kept and yielded
+/// again: a timed wait starts its clock anew at each yield.</summary>
 public abstract class RoutineWait
 {
     internal abstract bool IsDone(EngineRuntime runtime);
+
+    /// <summary>Yielded now.</summary>
+    internal virtual void Begin(EngineRuntime runtime) => IsDone(runtime);
 }
 
 /// <summary>Waits seconds of game time.</summary>
@@ -18,6 +22,8 @@ public sealed class WaitForSeconds(float seconds) : RoutineWait
         until ??= runtime.Time.TimeAsDouble + seconds;
         return runtime.Time.TimeAsDouble + 1e-9 >= until;
     }
+
+    internal override void Begin(EngineRuntime runtime) => until = runtime.Time.TimeAsDouble + seconds;
 }
 
 /// <summary>Waits seconds of real time, also while game time is frozen.</summary>
@@ -30,6 +36,8 @@ public sealed class WaitForSecondsRealtime(float seconds) : RoutineWait
         until ??= runtime.Time.UnscaledTimeAsDouble + seconds;
         return runtime.Time.UnscaledTimeAsDouble + 1e-9 >= until;
     }
+
+    internal override void Begin(EngineRuntime runtime) => until = runtime.Time.UnscaledTimeAsDouble + seconds;
 }
 
 public sealed class WaitUntil(Func<bool> condition) : RoutineWait
@@ -157,7 +165,7 @@ public sealed class RoutineRunner
                 continue;
             }
             r.Waiting = y;
-            if (y is RoutineWait w) w.IsDone(runtime); // starts its clock now
+            if (y is RoutineWait w) w.Begin(runtime); // starts its clock now
             return;
         }
         if (r.Stack.Count == 0) Stop(r);

@@ -324,6 +324,37 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_kept_tween_sent_towards_a_new_end_runs_from_where_its_target_stands()
+    {
+        using var host = TestHosts.Create();
+        var t = new GameObject("A").Transform;
+        var starts = 0;
+        var completes = 0;
+        var move = t.DoLocalMoveX(1, 0.5f).SetEase(Ease.Linear).SetAutoKill(false).OnStart(() => starts++).OnComplete(() => completes++);
+        host.Step(15, Frame);
+        Assert.Equal(0.5f, t.LocalPosition.X, 3);
+        move.RestartTowards(-0.5f); // mid-way: no jump back to 0
+        Assert.Equal(0.5f, t.LocalPosition.X, 3);
+        Assert.Equal(-0.5f, move.EndValue);
+        host.Step(15, Frame);
+        Assert.Equal(0f, t.LocalPosition.X, 3); // half of the way from 0.5 to -0.5
+        host.Step(20, Frame);
+        Assert.Equal(-0.5f, t.LocalPosition.X, 4);
+        Assert.Equal(1, completes);
+
+        move.RestartTowards(2f); // completed and kept: it goes again
+        move.Complete(); // before it moved: the new end, not the old one
+        Assert.Equal(2f, t.LocalPosition.X, 4);
+        Assert.Equal((1, 2), (starts, completes));
+
+        t.DoKill();
+        move.RestartTowards(5f); // killed: stays where it is
+        host.Step(40, Frame);
+        Assert.Equal(2f, t.LocalPosition.X, 4);
+        Assert.False(move.IsActive);
+    }
+
+    [Fact]
     public void Delay_holds_the_start_value_until_it_has_passed()
     {
         using var host = TestHosts.Create();

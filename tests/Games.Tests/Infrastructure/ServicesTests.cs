@@ -285,7 +285,47 @@ public class TaskHelperTests : FrameworkTest
     {
         var wait = GameTaskUtils.WaitUntilOrTimeout(() => throw new InvalidOperationException("bad"), 1000);
         Assert.True(wait.IsFaulted);
-        Assert.Equal("bad", wait.Exception!.InnerException!.Message);
+        Assert.Equal("bad", Assert.Throws<InvalidOperationException>(() => wait.GetAwaiter().GetResult()).Message);
+    }
+
+    [Fact]
+    public void A_used_wait_goes_back_for_the_next_and_an_awaiter_resumes_once_for_each()
+    {
+        Host.Step();
+        var first = GameTaskUtils.WaitForSeconds(100);
+        var resumed = new List<int>();
+        async Task Run()
+        {
+            await first;
+            resumed.Add(Frame);
+            await GameTaskUtils.WaitForSeconds(100); // takes the first one's place
+            resumed.Add(Frame);
+        }
+        var run = Run();
+        Host.Step(8, 1.0 / 60);
+        Assert.Single(resumed);
+        Assert.True(first.IsCompletedSuccessfully); // not the pending second wait in its place
+        Host.Step(8, 1.0 / 60);
+        Assert.Equal(2, resumed.Count);
+        Assert.True(resumed[1] - resumed[0] is >= 6 and <= 8);
+        Host.Step(30, 1.0 / 60);
+        Assert.Equal(2, resumed.Count);
+        Assert.True(run.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_predicate_failing_on_a_later_frame_fails_the_awaiting_code_every_time_it_is_read()
+    {
+        var polls = 0;
+        var wait = GameTaskUtils.WaitUntil(() => ++polls < 3 ? false : throw new InvalidOperationException("late"));
+        async Task Run() => await wait;
+        var run = Run();
+        Host.Step(5);
+        Assert.Equal("late", run.Exception!.InnerException!.Message);
+        var next = GameTaskUtils.WaitForSeconds(100); // a failed wait is not used again
+        Assert.False(next.IsCompleted);
+        Assert.True(wait.IsFaulted);
+        Assert.Throws<InvalidOperationException>(() => wait.GetAwaiter().GetResult());
     }
 }
 

@@ -361,17 +361,20 @@ public class LevelManagerController : GameController<LevelManagerView>
         if (Model is not { } m) return;
         ShowWaiting(m);
         if (m.startingLevel || m.tutorial) return;
-        if (m.currentTempClue >= m.tempClue && !m.cluePlayed)
-        {
-            EventBus.RaiseEvent(new PlayAnimation { animation = "point", loop = false });
-            Audio.PlaySfx("animalsbingo_point", false, () =>
-            {
-                if (m.cluePlayed) Audio.PlayLocution("ai_" + m.correctAnimal, false, null);
-            });
-            EventBus.RaiseEvent(new HightlightNumbers { callback = () => m.startingLevel = false });
-            m.cluePlayed = true;
-        }
+        if (m.currentTempClue >= m.tempClue && !m.cluePlayed) PlayClue(m);
         m.currentTempClue += View.Runtime.Time.DeltaTime;
+    }
+
+    // Apart from the frame's update, so that the model its callbacks hold is captured only when a clue is given.
+    private static void PlayClue(LevelManagerModel m)
+    {
+        EventBus.RaiseEvent(new PlayAnimation { animation = "point", loop = false });
+        Audio.PlaySfx("animalsbingo_point", false, () =>
+        {
+            if (m.cluePlayed) Audio.PlayLocution("ai_" + m.correctAnimal, false, null);
+        });
+        EventBus.RaiseEvent(new HightlightNumbers { callback = () => m.startingLevel = false });
+        m.cluePlayed = true;
     }
 
     // Taps on the card count for nothing while a found item is cheered or the instructions are spoken: the card says

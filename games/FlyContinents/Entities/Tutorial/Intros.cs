@@ -26,7 +26,7 @@ public partial class TutorialController
         catch (Exception) { return 0; }
     }
 
-    private Task Wait(int ms) => GameTaskUtils.WaitForSeconds(ms);
+    private static ValueTask Wait(int ms) => GameTaskUtils.WaitForSeconds(ms);
 
     public async void OnStartTutorial()
     {

@@ -48,6 +48,7 @@ namespace Games.RiviVore.Scripts.Entities.LetterWorm
     public class LetterWormController : GameController<LetterWormView>
     {
         private bool subscribed;
+        private Tweener<Vector3>? move;
 
         private LetterWormModel? Model => View.IsAlive() ? View._model : null;
 
@@ -78,6 +79,7 @@ namespace Games.RiviVore.Scripts.Entities.LetterWorm
         private IEnumerator Follow()
         {
             yield return null;
+            var pause = new WaitForSecondsRealtime(0.0005f);
             while (Model is { } m && Worm is { } worm)
             {
                 if (m.isFake)
@@ -88,8 +90,8 @@ namespace Games.RiviVore.Scripts.Entities.LetterWorm
                 }
                 m.indexList = PathIndex(m.index, m.cantSumMove);
                 if (!m.isLetterEndGame && (m.canMove || worm.endindGame) && m.indexList < worm.lastPositions.Count)
-                    View.Transform.DoMove(new Vector3(worm.lastPositions[m.indexList], 0), 0.1f).SetLink(View.GameObject);
-                yield return new WaitForSecondsRealtime(0.0005f);
+                    MoveTowards(worm.lastPositions[m.indexList]);
+                yield return pause;
                 yield return null;
             }
         }
@@ -101,8 +103,18 @@ namespace Games.RiviVore.Scripts.Entities.LetterWorm
             m.index = e.index;
             m.canMove = e.canMove;
             if (GameObject.Find("CanvasGame") is { } canvas) MoveUnder(View.Transform, canvas.Transform);
-            if (Worm is { } worm && m.indexList < worm.lastPositions.Count)
-                View.Transform.DoMove(new Vector3(worm.lastPositions[m.indexList], 0), 0.1f).SetLink(View.GameObject);
+            if (Worm is { } worm && m.indexList < worm.lastPositions.Count) MoveTowards(worm.lastPositions[m.indexList]);
+        }
+
+        /// <summary>
+        /// Sends the piece towards a point of the path, from where it stands, every second frame as it trails the
+        /// head: one kept tween sent again each time (until something kills the piece's tweens), not a new one.
+        /// </summary>
+        private void MoveTowards(Vector2 point)
+        {
+            var to = new Vector3(point, 0);
+            if (move is { IsActive: true }) move.RestartTowards(to);
+            else move = View.Transform.DoMove(to, 0.1f).SetAutoKill(false).SetLink(View.GameObject);
         }
 
         /// <summary>

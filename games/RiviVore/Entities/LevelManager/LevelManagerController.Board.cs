@@ -47,9 +47,7 @@ public partial class LevelManagerController
 
     private Vector2 BoardCorner()
     {
-        if (Board is not RectTransform rect) return Vector2.Zero;
-        var c = rect.GetWorldCorners();
-        return new Vector2(c[0].X, c[0].Y);
+        return Board is RectTransform rect ? Infrastructure.Module.UI.LowerLeftCorner(rect) : Vector2.Zero;
     }
 
     private Vector2 BoardSize() => Board is RectTransform rect ? rect.Rect.Size : Canvas.DesignSize;

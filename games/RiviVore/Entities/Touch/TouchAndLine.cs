@@ -107,9 +107,7 @@ namespace Games.RiviVore.Scripts.Entities.LineManager
 
         private Vector2 LineCorner()
         {
-            if (Model?.uiLineRenderer?.RectTransform is not { } rect) return Vector2.Zero;
-            var c = rect.GetWorldCorners()[0];
-            return new Vector2(c.X, c.Y);
+            return Model?.uiLineRenderer?.RectTransform is { } rect ? Infrastructure.Module.UI.LowerLeftCorner(rect) : Vector2.Zero;
         }
 
         private static Vector2 Anchored(GameObject obj, Vector2 corner)
@@ -124,8 +122,8 @@ namespace Games.RiviVore.Scripts.Entities.LineManager
             var rect = Model?.uiLineRenderer?.RectTransform;
             var p = obj.Transform.Position;
             if (rect is null) return new Vector2(p.X, p.Y);
-            var c = rect.GetWorldCorners();
-            return new Vector2(p.X - c[0].X, p.Y - c[0].Y);
+            var c = Infrastructure.Module.UI.LowerLeftCorner(rect);
+            return new Vector2(p.X - c.X, p.Y - c.Y);
         }
     }
 }

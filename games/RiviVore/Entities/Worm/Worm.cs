@@ -137,13 +137,14 @@ public class WormController : GameController<WormView>
 
     private IEnumerator RecordPath()
     {
+        var pause = new WaitForSecondsRealtime(0.001f);
         while (Model is { } m)
         {
             var level = Level;
             var record = m.endindGame || (level is { canPlay: true } && m.canMoveLocal && m.canSetLastPositions);
             if (record && AddPathPoint(m, Head))
             {
-                yield return new WaitForSecondsRealtime(0.001f);
+                yield return pause;
             }
             yield return null;
         }

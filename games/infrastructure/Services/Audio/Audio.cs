@@ -110,7 +110,7 @@ public abstract partial class Audio : ServiceBase
         float length;
         try { length = audio.GetSoundLength(soundName); }
         catch (Exception e) { return Task.FromException(e); }
-        return GameTaskUtils.WaitForSeconds((int)(length * 1000));
+        return GameTaskUtils.WaitForSeconds((int)(length * 1000)).AsTask();
     }
 
     public static IEnumerator PlayLocutionIE(string soundName, bool loop)

@@ -63,7 +63,7 @@ public sealed class AudioStreaming : Audio
         else AddMissingSound(name);
     }
 
-    private static Task WaitForStreamedAssets() =>
+    private static ValueTask WaitForStreamedAssets() =>
         GameTaskUtils.WaitUntil(() => AssetsStreamingService.CurrentState == AssetsBundleService.State.Finish);
 
     private static bool IsAudio(GameTemplateResourceTypes? type) => type.GetEnum() == GameTemplateResourceTypesEnum.AudioClip;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Engine;
 using Engine.UI;
@@ -92,11 +93,14 @@ public partial class GameView : Behaviour,
 
     internal IReadOnlyList<object> Controllers => _rawControllers?.Values.ToList() ?? [];
 
+    private static readonly ConcurrentDictionary<(Type type, string name, int arguments), MethodInfo?> byName = new();
+
     private static void CallByName(object target, string name, object?[] args)
     {
-        var method = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public)
-            .FirstOrDefault(m => m.Name == name && m.GetParameters().Length == args.Length)
-            ?? target.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public);
+        var method = byName.GetOrAdd((target.GetType(), name, args.Length), static k =>
+            k.type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+                .FirstOrDefault(m => m.Name == k.name && m.GetParameters().Length == k.arguments)
+            ?? k.type.GetMethod(k.name, BindingFlags.Instance | BindingFlags.Public));
         if (method is null) return;
         Invoke(method, target, args);
     }
@@ -122,7 +126,7 @@ public partial class GameView : Behaviour,
             foreach (var (key, model) in _rawModels)
             {
                 current = key.Name;
-                ModelAwake.MakeGenericMethod(key).Invoke(model, null);
+                Generic(ModelAwake, key).Invoke(model, null);
                 registeredModels.Add((key, (GameModel)model));
             }
         }
@@ -136,7 +140,7 @@ public partial class GameView : Behaviour,
 
     private void UnregisterModels()
     {
-        foreach (var (key, model) in registeredModels) ModelDestroy.MakeGenericMethod(key).Invoke(model, null);
+        foreach (var (key, model) in registeredModels) Generic(ModelDestroy, key).Invoke(model, null);
         registeredModels.Clear();
     }
 
@@ -162,21 +166,15 @@ public partial class GameView : Behaviour,
         }
         foreach (var controller in controllers.Values)
         {
-            var type = controller.GetType();
-            var setView = type.GetMethod("SetView", BindingFlags.Instance | BindingFlags.Public);
-            if (setView is not null) Invoke(setView, controller, [this]);
-            var setModel = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
-                .FirstOrDefault(m => m.Name == "SetModel" && m.IsGenericMethodDefinition);
-            if (setModel is null || _rawModels is null) continue;
-            foreach (var (key, model) in _rawModels) Invoke(setModel.MakeGenericMethod(key), controller, [model]);
+            var plan = ControllerPlan.Of(controller.GetType());
+            if (plan.SetView is { } setView) Invoke(setView, controller, [this]);
+            if (plan.SetModel is not { } setModel || _rawModels is null) continue;
+            foreach (var (key, model) in _rawModels) Invoke(Generic(setModel, key), controller, [model]);
         }
         foreach (var controller in controllers.Values)
-            foreach (var member in MethodStorage.Members)
-            {
-                var method = controller.GetType().GetMethod(member.ToString(), BindingFlags.Instance | BindingFlags.Public);
-                if (method is not null) storage.Add(member, new Method(method, controller));
-            }
-        foreach (var controller in controllers.Values) CallIfPresent(controller, "PreAwake");
+            foreach (var (member, method) in ControllerPlan.Of(controller.GetType()).Members)
+                storage.Add(member, new Method(method, controller));
+        foreach (var controller in controllers.Values) CallIfPresent(controller, ControllerPlan.Of(controller.GetType()).PreAwake, "PreAwake");
 
         await GameTaskUtils.NextPass();
 
@@ -189,17 +187,54 @@ public partial class GameView : Behaviour,
         var errors = new List<Exception>();
         foreach (var controller in controllers.Values)
         {
-            try { CallIfPresent(controller, "Awake"); }
+            try { CallIfPresent(controller, ControllerPlan.Of(controller.GetType()).Awake, "Awake"); }
             catch (Exception e) { errors.Add(Unwrap(e)); }
         }
         if (errors.Count > 0) throw new AggregateException(errors);
     }
 
-    private void CallIfPresent(object controller, string name)
+    private void CallIfPresent(object controller, MethodInfo? method, string name)
     {
-        var method = controller.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
         if (method is null) return;
         WatchAsync(Invoke(method, controller, null), name);
+    }
+
+    // What a wake finds by reflection is found once a type: a game makes many views of a few types as it plays.
+    private static readonly ConcurrentDictionary<(Type view, Type marker), FieldInfo[]> markedFields = new();
+    private static readonly ConcurrentDictionary<(MethodInfo definition, Type argument), MethodInfo> generics = new();
+
+    private static MethodInfo Generic(MethodInfo definition, Type argument) =>
+        generics.GetOrAdd((definition, argument), static k => k.definition.MakeGenericMethod(k.argument));
+
+    /// <summary>The methods of a controller type a view binds and calls.</summary>
+    private sealed class ControllerPlan
+    {
+        private static readonly ConcurrentDictionary<Type, ControllerPlan> plans = new();
+
+        private ControllerPlan(Type type)
+        {
+            const BindingFlags publicInstance = BindingFlags.Instance | BindingFlags.Public;
+            SetView = type.GetMethod("SetView", publicInstance);
+            SetModel = type.GetMethods(publicInstance).FirstOrDefault(m => m.Name == "SetModel" && m.IsGenericMethodDefinition);
+            Members = [.. MethodStorage.Members
+                .Select(member => (member, method: type.GetMethod(member.ToString(), publicInstance)))
+                .Where(p => p.method is not null)
+                .Select(p => (p.member, p.method!))];
+            PreAwake = type.GetMethod("PreAwake", publicInstance, Type.EmptyTypes);
+            Awake = type.GetMethod("Awake", publicInstance, Type.EmptyTypes);
+        }
+
+        public MethodInfo? SetView { get; }
+
+        public MethodInfo? SetModel { get; }
+
+        public (GameControllerEvents member, MethodInfo method)[] Members { get; }
+
+        public MethodInfo? PreAwake { get; }
+
+        public MethodInfo? Awake { get; }
+
+        public static ControllerPlan Of(Type type) => plans.GetOrAdd(type, static t => new ControllerPlan(t));
     }
 
     /// <summary>An asynchronous method runs up to its first wait; a later failure of it still reaches the log.</summary>
@@ -217,7 +252,10 @@ public partial class GameView : Behaviour,
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    private static IEnumerable<FieldInfo> MarkedFields(Type viewType, Type marker)
+    private static FieldInfo[] MarkedFields(Type viewType, Type marker) =>
+        markedFields.GetOrAdd((viewType, marker), static k => [.. FindMarkedFields(k.view, k.marker)]);
+
+    private static IEnumerable<FieldInfo> FindMarkedFields(Type viewType, Type marker)
     {
         for (var t = viewType; t is not null && t != typeof(object); t = t.BaseType)
             foreach (var f in t.GetFields(DeclaredInstance).OrderBy(f => f.MetadataToken))

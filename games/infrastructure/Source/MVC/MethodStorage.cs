@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Infrastructure.Source.MVC;
 
@@ -11,21 +12,18 @@ public sealed class Method(MethodInfo methodInfo, object associatedObject)
     public object AssociatedObject { get; } = associatedObject;
 }
 
-/// <summary>The controller methods of a view per forwarded event; every event has a list, maybe empty.</summary>
+/// <summary>The controller methods of a view per forwarded event; an event no controller answers has none.</summary>
 public sealed class MethodStorage
 {
     private static readonly ImmutableArray<GameControllerEvents> AllEvents = [.. Enum.GetValues<GameControllerEvents>()];
 
-    private readonly Dictionary<GameControllerEvents, List<Method>> _methods = new();
-
-    public MethodStorage()
-    {
-        foreach (var e in AllEvents) _methods[e] = new List<Method>();
-    }
+    // By the event's number; a list only for the events a controller answers (a view answers a few of them).
+    private readonly List<Method>?[] _methods = new List<Method>?[(int)AllEvents.Max() + 1];
 
     internal static IReadOnlyList<GameControllerEvents> Members => AllEvents;
 
-    public List<Method> this[GameControllerEvents e] => _methods[e];
+    /// <summary>The methods of an event, in the order they were added; read-only, walked without garbage.</summary>
+    public ReadOnlySpan<Method> this[GameControllerEvents e] => _methods[(int)e] is { } list ? CollectionsMarshal.AsSpan(list) : default;
 
-    public void Add(GameControllerEvents e, Method method) => _methods[e].Add(method);
+    public void Add(GameControllerEvents e, Method method) => (_methods[(int)e] ??= new List<Method>()).Add(method);
 }

@@ -93,6 +93,14 @@ public static class UI
         return [c[0], c[1], c[2], c[3]];
     }
 
+    /// <summary>The bottom-left world corner, without an array: asked every frame by some games.</summary>
+    public static Vector2 LowerLeftCorner(RectTransform rectTransform)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rectTransform.GetWorldCorners(c);
+        return new Vector2(c[0].X, c[0].Y);
+    }
+
     public static bool RectTransformContains(RectTransform a, RectTransform b)
     {
         var (x0, y0, x1, y1) = Bounds(a);

@@ -42,6 +42,10 @@ public abstract class Tween
     private float delayElapsed;
     private double position;
     private bool playing = true;
+    private bool rereadStart;
+
+    /// <summary>Restarted from here: the start values are read again when it next moves.</summary>
+    private protected bool StartPending => rereadStart;
     private TaskCompletionSource? done;
 
     internal readonly TweenManager Manager;
@@ -140,8 +144,22 @@ public abstract class Tween
     public void Restart()
     {
         if (!IsActive || IsNested) return;
-        if (IsStarted) MoveTo(0);
+        if (IsStarted && !rereadStart) MoveTo(0);
         OnRewound();
+        Rewind();
+    }
+
+    /// <summary>Rewinds to the start of the delay without showing the start, and plays again; the start values are
+    /// read anew when it next moves, from where the target stands then. OnStart does not run again.</summary>
+    private protected void RestartFromHere()
+    {
+        if (!IsActive || IsNested) return;
+        rereadStart = IsStarted;
+        Rewind();
+    }
+
+    private void Rewind()
+    {
         delayElapsed = 0;
         position = 0;
         CompletedLoops = 0;
@@ -161,6 +179,7 @@ public abstract class Tween
             Startup();
             if (!IsActive) return;
         }
+        else if (rereadStart) ReadStart();
         Advance(float.IsNaN(time) ? 0 : Math.Max(0, time), autoKill: true);
         if (!IsActive) return;
         if (andPlay) Play();
@@ -210,6 +229,7 @@ public abstract class Tween
             delayElapsed = Delay;
         }
         if (!IsStarted) Startup();
+        else if (rereadStart) ReadStart();
         if (!IsActive) return;
         Advance(position + step, autoKill: true);
     }
@@ -229,9 +249,15 @@ public abstract class Tween
     private void Startup()
     {
         IsStarted = true;
+        ReadStart();
+        Fire(StartCallback, "OnStart");
+    }
+
+    private void ReadStart()
+    {
+        rereadStart = false;
         try { OnStartup(); }
         catch (Exception e) { Manager.Log(e, "tween start"); }
-        Fire(StartCallback, "OnStart");
     }
 
     private void Advance(double target, bool autoKill)
@@ -261,6 +287,7 @@ public abstract class Tween
             Startup();
             if (!IsActive) return;
         }
+        else if (rereadStart) ReadStart();
         int steps;
         if (Loops < 0)
         {

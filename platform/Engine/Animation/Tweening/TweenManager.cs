@@ -125,6 +125,10 @@ public sealed class TweenManager
     public Tweener<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math) =>
         new(this, getter, setter, end, duration, math);
 
+    /// <summary>A tween of a value of <paramref name="state"/>, read and written by functions that capture nothing.</summary>
+    internal Tweener<T> To<T>(object state, Func<object, T> get, Action<object, T> set, T end, float duration, TweenMath<T> math) =>
+        new(this, state, get, set, end, duration, math);
+
     internal Tweener<T> Shaped<T>(Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math, Tweener<T>.Shape shape) =>
         new(this, getter, setter, end, duration, math, shape);
 

@@ -33,8 +33,11 @@ public sealed class Tweener<T> : Tween
     /// <summary>Shapes a value from start, end, eased progress and raw progress (0..1 in the loop).</summary>
     public delegate T Shape(T start, T end, float eased, float raw);
 
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
+    // Read and written through a state, so that the engine's own tweens pass their object to static functions and
+    // make no closure; a caller's getter and setter are their own state.
+    private readonly Func<object, T> get;
+    private readonly Action<object, T> set;
+    private readonly object getState, setState;
     private readonly TweenMath<T> math;
     private readonly Shape? shape;
     private readonly float duration;
@@ -43,10 +46,23 @@ public sealed class Tweener<T> : Tween
     private T end = default!;
 
     internal Tweener(TweenManager manager, Func<T> getter, Action<T> setter, T endValue, float duration, TweenMath<T> math, Shape? shape = null)
+        : this(manager, static s => ((Func<T>)s)(), getter ?? throw new ArgumentNullException(nameof(getter)),
+            static (s, v) => ((Action<T>)s)(v), setter ?? throw new ArgumentNullException(nameof(setter)), endValue, duration, math, shape)
+    {
+    }
+
+    internal Tweener(TweenManager manager, object state, Func<object, T> get, Action<object, T> set, T endValue, float duration, TweenMath<T> math)
+        : this(manager, get, state, set, state, endValue, duration, math, null)
+    {
+    }
+
+    private Tweener(TweenManager manager, Func<object, T> get, object getState, Action<object, T> set, object setState, T endValue, float duration, TweenMath<T> math, Shape? shape)
         : base(manager)
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        this.get = get;
+        this.set = set;
+        this.getState = getState;
+        this.setState = setState;
         this.endValue = endValue;
         this.duration = Math.Max(0f, duration);
         this.math = math;
@@ -61,7 +77,7 @@ public sealed class Tweener<T> : Tween
     /// <summary>The value read when the tween started.</summary>
     public T StartValue => start;
 
-    public T EndValue => IsStarted ? end : endValue;
+    public T EndValue => IsStarted && !StartPending ? end : endValue;
 
     /// <summary>Changes the end value; a started tween goes on from its start towards the new end.</summary>
     public Tweener<T> ChangeEndValue(T value)
@@ -71,27 +87,37 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
+    /// <summary>Plays again, from where the target stands when it next moves towards a new end value: one kept tween
+    /// that follows a moving goal. A tween that does not auto-kill can be sent again after it completed.</summary>
+    public Tweener<T> RestartTowards(T value)
+    {
+        if (!IsActive || IsNested) return this;
+        endValue = value;
+        RestartFromHere();
+        return this;
+    }
+
     /// <summary>Runs from <paramref name="value"/>: the target is put there at once and the tween brings it back
     /// to where it stood.</summary>
     public Tweener<T> From(T value)
     {
         if (IsStarted) throw new InvalidOperationException("A started tween cannot change where it runs from.");
-        endValue = getter();
+        endValue = get(getState);
         IsRelative = false;
-        setter(value);
+        set(setState, value);
         return this;
     }
 
     /// <summary>Runs from the end value back to where the target stands now.</summary>
     public Tweener<T> From()
     {
-        var current = getter();
+        var current = get(getState);
         return From(IsRelative ? math.Add(current, endValue) : endValue);
     }
 
     private protected override void OnStartup()
     {
-        start = getter();
+        start = get(getState);
         end = IsRelative ? math.Add(start, endValue) : endValue;
     }
 
@@ -107,6 +133,6 @@ public sealed class Tweener<T> : Tween
             s = math.Lerp(start, end, loop);
             e = math.Lerp(start, end, loop + 1);
         }
-        setter(shape is null ? math.Lerp(s, e, eased) : shape(s, e, eased, raw));
+        set(setState, shape is null ? math.Lerp(s, e, eased) : shape(s, e, eased, raw));
     }
 }

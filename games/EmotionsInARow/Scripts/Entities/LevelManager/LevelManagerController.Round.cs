@@ -278,14 +278,25 @@ public partial class LevelManagerController
     private int shownLinesLeft = -1;
     private string? shownLines;
 
-    // Apart from the frame's update, whose every frame would otherwise make the tween's closure.
-    private static void FillBar(LevelManagerModel m)
+    private Tweener<float>? fill;
+    private Image? filled;
+
+    /// <summary>
+    /// Eases the bar towards its share of the lines: every frame it is off, its tween starts again from where the bar
+    /// stands, one kept tween sent again rather than a new one a frame.
+    /// </summary>
+    private void FillBar(LevelManagerModel m)
     {
         var bar = m.imageContentBar!;
         var target = Math.Min(1f, m.completedLines / (float)m.currentLevel.cantLinesToComplete);
-        if (MathF.Abs(bar.FillAmount - target) > 0.0001f)
-            Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, target, 0.2f).SetLink(bar.GameObject);
+        if (!(MathF.Abs(bar.FillAmount - target) > 0.0001f)) return;
+        if (fill is { IsActive: true } && ReferenceEquals(filled, bar)) fill.RestartTowards(target);
+        else (fill, filled) = (FillTween(bar, target), bar);
     }
+
+    // Apart, so that only a new tween makes its closure.
+    private static Tweener<float> FillTween(Image bar, float target) =>
+        Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, target, 0.2f).SetAutoKill(false).SetLink(bar.GameObject);
 
     public void Update()
     {
