@@ -5,9 +5,8 @@ namespace App.Tests.Statics;
 public class StaticsGuardTests
 {
     /// <summary>Statics that the rule counts as state but are none, each with its reason.</summary>
-    internal static readonly Dictionary<string, string> Allowed = new()
+    internal static readonly Dictionary<string, string> Allowed = new(FrameworkStaticsAllowed.Entries)
     {
-        ["Infrastructure.Utils.FrameworkWeb.Default"] = "the HTTP transport made at start: it holds a client and its pooled connections, no answer or setting",
         // Test worlds install an area's controllers and pages before they reset the statics; clearing these two
         // needs the worlds reordered first.
         ["AppScenes.ParentsScenes.Builders"] = "the parents' area pages that installers add: the reset removes the app's own, a test removes its own",

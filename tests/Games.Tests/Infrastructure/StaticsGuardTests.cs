@@ -5,15 +5,7 @@ namespace Games.Tests.Infrastructure;
 public class StaticsGuardTests
 {
     /// <summary>Statics that the rule counts as state but are none, each with its reason.</summary>
-    internal static readonly Dictionary<string, string> Allowed = new()
-    {
-        ["Infrastructure.Utils.FrameworkWeb.Default"] = "the HTTP transport made at start: it holds a client and its pooled connections, no answer or setting",
-        ["Infrastructure.Source.MVC.GameView.ControllerPlan.plans"] = "what reflection finds of a controller type, the same in every run",
-        ["Infrastructure.Source.MVC.GameView.byName"] = "the methods a type has by name, the same in every run",
-        ["Infrastructure.Source.MVC.GameView.generics"] = "generic methods made for a type, the same in every run",
-        ["Infrastructure.Source.MVC.GameView.markedFields"] = "the marked fields of a view type, the same in every run",
-        ["Infrastructure.Utils.GameTaskUtils.FrameWait.pool"] = "ended waits kept for the next, each cleared as it went back",
-    };
+    internal static readonly Dictionary<string, string> Allowed = new(FrameworkStaticsAllowed.Entries);
 
     [Fact]
     public void TheFrameworkResetBringsEveryStaticOfTheFrameworkBackToItsStart()
