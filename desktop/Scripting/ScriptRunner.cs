@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Input;
+using Engine.UI;
 
 namespace Desktop.Scripting;
 
@@ -166,30 +167,42 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
         return null;
     }
 
+    /// <summary>How many times a tap is made again after something came over its button while it was pressed.</summary>
+    public const int MaxTapAttempts = 3;
+
     private async Task<string?> TapAsync(string nameOrPath, TimeSpan timeout)
     {
-        ObjectLocator.Target? target = null;
-        var found = await WaitAsync(() => (target = ObjectLocator.FindTappable(runtime, nameOrPath)) is { Tappable: true }, timeout);
-        if (!found)
+        var clock = Stopwatch.StartNew();
+        for (var attempt = 1; ; attempt++)
         {
-            return target switch
+            ObjectLocator.Target? target = null;
+            var left = timeout - clock.Elapsed;
+            var found = await WaitAsync(() => (target = ObjectLocator.FindTappable(runtime, nameOrPath)) is { Tappable: true }, left < TimeSpan.Zero ? TimeSpan.Zero : left);
+            if (!found)
             {
-                null => $"no active object '{nameOrPath}' within {timeout.TotalSeconds:0.#} s (scene '{ActiveScene}')",
-                { Miss: { } miss } => $"could not tap '{nameOrPath}' for {timeout.TotalSeconds:0.#} s: {miss}",
-                _ => $"could not tap '{nameOrPath}'",
-            };
+                return target switch
+                {
+                    null => $"no active object '{nameOrPath}' within {timeout.TotalSeconds:0.#} s (scene '{ActiveScene}')",
+                    { Miss: { } miss } => $"could not tap '{nameOrPath}' for {timeout.TotalSeconds:0.#} s: {miss}",
+                    _ => $"could not tap '{nameOrPath}'",
+                };
+            }
+            var at = await SteadyCentreAsync(target!.Value, () => ObjectLocator.FindTappable(runtime, nameOrPath));
+            input.SetPointer(0, at, true);
+            await runtime.Tasks.NextFrame();
+            // One frame of a busy machine can carry the pressed button far (a form laid out again as its field lets
+            // go): the finger lifts where the button is now, as on a quick tap at full speed, so the click is not lost.
+            var pressed = target!.Value.Object;
+            var now = ObjectLocator.FindAll(runtime, nameOrPath).FirstOrDefault(t => t.Object == pressed);
+            await ReleaseAsync(now.Tappable ? now.Centre : at);
+            if (now.Tappable || now.Object is null) return null;
+            // Something came over the button while it was held (a toast rising over the form's footer): the release
+            // landed on that, and a button clicks only on a release over itself, so it is tapped again once it shows.
+            // What a tap says in the app's log shows in a later step's failure.
+            var again = now.Covered is not null && attempt < MaxTapAttempts && pressed.GetComponentInParent<IPointerClickHandler>() is not null;
+            runtime.Log.Warning($"script: '{nameOrPath}' was let go after its press where it no longer is ({now.Miss}){(again ? "; tapped again" : "")}");
+            if (!again) return null;
         }
-        var at = await SteadyCentreAsync(target!.Value, () => ObjectLocator.FindTappable(runtime, nameOrPath));
-        input.SetPointer(0, at, true);
-        await runtime.Tasks.NextFrame();
-        // One frame of a busy machine can carry the pressed button far (a form laid out again as its field lets go):
-        // the finger lifts where the button is now, as on a quick tap at full speed, so the click is not lost.
-        var pressed = target!.Value.Object;
-        var now = ObjectLocator.FindAll(runtime, nameOrPath).FirstOrDefault(t => t.Object == pressed);
-        // A tap that may not have clicked is said in the app's log, where a later step's failure shows it.
-        if (!now.Tappable) runtime.Log.Warning($"script: '{nameOrPath}' was let go after its press where it no longer is ({(now.Object is null ? "gone" : now.Miss)})");
-        await ReleaseAsync(now.Tappable ? now.Centre : at);
-        return null;
     }
 
     /// <summary>The most frames a tap waits for its target to stop moving: an endless bob must not stop the step.</summary>

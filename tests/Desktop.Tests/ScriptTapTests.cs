@@ -62,4 +62,56 @@ public class ScriptTapTests
         Assert.True(outcome.Succeeded, outcome.Message);
         Assert.Equal(clicks, heard);
     }
+
+    /// <summary>Brings a banner over the button when it is pressed, for a number of frames, as a toast rises over a form.</summary>
+    private sealed class CoverOnPress : Behaviour, IPointerDownHandler
+    {
+        public GameObject? Banner;
+        public int Frames;
+        private int left;
+
+        public void OnPointerDown(PointerEventData e)
+        {
+            if (Banner is null || left > 0 || Frames == 0) return;
+            Banner.SetActive(true);
+            left = Frames;
+            Frames = 0;
+        }
+
+        protected override void Update()
+        {
+            if (left <= 0 || --left > 0) return;
+            Banner!.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public async Task A_tap_whose_button_was_covered_while_pressed_is_made_again_once_it_shows_and_clicks_it_once()
+    {
+        using var host = new HeadlessHost(loadSystemFont: false);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create();
+        var rt = GameObject.CreateUI("Submit", canvas.Transform).RectTransform!;
+        rt.SizeDelta = new Vector2(100, 100);
+        rt.GameObject.AddComponent<Image>();
+        var button = rt.GameObject.AddComponent<Button>();
+        var heard = 0;
+        button.OnClick.AddListener(() => heard++);
+        var banner = GameObject.CreateUI("Toast", canvas.Transform).RectTransform!;
+        banner.SizeDelta = new Vector2(700, 170);
+        banner.GameObject.AddComponent<Image>();
+        banner.GameObject.SetActive(false);
+        var cover = rt.GameObject.AddComponent<CoverOnPress>();
+        cover.Banner = banner.GameObject;
+        cover.Frames = 30;
+        host.Step();
+
+        var run = new ScriptRunner(host.Runtime, host.Input).Start(AppScript.Parse("tap Submit"));
+        Assert.True(host.RunUntil(() => run.IsCompleted, 10_000));
+
+        var outcome = await run;
+        Assert.True(outcome.Succeeded, outcome.Message);
+        Assert.Equal(1, heard);
+        Assert.Contains(host.Runtime.Log.Entries, e => e.Message.Contains("tapped again", StringComparison.Ordinal));
+    }
 }
