@@ -44,6 +44,32 @@ public static class ScriptWorld
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>
+    /// The finger's step that pulls a world point towards the middle: in front of the camera straight there; beside or
+    /// behind it the way round it lies from the camera's axis, so one on the axis a sideways turn keeps (straight above
+    /// the camera) is reached too; null when it is straight behind and any way round will do.
+    /// </summary>
+    private static Vector2? Toward(Vector3 world)
+    {
+        if (Top is not { } cam) return null;
+        var v = cam.WorldToViewportPoint(world);
+        if (v.Z > cam.NearClipPlane)
+        {
+            var s = cam.ViewportToScreenPoint(v);
+            var d = Centre - new Vector2(s.X, s.Y);
+            return d.Length() > 0.5f ? Vector2.Normalize(d) * MathF.Min(DragStep, d.Length()) : null;
+        }
+        // Which way round it lies, seen from the camera: its projection's way in front, the same way beside or behind.
+        var local = cam.Transform.InverseTransformPoint(world);
+        var off = new Vector2(local.X, local.Y);
+        if (off.Length() < 1e-3f * MathF.Max(1, MathF.Abs(local.Z))) return null;
+        off = Vector2.Normalize(off) * 0.1f;
+        var from = cam.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, 1));
+        var to = cam.ViewportToScreenPoint(new Vector3(0.5f + off.X, 0.5f + off.Y, 1));
+        var way = new Vector2(to.X - from.X, to.Y - from.Y);
+        return way.Length() > 0 ? -Vector2.Normalize(way) * DragStep : null;
+    }
+
     private static bool InMiddle(Vector3 world) =>
         Top is { } cam && cam.WorldToViewportPoint(world) is var v && v.Z > cam.NearClipPlane
         && MathF.Abs(v.X - 0.5f) < Middle && MathF.Abs(v.Y - 0.5f) < Middle;
@@ -85,10 +111,7 @@ public static class ScriptWorld
                 if (clock.Elapsed > timeout)
                     return $"'{target.Name}' did not come into view within {timeout.TotalSeconds:0.#} s (camera '{Top?.GameObject.Name}' sees it at {Top?.WorldToViewportPoint(target.Transform.Position)})";
                 var at = finger ?? Centre;
-                // Behind the camera any way round will do; in front, the object is pulled towards the middle.
-                var move = OnScreen(target.Transform.Position) is { } seen && Centre - seen is var d && d.Length() > 0.5f
-                    ? Vector2.Normalize(d) * MathF.Min(DragStep, d.Length())
-                    : new Vector2(DragStep, 0);
+                var move = Toward(target.Transform.Position) ?? new Vector2(DragStep, 0);
                 var next = at + move;
                 if (finger is null || next.X < 100 || next.Y < 100 || next.X > Canvas.DesignSize.X - 100 || next.Y > Canvas.DesignSize.Y - 100)
                 {

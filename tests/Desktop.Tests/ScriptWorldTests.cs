@@ -36,7 +36,7 @@ public class ScriptWorldTests
             var p = Runtime.Input.Pointers.FirstOrDefault(p => p.Id == 0 && p.IsPressed);
             if (p is null || ScriptWorld.Top is not { } cam) return;
             var tapAt = cam.WorldToScreenPoint(Transform.Position);
-            if (tap is { ActiveSelf: true } && surface is { ActiveSelf: false } && p.Phase == Engine.Input.PointerPhase.Began
+            if (tap is { ActiveSelf: true } && surface is { ActiveSelf: false } && p.Phase == Engine.Input.PointerPhase.Began && tapAt.Z > cam.NearClipPlane
                 && Vector2.Distance(new Vector2(tapAt.X, tapAt.Y), p.Position) < 10)
             {
                 tap.SetActive(false);
@@ -50,15 +50,19 @@ public class ScriptWorldTests
         }
     }
 
-    [Fact]
-    public async Task A_thing_behind_the_camera_is_turned_into_view_tapped_and_its_lines_traced_slowly()
+    [Theory]
+    // Behind the camera; straight above and straight below it, on the axis a sideways turn keeps where it is.
+    [InlineData(8, 3, -12)]
+    [InlineData(0, 12, 0)]
+    [InlineData(0.5f, -12, 0)]
+    public async Task A_thing_beside_or_behind_the_camera_is_turned_into_view_tapped_and_its_lines_traced_slowly(float x, float y, float z)
     {
         using var host = new HeadlessHost(loadSystemFont: false);
         var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().Orthographic = false;
         var sky = cam.AddComponent<FingerSky>();
         var thing = new GameObject("Thing");
-        thing.Transform.Position = new Vector3(8, 3, -12);
+        thing.Transform.Position = new Vector3(x, y, z);
         var tap = new GameObject("Tap");
         tap.Transform.SetParent(thing.Transform, worldPositionStays: false);
         var surface = new GameObject("TraceSurface");
