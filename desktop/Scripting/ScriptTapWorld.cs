@@ -53,13 +53,6 @@ public static class ScriptTapWorld
             .ToList();
     }
 
-    /// <summary>The matching object nearest the centre of the view, with its collider on; null when none.</summary>
-    public static Collider2D? Target(EngineRuntime runtime, Regex pattern)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        return Camera.Main is { } camera ? Targets(runtime, pattern, camera).FirstOrDefault() : null;
-    }
-
     public static bool InView(Vector2 p) => Inside(p, Margin);
 
     private static bool Inside(Vector2 p, float margin) =>

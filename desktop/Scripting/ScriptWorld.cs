@@ -52,11 +52,9 @@ public static class ScriptWorld
     private static Vector2? Toward(Vector3 world)
     {
         if (Top is not { } cam) return null;
-        var v = cam.WorldToViewportPoint(world);
-        if (v.Z > cam.NearClipPlane)
+        if (OnScreen(world) is { } seen)
         {
-            var s = cam.ViewportToScreenPoint(v);
-            var d = Centre - new Vector2(s.X, s.Y);
+            var d = Centre - seen;
             return d.Length() > 0.5f ? Vector2.Normalize(d) * MathF.Min(DragStep, d.Length()) : null;
         }
         // Which way round it lies, seen from the camera: its projection's way in front, the same way beside or behind.
