@@ -49,6 +49,7 @@ public static class AppProgram
         // What the last start compiled is compiled again on spare cores while this one goes on.
         System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
         System.Runtime.ProfileOptimization.StartProfile(JitProfile);
+        HUD.GameArea.OpeningProfile.Records = dataPath;
         // Its start would slow the window's opening: the window lets it begin once the first frame is shown.
         var backend = BackendLauncher.Start(options, dataPath, waits: !options.Headless);
         try

@@ -331,6 +331,8 @@ internal static class WindowFrames
         System.Runtime.ProfileOptimization.SetProfileRoot(profiles);
         System.Runtime.ProfileOptimization.StartProfile(AppProgram.JitProfile);
         using var app = new App(1920, 1080, contentOf, null);
+        // Set as the program sets it; the app's composition above begins each process's statics anew.
+        HUD.GameArea.OpeningProfile.Records = profiles;
         if (!app.Play(AppScript.Parse(string.Join('\n', Scripts.SignIn)), "World map")) return;
         app.RunFor(TimeSpan.FromSeconds(2));
         var runtime = app.Window.Runtime;

@@ -152,7 +152,10 @@ public static class AssetsNetworkService
             yield break;
         }
 
-        var mismatch = Mismatch(response, expected);
+        // A bundle is megabytes: hashing and writing it stay off the frames.
+        var check = Task.Run(() => Mismatch(response, expected));
+        yield return check;
+        var mismatch = check.Result;
         if (mismatch is not null)
         {
             // The held manifest may predate the bundle (published since it was fetched): a fresh one decides.
@@ -162,7 +165,9 @@ public static class AssetsNetworkService
             {
                 expected = fresh;
                 current = fresh.ToString();
-                mismatch = Mismatch(response, expected);
+                check = Task.Run(() => Mismatch(response, fresh));
+                yield return check;
+                mismatch = check.Result;
             }
         }
 
@@ -186,13 +191,18 @@ public static class AssetsNetworkService
             throw;
         }
 
-        try
+        var write = Task.Run(() => AssetsMemoryService.WriteFile(path, response.Body));
+        yield return write;
+        switch (write.Exception?.InnerException)
         {
-            AssetsMemoryService.WriteFile(path, response.Body);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            AnalyticsService.Send("init.assets.error.disk", new Dictionary<string, object> { ["error"] = e.Message });
+            case null:
+                break;
+            case IOException or UnauthorizedAccessException:
+                AnalyticsService.Send("init.assets.error.disk", new Dictionary<string, object> { ["error"] = write.Exception.InnerException.Message });
+                break;
+            default:
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(write.Exception.InnerException);
+                break;
         }
 
         assets.SetHashByAssetsBundleName(name, current);

@@ -35,7 +35,8 @@ public sealed class HttpWebTransport : IWebTransport, IDisposable
         WebResponse response;
         try
         {
-            response = await SendCoreAsync(request, deadline.Token).ConfigureAwait(false);
+            // Building and starting a request costs milliseconds (far more on first use): not on the caller's frame.
+            response = await Task.Run(() => SendCoreAsync(request, deadline.Token), CancellationToken.None).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {

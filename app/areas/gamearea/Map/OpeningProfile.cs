@@ -16,10 +16,31 @@ public static class OpeningProfile
     /// <summary>How long nothing may have been compiled before the record is begun, and the longest wait for that.</summary>
     public static readonly TimeSpan Calm = TimeSpan.FromMilliseconds(100), MostWait = TimeSpan.FromSeconds(1);
 
-    private static int _begun;
+    private static int _begun, _compiledAhead;
+
+    /// <summary>
+    /// The folder the program keeps its compile records in (the runtime's profile root), or null where it keeps none.
+    /// </summary>
+    public static string? Records { get; set; }
 
     /// <summary>A new process begins the record again.</summary>
-    internal static void ResetForTests() => _begun = 0;
+    internal static void ResetForTests() => (_begun, _compiledAhead, Records) = (0, 0, null);
+
+    /// <summary>
+    /// Before a device's first opening there is no record to compile from: while the profile selection waits for a
+    /// tap, the async methods' framework code (what the choice and the opening compile most) is compiled on a pool
+    /// thread instead. Once a process, and only where records are kept and the opening's is still missing.
+    /// </summary>
+    public static void CompileAheadOfFirstOpening()
+    {
+        if (Records is not { } folder || File.Exists(Path.Combine(folder, FILE))) return;
+        if (Interlocked.Exchange(ref _compiledAhead, 1) == 1) return;
+        _ = Task.Run(() =>
+        {
+            Engine.Threading.CompileAhead.AsyncMethodsOf(typeof(OpeningProfile).Assembly);
+            Engine.Threading.CompileAhead.AsyncMethodsOf(typeof(Engine.EngineRuntime).Assembly);
+        });
+    }
 
     /// <summary>
     /// Once a process: a later opening compiles little, and its record would replace the full one. Beginning it
