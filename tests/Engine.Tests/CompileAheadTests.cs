@@ -46,4 +46,35 @@ public class CompileAheadTests
         Assert.All(machines, m => Assert.True(m.IsValueType && !m.ContainsGenericParameters && typeof(IAsyncStateMachine).IsAssignableFrom(m)));
         Assert.Empty(CompileAhead.AsyncMachinery(typeof(DateTime)));
     }
+
+    [Fact]
+    public void FindsTheOtherAssembliesGenericsOverValueTypesThatTheFieldsHold()
+    {
+        var held = CompileAhead.HeldGenerics(typeof(HoldsCollections).Assembly);
+
+        Assert.Contains(typeof(Dictionary<DayOfWeek, int>), held);
+        Assert.Contains(typeof(List<(string, float)>), held);
+        // Through the assembly's own generic type, made over one of its arguments.
+        Assert.Contains(typeof(Dictionary<DayOfWeek, ConsoleColor>), held);
+        // Shared code serves reference types; delegates and interfaces have no code of their own to compile.
+        Assert.DoesNotContain(typeof(List<string>), held);
+        Assert.DoesNotContain(typeof(Func<int, bool>), held);
+        Assert.DoesNotContain(typeof(IReadOnlyList<int>), held);
+        Assert.DoesNotContain(typeof(Table<ConsoleColor>), held);
+    }
+
+    private sealed class Table<T>
+    {
+        public readonly Dictionary<DayOfWeek, T> Rows = [];
+    }
+
+    private sealed class HoldsCollections
+    {
+        public readonly Dictionary<DayOfWeek, int> Counts = [];
+        public readonly List<(string, float)> Weights = [];
+        public readonly Table<ConsoleColor> Colours = new();
+        public readonly List<string> Names = [];
+        public readonly IReadOnlyList<int> Sizes = [];
+        public Func<int, bool> Test = i => i > 0;
+    }
 }

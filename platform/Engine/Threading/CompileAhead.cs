@@ -28,19 +28,87 @@ public static class CompileAhead
         return done;
     }
 
-    /// <summary>The machines of the compiled async methods: structs in a build that optimises, generic ones left out.</summary>
-    internal static IEnumerable<Type> StateMachines(Assembly assembly)
+    /// <summary>
+    /// Compiles the other assemblies' generic types over value types that <paramref name="assembly"/>'s fields hold (a
+    /// dictionary keyed by an enum, a list of structs, a dictionary of colours): an image compiled ahead holds them
+    /// only where their own assembly uses them so. Their methods and those of their nested types (the enumerators);
+    /// returns how many methods were compiled.
+    /// </summary>
+    public static int ValueTypeGenericsOf(Assembly assembly, CancellationToken token = default)
     {
-        Type?[] types;
+        ArgumentNullException.ThrowIfNull(assembly);
+        var done = new List<MethodBase>();
+        foreach (var type in HeldGenerics(assembly))
+        {
+            if (token.IsCancellationRequested) break;
+            AllMethods(type, done);
+        }
+        return done.Count;
+    }
+
+    /// <summary>The generic types over value types, of other assemblies, that the assembly's fields hold, their arguments' too.</summary>
+    internal static HashSet<Type> HeldGenerics(Assembly assembly)
+    {
+        var (held, seen) = (new HashSet<Type>(), new HashSet<Type>());
+        void Collect(Type type)
+        {
+            while (type.HasElementType) type = type.GetElementType()!;
+            if (!type.IsGenericType || type.ContainsGenericParameters || !seen.Add(type)) return;
+            foreach (var argument in type.GenericTypeArguments) Collect(argument);
+            // The assembly's own generic types, made over its types, hold what their fields name over those.
+            if (type.Assembly == assembly)
+                foreach (var field in type.GetFields(Declared))
+                    Collect(field.FieldType);
+            if (type.Assembly != assembly && !type.IsInterface && !typeof(Delegate).IsAssignableFrom(type)
+                && type.GenericTypeArguments.Any(a => a.IsValueType))
+                held.Add(type);
+        }
+        foreach (var type in Types(assembly))
+            foreach (var field in type.GetFields(Declared))
+                Collect(field.FieldType);
+        return held;
+    }
+
+    /// <summary>The machines of the compiled async methods: structs in a build that optimises, generic ones left out.</summary>
+    internal static IEnumerable<Type> StateMachines(Assembly assembly) =>
+        Types(assembly).Where(t => !t.ContainsGenericParameters && typeof(IAsyncStateMachine).IsAssignableFrom(t) && t.IsValueType);
+
+    private static IEnumerable<Type> Types(Assembly assembly)
+    {
         try
         {
-            types = assembly.GetTypes();
+            return assembly.GetTypes();
         }
         catch (ReflectionTypeLoadException e)
         {
-            types = e.Types;
+            return e.Types.OfType<Type>();
         }
-        return types.OfType<Type>().Where(t => !t.ContainsGenericParameters && typeof(IAsyncStateMachine).IsAssignableFrom(t) && t.IsValueType);
+    }
+
+    // A type's own methods and constructors, then those of its nested types made over the same arguments.
+    private static void AllMethods(Type type, List<MethodBase> done)
+    {
+        Members(type, done);
+        foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!nested.IsGenericTypeDefinition || nested.GetGenericArguments().Length != type.GenericTypeArguments.Length) continue;
+            try
+            {
+                Members(nested.MakeGenericType(type.GenericTypeArguments), done);
+            }
+            catch (ArgumentException)
+            {
+                // Constraints the arguments do not meet.
+            }
+        }
+    }
+
+    private static void Members(Type type, List<MethodBase> done)
+    {
+        foreach (var method in type.GetMethods(Declared).Where(m => !m.IsAbstract && !m.IsGenericMethodDefinition))
+            Prepare(method, done);
+        foreach (var constructor in type.GetConstructors(Declared))
+            Prepare(constructor, done);
     }
 
     /// <summary>Compiles the builder's, its inner builder's and the shared core's generic methods and boxes over one machine.</summary>
@@ -120,10 +188,7 @@ public static class CompileAhead
             {
                 continue;
             }
-            foreach (var method in box.GetMethods(Declared).Where(m => !m.IsAbstract && !m.IsGenericMethodDefinition))
-                Prepare(method, done);
-            foreach (var constructor in box.GetConstructors(Declared))
-                Prepare(constructor, done);
+            Members(box, done);
         }
     }
 

@@ -28,18 +28,19 @@ public static class OpeningProfile
 
     /// <summary>
     /// Before a device's first opening there is no record to compile from: while the profile selection waits for a
-    /// tap, the async methods' framework code (what the choice and the opening compile most) is compiled on a pool
-    /// thread instead. Once a process, and only where records are kept and the opening's is still missing.
+    /// tap, the framework's code the choice and the opening compile most (for the async methods, and the collections
+    /// of value types the app's fields hold) is compiled on a pool thread instead. Once a process, and only where records are kept and the opening's is still missing.
     /// </summary>
     public static void CompileAheadOfFirstOpening()
     {
         if (Records is not { } folder || File.Exists(Path.Combine(folder, FILE))) return;
         if (Interlocked.Exchange(ref _compiledAhead, 1) == 1) return;
-        _ = Task.Run(() =>
+        // Side by side: a child may tap within a second or two.
+        foreach (var assembly in new[] { typeof(OpeningProfile).Assembly, typeof(Engine.EngineRuntime).Assembly })
         {
-            Engine.Threading.CompileAhead.AsyncMethodsOf(typeof(OpeningProfile).Assembly);
-            Engine.Threading.CompileAhead.AsyncMethodsOf(typeof(Engine.EngineRuntime).Assembly);
-        });
+            _ = Task.Run(() => Engine.Threading.CompileAhead.ValueTypeGenericsOf(assembly));
+            _ = Task.Run(() => Engine.Threading.CompileAhead.AsyncMethodsOf(assembly));
+        }
     }
 
     /// <summary>
