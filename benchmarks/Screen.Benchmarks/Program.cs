@@ -119,20 +119,21 @@ void MeasureSteps(HeadlessSession s, int frames, string screen, IReadOnlyList<Sc
     s.Host.Step(120); // the JIT reaches its optimised tier
     var process = Process.GetCurrentProcess();
     var gcs = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
+    // The marks bound the span in a trace; their own bytes (the first one makes the event source) are not the row's.
+    MeasureMarks.Log.Start(screen);
     var cpu = process.TotalProcessorTime;
+    var wall = Stopwatch.StartNew();
     var bytes = GC.GetAllocatedBytesForCurrentThread();
     AllocationSampler.Instance?.Start();
-    MeasureMarks.Log.Start(screen);
     // The headless renderer's record of each call is the tests' and would be counted as the app's.
     s.Host.Renderer.KeepsCalls = false;
-    var wall = Stopwatch.StartNew();
     s.Host.Step(frames);
+    var allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
     var wallMs = wall.Elapsed.TotalMilliseconds / frames;
-    MeasureMarks.Log.Stop(screen);
     s.Host.Renderer.KeepsCalls = true;
     process.Refresh();
     var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
-    var allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
+    MeasureMarks.Log.Stop(screen);
     var collections = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gcs[g]));
     Console.WriteLine($"| {screen} | {wallMs:F3} | {cpuMs:F3} | {allocated:N0} | {collections} |");
     AllocationSampler.Instance?.Print(Console.Out, frames);
