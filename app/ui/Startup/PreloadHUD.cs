@@ -26,6 +26,7 @@ public class PreloadHUD : Behaviour
     {
         // Asked as the screen shows: a backend that becomes ready during the pause still leaves the start-up behind it.
         var backendStarting = BackendStarting();
+        ReadAheadOfHandOver();
         AppScreen.Orientation = ScreenOrientation.LandscapeLeft;
         try
         {
@@ -50,6 +51,24 @@ public class PreloadHUD : Behaviour
         // than on the network-error screen. A failed start-up ends the wait there.
         if (backendStarting) yield return new WaitUntil(StartupSettled);
         AppManager.RouterNext();
+    }
+
+    /// <summary>
+    /// While the screen waits, what the onboarding opens with is decoded on another core, so the hand-over costs a
+    /// frame of its own rather than the reads; only when no one is signed in, the onboarding then being the next screen.
+    /// </summary>
+    private static void ReadAheadOfHandOver()
+    {
+        if (Container.Project is not { } project || !project.TryResolve<Engine.Content.PackedResources>(out var resources)) return;
+        if (project.TryResolve<AuthStorage>(out var auth) && !string.IsNullOrEmpty(auth!.AuthToken)) return;
+        _ = Task.Run(() =>
+        {
+            try { AppScenes.OnboardingScenes.ReadAhead(resources!); }
+            catch (Engine.Content.AssetBundleException)
+            {
+                // A damaged picture or sound: the scene's build meets it again and says so.
+            }
+        });
     }
 
     private static bool BackendStarting() =>
