@@ -49,7 +49,8 @@ public class PreloadHUD : Behaviour
         yield return new WaitForSecondsRealtime(PauseSeconds);
         // The app's own backend starting: the start-up's answers are on their way, so its choice is awaited here rather
         // than on the network-error screen. A failed start-up ends the wait there.
-        if (backendStarting) yield return new WaitUntil(StartupSettled);
+        // Asked first, so a start-up already settled costs the hand-over no frame.
+        if (backendStarting && !StartupSettled()) yield return new WaitUntil(StartupSettled);
         AppManager.RouterNext();
     }
 
