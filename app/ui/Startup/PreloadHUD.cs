@@ -82,7 +82,7 @@ public class PreloadHUD : Behaviour
         _ = Task.Run(() =>
         {
             try { AppScenes.OnboardingScenes.ReadAhead(resources!); }
-            catch (Engine.Content.AssetBundleException)
+            catch (Exception e) when (e is Engine.Content.AssetBundleException or IOException or UnauthorizedAccessException)
             {
                 // A damaged picture or sound: the scene's build meets it again and says so.
             }
