@@ -106,14 +106,9 @@ public static class AppProgram
             facilities.FrameRateChanged += window.SetTargetFrameRate;
             facilities.NeverSleepChanged += hold => window.ScreenNeverSleep = hold;
             Report(runtime);
+            ReportFirstFrames(runtime);
             StartupScenes.ShowPreloadPicture(runtime.Scenes, picture.GetAwaiter().GetResult());
-            if (options.Frames is not 0)
-            {
-                // Said once the frame is shown, before the work that waits for the end of that frame.
-                _ = runtime.Tasks.EndOfFrame().ContinueWith(_ => Console.WriteLine($"first frame: {runtime.Scenes.ActiveScene.Name}"),
-                    CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-                window.Run(1);
-            }
+            if (options.Frames is not 0) window.Run(1);
 
             if (!runtime.QuitRequested) backend.Begin();
             // The picture stays on screen, its frames running, until the app is composed.
@@ -230,6 +225,19 @@ public static class AppProgram
         Report(runtime);
         Open(runtime, AppStartup.Compose(app));
     }
+
+    /// <summary>
+    /// Says on standard output when the first frame of each scene opened alone has been shown, so the time from one
+    /// screen to the next can be read from outside.
+    /// </summary>
+    private static void ReportFirstFrames(EngineRuntime runtime) =>
+        runtime.Scenes.SceneLoaded += (scene, mode) =>
+        {
+            if (mode != LoadSceneMode.Single) return;
+            // Said as the frame ends, before the work that waits for the end of that frame.
+            _ = runtime.Tasks.EndOfFrame().ContinueWith(_ => Console.WriteLine($"first frame: {scene.Name}"),
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        };
 
     /// <summary>Reports each load on standard output and each warning and error on standard error.</summary>
     private static void Report(EngineRuntime runtime)

@@ -12,7 +12,7 @@ public static partial class OnboardingScenes
     private static BaseOnboardingHUD Method(Transform parent)
     {
         var root = Page(parent, "CreateMethod");
-        Illustration(root, "Images/Onboarding/method", new Vector2(480, 360), new Vector2(0, 260));
+        Illustration(root, MethodPicture, new Vector2(480, 360), new Vector2(0, 260));
         Label(root, "Title", "onboarding.method.title", new Vector2(1400, 100), new Vector2(0, 0), Theme.TypeScale.Display, Theme.Palette.Ink);
         var player = root.GameObject.AddComponent<VideoPlayer>();
         var hud = root.GameObject.AddComponent<CreateNimbraMethodHUD>();

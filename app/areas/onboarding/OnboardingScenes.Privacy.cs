@@ -12,7 +12,7 @@ public static partial class OnboardingScenes
     private static BaseOnboardingHUD Privacy(Transform parent, OnboardingHeaderHUD header)
     {
         var (hud, article, footer) = ViewPage<PrivacyHUD>(parent, "Privacy", OnboardingViews.PRIVACY, header, "onboarding.privacy.title");
-        Illustration(article, "Images/Onboarding/privacy", new Vector2(320, 240), new Vector2(0, 95));
+        Illustration(article, PrivacyPicture, new Vector2(320, 240), new Vector2(0, 95));
         hud.referenceText = FormShapes.Label(article, "PrivacyText", new Vector2(1500, 300), new Vector2(0, -190), Theme.TypeScale.Label, Theme.Palette.Ink);
         hud.referenceText.Wrap = true;
         hud.privacyData = [.. PrivacyTexts.All.Select(p => new PrivacyHUD.Data(p.Text, p.Locale))];

@@ -16,7 +16,7 @@ public static partial class OnboardingScenes
     {
         var (root, popup) = UiKit.Popup(parent, "Panel", new Vector2(1100, 900), layerName: "PushNotifications");
         var panel = popup.Rect();
-        Illustration(panel, "Images/Onboarding/notifications", new Vector2(360, 270), new Vector2(0, 285));
+        Illustration(panel, NotificationsPicture, new Vector2(360, 270), new Vector2(0, 285));
         Label(panel, "Title", "onboarding.push.title", new Vector2(1000, 80), new Vector2(0, 100), Theme.TypeScale.Heading, Theme.Palette.Ink);
         var hud = root.GameObject.AddComponent<PushNotificationsHUD>();
         hud.emailSlider = SwitchRow(panel, "EmailRow", "onboarding.push.email", new Vector2(0, -40));

@@ -14,7 +14,7 @@ public static partial class OnboardingScenes
     {
         var (hud, article, footer) = ViewPage<UserTypeHUD>(parent, "UserType", OnboardingViews.USER_TYPE, header, "onboarding.userType.title");
         // The picture stands beside the three columns of bubbles.
-        Illustration(article, "Images/Onboarding/user_type", new Vector2(400, 300), new Vector2(-620, -40));
+        Illustration(article, UserTypePicture, new Vector2(400, 300), new Vector2(-620, -40));
         var grid = FormShapes.Box(article, "Bubbles", new Vector2(900, 480), new Vector2(180, -40));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(240, 240);

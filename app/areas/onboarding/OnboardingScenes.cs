@@ -1,6 +1,9 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Content;
+using Engine.Graphics;
 using Engine.UI;
 using HUD.Onboarding;
 using HUD.Shared;
@@ -18,11 +21,27 @@ public static partial class OnboardingScenes
     public const float TransitionSeconds = 0.3f;
     private const float FooterButtonY = 40;
     public const string IllustrationName = "Illustration";
+    public const string WelcomePicture = "Images/Onboarding/welcome", MethodPicture = "Images/Onboarding/method",
+        PrivacyPicture = "Images/Onboarding/privacy", UserTypePicture = "Images/Onboarding/user_type",
+        NotificationsPicture = "Images/Onboarding/notifications";
+
+    private static readonly ImmutableArray<string> Pictures = [WelcomePicture, MethodPicture, PrivacyPicture, UserTypePicture, NotificationsPicture];
 
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(Scenes.ONBOARDING.GetString(), _ => BuildOnboarding());
+    }
+
+    /// <summary>
+    /// Reads and decodes the pictures and the music the onboarding opens with, so its build and its first frame find
+    /// them made. Safe off the main thread once the app is composed.
+    /// </summary>
+    public static void ReadAhead(PackedResources resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        foreach (var picture in Pictures) _ = resources.Load<Sprite>(picture);
+        _ = resources.Load<Engine.Audio.AudioClip>(Managers.AudioManager.FX_PATH + WelcomeController.MusicName);
     }
 
     public static OnboardingRouter BuildOnboarding()

@@ -26,30 +26,67 @@ public class PreloadHUD : Behaviour
     {
         // Asked as the screen shows: a backend that becomes ready during the pause still leaves the start-up behind it.
         var backendStarting = BackendStarting();
+        ReadAheadOfHandOver();
         AppScreen.Orientation = ScreenOrientation.LandscapeLeft;
+        var time = EngineRuntime.Current.Time;
+        // The frame's time, from which the sound's own wait counts.
+        var playedAt = time.UnscaledTimeAsDouble;
+        var sound = AudioManager.FromDisk.PlayFX(SplashSound);
+        // Started at once: it ends its length later, which the frame that sees it end may be some way past.
+        double? soundEnd = AudioManager.IsPlayingFX(SplashSound) ? playedAt + AudioManager.FromDisk.GetAudioLength(SplashSound) : null;
         try
         {
-            await AudioManager.FromDisk.PlayFX(SplashSound).WaitAsync(DestroyCancellationToken);
+            await sound.WaitAsync(DestroyCancellationToken);
         }
         catch (OperationCanceledException)
         {
             // The screen went away during the sound; the hand-over still follows.
+            soundEnd = null;
         }
 
         // On the app manager, so the wait outlives this scene.
-        AppManager.Instance.StartRoutine(RouterNext(backendStarting));
+        AppManager.Instance.StartRoutine(RouterNext(backendStarting, soundEnd));
     }
 
     /// <param name="backendStarting">The app's own backend was starting when the screen showed.</param>
-    public static IEnumerator RouterNext(bool backendStarting = false)
+    /// <param name="soundEnd">
+    /// The real time the sound ended, when known: with the locale loaded by then, the pause counts from it rather than
+    /// from the frame the routine starts in.
+    /// </param>
+    public static IEnumerator RouterNext(bool backendStarting = false, double? soundEnd = null)
     {
+        var time = EngineRuntime.Current.Time;
         // A locale that failed for good does not hold the child on this screen.
-        if (!IsLocaleLoaded()) yield return new WaitUntil(() => LocalizationService.IsLocaleSettled);
-        yield return new WaitForSecondsRealtime(PauseSeconds);
+        if (!IsLocaleLoaded())
+        {
+            yield return new WaitUntil(() => LocalizationService.IsLocaleSettled);
+            soundEnd = null;
+        }
+        var since = soundEnd is { } end ? Math.Clamp(time.UnscaledTimeAsDouble - end, 0, PauseSeconds) : 0;
+        yield return new WaitForSecondsRealtime((float)(PauseSeconds - since));
         // The app's own backend starting: the start-up's answers are on their way, so its choice is awaited here rather
         // than on the network-error screen. A failed start-up ends the wait there.
-        if (backendStarting) yield return new WaitUntil(StartupSettled);
+        // Asked first, so a start-up already settled costs the hand-over no frame.
+        if (backendStarting && !StartupSettled()) yield return new WaitUntil(StartupSettled);
         AppManager.RouterNext();
+    }
+
+    /// <summary>
+    /// While the screen waits, what the onboarding opens with is decoded on another core, so the hand-over costs a
+    /// frame of its own rather than the reads; only when no one is signed in, the onboarding then being the next screen.
+    /// </summary>
+    private static void ReadAheadOfHandOver()
+    {
+        if (Container.Project is not { } project || !project.TryResolve<Engine.Content.PackedResources>(out var resources)) return;
+        if (project.TryResolve<AuthStorage>(out var auth) && !string.IsNullOrEmpty(auth!.AuthToken)) return;
+        _ = Task.Run(() =>
+        {
+            try { AppScenes.OnboardingScenes.ReadAhead(resources!); }
+            catch (Exception e) when (e is Engine.Content.AssetBundleException or IOException or UnauthorizedAccessException)
+            {
+                // A damaged picture or sound: the scene's build meets it again and says so.
+            }
+        });
     }
 
     private static bool BackendStarting() =>

@@ -233,6 +233,34 @@ public class StartupTests
     }
 
     [Fact]
+    public async Task With_the_locale_loaded_the_preload_hands_over_two_seconds_after_the_end_of_its_sound_and_no_later_than_the_next_frame()
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        w.Launch();
+        // Frames that take no time until the sound plays and the locale is in: the sound's wait has not begun to run.
+        var ceiling = System.Diagnostics.Stopwatch.StartNew();
+        while (!(SplashPlayed(w) && LocalizationService.IsLocaleLoaded) && ceiling.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            w.Host.Step(1, dt: 0);
+            Thread.Sleep(1);
+        }
+        Assert.True(SplashPlayed(w) && LocalizationService.IsLocaleLoaded, "the sound or the locale never came");
+        var soundAt = w.Host.Runtime.Time.UnscaledTimeAsDouble;
+        var length = AudioManager.FromDisk.GetAudioLength(HUD.PreloadHUD.SplashSound);
+
+        // A busy machine's frames, of which the sound is no whole number: its end is seen a part of a frame late.
+        const double frame = 0.035;
+        Assert.True(w.Host.RunUntil(() => w.Loaded.Count >= 2, maxFrames: 1000, dt: frame), "the preload never handed over");
+        var handedOver = w.Loaded[1].Time - soundAt;
+        // Never before the sound and the pause; the scene changes on the frame after the one the pause ends in.
+        Assert.InRange(handedOver, length + HUD.PreloadHUD.PauseSeconds, length + HUD.PreloadHUD.PauseSeconds + (2 * frame));
+    }
+
+    private static bool SplashPlayed(StartupWorld w) =>
+        w.Host.Audio.Played.Any(p => p.Clip.EndsWith(HUD.PreloadHUD.SplashSound, StringComparison.Ordinal));
+
+    [Fact]
     public async Task String_tables_that_cannot_be_read_do_not_hold_the_child_on_the_preload()
     {
         await using var w = new StartupWorld(tables: new BrokenTables());
