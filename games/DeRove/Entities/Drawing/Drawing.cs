@@ -153,7 +153,9 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
 
     private Vector2 CanvasPoint(Vector2 design)
     {
-        var c = View.GameObject.Rect().GetWorldCorners();
+        // Asked for every point of a stroke: the corners go on the stack.
+        Span<Vector3> c = stackalloc Vector3[4];
+        View.GameObject.Rect().GetWorldCorners(c);
         return new Vector2(design.X - c[0].X, design.Y - c[0].Y);
     }
 
