@@ -50,16 +50,7 @@ public static class DragStep
         }
         var start = source.Value.Centre;
         var end = target!.Value.Centre;
-        input.SetPointer(0, start, true);
-        await runtime.Tasks.NextFrame();
-        for (var i = 1; i <= SlideFrames; i++)
-        {
-            input.SetPointer(0, Vector2.Lerp(start, end, i / (float)SlideFrames), true);
-            await runtime.Tasks.NextFrame();
-        }
-        input.SetPointer(0, end, false);
-        await runtime.Tasks.NextFrame();
-        input.SetPointer(0, new Vector2(-1, -1), false);
+        await PointerFrame.SlideAsync(runtime, input, start, end, SlideFrames);
         return null;
     }
 }

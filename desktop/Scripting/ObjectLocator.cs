@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Desktop.Scripting;
 
@@ -27,29 +28,93 @@ public static class ObjectLocator
     /// </summary>
     public static Target? FindTappable(EngineRuntime runtime, string nameOrPath)
     {
-        Target? first = null;
-        foreach (var target in FindAll(runtime, nameOrPath))
+        ArgumentNullException.ThrowIfNull(runtime);
+        var shown = Shown(runtime, nameOrPath);
+        try
         {
-            if (target.Tappable) return target;
-            first ??= target;
+            Target? first = null;
+            foreach (var go in shown)
+            {
+                var target = TargetOf(runtime, go);
+                if (target.Tappable) return target;
+                first ??= target;
+            }
+            return first;
         }
-        return first;
+        finally { shown.Clear(); }
+    }
+
+    /// <summary>That object, when it is one of the shown objects of that name or path; else the default target.</summary>
+    public static Target FindObject(EngineRuntime runtime, string nameOrPath, GameObject which)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var shown = Shown(runtime, nameOrPath);
+        try { return shown.Contains(which) ? TargetOf(runtime, which) : default; }
+        finally { shown.Clear(); }
     }
 
     /// <summary>Every active object of that name or path, each with what a tap at its centre reaches.</summary>
     public static IEnumerable<Target> FindAll(EngineRuntime runtime, string nameOrPath)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var segments = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (segments.Length == 0) yield break;
-        foreach (var go in runtime.Objects.All(includeInactive: false).ToList())
+        var shown = Shown(runtime, nameOrPath);
+        GameObject[] found = [.. shown];
+        shown.Clear();
+        return found.Select(go => TargetOf(runtime, go));
+    }
+
+    // A script looks objects up every frame while it waits for them or follows them: the walk keeps its list, the
+    // paths' segments and the ray cast's hits, so a look-up allocates no more than each scene's list of roots.
+    [ThreadStatic] private static List<GameObject>? shownScratch;
+    [ThreadStatic] private static List<RaycastResult>? hitsScratch;
+    [ThreadStatic] private static Dictionary<string, string[]>? segmentsOf;
+
+    /// <summary>The active objects of that name or path with a rect, in the registry's order, as they are now.</summary>
+    private static List<GameObject> Shown(EngineRuntime runtime, string nameOrPath)
+    {
+        var shown = shownScratch ??= [];
+        shown.Clear();
+        var segments = Segments(nameOrPath);
+        if (segments.Length == 0) return shown;
+        // The loaded scenes, then the one of the objects kept across loads, as the registry walks them.
+        var scenes = runtime.Scenes;
+        for (var i = 0; i <= scenes.SceneCount; i++)
+            foreach (var root in (i < scenes.SceneCount ? scenes.GetSceneAt(i) : scenes.Persistent).GetRootGameObjects())
+                Collect(root.Transform, segments, shown);
+        return shown;
+    }
+
+    private static void Collect(Transform t, string[] segments, List<GameObject> into)
+    {
+        var go = t.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        if (go.RectTransform is not null && Matches(go, segments)) into.Add(go);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), segments, into);
+    }
+
+    private static string[] Segments(string nameOrPath)
+    {
+        var cache = segmentsOf ??= new Dictionary<string, string[]>(StringComparer.Ordinal);
+        if (!cache.TryGetValue(nameOrPath, out var segments))
         {
-            if (go.RectTransform is not { } rect || !Matches(go, segments)) continue;
-            var c = rect.GetWorldCorners();
-            var centre = new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
-            var top = runtime.PointerEvents.RaycastAll(centre).Select(h => h.GameObject).FirstOrDefault();
-            yield return top is null ? new Target(go, centre, null, false) : new Target(go, centre, IsSelfOrBelow(top, go) ? null : top, true);
+            segments = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            // A script names a few dozen paths; a caller making names without end must not grow this for ever.
+            if (cache.Count > 1024) cache.Clear();
+            cache[nameOrPath] = segments;
         }
+        return segments;
+    }
+
+    private static Target TargetOf(EngineRuntime runtime, GameObject go)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        go.RectTransform!.GetWorldCorners(c);
+        var centre = new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+        var hits = hitsScratch ??= [];
+        runtime.PointerEvents.RaycastAll(centre, hits);
+        var top = hits.Count > 0 ? hits[0].GameObject : null;
+        hits.Clear();
+        return top is null ? new Target(go, centre, null, false) : new Target(go, centre, IsSelfOrBelow(top, go) ? null : top, true);
     }
 
     /// <summary>"Canvas/Panel/Button", for messages.</summary>
@@ -80,7 +145,7 @@ public static class ObjectLocator
 
     /// <summary>An exact name, or with a final "*" any name that starts with what comes before it.</summary>
     internal static bool NameMatches(string name, string pattern) =>
-        pattern.EndsWith('*') ? name.StartsWith(pattern[..^1], StringComparison.Ordinal) : name == pattern;
+        pattern.EndsWith('*') ? name.AsSpan().StartsWith(pattern.AsSpan(0, pattern.Length - 1), StringComparison.Ordinal) : name == pattern;
 
     private static bool IsSelfOrBelow(GameObject hit, GameObject target)
     {

@@ -32,16 +32,7 @@ public static class ScriptDragAcross
             await runtime.Tasks.NextFrame();
         }
         var (from, to) = Ends(target!.Value.Object);
-        input.SetPointer(0, from, true);
-        await runtime.Tasks.NextFrame();
-        for (var i = 1; i <= Moves; i++)
-        {
-            input.SetPointer(0, Vector2.Lerp(from, to, i / (float)Moves), true);
-            await runtime.Tasks.NextFrame();
-        }
-        input.SetPointer(0, to, false);
-        await runtime.Tasks.NextFrame();
-        input.SetPointer(0, new Vector2(-1, -1), false);
+        await PointerFrame.SlideAsync(runtime, input, from, to, Moves);
         return null;
     }
 

@@ -193,7 +193,7 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
             // One frame of a busy machine can carry the pressed button far (a form laid out again as its field lets
             // go): the finger lifts where the button is now, as on a quick tap at full speed, so the click is not lost.
             var pressed = target!.Value.Object;
-            var now = ObjectLocator.FindAll(runtime, nameOrPath).FirstOrDefault(t => t.Object == pressed);
+            var now = ObjectLocator.FindObject(runtime, nameOrPath, pressed);
             await ReleaseAsync(now.Tappable ? now.Centre : at);
             if (now.Tappable || now.Object is null) return null;
             // Something came over the button while it was held (a toast rising over the form's footer): the release

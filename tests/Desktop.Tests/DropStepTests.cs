@@ -61,6 +61,45 @@ public class DropStepTests
         Assert.Equal(new Vector2(1360, 640), recorder.LastDrag);
     }
 
+    private sealed class FrameRecorder : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+    {
+        public readonly List<(string What, long Frame)> Heard = new();
+
+        public void OnPointerDown(PointerEventData e) => Heard.Add(("down", Runtime.Time.FrameCount));
+
+        public void OnDrag(PointerEventData e) => Heard.Add(("drag", Runtime.Time.FrameCount));
+
+        public void OnPointerUp(PointerEventData e) => Heard.Add(("up", Runtime.Time.FrameCount));
+    }
+
+    [Fact]
+    public async Task The_finger_moves_on_each_frame_of_the_slide_and_the_next_step_follows_its_lift()
+    {
+        using var host = new HeadlessHost(loadSystemFont: false);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create();
+        var piece = RectKit.NewRect("Piece", canvas.Transform, new Vector2(100, 100), new Vector2(-400, 0));
+        piece.GameObject.AddComponent<Image>();
+        var recorder = piece.GameObject.AddComponent<FrameRecorder>();
+        RectKit.NewRect("Target", canvas.Transform, new Vector2(100, 100), new Vector2(400, 100)).GameObject.AddComponent<Image>();
+        host.Step();
+
+        var done = new ScriptRunner(host.Runtime, host.Input).Start(AppScript.Parse("drop Piece onto Target\ndrop Piece onto Target"));
+        Assert.True(host.RunUntil(() => done.IsCompleted, 600));
+        var outcome = await done;
+        Assert.True(outcome.Succeeded, outcome.Message);
+
+        // Each drop: down, a drag on each of the slide's frames, up on the frame after; the second drop presses on
+        // the frame after the first one's lift.
+        var first = recorder.Heard[0].Frame;
+        var one = new List<(string, long)> { ("down", 0) };
+        for (var i = 1; i <= DragStep.SlideFrames; i++) one.Add(("drag", i));
+        one.Add(("up", DragStep.SlideFrames + 1));
+        var span = DragStep.SlideFrames + 2;
+        List<(string, long)> expected = [.. one, .. one.Select(e => (e.Item1, e.Item2 + span))];
+        Assert.Equal(expected, recorder.Heard.Select(h => (h.What, h.Frame - first)).ToList());
+    }
+
     [Fact]
     public async Task A_drag_to_nothing_shown_says_so()
     {

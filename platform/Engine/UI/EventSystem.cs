@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Input;
 
@@ -112,8 +113,8 @@ public sealed class PointerEventProcessor
         if (go == selected) return;
         var old = selected;
         selected = go;
-        if (old.IsAlive()) Send<IDeselectHandler>(old!, x => x.OnDeselect(), bubble: false);
-        if (go.IsAlive() && selected == go) Send<ISelectHandler>(go!, x => x.OnSelect(), bubble: false);
+        if (old.IsAlive()) Send<IDeselectHandler>(old!, null, static (x, _) => x.OnDeselect(), bubble: false);
+        if (go.IsAlive() && selected == go) Send<ISelectHandler>(go!, null, static (x, _) => x.OnSelect(), bubble: false);
     }
 
     public void AddRaycaster(IRaycaster raycaster)
@@ -137,8 +138,15 @@ public sealed class PointerEventProcessor
     public List<RaycastResult> RaycastAll(Vector2 designPoint)
     {
         var list = new List<RaycastResult>();
-        foreach (var r in raycasters) r.Raycast(designPoint, list);
+        RaycastAll(designPoint, list);
         return list;
+    }
+
+    /// <summary>The same hits, added to a list the caller keeps.</summary>
+    public void RaycastAll(Vector2 designPoint, List<RaycastResult> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        foreach (var r in raycasters) r.Raycast(designPoint, into);
     }
 
     /// <summary>True when the pointer is over a UI element that takes ray casts.</summary>
@@ -190,22 +198,29 @@ public sealed class PointerEventProcessor
         if (p.Phase == PointerPhase.Ended) Release(d, target);
     }
 
-    // The handlers' calls capture the pointer's data, which allocates as the method starts: they live in methods of
-    // their own, so a pointer that does nothing allocates nothing.
+    // The handlers' calls are static and take the pointer's data as an argument, and the lists walked are copied into
+    // pooled arrays (a handler may change them), so a finger that moves or drags allocates nothing.
     private void MovePressed(PointerEventData d)
     {
-        foreach (var h in d.hovered.ToArray()) Send<IPointerMoveHandler>(h, x => x.OnPointerMove(d), bubble: false);
+        var count = d.hovered.Count;
+        var over = ArrayPool<GameObject>.Shared.Rent(count);
+        d.hovered.CopyTo(over);
+        try
+        {
+            for (var i = 0; i < count; i++) Send<IPointerMoveHandler>(over[i], d, static (x, d) => x.OnPointerMove(d!), bubble: false);
+        }
+        finally { ArrayPool<GameObject>.Shared.Return(over, clearArray: true); }
         if (d.PointerDrag is null) return;
         if (!d.Dragging && (!d.UseDragThreshold || Vector2.Distance(d.PressPosition, d.Position) >= DragThreshold))
         {
             d.Dragging = true;
             d.EligibleForClick = false;
-            Send<IBeginDragHandler>(d.PointerDrag, x => x.OnBeginDrag(d));
+            Send<IBeginDragHandler>(d.PointerDrag, d, static (x, d) => x.OnBeginDrag(d!));
         }
-        if (d.Dragging) Send<IDragHandler>(d.PointerDrag, x => x.OnDrag(d));
+        if (d.Dragging) Send<IDragHandler>(d.PointerDrag, d, static (x, d) => x.OnDrag(d!));
     }
 
-    private void MoveOver(PointerEventData d, GameObject target) => Send<IPointerMoveHandler>(target, x => x.OnPointerMove(d));
+    private void MoveOver(PointerEventData d, GameObject target) => Send<IPointerMoveHandler>(target, d, static (x, d) => x.OnPointerMove(d!));
 
     private void Press(PointerEventData d, RaycastResult? top)
     {
@@ -217,11 +232,11 @@ public sealed class PointerEventProcessor
         d.PointerPressRaycast = top;
         d.EligibleForClick = true;
         d.Dragging = false;
-        var pressed = target is null ? null : Send<IPointerDownHandler>(target, x => x.OnPointerDown(d));
+        var pressed = target is null ? null : Send<IPointerDownHandler>(target, d, static (x, d) => x.OnPointerDown(d!));
         pressed ??= target is null ? null : FindHandler<IPointerClickHandler>(target);
         d.PointerPress = pressed;
         d.PointerDrag = target is null ? null : FindHandler<IDragHandler>(target);
-        if (d.PointerDrag is not null) Send<IInitializePotentialDragHandler>(d.PointerDrag, x => x.OnInitializePotentialDrag(d), bubble: false);
+        if (d.PointerDrag is not null) Send<IInitializePotentialDragHandler>(d.PointerDrag, d, static (x, d) => x.OnInitializePotentialDrag(d!), bubble: false);
         var now = runtime.Time.UnscaledTimeAsDouble;
         d.ClickCount = now - d.ClickTime < 0.3 ? d.ClickCount + 1 : 1;
         d.ClickTime = now;
@@ -229,12 +244,12 @@ public sealed class PointerEventProcessor
 
     private void Release(PointerEventData d, GameObject? target)
     {
-        if (d.PointerPress is not null) Send<IPointerUpHandler>(d.PointerPress, x => x.OnPointerUp(d), bubble: false);
+        if (d.PointerPress is not null) Send<IPointerUpHandler>(d.PointerPress, d, static (x, d) => x.OnPointerUp(d!), bubble: false);
         var clickTarget = target is null ? null : FindHandler<IPointerClickHandler>(target);
         if (d.PointerPress is not null && d.EligibleForClick && clickTarget is not null && clickTarget == d.PointerPress)
-            Send<IPointerClickHandler>(clickTarget, x => x.OnPointerClick(d), bubble: false);
-        if (d.Dragging && target is not null) Send<IDropHandler>(target, x => x.OnDrop(d));
-        if (d.Dragging && d.PointerDrag is not null) Send<IEndDragHandler>(d.PointerDrag, x => x.OnEndDrag(d), bubble: false);
+            Send<IPointerClickHandler>(clickTarget, d, static (x, d) => x.OnPointerClick(d!), bubble: false);
+        if (d.Dragging && target is not null) Send<IDropHandler>(target, d, static (x, d) => x.OnDrop(d!));
+        if (d.Dragging && d.PointerDrag is not null) Send<IEndDragHandler>(d.PointerDrag, d, static (x, d) => x.OnEndDrag(d!), bubble: false);
         d.PointerPress = null;
         d.PointerDrag = null;
         d.Dragging = false;
@@ -257,14 +272,14 @@ public sealed class PointerEventProcessor
             if (!chain.Contains(old))
             {
                 d.hovered.Remove(old);
-                if (!old.IsDestroyed) Send<IPointerExitHandler>(old, x => x.OnPointerExit(d), bubble: false);
+                if (!old.IsDestroyed) Send<IPointerExitHandler>(old, d, static (x, d) => x.OnPointerExit(d!), bubble: false);
             }
         d.PointerEnter = target;
         for (var i = chain.Count - 1; i >= 0; i--)
             if (!d.hovered.Contains(chain[i]))
             {
                 d.hovered.Add(chain[i]);
-                Send<IPointerEnterHandler>(chain[i], x => x.OnPointerEnter(d), bubble: false);
+                Send<IPointerEnterHandler>(chain[i], d, static (x, d) => x.OnPointerEnter(d!), bubble: false);
             }
     }
 
@@ -280,18 +295,27 @@ public sealed class PointerEventProcessor
     private static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
 
     /// <summary>Calls every live handler of the type on the handling object; returns that object.</summary>
-    private GameObject? Send<T>(GameObject target, Action<T> call, bool bubble = true) where T : class, IEventHandler
+    private GameObject? Send<T>(GameObject target, PointerEventData? d, Action<T, PointerEventData?> call, bool bubble = true) where T : class, IEventHandler
     {
         var handlerObject = bubble ? FindHandler<T>(target) : target;
         if (handlerObject is null) return null;
         var any = false;
-        foreach (var c in handlerObject.ComponentList.ToArray())
+        var components = handlerObject.ComponentList;
+        var count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
         {
-            if (c is not T h || !IsLive(c)) continue;
-            any = true;
-            try { call(h); }
-            catch (Exception e) { runtime.Log.Exception(e, $"{typeof(T).Name} on '{handlerObject.Name}'"); }
+            for (var i = 0; i < count; i++)
+            {
+                var c = snapshot[i];
+                if (c is not T h || !IsLive(c)) continue;
+                any = true;
+                try { call(h, d); }
+                catch (Exception e) { runtime.Log.Exception(e, $"{typeof(T).Name} on '{handlerObject.Name}'"); }
+            }
         }
+        finally { ArrayPool<Component>.Shared.Return(snapshot, clearArray: true); }
         return any ? handlerObject : null;
     }
 }

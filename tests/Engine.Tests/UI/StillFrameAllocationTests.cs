@@ -43,4 +43,64 @@ public class StillFrameAllocationTests
         Assert.True(host.Runtime.PointerEvents.IsPointerOverUI());
         Assert.True(perFrame < 128, $"{perFrame} bytes allocated a frame");
     }
+
+    private sealed class Dragged : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerMoveHandler, IPointerEnterHandler
+    {
+        public int Drags;
+
+        public void OnPointerDown(PointerEventData e) { }
+
+        public void OnBeginDrag(PointerEventData e) { }
+
+        public void OnDrag(PointerEventData e) => Drags++;
+
+        public void OnPointerMove(PointerEventData e) { }
+
+        public void OnPointerEnter(PointerEventData e) { }
+    }
+
+    [Fact]
+    public void A_finger_dragging_a_handler_while_a_row_is_laid_out_again_each_frame_allocates_nothing()
+    {
+        using var host = HostWithFont();
+        var canvas = CanvasWithEvents();
+        var row = Rect("Row", canvas.Transform, 1600, 200);
+        row.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 4;
+        var sizes = new LayoutElement[4];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var cell = Rect("Cell", row, 100, 100);
+            cell.GameObject.AddComponent<Image>();
+            sizes[i] = cell.GameObject.AddComponent<LayoutElement>();
+            sizes[i].PreferredWidth = 100;
+        }
+        var pad = Rect("Pad", canvas.Transform, 600, 600);
+        pad.GameObject.AddComponent<Image>();
+        var dragged = pad.GameObject.AddComponent<Dragged>();
+        host.Renderer.KeepsCalls = false;
+        var centre = Centre(pad);
+        host.Input.SetPointer(0, centre, true);
+        host.Step(5);
+        void Frames(int n)
+        {
+            for (var f = 0; f < n; f++)
+            {
+                // The finger goes to and fro, and the first cell grows and shrinks: the row is placed anew each frame.
+                host.Input.SetPointer(0, centre + new System.Numerics.Vector2(f % 2 == 0 ? 40 : -40, 0), true);
+                sizes[0].PreferredWidth = f % 2 == 0 ? 140 : 100;
+                LayoutRebuilder.MarkLayoutForRebuild(row);
+                host.Step();
+            }
+        }
+        Frames(20);
+
+        const int frames = 100;
+        var drags = dragged.Drags;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(frames);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+
+        Assert.Equal(drags + frames, dragged.Drags);
+        Assert.True(perFrame < 16, $"{perFrame} bytes allocated a frame");
+    }
 }

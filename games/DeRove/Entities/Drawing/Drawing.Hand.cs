@@ -7,7 +7,10 @@ namespace Games.DeRove.Scripts.Entities.Drawing;
 /// <summary>The tutorial hand draws through the same engine as a finger, while the child may not.</summary>
 public partial class DrawingManagerController
 {
-    private static void RaiseHandDrawingSegment() => EventBus.RaiseEvent(new DrawingManagerHandler.HandDrawingSegment());
+    // Raised for every segment a finger draws: one event, carrying nothing, serves them all.
+    private static readonly DrawingManagerHandler.HandDrawingSegment HandSegment = new();
+
+    private static void RaiseHandDrawingSegment() => EventBus.RaiseEvent(HandSegment);
 
     private static Vector2 Flat(Vector3 world) => new(world.X, world.Y);
 

@@ -79,10 +79,16 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         EventBus.RaiseEvent(new DrawingManagerHandler.DrawFinished { texture2D = painter.ReadBack("FinishedDrawing") });
     }
 
+    // The counts go out at the end of each stroke; their listeners read them as they are raised, so two events serve.
+    private readonly DrawingManagerHandler.TotalDrawSegments drawCount = new();
+    private readonly DrawingManagerHandler.TotalErasedSegments erasedCount = new();
+
     private void OnCounts(int kept, int undone)
     {
-        EventBus.RaiseEvent(new DrawingManagerHandler.TotalDrawSegments { TotalDraws = kept });
-        EventBus.RaiseEvent(new DrawingManagerHandler.TotalErasedSegments { TotalErased = undone });
+        drawCount.TotalDraws = kept;
+        EventBus.RaiseEvent(drawCount);
+        erasedCount.TotalErased = undone;
+        EventBus.RaiseEvent(erasedCount);
         if (M.doneButton is { } done) done.Interactable = M._canDraw && kept > 0;
     }
 
@@ -147,7 +153,9 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
 
     private Vector2 CanvasPoint(Vector2 design)
     {
-        var c = View.GameObject.Rect().GetWorldCorners();
+        // Asked for every point of a stroke: the corners go on the stack.
+        Span<Vector3> c = stackalloc Vector3[4];
+        View.GameObject.Rect().GetWorldCorners(c);
         return new Vector2(design.X - c[0].X, design.Y - c[0].Y);
     }
 

@@ -130,10 +130,11 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
         return false;
     }
 
-    private static void Write(int axis, IEnumerable<KeyValuePair<RectTransform, Placement>> places)
+    // The dictionaries are walked by their own enumerators: through an interface each pass would box one.
+    private static void Write(int axis, Dictionary<RectTransform, Placement> places, List<RectTransform>? onlyOf = null)
     {
         foreach (var (child, p) in places)
-            if (!child.IsDestroyed)
+            if (!child.IsDestroyed && (onlyOf is null || onlyOf.Contains(child)))
                 LayoutUtility.SetInsetAndSizeFromParentEdge(child, axis, p.Pos, float.IsNaN(p.Size) ? LayoutUtility.Axis(child.Rect.Size, axis) : p.Size);
     }
 
@@ -162,7 +163,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
         if (changedThisPass)
         {
             // Only the children still in the group: one taken out since the last pass is placed by its new parent.
-            if (!horizontalWritten) Write(0, applied[0].Where(p => rectChildren.Contains(p.Key)));
+            if (!horizontalWritten) Write(0, applied[0], rectChildren);
             Write(0, pending[0]);
             Write(1, pending[1]);
         }
@@ -173,6 +174,13 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
         ForceNext = false;
         foreach (var map in applied)
             if (map.Count > rectChildren.Count)
-                foreach (var gone in map.Keys.Where(k => !rectChildren.Contains(k)).ToList()) map.Remove(gone);
+            {
+                foreach (var child in map.Keys)
+                    if (!rectChildren.Contains(child)) gone.Add(child);
+                foreach (var child in gone) map.Remove(child);
+                gone.Clear();
+            }
     }
+
+    private readonly List<RectTransform> gone = new();
 }
