@@ -162,7 +162,7 @@ public class SelectProfileHUD : Behaviour
         if (AppScreen.Orientation != ScreenOrientation.LandscapeLeft) AppScreen.Orientation = ScreenOrientation.LandscapeLeft;
         childrenProfilesHUD?.InitializeChildrenProfiles(Controller.GetChildren());
         Track(DeepLinkExecute);
-        HUD.GameArea.OpeningProfile.CompileAheadOfFirstOpening();
+        HUD.GameArea.OpeningProfile.CompileAheadOfOpening();
     }
 
     protected override void OnDestroy()

@@ -27,13 +27,14 @@ public static class OpeningProfile
     internal static void ResetForTests() => (_begun, _compiledAhead, Records) = (0, 0, null);
 
     /// <summary>
-    /// Before a device's first opening there is no record to compile from: while the profile selection waits for a
-    /// tap, the framework's code the choice and the opening compile most (for the async methods, and the collections
-    /// of value types the app's fields hold) is compiled on a pool thread instead. Once a process, and only where records are kept and the opening's is still missing.
+    /// While the profile selection waits for a tap, the framework's code the choice and the opening compile most (for
+    /// the async methods, and the collections of value types the app's fields hold) is compiled on pool threads: a
+    /// device's first opening has no record to compile from, and a record begun after this holds none of it, so each
+    /// start does it. Once a process, and only where the program keeps records (not in tests).
     /// </summary>
-    public static void CompileAheadOfFirstOpening()
+    public static void CompileAheadOfOpening()
     {
-        if (Records is not { } folder || File.Exists(Path.Combine(folder, FILE))) return;
+        if (Records is null) return;
         if (Interlocked.Exchange(ref _compiledAhead, 1) == 1) return;
         // Side by side: a child may tap within a second or two.
         foreach (var assembly in new[] { typeof(OpeningProfile).Assembly, typeof(Engine.EngineRuntime).Assembly })
