@@ -73,7 +73,7 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
     {
         private bool subscribed;
 
-        // The rise, kept and played again each time the button rises.
+        // The rise, made once and played each time the button rises.
         private Sequence? rise;
 
         private HelpButtonModel? Model => View.IsAlive() ? View.model : null;
@@ -86,6 +86,9 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
             EventBus.AddListener<StopRestartHelp>(StopRestartHelp, this);
             subscribed = true;
             View.Transform.LocalScale = Vector3.Zero;
+            // Made while the round is set up, held until the button first rises.
+            rise = Rise(View.Transform);
+            rise.Pause();
         }
 
         public void OnDestroy()
