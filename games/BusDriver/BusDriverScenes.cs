@@ -125,15 +125,43 @@ public static class BusDriverScenes
         }).ToArray();
         Block(ObstacleController.BlockFinal, -11.5f);
         Block(ObstacleController.BlockStart, 10.4f);
-        new GameObject("ObstacleCreator").AddComponent<ObstacleCreatorView>()._model = new ObstacleCreatorModel
+        var creator = new GameObject("ObstacleCreator").AddComponent<ObstacleCreatorView>();
+        creator._model = new ObstacleCreatorModel
         {
             creationPoints = points,
-            cars = [Car("car_red", "busdriver_bear"), Car("car_taxi", "busdriver_crocodile"), Car("car_police", "busdriver_woosh")],
-            obstacles = [Obstacle("rock", "busdriver_sfx_concrete", 1.3f), Obstacle("cone", "busdriver_sfx_crack", 1.1f), Obstacle("puddle", "busdirver_sfx_water", 1.8f)],
+            cars = [.. Cars.Select(c => Car(c.sprite, c.sound))],
+            obstacles = [.. Obstacles.Select(o => Obstacle(o.sprite, o.sound, o.width))],
             level = level,
             // Obstacles lie still on their road part.
             obstacleNormalSpeed = 0f,
         };
+        ResourcesLoader.DecodeAhead(creator, PicturesShownLater());
+    }
+
+    private static readonly (string sprite, string sound)[] Cars =
+        [("car_red", "busdriver_bear"), ("car_taxi", "busdriver_crocodile"), ("car_police", "busdriver_woosh")];
+
+    private static readonly (string sprite, string sound, float width)[] Obstacles =
+        [("rock", "busdriver_sfx_concrete", 1.3f), ("cone", "busdriver_sfx_crack", 1.1f), ("puddle", "busdirver_sfx_water", 1.8f)];
+
+    private static readonly string[] Decorations = ["tree", "flower", "bush"];
+
+    /// <summary>
+    /// What comes into view as the road is driven: the cars and obstacles, the friends at their stops and in the
+    /// bubbles, and every season's road parts.
+    /// </summary>
+    public static IEnumerable<string> PicturesShownLater()
+    {
+        foreach (var (sprite, _) in Cars) yield return sprite;
+        foreach (var (sprite, _, _) in Obstacles) yield return sprite;
+        foreach (var who in Passengers) yield return "x_" + who;
+        foreach (var name in new[] { "shadow", "sparkle", "busstop", "stop_bay" }) yield return name;
+        foreach (var season in Seasons)
+        {
+            yield return "road_" + season;
+            yield return "house_" + season;
+            foreach (var thing in Decorations) yield return thing + "_" + season;
+        }
     }
 
     private static void States(BusDriverSettings settings)
@@ -277,7 +305,7 @@ public static class BusDriverScenes
             go.AddComponent<ScenarioPartView>()._model = new ScenarioPartModel { ScenarioPart = go };
 
             // Trees and flowers along both edges, a little different in each part.
-            var things = new[] { "tree", "flower", "bush" };
+            var things = Decorations;
             for (var i = 0; i < 4; i++)
             {
                 var x = -12f + i * 7.5f + decor * 1.7f;
@@ -314,7 +342,7 @@ public static class BusDriverScenes
         box.IsTrigger = true;
         box.Size = new Vector2(width, 1.2f);
         var kerb = new GameObject("Kerb", area.Transform);
-        SceneKit.Picture(kerb, "stop_" + (right ? "bay" : "bay"), width, 1);
+        SceneKit.Picture(kerb, "stop_bay", width, 1);
         var control = new GameObject("ControlPoint", area.Transform);
         control.Transform.LocalPosition = Vector3.Zero;
         var destination = new GameObject("Waiting", part.Transform);

@@ -191,6 +191,7 @@ public static class RorivOve2Scenes
         foreach (var id in AllIds) dictionary[id] = [BubblePicture(id), TablePiece(id), Topping(id)];
         root.AddComponent<LevelView>();
         var view = root.GetComponent<LevelView>()!;
+        ResourcesLoader.DecodeAhead(view, PiecePictures());
         view.levelModel = new LevelModel
         {
             minPizzasFor5Points = values.MinPizzasFor5Points,
@@ -250,6 +251,10 @@ public static class RorivOve2Scenes
         caption.GameObject.AddComponent<TextTranslatorView>().textTranslatorModel = new TextTranslatorModel { text = caption, key = "rorivove2_pizzas" };
         panel.AddComponent<EndScoreView>().endScoreModel = new EndScoreModel { shine = shine, whiteNumber = white, blackNumber = black };
     }
+
+    /// <summary>The pictures of the pieces a level lays on its table and its pizzas as it is played.</summary>
+    public static IEnumerable<string> PiecePictures() =>
+        AllIds.Select(id => id.ToString()).Concat(["ingredient_shadow", "ingredient_border", "sauce", "cheese_melt", "pizza"]);
 
     private static ObjectTemplate BubblePicture(IngredientsIDs id) => new("Bubble" + id, parent =>
     {

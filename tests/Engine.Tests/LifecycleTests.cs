@@ -193,6 +193,50 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_delayed_destroy_waits_without_allocating_and_a_destroy_made_in_a_destroy_moment_ends_its_tree_whole()
+    {
+        using var host = TestHosts.Create();
+        var later = new GameObject("Later");
+        var first = new GameObject("First");
+        var second = new GameObject("Second");
+        new GameObject("SecondChild", second.Transform);
+        var firstChild = new GameObject("FirstChild", first.Transform);
+        var recorder = first.AddComponent<Recorder>();
+        recorder.RecordUpdates = false;
+        firstChild.AddComponent<Chain>().Then = second;
+        var secondRecorder = second.AddComponent<Recorder>();
+        secondRecorder.Journal = recorder.Journal;
+        secondRecorder.RecordUpdates = false;
+        host.Step();
+
+        EngineObject.Destroy(later, 10f);
+        host.Step(30, dt: 1 / 60.0); // the lists a destroy is given are made once
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60, dt: 1 / 60.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(later.IsAlive());
+
+        recorder.Journal.Clear();
+        var count = host.Runtime.Objects.Count;
+        EngineObject.Destroy(first);
+        host.Step();
+        Assert.Equal(new[] { "First.OnDisable", "First.OnDestroy", "Second.OnDisable", "Second.OnDestroy" }, recorder.Journal);
+        foreach (var name in new[] { "First", "FirstChild", "Second", "SecondChild" }) Assert.Null(GameObject.Find(name));
+        Assert.Equal(count - 4, host.Runtime.Objects.Count);
+
+        host.Step(600, dt: 1 / 60.0);
+        Assert.False(later.IsAlive());
+    }
+
+    /// <summary>Destroys another tree at once from its own destroy moment.</summary>
+    private sealed class Chain : Behaviour
+    {
+        public GameObject? Then;
+
+        protected internal override void OnDestroy() => EngineObject.DestroyImmediate(Then);
+    }
+
+    [Fact]
     public void Components_are_added_and_removed_at_run_time_and_found_by_type_and_name_including_inactive()
     {
         using var host = TestHosts.Create();

@@ -73,6 +73,9 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
     {
         private bool subscribed;
 
+        // The rise, made once and played each time the button rises.
+        private Sequence? rise;
+
         private HelpButtonModel? Model => View.IsAlive() ? View.model : null;
 
         public bool Pressable => Model is { isPressed: false };
@@ -83,6 +86,9 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
             EventBus.AddListener<StopRestartHelp>(StopRestartHelp, this);
             subscribed = true;
             View.Transform.LocalScale = Vector3.Zero;
+            // Made while the round is set up, held until the button first rises.
+            rise = Rise(View.Transform);
+            rise.Pause();
         }
 
         public void OnDestroy()
@@ -122,13 +128,21 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
         {
             if (Model is not { } model) return;
             if (model.holes.Count == 0 && DataBus.GetData<LevelManagerModel>() is { } round) model.holes.AddRange(round.holes);
-            foreach (var hole in model.holes.ToList())
+            for (var i = model.holes.Count - 1; i >= 0; i--)
             {
+                var hole = model.holes[i];
                 if (!hole.IsAlive()) continue;
                 var filled = hole.Transform.ChildCount > 2;
                 var shown = hole.Transform.ChildCount > 1 && hole.Transform.GetChild(1).LocalScale.X != 0;
-                if (filled || shown) model.holes.Remove(hole);
+                if (filled || shown) model.holes.RemoveAt(i);
             }
+        }
+
+        private static bool AnyAlive(List<GameObject> holes)
+        {
+            foreach (var hole in holes)
+                if (hole.IsAlive()) return true;
+            return false;
         }
 
         public void ShowHelpButton()
@@ -136,7 +150,7 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
             var model = Model;
             if (model is null) return;
             CreateListHoles();
-            if (!model.holes.Any(h => h.IsAlive())) return;
+            if (!AnyAlive(model.holes)) return;
             model.canCount = false;
             if (model.firstApear)
             {
@@ -148,17 +162,22 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
             }
             var t = View.Transform;
             Tweens.Kill(t);
-            Tweens.Sequence()
-                .Append(t.DoScale(Vector3.One, 0.5f).SetEase(Ease.OutBack))
-                .Append(t.DoScale(new Vector3(1.15f), 0.3f)).Append(t.DoScale(Vector3.One, 0.3f))
-                .Append(t.DoScale(new Vector3(1.15f), 0.3f)).Append(t.DoScale(Vector3.One, 0.3f))
-                .Append(t.DoScale(new Vector3(1.15f), 0.3f)).Append(t.DoScale(Vector3.One, 0.3f))
-                .SetLink(View.GameObject)
-                .OnComplete(() =>
-                {
-                    if (Model is { } m) m.isPressed = false;
-                });
+            if (rise is { IsActive: true }) rise.Restart();
+            else rise = Rise(t);
         }
+
+        // Up from nothing, then three pulses; pressable once it has risen.
+        private Sequence Rise(Transform t) => Tweens.Sequence()
+            .Append(t.DoScale(Vector3.One, 0.5f).SetEase(Ease.OutBack))
+            .Append(t.DoScale(new Vector3(1.15f), 0.3f)).Append(t.DoScale(Vector3.One, 0.3f))
+            .Append(t.DoScale(new Vector3(1.15f), 0.3f)).Append(t.DoScale(Vector3.One, 0.3f))
+            .Append(t.DoScale(new Vector3(1.15f), 0.3f)).Append(t.DoScale(Vector3.One, 0.3f))
+            .SetAutoKill(false)
+            .SetLink(View.GameObject)
+            .OnComplete(() =>
+            {
+                if (Model is { } m) m.isPressed = false;
+            });
 
         public void OnPointerDown(PointerEventData e) => Press();
 

@@ -381,22 +381,30 @@ public class HandIndicatorView : BaseView
 
     private IEnumerator FadeLoop()
     {
+        var played = new WaitUntil(() => sequence is not { IsActive: true, IsComplete: false });
         while (spriteRenderers.Count > 0)
         {
-            var s = Tweens.Sequence();
-            for (var i = 0; i < Math.Min(2, spriteRenderers.Count); i++)
-            {
-                var tween = spriteRenderers[i].DoFade(alphas[i], 1f);
-                if (i == 0) s.Append(tween); else s.Join(tween);
-            }
-            for (var i = 0; i < Math.Min(2, spriteRenderers.Count); i++)
-            {
-                var tween = spriteRenderers[i].DoFade(0f, 1f);
-                if (i == 0) s.Append(tween); else s.Join(tween);
-            }
-            sequence = s.SetLink(GameObject);
-            yield return new WaitUntil(() => !s.IsActive || s.IsComplete);
+            // The one sequence is played again each time round: a hint that pulses for minutes makes no garbage.
+            if (sequence is { IsActive: true }) sequence.Restart();
+            else sequence = FadeInAndOut();
+            yield return played;
         }
+    }
+
+    private Sequence FadeInAndOut()
+    {
+        var s = Tweens.Sequence();
+        for (var i = 0; i < Math.Min(2, spriteRenderers.Count); i++)
+        {
+            var tween = spriteRenderers[i].DoFade(alphas[i], 1f);
+            if (i == 0) s.Append(tween); else s.Join(tween);
+        }
+        for (var i = 0; i < Math.Min(2, spriteRenderers.Count); i++)
+        {
+            var tween = spriteRenderers[i].DoFade(0f, 1f);
+            if (i == 0) s.Append(tween); else s.Join(tween);
+        }
+        return s.SetAutoKill(false).SetLink(GameObject);
     }
 
     protected override void OnDestroy() => sequence?.Kill();

@@ -232,6 +232,32 @@ public class ResourcesLoader : Behaviour
         }
     }
 
+    /// <summary>
+    /// Decodes pictures a game will show later on a pool thread, once its resources bundle is in: a piece made later
+    /// then finds its picture ready instead of decoding it on the main thread in the frame it first appears. The
+    /// bundle keeps what was decoded; a name it lacks, or a damaged picture, is met again and reported by the loader
+    /// that asks for it. A routine on <paramref name="host"/> waits for the bundle.
+    /// </summary>
+    public static void DecodeAhead(Behaviour host, IEnumerable<string> sprites)
+    {
+        var names = sprites.Distinct(StringComparer.Ordinal).ToArray();
+        if (names.Length > 0) host.StartRoutine(DecodeWhenLoaded(names));
+    }
+
+    private static IEnumerator DecodeWhenLoaded(string[] names)
+    {
+        yield return new Engine.Threading.WaitUntil(static () => StorageManager.Instance is null || StorageManager.Instance.GameAssets.assets is not null);
+        if (StorageManager.Instance?.GameAssets.assets is not { } bundle) yield break;
+        _ = Task.Run(() =>
+        {
+            foreach (var name in names)
+            {
+                try { bundle.LoadAsset<Sprite>(name); }
+                catch (Exception e) when (e is AssetBundleException or InvalidOperationException) { }
+            }
+        });
+    }
+
     private static bool IsClone(string? value) => value?.Contains("(clone)", StringComparison.OrdinalIgnoreCase) == true;
 }
 

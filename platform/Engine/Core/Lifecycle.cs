@@ -108,15 +108,23 @@ public sealed class Lifecycle
     {
         while (pendingStarts.Count > 0)
         {
-            var batch = pendingStarts.ToArray();
+            var batch = Rent(behaviourLists);
+            batch.AddRange(pendingStarts);
             pendingStarts.Clear();
-            foreach (var b in batch)
+            try
             {
-                b.StartQueued = false;
-                if (b.IsDestroyed || b.HasStarted) continue;
-                if (!b.EnableCalled) continue; // starts when it is next enabled
-                b.HasStarted = true;
-                Invoke(b, static x => x.Start(), "Start");
+                foreach (var b in batch)
+                {
+                    b.StartQueued = false;
+                    if (b.IsDestroyed || b.HasStarted) continue;
+                    if (!b.EnableCalled) continue; // starts when it is next enabled
+                    b.HasStarted = true;
+                    Invoke(b, static x => x.Start(), "Start");
+                }
+            }
+            finally
+            {
+                Return(behaviourLists, batch);
             }
         }
     }
@@ -163,13 +171,24 @@ public sealed class Lifecycle
     {
         if (pendingDestroy.Count == 0) return;
         var now = runtime.Time.TimeAsDouble;
-        var due = new List<EngineObject>();
+        // A destroy waiting for its time is looked at every frame: the frame's due list is lent, not made.
+        var due = Rent(objectLists);
+        var kept = 0;
         for (var i = 0; i < pendingDestroy.Count; i++)
         {
-            var (obj, at) = pendingDestroy[i];
-            if (at <= now) { due.Add(obj); pendingDestroy.RemoveAt(i--); }
+            var entry = pendingDestroy[i];
+            if (entry.due <= now) due.Add(entry.obj);
+            else pendingDestroy[kept++] = entry;
         }
-        foreach (var obj in due) DestroyNow(obj);
+        pendingDestroy.RemoveRange(kept, pendingDestroy.Count - kept);
+        try
+        {
+            foreach (var obj in due) DestroyNow(obj);
+        }
+        finally
+        {
+            Return(objectLists, due);
+        }
     }
 
     internal void DestroyNow(EngineObject obj)
@@ -195,21 +214,57 @@ public sealed class Lifecycle
 
     private void DestroyTree(GameObject root)
     {
-        var objects = new List<GameObject>();
-        Collect(root, objects);
-        foreach (var go in objects) go.DestroyRequested = true;
-        // Disable every behaviour first, then run the destroy moments, parents before children.
-        foreach (var go in objects)
-            foreach (var c in go.ComponentList.ToArray())
-                if (c is Behaviour { EnableCalled: true } b) Disable(b);
-        foreach (var go in objects)
-            foreach (var c in go.ComponentList.ToArray())
-                DestroyComponent(c);
-        var t = root.Transform;
-        if (t.Parent is null) root.Scene.RemoveRoot(root);
-        t.ClearParentForDestroy();
-        foreach (var go in objects) go.MarkDestroyed();
-        runtime.Objects.Unregister(objects);
+        var objects = Rent(treeLists);
+        var components = Rent(componentLists);
+        try
+        {
+            Collect(root, objects);
+            foreach (var go in objects) go.DestroyRequested = true;
+            // Disable every behaviour first, then run the destroy moments, parents before children. Each object's
+            // components are copied first: a moment may add or remove some.
+            foreach (var go in objects)
+            {
+                CopyComponents(go, components);
+                foreach (var c in components)
+                    if (c is Behaviour { EnableCalled: true } b) Disable(b);
+            }
+            foreach (var go in objects)
+            {
+                CopyComponents(go, components);
+                foreach (var c in components) DestroyComponent(c);
+            }
+            components.Clear();
+            var t = root.Transform;
+            if (t.Parent is null) root.Scene.RemoveRoot(root);
+            t.ClearParentForDestroy();
+            foreach (var go in objects) go.MarkDestroyed();
+            runtime.Objects.Unregister(objects);
+        }
+        finally
+        {
+            Return(treeLists, objects);
+            Return(componentLists, components);
+        }
+    }
+
+    private static void CopyComponents(GameObject go, List<Component> into)
+    {
+        into.Clear();
+        into.AddRange(go.ComponentList);
+    }
+
+    // Lists lent to a pass and given back after it; a moment that starts the same pass again borrows another.
+    private readonly Stack<List<EngineObject>> objectLists = new();
+    private readonly Stack<List<Behaviour>> behaviourLists = new();
+    private readonly Stack<List<GameObject>> treeLists = new();
+    private readonly Stack<List<Component>> componentLists = new();
+
+    private static List<T> Rent<T>(Stack<List<T>> pool) => pool.TryPop(out var list) ? list : new List<T>();
+
+    private static void Return<T>(Stack<List<T>> pool, List<T> list)
+    {
+        list.Clear();
+        pool.Push(list);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

@@ -5,6 +5,7 @@ using Games.BusDriver;
 using Games.BusDriver.Scripts.Entities.Bus;
 using Games.Tests.Infrastructure;
 using Infrastructure.Models;
+using Infrastructure;
 using Infrastructure.Services;
 using Games.BusDriver.Scripts.Entities.Level;
 using static Games.BusDriver.Scripts.Entities.GameData.GameDataModel;
@@ -122,6 +123,16 @@ public class BusDriverRunTests : FrameworkTest
         Assert.False(Bus!.isTutorial);
         Drive(() => host.Destroyed);
         Assert.Equal([(0, 5), (0, 10)], host.Scores.Select(s => (s.level, s.score)));
+    }
+
+    [Fact]
+    public void Every_picture_decoded_ahead_is_one_the_bundle_has()
+    {
+        using var host = Start(levelStep: 1);
+        Assert.True(Host.RunUntil(() => StorageManager.Instance?.GameAssets.assets is not null, 60 * 10), "no bundle");
+        var bundle = StorageManager.Instance!.GameAssets.assets!;
+        var names = BusDriverScenes.PicturesShownLater().ToList();
+        Assert.Equal([], names.Where(n => !bundle.Contains(n)));
     }
 
     [Fact]

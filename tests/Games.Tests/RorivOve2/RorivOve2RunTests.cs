@@ -54,6 +54,15 @@ public class RorivOve2RunTests : FrameworkTest
     private bool InputOn => DataBus.GetData<LevelSpawnerModel>() is { inputActive: true };
 
     [Fact]
+    public void Every_piece_picture_decoded_ahead_is_one_the_bundle_has()
+    {
+        using var host = PizzaHost.Load(Host, Web, 0, 2);
+        Assert.True(Host.RunUntil(() => global::Infrastructure.StorageManager.Instance?.GameAssets.assets is not null, 60 * 10), "no bundle");
+        var bundle = global::Infrastructure.StorageManager.Instance!.GameAssets.assets!;
+        Assert.Equal([], RorivOve2Scenes.PiecePictures().Where(n => !bundle.Contains(n)));
+    }
+
+    [Fact]
     public void The_tutorial_is_finished_by_a_mouse_and_a_keyboard_pointer_at_once_then_a_timed_level_scores_and_the_game_ends()
     {
         Host.Runtime.Random.InitState(71);

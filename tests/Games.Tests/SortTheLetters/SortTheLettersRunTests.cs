@@ -155,5 +155,18 @@ public class SortTheLettersRunTests : FrameworkTest
         Assert.True(Host.RunUntil(() => round.holes.Count(h => h.Transform.GetChild(1).LocalScale.X > 0.99f) == 1, 120), "no hint shown");
         Assert.False(help.Pressable);
         Assert.Equal(0, round.currentFailLetters);
+
+        // The press takes the button down; after the child's next move and five idle seconds it rises again from
+        // nothing, and a second press shows a second hole's letter.
+        var button = help.GetView().Transform;
+        Assert.True(Host.RunUntil(() => button.LocalScale.X < 0.01f, 120), "the button stayed up after its press");
+        Host.Drag(Centre(tile.GetView().GameObject), new Vector2(300, 900), frames: 12);
+        Assert.True(Host.RunUntil(() => !tile.GetView().model.isMoving && tile.GetView().Transform.Parent == home, 120));
+        Assert.True(Host.RunUntil(() => button.LocalScale.X > 0.5f, 1200), "the button never rose again");
+        Assert.False(help.Pressable);
+        Assert.True(Host.RunUntil(() => help.Pressable, 600), "the risen button never became pressable");
+        Assert.Equal(1f, button.LocalScale.X, 3);
+        Host.Tap(Centre(help.GetView().GameObject));
+        Assert.True(Host.RunUntil(() => round.holes.Count(h => h.Transform.GetChild(1).LocalScale.X > 0.99f) == 2, 120), "no second hint shown");
     }
 }

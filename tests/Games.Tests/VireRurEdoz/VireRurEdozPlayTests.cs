@@ -206,6 +206,22 @@ public class VireRurEdozTutorialTests : VireRurEdozRun
         Assert.False(ball.HandIndicator.IsAlive());
         Host.StepSeconds(1.5);
         Assert.True(ball.HandIndicator.IsAlive(), "no hint hand");
+
+        // The hand keeps pulsing, in and out each two seconds, its one sequence played again each time.
+        var hand = ball.HandIndicator!.GetComponent<Games.VireRurEdoz.Scripts.Views.HandIndicatorView>()!;
+        Host.Step(2);
+        var sequence = hand.sequence;
+        Assert.NotNull(sequence);
+        var (renderer, peak) = (hand.spriteRenderers[0], hand.alphas[0]);
+        var (pulses, faded) = (0, false);
+        for (var frame = 0; frame < 60 * 6 + 30; frame++)
+        {
+            Host.Step();
+            if (renderer.Color.A < 0.05f * peak) faded = true;
+            else if (faded && renderer.Color.A > 0.95f * peak) (pulses, faded) = (pulses + 1, false);
+        }
+        Assert.Equal(3, pulses);
+        Assert.Same(sequence, hand.sequence);
         TapBall();
         Host.Step(2);
         Assert.False(ball.HandIndicator.IsAlive());

@@ -22,6 +22,9 @@ public abstract partial class Audio : ServiceBase
     private List<GamesAudioSource>? _fxSources;
     private List<GamesAudioSource>? _locutionSources;
     private readonly Dictionary<List<GamesAudioSource>, (int Frame, bool Free)> _freeOnFrame = new(ReferenceEqualityComparer.Instance);
+    // The waits every request yields, made once: a sound played on a tap makes no new ones.
+    private readonly Dictionary<List<GamesAudioSource>, WaitUntil> _freeSourceWaits = new(ReferenceEqualityComparer.Instance);
+    private WaitUntil? _playableWait;
     private readonly int _maxFXSources = 6;
     private readonly int _maxFXLocution = 2;
     private bool _canPlaySounds;
@@ -55,6 +58,7 @@ public abstract partial class Audio : ServiceBase
         _soundOrder.Clear();
         _fxSources = new List<GamesAudioSource>();
         _locutionSources = new List<GamesAudioSource>();
+        _freeSourceWaits.Clear();
         _cancellationToken = new CancellationTokenSource();
         AudioContainer = InfrastructureSystems.Instance?.audioContainer;
         if (!AudioContainer.IsAlive())
@@ -144,8 +148,8 @@ public abstract partial class Audio : ServiceBase
     // Each request checks for itself once a frame; none is queued.
     private IEnumerator PlayRoutine(List<GamesAudioSource> pool, string name, bool loop, Action? callback)
     {
-        yield return new WaitUntil(() => _canPlaySounds);
-        yield return new WaitUntil(() => HadFreeSourceThisFrame(pool));
+        yield return _playableWait ??= new WaitUntil(() => _canPlaySounds);
+        yield return FreeSourceWait(pool);
         if (_sounds is null || !_sounds.TryGetValue(name, out var clip))
         {
             // Nothing plays, but whoever waits for the end still gets it, as after a clip of no length.
@@ -170,7 +174,20 @@ public abstract partial class Audio : ServiceBase
         }, "audio end callback");
     }
 
-    private static GamesAudioSource? FirstFree(List<GamesAudioSource> pool) => pool.FirstOrDefault(s => s.IsAlive() && !s.IsPlaying);
+    private WaitUntil FreeSourceWait(List<GamesAudioSource> pool)
+    {
+        if (!_freeSourceWaits.TryGetValue(pool, out var wait)) _freeSourceWaits[pool] = wait = NewFreeSourceWait(pool);
+        return wait;
+    }
+
+    private WaitUntil NewFreeSourceWait(List<GamesAudioSource> pool) => new(() => HadFreeSourceThisFrame(pool));
+
+    private static GamesAudioSource? FirstFree(List<GamesAudioSource> pool)
+    {
+        foreach (var s in pool)
+            if (s.IsAlive() && !s.IsPlaying) return s;
+        return null;
+    }
 
     // Every request that checks on a frame sees the pool as the first check of that frame found it, so requests
     // that pass together then compete for the free sources, and those left without one end unplayed.
