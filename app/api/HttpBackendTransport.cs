@@ -31,15 +31,9 @@ public sealed class HttpBackendTransport : IBackendTransport, IDisposable
 
     public TimeSpan Timeout { get; set; }
 
-    public Task<BackendResponse> SendAsync(BackendRequest request, CancellationToken cancellationToken = default)
+    public async Task<BackendResponse> SendAsync(BackendRequest request, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(request);
-        // Building and starting a request costs milliseconds (far more on first use): not on the caller's frame.
-        return Task.Run(() => SendOnPoolAsync(request, cancellationToken));
-    }
-
-    private async Task<BackendResponse> SendOnPoolAsync(BackendRequest request, CancellationToken cancellationToken)
-    {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         timeout.CancelAfter(Timeout);
         try
