@@ -16,7 +16,7 @@ public static class OpeningProfile
     /// <summary>How long nothing may have been compiled before the record is begun, and the longest wait for that.</summary>
     public static readonly TimeSpan Calm = TimeSpan.FromMilliseconds(100), MostWait = TimeSpan.FromSeconds(1);
 
-    private static int _begun, _compiledAhead;
+    private static int _begun;
 
     /// <summary>
     /// The folder the program keeps its compile records in (the runtime's profile root), or null where it keeps none.
@@ -24,24 +24,18 @@ public static class OpeningProfile
     public static string? Records { get; set; }
 
     /// <summary>A new process begins the record again.</summary>
-    internal static void ResetForTests() => (_begun, _compiledAhead, Records) = (0, 0, null);
+    internal static void ResetForTests() => (_begun, Records) = (0, null);
 
     /// <summary>
-    /// While the profile selection waits for a tap, the framework's code the choice and the opening compile most (for
-    /// the async methods, and the collections of value types the app's fields hold) is compiled on pool threads: a
-    /// device's first opening has no record to compile from, and a record begun after this holds none of it, so each
-    /// start does it. Once a process, and only where the program keeps records (not in tests).
+    /// Begun as the profile selection shows, while it waits for a tap. A device's first opening has no record to
+    /// compile from: then the framework's code the choice and the opening compile most (for the async methods, and the
+    /// collections of value types the app's fields hold) is compiled on pool threads, once the record is begun, so the
+    /// record holds it and a later start compiles it from there. Only where the program keeps records (not in tests).
     /// </summary>
     public static void CompileAheadOfOpening()
     {
-        if (Records is null) return;
-        if (Interlocked.Exchange(ref _compiledAhead, 1) == 1) return;
-        // Side by side: a child may tap within a second or two.
-        foreach (var assembly in new[] { typeof(OpeningProfile).Assembly, typeof(Engine.EngineRuntime).Assembly })
-        {
-            _ = Task.Run(() => Engine.Threading.CompileAhead.ValueTypeGenericsOf(assembly));
-            _ = Task.Run(() => Engine.Threading.CompileAhead.AsyncMethodsOf(assembly));
-        }
+        if (Records is not { } folder) return;
+        Begin(compileAhead: !File.Exists(Path.Combine(folder, FILE)));
     }
 
     /// <summary>
@@ -50,7 +44,9 @@ public static class OpeningProfile
     /// moment when nothing is compiled (the curtain's frames compile nothing once it moves): begun while the main
     /// thread compiled, it held a frame up for the whole write.
     /// </summary>
-    public static void Begin()
+    public static void Begin() => Begin(compileAhead: false);
+
+    private static void Begin(bool compileAhead)
     {
         if (Interlocked.Exchange(ref _begun, 1) == 1) return;
         _ = Task.Run(async () =>
@@ -65,6 +61,13 @@ public static class OpeningProfile
                 if (now != count) (count, since) = (now, Stopwatch.StartNew());
             }
             System.Runtime.ProfileOptimization.StartProfile(FILE);
+            if (!compileAhead) return;
+            // Side by side: a child may tap within a second or two.
+            foreach (var assembly in new[] { typeof(OpeningProfile).Assembly, typeof(Engine.EngineRuntime).Assembly })
+            {
+                _ = Task.Run(() => Engine.Threading.CompileAhead.ValueTypeGenericsOf(assembly));
+                _ = Task.Run(() => Engine.Threading.CompileAhead.AsyncMethodsOf(assembly));
+            }
         });
     }
 }
