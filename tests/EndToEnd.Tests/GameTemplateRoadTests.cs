@@ -25,7 +25,8 @@ public class GameTemplateRoadTests
         Assert.All(rounds, r => Assert.InRange(r.Score, 2, 11));
         // The next question's level is the one the backend gave after each round.
         for (var i = 1; i < rounds.Count; i++) Assert.Equal(rounds[i - 1].Next, rounds[i].Level);
-        Assert.Contains(Stats(app), g => g == game);
+        // The play is posted as the child leaves, without waiting for its answer: the map may come first.
+        app.WaitUntil(() => Stats(app).Contains(game), "the play of game " + game + " recorded", 60);
     }
 
     private static Microsoft.Data.Sqlite.SqliteConnection Open(AssembledApp app)
