@@ -4,11 +4,11 @@ using System.Runtime.CompilerServices;
 namespace Engine.Threading;
 
 /// <summary>
-/// Compiles, on the calling thread, the framework's code that each async method of an assembly needs on its first
-/// call. An image compiled ahead of time holds an async method's own steps, but not the framework's generic code
-/// over its state machine (the builder's start and awaits, the box that carries the machine across an await), which
-/// is then compiled on the thread that first calls it: a dozen small methods for each async method. Best effort:
-/// whatever the framework names otherwise is left to be compiled on first use, as without this.
+/// Compiles, on the calling thread, the framework's code that an assembly's image compiled ahead of time leaves to be
+/// compiled on first use, where the first user is a frame. An image holds an async method's own steps, but not the
+/// framework's generic code over its state machine (the builder's start and awaits, the box that carries the machine
+/// across an await: a dozen small methods for each async method), nor the framework's collections over the assembly's
+/// value types. Best effort: whatever the framework names otherwise is left to be compiled on first use, as without this.
 /// </summary>
 public static class CompileAhead
 {

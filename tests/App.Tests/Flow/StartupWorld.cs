@@ -186,11 +186,48 @@ public sealed class StartupWorld : IAsyncDisposable
         KeysFolder = KeysFolder,
     };
 
+    /// <summary>
+    /// A port free now, below the range the system hands out to outgoing connections: the backend binds it later (the
+    /// app is told the address first), and a port from that range can be taken meanwhile by any connection the
+    /// parallel tests open.
+    /// </summary>
     private static int FreePort()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        var below = EphemeralStart();
+        for (var attempt = 0; attempt < 200; attempt++)
+        {
+            var port = Random.Shared.Next(below / 2, below);
+            // Never twice in this process: two worlds told one address would meet when they bind it.
+            lock (Given)
+                if (!Given.Add(port)) continue;
+            try
+            {
+                using var probe = new TcpListener(IPAddress.Loopback, port);
+                probe.Start();
+                return port;
+            }
+            catch (SocketException)
+            {
+                // Taken: another.
+            }
+        }
+        throw new InvalidOperationException("No free port below " + below);
+    }
+
+    private static readonly HashSet<int> Given = [];
+
+    private static int EphemeralStart()
+    {
+        try
+        {
+            var range = File.ReadAllText("/proc/sys/net/ipv4/ip_local_port_range").Split((char[])['\t', ' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
+            if (int.TryParse(range[0], out var start) && start > 2048) return start;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not Linux: the usual start of the range elsewhere.
+        }
+        return 32768;
     }
 }
 
