@@ -11,10 +11,13 @@ namespace Engine.Tests.UI;
 [Trait("Category", "Window")]
 public class PartialRedrawWindowTests
 {
-    [Fact]
-    public void Frames_drawn_in_part_match_the_same_frame_drawn_whole_pixel_for_pixel()
+    [Theory]
+    [InlineData(960, 540)]
+    // Not the design's shape: bars above and below, which a frame put on the window in part leaves as they are.
+    [InlineData(800, 560)]
+    public void Frames_drawn_in_part_match_the_same_frame_drawn_whole_pixel_for_pixel(int width, int height)
     {
-        using var host = WindowSmokeTests.OpenOrSkip("partial");
+        using var host = WindowSmokeTests.OpenOrSkip("partial", width, height);
         var rt = host.Runtime;
         // A still backdrop of stripes, a rounded panel, a label, a masked picture, and things that change over them.
         var stripes = new Texture2D(64, 64, "stripes");
@@ -66,6 +69,7 @@ public class PartialRedrawWindowTests
         Assert.NotNull(mover);
 
         var inPart = rt.Frames.FramesDrawnInPart;
+        var paintsInPart = host.PaintsInPart;
         for (var i = 0; i < 24; i++)
         {
             // Moved by parts of a pixel over the panel and the label, the masked picture slid, a label and a fade changing.
@@ -79,13 +83,23 @@ public class PartialRedrawWindowTests
             host.Run(frames: host.FramesRun + 1);
         }
         Assert.True(rt.Frames.FramesDrawnInPart >= inPart + 20, $"{rt.Frames.FramesDrawnInPart - inPart} of 24 changed frames were drawn in part");
-        var partial = TestSupport.Screenshots.Path("partial-redraw-in-part.png");
+        var partial = TestSupport.Screenshots.Path($"partial-redraw-in-part-{width}x{height}.png");
         Assert.True(host.SaveScreenshot(partial));
+        // The window itself: only the changed regions were put on it, and it shows what a whole frame puts there.
+        Assert.True(host.PaintsInPart > paintsInPart, "no frame was put on the window in part");
+        var size = (w: Raylib_cs.Raylib.GetScreenWidth(), h: Raylib_cs.Raylib.GetScreenHeight());
+        var shownInPart = ShownWindow.Read("partial", size.w, size.h);
 
         rt.Frames.DrawWholeNext();
         host.Run(frames: host.FramesRun + 1);
         Assert.False(rt.Frames.LastDrawnInPart);
-        var whole = TestSupport.Screenshots.Path("partial-redraw-whole.png");
+        var shownWhole = ShownWindow.Read("partial", size.w, size.h);
+        Assert.NotNull(shownInPart);
+        Assert.NotNull(shownWhole);
+        var shownDiffering = Enumerable.Range(0, shownWhole!.Length).Where(i => shownInPart![i] != shownWhole[i]).ToList();
+        Assert.True(shownDiffering.Count == 0,
+            $"{shownDiffering.Count} pixels of the window differ, the first at ({shownDiffering.FirstOrDefault() % size.w},{shownDiffering.FirstOrDefault() / size.w}): in part {shownInPart![shownDiffering.FirstOrDefault()]:X6}, whole {shownWhole[shownDiffering.FirstOrDefault()]:X6}");
+        var whole = TestSupport.Screenshots.Path($"partial-redraw-whole-{width}x{height}.png");
         Assert.True(host.SaveScreenshot(whole));
 
         var a = Raylib_cs.Raylib.LoadImage(partial);

@@ -148,6 +148,8 @@ public sealed class RaylibHost : Host
     /// <summary>Times the window was painted from the frame texture.</summary>
     internal long Paints => renderer.Paints;
 
+    internal long PaintsInPart => renderer.PaintsInPart;
+
     public override void Dispose()
     {
         runtime.Shutdown();

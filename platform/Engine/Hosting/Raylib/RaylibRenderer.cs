@@ -57,6 +57,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private Rect? region;
     private bool overLast, regionBegun;
 
+    // The regions of a frame drawn in part, which alone are then put on the screen where the driver can.
+    private readonly List<Rect> changed = new();
+    private SubBufferCopy? subBuffer;
+    private bool subBufferTried;
+
     private bool presentedOneToOne;
 
     // Whether the frame was cleared to an opaque colour, so that it stays opaque.
@@ -64,6 +69,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Times the window was painted from the frame texture.</summary>
     public long Paints { get; private set; }
+
+    /// <summary>Of them, times only a frame's changed regions were put on the screen.</summary>
+    public long PaintsInPart { get; private set; }
 
     public void BeginFrame(Engine.Color clear)
     {
@@ -110,6 +118,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         overLast = true;
         regionBegun = false;
         region = null;
+        changed.Clear();
         return true;
     }
 
@@ -119,6 +128,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         while (clips.Count > 0) PopClip();
         region = r;
         regionBegun = true;
+        changed.Add(r);
         ApplyClip(r);
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
     }
@@ -317,7 +327,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         drawnAt = WindowSize;
         // Drawn over the last with no region: only render textures changed, the window's picture did not.
         if (overLast && !regionBegun) ShowAgain();
-        else Present();
+        else if (!overLast || !PresentInPart()) Present();
         overLast = false;
         Pace();
     }
@@ -373,6 +383,59 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Paints++;
         // What the events read at the end of the drawing tell is for the next still frame.
         repaintDue = watch.NeedsRepaint();
+    }
+
+    /// <summary>
+    /// Puts only the changed regions of the frame texture on the screen: drawn into the window's back buffer and
+    /// copied from there, the rest of what the window shows staying as it is. False where that cannot be done (no
+    /// such copy in the driver, a frame that is not opaque, a window that must be painted again whole).
+    /// </summary>
+    private bool PresentInPart()
+    {
+        if (!opaque || repaintDue || changed.Count == 0) return false;
+        if (!subBufferTried)
+        {
+            subBuffer = SubBufferCopy.TryOpen();
+            subBufferTried = true;
+        }
+        if (subBuffer is null) return false;
+        var box = new Letterbox(WindowSize, UI.Canvas.DesignSize).Viewport;
+        var size = UI.Canvas.DesignSize;
+        var scale = box.Width / size.X;
+        var (left, top) = ((int)MathF.Ceiling(box.X), (int)MathF.Ceiling(box.Y));
+        var (right, bottom) = ((int)MathF.Floor(box.X + box.Width), (int)MathF.Floor(box.Y + box.Height));
+        Raylib_cs.Raylib.BeginDrawing();
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var r = WindowPixels(changed[i], box, scale, left, top, right, bottom);
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            // The same pixels of the texture a whole present puts there (a pixel more each side for filtering).
+            var (sx, sy) = ((r.X - box.X) / scale, (r.Y - box.Y) / scale);
+            var (sw, sh) = (r.Width / scale, r.Height / scale);
+            Raylib_cs.Raylib.DrawTexturePro(target.Texture, new Rectangle(sx, size.Y - sy - sh, sw, -sh), r, Vector2.Zero, 0f, RlColor.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        SubBufferCopy.Flush();
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var r = WindowPixels(changed[i], box, scale, left, top, right, bottom);
+            if (r.Width > 0 && r.Height > 0) subBuffer.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, (int)WindowSize.Y);
+        }
+        Raylib_cs.Raylib.PollInputEvents();
+        Paints++;
+        PaintsInPart++;
+        repaintDue = watch.NeedsRepaint();
+        return true;
+    }
+
+    /// <summary>A region of the design frame as whole window pixels inside the letterbox, a pixel larger each side.</summary>
+    private static Rectangle WindowPixels(Rect r, Rect box, float scale, int left, int top, int right, int bottom)
+    {
+        var x0 = Math.Max(left, (int)MathF.Floor(box.X + (r.X * scale)) - 1);
+        var y0 = Math.Max(top, (int)MathF.Floor(box.Y + (r.Y * scale)) - 1);
+        var x1 = Math.Min(right, (int)MathF.Ceiling(box.X + ((r.X + r.Width) * scale)) + 1);
+        var y1 = Math.Min(bottom, (int)MathF.Ceiling(box.Y + ((r.Y + r.Height) * scale)) + 1);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>

@@ -62,8 +62,7 @@ internal sealed unsafe class X11Exposures : IDisposable
         {
             var d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return null;
-            var found = new List<nuint>();
-            Find(d, XDefaultRootWindow(d), title, XInternAtom(d, "_NET_WM_PID", true), found, 0);
+            var found = WindowsTitled(d, title);
             if (found.Count == 0)
             {
                 XCloseDisplay(d);
@@ -75,6 +74,14 @@ internal sealed unsafe class X11Exposures : IDisposable
         }
         catch (DllNotFoundException) { return null; }
         catch (EntryPointNotFoundException) { return null; }
+    }
+
+    /// <summary>This process's windows with the title, on a connection to the X server.</summary>
+    internal static List<nuint> WindowsTitled(IntPtr display, string title)
+    {
+        var found = new List<nuint>();
+        Find(display, XDefaultRootWindow(display), title, XInternAtom(display, "_NET_WM_PID", true), found, 0);
+        return found;
     }
 
     /// <summary>The windows under <paramref name="w"/> of this process with the title.</summary>
