@@ -164,6 +164,64 @@ public class LifecycleTests
         Assert.True(probe.ChildActiveAtEnable);
     }
 
+    /// <summary>Shows or hides another tree from its own enable and disable.</summary>
+    private sealed class Switches : Behaviour
+    {
+        public GameObject? Other;
+
+        protected internal override void OnEnable() => Other?.SetActive(true);
+        protected internal override void OnDisable() => Other?.SetActive(false);
+    }
+
+    [Fact]
+    public void A_tree_switched_from_an_enable_or_disable_within_a_switch_is_told_whole_and_switching_makes_nothing()
+    {
+        using var host = TestHosts.Create();
+        var parent = new GameObject("P");
+        var first = new GameObject("First", parent.Transform);
+        var last = new GameObject("Last", parent.Transform);
+        var other = new GameObject("Other");
+        var otherChild = new GameObject("OtherChild", other.Transform);
+        first.AddComponent<Switches>().Other = other;
+        var journal = new List<string>();
+        foreach (var go in new[] { last, other, otherChild })
+        {
+            var r = go.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.RecordUpdates = false;
+        }
+        host.Step();
+        journal.Clear();
+
+        // The switch inside the first child's disable must not cut short the telling of the rest of the parent's tree.
+        parent.SetActive(false);
+        Assert.Equal(new[] { "Other.OnDisable", "OtherChild.OnDisable", "Last.OnDisable" }, journal);
+        Assert.False(other.ActiveInHierarchy || otherChild.ActiveInHierarchy || last.ActiveInHierarchy);
+        journal.Clear();
+        parent.SetActive(true);
+        Assert.Equal(new[] { "Other.OnEnable", "OtherChild.OnEnable", "Last.OnEnable" }, journal);
+        Assert.True(otherChild.ActiveInHierarchy && last.ActiveInHierarchy);
+
+        // Moving a shown object under another shown one changes nothing it shows.
+        journal.Clear();
+        last.Transform.SetParent(other.Transform);
+        Assert.Empty(journal);
+
+        // A tree that tells nobody by name: its switching, nested one included, makes nothing once warmed up.
+        var quiet = new GameObject("Quiet");
+        new GameObject("QuietChild", quiet.Transform).AddComponent<Switches>().Other = new GameObject("QuietOther");
+        host.Step();
+        quiet.SetActive(false);
+        quiet.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            quiet.SetActive(false);
+            quiet.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_destroyed_references_read_as_absent()
     {

@@ -81,13 +81,31 @@ public sealed class GameObject : EngineObject
 
     internal void RefreshHierarchyActive(bool parentActive)
     {
-        var changed = new List<GameObject>();
-        SetHierarchyActive(parentActive, changed);
-        // The whole subtree's flags first, then the moments, parent before children: a parent's enable already sees
-        // its children active, and each component syncs to the state it finds.
-        foreach (var go in changed)
-            for (var i = 0; i < go.components.Count; i++) go.components[i].OnHierarchyActiveChanged();
+        // Moved or switched without changing whether it shows: nothing to tell.
+        if ((parentActive && activeSelf) == ActiveInHierarchy) return;
+        // Kept lists, one for each refresh under way: an enable or a disable may switch other objects in turn.
+        var spare = spareChanged ??= new Stack<List<GameObject>>();
+        var changed = spare.Count > 0 ? spare.Pop() : new List<GameObject>();
+        try
+        {
+            SetHierarchyActive(parentActive, changed);
+            // The whole subtree's flags first, then the moments, parent before children: a parent's enable already sees
+            // its children active, and each component syncs to the state it finds.
+            for (var g = 0; g < changed.Count; g++)
+            {
+                var go = changed[g];
+                for (var i = 0; i < go.components.Count; i++) go.components[i].OnHierarchyActiveChanged();
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            spare.Push(changed);
+        }
     }
+
+    // Each test or host thread builds its own objects.
+    [ThreadStatic] private static Stack<List<GameObject>>? spareChanged;
 
     private void SetHierarchyActive(bool parentActive, List<GameObject> changed)
     {
