@@ -72,6 +72,9 @@ namespace Games.RorivOve2.Scripts.Entities.Ingredient
         private static readonly SendOrPostCallback beginAgain = static s => ((TableIngredientController)s!).BeginAgain();
         private static readonly SendOrPostCallback secondPass = static s => ((TableIngredientController)s!).Post(beginAgain);
 
+        /// <summary>Its time on the table is over: hidden, waiting to be played again.</summary>
+        public bool IsOffTable => gone;
+
         private TableIngredientModel Model => View.ingredientModel!;
         private GameObject? Root => View.Transform.Parent?.GameObject;
         private Transform? Frame => View.Transform.Parent?.Parent;
