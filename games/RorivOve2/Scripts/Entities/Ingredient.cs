@@ -92,8 +92,8 @@ namespace Games.RorivOve2.Scripts.Entities.Ingredient
         public void HandleMovement(bool startAtSameTime, float onTableTime) => View.Constructor(startAtSameTime, onTableTime);
 
         /// <summary>
-        /// Hands a kept piece out again, put away until then: it shows and begins two passes later, as a new
-        /// piece's start does.
+        /// Hands a kept piece out again: hidden until then, it shows and begins two passes later, as a new piece's
+        /// start does.
         /// </summary>
         public void Again(bool startAtSameTime, float onTableTime)
         {
@@ -125,7 +125,7 @@ namespace Games.RorivOve2.Scripts.Entities.Ingredient
 
         private void Begin(bool startAtSameTime, float onTableTime)
         {
-            var delay = startAtSameTime ? 0.1f : EngineRandom.Shared.Range(0.1f, 1.5f);
+            var delay = startAtSameTime ? 0.1f : EngineRandom.Shared.Range(0.1f, LongestWait);
             var m = Model;
             if (m.borderlessTween is null)
             {
