@@ -217,4 +217,87 @@ public class RorivOve2LevelTests : FrameworkTest
         Assert.Contains("free " + RorivOve2Scenes.FrameName(5), heard);
         Assert.Equal(PizzaRules.TutorialTable[5], Shown.First(g => g.Name == RorivOve2Scenes.FrameName(5)).GetComponentsInChildren<TableIngredientView>().Last().ingredientModel!.id);
     }
+
+    private TableIngredientView PieceIn(int frame) =>
+        Shown.First(g => g.Name == RorivOve2Scenes.FrameName(frame)).GetComponentInChildren<TableIngredientView>()!;
+
+    /// <summary>Upright, full size, every picture shown, each part at its place in the frame: as a new piece stands.</summary>
+    private static void AssertUpAndClean(TableIngredientView piece)
+    {
+        var m = piece.ingredientModel!;
+        Assert.True(m.isDraggable);
+        Assert.False(m.isValidDrag);
+        Assert.Equal(0, piece.Transform.LocalPosition.Length(), 1);
+        Assert.Equal(Quaternion.Identity, piece.Transform.LocalRotation);
+        Assert.Equal(Vector3.One, piece.Transform.LocalScale);
+        Assert.True(piece.GetComponent<Engine.UI.Image>()!.Enabled);
+        foreach (var part in new[] { m.IngredientBordered!, m.IngredientShadow! })
+        {
+            Assert.True(part.ActiveInHierarchy && part.GetComponent<Engine.UI.Image>()!.Enabled, part.Name);
+            Assert.InRange(part.Transform.LocalPosition.Y, -11, 0);
+        }
+    }
+
+    [Fact]
+    public void A_piece_back_from_a_pizza_or_from_a_shake_rises_again_clean_and_frees_its_frame_once_each_time()
+    {
+        Open(0);
+        // The first hand lays frame 1's piece on the left pizza after its frame was freed: the piece is put away, and
+        // the next time frame 1 is freed (the tutorial table gives each frame its own ingredient) it comes back there.
+        var laid = PieceIn(1);
+        Assert.True(Host.RunUntil(() => !laid.GetComponent<Engine.UI.Image>()!.Enabled, 60 * 20));
+        Assert.True(Host.RunUntil(() => laid.ingredientModel!.isDraggable, 60 * 25));
+        Assert.Same(laid, PieceIn(1));
+        AssertUpAndClean(laid);
+
+        // Once the hands are done, a child's drop where no pizza wants it shakes the piece away: turned and shrunk.
+        Assert.True(Host.RunUntil(() => DataBus.GetData<LevelSpawnerModel>()!.inputActive, 60 * 30));
+        Assert.True(Host.RunUntil(() => Up() is not null, 60 * 12));
+        var shaken = Up()!;
+        var frame = shaken.Transform.Parent!.Parent!.GameObject.Name;
+        var freed = heard.Count(h => h == "free " + frame);
+        Host.Drag(shaken.Transform.Position.XY(), new Vector2(960, 700), 20);
+        Assert.True(Host.RunUntil(() => shaken.Transform.LocalScale.X < 0.01f, 60));
+        Assert.True(Host.RunUntil(() => shaken.ingredientModel!.isDraggable, 60 * 12));
+        Assert.Same(shaken, PieceIn(int.Parse(frame[(frame.IndexOf('(') + 1)..^1], System.Globalization.CultureInfo.InvariantCulture)));
+        AssertUpAndClean(shaken);
+        Assert.Equal(freed + 1, heard.Count(h => h == "free " + frame));
+        // Its next time over frees the frame once more, and only once.
+        Assert.True(Host.RunUntil(() => heard.Count(h => h == "free " + frame) == freed + 2, 60 * 12));
+        Host.StepSeconds(1);
+        Assert.Equal(freed + 2, heard.Count(h => h == "free " + frame));
+    }
+
+    [Fact]
+    public void A_piece_played_again_rises_on_the_same_frame_after_its_frame_is_freed_as_a_new_piece_does()
+    {
+        Open(0);
+        // Both rise after the same wait, so only how each begins could part them.
+        DataBus.GetData<LevelModel>()!.moveAtSameTime = true;
+        // Frames 0 and 3: the hands take no piece from them.
+        var made = PieceIn(0);
+        var again = PieceIn(3);
+        made.keep = null; // destroyed when its time is over: its frame gets a new piece
+        var freedAt = new Dictionary<string, int>();
+        EventBus.AddListener<IngredientFrameFree>(e => freedAt.TryAdd(e.frameTransform.GameObject.Name, Host.Runtime.Time.FrameCount));
+        // Each frame's new piece, watched every frame: how many frames after its frame was freed it can be taken.
+        var upAfter = new Dictionary<int, int>();
+        void Watch(int frame)
+        {
+            var name = RorivOve2Scenes.FrameName(frame);
+            if (upAfter.ContainsKey(frame) || !freedAt.TryGetValue(name, out var at)) return;
+            if (Shown.First(g => g.Name == name).GetComponentsInChildren<TableIngredientView>().Last() is { ingredientModel.isDraggable: true } piece
+                && piece.GetComponent<Engine.UI.Image>()!.Enabled && Host.Runtime.Time.FrameCount > at)
+                upAfter[frame] = Host.Runtime.Time.FrameCount - at;
+        }
+        Assert.True(Host.RunUntil(() =>
+        {
+            Watch(0);
+            Watch(3);
+            return upAfter.Count == 2;
+        }, 60 * 30));
+        Assert.NotSame(made, PieceIn(0));
+        Assert.Same(again, PieceIn(3));
+        Assert.Equal(upAfter[0], upAfter[3]);
+    }
 }

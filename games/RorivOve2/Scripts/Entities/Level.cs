@@ -157,6 +157,16 @@ public class LevelController : GameController<LevelView>
         table.Transform.DoLocalMove(place, 0.5f).SetLink(table);
     }
 
+    // Pieces whose time on the table is over, kept by ingredient for the refills, so that a refill makes nothing.
+    // A piece its own frame wants back plays again where it is; the others are put away on the next frame, so
+    // none is moved while its callbacks of this frame still run.
+    private readonly Dictionary<IngredientsIDs, Stack<TableIngredientView>> spare = [];
+    private readonly List<TableIngredientView> returning = [];
+    private GameObject? store;
+    private bool posted;
+    private Action<TableIngredientView>? keep;
+    private static readonly SendOrPostCallback putAway = static s => ((LevelController)s!).PutAway();
+
     public void CreateTableIngredient(IngredientsIDs id, Transform frame)
     {
         if (!Ingredients.ingredientsDictionary.TryGetValue(id, out var list) || list.Count < 2)
@@ -164,8 +174,52 @@ public class LevelController : GameController<LevelView>
             InfraLog.Error("No " + id + " in level dictionary");
             return;
         }
-        var root = list[1].Instantiate(frame);
-        root.GetComponentInChildren<TableIngredientView>()?.Constructor(Level.moveAtSameTime, Level.onTableSeconds);
+        // The frame's own piece, just off the table, when it is the one wanted: played again where it is.
+        for (var i = 0; i < returning.Count; i++)
+        {
+            var own = returning[i];
+            if (own.ingredientModel?.id != id || own.Transform.Parent?.Parent != frame || own._ingredientController is not { } c) continue;
+            returning.RemoveAt(i);
+            c.Again(Level.moveAtSameTime, Level.onTableSeconds);
+            return;
+        }
+        if (spare.TryGetValue(id, out var kept) && kept.TryPop(out var again) && again.IsAlive() && again._ingredientController is not null && again.Transform.Parent is { } root)
+        {
+            root.SetParent(frame, worldPositionStays: false);
+            again._ingredientController!.Again(Level.moveAtSameTime, Level.onTableSeconds);
+            return;
+        }
+        var made = list[1].Instantiate(frame);
+        if (made.GetComponentInChildren<TableIngredientView>() is not { } view) return;
+        view.Constructor(Level.moveAtSameTime, Level.onTableSeconds);
+        view.keep = keep ??= Keep;
+    }
+
+    private void Keep(TableIngredientView piece)
+    {
+        if (!posted) View.Runtime.MainThread.Post(putAway, this);
+        posted = true;
+        returning.Add(piece);
+    }
+
+    private void PutAway()
+    {
+        if (!View.IsAlive()) return;
+        if (!store.IsAlive())
+        {
+            store = GameObject.CreateUI("SparePieces", View.Transform);
+            store.SetActive(false);
+        }
+        posted = false;
+        foreach (var piece in returning)
+        {
+            if (!piece.IsAlive() || piece.Transform.Parent is not { } root || piece.ingredientModel is not { } m) continue;
+            root.GameObject.SetActive(false);
+            root.SetParent(store!.Transform, worldPositionStays: false);
+            if (!spare.TryGetValue(m.id, out var kept)) spare[m.id] = kept = new();
+            kept.Push(piece);
+        }
+        returning.Clear();
     }
 
     public void HandleIngredientDead(IngredientFrameFree e)

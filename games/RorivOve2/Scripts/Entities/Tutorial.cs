@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Games.RorivOve2.Scripts.Entities.Hud.EndScore.DTOs;
+using Games.RorivOve2.Scripts.Entities.Ingredient;
 using Games.RorivOve2.Scripts.Entities.LevelSpawner.DTOs;
 using Games.RorivOve2.Scripts.Entities.Pizzas;
 using Games.RorivOve2.Scripts.Entities.Tutorial.DTOs;
@@ -81,8 +82,15 @@ public class TutorialController : GameController<TutorialView>
         return s;
     }
 
-    private static RectTransform? PictureOf(RectTransform? frame) =>
-        frame is { ChildCount: > 0 } && frame.GetChild(0) is { ChildCount: > 2 } root ? root.GetChild(2) as RectTransform : null;
+    // The frame's piece on the table: one just off it waits there hidden until the next frame puts it away.
+    private static RectTransform? PictureOf(RectTransform? frame)
+    {
+        if (frame is null) return null;
+        for (var i = 0; i < frame.ChildCount; i++)
+            if (frame.GetChild(i) is { ChildCount: > 2 } root && root.GetChild(2) is RectTransform picture
+                && picture.GetComponent<TableIngredientView>()?._ingredientController is not { IsOffTable: true }) return picture;
+        return null;
+    }
 
     private void FirstSequence()
     {
