@@ -46,7 +46,7 @@ public static class DragStep
                     : source is null ? $"no active object '{from}' within {timeout.TotalSeconds:0.#} s"
                     : $"no active object '{to}' within {timeout.TotalSeconds:0.#} s";
             }
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         var start = source.Value.Centre;
         var end = target!.Value.Centre;

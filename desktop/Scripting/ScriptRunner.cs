@@ -100,14 +100,14 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 return await ScriptWorld.DoAsync(runtime, input, step, timeout);
             case "type":
                 input.Type(step.Argument);
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 return null;
             case "key":
                 var key = Enum.Parse<Key>(step.Argument, ignoreCase: true);
                 input.KeyDown(key);
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 input.KeyUp(key);
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 return null;
             case "wait":
                 await runtime.Tasks.DelaySeconds(AppScript.Seconds(step.Argument, step.Line), realTime: true);
@@ -150,7 +150,7 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
         while (!condition())
         {
             if (clock.Elapsed > timeout) return false;
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         return true;
     }
@@ -189,7 +189,7 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
             }
             var at = await SteadyCentreAsync(target!.Value, () => ObjectLocator.FindTappable(runtime, nameOrPath));
             input.SetPointer(0, at, true);
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
             // One frame of a busy machine can carry the pressed button far (a form laid out again as its field lets
             // go): the finger lifts where the button is now, as on a quick tap at full speed, so the click is not lost.
             var pressed = target!.Value.Object;
@@ -217,7 +217,7 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
         var centre = first.Centre;
         for (var frame = 0; frame < SteadyFrames; frame++)
         {
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
             if (find() is not { Tappable: true } now) return centre;
             if (Vector2.Distance(now.Centre, centre) < 1f) return now.Centre;
             centre = now.Centre;
@@ -228,14 +228,14 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
     private async Task TapAtAsync(Vector2 point)
     {
         input.SetPointer(0, point, true);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         await ReleaseAsync(point);
     }
 
     private async Task ReleaseAsync(Vector2 point)
     {
         input.SetPointer(0, point, false);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         // The pointer leaves, so nothing stays hovered between steps.
         input.SetPointer(0, new Vector2(-1, -1), false);
     }
