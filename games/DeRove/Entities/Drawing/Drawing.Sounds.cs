@@ -24,11 +24,14 @@ public partial class DrawingManagerController
         _ => null,
     };
 
+    // Made once: a stroke plays its brush sound again each time it ends.
+    private Action? drawingSoundEnded;
+
     private void PlayDrawingSound()
     {
         if (IsPlayingDrawing || BrushSound(M.engine.Config.Brush) is not { } sound) return;
         IsPlayingDrawing = true;
-        Audio.PlaySfx(sound, false, () => IsPlayingDrawing = false);
+        Audio.PlaySfx(sound, false, drawingSoundEnded ??= () => IsPlayingDrawing = false);
     }
 
     private static void StrokeEnded(Vector2 at)
