@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Input;
 
@@ -13,7 +14,8 @@ namespace Desktop.Scripting;
 internal static class PointerFrame
 {
     /// <summary>A finger pressed at one point, slid to another over that many frames and lifted there, then gone.</summary>
-    public static async Task SlideAsync(EngineRuntime runtime, ScriptedInput input, Vector2 from, Vector2 to, int moves)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public static async ValueTask SlideAsync(EngineRuntime runtime, ScriptedInput input, Vector2 from, Vector2 to, int moves)
     {
         input.SetPointer(0, from, true);
         await runtime.Tasks.PooledNextPass();

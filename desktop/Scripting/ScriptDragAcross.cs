@@ -32,7 +32,7 @@ public static class ScriptDragAcross
             await runtime.Tasks.PooledNextFrame();
         }
         var (from, to) = Ends(target!.Value.Object);
-        await PointerFrame.SlideAsync(runtime, input, from, to, Moves);
+        await PointerFrame.SlideAsync(runtime, input, from, to, Moves).ConfigureAwait(false);
         return null;
     }
 

@@ -19,7 +19,7 @@ public sealed partial class ScriptRunner
         ObjectLocator.Target? target = ObjectLocator.FindTappable(runtime, names[1]);
         if (optional && (source is not { Tappable: true } || target is null)) return null;
         if (!optional && !await WaitAsync(() => (source = ObjectLocator.FindTappable(runtime, names[0])) is { Tappable: true }
-                && (target = ObjectLocator.FindTappable(runtime, names[1])) is not null, timeout))
+                && (target = ObjectLocator.FindTappable(runtime, names[1])) is not null, timeout).ConfigureAwait(false))
             return source is { Miss: { } miss } ? $"could not drag '{names[0]}': {miss}" : $"no '{names[0]}' and '{names[1]}' on screen within {timeout.TotalSeconds:0.#} s";
 
         var from = source!.Value.Centre;
