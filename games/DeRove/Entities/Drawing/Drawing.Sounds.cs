@@ -34,9 +34,13 @@ public partial class DrawingManagerController
         Audio.PlaySfx(sound, false, drawingSoundEnded ??= () => IsPlayingDrawing = false);
     }
 
-    private static void StrokeEnded(Vector2 at)
+    // Its listener reads it as it is raised, so one serves every stroke.
+    private readonly Handler.DrawingManagerHandler.EndDrawSegment strokeEnd = new();
+
+    private void StrokeEnded(Vector2 at)
     {
         Audio.PlaySfx(MagicSounds[EngineRuntime.Current.Random.Range(0, MagicSounds.Length)]);
-        EventBus.RaiseEvent(new Handler.DrawingManagerHandler.EndDrawSegment { pos = at });
+        strokeEnd.pos = at;
+        EventBus.RaiseEvent(strokeEnd);
     }
 }
