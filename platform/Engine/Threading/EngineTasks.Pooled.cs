@@ -5,9 +5,9 @@ namespace Engine.Threading;
 
 /// <summary>
 /// The waits that allocate nothing, for code that waits frame after frame (a script's finger, a game's polls). Each
-/// is kept and used again once its result has been read, so its value task is awaited once, on the main thread; a
-/// value task of an earlier use then reads as completed. A token is looked at where the wait would end, a frame
-/// later at most: a cancelled wait ends cancelled there, and reads so every time.
+/// is kept and used again once its result has been read, so its value task is awaited once; a value task of an
+/// earlier use then reads as completed. A token is looked at where the wait would end, a frame later at most: a
+/// cancelled wait ends cancelled there, and reads so every time.
 /// </summary>
 public sealed partial class EngineTasks
 {
@@ -62,7 +62,8 @@ public sealed partial class EngineTasks
 
     private PooledWait Rent(Func<bool>? condition, float start, float span, CancellationToken ct)
     {
-        var w = pool.Count > 0 ? pool.Pop() : new PooledWait(this);
+        // The pool is the main thread's; a wait begun elsewhere (a game's code after an await that took no context) is new.
+        var w = pool.Count > 0 && Context.IsMainThread ? pool.Pop() : new PooledWait(this);
         w.Begin(condition, start, span, ct);
         return w;
     }
@@ -157,7 +158,7 @@ public sealed partial class EngineTasks
             condition = null;
             this.token = default;
             status = ValueTaskSourceStatus.Pending;
-            if (owner.pool.Count < PoolLimit) owner.pool.Push(this);
+            if (owner.pool.Count < PoolLimit && owner.Context.IsMainThread) owner.pool.Push(this);
         }
     }
 }
