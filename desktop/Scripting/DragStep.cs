@@ -29,9 +29,9 @@ public static class DragStep
         return from.Length == 0 || to.Length == 0 ? null : (from, to);
     }
 
-    /// <summary>Does the drop; the reason it could not, or null.</summary>
+    /// <summary>Does the drop; the reason it could not, or null. Awaited without a context, as the script runner does.</summary>
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
-    public static async ValueTask<string?> DoAsync(EngineRuntime runtime, ScriptedInput input, string argument, TimeSpan timeout)
+    internal static async ValueTask<string?> DoAsync(EngineRuntime runtime, ScriptedInput input, string argument, TimeSpan timeout)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(input);

@@ -51,7 +51,7 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
         {
             var step = steps[i];
             log?.WriteLine($"script {step.Line}: {step}");
-            var failure = await DoAsync(step).ConfigureAwait(false);
+            var failure = await StepAsync(step).ConfigureAwait(false);
             if (failure is not null) return new ScriptOutcome(false, $"script line {step.Line} ({step}): {failure}");
         }
         return ScriptOutcome.Done;
@@ -63,8 +63,10 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
     // to the next frame (and allocate for it) where a task's resumes at once.
 
     /// <summary>Does one step; the reason it could not, or null.</summary>
+    public Task<string?> DoAsync(ScriptStep step) => StepAsync(step).AsTask();
+
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
-    public async ValueTask<string?> DoAsync(ScriptStep step)
+    private async ValueTask<string?> StepAsync(ScriptStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
         var timeout = (step.Timeout ?? DefaultTimeout) * TimeoutScale;
