@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Input;
 
@@ -28,29 +29,30 @@ public static class DragStep
         return from.Length == 0 || to.Length == 0 ? null : (from, to);
     }
 
-    /// <summary>Does the drop; the reason it could not, or null.</summary>
-    public static async Task<string?> DoAsync(EngineRuntime runtime, ScriptedInput input, string argument, TimeSpan timeout)
+    /// <summary>Does the drop; the reason it could not, or null. Awaited without a context, as the script runner does.</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    internal static async ValueTask<string?> DoAsync(EngineRuntime runtime, ScriptedInput input, string argument, TimeSpan timeout)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(input);
         if (Parse(argument) is not var (from, to)) return $"'{argument}' is not 'FROM onto TO'";
         ObjectLocator.Target? source = null;
         ObjectLocator.Target? target = null;
-        var clock = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         while ((source = ObjectLocator.FindTappable(runtime, from)) is not { Tappable: true }
                || (target = ObjectLocator.FindTappable(runtime, to)) is null)
         {
-            if (clock.Elapsed > timeout)
+            if (Stopwatch.GetElapsedTime(started) > timeout)
             {
                 return source is { Miss: { } miss } ? $"could not drag '{from}' for {timeout.TotalSeconds:0.#} s: {miss}"
                     : source is null ? $"no active object '{from}' within {timeout.TotalSeconds:0.#} s"
                     : $"no active object '{to}' within {timeout.TotalSeconds:0.#} s";
             }
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         var start = source.Value.Centre;
         var end = target!.Value.Centre;
-        await PointerFrame.SlideAsync(runtime, input, start, end, SlideFrames);
+        await PointerFrame.SlideAsync(runtime, input, start, end, SlideFrames).ConfigureAwait(false);
         return null;
     }
 }

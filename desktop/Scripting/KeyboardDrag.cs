@@ -53,15 +53,15 @@ public static class KeyboardDrag
         while ((source = ObjectLocator.FindTappable(runtime, from)) is not { Tappable: true } || ObjectLocator.FindTappable(runtime, to) is null)
         {
             if (clock.Elapsed > timeout) return $"no '{from}' and '{to}' on screen within {timeout.TotalSeconds:0.#} s";
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         try
         {
             if (!await SteerAsync(runtime, input, () => ObjectLocator.FindTappable(runtime, from)?.Centre ?? source.Value.Centre, timeout))
                 return $"the keyboard pointer did not reach '{from}' within {timeout.TotalSeconds:0.#} s";
             input.KeyDown(Key.Enter);
-            await runtime.Tasks.NextFrame();
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
+            await runtime.Tasks.PooledNextFrame();
             var end = ObjectLocator.FindTappable(runtime, to)?.Centre;
             if (!await SteerAsync(runtime, input, () => end = ObjectLocator.FindTappable(runtime, to)?.Centre ?? end, timeout))
                 return $"the keyboard pointer did not reach '{to}' within {timeout.TotalSeconds:0.#} s";
@@ -71,7 +71,7 @@ public static class KeyboardDrag
         {
             foreach (var k in Arrows) input.KeyUp(k);
             input.KeyUp(Key.Enter);
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
     }
 
@@ -82,7 +82,7 @@ public static class KeyboardDrag
         {
             if (runtime.Input.GetPointer(InputSystem.KeyboardPointerId) is not { } pointer || target() is not { } to)
             {
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 continue;
             }
             var near = Math.Max(Near, runtime.Input.KeyboardPointerSpeed * runtime.Time.UnscaledDeltaTime);
@@ -91,7 +91,7 @@ public static class KeyboardDrag
                 if (keys.Contains(k)) input.KeyDown(k);
                 else input.KeyUp(k);
             if (keys.Count == 0) return true;
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         return false;
     }

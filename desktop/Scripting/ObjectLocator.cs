@@ -63,9 +63,10 @@ public static class ObjectLocator
         return found.Select(go => TargetOf(runtime, go));
     }
 
-    // A script looks objects up every frame while it waits for them or follows them: the walk keeps its list, the
-    // paths' segments and the ray cast's hits, so a look-up allocates no more than each scene's list of roots.
+    // A script looks objects up every frame while it waits for them or follows them: the walk keeps its lists, the
+    // paths' segments and the ray cast's hits, so a look-up allocates nothing.
     [ThreadStatic] private static List<GameObject>? shownScratch;
+    [ThreadStatic] private static List<GameObject>? rootsScratch;
     [ThreadStatic] private static List<RaycastResult>? hitsScratch;
     [ThreadStatic] private static Dictionary<string, string[]>? segmentsOf;
 
@@ -78,9 +79,13 @@ public static class ObjectLocator
         if (segments.Length == 0) return shown;
         // The loaded scenes, then the one of the objects kept across loads, as the registry walks them.
         var scenes = runtime.Scenes;
+        var roots = rootsScratch ??= [];
         for (var i = 0; i <= scenes.SceneCount; i++)
-            foreach (var root in (i < scenes.SceneCount ? scenes.GetSceneAt(i) : scenes.Persistent).GetRootGameObjects())
-                Collect(root.Transform, segments, shown);
+        {
+            (i < scenes.SceneCount ? scenes.GetSceneAt(i) : scenes.Persistent).GetRootGameObjects(roots);
+            foreach (var root in roots) Collect(root.Transform, segments, shown);
+        }
+        roots.Clear(); // no object is kept alive by a look-up done
         return shown;
     }
 

@@ -58,7 +58,7 @@ public static class ScriptDrag
         while ((start = StartOf(runtime, name)) is null)
         {
             if (clock.Elapsed > timeout) return $"no shown object '{name}' to drag within {timeout.TotalSeconds:0.#} s";
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         await SlideAsync(runtime, input, start.Value, by);
         return null;
@@ -70,19 +70,19 @@ public static class ScriptDrag
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(input);
         input.SetPointer(0, from, true);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         var slide = Stopwatch.StartNew();
         for (var i = 1; ; i++)
         {
             var done = Math.Min(i / (float)Frames, (float)(slide.Elapsed / Slide));
             input.SetPointer(0, from + by * Math.Min(1f, done), true);
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
             if (done >= 1f) break;
         }
         var rest = Stopwatch.StartNew();
-        while (rest.Elapsed < Rest) await runtime.Tasks.NextFrame();
+        while (rest.Elapsed < Rest) await runtime.Tasks.PooledNextFrame();
         input.SetPointer(0, from + by, false);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         input.SetPointer(0, new Vector2(-1, -1), false);
     }
 

@@ -29,10 +29,10 @@ public static class ScriptDragAcross
                 return target is { Miss: { } miss }
                     ? $"could not drag across '{nameOrPath}' for {timeout.TotalSeconds:0.#} s: {miss}"
                     : $"no active object '{nameOrPath}' within {timeout.TotalSeconds:0.#} s";
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         var (from, to) = Ends(target!.Value.Object);
-        await PointerFrame.SlideAsync(runtime, input, from, to, Moves);
+        await PointerFrame.SlideAsync(runtime, input, from, to, Moves).ConfigureAwait(false);
         return null;
     }
 

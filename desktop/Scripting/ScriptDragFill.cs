@@ -61,21 +61,21 @@ public static class ScriptDragFill
         while (EmptyPlaces(runtime, to).Count == 0)
         {
             if (clock.Elapsed > timeout) return $"no empty place under '{to}' within {timeout.TotalSeconds:0.#} s";
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         while (EmptyPlaces(runtime, to).Count > 0)
         {
             if (clock.Elapsed > timeout) return $"places under '{to}' were still empty after {timeout.TotalSeconds:0.#} s";
             if (Find(runtime, from, to) is not var (place, path, by))
             {
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 continue;
             }
             var drag = string.Create(CultureInfo.InvariantCulture, $"{path} {by.X:0.#} {by.Y:0.#}");
             if (await ScriptDrag.DoAsync(runtime, input, step with { Verb = "drag", Argument = drag }, timeout) is { } failed) return failed;
             // A piece on its way into the place still leaves it empty: another namesake must not be sent after it.
             var landing = Stopwatch.StartNew();
-            while (!Holds(place) && place.IsAlive() && landing.Elapsed < Landing) await runtime.Tasks.NextFrame();
+            while (!Holds(place) && place.IsAlive() && landing.Elapsed < Landing) await runtime.Tasks.PooledNextFrame();
         }
         return null;
     }

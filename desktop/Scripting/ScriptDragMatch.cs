@@ -48,7 +48,7 @@ public static class ScriptDragMatch
         while ((found = Find(runtime, from, to)) is null)
         {
             if (clock.Elapsed > timeout) return $"no shown child of '{from}' with a namesake under '{to}' within {timeout.TotalSeconds:0.#} s";
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         var (path, by) = found.Value;
         var drag = string.Create(CultureInfo.InvariantCulture, $"{path} {by.X:0.#} {by.Y:0.#}");

@@ -30,7 +30,7 @@ public static class ScriptGyroscope
         ArgumentNullException.ThrowIfNull(step);
         if (Parse(step.Argument, step.Line) is { } rate) runtime.Input.SetGyroscopeReading(rate);
         else runtime.Input.RemoveGyroscope();
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         return null;
     }
 }

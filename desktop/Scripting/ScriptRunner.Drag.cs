@@ -19,12 +19,12 @@ public sealed partial class ScriptRunner
         ObjectLocator.Target? target = ObjectLocator.FindTappable(runtime, names[1]);
         if (optional && (source is not { Tappable: true } || target is null)) return null;
         if (!optional && !await WaitAsync(() => (source = ObjectLocator.FindTappable(runtime, names[0])) is { Tappable: true }
-                && (target = ObjectLocator.FindTappable(runtime, names[1])) is not null, timeout))
+                && (target = ObjectLocator.FindTappable(runtime, names[1])) is not null, timeout).ConfigureAwait(false))
             return source is { Miss: { } miss } ? $"could not drag '{names[0]}': {miss}" : $"no '{names[0]}' and '{names[1]}' on screen within {timeout.TotalSeconds:0.#} s";
 
         var from = source!.Value.Centre;
         input.SetPointer(0, from, true);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < DragOntoTime)
         {
@@ -32,13 +32,13 @@ public sealed partial class ScriptRunner
             var to = ObjectLocator.FindTappable(runtime, names[1])?.Centre ?? target!.Value.Centre;
             var t = (float)Math.Min(1, clock.Elapsed / DragOntoTime);
             input.SetPointer(0, Vector2.Lerp(from, to, Math.Max(t, 0.05f)), true);
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         var end = ObjectLocator.FindTappable(runtime, names[1])?.Centre ?? target!.Value.Centre;
         input.SetPointer(0, end, true);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         input.SetPointer(0, end, false);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         input.SetPointer(0, new Vector2(-1, -1), false);
         await runtime.Tasks.DelaySeconds(DragOntoRest.TotalSeconds, realTime: true);
         return null;

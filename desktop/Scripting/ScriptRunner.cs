@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Input;
 using Engine.UI;
@@ -46,34 +47,41 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
 
     private async Task<ScriptOutcome> RunAsync(IReadOnlyList<ScriptStep> steps)
     {
-        foreach (var step in steps)
+        for (var i = 0; i < steps.Count; i++)
         {
+            var step = steps[i];
             log?.WriteLine($"script {step.Line}: {step}");
-            var failure = await DoAsync(step);
+            var failure = await StepAsync(step).ConfigureAwait(false);
             if (failure is not null) return new ScriptOutcome(false, $"script line {step.Line} ({step}): {failure}");
         }
         return ScriptOutcome.Done;
     }
 
+    // The steps and their waits run beside the frames a measure reads: their machines are pooled and their
+    // look-ups take no closures, so a step allocates nothing a frame. Every wait of a step ends in the frame loop,
+    // on the main thread, so their awaits take no context: a pooled machine's awaiter would post its continuation
+    // to the next frame (and allocate for it) where a task's resumes at once.
+
     /// <summary>Does one step; the reason it could not, or null.</summary>
-    public async Task<string?> DoAsync(ScriptStep step)
+    public Task<string?> DoAsync(ScriptStep step) => StepAsync(step).AsTask();
+
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    private async ValueTask<string?> StepAsync(ScriptStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
         var timeout = (step.Timeout ?? DefaultTimeout) * TimeoutScale;
         switch (step.Verb)
         {
             case "wait-scene":
-                return await WaitAsync(() => IsSettledOn(step.Argument), timeout)
-                    ? null
-                    : $"the scene '{step.Argument}' did not open within {timeout.TotalSeconds:0.#} s (the active scene is '{ActiveScene}')";
+                return await WaitSceneAsync(step.Argument, timeout);
             case "expect-scene":
                 return IsSettledOn(step.Argument) ? null : $"the active scene is '{ActiveScene}', not '{step.Argument}'";
             case "tap":
-                return await TapAsync(step.Argument, timeout);
+                return await TapAsync(step.Argument, timeout).ConfigureAwait(false);
             case "stroke":
                 return await ScriptStroke.AlongAsync(runtime, input, step.Argument);
             case DragStep.Verb:
-                return await DragStep.DoAsync(runtime, input, step.Argument, timeout);
+                return await DragStep.DoAsync(runtime, input, step.Argument, timeout).ConfigureAwait(false);
             case "drag":
                 return await ScriptDrag.DoAsync(runtime, input, step, timeout);
             case "drag-match":
@@ -100,14 +108,14 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 return await ScriptWorld.DoAsync(runtime, input, step, timeout);
             case "type":
                 input.Type(step.Argument);
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 return null;
             case "key":
                 var key = Enum.Parse<Key>(step.Argument, ignoreCase: true);
                 input.KeyDown(key);
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 input.KeyUp(key);
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 return null;
             case "wait":
                 await runtime.Tasks.DelaySeconds(AppScript.Seconds(step.Argument, step.Line), realTime: true);
@@ -144,15 +152,35 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
 
     private bool IsSettledOn(string scene) => ActiveScene == scene && !Routers.Router.IsLoadingScene;
 
-    private async Task<bool> WaitAsync(Func<bool> condition, TimeSpan timeout)
+    private async Task<string?> WaitSceneAsync(string scene, TimeSpan timeout) =>
+        await WaitAsync(() => IsSettledOn(scene), timeout).ConfigureAwait(false)
+            ? null
+            : $"the scene '{scene}' did not open within {timeout.TotalSeconds:0.#} s (the active scene is '{ActiveScene}')";
+
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    private async ValueTask<bool> WaitAsync(Func<bool> condition, TimeSpan timeout)
     {
-        var clock = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         while (!condition())
         {
-            if (clock.Elapsed > timeout) return false;
-            await runtime.Tasks.NextFrame();
+            if (Stopwatch.GetElapsedTime(started) > timeout) return false;
+            await runtime.Tasks.PooledNextFrame();
         }
         return true;
+    }
+
+    /// <summary>The first object of that name or path a tap reaches, within the time; else the last one seen.</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    private async ValueTask<(bool Found, ObjectLocator.Target? Seen)> TappableAsync(string nameOrPath, TimeSpan timeout)
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            var target = ObjectLocator.FindTappable(runtime, nameOrPath);
+            if (target is { Tappable: true }) return (true, target);
+            if (Stopwatch.GetElapsedTime(started) > timeout) return (false, target);
+            await runtime.Tasks.PooledNextFrame();
+        }
     }
 
     private readonly MatchTap matches = new();
@@ -160,24 +188,24 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
     private async Task<string?> TapMatchAsync(string panel, TimeSpan timeout)
     {
         ObjectLocator.Target? target = null;
-        if (!await WaitAsync(() => (target = matches.Find(runtime, panel)) is { Tappable: true }, timeout))
+        if (!await WaitAsync(() => (target = matches.Find(runtime, panel)) is { Tappable: true }, timeout).ConfigureAwait(false))
             return $"nothing shown is named as the first child of '{panel}' within {timeout.TotalSeconds:0.#} s (scene '{ActiveScene}')";
         matches.Tapped();
-        await TapAtAsync(target!.Value.Centre);
+        await TapAtAsync(target!.Value.Centre).ConfigureAwait(false);
         return null;
     }
 
     /// <summary>How many times a tap is made again after something came over its button while it was pressed.</summary>
     public const int MaxTapAttempts = 3;
 
-    private async Task<string?> TapAsync(string nameOrPath, TimeSpan timeout)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    private async ValueTask<string?> TapAsync(string nameOrPath, TimeSpan timeout)
     {
-        var clock = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         for (var attempt = 1; ; attempt++)
         {
-            ObjectLocator.Target? target = null;
-            var left = timeout - clock.Elapsed;
-            var found = await WaitAsync(() => (target = ObjectLocator.FindTappable(runtime, nameOrPath)) is { Tappable: true }, left < TimeSpan.Zero ? TimeSpan.Zero : left);
+            var left = timeout - Stopwatch.GetElapsedTime(started);
+            var (found, target) = await TappableAsync(nameOrPath, left < TimeSpan.Zero ? TimeSpan.Zero : left).ConfigureAwait(false);
             if (!found)
             {
                 return target switch
@@ -187,14 +215,14 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                     _ => $"could not tap '{nameOrPath}'",
                 };
             }
-            var at = await SteadyCentreAsync(target!.Value, () => ObjectLocator.FindTappable(runtime, nameOrPath));
+            var at = await SteadyCentreAsync(target!.Value, nameOrPath).ConfigureAwait(false);
             input.SetPointer(0, at, true);
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
             // One frame of a busy machine can carry the pressed button far (a form laid out again as its field lets
             // go): the finger lifts where the button is now, as on a quick tap at full speed, so the click is not lost.
             var pressed = target!.Value.Object;
             var now = ObjectLocator.FindObject(runtime, nameOrPath, pressed);
-            await ReleaseAsync(now.Tappable ? now.Centre : at);
+            await ReleaseAsync(now.Tappable ? now.Centre : at).ConfigureAwait(false);
             if (now.Tappable || now.Object is null) return null;
             // Something came over the button while it was held (a toast rising over the form's footer): the release
             // landed on that, and a button clicks only on a release over itself, so it is tapped again once it shows.
@@ -212,30 +240,33 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
     /// Where to tap: a button still growing or sliding in moves between the press and the release, and a release
     /// off the pressed button is no click. The target's centre once it stayed put for a frame, or the last one seen.
     /// </summary>
-    private async Task<Vector2> SteadyCentreAsync(ObjectLocator.Target first, Func<ObjectLocator.Target?> find)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    private async ValueTask<Vector2> SteadyCentreAsync(ObjectLocator.Target first, string nameOrPath)
     {
         var centre = first.Centre;
         for (var frame = 0; frame < SteadyFrames; frame++)
         {
-            await runtime.Tasks.NextFrame();
-            if (find() is not { Tappable: true } now) return centre;
+            await runtime.Tasks.PooledNextFrame();
+            if (ObjectLocator.FindTappable(runtime, nameOrPath) is not { Tappable: true } now) return centre;
             if (Vector2.Distance(now.Centre, centre) < 1f) return now.Centre;
             centre = now.Centre;
         }
         return centre;
     }
 
-    private async Task TapAtAsync(Vector2 point)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask TapAtAsync(Vector2 point)
     {
         input.SetPointer(0, point, true);
-        await runtime.Tasks.NextFrame();
-        await ReleaseAsync(point);
+        await runtime.Tasks.PooledNextFrame();
+        await ReleaseAsync(point).ConfigureAwait(false);
     }
 
-    private async Task ReleaseAsync(Vector2 point)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask ReleaseAsync(Vector2 point)
     {
         input.SetPointer(0, point, false);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         // The pointer leaves, so nothing stays hovered between steps.
         input.SetPointer(0, new Vector2(-1, -1), false);
     }

@@ -39,18 +39,18 @@ public static class ScriptStroke
         try { points = Points(argument); }
         catch (FormatException e) { return e.Message; }
         input.SetPointer(0, points[0], true);
-        await PointerFrame.Next(runtime);
+        await runtime.Tasks.PooledNextPass();
         for (var i = 1; i < points.Count; i++)
         {
             var moves = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(points[i - 1], points[i]) / MaxMove));
             for (var k = 1; k <= moves; k++)
             {
                 input.SetPointer(0, Vector2.Lerp(points[i - 1], points[i], k / (float)moves), true);
-                await PointerFrame.Next(runtime);
+                await runtime.Tasks.PooledNextPass();
             }
         }
         input.SetPointer(0, points[^1], false);
-        await runtime.Tasks.NextFrame(); // the next step looks at the screen
+        await runtime.Tasks.PooledNextFrame(); // the next step looks at the screen
         input.SetPointer(0, new Vector2(-1, -1), false);
         return null;
     }

@@ -168,7 +168,7 @@ public static class ScriptTapWorld
                     }
                 }
             }
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         return $"no shown object matching '{pattern}' to tap within {timeout.TotalSeconds:0.#} s ({why})";
     }
@@ -176,9 +176,9 @@ public static class ScriptTapWorld
     private static async Task TapAsync(EngineRuntime runtime, ScriptedInput input, Vector2 point)
     {
         input.SetPointer(0, point, true);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         input.SetPointer(0, point, false);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         input.SetPointer(0, new Vector2(-1, -1), false);
     }
 }

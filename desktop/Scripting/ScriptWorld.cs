@@ -117,7 +117,7 @@ public static class ScriptWorld
                     if (finger is not null)
                     {
                         input.SetPointer(0, at, false);
-                        await runtime.Tasks.NextFrame();
+                        await runtime.Tasks.PooledNextFrame();
                     }
                     finger = Centre;
                     input.SetPointer(0, Centre, true);
@@ -127,7 +127,7 @@ public static class ScriptWorld
                     finger = next;
                     input.SetPointer(0, next, true);
                 }
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
             }
             return null;
         }
@@ -136,7 +136,7 @@ public static class ScriptWorld
             if (finger is { } last)
             {
                 input.SetPointer(0, last, false);
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 input.SetPointer(0, new Vector2(-1, -1), false);
             }
         }
@@ -154,12 +154,12 @@ public static class ScriptWorld
             {
                 tapped = target;
                 input.SetPointer(0, at, true);
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 input.SetPointer(0, at, false);
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
                 input.SetPointer(0, new Vector2(-1, -1), false);
             }
-            for (var i = 0; i < 5; i++) await runtime.Tasks.NextFrame();
+            for (var i = 0; i < 5; i++) await runtime.Tasks.PooledNextFrame();
         }
         return tapped is null ? $"no world object '{name}' in view within {timeout.TotalSeconds:0.#} s" : $"'{name}' stayed after its taps";
     }
@@ -171,7 +171,7 @@ public static class ScriptWorld
         while ((surface = NearestMiddle(runtime, names[0])) is null)
         {
             if (clock.Elapsed > timeout) return $"no '{names[0]}' came within {timeout.TotalSeconds:0.#} s of the tap";
-            await runtime.Tasks.NextFrame();
+            await runtime.Tasks.PooledNextFrame();
         }
         while (surface.ActiveInHierarchy)
         {
@@ -183,7 +183,7 @@ public static class ScriptWorld
                 if (points.Count == 0 || !surface.ActiveInHierarchy) continue;
                 await StrokeAsync(runtime, input, points);
             }
-            for (var i = 0; i < 10; i++) await runtime.Tasks.NextFrame();
+            for (var i = 0; i < 10; i++) await runtime.Tasks.PooledNextFrame();
         }
         return null;
     }
@@ -201,19 +201,19 @@ public static class ScriptWorld
     private static async Task StrokeAsync(EngineRuntime runtime, ScriptedInput input, IReadOnlyList<Vector2> points)
     {
         input.SetPointer(0, points[0], true);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         for (var i = 1; i < points.Count; i++)
         {
             var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(points[i - 1], points[i]) / TraceStep));
             for (var s = 1; s <= steps; s++)
             {
                 input.SetPointer(0, Vector2.Lerp(points[i - 1], points[i], s / (float)steps), true);
-                await runtime.Tasks.NextFrame();
+                await runtime.Tasks.PooledNextFrame();
             }
         }
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         input.SetPointer(0, points[^1], false);
-        await runtime.Tasks.NextFrame();
+        await runtime.Tasks.PooledNextFrame();
         input.SetPointer(0, new Vector2(-1, -1), false);
     }
 }

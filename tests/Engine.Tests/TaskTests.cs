@@ -102,6 +102,101 @@ public class TaskTests
     }
 
     [Fact]
+    public void Pooled_waits_resume_in_the_frame_and_place_of_the_waits_they_stand_for()
+    {
+        using var host = TestHosts.Create();
+        var heard = new List<string>();
+        // Started in one update, in this order: the pass over queued continuations comes first in the next frame,
+        // then the next-frame waits in the order they were made.
+        Run(async w => { await w.Tasks.NextFrame(); heard.Add($"task {w.Time.FrameCount}"); });
+        Run(async w =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                await w.Tasks.PooledNextFrame();
+                heard.Add($"pooled {w.Time.FrameCount}");
+            }
+        });
+        Run(async w =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                await w.Tasks.PooledNextPass();
+                heard.Add($"pass {w.Time.FrameCount}");
+            }
+        });
+        host.Step(5);
+        Assert.Equal(["pass 2", "task 2", "pooled 2", "pass 3", "pooled 3", "pass 4", "pooled 4"], heard);
+    }
+
+    [Fact]
+    public void A_pooled_wait_used_again_leaves_its_earlier_task_completed_and_resumes_each_awaiter_once()
+    {
+        using var host = TestHosts.Create();
+        ValueTask first = default;
+        var resumed = new List<int>();
+        Run(async w =>
+        {
+            first = w.Tasks.PooledNextFrame();
+            await first;
+            resumed.Add(w.Time.FrameCount);
+            var second = w.Tasks.PooledPoll(null, 0.5f); // takes the first one's place
+            Assert.False(second.IsCompleted);
+            Assert.True(first.IsCompletedSuccessfully);
+            await second;
+            resumed.Add(w.Time.FrameCount);
+        });
+        host.Step(40, 1.0 / 60);
+        Assert.Equal(2, resumed.Count);
+        Assert.Equal(2, resumed[0]);
+        Assert.InRange(resumed[1] - resumed[0], 29, 31);
+    }
+
+    public static TheoryData<string> PooledKinds => ["next frame", "next pass", "poll"];
+
+    [Theory]
+    [MemberData(nameof(PooledKinds))]
+    public void A_cancelled_pooled_wait_ends_cancelled_on_the_next_frame_and_its_place_serves_the_next_wait(string kind)
+    {
+        using var host = TestHosts.Create();
+        using var cancel = new CancellationTokenSource();
+        var (ticks, after) = (0, false);
+        ValueTask Wait(Worker w) => kind switch
+        {
+            "next frame" => w.Tasks.PooledNextFrame(cancel.Token),
+            "next pass" => w.Tasks.PooledNextPass(cancel.Token),
+            _ => w.Tasks.PooledPoll(() => false, float.PositiveInfinity, cancel.Token),
+        };
+        var worker = Run(async w =>
+        {
+            while (true)
+            {
+                await Wait(w);
+                ticks++;
+            }
+        });
+        host.Step(3);
+        var before = kind == "poll" ? 0 : 2;
+        Assert.Equal(before, ticks);
+        cancel.Cancel();
+        var fresh = Run(async w =>
+        {
+            await w.Tasks.PooledNextFrame();
+            await w.Tasks.PooledNextPass();
+            await w.Tasks.PooledPoll(null, 0);
+            after = true;
+        });
+        host.Step();
+        Assert.True(worker.Running!.IsCanceled);
+        Assert.Equal(before, ticks);
+        host.Step(3);
+        Assert.True(after);
+        Assert.True(fresh.Running!.IsCompletedSuccessfully);
+        Assert.Equal(before, ticks);
+        Assert.True(Wait(worker).IsCanceled); // a cancelled token never waits
+    }
+
+    [Fact]
     public void A_behaviour_destroyed_mid_await_never_resumes_and_nothing_is_logged_as_an_error()
     {
         using var host = TestHosts.Create();

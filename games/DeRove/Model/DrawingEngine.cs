@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace Games.DeRove.Scripts.Model;
@@ -18,12 +19,45 @@ public readonly record struct DrawingSegment(Vector2 Start, Vector2 End);
 /// <summary>One stroke: its segments in order and the brush it began with.</summary>
 public sealed class DrawingDrawCommand
 {
-    private readonly List<DrawingSegment> _segments = new();
+    private readonly List<DrawingSegment> store;
+    internal int Start, Count;
     public DrawingBrushConfig BrushConfig = DrawingBrushConfig.DefaultConfig;
 
-    public IReadOnlyList<DrawingSegment> Segments => _segments;
+    internal DrawingDrawCommand(List<DrawingSegment> store) => this.store = store;
 
-    public void AddSegment(Vector2 start, Vector2 end) => _segments.Add(new DrawingSegment(start, end));
+    public StrokeSegments Segments => new(store, Start, Count);
+
+    internal int End => Start + Count;
+}
+
+/// <summary>A stroke's segments where the drawing keeps them, read in place.</summary>
+public readonly struct StrokeSegments(List<DrawingSegment> store, int start, int count) : IReadOnlyList<DrawingSegment>
+{
+    public int Count => count;
+
+    public DrawingSegment this[int index] =>
+        (uint)index < (uint)count ? store[start + index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public Enumerator GetEnumerator() => new(store, start, start + count);
+
+    IEnumerator<DrawingSegment> IEnumerable<DrawingSegment>.GetEnumerator() => GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator(List<DrawingSegment> store, int start, int end) : IEnumerator<DrawingSegment>
+    {
+        private int at = start - 1;
+
+        public readonly DrawingSegment Current => store[at];
+
+        readonly object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++at < end;
+
+        public void Reset() => at = start - 1;
+
+        public readonly void Dispose() { }
+    }
 }
 
 /// <summary>
@@ -32,6 +66,9 @@ public sealed class DrawingDrawCommand
 /// </summary>
 public sealed class StrokeEngine
 {
+    /// <summary>Segments a drawing holds before its buffer grows: more than a child's drawing usually has.</summary>
+    public const int SegmentsAtStart = 4096;
+
     public readonly List<DrawingDrawCommand> DrawCommands = new();
     public readonly Stack<DrawingDrawCommand> DiscardedDrawCommands = new();
     public DrawingBrushConfig Config = DrawingBrushConfig.DefaultConfig;
@@ -39,6 +76,12 @@ public sealed class StrokeEngine
     public bool IsDrawing;
     private Vector2 prevPos;
     private DrawingDrawCommand? current;
+
+    // Every stroke's segments in one buffer, kept for the next drawing: the kept strokes from the start in order, then
+    // the undone ones (a redo takes the nearest back), then the stroke being drawn. Strokes let go keep their
+    // commands for the next ones.
+    private readonly List<DrawingSegment> segments = new(SegmentsAtStart);
+    private readonly Stack<DrawingDrawCommand> spare = new();
 
     /// <summary>Paints one stamp of a brush at a canvas point.</summary>
     public Action<Vector2, DrawingBrushConfig>? Stamp;
@@ -59,7 +102,11 @@ public sealed class StrokeEngine
     {
         if (!inside || Config.BrushSize < 1 || Config.Brush == BrushEnum.None) return false;
         prevPos = p;
-        current = new DrawingDrawCommand { BrushConfig = Config };
+        if (current is not null) Drop(current);
+        current = spare.Count > 0 ? spare.Pop() : new DrawingDrawCommand(segments);
+        current.BrushConfig = Config;
+        current.Start = segments.Count;
+        current.Count = 0;
         IsDrawing = true;
         return true;
     }
@@ -69,7 +116,8 @@ public sealed class StrokeEngine
         if (!IsDrawing || current is null) return;
         // The two points' squared lengths are compared, not the points: kept as the surface always did.
         if (MathF.Abs(p.LengthSquared() - prevPos.LengthSquared()) < 1e-5f * MathF.Max(1, p.LengthSquared())) return;
-        current.AddSegment(prevPos, p);
+        segments.Add(new DrawingSegment(prevPos, p));
+        current.Count++;
         DrawSegment(prevPos, p, Config, handDraw: true);
         prevPos = p;
     }
@@ -77,10 +125,21 @@ public sealed class StrokeEngine
     public void EndDraw(Vector2 p)
     {
         if (!IsDrawing) return;
-        if (current is { Segments.Count: > 0 }) DrawCommands.Add(current);
+        // The undone strokes go with a new one: the stroke moves down onto their place, after the kept ones.
+        while (DiscardedDrawCommands.Count > 0) Drop(DiscardedDrawCommands.Pop());
+        var keptEnd = DrawCommands.Count > 0 ? DrawCommands[^1].End : 0;
+        if (current is { Count: > 0 } stroke)
+        {
+            var buffer = CollectionsMarshal.AsSpan(segments);
+            buffer.Slice(stroke.Start, stroke.Count).CopyTo(buffer[keptEnd..]);
+            stroke.Start = keptEnd;
+            keptEnd = stroke.End;
+            DrawCommands.Add(stroke);
+        }
+        else if (current is not null) Drop(current);
+        segments.RemoveRange(keptEnd, segments.Count - keptEnd);
         current = null;
         IsDrawing = false;
-        if (DiscardedDrawCommands.Count > 0) DiscardedDrawCommands.Clear();
         Counts?.Invoke(DrawCommands.Count, DiscardedDrawCommands.Count);
         EndDrawSegment?.Invoke(p);
     }
@@ -119,8 +178,22 @@ public sealed class StrokeEngine
     public void Clear()
     {
         ClearCanvas?.Invoke();
+        foreach (var command in DrawCommands) Drop(command);
+        while (DiscardedDrawCommands.Count > 0) Drop(DiscardedDrawCommands.Pop());
         DrawCommands.Clear();
-        DiscardedDrawCommands.Clear();
+        // A stroke being drawn keeps its segments, now the only ones.
+        if (current is { } stroke)
+        {
+            segments.RemoveRange(0, stroke.Start);
+            stroke.Start = 0;
+        }
+        else segments.Clear();
+    }
+
+    private void Drop(DrawingDrawCommand command)
+    {
+        command.Count = 0;
+        spare.Push(command);
     }
 
     private void Replay()

@@ -30,6 +30,15 @@ public sealed class Scene
 
     public GameObject[] GetRootGameObjects() => roots.Where(r => !r.IsDestroyed).ToArray();
 
+    /// <summary>The same roots into a list the caller keeps (cleared first), for a look-up made every frame.</summary>
+    public void GetRootGameObjects(List<GameObject> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        foreach (var root in roots)
+            if (!root.IsDestroyed) into.Add(root);
+    }
+
     internal IReadOnlyList<GameObject> Roots => roots;
 
     internal void AddRoot(GameObject go)

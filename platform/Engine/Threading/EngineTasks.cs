@@ -7,12 +7,12 @@ namespace Engine.Threading;
 /// time and wait-until. A step given a cancellation token ends with <see cref="OperationCanceledException"/>
 /// when the token is cancelled; work tied to a behaviour's lifetime token ends that way when it is destroyed.
 /// </summary>
-public sealed class EngineTasks
+public sealed partial class EngineTasks
 {
     private readonly EngineRuntime runtime;
-    private readonly List<Waiter> nextFrame = new();
-    private readonly List<Waiter> endOfFrame = new();
-    private readonly List<Waiter> fixedStep = new();
+    private readonly List<Pending> nextFrame = new();
+    private readonly List<Pending> endOfFrame = new();
+    private readonly List<Pending> fixedStep = new();
     private readonly List<TimedWaiter> timers = new();
     private readonly List<ConditionWaiter> conditions = new();
 
@@ -73,7 +73,7 @@ public sealed class EngineTasks
     /// <summary>Continues on the main thread: at once when already there, else in the next frame's drain.</summary>
     public MainThreadAwaitable SwitchToMainThread() => new(Context);
 
-    private Task Add(List<Waiter> list, CancellationToken ct)
+    private Task Add(List<Pending> list, CancellationToken ct)
     {
         if (ct.IsCancellationRequested) return Task.FromCanceled(ct);
         var w = new Waiter(runtime.Time.FrameCount);
@@ -131,17 +131,17 @@ public sealed class EngineTasks
 
     // The waiters being completed, kept so that a frame makes no garbage; a continuation that completes more
     // (inline, on this thread) appends after the ones of its caller.
-    private readonly List<Waiter> ready = new();
+    private readonly List<Pending> ready = new();
 
     /// <summary>Completes the waiters added before a frame.</summary>
-    private void CompleteMadeBefore(List<Waiter> list, long frame)
+    private void CompleteMadeBefore(List<Pending> list, long frame)
     {
         if (list.Count == 0) return;
         var start = ready.Count;
         for (var i = 0; i < list.Count; i++)
         {
             var w = list[i];
-            if (w.Source.Task.IsCompleted) { list.RemoveAt(i--); continue; }
+            if (w.HasEnded) { list.RemoveAt(i--); continue; }
             if (w.Frame < frame) { ready.Add(w); list.RemoveAt(i--); }
         }
         try
@@ -153,13 +153,26 @@ public sealed class EngineTasks
 
     public int PendingCount => nextFrame.Count + endOfFrame.Count + fixedStep.Count + timers.Count + conditions.Count;
 
-    private class Waiter(long frame)
+    /// <summary>A wait the frame loop ends: made in <see cref="Frame"/>, ended by a later frame's pass.</summary>
+    private abstract class Pending
+    {
+        public long Frame;
+
+        public abstract bool HasEnded { get; }
+
+        public abstract void Complete();
+    }
+
+    private class Waiter : Pending
     {
         public readonly TaskCompletionSource Source = new();
-        public readonly long Frame = frame;
         public CancellationTokenRegistration Registration;
 
-        public void Complete()
+        public Waiter(long frame) => Frame = frame;
+
+        public override bool HasEnded => Source.Task.IsCompleted;
+
+        public override void Complete()
         {
             Registration.Dispose();
             Source.TrySetResult();

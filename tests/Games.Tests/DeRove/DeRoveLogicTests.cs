@@ -120,6 +120,91 @@ public class StrokeEngineTests
         Assert.Single(engine.DrawCommands);
     }
 
+    // A stroke of several moves, each a segment: (x, y), (x + 3, y), (x + 6, y) ...
+    private static void Path(StrokeEngine engine, float x, float y, int moves, bool end = true)
+    {
+        Assert.True(engine.StartDraw(new Vector2(x, y), inside: true));
+        for (var i = 1; i <= moves; i++) engine.MoveDraw(new Vector2(x + 3 * i, y));
+        if (end) engine.EndDraw(new Vector2(x + 3 * moves, y));
+    }
+
+    private static List<DrawingSegment> Kept(StrokeEngine engine) => [.. engine.DrawCommands.SelectMany(c => c.Segments)];
+
+    private static List<DrawingSegment> Segments(float x, float y, int moves) =>
+        [.. Enumerable.Range(1, moves).Select(i => new DrawingSegment(new Vector2(x + 3 * (i - 1), y), new Vector2(x + 3 * i, y)))];
+
+    public static TheoryData<string> Histories =>
+    [
+        "a new stroke after two undos takes their place",
+        "a tap after an undo drops it",
+        "a clear while a stroke is drawn keeps that stroke alone",
+        "a stroke left without its end is dropped by the next",
+        "a second drawing after a clear",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Histories))]
+    public void Kept_strokes_keep_their_own_segments_through_undo_redo_and_new_strokes(string history)
+    {
+        var (engine, stamps, _) = Engine();
+        List<DrawingSegment> expected;
+        switch (history)
+        {
+            case "a new stroke after two undos takes their place":
+                Path(engine, 100, 10, 4);
+                Path(engine, 100, 200, 6);
+                Path(engine, 100, 300, 5);
+                engine.Undo();
+                engine.Undo();
+                Path(engine, 100, 400, 3);
+                expected = [.. Segments(100, 10, 4), .. Segments(100, 400, 3)];
+                break;
+            case "a tap after an undo drops it":
+                Path(engine, 100, 10, 4);
+                Path(engine, 100, 200, 6);
+                engine.Undo();
+                Path(engine, 50, 50, 0);
+                engine.Redo(); // nothing left to redo
+                expected = Segments(100, 10, 4);
+                break;
+            case "a clear while a stroke is drawn keeps that stroke alone":
+                Path(engine, 100, 10, 4);
+                Path(engine, 100, 200, 2, end: false);
+                engine.Clear();
+                engine.MoveDraw(new Vector2(109, 200));
+                engine.EndDraw(new Vector2(109, 200));
+                expected = Segments(100, 200, 3);
+                break;
+            case "a stroke left without its end is dropped by the next":
+                Path(engine, 100, 10, 4);
+                Path(engine, 100, 200, 5, end: false);
+                Path(engine, 100, 300, 2);
+                expected = [.. Segments(100, 10, 4), .. Segments(100, 300, 2)];
+                break;
+            default:
+                Path(engine, 100, 10, 8);
+                engine.Clear();
+                Path(engine, 100, 200, 2);
+                Path(engine, 100, 300, 3);
+                expected = [.. Segments(100, 200, 2), .. Segments(100, 300, 3)];
+                break;
+        }
+        Assert.Equal(expected, Kept(engine));
+        Assert.Empty(engine.DiscardedDrawCommands);
+
+        // Undone and redone, the canvas is painted again from exactly those segments.
+        var last = engine.DrawCommands[^1].Segments.Count;
+        engine.Undo();
+        Assert.Equal(expected[..^last], Kept(engine));
+        stamps.Clear();
+        engine.Redo();
+        Assert.Equal(expected, Kept(engine));
+        var replayed = new List<Vector2>();
+        engine.Stamp = (p, _) => replayed.Add(p);
+        foreach (var segment in expected) engine.DrawSegment(segment.Start, segment.End, engine.Config, handDraw: false);
+        Assert.Equal(replayed, stamps);
+    }
+
     [Fact]
     public void A_tap_keeps_no_stroke_and_a_press_off_the_canvas_or_without_a_brush_starts_none()
     {

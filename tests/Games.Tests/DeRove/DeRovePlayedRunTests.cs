@@ -16,6 +16,17 @@ public class DeRovePlayedRunTests : FrameworkTest
 
     private List<string> Played => Host.Audio.Played.Select(p => p.Clip).ToList();
 
+    /// <summary>The marker's button shows that picture of its atlas (a tap is taken a frame or two later).</summary>
+    private void MarkerShows(string picture)
+    {
+        var marker = Shown("Brush_MARKER")!;
+        var atlas = global::Infrastructure.StorageManager.Instance!.GameAssets.assets!
+            .LoadAssetWithSubAssets<Engine.Graphics.Sprite>(marker.GetComponent<global::Infrastructure.Components.ResourcesLoader>()!.assetName)
+            .Single(s => s.Name == picture);
+        bool Shows() => marker.GetComponent<Engine.UI.Image>()!.Sprite is { } shown && (atlas.Texture, atlas.Rect) == (shown.Texture, shown.Rect);
+        Assert.True(Host.RunUntil(Shows, 60), $"the marker does not show {picture}");
+    }
+
     private string TextOf(string name) => Shown(name)!.GetComponent<Engine.UI.Text>()!.Value;
 
     private void Tap(string name)
@@ -119,7 +130,13 @@ public class DeRovePlayedRunTests : FrameworkTest
         // The arrows came up from below to where they rest.
         Assert.Equal(Shown("Arrows")!.GetComponent<Games.DeRove.Scripts.Entities.Drawing.ArrowsView>()!.model!.InitialY, Shown("Arrows")!.Transform.Position.Y, 1);
         Tap("Brush_MARKER");
-        Tap("Color_red");
+        MarkerShows("MARKER_blue"); // the hand showed blue
+        // A colour tapped again shows the same picture a first tap did.
+        foreach (var colour in new[] { "red", "blue", "red" })
+        {
+            Tap("Color_" + colour);
+            MarkerShows("MARKER_" + colour);
+        }
         var surface = Shown("DrawingSurface")!;
         var from = Centre(surface);
         Stroke(from);

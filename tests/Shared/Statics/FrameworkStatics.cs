@@ -10,6 +10,5 @@ public static class FrameworkStaticsAllowed
         ["Infrastructure.Source.MVC.GameView.byName"] = "the methods a type has by name, the same in every run",
         ["Infrastructure.Source.MVC.GameView.generics"] = "generic methods made for a type, the same in every run",
         ["Infrastructure.Source.MVC.GameView.markedFields"] = "the marked fields of a view type, the same in every run",
-        ["Infrastructure.Utils.GameTaskUtils.FrameWait.pool"] = "ended waits kept for the next, each cleared as it went back",
     };
 }

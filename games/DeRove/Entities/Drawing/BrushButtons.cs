@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Graphics;
+using Infrastructure;
 using Engine.UI;
 using Games.DeRove.Scripts.Handler;
 using Games.DeRove.Scripts.Model;
@@ -19,6 +21,8 @@ public class DrawingButtonBrushModel : GameModel
     public BrushEnum _cntSelectedBrush = BrushEnum.None;
     public Dictionary<string, string> _colorSpriteDictionary = new();
     public ResourcesLoader? _resourcesLoader;
+    /// <summary>The button's pictures, read from its atlas together the first time it changes picture.</summary>
+    public Dictionary<string, Sprite> _heldSprites = new();
 
     public BrushEnum BrushType => brushType;
 }
@@ -40,6 +44,7 @@ public class DrawingButtonBrushController : GameController<DrawingButtonBrushPic
         m._resourcesLoader = View.GameObject.GetComponent<ResourcesLoader>();
         m._cntSelectedBrush = BrushEnum.None;
         m._colorSpriteDictionary = new Dictionary<string, string>();
+        m._heldSprites = new Dictionary<string, Sprite>();
         // A colour named twice is a fault of the button's pictures.
         foreach (var (key, value) in m.colorSprites) m._colorSpriteDictionary.Add(key, value);
         m._cntColor = "black";
@@ -81,7 +86,26 @@ public class DrawingButtonBrushController : GameController<DrawingButtonBrushPic
         if (M._resourcesLoader is not { } loader || loader.subAssetName == sprite) return;
         loader.assetType = ResourcesLoader.Type.SpriteAtlas;
         loader.subAssetName = sprite;
-        loader.Reload();
+        // A colour tap shows a picture already read, as the loader would show it, without reading the atlas again.
+        if (loader.loadFinished && loader.GraphicComponent is BaseGraphicSprite target && Held(loader, sprite) is { } held) target.sprite = held;
+        else loader.Reload();
+    }
+
+    private Sprite? Held(ResourcesLoader loader, string sprite)
+    {
+        var held = M._heldSprites;
+        if (held.Count == 0 && StorageManager.Instance?.GameAssets.assets is { } bundle && !string.IsNullOrEmpty(loader.assetName))
+        {
+            var atlas = bundle.LoadAssetWithSubAssets<Sprite>(loader.assetName);
+            foreach (var name in M._colorSpriteDictionary.Values.Append(M.brushOffSprite))
+                foreach (var s in atlas)
+                    if (s.Name == name)
+                    {
+                        held[name] = BaseGraphicSprite.CloneSprite(s);
+                        break;
+                    }
+        }
+        return held.GetValueOrDefault(sprite);
     }
 }
 

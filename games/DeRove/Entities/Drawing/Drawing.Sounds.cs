@@ -24,16 +24,23 @@ public partial class DrawingManagerController
         _ => null,
     };
 
+    // Made once: a stroke plays its brush sound again each time it ends.
+    private Action? drawingSoundEnded;
+
     private void PlayDrawingSound()
     {
         if (IsPlayingDrawing || BrushSound(M.engine.Config.Brush) is not { } sound) return;
         IsPlayingDrawing = true;
-        Audio.PlaySfx(sound, false, () => IsPlayingDrawing = false);
+        Audio.PlaySfx(sound, false, drawingSoundEnded ??= () => IsPlayingDrawing = false);
     }
 
-    private static void StrokeEnded(Vector2 at)
+    // Its listener reads it as it is raised, so one serves every stroke.
+    private readonly Handler.DrawingManagerHandler.EndDrawSegment strokeEnd = new();
+
+    private void StrokeEnded(Vector2 at)
     {
         Audio.PlaySfx(MagicSounds[EngineRuntime.Current.Random.Range(0, MagicSounds.Length)]);
-        EventBus.RaiseEvent(new Handler.DrawingManagerHandler.EndDrawSegment { pos = at });
+        strokeEnd.pos = at;
+        EventBus.RaiseEvent(strokeEnd);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Games.DeRove.Scripts.Handler;
+using Infrastructure.Components;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 
@@ -19,6 +20,7 @@ public class PaletteModel : GameModel
     public Vector2 paletteRest;
     public Vector2 frameRest;
     public bool pinShown;
+    public ResourcesLoader[]? pinLoaders;
     public Tween? paletteTween;
     public Tween? frameTween;
 }
@@ -93,7 +95,7 @@ public class PaletteController : GameController<PaletteView>
         if (m.pin is not { } pin) return;
         pin.Transform.SetParent(holder.Transform, false);
         if (pin.RectTransform is { } rect) rect.AnchoredPosition = Vector2.Zero;
-        Pictures.Show(pin);
+        Pictures.Show(pin, ref m.pinLoaders);
         m.pinShown = true;
     }
 }

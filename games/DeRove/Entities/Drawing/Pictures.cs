@@ -13,8 +13,16 @@ public static class Pictures
     public static void Show(GameObject? go)
     {
         if (go is null) return;
+        ResourcesLoader[]? loaders = null;
+        Show(go, ref loaders);
+    }
+
+    /// <summary>The same, with the object's loaders found at its first show and kept for the next, as a pin shown at every tap.</summary>
+    public static void Show(GameObject go, ref ResourcesLoader[]? loaders)
+    {
         go.SetActive(true);
-        foreach (var loader in go.GetComponentsInChildren<ResourcesLoader>())
+        loaders ??= go.GetComponentsInChildren<ResourcesLoader>();
+        foreach (var loader in loaders)
         {
             if (!loader.loadFinished) loader.Reload();
             if (loader.loadFinished && loader.GameObject.GetComponent<Image>() is { } image) image.Enabled = true;
