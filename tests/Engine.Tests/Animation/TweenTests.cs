@@ -96,6 +96,28 @@ public class TweenTests
     }
 
     [Fact]
+    public void Kill_by_target_leaves_the_tweens_its_kill_notices_make_and_counts_those_there_when_called()
+    {
+        using var host = TestHosts.Create();
+        var a = new GameObject("A").Transform;
+        Tween? remade = null;
+        var kills = 0;
+        a.DoLocalMoveX(10, 1f).OnKill(() =>
+        {
+            kills++;
+            remade = a.DoScale(2f, 1f); // a new tween of the same target, made while the kill runs
+        });
+        var second = a.DoScale(3f, 1f).OnKill(() => kills++);
+        host.Step(3, Frame);
+        Assert.Equal(2, Tweens.Kill(a));
+        Assert.Equal(2, kills);
+        Assert.False(second.IsActive);
+        Assert.True(remade is { IsActive: true });
+        host.Step(60, Frame);
+        Assert.Equal(2f, a.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void Yoyo_loops_return_to_the_start_and_report_each_loop()
     {
         using var host = TestHosts.Create();
@@ -385,6 +407,21 @@ public class TweenTests
         var waitKilled = killed.AsTask();
         killed.Kill();
         Assert.True(waitKilled.IsCompleted);
+    }
+
+    [Fact]
+    public void Awaiting_a_kept_tween_played_again_waits_for_the_end_of_that_play()
+    {
+        using var host = TestHosts.Create();
+        var t = new GameObject("A").Transform;
+        var pulse = t.DoScale(2f, 0.25f).SetAutoKill(false);
+        host.Step(20, Frame);
+        Assert.True(pulse.AsTask().IsCompleted);
+        pulse.Restart();
+        var again = pulse.AsTask();
+        Assert.False(again.IsCompleted);
+        host.Step(20, Frame);
+        Assert.True(again.IsCompleted);
     }
 
     [Fact]

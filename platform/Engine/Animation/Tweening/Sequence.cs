@@ -10,7 +10,6 @@ namespace Engine.Animation;
 public sealed class Sequence : Tween
 {
     private readonly List<Item> items = new();
-    private readonly List<double> boundaries = new();
     private double length;
     private double lastAppendAt;
     private double time = -1; // -1: nothing shown yet in this loop, so callbacks at 0 still run
@@ -124,25 +123,31 @@ public sealed class Sequence : Tween
             time = target;
             return;
         }
-        // Forwards in steps that end at each start and end on the way, so callbacks keep time order.
-        boundaries.Clear();
-        foreach (var item in items)
-        {
-            if (item.At > time && item.At < target) boundaries.Add(item.At);
-            var end = item.At + (item.Tween?.SpanInSequence ?? 0);
-            if (end > time && end < target) boundaries.Add(end);
-        }
-        boundaries.Sort();
+        // Forwards in steps that end at each start and end on the way, so callbacks keep time order; each next one
+        // is looked for in place, so a frame makes no list.
         var from = time;
-        foreach (var b in boundaries)
+        while (NextBoundary(from, target) is var b && b < target)
         {
-            if (b <= from) continue;
             StepForward(from, b);
             from = b;
             if (!IsActive) return;
         }
         StepForward(from, target);
         time = target;
+    }
+
+    /// <summary>The first start or end of an item after <paramref name="from"/> and before <paramref name="target"/>;
+    /// <paramref name="target"/> when there is none.</summary>
+    private double NextBoundary(double from, double target)
+    {
+        var next = target;
+        foreach (var item in items)
+        {
+            if (item.At > from && item.At < next) next = item.At;
+            var end = item.At + (item.Tween?.SpanInSequence ?? 0);
+            if (end > from && end < next) next = end;
+        }
+        return next;
     }
 
     private void StepForward(double from, double to)

@@ -160,6 +160,8 @@ public abstract class Tween
 
     private void Rewind()
     {
+        // Played again: an await of this play must wait for its end, not the last one's.
+        if (done is { Task.IsCompleted: true }) done = null;
         delayElapsed = 0;
         position = 0;
         CompletedLoops = 0;
