@@ -75,6 +75,8 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
 
         // The rise, made once and played each time the button rises.
         private Sequence? rise;
+        private readonly StartHelpButton startHelp = new();
+        private Action? firstHelpSaid;
 
         private HelpButtonModel? Model => View.IsAlive() ? View.model : null;
 
@@ -105,6 +107,7 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
         {
             if (Model is not { } model) return;
             model.holes.Clear();
+            if (DataBus.GetData<LevelManagerModel>() is { } round) model.holes.EnsureCapacity(round.holes.Count);
             model.currentTime = 0;
             model.canCount = true;
             model.isPressed = true;
@@ -154,8 +157,8 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
             model.canCount = false;
             if (model.firstApear)
             {
-                EventBus.RaiseEvent(new StartHelpButton());
-                Audio.PlayLocution(SpellKeys.Help, false, () =>
+                EventBus.RaiseEvent(startHelp);
+                Audio.PlayLocution(SpellKeys.Help, false, firstHelpSaid ??= () =>
                 {
                     if (Model is { } m) m.firstApear = false;
                 });
@@ -268,6 +271,10 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
     {
         private bool subscribed;
 
+        // The hand's point at the help button, made while the round is set up and held until the button first rises.
+        private Sequence? pointAtHelp;
+        private Tweener<Vector3>? toHelp, backFromHelp;
+
         private TutorialModel? Model => View.IsAlive() ? View.model : null;
 
         public bool Running => Model?.running ?? false;
@@ -277,6 +284,8 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
             EventBus.AddListener<StartTutorial>(StartTutorial, this);
             EventBus.AddListener<StartHelpButton>(HelpButton, this);
             subscribed = true;
+            pointAtHelp = PointAtHelp(Vector3.Zero, Vector3.Zero);
+            pointAtHelp?.Pause();
         }
 
         public void OnDestroy()
@@ -364,12 +373,29 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
             var hand = View.Transform;
             var back = hand.Position;
             Shown(true);
-            Tweens.Sequence()
-                .Append(hand.DoMove(button.Transform.Position, 0.5f))
+            if (pointAtHelp is { IsActive: true, IsStarted: false })
+            {
+                toHelp!.ChangeEndValue(button.Transform.Position);
+                backFromHelp!.ChangeEndValue(back);
+                pointAtHelp.Play();
+                pointAtHelp = null;
+                return;
+            }
+            PointAtHelp(button.Transform.Position, back);
+        }
+
+        private Sequence? PointAtHelp(Vector3 at, Vector3 back)
+        {
+            if (Model is not { } model) return null;
+            var hand = View.Transform;
+            toHelp = hand.DoMove(at, 0.5f);
+            backFromHelp = hand.DoMove(back, 0.5f);
+            return Tweens.Sequence()
+                .Append(toHelp)
                 .AppendCallback(() => Hand(model.handTouch))
                 .AppendInterval(1f)
                 .AppendCallback(() => Hand(model.hand))
-                .Append(hand.DoMove(back, 0.5f))
+                .Append(backFromHelp)
                 .AppendCallback(() => Shown(false))
                 .SetLink(View.GameObject);
         }

@@ -47,6 +47,21 @@ public abstract class BaseGraphicSprite
     /// </summary>
     public static Sprite CloneSprite(Sprite original) =>
         new(original.Texture, original.Rect, original.Pivot, original.PixelsPerUnit, original.Border, name: "(clone)");
+
+    // The clone made for each source shown here before: a picture swapped back (a hint's hand, a pressed button) is
+    // not cloned again. The one shown now is never handed back, so an assignment is always a new sprite object.
+    private Dictionary<Sprite, Sprite>? clones;
+
+    protected Sprite CloneFor(Sprite original, Sprite? shown)
+    {
+        clones ??= new Dictionary<Sprite, Sprite>(ReferenceEqualityComparer.Instance);
+        if (clones.TryGetValue(original, out var kept) && !ReferenceEquals(kept, shown) && !kept.IsDestroyed)
+        {
+            kept.Name = "(clone)";
+            return kept;
+        }
+        return clones[original] = CloneSprite(original);
+    }
 }
 
 /// <summary>A sprite wrapper over one engine component: shown or hidden by its enabled flag.</summary>
@@ -97,7 +112,7 @@ public sealed class ImageGraphic(Image image) : ComponentGraphicSprite<Image>(im
     }
 
     // A new sprite object makes the image lay out and draw itself again.
-    public override void SetDirtyAndAssign(Sprite loadedSprite) => sprite = CloneSprite(loadedSprite);
+    public override void SetDirtyAndAssign(Sprite loadedSprite) => sprite = CloneFor(loadedSprite, image.Sprite);
 }
 
 /// <summary>The sprite-renderer wrapper: a world sprite.</summary>
@@ -118,7 +133,7 @@ public sealed class SpriteRendererGraphic(SpriteRenderer spriteRenderer) : Compo
         set => spriteRenderer.GameObject.Name = value;
     }
 
-    public override void SetDirtyAndAssign(Sprite loadedSprite) => spriteRenderer.Sprite = CloneSprite(loadedSprite);
+    public override void SetDirtyAndAssign(Sprite loadedSprite) => spriteRenderer.Sprite = CloneFor(loadedSprite, spriteRenderer.Sprite);
 }
 
 /// <summary>The base of the wrappers that take an animation asset.</summary>

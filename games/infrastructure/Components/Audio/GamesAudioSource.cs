@@ -12,7 +12,7 @@ namespace Infrastructure.Components;
 public class GamesAudioSource : Behaviour
 {
     private AudioSource? _audioSource;
-    private readonly List<Action> _onEnd = new();
+    private readonly List<Action> _onEnd = new(4);
     // The notice of the latest playback; a stop cancels it.
     private EndNotice? _notice;
     // The game-clock end of a playback that does not loop; past it the source counts as free.
@@ -116,7 +116,7 @@ public class GamesAudioSource : Behaviour
 
     private static Stack<List<Action>> SpareLists => spareLists ??= new Stack<List<Action>>();
 
-    private static List<Action> RentList() => SpareLists.Count > 0 ? SpareLists.Pop() : new List<Action>();
+    private static List<Action> RentList() => SpareLists.Count > 0 ? SpareLists.Pop() : new List<Action>(4);
 
     /// <summary>
     /// The end of one playback, after the clip's length in game time: tested at once, then at each frame's pass over

@@ -391,7 +391,7 @@ public abstract partial class Audio : ServiceBase
     }
 
     // A voice's name in the run's locale, made once a name: a voice asked for again makes no new string.
-    private string Localised(string name)
+    private protected string Localised(string name)
     {
         var suffix = _getLocale();
         if (!_localised.TryGetValue(name, out var full)) _localised[name] = full = name + suffix;
