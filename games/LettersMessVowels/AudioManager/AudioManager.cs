@@ -115,11 +115,31 @@ public class AudioManagerController : GameController<AudioManagerView>
 
     private static void AudioLetterCompletedDone() => EventBus.RaiseEvent(new AudioManagerEventHandler.AudioLetterCompletedDone());
 
-    private void PlayKeepLookingLocution() => InfraLog.Forget(async () =>
+    // The idle hint's voices, made once: "keep looking", then the round's letter.
+    private FrameScript? keepLooking;
+    private readonly Dictionary<char, string> voiceKeys = new();
+
+    private void PlayKeepLookingLocution()
     {
-        await Say("keep_looking");
-        if (View.IsAlive()) Audio.PlayLocution(VowelRules.VoiceKey(Model._roundLetter), false, null);
-    }, "idle hint voices");
+        keepLooking ??= new FrameScript("idle hint voices")
+            .Do(() => Audio.PlayLocution("keep_looking", false, null))
+            .Wait(() => LengthMs("keep_looking"))
+            .Do(() =>
+            {
+                if (!View.IsAlive()) return;
+                var letter = Model._roundLetter;
+                if (!voiceKeys.TryGetValue(letter, out var key)) voiceKeys[letter] = key = VowelRules.VoiceKey(letter);
+                Audio.PlayLocution(key, false, null);
+            });
+        keepLooking.Play();
+    }
+
+    // What the awaited voice waits: its length, or nothing for a clip that never loaded.
+    private static int LengthMs(string key)
+    {
+        try { return Audio.LocutionWaitMilliseconds(key); }
+        catch (InvalidOperationException) { return 0; }
+    }
 
     private void LetterPressed(LetterObjectEventHandle.LetterPressed e) => InfraLog.Forget(async () =>
     {

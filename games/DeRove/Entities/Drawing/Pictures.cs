@@ -12,10 +12,19 @@ public static class Pictures
     /// </summary>
     public static void Show(GameObject? go)
     {
+        ResourcesLoader[]? loaders = null;
+        Show(go, ref loaders);
+    }
+
+    /// <summary>The same for an object shown again and again: its loaders, found the first time, are kept.</summary>
+    public static void Show(GameObject? go, ref ResourcesLoader[]? loaders)
+    {
         if (go is null) return;
         go.SetActive(true);
-        foreach (var loader in go.GetComponentsInChildren<ResourcesLoader>())
+        loaders ??= go.GetComponentsInChildren<ResourcesLoader>();
+        foreach (var loader in loaders)
         {
+            if (!loader.IsAlive()) continue;
             if (!loader.loadFinished) loader.Reload();
             if (loader.loadFinished && loader.GameObject.GetComponent<Image>() is { } image) image.Enabled = true;
         }

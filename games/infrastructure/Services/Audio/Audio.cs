@@ -118,6 +118,21 @@ public abstract partial class Audio : ServiceBase
         return GameTaskUtils.WaitForSeconds((int)(length * 1000)).AsTask();
     }
 
+    /// <summary>Plays a voice line nobody waits for: a name no clip holds reaches the log under
+    /// <paramref name="context"/>, as the awaitable line's failure would, without a task made.</summary>
+    public static void PlayLocutionUnawaited(string soundName, string context)
+    {
+        if (Live is not { } audio) return;
+        PlayLocution(soundName, false, null);
+        try { audio.GetSoundLength(soundName); }
+        catch (Exception e) { InfraLog.Exception(e, context); }
+    }
+
+    /// <summary>What awaiting <see cref="PlayLocution(string, bool)"/> waits, in whole milliseconds: nothing without
+    /// sound; it throws where that wait would fail.</summary>
+    public static int LocutionWaitMilliseconds(string soundName) =>
+        Live is not { } audio ? 0 : (int)(audio.GetSoundLength(soundName) * 1000);
+
     public static IEnumerator PlayLocutionIE(string soundName, bool loop)
     {
         if (Live is not { } audio) yield break;
