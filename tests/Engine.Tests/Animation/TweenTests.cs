@@ -346,6 +346,45 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_kept_sequence_replayed_from_here_runs_as_a_new_one_made_where_its_targets_stand()
+    {
+        using var host = TestHosts.Create();
+        var kept = new GameObject("Kept").Transform;
+        var fresh = new GameObject("Fresh").Transform;
+        var calls = new List<string>();
+        Tweener<float>? there = null;
+        Sequence Build(Transform t, string name, float to)
+        {
+            var go = t.DoLocalMoveX(to, 0.5f).SetEase(Ease.Linear);
+            if (t == kept) there = go;
+            return Tweens.Sequence()
+                .AppendCallback(() => calls.Add(name + " start"))
+                .Append(go)
+                .AppendCallback(() => calls.Add(name + " there"))
+                .Append(t.DoLocalMoveX(0, 0.25f).SetEase(Ease.Linear))
+                .SetAutoKill(false);
+        }
+        var sequence = Build(kept, "kept", 1);
+        host.Step(60, Frame);
+        Assert.Equal(0f, kept.LocalPosition.X, 4);
+
+        // Sent again from elsewhere towards another end, beside one made new there.
+        kept.LocalPosition = new Vector3(5, 0, 0);
+        fresh.LocalPosition = new Vector3(5, 0, 0);
+        calls.Clear();
+        there!.ChangeEndValue(3);
+        sequence.ReplayFromHere();
+        Build(fresh, "fresh", 3);
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step(1, Frame);
+            Assert.Equal(fresh.LocalPosition.X, kept.LocalPosition.X, 4);
+        }
+        Assert.Equal(new[] { "kept start", "fresh start", "kept there", "fresh there" }, calls);
+        Assert.True(sequence.IsActive && sequence.IsComplete);
+    }
+
+    [Fact]
     public void A_kept_tween_sent_towards_a_new_end_runs_from_where_its_target_stands()
     {
         using var host = TestHosts.Create();

@@ -50,6 +50,23 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Plays again from the start without showing the start: each tween reads its start anew when the
+    /// timeline reaches it, from where its target stands then, so one kept sequence serves goals that move (change
+    /// its tweens' ends first). Callbacks run again as the timeline passes them; OnStart does not.</summary>
+    public Sequence ReplayFromHere()
+    {
+        if (IsActive && !IsNested) RewindToReread();
+        return this;
+    }
+
+    internal override void RewindToReread()
+    {
+        foreach (var item in items) item.Tween?.RewindToReread();
+        time = -1;
+        lastLoop = -1;
+        base.RewindToReread();
+    }
+
     public Sequence AppendCallback(Action callback) => PlaceCallback(length, callback);
 
     public Sequence InsertCallback(float atTime, Action callback) => PlaceCallback(Math.Max(0, atTime), callback);

@@ -158,6 +158,14 @@ public abstract class Tween
         Rewind();
     }
 
+    /// <summary>Back to the start of the delay without showing anything: the start values are read anew when it
+    /// next moves. A sequence takes its tweens back so too.</summary>
+    internal virtual void RewindToReread()
+    {
+        rereadStart = IsStarted;
+        Rewind();
+    }
+
     private void Rewind()
     {
         // Played again: an await of this play must wait for its end, not the last one's.
@@ -245,6 +253,7 @@ public abstract class Tween
             return;
         }
         if (!IsStarted) Startup();
+        else if (rereadStart) ReadStart();
         Advance(local - Delay, autoKill: false);
     }
 
