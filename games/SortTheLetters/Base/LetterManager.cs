@@ -82,6 +82,10 @@ public class LetterManagerController : GameController<LetterManagerView>
         else model.holeSize = model.originalSize;
     }
 
+    // The breathing, made once and played again from where the tile stands each time it starts; held while stopped.
+    private Sequence? breath;
+    private readonly Tweener<Vector3>?[] breaths = new Tweener<Vector3>?[4];
+
     public void SetBreathingAnimation(SetBreathingAnimation e)
     {
         var model = Model;
@@ -89,18 +93,36 @@ public class LetterManagerController : GameController<LetterManagerView>
         var t = View.Transform;
         if (!e.Start)
         {
-            model.breathingSequence?.Kill();
+            Hold(model.breathingSequence);
             model.breathingSequence = null;
             t.LocalScale = Vector3.One;
             return;
         }
         if (model.correct) return;
-        model.breathingSequence?.Kill();
+        Hold(model.breathingSequence);
+        // Up and back, then down and back (down first above the middle), round the tile's height now.
         var y = t.LocalPosition.Y;
-        float[] values = y > 0 ? [y + 10, y, y - 10, y] : [y - 10, y, y + 10, y];
+        var away = y > 0 ? 10 : -10;
+        if (breath is { IsActive: true })
+        {
+            for (var i = 0; i < breaths.Length; i++) breaths[i]!.ChangeEndValue(new Vector3(0, Breath(y, away, i), 0));
+            model.breathingSequence = breath.ReplayFromHere();
+            return;
+        }
         var sequence = Tweens.Sequence();
-        foreach (var v in values) sequence.Append(t.DoLocalMove(new Vector3(0, v, 0), 0.5f).SetEase(Ease.Linear));
-        model.breathingSequence = sequence.SetLoops(-1).SetLink(View.GameObject);
+        for (var i = 0; i < breaths.Length; i++)
+            sequence.Append(breaths[i] = t.DoLocalMove(new Vector3(0, Breath(y, away, i), 0), 0.5f).SetEase(Ease.Linear));
+        model.breathingSequence = breath = sequence.SetLoops(-1).SetLink(View.GameObject);
+    }
+
+    private static float Breath(float y, float away, int step) => step switch { 0 => y + away, 2 => y - away, _ => y };
+
+    // The kept breathing only pauses; any other is done with.
+    private void Hold(Sequence? breathing)
+    {
+        if (breathing is null) return;
+        if (ReferenceEquals(breathing, breath)) breathing.Pause();
+        else breathing.Kill();
     }
 
     public void OnBeginDrag(PointerEventData e)

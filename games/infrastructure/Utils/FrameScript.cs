@@ -44,6 +44,15 @@ public sealed class FrameScript(string context)
         return this;
     }
 
+    private Func<bool>? thenIf;
+
+    /// <summary>A play's own last action runs only if this holds then (the view still there).</summary>
+    public FrameScript ThenOnlyIf(Func<bool> condition)
+    {
+        thenIf = condition;
+        return this;
+    }
+
     /// <summary>Plays from the first step; <paramref name="then"/> runs after the last.</summary>
     public void Play(Action? then = null)
     {
@@ -107,7 +116,10 @@ public sealed class FrameScript(string context)
             }
             var after = then;
             End();
-            try { after?.Invoke(); }
+            try
+            {
+                if (after is not null && script.thenIf?.Invoke() != false) after();
+            }
             catch (Exception e) { InfraLog.Exception(e, script.context); }
         }
 

@@ -69,8 +69,14 @@ public class FrameScriptTests : FrameworkTest
         Assert.Equal(0, kept.Running);
 
         fail = false;
+        var viewThere = true;
+        kept.ThenOnlyIf(() => viewThere);
         kept.Play(() => steps.Add("then"));
         Host.StepSeconds(0.3, 1.0 / 60);
         Assert.Equal(new[] { "passed", "after", "then" }, steps);
+        kept.Play(() => steps.Add("then again"));
+        viewThere = false; // gone before the run ends: the play's own last action is left out
+        Host.StepSeconds(0.3, 1.0 / 60);
+        Assert.Equal(new[] { "passed", "after", "then", "passed", "after" }, steps);
     }
 }

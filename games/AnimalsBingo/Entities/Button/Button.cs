@@ -114,11 +114,24 @@ public class ButtonController : GameController<ButtonView>
         var cell = GetModel<ButtonModel>();
         if (!View.IsAlive() || DataBus.GetData<LevelManagerModel>() is not { } level || cell.name != level.correctAnimal || cell.correct) return;
         var picture = View.Transform.GetChild(0);
-        Tweens.Sequence()
+        highlighted = h;
+        // Made once a picture and played again from its scale then; its end calls the latest clue's callback.
+        if (pulse is { IsActive: true } && ReferenceEquals(pulsed, picture))
+        {
+            pulse.ReplayFromHere();
+            return;
+        }
+        pulsed = picture;
+        pulse = Tweens.Sequence()
             .Append(picture.DoScale(new Vector3(1.2f), 0.3f))
             .Append(picture.DoScale(Vector3.One, 0.3f))
             .SetLoops(3)
+            .SetAutoKill(false)
             .SetLink(picture.GameObject)
-            .OnComplete(() => h.callback?.Invoke());
+            .OnComplete(() => highlighted?.callback?.Invoke());
     }
+
+    private Sequence? pulse;
+    private Transform? pulsed;
+    private HightlightNumbers? highlighted;
 }

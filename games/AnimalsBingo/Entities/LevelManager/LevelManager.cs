@@ -365,17 +365,26 @@ public class LevelManagerController : GameController<LevelManagerView>
         m.currentTempClue += View.Runtime.Time.DeltaTime;
     }
 
-    // Apart from the frame's update, so that the model its callbacks hold is captured only when a clue is given.
-    private static void PlayClue(LevelManagerModel m)
+    private void PlayClue(LevelManagerModel m)
     {
-        EventBus.RaiseEvent(new PlayAnimation { animation = "point", loop = false });
-        Audio.PlaySfx("animalsbingo_point", false, () =>
+        // The clue's events and callbacks are made once: a clue is given every round.
+        clued = m;
+        EventBus.RaiseEvent(pointing ??= new PlayAnimation { animation = "point", loop = false });
+        Audio.PlaySfx("animalsbingo_point", false, pointed ??= () =>
         {
-            if (m.cluePlayed) Audio.PlayLocution("ai_" + m.correctAnimal, false, null);
+            if (clued is not { cluePlayed: true } c) return;
+            if (!clueVoices.TryGetValue(c.correctAnimal, out var voice)) clueVoices[c.correctAnimal] = voice = "ai_" + c.correctAnimal;
+            Audio.PlayLocution(voice, false, null);
         });
-        EventBus.RaiseEvent(new HightlightNumbers { callback = () => m.startingLevel = false });
+        EventBus.RaiseEvent(highlight ??= new HightlightNumbers { callback = () => { if (clued is { } c) c.startingLevel = false; } });
         m.cluePlayed = true;
     }
+
+    private LevelManagerModel? clued;
+    private PlayAnimation? pointing;
+    private Action? pointed;
+    private HightlightNumbers? highlight;
+    private readonly Dictionary<string, string> clueVoices = new(StringComparer.Ordinal);
 
     // Taps on the card count for nothing while a found item is cheered or the instructions are spoken: the card says
     // so by dimming its pictures, and lights them up again when the next tap counts.
