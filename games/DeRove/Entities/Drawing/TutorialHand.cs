@@ -303,8 +303,12 @@ public class ReminderController : GameController<TutorialManagerView>
         Pictures.Show(arrow, ref arrowLoaders);
         var t = arrow.Transform;
         if (wiggle is { IsActive: true }) wiggle.RestartTowards(t.Position.X - m.arrowWiggle);
-        else wiggle = t.DoMoveX(t.Position.X - m.arrowWiggle, 0.5f).SetLoops(10, LoopType.Yoyo).SetAutoKill(false).OnComplete(() => arrow.SetActive(false));
+        else wiggle = Wiggle(arrow, t.Position.X - m.arrowWiggle);
     }
+
+    // Apart, so that only a new tween makes its closure.
+    private static Tweener<float> Wiggle(GameObject arrow, float to) =>
+        arrow.Transform.DoMoveX(to, 0.5f).SetLoops(10, LoopType.Yoyo).SetAutoKill(false).OnComplete(() => arrow.SetActive(false));
 
     public void RestartTimer()
     {
