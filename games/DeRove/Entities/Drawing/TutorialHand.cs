@@ -223,6 +223,8 @@ public class ReminderController : GameController<TutorialManagerView>
     public void Awake()
     {
         M.ArrowGameObject?.SetActive(false);
+        // Made now and held: the first reminder's arrow only sends it.
+        if (M.ArrowGameObject is { } arrow) (wiggle = Wiggle(arrow, arrow.Transform.Position.X)).Pause();
         EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(LaunchReminderAfterTutorial);
         EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(BindListenersToPlayerActions);
         EventBus.AddListener<GameStateEventHandler.DrawEnded>(RoundEnded);
