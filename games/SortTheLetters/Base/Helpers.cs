@@ -332,6 +332,25 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
             var tilePosition = tile.Position;
             var target = GetCorrectHole(round, tile.GameObject.Name);
             var holePosition = target?.Transform.Position ?? tilePosition;
+            // The tile's way back and its pulse are made now and held, ahead of the hand's sequence, so each moves
+            // first on the frame after the moment that starts it, as one made then would.
+            Tween pulse = null!;
+            Func<Tween> makePulse = null!, makeBack = null!;
+            Sequence Pulse() => Tweens.Sequence().Append(tile.DoScale(new Vector3(1.2f), 0.1f)).Append(tile.DoScale(Vector3.One, 0.1f)).SetLink(tile.GameObject);
+            Tween Back() => tile.DoMove(tilePosition, 0.3f).SetLink(tile.GameObject).OnComplete(() =>
+            {
+                if (Model is not { } m) return;
+                PlayHeld(pulse, makePulse);
+                Audio.PlaySfx(SpellKeys.Drop);
+                if (slot.IsAlive()) tile.SetParent(slot.Transform, true);
+                m.running = false;
+                EventBus.RaiseEvent(new EndTutorial());
+            });
+            (makePulse, makeBack) = (Pulse, Back);
+            pulse = Pulse();
+            var back = Back();
+            pulse.Pause();
+            back.Pause();
             Tweens.Sequence()
                 .AppendInterval(1f)
                 .Append(hand.DoMove(tilePosition, 1f))
@@ -350,20 +369,19 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
                     if (Model is null || !tile.GameObject.IsAlive()) return;
                     Hand(View.model.hand);
                     tile.SetParent(View.Transform.Parent, true);
-                    tile.DoMove(tilePosition, 0.3f).SetLink(tile.GameObject).OnComplete(() =>
-                    {
-                        if (Model is not { } m) return;
-                        Tweens.Sequence().Append(tile.DoScale(new Vector3(1.2f), 0.1f)).Append(tile.DoScale(Vector3.One, 0.1f)).SetLink(tile.GameObject);
-                        Audio.PlaySfx(SpellKeys.Drop);
-                        if (slot.IsAlive()) tile.SetParent(slot.Transform, true);
-                        m.running = false;
-                        EventBus.RaiseEvent(new EndTutorial());
-                    });
+                    PlayHeld(back, makeBack);
                 })
                 .AppendInterval(0.5f)
                 .Append(hand.DoMove(start, 0.5f))
                 .AppendCallback(() => Shown(false))
                 .SetLink(View.GameObject);
+        }
+
+        // A held tween played when its moment comes; one killed meanwhile is made anew, as it was before it was held.
+        private static void PlayHeld(Tween held, Func<Tween> make)
+        {
+            if (held is { IsActive: true, IsStarted: false }) held.Play();
+            else make();
         }
 
         public void HelpButton()

@@ -51,6 +51,8 @@ public class LetterManagerController : GameController<LetterManagerView>
         model.selfRectTransform = View.GameObject.RectTransform;
         EventBus.AddListener<SetBreathingAnimation>(SetBreathingAnimation, this);
         subscribed = true;
+        // Made with the tile and held until it first breathes, when it reads where the tile stands.
+        Breathing(View.Transform, 0, 10).Pause();
         model.canvas = GameObject.Find(LevelManagerController.CanvasName);
         InfraLog.Forget(Sizing, "sizing a letter tile");
     }
@@ -109,10 +111,15 @@ public class LetterManagerController : GameController<LetterManagerView>
             model.breathingSequence = breath.ReplayFromHere();
             return;
         }
+        model.breathingSequence = Breathing(t, y, away);
+    }
+
+    private Sequence Breathing(Transform t, float y, float away)
+    {
         var sequence = Tweens.Sequence();
         for (var i = 0; i < breaths.Length; i++)
             sequence.Append(breaths[i] = t.DoLocalMove(new Vector3(0, Breath(y, away, i), 0), 0.5f).SetEase(Ease.Linear));
-        model.breathingSequence = breath = sequence.SetLoops(-1).SetLink(View.GameObject);
+        return breath = sequence.SetLoops(-1).SetLink(View.GameObject);
     }
 
     private static float Breath(float y, float away, int step) => step switch { 0 => y + away, 2 => y - away, _ => y };
@@ -134,7 +141,7 @@ public class LetterManagerController : GameController<LetterManagerView>
         if (!model.canDrag) return;
         model.canMove = true;
         EventBus.RaiseEvent(new StopRestartHelp { Stop = true });
-        SetBreathingAnimation(new SetBreathingAnimation { Start = false });
+        SetBreathingAnimation(StopBreathing);
         if (!round.isAudioTutorialPlaying)
         {
             Audio.PlaySfx(SpellKeys.Drag);
