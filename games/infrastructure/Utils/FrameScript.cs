@@ -12,7 +12,7 @@ namespace Infrastructure.Utils;
 public sealed class FrameScript(string context)
 {
     private readonly List<Step> steps = new();
-    private readonly Stack<Run> spare = new();
+    private readonly Stack<Run> spare = new(2);
     private readonly string context = context;
 
     private readonly record struct Step(Action? Action, Func<bool>? Until, Func<int>? Milliseconds, int Fixed);

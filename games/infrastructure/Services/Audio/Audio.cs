@@ -329,7 +329,9 @@ public abstract partial class Audio : ServiceBase
         }
         foreach (var key in _soundOrder)
             if (key.Contains(name, StringComparison.Ordinal)) return (float)_sounds![key].Length;
-        if (_missing.Any(m => m.Contains(name, StringComparison.Ordinal))) return 0f;
+        // A loop, not a query: a lambda over the name would make its closure on every call.
+        foreach (var missing in _missing)
+            if (missing.Contains(name, StringComparison.Ordinal)) return 0f;
         throw new InvalidOperationException("No loaded sound contains \"" + name + "\"");
     }
 
