@@ -41,7 +41,12 @@ public class ButtonController : GameController<ButtonView>
     /// <summary>The cell's marks over its picture: a tick that stays on a found cell, a cross for a wrong tap's moment.</summary>
     public const string FoundMark = "Found", WrongMark = "Wrong";
 
-    public void Start() => EventBus.AddListener<HightlightNumbers>(highlightNumbers);
+    public void Start()
+    {
+        EventBus.AddListener<HightlightNumbers>(highlightNumbers);
+        // Made with the cell and held until its first clue.
+        if (View.Transform.ChildCount > 0) Pulse(View.Transform.GetChild(0)).Pause();
+    }
 
     public void OnDestroy() => EventBus.RemoveListener<HightlightNumbers>(highlightNumbers);
 
@@ -121,8 +126,13 @@ public class ButtonController : GameController<ButtonView>
             pulse.ReplayFromHere();
             return;
         }
+        Pulse(picture);
+    }
+
+    private Sequence Pulse(Transform picture)
+    {
         pulsed = picture;
-        pulse = Tweens.Sequence()
+        return pulse = Tweens.Sequence()
             .Append(picture.DoScale(new Vector3(1.2f), 0.3f))
             .Append(picture.DoScale(Vector3.One, 0.3f))
             .SetLoops(3)

@@ -85,6 +85,7 @@ public class LevelManagerController : GameController<LevelManagerView>
 
     public void Start()
     {
+        PrepareClue();
         EventBus.AddListener<OnStartRound>(OnStartRound);
         EventBus.AddListener<ButtonPressedLevel>(buttonPressed);
         EventBus.AddListener<SetTutorial>(setTutorial);
@@ -365,18 +366,26 @@ public class LevelManagerController : GameController<LevelManagerView>
         m.currentTempClue += View.Runtime.Time.DeltaTime;
     }
 
-    private void PlayClue(LevelManagerModel m)
+    // The clue's events and callbacks, made with the scene: a clue is given every round.
+    private void PrepareClue()
     {
-        // The clue's events and callbacks are made once: a clue is given every round.
-        clued = m;
-        EventBus.RaiseEvent(pointing ??= new PlayAnimation { animation = "point", loop = false });
-        Audio.PlaySfx("animalsbingo_point", false, pointed ??= () =>
+        pointing = new PlayAnimation { animation = "point", loop = false };
+        pointed = () =>
         {
             if (clued is not { cluePlayed: true } c) return;
             if (!clueVoices.TryGetValue(c.correctAnimal, out var voice)) clueVoices[c.correctAnimal] = voice = "ai_" + c.correctAnimal;
             Audio.PlayLocution(voice, false, null);
-        });
-        EventBus.RaiseEvent(highlight ??= new HightlightNumbers { callback = () => { if (clued is { } c) c.startingLevel = false; } });
+        };
+        highlight = new HightlightNumbers { callback = () => { if (clued is { } c) c.startingLevel = false; } };
+    }
+
+    private void PlayClue(LevelManagerModel m)
+    {
+        clued = m;
+        if (pointing is null) PrepareClue();
+        EventBus.RaiseEvent(pointing!);
+        Audio.PlaySfx("animalsbingo_point", false, pointed);
+        EventBus.RaiseEvent(highlight!);
         m.cluePlayed = true;
     }
 
