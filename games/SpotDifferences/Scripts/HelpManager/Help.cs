@@ -81,6 +81,14 @@ public class HelpManagerController : GameController<HelpManagerView>
     {
         var m = Model;
         m.Initialize(m.helpButton?.GameObject.GetComponent<Image>(), m.helpLightRect?.GameObject.GetComponent<Image>(), m.handRect?.GameObject.GetComponentInChildren<Image>(true));
+        // The button's tweens and the hand's run are made with the scene and held until the button first grows.
+        if (m.ButtonImage is { } help)
+        {
+            (grow = Grow(help)).Pause();
+            (pulse = Pulse(help)).Pause();
+            (fall = Fall(help)).Pause();
+        }
+        handHint = HandHint();
         Hide();
         m.helpButton?.OnClick.AddListener(ClickHelpButton);
         EventBus.AddListener<GameStateEventHandler.LevelStart>(LevelStart, this);
@@ -232,24 +240,25 @@ public class HelpManagerController : GameController<HelpManagerView>
         if (m.HandRect is not { } hand || m.ButtonImage is not { } button) return;
         hand.Position = button.Transform.Position;
         hand.GameObject.SetActive(true);
-        handHint ??= new FrameScript("showing the help hand")
-            .Wait(1000)
-            .Do(() =>
-            {
-                if (Model.HandRect.IsAlive() && Model.HandImage is { } image) image.Sprite = Model.PressHandSprite ?? image.Sprite;
-            })
-            .Wait(500)
-            .Do(() =>
-            {
-                if (Model.HandRect.IsAlive() && Model.HandImage is { } open) open.Sprite = Model.HandSprite ?? open.Sprite;
-            })
-            .Wait(1000)
-            .Do(() =>
-            {
-                if (Model.HandImage is { } last && last.IsAlive()) last.GameObject.SetActive(false);
-            });
-        handHint.Play();
+        (handHint ??= HandHint()).Play();
     }
+
+    private FrameScript HandHint() => new FrameScript("showing the help hand")
+        .Wait(1000)
+        .Do(() =>
+        {
+            if (Model.HandRect.IsAlive() && Model.HandImage is { } image) image.Sprite = Model.PressHandSprite ?? image.Sprite;
+        })
+        .Wait(500)
+        .Do(() =>
+        {
+            if (Model.HandRect.IsAlive() && Model.HandImage is { } open) open.Sprite = Model.HandSprite ?? open.Sprite;
+        })
+        .Wait(1000)
+        .Do(() =>
+        {
+            if (Model.HandImage is { } last && last.IsAlive()) last.GameObject.SetActive(false);
+        });
 
     public void ClickHelpButton()
     {
