@@ -67,7 +67,17 @@ public class AudioManagerController : GameController<AudioManagerView>
         blabla = null;
     }
 
-    private void SetCurrentLetter(MapBuilderEventHandler.CurrentLetterSetted e) => Model._roundLetter = e.Letter;
+    private void SetCurrentLetter(MapBuilderEventHandler.CurrentLetterSetted e)
+    {
+        Model._roundLetter = e.Letter;
+        VoiceKeyOf(e.Letter); // named as the round begins, not when the idle hint first says it
+    }
+
+    private string VoiceKeyOf(char letter)
+    {
+        if (!voiceKeys.TryGetValue(letter, out var key)) voiceKeys[letter] = key = VowelRules.VoiceKey(letter);
+        return key;
+    }
 
     private static void PlayTransitionSound() => Audio.PlaySfx("quira_transition");
 
@@ -127,9 +137,7 @@ public class AudioManagerController : GameController<AudioManagerView>
             .Do(() =>
             {
                 if (!View.IsAlive()) return;
-                var letter = Model._roundLetter;
-                if (!voiceKeys.TryGetValue(letter, out var key)) voiceKeys[letter] = key = VowelRules.VoiceKey(letter);
-                Audio.PlayLocution(key, false, null);
+                Audio.PlayLocution(VoiceKeyOf(Model._roundLetter), false, null);
             });
         keepLooking.Play();
     }

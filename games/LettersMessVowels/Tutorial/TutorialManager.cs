@@ -53,6 +53,12 @@ public class TutorialManagerController : GameController<TutorialManagerView>
     public void Awake()
     {
         Model._handRectTransform = Model.tutorialHandObject?.RectTransform;
+        // The idle hint's moves are made with the scene and held until it first shows.
+        if (Model._handRectTransform is { } hand)
+        {
+            (rememberIn = hand.DoAnchorPos(Vector2.Zero, 0.7f).SetAutoKill(false)).Pause();
+            (rememberDrag = hand.DoAnchorPos(new Vector2(-300, 0), 0.5f).SetAutoKill(false)).Pause();
+        }
         Model._runTimer = false;
         if (Model.tutorialSkeletonGraphic is { } help) help.Transform.LocalScale = Vector3.Zero;
         if (Model.tutorialButton is { } button) button.Transform.LocalScale = Vector3.Zero;

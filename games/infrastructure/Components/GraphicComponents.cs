@@ -48,19 +48,26 @@ public abstract class BaseGraphicSprite
     public static Sprite CloneSprite(Sprite original) =>
         new(original.Texture, original.Rect, original.Pivot, original.PixelsPerUnit, original.Border, name: "(clone)");
 
-    // The clone made for each source shown here before: a picture swapped back (a hint's hand, a pressed button) is
-    // not cloned again. The one shown now is never handed back, so an assignment is always a new sprite object.
-    private Dictionary<Sprite, Sprite>? clones;
+    // The clones made for the last two sources shown here: a picture swapped back (a hint's hand, a pressed button)
+    // is not cloned again. The one shown now is never handed back, so an assignment is always a new sprite object.
+    private (Sprite Source, Sprite Clone) kept1, kept2;
 
     protected Sprite CloneFor(Sprite original, Sprite? shown)
     {
-        clones ??= new Dictionary<Sprite, Sprite>(ReferenceEqualityComparer.Instance);
-        if (clones.TryGetValue(original, out var kept) && !ReferenceEquals(kept, shown) && !kept.IsDestroyed)
-        {
-            kept.Name = "(clone)";
-            return kept;
-        }
-        return clones[original] = CloneSprite(original);
+        if (Reusable(kept1, original, shown) is { } first) return first;
+        if (Reusable(kept2, original, shown) is { } second) return second;
+        var made = CloneSprite(original);
+        // The slot of the one shown now stays: it is the picture swapped back to next.
+        if (kept1.Clone is not null && ReferenceEquals(kept1.Clone, shown)) kept2 = (original, made);
+        else kept1 = (original, made);
+        return made;
+    }
+
+    private static Sprite? Reusable((Sprite Source, Sprite Clone) kept, Sprite original, Sprite? shown)
+    {
+        if (!ReferenceEquals(kept.Source, original) || ReferenceEquals(kept.Clone, shown) || kept.Clone.IsDestroyed) return null;
+        kept.Clone.Name = "(clone)";
+        return kept.Clone;
     }
 }
 

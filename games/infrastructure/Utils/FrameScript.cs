@@ -9,11 +9,18 @@ namespace Infrastructure.Utils;
 /// continuations, in scaled game time as <see cref="GameTaskUtils"/>' waits are, and the steps after it run in that
 /// pass. A failing step ends the run and reaches the log. Played again while it runs, a second run goes beside it.
 /// </summary>
-public sealed class FrameScript(string context)
+public sealed class FrameScript
 {
+    /// <param name="context">What a failing step's log line names.</param>
+    public FrameScript(string context)
+    {
+        this.context = context;
+        spare.Push(new Run(this)); // made with the script: its first play makes nothing
+    }
+
     private readonly List<Step> steps = new();
     private readonly Stack<Run> spare = new(2);
-    private readonly string context = context;
+    private readonly string context;
 
     private readonly record struct Step(Action? Action, Func<bool>? Until, Func<int>? Milliseconds, int Fixed);
 
@@ -66,6 +73,8 @@ public sealed class FrameScript(string context)
     private sealed class Run(FrameScript script)
     {
         private static readonly SendOrPostCallback PollCallback = static s => ((Run)s!).Poll();
+        // Read as the run is made, so the callback is made with the first script, not at its first wait.
+        private readonly SendOrPostCallback poll = PollCallback;
 
         private int next;
         private Action? then;
@@ -136,7 +145,7 @@ public sealed class FrameScript(string context)
             else Wait();
         }
 
-        private void Wait() => runtime.MainThread.Post(PollCallback, this);
+        private void Wait() => runtime.MainThread.Post(poll, this);
 
         private void Fail(Exception e)
         {

@@ -222,6 +222,7 @@ public class LevelManagerController : GameController<LevelManagerView>
         if (m.animalsButtons.Count == 0) return;
         var index = EngineRandom.Shared.Range(0, m.animalsButtons.Count);
         m.correctAnimal = m.animalsButtons[index];
+        ClueVoice(m.correctAnimal); // named as the round begins, not when its clue is given
         m.animalsButtons.RemoveAt(index);
         var panel = m.panelTextoAnimal!;
         var label = panel.GetChild(0).GameObject;
@@ -373,10 +374,15 @@ public class LevelManagerController : GameController<LevelManagerView>
         pointed = () =>
         {
             if (clued is not { cluePlayed: true } c) return;
-            if (!clueVoices.TryGetValue(c.correctAnimal, out var voice)) clueVoices[c.correctAnimal] = voice = "ai_" + c.correctAnimal;
-            Audio.PlayLocution(voice, false, null);
+            Audio.PlayLocution(ClueVoice(c.correctAnimal), false, null);
         };
         highlight = new HightlightNumbers { callback = () => { if (clued is { } c) c.startingLevel = false; } };
+    }
+
+    private string ClueVoice(string animal)
+    {
+        if (!clueVoices.TryGetValue(animal, out var voice)) clueVoices[animal] = voice = "ai_" + animal;
+        return voice;
     }
 
     private void PlayClue(LevelManagerModel m)
