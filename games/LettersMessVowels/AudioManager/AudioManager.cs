@@ -67,7 +67,17 @@ public class AudioManagerController : GameController<AudioManagerView>
         blabla = null;
     }
 
-    private void SetCurrentLetter(MapBuilderEventHandler.CurrentLetterSetted e) => Model._roundLetter = e.Letter;
+    private void SetCurrentLetter(MapBuilderEventHandler.CurrentLetterSetted e)
+    {
+        Model._roundLetter = e.Letter;
+        VoiceKeyOf(e.Letter); // named as the round begins, not when the idle hint first says it
+    }
+
+    private string VoiceKeyOf(char letter)
+    {
+        if (!voiceKeys.TryGetValue(letter, out var key)) voiceKeys[letter] = key = VowelRules.VoiceKey(letter);
+        return key;
+    }
 
     private static void PlayTransitionSound() => Audio.PlaySfx("quira_transition");
 
@@ -115,11 +125,29 @@ public class AudioManagerController : GameController<AudioManagerView>
 
     private static void AudioLetterCompletedDone() => EventBus.RaiseEvent(new AudioManagerEventHandler.AudioLetterCompletedDone());
 
-    private void PlayKeepLookingLocution() => InfraLog.Forget(async () =>
+    // The idle hint's voices, made once: "keep looking", then the round's letter.
+    private FrameScript? keepLooking;
+    private readonly Dictionary<char, string> voiceKeys = new();
+
+    private void PlayKeepLookingLocution()
     {
-        await Say("keep_looking");
-        if (View.IsAlive()) Audio.PlayLocution(VowelRules.VoiceKey(Model._roundLetter), false, null);
-    }, "idle hint voices");
+        keepLooking ??= new FrameScript("idle hint voices")
+            .Do(() => Audio.PlayLocution("keep_looking", false, null))
+            .Wait(() => LengthMs("keep_looking"))
+            .Do(() =>
+            {
+                if (!View.IsAlive()) return;
+                Audio.PlayLocution(VoiceKeyOf(Model._roundLetter), false, null);
+            });
+        keepLooking.Play();
+    }
+
+    // What the awaited voice waits: its length, or nothing for a clip that never loaded.
+    private static int LengthMs(string key)
+    {
+        try { return Audio.LocutionWaitMilliseconds(key); }
+        catch (InvalidOperationException) { return 0; }
+    }
 
     private void LetterPressed(LetterObjectEventHandle.LetterPressed e) => InfraLog.Forget(async () =>
     {

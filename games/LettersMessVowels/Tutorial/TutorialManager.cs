@@ -53,6 +53,12 @@ public class TutorialManagerController : GameController<TutorialManagerView>
     public void Awake()
     {
         Model._handRectTransform = Model.tutorialHandObject?.RectTransform;
+        // The idle hint's moves are made with the scene and held until it first shows.
+        if (Model._handRectTransform is { } hand)
+        {
+            (rememberIn = hand.DoAnchorPos(Vector2.Zero, 0.7f).SetAutoKill(false)).Pause();
+            (rememberDrag = hand.DoAnchorPos(new Vector2(-300, 0), 0.5f).SetAutoKill(false)).Pause();
+        }
         Model._runTimer = false;
         if (Model.tutorialSkeletonGraphic is { } help) help.Transform.LocalScale = Vector3.Zero;
         if (Model.tutorialButton is { } button) button.Transform.LocalScale = Vector3.Zero;
@@ -124,7 +130,7 @@ public class TutorialManagerController : GameController<TutorialManagerView>
     {
         if (!Model._runTimer) return;
         if (Model._cntTimeToRemember < Model.timeToRemember) Model._cntTimeToRemember += EngineRuntime.Current.Time.DeltaTime;
-        else InfraLog.Forget(PlayRememberTutorial, "idle hint");
+        else PlayRememberTutorial();
     }
 
     private void Hand(bool pressing)
@@ -133,7 +139,12 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         LetterPictures.SetShown(Model.handReleased, !pressing);
     }
 
-    private async Task PlayRememberTutorial()
+    // The idle hint, made once and played again: the hand comes in, presses, drags and goes.
+    private FrameScript? remember;
+    private Tweener<Vector2>? rememberIn, rememberDrag;
+    private readonly TutorialManagerEventHandler.TutorialRemember rememberEvent = new();
+
+    private void PlayRememberTutorial()
     {
         Model._runTimer = false;
         Model._hints++;
@@ -141,17 +152,33 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         hand.AnchoredPosition = Model.handEndPos;
         LetterPictures.SetShown(Model.tutorialHandObject, true);
         Hand(false);
-        EventBus.RaiseEvent(new TutorialManagerEventHandler.TutorialRemember());
-        await hand.DoAnchorPos(Vector2.Zero, 0.7f).AsTask();
-        Hand(true);
-        await GameTaskUtils.WaitForSeconds(500);
-        await hand.DoAnchorPos(new Vector2(-300, 0), 0.5f).AsTask();
-        Hand(false);
-        await GameTaskUtils.WaitForSeconds(300);
-        if (!View.IsAlive()) return;
-        LetterPictures.SetShown(Model.tutorialHandObject, false);
-        StartRememberTimer();
+        EventBus.RaiseEvent(rememberEvent);
+        remember ??= new FrameScript("idle hint")
+            .Do(() => Move(ref rememberIn, Vector2.Zero, 0.7f))
+            .WaitUntil(() => Done(rememberIn))
+            .Do(() => Hand(true))
+            .Wait(500)
+            .Do(() => Move(ref rememberDrag, new Vector2(-300, 0), 0.5f))
+            .WaitUntil(() => Done(rememberDrag))
+            .Do(() => Hand(false))
+            .Wait(300)
+            .Do(() =>
+            {
+                if (!View.IsAlive()) return;
+                LetterPictures.SetShown(Model.tutorialHandObject, false);
+                StartRememberTimer();
+            });
+        remember.Play();
     }
+
+    // A kept move of the hand, sent again from where the hand stands.
+    private void Move(ref Tweener<Vector2>? move, Vector2 to, float seconds)
+    {
+        if (move is { IsActive: true }) move.RestartTowards(to);
+        else move = Model._handRectTransform!.DoAnchorPos(to, seconds).SetAutoKill(false);
+    }
+
+    private static bool Done(Tween? move) => move is not { IsActive: true, IsComplete: false };
 
     /// <summary>Where the hand drags to pull a vowel at that world point into view.</summary>
     public static Vector2 DragTarget(Vector2 vowel)

@@ -19,6 +19,9 @@ public static class LevelManagerEventHandler
         public bool Start = true;
     }
 
+    /// <summary>The two breathing events, made once: their handlers only read them.</summary>
+    public static readonly SetBreathingAnimation StartBreathing = new() { Start = true }, StopBreathing = new() { Start = false };
+
     public class StartTutorial { }
 
     /// <summary>A tile was picked up (true) or landed (false).</summary>

@@ -75,6 +75,8 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
 
         // The rise, made once and played each time the button rises.
         private Sequence? rise;
+        private readonly StartHelpButton startHelp = new();
+        private Action? firstHelpSaid;
 
         private HelpButtonModel? Model => View.IsAlive() ? View.model : null;
 
@@ -105,6 +107,7 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
         {
             if (Model is not { } model) return;
             model.holes.Clear();
+            if (DataBus.GetData<LevelManagerModel>() is { } round) model.holes.EnsureCapacity(round.holes.Count);
             model.currentTime = 0;
             model.canCount = true;
             model.isPressed = true;
@@ -154,8 +157,8 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
             model.canCount = false;
             if (model.firstApear)
             {
-                EventBus.RaiseEvent(new StartHelpButton());
-                Audio.PlayLocution(SpellKeys.Help, false, () =>
+                EventBus.RaiseEvent(startHelp);
+                Audio.PlayLocution(SpellKeys.Help, false, firstHelpSaid ??= () =>
                 {
                     if (Model is { } m) m.firstApear = false;
                 });
@@ -268,6 +271,10 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
     {
         private bool subscribed;
 
+        // The hand's point at the help button, made while the round is set up and held until the button first rises.
+        private Sequence? pointAtHelp;
+        private Tweener<Vector3>? toHelp, backFromHelp;
+
         private TutorialModel? Model => View.IsAlive() ? View.model : null;
 
         public bool Running => Model?.running ?? false;
@@ -277,6 +284,8 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
             EventBus.AddListener<StartTutorial>(StartTutorial, this);
             EventBus.AddListener<StartHelpButton>(HelpButton, this);
             subscribed = true;
+            pointAtHelp = PointAtHelp(Vector3.Zero, Vector3.Zero);
+            pointAtHelp?.Pause();
         }
 
         public void OnDestroy()
@@ -323,6 +332,25 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
             var tilePosition = tile.Position;
             var target = GetCorrectHole(round, tile.GameObject.Name);
             var holePosition = target?.Transform.Position ?? tilePosition;
+            // The tile's way back and its pulse are made now and held, ahead of the hand's sequence, so each moves
+            // first on the frame after the moment that starts it, as one made then would.
+            Tween pulse = null!;
+            Func<Tween> makePulse = null!, makeBack = null!;
+            Sequence Pulse() => Tweens.Sequence().Append(tile.DoScale(new Vector3(1.2f), 0.1f)).Append(tile.DoScale(Vector3.One, 0.1f)).SetLink(tile.GameObject);
+            Tween Back() => tile.DoMove(tilePosition, 0.3f).SetLink(tile.GameObject).OnComplete(() =>
+            {
+                if (Model is not { } m) return;
+                PlayHeld(pulse, makePulse);
+                Audio.PlaySfx(SpellKeys.Drop);
+                if (slot.IsAlive()) tile.SetParent(slot.Transform, true);
+                m.running = false;
+                EventBus.RaiseEvent(new EndTutorial());
+            });
+            (makePulse, makeBack) = (Pulse, Back);
+            pulse = Pulse();
+            var back = Back();
+            pulse.Pause();
+            back.Pause();
             Tweens.Sequence()
                 .AppendInterval(1f)
                 .Append(hand.DoMove(tilePosition, 1f))
@@ -341,20 +369,19 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
                     if (Model is null || !tile.GameObject.IsAlive()) return;
                     Hand(View.model.hand);
                     tile.SetParent(View.Transform.Parent, true);
-                    tile.DoMove(tilePosition, 0.3f).SetLink(tile.GameObject).OnComplete(() =>
-                    {
-                        if (Model is not { } m) return;
-                        Tweens.Sequence().Append(tile.DoScale(new Vector3(1.2f), 0.1f)).Append(tile.DoScale(Vector3.One, 0.1f)).SetLink(tile.GameObject);
-                        Audio.PlaySfx(SpellKeys.Drop);
-                        if (slot.IsAlive()) tile.SetParent(slot.Transform, true);
-                        m.running = false;
-                        EventBus.RaiseEvent(new EndTutorial());
-                    });
+                    PlayHeld(back, makeBack);
                 })
                 .AppendInterval(0.5f)
                 .Append(hand.DoMove(start, 0.5f))
                 .AppendCallback(() => Shown(false))
                 .SetLink(View.GameObject);
+        }
+
+        // A held tween played when its moment comes; one killed meanwhile is made anew, as it was before it was held.
+        private static void PlayHeld(Tween held, Func<Tween> make)
+        {
+            if (held is { IsActive: true, IsStarted: false }) held.Play();
+            else make();
         }
 
         public void HelpButton()
@@ -364,12 +391,29 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
             var hand = View.Transform;
             var back = hand.Position;
             Shown(true);
-            Tweens.Sequence()
-                .Append(hand.DoMove(button.Transform.Position, 0.5f))
+            if (pointAtHelp is { IsActive: true, IsStarted: false })
+            {
+                toHelp!.ChangeEndValue(button.Transform.Position);
+                backFromHelp!.ChangeEndValue(back);
+                pointAtHelp.Play();
+                pointAtHelp = null;
+                return;
+            }
+            PointAtHelp(button.Transform.Position, back);
+        }
+
+        private Sequence? PointAtHelp(Vector3 at, Vector3 back)
+        {
+            if (Model is not { } model) return null;
+            var hand = View.Transform;
+            toHelp = hand.DoMove(at, 0.5f);
+            backFromHelp = hand.DoMove(back, 0.5f);
+            return Tweens.Sequence()
+                .Append(toHelp)
                 .AppendCallback(() => Hand(model.handTouch))
                 .AppendInterval(1f)
                 .AppendCallback(() => Hand(model.hand))
-                .Append(hand.DoMove(back, 0.5f))
+                .Append(backFromHelp)
                 .AppendCallback(() => Shown(false))
                 .SetLink(View.GameObject);
         }

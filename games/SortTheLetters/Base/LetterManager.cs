@@ -51,6 +51,8 @@ public class LetterManagerController : GameController<LetterManagerView>
         model.selfRectTransform = View.GameObject.RectTransform;
         EventBus.AddListener<SetBreathingAnimation>(SetBreathingAnimation, this);
         subscribed = true;
+        // Made with the tile and held until it first breathes, when it reads where the tile stands.
+        Breathing(View.Transform, 0, 10).Pause();
         model.canvas = GameObject.Find(LevelManagerController.CanvasName);
         InfraLog.Forget(Sizing, "sizing a letter tile");
     }
@@ -82,6 +84,10 @@ public class LetterManagerController : GameController<LetterManagerView>
         else model.holeSize = model.originalSize;
     }
 
+    // The breathing, made once and played again from where the tile stands each time it starts; held while stopped.
+    private Sequence? breath;
+    private readonly Tweener<Vector3>?[] breaths = new Tweener<Vector3>?[4];
+
     public void SetBreathingAnimation(SetBreathingAnimation e)
     {
         var model = Model;
@@ -89,18 +95,41 @@ public class LetterManagerController : GameController<LetterManagerView>
         var t = View.Transform;
         if (!e.Start)
         {
-            model.breathingSequence?.Kill();
+            Hold(model.breathingSequence);
             model.breathingSequence = null;
             t.LocalScale = Vector3.One;
             return;
         }
         if (model.correct) return;
-        model.breathingSequence?.Kill();
+        Hold(model.breathingSequence);
+        // Up and back, then down and back (down first above the middle), round the tile's height now.
         var y = t.LocalPosition.Y;
-        float[] values = y > 0 ? [y + 10, y, y - 10, y] : [y - 10, y, y + 10, y];
+        var away = y > 0 ? 10 : -10;
+        if (breath is { IsActive: true })
+        {
+            for (var i = 0; i < breaths.Length; i++) breaths[i]!.ChangeEndValue(new Vector3(0, Breath(y, away, i), 0));
+            model.breathingSequence = breath.ReplayFromHere();
+            return;
+        }
+        model.breathingSequence = Breathing(t, y, away);
+    }
+
+    private Sequence Breathing(Transform t, float y, float away)
+    {
         var sequence = Tweens.Sequence();
-        foreach (var v in values) sequence.Append(t.DoLocalMove(new Vector3(0, v, 0), 0.5f).SetEase(Ease.Linear));
-        model.breathingSequence = sequence.SetLoops(-1).SetLink(View.GameObject);
+        for (var i = 0; i < breaths.Length; i++)
+            sequence.Append(breaths[i] = t.DoLocalMove(new Vector3(0, Breath(y, away, i), 0), 0.5f).SetEase(Ease.Linear));
+        return breath = sequence.SetLoops(-1).SetLink(View.GameObject);
+    }
+
+    private static float Breath(float y, float away, int step) => step switch { 0 => y + away, 2 => y - away, _ => y };
+
+    // The kept breathing only pauses; any other is done with.
+    private void Hold(Sequence? breathing)
+    {
+        if (breathing is null) return;
+        if (ReferenceEquals(breathing, breath)) breathing.Pause();
+        else breathing.Kill();
     }
 
     public void OnBeginDrag(PointerEventData e)
@@ -112,7 +141,7 @@ public class LetterManagerController : GameController<LetterManagerView>
         if (!model.canDrag) return;
         model.canMove = true;
         EventBus.RaiseEvent(new StopRestartHelp { Stop = true });
-        SetBreathingAnimation(new SetBreathingAnimation { Start = false });
+        SetBreathingAnimation(StopBreathing);
         if (!round.isAudioTutorialPlaying)
         {
             Audio.PlaySfx(SpellKeys.Drag);

@@ -162,7 +162,7 @@ public partial class LevelManagerController : GameController<LevelManagerView>
         }
         Log("Can Move letters");
         model.canPlay = true;
-        EventBus.RaiseEvent(new SetBreathingAnimation { Start = true });
+        EventBus.RaiseEvent(StartBreathing);
     }
 
     private static string Translate(string key) => Localization.Instance?.GetTranslation(key) ?? SpellRules.NotFound;
@@ -259,7 +259,7 @@ public partial class LevelManagerController : GameController<LevelManagerView>
         if (model is null) return;
         model.isTutorial = false;
         model.canPlay = true;
-        EventBus.RaiseEvent(new SetBreathingAnimation { Start = true });
+        EventBus.RaiseEvent(StartBreathing);
     }
 
     public async Task EndGame()
@@ -315,7 +315,7 @@ public partial class LevelManagerController : GameController<LevelManagerView>
     {
         var model = Model;
         if (model is null) return;
-        EventBus.RaiseEvent(new SetBreathingAnimation { Start = false });
+        EventBus.RaiseEvent(StopBreathing);
         DestroyList(model.letters);
         DestroyList(model.holes);
         model.letters.Clear();

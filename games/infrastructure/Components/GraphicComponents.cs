@@ -47,6 +47,28 @@ public abstract class BaseGraphicSprite
     /// </summary>
     public static Sprite CloneSprite(Sprite original) =>
         new(original.Texture, original.Rect, original.Pivot, original.PixelsPerUnit, original.Border, name: "(clone)");
+
+    // The clones made for the last two sources shown here: a picture swapped back (a hint's hand, a pressed button)
+    // is not cloned again. The one shown now is never handed back, so an assignment is always a new sprite object.
+    private (Sprite Source, Sprite Clone) kept1, kept2;
+
+    protected Sprite CloneFor(Sprite original, Sprite? shown)
+    {
+        if (Reusable(kept1, original, shown) is { } first) return first;
+        if (Reusable(kept2, original, shown) is { } second) return second;
+        var made = CloneSprite(original);
+        // The slot of the one shown now stays: it is the picture swapped back to next.
+        if (kept1.Clone is not null && ReferenceEquals(kept1.Clone, shown)) kept2 = (original, made);
+        else kept1 = (original, made);
+        return made;
+    }
+
+    private static Sprite? Reusable((Sprite Source, Sprite Clone) kept, Sprite original, Sprite? shown)
+    {
+        if (!ReferenceEquals(kept.Source, original) || ReferenceEquals(kept.Clone, shown) || kept.Clone.IsDestroyed) return null;
+        kept.Clone.Name = "(clone)";
+        return kept.Clone;
+    }
 }
 
 /// <summary>A sprite wrapper over one engine component: shown or hidden by its enabled flag.</summary>
@@ -97,7 +119,7 @@ public sealed class ImageGraphic(Image image) : ComponentGraphicSprite<Image>(im
     }
 
     // A new sprite object makes the image lay out and draw itself again.
-    public override void SetDirtyAndAssign(Sprite loadedSprite) => sprite = CloneSprite(loadedSprite);
+    public override void SetDirtyAndAssign(Sprite loadedSprite) => sprite = CloneFor(loadedSprite, image.Sprite);
 }
 
 /// <summary>The sprite-renderer wrapper: a world sprite.</summary>
@@ -118,7 +140,7 @@ public sealed class SpriteRendererGraphic(SpriteRenderer spriteRenderer) : Compo
         set => spriteRenderer.GameObject.Name = value;
     }
 
-    public override void SetDirtyAndAssign(Sprite loadedSprite) => spriteRenderer.Sprite = CloneSprite(loadedSprite);
+    public override void SetDirtyAndAssign(Sprite loadedSprite) => spriteRenderer.Sprite = CloneFor(loadedSprite, spriteRenderer.Sprite);
 }
 
 /// <summary>The base of the wrappers that take an animation asset.</summary>

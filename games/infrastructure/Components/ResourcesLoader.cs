@@ -192,8 +192,24 @@ public class ResourcesLoader : Behaviour
             Log.Error(InfraLog.Prefix + GameObject.Name + " has an empty asset name");
             return null;
         }
-        return bundle.LoadAssetWithSubAssets<Sprite>(atlasName).FirstOrDefault(s => s.Name == spriteName);
+        if (!ReferenceEquals(foundIn, bundle))
+        {
+            found.Clear();
+            foundIn = bundle;
+        }
+        if (found.TryGetValue((atlasName, spriteName), out var known) && !known.IsDestroyed) return known;
+        Sprite? sprite = null;
+        var sprites = bundle.LoadAssetWithSubAssets<Sprite>(atlasName);
+        for (var i = 0; i < sprites.Count && sprite is null; i++)
+            if (sprites[i].Name == spriteName) sprite = sprites[i];
+        if (sprite is not null) found[(atlasName, spriteName)] = sprite;
+        return sprite;
     }
+
+    // The sprites found in the bundle by atlas and name: the bundle makes each asset once, so a picture swapped back
+    // is not looked up through a new list of the atlas again.
+    private readonly Dictionary<(string Atlas, string Sprite), Sprite> found = new();
+    private AssetBundle? foundIn;
 
     private void SetImageActive(bool value) => GraphicComponent.enabled = value;
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Engine;
 using Infrastructure.Source.MVC;
 using Infrastructure.Utils;
@@ -88,9 +87,10 @@ public sealed class EventBus : ServiceBase
         var handlers = Instance._eventHandlers;
         if (handlers is null || !handlers.TryGetValue(typeof(T), out var list)) return;
         // Every handler registered when the raise began runs; one added meanwhile waits for the next raise. The
-        // snapshot is a pooled array: games raise events every frame.
+        // snapshot is a kept array: games raise events every frame.
         var count = list.Count;
-        var snapshot = ArrayPool<DelegateTask>.Shared.Rent(count);
+        var bus = Instance;
+        var snapshot = bus.RentSnapshot(count);
         list.CopyTo(snapshot);
         try
         {
@@ -116,8 +116,24 @@ public sealed class EventBus : ServiceBase
         finally
         {
             Array.Clear(snapshot, 0, count);
-            ArrayPool<DelegateTask>.Shared.Return(snapshot);
+            bus._spareSnapshots.Add(snapshot);
         }
+    }
+
+    // The snapshots raises copy their handlers into, kept by the bus: a raise inside a raise takes another. (The
+    // shared array pool made its per-core stores the first time a size came back, in play.)
+    private readonly List<DelegateTask[]> _spareSnapshots = new();
+
+    private DelegateTask[] RentSnapshot(int count)
+    {
+        for (var i = _spareSnapshots.Count - 1; i >= 0; i--)
+        {
+            var spare = _spareSnapshots[i];
+            if (spare.Length < count) continue;
+            _spareSnapshots.RemoveAt(i);
+            return spare;
+        }
+        return new DelegateTask[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count))];
     }
 
     private CancellationToken Token => (_cancellationToken ??= new CancellationTokenSource()).Token;

@@ -4,10 +4,14 @@ namespace Engine.Audio;
 public sealed class AudioSource : Behaviour
 {
     private IVoice? voice;
+    // Made once: a play adds no new delegate.
+    private readonly Action<IVoice> voiceCompleted;
     private readonly List<IVoice> oneShots = new();
     private float volume = 1f;
     private float pitch = 1f;
     private bool loop;
+
+    public AudioSource() => voiceCompleted = OnVoiceCompleted;
 
     public AudioClip? Clip { get; set; }
 
@@ -63,7 +67,7 @@ public sealed class AudioSource : Behaviour
         StopVoice();
         if (Clip is null) return;
         var v = Runtime.Audio.Play(Clip, EffectiveVolume(1f), pitch, loop);
-        v.Completed += OnVoiceCompleted;
+        v.Completed += voiceCompleted;
         voice = v;
     }
 
@@ -90,7 +94,7 @@ public sealed class AudioSource : Behaviour
     private void StopVoice()
     {
         if (voice is null) return;
-        voice.Completed -= OnVoiceCompleted;
+        voice.Completed -= voiceCompleted;
         voice.Stop();
         voice = null;
     }

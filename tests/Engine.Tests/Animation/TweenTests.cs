@@ -96,6 +96,28 @@ public class TweenTests
     }
 
     [Fact]
+    public void Kill_by_target_leaves_the_tweens_its_kill_notices_make_and_counts_those_there_when_called()
+    {
+        using var host = TestHosts.Create();
+        var a = new GameObject("A").Transform;
+        Tween? remade = null;
+        var kills = 0;
+        a.DoLocalMoveX(10, 1f).OnKill(() =>
+        {
+            kills++;
+            remade = a.DoScale(2f, 1f); // a new tween of the same target, made while the kill runs
+        });
+        var second = a.DoScale(3f, 1f).OnKill(() => kills++);
+        host.Step(3, Frame);
+        Assert.Equal(2, Tweens.Kill(a));
+        Assert.Equal(2, kills);
+        Assert.False(second.IsActive);
+        Assert.True(remade is { IsActive: true });
+        host.Step(60, Frame);
+        Assert.Equal(2f, a.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void Yoyo_loops_return_to_the_start_and_report_each_loop()
     {
         using var host = TestHosts.Create();
@@ -324,6 +346,45 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_kept_sequence_replayed_from_here_runs_as_a_new_one_made_where_its_targets_stand()
+    {
+        using var host = TestHosts.Create();
+        var kept = new GameObject("Kept").Transform;
+        var fresh = new GameObject("Fresh").Transform;
+        var calls = new List<string>();
+        Tweener<float>? there = null;
+        Sequence Build(Transform t, string name, float to)
+        {
+            var go = t.DoLocalMoveX(to, 0.5f).SetEase(Ease.Linear);
+            if (t == kept) there = go;
+            return Tweens.Sequence()
+                .AppendCallback(() => calls.Add(name + " start"))
+                .Append(go)
+                .AppendCallback(() => calls.Add(name + " there"))
+                .Append(t.DoLocalMoveX(0, 0.25f).SetEase(Ease.Linear))
+                .SetAutoKill(false);
+        }
+        var sequence = Build(kept, "kept", 1);
+        host.Step(60, Frame);
+        Assert.Equal(0f, kept.LocalPosition.X, 4);
+
+        // Sent again from elsewhere towards another end, beside one made new there.
+        kept.LocalPosition = new Vector3(5, 0, 0);
+        fresh.LocalPosition = new Vector3(5, 0, 0);
+        calls.Clear();
+        there!.ChangeEndValue(3);
+        sequence.ReplayFromHere();
+        Build(fresh, "fresh", 3);
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step(1, Frame);
+            Assert.Equal(fresh.LocalPosition.X, kept.LocalPosition.X, 4);
+        }
+        Assert.Equal(new[] { "kept start", "fresh start", "kept there", "fresh there" }, calls);
+        Assert.True(sequence.IsActive && sequence.IsComplete);
+    }
+
+    [Fact]
     public void A_kept_tween_sent_towards_a_new_end_runs_from_where_its_target_stands()
     {
         using var host = TestHosts.Create();
@@ -385,6 +446,21 @@ public class TweenTests
         var waitKilled = killed.AsTask();
         killed.Kill();
         Assert.True(waitKilled.IsCompleted);
+    }
+
+    [Fact]
+    public void Awaiting_a_kept_tween_played_again_waits_for_the_end_of_that_play()
+    {
+        using var host = TestHosts.Create();
+        var t = new GameObject("A").Transform;
+        var pulse = t.DoScale(2f, 0.25f).SetAutoKill(false);
+        host.Step(20, Frame);
+        Assert.True(pulse.AsTask().IsCompleted);
+        pulse.Restart();
+        var again = pulse.AsTask();
+        Assert.False(again.IsCompleted);
+        host.Step(20, Frame);
+        Assert.True(again.IsCompleted);
     }
 
     [Fact]

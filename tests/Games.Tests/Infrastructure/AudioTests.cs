@@ -315,6 +315,54 @@ public class AudioTests : FrameworkTest
     }
 
     [Fact]
+    public void A_stopped_source_cannot_cancel_the_end_of_another_sources_sound_and_an_end_may_play_its_source_again()
+    {
+        var a = new GameObject("A").AddComponent<GamesAudioSource>();
+        var b = new GameObject("B").AddComponent<GamesAudioSource>();
+        var calls = new List<string>();
+        a.Clip = new AudioClip("c", [], "raw", 1);
+        a.Play();
+        a.Stop();
+        Host.Step(2); // the cancelled end is handed back for another playback
+        b.Clip = new AudioClip("d", [], "raw", 1);
+        b.AddListener(() => calls.Add("b"));
+        b.Play();
+        a.Stop(); // stopped again with nothing playing: b's end is not a's to cancel
+        var clip = new AudioClip("e", [], "raw", 1);
+        a.Clip = clip;
+        a.AddListener(() =>
+        {
+            calls.Add("a");
+            a.Clip = clip;
+            a.AddListener(() => calls.Add("a again"));
+            a.Play();
+        });
+        a.Play();
+        Host.StepSeconds(1.1, 1.0 / 60);
+        Assert.Equal(new[] { "b", "a" }, calls);
+        Assert.True(a.IsPlaying);
+        Host.StepSeconds(1.1, 1.0 / 60);
+        Assert.Equal(new[] { "b", "a", "a again" }, calls);
+    }
+
+    [Fact]
+    public void Requests_waiting_on_a_host_that_is_destroyed_end_unplayed_and_later_ones_still_play()
+    {
+        var audio = Setup(clips: [("ding", 0.5), ("dong", 0.5)]);
+        Load(audio, ["ding", "dong"], []);
+        Host.Step(2);
+        var ends = new List<string>();
+        Audio.PlaySfx("ding", false, () => ends.Add("ding"));
+        EngineObject.Destroy(storage.GameObject);
+        Host.Step(3);
+        Assert.Empty(Played);
+        Audio.PlaySfx("dong", false, () => ends.Add("dong"));
+        Host.StepSeconds(1, 1.0 / 60);
+        Assert.Equal(new[] { "dong" }, Played);
+        Assert.Equal(new[] { "dong" }, ends);
+    }
+
+    [Fact]
     public void A_container_reference_must_be_listed_and_name_clips()
     {
         var audio = Setup(clips: [("pop", 0.2), ("boing", 0.2)]);

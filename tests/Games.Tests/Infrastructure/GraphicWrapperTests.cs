@@ -59,6 +59,26 @@ public class GraphicWrapperTests : FrameworkTest
     }
 
     [Fact]
+    public void A_picture_swapped_back_takes_its_earlier_clone_renamed_but_never_the_one_shown()
+    {
+        var image = GameObject.CreateUI("Hand").AddComponent<Image>();
+        var wrapper = new ImageGraphic(image);
+        var open = NamedSprite("open", Vector2.Zero);
+        var pressed = NamedSprite("pressed", Vector2.Zero);
+        wrapper.SetDirtyAndAssign(open);
+        var firstOpen = image.Sprite!;
+        wrapper.SetDirtyAndAssign(open); // the same again: a new sprite object, so the image lays out anew
+        Assert.NotSame(firstOpen, image.Sprite);
+        wrapper.name = "renamed by the game";
+        wrapper.SetDirtyAndAssign(pressed);
+        Assert.Equal(pressed.Rect, image.Sprite!.Rect);
+        wrapper.SetDirtyAndAssign(open);
+        Assert.NotSame(pressed, image.Sprite);
+        Assert.Equal("(clone)", image.Sprite!.Name);
+        Assert.Same(open.Texture, image.Sprite.Texture);
+    }
+
+    [Fact]
     public void Writing_no_sprite_reports_it_and_still_clears_the_graphic()
     {
         var image = GameObject.CreateUI("Picture").AddComponent<Image>();

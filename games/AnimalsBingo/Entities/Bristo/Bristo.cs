@@ -56,16 +56,15 @@ public class BristoController<TView> : GameController<TView> where TView : GameV
     {
         if (State is not { } state) return;
         state.SetAnimation(0, p.animation, p.loop);
-        if (!p.loop) InfraLog.Forget(() => endAnimationBristo("idle", p.callback), "caller animation");
+        if (p.loop) return;
+        // Whatever now plays on track 0: a one-shot that replaced this one ends both waits. Kept, as the caller
+        // points at every clue.
+        backToIdle ??= new FrameScript("caller animation")
+            .WaitUntil(() => State is not { } now || now.GetCurrent(0) is not { } track || track.IsComplete)
+            .Do(() => State?.SetAnimation(0, "idle", true))
+            .ThenOnlyIf(() => State is not null);
+        backToIdle.Play(p.callback);
     }
 
-    public async Task endAnimationBristo(string animationToPlay, Action? callback)
-    {
-        if (State is not { } state) return;
-        // Whatever now plays on track 0: a one-shot that replaced this one ends both waits.
-        await GameTaskUtils.WaitUntil(() => State is null || state.GetCurrent(0) is not { } now || now.IsComplete);
-        if (State is null) return;
-        state.SetAnimation(0, animationToPlay, true);
-        callback?.Invoke();
-    }
+    private FrameScript? backToIdle;
 }

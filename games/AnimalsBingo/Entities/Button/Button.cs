@@ -41,7 +41,12 @@ public class ButtonController : GameController<ButtonView>
     /// <summary>The cell's marks over its picture: a tick that stays on a found cell, a cross for a wrong tap's moment.</summary>
     public const string FoundMark = "Found", WrongMark = "Wrong";
 
-    public void Start() => EventBus.AddListener<HightlightNumbers>(highlightNumbers);
+    public void Start()
+    {
+        EventBus.AddListener<HightlightNumbers>(highlightNumbers);
+        // Made with the cell and held until its first clue.
+        if (View.Transform.ChildCount > 0) Pulse(View.Transform.GetChild(0)).Pause();
+    }
 
     public void OnDestroy() => EventBus.RemoveListener<HightlightNumbers>(highlightNumbers);
 
@@ -114,11 +119,29 @@ public class ButtonController : GameController<ButtonView>
         var cell = GetModel<ButtonModel>();
         if (!View.IsAlive() || DataBus.GetData<LevelManagerModel>() is not { } level || cell.name != level.correctAnimal || cell.correct) return;
         var picture = View.Transform.GetChild(0);
-        Tweens.Sequence()
+        highlighted = h;
+        // Made once a picture and played again from its scale then; its end calls the latest clue's callback.
+        if (pulse is { IsActive: true } && ReferenceEquals(pulsed, picture))
+        {
+            pulse.ReplayFromHere();
+            return;
+        }
+        Pulse(picture);
+    }
+
+    private Sequence Pulse(Transform picture)
+    {
+        pulsed = picture;
+        return pulse = Tweens.Sequence()
             .Append(picture.DoScale(new Vector3(1.2f), 0.3f))
             .Append(picture.DoScale(Vector3.One, 0.3f))
             .SetLoops(3)
+            .SetAutoKill(false)
             .SetLink(picture.GameObject)
-            .OnComplete(() => h.callback?.Invoke());
+            .OnComplete(() => highlighted?.callback?.Invoke());
     }
+
+    private Sequence? pulse;
+    private Transform? pulsed;
+    private HightlightNumbers? highlighted;
 }

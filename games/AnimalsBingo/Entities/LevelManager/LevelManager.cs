@@ -85,6 +85,7 @@ public class LevelManagerController : GameController<LevelManagerView>
 
     public void Start()
     {
+        PrepareClue();
         EventBus.AddListener<OnStartRound>(OnStartRound);
         EventBus.AddListener<ButtonPressedLevel>(buttonPressed);
         EventBus.AddListener<SetTutorial>(setTutorial);
@@ -221,6 +222,7 @@ public class LevelManagerController : GameController<LevelManagerView>
         if (m.animalsButtons.Count == 0) return;
         var index = EngineRandom.Shared.Range(0, m.animalsButtons.Count);
         m.correctAnimal = m.animalsButtons[index];
+        ClueVoice(m.correctAnimal); // named as the round begins, not when its clue is given
         m.animalsButtons.RemoveAt(index);
         var panel = m.panelTextoAnimal!;
         var label = panel.GetChild(0).GameObject;
@@ -365,17 +367,39 @@ public class LevelManagerController : GameController<LevelManagerView>
         m.currentTempClue += View.Runtime.Time.DeltaTime;
     }
 
-    // Apart from the frame's update, so that the model its callbacks hold is captured only when a clue is given.
-    private static void PlayClue(LevelManagerModel m)
+    // The clue's events and callbacks, made with the scene: a clue is given every round.
+    private void PrepareClue()
     {
-        EventBus.RaiseEvent(new PlayAnimation { animation = "point", loop = false });
-        Audio.PlaySfx("animalsbingo_point", false, () =>
+        pointing = new PlayAnimation { animation = "point", loop = false };
+        pointed = () =>
         {
-            if (m.cluePlayed) Audio.PlayLocution("ai_" + m.correctAnimal, false, null);
-        });
-        EventBus.RaiseEvent(new HightlightNumbers { callback = () => m.startingLevel = false });
+            if (clued is not { cluePlayed: true } c) return;
+            Audio.PlayLocution(ClueVoice(c.correctAnimal), false, null);
+        };
+        highlight = new HightlightNumbers { callback = () => { if (clued is { } c) c.startingLevel = false; } };
+    }
+
+    private string ClueVoice(string animal)
+    {
+        if (!clueVoices.TryGetValue(animal, out var voice)) clueVoices[animal] = voice = "ai_" + animal;
+        return voice;
+    }
+
+    private void PlayClue(LevelManagerModel m)
+    {
+        clued = m;
+        if (pointing is null) PrepareClue();
+        EventBus.RaiseEvent(pointing!);
+        Audio.PlaySfx("animalsbingo_point", false, pointed);
+        EventBus.RaiseEvent(highlight!);
         m.cluePlayed = true;
     }
+
+    private LevelManagerModel? clued;
+    private PlayAnimation? pointing;
+    private Action? pointed;
+    private HightlightNumbers? highlight;
+    private readonly Dictionary<string, string> clueVoices = new(StringComparer.Ordinal);
 
     // Taps on the card count for nothing while a found item is cheered or the instructions are spoken: the card says
     // so by dimming its pictures, and lights them up again when the next tap counts.

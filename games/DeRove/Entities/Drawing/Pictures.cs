@@ -12,18 +12,19 @@ public static class Pictures
     /// </summary>
     public static void Show(GameObject? go)
     {
-        if (go is null) return;
         ResourcesLoader[]? loaders = null;
         Show(go, ref loaders);
     }
 
-    /// <summary>The same, with the object's loaders found at its first show and kept for the next, as a pin shown at every tap.</summary>
-    public static void Show(GameObject go, ref ResourcesLoader[]? loaders)
+    /// <summary>The same for an object shown again and again: its loaders, found the first time, are kept.</summary>
+    public static void Show(GameObject? go, ref ResourcesLoader[]? loaders)
     {
+        if (go is null) return;
         go.SetActive(true);
         loaders ??= go.GetComponentsInChildren<ResourcesLoader>();
         foreach (var loader in loaders)
         {
+            if (!loader.IsAlive()) continue;
             if (!loader.loadFinished) loader.Reload();
             if (loader.loadFinished && loader.GameObject.GetComponent<Image>() is { } image) image.Enabled = true;
         }

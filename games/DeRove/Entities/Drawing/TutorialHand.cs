@@ -5,6 +5,7 @@ using Engine.Graphics;
 using Engine.UI;
 using Games.DeRove.Scripts.Handler;
 using Games.DeRove.Scripts.Model;
+using Infrastructure.Components;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.Utils;
@@ -83,13 +84,6 @@ internal static class Hand
     }
 
     public static Tween Move(TutorialManagerModel m, Vector3 to, float seconds) => m.TutorialHand!.Transform.DoMove(to, seconds);
-
-    public static async Task MoveAsync(TutorialManagerModel m, Vector3 to, float seconds)
-    {
-        var done = false;
-        Move(m, to, seconds).OnComplete(() => done = true);
-        await GameTaskUtils.WaitUntil(() => done);
-    }
 }
 
 /// <summary>The hand shows a new drawing's start: a brush, a colour, a short stroke wiped again, then home.</summary>
@@ -218,9 +212,19 @@ public class ReminderController : GameController<TutorialManagerView>
 
     private TutorialManagerModel M => GetModel<TutorialManagerModel>();
 
+    // The reminder and its pieces, made once and played again each time the child has done nothing for a while.
+    private FrameScript? reminder;
+    private Tweener<Vector3>? toDone, toHome;
+    private bool moved;
+    private Action? firstReminderEnded;
+    private Tweener<float>? wiggle;
+    private ResourcesLoader[]? arrowLoaders;
+
     public void Awake()
     {
         M.ArrowGameObject?.SetActive(false);
+        // Made now and held: the first reminder's arrow only sends it.
+        if (M.ArrowGameObject is { } arrow) (wiggle = Wiggle(arrow, arrow.Transform.Position.X)).Pause();
         EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(LaunchReminderAfterTutorial);
         EventBus.AddListener<TutorialManagerEventHandler.EndTutorial>(BindListenersToPlayerActions);
         EventBus.AddListener<GameStateEventHandler.DrawEnded>(RoundEnded);
@@ -248,26 +252,49 @@ public class ReminderController : GameController<TutorialManagerView>
         if (m.CntTimeToReminder < m.SecondsToReminder) return;
         m.RunCounter = false;
         m.CntTimeToReminder = m.SecondsToReminder;
-        InfraLog.Forget(PlayReminder, "the reminder");
+        PlayReminder();
         AnimateArrow();
     }
 
-    public async Task PlayReminder()
+    public void PlayReminder() => PlayReminder(null);
+
+    // The hand goes to done, presses it, waits and goes home; then the timer starts again.
+    private void PlayReminder(Action? then)
     {
         var m = M;
         if (m.TutorialHand is null || m.InitialPos is null)
         {
             RestartTimer();
+            then?.Invoke();
             return;
         }
-        InfraLog.Forget(() => Audio.PlayLocution("press_button", false), "the reminder's voice");
-        await Hand.MoveAsync(m, Hand.At(m.DoneButtonTransform?.GameObject), 1f);
-        Hand.Press(m, true);
-        await GameTaskUtils.WaitForSeconds(PressMs);
-        Hand.Press(m, false);
-        await GameTaskUtils.WaitForSeconds(AfterPressMs);
-        await Hand.MoveAsync(m, m.InitialPos.Transform.Position, 0.6f);
-        RestartTimer();
+        reminder ??= new FrameScript("the reminder")
+            .Do(() =>
+            {
+                Audio.PlayLocutionUnawaited("press_button", "the reminder's voice");
+                MoveHand(ref toDone, Hand.At(M.DoneButtonTransform?.GameObject), 1f);
+            })
+            .WaitUntil(() => moved)
+            .Do(() => Hand.Press(M, true))
+            .Wait(PressMs)
+            .Do(() => Hand.Press(M, false))
+            .Wait(AfterPressMs)
+            .Do(() => MoveHand(ref toHome, M.InitialPos!.Transform.Position, 0.6f))
+            .WaitUntil(() => moved)
+            .Do(RestartTimer);
+        reminder.Play(then);
+    }
+
+    // One kept move for each way the hand goes, sent again from where the hand stands.
+    private void MoveHand(ref Tweener<Vector3>? move, Vector3 to, float seconds)
+    {
+        moved = false;
+        if (move is { IsActive: true })
+        {
+            move.RestartTowards(to);
+            return;
+        }
+        move = M.TutorialHand!.Transform.DoMove(to, seconds).SetAutoKill(false).OnComplete(() => moved = true);
     }
 
     /// <summary>Five wiggles towards the done button, ending where it began; shown only while it wiggles.</summary>
@@ -275,10 +302,15 @@ public class ReminderController : GameController<TutorialManagerView>
     {
         var m = M;
         if (m.ArrowGameObject is not { } arrow) return;
-        Pictures.Show(arrow);
+        Pictures.Show(arrow, ref arrowLoaders);
         var t = arrow.Transform;
-        t.DoMoveX(t.Position.X - m.arrowWiggle, 0.5f).SetLoops(10, LoopType.Yoyo).OnComplete(() => arrow.SetActive(false));
+        if (wiggle is { IsActive: true }) wiggle.RestartTowards(t.Position.X - m.arrowWiggle);
+        else wiggle = Wiggle(arrow, t.Position.X - m.arrowWiggle);
     }
+
+    // Apart, so that only a new tween makes its closure.
+    private static Tweener<float> Wiggle(GameObject arrow, float to) =>
+        arrow.Transform.DoMoveX(to, 0.5f).SetLoops(10, LoopType.Yoyo).SetAutoKill(false).OnComplete(() => arrow.SetActive(false));
 
     public void RestartTimer()
     {
@@ -297,11 +329,8 @@ public class ReminderController : GameController<TutorialManagerView>
 
     public void RoundEnded() => M.RunCounter = false;
 
-    public void LaunchReminderAfterTutorial() => InfraLog.Forget(async () =>
-    {
-        await PlayReminder();
-        EventBus.RaiseEvent(new TutorialManagerEventHandler.EndedFirstReminderAfterTutorial());
-    }, "the first reminder");
+    public void LaunchReminderAfterTutorial() => PlayReminder(firstReminderEnded ??=
+        () => EventBus.RaiseEvent(new TutorialManagerEventHandler.EndedFirstReminderAfterTutorial()));
 
     public void BindListenersToPlayerActions()
     {

@@ -81,6 +81,14 @@ public class HelpManagerController : GameController<HelpManagerView>
     {
         var m = Model;
         m.Initialize(m.helpButton?.GameObject.GetComponent<Image>(), m.helpLightRect?.GameObject.GetComponent<Image>(), m.handRect?.GameObject.GetComponentInChildren<Image>(true));
+        // The button's tweens and the hand's run are made with the scene and held until the button first grows.
+        if (m.ButtonImage is { } help)
+        {
+            (grow = Grow(help)).Pause();
+            (pulse = Pulse(help)).Pause();
+            (fall = Fall(help)).Pause();
+        }
+        handHint = HandHint();
         Hide();
         m.helpButton?.OnClick.AddListener(ClickHelpButton);
         EventBus.AddListener<GameStateEventHandler.LevelStart>(LevelStart, this);
@@ -135,8 +143,42 @@ public class HelpManagerController : GameController<HelpManagerView>
         }
         m.CntTimeNoFound = m.MaxTimeNoFound;
         m.ButtonInGame = true;
-        EventBus.RaiseEvent(new ShowHelpButton());
+        EventBus.RaiseEvent(showHelp);
     }
+
+    // The help button's growth, pulse and fall, made once and sent again from where it stands. They have no target,
+    // so a kill by target leaves them: they are held instead where the button's tweens were killed.
+    private Tweener<Vector3>? grow, pulse, fall;
+    private readonly ShowHelpButton showHelp = new();
+    private readonly FadeInAnimationEnd grown = new();
+    private FrameScript? handHint;
+
+    private void StopButtonTweens(Transform button)
+    {
+        grow?.Pause();
+        pulse?.Pause();
+        fall?.Pause();
+        button.DoKill();
+    }
+
+    private static bool Resend(Tweener<Vector3>? kept, float to)
+    {
+        if (kept is not { IsActive: true }) return false;
+        kept.RestartTowards(new Vector3(to));
+        return true;
+    }
+
+    // Apart, so that only a new tween makes its closure.
+    private static Tweener<Vector3> Keep(Tweener<Vector3> made) => made.SetTarget(null).SetAutoKill(false);
+
+    private Tweener<Vector3> Grow(Image button) => Keep(button.Transform.DoScale(1f, 0.5f).SetEase(Ease.OutBack)
+        .SetLink(button.GameObject).OnComplete(() => EventBus.RaiseEvent(grown)));
+
+    private static Tweener<Vector3> Pulse(Image button) =>
+        Keep(button.Transform.DoScale(0.8f, 1f).SetLoops(-1, LoopType.Yoyo).SetLink(button.GameObject));
+
+    private static Tweener<Vector3> Fall(Image button) =>
+        Keep(button.Transform.DoScale(0f, 0.5f).SetEase(Ease.InBack).SetLink(button.GameObject).OnComplete(() => button.Enabled = false));
 
     public void LevelStart()
     {
@@ -173,10 +215,9 @@ public class HelpManagerController : GameController<HelpManagerView>
     {
         if (Model.ButtonImage is not { } button) return;
         button.Enabled = true;
-        button.Transform.DoKill();
+        StopButtonTweens(button.Transform);
         button.Transform.LocalScale = Vector3.Zero;
-        button.Transform.DoScale(1f, 0.5f).SetEase(Ease.OutBack).SetLink(button.GameObject)
-            .OnComplete(() => EventBus.RaiseEvent(new FadeInAnimationEnd()));
+        if (!Resend(grow, 1f)) grow = Grow(button);
     }
 
     public void ButtonAppearsAnimation()
@@ -186,32 +227,43 @@ public class HelpManagerController : GameController<HelpManagerView>
         if (m.FirstTime)
         {
             Audio.PlayLocution(SpotSounds.Help, false, null);
-            InfraLog.Forget(HandAnimation, "showing the help hand");
+            HandAnimation();
         }
-        button.Transform.DoScale(0.8f, 1f).SetLoops(-1, LoopType.Yoyo).SetLink(button.GameObject);
+        if (!Resend(pulse, 0.8f)) pulse = Pulse(button);
         m.FirstTime = false;
     }
 
-    public async Task HandAnimation()
+    /// <summary>The hand on the help button: there a second, pressing half a second, open a second, then gone.</summary>
+    public void HandAnimation()
     {
         var m = Model;
         if (m.HandRect is not { } hand || m.ButtonImage is not { } button) return;
         hand.Position = button.Transform.Position;
         hand.GameObject.SetActive(true);
-        await GameTaskUtils.WaitForSeconds(1000);
-        if (!hand.IsAlive()) return;
-        if (m.HandImage is { } image) image.Sprite = m.PressHandSprite ?? image.Sprite;
-        await GameTaskUtils.WaitForSeconds(500);
-        if (!hand.IsAlive()) return;
-        if (m.HandImage is { } open) open.Sprite = m.HandSprite ?? open.Sprite;
-        await GameTaskUtils.WaitForSeconds(1000);
-        if (m.HandImage is { } last && last.IsAlive()) last.GameObject.SetActive(false);
+        (handHint ??= HandHint()).Play();
     }
+
+    private FrameScript HandHint() => new FrameScript("showing the help hand")
+        .Wait(1000)
+        .Do(() =>
+        {
+            if (Model.HandRect.IsAlive() && Model.HandImage is { } image) image.Sprite = Model.PressHandSprite ?? image.Sprite;
+        })
+        .Wait(500)
+        .Do(() =>
+        {
+            if (Model.HandRect.IsAlive() && Model.HandImage is { } open) open.Sprite = Model.HandSprite ?? open.Sprite;
+        })
+        .Wait(1000)
+        .Do(() =>
+        {
+            if (Model.HandImage is { } last && last.IsAlive()) last.GameObject.SetActive(false);
+        });
 
     public void ClickHelpButton()
     {
         Audio.PlaySfx(SpotSounds.Help, false, null);
-        Model.ButtonImage?.Transform.DoKill();
+        if (Model.ButtonImage is { } button) StopButtonTweens(button.Transform);
         FadeOutAnimation();
         HighlightDifference();
     }
@@ -219,7 +271,7 @@ public class HelpManagerController : GameController<HelpManagerView>
     public void FadeOutAnimation()
     {
         if (Model.ButtonImage is not { } button) return;
-        button.Transform.DoScale(0f, 0.5f).SetEase(Ease.InBack).SetLink(button.GameObject).OnComplete(() => button.Enabled = false);
+        if (!Resend(fall, 0f)) fall = Fall(button);
     }
 
     /// <summary>Lights one of the differences still to find; with none left (the last was just found) it lights nothing.</summary>

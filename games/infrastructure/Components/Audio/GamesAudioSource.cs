@@ -12,8 +12,9 @@ namespace Infrastructure.Components;
 public class GamesAudioSource : Behaviour
 {
     private AudioSource? _audioSource;
-    private readonly List<Action> _onEnd = new();
-    private CancellationTokenSource? _cancellationToken;
+    private readonly List<Action> _onEnd = new(4);
+    // The notice of the latest playback; a stop cancels it.
+    private EndNotice? _notice;
     // The game-clock end of a playback that does not loop; past it the source counts as free.
     private double _endsAt = double.NegativeInfinity;
 
@@ -62,8 +63,8 @@ public class GamesAudioSource : Behaviour
         if (Source.Clip is null) return;
         Source.Play();
         _endsAt = Runtime.Time.TimeAsDouble + Length;
-        _cancellationToken = new CancellationTokenSource();
-        InfraLog.Forget(() => NotifyEnd(_cancellationToken.Token, Source.Clip), "audio end notice");
+        _notice = null;
+        EndNotice.Start(this, Source.Clip);
     }
 
     public void Stop()
@@ -71,8 +72,14 @@ public class GamesAudioSource : Behaviour
         Source.Stop();
         Source.Clip = null;
         _endsAt = double.NegativeInfinity;
-        _cancellationToken?.Cancel();
+        CancelNotice();
         _onEnd.Clear();
+    }
+
+    private void CancelNotice()
+    {
+        _notice?.Cancel(this);
+        _notice = null;
     }
 
     /// <summary>Fades the volume to nothing over the given seconds, then stops.</summary>
@@ -81,24 +88,106 @@ public class GamesAudioSource : Behaviour
             .SetLink(GameObject)
             .OnComplete(Stop);
 
-    private async Task NotifyEnd(CancellationToken token, AudioClip clip)
+    private void NotifyEnd(AudioClip clip)
     {
-        await GameTaskUtils.WaitForSeconds((int)(clip.Length * 1000));
-        if (token.IsCancellationRequested || !this.IsAlive()) return;
+        if (!this.IsAlive()) return;
         // A device that never reports the end must not keep the source busy.
         if (!Loop && ReferenceEquals(Source.Clip, clip)) Source.Stop();
-        var listeners = _onEnd.ToArray();
+        var listeners = RentList();
+        listeners.AddRange(_onEnd);
         _onEnd.Clear();
-        foreach (var listener in listeners)
+        try
         {
-            try { listener(); }
-            catch (Exception e) { InfraLog.Exception(e, "audio end callback"); }
+            foreach (var listener in listeners)
+            {
+                try { listener(); }
+                catch (Exception e) { InfraLog.Exception(e, "audio end callback"); }
+            }
+        }
+        finally
+        {
+            listeners.Clear();
+            SpareLists.Push(listeners);
+        }
+    }
+
+    // The copies the end notices call their listeners over; a listener may end another source's sound at once.
+    [ThreadStatic] private static Stack<List<Action>>? spareLists;
+
+    private static Stack<List<Action>> SpareLists => spareLists ??= new Stack<List<Action>>();
+
+    private static List<Action> RentList() => SpareLists.Count > 0 ? SpareLists.Pop() : new List<Action>(4);
+
+    /// <summary>
+    /// The end of one playback, after the clip's length in game time: tested at once, then at each frame's pass over
+    /// queued continuations, as a timed wait is. Kept and used again once it has ended or found itself cancelled.
+    /// </summary>
+    private sealed class EndNotice
+    {
+        [ThreadStatic] private static Stack<EndNotice>? pool;
+        private static readonly SendOrPostCallback PollCallback = static s => ((EndNotice)s!).Poll();
+
+        private GamesAudioSource? source;
+        private AudioClip? clip;
+        private EngineRuntime runtime = null!;
+        private float start, span;
+        private bool cancelled;
+
+        /// <summary>Starts the notice as the source's latest; a clip of no length ends at once.</summary>
+        public static void Start(GamesAudioSource source, AudioClip clip)
+        {
+            var runtime = source.Runtime;
+            var span = (int)(clip.Length * 1000) / 1000f;
+            var start = Now(runtime);
+            if (!(Now(runtime) - start < span))
+            {
+                try { source.NotifyEnd(clip); }
+                catch (Exception e) { InfraLog.Exception(e, "audio end notice"); }
+                return;
+            }
+            var n = pool is { Count: > 0 } p ? p.Pop() : new EndNotice();
+            n.source = source;
+            n.clip = clip;
+            n.runtime = runtime;
+            n.start = start;
+            n.span = span;
+            n.cancelled = false;
+            source._notice = n;
+            runtime.MainThread.Post(PollCallback, n);
+        }
+
+        // Game time as it was at the start of the frame, as the framework's timed waits read it.
+        private static float Now(EngineRuntime runtime) => (float)runtime.Time.TimeAsDouble;
+
+        public void Cancel(GamesAudioSource owner)
+        {
+            if (ReferenceEquals(source, owner)) cancelled = true;
+        }
+
+        private void Poll()
+        {
+            if (!cancelled && Now(runtime) - start < span)
+            {
+                runtime.MainThread.Post(PollCallback, this);
+                return;
+            }
+            var (s, c, ended) = (source!, clip!, !cancelled);
+            if (ReferenceEquals(s._notice, this)) s._notice = null;
+            source = null;
+            clip = null;
+            runtime = null!;
+            (pool ??= new Stack<EndNotice>()).Push(this);
+            if (ended)
+            {
+                try { s.NotifyEnd(c); }
+                catch (Exception e) { InfraLog.Exception(e, "audio end notice"); }
+            }
         }
     }
 
     protected override void OnDestroy()
     {
-        _cancellationToken?.Cancel();
+        CancelNotice();
         _onEnd.Clear();
     }
 }

@@ -22,9 +22,11 @@ public abstract partial class Audio : ServiceBase
     private List<GamesAudioSource>? _fxSources;
     private List<GamesAudioSource>? _locutionSources;
     private readonly Dictionary<List<GamesAudioSource>, (int Frame, bool Free)> _freeOnFrame = new(ReferenceEqualityComparer.Instance);
-    // The waits every request yields, made once: a sound played on a tap makes no new ones.
-    private readonly Dictionary<List<GamesAudioSource>, WaitUntil> _freeSourceWaits = new(ReferenceEqualityComparer.Instance);
-    private WaitUntil? _playableWait;
+    private readonly List<Pump> _pumps = new();
+    private string? _locale;
+    private string _localeSuffix = "";
+    private readonly Dictionary<string, string> _localised = new(StringComparer.Ordinal);
+    private readonly Stack<PlayRequest> _freeRequests = new();
     private readonly int _maxFXSources = 6;
     private readonly int _maxFXLocution = 2;
     private bool _canPlaySounds;
@@ -58,7 +60,6 @@ public abstract partial class Audio : ServiceBase
         _soundOrder.Clear();
         _fxSources = new List<GamesAudioSource>();
         _locutionSources = new List<GamesAudioSource>();
-        _freeSourceWaits.Clear();
         _cancellationToken = new CancellationTokenSource();
         AudioContainer = InfrastructureSystems.Instance?.audioContainer;
         if (!AudioContainer.IsAlive())
@@ -103,7 +104,7 @@ public abstract partial class Audio : ServiceBase
     public static void PlayLocution(string soundName, bool loop, Action? callback)
     {
         if (Live is not { } audio) return;
-        audio.StartPlay(audio._locutionSources!, soundName + audio._getLocale(), loop, callback);
+        audio.StartPlay(audio._locutionSources!, audio.Localised(soundName), loop, callback);
     }
 
     /// <summary>Plays a voice line and completes after its length in game time.</summary>
@@ -116,6 +117,21 @@ public abstract partial class Audio : ServiceBase
         catch (Exception e) { return Task.FromException(e); }
         return GameTaskUtils.WaitForSeconds((int)(length * 1000)).AsTask();
     }
+
+    /// <summary>Plays a voice line nobody waits for: a name no clip holds reaches the log under
+    /// <paramref name="context"/>, as the awaitable line's failure would, without a task made.</summary>
+    public static void PlayLocutionUnawaited(string soundName, string context)
+    {
+        if (Live is not { } audio) return;
+        PlayLocution(soundName, false, null);
+        try { audio.GetSoundLength(soundName); }
+        catch (Exception e) { InfraLog.Exception(e, context); }
+    }
+
+    /// <summary>What awaiting <see cref="PlayLocution(string, bool)"/> waits, in whole milliseconds: nothing without
+    /// sound; it throws where that wait would fail.</summary>
+    public static int LocutionWaitMilliseconds(string soundName) =>
+        Live is not { } audio ? 0 : (int)(audio.GetSoundLength(soundName) * 1000);
 
     public static IEnumerator PlayLocutionIE(string soundName, bool loop)
     {
@@ -142,14 +158,103 @@ public abstract partial class Audio : ServiceBase
     private void StartPlay(List<GamesAudioSource> pool, string name, bool loop, Action? callback)
     {
         Behaviour host = StorageManager.Instance is { } storage ? storage : AudioContainer!;
-        host.StartRoutine(PlayRoutine(pool, name, loop, callback));
+        var pump = PumpOf(host);
+        if (pump is null) return;
+        var request = _freeRequests.Count > 0 ? _freeRequests.Pop() : new PlayRequest();
+        request.Set(pool, name, loop, callback, EngineRuntime.Current.Time.FrameCount);
+        pump.Requests.Add(request);
     }
 
-    // Each request checks for itself once a frame; none is queued.
-    private IEnumerator PlayRoutine(List<GamesAudioSource> pool, string name, bool loop, Action? callback)
+    // One kept routine a host steps every request made on it, in the order they were made, as a routine of each
+    // would step: so a sound asked for makes no routine and no garbage.
+    private Pump? PumpOf(Behaviour host)
     {
-        yield return _playableWait ??= new WaitUntil(() => _canPlaySounds);
-        yield return FreeSourceWait(pool);
+        Pump? pump = null;
+        for (var i = _pumps.Count - 1; i >= 0; i--)
+        {
+            var p = _pumps[i];
+            if (ReferenceEquals(p.Host, host)) pump = p;
+            else if (p.Host.IsDestroyed) _pumps.RemoveAt(i);
+        }
+        if (pump is { Routine.IsRunning: true }) return pump;
+        if (pump is null) _pumps.Add(pump = new Pump(this, host));
+        // Stopped with its host (or never started): what it held ends unplayed, as its requests' routines would.
+        foreach (var r in pump.Requests) Release(r);
+        pump.Requests.Clear();
+        pump.Routine = host.StartRoutine(pump.Body());
+        return pump.Routine.IsRunning ? pump : null;
+    }
+
+    private void Release(PlayRequest request)
+    {
+        request.Set(null!, "", false, null, 0);
+        _freeRequests.Push(request);
+    }
+
+    private sealed class PlayRequest
+    {
+        public List<GamesAudioSource> Pool = null!;
+        public string Name = "";
+        public bool Loop;
+        public Action? Callback;
+        public long Frame;
+        // Past the wait for sounds to be playable: waiting for a free source.
+        public bool Playable;
+
+        public void Set(List<GamesAudioSource> pool, string name, bool loop, Action? callback, long frame)
+        {
+            Pool = pool;
+            Name = name;
+            Loop = loop;
+            Callback = callback;
+            Frame = frame;
+            Playable = false;
+        }
+    }
+
+    private sealed class Pump(Audio audio, Behaviour host)
+    {
+        public readonly Behaviour Host = host;
+        public readonly List<PlayRequest> Requests = new();
+        public Routine Routine = null!;
+
+        public IEnumerator Body()
+        {
+            while (true)
+            {
+                yield return null;
+                audio.Step(this);
+            }
+        }
+    }
+
+    // A request waits for sounds to be playable, then (from the next frame) for a source free on its frame, then
+    // plays; none moves on the frame it was made.
+    private void Step(Pump pump)
+    {
+        var frame = EngineRuntime.Current.Time.FrameCount;
+        var requests = pump.Requests;
+        for (var i = 0; i < requests.Count; i++)
+        {
+            var r = requests[i];
+            if (r.Frame == frame) continue;
+            if (!r.Playable)
+            {
+                if (!_canPlaySounds) continue;
+                r.Playable = true;
+                HadFreeSourceThisFrame(r.Pool);
+                continue;
+            }
+            if (!HadFreeSourceThisFrame(r.Pool)) continue;
+            requests.RemoveAt(i--);
+            try { Play(r.Pool, r.Name, r.Loop, r.Callback); }
+            catch (Exception e) { EngineRuntime.Current.Log.Exception(e, $"routine on '{pump.Host.GameObject.Name}'"); }
+            finally { Release(r); }
+        }
+    }
+
+    private void Play(List<GamesAudioSource> pool, string name, bool loop, Action? callback)
+    {
         if (_sounds is null || !_sounds.TryGetValue(name, out var clip))
         {
             // Nothing plays, but whoever waits for the end still gets it, as after a clip of no length.
@@ -157,7 +262,7 @@ public abstract partial class Audio : ServiceBase
             throw new InvalidOperationException("AudioSource is Playing or sound \"" + name + "\" is not in Dictionary");
         }
         var source = FirstFree(pool);
-        if (source is null) yield break;
+        if (source is null) return;
         source.Clip = clip;
         source.Loop = loop;
         if (callback is not null) source.AddListener(callback);
@@ -173,14 +278,6 @@ public abstract partial class Audio : ServiceBase
             if (!token.IsCancellationRequested) callback();
         }, "audio end callback");
     }
-
-    private WaitUntil FreeSourceWait(List<GamesAudioSource> pool)
-    {
-        if (!_freeSourceWaits.TryGetValue(pool, out var wait)) _freeSourceWaits[pool] = wait = NewFreeSourceWait(pool);
-        return wait;
-    }
-
-    private WaitUntil NewFreeSourceWait(List<GamesAudioSource> pool) => new(() => HadFreeSourceThisFrame(pool));
 
     private static GamesAudioSource? FirstFree(List<GamesAudioSource> pool)
     {
@@ -224,14 +321,17 @@ public abstract partial class Audio : ServiceBase
     /// </summary>
     public float GetSoundLength(string name)
     {
-        foreach (var exact in new[] { name, name + _getLocale() })
+        for (var k = 0; k < 2; k++)
         {
+            var exact = k == 0 ? name : Localised(name);
             if (_sounds?.TryGetValue(exact, out var clip) == true) return (float)clip.Length;
             if (_missing.Contains(exact)) return 0f;
         }
         foreach (var key in _soundOrder)
             if (key.Contains(name, StringComparison.Ordinal)) return (float)_sounds![key].Length;
-        if (_missing.Any(m => m.Contains(name, StringComparison.Ordinal))) return 0f;
+        // A loop, not a query: a lambda over the name would make its closure on every call.
+        foreach (var missing in _missing)
+            if (missing.Contains(name, StringComparison.Ordinal)) return 0f;
         throw new InvalidOperationException("No loaded sound contains \"" + name + "\"");
     }
 
@@ -295,5 +395,23 @@ public abstract partial class Audio : ServiceBase
         };
     }
 
-    protected string _getLocale() => "_" + (GameManager.Instance is { HasGameData: true } manager ? manager.GameData.locale : Constants.DEFAULT_LOCALE);
+    protected string _getLocale()
+    {
+        var locale = GameManager.Instance is { HasGameData: true } manager ? manager.GameData.locale : Constants.DEFAULT_LOCALE;
+        if (!ReferenceEquals(locale, _locale))
+        {
+            _locale = locale;
+            _localeSuffix = "_" + locale;
+            _localised.Clear();
+        }
+        return _localeSuffix;
+    }
+
+    // A voice's name in the run's locale, made once a name: a voice asked for again makes no new string.
+    private protected string Localised(string name)
+    {
+        var suffix = _getLocale();
+        if (!_localised.TryGetValue(name, out var full)) _localised[name] = full = name + suffix;
+        return full;
+    }
 }

@@ -33,8 +33,7 @@ public sealed class AudioAssetBundle : Audio
     {
         base.LoadSoundsInMemory();
         var locutions = GetLocutionSounds();
-        var suffix = _getLocale();
-        for (var i = _suffixedLocutions; i < locutions.Count; i++) locutions[i] += suffix;
+        for (var i = _suffixedLocutions; i < locutions.Count; i++) locutions[i] = Localised(locutions[i]);
         _suffixedLocutions = locutions.Count;
         var names = GetFxSounds().Concat(locutions).Distinct(StringComparer.Ordinal).ToList();
         _pendingLoads++;

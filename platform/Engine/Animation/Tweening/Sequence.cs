@@ -10,7 +10,6 @@ namespace Engine.Animation;
 public sealed class Sequence : Tween
 {
     private readonly List<Item> items = new();
-    private readonly List<double> boundaries = new();
     private double length;
     private double lastAppendAt;
     private double time = -1; // -1: nothing shown yet in this loop, so callbacks at 0 still run
@@ -49,6 +48,23 @@ public sealed class Sequence : Tween
         length += s;
         lastAppendAt += s;
         return this;
+    }
+
+    /// <summary>Plays again from the start without showing the start: each tween reads its start anew when the
+    /// timeline reaches it, from where its target stands then, so one kept sequence serves goals that move (change
+    /// its tweens' ends first). Callbacks run again as the timeline passes them; OnStart does not.</summary>
+    public Sequence ReplayFromHere()
+    {
+        if (IsActive && !IsNested) RewindToReread();
+        return this;
+    }
+
+    internal override void RewindToReread()
+    {
+        foreach (var item in items) item.Tween?.RewindToReread();
+        time = -1;
+        lastLoop = -1;
+        base.RewindToReread();
     }
 
     public Sequence AppendCallback(Action callback) => PlaceCallback(length, callback);
@@ -124,25 +140,31 @@ public sealed class Sequence : Tween
             time = target;
             return;
         }
-        // Forwards in steps that end at each start and end on the way, so callbacks keep time order.
-        boundaries.Clear();
-        foreach (var item in items)
-        {
-            if (item.At > time && item.At < target) boundaries.Add(item.At);
-            var end = item.At + (item.Tween?.SpanInSequence ?? 0);
-            if (end > time && end < target) boundaries.Add(end);
-        }
-        boundaries.Sort();
+        // Forwards in steps that end at each start and end on the way, so callbacks keep time order; each next one
+        // is looked for in place, so a frame makes no list.
         var from = time;
-        foreach (var b in boundaries)
+        while (NextBoundary(from, target) is var b && b < target)
         {
-            if (b <= from) continue;
             StepForward(from, b);
             from = b;
             if (!IsActive) return;
         }
         StepForward(from, target);
         time = target;
+    }
+
+    /// <summary>The first start or end of an item after <paramref name="from"/> and before <paramref name="target"/>;
+    /// <paramref name="target"/> when there is none.</summary>
+    private double NextBoundary(double from, double target)
+    {
+        var next = target;
+        foreach (var item in items)
+        {
+            if (item.At > from && item.At < next) next = item.At;
+            var end = item.At + (item.Tween?.SpanInSequence ?? 0);
+            if (end > from && end < next) next = end;
+        }
+        return next;
     }
 
     private void StepForward(double from, double to)

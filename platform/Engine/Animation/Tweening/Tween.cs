@@ -158,8 +158,18 @@ public abstract class Tween
         Rewind();
     }
 
+    /// <summary>Back to the start of the delay without showing anything: the start values are read anew when it
+    /// next moves. A sequence takes its tweens back so too.</summary>
+    internal virtual void RewindToReread()
+    {
+        rereadStart = IsStarted;
+        Rewind();
+    }
+
     private void Rewind()
     {
+        // Played again: an await of this play must wait for its end, not the last one's.
+        if (done is { Task.IsCompleted: true }) done = null;
         delayElapsed = 0;
         position = 0;
         CompletedLoops = 0;
@@ -243,6 +253,7 @@ public abstract class Tween
             return;
         }
         if (!IsStarted) Startup();
+        else if (rereadStart) ReadStart();
         Advance(local - Delay, autoKill: false);
     }
 

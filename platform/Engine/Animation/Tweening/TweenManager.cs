@@ -87,40 +87,43 @@ public sealed class TweenManager
     }
 
     /// <summary>Kills the top-level tweens of a target; returns how many.</summary>
-    public int Kill(object target, bool complete = false)
+    public int Kill(object target, bool complete = false) => ForEachOf(target, complete ? TweenAction.KillComplete : TweenAction.Kill);
+
+    public int KillAll(bool complete = false) => ForEachOf(null, complete ? TweenAction.KillComplete : TweenAction.Kill);
+
+    public int Complete(object target) => ForEachOf(target, TweenAction.Complete);
+
+    public int Pause(object target) => ForEachOf(target, TweenAction.Pause);
+
+    public int Play(object target) => ForEachOf(target, TweenAction.Play);
+
+    private enum TweenAction { Kill, KillComplete, Complete, Pause, Play }
+
+    // Over the tweens there when called (those a callback makes on the way are left), without a copy: the list only
+    // grows until the frame's update sweeps it, so the first ones keep their places.
+    private int ForEachOf(object? target, TweenAction action)
     {
-        var list = TweensOf(target);
-        foreach (var t in list) t.Kill(complete);
-        return list.Count;
+        var count = tweens.Count;
+        var n = 0;
+        for (var i = 0; i < count; i++)
+            if (IsOf(tweens[i], target)) n++;
+        for (var i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (!IsOf(t, target)) continue;
+            switch (action)
+            {
+                case TweenAction.Kill: t.Kill(); break;
+                case TweenAction.KillComplete: t.Kill(complete: true); break;
+                case TweenAction.Complete: t.Complete(); break;
+                case TweenAction.Pause: t.Pause(); break;
+                case TweenAction.Play: t.Play(); break;
+            }
+        }
+        return n;
     }
 
-    public int KillAll(bool complete = false)
-    {
-        var list = tweens.Where(t => t.IsActive && !t.IsNested).ToList();
-        foreach (var t in list) t.Kill(complete);
-        return list.Count;
-    }
-
-    public int Complete(object target)
-    {
-        var list = TweensOf(target);
-        foreach (var t in list) t.Complete();
-        return list.Count;
-    }
-
-    public int Pause(object target)
-    {
-        var list = TweensOf(target);
-        foreach (var t in list) t.Pause();
-        return list.Count;
-    }
-
-    public int Play(object target)
-    {
-        var list = TweensOf(target);
-        foreach (var t in list) t.Play();
-        return list.Count;
-    }
+    private static bool IsOf(Tween t, object? target) => t.IsActive && !t.IsNested && (target is null || Equals(t.Target, target));
 
     public Tweener<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math) =>
         new(this, getter, setter, end, duration, math);

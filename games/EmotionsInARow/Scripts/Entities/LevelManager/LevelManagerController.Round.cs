@@ -298,6 +298,9 @@ public partial class LevelManagerController
     private static Tweener<float> FillTween(Image bar, float target) =>
         Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, target, 0.2f).SetAutoKill(false).SetLink(bar.GameObject);
 
+    private PlayTutorialShowHelpButton? idleHelp;
+    private SetIsTutorialAudioPlaying? helpVoiceEnded;
+
     public void Update()
     {
         var m = Model;
@@ -305,11 +308,13 @@ public partial class LevelManagerController
         if (m.timerHelpButtonTutorial >= m.finalTimeHelpButtonTutorial)
         {
             var hand = GameObject.Find("Tutorial");
-            EventBus.RaiseEvent(new PlayTutorialShowHelpButton
+            // One kept event: its handler reads the place at once and keeps only the callback, always this one.
+            idleHelp ??= new PlayTutorialShowHelpButton
             {
-                originalPosition = hand?.Transform.Position ?? Vector3.Zero,
-                callback = () => EventBus.RaiseEvent(new SetIsTutorialAudioPlaying { isPlaying = false }),
-            });
+                callback = () => EventBus.RaiseEvent(helpVoiceEnded ??= new SetIsTutorialAudioPlaying { isPlaying = false }),
+            };
+            idleHelp.originalPosition = hand?.Transform.Position ?? Vector3.Zero;
+            EventBus.RaiseEvent(idleHelp);
             m.timerHelpButtonTutorial = 0;
         }
         if (m.textNumLines is not null)

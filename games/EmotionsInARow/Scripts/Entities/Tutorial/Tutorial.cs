@@ -110,23 +110,67 @@ public class TutorialController : GameController<TutorialView>
         if (Model is not null) ChangeSprite(m.normalHand);
     }
 
-    public void TutorialButtonHelp(PlayTutorialShowHelpButton p) => InfraLog.Forget(() => Hint(p), "the help hint");
+    public void TutorialButtonHelp(PlayTutorialShowHelpButton p)
+    {
+        try { Hint(p); }
+        catch (Exception e) { InfraLog.Exception(e, "the help hint"); }
+    }
 
-    private async Task Hint(PlayTutorialShowHelpButton p)
+    // The help hint, made once and played again: the hand tilts, points at the help button, turns back and goes
+    // home while the voice says what the button does; then the caller's callback.
+    private FrameScript? hint;
+    private Sequence? hintMoves;
+    private Tweener<Vector3>? toHelp, backHome, tilt, untilt;
+
+    private void Hint(PlayTutorialShowHelpButton p)
     {
         var m = Model;
         if (m is null || DataBus.GetData<LevelManagerModel>() is null) return;
         m.isAudioTutorialPlaying = true;
         var hand = View.Transform;
-        hand.DoRotate(new Vector3(0, 0, -45), 0.7f).SetLink(View.GameObject);
+        Rotate(ref tilt, new Vector3(0, 0, -45));
         var help = GameObject.Find(HelpButtonName)?.Transform.Position ?? hand.Position;
-        Tweens.Sequence()
-            .Append(hand.DoMove(help - new Vector3(40, 40, 0), 1f))
-            .AppendInterval(1.5f)
-            .AppendCallback(() => hand.DoRotate(Vector3.Zero, 0.7f).SetLink(View.GameObject))
-            .Append(hand.DoMove(p.originalPosition, 1f))
-            .SetLink(View.GameObject);
-        await Speak(EmotionsSounds.ButtonTutorial);
-        if (Model is not null) p.callback?.Invoke();
+        if (hintMoves is { IsActive: true })
+        {
+            toHelp!.ChangeEndValue(help - new Vector3(40, 40, 0));
+            backHome!.ChangeEndValue(p.originalPosition);
+            hintMoves.ReplayFromHere();
+        }
+        else
+        {
+            toHelp = hand.DoMove(help - new Vector3(40, 40, 0), 1f);
+            backHome = hand.DoMove(p.originalPosition, 1f);
+            hintMoves = Tweens.Sequence()
+                .Append(toHelp)
+                .AppendInterval(1.5f)
+                .AppendCallback(() => Rotate(ref untilt, Vector3.Zero))
+                .Append(backHome)
+                .SetAutoKill(false)
+                .SetLink(View.GameObject);
+        }
+        hint ??= new FrameScript("the help hint")
+            .Do(() => Audio.PlayLocution(EmotionsSounds.ButtonTutorial, false, null))
+            .Wait(() => SpeakMilliseconds(EmotionsSounds.ButtonTutorial))
+            .ThenOnlyIf(() => Model is not null);
+        hint.Play(p.callback);
+    }
+
+    // A kept turn of the hand, sent again from where it stands.
+    private void Rotate(ref Tweener<Vector3>? turn, Vector3 to)
+    {
+        if (turn is { IsActive: true }) turn.RestartTowards(to);
+        else turn = View.Transform.DoRotate(to, 0.7f).SetAutoKill(false).SetLink(View.GameObject);
+    }
+
+    /// <summary>What <see cref="Speak"/> waits: the voice's length; a voice that cannot play is logged and waited
+    /// for no longer.</summary>
+    private static int SpeakMilliseconds(string voice)
+    {
+        try { return Audio.LocutionWaitMilliseconds(voice); }
+        catch (InvalidOperationException e)
+        {
+            InfraLog.Warning("The voice " + voice + " is not there: " + e.Message);
+            return 0;
+        }
     }
 }
