@@ -70,17 +70,21 @@ public sealed class FrameScript
     /// <summary>Runs under way.</summary>
     public int Running { get; private set; }
 
-    private sealed class Run(FrameScript script)
+    private sealed class Run
     {
-        private static readonly SendOrPostCallback PollCallback = static s => ((Run)s!).Poll();
-        // Read as the run is made, so the callback is made with the first script, not at its first wait.
-        private readonly SendOrPostCallback poll = PollCallback;
+        private readonly FrameScript script;
+        // Made with the run, so a wait that does not hold at once makes nothing.
+        private readonly Action resume;
+        private System.Runtime.CompilerServices.ValueTaskAwaiter waiting;
 
         private int next;
         private Action? then;
-        private EngineRuntime runtime = null!;
-        private Func<bool>? until;
-        private float start, span;
+
+        public Run(FrameScript script)
+        {
+            this.script = script;
+            resume = Resume;
+        }
 
         public void Begin(Action? after)
         {
@@ -89,11 +93,6 @@ public sealed class FrameScript
             next = 0;
             Continue();
         }
-
-        // Game time as it was at the start of the frame, as the framework's waits read it.
-        private static float Now(EngineRuntime runtime) => (float)runtime.Time.TimeAsDouble;
-
-        private bool Holds() => until is not null && until() || !(Now(runtime) - start < span);
 
         private void Continue()
         {
@@ -108,13 +107,16 @@ public sealed class FrameScript
                         action();
                         continue;
                     }
-                    runtime = EngineRuntime.Current;
-                    until = step.Until;
-                    span = step.Until is not null ? float.PositiveInfinity
-                        : (step.Milliseconds?.Invoke() ?? step.Fixed) / 1000f;
-                    start = Now(runtime);
-                    if (Holds()) continue;
-                    Wait();
+                    // The framework's own polled wait: tested now, then in each pass over queued continuations.
+                    var span = step.Until is not null ? float.PositiveInfinity : (step.Milliseconds?.Invoke() ?? step.Fixed) / 1000f;
+                    var wait = EngineRuntime.Current.Tasks.PooledPoll(step.Until, span).GetAwaiter();
+                    if (wait.IsCompleted)
+                    {
+                        wait.GetResult();
+                        continue;
+                    }
+                    waiting = wait;
+                    waiting.UnsafeOnCompleted(resume);
                     return;
                 }
             }
@@ -132,20 +134,18 @@ public sealed class FrameScript
             catch (Exception e) { InfraLog.Exception(e, script.context); }
         }
 
-        private void Poll()
+        private void Resume()
         {
-            bool holds;
-            try { holds = Holds(); }
+            var wait = waiting;
+            waiting = default;
+            try { wait.GetResult(); }
             catch (Exception e)
             {
                 Fail(e);
                 return;
             }
-            if (holds) Continue();
-            else Wait();
+            Continue();
         }
-
-        private void Wait() => runtime.MainThread.Post(poll, this);
 
         private void Fail(Exception e)
         {
@@ -156,8 +156,6 @@ public sealed class FrameScript
         private void End()
         {
             then = null;
-            until = null;
-            runtime = null!;
             script.Running--;
             script.spare.Push(this);
         }
