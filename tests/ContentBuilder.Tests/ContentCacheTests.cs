@@ -31,22 +31,53 @@ public sealed class ContentCacheTests
     }
 
     [Fact]
-    public async Task Building_new_content_removes_content_nothing_asked_for_in_a_long_while_and_keeps_the_rest()
+    public async Task Building_new_content_removes_content_asked_for_long_ago_or_beyond_the_newest_few_unless_a_program_holds_it()
     {
         using var folder = new TempFolder();
         var seed = SmallSeed.Write(folder.File("seed"));
         var cache = folder.File("cache");
         var ct = TestContext.Current.CancellationToken;
-        var old = await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = ["en_US"] }, cache, null, ct);
-        var recent = await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = ["es_ES"] }, cache, null, ct);
-        File.SetLastWriteTimeUtc(old + ".lock", DateTime.UtcNow - ContentCache.Unused - TimeSpan.FromHours(1));
-        File.SetLastWriteTimeUtc(recent + ".lock", DateTime.UtcNow - ContentCache.Unused + TimeSpan.FromHours(1));
+        // Newest first: the first two stay as the newest, unless too old; those after them go unless held.
+        var cases = new (string Locale, TimeSpan Age, bool Held, bool Stays)[]
+        {
+            ("en_US", TimeSpan.FromHours(1), false, true),
+            ("es_ES", ContentCache.Unused + TimeSpan.FromHours(1), false, false),
+            ("fr_FR", ContentCache.Unused + TimeSpan.FromHours(2), true, true),
+            ("de_DE", ContentCache.Unused + TimeSpan.FromHours(3), false, false),
+        };
+        // Each held while the others are made, so that none of them goes yet.
+        var builds = new List<string>();
+        var holds = new List<IDisposable>();
+        foreach (var (locale, _, _, _) in cases)
+        {
+            builds.Add(await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = [locale] }, cache, null, ct));
+            holds.Add(ContentCache.Hold(builds[^1]));
+        }
+        var newest = await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = ["it_IT"] }, cache, null, ct);
+        File.SetLastWriteTimeUtc(builds[0] + ".lock", DateTime.UtcNow - TimeSpan.FromMinutes(30));
+        File.SetLastWriteTimeUtc(newest + ".lock", DateTime.UtcNow - TimeSpan.FromMinutes(10));
+        for (var i = 1; i < cases.Length; i++) File.SetLastWriteTimeUtc(builds[i] + ".lock", DateTime.UtcNow - cases[i].Age);
+        for (var i = 0; i < cases.Length; i++)
+        {
+            if (!cases[i].Held) holds[i].Dispose();
+        }
+        var held = holds[2];
 
         var current = await ContentCache.GetOrBuildAsync(seed, TestBuild.Options(), cache, null, ct);
 
-        Assert.False(Directory.Exists(old));
-        Assert.False(File.Exists(old + ".lock"));
-        Assert.True(PlaceholderContent.ContentBuilder.IsBuilt(recent));
+        Assert.True(PlaceholderContent.ContentBuilder.IsBuilt(current));
+        Assert.True(PlaceholderContent.ContentBuilder.IsBuilt(newest));
+        for (var i = 0; i < cases.Length; i++)
+        {
+            Assert.True(cases[i].Stays == PlaceholderContent.ContentBuilder.IsBuilt(builds[i]), cases[i].Locale);
+            Assert.Equal(cases[i].Stays, File.Exists(builds[i] + ".lock"));
+        }
+
+        // Once let go, a build beyond the newest few goes at the next build even though it was asked for lately.
+        held.Dispose();
+        File.SetLastWriteTimeUtc(builds[2] + ".lock", DateTime.UtcNow - TimeSpan.FromHours(2));
+        await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = ["pt_BR"] }, cache, null, ct);
+        Assert.False(Directory.Exists(builds[2]));
         Assert.True(PlaceholderContent.ContentBuilder.IsBuilt(current));
     }
 

@@ -18,6 +18,12 @@ public static class ContentCache
 
     /// <summary>Content no program has asked for in this long is removed when other content is built.</summary>
     public static readonly TimeSpan Unused = TimeSpan.FromDays(14);
+
+    /// <summary>
+    /// How many builds, the newest asked for first, may stay before that: every new version of the app or of its
+    /// content is a new key, and a build is some hundred megabytes.
+    /// </summary>
+    public const int Kept = 3;
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     /// <summary>"$XDG_CACHE_HOME/LearningApp/content", else "~/.cache/LearningApp/content".</summary>
@@ -102,23 +108,38 @@ public static class ContentCache
     }
 
     /// <summary>
-    /// Content of other keys (earlier versions of the seed, the games or the builder) that nothing asked for in
-    /// <see cref="Unused"/> goes, each under its own lock, so a build of it that is running is never touched.
+    /// Marks <paramref name="folder"/> as read by this process until the result is disposed: while held it is never
+    /// removed, however old or many the other builds are. The system lets it go when the process ends.
+    /// </summary>
+    public static IDisposable Hold(string folder) =>
+        new FileStream(folder + ".use", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+
+    /// <summary>
+    /// Content of other keys (earlier versions of the seed, the games or the builder) goes when nothing asked for it in
+    /// <see cref="Unused"/>, or when <see cref="Kept"/> newer builds are there; each under its own lock, so a build of
+    /// it that is running is never touched, and never while a program holds it (see <see cref="Hold"/>).
     /// </summary>
     private static void RemoveUnused(string root, string keep)
     {
-        foreach (var lockFile in Directory.EnumerateFiles(root, "*.lock"))
+        var others = Directory.EnumerateFiles(root, "*.lock")
+            .Select(lockFile => (Lock: lockFile, Folder: lockFile[..^".lock".Length], Used: File.GetLastWriteTimeUtc(lockFile)))
+            .Where(c => c.Folder != keep)
+            .OrderByDescending(c => c.Used)
+            .ToList();
+        for (var i = 0; i < others.Count; i++)
         {
-            var folder = lockFile[..^".lock".Length];
-            if (folder == keep || DateTime.UtcNow - File.GetLastWriteTimeUtc(lockFile) < Unused) continue;
+            var (lockFile, folder, used) = others[i];
+            if (i < Kept - 1 && DateTime.UtcNow - used < Unused) continue;
             try
             {
                 using (new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                using (new FileStream(folder + ".use", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
                 {
                     foreach (var dir in new[] { folder, folder + ".partial" }.Where(Directory.Exists))
                     {
                         Directory.Delete(dir, recursive: true);
                     }
+                    File.Delete(folder + ".use");
                 }
                 File.Delete(lockFile);
             }
