@@ -25,8 +25,8 @@ public sealed class ContentCacheTests
         Assert.Equal(folders[0], await ContentCache.GetOrBuildAsync(seed, options, cache, lines, ct));
         Assert.Equal(1, lines.Builds);
         Assert.Equal(written, File.GetLastWriteTimeUtc(manifest));
-        // Only the finished folder and its lock are left in the cache.
-        Assert.Equal([Path.GetFileName(folders[0]), Path.GetFileName(folders[0]) + ".lock"],
+        // Only the finished folder, its lock and the mark of its readers are left in the cache.
+        Assert.Equal([Path.GetFileName(folders[0]), Path.GetFileName(folders[0]) + ".lock", Path.GetFileName(folders[0]) + ".use"],
             Directory.EnumerateFileSystemEntries(cache).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
@@ -45,13 +45,11 @@ public sealed class ContentCacheTests
             ("fr_FR", ContentCache.Unused + TimeSpan.FromHours(2), true, true),
             ("de_DE", ContentCache.Unused + TimeSpan.FromHours(3), false, false),
         };
-        // Each held while the others are made, so that none of them goes yet.
+        // Each held by this process, which asked for it, so that none of them goes yet.
         var builds = new List<string>();
-        var holds = new List<IDisposable>();
         foreach (var (locale, _, _, _) in cases)
         {
             builds.Add(await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = [locale] }, cache, null, ct));
-            holds.Add(ContentCache.Hold(builds[^1]));
         }
         var newest = await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = ["it_IT"] }, cache, null, ct);
         File.SetLastWriteTimeUtc(builds[0] + ".lock", DateTime.UtcNow - TimeSpan.FromMinutes(30));
@@ -59,9 +57,8 @@ public sealed class ContentCacheTests
         for (var i = 1; i < cases.Length; i++) File.SetLastWriteTimeUtc(builds[i] + ".lock", DateTime.UtcNow - cases[i].Age);
         for (var i = 0; i < cases.Length; i++)
         {
-            if (!cases[i].Held) holds[i].Dispose();
+            if (!cases[i].Held) ContentCache.LetGo(builds[i]);
         }
-        var held = holds[2];
 
         var current = await ContentCache.GetOrBuildAsync(seed, TestBuild.Options(), cache, null, ct);
 
@@ -74,7 +71,7 @@ public sealed class ContentCacheTests
         }
 
         // Once let go, a build beyond the newest few goes at the next build even though it was asked for lately.
-        held.Dispose();
+        ContentCache.LetGo(builds[2]);
         File.SetLastWriteTimeUtc(builds[2] + ".lock", DateTime.UtcNow - TimeSpan.FromHours(2));
         await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = ["pt_BR"] }, cache, null, ct);
         Assert.False(Directory.Exists(builds[2]));

@@ -94,9 +94,10 @@ public static class ContentCache
     /// <summary>Where the content of <paramref name="folder"/> is built until it takes the folder's place.</summary>
     public static string BuildingFolder(string folder) => folder + ".partial";
 
-    /// <summary>The lock file's time is when the content was last asked for.</summary>
+    /// <summary>The lock file's time is when the content was last asked for; this process holds it from then on.</summary>
     private static void MarkUsed(string folder)
     {
+        Hold(folder);
         try
         {
             File.SetLastWriteTimeUtc(folder + ".lock", DateTime.UtcNow);
@@ -107,17 +108,41 @@ public static class ContentCache
         }
     }
 
+    private static readonly Dictionary<string, FileStream> Holds = new(StringComparer.Ordinal);
+
     /// <summary>
-    /// Marks <paramref name="folder"/> as read by this process until the result is disposed: while held it is never
-    /// removed, however old or many the other builds are. The system lets it go when the process ends.
+    /// Marks <paramref name="folder"/> as read by this process until it ends (or <see cref="LetGo"/>): while held it is
+    /// never removed, however old or many the other builds are. The system lets it go when the process ends.
     /// </summary>
-    public static IDisposable Hold(string folder) =>
-        new FileStream(folder + ".use", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+    private static void Hold(string folder)
+    {
+        lock (Holds)
+        {
+            if (Holds.ContainsKey(folder)) return;
+            try
+            {
+                Holds[folder] = new FileStream(folder + ".use", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Not held: another program's build may remove it once it is no longer among the newest.
+            }
+        }
+    }
+
+    /// <summary>This process reads <paramref name="folder"/> no more: another program's build may remove it.</summary>
+    public static void LetGo(string folder)
+    {
+        lock (Holds)
+        {
+            if (Holds.Remove(folder, out var hold)) hold.Dispose();
+        }
+    }
 
     /// <summary>
     /// Content of other keys (earlier versions of the seed, the games or the builder) goes when nothing asked for it in
     /// <see cref="Unused"/>, or when <see cref="Kept"/> newer builds are there; each under its own lock, so a build of
-    /// it that is running is never touched, and never while a program holds it (see <see cref="Hold"/>).
+    /// it that is running is never touched, and never while a program that asked for it runs (see <see cref="Hold"/>).
     /// </summary>
     private static void RemoveUnused(string root, string keep)
     {

@@ -22,7 +22,6 @@ public sealed class LocalBackendServer : IAsyncDisposable
     private CancellationTokenSource? _contentBuildStop;
     private Task _contentBuild = Task.CompletedTask;
     private ContentPlace? _content;
-    private IDisposable? _contentHold;
 
     /// <summary>The first bound address, such as "http://127.0.0.1:5080"; null until started.</summary>
     public Uri? Address { get; private set; }
@@ -101,7 +100,6 @@ public sealed class LocalBackendServer : IAsyncDisposable
             }
             Faults = options.Faults ? new FaultSwitchboard() : null;
             var (contentDir, cached) = ResolveContent(options);
-            if (cached) _contentHold = HoldContent(contentDir!);
             var buildContent = contentDir is not null && options.BuildContentWhenMissing
                 && (cached || !ContentBuilder.IsBuilt(contentDir, options.ContentBuild.Platform));
             Marketing = new MarketingRoutes(options.EmailMarketingKey ?? catalogue.Setting(EmailMarketingKeySetting), options.Clock);
@@ -180,22 +178,6 @@ public sealed class LocalBackendServer : IAsyncDisposable
         }
         _db?.Dispose();
         _db = null;
-        _contentHold?.Dispose();
-        _contentHold = null;
-    }
-
-    /// <summary>The cached content this server serves is kept while it runs, whatever other programs build meanwhile.</summary>
-    private static IDisposable? HoldContent(string folder)
-    {
-        try
-        {
-            return ContentCache.Hold(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: the content in {folder} cannot be marked as in use ({e.Message}); another build may remove it");
-            return null;
-        }
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();
