@@ -37,13 +37,15 @@ public sealed class ContentCacheTests
         var seed = SmallSeed.Write(folder.File("seed"));
         var cache = folder.File("cache");
         var ct = TestContext.Current.CancellationToken;
-        // Newest first: the first two stay as the newest, unless too old; those after them go unless held.
+        // Newest first (after a newer one made below): the first two stay; those after them go once unused for a while,
+        // unless held; any goes once unused for long.
         var cases = new (string Locale, TimeSpan Age, bool Held, bool Stays)[]
         {
             ("en_US", TimeSpan.FromHours(1), false, true),
-            ("es_ES", ContentCache.Unused + TimeSpan.FromHours(1), false, false),
-            ("fr_FR", ContentCache.Unused + TimeSpan.FromHours(2), true, true),
-            ("de_DE", ContentCache.Unused + TimeSpan.FromHours(3), false, false),
+            ("es_ES", ContentCache.KeptBeyondTheNewest - TimeSpan.FromHours(1), false, true),
+            ("fr_FR", ContentCache.KeptBeyondTheNewest + TimeSpan.FromHours(1), true, true),
+            ("de_DE", ContentCache.KeptBeyondTheNewest + TimeSpan.FromHours(2), false, false),
+            ("pt_PT", ContentCache.Unused + TimeSpan.FromHours(1), false, false),
         };
         // Each held by this process, which asked for it, so that none of them goes yet.
         var builds = new List<string>();
@@ -52,9 +54,8 @@ public sealed class ContentCacheTests
             builds.Add(await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = [locale] }, cache, null, ct));
         }
         var newest = await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = ["it_IT"] }, cache, null, ct);
-        File.SetLastWriteTimeUtc(builds[0] + ".lock", DateTime.UtcNow - TimeSpan.FromMinutes(30));
         File.SetLastWriteTimeUtc(newest + ".lock", DateTime.UtcNow - TimeSpan.FromMinutes(10));
-        for (var i = 1; i < cases.Length; i++) File.SetLastWriteTimeUtc(builds[i] + ".lock", DateTime.UtcNow - cases[i].Age);
+        for (var i = 0; i < cases.Length; i++) File.SetLastWriteTimeUtc(builds[i] + ".lock", DateTime.UtcNow - cases[i].Age);
         for (var i = 0; i < cases.Length; i++)
         {
             if (!cases[i].Held) ContentCache.LetGo(builds[i]);
@@ -70,11 +71,11 @@ public sealed class ContentCacheTests
             Assert.Equal(cases[i].Stays, File.Exists(builds[i] + ".lock"));
         }
 
-        // Once let go, a build beyond the newest few goes at the next build even though it was asked for lately.
+        // Once let go, a build beyond the newest few goes at the next build.
         ContentCache.LetGo(builds[2]);
-        File.SetLastWriteTimeUtc(builds[2] + ".lock", DateTime.UtcNow - TimeSpan.FromHours(2));
         await ContentCache.GetOrBuildAsync(seed, TestBuild.Options() with { Locales = ["pt_BR"] }, cache, null, ct);
         Assert.False(Directory.Exists(builds[2]));
+        Assert.True(PlaceholderContent.ContentBuilder.IsBuilt(builds[1]));
         Assert.True(PlaceholderContent.ContentBuilder.IsBuilt(current));
     }
 

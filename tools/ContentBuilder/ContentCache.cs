@@ -20,10 +20,14 @@ public static class ContentCache
     public static readonly TimeSpan Unused = TimeSpan.FromDays(14);
 
     /// <summary>
-    /// How many builds, the newest asked for first, may stay before that: every new version of the app or of its
-    /// content is a new key, and a build is some hundred megabytes.
+    /// How many builds, the newest asked for first, stay until then: every new version of the app or of its content is
+    /// a new key, and a build is some hundred megabytes. Those beyond them go once nothing asked for them in
+    /// <see cref="KeptBeyondTheNewest"/>, so that programs of several versions working at once do not remove each
+    /// other's content build after build.
     /// </summary>
     public const int Kept = 3;
+
+    public static readonly TimeSpan KeptBeyondTheNewest = TimeSpan.FromDays(1);
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     /// <summary>"$XDG_CACHE_HOME/LearningApp/content", else "~/.cache/LearningApp/content".</summary>
@@ -141,7 +145,7 @@ public static class ContentCache
 
     /// <summary>
     /// Content of other keys (earlier versions of the seed, the games or the builder) goes when nothing asked for it in
-    /// <see cref="Unused"/>, or when <see cref="Kept"/> newer builds are there; each under its own lock, so a build of
+    /// <see cref="Unused"/>, or in <see cref="KeptBeyondTheNewest"/> when <see cref="Kept"/> newer builds are there; each under its own lock, so a build of
     /// it that is running is never touched, and never while a program that asked for it runs (see <see cref="Hold"/>).
     /// </summary>
     private static void RemoveUnused(string root, string keep)
@@ -154,7 +158,8 @@ public static class ContentCache
         for (var i = 0; i < others.Count; i++)
         {
             var (lockFile, folder, used) = others[i];
-            if (i < Kept - 1 && DateTime.UtcNow - used < Unused) continue;
+            var unused = DateTime.UtcNow - used;
+            if (unused < (i < Kept - 1 ? Unused : KeptBeyondTheNewest)) continue;
             try
             {
                 using (new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
