@@ -239,9 +239,9 @@ public class ReminderController : GameController<TutorialManagerView>
         EventBus.RemoveListener<GameStateEventHandler.DrawEnded>(RoundEnded);
         EventBus.RemoveListener<PaletteEventHandler.DoneButtonPressed>(StopTimer);
         EventBus.RemoveListener<PopupEventHandler.CancelButtonPress>(PlayTimer);
-        EventBus.RemoveListener<DrawingButtonHandler.Brush>(OnPlayerAction);
-        EventBus.RemoveListener<DrawingButtonHandler.Color>(OnPlayerAction);
-        EventBus.RemoveListener<DrawingManagerHandler.HandDrawingSegment>(OnPlayerAction);
+        EventBus.RemoveListener<DrawingButtonHandler.Brush>(PlayerAction);
+        EventBus.RemoveListener<DrawingButtonHandler.Color>(PlayerAction);
+        EventBus.RemoveListener<DrawingManagerHandler.HandDrawingSegment>(PlayerAction);
     }
 
     public void Update()
@@ -334,14 +334,19 @@ public class ReminderController : GameController<TutorialManagerView>
 
     public void BindListenersToPlayerActions()
     {
-        EventBus.AddListener<DrawingButtonHandler.Brush>(OnPlayerAction);
-        EventBus.AddListener<DrawingButtonHandler.Color>(OnPlayerAction);
-        EventBus.AddListener<DrawingManagerHandler.HandDrawingSegment>(OnPlayerAction);
+        EventBus.AddListener<DrawingButtonHandler.Brush>(PlayerAction);
+        EventBus.AddListener<DrawingButtonHandler.Color>(PlayerAction);
+        EventBus.AddListener<DrawingManagerHandler.HandDrawingSegment>(PlayerAction);
     }
+
+    // Made once: the first stamps of a stroke each take the listener off again until the bus has.
+    private Action? playerAction;
+
+    private Action PlayerAction => playerAction ??= OnPlayerAction;
 
     public void OnPlayerAction()
     {
-        EventBus.RemoveListener<DrawingManagerHandler.HandDrawingSegment>(OnPlayerAction);
+        EventBus.RemoveListener<DrawingManagerHandler.HandDrawingSegment>(PlayerAction);
         RestartTimer();
     }
 }
