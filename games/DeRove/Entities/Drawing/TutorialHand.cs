@@ -329,8 +329,12 @@ public class ReminderController : GameController<TutorialManagerView>
 
     public void RoundEnded() => M.RunCounter = false;
 
-    public void LaunchReminderAfterTutorial() => PlayReminder(firstReminderEnded ??=
-        () => EventBus.RaiseEvent(new TutorialManagerEventHandler.EndedFirstReminderAfterTutorial()));
+    public void LaunchReminderAfterTutorial()
+    {
+        // The first reminder goes without the arrow: its picture loads now, hidden, not in the frame it first shows.
+        Pictures.Prepare(M.ArrowGameObject, ref arrowLoaders);
+        PlayReminder(firstReminderEnded ??= () => EventBus.RaiseEvent(new TutorialManagerEventHandler.EndedFirstReminderAfterTutorial()));
+    }
 
     public void BindListenersToPlayerActions()
     {
