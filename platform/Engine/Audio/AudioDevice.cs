@@ -46,9 +46,17 @@ public interface IAudioDevice
 /// </summary>
 public class NullAudioDevice : IAudioDevice
 {
-    private readonly List<ClockVoice> voices = new();
+    /// <summary>Voices made with the device: more sounds than a screen plays at once.</summary>
+    public const int VoicesAtStart = 16;
+
+    private readonly List<ClockVoice> voices = new(VoicesAtStart);
     // Voices whose sound ended or was stopped, taken again by the next plays: a sound played makes nothing.
-    private readonly Stack<ClockVoice> spare = new();
+    private readonly Stack<ClockVoice> spare = new(VoicesAtStart);
+
+    public NullAudioDevice()
+    {
+        for (var i = 0; i < VoicesAtStart; i++) spare.Push(new ClockVoice());
+    }
 
     public virtual bool IsReal => false;
 

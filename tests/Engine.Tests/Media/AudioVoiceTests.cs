@@ -60,6 +60,18 @@ public class AudioVoiceTests
     }
 
     [Fact]
+    public void Sounds_played_together_up_to_the_voices_made_with_the_device_allocate_nothing()
+    {
+        var device = new NullAudioDevice();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < NullAudioDevice.VoicesAtStart; i++) device.Play(Short);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(NullAudioDevice.VoicesAtStart, device.Voices.Distinct().Count());
+    }
+
+    [Fact]
     public void A_source_playing_one_shots_on_reused_voices_forgets_each_when_it_ends()
     {
         using var host = TestHosts.Create();
