@@ -10,6 +10,7 @@ using Installers;
 // Run: dotnet run -c Release --project benchmarks/Screen.Benchmarks [-- --no-window | --no-games | --window-only [--paced-only]]
 // [--no-screens] [--only PREFIX] [--alloc-types] [--soak MINUTES] [--frames N]
 // --frames N: that many frames of each row instead (a trace of the allocations wants more samples).
+// One window row alone: --window-row CONTENT-DEVICE paced "ROW" [--alloc-types].
 var framesArg = args.SkipWhile(a => a != "--frames").Skip(1).Select(int.Parse).FirstOrDefault();
 int Frames = framesArg > 0 ? framesArg : 3000, GameFrames = framesArg > 0 ? framesArg : 600;
 if (args is ["--window-row", var contentOf, .. var row])

@@ -76,7 +76,8 @@ internal static class WindowFrames
                 break;
             case "paced":
                 var row = PacedRows().First(r => r.Screen == args[1]);
-                Paced(contentOf, row.GameId, row.Screen, row.Steps, row.During);
+                using (var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null)
+                    Paced(contentOf, row.GameId, row.Screen, row.Steps, row.During, sampler);
                 break;
         }
     }
@@ -186,7 +187,8 @@ internal static class WindowFrames
         /// <summary>Plays steps in the window; false, saying why, when they do not end well.</summary>
         public bool Play(IReadOnlyList<ScriptStep> steps, string screen)
         {
-            var outcome = new ScriptRunner(Window.Runtime, Input, null, TextWriter.Null).Start(steps);
+            // No log: its lines would be counted as the app's bytes.
+            var outcome = new ScriptRunner(Window.Runtime, Input).Start(steps);
             var limit = Stopwatch.StartNew();
             while (!outcome.IsCompleted && limit.Elapsed < TimeSpan.FromMinutes(5)) Window.Run(Window.FramesRun + Chunk);
             if (outcome is { IsCompletedSuccessfully: true, Result.Succeeded: true }) return true;
@@ -232,18 +234,14 @@ internal static class WindowFrames
     }
 
     /// <summary>Measures ten seconds of the screen the steps reach, or the frames of the steps <paramref name="during"/>.</summary>
-    private static void Paced(string contentOf, int? gameId, string screen, IReadOnlyList<ScriptStep> steps, IReadOnlyList<ScriptStep>? during = null)
+    private static void Paced(string contentOf, int? gameId, string screen, IReadOnlyList<ScriptStep> steps, IReadOnlyList<ScriptStep>? during = null,
+        AllocationSampler? sampler = null)
     {
         using var app = new App(1920, 1080, contentOf, gameId);
         if (!app.Play(steps, screen)) return;
         app.RunFor(TimeSpan.FromSeconds(2));
         var frames = app.Window.Runtime.Frames;
         var (drawn, inPart, reused) = (frames.FramesDrawn, frames.FramesDrawnInPart, frames.FramesReused);
-        var process = Process.GetCurrentProcess();
-        var cpu = process.TotalProcessorTime;
-        var thread = ThreadCpuSeconds();
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var run = app.Window.FramesRun;
         // What share of the screen the frames drawn in part drew again, read each next frame.
         var (shares, sampled) = (0.0, 0);
         void Sample()
@@ -255,13 +253,23 @@ internal static class WindowFrames
             sampled++;
         }
         app.Window.Runtime.Updated += Sample;
+        // The marks, the hook above and the readings are the benchmark's bytes (the first mark makes the event
+        // source), taken before the count starts.
         MeasureMarks.Log.Start(screen);
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var thread = ThreadCpuSeconds();
+        var run = app.Window.FramesRun;
         var sw = Stopwatch.StartNew();
+        sampler?.Start();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         if (during is null) app.RunFor(TimeSpan.FromSeconds(10));
         else if (!app.Play(during, screen)) return;
         var seconds = sw.Elapsed.TotalSeconds;
         var mainMs = (ThreadCpuSeconds() - thread) * 1000;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var types = new StringWriter();
+        sampler?.Print(types, (int)Math.Max(1, app.Window.FramesRun - run));
         MeasureMarks.Log.Stop(screen);
         app.Window.Runtime.Updated -= Sample;
         process.Refresh();
@@ -269,6 +277,7 @@ internal static class WindowFrames
         var count = app.Window.FramesRun - run;
         var whole = frames.FramesDrawn - drawn - (frames.FramesDrawnInPart - inPart);
         Console.WriteLine($"| {screen} | {count / seconds:F1} | {share:P1} | {mainMs / count:F2} | {whole} / {frames.FramesDrawnInPart - inPart} / {frames.FramesReused - reused} | {(sampled > 0 ? shares / sampled : 0):P1} | {allocated / Math.Max(1, count):N0} |");
+        Console.Write(types);
     }
 
     /// <summary>The world map left at rest for minutes: whether its memory stays flat.</summary>

@@ -77,8 +77,8 @@ public static class DeRoveScenes
         for (var i = 0; i < Brushes.Length; i++)
         {
             var (name, kind, size) = Brushes[i];
-            var brush = DrawingButton(screen, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170,
-                () => EventBus.RaiseEvent(new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size }));
+            var pick = new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size };
+            var brush = DrawingButton(screen, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () => EventBus.RaiseEvent(pick));
             brush.GameObject.AddComponent<DrawingButtonBrushView>().brush = new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size };
             brush.GameObject.AddComponent<DrawingButtonBrushPictureView>()._brushModel = new DrawingButtonBrushModel
             {
@@ -96,25 +96,22 @@ public static class DeRoveScenes
         for (var i = 0; i < Palette.Length; i++)
         {
             var (name, colour) = Palette[i];
-            Button? button = null;
-            button = DrawingButton(palette, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? -60 : 60, 350 - i / 2 * 120), 110,
-                () => EventBus.RaiseEvent(new DrawingButtonHandler.Color { color = colour, colorName = name, colorHolder = button!.GameObject }));
+            var pick = new DrawingButtonHandler.Color { color = colour, colorName = name };
+            var button = DrawingButton(palette, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? -60 : 60, 350 - i / 2 * 120), 110,
+                () => EventBus.RaiseEvent(pick));
+            pick.colorHolder = button.GameObject;
             button.GameObject.AddComponent<DrawingButtonColorView>().color = new DrawingButtonHandler.Color { color = colour, colorName = name };
             if (name == "black") black = button.GameObject;
         }
-        DrawingButton(palette, "Clear", "CLEAR", new Vector2(0, -130), 110,
-            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Clear }));
-        model.doneButton = Button(palette, "DoneButton", "DONE", new Vector2(0, -390), 150,
-            () => EventBus.RaiseEvent(new PaletteEventHandler.DoneButtonPressed()));
+        DrawingButton(palette, "Clear", "CLEAR", new Vector2(0, -130), 110, Raises(new DrawingButtonHandler.Action { action = DrawingButtonActions.Clear }));
+        model.doneButton = Button(palette, "DoneButton", "DONE", new Vector2(0, -390), 150, Raises(new PaletteEventHandler.DoneButtonPressed()));
         palette.GameObject.AddComponent<PaletteView>().model = new PaletteModel { palette = palette, frame = frame, pin = pin.GameObject, blackColor = black };
         // Undo and redo under the colours, on their own: they come up from below with each drawing.
         var arrows = RectKit.NewRect("Arrows", screen.Transform, new Vector2(240, 110), new Vector2(780, -300));
-        var undo = DrawingButton(arrows, "Undo", "UNDO", new Vector2(-60, 0), 110,
-            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Undo }));
+        var undo = DrawingButton(arrows, "Undo", "UNDO", new Vector2(-60, 0), 110, Raises(new DrawingButtonHandler.Action { action = DrawingButtonActions.Undo }));
         // Undo points back: the redo arrow mirrored.
         undo.Transform.LocalScale = new Vector3(-1, 1, 1);
-        var redo = DrawingButton(arrows, "Redo", "REDO", new Vector2(60, 0), 110,
-            () => EventBus.RaiseEvent(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo }));
+        var redo = DrawingButton(arrows, "Redo", "REDO", new Vector2(60, 0), 110, Raises(new DrawingButtonHandler.Action { action = DrawingButtonActions.Redo }));
         arrows.GameObject.AddComponent<ArrowsView>().model = new ArrowsModel { leftArrow = undo, rightArrow = redo };
         Tutorial(screen, view, frame, model.doneButton);
 
@@ -391,6 +388,9 @@ public static class DeRoveScenes
         loader.subAssetName = sprite;
         return image;
     }
+
+    /// <summary>A press's event, made with its button: its listeners read it as it is raised, so one serves every press.</summary>
+    private static Action Raises<T>(T e) => () => EventBus.RaiseEvent(e);
 
     /// <summary>A colour, brush or action button: its presses count only while the child may draw.</summary>
     private static Button DrawingButton(RectTransform root, string name, string sprite, Vector2 at, float size, Action click)

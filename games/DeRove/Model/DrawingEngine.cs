@@ -69,8 +69,8 @@ public sealed class StrokeEngine
     /// <summary>Segments a drawing holds before its buffer grows: more than a child's drawing usually has.</summary>
     public const int SegmentsAtStart = 4096;
 
-    public readonly List<DrawingDrawCommand> DrawCommands = new();
-    public readonly Stack<DrawingDrawCommand> DiscardedDrawCommands = new();
+    public readonly List<DrawingDrawCommand> DrawCommands = new(CommandsAtStart);
+    public readonly Stack<DrawingDrawCommand> DiscardedDrawCommands = new(CommandsAtStart);
     public DrawingBrushConfig Config = DrawingBrushConfig.DefaultConfig;
     public float DistanceThreshold = 1;
     public bool IsDrawing;
@@ -81,7 +81,15 @@ public sealed class StrokeEngine
     // the undone ones (a redo takes the nearest back), then the stroke being drawn. Strokes let go keep their
     // commands for the next ones.
     private readonly List<DrawingSegment> segments = new(SegmentsAtStart);
-    private readonly Stack<DrawingDrawCommand> spare = new();
+    private readonly Stack<DrawingDrawCommand> spare = new(CommandsAtStart);
+
+    /// <summary>Strokes whose records are made with the drawing, so that a stroke painted makes none.</summary>
+    public const int CommandsAtStart = 64;
+
+    public StrokeEngine()
+    {
+        for (var i = 0; i < CommandsAtStart; i++) spare.Push(new DrawingDrawCommand(segments));
+    }
 
     /// <summary>Paints one stamp of a brush at a canvas point.</summary>
     public Action<Vector2, DrawingBrushConfig>? Stamp;

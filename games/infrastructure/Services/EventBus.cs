@@ -69,16 +69,43 @@ public sealed class EventBus : ServiceBase
     }
 
     /// <summary>The removal runs at the next pass over queued continuations, never inside a raise under way.</summary>
-    public static void _forceRemoveListener(Type type, Delegate handler)
+    public static void _forceRemoveListener(Type type, Delegate handler) =>
+        EngineRuntime.Current.MainThread.Post(Removal.RunCallback, Removal.Of(type, handler));
+
+    /// <summary>A removal waiting for its pass, kept for the next once it ran: a listener that goes every stroke makes nothing.</summary>
+    private sealed class Removal
     {
-        EngineRuntime.Current.MainThread.Post(_ =>
+        public static readonly SendOrPostCallback RunCallback = static state => ((Removal)state!).Run();
+
+        [ThreadStatic] private static Stack<Removal>? spare;
+
+        private Type type = null!;
+        private Delegate handler = null!;
+
+        public static Removal Of(Type type, Delegate handler)
         {
+            var removal = spare is { Count: > 0 } s ? s.Pop() : new Removal();
+            removal.type = type;
+            removal.handler = handler;
+            return removal;
+        }
+
+        private void Run()
+        {
+            var (t, h) = (type, handler);
+            type = null!;
+            handler = null!;
+            (spare ??= new Stack<Removal>()).Push(this);
             var handlers = Instance._eventHandlers;
-            if (handlers is null || !handlers.TryGetValue(type, out var list)) return;
-            var index = list.FindIndex(d => d.delegateCallback.Equals(handler));
-            if (index >= 0) list.RemoveAt(index);
-            if (list.Count == 0) handlers.Remove(type);
-        }, null);
+            if (handlers is null || !handlers.TryGetValue(t, out var list)) return;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (!list[i].delegateCallback.Equals(h)) continue;
+                list.RemoveAt(i);
+                break;
+            }
+            if (list.Count == 0) handlers.Remove(t);
+        }
     }
 
     /// <summary>Runs every handler of the event now; without a record the handlers receive none.</summary>

@@ -46,7 +46,17 @@ public interface IAudioDevice
 /// </summary>
 public class NullAudioDevice : IAudioDevice
 {
-    private readonly List<ClockVoice> voices = new();
+    /// <summary>Voices made with the device: more sounds than a screen plays at once.</summary>
+    public const int VoicesAtStart = 16;
+
+    private readonly List<ClockVoice> voices = new(VoicesAtStart);
+    // Voices whose sound ended or was stopped, taken again by the next plays: a sound played makes nothing.
+    private readonly Stack<ClockVoice> spare = new(VoicesAtStart);
+
+    public NullAudioDevice()
+    {
+        for (var i = 0; i < VoicesAtStart; i++) spare.Push(new ClockVoice());
+    }
 
     public virtual bool IsReal => false;
 
@@ -58,7 +68,8 @@ public class NullAudioDevice : IAudioDevice
 
     public virtual IVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
     {
-        var v = new ClockVoice(clip, volume, pitch, loop);
+        var v = spare.Count > 0 ? spare.Pop() : new ClockVoice();
+        v.Begin(clip, volume, pitch, loop);
         voices.Add(v);
         return v;
     }
@@ -72,25 +83,42 @@ public class NullAudioDevice : IAudioDevice
         {
             var v = voices[i];
             v.Advance(realDelta);
-            if (!v.IsPlaying && !v.IsPaused) voices.RemoveAt(i);
+            if (!v.IsPlaying && !v.IsPaused)
+            {
+                voices.RemoveAt(i);
+                spare.Push(v);
+            }
             else i++;
         }
     }
 
-    /// <summary>A voice that only counts time.</summary>
-    protected internal sealed class ClockVoice(AudioClip clip, float volume, float pitch, bool loop) : IVoice
+    /// <summary>A voice that only counts time; begun anew for each sound it plays.</summary>
+    protected internal sealed class ClockVoice : IVoice
     {
-        private bool playing = true;
+        private bool playing;
 
-        public AudioClip Clip { get; } = clip;
+        public AudioClip Clip { get; private set; } = null!;
         public bool IsPlaying => playing && !IsPaused;
         public bool IsPaused { get; private set; }
-        public bool Loop { get; set; } = loop;
-        public float Volume { get; set; } = volume;
-        public float Pitch { get; set; } = pitch;
+        public bool Loop { get; set; }
+        public float Volume { get; set; }
+        public float Pitch { get; set; }
         public double Time { get; private set; }
 
         public event Action<IVoice>? Completed;
+
+        /// <summary>Starts a sound from its beginning, with nothing of the one before: its listeners went with it.</summary>
+        internal void Begin(AudioClip clip, float volume, float pitch, bool loop)
+        {
+            Clip = clip;
+            Volume = volume;
+            Pitch = pitch;
+            Loop = loop;
+            Time = 0;
+            IsPaused = false;
+            Completed = null;
+            playing = true;
+        }
 
         public void Pause() { if (playing) IsPaused = true; }
 

@@ -5,13 +5,17 @@ public sealed class AudioSource : Behaviour
 {
     private IVoice? voice;
     // Made once: a play adds no new delegate.
-    private readonly Action<IVoice> voiceCompleted;
+    private readonly Action<IVoice> voiceCompleted, oneShotCompleted;
     private readonly List<IVoice> oneShots = new();
     private float volume = 1f;
     private float pitch = 1f;
     private bool loop;
 
-    public AudioSource() => voiceCompleted = OnVoiceCompleted;
+    public AudioSource()
+    {
+        voiceCompleted = OnVoiceCompleted;
+        oneShotCompleted = v => oneShots.Remove(v);
+    }
 
     public AudioClip? Clip { get; set; }
 
@@ -75,7 +79,7 @@ public sealed class AudioSource : Behaviour
     {
         var v = Runtime.Audio.Play(clip, EffectiveVolume(volumeScale), pitch, false);
         oneShots.Add(v);
-        v.Completed += x => oneShots.Remove(x);
+        v.Completed += oneShotCompleted;
     }
 
     public void Stop()

@@ -179,7 +179,8 @@ public static class TextureOps
                 table[k + 2] = src[k + 2] / 255f * t.B * a;
                 table[k + 3] = a;
             }
-            var rows = new (int First, int Last)[b.Height];
+            // Kept like the texels: a child switching colours stroke after stroke makes nothing.
+            var rows = spans is { } heldRows && heldRows.Length == b.Height ? heldRows : new (int First, int Last)[b.Height];
             for (var y = 0; y < b.Height; y++)
             {
                 var (first, last) = (b.Width, -1);

@@ -4,6 +4,7 @@ namespace Engine.UI;
 public class UiEvent
 {
     private readonly List<Action> listeners = new();
+    private ListenerSnapshots<Action> snapshots;
 
     public int ListenerCount => listeners.Count;
 
@@ -15,8 +16,14 @@ public class UiEvent
 
     public void Invoke()
     {
-        if (listeners.Count == 0) return;
-        foreach (var l in listeners.ToArray()) l();
+        var count = listeners.Count;
+        if (count == 0) return;
+        var snapshot = snapshots.Take(listeners);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i]();
+        }
+        finally { snapshots.Give(snapshot, count); }
     }
 }
 
@@ -24,6 +31,7 @@ public class UiEvent
 public class UiEvent<T>
 {
     private readonly List<Action<T>> listeners = new();
+    private ListenerSnapshots<Action<T>> snapshots;
 
     public int ListenerCount => listeners.Count;
 
@@ -35,7 +43,37 @@ public class UiEvent<T>
 
     public void Invoke(T value)
     {
-        if (listeners.Count == 0) return;
-        foreach (var l in listeners.ToArray()) l(value);
+        var count = listeners.Count;
+        if (count == 0) return;
+        var snapshot = snapshots.Take(listeners);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i](value);
+        }
+        finally { snapshots.Give(snapshot, count); }
+    }
+}
+
+/// <summary>
+/// The listeners a raise calls, copied into an array kept for the next raise, so that a button's press makes nothing;
+/// a raise inside a raise takes an array of its own.
+/// </summary>
+internal struct ListenerSnapshots<TListener> where TListener : Delegate
+{
+    private TListener[]? spare;
+
+    public TListener[] Take(List<TListener> listeners)
+    {
+        var count = listeners.Count;
+        var snapshot = spare is { } kept && kept.Length >= count ? kept : new TListener[Math.Max(4, count)];
+        spare = null;
+        listeners.CopyTo(snapshot);
+        return snapshot;
+    }
+
+    public void Give(TListener[] snapshot, int count)
+    {
+        Array.Clear(snapshot, 0, count);
+        spare = snapshot;
     }
 }

@@ -81,6 +81,35 @@ public class TextureTests
     }
 
     [Fact]
+    public void Stamps_switching_tints_each_paint_their_own_and_allocate_nothing_once_warm()
+    {
+        var canvas = new Texture2D(8, 8);
+        // A brush whose left half is clear: where it shows follows its alpha times the tint's.
+        var brush = new Texture2D(4, 4);
+        brush.Fill(Color.White);
+        brush.SetPixels(0, 0, 2, 4, Enumerable.Repeat(Color.Clear, 8).ToArray());
+        var tints = new[] { Color.Red, Color.Clear, Color.Blue };
+        var seen = new Color[2, tints.Length, 2];
+        long before = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            if (round == 1) before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < tints.Length; i++)
+            {
+                canvas.Fill(Color.Black);
+                canvas.Blit(brush, new Vector2(4, 4), BlendMode.Alpha, tints[i]);
+                (seen[round, i, 0], seen[round, i, 1]) = (canvas.GetPixel(4, 4), canvas.GetPixel(3, 4));
+            }
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A tint of no alpha paints nothing; the one after it paints the brush's right half again.
+        for (var round = 0; round < 2; round++)
+            for (var i = 0; i < tints.Length; i++)
+                Assert.Equal((tints[i].A > 0 ? tints[i] : Color.Black, Color.Black), (seen[round, i, 0], seen[round, i, 1]));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_brush_stamp_past_the_edge_is_clipped()
     {
         var canvas = new Texture2D(4, 4);

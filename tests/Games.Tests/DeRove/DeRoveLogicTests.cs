@@ -206,6 +206,30 @@ public class StrokeEngineTests
     }
 
     [Fact]
+    public void Strokes_painted_within_what_the_drawing_holds_at_its_start_allocate_nothing()
+    {
+        var stamps = 0;
+        var engine = new StrokeEngine
+        {
+            Config = new DrawingBrushConfig(new Color(0, 0, 0, 1), BrushEnum.Marker, 10),
+            Stamp = (_, _) => stamps++,
+        };
+        Stroke(engine, new Vector2(0, 0), new Vector2(5, 0));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < StrokeEngine.CommandsAtStart; i++)
+        {
+            Assert.True(engine.StartDraw(new Vector2(i, 0), inside: true));
+            for (var j = 1; j <= 8; j++) engine.MoveDraw(new Vector2(i, j * 10));
+            engine.EndDraw(new Vector2(i, 80));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(StrokeEngine.CommandsAtStart, engine.DrawCommands.Count);
+        Assert.Equal(0, allocated);
+        Assert.True(stamps > StrokeEngine.CommandsAtStart * 8);
+    }
+
+    [Fact]
     public void A_tap_keeps_no_stroke_and_a_press_off_the_canvas_or_without_a_brush_starts_none()
     {
         var (engine, stamps, heard) = Engine();

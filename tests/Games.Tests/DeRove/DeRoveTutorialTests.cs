@@ -114,8 +114,12 @@ public class DeRoveTutorialTests : FrameworkTest
         Assert.Null(Shown("ReminderArrow"));
         Assert.True(Host.RunUntil(() => Vector2.Distance(Flat(hand.TutorialHand!.Transform.Position), Flat(hand.InitialPos!.Transform.Position)) < 0.01f, 300),
             "the first reminder never ended");
+        // Its picture is in while it is hidden, so that it shows at once when it first comes.
+        var arrow = Host.Runtime.Objects.All(includeInactive: true).Single(g => g.Name == "ReminderArrow");
+        Assert.True(arrow.GetComponent<global::Infrastructure.Components.ResourcesLoader>()!.loadFinished);
         // Then a timed reminder with the arrow, once the child has done nothing for ten seconds.
         var waited = SecondsUntil(() => Shown("ReminderArrow") is not null, 20);
+        Assert.True(arrow.GetComponent<Image>() is { Enabled: true, Sprite: not null });
         Assert.InRange(waited, 9.9, 10.2);
         Assert.Equal(hand.SecondsToReminder, hand.CntTimeToReminder);
         Assert.True(Host.RunUntil(() => hand.RunCounter, 300), "the timed reminder never ended");

@@ -59,8 +59,11 @@ public class TileController : GameController<TileView>
         if (failUpdate) throw new InvalidOperationException("update failed");
     }
 
+    public int presses;
+
     public void OnPointerDown(PointerEventData e)
     {
+        presses++;
         Journal.Lines.Add("first.down:" + e.GetHashCode());
         if (failPointerDown) throw new InvalidOperationException("press failed");
     }
@@ -264,6 +267,54 @@ public class MvcTests : FrameworkTest
     }
 
     [Fact]
+    public void Each_view_of_a_type_forwards_to_its_own_controllers()
+    {
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create();
+        var tiles = new[] { (View: MakeTile("Left", canvas.Transform), At: -300f), (View: MakeTile("Right", canvas.Transform), At: 300f) };
+        foreach (var (view, at) in tiles)
+        {
+            view.GameObject.RectTransform!.SizeDelta = new Vector2(400, 400);
+            view.GameObject.RectTransform.AnchoredPosition = new Vector2(at, 0);
+            view.GameObject.AddComponent<Image>();
+        }
+        Host.Step();
+
+        // The call of a controller method is made once a type; it must not keep to the first view it served.
+        Host.Tap(new Vector2(960 + tiles[1].At, 540));
+        Host.Tap(new Vector2(960 + tiles[0].At, 540));
+        Host.Tap(new Vector2(960 + tiles[1].At, 540));
+
+        Assert.Equal([1, 2], tiles.Select(t => t.View.controller!.presses));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_controller_method_that_does_not_fit_its_event_fails_and_is_logged()
+    {
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create();
+        var go = GameObject.CreateUI("Misfit", canvas.Transform);
+        go.RectTransform!.SizeDelta = new Vector2(400, 400);
+        go.AddComponent<Image>();
+        MisfitView view;
+        using (go.Runtime.Lifecycle.BeginBuild()) view = go.AddComponent<MisfitView>();
+        Host.Step(2);
+        go.SetActive(false);
+        go.SetActive(true);
+
+        Host.Tap(new Vector2(960, 540));
+
+        Assert.Equal(0, view.controller!.calls);
+        foreach (var (member, why) in new[]
+                 {
+                     ("OnEnable", "Parameter count mismatch"), ("OnPointerDown", "Parameter count mismatch"),
+                     ("OnPointerUp", "cannot be converted to type 'System.String'"), ("OnPointerEnter", "enter failed"),
+                 })
+            Assert.Contains(Errors, e => e.Contains(member, StringComparison.Ordinal) && e.Contains(why, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_view_that_takes_the_press_itself_does_not_forward_it()
     {
         new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -377,6 +428,28 @@ public class MvcTests : FrameworkTest
         view.Initialize<ExtraModel>(1); // no such method: nothing
         Assert.Throws<KeyNotFoundException>(() => view.Initialize<TileModel>(1));
     }
+}
+
+/// <summary>Controllers whose methods named after events do not fit them: each forwarded call fails.</summary>
+public class MisfitView : GameView
+{
+    [ControllerField] public MisfitController? controller;
+}
+
+public class MisfitController : GameController<MisfitView>
+{
+    public int calls;
+
+    // A press carries its data: a method that takes none cannot be called with it.
+    public void OnPointerDown() => calls++;
+
+    // Nor can one that takes something else.
+    public void OnPointerUp(string what) => calls++;
+
+    // An enable carries nothing: a method that wants something cannot be called without it.
+    public void OnEnable(PointerEventData e) => calls++;
+
+    public Task OnPointerEnter(PointerEventData e) => Task.FromException(new InvalidOperationException("enter failed"));
 }
 
 public class InitModel : GameModel

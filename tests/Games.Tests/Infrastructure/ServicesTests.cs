@@ -85,6 +85,32 @@ public class BusTests : FrameworkTest
     }
 
     [Fact]
+    public void Removals_kept_for_the_next_each_take_off_the_listener_they_name_and_a_warm_one_allocates_nothing()
+    {
+        var seen = new List<string>();
+        Action<Ping> a = _ => seen.Add("a"), b = _ => seen.Add("b"), c = _ => seen.Add("c");
+        foreach (var listener in new[] { a, b, c, a }) EventBus.AddListener(listener);
+
+        foreach (var (removed, left) in new[] { (a, "b c a"), (b, "c a"), (a, "c") })
+        {
+            EventBus.RemoveListener(removed);
+            Host.Step();
+            seen.Clear();
+            EventBus.RaiseEvent(new Ping());
+            Assert.Equal(left, string.Join(' ', seen));
+        }
+
+        // A listener taken off with every stamp of a stroke: the removal waiting for its pass is one kept before.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EventBus.RemoveListener(c);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Host.Step();
+        seen.Clear();
+        EventBus.RaiseEvent(new Ping());
+        Assert.Empty(seen);
+    }
+
+    [Fact]
     public void A_handler_added_during_a_raise_waits_for_the_next_and_a_warm_raise_allocates_nothing()
     {
         var (first, late) = (0, 0);

@@ -10,6 +10,8 @@ public static class FrameworkStaticsAllowed
         ["Infrastructure.Source.MVC.GameView.byName"] = "the methods a type has by name, the same in every run",
         ["Infrastructure.Source.MVC.GameView.generics"] = "generic methods made for a type, the same in every run",
         ["Infrastructure.Source.MVC.GameView.markedFields"] = "the marked fields of a view type, the same in every run",
+        ["Infrastructure.Source.MVC.MethodCall.made"] = "the call made once for a controller method, the same in every run",
+        ["Infrastructure.Services.EventBus.Removal.spare"] = "listener removals kept for the next, each cleared as it ran",
         ["Infrastructure.Components.GamesAudioSource.EndNotice.pool"] = "ended sound notices kept for the next, each cleared as it went back",
         ["Infrastructure.Components.GamesAudioSource.spareLists"] = "empty lists the end notices call their listeners over, each cleared as it went back",
     };

@@ -33,6 +33,9 @@ public class ParticlesManagerController : GameController<ParticlesManagerView>
 
     private ParticlesManagerModel M => GetModel<ParticlesManagerModel>();
 
+    // Each burst's end, made with the burst and played again each time it goes off: a stroke's end makes nothing.
+    private readonly Dictionary<UiParticleSystem, FrameScript> burstEnds = new();
+
     public void Awake()
     {
         M._selectedColor = M.firstColor;
@@ -66,6 +69,13 @@ public class ParticlesManagerController : GameController<ParticlesManagerView>
         e.Radius = 8;
         e.Bursts.Add(new ParticleBurst(0, 16));
         burst.GameObject.SetActive(false);
+        burstEnds[ps] = new FrameScript("the sparks")
+            .Wait((int)BurstSeconds * 1000)
+            .Do(() =>
+            {
+                ps.GameObject.SetActive(false);
+                m._poolParticles.Enqueue(ps);
+            });
         m._poolParticles.Enqueue(ps);
     }
 
@@ -83,11 +93,6 @@ public class ParticlesManagerController : GameController<ParticlesManagerView>
         ps.GameObject.SetActive(true);
         ps.Clear();
         ps.Play();
-        InfraLog.Forget(async () =>
-        {
-            await GameTaskUtils.WaitForSeconds((int)BurstSeconds * 1000);
-            ps.GameObject.SetActive(false);
-            m._poolParticles.Enqueue(ps);
-        }, "the sparks");
+        burstEnds[ps].Play();
     }
 }

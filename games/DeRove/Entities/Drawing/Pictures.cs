@@ -29,4 +29,24 @@ public static class Pictures
             if (loader.loadFinished && loader.GameObject.GetComponent<Image>() is { } image) image.Enabled = true;
         }
     }
+
+    /// <summary>
+    /// Loads the pictures of an object still hidden, those it would show, so that its first showing finds them in:
+    /// the loaders are found now and kept for <see cref="Show(GameObject?, ref ResourcesLoader[]?)"/>.
+    /// </summary>
+    public static void Prepare(GameObject? go, ref ResourcesLoader[]? loaders)
+    {
+        if (go is null) return;
+        loaders ??= Array.FindAll(go.GetComponentsInChildren<ResourcesLoader>(includeInactive: true), l => ShownWith(l.GameObject, go));
+        foreach (var loader in loaders)
+            if (loader.IsAlive() && !loader.loadFinished) loader.Reload();
+    }
+
+    // Whether the object shows once the root does: nothing between them is hidden on its own.
+    private static bool ShownWith(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform; t is not null && t.GameObject != root; t = t.Parent)
+            if (!t.GameObject.ActiveSelf) return false;
+        return true;
+    }
 }

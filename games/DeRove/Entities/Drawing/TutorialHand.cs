@@ -239,9 +239,9 @@ public class ReminderController : GameController<TutorialManagerView>
         EventBus.RemoveListener<GameStateEventHandler.DrawEnded>(RoundEnded);
         EventBus.RemoveListener<PaletteEventHandler.DoneButtonPressed>(StopTimer);
         EventBus.RemoveListener<PopupEventHandler.CancelButtonPress>(PlayTimer);
-        EventBus.RemoveListener<DrawingButtonHandler.Brush>(OnPlayerAction);
-        EventBus.RemoveListener<DrawingButtonHandler.Color>(OnPlayerAction);
-        EventBus.RemoveListener<DrawingManagerHandler.HandDrawingSegment>(OnPlayerAction);
+        EventBus.RemoveListener<DrawingButtonHandler.Brush>(PlayerAction);
+        EventBus.RemoveListener<DrawingButtonHandler.Color>(PlayerAction);
+        EventBus.RemoveListener<DrawingManagerHandler.HandDrawingSegment>(PlayerAction);
     }
 
     public void Update()
@@ -329,19 +329,28 @@ public class ReminderController : GameController<TutorialManagerView>
 
     public void RoundEnded() => M.RunCounter = false;
 
-    public void LaunchReminderAfterTutorial() => PlayReminder(firstReminderEnded ??=
-        () => EventBus.RaiseEvent(new TutorialManagerEventHandler.EndedFirstReminderAfterTutorial()));
+    public void LaunchReminderAfterTutorial()
+    {
+        // The first reminder goes without the arrow: its picture loads now, hidden, not in the frame it first shows.
+        Pictures.Prepare(M.ArrowGameObject, ref arrowLoaders);
+        PlayReminder(firstReminderEnded ??= () => EventBus.RaiseEvent(new TutorialManagerEventHandler.EndedFirstReminderAfterTutorial()));
+    }
 
     public void BindListenersToPlayerActions()
     {
-        EventBus.AddListener<DrawingButtonHandler.Brush>(OnPlayerAction);
-        EventBus.AddListener<DrawingButtonHandler.Color>(OnPlayerAction);
-        EventBus.AddListener<DrawingManagerHandler.HandDrawingSegment>(OnPlayerAction);
+        EventBus.AddListener<DrawingButtonHandler.Brush>(PlayerAction);
+        EventBus.AddListener<DrawingButtonHandler.Color>(PlayerAction);
+        EventBus.AddListener<DrawingManagerHandler.HandDrawingSegment>(PlayerAction);
     }
+
+    // Made once: the first stamps of a stroke each take the listener off again until the bus has.
+    private Action? playerAction;
+
+    private Action PlayerAction => playerAction ??= OnPlayerAction;
 
     public void OnPlayerAction()
     {
-        EventBus.RemoveListener<DrawingManagerHandler.HandDrawingSegment>(OnPlayerAction);
+        EventBus.RemoveListener<DrawingManagerHandler.HandDrawingSegment>(PlayerAction);
         RestartTimer();
     }
 }

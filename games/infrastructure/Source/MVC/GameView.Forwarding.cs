@@ -1,4 +1,3 @@
-using System.Reflection;
 using Infrastructure.Source.MVC.Physics;
 using Collider2D = Engine.World.Collider2D;
 using Collision2D = Engine.World.Collision2D;
@@ -106,20 +105,6 @@ public partial class GameView
         }
     }
 
-    // A trigger's or a collision's argument, told every frame while they touch: one array, read before the call runs.
-    private readonly object?[] oneArgument = new object?[1];
-
-    private void Call(Method m, object? arg)
-    {
-        object? result;
-        if (arg is null) result = Invoke(m.MethodInfo, m.AssociatedObject, null);
-        else
-        {
-            oneArgument[0] = arg;
-            try { result = Invoke(m.MethodInfo, m.AssociatedObject, oneArgument); }
-            finally { oneArgument[0] = null; }
-        }
-        WatchAsync(result, m.MethodInfo.Name);
-    }
+    private void Call(Method m, object? arg) => WatchAsync(m.Invoke(arg), m.MethodInfo.Name);
 
 }

@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Collections.Immutable;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
 namespace Infrastructure.Source.MVC;
@@ -10,6 +12,103 @@ public sealed class Method(MethodInfo methodInfo, object associatedObject)
     public MethodInfo MethodInfo { get; } = methodInfo;
 
     public object AssociatedObject { get; } = associatedObject;
+
+    /// <summary>Calls the method with no argument (a null one) or with the one given; what it returned.</summary>
+    internal object? Invoke(object? arg) => call.Invoke(AssociatedObject, arg);
+
+    private readonly MethodCall call = MethodCall.Of(methodInfo);
+}
+
+/// <summary>
+/// A controller method made callable once for every controller of its type: an event forwarded every frame or every
+/// move of a finger then calls a delegate, not reflection, and allocates nothing. It is called as reflection calls it:
+/// a null argument means none, a count or a type that does not fit fails the same way.
+/// </summary>
+internal abstract class MethodCall
+{
+    private static readonly ConcurrentDictionary<MethodInfo, MethodCall> made = new();
+
+    public abstract object? Invoke(object target, object? arg);
+
+    public static MethodCall Of(MethodInfo method) => made.GetOrAdd(method, static m => Make(m));
+
+    private static MethodCall Make(MethodInfo m)
+    {
+        var parameters = m.GetParameters();
+        var owner = m.DeclaringType;
+        // What a delegate cannot stand for as reflection would (a value converted, a reference passed) stays reflection.
+        if (m.IsStatic || m.ContainsGenericParameters || owner is null || owner.IsValueType || parameters.Length > 1
+            || !Plain(m.ReturnType, allowVoid: true) || parameters.Any(p => !Plain(p.ParameterType, allowVoid: false) || p.ParameterType.IsValueType))
+            return new Reflected(m);
+        var returns = m.ReturnType != typeof(void);
+        var shape = (parameters.Length, returns) switch
+        {
+            (0, false) => typeof(NoArgument<>).MakeGenericType(owner),
+            (0, true) => typeof(NoArgumentResult<,>).MakeGenericType(owner, m.ReturnType),
+            (_, false) => typeof(OneArgument<,>).MakeGenericType(owner, parameters[0].ParameterType),
+            _ => typeof(OneArgumentResult<,,>).MakeGenericType(owner, parameters[0].ParameterType, m.ReturnType),
+        };
+        return (MethodCall)Activator.CreateInstance(shape, m)!;
+    }
+
+    private static bool Plain(Type t, bool allowVoid) =>
+        (allowVoid || t != typeof(void)) && !t.IsByRef && !t.IsPointer && !t.IsByRefLike && !t.ContainsGenericParameters;
+
+    private static TargetParameterCountException CountMismatch() => new("Parameter count mismatch.");
+
+    private static TArg Argument<TArg>(object? arg) where TArg : class =>
+        arg is null ? throw CountMismatch()
+        : arg as TArg ?? throw new ArgumentException($"Object of type '{arg.GetType()}' cannot be converted to type '{typeof(TArg)}'.");
+
+    private sealed class NoArgument<T>(MethodInfo m) : MethodCall where T : class
+    {
+        private readonly Action<T> call = m.CreateDelegate<Action<T>>();
+
+        public override object? Invoke(object target, object? arg)
+        {
+            if (arg is not null) throw CountMismatch();
+            call((T)target);
+            return null;
+        }
+    }
+
+    private sealed class NoArgumentResult<T, TResult>(MethodInfo m) : MethodCall where T : class
+    {
+        private readonly Func<T, TResult> call = m.CreateDelegate<Func<T, TResult>>();
+
+        public override object? Invoke(object target, object? arg) => arg is not null ? throw CountMismatch() : call((T)target);
+    }
+
+    private sealed class OneArgument<T, TArg>(MethodInfo m) : MethodCall where T : class where TArg : class
+    {
+        private readonly Action<T, TArg> call = m.CreateDelegate<Action<T, TArg>>();
+
+        public override object? Invoke(object target, object? arg)
+        {
+            call((T)target, Argument<TArg>(arg));
+            return null;
+        }
+    }
+
+    private sealed class OneArgumentResult<T, TArg, TResult>(MethodInfo m) : MethodCall where T : class where TArg : class
+    {
+        private readonly Func<T, TArg, TResult> call = m.CreateDelegate<Func<T, TArg, TResult>>();
+
+        public override object? Invoke(object target, object? arg) => call((T)target, Argument<TArg>(arg));
+    }
+
+    private sealed class Reflected(MethodInfo m) : MethodCall
+    {
+        public override object? Invoke(object target, object? arg)
+        {
+            try { return m.Invoke(target, arg is null ? null : [arg]); }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                throw;
+            }
+        }
+    }
 }
 
 /// <summary>The controller methods of a view per forwarded event; an event no controller answers has none.</summary>

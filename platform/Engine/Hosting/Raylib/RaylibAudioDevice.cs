@@ -8,6 +8,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly List<Voice> voices = new();
     private readonly List<Voice> advancing = new();
+    // Voices whose sound ended or was stopped, taken again by the next plays with a new alias of their sound.
+    private readonly Stack<Voice> spare = new();
     private readonly Dictionary<AudioClip, Sound> sounds = new();
     private float master = 1f;
     private bool paused;
@@ -49,7 +51,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             sounds[clip] = baseSound;
         }
         var sound = Raylib_cs.Raylib.LoadSoundAlias(baseSound);
-        var v = new Voice(clip, sound, volume, pitch, loop);
+        var v = spare.Count > 0 ? spare.Pop() : new Voice();
+        v.Begin(clip, sound, volume, pitch, loop);
         voices.Add(v);
         if (!paused) Raylib_cs.Raylib.PlaySound(sound);
         return v;
@@ -68,6 +71,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             {
                 Raylib_cs.Raylib.UnloadSoundAlias(v.Sound);
                 voices.Remove(v);
+                spare.Push(v);
             }
         }
         advancing.Clear();
@@ -79,6 +83,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         voices.Clear();
         foreach (var s in sounds.Values) Raylib_cs.Raylib.UnloadSound(s);
         sounds.Clear();
+        spare.Clear();
     }
 
     private sealed class Voice : IVoice
@@ -86,17 +91,22 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         private float volume;
         private float pitch;
 
-        public Voice(AudioClip clip, Sound sound, float volume, float pitch, bool loop)
+        /// <summary>Starts a sound from its beginning, with nothing of the one before: its listeners went with it.</summary>
+        public void Begin(AudioClip clip, Sound sound, float volume, float pitch, bool loop)
         {
             Clip = clip;
             Sound = sound;
             Loop = loop;
             Volume = volume;
             Pitch = pitch;
+            Time = 0;
+            Ended = false;
+            IsPaused = false;
+            Completed = null;
         }
 
-        public Sound Sound { get; }
-        public AudioClip Clip { get; }
+        public Sound Sound { get; private set; }
+        public AudioClip Clip { get; private set; } = null!;
         public bool Ended { get; private set; }
         public bool IsPlaying => !Ended && !IsPaused;
         public bool IsPaused { get; private set; }
