@@ -264,11 +264,17 @@ namespace Games.BusDriver.Scripts.Entities.Bus
             StopWobble(m);
         }
 
+        // The verge's wobble and the turn back upright, kept from verge to verge: each is sent again from where the bus leans.
+        private Sequence? wobble;
+        private Tweener<float>? upright;
+
         private void StopWobble(BusModel m)
         {
             if (!m.onArcen) return;
-            m.sequenceBusRotation?.Kill();
-            View.Transform.DoRotateZ(0f, 0.3f).SetLink(View.GameObject);
+            if (ReferenceEquals(m.sequenceBusRotation, wobble)) wobble?.Pause();
+            else m.sequenceBusRotation?.Kill();
+            if (upright is { IsActive: true }) upright.RestartTowards(0f);
+            else upright = View.Transform.DoRotateZ(0f, 0.3f).SetLink(View.GameObject).SetAutoKill(false);
             m.onArcen = false;
         }
 
@@ -280,8 +286,16 @@ namespace Games.BusDriver.Scripts.Entities.Bus
                 EventBus.RaiseEvent(ChangeIsOnVerge.Slow);
                 if (m.onArcen) return;
                 Audio.PlaySfx(VergeSound, true);
-                m.sequenceBusRotation?.Kill();
-                m.sequenceBusRotation = rotateObject(View.Transform, Tweens.Sequence().SetLink(View.GameObject), loop: true);
+                if (wobble is { IsActive: true } && ReferenceEquals(m.sequenceBusRotation, wobble))
+                {
+                    wobble.ReplayFromHere();
+                    wobble.Play();
+                }
+                else
+                {
+                    m.sequenceBusRotation?.Kill();
+                    m.sequenceBusRotation = wobble = rotateObject(View.Transform, Tweens.Sequence().SetLink(View.GameObject), loop: true);
+                }
                 m.onArcen = true;
                 return;
             }
