@@ -72,6 +72,24 @@ namespace Games.BusDriver.Scripts.Entities.Level
         /// <summary>The last level read beyond the table, so it is logged once.</summary>
         public int loggedLevel = int.MinValue;
 
+        // Each bubble's pulse, kept: sent again from where the bubble stands each time it points at its side.
+        private Sequence? pulseUp, pulseDown;
+
+        /// <summary>The bubble pulses three times to point at its side (<see cref="BusController.Pulse"/>), bound to <paramref name="link"/> the first time.</summary>
+        public Sequence Pulse(GameObject bubble, GameObject link)
+        {
+            var up = ReferenceEquals(bubble, characterUiUp);
+            if ((up ? pulseUp : pulseDown) is { IsActive: true } kept)
+            {
+                kept.ReplayFromHere();
+                return kept;
+            }
+            kept = BusController.Pulse(bubble.Transform).SetLink(link).SetAutoKill(false);
+            if (up) pulseUp = kept;
+            else pulseDown = kept;
+            return kept;
+        }
+
         /// <summary>The row of a round index, the nearest one when the index lies outside the table.</summary>
         public Levels Row(int round) => levels[BusRules.LevelIndex(round, levels.Length, ref loggedLevel)];
 
@@ -368,17 +386,22 @@ namespace Games.BusDriver.Scripts.Entities.Level
         /// <summary>The stop was passed: a voice says so and points at the same side again.</summary>
         public void failBusStop()
         {
+            Model.busStop = null;
+            Audio.PlayLocution(MissedVoice, false, afterMissed ??= AfterMissed);
+        }
+
+        // The voices' ends, made once: a stop is missed again and again.
+        private Action? afterMissed, afterStopVoice;
+
+        private void AfterMissed()
+        {
+            if (View.IsDestroyed) return;
             var m = Model;
-            m.busStop = null;
-            Audio.PlayLocution(MissedVoice, false, () =>
-            {
-                if (View.IsDestroyed) return;
-                m.audioBusStopIsPlaying = true;
-                var side = m.ACTUAL_BUS_DATA;
-                if ((side == BusStop.UP ? m.characterUiUp : m.characterUiDown) is { } bubble && bubble.IsAlive())
-                    BusController.Pulse(bubble.Transform).SetLink(View.GameObject);
-                Audio.PlayLocution(BusController.StopVoice(side), false, () => m.audioBusStopIsPlaying = false);
-            });
+            m.audioBusStopIsPlaying = true;
+            var side = m.ACTUAL_BUS_DATA;
+            if ((side == BusStop.UP ? m.characterUiUp : m.characterUiDown) is { } bubble && bubble.IsAlive())
+                m.Pulse(bubble, View.GameObject);
+            Audio.PlayLocution(BusController.StopVoice(side), false, afterStopVoice ??= () => Model.audioBusStopIsPlaying = false);
         }
     }
 
@@ -439,7 +462,11 @@ namespace Games.BusDriver.Scripts.Entities.Level.Handler
     }
     public sealed record SetActualCharacter(GameObject character);
     public sealed record SetNumGeneratedScenarios(int num);
-    public sealed record FailBusStop;
+    public sealed record FailBusStop
+    {
+        // Raised at every missed stop: made once.
+        public static readonly FailBusStop Missed = new();
+    }
     public sealed record AddUiCharacter(GameObject uiCharacter);
     public sealed record IsAudioBusStopPlaying(bool isPlaying);
 }

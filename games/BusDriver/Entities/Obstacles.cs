@@ -192,6 +192,10 @@ namespace Games.BusDriver.Scripts.Entities.Obstacle
         public bool crashed;
         public string soundName = "";
 
+        /// <summary>What a crash into the bus started on it, and the colour it faded from.</summary>
+        public readonly List<Tween> crash = new(3);
+        public (SpriteRenderer renderer, Color colour)? colourBeforeCrash;
+
         public void Initialize(float s, string o, int numLane)
         {
             obstacleTipe = o;
@@ -242,8 +246,8 @@ namespace Games.BusDriver.Scripts.Entities.Obstacle
         }
 
         /// <summary>
-        /// Off the road: its lane is free again and it is kept for a later throw. One that crashed goes for good, with
-        /// the tweens the crash bound to it.
+        /// Off the road: its lane is free again and it is kept for a later throw, what a crash did to it undone (the
+        /// throw puts it back upright where it goes).
         /// </summary>
         public static void Retire(GameObject thrown, Spares spares, Transform? under = null)
         {
@@ -253,12 +257,18 @@ namespace Games.BusDriver.Scripts.Entities.Obstacle
                 c.life++;
                 c.renewed = false;
             }
-            view?._model?.sequence?.Kill();
+            if (view?._model is { } m)
+            {
+                m.sequence?.Kill();
+                foreach (var tween in m.crash) tween.Kill();
+                m.crash.Clear();
+                if (m.colourBeforeCrash is var (renderer, colour)) renderer.Color = colour;
+                m.colourBeforeCrash = null;
+            }
             if (DataBus.GetData<ObstacleCreator.ObstacleCreatorModel>() is { } creator)
                 for (var i = 0; i < creator.lanesBlocked.Length; i++)
                     if (ReferenceEquals(creator.lanesBlocked[i], thrown)) creator.lanesBlocked[i] = null;
-            if (view?._model is { crashed: true }) spares.Drop(thrown);
-            else spares.Put(thrown, under);
+            spares.Put(thrown, under);
         }
 
         private async Task Begin()

@@ -67,14 +67,6 @@ namespace Games.BusDriver.Scripts.Entities.Level
             kept.Push(go);
         }
 
-        /// <summary>Destroyed for good, as a thing with tweens still bound to it is.</summary>
-        public void Drop(GameObject go)
-        {
-            templateOf.Remove(go);
-            away.Remove(go);
-            if (go.IsAlive()) EngineObject.Destroy(go);
-        }
-
         /// <summary>How many of the template are kept.</summary>
         public int KeptOf(ObjectTemplate template) => free.TryGetValue(template, out var kept) ? kept.Count : 0;
     }

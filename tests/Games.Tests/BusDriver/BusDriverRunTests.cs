@@ -212,6 +212,13 @@ public class BusDriverRunTests : FrameworkTest
             // A thing put away frees its lane, as a destroyed one did.
             if (DataBus.GetData<Games.BusDriver.Scripts.Entities.ObstacleCreator.ObstacleCreatorModel>() is { } thrower)
                 Assert.All(thrower.lanesBlocked, o => Assert.True(!o.IsAlive() || o!.ActiveInHierarchy, "a lane is blocked by a car put away"));
+            // A car thrown again after a crash is whole again.
+            foreach (var go in Host.Runtime.Objects.All(includeInactive: false))
+                if (go.GetComponent<Games.BusDriver.Scripts.Entities.Obstacle.ObstacleView>()?._model is { crashed: false } car)
+                {
+                    Assert.Empty(car.crash);
+                    Assert.Equal(1f, go.GetComponentInChildren<SpriteRenderer>()!.Color.A);
+                }
             var used = laid.Contains(part);
             if (used) again++;
             else laid.Add(part);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Games.BusDriver.Scripts.Entities.Level;
 using Games.Tests.Infrastructure;
 
@@ -44,16 +45,42 @@ public class BusDriverSparesTests : FrameworkTest
         var road = new GameObject("Road");
         var stranger = Part.Instantiate(road.Transform);
         spares.Put(stranger);
-        var dropped = spares.Make(Part, road.Transform);
-        spares.Drop(dropped);
         var gone = spares.Make(Part, road.Transform);
         spares.Put(gone);
         EngineObject.Destroy(gone);
         Host.Step();
 
         Assert.True(stranger.IsDestroyed);
-        Assert.True(dropped.IsDestroyed);
-        Assert.False(spares.Holds(dropped));
         Assert.Null(spares.Take(Part, road.Transform));
+    }
+}
+
+/// <summary>A bubble's kept pulse, sent again, moves as a new one would from where the bubble stands.</summary>
+public class BusDriverKeptPulseTests : FrameworkTest
+{
+    [Fact]
+    public void A_pulse_sent_again_follows_a_new_one_frame_by_frame()
+    {
+        var road = new GameObject("Road");
+        var kept = new GameObject("BubbleUp");
+        var beside = new GameObject("Beside");
+        var model = new LevelModel { characterUiUp = kept };
+        var first = model.Pulse(kept, road);
+        Host.StepSeconds(2.5);
+        Assert.Equal(Vector3.One, kept.Transform.LocalScale);
+
+        kept.Transform.LocalScale = new Vector3(0.9f);
+        beside.Transform.LocalScale = new Vector3(0.9f);
+        Assert.Same(first, model.Pulse(kept, road));
+        Games.BusDriver.Scripts.Entities.Bus.BusController.Pulse(beside.Transform).SetLink(road);
+        var least = 1f;
+        for (var i = 0; i < 150; i++)
+        {
+            Host.Step();
+            Assert.Equal(beside.Transform.LocalScale, kept.Transform.LocalScale);
+            least = Math.Min(least, kept.Transform.LocalScale.X);
+        }
+        Assert.InRange(least, 0.79f, 0.81f);
+        Assert.Equal(Vector3.One, kept.Transform.LocalScale);
     }
 }
