@@ -33,6 +33,7 @@ public class ParticleRoomTests
         { "a rate over a long life", new ParticleEmitter { RateOverTime = 10f, StartLifetime = 5f } },
         { "a life between two values", new ParticleEmitter { RateOverTime = 40f, StartLifetime = new MinMax(0.5f, 2f) } },
         { "bursts of cycles that overlap", Burst(new ParticleEmitter { RateOverTime = 0f, StartLifetime = 3f, Duration = 1f }) },
+        { "one short cycle of long lives", new ParticleEmitter { Looping = false, Duration = 1f, RateOverTime = 60f, StartLifetime = 4f } },
     };
 
     private static ParticleEmitter Burst(ParticleEmitter e)
