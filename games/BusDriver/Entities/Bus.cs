@@ -76,7 +76,9 @@ namespace Games.BusDriver.Scripts.Entities.Bus
         private BusModel? Model => View._busModel;
         private static LevelModel? Road => DataBus.GetData<LevelModel>();
 
-        public static string StopVoice(BusStop side) => "busdriver-stop-" + (side == BusStop.UP ? "up" : "down");
+        public const string StopUpVoice = "busdriver-stop-up", StopDownVoice = "busdriver-stop-down";
+
+        public static string StopVoice(BusStop side) => side == BusStop.UP ? StopUpVoice : StopDownVoice;
 
         /// <summary>A bubble pulses three times to point at its side.</summary>
         public static Sequence Pulse(Transform bubble) => Tweens.Sequence()
@@ -264,11 +266,17 @@ namespace Games.BusDriver.Scripts.Entities.Bus
             StopWobble(m);
         }
 
+        // The verge's wobble and the turn back upright, kept from verge to verge: each is sent again from where the bus leans.
+        private Sequence? wobble;
+        private Tweener<float>? upright;
+
         private void StopWobble(BusModel m)
         {
             if (!m.onArcen) return;
-            m.sequenceBusRotation?.Kill();
-            View.Transform.DoRotateZ(0f, 0.3f).SetLink(View.GameObject);
+            if (ReferenceEquals(m.sequenceBusRotation, wobble)) wobble?.Pause();
+            else m.sequenceBusRotation?.Kill();
+            if (upright is { IsActive: true }) upright.RestartTowards(0f);
+            else upright = View.Transform.DoRotateZ(0f, 0.3f).SetLink(View.GameObject).SetAutoKill(false);
             m.onArcen = false;
         }
 
@@ -280,8 +288,16 @@ namespace Games.BusDriver.Scripts.Entities.Bus
                 EventBus.RaiseEvent(ChangeIsOnVerge.Slow);
                 if (m.onArcen) return;
                 Audio.PlaySfx(VergeSound, true);
-                m.sequenceBusRotation?.Kill();
-                m.sequenceBusRotation = rotateObject(View.Transform, Tweens.Sequence().SetLink(View.GameObject), loop: true);
+                if (wobble is { IsActive: true } && ReferenceEquals(m.sequenceBusRotation, wobble))
+                {
+                    wobble.ReplayFromHere();
+                    wobble.Play();
+                }
+                else
+                {
+                    m.sequenceBusRotation?.Kill();
+                    m.sequenceBusRotation = wobble = rotateObject(View.Transform, Tweens.Sequence().SetLink(View.GameObject), loop: true);
+                }
                 m.onArcen = true;
                 return;
             }
@@ -335,7 +351,7 @@ namespace Games.BusDriver.Scripts.Entities.Bus
             if (!BusRules.Missed(Flat(View.Transform.Position), Flat(road.busStop!.Transform.Position))) return;
             m.characterPicked = false;
             m.totalErrors++;
-            EventBus.RaiseEvent(new FailBusStop());
+            EventBus.RaiseEvent(FailBusStop.Missed);
         }
 
         // ---- triggers
@@ -487,12 +503,18 @@ namespace Games.BusDriver.Scripts.Entities.Bus
         public async Task carCrash(GameObject car)
         {
             if (Model is not { } m) return;
-            car.GetComponent<ObstacleView>()?._controller?.setCrash(true);
+            var hit = car.GetComponent<ObstacleView>();
+            hit?._controller?.setCrash(true);
+            // The car keeps what the crash did to it, so that it can be undone when the car is thrown again.
+            var crash = hit?._model?.crash;
             if (car.GetComponentInChildren<SpriteRenderer>() is { } r)
-                Tweens.DoFade(() => r.Color, c => r.Color = c, 0.7f, 1f).SetLink(car);
-            car.Transform.DoMoveY(car.Transform.Position.Y + 0.5f, 0.5f).SetLink(car);
+            {
+                if (hit?._model is { } struck) struck.colourBeforeCrash = (r, r.Color);
+                crash?.Add(Tweens.DoFade(() => r.Color, c => r.Color = c, 0.7f, 1f).SetLink(car));
+            }
+            crash?.Add(car.Transform.DoMoveY(car.Transform.Position.Y + 0.5f, 0.5f).SetLink(car));
             m.onObstacle = true;
-            rotateObject(car.Transform, Tweens.Sequence().SetLink(car), loop: false);
+            crash?.Add(rotateObject(car.Transform, Tweens.Sequence().SetLink(car), loop: false));
             rotateObject(View.Transform, Tweens.Sequence().SetLink(View.GameObject), loop: false);
             await GameTaskUtils.WaitForSeconds(1500);
             if (!View.IsDestroyed) m.onObstacle = false;
@@ -503,7 +525,8 @@ namespace Games.BusDriver.Scripts.Entities.Bus
         {
             if (Road is { UIsInstantiateds.Count: > 0 } road && road.UIsInstantiateds[^1].IsAlive())
                 road.UIsInstantiateds[^1].Transform.LocalScale = Vector3.One;
-            Pulse(bubble.Transform).SetLink(View.GameObject);
+            if (Road is { } r) r.Pulse(bubble, View.GameObject);
+            else Pulse(bubble.Transform).SetLink(View.GameObject);
         }
 
         // ---- steering

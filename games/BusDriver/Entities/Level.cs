@@ -66,8 +66,29 @@ namespace Games.BusDriver.Scripts.Entities.Level
         public bool audioBusStopIsPlaying;
         public bool tutorialUp;
 
+        /// <summary>The parts the bus has left behind, their passengers and the things thrown on them, kept for use again.</summary>
+        public readonly Spares spares = new();
+
         /// <summary>The last level read beyond the table, so it is logged once.</summary>
         public int loggedLevel = int.MinValue;
+
+        // Each bubble's pulse, kept: sent again from where the bubble stands each time it points at its side.
+        private Sequence? pulseUp, pulseDown;
+
+        /// <summary>The bubble pulses three times to point at its side (<see cref="BusController.Pulse"/>), bound to <paramref name="link"/> the first time.</summary>
+        public Sequence Pulse(GameObject bubble, GameObject link)
+        {
+            var up = ReferenceEquals(bubble, characterUiUp);
+            if ((up ? pulseUp : pulseDown) is { IsActive: true } kept)
+            {
+                kept.ReplayFromHere();
+                return kept;
+            }
+            kept = BusController.Pulse(bubble.Transform).SetLink(link).SetAutoKill(false);
+            if (up) pulseUp = kept;
+            else pulseDown = kept;
+            return kept;
+        }
 
         /// <summary>The row of a round index, the nearest one when the index lies outside the table.</summary>
         public Levels Row(int round) => levels[BusRules.LevelIndex(round, levels.Length, ref loggedLevel)];
@@ -165,7 +186,7 @@ namespace Games.BusDriver.Scripts.Entities.Level
             {
                 await GameTaskUtils.WaitForSeconds(200);
                 if (View.IsDestroyed) return;
-                foreach (var part in m.generatedScenarios) EngineObject.Destroy(part);
+                for (var i = m.generatedScenarios.Count - 1; i >= 0; i--) Retire(m.generatedScenarios[i]);
                 m.generatedScenarios.Clear();
             }
             m.characterActual = NimbraCharacter.BRISTO;
@@ -241,26 +262,72 @@ namespace Games.BusDriver.Scripts.Entities.Level
             {
                 PartKind.PlainOtherSide => m.ACTUAL_BUS_DATA == BusStop.DOWN ? season.nonBusStopScenariosUp : season.nonBusStopScenariosDown,
                 PartKind.Stop => up ? season.busStopScenariosUp : season.busStopScenariosDown,
-                PartKind.StopWithWrong => [(up ? season.busStopScenarioWithWrongUp : season.busStopScenarioWithWrongDown)!],
+                PartKind.StopWithWrong => null,
                 _ => season.scenarios,
             };
             var stop = kind is PartKind.Stop or PartKind.StopWithWrong;
             if (stop) m.numGeneratedScenearios = 0;
-            var part = Lay(list[Random.Range(0, list.Count)], initial, PartLength);
+            // The part with a wrong stop is the one of its side, drawn from a list of one as the others are.
+            var pick = Random.Range(0, list?.Count ?? 1);
+            var template = list is null ? (up ? season.busStopScenarioWithWrongUp : season.busStopScenarioWithWrongDown)! : list[pick];
+            var part = Lay(template, initial, PartLength, kept: true);
             if (stop) m.busStop = part;
-            if (m.BEFORE_ACTUAL_SCENARIO.IsAlive() && bus is not { endGame: true }) EngineObject.Destroy(m.BEFORE_ACTUAL_SCENARIO);
+            if (m.BEFORE_ACTUAL_SCENARIO.IsAlive() && bus is not { endGame: true }) Retire(m.BEFORE_ACTUAL_SCENARIO!);
             m.BEFORE_ACTUAL_SCENARIO = m.ACTUAL_SCENARIO;
             m.ACTUAL_SCENARIO = part;
         }
 
-        private GameObject Lay(ObjectTemplate template, bool initial, float gap)
+        /// <param name="kept">One the road may put away once the bus has left it, and so one put away may serve.</param>
+        private GameObject Lay(ObjectTemplate template, bool initial, float gap, bool kept = false)
         {
             var m = Model;
-            var part = template.Instantiate(View.Transform);
+            var again = kept ? m.spares.Take(template, View.Transform) : null;
+            var part = again ?? (kept ? m.spares.Make(template, View.Transform) : template.Instantiate(View.Transform));
             var x = initial || !m.ACTUAL_SCENARIO.IsAlive() ? 0f : m.ACTUAL_SCENARIO!.Transform.LocalPosition.X + gap;
             part.Transform.LocalPosition = new Vector3(x, 0, 0);
             m.generatedScenarios.Add(part);
+            if (again is not null)
+            {
+                again.SetActive(true);
+                // A new part's stops do this as they start.
+                var t = again.Transform;
+                for (var i = 0; i < t.ChildCount; i++)
+                    t.GetChild(i).GameObject.GetComponent<global::Games.BusDriver.Scripts.Entities.BusStop.Colliders.BusStopColliderView>()?._controller?.Renew();
+            }
             return part;
+        }
+
+        /// <summary>
+        /// A part the bus has left behind goes, and what rides on it with it: the things thrown on it and the passenger
+        /// at its stop. Kept ones are put away, and whatever still points at them lets go, as at a destroyed one.
+        /// </summary>
+        private void Retire(GameObject part)
+        {
+            var m = Model;
+            m.generatedScenarios.Remove(part);
+            if (ReferenceEquals(m.busStop, part)) m.busStop = null;
+            if (part.IsAlive() && m.spares.Holds(part))
+            {
+                var t = part.Transform;
+                for (var i = t.ChildCount - 1; i >= 0; i--)
+                {
+                    var child = t.GetChild(i);
+                    if (m.spares.Holds(child.GameObject))
+                    {
+                        Obstacle.ObstacleController.Retire(child.GameObject, m.spares, View.Transform);
+                        continue;
+                    }
+                    for (var j = child.ChildCount - 1; j >= 0; j--)
+                    {
+                        var passenger = child.GetChild(j).GameObject;
+                        if (!m.spares.Holds(passenger)) continue;
+                        if (ReferenceEquals(m.objCharacter, passenger)) m.objCharacter = null;
+                        if (ReferenceEquals(m.objCharacterBefore, passenger)) m.objCharacterBefore = null;
+                        m.spares.Put(passenger, View.Transform);
+                    }
+                }
+            }
+            m.spares.Put(part);
         }
 
         private void CreateTutorialPart(bool initial)
@@ -319,17 +386,22 @@ namespace Games.BusDriver.Scripts.Entities.Level
         /// <summary>The stop was passed: a voice says so and points at the same side again.</summary>
         public void failBusStop()
         {
+            Model.busStop = null;
+            Audio.PlayLocution(MissedVoice, false, afterMissed ??= AfterMissed);
+        }
+
+        // The voices' ends, made once: a stop is missed again and again.
+        private Action? afterMissed, afterStopVoice;
+
+        private void AfterMissed()
+        {
+            if (View.IsDestroyed) return;
             var m = Model;
-            m.busStop = null;
-            Audio.PlayLocution(MissedVoice, false, () =>
-            {
-                if (View.IsDestroyed) return;
-                m.audioBusStopIsPlaying = true;
-                var side = m.ACTUAL_BUS_DATA;
-                if ((side == BusStop.UP ? m.characterUiUp : m.characterUiDown) is { } bubble && bubble.IsAlive())
-                    BusController.Pulse(bubble.Transform).SetLink(View.GameObject);
-                Audio.PlayLocution(BusController.StopVoice(side), false, () => m.audioBusStopIsPlaying = false);
-            });
+            m.audioBusStopIsPlaying = true;
+            var side = m.ACTUAL_BUS_DATA;
+            if ((side == BusStop.UP ? m.characterUiUp : m.characterUiDown) is { } bubble && bubble.IsAlive())
+                m.Pulse(bubble, View.GameObject);
+            Audio.PlayLocution(BusController.StopVoice(side), false, afterStopVoice ??= () => Model.audioBusStopIsPlaying = false);
         }
     }
 
@@ -390,7 +462,11 @@ namespace Games.BusDriver.Scripts.Entities.Level.Handler
     }
     public sealed record SetActualCharacter(GameObject character);
     public sealed record SetNumGeneratedScenarios(int num);
-    public sealed record FailBusStop;
+    public sealed record FailBusStop
+    {
+        // Raised at every missed stop: made once.
+        public static readonly FailBusStop Missed = new();
+    }
     public sealed record AddUiCharacter(GameObject uiCharacter);
     public sealed record IsAudioBusStopPlaying(bool isPlaying);
 }

@@ -89,12 +89,18 @@ namespace Games.BusDriver.Scripts.Entities.ObstacleCreator
             if (!threw) m._obstacleObstacleCreateTime = Now + m._obstacleWaitTime;
         }
 
+        // The lanes a throw may still take and the ones it took, kept from throw to throw.
+        private readonly List<int> candidates = new(3), used = new(3);
+
         public bool throwCars(int numCars, bool withObstacle)
         {
             var m = Model;
             if (numCars < 1 || m.cars.Length == 0) return false;
-            var candidates = withObstacle ? new List<int> { 0, 2 } : new List<int> { 0, 1, 2 };
-            var used = new List<int>();
+            candidates.Clear();
+            candidates.Add(0);
+            if (!withObstacle) candidates.Add(1);
+            candidates.Add(2);
+            used.Clear();
             var thrown = false;
             for (var i = 0; i < numCars; i++)
             {
@@ -111,7 +117,7 @@ namespace Games.BusDriver.Scripts.Entities.ObstacleCreator
                     : p == 0 ? m.lanesBlocked[0].IsAlive() && m.lanesBlocked[2].IsAlive() : m.lanesBlocked[2].IsAlive();
                 if (blocked) return thrown;
                 if (m.creationPoints[p] is not { } point) return thrown;
-                var car = template.Instantiate(point.Transform.Position, Quaternion.Identity);
+                var car = Throw(template, point.Transform.Position, m.level.IsAlive() ? m.level!.Transform : null, out var again);
                 int lane;
                 if (!withObstacle)
                 {
@@ -125,7 +131,7 @@ namespace Games.BusDriver.Scripts.Entities.ObstacleCreator
                     lane = p == 0 ? 1 : 3;
                 }
                 if (m.level.IsAlive()) car.Transform.SetParent(m.level!.Transform, true);
-                car.GetComponent<Obstacle.ObstacleView>()?.Initialize<Obstacle.ObstacleModel>(m.carNormalSpeed, Obstacle.ObstacleModel.Car, lane);
+                Ready(car, again, m.carNormalSpeed, Obstacle.ObstacleModel.Car, lane);
                 thrown = true;
             }
             return true;
@@ -137,11 +143,35 @@ namespace Games.BusDriver.Scripts.Entities.ObstacleCreator
             if (DataBus.GetData<LevelModel>() is not { } road || m.obstacles.Length == 0) return false;
             var template = m.obstacles[EngineRandom.Shared.Range(0, m.obstacles.Length)];
             if (m.lanesBlocked[1].IsAlive() || m.creationPoints[1] is not { } point) return false;
-            var obstacle = template.Instantiate(point.Transform.Position, Quaternion.Identity);
+            var obstacle = Throw(template, point.Transform.Position, road.ACTUAL_SCENARIO.IsAlive() ? road.ACTUAL_SCENARIO!.Transform : null, out var again);
             m.lanesBlocked[1] = obstacle;
             if (road.ACTUAL_SCENARIO.IsAlive()) obstacle.Transform.SetParent(road.ACTUAL_SCENARIO!.Transform, true);
-            obstacle.GetComponent<Obstacle.ObstacleView>()?.Initialize<Obstacle.ObstacleModel>(m.obstacleNormalSpeed, Obstacle.ObstacleModel.Obstacle, 2);
+            Ready(obstacle, again, m.obstacleNormalSpeed, Obstacle.ObstacleModel.Obstacle, 2);
             return true;
+        }
+
+        /// <summary>
+        /// A car or an obstacle at a world point: one put away when it left the road, or one made anew at the top of the
+        /// scene as before. <paramref name="again"/> tells the first, still hidden, waiting under where it goes.
+        /// </summary>
+        private static GameObject Throw(ObjectTemplate template, Vector3 at, Transform? goesUnder, out bool again)
+        {
+            var spares = DataBus.GetData<LevelModel>()?.spares;
+            var kept = spares?.Take(template, goesUnder);
+            again = kept is not null;
+            if (kept is null) return spares?.Make(template, at, Quaternion.Identity) ?? template.Instantiate(at, Quaternion.Identity);
+            kept.Transform.Position = at;
+            kept.Transform.Rotation = Quaternion.Identity;
+            return kept;
+        }
+
+        private static void Ready(GameObject thrown, bool again, float speed, string type, int lane)
+        {
+            var view = thrown.GetComponent<Obstacle.ObstacleView>();
+            view?._model?.Initialize(speed, type, lane);
+            if (!again) return;
+            view?._controller?.Renew();
+            thrown.SetActive(true);
         }
     }
 }
@@ -161,6 +191,10 @@ namespace Games.BusDriver.Scripts.Entities.Obstacle
         public int lane = -1;
         public bool crashed;
         public string soundName = "";
+
+        /// <summary>What a crash into the bus started on it, and the colour it faded from.</summary>
+        public readonly List<Tween> crash = new(3);
+        public (SpriteRenderer renderer, Color colour)? colourBeforeCrash;
 
         public void Initialize(float s, string o, int numLane)
         {
@@ -184,15 +218,67 @@ namespace Games.BusDriver.Scripts.Entities.Obstacle
 
         private ObstacleModel? Model => View._model;
 
+        // Each time on the road is a life of its own: what waits from an earlier one lets it be.
+        private int life;
+        private bool renewed;
+
         public void setCrash(bool c) { if (Model is { } m) m.crashed = c; }
 
-        public async Task Start()
+        public Task Start() => Begin();
+
+        /// <summary>Thrown again: as a new one, it rolls for its lane change at its first update.</summary>
+        public void Renew()
+        {
+            if (Model is { } m)
+            {
+                m.soundPlayed = false;
+                m.crashed = false;
+                m.sequence = null;
+            }
+            renewed = true;
+        }
+
+        public void Update()
+        {
+            if (!renewed) return;
+            renewed = false;
+            _ = Begin();
+        }
+
+        /// <summary>
+        /// Off the road: its lane is free again and it is kept for a later throw, what a crash did to it undone (the
+        /// throw puts it back upright where it goes).
+        /// </summary>
+        public static void Retire(GameObject thrown, Spares spares, Transform? under = null)
+        {
+            var view = thrown.GetComponent<ObstacleView>();
+            if (view?._controller is { } c)
+            {
+                c.life++;
+                c.renewed = false;
+            }
+            if (view?._model is { } m)
+            {
+                m.sequence?.Kill();
+                foreach (var tween in m.crash) tween.Kill();
+                m.crash.Clear();
+                if (m.colourBeforeCrash is var (renderer, colour)) renderer.Color = colour;
+                m.colourBeforeCrash = null;
+            }
+            if (DataBus.GetData<ObstacleCreator.ObstacleCreatorModel>() is { } creator)
+                for (var i = 0; i < creator.lanesBlocked.Length; i++)
+                    if (ReferenceEquals(creator.lanesBlocked[i], thrown)) creator.lanesBlocked[i] = null;
+            spares.Put(thrown, under);
+        }
+
+        private async Task Begin()
         {
             if (Model is not { obstacleTipe: ObstacleModel.Car } m) return;
             if (DataBus.GetData<BusModel>() is not { } bus || DataBus.GetData<LevelModel>() is not { levels.Length: > 0 } road) return;
             if (!road.Row(bus.currentRound).changeLane || EngineRandom.Shared.Range(0, 3) != 0) return;
+            var mine = life;
             await GameTaskUtils.WaitForSeconds(5000);
-            if (View.IsDestroyed || (bus = DataBus.GetData<BusModel>()!) is null || DataBus.GetData<LevelModel>() is null) return;
+            if (View.IsDestroyed || mine != life || (bus = DataBus.GetData<BusModel>()!) is null || DataBus.GetData<LevelModel>() is null) return;
             var y = View.Transform.Position.Y;
             if (m.lane == 1 && bus.lanes[3].IsAlive()) y = bus.lanes[3]!.Transform.Position.Y;
             else if (m.lane == 3 && bus.lanes[1].IsAlive()) y = bus.lanes[1]!.Transform.Position.Y;
@@ -226,7 +312,8 @@ namespace Games.BusDriver.Scripts.Entities.Obstacle
                 if (name == BlockFinal || (name == BlockStart && DataBus.GetData<BusModel>() is { canMove: false }))
                 {
                     m.sequence?.Kill();
-                    EngineObject.Destroy(View.GameObject);
+                    if (DataBus.GetData<LevelModel>()?.spares is { } spares) Retire(View.GameObject, spares);
+                    else EngineObject.Destroy(View.GameObject);
                 }
                 return;
             }
@@ -234,11 +321,16 @@ namespace Games.BusDriver.Scripts.Entities.Obstacle
             PlaySound(m);
         }
 
-        // Apart from the trigger's every-frame stay, so that the model is captured only when the sound starts.
-        private static void PlaySound(ObstacleModel m)
+        // Apart from the trigger's every-frame stay, so that the model is captured only when the sound starts; the end
+        // of a sound of an earlier life leaves a later one's alone.
+        private void PlaySound(ObstacleModel m)
         {
             m.soundPlayed = true;
-            Audio.PlaySfx(m.soundName, false, () => m.soundPlayed = false);
+            var mine = life;
+            Audio.PlaySfx(m.soundName, false, () =>
+            {
+                if (mine == life) m.soundPlayed = false;
+            });
         }
 
         public void OnTriggerExit2D(Collider2D other)

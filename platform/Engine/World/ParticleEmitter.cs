@@ -108,6 +108,22 @@ public sealed class ParticleEmitter
         time = 0f;
         emitDebt = 0f;
         cycleStart = true;
+        // Room for what a cycle keeps alive, so that the particles piling up do not grow the array frame after frame.
+        var room = SteadyCount();
+        if (room > particles.Length) Array.Resize(ref particles, room);
+    }
+
+    /// <summary>The most particles alive at once: the rate's over a lifetime (a single cycle's duration at most) and the bursts of the cycles a lifetime spans.</summary>
+    private int SteadyCount()
+    {
+        var life = Math.Max(StartLifetime.Min, StartLifetime.Max);
+        if (!(life > 0f) || float.IsInfinity(life)) return 0;
+        var cycles = Looping && Duration > 0f ? Math.Ceiling(life / Duration) + 1 : 1;
+        // A single cycle emits only over its duration.
+        var emitting = Looping ? life : Math.Min(life, Math.Max(0f, Duration));
+        double n = Math.Max(0f, RateOverTime) * emitting + 1;
+        foreach (var b in Bursts) n += (double)Math.Max(0, b.Count) * Math.Max(1, b.Cycles) * cycles;
+        return n >= MaxParticles ? MaxParticles : (int)Math.Ceiling(n);
     }
 
     public void Stop(bool clear = false)

@@ -25,3 +25,38 @@ public class ParticleShapeTests
         Assert.All(ys, y => Assert.InRange(y, 45f, 55f));
     }
 }
+
+public class ParticleRoomTests
+{
+    public static TheoryData<string, ParticleEmitter> Emitters => new()
+    {
+        { "a rate over a long life", new ParticleEmitter { RateOverTime = 10f, StartLifetime = 5f } },
+        { "a life between two values", new ParticleEmitter { RateOverTime = 40f, StartLifetime = new MinMax(0.5f, 2f) } },
+        { "bursts of cycles that overlap", Burst(new ParticleEmitter { RateOverTime = 0f, StartLifetime = 3f, Duration = 1f }) },
+        { "one short cycle of long lives", new ParticleEmitter { Looping = false, Duration = 1f, RateOverTime = 60f, StartLifetime = 4f } },
+    };
+
+    private static ParticleEmitter Burst(ParticleEmitter e)
+    {
+        e.Bursts.Add(new ParticleBurst(0f, 30, Cycles: 2, Interval: 0.2f));
+        return e;
+    }
+
+    [Theory]
+    [MemberData(nameof(Emitters))]
+    public void A_playing_emitter_has_room_for_all_it_keeps_alive_so_its_frames_allocate_nothing(string what, ParticleEmitter emitter)
+    {
+        emitter.Play();
+        // Half a second first: code run for the first time allocates.
+        for (var i = 0; i < 30; i++) emitter.Simulate(1f / 60f, Matrix4x4.Identity, Vector3.Zero);
+        var most = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            emitter.Simulate(1f / 60f, Matrix4x4.Identity, Vector3.Zero);
+            most = Math.Max(most, emitter.Count);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(most > 16, what + ": the emitter never held more than its first room");
+    }
+}

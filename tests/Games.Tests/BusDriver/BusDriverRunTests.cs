@@ -188,4 +188,64 @@ public class BusDriverRunTests : FrameworkTest
         Assert.Single(Lines, l => l.Contains("level 42 is outside", StringComparison.Ordinal));
         Assert.Single(Lines, l => l.Contains("level -3 is outside", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_part_used_again_comes_as_a_new_one_with_its_stop_open_and_its_passenger_waiting()
+    {
+        using var host = Start(levelStep: 0);
+        Assert.True(Host.RunUntil(() => Bus is { isTutorial: false, canExit: true } && Road is { canMove: true }, 60 * 60), "the tutorial never handed over");
+        var laid = new List<GameObject>();
+        var again = 0;
+        GameObject? last = null;
+        var looks = 0;
+        // Each part a second after it is laid (a new one's stop places its passenger as its view starts), well before
+        // the bus reaches it.
+        void Look()
+        {
+            if (Road is not { } road || road.ACTUAL_SCENARIO is not { } part) return;
+            if (!ReferenceEquals(part, last))
+            {
+                last = part;
+                looks = 0;
+            }
+            if (++looks != 4) return;
+            // A thing put away frees its lane, as a destroyed one did.
+            if (DataBus.GetData<Games.BusDriver.Scripts.Entities.ObstacleCreator.ObstacleCreatorModel>() is { } thrower)
+                Assert.All(thrower.lanesBlocked, o => Assert.True(!o.IsAlive() || o!.ActiveInHierarchy, "a lane is blocked by a car put away"));
+            // A car thrown again after a crash is whole again.
+            foreach (var go in Host.Runtime.Objects.All(includeInactive: false))
+                if (go.GetComponent<Games.BusDriver.Scripts.Entities.Obstacle.ObstacleView>()?._model is { crashed: false } car)
+                {
+                    Assert.Empty(car.crash);
+                    Assert.Equal(1f, go.GetComponentInChildren<SpriteRenderer>()!.Color.A);
+                }
+            var used = laid.Contains(part);
+            if (used) again++;
+            else laid.Add(part);
+            Assert.True(part.ActiveInHierarchy, part.Name);
+            foreach (var child in part.Transform.Children)
+            {
+                Assert.False(child.GameObject.GetComponent<Games.BusDriver.Scripts.Entities.Obstacle.ObstacleView>() is { } thrown && !thrown.GameObject.ActiveSelf,
+                    "something thrown on an earlier trip stays on " + part.Name);
+                if (child.GameObject.GetComponent<Games.BusDriver.Scripts.Entities.BusStop.Colliders.BusStopColliderView>()?._model is not { } stop) continue;
+                Assert.True(child.GameObject.GetComponent<BoxCollider2D>()!.Enabled, part.Name + ": the bus could not pull into " + child.GameObject.Name);
+                var waiting = stop.CharacerDestination!.Transform;
+                var expected = stop.thisBusStop == road.ACTUAL_BUS_DATA
+                    && stop.charactersGameObject.Any(t => Games.BusDriver.Scripts.Entities.BusStop.Colliders.BusStopColliderController.IsOf(t.Name, road.characterActual)) ? 1 : 0;
+                Assert.True(expected == waiting.ChildCount, $"{part.Name} ({(used ? "again" : "new")}): {waiting.ChildCount} waiting at {child.GameObject.Name}, {expected} expected, {road.characterActual} {road.ACTUAL_BUS_DATA} {stop.thisBusStop}");
+                foreach (var figure in waiting.Children)
+                {
+                    Assert.True(figure.GameObject.ActiveSelf && figure.GetChild(0).GameObject.ActiveSelf, part.Name + ": the passenger is hidden");
+                    Assert.EndsWith(road.characterActual.ToString(), figure.GameObject.Name, StringComparison.Ordinal);
+                }
+            }
+        }
+        Drive(() =>
+        {
+            Look();
+            return host.Destroyed;
+        }, seconds: 800);
+        Assert.True(host.Destroyed, State());
+        Assert.True(again > 0, "no part came again: " + string.Join(",", laid.Select(p => p.Name)));
+    }
 }

@@ -221,4 +221,32 @@ public class WordWormRunTests : FrameworkTest
         Assert.True(Vector2.Distance(At(level.worm!), away) < Vector2.Distance(head, away) - 10, "the worm did not move again");
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_next_letter_s_sparkle_is_the_last_one_started_again_as_a_new_one_would_start()
+    {
+        using var host = Start(firstTime: false, maxRounds: 1, level: 1);
+        Assert.True(Host.RunUntil(() => Level is { canPlay: true } && NextLetter() is not null, 60 * 20), "no letter on the board");
+        var level = Level!;
+        var controller = GameObject.FindObjectsOfType<LevelManagerView>().Single()._controller!;
+        controller.SparkleAt(level, new Vector3(400, 300, 0));
+        var sparkle = level.particle!;
+        var kept = sparkle.GetComponent<Engine.World.UiParticleSystem>()!;
+        Host.StepSeconds(2);
+        Assert.True(kept.ParticleCount > 0, "the sparkle never sparkled");
+
+        var at = new Vector3(900, 500, 0);
+        controller.SparkleAt(level, at);
+        Assert.Same(sparkle, level.particle);
+        Assert.Equal(0, kept.ParticleCount);
+        Assert.Equal(at, sparkle.Transform.Position);
+        Assert.Equal(sparkle.Transform.Parent!.ChildCount - 1, sparkle.Transform.SiblingIndex);
+        // Beside it, one newly made at the same point: both sparkle alike from here on.
+        var fresh = level.particlePrefab!.Instantiate(sparkle.Transform.Parent).GetComponent<Engine.World.UiParticleSystem>()!;
+        fresh.Transform.Position = at;
+        Host.StepSeconds(1.5);
+        Assert.True(kept.ParticleCount > 0);
+        Assert.Equal(fresh.Emitter.Particles.ToArray(), kept.Emitter.Particles.ToArray());
+        Assert.Empty(Errors);
+    }
 }

@@ -204,12 +204,7 @@ public partial class LevelManagerController
         if (letter.GetComponent<Image>() is { } look) look.Sprite = m.spriteLetterWorm;
         letter.Transform.DoScale(1f, 0.2f).SetEase(Ease.OutBack).SetLink(letter)
             .OnComplete(() => EventBus.RaiseEvent(new StopApearing { obj = letter }));
-        if (m.particle.IsAlive()) EngineObject.Destroy(m.particle);
-        if (m.particlePrefab is not null)
-        {
-            m.particle = m.particlePrefab.Instantiate(Board);
-            m.particle.Transform.Position = letter.Transform.Position;
-        }
+        SparkleAt(m, letter.Transform.Position);
         if (Quiet) return;
         var random = EngineRuntime.Current.Random;
         Audio.PlaySfx("magic" + random.Range(1, 4));
@@ -220,6 +215,33 @@ public partial class LevelManagerController
                 if (Model is not null) Audio.PlayLocution("cheer_" + random.Range(1, 5), false, null);
             }, "cheering a word worm letter"));
     }, "popping in a word worm letter");
+
+    /// <summary>
+    /// The sparkle of the newest letter. The one of the letter before is started again at the new one, on top of the
+    /// board, as a newly made one starts: no particle left, the same first draws of its random source.
+    /// </summary>
+    public void SparkleAt(LevelManagerModel m, Vector3 at)
+    {
+        if (m.particlePrefab is null)
+        {
+            if (m.particle.IsAlive()) EngineObject.Destroy(m.particle);
+            return;
+        }
+        var kept = m.particle.IsAlive() ? m.particle!.GetComponent<UiParticleSystem>() : null;
+        if (kept is null)
+        {
+            if (m.particle.IsAlive()) EngineObject.Destroy(m.particle);
+            m.particle = m.particlePrefab.Instantiate(Board);
+        }
+        else
+        {
+            kept.Stop(clear: true);
+            kept.Emitter.RandomSeed = kept.Emitter.RandomSeed;
+            kept.Transform.SetAsLastSibling();
+            kept.Play();
+        }
+        m.particle!.Transform.Position = at;
+    }
 
     public void ReplaceLetter(ReplaceLetterWorm e)
     {

@@ -1,0 +1,73 @@
+using Engine;
+
+namespace Games.BusDriver.Scripts.Entities.Level
+{
+    /// <summary>
+    /// What the road is done with, kept inactive for the next use of its template: a road part, a waiting passenger,
+    /// a car or an obstacle made anew costs its objects, views and pictures every time. Whoever takes one sets it up
+    /// as a new one would be, then shows it.
+    /// </summary>
+    public sealed class Spares
+    {
+        private readonly Dictionary<ObjectTemplate, Stack<GameObject>> free = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<GameObject, ObjectTemplate> templateOf = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<GameObject> away = new(ReferenceEqualityComparer.Instance);
+
+        /// <summary>A kept one of the template, still inactive, under <paramref name="parent"/> with its own local place; null when none is kept.</summary>
+        public GameObject? Take(ObjectTemplate template, Transform? parent)
+        {
+            if (!free.TryGetValue(template, out var kept)) return null;
+            while (kept.Count > 0)
+            {
+                var go = kept.Pop();
+                away.Remove(go);
+                if (!go.IsAlive())
+                {
+                    templateOf.Remove(go);
+                    continue;
+                }
+                go.Transform.SetParent(parent, worldPositionStays: false);
+                return go;
+            }
+            return null;
+        }
+
+        /// <summary>Made from the template, shown at once as before; it may be put away later.</summary>
+        public GameObject Make(ObjectTemplate template, Transform parent)
+        {
+            var go = template.Instantiate(parent);
+            templateOf[go] = template;
+            return go;
+        }
+
+        /// <inheritdoc cref="Make(ObjectTemplate, Transform)"/>
+        public GameObject Make(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+        {
+            var go = template.Instantiate(position, rotation);
+            templateOf[go] = template;
+            return go;
+        }
+
+        /// <summary>Whether it was made here and may be put away.</summary>
+        public bool Holds(GameObject go) => templateOf.ContainsKey(go);
+
+        /// <summary>Hidden and kept for its template's next use, under <paramref name="under"/> when given; one not made here is destroyed, as before.</summary>
+        public void Put(GameObject go, Transform? under = null)
+        {
+            if (!go.IsAlive()) return;
+            if (!templateOf.TryGetValue(go, out var template))
+            {
+                EngineObject.Destroy(go);
+                return;
+            }
+            if (!away.Add(go)) return;
+            go.SetActive(false);
+            if (under is not null) go.Transform.SetParent(under, worldPositionStays: false);
+            if (!free.TryGetValue(template, out var kept)) free[template] = kept = new Stack<GameObject>();
+            kept.Push(go);
+        }
+
+        /// <summary>How many of the template are kept.</summary>
+        public int KeptOf(ObjectTemplate template) => free.TryGetValue(template, out var kept) ? kept.Count : 0;
+    }
+}
