@@ -62,9 +62,12 @@ public class AudioVoiceTests
     [Fact]
     public void Sounds_played_together_up_to_the_voices_made_with_the_device_allocate_nothing()
     {
+        // The clip decoded and the code run once elsewhere first: the class's first test to run pays for those here.
+        var clip = Short;
+        new NullAudioDevice().Play(clip);
         var device = new NullAudioDevice();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < NullAudioDevice.VoicesAtStart; i++) device.Play(Short);
+        for (var i = 0; i < NullAudioDevice.VoicesAtStart; i++) device.Play(clip);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
