@@ -56,7 +56,7 @@ internal sealed class FrameDiff
                 b.ShareBounds(b.FrameDraw(i), a, a.FrameDraw(i));
                 continue;
             }
-            if (a.BoundsOf(a.FrameDraw(i), measurer) is not { } was || b.BoundsOf(b.FrameDraw(i), measurer) is not { } now) return false;
+            if (a.PartsOf(a.FrameDraw(i), measurer) is not { } was || b.PartsOf(b.FrameDraw(i), measurer) is not { } now) return false;
             AddRegion(regions, was, screen);
             AddRegion(regions, now, screen);
         }
@@ -109,7 +109,7 @@ internal sealed class FrameDiff
                 cy--;
                 b.ShareBounds(b.FrameDraw(b0 + cy), a, a.FrameDraw(a0 + cx));
             }
-            var changed = down ? b.BoundsOf(b.FrameDraw(b0 + py), measurer) : a.BoundsOf(a.FrameDraw(a0 + px), measurer);
+            var changed = down ? b.PartsOf(b.FrameDraw(b0 + py), measurer) : a.PartsOf(a.FrameDraw(a0 + px), measurer);
             if (changed is null) return false;
             AddRegion(regions, changed.Value, screen);
             cx = px;
@@ -122,6 +122,12 @@ internal sealed class FrameDiff
     /// Adds a call's bounds, widened to whole pixels with one to spare and cut to the screen: into a region it mostly
     /// lies on, else as a region of its own, else (with many already) into the region that grows least by it.
     /// </summary>
+    private static void AddRegion(List<Rect> regions, (Rect First, Rect Second) parts, Rect screen)
+    {
+        AddRegion(regions, parts.First, screen);
+        AddRegion(regions, parts.Second, screen);
+    }
+
     private static void AddRegion(List<Rect> regions, Rect r, Rect screen)
     {
         if (r.Width <= 0 || r.Height <= 0) return;

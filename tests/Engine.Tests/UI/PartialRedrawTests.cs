@@ -22,9 +22,9 @@ public class PartialRedrawTests
         public abstract void Make(IRenderer r);
     }
 
-    public sealed record Box(string Name, float X, float Y, float W, float H, Color? Tint = null, Texture2D? Texture = null) : Call(Name)
+    public sealed record Box(string Name, float X, float Y, float W, float H, Color? Tint = null, Texture2D? Texture = null, ERect? Uv = null) : Call(Name)
     {
-        public override void Make(IRenderer r) => r.DrawQuad(QuadOf(new ERect(X, Y, W, H)), Texture ?? Picture, new ERect(0, 0, 1, 1), Tint ?? Color.White);
+        public override void Make(IRenderer r) => r.DrawQuad(QuadOf(new ERect(X, Y, W, H)), Texture ?? Picture, Uv ?? new ERect(0, 0, 1, 1), Tint ?? Color.White);
     }
 
     public sealed record Words(string Name, string Text, float X, float Y) : Call(Name)
@@ -55,6 +55,25 @@ public class PartialRedrawTests
     private static Quad QuadOf(ERect r) => new(new Vector2(r.XMin, r.YMax), new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMin), new Vector2(r.XMax, r.YMax));
 
     private static readonly Call Back = new Box("back", 0, 0, 1920, 1080, new Color(0.2f, 0.3f, 0.4f));
+    private static readonly Color Seen = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>Ten by ten pixels, of which only the four in the middle are not transparent.</summary>
+    private static readonly Texture2D Margined = Painted("margined", (x, y) => x is 4 or 5 && y is 4 or 5);
+
+    /// <summary>Ten by ten pixels, of which only the two bottom rows are not transparent.</summary>
+    private static readonly Texture2D Bottomed = Painted("bottomed", (_, y) => y >= 8);
+
+    private static readonly Texture2D Blank = Painted("blank", (_, _) => false);
+
+    private static Texture2D Painted(string name, Func<int, int, bool> shows)
+    {
+        var t = new Texture2D(10, 10, name);
+        for (var y = 0; y < 10; y++)
+            for (var x = 0; x < 10; x++)
+                t.SetPixel(x, y, shows(x, y) ? Color.White : Color.Clear);
+        t.Apply();
+        return t;
+    }
     private static readonly RenderTexture Camera = new(64, 64, "camera");
 
     /// <summary>
@@ -75,9 +94,47 @@ public class PartialRedrawTests
         },
         {
             "what lies under and over a changed image is drawn again, in order",
-            [Back, new Box("under", 80, 80, 100, 100), new Box("a", 100, 100, 50, 50), new Box("over", 120, 120, 10, 10), new Box("away", 900, 900, 50, 50)],
-            [Back, new Box("under", 80, 80, 100, 100), new Box("a", 100, 100, 50, 50, Color.Red), new Box("over", 120, 120, 10, 10), new Box("away", 900, 900, 50, 50)],
+            [Back, new Box("under", 80, 80, 100, 100, Seen), new Box("a", 100, 100, 50, 50), new Box("over", 120, 120, 10, 10), new Box("away", 900, 900, 50, 50)],
+            [Back, new Box("under", 80, 80, 100, 100, Seen), new Box("a", 100, 100, 50, 50, Color.Red), new Box("over", 120, 120, 10, 10), new Box("away", 900, 900, 50, 50)],
             [new(99, 99, 52, 52)], ["back under a over"]
+        },
+        {
+            "what an opaque image covers in the region is not drawn again",
+            [Back, new Box("under", 80, 80, 100, 100), new Box("a", 100, 100, 50, 50)],
+            [Back, new Box("under", 80, 80, 100, 100), new Box("a", 100, 100, 50, 50, Color.Red)],
+            [new(99, 99, 52, 52)], ["under a"]
+        },
+        {
+            "opaque images that only together cover the region hide what lies under both",
+            [Back, new Box("left", 80, 80, 45, 100), new Box("right", 125, 80, 60, 100), new Box("a", 100, 100, 50, 50)],
+            [Back, new Box("left", 80, 80, 45, 100), new Box("right", 125, 80, 60, 100), new Box("a", 100, 100, 50, 50, Color.Red)],
+            [new(99, 99, 52, 52)], ["left right a"]
+        },
+        {
+            "a cover that is clipped, turned, or shows a picture with transparent pixels hides nothing",
+            [Back, new Clip(0, 0, 1000, 1000), new Box("clipped", 80, 80, 100, 100), new EndClip(), new Box("margined", 80, 80, 100, 100, Texture: Margined), new Box("a", 100, 100, 50, 50)],
+            [Back, new Clip(0, 0, 1000, 1000), new Box("clipped", 80, 80, 100, 100), new EndClip(), new Box("margined", 80, 80, 100, 100, Texture: Margined), new Box("a", 100, 100, 50, 50, Color.Red)],
+            [new(99, 99, 52, 52)], ["back clip clipped end clip margined a"]
+        },
+        {
+            "a picture with a transparent margin dirties only the box around what it shows, a texel and a half wider",
+            [Back, new Box("a", 100, 100, 100, 100, Texture: Margined)], [Back, new Box("a", 400, 100, 100, 100, Texture: Margined)],
+            [new(128, 128, 44, 44), new(428, 128, 44, 44)], ["back", "back a"]
+        },
+        {
+            "a picture shown only along its bottom also shows at the top, where filtering reaches round to the bottom row",
+            [Back, new Box("a", 100, 100, 100, 100, Texture: Bottomed)], [Back, new Box("a", 100, 100, 100, 100, Color.Red, Bottomed)],
+            [new(98, 98, 104, 14), new(98, 168, 104, 34)], ["back a", "back a"]
+        },
+        {
+            "a picture that repeats shows what it shows at each repeat",
+            [Back, new Box("a", 100, 100, 200, 100, Texture: Margined, Uv: new ERect(0, 0, 2, 1))], [Back, new Box("a", 100, 100, 200, 100, Color.Red, Margined, new ERect(0, 0, 2, 1))],
+            [new(128, 128, 44, 44), new(228, 128, 44, 44)], ["back a", "back a"]
+        },
+        {
+            "a picture with nothing to show dirties nothing",
+            [Back, new Box("a", 100, 100, 100, 100, Texture: Blank)], [Back, new Box("a", 400, 100, 100, 100, Texture: Blank)],
+            [], []
         },
         {
             "an image shown dirties its bounds",
