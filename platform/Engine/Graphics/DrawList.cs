@@ -270,6 +270,31 @@ internal sealed class DrawList
         return (c.Bounds, c.Second);
     }
 
+    /// <summary>
+    /// When a call differs from another frame's only in its picture slid sideways (a drifting sky): the parts of the
+    /// screen that may change, into <paramref name="parts"/>; their count, or -1 when the call changed otherwise or
+    /// the parts cannot be told.
+    /// </summary>
+    public int SlidParts(int index, DrawList other, int otherIndex, Span<Rect> parts)
+    {
+        ref readonly var c = ref commands[index];
+        ref readonly var o = ref other.commands[otherIndex];
+        if (c.Kind != Kind.Quad || o.Kind != Kind.Quad || c.Resource is not Texture2D picture || !ReferenceEquals(picture, o.Resource) || c.Version != o.Version) return -1;
+        if (c.Corners != o.Corners || c.Color != o.Color || c.HasClip != o.HasClip || c.Clip != o.Clip) return -1;
+        if (c.Uv.Y != o.Uv.Y || c.Uv.Width != o.Uv.Width || c.Uv.Height != o.Uv.Height) return -1;
+        // The rows filtering reads, and one more each side.
+        var h = picture.Height;
+        var (v0, v1) = (MathF.Min(c.Uv.YMin, c.Uv.YMax) * h, MathF.Max(c.Uv.YMin, c.Uv.YMax) * h);
+        if (!float.IsFinite(v0) || !float.IsFinite(v1) || v1 - v0 > h) return -1;
+        var row0 = (int)MathF.Floor(v0 - 0.5f) - 1;
+        var row1 = (int)MathF.Floor(v1 - 0.5f) + 2;
+        if (TextureCoverage.Breaks(picture, c.Version, row0, row1) is not { } breaks) return -1;
+        var n = Shown.Slid(c.Corners, o.Uv, c.Uv, picture.Width, breaks, parts);
+        if (c.HasClip)
+            for (var i = 0; i < n; i++) parts[i] = Intersect(parts[i], c.Clip);
+        return n;
+    }
+
     /// <summary>Whether a call whose bounds are known may touch a region.</summary>
     private bool Touches(int index, Rect region)
     {

@@ -46,14 +46,25 @@ internal sealed class FrameDiff
 
     private static bool Same(DrawList a, DrawList b, int i, int j) => a.SameDraw(a.FrameDraw(i), b, b.FrameDraw(j));
 
-    /// <summary>Marks both bounds of each call that differs from the call at its place in the last frame.</summary>
-    private static bool Aligned(DrawList a, DrawList b, int from, int to, ITextMeasurer? measurer, Rect screen, List<Rect> regions)
+    private readonly Rect[] slid = new Rect[Shown.MaxSlidParts];
+
+    /// <summary>
+    /// Marks both bounds of each call that differs from the call at its place in the last frame; of a picture that only
+    /// slid sideways, where that changes it.
+    /// </summary>
+    private bool Aligned(DrawList a, DrawList b, int from, int to, ITextMeasurer? measurer, Rect screen, List<Rect> regions)
     {
         for (var i = from; i < to; i++)
         {
             if (Same(a, b, i, i))
             {
                 b.ShareBounds(b.FrameDraw(i), a, a.FrameDraw(i));
+                continue;
+            }
+            var parts = b.SlidParts(b.FrameDraw(i), a, a.FrameDraw(i), slid);
+            if (parts >= 0)
+            {
+                for (var k = 0; k < parts; k++) AddRegion(regions, slid[k], screen);
                 continue;
             }
             if (a.PartsOf(a.FrameDraw(i), measurer) is not { } was || b.PartsOf(b.FrameDraw(i), measurer) is not { } now) return false;

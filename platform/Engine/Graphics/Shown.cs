@@ -46,6 +46,75 @@ internal static class Shown
         return float.IsFinite(first.X) && float.IsFinite(first.Width) && float.IsFinite(second.X) && float.IsFinite(second.Width);
     }
 
+    /// <summary>Most parts a slid picture is told in; more and the quad is taken whole.</summary>
+    public const int MaxSlidParts = 16;
+
+    // Runs of changing columns with fewer still ones between are taken as one, first this many texels apart.
+    private const float RunGap = 4;
+    private const int MaxRuns = 6;
+
+    /// <summary>
+    /// A quad whose picture slid sideways from <paramref name="was"/> to <paramref name="now"/> (only the texture
+    /// rectangle's x changed): the parts of the screen where that may change a pixel, which are where a pixel's
+    /// texture coordinate, between where it was and where it is, meets columns of the picture that differ from the
+    /// next (<paramref name="breaks"/>, of a picture <paramref name="width"/> wide). Elsewhere the picture is the same
+    /// colour column after column, as a sky's gradient is between its clouds, and sliding it changes nothing. The
+    /// count of parts, or -1 when they cannot be told.
+    /// </summary>
+    public static int Slid(in Quad q, Rect was, Rect now, int width, IReadOnlyList<(int First, int Last)> breaks, Span<Rect> parts)
+    {
+        var across = q.TopRight - q.TopLeft;
+        var down = q.BottomLeft - q.TopLeft;
+        var off = q.TopLeft + q.BottomRight - q.TopRight - q.BottomLeft;
+        if (MathF.Abs(off.X) > Skew || MathF.Abs(off.Y) > Skew || was.Width == 0 || width <= 0) return -1;
+        var delta = (now.X - was.X) * width;
+        if (!float.IsFinite(delta) || !float.IsFinite(was.X) || !float.IsFinite(was.Width) || MathF.Abs(delta) > width / 4f) return -1;
+        if (breaks.Count == 0) return 0;
+
+        // Where filtering between differing columns k and k + 1 reads them: texture coordinates k + 0.5 to k + 1.5.
+        Span<Vector2> runs = stackalloc Vector2[MaxRuns];
+        var n = 0;
+        for (var gap = RunGap; n == 0; gap *= 2)
+        {
+            // By index: a list's enumerator through the interface would be made each frame.
+            for (var i = 0; i < breaks.Count; i++)
+            {
+                var (first, last) = breaks[i];
+                var run = new Vector2(first + 0.5f, last + 1.5f);
+                if (n > 0 && run.X - runs[n - 1].Y < gap) runs[n - 1].Y = run.Y;
+                else if (n < MaxRuns) runs[n++] = run;
+                else
+                {
+                    n = 0;
+                    break;
+                }
+            }
+        }
+
+        // Each run, widened by the slide (and half a texel to spare), at every repeat of the picture the quad shows.
+        var lo = MathF.Min(was.X, was.X + was.Width) * width;
+        var hi = MathF.Max(was.X, was.X + was.Width) * width;
+        var count = 0;
+        for (var r = 0; r < n; r++)
+        {
+            var a = runs[r].X - 0.5f - MathF.Max(delta, 0);
+            var b = runs[r].Y + 0.5f - MathF.Min(delta, 0);
+            var kFrom = (int)MathF.Floor((lo - b) / width);
+            var kTo = (int)MathF.Ceiling((hi - a) / width);
+            for (var k = kFrom; k <= kTo; k++)
+            {
+                var s0 = MathF.Max(lo, a + (k * width));
+                var s1 = MathF.Min(hi, b + (k * width));
+                if (s1 <= s0) continue;
+                if (count == parts.Length) return -1;
+                var f0 = ((s0 / width) - was.X) / was.Width;
+                var f1 = ((s1 / width) - was.X) / was.Width;
+                parts[count++] = Part(q.TopLeft, across, down, new Vector2(MathF.Max(0, MathF.Min(f0, f1)), MathF.Min(1, MathF.Max(f0, f1))), new Vector2(0, 1));
+            }
+        }
+        return count;
+    }
+
     /// <summary>The screen box of the quad's part between fractions <paramref name="s"/> across and <paramref name="t"/> down.</summary>
     private static Rect Part(Vector2 origin, Vector2 across, Vector2 down, Vector2 s, Vector2 t)
     {

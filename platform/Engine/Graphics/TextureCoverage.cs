@@ -36,6 +36,57 @@ internal static class TextureCoverage
         return true;
     }
 
+    /// <summary>Row ranges of a picture whose breaks are kept.</summary>
+    private const int RowRangesKept = 4;
+
+    /// <summary>
+    /// Where a picture's rows <paramref name="row0"/>..<paramref name="row1"/> (inclusive, taken round the picture's
+    /// height) change from one column to the next: the runs of columns k whose pixels differ from column k + 1's (the
+    /// last column against the first) in any of those rows. Empty when every row is one colour; null when not known.
+    /// </summary>
+    public static IReadOnlyList<(int First, int Last)>? Breaks(Texture2D texture, int version, int row0, int row1)
+    {
+        if (texture is RenderTexture || texture.Version != version || texture.Width <= 0 || texture.Height <= 0) return null;
+        if (texture.RawPixels.Length < texture.Width * texture.Height * 4) return null;
+        var entry = Known.GetOrCreateValue(texture);
+        if (entry.BreaksVersion != version)
+        {
+            if (entry.BreakReads >= VersionsRead * RowRangesKept) return null;
+            entry.BreaksVersion = version;
+            entry.Breaks.Clear();
+        }
+        foreach (var (from, to, runs) in entry.Breaks)
+            if (from == row0 && to == row1) return runs;
+        if (entry.Breaks.Count >= RowRangesKept) return null;
+        entry.BreakReads++;
+        var found = FindBreaks(texture, row0, row1);
+        entry.Breaks.Add((row0, row1, found));
+        return found;
+    }
+
+    private static List<(int First, int Last)> FindBreaks(Texture2D texture, int row0, int row1)
+    {
+        int w = texture.Width, h = texture.Height;
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(texture.RawPixels);
+        var breaks = new bool[w];
+        var rows = Math.Min(h, row1 - row0 + 1);
+        for (var n = 0; n < rows; n++)
+        {
+            var row = pixels.Slice((((row0 + n) % h) + h) % h * w, w);
+            for (var x = 0; x < w; x++)
+                if (row[x] != row[x + 1 == w ? 0 : x + 1]) breaks[x] = true;
+        }
+        var runs = new List<(int, int)>();
+        for (var x = 0; x < w; x++)
+        {
+            if (!breaks[x]) continue;
+            var start = x;
+            while (x + 1 < w && breaks[x + 1]) x++;
+            runs.Add((start, x));
+        }
+        return runs;
+    }
+
     private static Coverage Measure(Texture2D texture)
     {
         int w = texture.Width, h = texture.Height;
@@ -70,6 +121,9 @@ internal static class TextureCoverage
         public bool Read;
         public int Reads;
         public Coverage Coverage;
+        public int BreaksVersion = int.MinValue;
+        public int BreakReads;
+        public readonly List<(int From, int To, IReadOnlyList<(int First, int Last)> Runs)> Breaks = new();
     }
 }
 

@@ -65,6 +65,21 @@ public class PartialRedrawTests
 
     private static readonly Texture2D Blank = Painted("blank", (_, _) => false);
 
+    /// <summary>Twenty by four pixels, a colour a row but for columns 5 and 6, which are red.</summary>
+    private static readonly Texture2D Striped = Rowed("striped", x => x is 5 or 6);
+
+    private static readonly Texture2D Rows = Rowed("rows", _ => false);
+
+    private static Texture2D Rowed(string name, Func<int, bool> stripe)
+    {
+        var t = new Texture2D(20, 4, name);
+        for (var y = 0; y < 4; y++)
+            for (var x = 0; x < 20; x++)
+                t.SetPixel(x, y, stripe(x) ? Color.Red : new Color(0.2f, 0.3f + (y / 10f), 0.9f));
+        t.Apply();
+        return t;
+    }
+
     private static Texture2D Painted(string name, Func<int, int, bool> shows)
     {
         var t = new Texture2D(10, 10, name);
@@ -130,6 +145,21 @@ public class PartialRedrawTests
             "a picture that repeats shows what it shows at each repeat",
             [Back, new Box("a", 100, 100, 200, 100, Texture: Margined, Uv: new ERect(0, 0, 2, 1))], [Back, new Box("a", 100, 100, 200, 100, Color.Red, Margined, new ERect(0, 0, 2, 1))],
             [new(128, 128, 44, 44), new(228, 128, 44, 44)], ["back a", "back a"]
+        },
+        {
+            "a picture slid sideways dirties only where its columns differ from the next, widened by the slide",
+            [Back, new Box("a", 100, 100, 200, 40, Texture: Striped)], [Back, new Box("a", 100, 100, 200, 40, Texture: Striped, Uv: new ERect(0.01f, 0, 1, 1))],
+            [new(136, 98, 46, 44)], ["back a"]
+        },
+        {
+            "a picture slid the other way past its right edge dirties the stripe where it comes round again",
+            [Back, new Box("a", 100, 100, 200, 40, Texture: Striped, Uv: new ERect(0.8f, 0, 1, 1))], [Back, new Box("a", 100, 100, 200, 40, Texture: Striped, Uv: new ERect(0.79f, 0, 1, 1))],
+            [new(178, 98, 46, 44)], ["back a"]
+        },
+        {
+            "a picture of rows of one colour slid sideways dirties nothing",
+            [Back, new Box("a", 100, 100, 200, 40, Texture: Rows)], [Back, new Box("a", 100, 100, 200, 40, Texture: Rows, Uv: new ERect(0.2f, 0, 1, 1))],
+            [], []
         },
         {
             "a picture with nothing to show dirties nothing",
