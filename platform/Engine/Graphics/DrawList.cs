@@ -289,7 +289,7 @@ internal sealed class DrawList
         var row0 = (int)MathF.Floor(v0 - 0.5f) - 1;
         var row1 = (int)MathF.Floor(v1 - 0.5f) + 2;
         if (TextureCoverage.Breaks(picture, c.Version, row0, row1) is not { } breaks) return -1;
-        var n = Shown.Slid(c.Corners, o.Uv, c.Uv, picture.Width, breaks, parts);
+        var n = Shown.Slid(c.Corners, o.Uv, c.Uv, picture.Width, h, breaks, parts);
         if (c.HasClip)
             for (var i = 0; i < n; i++) parts[i] = Intersect(parts[i], c.Clip);
         return n;

@@ -61,27 +61,29 @@ internal static class Shown
     /// colour column after column, as a sky's gradient is between its clouds, and sliding it changes nothing. The
     /// count of parts, or -1 when they cannot be told.
     /// </summary>
-    public static int Slid(in Quad q, Rect was, Rect now, int width, IReadOnlyList<(int First, int Last)> breaks, Span<Rect> parts)
+    public static int Slid(in Quad q, Rect was, Rect now, int width, int height, IReadOnlyList<ColumnBreaks> breaks, Span<Rect> parts)
     {
         var across = q.TopRight - q.TopLeft;
         var down = q.BottomLeft - q.TopLeft;
         var off = q.TopLeft + q.BottomRight - q.TopRight - q.BottomLeft;
-        if (MathF.Abs(off.X) > Skew || MathF.Abs(off.Y) > Skew || was.Width == 0 || width <= 0) return -1;
+        if (MathF.Abs(off.X) > Skew || MathF.Abs(off.Y) > Skew || was.Width == 0 || was.Height == 0 || width <= 0 || height <= 0) return -1;
         var delta = (now.X - was.X) * width;
         if (!float.IsFinite(delta) || !float.IsFinite(was.X) || !float.IsFinite(was.Width) || MathF.Abs(delta) > width / 4f) return -1;
         if (breaks.Count == 0) return 0;
 
-        // Where filtering between differing columns k and k + 1 reads them: texture coordinates k + 0.5 to k + 1.5.
-        Span<Vector2> runs = stackalloc Vector2[MaxRuns];
+        // Where filtering between differing columns k and k + 1 reads them: texture coordinates k + 0.5 to k + 1.5
+        // across; down, rows r - 0.5 to r + 1.5 of the rows r where they differ.
+        Span<Vector4> runs = stackalloc Vector4[MaxRuns];
         var n = 0;
         for (var gap = RunGap; n == 0; gap *= 2)
         {
             // By index: a list's enumerator through the interface would be made each frame.
             for (var i = 0; i < breaks.Count; i++)
             {
-                var (first, last) = breaks[i];
-                var run = new Vector2(first + 0.5f, last + 1.5f);
-                if (n > 0 && run.X - runs[n - 1].Y < gap) runs[n - 1].Y = run.Y;
+                var b = breaks[i];
+                var run = new Vector4(b.First + 0.5f, b.Last + 1.5f, b.Top - 0.5f, b.Bottom + 1.5f);
+                if (n > 0 && run.X - runs[n - 1].Y < gap)
+                    runs[n - 1] = new Vector4(runs[n - 1].X, run.Y, MathF.Min(runs[n - 1].Z, run.Z), MathF.Max(runs[n - 1].W, run.W));
                 else if (n < MaxRuns) runs[n++] = run;
                 else
                 {
@@ -97,6 +99,11 @@ internal static class Shown
         var count = 0;
         for (var r = 0; r < n; r++)
         {
+            // The rows as fractions down the quad, half a texel to spare.
+            var g0 = (((runs[r].Z - 0.5f) / height) - was.Y) / was.Height;
+            var g1 = (((runs[r].W + 0.5f) / height) - was.Y) / was.Height;
+            var rows = new Vector2(MathF.Max(0, MathF.Min(g0, g1)), MathF.Min(1, MathF.Max(g0, g1)));
+            if (rows.Y <= rows.X) continue;
             var a = runs[r].X - 0.5f - MathF.Max(delta, 0);
             var b = runs[r].Y + 0.5f - MathF.Min(delta, 0);
             var kFrom = (int)MathF.Floor((lo - b) / width);
@@ -109,7 +116,7 @@ internal static class Shown
                 if (count == parts.Length) return -1;
                 var f0 = ((s0 / width) - was.X) / was.Width;
                 var f1 = ((s1 / width) - was.X) / was.Width;
-                parts[count++] = Part(q.TopLeft, across, down, new Vector2(MathF.Max(0, MathF.Min(f0, f1)), MathF.Min(1, MathF.Max(f0, f1))), new Vector2(0, 1));
+                parts[count++] = Part(q.TopLeft, across, down, new Vector2(MathF.Max(0, MathF.Min(f0, f1)), MathF.Min(1, MathF.Max(f0, f1))), rows);
             }
         }
         return count;

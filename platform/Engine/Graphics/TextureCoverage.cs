@@ -42,9 +42,10 @@ internal static class TextureCoverage
     /// <summary>
     /// Where a picture's rows <paramref name="row0"/>..<paramref name="row1"/> (inclusive, taken round the picture's
     /// height) change from one column to the next: the runs of columns k whose pixels differ from column k + 1's (the
-    /// last column against the first) in any of those rows. Empty when every row is one colour; null when not known.
+    /// last column against the first) in any of those rows, and the rows they do. Empty when every row is one colour;
+    /// null when not known.
     /// </summary>
-    public static IReadOnlyList<(int First, int Last)>? Breaks(Texture2D texture, int version, int row0, int row1)
+    public static IReadOnlyList<ColumnBreaks>? Breaks(Texture2D texture, int version, int row0, int row1)
     {
         if (texture is RenderTexture || texture.Version != version || texture.Width <= 0 || texture.Height <= 0) return null;
         if (texture.RawPixels.Length < texture.Width * texture.Height * 4) return null;
@@ -64,25 +65,36 @@ internal static class TextureCoverage
         return found;
     }
 
-    private static List<(int First, int Last)> FindBreaks(Texture2D texture, int row0, int row1)
+    private static List<ColumnBreaks> FindBreaks(Texture2D texture, int row0, int row1)
     {
         int w = texture.Width, h = texture.Height;
         var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(texture.RawPixels);
-        var breaks = new bool[w];
-        var rows = Math.Min(h, row1 - row0 + 1);
-        for (var n = 0; n < rows; n++)
+        // Per column, the first and last row (counted from row0) where it differs from the next; -1 where it never does.
+        var top = new int[w];
+        var bottom = new int[w];
+        Array.Fill(top, -1);
+        // Every row of the range, those read twice too, so that the rows found are counted as the range runs.
+        for (var n = 0; n <= row1 - row0; n++)
         {
             var row = pixels.Slice((((row0 + n) % h) + h) % h * w, w);
             for (var x = 0; x < w; x++)
-                if (row[x] != row[x + 1 == w ? 0 : x + 1]) breaks[x] = true;
+            {
+                if (row[x] == row[x + 1 == w ? 0 : x + 1]) continue;
+                if (top[x] < 0) top[x] = n;
+                bottom[x] = n;
+            }
         }
-        var runs = new List<(int, int)>();
+        var runs = new List<ColumnBreaks>();
         for (var x = 0; x < w; x++)
         {
-            if (!breaks[x]) continue;
-            var start = x;
-            while (x + 1 < w && breaks[x + 1]) x++;
-            runs.Add((start, x));
+            if (top[x] < 0) continue;
+            var (start, t, b) = (x, top[x], bottom[x]);
+            while (x + 1 < w && top[x + 1] >= 0)
+            {
+                x++;
+                (t, b) = (Math.Min(t, top[x]), Math.Max(b, bottom[x]));
+            }
+            runs.Add(new ColumnBreaks(start, x, row0 + t, row0 + b));
         }
         return runs;
     }
@@ -123,9 +135,16 @@ internal static class TextureCoverage
         public Coverage Coverage;
         public int BreaksVersion = int.MinValue;
         public int BreakReads;
-        public readonly List<(int From, int To, IReadOnlyList<(int First, int Last)> Runs)> Breaks = new();
+        public readonly List<(int From, int To, IReadOnlyList<ColumnBreaks> Runs)> Breaks = new();
     }
 }
+
+/// <summary>
+/// A run of columns <see cref="First"/>..<see cref="Last"/> of a picture that each differ from the next in some row,
+/// those rows lying between <see cref="Top"/> and <see cref="Bottom"/> (inclusive, counted as the picture's rows are
+/// read, which may run past its height and round again).
+/// </summary>
+internal readonly record struct ColumnBreaks(int First, int Last, int Top, int Bottom);
 
 /// <summary>
 /// A picture's coverage: whether it is opaque throughout, and the pixels (inclusive) of the box around what is not

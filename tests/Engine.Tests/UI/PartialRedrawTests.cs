@@ -70,12 +70,15 @@ public class PartialRedrawTests
 
     private static readonly Texture2D Rows = Rowed("rows", _ => false);
 
-    private static Texture2D Rowed(string name, Func<int, bool> stripe)
+    /// <summary>Twenty by eight pixels, a colour a row but for columns 5 and 6 of rows 2 and 3, which are red.</summary>
+    private static readonly Texture2D Spotted = Rowed("spotted", x => x is 5 or 6, rows: 8, striped: y => y is 2 or 3);
+
+    private static Texture2D Rowed(string name, Func<int, bool> stripe, int rows = 4, Func<int, bool>? striped = null)
     {
-        var t = new Texture2D(20, 4, name);
-        for (var y = 0; y < 4; y++)
+        var t = new Texture2D(20, rows, name);
+        for (var y = 0; y < rows; y++)
             for (var x = 0; x < 20; x++)
-                t.SetPixel(x, y, stripe(x) ? Color.Red : new Color(0.2f, 0.3f + (y / 10f), 0.9f));
+                t.SetPixel(x, y, stripe(x) && (striped?.Invoke(y) ?? true) ? Color.Red : new Color(0.2f, 0.3f + (y / 10f), 0.9f));
         t.Apply();
         return t;
     }
@@ -155,6 +158,11 @@ public class PartialRedrawTests
             "a picture slid the other way past its right edge dirties the stripe where it comes round again",
             [Back, new Box("a", 100, 100, 200, 40, Texture: Striped, Uv: new ERect(0.8f, 0, 1, 1))], [Back, new Box("a", 100, 100, 200, 40, Texture: Striped, Uv: new ERect(0.79f, 0, 1, 1))],
             [new(178, 98, 46, 44)], ["back a"]
+        },
+        {
+            "a picture slid sideways dirties only the rows where its columns differ",
+            [Back, new Box("a", 100, 100, 200, 80, Texture: Spotted)], [Back, new Box("a", 100, 100, 200, 80, Texture: Spotted, Uv: new ERect(0.01f, 0, 1, 1))],
+            [new(136, 108, 46, 44)], ["a"]
         },
         {
             "a picture of rows of one colour slid sideways dirties nothing",
