@@ -26,10 +26,7 @@ internal static class Shown
     {
         first = second = default;
         if (c.Empty) return true;
-        var across = q.TopRight - q.TopLeft;
-        var down = q.BottomLeft - q.TopLeft;
-        var off = q.TopLeft + q.BottomRight - q.TopRight - q.BottomLeft;
-        if (MathF.Abs(off.X) > Skew || MathF.Abs(off.Y) > Skew) return false;
+        if (!Sides(q, out var across, out var down)) return false;
         Span<Vector2> xs = stackalloc Vector2[2];
         Span<Vector2> ys = stackalloc Vector2[2];
         var nx = Spans(uv.X, uv.Width, c.X0, c.X1, c.Width, xs);
@@ -63,10 +60,7 @@ internal static class Shown
     /// </summary>
     public static int Slid(in Quad q, Rect was, Rect now, int width, int height, IReadOnlyList<ColumnBreaks> breaks, Span<Rect> parts)
     {
-        var across = q.TopRight - q.TopLeft;
-        var down = q.BottomLeft - q.TopLeft;
-        var off = q.TopLeft + q.BottomRight - q.TopRight - q.BottomLeft;
-        if (MathF.Abs(off.X) > Skew || MathF.Abs(off.Y) > Skew || was.Width == 0 || was.Height == 0 || width <= 0 || height <= 0) return -1;
+        if (!Sides(q, out var across, out var down) || was.Width == 0 || was.Height == 0 || width <= 0 || height <= 0) return -1;
         var delta = (now.X - was.X) * width;
         if (!float.IsFinite(delta) || !float.IsFinite(was.X) || !float.IsFinite(was.Width) || MathF.Abs(delta) > width / 4f) return -1;
         if (breaks.Count == 0) return 0;
@@ -120,6 +114,15 @@ internal static class Shown
             }
         }
         return count;
+    }
+
+    /// <summary>The quad's sides from its top left corner; false when it is no parallelogram.</summary>
+    private static bool Sides(in Quad q, out Vector2 across, out Vector2 down)
+    {
+        across = q.TopRight - q.TopLeft;
+        down = q.BottomLeft - q.TopLeft;
+        var off = q.TopLeft + q.BottomRight - q.TopRight - q.BottomLeft;
+        return MathF.Abs(off.X) <= Skew && MathF.Abs(off.Y) <= Skew;
     }
 
     /// <summary>The screen box of the quad's part between fractions <paramref name="s"/> across and <paramref name="t"/> down.</summary>
