@@ -70,9 +70,10 @@ internal static class TextureCoverage
         int w = texture.Width, h = texture.Height;
         var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(texture.RawPixels);
         // Per column, the first and last row (counted from row0) where it differs from the next; -1 where it never does.
-        var top = new int[w];
-        var bottom = new int[w];
-        Array.Fill(top, -1);
+        // Lent, not made: a wide picture's columns would be garbage the moment its breaks are found.
+        var top = System.Buffers.ArrayPool<int>.Shared.Rent(w);
+        var bottom = System.Buffers.ArrayPool<int>.Shared.Rent(w);
+        Array.Fill(top, -1, 0, w);
         // Every row of the range, those read twice too, so that the rows found are counted as the range runs.
         for (var n = 0; n <= row1 - row0; n++)
         {
@@ -96,6 +97,8 @@ internal static class TextureCoverage
             }
             runs.Add(new ColumnBreaks(start, x, row0 + t, row0 + b));
         }
+        System.Buffers.ArrayPool<int>.Shared.Return(top);
+        System.Buffers.ArrayPool<int>.Shared.Return(bottom);
         return runs;
     }
 
