@@ -110,6 +110,9 @@ internal sealed class DrawList
     /// </summary>
     public void ReplayInto(IRenderer renderer, Rect? region, bool withTargets, ITextMeasurer? measurer)
     {
+        if (hidden.Length < Count) hidden = new bool[commands.Length];
+        Array.Clear(hidden, 0, Count);
+        if (region is { } at) FindHidden(at, measurer);
         var depth = 0;
         for (var i = 0; i < Count; i++)
         {
@@ -122,9 +125,83 @@ internal sealed class DrawList
                 if (withTargets) Replay(renderer, in c);
                 continue;
             }
-            if (c.IsDraw && (region is not { } r || (BoundsOf(i, measurer) is { } b && !b.Overlaps(r)))) continue;
+            if (c.IsDraw && (region is not { } r || (BoundsOf(i, measurer) is not null && !Touches(i, r)) || hidden[i])) continue;
             Replay(renderer, in c);
         }
+    }
+
+    /// <summary>
+    /// Marks the calls into the frame that a region would not show: those whose every pixel there is painted over
+    /// afterwards by opaque calls (an opaque picture or colour on an upright quad under no clip). Found from the last
+    /// call back, so only later calls hide an earlier one.
+    /// </summary>
+    private void FindHidden(Rect region, ITextMeasurer? measurer)
+    {
+        covering.Clear();
+        for (var n = FrameDrawCount - 1; n >= 0; n--)
+        {
+            var i = frameDraws[n];
+            if (BoundsOf(i, measurer) is not { } bounds || !Touches(i, region)) continue;
+            var touched = Intersect(bounds, region);
+            var pixels = Rect.MinMax(MathF.Floor(touched.XMin), MathF.Floor(touched.YMin), MathF.Ceiling(touched.XMax), MathF.Ceiling(touched.YMax));
+            if (covering.Count > 0 && Covered(pixels))
+            {
+                hidden[i] = true;
+                continue;
+            }
+            if (covering.Count < MaxCovering && PaintedOver(i) is { } over && Intersect(over, region) is { Width: > 0, Height: > 0 } inRegion)
+                covering.Add(inRegion);
+        }
+    }
+
+    private const int MaxCovering = 16;
+    private const int MaxPieces = 64;
+    private bool[] hidden = new bool[256];
+    private readonly List<Rect> covering = new();
+    private readonly List<Rect> pieces = new();
+
+    /// <summary>
+    /// The whole pixels an opaque call surely paints: those whose centre lies inside its upright quad by a margin
+    /// beyond the rasteriser's rounding. Null for any other call.
+    /// </summary>
+    private Rect? PaintedOver(int index)
+    {
+        ref var c = ref commands[index];
+        if (c.Kind != Kind.Quad || c.HasClip || c.Color.A8 != 255) return null;
+        if (c.Resource is Texture2D t ? !TextureCoverage.TryGet(t, c.Version, out var coverage) || !coverage.Opaque : c.Resource is not null) return null;
+        var q = c.Corners;
+        if (q.TopLeft.X != q.BottomLeft.X || q.TopRight.X != q.BottomRight.X || q.TopLeft.Y != q.TopRight.Y || q.BottomLeft.Y != q.BottomRight.Y) return null;
+        var b = q.Bounds;
+        const float margin = 1f / 64;
+        var x0 = MathF.Ceiling(b.XMin + margin - 0.5f);
+        var y0 = MathF.Ceiling(b.YMin + margin - 0.5f);
+        var x1 = MathF.Floor(b.XMax - margin - 0.5f) + 1;
+        var y1 = MathF.Floor(b.YMax - margin - 0.5f) + 1;
+        return x1 > x0 && y1 > y0 && float.IsFinite(x0 + y0 + x1 + y1) ? Rect.MinMax(x0, y0, x1, y1) : null;
+    }
+
+    /// <summary>Whether the covering rectangles together cover a rectangle: what is left of it, cut by each in turn, is nothing.</summary>
+    private bool Covered(Rect r)
+    {
+        pieces.Clear();
+        pieces.Add(r);
+        foreach (var o in covering)
+        {
+            for (var i = pieces.Count - 1; i >= 0; i--)
+            {
+                var p = pieces[i];
+                if (!p.Overlaps(o)) continue;
+                pieces.RemoveAt(i);
+                var (y0, y1) = (MathF.Max(p.YMin, o.YMin), MathF.Min(p.YMax, o.YMax));
+                if (p.YMin < o.YMin) pieces.Add(Rect.MinMax(p.XMin, p.YMin, p.XMax, o.YMin));
+                if (o.YMax < p.YMax) pieces.Add(Rect.MinMax(p.XMin, o.YMax, p.XMax, p.YMax));
+                if (p.XMin < o.XMin) pieces.Add(Rect.MinMax(p.XMin, y0, o.XMin, y1));
+                if (o.XMax < p.XMax) pieces.Add(Rect.MinMax(o.XMax, y0, p.XMax, y1));
+                if (pieces.Count > MaxPieces) return false;
+            }
+            if (pieces.Count == 0) return true;
+        }
+        return false;
     }
 
     private static void Replay(IRenderer renderer, in Command c)
@@ -178,7 +255,51 @@ internal sealed class DrawList
     public void ShareBounds(int index, DrawList other, int otherIndex)
     {
         ref var b = ref other.commands[otherIndex];
-        if (b.BoundsKnown) commands[index].SetBounds(b.Bounds);
+        if (b.BoundsKnown) commands[index].SetBounds(b.Bounds, b.Second);
+    }
+
+    /// <summary>
+    /// The one or two parts of the screen a call that draws into the frame may touch (the second empty when there is
+    /// one); null when they cannot be told. A picture with a transparent margin touches only the box around what it
+    /// shows, and one that repeats across the call may show it twice (the edge of the next repeat, through filtering).
+    /// </summary>
+    public (Rect First, Rect Second)? PartsOf(int index, ITextMeasurer? measurer)
+    {
+        if (BoundsOf(index, measurer) is null) return null;
+        ref var c = ref commands[index];
+        return (c.Bounds, c.Second);
+    }
+
+    /// <summary>
+    /// When a call differs from another frame's only in its picture slid sideways (a drifting sky): the parts of the
+    /// screen that may change, into <paramref name="parts"/>; their count, or -1 when the call changed otherwise or
+    /// the parts cannot be told.
+    /// </summary>
+    public int SlidParts(int index, DrawList other, int otherIndex, Span<Rect> parts)
+    {
+        ref readonly var c = ref commands[index];
+        ref readonly var o = ref other.commands[otherIndex];
+        if (c.Kind != Kind.Quad || o.Kind != Kind.Quad || c.Resource is not Texture2D picture || !ReferenceEquals(picture, o.Resource) || c.Version != o.Version) return -1;
+        if (c.Corners != o.Corners || c.Color != o.Color || c.HasClip != o.HasClip || c.Clip != o.Clip) return -1;
+        if (c.Uv.Y != o.Uv.Y || c.Uv.Width != o.Uv.Width || c.Uv.Height != o.Uv.Height) return -1;
+        // The rows filtering reads, and one more each side.
+        var h = picture.Height;
+        var (v0, v1) = (MathF.Min(c.Uv.YMin, c.Uv.YMax) * h, MathF.Max(c.Uv.YMin, c.Uv.YMax) * h);
+        if (!float.IsFinite(v0) || !float.IsFinite(v1) || v1 - v0 > h) return -1;
+        var row0 = (int)MathF.Floor(v0 - 0.5f) - 1;
+        var row1 = (int)MathF.Floor(v1 - 0.5f) + 2;
+        if (TextureCoverage.Breaks(picture, c.Version, row0, row1) is not { } breaks) return -1;
+        var n = Shown.Slid(c.Corners, o.Uv, c.Uv, picture.Width, h, breaks, parts);
+        if (c.HasClip)
+            for (var i = 0; i < n; i++) parts[i] = Intersect(parts[i], c.Clip);
+        return n;
+    }
+
+    /// <summary>Whether a call whose bounds are known may touch a region.</summary>
+    private bool Touches(int index, Rect region)
+    {
+        ref var c = ref commands[index];
+        return c.Bounds.Overlaps(region) || c.Second.Overlaps(region);
     }
 
     /// <summary>
@@ -188,11 +309,24 @@ internal sealed class DrawList
     public Rect? BoundsOf(int index, ITextMeasurer? measurer)
     {
         ref var c = ref commands[index];
-        if (c.BoundsKnown) return c.Bounds;
+        if (c.BoundsKnown) return Hull(c.Bounds, c.Second);
         Rect shape;
         switch (c.Kind)
         {
             case Kind.Quad:
+                shape = c.Corners.Bounds;
+                if (c.Resource is Texture2D picture && TextureCoverage.TryGet(picture, c.Version, out var coverage) &&
+                    Shown.Parts(c.Corners, c.Uv, coverage, out var first, out var second))
+                {
+                    if (c.HasClip)
+                    {
+                        first = Intersect(first, c.Clip);
+                        second = Intersect(second, c.Clip);
+                    }
+                    c.SetBounds(first, second);
+                    return Hull(first, second);
+                }
+                break;
             case Kind.Triangle:
                 shape = c.Corners.Bounds;
                 break;
@@ -234,6 +368,14 @@ internal sealed class DrawList
         Count++;
     }
 
+    /// <summary>The box around two parts, either of which may be empty.</summary>
+    private static Rect Hull(Rect a, Rect b)
+    {
+        if (b.Width <= 0 || b.Height <= 0) return a;
+        if (a.Width <= 0 || a.Height <= 0) return b;
+        return Rect.MinMax(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
+    }
+
     private static Rect Intersect(Rect a, Rect b)
     {
         var x0 = MathF.Max(a.XMin, b.XMin);
@@ -268,9 +410,12 @@ internal sealed class DrawList
 
         public readonly bool IsDraw => Kind <= Kind.RoundedRect;
 
-        public void SetBounds(Rect r)
+        public Rect Second;
+
+        public void SetBounds(Rect r, Rect second = default)
         {
             Bounds = r;
+            Second = second;
             BoundsKnown = true;
         }
 

@@ -46,8 +46,13 @@ internal sealed class FrameDiff
 
     private static bool Same(DrawList a, DrawList b, int i, int j) => a.SameDraw(a.FrameDraw(i), b, b.FrameDraw(j));
 
-    /// <summary>Marks both bounds of each call that differs from the call at its place in the last frame.</summary>
-    private static bool Aligned(DrawList a, DrawList b, int from, int to, ITextMeasurer? measurer, Rect screen, List<Rect> regions)
+    private readonly Rect[] slid = new Rect[Shown.MaxSlidParts];
+
+    /// <summary>
+    /// Marks both bounds of each call that differs from the call at its place in the last frame; of a picture that only
+    /// slid sideways, where that changes it.
+    /// </summary>
+    private bool Aligned(DrawList a, DrawList b, int from, int to, ITextMeasurer? measurer, Rect screen, List<Rect> regions)
     {
         for (var i = from; i < to; i++)
         {
@@ -56,7 +61,13 @@ internal sealed class FrameDiff
                 b.ShareBounds(b.FrameDraw(i), a, a.FrameDraw(i));
                 continue;
             }
-            if (a.BoundsOf(a.FrameDraw(i), measurer) is not { } was || b.BoundsOf(b.FrameDraw(i), measurer) is not { } now) return false;
+            var parts = b.SlidParts(b.FrameDraw(i), a, a.FrameDraw(i), slid);
+            if (parts >= 0)
+            {
+                for (var k = 0; k < parts; k++) AddRegion(regions, slid[k], screen);
+                continue;
+            }
+            if (a.PartsOf(a.FrameDraw(i), measurer) is not { } was || b.PartsOf(b.FrameDraw(i), measurer) is not { } now) return false;
             AddRegion(regions, was, screen);
             AddRegion(regions, now, screen);
         }
@@ -109,7 +120,7 @@ internal sealed class FrameDiff
                 cy--;
                 b.ShareBounds(b.FrameDraw(b0 + cy), a, a.FrameDraw(a0 + cx));
             }
-            var changed = down ? b.BoundsOf(b.FrameDraw(b0 + py), measurer) : a.BoundsOf(a.FrameDraw(a0 + px), measurer);
+            var changed = down ? b.PartsOf(b.FrameDraw(b0 + py), measurer) : a.PartsOf(a.FrameDraw(a0 + px), measurer);
             if (changed is null) return false;
             AddRegion(regions, changed.Value, screen);
             cx = px;
@@ -122,6 +133,12 @@ internal sealed class FrameDiff
     /// Adds a call's bounds, widened to whole pixels with one to spare and cut to the screen: into a region it mostly
     /// lies on, else as a region of its own, else (with many already) into the region that grows least by it.
     /// </summary>
+    private static void AddRegion(List<Rect> regions, (Rect First, Rect Second) parts, Rect screen)
+    {
+        AddRegion(regions, parts.First, screen);
+        AddRegion(regions, parts.Second, screen);
+    }
+
     private static void AddRegion(List<Rect> regions, Rect r, Rect screen)
     {
         if (r.Width <= 0 || r.Height <= 0) return;

@@ -22,9 +22,9 @@ public class PartialRedrawTests
         public abstract void Make(IRenderer r);
     }
 
-    public sealed record Box(string Name, float X, float Y, float W, float H, Color? Tint = null, Texture2D? Texture = null) : Call(Name)
+    public sealed record Box(string Name, float X, float Y, float W, float H, Color? Tint = null, Texture2D? Texture = null, ERect? Uv = null) : Call(Name)
     {
-        public override void Make(IRenderer r) => r.DrawQuad(QuadOf(new ERect(X, Y, W, H)), Texture ?? Picture, new ERect(0, 0, 1, 1), Tint ?? Color.White);
+        public override void Make(IRenderer r) => r.DrawQuad(QuadOf(new ERect(X, Y, W, H)), Texture ?? Picture, Uv ?? new ERect(0, 0, 1, 1), Tint ?? Color.White);
     }
 
     public sealed record Words(string Name, string Text, float X, float Y) : Call(Name)
@@ -55,6 +55,43 @@ public class PartialRedrawTests
     private static Quad QuadOf(ERect r) => new(new Vector2(r.XMin, r.YMax), new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMin), new Vector2(r.XMax, r.YMax));
 
     private static readonly Call Back = new Box("back", 0, 0, 1920, 1080, new Color(0.2f, 0.3f, 0.4f));
+    private static readonly Color Seen = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>Ten by ten pixels, of which only the four in the middle are not transparent.</summary>
+    private static readonly Texture2D Margined = Painted("margined", (x, y) => x is 4 or 5 && y is 4 or 5);
+
+    /// <summary>Ten by ten pixels, of which only the two bottom rows are not transparent.</summary>
+    private static readonly Texture2D Bottomed = Painted("bottomed", (_, y) => y >= 8);
+
+    private static readonly Texture2D Blank = Painted("blank", (_, _) => false);
+
+    /// <summary>Twenty by four pixels, a colour a row but for columns 5 and 6, which are red.</summary>
+    private static readonly Texture2D Striped = Rowed("striped", x => x is 5 or 6);
+
+    private static readonly Texture2D Rows = Rowed("rows", _ => false);
+
+    /// <summary>Twenty by eight pixels, a colour a row but for columns 5 and 6 of rows 2 and 3, which are red.</summary>
+    private static readonly Texture2D Spotted = Rowed("spotted", x => x is 5 or 6, rows: 8, striped: y => y is 2 or 3);
+
+    private static Texture2D Rowed(string name, Func<int, bool> stripe, int rows = 4, Func<int, bool>? striped = null)
+    {
+        var t = new Texture2D(20, rows, name);
+        for (var y = 0; y < rows; y++)
+            for (var x = 0; x < 20; x++)
+                t.SetPixel(x, y, stripe(x) && (striped?.Invoke(y) ?? true) ? Color.Red : new Color(0.2f, 0.3f + (y / 10f), 0.9f));
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D Painted(string name, Func<int, int, bool> shows)
+    {
+        var t = new Texture2D(10, 10, name);
+        for (var y = 0; y < 10; y++)
+            for (var x = 0; x < 10; x++)
+                t.SetPixel(x, y, shows(x, y) ? Color.White : Color.Clear);
+        t.Apply();
+        return t;
+    }
     private static readonly RenderTexture Camera = new(64, 64, "camera");
 
     /// <summary>
@@ -75,9 +112,67 @@ public class PartialRedrawTests
         },
         {
             "what lies under and over a changed image is drawn again, in order",
-            [Back, new Box("under", 80, 80, 100, 100), new Box("a", 100, 100, 50, 50), new Box("over", 120, 120, 10, 10), new Box("away", 900, 900, 50, 50)],
-            [Back, new Box("under", 80, 80, 100, 100), new Box("a", 100, 100, 50, 50, Color.Red), new Box("over", 120, 120, 10, 10), new Box("away", 900, 900, 50, 50)],
+            [Back, new Box("under", 80, 80, 100, 100, Seen), new Box("a", 100, 100, 50, 50), new Box("over", 120, 120, 10, 10), new Box("away", 900, 900, 50, 50)],
+            [Back, new Box("under", 80, 80, 100, 100, Seen), new Box("a", 100, 100, 50, 50, Color.Red), new Box("over", 120, 120, 10, 10), new Box("away", 900, 900, 50, 50)],
             [new(99, 99, 52, 52)], ["back under a over"]
+        },
+        {
+            "what an opaque image covers in the region is not drawn again",
+            [Back, new Box("under", 80, 80, 100, 100), new Box("a", 100, 100, 50, 50)],
+            [Back, new Box("under", 80, 80, 100, 100), new Box("a", 100, 100, 50, 50, Color.Red)],
+            [new(99, 99, 52, 52)], ["under a"]
+        },
+        {
+            "opaque images that only together cover the region hide what lies under both",
+            [Back, new Box("left", 80, 80, 45, 100), new Box("right", 125, 80, 60, 100), new Box("a", 100, 100, 50, 50)],
+            [Back, new Box("left", 80, 80, 45, 100), new Box("right", 125, 80, 60, 100), new Box("a", 100, 100, 50, 50, Color.Red)],
+            [new(99, 99, 52, 52)], ["left right a"]
+        },
+        {
+            "a cover that is clipped, turned, or shows a picture with transparent pixels hides nothing",
+            [Back, new Clip(0, 0, 1000, 1000), new Box("clipped", 80, 80, 100, 100), new EndClip(), new Box("margined", 80, 80, 100, 100, Texture: Margined), new Box("a", 100, 100, 50, 50)],
+            [Back, new Clip(0, 0, 1000, 1000), new Box("clipped", 80, 80, 100, 100), new EndClip(), new Box("margined", 80, 80, 100, 100, Texture: Margined), new Box("a", 100, 100, 50, 50, Color.Red)],
+            [new(99, 99, 52, 52)], ["back clip clipped end clip margined a"]
+        },
+        {
+            "a picture with a transparent margin dirties only the box around what it shows, a texel and a half wider",
+            [Back, new Box("a", 100, 100, 100, 100, Texture: Margined)], [Back, new Box("a", 400, 100, 100, 100, Texture: Margined)],
+            [new(128, 128, 44, 44), new(428, 128, 44, 44)], ["back", "back a"]
+        },
+        {
+            "a picture shown only along its bottom also shows at the top, where filtering reaches round to the bottom row",
+            [Back, new Box("a", 100, 100, 100, 100, Texture: Bottomed)], [Back, new Box("a", 100, 100, 100, 100, Color.Red, Bottomed)],
+            [new(98, 98, 104, 14), new(98, 168, 104, 34)], ["back a", "back a"]
+        },
+        {
+            "a picture that repeats shows what it shows at each repeat",
+            [Back, new Box("a", 100, 100, 200, 100, Texture: Margined, Uv: new ERect(0, 0, 2, 1))], [Back, new Box("a", 100, 100, 200, 100, Color.Red, Margined, new ERect(0, 0, 2, 1))],
+            [new(128, 128, 44, 44), new(228, 128, 44, 44)], ["back a", "back a"]
+        },
+        {
+            "a picture slid sideways dirties only where its columns differ from the next, widened by the slide",
+            [Back, new Box("a", 100, 100, 200, 40, Texture: Striped)], [Back, new Box("a", 100, 100, 200, 40, Texture: Striped, Uv: new ERect(0.01f, 0, 1, 1))],
+            [new(136, 98, 46, 44)], ["back a"]
+        },
+        {
+            "a picture slid the other way past its right edge dirties the stripe where it comes round again",
+            [Back, new Box("a", 100, 100, 200, 40, Texture: Striped, Uv: new ERect(0.8f, 0, 1, 1))], [Back, new Box("a", 100, 100, 200, 40, Texture: Striped, Uv: new ERect(0.79f, 0, 1, 1))],
+            [new(178, 98, 46, 44)], ["back a"]
+        },
+        {
+            "a picture slid sideways dirties only the rows where its columns differ",
+            [Back, new Box("a", 100, 100, 200, 80, Texture: Spotted)], [Back, new Box("a", 100, 100, 200, 80, Texture: Spotted, Uv: new ERect(0.01f, 0, 1, 1))],
+            [new(136, 108, 46, 44)], ["a"]
+        },
+        {
+            "a picture of rows of one colour slid sideways dirties nothing",
+            [Back, new Box("a", 100, 100, 200, 40, Texture: Rows)], [Back, new Box("a", 100, 100, 200, 40, Texture: Rows, Uv: new ERect(0.2f, 0, 1, 1))],
+            [], []
+        },
+        {
+            "a picture with nothing to show dirties nothing",
+            [Back, new Box("a", 100, 100, 100, 100, Texture: Blank)], [Back, new Box("a", 400, 100, 100, 100, Texture: Blank)],
+            [], []
         },
         {
             "an image shown dirties its bounds",

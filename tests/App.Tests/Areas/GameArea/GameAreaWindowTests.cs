@@ -79,6 +79,7 @@ public class GameAreaWindowTests
             Assert.True(RunUntil(host, () => row.Icons.Count > 0 && row.Icons.All(i => i.MenuReady) && GameAreaInput.ClickActive, 1800), Lines(host));
             host.Run(frames: host.FramesRun + 90);
             host.Shoot("gamearea-map");
+            AssertDrawnInPartAsWhole(host);
 
             var twoPlayer = SeedContent.Games().First(g => g.isGameMultiplayer);
             EventBus.OpenMultiplayerPopup.Invoke(twoPlayer, () => { });
@@ -103,6 +104,50 @@ public class GameAreaWindowTests
 
         AssetBundle.UnloadAllAssetBundles(false);
         AppStatics.ResetForTests();
+    }
+
+    /// <summary>
+    /// The map at rest, its sky drifting, drawn in part frame after frame: then stopped, its last frame holds the very
+    /// pixels the same frame drawn whole does.
+    /// </summary>
+    private static void AssertDrawnInPartAsWhole(RaylibHost host)
+    {
+        var frames = host.Runtime.Frames;
+        var inPart = frames.FramesDrawnInPart;
+        host.Run(frames: host.FramesRun + 30);
+        Assert.True(frames.FramesDrawnInPart >= inPart + 20, $"{frames.FramesDrawnInPart - inPart} of 30 frames of the map at rest were drawn in part");
+        var time = host.Runtime.Time;
+        time.TimeScale = 0;
+        try
+        {
+            host.Run(frames: host.FramesRun + 3);
+            var (partial, whole) = (TestSupport.Screenshots.Path("gamearea-map-in-part.png"), TestSupport.Screenshots.Path("gamearea-map-whole.png"));
+            Assert.True(host.SaveScreenshot(partial));
+            frames.DrawWholeNext();
+            host.Run(frames: host.FramesRun + 1);
+            Assert.False(frames.LastDrawnInPart);
+            Assert.True(host.SaveScreenshot(whole));
+            var (a, b) = (Raylib_cs.Raylib.LoadImage(partial), Raylib_cs.Raylib.LoadImage(whole));
+            try
+            {
+                var differing = 0;
+                var first = "";
+                for (var y = 0; y < a.Height; y++)
+                    for (var x = 0; x < a.Width; x++)
+                    {
+                        var (pa, pb) = (Raylib_cs.Raylib.GetImageColor(a, x, y), Raylib_cs.Raylib.GetImageColor(b, x, y));
+                        if (pa.R == pb.R && pa.G == pb.G && pa.B == pb.B && pa.A == pb.A) continue;
+                        if (differing++ == 0) first = $"({x},{y}) in part {pa.R},{pa.G},{pa.B}, whole {pb.R},{pb.G},{pb.B}";
+                    }
+                Assert.True(differing == 0, $"{differing} pixels of the map differ, the first at {first}");
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(a);
+                Raylib_cs.Raylib.UnloadImage(b);
+            }
+        }
+        finally { time.TimeScale = 1; }
     }
 
     private static bool RunUntil(RaylibHost host, Func<bool> condition, int frames)

@@ -57,7 +57,7 @@ public class WorldBackgroundTests
     }
 
     [Fact]
-    public void As_the_back_layer_drifts_only_its_clouds_band_is_drawn_again()
+    public void As_the_back_layer_drifts_only_the_edges_of_its_clouds_are_drawn_again()
     {
         Installers.GameAreaInstaller.Install();
         using var screen = new Shared.ScreenWorld(AppScenes.GameAreaScenes.Register);
@@ -79,10 +79,15 @@ public class WorldBackgroundTests
         Assert.NotEqual(before, background.BackScroll);
         Assert.Null(background.backRenderer!.Sprite);
         Assert.Equal(64f, background.BackBands.Sum(b => b.Sprite!.Rect.Height));
-        // The clouds' rows, 20 of the sky's 64, scaled to cover the screen: about a third of its height, all its width.
-        var changed = screen.Host.Runtime.Frames.LastChanged;
-        var screenArea = Engine.UI.Canvas.DesignSize.X * Engine.UI.Canvas.DesignSize.Y;
-        Assert.NotEmpty(changed);
-        Assert.InRange(changed.Sum(r => r.Width * r.Height) / screenArea, 0.2f, 0.4f);
+        // The clouds are one white inside, as the sky is one colour a row beside them: sliding changes only their left
+        // and right edges, two strips a few pixels wide and as tall as the clouds' rows (20 of the sky's 64, scaled to
+        // cover the screen), where the band of the clouds' rows across the screen is about a third of it.
+        // (The header's buttons above may be changing too.)
+        var (top, bottom) = (1080f * 20 / 64, 1080f * 40 / 64);
+        var strips = screen.Host.Runtime.Frames.LastChanged.Where(r => r.YMax > top && r.YMin < bottom).ToList();
+        Assert.True(strips.Count == 2, string.Join(" ", strips));
+        Assert.All(strips, r => Assert.InRange(r.Width, 1f, 80f));
+        Assert.All(strips, r => Assert.InRange(r.YMin, top - 30, top));
+        Assert.All(strips, r => Assert.InRange(r.YMax, bottom, bottom + 30));
     }
 }
