@@ -1,11 +1,15 @@
 using System.Diagnostics.Tracing;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// With --alloc-types: which types the measured frames allocate, from the runtime's allocation samples (one about
-/// every 100 KB), printed under each row. A profile to read, not a figure of the table.
+/// every 100 KB), printed under each row: those of the thread the rows count, the main one. A profile to read, not a
+/// figure of the table.
 /// </summary>
-internal sealed class AllocationSampler : EventListener
+internal sealed partial class AllocationSampler : EventListener
 {
+    private long thread = -1;
+
     private readonly Dictionary<string, long> bytes = [];
     private readonly Lock gate = new();
     private volatile bool on;
@@ -20,15 +24,17 @@ internal sealed class AllocationSampler : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (!on || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+        if (!on || e.OSThreadId != Interlocked.Read(ref thread) || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
         var name = e.PayloadNames!.IndexOf("TypeName") is var i and >= 0 ? e.Payload[i] as string ?? "?" : "?";
         var size = e.PayloadNames.IndexOf("AllocationAmount64") is var j and >= 0 ? Convert.ToInt64(e.Payload[j], System.Globalization.CultureInfo.InvariantCulture) : 100_000;
         lock (gate) bytes[name] = bytes.GetValueOrDefault(name) + size;
     }
 
+    /// <summary>Counts from now what the calling thread allocates.</summary>
     public void Start()
     {
         lock (gate) bytes.Clear();
+        Interlocked.Exchange(ref thread, OperatingSystem.IsLinux() ? GetTid() : -1);
         on = true;
     }
 
@@ -46,6 +52,12 @@ internal sealed class AllocationSampler : EventListener
         if (total == 0) return;
         foreach (var (type, b) in top) to.WriteLine($"    {b / (double)frames,9:N0} B/frame  {b * 100.0 / total,5:F1} %  {type}");
     }
+}
+
+internal sealed partial class AllocationSampler
+{
+    [DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetTid();
 }
 
 /// <summary>
