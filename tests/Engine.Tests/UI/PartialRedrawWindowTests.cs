@@ -184,27 +184,6 @@ public class PartialRedrawWindowTests
         var whole = TestSupport.Screenshots.Path($"{name}-whole.png");
         Assert.True(host.SaveScreenshot(whole));
 
-        var a = Raylib_cs.Raylib.LoadImage(partial);
-        var b = Raylib_cs.Raylib.LoadImage(whole);
-        try
-        {
-            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-            var differing = 0;
-            var first = "";
-            for (var y = 0; y < a.Height; y++)
-                for (var x = 0; x < a.Width; x++)
-                {
-                    var pa = Raylib_cs.Raylib.GetImageColor(a, x, y);
-                    var pb = Raylib_cs.Raylib.GetImageColor(b, x, y);
-                    if (pa.R == pb.R && pa.G == pb.G && pa.B == pb.B && pa.A == pb.A) continue;
-                    if (differing++ == 0) first = $"({x},{y}) in part {pa.R},{pa.G},{pa.B},{pa.A}, whole {pb.R},{pb.G},{pb.B},{pb.A}";
-                }
-            Assert.True(differing == 0, $"{differing} pixels differ, the first at {first}");
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(a);
-            Raylib_cs.Raylib.UnloadImage(b);
-        }
+        TestSupport.SamePixels.Assert(partial, whole, "the frame");
     }
 }

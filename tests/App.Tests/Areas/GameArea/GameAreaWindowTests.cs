@@ -127,25 +127,7 @@ public class GameAreaWindowTests
             host.Run(frames: host.FramesRun + 1);
             Assert.False(frames.LastDrawnInPart);
             Assert.True(host.SaveScreenshot(whole));
-            var (a, b) = (Raylib_cs.Raylib.LoadImage(partial), Raylib_cs.Raylib.LoadImage(whole));
-            try
-            {
-                var differing = 0;
-                var first = "";
-                for (var y = 0; y < a.Height; y++)
-                    for (var x = 0; x < a.Width; x++)
-                    {
-                        var (pa, pb) = (Raylib_cs.Raylib.GetImageColor(a, x, y), Raylib_cs.Raylib.GetImageColor(b, x, y));
-                        if (pa.R == pb.R && pa.G == pb.G && pa.B == pb.B && pa.A == pb.A) continue;
-                        if (differing++ == 0) first = $"({x},{y}) in part {pa.R},{pa.G},{pa.B}, whole {pb.R},{pb.G},{pb.B}";
-                    }
-                Assert.True(differing == 0, $"{differing} pixels of the map differ, the first at {first}");
-            }
-            finally
-            {
-                Raylib_cs.Raylib.UnloadImage(a);
-                Raylib_cs.Raylib.UnloadImage(b);
-            }
+            TestSupport.SamePixels.Assert(partial, whole, "the map");
         }
         finally { time.TimeScale = 1; }
     }
