@@ -1,10 +1,11 @@
+using System.Buffers;
+
 namespace Engine.UI;
 
 /// <summary>A list of listeners that widgets raise; listeners added or removed while it runs take effect next time.</summary>
 public class UiEvent
 {
     private readonly List<Action> listeners = new();
-    private ListenerSnapshots<Action> snapshots;
 
     public int ListenerCount => listeners.Count;
 
@@ -18,12 +19,15 @@ public class UiEvent
     {
         var count = listeners.Count;
         if (count == 0) return;
-        var snapshot = snapshots.Take(listeners);
+        // Called over a pooled copy, as the event system calls its handlers: a press makes nothing, and a raise
+        // inside a raise takes a copy of its own.
+        var snapshot = ArrayPool<Action>.Shared.Rent(count);
+        listeners.CopyTo(snapshot);
         try
         {
             for (var i = 0; i < count; i++) snapshot[i]();
         }
-        finally { snapshots.Give(snapshot, count); }
+        finally { ArrayPool<Action>.Shared.Return(snapshot, clearArray: true); }
     }
 }
 
@@ -31,7 +35,6 @@ public class UiEvent
 public class UiEvent<T>
 {
     private readonly List<Action<T>> listeners = new();
-    private ListenerSnapshots<Action<T>> snapshots;
 
     public int ListenerCount => listeners.Count;
 
@@ -45,35 +48,14 @@ public class UiEvent<T>
     {
         var count = listeners.Count;
         if (count == 0) return;
-        var snapshot = snapshots.Take(listeners);
+        // Called over a pooled copy, as the event system calls its handlers: a press makes nothing, and a raise
+        // inside a raise takes a copy of its own.
+        var snapshot = ArrayPool<Action<T>>.Shared.Rent(count);
+        listeners.CopyTo(snapshot);
         try
         {
             for (var i = 0; i < count; i++) snapshot[i](value);
         }
-        finally { snapshots.Give(snapshot, count); }
-    }
-}
-
-/// <summary>
-/// The listeners a raise calls, copied into an array kept for the next raise, so that a button's press makes nothing;
-/// a raise inside a raise takes an array of its own.
-/// </summary>
-internal struct ListenerSnapshots<TListener> where TListener : Delegate
-{
-    private TListener[]? spare;
-
-    public TListener[] Take(List<TListener> listeners)
-    {
-        var count = listeners.Count;
-        var snapshot = spare is { } kept && kept.Length >= count ? kept : new TListener[Math.Max(4, count)];
-        spare = null;
-        listeners.CopyTo(snapshot);
-        return snapshot;
-    }
-
-    public void Give(TListener[] snapshot, int count)
-    {
-        Array.Clear(snapshot, 0, count);
-        spare = snapshot;
+        finally { ArrayPool<Action<T>>.Shared.Return(snapshot, clearArray: true); }
     }
 }

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>A widget's event calls the listeners there when it was raised, from an array it keeps for the next raise.</summary>
+/// <summary>A widget's event calls the listeners there when it was raised, over a pooled copy.</summary>
 public class UiEventTests
 {
     [Fact]
@@ -43,7 +43,7 @@ public class UiEventTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal((0, 11, 11), (allocated, a, b));
-        // A listener taken off is not kept alive by the kept array.
+        // A listener taken off is not kept alive by the pooled copy.
         e.RemoveAllListeners();
         e.AddListener(() => a++);
         e.Invoke();
