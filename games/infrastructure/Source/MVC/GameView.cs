@@ -262,7 +262,8 @@ public partial class GameView : Behaviour,
                 if (f.IsDefined(marker, inherit: false)) yield return f;
     }
 
-    private static object? Invoke(MethodInfo method, object target, object?[]? args)
+    /// <summary>Calls by reflection; what the method throws comes out as itself, not wrapped.</summary>
+    internal static object? Invoke(MethodInfo method, object target, object?[]? args)
     {
         try { return method.Invoke(target, args); }
         catch (TargetInvocationException e) when (e.InnerException is not null)

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Collections.Immutable;
 using System.Reflection;
-using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
 namespace Infrastructure.Source.MVC;
@@ -99,15 +98,7 @@ internal abstract class MethodCall
 
     private sealed class Reflected(MethodInfo m) : MethodCall
     {
-        public override object? Invoke(object target, object? arg)
-        {
-            try { return m.Invoke(target, arg is null ? null : [arg]); }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
-            {
-                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-                throw;
-            }
-        }
+        public override object? Invoke(object target, object? arg) => GameView.Invoke(m, target, arg is null ? null : [arg]);
     }
 }
 
