@@ -78,7 +78,7 @@ public static class DeRoveScenes
         {
             var (name, kind, size) = Brushes[i];
             var pick = new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size };
-            var brush = DrawingButton(screen, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, () => EventBus.RaiseEvent(pick));
+            var brush = DrawingButton(screen, "Brush_" + name, name, new Vector2(-820, 160 - i * 190), 170, Raises(pick));
             brush.GameObject.AddComponent<DrawingButtonBrushView>().brush = new DrawingButtonHandler.Brush { BrushType = kind, BrushSize = size };
             brush.GameObject.AddComponent<DrawingButtonBrushPictureView>()._brushModel = new DrawingButtonBrushModel
             {
@@ -98,7 +98,7 @@ public static class DeRoveScenes
             var (name, colour) = Palette[i];
             var pick = new DrawingButtonHandler.Color { color = colour, colorName = name };
             var button = DrawingButton(palette, "Color_" + name, "COLOR_" + name, new Vector2(i % 2 == 0 ? -60 : 60, 350 - i / 2 * 120), 110,
-                () => EventBus.RaiseEvent(pick));
+                Raises(pick));
             pick.colorHolder = button.GameObject;
             button.GameObject.AddComponent<DrawingButtonColorView>().color = new DrawingButtonHandler.Color { color = colour, colorName = name };
             if (name == "black") black = button.GameObject;
