@@ -282,6 +282,8 @@ internal sealed class DrawList
         if (c.Kind != Kind.Quad || o.Kind != Kind.Quad || c.Resource is not Texture2D picture || !ReferenceEquals(picture, o.Resource) || c.Version != o.Version) return -1;
         if (c.Corners != o.Corners || c.Color != o.Color || c.HasClip != o.HasClip || c.Clip != o.Clip) return -1;
         if (c.Uv.Y != o.Uv.Y || c.Uv.Width != o.Uv.Width || c.Uv.Height != o.Uv.Height) return -1;
+        // Before the picture is read for it.
+        if (!Shown.Slides(o.Uv, c.Uv, picture.Width)) return -1;
         // The rows filtering reads, and one more each side.
         var h = picture.Height;
         var (v0, v1) = (MathF.Min(c.Uv.YMin, c.Uv.YMax) * h, MathF.Max(c.Uv.YMin, c.Uv.YMax) * h);

@@ -60,9 +60,8 @@ internal static class Shown
     /// </summary>
     public static int Slid(in Quad q, Rect was, Rect now, int width, int height, IReadOnlyList<ColumnBreaks> breaks, Span<Rect> parts)
     {
-        if (!Sides(q, out var across, out var down) || was.Width == 0 || was.Height == 0 || width <= 0 || height <= 0) return -1;
+        if (!Sides(q, out var across, out var down) || was.Height == 0 || height <= 0 || !Slides(was, now, width)) return -1;
         var delta = (now.X - was.X) * width;
-        if (!float.IsFinite(delta) || !float.IsFinite(was.X) || !float.IsFinite(was.Width) || MathF.Abs(delta) > width / 4f) return -1;
         if (breaks.Count == 0) return 0;
 
         // Where filtering between differing columns k and k + 1 reads them: texture coordinates k + 0.5 to k + 1.5
@@ -114,6 +113,18 @@ internal static class Shown
             }
         }
         return count;
+    }
+
+    /// <summary>
+    /// Whether a picture moved from <paramref name="was"/> to <paramref name="now"/> (of a picture
+    /// <paramref name="width"/> wide) slid little enough to be told in parts: by less than the width it shows (a piece
+    /// of an atlas swapped for the one beside it shares nothing with it) and a quarter of the picture.
+    /// </summary>
+    public static bool Slides(Rect was, Rect now, int width)
+    {
+        if (width <= 0 || was.Width == 0 || !float.IsFinite(was.X) || !float.IsFinite(was.Width)) return false;
+        var delta = MathF.Abs((now.X - was.X) * width);
+        return float.IsFinite(delta) && delta <= width / 4f && delta < MathF.Abs(was.Width) * width;
     }
 
     /// <summary>The quad's sides from its top left corner; false when it is no parallelogram.</summary>

@@ -165,6 +165,11 @@ public class PartialRedrawTests
             [new(136, 108, 46, 44)], ["a"]
         },
         {
+            "a piece of a picture swapped for the one beside it dirties the image whole, as a new picture, unread",
+            [Back, new Box("a", 100, 100, 200, 40, Texture: Striped, Uv: new ERect(0, 0, 0.1f, 1))], [Back, new Box("a", 100, 100, 200, 40, Texture: Striped, Uv: new ERect(0.1f, 0, 0.1f, 1))],
+            [new(99, 99, 202, 42)], ["back a"]
+        },
+        {
             "a picture of rows of one colour slid sideways dirties nothing",
             [Back, new Box("a", 100, 100, 200, 40, Texture: Rows)], [Back, new Box("a", 100, 100, 200, 40, Texture: Rows, Uv: new ERect(0.2f, 0, 1, 1))],
             [], []
