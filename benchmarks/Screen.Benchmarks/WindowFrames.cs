@@ -185,10 +185,14 @@ internal static class WindowFrames
         public ScriptedInput Input { get; }
 
         /// <summary>Plays steps in the window; false, saying why, when they do not end well.</summary>
-        public bool Play(IReadOnlyList<ScriptStep> steps, string screen)
+        public bool Play(IReadOnlyList<ScriptStep> steps, string screen) => Finish(Start(steps), screen);
+
+        // No log: its lines would be counted as the app's bytes.
+        public Task<ScriptOutcome> Start(IReadOnlyList<ScriptStep> steps) => new ScriptRunner(Window.Runtime, Input).Start(steps);
+
+        /// <summary>Runs frames until the steps are done; false, said in the table, when they could not be.</summary>
+        public bool Finish(Task<ScriptOutcome> outcome, string screen)
         {
-            // No log: its lines would be counted as the app's bytes.
-            var outcome = new ScriptRunner(Window.Runtime, Input).Start(steps);
             var limit = Stopwatch.StartNew();
             while (!outcome.IsCompleted && limit.Elapsed < TimeSpan.FromMinutes(5)) Window.Run(Window.FramesRun + Chunk);
             if (outcome is { IsCompletedSuccessfully: true, Result.Succeeded: true }) return true;
@@ -240,6 +244,14 @@ internal static class WindowFrames
         using var app = new App(1920, 1080, contentOf, gameId);
         if (!app.Play(steps, screen)) return;
         app.RunFor(TimeSpan.FromSeconds(2));
+        // A row of steps is measured twice: the first time meets what its steps and the screen do once (the script
+        // runner's pooled machines made, the first stroke's records), the second is the steady figure.
+        if (!Measure(app, screen, during, sampler) || during is null) return;
+        Measure(app, screen + ", a second time", during, sampler);
+    }
+
+    private static bool Measure(App app, string screen, IReadOnlyList<ScriptStep>? during, AllocationSampler? sampler)
+    {
         var frames = app.Window.Runtime.Frames;
         var (drawn, inPart, reused) = (frames.FramesDrawn, frames.FramesDrawnInPart, frames.FramesReused);
         // What share of the screen the frames drawn in part drew again, read each next frame.
@@ -262,9 +274,11 @@ internal static class WindowFrames
         var run = app.Window.FramesRun;
         var sw = Stopwatch.StartNew();
         sampler?.Start();
+        // The script's run is made before the count: its steps then run frame by frame, as a child's fingers.
+        var steps = during is null ? null : app.Start(during);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        if (during is null) app.RunFor(TimeSpan.FromSeconds(10));
-        else if (!app.Play(during, screen)) return;
+        if (steps is null) app.RunFor(TimeSpan.FromSeconds(10));
+        else if (!app.Finish(steps, screen)) return false;
         var seconds = sw.Elapsed.TotalSeconds;
         var mainMs = (ThreadCpuSeconds() - thread) * 1000;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -278,6 +292,7 @@ internal static class WindowFrames
         var whole = frames.FramesDrawn - drawn - (frames.FramesDrawnInPart - inPart);
         Console.WriteLine($"| {screen} | {count / seconds:F1} | {share:P1} | {mainMs / count:F2} | {whole} / {frames.FramesDrawnInPart - inPart} / {frames.FramesReused - reused} | {(sampled > 0 ? shares / sampled : 0):P1} | {allocated / Math.Max(1, count):N0} |");
         Console.Write(types);
+        return true;
     }
 
     /// <summary>The world map left at rest for minutes: whether its memory stays flat.</summary>

@@ -22,6 +22,11 @@ public static class DragStep
     public static (string From, string To)? Parse(string argument)
     {
         ArgumentNullException.ThrowIfNull(argument);
+        return ParsedOnce<(string, string)?>.Of(argument, ParseNow);
+    }
+
+    private static (string From, string To)? ParseNow(string argument)
+    {
         var at = argument.IndexOf(Separator, StringComparison.Ordinal);
         if (at <= 0) return null;
         var from = argument[..at].Trim();

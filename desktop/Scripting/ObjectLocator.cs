@@ -68,7 +68,6 @@ public static class ObjectLocator
     [ThreadStatic] private static List<GameObject>? shownScratch;
     [ThreadStatic] private static List<GameObject>? rootsScratch;
     [ThreadStatic] private static List<RaycastResult>? hitsScratch;
-    [ThreadStatic] private static Dictionary<string, string[]>? segmentsOf;
 
     /// <summary>The active objects of that name or path with a rect, in the registry's order, as they are now.</summary>
     private static List<GameObject> Shown(EngineRuntime runtime, string nameOrPath)
@@ -97,18 +96,8 @@ public static class ObjectLocator
         for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), segments, into);
     }
 
-    private static string[] Segments(string nameOrPath)
-    {
-        var cache = segmentsOf ??= new Dictionary<string, string[]>(StringComparer.Ordinal);
-        if (!cache.TryGetValue(nameOrPath, out var segments))
-        {
-            segments = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            // A script names a few dozen paths; a caller making names without end must not grow this for ever.
-            if (cache.Count > 1024) cache.Clear();
-            cache[nameOrPath] = segments;
-        }
-        return segments;
-    }
+    private static string[] Segments(string nameOrPath) =>
+        ParsedOnce<string[]>.Of(nameOrPath, static n => n.Split('/', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private static Target TargetOf(EngineRuntime runtime, GameObject go)
     {
