@@ -95,8 +95,22 @@ public sealed class Camera : Behaviour
     private Vector2 HalfExtentAt(float depth)
     {
         if (Orthographic) return new Vector2(OrthographicSize * Aspect, OrthographicSize);
-        var h = depth * MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        var h = depth * TanHalfView;
         return new Vector2(h * Aspect, h);
+    }
+
+    private float tanHalfView, tanOfView = float.NaN;
+
+    // Every point drawn in perspective asks for it: worked out again only when the field of view changes.
+    private float TanHalfView
+    {
+        get
+        {
+            // A field of view that is no number is never equal to the one kept: worked out, as before.
+            if (FieldOfView != tanOfView)
+                (tanHalfView, tanOfView) = (MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f), FieldOfView);
+            return tanHalfView;
+        }
     }
 
     /// <summary>A world point in viewport space; z is the distance ahead of the camera.</summary>
@@ -152,10 +166,16 @@ public sealed class Camera : Behaviour
         Span<int> outside = stackalloc int[6];
         Span<Vector3> corners = stackalloc Vector3[8];
         bounds.Corners(corners);
+        // Asked of every renderer every frame: the camera's place, turn and view are read once, not for each corner.
+        var position = Transform.Position;
+        var inverse = Quaternion.Inverse(Transform.Rotation);
+        var aspect = Aspect;
+        var tan = Orthographic ? 0f : TanHalfView;
         foreach (var corner in corners)
         {
-            var c = WorldToCameraPoint(corner);
-            var half = HalfExtentAt(c.Z);
+            var c = Vector3.Transform(corner - position, inverse);
+            var h = Orthographic ? OrthographicSize : c.Z * tan;
+            var half = new Vector2(h * aspect, h);
             if (c.Z < NearClipPlane) outside[0]++;
             if (c.Z > FarClipPlane) outside[1]++;
             if (c.X < -half.X) outside[2]++;

@@ -89,6 +89,11 @@ public class CameraTests
         var persp = MakeCamera(false, new Vector3(0, 0, -10));
         Assert.True(persp.IsVisible(new Bounds(new Vector3(0, 0, 50), Vector3.One)));
         Assert.False(persp.IsVisible(new Bounds(new Vector3(0, 30, 0), Vector3.One)));
+        // The view widened after it was used: what lay outside it now shows, and points map by the new angle.
+        var before = persp.WorldToViewportPoint(new Vector3(0, 5, 0));
+        persp.FieldOfView = 170;
+        Assert.True(persp.IsVisible(new Bounds(new Vector3(0, 30, 0), Vector3.One)));
+        Assert.True(persp.WorldToViewportPoint(new Vector3(0, 5, 0)).Y < before.Y);
     }
 
     [Fact]
