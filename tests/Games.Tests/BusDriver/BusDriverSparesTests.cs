@@ -55,6 +55,80 @@ public class BusDriverSparesTests : FrameworkTest
     }
 }
 
+/// <summary>Parts built ahead while the game loads sleep until the road first shows them, then live as new ones.</summary>
+public class BusDriverPreparedSparesTests : FrameworkTest
+{
+    private sealed class Lives : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected override void Awake() => Seen.Add("awake:" + (Transform.Parent?.GameObject.Name ?? "-"));
+        protected override void OnEnable() => Seen.Add("enable");
+        protected override void Start() => Seen.Add("start");
+    }
+
+    private static readonly ObjectTemplate Part = new("Part", parent =>
+    {
+        var go = new GameObject("Part", parent);
+        go.Transform.LocalPosition = new Vector3(1, 2, 0);
+        new GameObject("Child", go.Transform).AddComponent<Lives>();
+        go.AddComponent<Lives>();
+        return go;
+    });
+
+    private static List<string> Seen(GameObject go) => [.. go.GetComponent<Lives>()!.Seen, .. go.Transform.GetChild(0).GameObject.GetComponent<Lives>()!.Seen];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_one_sleeps_until_made_then_wakes_and_starts_as_a_new_one(bool atAPoint)
+    {
+        var spares = new Spares();
+        var road = new GameObject("Road");
+        spares.Prepare(Part, 2);
+        Host.Step(3);
+        Assert.Equal(2, spares.PreparedOf(Part));
+
+        var fresh = new Spares();
+        GameObject Made(Spares from) => atAPoint
+            ? from.Make(Part, new Vector3(4, 5, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f))
+            : from.Make(Part, road.Transform);
+        var prepared = Made(spares);
+        var built = Made(fresh);
+
+        Assert.Equal(1, spares.PreparedOf(Part));
+        Assert.True(spares.Holds(prepared));
+        Assert.NotSame(built, prepared);
+        Assert.Equal(built.Transform.Parent, prepared.Transform.Parent);
+        Assert.Equal(built.Transform.Position, prepared.Transform.Position);
+        Assert.Equal(built.Transform.Rotation, prepared.Transform.Rotation);
+        Assert.True(prepared.ActiveInHierarchy);
+        Assert.Equal(Seen(built), Seen(prepared));
+        Host.Step();
+        Assert.Equal(Seen(built), Seen(prepared));
+        Assert.Contains("start", Seen(prepared));
+
+        // Put away and taken again, it is the road's kept one like any other.
+        spares.Put(prepared);
+        Assert.Same(prepared, spares.Take(Part, road.Transform));
+    }
+
+    [Fact]
+    public void Once_the_prepared_run_out_one_is_built_anew()
+    {
+        var spares = new Spares();
+        var road = new GameObject("Road");
+        spares.Prepare(Part, 1);
+        var first = spares.Make(Part, road.Transform);
+        var second = spares.Make(Part, road.Transform);
+
+        Assert.Equal(0, spares.PreparedOf(Part));
+        Assert.NotSame(first, second);
+        Assert.True(spares.Holds(second));
+        Assert.Equal(Seen(first), Seen(second));
+        Assert.Equal(["awake:Road", "enable", "awake:Part", "enable"], Seen(second));
+    }
+}
+
 /// <summary>A bubble's kept pulse, sent again, moves as a new one would from where the bubble stands.</summary>
 public class BusDriverKeptPulseTests : FrameworkTest
 {
