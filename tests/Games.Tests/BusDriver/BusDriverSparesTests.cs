@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.World;
 using Games.BusDriver.Scripts.Entities.Level;
 using Games.Tests.Infrastructure;
 
@@ -156,5 +157,46 @@ public class BusDriverKeptPulseTests : FrameworkTest
         }
         Assert.InRange(least, 0.79f, 0.81f);
         Assert.Equal(Vector3.One, kept.Transform.LocalScale);
+    }
+}
+
+/// <summary>A car's kept crash, sent again in a later life, moves and fades as a new car's first crash does.</summary>
+public class BusDriverKeptCrashTests : FrameworkTest
+{
+    private static (GameObject car, SpriteRenderer body, Games.BusDriver.Scripts.Entities.Obstacle.ObstacleModel model) Car(float y)
+    {
+        var car = new GameObject("Car");
+        car.Transform.Position = new Vector3(3, y, 0);
+        var body = new GameObject("Body", car.Transform).AddComponent<SpriteRenderer>();
+        return (car, body, new Games.BusDriver.Scripts.Entities.Obstacle.ObstacleModel());
+    }
+
+    [Theory]
+    [InlineData(0.3)] // a later life struck while its first crash still plays out
+    [InlineData(3.0)] // and one struck after it ended
+    public void A_crash_sent_again_follows_a_new_one_frame_by_frame(double firstLife)
+    {
+        var (kept, keptBody, keptModel) = Car(1.4f);
+        keptModel.Crash(kept);
+        Host.StepSeconds(firstLife);
+        keptModel.UndoCrash();
+        Assert.Equal(Engine.Color.White, keptBody.Color);
+        Assert.False(keptModel.CrashPlaying);
+
+        // Thrown again elsewhere, upright, and struck beside a car new to the road.
+        kept.Transform.Position = new Vector3(3, -0.5f, 0);
+        kept.Transform.Rotation = Quaternion.Identity;
+        var (fresh, freshBody, freshModel) = Car(-0.5f);
+        keptModel.Crash(kept);
+        freshModel.Crash(fresh);
+        for (var i = 0; i < 90; i++)
+        {
+            Host.Step();
+            Assert.Equal(fresh.Transform.Position, kept.Transform.Position);
+            Assert.Equal(fresh.Transform.Rotation, kept.Transform.Rotation);
+            Assert.Equal(freshBody.Color, keptBody.Color);
+        }
+        Assert.Equal(0f, kept.Transform.Position.Y, 3);
+        Assert.Equal(0.7f, keptBody.Color.A, 3);
     }
 }
