@@ -105,7 +105,7 @@ public static class BusDriverScenes
         new GameObject("Raycast").AddComponent<RaycastView>()._RaycastModel = new RaycastModel { busTransform = bus.Transform };
 
         var figures = Passengers.Select(Figure).ToList();
-        level.AddComponent<LevelView>()._levelModel = new LevelModel
+        var road = level.AddComponent<LevelView>()._levelModel = new LevelModel
         {
             characterUiUp = bubbleUp,
             characterUiDown = bubbleDown,
@@ -136,6 +136,22 @@ public static class BusDriverScenes
             obstacleNormalSpeed = 0f,
         };
         ResourcesLoader.DecodeAhead(creator, PicturesShownLater());
+        Prepare(road, figures, creator._model!);
+    }
+
+    /// <summary>Of each part template, as many as the road holds at once (the part behind the bus, its own and the next).</summary>
+    public const int PartsAhead = 3;
+
+    /// <summary>Of each passenger, of each car and of each obstacle: as many as wait or ride on the parts at once.</summary>
+    public const int FiguresAhead = 2, ThrownAhead = 3;
+
+    // What the road builds as it is driven is built while the game loads, asleep until first shown.
+    private static void Prepare(LevelModel road, List<ObjectTemplate> figures, ObstacleCreatorModel thrown)
+    {
+        foreach (var season in new[] { road.springScenarios, road.autumnScenarios, road.winterScenarios })
+            foreach (var part in season.KeptParts()) road.spares.Prepare(part, PartsAhead);
+        foreach (var figure in figures) road.spares.Prepare(figure, FiguresAhead);
+        foreach (var thing in thrown.cars.Concat(thrown.obstacles)) road.spares.Prepare(thing, ThrownAhead);
     }
 
     private static readonly (string sprite, string sound)[] Cars =

@@ -33,6 +33,9 @@ public static class SortTheLettersScenes
     public const string HandPress = "hand_press";
     public const string WinPicture = "round_win";
     public static readonly Vector2 CellSize = new(150, 150);
+
+    /// <summary>First shown in play, decoded while the game loads: the pressing hand, the pressed help button, a help's confetti.</summary>
+    public static readonly string[] PicturesShownLater = [HandPress, HelpPressed, Confetti];
     public const float Spacing = 24;
 
     /// <summary>Every theme of the table, by the game name it plays under.</summary>
@@ -119,6 +122,7 @@ public static class SortTheLettersScenes
             handTouch = HandPress,
             objHelpButton = help.GameObject,
         };
+        ResourcesLoader.DecodeAhead(tutorial, PicturesShownLater);
     }
 
     private static RectTransform Row(string name, Transform parent, Vector2 position)

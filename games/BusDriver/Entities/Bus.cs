@@ -267,7 +267,7 @@ namespace Games.BusDriver.Scripts.Entities.Bus
         }
 
         // The verge's wobble and the turn back upright, kept from verge to verge: each is sent again from where the bus leans.
-        private Sequence? wobble;
+        private Sequence? wobble, crashRock;
         private Tweener<float>? upright;
 
         private void StopWobble(BusModel m)
@@ -505,17 +505,12 @@ namespace Games.BusDriver.Scripts.Entities.Bus
             if (Model is not { } m) return;
             var hit = car.GetComponent<ObstacleView>();
             hit?._controller?.setCrash(true);
-            // The car keeps what the crash did to it, so that it can be undone when the car is thrown again.
-            var crash = hit?._model?.crash;
-            if (car.GetComponentInChildren<SpriteRenderer>() is { } r)
-            {
-                if (hit?._model is { } struck) struck.colourBeforeCrash = (r, r.Color);
-                crash?.Add(Tweens.DoFade(() => r.Color, c => r.Color = c, 0.7f, 1f).SetLink(car));
-            }
-            crash?.Add(car.Transform.DoMoveY(car.Transform.Position.Y + 0.5f, 0.5f).SetLink(car));
+            // The car keeps what the crash does to it, so that it can be undone when the car is thrown again.
+            hit?._model?.Crash(car);
             m.onObstacle = true;
-            crash?.Add(rotateObject(car.Transform, Tweens.Sequence().SetLink(car), loop: false));
-            rotateObject(View.Transform, Tweens.Sequence().SetLink(View.GameObject), loop: false);
+            // The bus rocks too: its rocking kept, sent again from where it stands.
+            if (crashRock is { IsActive: true }) crashRock.ReplayFromHere();
+            else crashRock = rotateObject(View.Transform, Tweens.Sequence().SetLink(View.GameObject), loop: false).SetAutoKill(false);
             await GameTaskUtils.WaitForSeconds(1500);
             if (!View.IsDestroyed) m.onObstacle = false;
         }

@@ -37,6 +37,15 @@ namespace Games.BusDriver.Scripts.Entities.Level
         public List<ObjectTemplate> busStopScenariosDown = new();
         public ObjectTemplate? busStopScenarioWithWrongUp;
         public ObjectTemplate? busStopScenarioWithWrongDown;
+
+        /// <summary>Every part the road lays and puts away again (the tutorial's are made for it alone).</summary>
+        public IEnumerable<ObjectTemplate> KeptParts()
+        {
+            foreach (var list in new[] { scenarios, nonBusStopScenariosUp, nonBusStopScenariosDown, busStopScenariosUp, busStopScenariosDown })
+                foreach (var part in list) yield return part;
+            if (busStopScenarioWithWrongUp is not null) yield return busStopScenarioWithWrongUp;
+            if (busStopScenarioWithWrongDown is not null) yield return busStopScenarioWithWrongDown;
+        }
     }
 
     public class LevelModel : GameModel

@@ -192,9 +192,42 @@ namespace Games.BusDriver.Scripts.Entities.Obstacle
         public bool crashed;
         public string soundName = "";
 
-        /// <summary>What a crash into the bus started on it, and the colour it faded from.</summary>
-        public readonly List<Tween> crash = new(3);
+        /// <summary>The colour a crash faded it from.</summary>
         public (SpriteRenderer renderer, Color colour)? colourBeforeCrash;
+
+        // What a crash does to it (fades, lifts and rocks it), made at its first crash and sent again from where it
+        // stands at a crash in a later life.
+        private Tweener<float>? crashFade, crashLift;
+        private Sequence? crashRock;
+
+        /// <summary>Struck by the bus: it fades a little, rises and rocks.</summary>
+        public void Crash(GameObject car)
+        {
+            if (car.GetComponentInChildren<SpriteRenderer>() is { } r)
+            {
+                colourBeforeCrash = (r, r.Color);
+                if (crashFade is { IsActive: true }) crashFade.RestartTowards(0.7f);
+                else crashFade = Tweens.DoFade(() => r.Color, c => r.Color = c, 0.7f, 1f).SetLink(car).SetAutoKill(false);
+            }
+            var lift = car.Transform.Position.Y + 0.5f;
+            if (crashLift is { IsActive: true }) crashLift.RestartTowards(lift);
+            else crashLift = car.Transform.DoMoveY(lift, 0.5f).SetLink(car).SetAutoKill(false);
+            if (crashRock is { IsActive: true }) crashRock.ReplayFromHere();
+            else crashRock = BusController.rotateObject(car.Transform, Tweens.Sequence().SetLink(car), loop: false).SetAutoKill(false);
+        }
+
+        /// <summary>Whether anything of a crash still moves it.</summary>
+        public bool CrashPlaying => crashFade is { IsPlaying: true } || crashLift is { IsPlaying: true } || crashRock is { IsPlaying: true };
+
+        /// <summary>Off the road: what a crash does stops where it is, and the colour comes back.</summary>
+        public void UndoCrash()
+        {
+            crashFade?.Pause();
+            crashLift?.Pause();
+            crashRock?.Pause();
+            if (colourBeforeCrash is var (renderer, colour)) renderer.Color = colour;
+            colourBeforeCrash = null;
+        }
 
         public void Initialize(float s, string o, int numLane)
         {
@@ -260,10 +293,7 @@ namespace Games.BusDriver.Scripts.Entities.Obstacle
             if (view?._model is { } m)
             {
                 m.sequence?.Kill();
-                foreach (var tween in m.crash) tween.Kill();
-                m.crash.Clear();
-                if (m.colourBeforeCrash is var (renderer, colour)) renderer.Color = colour;
-                m.colourBeforeCrash = null;
+                m.UndoCrash();
             }
             if (DataBus.GetData<ObstacleCreator.ObstacleCreatorModel>() is { } creator)
                 for (var i = 0; i < creator.lanesBlocked.Length; i++)

@@ -32,9 +32,18 @@ namespace Games.BusDriver.Scripts.Entities.Level
             return null;
         }
 
-        /// <summary>Made from the template, shown at once as before; it may be put away later.</summary>
+        /// <summary>
+        /// Made from the template, shown at once as before; it may be put away later. One built ahead by
+        /// <see cref="Prepare"/> serves first: it wakes only now, as a new one would.
+        /// </summary>
         public GameObject Make(ObjectTemplate template, Transform parent)
         {
+            if (Prepared(template) is { } ready)
+            {
+                ready.Transform.SetParent(parent, worldPositionStays: false);
+                ready.SetActive(true);
+                return ready;
+            }
             var go = template.Instantiate(parent);
             templateOf[go] = template;
             return go;
@@ -43,9 +52,59 @@ namespace Games.BusDriver.Scripts.Entities.Level
         /// <inheritdoc cref="Make(ObjectTemplate, Transform)"/>
         public GameObject Make(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
         {
+            if (Prepared(template) is { } ready)
+            {
+                ready.Transform.SetParent(null, worldPositionStays: false);
+                ready.Transform.Position = position;
+                ready.Transform.Rotation = rotation;
+                ready.SetActive(true);
+                return ready;
+            }
             var go = template.Instantiate(position, rotation);
             templateOf[go] = template;
             return go;
+        }
+
+        // Built ahead and never shown: none of their behaviours has woken yet.
+        private readonly Dictionary<ObjectTemplate, Stack<GameObject>> prepared = new(ReferenceEqualityComparer.Instance);
+        private GameObject? asleep;
+
+        /// <summary>
+        /// Builds <paramref name="count"/> of the template now, while the game loads, kept hidden and asleep (no
+        /// behaviour of theirs wakes or starts) until <see cref="Make(ObjectTemplate, Transform)"/> shows one: the
+        /// road's first use of each template in play then builds nothing.
+        /// </summary>
+        public void Prepare(ObjectTemplate template, int count)
+        {
+            if (asleep is null)
+            {
+                asleep = new GameObject("Spares");
+                asleep.SetActive(false);
+            }
+            if (!prepared.TryGetValue(template, out var ready)) prepared[template] = ready = new Stack<GameObject>(count);
+            for (var i = 0; i < count; i++)
+            {
+                var go = template.Instantiate(asleep.Transform);
+                // Shown by its own switch once it has its place, as a new one wakes after its build.
+                go.SetActive(false);
+                templateOf[go] = template;
+                ready.Push(go);
+            }
+        }
+
+        /// <summary>How many of the template wait built ahead.</summary>
+        public int PreparedOf(ObjectTemplate template) => prepared.TryGetValue(template, out var ready) ? ready.Count : 0;
+
+        private GameObject? Prepared(ObjectTemplate template)
+        {
+            if (!prepared.TryGetValue(template, out var ready)) return null;
+            while (ready.Count > 0)
+            {
+                var go = ready.Pop();
+                if (go.IsAlive()) return go;
+                templateOf.Remove(go);
+            }
+            return null;
         }
 
         /// <summary>Whether it was made here and may be put away.</summary>

@@ -22,6 +22,12 @@ public static class LevelManagerEventHandler
     /// <summary>The two breathing events, made once: their handlers only read them.</summary>
     public static readonly SetBreathingAnimation StartBreathing = new() { Start = true }, StopBreathing = new() { Start = false };
 
+    /// <summary>The tutorial's end and each pick-up and landing of a tile, made once: their handlers only read them.</summary>
+    public static readonly EndTutorial TutorialEnded = new();
+
+    /// <inheritdoc cref="TutorialEnded"/>
+    public static readonly StopRestartHelp PickedUp = new() { Stop = true }, Landed = new() { Stop = false };
+
     public class StartTutorial { }
 
     /// <summary>A tile was picked up (true) or landed (false).</summary>

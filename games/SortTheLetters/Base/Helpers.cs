@@ -91,6 +91,10 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
             // Made while the round is set up, held until the button first rises.
             rise = Rise(View.Transform);
             rise.Pause();
+            firstHelpSaid = () =>
+            {
+                if (Model is { } m) m.firstApear = false;
+            };
         }
 
         public void OnDestroy()
@@ -107,7 +111,9 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
         {
             if (Model is not { } model) return;
             model.holes.Clear();
-            if (DataBus.GetData<LevelManagerModel>() is { } round) model.holes.EnsureCapacity(round.holes.Count);
+            // The round lays its holes after this: room for the longest word a level plays is made now, so the
+            // button's first rise in the round does not grow the list.
+            if (DataBus.GetData<LevelManagerModel>() is { } round) model.holes.EnsureCapacity(Math.Max(round.holes.Count, LongestWord(round.levels)));
             model.currentTime = 0;
             model.canCount = true;
             model.isPressed = true;
@@ -141,6 +147,13 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
             }
         }
 
+        private static int LongestWord(List<Level> levels)
+        {
+            var longest = 0;
+            foreach (var level in levels) longest = Math.Max(longest, (int)level.minMaxLetters.Y);
+            return longest;
+        }
+
         private static bool AnyAlive(List<GameObject> holes)
         {
             foreach (var hole in holes)
@@ -158,10 +171,7 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.HelpButt
             if (model.firstApear)
             {
                 EventBus.RaiseEvent(startHelp);
-                Audio.PlayLocution(SpellKeys.Help, false, firstHelpSaid ??= () =>
-                {
-                    if (Model is { } m) m.firstApear = false;
-                });
+                Audio.PlayLocution(SpellKeys.Help, false, firstHelpSaid);
             }
             var t = View.Transform;
             Tweens.Kill(t);
@@ -318,7 +328,7 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
             var round = DataBus.GetData<LevelManagerModel>();
             if (model is null || round is null || round.letters.Count == 0)
             {
-                EventBus.RaiseEvent(new EndTutorial());
+                EventBus.RaiseEvent(TutorialEnded);
                 return;
             }
             model.running = true;
@@ -344,7 +354,7 @@ namespace Games.SortTheLettersGames.SortTheLettersBase.Scripts.Entities.Tutorial
                 Audio.PlaySfx(SpellKeys.Drop);
                 if (slot.IsAlive()) tile.SetParent(slot.Transform, true);
                 m.running = false;
-                EventBus.RaiseEvent(new EndTutorial());
+                EventBus.RaiseEvent(TutorialEnded);
             });
             (makePulse, makeBack) = (Pulse, Back);
             pulse = Pulse();

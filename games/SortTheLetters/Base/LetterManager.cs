@@ -140,7 +140,7 @@ public class LetterManagerController : GameController<LetterManagerView>
         model.canDrag = !model.correct && round.canPlay && !model.isMoving;
         if (!model.canDrag) return;
         model.canMove = true;
-        EventBus.RaiseEvent(new StopRestartHelp { Stop = true });
+        EventBus.RaiseEvent(PickedUp);
         SetBreathingAnimation(StopBreathing);
         if (!round.isAudioTutorialPlaying)
         {
@@ -199,7 +199,7 @@ public class LetterManagerController : GameController<LetterManagerView>
         if (target.IsAlive()) t.SetParent(target!.Transform, true);
         if (model.selfRectTransform is { } rect) rect.SizeDelta = correct ? model.holeSize : model.originalSize;
         var pop = Tweens.Sequence().Append(t.DoScale(new Vector3(1.2f), 0.1f)).Append(t.DoScale(Vector3.One, 0.1f)).SetLink(View.GameObject);
-        EventBus.RaiseEvent(new StopRestartHelp { Stop = false });
+        EventBus.RaiseEvent(Landed);
         if (nearHole) EventBus.RaiseEvent(new LetterDraged { Correct = correct, Letter = View.GameObject });
         pop.OnComplete(() =>
         {
@@ -207,7 +207,7 @@ public class LetterManagerController : GameController<LetterManagerView>
             m.isMoving = false;
             if (!correct)
             {
-                SetBreathingAnimation(new SetBreathingAnimation { Start = true });
+                SetBreathingAnimation(StartBreathing);
                 return;
             }
             var random = EngineRuntime.Current.Random;

@@ -71,6 +71,8 @@ public partial class LevelManagerController : GameController<LevelManagerView>
 
     public void Start()
     {
+        // The shared events are made now, while the game loads, not at the first of them in play.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(LevelManagerEventHandler).TypeHandle);
         EventBus.AddListener<OnStartRound>(OnStartRound, this);
         EventBus.AddListener<OnInitializeRound>(InitializeRound, this);
         EventBus.AddListener<LetterDraged>(LetterDraged, this);

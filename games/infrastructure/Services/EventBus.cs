@@ -160,15 +160,21 @@ public sealed class EventBus : ServiceBase
             _spareSnapshots.RemoveAt(i);
             return spare;
         }
-        return new DelegateTask[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count))];
+        return new DelegateTask[Math.Max(SnapshotLength, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count))];
     }
 
     private CancellationToken Token => (_cancellationToken ??= new CancellationTokenSource()).Token;
+
+    // Handlers raise events of their own: snapshots for raises nested this deep are made with the bus, at the
+    // game's load, not at the first such raise in play.
+    internal const int NestedRaisesAhead = 4;
+    private const int SnapshotLength = 16;
 
     public override void Initialize()
     {
         _eventHandlers ??= new();
         _cancellationToken ??= new CancellationTokenSource();
+        while (_spareSnapshots.Count < NestedRaisesAhead) _spareSnapshots.Add(new DelegateTask[SnapshotLength]);
     }
 
     public override void OnDestroy()

@@ -26,7 +26,26 @@ internal sealed partial class PhysicsWorld2D
     private readonly List<Collider2D> owners = new();
     private readonly List<Vector2[]> movedPoints = new();
 
-    private sealed record Pair(Collider2D A, Collider2D B, bool Trigger, ContactPoint2D[] ContactsForA, ContactPoint2D[] ContactsForB, Vector2 RelativeVelocity);
+    private sealed class Pair(Collider2D a, Collider2D b, bool trigger, ContactPoint2D[] contactsForA, ContactPoint2D[] contactsForB, Vector2 relativeVelocity)
+    {
+        public Collider2D A { get; set; } = a;
+        public Collider2D B { get; set; } = b;
+        public bool Trigger { get; } = trigger;
+        public ContactPoint2D[] ContactsForA { get; } = contactsForA;
+        public ContactPoint2D[] ContactsForB { get; } = contactsForB;
+        public Vector2 RelativeVelocity { get; } = relativeVelocity;
+    }
+
+    // Trigger pairs that ended, kept for the next overlap: a game's road enters a trigger every few seconds.
+    private readonly Stack<Pair> spareTriggers = new();
+
+    private Pair TriggerPair(Collider2D a, Collider2D b)
+    {
+        if (!spareTriggers.TryPop(out var pair)) return new Pair(a, b, true, [], [], default);
+        pair.A = a;
+        pair.B = b;
+        return pair;
+    }
 
     // The handlers being told, each call's own stretch at the end, so a handler's own contacts can be told inside it.
     private readonly List<object> telling = new();
@@ -254,7 +273,7 @@ internal sealed partial class PhysicsWorld2D
                 // A trigger tells no contacts: one that stays keeps its pair.
                 if (trigger)
                 {
-                    current[key] = previous.TryGetValue(key, out var was) && was.Trigger && was.A == a && was.B == b ? was : new Pair(a, b, true, [], [], default);
+                    current[key] = previous.TryGetValue(key, out var was) && was.Trigger && was.A == a && was.B == b ? was : TriggerPair(a, b);
                     continue;
                 }
                 var va = ra?.Velocity ?? Vector2.Zero;
@@ -272,6 +291,8 @@ internal sealed partial class PhysicsWorld2D
         }
         foreach (var (key, pair) in previous)
             if (!current.ContainsKey(key)) Dispatch(pair, Phase.Exit);
+        foreach (var (key, pair) in previous)
+            if (pair.Trigger && (!current.TryGetValue(key, out var now) || !ReferenceEquals(now, pair))) spareTriggers.Push(pair);
         (previous, current) = (current, previous);
         current.Clear();
         live.Clear();

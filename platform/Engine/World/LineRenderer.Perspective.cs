@@ -32,23 +32,25 @@ public partial class LineRenderer
         }
         perspectiveCount = count;
         perspectiveTotal = cumulative[count - 1] + (Loop ? Vector3.Distance(pts[^1], pts[0]) : 0f);
-        var total = perspectiveTotal;
-
-        float DistanceAt(int i, float stripFraction) => stripFraction >= 1f - 1e-6f ? total : cumulative[i];
 
         var strip = Polyline.Build(screen, Loop,
             perspectiveWidth ??= (i, f) => MathUtil.Lerp(StartWidth, EndWidth, FractionAt(i, f)) * WidthMultiplier * pixelsPerUnit[i], strips);
         var height = camera.TargetSize.Y;
-        Vector2 Draw(Vector2 p) => new(p.X, height - p.Y);
         var tile = TextureMode == LineTextureMode.Tile;
         foreach (var s in strip)
         {
             var f0 = FractionAt(s.From, s.Fraction0);
             var f1 = FractionAt(s.To, s.Fraction1);
-            var quad = new Quad(Draw(s.Quad.BottomLeft), Draw(s.Quad.TopLeft), Draw(s.Quad.TopRight), Draw(s.Quad.BottomRight));
+            var quad = new Quad(Flip(s.Quad.BottomLeft, height), Flip(s.Quad.TopLeft, height), Flip(s.Quad.TopRight, height), Flip(s.Quad.BottomRight, height));
             DrawSegment(renderer, quad, tile ? DistanceAt(s.From, s.Fraction0) : f0, tile ? DistanceAt(s.To, s.Fraction1) : f1, (f0 + f1) / 2f);
         }
     }
+
+    // Helpers, not local functions: those that read the frame's locals beside the cached width delegate made the
+    // method a closure each frame.
+    private static Vector2 Flip(Vector2 p, float height) => new(p.X, height - p.Y);
+
+    private float DistanceAt(int i, float stripFraction) => stripFraction >= 1f - 1e-6f ? perspectiveTotal : cumulative[i];
 
     // A strip's fraction of 1 is the line's end, also where a loop closes on its first point.
     private float FractionAt(int i, float stripFraction) =>

@@ -104,6 +104,30 @@ public class PerspectiveLineTests
     }
 
     [Fact]
+    public void A_line_drawn_again_frame_after_frame_allocates_nothing()
+    {
+        using var host = TestHosts.Create();
+        Perspective(new Vector3(0, 0, -10), Vector3.Zero);
+        var line = new GameObject("L").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-1, 0, 0), new Vector3(0, 1, 4), new Vector3(2, 0, 8)]);
+        line.TextureMode = LineTextureMode.Tile;
+        host.Step(3);
+        host.Renderer.KeepsCalls = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // It moves, so each frame draws it anew.
+        for (var i = 1; i <= 30; i++)
+        {
+            line.Transform.Position = new Vector3(i * 0.01f, 0, 0);
+            host.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Renderer.KeepsCalls = true;
+        host.Step();
+        Assert.NotEmpty(host.Renderer.LastFrame.OfType<QuadCall>());
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_line_partly_behind_the_camera_draws_nothing()
     {
         using var host = TestHosts.Create();

@@ -61,6 +61,44 @@ public class Physics2DTests
         Assert.Equal(new[] { "enter Ball", "stay Ball", "exit Ball" }, zoneLog.Moments);
     }
 
+    private sealed class Counter : Behaviour, ITriggerHandler2D
+    {
+        public int Enters, Stays, Exits;
+        public void OnTriggerEnter2D(Collider2D other) => Enters++;
+        public void OnTriggerStay2D(Collider2D other) => Stays++;
+        public void OnTriggerExit2D(Collider2D other) => Exits++;
+    }
+
+    [Fact]
+    public void A_trigger_entered_and_left_again_and_again_tells_each_moment_and_allocates_nothing_once_warm()
+    {
+        using var host = TestHosts.Create();
+        var zone = Body<BoxCollider2D>("Zone", Vector2.Zero, c => { c.IsTrigger = true; c.Size = new Vector2(2, 2); });
+        var other = Body<BoxCollider2D>("Other", new Vector2(0, 5), c => { c.IsTrigger = true; c.Size = new Vector2(2, 2); });
+        var counter = zone.GameObject.AddComponent<Counter>();
+        var ball = Body<CircleCollider2D>("Ball", new Vector2(-3, 0));
+        var rb = ball.GameObject.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        // In, stay, out; and in the other zone meanwhile, as the bus passes one part's trigger after another's.
+        void Pass()
+        {
+            rb.MovePosition(Vector2.Zero);
+            host.Step(1, Fixed);
+            host.Step(1, Fixed);
+            rb.MovePosition(new Vector2(0, 5));
+            host.Step(1, Fixed);
+            rb.MovePosition(new Vector2(-3, 0));
+            host.Step(1, Fixed);
+        }
+        Pass();
+        Pass();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) Pass();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((22, 22, 22), (counter.Enters, counter.Stays, counter.Exits));
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_child_collider_tells_its_own_object_and_the_body_on_its_parent()
     {

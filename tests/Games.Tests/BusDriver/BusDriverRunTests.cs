@@ -216,7 +216,7 @@ public class BusDriverRunTests : FrameworkTest
             foreach (var go in Host.Runtime.Objects.All(includeInactive: false))
                 if (go.GetComponent<Games.BusDriver.Scripts.Entities.Obstacle.ObstacleView>()?._model is { crashed: false } car)
                 {
-                    Assert.Empty(car.crash);
+                    Assert.False(car.CrashPlaying);
                     Assert.Equal(1f, go.GetComponentInChildren<SpriteRenderer>()!.Color.A);
                 }
             var used = laid.Contains(part);

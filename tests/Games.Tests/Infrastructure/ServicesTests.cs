@@ -132,6 +132,31 @@ public class BusTests : FrameworkTest
         Assert.Equal((103, 102), (first, late));
     }
 
+    public class Pong { public int depth; }
+
+    [Fact]
+    public void Raises_nested_in_handlers_run_each_level_once_and_the_first_nesting_allocates_nothing()
+    {
+        // A handler of each level raises the next, as a round's end raises the breathing of its tiles.
+        var seen = new List<int>();
+        seen.Capacity = 16;
+        var pongs = Enumerable.Range(0, EventBus.NestedRaisesAhead + 1).Select(d => new Pong { depth = d }).ToArray();
+        EventBus.AddListener<Pong>(p =>
+        {
+            seen.Add(p.depth);
+            if (p.depth + 1 < pongs.Length) EventBus.RaiseEvent(pongs[p.depth + 1]);
+        });
+        EventBus.AddListener<Pong>(p => seen.Add(-p.depth));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EventBus.RaiseEvent(pongs[1]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Depths 1 to 4, each level's second handler after the levels it raised.
+        Assert.Equal(new[] { 1, 2, 3, 4, -4, -3, -2, -1 }, seen);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class Owner(GameView? view) : IGameController
     {
         public GameView? BoundView { get; } = view;

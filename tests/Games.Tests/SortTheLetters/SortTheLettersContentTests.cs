@@ -6,7 +6,7 @@ using Games.Tests.Infrastructure;
 
 namespace Games.Tests.SortTheLetters;
 
-/// <summary>Every sound a theme's preload registers is in its built bundle, the letter "ñ" in every locale too.</summary>
+/// <summary>Every sound a theme's preload registers is in its built bundle, the letter "ñ" in every locale too, and every picture decoded ahead.</summary>
 public class SortTheLettersContentTests
 {
     [Theory]
@@ -20,6 +20,8 @@ public class SortTheLettersContentTests
         var bundle = AssetBundle.LoadFromMemory(BuiltContent.Games.AssetsBytes(game));
         try
         {
+            // So are the pictures decoded ahead while it loads.
+            Assert.Equal([], SortTheLettersScenes.PicturesShownLater.Where(p => !bundle.Contains(p)));
             foreach (var effect in SpellKeys.Effects()) Assert.True(bundle.LoadAsset<AudioClip>(effect) is not null, effect);
             var voices = SpellKeys.Voices(theme.VoiceKeys);
             Assert.Contains("ñ", voices);
