@@ -64,6 +64,8 @@ public static class AppProgram
     private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptStep>? script, string dataPath, BackendLauncher backend, StopSignals signals)
     {
         using var host = new HeadlessHost(dataPath, realTime: true);
+        // Nothing reads the sounds played here, and the run may last.
+        host.Audio.KeepsRecord = false;
         // A signal before this point leaves the app unstarted; from here on it pauses and quits the app.
         if (!signals.Attach(host.Runtime)) return 0;
         StartHeadless(host, options, dataPath, backend);

@@ -126,12 +126,13 @@ void MeasureSteps(HeadlessSession s, int frames, string screen, IReadOnlyList<Sc
     var wall = Stopwatch.StartNew();
     var bytes = GC.GetAllocatedBytesForCurrentThread();
     AllocationSampler.Instance?.Start();
-    // The headless renderer's record of each call is the tests' and would be counted as the app's.
-    s.Host.Renderer.KeepsCalls = false;
+    // The headless renderer's record of each call and the audio device's of each sound are the tests' and would be
+    // counted as the app's.
+    (s.Host.Renderer.KeepsCalls, s.Host.Audio.KeepsRecord) = (false, false);
     s.Host.Step(frames);
     var allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
     var wallMs = wall.Elapsed.TotalMilliseconds / frames;
-    s.Host.Renderer.KeepsCalls = true;
+    (s.Host.Renderer.KeepsCalls, s.Host.Audio.KeepsRecord) = (true, true);
     process.Refresh();
     var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
     MeasureMarks.Log.Stop(screen);

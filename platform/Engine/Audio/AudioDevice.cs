@@ -156,9 +156,15 @@ public sealed class RecordingAudioDevice : NullAudioDevice
 
     public IReadOnlyList<PlayRecord> Played => played;
 
+    /// <summary>
+    /// Whether sounds are added to <see cref="Played"/>: the record is the tests', and a long run that no one reads
+    /// it in (the headless program, a measure) would only grow it.
+    /// </summary>
+    public bool KeepsRecord { get; set; } = true;
+
     public override IVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
     {
-        played.Add(new PlayRecord(clip.Name, volume, pitch, loop, clip.Length));
+        if (KeepsRecord) played.Add(new PlayRecord(clip.Name, volume, pitch, loop, clip.Length));
         return base.Play(clip, volume, pitch, loop);
     }
 }
