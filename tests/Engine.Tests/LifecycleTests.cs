@@ -306,6 +306,11 @@ public class LifecycleTests
         Assert.Same(r, root.GetComponentInChildren<Recorder>(includeInactive: true));
         Assert.Null(GameObject.Find("Hidden"));
         Assert.Same(hidden.Transform, root.Transform.Find("Hidden"));
+        var deep = new GameObject("Deep", hidden.Transform);
+        Assert.Same(deep.Transform, root.Transform.Find("Hidden/Deep"));
+        Assert.Null(root.Transform.Find("Hidden/Dee"));
+        Assert.Null(root.Transform.Find("Deep"));
+        Assert.Null(root.Transform.Find("Hidden//Deep"));
         Assert.Single(GameObject.FindObjectsOfType<Recorder>(includeInactive: true));
         Assert.Empty(GameObject.FindObjectsOfType<Recorder>());
 
