@@ -112,10 +112,25 @@ public partial class AppManager
         _initialScene = Scenes.ONBOARDING;
     }
 
+    /// <summary>
+    /// Builds the onboarding ahead, without waking any of it, once it is the chosen first scene: its many pages then
+    /// cost the hand-over nothing. False while another scene (or none yet) is chosen.
+    /// </summary>
+    public static bool PrepareInitialScene()
+    {
+        if (_initialScene != Scenes.ONBOARDING) return false;
+        var scenes = EngineRuntime.Current.Scenes;
+        var name = _initialScene.GetString();
+        if (!scenes.IsPrepared(name)) scenes.PrepareNow(name);
+        return true;
+    }
+
     /// <summary>Opens the chosen first scene through the router, or directly when the router cannot start.</summary>
     public static void RouterNext()
     {
         var scene = _initialScene.GetString();
+        // Built ahead for a choice that changed since: it goes without having woken.
+        if (_initialScene != Scenes.ONBOARDING) EngineRuntime.Current.Scenes.DropPrepared(Scenes.ONBOARDING.GetString());
         try
         {
             Router.NextScene(scene, []);

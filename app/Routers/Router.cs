@@ -112,7 +112,9 @@ public sealed class Router : Behaviour
     {
         var target = GetSceneOrientation(sceneToLoad);
         if (target == AppScreen.Orientation) return;
-        DisableObjectsInScene();
+        // A scene built ahead opens whole at the next frame: nothing half-made to hide, and a screen drawn blank would
+        // cost that frame a whole redraw.
+        if (!EngineRuntime.Current.Scenes.IsPrepared(sceneToLoad)) DisableObjectsInScene();
         AppScreen.Orientation = target;
     }
 

@@ -87,6 +87,24 @@ public class RouterTests
     }
 
     [Fact]
+    public void Turning_to_a_scene_built_ahead_leaves_the_old_scene_shown_until_the_new_one_opens_whole()
+    {
+        using var world = new FlowWorld(scenes => scenes.Register("GameArea", _ => new GameObject("World")));
+        world.Open("GameArea");
+        var shown = world.Scenes.ActiveScene.GetRootGameObjects().Single(r => r.Name == "World");
+        var turned = new List<ScreenOrientation>();
+        AppScreen.OrientationChanged += turned.Add;
+        world.Scenes.PrepareNow("ParentsArea");
+
+        Router.NextScene("ParentsArea");
+        world.Host.Step();
+        Assert.Equal([ScreenOrientation.Portrait], turned);
+        Assert.True(shown.ActiveSelf);
+        Assert.True(world.RunUntilScene("ParentsArea"));
+        Assert.False(world.Scenes.IsPrepared("ParentsArea"));
+    }
+
+    [Fact]
     public void An_additive_room_is_recorded_as_current_while_the_world_map_stays_active()
     {
         using var world = new FlowWorld();
