@@ -87,7 +87,7 @@ public class RouterTests
     }
 
     [Fact]
-    public void Turning_to_a_scene_built_ahead_leaves_the_old_scene_shown_until_the_new_one_opens_whole()
+    public void Turning_to_a_scene_built_ahead_opens_it_in_the_frame_of_the_change_without_hiding_the_old_scene_first()
     {
         using var world = new FlowWorld(scenes => scenes.Register("GameArea", _ => new GameObject("World")));
         world.Open("GameArea");
@@ -95,13 +95,21 @@ public class RouterTests
         var turned = new List<ScreenOrientation>();
         AppScreen.OrientationChanged += turned.Add;
         world.Scenes.PrepareNow("ParentsArea");
+        var loads = 0;
+        world.Scenes.SceneLoaded += (_, _) => loads++;
 
+        // One frame: the change's.
         Router.NextScene("ParentsArea");
         world.Host.Step();
+
+        Assert.Equal("ParentsArea", world.ActiveScene);
+        Assert.Equal(1, loads);
         Assert.Equal([ScreenOrientation.Portrait], turned);
-        Assert.True(shown.ActiveSelf);
-        Assert.True(world.RunUntilScene("ParentsArea"));
+        Assert.False(shown.IsAlive());
+        Assert.True(shown.ActiveSelf, "the old scene was hidden before it went");
         Assert.False(world.Scenes.IsPrepared("ParentsArea"));
+        Assert.False(Router.IsLoadingScene);
+        Assert.Equal("ParentsArea", Router.GetCurrentScene());
     }
 
     [Fact]

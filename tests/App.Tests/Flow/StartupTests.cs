@@ -229,7 +229,9 @@ public class StartupTests
         var localeAt = w.Host.Runtime.Time.UnscaledTimeAsDouble;
         Assert.True(w.Host.WaitFor(() => w.Loaded.Count >= 2, TimeSpan.FromSeconds(10)), "the preload never handed over");
         var waited = w.Loaded[1].Time - localeAt;
-        Assert.InRange(waited, 2.0, 2.2);
+        // The onboarding, built ahead, opens in the frame that sees the pause end: the frames' sum of sixtieths may fall
+        // short of two seconds by the wait's own rounding.
+        Assert.InRange(waited, 2.0 - 1e-9, 2.2);
     }
 
     [Fact]
@@ -307,6 +309,38 @@ public class StartupTests
         Assert.False(OnboardingMusicPlayed(w), "played: " + string.Join(", ", w.Host.Audio.Played.Select(p => p.Clip)));
         Assert.DoesNotContain(WelcomePage, w.Events);
         Assert.Null(Engine.GameObject.FindObjectOfType<HUD.Onboarding.WelcomeHUD>(includeInactive: true));
+    }
+
+    [Fact]
+    public async Task The_onboarding_opened_from_its_build_ahead_draws_at_once_the_first_frame_it_draws_when_built_at_its_load()
+    {
+        var atLoad = await FirstOnboardingFrame(buildAhead: false);
+        var ahead = await FirstOnboardingFrame(buildAhead: true);
+
+        Assert.Contains(atLoad, c => c.StartsWith(nameof(Engine.Graphics.TextCall), StringComparison.Ordinal));
+        Assert.Equal(atLoad, ahead);
+    }
+
+    /// <summary>The draw calls of the first frame the onboarding is shown in, built ahead or, that build dropped, at its load.</summary>
+    private static async Task<List<string>> FirstOnboardingFrame(bool buildAhead)
+    {
+        await using var w = new StartupWorld(withFont: true);
+        await w.StartBackendAsync();
+        var runtime = w.Host.Runtime;
+        List<string>? frame = null;
+        runtime.Scenes.SceneLoaded += (scene, mode) =>
+        {
+            if (scene.Name != "Onboarding") return;
+            _ = runtime.Tasks.EndOfFrame().ContinueWith(_ => frame = [.. w.Host.Renderer.LastFrame.Select(c => c.ToString())],
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        };
+        w.Launch();
+        Assert.True(RunStill(w, () => runtime.Scenes.IsPrepared("Onboarding")), "the onboarding was never built ahead");
+        if (!buildAhead) Assert.True(runtime.Scenes.DropPrepared("Onboarding"));
+
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        Assert.True(w.Host.WaitFor(() => frame is not null, TimeSpan.FromSeconds(10)), "the onboarding's first frame was never drawn");
+        return frame!;
     }
 
     private static string WelcomePage => PageNames.OnboardingView(OnboardingViews.WELCOME);
