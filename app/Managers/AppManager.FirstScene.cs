@@ -114,16 +114,10 @@ public partial class AppManager
 
     /// <summary>
     /// Builds the onboarding ahead, without waking any of it, once it is the chosen first scene: its many pages then
-    /// cost the hand-over nothing. False while another scene (or none yet) is chosen.
+    /// cost the hand-over nothing. Null while another scene (or none yet) is chosen.
     /// </summary>
-    public static bool PrepareInitialScene()
-    {
-        if (_initialScene != Scenes.ONBOARDING) return false;
-        var scenes = EngineRuntime.Current.Scenes;
-        var name = _initialScene.GetString();
-        if (!scenes.IsPrepared(name)) scenes.PrepareNow(name);
-        return true;
-    }
+    public static Scene? PrepareInitialScene() =>
+        _initialScene == Scenes.ONBOARDING ? EngineRuntime.Current.Scenes.PrepareNow(_initialScene.GetString()) : null;
 
     /// <summary>Opens the chosen first scene through the router, or directly when the router cannot start.</summary>
     public static void RouterNext()

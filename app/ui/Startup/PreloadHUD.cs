@@ -92,22 +92,22 @@ public class PreloadHUD : Behaviour
 
     /// <summary>
     /// While the screen waits, the chosen first scene is built ahead once it is known to be the onboarding (after the
-    /// read-ahead, whose pictures it shows), and the font its texts are measured with is made; the hand-over then opens
-    /// it whole. Nothing of it wakes before then. Ends with the hand-over.
+    /// read-ahead, whose pictures it shows), and what it first shows is drawn once off the screen; the hand-over then
+    /// opens it whole and draws it in the same frame. Nothing of it wakes before then. Ends with the hand-over.
     /// </summary>
     public static IEnumerator PrepareAheadOfHandOver(Task readAhead)
     {
-        while (!readAhead.IsCompleted || !AppManager.PrepareInitialScene())
+        Scene? prepared;
+        while (!readAhead.IsCompleted || (prepared = AppManager.PrepareInitialScene()) is null)
         {
             if (HandedOver()) yield break;
             yield return null;
         }
 
-        // A frame of its own: the build already took this one.
+        // A frame of its own for each: the build already took this one.
         yield return null;
         if (HandedOver()) yield break;
-        var runtime = EngineRuntime.Current;
-        if (runtime.DefaultFont is { } font) _ = runtime.TextMeasurer.Measure(font, "", 1);
+        yield return DrawAhead.Scene(prepared, HandedOver);
     }
 
     private static bool HandedOver() => Router.IsLoadingScene || EngineRuntime.Current.Scenes.ActiveScene.Name != Scenes.PRELOAD.GetString();
