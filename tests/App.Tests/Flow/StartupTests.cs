@@ -300,13 +300,15 @@ public class StartupTests
         Assert.True(RunStill(w, () => AppManager.InitialScene == Scenes.SELECT_PROFILE), "the profile selection was never chosen");
         Assert.False(scenes.IsPrepared("Onboarding"));
         // As though it had been built for an earlier choice.
-        scenes.PrepareNow("Onboarding");
+        var welcome = scenes.PrepareNow("Onboarding").GetRootGameObjects()
+            .SelectMany(r => r.GetComponentsInChildren<HUD.Onboarding.WelcomeHUD>(includeInactive: true)).Single();
 
         Assert.True(w.WaitForScene("SelectProfile"), "active scene: " + w.ActiveScene);
         Assert.Equal(["Preload", "SelectProfile"], w.Road);
         Assert.False(scenes.IsPrepared("Onboarding"));
         w.Host.Step(3);
-        Assert.False(OnboardingMusicPlayed(w), "played: " + string.Join(", ", w.Host.Audio.Played.Select(p => p.Clip)));
+        Assert.True(welcome.IsDestroyed);
+        // Its welcome page tells the analytics of itself when it wakes.
         Assert.DoesNotContain(WelcomePage, w.Events);
         Assert.Null(Engine.GameObject.FindObjectOfType<HUD.Onboarding.WelcomeHUD>(includeInactive: true));
     }
