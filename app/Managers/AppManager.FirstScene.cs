@@ -112,10 +112,19 @@ public partial class AppManager
         _initialScene = Scenes.ONBOARDING;
     }
 
+    /// <summary>
+    /// Builds the onboarding ahead, without waking any of it, once it is the chosen first scene: its many pages then
+    /// cost the hand-over nothing. Null while another scene (or none yet) is chosen.
+    /// </summary>
+    public static Scene? PrepareInitialScene() =>
+        _initialScene == Scenes.ONBOARDING ? EngineRuntime.Current.Scenes.PrepareNow(_initialScene.GetString()) : null;
+
     /// <summary>Opens the chosen first scene through the router, or directly when the router cannot start.</summary>
     public static void RouterNext()
     {
         var scene = _initialScene.GetString();
+        // Built ahead for a choice that changed since: it goes without having woken.
+        if (_initialScene != Scenes.ONBOARDING) EngineRuntime.Current.Scenes.DropPrepared(Scenes.ONBOARDING.GetString());
         try
         {
             Router.NextScene(scene, []);

@@ -48,6 +48,14 @@ public sealed class Router : Behaviour
         BeforeNextScene(sceneToLoad, args);
         ChangeScreenOrientation(sceneToLoad);
         var runtime = EngineRuntime.Current;
+        if (runtime.Scenes.IsPrepared(sceneToLoad))
+        {
+            // Built ahead: it opens whole in this frame, which then draws it, rather than a frame later.
+            Tweens.KillAll(complete: false);
+            runtime.Scenes.LoadNow(sceneToLoad, LoadSceneMode.Single);
+            return;
+        }
+
         await runtime.Tasks.EndOfFrame();
         Tweens.KillAll(complete: false);
         await runtime.Scenes.LoadSceneAsync(sceneToLoad, LoadSceneMode.Single);
@@ -112,7 +120,8 @@ public sealed class Router : Behaviour
     {
         var target = GetSceneOrientation(sceneToLoad);
         if (target == AppScreen.Orientation) return;
-        DisableObjectsInScene();
+        // A scene built ahead opens whole in the frame of the change: nothing half-made to hide.
+        if (!EngineRuntime.Current.Scenes.IsPrepared(sceneToLoad)) DisableObjectsInScene();
         AppScreen.Orientation = target;
     }
 

@@ -26,7 +26,8 @@ public class PreloadHUD : Behaviour
     {
         // Asked as the screen shows: a backend that becomes ready during the pause still leaves the start-up behind it.
         var backendStarting = BackendStarting();
-        ReadAheadOfHandOver();
+        var readAhead = ReadAheadOfHandOver();
+        AppManager.Instance.StartRoutine(PrepareAheadOfHandOver(readAhead));
         AppScreen.Orientation = ScreenOrientation.LandscapeLeft;
         var time = EngineRuntime.Current.Time;
         // The frame's time, from which the sound's own wait counts.
@@ -75,11 +76,11 @@ public class PreloadHUD : Behaviour
     /// While the screen waits, what the onboarding opens with is decoded on another core, so the hand-over costs a
     /// frame of its own rather than the reads; only when no one is signed in, the onboarding then being the next screen.
     /// </summary>
-    private static void ReadAheadOfHandOver()
+    private static Task ReadAheadOfHandOver()
     {
-        if (Container.Project is not { } project || !project.TryResolve<Engine.Content.PackedResources>(out var resources)) return;
-        if (project.TryResolve<AuthStorage>(out var auth) && !string.IsNullOrEmpty(auth!.AuthToken)) return;
-        _ = Task.Run(() =>
+        if (Container.Project is not { } project || !project.TryResolve<Engine.Content.PackedResources>(out var resources)) return Task.CompletedTask;
+        if (project.TryResolve<AuthStorage>(out var auth) && !string.IsNullOrEmpty(auth!.AuthToken)) return Task.CompletedTask;
+        return Task.Run(() =>
         {
             try { AppScenes.OnboardingScenes.ReadAhead(resources!); }
             catch (Exception e) when (e is Engine.Content.AssetBundleException or IOException or UnauthorizedAccessException)
@@ -88,6 +89,28 @@ public class PreloadHUD : Behaviour
             }
         });
     }
+
+    /// <summary>
+    /// While the screen waits, the chosen first scene is built ahead once it is known to be the onboarding (after the
+    /// read-ahead, whose pictures it shows), and what it first shows is drawn once off the screen; the hand-over then
+    /// opens it whole and draws it in the same frame. Nothing of it wakes before then. Ends with the hand-over.
+    /// </summary>
+    public static IEnumerator PrepareAheadOfHandOver(Task readAhead)
+    {
+        Scene? prepared;
+        while (!readAhead.IsCompleted || (prepared = AppManager.PrepareInitialScene()) is null)
+        {
+            if (HandedOver()) yield break;
+            yield return null;
+        }
+
+        // A frame of its own for each: the build already took this one.
+        yield return null;
+        if (HandedOver()) yield break;
+        yield return DrawAhead.Scene(prepared, HandedOver);
+    }
+
+    private static bool HandedOver() => Router.IsLoadingScene || EngineRuntime.Current.Scenes.ActiveScene.Name != Scenes.PRELOAD.GetString();
 
     private static bool BackendStarting() =>
         Container.Project?.TryResolve<Installers.BackendStatus>(out var status) == true && status!.IsStarting;

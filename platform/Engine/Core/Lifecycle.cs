@@ -63,6 +63,12 @@ public sealed class Lifecycle
             if (b.EnableCalled) Disable(b);
             return;
         }
+        // A scene built ahead keeps its wake moments until it opens.
+        if (go.Scene.HeldWakes is { } held)
+        {
+            if (!b.Awoken || b.Enabled != b.EnableCalled) held.Add(b);
+            return;
+        }
         if (buildDepth > 0)
         {
             if (!b.Awoken || b.Enabled != b.EnableCalled) pendingWake.Add(b);

@@ -28,6 +28,12 @@ public sealed class Scene
 
     public int RootCount => roots.Count;
 
+    /// <summary>Built ahead and not opened yet: its objects take no part in frames and none of its behaviours wakes.</summary>
+    public bool IsPrepared => HeldWakes is not null;
+
+    /// <summary>While prepared, the behaviours that wake when it opens, in the order they would have woken.</summary>
+    internal List<Behaviour>? HeldWakes { get; set; }
+
     public GameObject[] GetRootGameObjects() => roots.Where(r => !r.IsDestroyed).ToArray();
 
     /// <summary>The same roots into a list the caller keeps (cleared first), for a look-up made every frame.</summary>

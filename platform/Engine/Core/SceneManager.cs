@@ -6,6 +6,7 @@ public sealed class SceneManager
     private readonly EngineRuntime runtime;
     private readonly Dictionary<string, SceneBuilder> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = new();
+    private readonly Dictionary<string, Scene> prepared = new(StringComparer.Ordinal);
     private readonly Queue<Func<Task>> queue = new();
     private Scene? building;
     private Scene? active;
@@ -87,15 +88,56 @@ public sealed class SceneManager
 
     public Task UnloadSceneAsync(Scene scene) => UnloadSceneAsync(scene.Name);
 
-    /// <summary>Loads a scene right away, inside the current frame.</summary>
+    /// <summary>
+    /// Loads a scene right away, inside the current frame. A scene of that name built ahead opens as it stands, its
+    /// behaviours waking now in the order they would have woken at its build.
+    /// </summary>
     public Scene LoadNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (!builders.TryGetValue(name, out var builder))
             throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
         if (mode == LoadSceneMode.Single)
+        {
             foreach (var s in loaded.ToArray()) UnloadNow(s);
+            foreach (var other in prepared.Keys.ToArray())
+                if (other != name) DropPrepared(other);
+        }
 
-        var scene = new Scene(name, nextHandle++);
+        var scene = prepared.Remove(name, out var ready) ? Open(ready) : Build(name, builder, held: false);
+        if (mode == LoadSceneMode.Single || active is null || !active.IsLoaded) SetActiveScene(scene);
+        SceneLoaded?.Invoke(scene, mode);
+        return scene;
+    }
+
+    /// <summary>
+    /// Builds a registered scene ahead without opening it: its objects are made and injected, but they take no part in
+    /// frames or look-ups and none of its behaviours wakes until a load of the same name opens it. A load of another
+    /// scene alone drops it, as <see cref="DropPrepared"/> does. A scene already built ahead is returned as it is.
+    /// </summary>
+    public Scene PrepareNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var builder))
+            throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
+        if (prepared.TryGetValue(name, out var ready)) return ready;
+        var scene = Build(name, builder, held: true);
+        prepared[name] = scene;
+        return scene;
+    }
+
+    public bool IsPrepared(string name) => prepared.ContainsKey(name);
+
+    /// <summary>Drops a scene built ahead and not opened; none of its objects has woken, so none has anything to end.</summary>
+    public bool DropPrepared(string name)
+    {
+        if (!prepared.Remove(name, out var scene)) return false;
+        foreach (var root in scene.Roots.ToArray()) runtime.Lifecycle.DestroyNow(root);
+        scene.HeldWakes = null;
+        return true;
+    }
+
+    private Scene Build(string name, SceneBuilder builder, bool held)
+    {
+        var scene = new Scene(name, nextHandle++) { HeldWakes = held ? new() : null };
         var previous = building;
         building = scene;
         try
@@ -108,8 +150,11 @@ public sealed class SceneManager
                     runtime.OnSceneBuilt(scene);
                 }
                 catch (Exception e) { runtime.Log.Exception(e, $"building scene '{name}'"); }
-                scene.IsLoaded = true;
-                loaded.Add(scene);
+                if (!held)
+                {
+                    scene.IsLoaded = true;
+                    loaded.Add(scene);
+                }
                 building = previous;
             }
         }
@@ -117,8 +162,20 @@ public sealed class SceneManager
         {
             building = previous;
         }
-        if (mode == LoadSceneMode.Single || active is null || !active.IsLoaded) SetActiveScene(scene);
-        SceneLoaded?.Invoke(scene, mode);
+        return scene;
+    }
+
+    /// <summary>Opens a scene built ahead: loaded, then its held behaviours woken as one built tree.</summary>
+    private Scene Open(Scene scene)
+    {
+        using (runtime.Lifecycle.BeginBuild())
+        {
+            var held = scene.HeldWakes ?? [];
+            scene.HeldWakes = null;
+            scene.IsLoaded = true;
+            loaded.Add(scene);
+            foreach (var b in held) runtime.Lifecycle.Sync(b);
+        }
         return scene;
     }
 

@@ -87,6 +87,32 @@ public class RouterTests
     }
 
     [Fact]
+    public void Turning_to_a_scene_built_ahead_opens_it_in_the_frame_of_the_change_without_hiding_the_old_scene_first()
+    {
+        using var world = new FlowWorld(scenes => scenes.Register("GameArea", _ => new GameObject("World")));
+        world.Open("GameArea");
+        var shown = world.Scenes.ActiveScene.GetRootGameObjects().Single(r => r.Name == "World");
+        var turned = new List<ScreenOrientation>();
+        AppScreen.OrientationChanged += turned.Add;
+        world.Scenes.PrepareNow("ParentsArea");
+        var loads = 0;
+        world.Scenes.SceneLoaded += (_, _) => loads++;
+
+        // One frame: the change's.
+        Router.NextScene("ParentsArea");
+        world.Host.Step();
+
+        Assert.Equal("ParentsArea", world.ActiveScene);
+        Assert.Equal(1, loads);
+        Assert.Equal([ScreenOrientation.Portrait], turned);
+        Assert.False(shown.IsAlive());
+        Assert.True(shown.ActiveSelf, "the old scene was hidden before it went");
+        Assert.False(world.Scenes.IsPrepared("ParentsArea"));
+        Assert.False(Router.IsLoadingScene);
+        Assert.Equal("ParentsArea", Router.GetCurrentScene());
+    }
+
+    [Fact]
     public void An_additive_room_is_recorded_as_current_while_the_world_map_stays_active()
     {
         using var world = new FlowWorld();

@@ -229,7 +229,9 @@ public class StartupTests
         var localeAt = w.Host.Runtime.Time.UnscaledTimeAsDouble;
         Assert.True(w.Host.WaitFor(() => w.Loaded.Count >= 2, TimeSpan.FromSeconds(10)), "the preload never handed over");
         var waited = w.Loaded[1].Time - localeAt;
-        Assert.InRange(waited, 2.0, 2.2);
+        // The onboarding, built ahead, opens in the frame that sees the pause end: the frames' sum of sixtieths may fall
+        // short of two seconds by the wait's own rounding.
+        Assert.InRange(waited, 2.0 - 1e-9, 2.2);
     }
 
     [Fact]
@@ -239,13 +241,7 @@ public class StartupTests
         await w.StartBackendAsync();
         w.Launch();
         // Frames that take no time until the sound plays and the locale is in: the sound's wait has not begun to run.
-        var ceiling = System.Diagnostics.Stopwatch.StartNew();
-        while (!(SplashPlayed(w) && LocalizationService.IsLocaleLoaded) && ceiling.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            w.Host.Step(1, dt: 0);
-            Thread.Sleep(1);
-        }
-        Assert.True(SplashPlayed(w) && LocalizationService.IsLocaleLoaded, "the sound or the locale never came");
+        Assert.True(RunStill(w, () => SplashPlayed(w) && LocalizationService.IsLocaleLoaded), "the sound or the locale never came");
         var soundAt = w.Host.Runtime.Time.UnscaledTimeAsDouble;
         var length = AudioManager.FromDisk.GetAudioLength(HUD.PreloadHUD.SplashSound);
 
@@ -259,6 +255,112 @@ public class StartupTests
 
     private static bool SplashPlayed(StartupWorld w) =>
         w.Host.Audio.Played.Any(p => p.Clip.EndsWith(HUD.PreloadHUD.SplashSound, StringComparison.Ordinal));
+
+    [Fact]
+    public async Task While_the_preload_waits_the_onboarding_is_built_ahead_and_none_of_it_runs_before_the_hand_over()
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        var scenes = w.Host.Runtime.Scenes;
+        var builtWhile = new List<string>();
+        w.Host.Runtime.SceneBuilt += s =>
+        {
+            if (s.Name == "Onboarding") builtWhile.Add(w.ActiveScene);
+        };
+        w.Launch();
+        // Frames that take no time: the pause cannot end before the choice is made, however slow the machine.
+        Assert.True(RunStill(w, () => scenes.IsPrepared("Onboarding")), "the onboarding was never built ahead");
+
+        Assert.Equal("Preload", w.ActiveScene);
+        Assert.Equal(["Preload"], w.Road);
+        w.Host.Step(3, dt: 0);
+        Assert.False(OnboardingMusicPlayed(w), "played: " + string.Join(", ", w.Host.Audio.Played.Select(p => p.Clip)));
+        Assert.DoesNotContain(WelcomePage, w.Events);
+        Assert.Null(Engine.GameObject.FindObjectOfType<HUD.Onboarding.WelcomeHUD>(includeInactive: true));
+
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        // Opened as it was built: once, ahead; then it wakes as a scene built at its load does.
+        Assert.Equal(["Preload"], builtWhile);
+        Assert.False(scenes.IsPrepared("Onboarding"));
+        Assert.Equal(["Preload", "Onboarding"], w.Road);
+        Assert.True(w.Host.WaitFor(() => OnboardingMusicPlayed(w), TimeSpan.FromSeconds(10)), "the onboarding's music never started");
+        Assert.Contains(WelcomePage, w.Events);
+        Assert.NotNull(Engine.GameObject.FindObjectOfType<HUD.Onboarding.WelcomeHUD>());
+        Assert.DoesNotContain(w.ErrorLog, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task An_onboarding_built_ahead_for_a_choice_that_changed_goes_unopened_and_unwoken()
+    {
+        await using var w = new StartupWorld();
+        await w.StartBackendAsync();
+        await w.SignInEarlierAsync();
+        var scenes = w.Host.Runtime.Scenes;
+        w.Launch();
+        Assert.True(RunStill(w, () => AppManager.InitialScene == Scenes.SELECT_PROFILE), "the profile selection was never chosen");
+        Assert.False(scenes.IsPrepared("Onboarding"));
+        // As though it had been built for an earlier choice.
+        var welcome = scenes.PrepareNow("Onboarding").GetRootGameObjects()
+            .SelectMany(r => r.GetComponentsInChildren<HUD.Onboarding.WelcomeHUD>(includeInactive: true)).Single();
+
+        Assert.True(w.WaitForScene("SelectProfile"), "active scene: " + w.ActiveScene);
+        Assert.Equal(["Preload", "SelectProfile"], w.Road);
+        Assert.False(scenes.IsPrepared("Onboarding"));
+        w.Host.Step(3);
+        Assert.True(welcome.IsDestroyed);
+        // Its welcome page tells the analytics of itself when it wakes.
+        Assert.DoesNotContain(WelcomePage, w.Events);
+        Assert.Null(Engine.GameObject.FindObjectOfType<HUD.Onboarding.WelcomeHUD>(includeInactive: true));
+    }
+
+    [Fact]
+    public async Task The_onboarding_opened_from_its_build_ahead_draws_at_once_the_first_frame_it_draws_when_built_at_its_load()
+    {
+        var atLoad = await FirstOnboardingFrame(buildAhead: false);
+        var ahead = await FirstOnboardingFrame(buildAhead: true);
+
+        Assert.Contains(atLoad, c => c.StartsWith(nameof(Engine.Graphics.TextCall), StringComparison.Ordinal));
+        Assert.Equal(atLoad, ahead);
+    }
+
+    /// <summary>The draw calls of the first frame the onboarding is shown in, built ahead or, that build dropped, at its load.</summary>
+    private static async Task<List<string>> FirstOnboardingFrame(bool buildAhead)
+    {
+        await using var w = new StartupWorld(withFont: true);
+        await w.StartBackendAsync();
+        var runtime = w.Host.Runtime;
+        List<string>? frame = null;
+        runtime.Scenes.SceneLoaded += (scene, mode) =>
+        {
+            if (scene.Name != "Onboarding") return;
+            _ = runtime.Tasks.EndOfFrame().ContinueWith(_ => frame = [.. w.Host.Renderer.LastFrame.Select(c => c.ToString())],
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        };
+        w.Launch();
+        Assert.True(RunStill(w, () => runtime.Scenes.IsPrepared("Onboarding")), "the onboarding was never built ahead");
+        if (!buildAhead) Assert.True(runtime.Scenes.DropPrepared("Onboarding"));
+
+        Assert.True(w.WaitForScene("Onboarding"), "active scene: " + w.ActiveScene);
+        Assert.True(w.Host.WaitFor(() => frame is not null, TimeSpan.FromSeconds(10)), "the onboarding's first frame was never drawn");
+        return frame!;
+    }
+
+    private static string WelcomePage => PageNames.OnboardingView(OnboardingViews.WELCOME);
+
+    private static bool OnboardingMusicPlayed(StartupWorld w) =>
+        w.Host.Audio.Played.Any(p => p.Clip.EndsWith(HUD.Onboarding.WelcomeController.MusicName, StringComparison.Ordinal));
+
+    /// <summary>Frames that take no time (the backend and the thread pool get real time between them) until the condition holds.</summary>
+    private static bool RunStill(StartupWorld w, Func<bool> condition)
+    {
+        var ceiling = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && ceiling.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            w.Host.Step(1, dt: 0);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
 
     [Fact]
     public async Task String_tables_that_cannot_be_read_do_not_hold_the_child_on_the_preload()

@@ -27,7 +27,8 @@ public sealed class StartupWorld : IAsyncDisposable
 
     private LocalBackendServer? _server;
 
-    public StartupWorld(DeviceInfo? device = null, IStringTableSource? tables = null)
+    /// <param name="withFont">Texts drawn with the system's font, as the window draws them; none by default.</param>
+    public StartupWorld(DeviceInfo? device = null, IStringTableSource? tables = null, bool withFont = false)
     {
         TestSupport.SharedStatics.Claim();
         AppStatics.ResetToNewProcess();
@@ -37,7 +38,7 @@ public sealed class StartupWorld : IAsyncDisposable
         Device = device ?? new DeviceInfo { PackageIdentifier = "com.learningapp.kids", Version = "2.5.0", OperatingSystem = "Android OS 13 / API-33" };
         Tables = tables;
         Address = new Uri($"http://127.0.0.1:{FreePort()}/");
-        Host = new HeadlessHost(Folder, loadSystemFont: false);
+        Host = new HeadlessHost(Folder, loadSystemFont: withFont);
         Host.Runtime.Scenes.SceneLoaded += (scene, _) => Loaded.Add((scene.Name, Host.Runtime.Time.UnscaledTimeAsDouble));
     }
 
