@@ -16,6 +16,9 @@ public static class DrawAhead
 {
     private const int Side = 16;
 
+    // The rounded box's corner: any will do, its kind of drawing is what is made ahead.
+    private const float Corner = Side / 4f;
+
     /// <summary>The font's atlas in one frame, the drawing in the next; <paramref name="stop"/> ends it between them.</summary>
     public static IEnumerator Scene(Scene scene, Func<bool> stop)
     {
@@ -38,7 +41,7 @@ public static class DrawAhead
             renderer.BeginTarget(target, Color.Clear);
             foreach (var picture in pictures) renderer.DrawQuad(box, picture, new Rect(0, 0, 1, 1), Color.White);
             if (font is not null) renderer.DrawText(font, "Aa", Vector2.Zero, Side, Color.White);
-            renderer.DrawRoundedRect(new Rect(0, 0, Side, Side), Side / 4f, Color.White);
+            renderer.DrawRoundedRect(new Rect(0, 0, Side, Side), Corner, Color.White);
             renderer.EndTarget();
         }
 

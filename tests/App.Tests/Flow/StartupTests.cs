@@ -300,6 +300,8 @@ public class StartupTests
         Assert.True(RunStill(w, () => AppManager.InitialScene == Scenes.SELECT_PROFILE), "the profile selection was never chosen");
         Assert.False(scenes.IsPrepared("Onboarding"));
         // As though it had been built for an earlier choice.
+        // Outside a frame, after the awaits above, this thread may still name another test's engine as its own.
+        w.Host.Runtime.MakeCurrent();
         var welcome = scenes.PrepareNow("Onboarding").GetRootGameObjects()
             .SelectMany(r => r.GetComponentsInChildren<HUD.Onboarding.WelcomeHUD>(includeInactive: true)).Single();
 
