@@ -11,6 +11,9 @@ public class TaskTests
     {
         public Func<Worker, Task>? Body;
         public Task? Running;
+        public Action? Disabled;
+
+        protected internal override void OnDisable() => Disabled?.Invoke();
 
         protected internal override void Update()
         {
@@ -212,6 +215,27 @@ public class TaskTests
         Assert.False(resumed);
         Assert.True(w.Running!.IsCanceled);
         Assert.Empty(host.Runtime.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lifetimes_end_is_told_as_its_token_tells_it_whether_or_not_the_token_was_made_first(bool tokenFirst)
+    {
+        using var host = TestHosts.Create();
+        var w = new GameObject("W").AddComponent<Worker>();
+        host.Step();
+        var token = tokenFirst ? w.DestroyCancellationToken : default;
+        Assert.False(w.LifetimeEnded);
+        var endedDuringDisable = (bool?)null;
+        w.Disabled = () => endedDuringDisable = w.LifetimeEnded;
+        EngineObject.Destroy(w.GameObject);
+        host.Step();
+        // The disable of a destroy still runs with the lifetime open, as its token is then still uncancelled.
+        Assert.False(endedDuringDisable);
+        Assert.True(w.LifetimeEnded);
+        Assert.True(w.DestroyCancellationToken.IsCancellationRequested);
+        Assert.Equal(tokenFirst, token.IsCancellationRequested);
     }
 
     [Fact]

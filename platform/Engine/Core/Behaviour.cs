@@ -34,6 +34,9 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, on an object active in the hierarchy, and its enable moment has run.</summary>
     public bool IsActiveAndEnabled => EnableCalled && !IsDestroyed;
 
+    /// <summary>Whether <see cref="DestroyCancellationToken"/> is cancelled, asked without making its source.</summary>
+    public bool LifetimeEnded => IsDestroyed || lifetime is { IsCancellationRequested: true };
+
     /// <summary>Cancelled when the behaviour is destroyed. Work awaiting with it ends quietly.</summary>
     public CancellationToken DestroyCancellationToken
     {

@@ -12,7 +12,7 @@ public interface IGameController
 public abstract class GameController<TView> : IGameController where TView : GameView
 {
     private TView? _view;
-    private Dictionary<Type, object>? _models;
+    private TypeSlots? _models;
 
     GameView? IGameController.BoundView => _view;
 
@@ -24,10 +24,10 @@ public abstract class GameController<TView> : IGameController where TView : Game
 
     public void SetModel<T>(T model)
     {
-        _models ??= new Dictionary<Type, object>();
-        if (_models.ContainsKey(typeof(T)))
+        _models ??= new TypeSlots();
+        if (_models.TryGetValue(typeof(T), out _))
             throw new InvalidOperationException("Model already exist, can't set new model with this type");
-        _models[typeof(T)] = model!;
+        _models.Add(typeof(T), model!);
     }
 
     public TView GetView() => _view!;

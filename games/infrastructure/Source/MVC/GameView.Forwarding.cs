@@ -78,7 +78,7 @@ public partial class GameView
         if (storage is null) return;
         try
         {
-            if (GetCancellationToken().IsCancellationRequested)
+            if (LifetimeEnded)
                 throw new TaskCanceledException("A task was canceled.");
             foreach (var m in storage[member]) Call(m, arg);
         }

@@ -24,8 +24,8 @@ public partial class GameView : Behaviour,
     private static readonly MethodInfo ModelDestroy = typeof(GameModel).GetMethod(nameof(GameModel.Destroy))!;
 
     private MethodStorage? _methodStorage;
-    private OrderedDictionary<Type, object>? _rawModels;
-    private OrderedDictionary<Type, object>? _rawControllers;
+    private TypeSlots? _rawModels;
+    private TypeSlots? _rawControllers;
 
     // The models whose providers are on the data bus now, so a rebuild or a teardown removes exactly those.
     private readonly List<(Type key, GameModel model)> registeredModels = new();
@@ -91,7 +91,7 @@ public partial class GameView : Behaviour,
 
     internal MethodStorage? Storage => _methodStorage;
 
-    internal IReadOnlyList<object> Controllers => _rawControllers?.Values.ToList() ?? [];
+    internal IReadOnlyList<object> Controllers => _rawControllers?.Values() ?? [];
 
     private static readonly ConcurrentDictionary<(Type type, string name, int arguments), MethodInfo?> byName = new();
 
@@ -112,8 +112,9 @@ public partial class GameView : Behaviour,
         try
         {
             UnregisterModels();
-            _rawModels = new OrderedDictionary<Type, object>();
-            foreach (var field in MarkedFields(GetType(), typeof(ModelFieldAttribute)))
+            var fields = MarkedFields(GetType(), typeof(ModelFieldAttribute));
+            _rawModels = new TypeSlots(fields.Length);
+            foreach (var field in fields)
             {
                 var model = field.GetValue(this);
                 if (model is null)
@@ -123,10 +124,10 @@ public partial class GameView : Behaviour,
                 }
                 _rawModels.Add(field.FieldType, model);
             }
-            foreach (var (key, model) in _rawModels)
+            foreach (var (key, model) in _rawModels.All)
             {
                 current = key.Name;
-                Generic(ModelAwake, key).Invoke(model, null);
+                GenericCall(ModelAwake, key).Invoke(model, null);
                 registeredModels.Add((key, (GameModel)model));
             }
         }
@@ -144,59 +145,58 @@ public partial class GameView : Behaviour,
         registeredModels.Clear();
     }
 
+    // One method, not a task awaited by another: a wake makes one state machine, as views are woken by the hundred.
     private async void StartControllerPass(bool force)
     {
-        try { await InitializeControllerAttributes(force); }
+        _ = force;
+        try
+        {
+            var fields = MarkedFields(GetType(), typeof(ControllerFieldAttribute));
+            var storage = new MethodStorage();
+            var controllers = new TypeSlots(fields.Length);
+            _methodStorage = storage;
+            _rawControllers = controllers;
+
+            foreach (var field in fields)
+            {
+                var controller = Activator.CreateInstance(field.FieldType, nonPublic: true)!;
+                field.SetValue(this, controller);
+                controllers.Add(field.FieldType, controller);
+            }
+            foreach (var (_, controller) in controllers.All)
+            {
+                var plan = ControllerPlan.Of(controller.GetType());
+                plan.SetView?.Invoke(controller, this);
+                if (plan.SetModel is not { } setModel || _rawModels is null) continue;
+                foreach (var (key, model) in _rawModels.All) GenericCall(setModel, key).Invoke(controller, model);
+            }
+            foreach (var (_, controller) in controllers.All)
+                foreach (var (member, method) in ControllerPlan.Of(controller.GetType()).Members)
+                    storage.Add(member, new Method(method, controller));
+            foreach (var (_, controller) in controllers.All) CallIfPresent(controller, ControllerPlan.Of(controller.GetType()).PreAwake, "PreAwake");
+
+            await GameTaskUtils.NextPass();
+
+            if (LifetimeEnded)
+            {
+                if (controllers.Count > 0) throw new InvalidOperationException("The view was destroyed before its controllers woke.");
+                return;
+            }
+            List<Exception>? errors = null;
+            foreach (var (_, controller) in controllers.All)
+            {
+                try { CallIfPresent(controller, ControllerPlan.Of(controller.GetType()).Awake, "Awake"); }
+                catch (Exception e) { (errors ??= []).Add(Unwrap(e)); }
+            }
+            if (errors is not null) throw new AggregateException(errors);
+        }
         catch (Exception e) { Log.Exception(Unwrap(e), $"controller pass of {GetType().Name} on '{GameObject.Name}'"); }
     }
 
-    private async Task InitializeControllerAttributes(bool force)
-    {
-        _ = force;
-        var storage = new MethodStorage();
-        var controllers = new OrderedDictionary<Type, object>();
-        _methodStorage = storage;
-        _rawControllers = controllers;
-
-        foreach (var field in MarkedFields(GetType(), typeof(ControllerFieldAttribute)))
-        {
-            var controller = Activator.CreateInstance(field.FieldType, nonPublic: true)!;
-            field.SetValue(this, controller);
-            controllers.Add(field.FieldType, controller);
-        }
-        foreach (var controller in controllers.Values)
-        {
-            var plan = ControllerPlan.Of(controller.GetType());
-            if (plan.SetView is { } setView) Invoke(setView, controller, [this]);
-            if (plan.SetModel is not { } setModel || _rawModels is null) continue;
-            foreach (var (key, model) in _rawModels) Invoke(Generic(setModel, key), controller, [model]);
-        }
-        foreach (var controller in controllers.Values)
-            foreach (var (member, method) in ControllerPlan.Of(controller.GetType()).Members)
-                storage.Add(member, new Method(method, controller));
-        foreach (var controller in controllers.Values) CallIfPresent(controller, ControllerPlan.Of(controller.GetType()).PreAwake, "PreAwake");
-
-        await GameTaskUtils.NextPass();
-
-        var token = GetCancellationToken();
-        if (token.IsCancellationRequested)
-        {
-            if (controllers.Count > 0) throw new InvalidOperationException("The view was destroyed before its controllers woke.");
-            return;
-        }
-        var errors = new List<Exception>();
-        foreach (var controller in controllers.Values)
-        {
-            try { CallIfPresent(controller, ControllerPlan.Of(controller.GetType()).Awake, "Awake"); }
-            catch (Exception e) { errors.Add(Unwrap(e)); }
-        }
-        if (errors.Count > 0) throw new AggregateException(errors);
-    }
-
-    private void CallIfPresent(object controller, MethodInfo? method, string name)
+    private void CallIfPresent(object controller, MethodCall? method, string name)
     {
         if (method is null) return;
-        WatchAsync(Invoke(method, controller, null), name);
+        WatchAsync(method.Invoke(controller, null), name);
     }
 
     // What a wake finds by reflection is found once a type: a game makes many views of a few types as it plays.
@@ -206,6 +206,9 @@ public partial class GameView : Behaviour,
     private static MethodInfo Generic(MethodInfo definition, Type argument) =>
         generics.GetOrAdd((definition, argument), static k => k.definition.MakeGenericMethod(k.argument));
 
+    // A wake binds through delegates made once a method, not reflection's argument arrays and invoke stubs.
+    private static MethodCall GenericCall(MethodInfo definition, Type argument) => MethodCall.Of(Generic(definition, argument));
+
     /// <summary>The methods of a controller type a view binds and calls.</summary>
     private sealed class ControllerPlan
     {
@@ -214,25 +217,27 @@ public partial class GameView : Behaviour,
         private ControllerPlan(Type type)
         {
             const BindingFlags publicInstance = BindingFlags.Instance | BindingFlags.Public;
-            SetView = type.GetMethod("SetView", publicInstance);
+            SetView = CallOf(type.GetMethod("SetView", publicInstance));
             SetModel = type.GetMethods(publicInstance).FirstOrDefault(m => m.Name == "SetModel" && m.IsGenericMethodDefinition);
             Members = [.. MethodStorage.Members
                 .Select(member => (member, method: type.GetMethod(member.ToString(), publicInstance)))
                 .Where(p => p.method is not null)
                 .Select(p => (p.member, p.method!))];
-            PreAwake = type.GetMethod("PreAwake", publicInstance, Type.EmptyTypes);
-            Awake = type.GetMethod("Awake", publicInstance, Type.EmptyTypes);
+            PreAwake = CallOf(type.GetMethod("PreAwake", publicInstance, Type.EmptyTypes));
+            Awake = CallOf(type.GetMethod("Awake", publicInstance, Type.EmptyTypes));
         }
 
-        public MethodInfo? SetView { get; }
+        private static MethodCall? CallOf(MethodInfo? method) => method is null ? null : MethodCall.Of(method);
+
+        public MethodCall? SetView { get; }
 
         public MethodInfo? SetModel { get; }
 
         public (GameControllerEvents member, MethodInfo method)[] Members { get; }
 
-        public MethodInfo? PreAwake { get; }
+        public MethodCall? PreAwake { get; }
 
-        public MethodInfo? Awake { get; }
+        public MethodCall? Awake { get; }
 
         public static ControllerPlan Of(Type type) => plans.GetOrAdd(type, static t => new ControllerPlan(t));
     }

@@ -107,13 +107,44 @@ public sealed class MethodStorage
 {
     private static readonly ImmutableArray<GameControllerEvents> AllEvents = [.. Enum.GetValues<GameControllerEvents>()];
 
-    // By the event's number; a list only for the events a controller answers (a view answers a few of them).
-    private readonly List<Method>?[] _methods = new List<Method>?[(int)AllEvents.Max() + 1];
+    // Only the events a controller answers, a view answering a few of the many: each event's methods side by side in
+    // one array, and a short list of where each event's run lies, cheaper at every wake than a slot for every event.
+    private Method[] _all = [];
+    private int _total;
+    private (GameControllerEvents e, int start, int count)[] _runs = [];
+    private int _runCount;
 
     internal static IReadOnlyList<GameControllerEvents> Members => AllEvents;
 
     /// <summary>The methods of an event, in the order they were added; read-only, walked without garbage.</summary>
-    public ReadOnlySpan<Method> this[GameControllerEvents e] => _methods[(int)e] is { } list ? CollectionsMarshal.AsSpan(list) : default;
+    public ReadOnlySpan<Method> this[GameControllerEvents e]
+    {
+        get
+        {
+            for (var i = 0; i < _runCount; i++)
+                if (_runs[i].e == e) return _all.AsSpan(_runs[i].start, _runs[i].count);
+            return default;
+        }
+    }
 
-    public void Add(GameControllerEvents e, Method method) => (_methods[(int)e] ??= new List<Method>()).Add(method);
+    public void Add(GameControllerEvents e, Method method)
+    {
+        if (_total == _all.Length) Array.Resize(ref _all, Math.Max(4, _total * 2));
+        for (var i = 0; i < _runCount; i++)
+        {
+            if (_runs[i].e != e) continue;
+            // At the end of its event's run: the runs after it move up one.
+            var at = _runs[i].start + _runs[i].count;
+            Array.Copy(_all, at, _all, at + 1, _total - at);
+            _all[at] = method;
+            _total++;
+            _runs[i].count++;
+            for (var j = 0; j < _runCount; j++)
+                if (_runs[j].start >= at && j != i) _runs[j].start++;
+            return;
+        }
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, Math.Max(4, _runCount * 2));
+        _runs[_runCount++] = (e, _total, 1);
+        _all[_total++] = method;
+    }
 }
