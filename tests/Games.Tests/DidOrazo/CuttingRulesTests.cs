@@ -58,6 +58,22 @@ public class CuttingRulesTests
         Assert.Equal(key, CuttingRules.VoiceKey(word));
 
     [Theory]
+    [InlineData("El perro come")]
+    [InlineData("Hola")]
+    [InlineData("")]
+    [InlineData("dos  espacios")]
+    [InlineData(" al principio y al final ")]
+    public void A_phrase_counts_as_many_words_as_it_splits_into(string phrase) =>
+        Assert.Equal(CuttingRules.Words(phrase).Length, CuttingRules.WordCount(phrase));
+
+    [Fact]
+    public void Every_ascii_character_keys_as_its_own_letters_key_does()
+    {
+        for (var c = (char)0; c < 128; c++)
+            Assert.Equal(CuttingRules.KeyOfLetter(char.ToLowerInvariant(c).ToString()), CuttingRules.VoiceKey(c.ToString()));
+    }
+
+    [Theory]
     // i, words, letters on the line so far, length of the word after i
     [InlineData(2, 5, 12, 6, true)]
     [InlineData(2, 5, 12, 2, false)]

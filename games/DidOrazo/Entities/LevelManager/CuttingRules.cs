@@ -10,7 +10,8 @@ public static class CuttingRules
 {
     public static string[] Words(string phrase) => phrase.Split(' ');
 
-    public static int WordCount(string phrase) => Words(phrase).Length;
+    /// <summary>As many as <see cref="Words"/> gives, counted without splitting: the phrase pool counts a phrase every try.</summary>
+    public static int WordCount(string phrase) => phrase.AsSpan().Count(' ') + 1;
 
     public static bool Fits(Level level, int words) => level.typeCompare == Level.TypeCompare.EQUALGREATER
         ? words >= level.cantWordsPhrase
@@ -35,8 +36,18 @@ public static class CuttingRules
     /// <summary>The voice key of a word: lower case, accents dropped, "ñ" as "ny", nothing but ASCII letters and digits.</summary>
     public static string VoiceKey(string word)
     {
-        var key = new StringBuilder();
-        foreach (var c in word) key.Append(KeyOfLetter(char.ToLowerInvariant(c).ToString()));
+        var key = new StringBuilder(word.Length);
+        foreach (var c in word)
+        {
+            var lower = char.ToLowerInvariant(c);
+            // Plain ASCII keeps its letters and digits and drops the rest, as the letter's own key would.
+            if (char.IsAscii(lower))
+            {
+                if (char.IsAsciiLetterOrDigit(lower)) key.Append(lower);
+                continue;
+            }
+            key.Append(KeyOfLetter(lower.ToString()));
+        }
         return key.ToString();
     }
 
