@@ -123,8 +123,29 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
         var maxWidth = Wrap ? inner.Width : float.PositiveInfinity;
         cached = AutoSize
             ? FitSize(f, measurer, maxWidth, inner)
-            : TextLayoutEngine.Layout(Runs, f, FontStyle, FontSize, 1f, LineSpacing, maxWidth, measurer);
+            : Lay(f, FontSize, 1f, maxWidth, measurer);
         return cached;
+    }
+
+    private readonly record struct LaidKey(string Text, FontAsset Font, ITextMeasurer Measurer, float Size, float TagScale,
+        FontStyle Style, bool Rich, float LineSpacing, float MaxWidth);
+
+    // The last two layouts made, by all they were made of. A text's preferred width, its preferred height and its drawn
+    // lines are mostly one layout or two (unwrapped, or wrapped at the width it is drawn at): each is made once.
+    private (LaidKey key, TextLayoutResult? result) laid, laidBefore;
+
+    private TextLayoutResult Lay(FontAsset f, float size, float tagScale, float maxWidth, ITextMeasurer m)
+    {
+        var key = new LaidKey(text, f, m, size, tagScale, FontStyle, richText, LineSpacing, maxWidth);
+        if (laid.result is not null && laid.key == key) return laid.result;
+        if (laidBefore.result is not null && laidBefore.key == key)
+        {
+            (laid, laidBefore) = (laidBefore, laid);
+            return laid.result!;
+        }
+        var result = TextLayoutEngine.Layout(Runs, f, FontStyle, size, tagScale, LineSpacing, maxWidth, m);
+        (laidBefore, laid) = (laid, (key, result));
+        return result;
     }
 
     private TextLayoutResult FitSize(FontAsset f, ITextMeasurer m, float maxWidth, Rect inner)
@@ -165,7 +186,7 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
         var key = (text, f, size, FontStyle, richText, 0f);
         if (key == preferredKey) return preferredWidthCache;
         preferredKey = key;
-        preferredWidthCache = TextLayoutEngine.Layout(Runs, f, FontStyle, size, size / MathF.Max(1f, FontSize), LineSpacing, float.PositiveInfinity, measurer).Width;
+        preferredWidthCache = Lay(f, size, size / MathF.Max(1f, FontSize), float.PositiveInfinity, measurer).Width;
         return preferredWidthCache;
     }
 
@@ -381,7 +402,7 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
             if (key != preferredHeightKey)
             {
                 preferredHeightKey = key;
-                preferredHeightCache = TextLayoutEngine.Layout(Runs, f, FontStyle, size, size / MathF.Max(1f, FontSize), LineSpacing, width, Runtime.TextMeasurer).Height;
+                preferredHeightCache = Lay(f, size, size / MathF.Max(1f, FontSize), width, Runtime.TextMeasurer).Height;
             }
             return preferredHeightCache + Margins.Y + Margins.W;
         }

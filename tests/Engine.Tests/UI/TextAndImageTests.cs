@@ -100,6 +100,48 @@ public class TextAndImageTests
         Assert.All(host.Renderer.LastFrame.OfType<TextCall>(), c => Assert.Equal(10, c.FontSize));
     }
 
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        private readonly FixedWidthTextMeasurer inner = new();
+        public int Calls;
+
+        public Vector2 Measure(FontAsset font, string text, float fontSize)
+        {
+            Calls++;
+            return inner.Measure(font, text, fontSize);
+        }
+    }
+
+    [Fact]
+    public void A_text_laid_out_once_serves_its_preferred_width_and_its_lines_until_it_or_its_width_changes()
+    {
+        using var host = HostWithFont();
+        var canvas = Canvas.Create();
+        var text = Rect("T", canvas.Transform, 100, 200).GameObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Wrap = false;
+        text.Value = "one two three";
+        var m = new CountingMeasurer();
+
+        Assert.Equal(130, text.GetPreferredWidth(m));
+        var once = m.Calls;
+        Assert.True(once > 0);
+        // Unwrapped, its lines are the same layout: nothing is measured again.
+        Assert.Equal(["one two three"], text.GetLines(m));
+        Assert.Equal(once, m.Calls);
+
+        // Wrapped at its 100 wide rectangle, the lines are laid out anew; the width without a limit stays as it was.
+        text.Wrap = true;
+        Assert.Equal(["one two", "three"], text.GetLines(m));
+        Assert.True(m.Calls > once);
+        Assert.Equal(130, text.GetPreferredWidth(m));
+
+        text.Value = "four";
+        var before = m.Calls;
+        Assert.Equal(40, text.GetPreferredWidth(m));
+        Assert.True(m.Calls > before);
+    }
+
     [Fact]
     public void Margins_alignment_bounds_and_outline_place_the_text()
     {
