@@ -36,6 +36,8 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
             if (value == text) return;
             text = value;
             runs = null;
+            // The layouts of the text before are not asked for again: not kept beside the text's own.
+            (laid, laidBefore) = (default, default);
             (font ?? Runtime.DefaultFont)?.RequestText(text);
         }
     }
@@ -130,7 +132,7 @@ public class Text : Graphic, ILayoutElement, ILayoutSelfController
     private readonly record struct LaidKey(string Text, FontAsset Font, ITextMeasurer Measurer, float Size, float TagScale,
         FontStyle Style, bool Rich, float LineSpacing, float MaxWidth);
 
-    // The last two layouts made, by all they were made of. A text's preferred width, its preferred height and its drawn
+    // The last two layouts of the text, by all they were made of. A text's preferred width, its preferred height and its drawn
     // lines are mostly one layout or two (unwrapped, or wrapped at the width it is drawn at): each is made once.
     private (LaidKey key, TextLayoutResult? result) laid, laidBefore;
 
