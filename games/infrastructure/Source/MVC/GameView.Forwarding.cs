@@ -8,11 +8,13 @@ namespace Infrastructure.Source.MVC;
 // prepared list once; nothing is looked up by name here.
 public partial class GameView
 {
-    protected override async void Start()
+    private static readonly SendOrPostCallback ForwardStart = static view => ((GameView)view!).Forward(GameControllerEvents.Start, null);
+
+    protected override void Start()
     {
-        // One yield first, so the controllers' Awake (queued by the wake) runs before their Start.
-        await Utils.GameTaskUtils.NextPass();
-        Forward(GameControllerEvents.Start, null);
+        // In the next pass over queued work, so the controllers' Awake (queued by the wake) runs before their Start;
+        // posted rather than awaited, so a view's start makes no state machine.
+        Runtime.MainThread.Post(ForwardStart, this);
     }
 
     protected override void Update() => ForwardFrame(GameControllerEvents.Update);
