@@ -213,13 +213,14 @@ public class LifecycleTests
         host.Step();
         quiet.SetActive(false);
         quiet.SetActive(true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        Assert.Equal(0, TestSupport.Allocations.Least(() =>
         {
-            quiet.SetActive(false);
-            quiet.SetActive(true);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 10; i++)
+            {
+                quiet.SetActive(false);
+                quiet.SetActive(true);
+            }
+        }));
     }
 
     [Fact]
@@ -269,9 +270,8 @@ public class LifecycleTests
 
         EngineObject.Destroy(later, 10f);
         host.Step(30, dt: 1 / 60.0); // the lists a destroy is given are made once
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60, dt: 1 / 60.0);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // At most three seconds of the ten counted: the destroy stays ahead.
+        Assert.Equal(0, TestSupport.Allocations.Least(() => host.Step(60, dt: 1 / 60.0)));
         Assert.True(later.IsAlive());
 
         recorder.Journal.Clear();

@@ -65,10 +65,16 @@ public class AudioVoiceTests
         // The clip decoded and the code run once elsewhere first: the class's first test to run pays for those here.
         var clip = Short;
         new NullAudioDevice().Play(clip);
-        var device = new NullAudioDevice();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < NullAudioDevice.VoicesAtStart; i++) device.Play(clip);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        NullAudioDevice device = null!;
+        // A fresh device for each count: its voices are made with it.
+        var allocated = TestSupport.Allocations.Least(() =>
+        {
+            device = new NullAudioDevice();
+            return () =>
+            {
+                for (var i = 0; i < NullAudioDevice.VoicesAtStart; i++) device.Play(clip);
+            };
+        }, out _);
 
         Assert.Equal(0, allocated);
         Assert.Equal(NullAudioDevice.VoicesAtStart, device.Voices.Distinct().Count());

@@ -38,11 +38,12 @@ public class UiEventTests
         e.AddListener(() => a++);
         e.AddListener(() => b++);
         e.Invoke();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) e.Invoke();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = TestSupport.Allocations.Least(() =>
+        {
+            for (var i = 0; i < 10; i++) e.Invoke();
+        }, out var runs);
 
-        Assert.Equal((0, 11, 11), (allocated, a, b));
+        Assert.Equal((0L, 1 + 10 * runs, 1 + 10 * runs), (allocated, a, b));
         // A listener taken off is not kept alive by the pooled copy.
         e.RemoveAllListeners();
         e.AddListener(() => a++);

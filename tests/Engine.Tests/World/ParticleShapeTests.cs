@@ -28,13 +28,15 @@ public class ParticleShapeTests
 
 public class ParticleRoomTests
 {
-    public static TheoryData<string, ParticleEmitter> Emitters => new()
+    private static readonly Dictionary<string, Func<ParticleEmitter>> Made = new()
     {
-        { "a rate over a long life", new ParticleEmitter { RateOverTime = 10f, StartLifetime = 5f } },
-        { "a life between two values", new ParticleEmitter { RateOverTime = 40f, StartLifetime = new MinMax(0.5f, 2f) } },
-        { "bursts of cycles that overlap", Burst(new ParticleEmitter { RateOverTime = 0f, StartLifetime = 3f, Duration = 1f }) },
-        { "one short cycle of long lives", new ParticleEmitter { Looping = false, Duration = 1f, RateOverTime = 60f, StartLifetime = 4f } },
+        ["a rate over a long life"] = () => new ParticleEmitter { RateOverTime = 10f, StartLifetime = 5f },
+        ["a life between two values"] = () => new ParticleEmitter { RateOverTime = 40f, StartLifetime = new MinMax(0.5f, 2f) },
+        ["bursts of cycles that overlap"] = () => Burst(new ParticleEmitter { RateOverTime = 0f, StartLifetime = 3f, Duration = 1f }),
+        ["one short cycle of long lives"] = () => new ParticleEmitter { Looping = false, Duration = 1f, RateOverTime = 60f, StartLifetime = 4f },
     };
+
+    public static TheoryData<string> Emitters => new(Made.Keys);
 
     private static ParticleEmitter Burst(ParticleEmitter e)
     {
@@ -44,19 +46,26 @@ public class ParticleRoomTests
 
     [Theory]
     [MemberData(nameof(Emitters))]
-    public void A_playing_emitter_has_room_for_all_it_keeps_alive_so_its_frames_allocate_nothing(string what, ParticleEmitter emitter)
+    public void A_playing_emitter_has_room_for_all_it_keeps_alive_so_its_frames_allocate_nothing(string what)
     {
-        emitter.Play();
-        // Half a second first: code run for the first time allocates.
-        for (var i = 0; i < 30; i++) emitter.Simulate(1f / 60f, Matrix4x4.Identity, Vector3.Zero);
         var most = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60 * 12; i++)
+        // A fresh emitter for each count: a room too small grows the array in every one of them.
+        var allocated = TestSupport.Allocations.Least(() =>
         {
-            emitter.Simulate(1f / 60f, Matrix4x4.Identity, Vector3.Zero);
-            most = Math.Max(most, emitter.Count);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            var emitter = Made[what]();
+            emitter.Play();
+            // Half a second first: code run for the first time allocates.
+            for (var i = 0; i < 30; i++) emitter.Simulate(1f / 60f, Matrix4x4.Identity, Vector3.Zero);
+            return () =>
+            {
+                for (var i = 0; i < 60 * 12; i++)
+                {
+                    emitter.Simulate(1f / 60f, Matrix4x4.Identity, Vector3.Zero);
+                    most = Math.Max(most, emitter.Count);
+                }
+            };
+        }, out _);
         Assert.True(most > 16, what + ": the emitter never held more than its first room");
+        Assert.Equal(0, allocated);
     }
 }

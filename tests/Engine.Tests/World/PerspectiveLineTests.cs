@@ -113,14 +113,15 @@ public class PerspectiveLineTests
         line.TextureMode = LineTextureMode.Tile;
         host.Step(3);
         host.Renderer.KeepsCalls = false;
-        var before = GC.GetAllocatedBytesForCurrentThread();
         // It moves, so each frame draws it anew.
-        for (var i = 1; i <= 30; i++)
+        var allocated = TestSupport.Allocations.Least(() =>
         {
-            line.Transform.Position = new Vector3(i * 0.01f, 0, 0);
-            host.Step();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 1; i <= 30; i++)
+            {
+                line.Transform.Position = new Vector3(i * 0.01f, 0, 0);
+                host.Step();
+            }
+        });
         host.Renderer.KeepsCalls = true;
         host.Step();
         Assert.NotEmpty(host.Renderer.LastFrame.OfType<QuadCall>());

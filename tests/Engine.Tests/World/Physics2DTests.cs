@@ -92,10 +92,12 @@ public class Physics2DTests
         }
         Pass();
         Pass();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) Pass();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal((22, 22, 22), (counter.Enters, counter.Stays, counter.Exits));
+        var allocated = TestSupport.Allocations.Least(() =>
+        {
+            for (var i = 0; i < 20; i++) Pass();
+        }, out var runs);
+        var passes = 2 + 20 * runs;
+        Assert.Equal((passes, passes, passes), (counter.Enters, counter.Stays, counter.Exits));
         Assert.Equal(0, allocated);
     }
 

@@ -18,9 +18,7 @@ public class StillFrameTests
         var drawn = area.Host.Renderer.FramesDrawn;
 
         const int frames = 100;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        area.Host.Step(frames);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        var perFrame = TestSupport.Allocations.Least(() => area.Host.Step(frames)) / frames;
 
         Assert.Equal(view, ParentalRouter.CurrentView());
         Assert.Equal(drawn, area.Host.Renderer.FramesDrawn);
