@@ -87,16 +87,20 @@ public sealed class Camera : Behaviour
     protected internal override void OnDisable() => WorldRendering.For(Runtime).Remove(this);
 
     /// <summary>A world point in camera space: x right, y up, z the distance ahead.</summary>
-    public Vector3 WorldToCameraPoint(Vector3 world) =>
-        Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+    public Vector3 WorldToCameraPoint(Vector3 world) => ToCamera(world, Transform.Position, Quaternion.Inverse(Transform.Rotation));
+
+    private static Vector3 ToCamera(Vector3 world, Vector3 position, Quaternion inverseRotation) =>
+        Vector3.Transform(world - position, inverseRotation);
 
     public Vector3 CameraToWorldPoint(Vector3 local) => Transform.Position + Vector3.Transform(local, Transform.Rotation);
 
-    private Vector2 HalfExtentAt(float depth)
+    private Vector2 HalfExtentAt(float depth) => HalfExtent(depth, Orthographic ? 0f : TanHalfView, Aspect);
+
+    // The view's half size at a depth, from the camera's view angle and aspect as the caller read them.
+    private Vector2 HalfExtent(float depth, float tanHalfView, float aspect)
     {
-        if (Orthographic) return new Vector2(OrthographicSize * Aspect, OrthographicSize);
-        var h = depth * TanHalfView;
-        return new Vector2(h * Aspect, h);
+        var h = Orthographic ? OrthographicSize : depth * tanHalfView;
+        return new Vector2(h * aspect, h);
     }
 
     private float tanHalfView, tanOfView = float.NaN;
@@ -173,9 +177,8 @@ public sealed class Camera : Behaviour
         var tan = Orthographic ? 0f : TanHalfView;
         foreach (var corner in corners)
         {
-            var c = Vector3.Transform(corner - position, inverse);
-            var h = Orthographic ? OrthographicSize : c.Z * tan;
-            var half = new Vector2(h * aspect, h);
+            var c = ToCamera(corner, position, inverse);
+            var half = HalfExtent(c.Z, tan, aspect);
             if (c.Z < NearClipPlane) outside[0]++;
             if (c.Z > FarClipPlane) outside[1]++;
             if (c.X < -half.X) outside[2]++;
