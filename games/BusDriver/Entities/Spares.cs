@@ -16,18 +16,19 @@ namespace Games.BusDriver.Scripts.Entities.Level
         /// <summary>A kept one of the template, still inactive, under <paramref name="parent"/> with its own local place; null when none is kept.</summary>
         public GameObject? Take(ObjectTemplate template, Transform? parent)
         {
-            if (!free.TryGetValue(template, out var kept)) return null;
-            while (kept.Count > 0)
+            if (!free.TryGetValue(template, out var kept) || PopAlive(kept) is not { } go) return null;
+            go.Transform.SetParent(parent, worldPositionStays: false);
+            return go;
+        }
+
+        /// <summary>The next of a stack still alive; those destroyed meanwhile are forgotten.</summary>
+        private GameObject? PopAlive(Stack<GameObject> from)
+        {
+            while (from.TryPop(out var go))
             {
-                var go = kept.Pop();
                 away.Remove(go);
-                if (!go.IsAlive())
-                {
-                    templateOf.Remove(go);
-                    continue;
-                }
-                go.Transform.SetParent(parent, worldPositionStays: false);
-                return go;
+                if (go.IsAlive()) return go;
+                templateOf.Remove(go);
             }
             return null;
         }
@@ -97,14 +98,7 @@ namespace Games.BusDriver.Scripts.Entities.Level
 
         private GameObject? Prepared(ObjectTemplate template)
         {
-            if (!prepared.TryGetValue(template, out var ready)) return null;
-            while (ready.Count > 0)
-            {
-                var go = ready.Pop();
-                if (go.IsAlive()) return go;
-                templateOf.Remove(go);
-            }
-            return null;
+            return prepared.TryGetValue(template, out var ready) ? PopAlive(ready) : null;
         }
 
         /// <summary>Whether it was made here and may be put away.</summary>
