@@ -25,9 +25,8 @@ public abstract class GameController<TView> : IGameController where TView : Game
     public void SetModel<T>(T model)
     {
         _models ??= new TypeSlots();
-        if (_models.TryGetValue(typeof(T), out _))
+        if (!_models.TryAdd(typeof(T), model!))
             throw new InvalidOperationException("Model already exist, can't set new model with this type");
-        _models.Add(typeof(T), model!);
     }
 
     public TView GetView() => _view!;

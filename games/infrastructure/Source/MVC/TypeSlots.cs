@@ -16,9 +16,16 @@ internal sealed class TypeSlots(int capacity = 1)
     /// <summary>Adds a type not yet held; a second field of one type fails as a dictionary's key would.</summary>
     public void Add(Type key, object value)
     {
-        if (TryGetValue(key, out _)) throw new ArgumentException($"An item with the same key has already been added. Key: {key}");
+        if (!TryAdd(key, value)) throw new ArgumentException($"An item with the same key has already been added. Key: {key}");
+    }
+
+    /// <summary>Adds a type not yet held; false, adding nothing, for one held.</summary>
+    public bool TryAdd(Type key, object value)
+    {
+        if (TryGetValue(key, out _)) return false;
         if (Count == slots.Length) Array.Resize(ref slots, Math.Max(1, Count * 2));
         slots[Count++] = (key, value);
+        return true;
     }
 
     public bool TryGetValue(Type key, out object value)
