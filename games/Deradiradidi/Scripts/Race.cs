@@ -415,20 +415,38 @@ public class TutorialController : Behaviour
         Place(rightHand, input?.firstRightButton, input?.secondRightButton, -1);
     }
 
+    /// <summary>How far a hand nudges sideways, as a share of the screen's width.</summary>
+    public const float NudgeShare = 0.05f;
+
+    /// <summary>
+    /// A hand waits a second, goes onto its side's first button unseen, fades in, shows the second button twice,
+    /// nudges sideways twice and from 11 s taps on its own until its child presses.
+    /// </summary>
     private void Place(RectTransform? hand, RectTransform? first, RectTransform? second, int direction)
     {
         if (hand is null || first is null) return;
-        hand.Position = first.Position;
         var image = hand.GameObject.GetComponent<Image>();
+        // Unseen until it stands on its button.
         if (image is not null) image.Color = image.Color with { A = 0 };
-        var s = Tweens.Sequence().AppendInterval(1f);
+        var s = Tweens.Sequence().AppendInterval(1f).AppendCallback(() => hand.Position = first.Position).AppendInterval(1f);
         if (image is not null) s.Append(image.DoFade(1, 1f));
+        else s.AppendInterval(1f);
+        // Each side's own second button: the right one stands above its first as the left one does.
         var dy = second is null ? 0 : second.Position.Y - first.Position.Y;
         var y = first.Position.Y;
         for (var i = 0; i < 2; i++) s.Append(hand.DoMoveY(y + dy, 1f)).Append(hand.DoMoveY(y, 1f));
         var x = first.Position.X;
-        for (var i = 0; i < 2; i++) s.Append(hand.DoMoveX(x + direction * 60f, 1f)).Append(hand.DoMoveX(x, 1f));
-        s.SetLink(hand.GameObject);
+        var nudge = direction * NudgeShare * Canvas.DesignSize.X;
+        for (var i = 0; i < 2; i++) s.Append(hand.DoMoveX(x + nudge, 1f)).Append(hand.DoMoveX(x, 1f));
+        s.AppendCallback(() => Tap(hand)).SetLink(hand.GameObject);
+    }
+
+    /// <summary>The hand's own animation once the demonstration is over: it presses its button again and again.</summary>
+    private static void Tap(RectTransform hand)
+    {
+        if (!hand.GameObject.IsAlive()) return;
+        var scale = hand.LocalScale;
+        hand.DoScale(scale * 0.85f, 0.4f).SetLoops(-1, LoopType.Yoyo).SetLink(hand.GameObject);
     }
 
     private IEnumerator Unlock()

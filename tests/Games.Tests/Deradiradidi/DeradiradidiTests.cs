@@ -245,6 +245,36 @@ public class DeradiradidiPlayTests : FrameworkTest
     }
 
     [Fact]
+    public void The_tutorial_hands_come_onto_their_buttons_after_a_second_fade_in_nudge_a_twentieth_of_the_screen_and_then_tap()
+    {
+        StartRun(initialLevel: 0, maxRounds: 1);
+        Assert.True(Host.RunUntil(() => Host.Runtime.Objects.FindByName("LeftHand", includeInactive: false) is not null, 30000));
+        var hand = (Engine.RectTransform)Host.Runtime.Objects.FindByName("LeftHand", includeInactive: false)!.Transform;
+        var image = hand.GameObject.GetComponent<Engine.UI.Image>()!;
+        var button = Input.firstLeftButton!;
+        var elapsed = 0.0;
+        float maxNudge = 0, alphaAt2 = -1, alphaAt3 = -1;
+        var onButtonAt1 = false;
+        var scales = new HashSet<float>();
+        while (elapsed < 12)
+        {
+            Host.StepSeconds(0.05, 1.0 / 60);
+            elapsed += 0.05;
+            if (elapsed < 0.9) Assert.Equal(0, image.Color.A, 3);
+            if (elapsed is > 1.2 and < 1.3) onButtonAt1 = Vector3.Distance(hand.Position, button.Position) < 1;
+            if (elapsed is > 1.9 and < 1.95) alphaAt2 = image.Color.A;
+            if (elapsed is > 3.1 and < 3.15) alphaAt3 = image.Color.A;
+            if (elapsed is > 7 and < 9) maxNudge = Math.Max(maxNudge, hand.Position.X - button.Position.X);
+            if (elapsed > 11.2) scales.Add(MathF.Round(hand.LocalScale.X, 3));
+        }
+        Assert.True(onButtonAt1, "the hand was not on its first button a second in");
+        Assert.InRange(alphaAt2, 0, 0.1);
+        Assert.InRange(alphaAt3, 0.95, 1);
+        Assert.InRange(maxNudge, 0.05f * Engine.UI.Canvas.DesignSize.X - 2, 0.05f * Engine.UI.Canvas.DesignSize.X + 2);
+        Assert.True(scales.Count > 3, "the hand stood still after its demonstration");
+    }
+
+    [Fact]
     public void A_level_beyond_the_table_plays_the_last_one()
     {
         StartRun(initialLevel: 0, maxRounds: 1);
