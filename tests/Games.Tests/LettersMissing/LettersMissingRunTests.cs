@@ -7,6 +7,7 @@ using Games.LettersMissing.Scripts.WordLetterHolder;
 using Games.Tests.Infrastructure;
 using Infrastructure;
 using Infrastructure.Models;
+using Infrastructure.Services;
 
 namespace Games.Tests.LettersMissing;
 
@@ -90,6 +91,28 @@ public class LettersMissingRunTests : FrameworkTest
         Assert.Contains(played, c => c.StartsWith("fail_0", StringComparison.Ordinal));
         // The tutorial and its spoken instruction come in the first round only.
         Assert.Single(played, c => c == "tutorial_es_ES");
+    }
+
+    [Theory]
+    // seconds of play on the wall clock -> time points, with no wrong drop
+    [InlineData(0, 11)]
+    [InlineData(12, 9)]
+    [InlineData(40, 7)]
+    public void Play_time_is_read_on_the_frameworks_wall_clock(int seconds, long score)
+    {
+        var saved = Kickout.UtcNow;
+        var now = DateTime.UtcNow;
+        Kickout.UtcNow = () => now;
+        try
+        {
+            var host = Start(rounds: 1, level: 1);
+            Assert.True(Playable(), "the tiles never became playable");
+            now = now.AddSeconds(seconds);
+            Fill(oneWrongFirst: false);
+            Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
+            Assert.Equal(score, host.Scores[0].score);
+        }
+        finally { Kickout.UtcNow = saved; }
     }
 
     [Fact]
