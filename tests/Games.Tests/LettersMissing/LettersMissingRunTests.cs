@@ -93,6 +93,33 @@ public class LettersMissingRunTests : FrameworkTest
         Assert.Single(played, c => c == "tutorial_es_ES");
     }
 
+    [Fact]
+    public void The_picture_breathes_from_its_bottom_edge_over_a_still_shadow_and_shrinks_away_whole()
+    {
+        Start(rounds: 1, level: 1);
+        Assert.True(Playable(), "the tiles never became playable");
+        var visual = GameObject.FindObjectsOfType<Games.LettersMissing.Scripts.WordVisual.WordVisualView>().Single();
+        var image = visual.model._wordImage!.GameObject.RectTransform!;
+        var shadow = visual.model.shadow!.Transform;
+        float Bottom() => image.GetWorldCorners()[0].Y;
+        var bottoms = new List<float>();
+        var heights = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            Host.StepSeconds(0.2);
+            bottoms.Add(Bottom());
+            heights.Add(image.LocalScale.Y);
+        }
+        // It does breathe, and its bottom edge stays put while it does.
+        Assert.True(heights.Max() - heights.Min() > 0.02f, string.Join(", ", heights));
+        Assert.All(bottoms, b => Assert.Equal(bottoms[0], b, 2));
+        Assert.Same(visual.Transform, shadow.Parent);
+
+        Fill(oneWrongFirst: false);
+        Assert.True(Host.RunUntil(() => shadow.Parent == image, 600), "the shadow never went with the picture");
+        Assert.Equal(0.5f, image.Pivot.Y);
+    }
+
     [Theory]
     // seconds of play on the wall clock -> time points, with no wrong drop
     [InlineData(0, 11)]
