@@ -4,6 +4,11 @@ using Engine.UI;
 using Infrastructure;
 using Infrastructure.Components;
 using Infrastructure.States;
+using Games.ColoringPixelVowels.Scripts.Entities.ButtonColor;
+using Games.ColoringPixelVowels.Scripts.Entities.ButtonPalete;
+using Games.ColoringPixelVowels.Scripts.Entities.ButtonSelectPixel;
+using Games.ColoringPixelVowels.Scripts.Entities.LevelManager;
+using Games.ColoringPixelVowels.Scripts.States;
 
 namespace Games.ColoringPixelVowels;
 

@@ -212,7 +212,7 @@ public static class LettersSkyMapScenes
                 drawn.Width = SkyLayout.DrawnLineWidth;
                 drawn.StartColor = drawn.EndColor = SkyLayout.DrawnLine;
                 drawn.SortingOrder = 3;
-                lineObject.AddComponent<DrawableLineRenderer>().model = new DrawableLineRendererModel { drawableLineRenderer = drawn };
+                lineObject.AddComponent<DrawableLineRenderer>().model = new DrawableLineRendererModel { drawableLineRenderer = drawn, burstParticleSystem = StarBurst };
                 var line = new ConstellationLine { LineRenderer = guide };
                 for (var s = 0; s < stars.Count; s++)
                 {
@@ -268,6 +268,27 @@ public static class LettersSkyMapScenes
         }
         return sky.LetterOf(templateName);
     }
+
+    /// <summary>A short shower of sparks where the trace reaches a star.</summary>
+    public static readonly ObjectTemplate StarBurst = new("StarBurst", parent =>
+    {
+        var go = new GameObject("StarBurst");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.SortingOrder = 6;
+        var e = ps.Emitter;
+        e.Looping = false;
+        e.Duration = 0.5f;
+        e.RateOverTime = 0;
+        e.Bursts.Add(new ParticleBurst(0, 16));
+        e.StartLifetime = new MinMax(0.4f, 0.8f);
+        e.StartSpeed = new MinMax(0.8f, 2f);
+        e.StartSize = new MinMax(0.1f, 0.22f);
+        e.Shape = ParticleShape.Circle;
+        e.Radius = 0.1f;
+        e.FadeOut = 0.3f;
+        return go;
+    });
 
     private static void DrawParticles()
     {

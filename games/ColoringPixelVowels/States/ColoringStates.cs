@@ -2,7 +2,7 @@ using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.States;
 
-namespace Games.ColoringPixelVowels;
+namespace Games.ColoringPixelVowels.Scripts.States;
 
 public class PreloadStates : BasePreloadState
 {

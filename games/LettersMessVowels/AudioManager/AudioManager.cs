@@ -48,7 +48,7 @@ public class AudioManagerController : GameController<AudioManagerView>
         EventBus.AddListener<FinishLetterEventHandler.EndingAnimationInEnd>(PlayLetterCompletedSound, this);
         EventBus.AddListener<LetterObjectEventHandle.CorrectLetterFoundAnimationEnd>(PlayRandomMagic, this);
         EventBus.AddListener<TutorialManagerEventHandler.TutorialRemember>(PlayKeepLookingLocution, this);
-        Audio.PlaySfx("lettersmess_song", loop: true);
+        Audio.PlaySfx(AudioStrings.LETTERSMESS_SONG, loop: true);
     }
 
     public void OnDestroy()
@@ -79,9 +79,12 @@ public class AudioManagerController : GameController<AudioManagerView>
         return key;
     }
 
-    private static void PlayTransitionSound() => Audio.PlaySfx("quira_transition");
+    /// <summary>Voice key of a letter: "e_uppercase" for E, "a_lowercase" for a.</summary>
+    public static string GetLetterAudioName(char letter) => VowelRules.VoiceKey(letter);
 
-    private static void PlayTutorialLocution() => Audio.PlayLocution("tutorial", false, null);
+    private static void PlayTransitionSound() => Audio.PlaySfx(AudioStrings.QUIRA_TRANSITION);
+
+    private static void PlayTutorialLocution() => Audio.PlayLocution(AudioStrings.TUTORIAL, false, null);
 
     /// <summary>A voice and its length; a clip that never loaded counts as no length, so the game goes on without it.</summary>
     private static async Task Say(string key)
@@ -94,7 +97,7 @@ public class AudioManagerController : GameController<AudioManagerView>
     {
         if (Audio.Instance is { } audio)
         {
-            var key = VowelRules.VoiceKey(letter);
+            var key = GetLetterAudioName(letter);
             Model._cntAudioPlaying = key;
             Audio.PlayLocution(key, false, null);
             float length;
@@ -109,16 +112,16 @@ public class AudioManagerController : GameController<AudioManagerView>
 
     private void FindAllTheVowels() => InfraLog.Forget(async () =>
     {
-        await Say("findallthevowels");
+        await Say(AudioStrings.FIND_ALL_THE_VOWELS);
         if (!View.IsAlive()) return;
         await PlayLetterSound(Model._roundLetter, () => EventBus.RaiseEvent(new AudioManagerEventHandler.FindAllTheVowels()));
     }, "announcement");
 
     private void PlayLetterCompletedSound() => InfraLog.Forget(async () =>
     {
-        Audio.PlaySfx("magic1");
-        Audio.PlaySfx("victory");
-        await Say("welldone");
+        Audio.PlaySfx(AudioStrings.MAGIC1);
+        Audio.PlaySfx(AudioStrings.VICTORY);
+        await Say(AudioStrings.WELLDONE);
         if (!View.IsAlive()) return;
         await PlayLetterSound(Model._roundLetter, AudioLetterCompletedDone);
     }, "praise");
@@ -132,8 +135,8 @@ public class AudioManagerController : GameController<AudioManagerView>
     private void PlayKeepLookingLocution()
     {
         keepLooking ??= new FrameScript("idle hint voices")
-            .Do(() => Audio.PlayLocution("keep_looking", false, null))
-            .Wait(() => LengthMs("keep_looking"))
+            .Do(() => Audio.PlayLocution(AudioStrings.KEEP_LOOKNIG, false, null))
+            .Wait(() => LengthMs(AudioStrings.KEEP_LOOKNIG))
             .Do(() =>
             {
                 if (!View.IsAlive()) return;
@@ -151,26 +154,26 @@ public class AudioManagerController : GameController<AudioManagerView>
 
     private void LetterPressed(LetterObjectEventHandle.LetterPressed e) => InfraLog.Forget(async () =>
     {
-        Audio.PlaySfx("tap");
+        Audio.PlaySfx(AudioStrings.TAP);
         if (blabla is not null)
         {
             blabla.Stop();
             blabla = null;
         }
-        if (e.IsCorrectLetter) Audio.PlayLocution("cheer_" + EngineRandom.Shared.Range(1, 5), false, null);
+        if (e.IsCorrectLetter) Audio.PlayLocution(AudioStrings.CHEER_ROOT + EngineRandom.Shared.Range(1, 5), false, null);
         else
         {
-            Audio.PlaySfx("balloon_rub", false, PlayRandomFail);
+            Audio.PlaySfx(AudioStrings.BALLOON_RUB, false, PlayRandomFail);
             blabla = Audio.PlayLocutionSequence(
-                ["thatoneis", VowelRules.VoiceKey(e.Letter), "weneed", VowelRules.VoiceKey(Model._roundLetter)], 500);
+                [AudioStrings.THAT_ONE_IS, GetLetterAudioName(e.Letter), AudioStrings.WE_NEED, GetLetterAudioName(Model._roundLetter)], 500);
             await GameTaskUtils.WaitUntil(() => blabla is null || blabla.Finished());
         }
         blabla = null;
     }, "tap answer");
 
-    private static void PlayRandomFail() => Audio.PlaySfx("fail_0" + EngineRandom.Shared.Range(1, 5));
+    private static void PlayRandomFail() => Audio.PlaySfx(AudioStrings.FAIL_ROOT + EngineRandom.Shared.Range(1, 5));
 
-    private static void PlayRandomMagic() => Audio.PlaySfx("magic" + EngineRandom.Shared.Range(1, 4));
+    private static void PlayRandomMagic() => Audio.PlaySfx(AudioStrings.MAGIC_ROOT + EngineRandom.Shared.Range(1, 4));
 
     private static void StopLocutionSequence()
     {
@@ -181,9 +184,11 @@ public class AudioManagerController : GameController<AudioManagerView>
     private void PlayDragSound()
     {
         if (Model._isPlayingDrag) return;
-        Audio.PlaySfx("drag" + EngineRandom.Shared.Range(1, 4));
+        PlayRandomDrag();
         Model._isPlayingDrag = true;
     }
+
+    private static void PlayRandomDrag() => Audio.PlaySfx(AudioStrings.DRAG_ROOT + EngineRandom.Shared.Range(1, 4));
 
     private void PlayingDragFalse() => Model._isPlayingDrag = false;
 }

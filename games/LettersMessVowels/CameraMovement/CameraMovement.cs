@@ -76,6 +76,13 @@ public class CameraMovementController : GameController<CameraMovementView>
     private static Vector2 World(Vector2 screen) =>
         Camera.Main is { } cam ? cam.ScreenToWorldPoint(new Vector3(screen, 0)).XY() : screen;
 
+    /// <summary>The world point of the main camera under the mouse, at screen depth 0.</summary>
+    public static Vector3 GetMousePos()
+    {
+        var mouse = EngineRuntime.Current.Input.Mouse.Position;
+        return Camera.Main is { } cam ? cam.ScreenToWorldPoint(new Vector3(mouse, 0)) : new Vector3(mouse, 0);
+    }
+
     public void OnPointerDown(PointerEventData e) => PointerDown(World(e.Position));
 
     public void OnDrag(PointerEventData e) => DragStep(World(e.Position));

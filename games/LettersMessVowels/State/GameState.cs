@@ -213,15 +213,19 @@ public class PreloadStateController : BasePreloadStateController<PreloadState>
 {
     public static readonly string[] FxSounds =
     [
-        "balloon_explosion", "balloon_rub", "drag_screen", "quira_transition", "lettersmess_song", "tap", "magic1", "magic2",
-        "magic3", "victory", "drag1", "drag2", "drag3", "bird_flying", "fail_01", "fail_02", "fail_03", "fail_04", "fail_05",
+        AudioStrings.BALLOON_EXPLOSION, AudioStrings.BALLOON_RUB, AudioStrings.DRAG_SCREEN, AudioStrings.QUIRA_TRANSITION,
+        AudioStrings.LETTERSMESS_SONG, AudioStrings.TAP, AudioStrings.MAGIC1, AudioStrings.MAGIC2, AudioStrings.MAGIC3,
+        AudioStrings.VICTORY, AudioStrings.DRAG1, AudioStrings.DRAG2, AudioStrings.DRAG3, AudioStrings.BIRD_FLYING,
+        AudioStrings.FAIL1, AudioStrings.FAIL2, AudioStrings.FAIL3, AudioStrings.FAIL4, AudioStrings.FAIL5,
     ];
 
     public static readonly string[] LocutionSounds =
     [
-        "cheer_1", "cheer_2", "cheer_3", "cheer_4", "a_lowercase", "a_uppercase", "e_lowercase", "e_uppercase", "i_lowercase",
-        "i_uppercase", "o_lowercase", "o_uppercase", "u_lowercase", "u_uppercase", "findallthevowels", "thatoneis", "tutorial",
-        "welldone", "weneed", "yay", "keep_looking", "lettersmessvowels_tutorial",
+        AudioStrings.CHEER1, AudioStrings.CHEER2, AudioStrings.CHEER3, AudioStrings.CHEER4, AudioStrings.A_LOWERCASE,
+        AudioStrings.A_UPPERCASE, AudioStrings.E_LOWERCASE, AudioStrings.E_UPPERCASE, AudioStrings.I_LOWERCASE,
+        AudioStrings.I_UPPERCASE, AudioStrings.O_LOWERCASE, AudioStrings.O_UPPERCASE, AudioStrings.U_LOWERCASE,
+        AudioStrings.U_UPPERCASE, AudioStrings.FIND_ALL_THE_VOWELS, AudioStrings.THAT_ONE_IS, AudioStrings.TUTORIAL,
+        AudioStrings.WELLDONE, AudioStrings.WE_NEED, AudioStrings.YAY, AudioStrings.KEEP_LOOKNIG, AudioStrings.LETTERSMESS_TUTORIAL,
     ];
 
     protected override Task Initialize()

@@ -547,6 +547,8 @@ namespace Games.LettersMessVowels.Scripts.EndPanelLetters
         public void Awake()
         {
             Model._lettersContainerRect = View.GameObject.RectTransform;
+            if (Model._lettersContainerRect is { } rt) rt.AnchoredPosition = RestPosition;
+            Model._lettersObjects = new List<GameObject>();
             EventBus.AddListener<GameStateEventHandler.LevelSetted>(SetEndLetters, this);
             EventBus.AddListener<GameStateEventHandler.AllLettersFound>(PlayAnimationIn, this);
             EventBus.AddListener<OnPreRestartRound>(RestartLetters, this);

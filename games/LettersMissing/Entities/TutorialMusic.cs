@@ -187,5 +187,11 @@ namespace Games.LettersMissing.Scripts.MusicManager
             View.model._isPlaying = true;
             Audio.PlaySfx(MissingKeys.Music, true);
         }
+
+        public void StopMusic()
+        {
+            Audio.Instance?.StopSfxAudioSource(MissingKeys.Music);
+            View.model._isPlaying = false;
+        }
     }
 }

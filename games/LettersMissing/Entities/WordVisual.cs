@@ -86,7 +86,35 @@ public class WordVisualController : GameController<WordVisualView>
         {
             EventBus.RaiseEvent(new WordVisualEventHandler.WordVisualAnimationEnd());
             StartScaleLoopAnimation();
+            SetShadowParent(false);
+            SetWordImagePivot(true);
         });
+
+    /// <summary>The shadow follows the picture (true) or stays still under it while it breathes (false).</summary>
+    public void SetShadowParent(bool wordVisualIsParent)
+    {
+        if (Model.shadow is not { } shadow || !shadow.IsAlive()) return;
+        var parent = wordVisualIsParent ? ImageTransform : View.Transform;
+        if (parent is null) return;
+        shadow.Transform.SetParent(parent, worldPositionStays: true);
+        shadow.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>The picture breathes from its bottom edge (true) or from its middle (false), staying where it is.</summary>
+    public void SetWordImagePivot(bool lowCenter)
+    {
+        if (Model._wordImage?.GameObject.RectTransform is not { } rect) return;
+        if (lowCenter)
+        {
+            rect.Pivot = rect.Pivot with { Y = 0 };
+            rect.AnchoredPosition = new Vector2(0, -rect.Rect.Height / 2);
+        }
+        else
+        {
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.Pivot = rect.Pivot with { Y = 0.5f };
+        }
+    }
 
     public void StartScaleLoopAnimation()
     {
@@ -126,12 +154,15 @@ public class WordVisualController : GameController<WordVisualView>
         if (ImageTransform is { } image)
         {
             Tweens.Kill(image);
-            image.DoScale(1f, 0.2f).SetLink(image.GameObject);
+            await image.DoScale(1f, 0.2f).SetLink(image.GameObject).AsTask();
+            if (!View.IsAlive()) return;
         }
-        await GameTaskUtils.WaitForSeconds(1200);
-        if (!View.IsAlive()) return;
+        SetShadowParent(true);
+        SetWordImagePivot(false);
         if (ImageTransform is { } still) Tweens.Kill(still);
-        View.Transform.DoScale(0f, 0.5f).SetEase(Ease.InBack).SetLink(View.GameObject);
+        await GameTaskUtils.WaitForSeconds(1000);
+        if (!View.IsAlive()) return;
+        View.Transform.DoScale(0f, 0.5f).SetEase(Ease.InBack).SetLink(View.GameObject).OnComplete(() => Tweens.Kill(View.Transform));
     }
 
     private void ClearWordVisual(OnPreRestartRound e)

@@ -218,14 +218,16 @@ public class GameStateController<T> : BaseGameStateController<T> where T : GameS
         PlayInitialWordLocution();
     }
 
-    // The wall clock on purpose: a pause during play counts as play time.
+    // The wall clock on purpose: a pause during play counts as play time. Read through the framework's clock.
+    private static DateTime Now() => Kickout.UtcNow().ToLocalTime();
+
     public void StartTimer()
     {
-        Model.InitialRoundTime = DateTime.Now;
+        Model.InitialRoundTime = Now();
         Model.TotalRoundTime = 0;
     }
 
-    public void StopTimer() => Model.TotalRoundTime = (float)(DateTime.Now - Model.InitialRoundTime).TotalSeconds;
+    public void StopTimer() => Model.TotalRoundTime = (float)(Now() - Model.InitialRoundTime).TotalSeconds;
 
     private void OnWordCompleted(GameStateEventHandler.WordCompleted e) => StopTimer();
 

@@ -17,6 +17,8 @@ public class DrawableLineRendererModel : GameModel
     public int _constellationID;
     public LineRenderer? drawableLineRenderer;
     public int layerMask = 1 << LettersSkyMapScenes.TraceLayer;
+    /// <summary>Shown where a star of the line is reached; optional.</summary>
+    public ObjectTemplate? burstParticleSystem;
     public float maxDistanceToLinePoint = 0.55f;
     public List<Vector3> _starsPositionsLocalSpace = [];
     public List<Vector3> _originalStarsPositionsLocalSpace = [];
@@ -125,7 +127,9 @@ public class DrawableLineRendererController : GameController<DrawableLineRendere
         if (model._starsPositionsLocalSpace.Count > 0 && Vector3.Distance(v, model._starsPositionsLocalSpace[0]) < DrawableLineRendererModel.StarReach)
         {
             EventBus.RaiseEvent(new DrawableLineRendererEventHandler.StarRaised { LineRendererID = model._lineRendererID, ConstellationID = model._constellationID });
+            var star = model._starsPositionsLocalSpace[0];
             model._starsPositionsLocalSpace.RemoveAt(0);
+            Burst(model, star);
             if (model._starsPositionsLocalSpace.Count == 0)
             {
                 if (!model._isJustAPoint && model.drawableLineRenderer is { } drawn)
@@ -154,6 +158,14 @@ public class DrawableLineRendererController : GameController<DrawableLineRendere
             PointID = model._cntPoint,
             WorldPointPos = GuideToWorld(guide.GetPosition(Math.Min(model._cntPoint, guide.PositionCount) - 1)),
         });
+    }
+
+    private void Burst(DrawableLineRendererModel model, Vector3 localStar)
+    {
+        if (model.burstParticleSystem is not { } template) return;
+        var burst = template.Instantiate(View.Transform.Parent);
+        burst.Transform.LocalPosition = localStar;
+        EngineObject.Destroy(burst, 2f);
     }
 
     private Vector3 GuideToWorld(Vector3 p) => Vector3.Transform(p, View.Transform.LocalToWorldMatrix);

@@ -64,6 +64,17 @@ public abstract partial class Collider2D : Behaviour
         }
     }
 
+    /// <summary>The world box around the collider, flat at its object's depth.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var r = WorldAabb;
+            var z = Transform.Position.Z;
+            return Bounds.MinMax(new Vector3(r.XMin, r.YMin, z), new Vector3(r.XMax, r.YMax, z));
+        }
+    }
+
     public bool OverlapPoint(Vector2 point)
     {
         foreach (var s in WorldShapes())

@@ -56,4 +56,16 @@ public static class Frustum
         }
         return true;
     }
+
+    /// <summary>
+    /// For each of the first six planes, the box's largest corner or its smallest lies strictly in front of it;
+    /// false at the first plane where neither does.
+    /// </summary>
+    public static bool CornersInFront(ReadOnlySpan<Plane> planes, Bounds bounds)
+    {
+        if (planes.Length < 6) throw new ArgumentException("Six planes are needed.", nameof(planes));
+        for (var i = 0; i < 6; i++)
+            if (Plane.DotCoordinate(planes[i], bounds.Max) <= 0 && Plane.DotCoordinate(planes[i], bounds.Min) <= 0) return false;
+        return true;
+    }
 }

@@ -2,6 +2,8 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Graphics;
 using Games.ColoringPixelVowels;
+using Games.ColoringPixelVowels.Scripts.States;
+using Games.ColoringPixelVowels.Scripts.Entities.ButtonSelectPixel;
 using Games.Tests.Infrastructure;
 
 namespace Games.Tests.ColoringPixelVowels;

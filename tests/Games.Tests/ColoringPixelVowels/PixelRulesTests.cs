@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Games.ColoringPixelVowels;
+using Games.ColoringPixelVowels.Scripts.States;
 
 namespace Games.Tests.ColoringPixelVowels;
 

@@ -7,6 +7,7 @@ using Games.LettersMissing.Scripts.WordLetterHolder;
 using Games.Tests.Infrastructure;
 using Infrastructure;
 using Infrastructure.Models;
+using Infrastructure.Services;
 
 namespace Games.Tests.LettersMissing;
 
@@ -90,6 +91,55 @@ public class LettersMissingRunTests : FrameworkTest
         Assert.Contains(played, c => c.StartsWith("fail_0", StringComparison.Ordinal));
         // The tutorial and its spoken instruction come in the first round only.
         Assert.Single(played, c => c == "tutorial_es_ES");
+    }
+
+    [Fact]
+    public void The_picture_breathes_from_its_bottom_edge_over_a_still_shadow_and_shrinks_away_whole()
+    {
+        Start(rounds: 1, level: 1);
+        Assert.True(Playable(), "the tiles never became playable");
+        var visual = GameObject.FindObjectsOfType<Games.LettersMissing.Scripts.WordVisual.WordVisualView>().Single();
+        var image = visual.model._wordImage!.GameObject.RectTransform!;
+        var shadow = visual.model.shadow!.Transform;
+        float Bottom() => image.GetWorldCorners()[0].Y;
+        var bottoms = new List<float>();
+        var heights = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            Host.StepSeconds(0.2);
+            bottoms.Add(Bottom());
+            heights.Add(image.LocalScale.Y);
+        }
+        // It does breathe, and its bottom edge stays put while it does.
+        Assert.True(heights.Max() - heights.Min() > 0.02f, string.Join(", ", heights));
+        Assert.All(bottoms, b => Assert.Equal(bottoms[0], b, 2));
+        Assert.Same(visual.Transform, shadow.Parent);
+
+        Fill(oneWrongFirst: false);
+        Assert.True(Host.RunUntil(() => shadow.Parent == image, 600), "the shadow never went with the picture");
+        Assert.Equal(0.5f, image.Pivot.Y);
+    }
+
+    [Theory]
+    // seconds of play on the wall clock -> time points, with no wrong drop
+    [InlineData(0, 11)]
+    [InlineData(12, 9)]
+    [InlineData(40, 7)]
+    public void Play_time_is_read_on_the_frameworks_wall_clock(int seconds, long score)
+    {
+        var saved = Kickout.UtcNow;
+        var now = DateTime.UtcNow;
+        Kickout.UtcNow = () => now;
+        try
+        {
+            var host = Start(rounds: 1, level: 1);
+            Assert.True(Playable(), "the tiles never became playable");
+            now = now.AddSeconds(seconds);
+            Fill(oneWrongFirst: false);
+            Assert.True(Host.RunUntil(() => host.Scores.Count == 1, 6000), string.Join(" | ", host.Heard));
+            Assert.Equal(score, host.Scores[0].score);
+        }
+        finally { Kickout.UtcNow = saved; }
     }
 
     [Fact]

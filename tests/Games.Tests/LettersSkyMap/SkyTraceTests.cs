@@ -77,4 +77,23 @@ public class SkyTraceTests : FrameworkTest
         Assert.Equal([true], rays);
         Assert.Equal((1, 1), (model.CntPoint, drawn.PositionCount));
     }
+
+    [Fact]
+    public void Each_reached_star_bursts_at_its_place_under_the_constellation_for_two_seconds()
+    {
+        var stars = new[] { Vector3.Zero, new Vector3(1, 0, 0) };
+        var (trace, model, guide, _) = Line(stars);
+        model.burstParticleSystem = LettersSkyMapScenes.StarBurst;
+        var root = trace.GetView().Transform.Parent!;
+        List<Vector3> Bursts() => Enumerable.Range(0, root.ChildCount).Select(root.GetChild)
+            .Where(c => c.GameObject.Name == "StarBurst").Select(c => c.LocalPosition).ToList();
+
+        Assert.True(trace.TryPaint(guide.GetPosition(0)));
+        Assert.Equal([stars[0]], Bursts());
+        while (!model.IsCompleted) Assert.True(trace.TryPaint(guide.GetPosition(Math.Min(model.CntPoint, guide.PositionCount - 1))));
+        Assert.Equal(stars, Bursts());
+
+        Host.StepSeconds(2.2);
+        Assert.Empty(Bursts());
+    }
 }

@@ -3,8 +3,9 @@ using Engine.Animation;
 using Engine.UI;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
+using Games.ColoringPixelVowels.Scripts.Entities.LevelManager;
 
-namespace Games.ColoringPixelVowels;
+namespace Games.ColoringPixelVowels.Scripts.Entities.ButtonColor;
 
 public class ButtonColorModel : GameModel
 {

@@ -3,8 +3,9 @@ using Infrastructure.Components;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.Source.MVC.States.DTO;
+using Games.ColoringPixelVowels.Scripts.Entities.LevelManager;
 
-namespace Games.ColoringPixelVowels;
+namespace Games.ColoringPixelVowels.Scripts.Entities.ButtonPalete;
 
 public class ButtonPaleteModel : GameModel
 {

@@ -2,8 +2,9 @@ using Engine.UI;
 using Infrastructure.Components;
 using Infrastructure.Services;
 using Infrastructure.Source.MVC;
+using Games.ColoringPixelVowels.Scripts.Entities.LevelManager;
 
-namespace Games.ColoringPixelVowels;
+namespace Games.ColoringPixelVowels.Scripts.Entities.ButtonSelectPixel;
 
 public class ButtonSelectPixelModel : GameModel { }
 

@@ -8,8 +8,9 @@ using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.Utils;
+using Games.ColoringPixelVowels.Scripts.Entities.ButtonColor;
 
-namespace Games.ColoringPixelVowels;
+namespace Games.ColoringPixelVowels.Scripts.Entities.LevelManager;
 
 /// <summary>The end of a picture and the card panel's comings and goings.</summary>
 public partial class LevelManagerController

@@ -9,8 +9,9 @@ using Infrastructure.Services;
 using Infrastructure.Source.MVC;
 using Infrastructure.Source.MVC.States.DTO;
 using Infrastructure.Utils;
+using Games.ColoringPixelVowels.Scripts.Entities.ButtonColor;
 
-namespace Games.ColoringPixelVowels;
+namespace Games.ColoringPixelVowels.Scripts.Entities.LevelManager;
 
 public class LevelManagerView : GameView
 {
