@@ -22,6 +22,7 @@ public class CarouselButtonHUD : Behaviour
 {
     public const float SnapSeconds = 0.3f;
     public const string SpacerName = "Space";
+    public const float ItemFontSizeMax = 50;
 
     public CarouselType type;
     public RectTransform? content;
@@ -181,7 +182,7 @@ public class CarouselButtonHUD : Behaviour
         text.RichText = true;
         text.Value = label;
         text.AutoSize = true;
-        text.FontSizeMax = Theme.TypeScale.Heading;
+        text.FontSizeMax = ItemFontSizeMax;
         text.AutoSizeContainer = true;
         text.Color = elementColor;
         text.Alignment = TextAnchor.MiddleCenter;

@@ -84,6 +84,28 @@ public class QuizTemplateTests : FrameworkTest
     }
 
     [Fact]
+    public void Callers_that_wait_for_the_template_together_get_one_question()
+    {
+        Run(ConfigDLL.Type.App, Q(1, 2), Q(2, 2), Q(3, 2), Q(4, 2));
+        var state = BaseGameState.Instance;
+        // Four questions a round: twelve rounds of separate draws would all agree by chance once in millions.
+        for (var round = 0; round < 12; round++)
+        {
+            BaseGameState.Instance = null;
+            var slotA = new GameTemplateDataModel().GetCurrentQuestion();
+            var slotB = new GameTemplateDataModel().GetCurrentQuestion();
+            Host.Step();
+            Assert.False(slotA.IsCompleted);
+
+            BaseGameState.Instance = state;
+            Host.RunUntil(() => slotA.IsCompleted && slotB.IsCompleted, 10);
+            Assert.Same(Done(slotA), Done(slotB));
+            Assert.Same(Done(slotA), GameTemplateDataModel.CurrentQuestion);
+            GameTemplateDataModel.ClearCurrentQuestion();
+        }
+    }
+
+    [Fact]
     public void The_draw_is_uniform_among_the_least_used_questions()
     {
         var template = Run(ConfigDLL.Type.App, Q(1, 2), Q(2, 2), Q(3, 2));

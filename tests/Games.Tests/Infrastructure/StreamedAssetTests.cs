@@ -210,8 +210,8 @@ public class RestCallTests : FrameworkTest
         Assert.Equal("second", answer.Text);
         Assert.Equal("Bearer old", Header(web.Requests[0], "Authorization"));
         Assert.Equal("application/json", web.Requests[0].ContentType);
-        Assert.Equal(new[] { "9.9.9", "Editor", "es_ES" },
-            new[] { Header(web.Requests[0], "Application-Version"), Header(web.Requests[0], "Platform"), Header(web.Requests[0], "App-Locale") });
+        Assert.Equal(new[] { "9.9.9", "Editor", "Android", "es_ES" },
+            new[] { Header(web.Requests[0], "Application-Version"), Header(web.Requests[0], "Platform"), Header(web.Requests[0], "Device-Model"), Header(web.Requests[0], "App-Locale") });
     }
 
     [Fact]

@@ -112,6 +112,8 @@ public class TemplateSlotTests : FrameworkTest
         Assert.True(M(fresh).isLoaded && M(kept).isLoaded);
         Assert.Equal(new Vector2(200, 100), fresh.GameObject.RectTransform!.SizeDelta);
         Assert.Equal(new Vector2(300, 300), kept.GameObject.RectTransform!.SizeDelta);
+        Assert.True(M(fresh).GetComponent<Image>()!.PreserveAspect);
+        Assert.False(M(kept).GetComponent<Image>()!.PreserveAspect);
         Assert.Same(kept.GameObject.GetComponent<Image>(), M(kept).component);
         Assert.Equal(64, M(kept).GetComponent<Image>()!.Sprite!.Texture.Width);
     }

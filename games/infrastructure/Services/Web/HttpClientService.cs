@@ -133,11 +133,19 @@ public static class HttpClientService
         request.SetRequestHeader(APPLICATION_VERSION_HEADER, "9.9.9");
         request.SetRequestHeader(PLATFORM_HEADER, "Editor");
         request.SetRequestHeader(VERSION_OS_HEADER, typeof(EngineRuntime).Assembly.GetName().Version?.ToString() ?? "");
-        request.SetRequestHeader(DEVICE_MODEL_HEADER, AssetsBundleService.GetPlatformName());
+        request.SetRequestHeader(DEVICE_MODEL_HEADER, PlatformName());
         request.SetRequestHeader(APP_STORE_HEADER, "");
         request.SetRequestHeader(APP_LOCALE_HEADER, Constants.DEFAULT_LOCALE);
         request.SetRequestHeader(DEEP_LINK_PARAMS_HEADER, "");
     }
+
+    // The running platform as the engine names it (a device fact of the run, "Android" by default).
+    private static string PlatformName() =>
+        Engine.Injection.Container.Project is { } project && project.TryResolve<Engine.Device.DeviceInfo>(out var device) && device is not null
+            ? device.PlatformName
+            : DefaultDevice.PlatformName;
+
+    private static readonly Engine.Device.DeviceInfo DefaultDevice = new();
 
     /// <summary>Sends once and, after a 401, once more with the token of that moment.</summary>
     private static async Task<WebResponse> Interceptor(Func<WebRequest> build)

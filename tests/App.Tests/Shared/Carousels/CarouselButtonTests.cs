@@ -39,6 +39,11 @@ public class CarouselButtonTests
         Assert.Equal(((2 * count) + 3) * Height, picker.content.Rect.Height, 2);
         Assert.Equal(["Space", "2022"], picker.content.Children.Take(2).Select(c => c.GameObject.Name));
         Assert.Equal([(2023 - count).ToString(), "Space", "Space"], picker.content.Children.TakeLast(3).Select(c => c.GameObject.Name));
+        var label = picker.content.Children[1].GameObject.GetComponent<Text>()!;
+        Assert.Equal("2022", label.Value);
+        Assert.True(label.AutoSize);
+        Assert.Equal(50, label.FontSizeMax);
+        Assert.Equal(picker.elementColor, label.Color);
     }
 
     [Theory]

@@ -32,6 +32,8 @@ public partial class GameTemplateDataModel : GameModel
     {
         if (currentQuestion is not null) return currentQuestion;
         var template = await GetGameTemplateData();
+        // Slots that waited for the template together share the first one's draw.
+        if (currentQuestion is not null) return currentQuestion;
         var level = DataBus.GetData<CurrentRound>()?.Value ?? 0;
         return Draw(template, (int)level);
     }

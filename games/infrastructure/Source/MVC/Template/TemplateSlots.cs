@@ -210,6 +210,7 @@ namespace Infrastructure.Source.MVC.Template.Controller
                 await GameTaskUtils.NextPass();
                 var rt = GetView().GameObject.RectTransform;
                 if (rt is not null) rt.SizeDelta = new Vector2(texture.Width, texture.Height);
+                image.PreserveAspect = true;
             }
             LoadFinish();
         }, "filling a picture slot");
