@@ -59,9 +59,9 @@ public class DeRoveThemeBoxTests : FrameworkTest
         for (var drawing = 0; drawing < 2; drawing++)
         {
             EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
-            Assert.Equal(rest + ThemeBoxController.SlideIn, box.Transform.Position.Y, 1);
+            Assert.Equal(rest - ThemeBoxController.SlideIn, box.Transform.Position.Y, 1);
             Host.Step(1);
-            Assert.InRange(box.Transform.Position.Y, rest + 1, rest + ThemeBoxController.SlideIn);
+            Assert.InRange(box.Transform.Position.Y, rest - ThemeBoxController.SlideIn, rest - 1);
             Assert.True(Host.RunUntil(() => Math.Abs(box.Transform.Position.Y - rest) < 0.01f, 120), "the box did not come in");
         }
     }

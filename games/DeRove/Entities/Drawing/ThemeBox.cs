@@ -53,12 +53,12 @@ public class ThemeBoxController : GameController<ThemeBoxView>
 
     public const float SlideSeconds = 1.2f;
 
-    /// <summary>The box comes in with the drawing screen, from the top edge it stands by, down to where it stood.</summary>
+    /// <summary>The box comes in with the drawing screen, rising from below to where it stood.</summary>
     public void PlayAnimationIn()
     {
         var t = View.GameObject.Transform;
         var rest = t.Position.Y;
-        t.Position = t.Position with { Y = rest + SlideIn };
+        t.Position = t.Position with { Y = rest - SlideIn };
         t.DoMoveY(rest, SlideSeconds).SetLink(View.GameObject);
     }
 
