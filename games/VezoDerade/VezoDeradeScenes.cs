@@ -194,7 +194,7 @@ public static class VezoDeradeScenes
         var hand = RectKit.NewRect("Hand", root, new Vector2(200, 200), new Vector2(-200, -300));
         var image = Image(hand, "hand_open", Color.White);
         image.Rect().Pivot = new Vector2(0.3f, 0.9f);
-        var rest = RectKit.NewRect("HandRest", root, new Vector2(10, 10), new Vector2(820, -420));
+        var rest = RectKit.NewRect("HandRest", root, new Vector2(10, 10), new Vector2(820, -300));
         new GameObject("TutorialManager").AddComponent<TutorialManagerView>().model = new TutorialManagerModel
         {
             handRect = hand, handImage = image, handSprites = [VezoDeradeArt.Sprite("hand_open"), VezoDeradeArt.Sprite("hand_press")],

@@ -43,8 +43,6 @@ public class GameStateModel : GameModel
     public bool saved;
     /// <summary>The canvas has come in for this drawing: the child may paint once it is there.</summary>
     public bool canvasIn;
-    /// <summary>The voice that names the drawing; the hand waits for it.</summary>
-    public Task speaking = Task.CompletedTask;
     public Text? themeText;
     public Image? themePicture;
     /// <summary>The game's canvas, where the success hand plays over everything.</summary>
@@ -77,22 +75,18 @@ public class GameStateController : BaseGameStateController<GameState>
         EventBus.AddListener<InitialPanelEventHandler.IntroAnimationEnd>(StartDrawing);
     }
 
+    public void Start() => CanDrawFalse();
+
     private void CanvasIn()
     {
         GetModel<GameStateModel>().canvasIn = true;
         StartTutorial();
     }
 
-    /// <summary>The hand shows how to start once the theme has been heard, a few seconds at most: a voice that never ends must not keep the child from drawing.</summary>
-    private void StartTutorial()
+    private static void StartTutorial()
     {
         CanDrawFalse();
-        var model = GetModel<GameStateModel>();
-        InfraLog.Forget(async () =>
-        {
-            await GameTaskUtils.WaitUntilOrTimeout(() => model.speaking.IsCompleted, 6000);
-            EventBus.RaiseEvent(new TutorialManagerEventHandler.StartTutorial());
-        }, "the tutorial");
+        EventBus.RaiseEvent(new TutorialManagerEventHandler.StartTutorial());
     }
 
     private static void CanDrawFalse() => EventBus.RaiseEvent(new GameStateEventHandler.CanInteract { canInteract = false });
@@ -106,12 +100,8 @@ public class GameStateController : BaseGameStateController<GameState>
         EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
     }
 
-    /// <summary>Drawing again: no intro, a voice says draw as the canvas comes in.</summary>
-    private void RaiseEventStartGame()
-    {
-        GetModel<GameStateModel>().speaking = Speak(() => Audio.PlayLocution("draw", false));
-        StartDrawing();
-    }
+    /// <summary>Drawing again: no intro, the canvas comes in at once.</summary>
+    private void RaiseEventStartGame() => StartDrawing();
 
     public override void OnDestroy()
     {
@@ -141,20 +131,6 @@ public class GameStateController : BaseGameStateController<GameState>
         }
         EventBus.RaiseEvent(new GameStateEventHandler.ThemeSelected { Theme = model.theme });
         model.canvasIn = false;
-        // The theme is spoken by the game's sounds as the round starts, long before the canvas is in.
-        model.speaking = Task.CompletedTask;
-    }
-
-    /// <summary>A voice whose failure is logged; the tutorial waits for it either way.</summary>
-    private static Task Speak(Func<Task> voice)
-    {
-        var done = new TaskCompletionSource();
-        InfraLog.Forget(async () =>
-        {
-            try { await voice(); }
-            finally { done.TrySetResult(); }
-        }, "the theme's voice");
-        return done.Task;
     }
 
     public string SelectRandomTheme()

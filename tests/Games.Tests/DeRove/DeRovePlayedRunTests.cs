@@ -62,7 +62,14 @@ public class DeRovePlayedRunTests : FrameworkTest
             childData = new ChildData { childName = "Alex", dateOfBirth = "not a date" },
         }, new NimbraMethodInitData { maxRounds = 1, maxSeconds = 300, initialLevel = 1 },
             content.Game(DeRoveScenes.GameName, DeRoveScenes.Main()));
+        // Drawing is shut from the state's start, before the intro has named the theme.
+        var heard = new List<string>();
+        global::Infrastructure.Services.EventBus.AddListener<Games.DeRove.Scripts.Handler.GameStateEventHandler.CanInteract>(e => heard.Add("can " + e.canInteract));
+        global::Infrastructure.Services.EventBus.AddListener<Games.DeRove.Scripts.Handler.InitialPanelEventHandler.IntroAnimationEnd>(() => heard.Add("intro"));
         host.LoadGame();
+        Assert.True(Host.RunUntil(() => heard.Count > 0, 3000), "nothing heard");
+        Assert.Equal("can False", heard[0]);
+        Assert.Equal(0, Shown("Color_red")!.GetComponent<Engine.UI.Button>()!.OnClick.ListenerCount);
         // The child may paint once the hand has shown how.
         Assert.True(Host.RunUntil(() => Shown("DrawingSurface")?.GetComponent<Games.DeRove.Scripts.Entities.Drawing.DrawingManagerView>()?.model?._canDraw == true, 3000),
             string.Join(" | ", host.Heard));

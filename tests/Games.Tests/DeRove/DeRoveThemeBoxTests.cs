@@ -48,4 +48,21 @@ public class DeRoveThemeBoxTests : FrameworkTest
         Tap(centre);
         Assert.Equal(["unicorn", "unicorn"], pressed);
     }
+
+    [Fact]
+    public void Each_new_drawing_brings_the_box_in_to_where_it_stood()
+    {
+        var box = RectKit.NewRect("ThemeBox", Canvas.Create("Canvas").Rect().Transform, new Vector2(400, 150), new Vector2(0, 440));
+        box.GameObject.AddComponent<ThemeBoxView>().model = new ThemeBoxModel();
+        Host.Step(3);
+        var rest = box.Transform.Position.Y;
+        for (var drawing = 0; drawing < 2; drawing++)
+        {
+            EventBus.RaiseEvent(new GameStateEventHandler.StartDrawGame());
+            Assert.Equal(rest - ThemeBoxController.SlideIn, box.Transform.Position.Y, 1);
+            Host.Step(1);
+            Assert.InRange(box.Transform.Position.Y, rest - ThemeBoxController.SlideIn, rest - 1);
+            Assert.True(Host.RunUntil(() => Math.Abs(box.Transform.Position.Y - rest) < 0.01f, 120), "the box did not come in");
+        }
+    }
 }

@@ -50,10 +50,19 @@ public class WordSearchRunTests : FrameworkTest
     public void A_first_time_run_demonstrates_a_word_then_plays_two_scored_rounds_to_the_end()
     {
         using var host = Start(firstTime: true, maxRounds: 2);
-        // The hand finds the first word of the first round by itself.
+        var handAtRest = false;
+        EventBus.AddListener<TutorialManagerEventHandler.TutorialEnd>(e =>
+        {
+            if (!e.TutorialPlayed) return;
+            var tutorial = DataBus.GetData<TutorialManagerModel>()!;
+            handAtRest = tutorial.handRect!.GameObject.ActiveInHierarchy
+                && System.Numerics.Vector3.Distance(tutorial.handRect.Position, tutorial.finalHandPos!.Position) < 1f;
+        });
+        // The hand finds the first word of the first round by itself, then stays where it rests.
         Assert.True(Host.RunUntil(() => Selection?.wordsToSearch.Count > 0, 6000));
         var total = Soup!.WordCellAnswers.Count;
         Assert.True(Host.RunUntil(() => Selection!.wordsToSearch.Count == total - 1, 6000), "the hand found nothing");
+        Assert.True(Host.RunUntil(() => handAtRest, 6000), "the hand left its resting place");
         PlayRound(host);
         PlayRound(host);
 

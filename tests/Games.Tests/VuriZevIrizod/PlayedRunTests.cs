@@ -82,6 +82,38 @@ public class PlayedRunTests : FrameworkTest
     private LevelDataModel Level => global::Infrastructure.Services.DataBus.GetData<LevelDataModel>()!;
 
     [Fact]
+    public void A_cat_lies_over_its_cell_and_the_next_and_decorations_stand_on_their_floor()
+    {
+        using var host = Start(initialLevel: 4, maxRounds: 1);
+        Assert.True(Host.RunUntil(() => Shown("TRAP_CAT [3,2]") is not null, 3000), "no cat");
+        var level = global::Infrastructure.Services.DataBus.GetData<LevelDataModel>()!;
+        (float left, float right, float bottom) Span(GameObject go)
+        {
+            var c = go.RectTransform!.GetWorldCorners();
+            return (c[0].X, c[2].X, c[0].Y);
+        }
+        var cat = Span(Shown("TRAP_CAT [3,2]")!);
+        var own = Span(level.playBoard[3, 2].GameObject);
+        var next = Span(level.playBoard[3, 3].GameObject);
+        Assert.Equal((own.left, next.right, own.bottom), cat, new Near());
+        Assert.Equal(new Vector2(0.5f, 0), Shown("TRAP_CAT [3,2]")!.RectTransform!.Pivot);
+        foreach (var decoration in Host.Runtime.Objects.All(includeInactive: false).Where(g => g.Name.StartsWith("DECORATION_", StringComparison.Ordinal)))
+        {
+            var cell = Span(decoration.Transform.Parent!.GameObject);
+            Assert.Equal((cell.left, cell.right, cell.bottom), Span(decoration), new Near());
+            Assert.Equal(new Vector2(0.5f, 0), decoration.RectTransform!.Pivot);
+        }
+    }
+
+    private sealed class Near : IEqualityComparer<(float, float, float)>
+    {
+        public bool Equals((float, float, float) a, (float, float, float) b) =>
+            MathF.Abs(a.Item1 - b.Item1) < 0.5f && MathF.Abs(a.Item2 - b.Item2) < 0.5f && MathF.Abs(a.Item3 - b.Item3) < 0.5f;
+
+        public int GetHashCode((float, float, float) v) => 0;
+    }
+
+    [Fact]
     public void Round_zero_is_won_by_dragging_right_and_pressing_ready_then_round_one_is_lost_into_its_border()
     {
         using var host = Start(initialLevel: 0, maxRounds: 2);

@@ -36,6 +36,7 @@ public class ThemeBoxController : GameController<ThemeBoxView>
     {
         M.IsInteractable = true;
         EventBus.AddListener<GameStateEventHandler.ThemeSelected>(SetTheme);
+        EventBus.AddListener<GameStateEventHandler.StartDrawGame>(PlayAnimationIn);
         // After the hand has first pointed at done the box bounces, as the theme is said again.
         EventBus.AddListener<TutorialManagerEventHandler.EndedFirstReminderAfterTutorial>(BounceAnimation);
     }
@@ -43,7 +44,22 @@ public class ThemeBoxController : GameController<ThemeBoxView>
     public void OnDestroy()
     {
         EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);
+        EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(PlayAnimationIn);
         EventBus.RemoveListener<TutorialManagerEventHandler.EndedFirstReminderAfterTutorial>(BounceAnimation);
+    }
+
+    /// <summary>How far the box travels as it comes in with the drawing.</summary>
+    public const float SlideIn = 300;
+
+    public const float SlideSeconds = 1.2f;
+
+    /// <summary>The box comes in with the drawing screen, rising from below to where it stood.</summary>
+    public void PlayAnimationIn()
+    {
+        var t = View.GameObject.Transform;
+        var rest = t.Position.Y;
+        t.Position = t.Position with { Y = rest - SlideIn };
+        t.DoMoveY(rest, SlideSeconds).SetLink(View.GameObject);
     }
 
     private void SetTheme(GameStateEventHandler.ThemeSelected e) => M.WordKey = e.Theme;

@@ -124,7 +124,6 @@ public class TutorialManagerController : GameController<TutorialManagerView>
         if (!hand.IsAlive()) return;
         if (m.finalHandPos is { } rest) await hand.DoMove(rest.Position, 0.4f).AsTask();
         await GameTaskUtils.WaitForSeconds(1500);
-        hand.GameObject.SetActive(false);
         EventBus.RaiseEvent(new T.TutorialEnd { TutorialPlayed = true });
     }
 }

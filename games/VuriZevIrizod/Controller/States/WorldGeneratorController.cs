@@ -146,9 +146,10 @@ public class WorldGeneratorController : GameController<GameStateView>
         switch (element.Type)
         {
             case ElementsType.CatLeft:
-                rect.Pivot = new Vector2(0, 0.5f);
+                // Over its own cell and the one to its right, standing on the cells' floor, so it bobs from its feet.
                 rect.SizeDelta = new Vector2(2 * c, c);
-                rect.AnchoredPosition = new Vector2(-c / 2, 0);
+                rect.Pivot = new Vector2(0.5f, 0);
+                rect.AnchoredPosition = new Vector2(c / 2, -c / 2);
                 t.DoPunchScale(PunchSize, 2, 1, 2).SetLoops(-1);
                 break;
             case ElementsType.Mice1:
@@ -160,6 +161,8 @@ public class WorldGeneratorController : GameController<GameStateView>
                 t.DoPunchScale(PunchSize, 1, 1, 2).SetDelay(0.5f).SetLoops(-1);
                 break;
             case ElementsType.Decoration:
+                rect.Pivot = new Vector2(0.5f, 0);
+                rect.AnchoredPosition = new Vector2(0, -c / 2);
                 t.DoPunchScale(PunchSize, 1, 1, 2).SetLoops(-1);
                 break;
         }
