@@ -13,13 +13,16 @@ public sealed partial class AudioManager
         /// <summary>The packed resources; the project container's when not set.</summary>
         public static PackedResources? Resources { get; set; }
 
-        public static async Task PlayFX(string audio, bool loop = false)
+        public static Task PlayFX(string audio, bool loop = false) => PlayFX(audio, audio, loop);
+
+        /// <summary>The packed clip <paramref name="audio"/>, played under another name.</summary>
+        public static async Task PlayFX(string audio, string audioName, bool loop = false)
         {
             try
             {
                 await Engine.EngineRuntime.Current.Tasks.SwitchToMainThread();
                 var clip = Load(audio) ?? throw new InvalidOperationException("AudioClip not found on the route: " + FX_PATH + audio);
-                await AudioManager.PlayFX(clip, audio, loop);
+                await AudioManager.PlayFX(clip, audioName, loop);
             }
             catch (Exception e)
             {

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using HUD.GameArea.Header;
 using TestSupport;
 using Engine.UI;
@@ -92,5 +93,30 @@ public class BackAndFailureTests
 
         Assert.Single(world.Events, e => e == "gameLoader.timeout");
         Assert.Equal(GameLoaderHUD.GameLoaderState.WaitingShip, world.Loader!.State);
+    }
+
+    [Fact]
+    public void The_development_close_ends_the_run_as_three_stars_seven_seconds_on()
+    {
+        using var world = new LoaderWorld();
+        world.Content.Held = true;
+        world.Open();
+        Assert.True(world.StepUntil(() => world.Loader?.State == GameLoaderHUD.GameLoaderState.WaitingShip, 10));
+
+        Helpers.TaskHelper.Forget(world.Loader!.DEBUG_CloseGame, nameof(BackAndFailureTests));
+        world.StepUntil(() => false, 6.5);
+        Assert.Empty(world.Backend.To("/children/7/game-stat"));
+
+        Assert.True(world.StepUntil(() => world.Backend.To("/children/7/game-stat").Any(), 2));
+        var stat = JsonDocument.Parse(Assert.Single(world.Backend.To("/children/7/game-stat")).Body).RootElement;
+        Assert.Equal((20L, 25L, 3L, 1L, 0L, 0L), (stat.GetProperty("timePlayed").GetInt64(), stat.GetProperty("progress").GetInt64(),
+            stat.GetProperty("stars").GetInt64(), stat.GetProperty("gameId").GetInt64(), stat.GetProperty("gameLevel").GetInt64(),
+            stat.GetProperty("maxLevel").GetInt64()));
+        Assert.Equal(1, world.Child.gamesPlayedIds[0]);
+        Assert.True(world.Area.IsNeedReloadGames);
+        Assert.Equal(1, world.Device.LastPlayedGame.id);
+        // The game is not stopped: the kick-out shows, and the return waits for the game's scenes to go.
+        Assert.True(world.StepUntil(() => world.Scenes.GetSceneByName("GameLoader")!.GetRootGameObjects()
+            .Any(g => g.GetComponentsInChildren<HUD.KickoutTransitionHUD>(includeInactive: false).Any()), 2));
     }
 }

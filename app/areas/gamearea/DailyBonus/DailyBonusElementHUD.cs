@@ -53,6 +53,19 @@ public class DailyBonusElementHUD : NimbraBehaviour
 
     public Button? GetButton() => _button ??= elementContainer?.GetComponent<Button>();
 
+    /// <summary>The collected day's label: the calendar's own green.</summary>
+    public static readonly Color CollectedDay = Color.FromBytes(53, 141, 57);
+
+    /// <summary>
+    /// The description's outline and text: collected and today write white on dark and bright green; days to come
+    /// write orange (the last) or plum on white.
+    /// </summary>
+    public static (Color Outline, Color Text) DescriptionColours(bool collected, bool today, bool last) =>
+        collected ? (Color.FromBytes(0, 88, 4), Color.White)
+        : today ? (Color.FromBytes(0, 137, 6), Color.White)
+        : last ? (Color.White, Color.FromBytes(255, 132, 0))
+        : (Color.White, Color.FromBytes(185, 81, 144));
+
     /// <summary>The day box's picture: empty or not, first, last or between, then collected, today or to come.</summary>
     public static string ContainerSprite(bool empty, bool first, bool last, bool collected, bool today) =>
         PILL + (empty ? "_EMPTY" : "") + (first ? "_FIRSTDAY" : last ? "_LASTDAY" : "_NORMALDAY") + (collected ? "_GET" : today ? "_TODAY" : "_NOGET");
@@ -85,10 +98,7 @@ public class DailyBonusElementHUD : NimbraBehaviour
         if (descriptionText != null)
         {
             descriptionText.OutlineWidth = 3;
-            // Collected and today write white on green; days to come write in colour on white, the last one in the accent.
-            (descriptionText.OutlineColor, descriptionText.Color) = _isAlreadyCollected ? (Theme.Palette.Teal, Color.White)
-                : _isCurrentPosition ? (Theme.Palette.Green, Color.White)
-                : _isLastPosition ? (Color.White, Theme.Palette.Accent) : (Color.White, Theme.Palette.Pink);
+            (descriptionText.OutlineColor, descriptionText.Color) = DescriptionColours(_isAlreadyCollected, _isCurrentPosition, _isLastPosition);
         }
 
         checkImage?.SetActive(_isAlreadyCollected);
@@ -96,7 +106,7 @@ public class DailyBonusElementHUD : NimbraBehaviour
         SetContainer();
         if (_isAlreadyCollected)
         {
-            if (dayText != null) dayText.Color = Theme.Palette.Green;
+            if (dayText != null) dayText.Color = CollectedDay;
             if (image != null) image.Color = image.Color with { A = 0.35f };
         }
 

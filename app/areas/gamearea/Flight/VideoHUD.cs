@@ -38,6 +38,8 @@ public partial class VideoHUD : BaseContentHUD
         }
     }
 
+    public void Play() => _storyTellingHUD?.PlayStoryTelling();
+
     public void SetOnEndEvent(Action action) => _storyTellingHUD?.onAnimationEnd.AddListener(action);
 
     public override void OnContentEntryEnd()

@@ -12,6 +12,7 @@ public class GameIconHUD : BaseGameIconHUD
 {
     public Image? categoryIcon;
     public GameObject? starsParticles;
+    public List<Engine.World.ParticleSystem> particles = [];
     public GameObject? staticStars;
     [Inject(Optional = true)] private ChildrenStorage? _childrenStorage = null;
 
@@ -66,5 +67,19 @@ public class GameIconHUD : BaseGameIconHUD
         categoryIcon?.GameObject.SetActive(false);
         starsParticles?.SetActive(false);
         staticStars?.SetActive(false);
+        ResponsiveParticlesInitialization();
+    }
+
+    /// <summary>On a screen wider than 16:9 the icon is smaller, and so must its particles be.</summary>
+    public void ResponsiveParticlesInitialization()
+    {
+        var r = Helpers.Screen.Aspect / Helpers.Screen.DEFAULT_RATIO;
+        foreach (var system in particles)
+        {
+            if (system == null) continue;
+            var emitter = system.Emitter;
+            emitter.Radius /= r;
+            emitter.StartSize = new Engine.World.MinMax(emitter.StartSize.Min / r, emitter.StartSize.Max / r);
+        }
     }
 }

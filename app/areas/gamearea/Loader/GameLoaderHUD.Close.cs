@@ -115,6 +115,32 @@ public partial class GameLoaderHUD
         Router.BackScene([nextPill, new BackgroundColor { value = Color.White }]);
     }
 
+    /// <summary>A development shortcut: seven seconds on, the run ends as if the game had given three stars.</summary>
+    public async Task DEBUG_CloseGame()
+    {
+        await Tasks.Delay(DebugCloseMilliseconds, ct: DestroyCancellationToken);
+        var child = _childrenStorage.CurrentChild;
+        var stat = new Models.Game.LegacyChildGameStatModel
+        {
+            timePlayed = 20,
+            progress = 25,
+            stars = 3,
+            gameId = _nextGame.id,
+            worldId = child?.worldId ?? 0,
+            level = child?.level ?? 0,
+            dateCreated = Helpers.TimeHelpers.UTCNowToNanoSeconds(),
+        };
+        _deviceStorage.LastPlayedGame = _nextGame;
+        if (stat.stars > 0)
+        {
+            _childrenStorage.AddGamePlayedId(_nextGame.id);
+            _childrenAreaStorage.IsNeedReloadGames = true;
+        }
+
+        _ = ChildService.PostGameStat(stat);
+        CloseGame(true);
+    }
+
     public void UpdateBackgroundColor(bool isNextPill)
     {
         if (backgroundHUD?.GetImage() is not { } image) return;

@@ -39,6 +39,7 @@ public partial class GameLoaderHUD : NimbraBehaviour
     public const int MAX_RETRY_TIMEOUT_TIMES = 7;
     public const int TimeoutStepMilliseconds = 5000;
     public const int FadeOutCompletedMilliseconds = 700;
+    public const int DebugCloseMilliseconds = 7000;
     public const string AnimationFolder = "gameLoader/animation/";
     public const string CategoryFolder = "gameLoader/category/";
     public const string SubCategoryFolder = "gameLoader/subcategory/";

@@ -73,8 +73,9 @@ public class WorldGeneratorController
         var pills = PillsHelper.GetPillList(child);
         var at = child.pill + index;
         if (at >= 0 && at < pills.Count) return pills[(int)at];
+        var error = new ArgumentOutOfRangeException(nameof(index), index, null);
         var message = $"Error getting pill, index: {index}, currentPill: {child.pill}, levelNumPills: {child.levelNumPills}, " +
-                      $"level: {child.level}, PillListLenght: {pills.Count}";
+                      $"level: {child.level}, PillListLenght: ${pills.Count} Exception: {error.Message} ";
         EngineLog(message);
         LoggerService.SendMessage(message);
         return pills.Count == 0 ? PillType.None : pills[(int)Math.Clamp(at, 0, pills.Count - 1)];

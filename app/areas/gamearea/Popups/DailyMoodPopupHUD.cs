@@ -95,6 +95,8 @@ public class DailyMoodPopupHUD : BaseContentHUD
     public const string QUESTION_AUDIO = "dm_question";
     public const float FadeSeconds = 0.5f;
     public const float ThumbSeconds = 0.2f;
+    public const string THUMB_NAME = "dm_ok";
+    public const string DESELECT_NAME = "dm_deselect";
 
     public List<MoodGameAreaSO> moods = [];
     public List<MoodItemGameArea> items = [];
@@ -189,7 +191,7 @@ public class DailyMoodPopupHUD : BaseContentHUD
             return;
         }
 
-        Effect(deselectedSound);
+        Effect(deselectedSound, DESELECT_NAME);
         foreach (var item in items) item.SetImageSprite(0);
         AnalyticsService.Send("dailymood.deselect",
             _selectedMoodModel is { } given ? new Dictionary<string, object> { ["mood"] = given.mood.ToString() } : null);
@@ -199,7 +201,7 @@ public class DailyMoodPopupHUD : BaseContentHUD
 
     public void ThumbClick()
     {
-        Effect(thumbSound);
+        Effect(thumbSound, THUMB_NAME);
         AnalyticsService.Send("dailymood.submit", new Dictionary<string, object> { ["mood"] = _selectedMoodModel?.mood.ToString() ?? "" });
         base.SetActive(false);
     }
@@ -248,5 +250,5 @@ public class DailyMoodPopupHUD : BaseContentHUD
 
     private static void Voiced(string name) => TaskHelper.Forget(() => AudioManager.FromAssetBundle.PlayLocution(name), nameof(DailyMoodPopupHUD));
 
-    private static void Effect(string name) => TaskHelper.Forget(() => AudioManager.FromDisk.PlayFX(name), nameof(DailyMoodPopupHUD));
+    private static void Effect(string clip, string name) => TaskHelper.Forget(() => AudioManager.FromDisk.PlayFX(clip, name), nameof(DailyMoodPopupHUD));
 }

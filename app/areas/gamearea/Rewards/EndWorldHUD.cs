@@ -199,7 +199,7 @@ public class EndWorldHUD : BaseContentHUD
         void PlayIntro()
         {
             if (intro is null || intro.Finished) IntroEnded();
-            else intro.PlayStoryTelling();
+            else videoIntroHUD!.Play();
         }
 
         if (intro is null || intro.Finished) IntroEnded();
@@ -208,7 +208,7 @@ public class EndWorldHUD : BaseContentHUD
         else
         {
             videoOutroHUD!.SetOnEndEvent(PlayIntro);
-            outro.PlayStoryTelling();
+            videoOutroHUD.Play();
         }
     }
 

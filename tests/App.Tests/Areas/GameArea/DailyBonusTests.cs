@@ -1,3 +1,4 @@
+using Engine;
 using TestSupport;
 using HUD.GameArea;
 using HUD.GameArea.DailyBonus;
@@ -193,6 +194,20 @@ public class DailyBonusTests
 
         Assert.Equal(["dailybonus.newsticker", "dailybonus.goesforward", "dailybonus.newvehicle"], bonus.Content.Days.Select(d => d.DescriptionKey));
         Assert.Equal("DAILY_BONUS_PILL_EMPTY_NORMALDAY_NOGET", bonus.Content.Days[1].ContainerName);
+    }
+
+    [Fact]
+    public void Each_day_writes_its_description_in_the_calendars_own_colours()
+    {
+        using var bonus = new Bonus([Reward(101, "sticker", "sticker_star"), Reward(102, "pet", "dog"), Empty, Reward(104, "vehicle", "ufo")], today: 1);
+        bonus.World.Run(0.6);
+
+        var days = bonus.Content.Days;
+        Color Bytes(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
+        Assert.Equal(
+            [(Bytes(0, 88, 4), Color.White), (Bytes(0, 137, 6), Color.White), (Color.White, Bytes(185, 81, 144)), (Color.White, Bytes(255, 132, 0))],
+            days.Select(d => (d.descriptionText!.OutlineColor, d.descriptionText.Color)));
+        Assert.Equal(Bytes(53, 141, 57), days[0].dayText!.Color);
     }
 
     [Theory]

@@ -38,4 +38,29 @@ public class IconRowTests
         Assert.Empty(row.Icons);
         Assert.Contains(backend.Requests, r => r.Path == "/children/7/next-games");
     }
+
+    [Theory]
+    [InlineData(1920f, 1f)]
+    [InlineData(2400f, 1.25f)]
+    public void An_icons_particles_shrink_by_the_screens_ratio_to_sixteen_by_nine_when_it_wakes(float width, float ratio)
+    {
+        using var world = new App.Tests.Flow.FlowWorld();
+        Helpers.Screen.Size = new System.Numerics.Vector2(width, 1080);
+        var template = new Engine.ObjectTemplate("icon", parent =>
+        {
+            var icon = AppScenes.GameAreaScenes.GameIcon(parent);
+            var sparkle = new Engine.GameObject("Sparkle").AddComponent<Engine.World.ParticleSystem>();
+            sparkle.Transform.SetParent(icon.Transform, worldPositionStays: false);
+            sparkle.Emitter.Radius = 2f;
+            sparkle.Emitter.StartSize = new Engine.World.MinMax(1f, 3f);
+            icon.GetComponent<GameIconHUD>()!.particles.Add(sparkle);
+            return icon;
+        });
+
+        var emitter = template.Instantiate<GameIconHUD>().particles.Single().Emitter;
+
+        Assert.Equal(2f / ratio, emitter.Radius, 4);
+        Assert.Equal(1f / ratio, emitter.StartSize.Min, 4);
+        Assert.Equal(3f / ratio, emitter.StartSize.Max, 4);
+    }
 }

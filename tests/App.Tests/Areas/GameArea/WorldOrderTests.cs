@@ -206,5 +206,7 @@ public class WorldOrderTests
 
         Assert.Equal([[ActionState.EndWorld]], groups);
         Assert.Contains(world.Queue.Host.Runtime.Log.Entries, e => e.Exception?.Message.Contains("Error getting pill, index: 0, currentPill: 9", StringComparison.Ordinal) == true);
+        Assert.Contains(world.Queue.Host.Runtime.Log.Entries, e => e.Exception?.Message is { } m
+            && m.Contains("PillListLenght: $", StringComparison.Ordinal) && m.Contains(" Exception: ", StringComparison.Ordinal));
     }
 }
