@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Graphics;
 
 namespace Services;
 
@@ -18,6 +19,7 @@ public interface ICommandBuffer
 public static class CommandBufferService
 {
     private static readonly Dictionary<CommandBufferType, ICommandBuffer> _commandBuffers = [];
+    private static readonly Dictionary<CommandBufferType, Material> _materials = [];
 
     public static IReadOnlyDictionary<CommandBufferType, ICommandBuffer> CommandBuffers => _commandBuffers;
 
@@ -25,7 +27,11 @@ public static class CommandBufferService
     {
     }
 
-    internal static void Reset() => _commandBuffers.Clear();
+    internal static void Reset()
+    {
+        _commandBuffers.Clear();
+        _materials.Clear();
+    }
 
     /// <summary>The colour-blind mode: 0 is none, otherwise the accessibility option's position + 1. It draws nothing yet.</summary>
     public static void LoadColorBlindCommandBuffer(int colorBlindType = 0)
@@ -41,4 +47,7 @@ public static class CommandBufferService
             foreach (var buffer in _commandBuffers.Values) buffer.Execute();
         }
     }
+
+    /// <summary>A new material on <paramref name="shader"/>; none when there is no shader.</summary>
+    public static Material? CreateMaterial(string? shader) => string.IsNullOrEmpty(shader) ? null : new Material(shader);
 }

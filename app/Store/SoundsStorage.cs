@@ -15,25 +15,35 @@ public class SoundsStorage
 
     private Dictionary<long, SoundsStorageDto> _childrenData = [];
 
+    private bool _childrenAreaSound;
+    private bool _room1AdviceSound;
+    private bool _room2AdviceSound;
+    private bool _roomWelcomeAdviceSound;
+    private bool _roomVideoAdviceSound;
+    private bool _roomGameConsoleAdviceSound;
+    private bool _roomWardrobe1AdviceSound;
+    private bool _roomWardrobe2AdviceSound;
+    private bool _worldVisitedSound;
+
     public SoundsStorage(PreferenceStore preferences) => _preferences = preferences;
 
-    public bool ChildrenAreaSound { get; set; }
+    public bool ChildrenAreaSound { get => _childrenAreaSound; set => _childrenAreaSound = value; }
 
-    public bool Room1AdviceSound { get; set; }
+    public bool Room1AdviceSound { get => _room1AdviceSound; set => _room1AdviceSound = value; }
 
-    public bool Room2AdviceSound { get; set; }
+    public bool Room2AdviceSound { get => _room2AdviceSound; set => _room2AdviceSound = value; }
 
-    public bool RoomWelcomeAdviceSound { get; set; }
+    public bool RoomWelcomeAdviceSound { get => _roomWelcomeAdviceSound; set => _roomWelcomeAdviceSound = value; }
 
-    public bool RoomVideoAdviceSound { get; set; }
+    public bool RoomVideoAdviceSound { get => _roomVideoAdviceSound; set => _roomVideoAdviceSound = value; }
 
-    public bool RoomGameConsoleAdviceSound { get; set; }
+    public bool RoomGameConsoleAdviceSound { get => _roomGameConsoleAdviceSound; set => _roomGameConsoleAdviceSound = value; }
 
-    public bool RoomWardrobe1AdviceSound { get; set; }
+    public bool RoomWardrobe1AdviceSound { get => _roomWardrobe1AdviceSound; set => _roomWardrobe1AdviceSound = value; }
 
-    public bool RoomWardrobe2AdviceSound { get; set; }
+    public bool RoomWardrobe2AdviceSound { get => _roomWardrobe2AdviceSound; set => _roomWardrobe2AdviceSound = value; }
 
-    public bool WorldVisitedSound { get; set; }
+    public bool WorldVisitedSound { get => _worldVisitedSound; set => _worldVisitedSound = value; }
 
     /// <summary>Every child's flags as last saved on this device.</summary>
     public IReadOnlyDictionary<long, SoundsStorageDto> ChildrenData => _childrenData;

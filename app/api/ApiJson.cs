@@ -20,7 +20,7 @@ internal static class ApiJson
     public static List<T> ReadArray<T>(string text) => [.. JsonHelper.getJsonArray<T>(text)];
 }
 
-/// <summary>Builds paths: ids in decimal, and every query value percent-encoded.</summary>
+/// <summary>Builds paths: ids in decimal, and every query text percent-encoded.</summary>
 internal static class ApiPath
 {
     public static string Id(long id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -33,5 +33,6 @@ internal static class ApiPath
     /// <summary>Query booleans are written "True" and "False".</summary>
     public static string Query(bool value) => value ? "True" : "False";
 
-    public static string Ids(IEnumerable<long> ids) => Query(string.Join(",", ids.Select(Id)));
+    /// <summary>Ids joined with "," and no blanks; digits and commas cannot change the query, so nothing is encoded.</summary>
+    public static string Ids(IEnumerable<long> ids) => string.Join(",", ids.Select(Id));
 }

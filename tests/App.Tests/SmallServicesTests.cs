@@ -83,4 +83,21 @@ public class SmallServicesTests
         AudioService.SetAudio(true);
         Assert.False(host.Audio.Paused);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("Hidden/ColorBlind")]
+    public void A_material_is_made_only_for_a_shader(string? shader)
+    {
+        var first = CommandBufferService.CreateMaterial(shader);
+        if (string.IsNullOrEmpty(shader))
+        {
+            Assert.Null(first);
+            return;
+        }
+
+        Assert.Equal(shader, first!.Shader);
+        Assert.NotSame(first, CommandBufferService.CreateMaterial(shader));
+    }
 }

@@ -140,6 +140,12 @@ public sealed class AdjustRectFromTextSize : Behaviour
 
     private void Adjust()
     {
+        SetRectSize();
+        SetTextSizeFixed();
+    }
+
+    private void SetRectSize()
+    {
         LayoutGroup? group = groupSelected switch
         {
             GroupSelected.HORIZONTAL => horizontalLayoutGroup,
@@ -148,6 +154,10 @@ public sealed class AdjustRectFromTextSize : Behaviour
         };
         if (group is not null && rect is not null && parentRect is not null)
             rect.SetSizeWithCurrentAnchors(RectAxis.Horizontal, parentRect.Rect.Width - group.Padding.Left - group.Padding.Right);
+    }
+
+    private void SetTextSizeFixed()
+    {
         if (layout is not null && textComponent is not null) layout.MinHeight = textComponent.PreferredHeight;
     }
 }

@@ -79,6 +79,19 @@ public class AppleAuthService : Behaviour
 
     protected override void Update() => AppleAuthManager?.Update();
 
+    /// <summary>Prefix, given name, suffix, middle name and family name, each only when present, trimmed.</summary>
+    public static string FullName(AppleFullName name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var text = name.NamePrefix ?? "";
+        foreach (var part in new[] { name.GivenName, name.NameSuffix, name.MiddleName, name.FamilyName })
+        {
+            if (!string.IsNullOrEmpty(part)) text += " " + part;
+        }
+
+        return text.Trim();
+    }
+
     private static string RandomNonce() => RandomNumberGenerator.GetString(NonceAlphabet, NonceLength);
 
     private static void OnSuccess(AppleCredential credential, string rawNonce, Action<bool, bool, ExceptionResponse?> onComplete)
@@ -89,7 +102,7 @@ public class AppleAuthService : Behaviour
         {
             var onboarding = Container.ResolveProject<OnboardingStorage>();
             onboarding.Email = credential.Email;
-            onboarding.FullName = GoogleAuthService.FullName(credential.GivenName, credential.FamilyName);
+            if (credential.FullName is { } name) onboarding.FullName = FullName(name);
         }
 
         var idToken = Encoding.UTF8.GetString(credential.IdentityToken);

@@ -24,12 +24,18 @@ public interface IAppleSignIn
     void Update();
 }
 
-/// <summary>What a successful Apple login gives; the tokens are UTF-8 bytes.</summary>
-public sealed record AppleCredential(string User, string? Email, string? GivenName, string? FamilyName,
+/// <summary>
+/// What a successful Apple login gives; the tokens are UTF-8 bytes. The address and the name come with the first
+/// authorisation only.
+/// </summary>
+public sealed record AppleCredential(string User, string? Email, AppleFullName? FullName,
     byte[] IdentityToken, byte[] AuthorizationCode)
 {
     public override string ToString() => $"AppleCredential({User})";
 }
+
+/// <summary>The parts of a person's name as Apple gives them; any part may be missing.</summary>
+public sealed record AppleFullName(string? NamePrefix, string? GivenName, string? NameSuffix, string? MiddleName, string? FamilyName);
 
 /// <summary>This desktop platform has no Sign in with Apple.</summary>
 public sealed class UnsupportedAppleSignIn : IAppleSignIn

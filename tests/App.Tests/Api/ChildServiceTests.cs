@@ -33,7 +33,7 @@ public class ChildServiceTests
         Assert.Equal(4, games.Count);
         Assert.All(games, id => Assert.Contains(b.World.DeviceStorage.Games!, g => g.id == id));
         var calls = b.CallsTo($"/children/{Child(b).id}/next-games").Select(c => c.PathAndQuery.Split('?')[1]).ToList();
-        Assert.Equal(["clientVersion=2.5.0&lastGamesIds=12%2C7%2C30", "clientVersion=2.5.0&lastGamesIds="], calls);
+        Assert.Equal(["clientVersion=2.5.0&lastGamesIds=12,7,30", "clientVersion=2.5.0&lastGamesIds="], calls);
         Assert.Equal(4, none.Count);
     }
 

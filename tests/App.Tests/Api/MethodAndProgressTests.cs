@@ -143,7 +143,7 @@ public class MethodAndProgressTests
         Assert.NotEmpty(skills);
         Assert.Equal(20, all.Length);
         Assert.Equal([(4L, 2), (9L, 0)], levels.Select(l => (l.gameId, l.childLevel)));
-        Assert.EndsWith("/progress/games-level?gamesIds=4%2C9", b.Wire.Calls[^1].PathAndQuery, StringComparison.Ordinal);
+        Assert.EndsWith("/progress/games-level?gamesIds=4,9", b.Wire.Calls[^1].PathAndQuery, StringComparison.Ordinal);
         Assert.Equal("/skills", b.Wire.Calls[^2].PathAndQuery);
         Assert.All(b.Wire.Calls, c => Assert.Equal(200, c.Status));
     }

@@ -296,7 +296,7 @@ public class SignInProviderTests
         using var f = new SignInFixture();
         AppleAuthService.AppleSignIn = new ScriptedApple
         {
-            Credential = new AppleCredential("u1", null, null, null, "apple-id-token"u8.ToArray(), "code"u8.ToArray()),
+            Credential = new AppleCredential("u1", null, null, "apple-id-token"u8.ToArray(), "code"u8.ToArray()),
         };
         new GameObject("apple").AddComponent<AppleAuthService>();
         f.Host.Step();
@@ -310,6 +310,50 @@ public class SignInProviderTests
         Assert.Equal("before@example.com", f.Onboarding.Email);
         Assert.Equal(AuthProviders.Apple, f.AuthStorage.Credential!.ProviderId);
         Assert.Equal(AuthType.SSO, f.AuthStorage.AuthType);
+    }
+
+    [Theory]
+    [InlineData("Dr.", "Ana", "Jr.", "Luisa", "Gil", "Dr. Ana Jr. Luisa Gil")]
+    [InlineData(null, " Ana", null, null, "", "Ana")]
+    [InlineData("", "", null, "", "Gil ", "Gil")]
+    [InlineData(null, null, null, null, null, "")]
+    public void A_first_apple_authorisation_names_the_grown_up_in_apples_order(
+        string? prefix, string? given, string? suffix, string? middle, string? family, string expected)
+    {
+        using var f = new SignInFixture();
+        AppleAuthService.AppleSignIn = new ScriptedApple
+        {
+            Credential = new AppleCredential("u1", "ana@example.com", new AppleFullName(prefix, given, suffix, middle, family),
+                "apple-id-token"u8.ToArray(), "code"u8.ToArray()),
+        };
+        new GameObject("apple").AddComponent<AppleAuthService>();
+        f.Host.Step();
+        f.Onboarding.FullName = "before";
+
+        AppleAuthService.AppleSSOSignIn((_, _, _) => { });
+        f.Host.Step();
+
+        Assert.Equal("ana@example.com", f.Onboarding.Email);
+        Assert.Equal(expected, f.Onboarding.FullName);
+    }
+
+    [Fact]
+    public void An_apple_address_without_a_name_keeps_the_onboarding_name()
+    {
+        using var f = new SignInFixture();
+        AppleAuthService.AppleSignIn = new ScriptedApple
+        {
+            Credential = new AppleCredential("u1", "ana@example.com", null, "apple-id-token"u8.ToArray(), "code"u8.ToArray()),
+        };
+        new GameObject("apple").AddComponent<AppleAuthService>();
+        f.Host.Step();
+        f.Onboarding.FullName = "before";
+
+        AppleAuthService.AppleSSOSignIn((_, _, _) => { });
+        f.Host.Step();
+
+        Assert.Equal("ana@example.com", f.Onboarding.Email);
+        Assert.Equal("before", f.Onboarding.FullName);
     }
 
     [Fact]
