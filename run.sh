@@ -4,6 +4,8 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 tools/setup.sh run
-log=${TMPDIR:-/tmp}/learningapp-build.log
+# The build's output is shown only when it fails.
+log=$(mktemp -t learningapp-build.XXXXXX)
 dotnet build desktop -nologo -v q >"$log" 2>&1 || { cat "$log"; echo "The build failed (its output above, and in $log)."; exit 1; }
+rm -f "$log"
 exec dotnet run --no-build --project desktop -- "$@"
