@@ -20,6 +20,8 @@ public static class MachineCheck
             missing.Add($"Missing on this computer: a text font (package {SystemFonts.Installed[0].Package}); the texts use the Inter font that comes with the app.");
         if (onPath("espeak-ng") is null)
             missing.Add("Missing on this computer: espeak-ng (package espeak-ng), which speaks the voice clips; without it they are built as tones, unless node runs its WebAssembly build.");
+        if (onPath("npm") is null)
+            missing.Add("Missing on this computer: npm (package npm), which installs the emoji art of the content's pictures; without it they are drawn plainly.");
         if (browser is null)
             missing.Add("Missing on this computer: chromium (package chromium), the browser the web games are shown in.");
         return missing;

@@ -5,12 +5,12 @@ public class MachineCheckTests
     [Theory]
     [InlineData(true, true, true, "")]
     [InlineData(false, true, true, "fonts-sil-andika")]
-    [InlineData(true, false, true, "espeak-ng")]
+    [InlineData(true, false, true, "espeak-ng npm")]
     [InlineData(true, true, false, "chromium")]
-    [InlineData(false, false, false, "fonts-sil-andika espeak-ng chromium")]
-    public void Each_missing_piece_of_the_machine_is_one_line_naming_its_package(bool font, bool espeak, bool browser, string packages)
+    [InlineData(false, false, false, "fonts-sil-andika espeak-ng npm chromium")]
+    public void Each_missing_piece_of_the_machine_is_one_line_naming_its_package(bool font, bool programs, bool browser, string packages)
     {
-        var lines = MachineCheck.Missing(p => p == "espeak-ng" && espeak ? "/usr/bin/espeak-ng" : null,
+        var lines = MachineCheck.Missing(p => programs ? "/usr/bin/" + p : null,
             font ? "/usr/share/fonts/truetype/andika/Andika-Regular.ttf" : null, browser ? "/usr/bin/chromium" : null);
 
         var expected = packages.Split(' ', StringSplitOptions.RemoveEmptyEntries);
