@@ -27,6 +27,12 @@ missing() {
   done < tools/machine-packages.txt
 }
 
+# The SDK is no Debian package here: without it nothing can be built.
+if ! command -v dotnet >/dev/null 2>&1; then
+  echo "dotnet is not on the PATH: install the .NET 10 SDK, then run this again."
+  exit 1
+fi
+
 mapfile -t need < <(missing)
 [ ${#need[@]} -eq 0 ] && exit 0
 
