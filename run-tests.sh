@@ -1,7 +1,6 @@
 #!/usr/bin/env bash
-# Builds everything and runs every test. The window smoke tests need an X display: this script uses
-# xvfb-run, installing Xvfb through apt when it is missing and it runs as root; otherwise it says that
-# those tests are skipped. espeak-ng, which speaks the content's voice clips, is installed the same way.
+# Sets the machine up (tools/setup.sh test), builds everything and runs every test. The window smoke tests run
+# under xvfb-run; without it (a user who cannot install it) it says that those tests are skipped.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -20,20 +19,8 @@ note_durations() {
 }
 # ---
 
-need_packages=()
-command -v xvfb-run >/dev/null 2>&1 || need_packages+=(xvfb xauth)
-command -v espeak-ng >/dev/null 2>&1 || need_packages+=(espeak-ng)
-[ -f /usr/share/fonts/truetype/andika/Andika-Regular.ttf ] || need_packages+=(fonts-sil-andika)
-[ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
-if [ ${#need_packages[@]} -gt 0 ]; then
-  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
-    echo "Installing ${need_packages[*]} ..."
-    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need_packages[@]}") >/tmp/run-tests-apt.log 2>&1 \
-      || echo "Could not install ${need_packages[*]} (see /tmp/run-tests-apt.log)."
-  else
-    echo "Missing ${need_packages[*]} and not root: cannot install them."
-  fi
-fi
+# The machine packages the program and its tests use (tools/machine-packages.txt): installed as root, else named.
+tools/setup.sh test
 
 build_started=$(now_ms)
 dotnet build LearningApp.slnx -nologo -v q -warnaserror

@@ -45,6 +45,8 @@ public static class AppProgram
         }
         if (signals.Requested) return 0;
 
+        // Off the main thread: nothing of it may slow the first frame.
+        _ = Task.Run(MachineCheck.Report);
         var dataPath = Host.ResolveDataPath(options.DataDir);
         // What the last start compiled is compiled again on spare cores while this one goes on.
         System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);

@@ -101,10 +101,22 @@ public sealed class BackendLauncher : IAsyncDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            if (e is LocalBackend.Infrastructure.StorageUnavailableException) Console.Error.WriteLine(e.Message);
-            else Console.Error.WriteLine($"The local backend did not start: {e.GetBaseException().Message}");
             // Told before the task fails: the relay closes its port once it has.
-            status.Failed(e is LocalBackend.Infrastructure.StorageUnavailableException ? Installers.BackendFailure.Storage : Installers.BackendFailure.Other);
+            if (e is LocalBackend.Infrastructure.StorageUnavailableException)
+            {
+                Console.Error.WriteLine(e.Message);
+                status.Failed(Installers.BackendFailure.Storage);
+            }
+            else if (LocalBackend.Infrastructure.MissingLibrary.In(e) is { } missing)
+            {
+                Console.Error.WriteLine($"The local backend did not start: this computer lacks the library {missing.Library} (install the package {missing.Package}). {e.GetBaseException().Message}");
+                status.FailedForLibrary(missing.Library, missing.Package);
+            }
+            else
+            {
+                Console.Error.WriteLine($"The local backend did not start: {e.GetBaseException().Message}");
+                status.Failed(Installers.BackendFailure.Other);
+            }
             throw;
         }
     }

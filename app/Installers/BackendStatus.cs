@@ -8,6 +8,9 @@ public enum BackendFailure
 
     /// <summary>The app's own backend could not start for another reason.</summary>
     Other,
+
+    /// <summary>The app's own backend needs a library this computer lacks: <see cref="BackendStatus.Missing"/> names it.</summary>
+    MissingLibrary,
 }
 
 /// <summary>
@@ -25,7 +28,18 @@ public sealed class BackendStatus
     /// <summary>The app's own backend is starting: its answers will come, only not yet.</summary>
     public bool IsStarting => Volatile.Read(ref _starting) == 1 && Failure is null;
 
+    /// <summary>The library and the package that brings it, for <see cref="BackendFailure.MissingLibrary"/>.</summary>
+    public (string Library, string Package)? Missing { get; private set; }
+
     public void Failed(BackendFailure failure) => Interlocked.CompareExchange(ref _failure, (int)failure, -1);
+
+    /// <summary>Tells that the backend needs <paramref name="library"/>, which <paramref name="package"/> brings.</summary>
+    public void FailedForLibrary(string library, string package)
+    {
+        // Set before the failure is told: whoever reads the failure finds the names.
+        Missing ??= (library, package);
+        Failed(BackendFailure.MissingLibrary);
+    }
 
     public void Starting() => Volatile.Write(ref _starting, 1);
 

@@ -44,7 +44,7 @@ public sealed record ContentBuildOptions
     /// <summary>Where the espeak-ng WebAssembly build is installed; null for the user's cache folder.</summary>
     public string? SpeechCacheDir { get; init; }
 
-    /// <summary>The label font; null for Andika when installed, else DejaVu Sans.</summary>
+    /// <summary>The label font; null for the app's own: Andika when installed, else DejaVu Sans, else the bundled Inter.</summary>
     public string? FontPath { get; init; }
 
     /// <summary>
@@ -82,7 +82,8 @@ public enum SpeechEngines
 }
 
 /// <summary>One step of a build, for a progress line.</summary>
-public sealed record ContentBuildProgress(int Done, int Total, string? Bundle, string Message);
+/// <param name="Notice">Said even where the steps are not shown: something of the machine that changes what is built.</param>
+public sealed record ContentBuildProgress(int Done, int Total, string? Bundle, string Message, bool Notice = false);
 
 public sealed record BuiltBundle(string Name, Hash128 Hash, bool Reused);
 
@@ -150,7 +151,8 @@ public static class ContentBuilder
         void Say(string message) => progress?.Report(new ContentBuildProgress(0, 0, null, message));
 
         var emoji = await OpenEmojiAsync(options, Say, cancellationToken).ConfigureAwait(false);
-        using var speaker = await Speaker.OpenAsync(options, Say, cancellationToken).ConfigureAwait(false);
+        using var speaker = await Speaker.OpenAsync(options, Say, cancellationToken,
+            message => progress?.Report(new ContentBuildProgress(0, 0, null, message, Notice: true))).ConfigureAwait(false);
         using var kit = new ArtKit(options.FontPath, emoji);
         var context = new BuildContext(kit, speaker, VoiceTable.Load(), seed, warnings);
 
@@ -462,7 +464,8 @@ public static class ContentBuilder
             written.Add(name);
         }
         // The same engines, in the same order, as the downloaded voices: the WebAssembly build where the program is missing.
-        using var speaker = await Speaker.OpenAsync(options, line => progress?.Report(new ContentBuildProgress(0, 0, null, line)), cancellationToken).ConfigureAwait(false);
+        using var speaker = await Speaker.OpenAsync(options, line => progress?.Report(new ContentBuildProgress(0, 0, null, line)), cancellationToken,
+            line => progress?.Report(new ContentBuildProgress(0, 0, null, line, Notice: true))).ConfigureAwait(false);
         var spoken = await speaker.SayAsync([.. GameAreaSounds.Voices.Select(v => v.Text)], "en-us", cancellationToken).ConfigureAwait(false);
         for (var i = 0; i < GameAreaSounds.Voices.Count; i++)
         {

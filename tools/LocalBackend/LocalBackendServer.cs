@@ -271,12 +271,12 @@ public sealed class LocalBackendServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Build steps on the console, in the order they come.</summary>
+    /// <summary>Build steps on the console, in the order they come; a notice (voice clips as tones) always.</summary>
     private sealed class ConsoleProgress(bool enabled) : IProgress<ContentBuildProgress>
     {
         public void Report(ContentBuildProgress value)
         {
-            if (enabled) Console.WriteLine(value.Message);
+            if (enabled || value.Notice) Console.WriteLine(value.Message);
         }
     }
 

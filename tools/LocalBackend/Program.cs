@@ -38,7 +38,9 @@ catch (StorageUnavailableException e)
 }
 catch (Exception e) when (e is not OutOfMemoryException)
 {
-    Console.Error.WriteLine("The local backend did not start: " + e.GetBaseException().Message);
+    Console.Error.WriteLine(MissingLibrary.In(e) is { } missing
+        ? $"The local backend did not start: this computer lacks the library {missing.Library} (install the package {missing.Package})."
+        : "The local backend did not start: " + e.GetBaseException().Message);
     return StartFailed;
 }
 

@@ -20,7 +20,7 @@ public class NetworkErrorHUD : Behaviour
     public const int RetryPauseMilliseconds = 1000;
 
     /// <summary>The texts' positions in the labels' key lists.</summary>
-    public const int ErrorText = 0, ReloadingText = 1, StorageFailureText = 2, BackendFailureText = 3;
+    public const int ErrorText = 0, ReloadingText = 1, StorageFailureText = 2, BackendFailureText = 3, LibraryFailureText = 4;
 
     public Text? title;
     public Text? subtitle;
@@ -57,9 +57,16 @@ public class NetworkErrorHUD : Behaviour
         if (!await _networkErrorController.WaitUntilServicesNotLoading(DestroyCancellationToken)) return;
         if (title is not null) title.AutoSize = false;
         var failure = backendStatus?.Failure;
+        if (failure == Installers.BackendFailure.MissingLibrary && backendStatus!.Missing is var (library, package))
+        {
+            var values = subtitle?.GetComponent<LocalizeDynamicStringHelper>();
+            values?.AddArguments("library", library);
+            values?.AddArguments("package", package);
+        }
         SetErrorText(failure switch
         {
             Installers.BackendFailure.Storage => StorageFailureText,
+            Installers.BackendFailure.MissingLibrary => LibraryFailureText,
             Installers.BackendFailure.Other => BackendFailureText,
             _ => ErrorText,
         });

@@ -16,11 +16,11 @@ namespace AppScenes;
 public static class StartupScenes
 {
 
-    // In the order of NetworkErrorHUD's texts: the error, reloading, then the two backends that will never answer.
+    // In the order of NetworkErrorHUD's texts: the error, reloading, then the three backends that will never answer.
     public static readonly ImmutableArray<string> NetworkErrorTitleKeys =
-        ["networkError.title", "networkError.reloading.title", "networkError.storage.title", "networkError.backend.title"];
+        ["networkError.title", "networkError.reloading.title", "networkError.storage.title", "networkError.backend.title", "networkError.backend.title"];
     public static readonly ImmutableArray<string> NetworkErrorSubtitleKeys =
-        ["networkError.subtitle", "networkError.reloading.subtitle", "networkError.storage.subtitle", "networkError.backend.subtitle"];
+        ["networkError.subtitle", "networkError.reloading.subtitle", "networkError.storage.subtitle", "networkError.backend.subtitle", "networkError.library.subtitle"];
     public const string ButtonClickSound = "button-click";
     public const string UpdateTitleKey = "updateApp.title";
     public const string UpdateButtonKey = "updateApp.button";

@@ -71,14 +71,26 @@ public sealed class FontAsset : EngineObject
         $"U+{codepoint:X4} '{new Rune(codepoint)}' ({CharUnicodeInfo.GetUnicodeCategory(codepoint)})";
 }
 
-/// <summary>Finds the app's font on the system: Andika, made for early readers, else DejaVu Sans.</summary>
+/// <summary>
+/// Finds the app's font: Andika, made for early readers, else DejaVu Sans, where the system has them; else Inter, which
+/// comes with the build, so a machine without fonts still shows every text.
+/// </summary>
 public static class SystemFonts
 {
-    public static readonly string[] Candidates =
+    /// <summary>The font that comes with the build, beside the program.</summary>
+    public static readonly string Bundled = System.IO.Path.Combine(AppContext.BaseDirectory, "fonts", "Inter-Regular.ttf");
+
+    /// <summary>The installed fonts looked for, and the packages that bring them.</summary>
+    public static readonly (string Path, string Package)[] Installed =
     {
-        "/usr/share/fonts/truetype/andika/Andika-Regular.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        ("/usr/share/fonts/truetype/andika/Andika-Regular.ttf", "fonts-sil-andika"),
+        ("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "fonts-dejavu-core"),
     };
+
+    public static readonly string[] Candidates = [.. Installed.Select(f => f.Path), Bundled];
+
+    /// <summary>The installed font the app uses, or null when it has only the one that comes with it.</summary>
+    public static string? FindInstalled() => Installed.Select(f => f.Path).FirstOrDefault(File.Exists);
 
     public static string? FindDefault(IEnumerable<string>? extra = null)
     {
@@ -101,7 +113,7 @@ public static class SystemFonts
 
     public static FontAsset LoadDefault()
     {
-        var path = FindDefault() ?? throw new FileNotFoundException("No font found: install fonts-sil-andika or fonts-dejavu-core.");
+        var path = FindDefault() ?? throw new FileNotFoundException($"No font found: install fonts-sil-andika, or put back {Bundled}.");
         return new FontAsset(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), path);
     }
 }

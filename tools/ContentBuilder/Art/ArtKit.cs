@@ -6,18 +6,13 @@ namespace PlaceholderContent.Art;
 /// <summary>What every picture is drawn with: one fixed font and, when installed, the emoji art.</summary>
 internal sealed class ArtKit : IDisposable
 {
-    private static readonly string[] FontCandidates =
-    [
-        "/usr/share/fonts/truetype/andika/Andika-Regular.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-    ];
-
     private readonly SKTypeface _typeface;
 
     public ArtKit(string? fontPath, EmojiArt? emoji)
     {
-        FontPath = fontPath ?? FontCandidates.FirstOrDefault(File.Exists)
-            ?? throw new FileNotFoundException("No font for the labels: install fonts-sil-andika or fonts-dejavu");
+        // By its path, never by a family name: the drawing library is built without the system's font lookup.
+        FontPath = fontPath ?? Engine.Graphics.SystemFonts.FindDefault()
+            ?? throw new FileNotFoundException("No font for the labels: install fonts-sil-andika, or put back " + Engine.Graphics.SystemFonts.Bundled);
         _typeface = SKTypeface.FromFile(FontPath) ?? throw new InvalidDataException("Cannot read the font " + FontPath);
         FontHash = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(FontPath)))[..16];
         Emoji = emoji;

@@ -62,6 +62,8 @@ public sealed class RaylibHost : Host
             DefaultFont = font.GetAwaiter().GetResult(),
         });
         if (!audio.IsReal) runtime.Log.Warning("No sound device: sounds are timed but silent.");
+        if (runtime.DefaultFont is null)
+            runtime.Log.Error($"No font found, not even {SystemFonts.Bundled}: texts are not drawn. Install fonts-sil-andika, or build the app again.");
         screenSaver = new ScreenSaverHold(runtime.Log);
     }
 
