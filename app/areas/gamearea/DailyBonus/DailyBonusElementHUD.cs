@@ -54,17 +54,17 @@ public class DailyBonusElementHUD : NimbraBehaviour
     public Button? GetButton() => _button ??= elementContainer?.GetComponent<Button>();
 
     /// <summary>The collected day's label: the calendar's own green.</summary>
-    public static readonly Color CollectedDay = Color.FromBytes(53, 141, 57);
+    public static readonly Color CollectedDay = DailyBonusColours.CollectedDay;
 
     /// <summary>
     /// The description's outline and text: collected and today write white on dark and bright green; days to come
     /// write orange (the last) or plum on white.
     /// </summary>
     public static (Color Outline, Color Text) DescriptionColours(bool collected, bool today, bool last) =>
-        collected ? (Color.FromBytes(0, 88, 4), Color.White)
-        : today ? (Color.FromBytes(0, 137, 6), Color.White)
-        : last ? (Color.White, Color.FromBytes(255, 132, 0))
-        : (Color.White, Color.FromBytes(185, 81, 144));
+        collected ? (DailyBonusColours.CollectedOutline, Color.White)
+        : today ? (DailyBonusColours.TodayOutline, Color.White)
+        : last ? (Color.White, DailyBonusColours.LastDayText)
+        : (Color.White, DailyBonusColours.DayToComeText);
 
     /// <summary>The day box's picture: empty or not, first, last or between, then collected, today or to come.</summary>
     public static string ContainerSprite(bool empty, bool first, bool last, bool collected, bool today) =>
