@@ -81,24 +81,7 @@ public sealed class HeadlessSession : IAsyncDisposable
     /// What a grown-up does at the parental gate once it shows its words: taps their digits, read as the gate spells
     /// them in the language it speaks.
     /// </summary>
-    public ScriptOutcome PassGate()
-    {
-        HUD.Shared.ParentalPin.ParentalPinHUD? gate = null;
-        if (!Host.RunRealTimeUntil(() => (gate = Runtime.Objects.FindOfType<HUD.Shared.ParentalPin.ParentalPinHUD>(false)) is { numbersDisplayAsString.Value.Length: > 0 },
-                DefaultTimeout))
-            return new ScriptOutcome(false, "the parental gate did not show its words");
-        var lookup = HUD.Shared.ParentalPin.ParentalPinHUD.DigitsByWordAsync();
-        if (!Host.RunRealTimeUntil(() => lookup.IsCompleted, DefaultTimeout) || !lookup.IsCompletedSuccessfully)
-            return new ScriptOutcome(false, "the gate's digit words could not be looked up");
-        var digits = lookup.Result;
-        var taps = new List<string>();
-        foreach (var word in gate!.numbersDisplayAsString!.Value.Split(HUD.Shared.ParentalPin.ParentalPinHUD.WordSeparator))
-        {
-            if (!digits.TryGetValue(word, out var digit)) return new ScriptOutcome(false, $"the gate's word '{word}' is none of its digit words");
-            taps.Add($"tap ParentalPin/Panel/{digit}");
-        }
-        return Run([.. taps]);
-    }
+    public ScriptOutcome PassGate() => Run(ScriptGate.Verb + " ParentalPin/Panel");
 
     /// <summary>Runs frames for a while of real time.</summary>
     public void Settle(double seconds) => Host.RunRealTimeUntil(() => false, TimeSpan.FromSeconds(seconds));

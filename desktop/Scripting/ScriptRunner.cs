@@ -106,6 +106,8 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 return await ScriptTapWorld.DoAsync(runtime, input, step, timeout);
             case ScriptWorld.Verb:
                 return await ScriptWorld.DoAsync(runtime, input, step, timeout);
+            case ScriptGate.Verb:
+                return await ScriptGate.DoAsync(runtime, step.Argument, name => TapAsync(name, timeout), timeout);
             case "type":
                 input.Type(step.Argument);
                 await runtime.Tasks.PooledNextFrame();

@@ -72,6 +72,14 @@ public class RoadTests
     }
 
     [Fact]
+    public async Task From_the_world_map_the_gate_opens_the_parents_area_and_its_home_button_leads_back_by_its_script()
+    {
+        await using var app = await AssembledApp.StartAsync();
+        app.RunScript("parents-area.script", new Dictionary<string, string> { ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath() });
+        Assert.Equal(["Preload", "Onboarding", "SelectProfile", "GameArea", "ParentsArea", "GameArea"], app.Road);
+    }
+
+    [Fact]
     public async Task A_grown_up_who_signed_in_before_gets_the_profile_selection_on_the_next_start()
     {
         string device;

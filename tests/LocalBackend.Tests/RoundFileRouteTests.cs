@@ -97,4 +97,11 @@ public class RoundFileRouteTests
         Assert.NotEqual(GallerySeeder.Doodle("cat", 1), GallerySeeder.Doodle("cat", 2));
         Assert.NotEqual(GallerySeeder.Doodle("cat", 0), GallerySeeder.Doodle("car", 0));
     }
+
+    [Fact]
+    public void The_three_children_of_a_theme_draw_three_different_things()
+    {
+        Assert.All(GallerySeeder.Themes, theme =>
+            Assert.Equal(GallerySeeder.Artists.Length, Enumerable.Range(0, GallerySeeder.Artists.Length).Select(a => GallerySeeder.SubjectOf(theme, a)).Distinct().Count()));
+    }
 }

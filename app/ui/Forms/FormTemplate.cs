@@ -25,10 +25,12 @@ public static partial class FormTemplate
     public static Sprite EmptyRound() => FormShapes.Ring(Theme.Buttons.Secondary.Fill);
 
     /// <summary>
-    /// An option not chosen: a disc in the quiet button's fill, made opaque over a panel, so that its word reads on
-    /// it whatever lies behind.
+    /// An option not chosen: a pale lilac disc, opaque, so that its lilac word reads on it whatever lies behind.
     /// </summary>
-    public static Sprite OpenRound() => FormShapes.Disc(QuietOnPanel);
+    public static Sprite OpenRound() => FormShapes.Disc(OpenOnPanel);
+
+    /// <summary>An unchosen answer's fill: light enough under its lilac word, yet plainly not the chosen one's.</summary>
+    public static Color OpenOnPanel => Color.Lerp(Theme.Palette.Panel, Theme.Palette.Lilac, 0.15f);
 
     /// <summary>The quiet button's fill as it shows on a white panel, made opaque.</summary>
     public static Color QuietOnPanel

@@ -31,7 +31,7 @@ public class YearMonthButtonsHUD : Behaviour
 {
     public const int YearLabels = 10;
     public static readonly Color ChosenText = Theme.Buttons.Secondary.Ink;
-    public static readonly Color OtherText = Theme.Buttons.Quiet.Ink;
+    public static readonly Color OtherText = Theme.Palette.LilacText;
 
     public BubbleButtonHUD[] yearMonthButtons = [];
     public Sprite? fullRound;
@@ -96,7 +96,7 @@ public class YearMonthButtonsHUD : Behaviour
         foreach (var bubble in yearMonthButtons) Show(bubble, chosen: false);
     }
 
-    /// <summary>A chosen button is full, its word light on it; the others are pale, their words in ink.</summary>
+    /// <summary>A chosen button is full, its word white on it; the others are pale, their words lilac.</summary>
     public static void Show(Behaviour bubble, bool chosen, Sprite? full, Sprite? empty)
     {
         var go = bubble.GameObject;

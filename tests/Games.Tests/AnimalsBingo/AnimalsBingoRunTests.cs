@@ -91,6 +91,28 @@ public class AnimalsBingoRunTests : PictureBingoRun
         Assert.Equal([10L, 10L], host.Scores.Select(s => s.score));
     }
 
+    [Theory]
+    [InlineData("point", false)]
+    [InlineData("tickle", false)]
+    [InlineData("victory", true)]
+    [InlineData("fail", true)]
+    [InlineData("win", true)]
+    [InlineData("idle", true)]
+    public void A_tap_on_the_caller_tickles_it_except_while_it_points_or_is_tickled_already(string playing, bool tickled)
+    {
+        Start(PictureBingoSet.Animals, 1, AnimalsBingoScenes.Main(PictureBingoSet.Animals, 1));
+        Assert.True(Host.RunUntil(() => Caller().Act == "idle", 3000), "the caller never stood on its stage");
+        var caller = GameObject.FindObjectOfType<BristoView>()!;
+        caller._Model!.skeletonAnimationBristo!.AnimationState!.SetAnimation(0, playing, playing == "idle");
+        var sounds = Host.Audio.Played.Count;
+
+        caller._Controller!.OnClick();
+
+        Assert.Equal(tickled ? "tickle" : playing, Caller().Act);
+        Host.Step(2);
+        Assert.True(tickled == Host.Audio.Played.Skip(sounds).Any(p => p.Clip == "animalsbingo_tickle"), string.Join(" ", Host.Audio.Played.Skip(sounds).Select(p => p.Clip)));
+    }
+
     [Fact]
     public void Every_tap_is_seen_without_sound_on_its_cell_and_on_the_caller()
     {

@@ -29,6 +29,11 @@ public class DeRovePlayedRunTests : FrameworkTest
 
     private string TextOf(string name) => Shown(name)!.GetComponent<Engine.UI.Text>()!.Value;
 
+    private string DrawnTextOf(string name) => string.Concat(Shown(name)!.GetComponent<Engine.UI.Text>()!.Runs.Select(r => r.Text));
+
+    // A child's name a parent typed with what would be markup in it.
+    private const string Typed = "<b>Cy</b> <color=red>";
+
     private void Tap(string name)
     {
         // A button takes taps once its picture has loaded and shows.
@@ -128,7 +133,7 @@ public class DeRovePlayedRunTests : FrameworkTest
         var asked = new List<GameRoundDataRequest>();
         Color[] paints = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1)];
         for (var i = 0; i < paints.Length; i++) Web.Serve($"/round-files/{i + 2}.png", Engine.Graphics.PngCodec.Encode(Filled(paints[i])));
-        using var host = Open(theme => [Drawing(1, "Kim", theme), Drawing(9, "Zoe", theme + "s"), Drawing(2, "Ada", theme), Drawing(3, "Ben", theme), Drawing(4, "Cy", theme)], asked);
+        using var host = Open(theme => [Drawing(1, "Kim", theme), Drawing(9, "Zoe", theme + "s"), Drawing(2, "Ada", theme), Drawing(3, "Ben", theme), Drawing(4, Typed, theme)], asked);
         // The round opened with the painting sound once, then "let's draw" and the theme.
         var opening = Played;
         Assert.Single(opening, c => c == "derove_start_paint");
@@ -199,7 +204,8 @@ public class DeRovePlayedRunTests : FrameworkTest
         Assert.True(Host.RunUntil(() => Shown("OtherDrawing_3")?.GetComponent<Engine.UI.Image>()?.Enabled == true, 3000), string.Join(" | ", host.Heard));
         Assert.Null(Shown("OwnLayout"));
         Assert.Equal("You", TextOf("PlayerDrawingName"));
-        Assert.Equal(["Ada", "Ben", "Cy"], Enumerable.Range(1, 3).Select(i => TextOf("OtherDrawing_" + i + "Name")));
+        // A name is drawn as it was typed, brackets and all, never read as markup.
+        Assert.Equal(["Ada", "Ben", Typed], Enumerable.Range(1, 3).Select(i => DrawnTextOf("OtherDrawing_" + i + "Name")));
         Assert.True(Host.RunUntil(() => Played.Contains("shared_gallery_en_US"), 1200), string.Join(" ", Played));
         for (var i = 0; i < paints.Length; i++)
             Assert.Equal(paints[i], Shown("OtherDrawing_" + (i + 1))!.GetComponent<Engine.UI.Image>()!.Sprite!.Texture.GetPixel(1, 1));

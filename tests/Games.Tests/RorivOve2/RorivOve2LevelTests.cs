@@ -139,6 +139,9 @@ public class RorivOve2LevelTests : FrameworkTest
         Assert.Equal(1, DataBus.GetData<LevelSpawnerModel>()!.completedPizzas);
         Assert.Empty(fake!.Scores);
         EventBus.RaiseEvent(new TimeCompleted());
+        // The end panel counts the pizza made, both layers of its number alike.
+        Host.Step(2);
+        Assert.Equal(["1", "1"], new[] { "WhiteNumber", "BlackNumber" }.Select(n => Shown.First(g => g.Name == n).GetComponent<Engine.UI.Text>()!.Value));
         Assert.True(Host.RunUntil(() => fake.Scores.Count == 1, 60 * 10));
         Assert.Equal((1, 5), (fake.Scores[0].level, fake.Scores[0].score));
         Assert.Equal(0, DataBus.GetData<LevelSpawnerModel>()!.completedPizzas);

@@ -45,17 +45,77 @@ public class SpotPiecesTests : FrameworkTest
         Assert.Equal(4, view._model.DifferenceId);
     }
 
+    private static readonly Sprite OpenHand = Sprite.Create(Texture2D.CreateSolid(Color.White, "hand")), PressingHand = Sprite.Create(Texture2D.CreateSolid(Color.White, "press"));
+
     private HelpManagerModel Help()
     {
         var canvas = Canvas.Create("Canvas");
-        var button = RectKit.NewRect("HelpButton", canvas.Transform, new Vector2(120), Vector2.Zero);
+        var button = RectKit.NewRect("HelpButton", canvas.Transform, new Vector2(120), new Vector2(700, -400));
         button.GameObject.AddComponent<Image>();
         var light = RectKit.NewRect("HelpLight", canvas.Transform, new Vector2(200), Vector2.Zero);
         light.GameObject.AddComponent<Image>();
+        var hand = RectKit.NewRect("Hand", canvas.Transform, new Vector2(150), Vector2.Zero);
+        hand.GameObject.AddComponent<Image>().Sprite = OpenHand;
+        hand.GameObject.SetActive(false);
         var view = new GameObject("HelpManager").AddComponent<HelpManagerView>();
-        view._model = new HelpManagerModel { helpButton = button.GameObject.AddComponent<Button>(), helpLightRect = light, maxTimeNoFound = 8 };
+        view._model = new HelpManagerModel
+        {
+            helpButton = button.GameObject.AddComponent<Button>(), helpLightRect = light, maxTimeNoFound = 8,
+            handRect = hand, handSprite = OpenHand, pressHandSprite = PressingHand,
+        };
         Host.Step(3);
         return view._model;
+    }
+
+    /// <summary>Steps the help's timer until its button has grown in, at the start of its pulses.</summary>
+    private void UntilTheButtonPulses(HelpManagerModel help)
+    {
+        var grown = false;
+        EventBus.AddListener<HelpEventHandler.FadeInAnimationEnd>(() => grown = true);
+        EventBus.RaiseEvent(new GameStateEventHandler.LevelStart());
+        Assert.True(Host.RunUntil(() => grown, 60 * 10), "the help button never grew in");
+    }
+
+    [Fact]
+    public void The_help_button_pulses_between_its_size_and_four_fifths_of_it_until_a_press_shrinks_it_away()
+    {
+        var help = Help();
+        UntilTheButtonPulses(help);
+        var button = help.ButtonImage!.Transform;
+        var sizes = new List<float>();
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            Host.Step(1);
+            sizes.Add(button.LocalScale.X);
+        }
+        // Four seconds: two shrinks to 0.8 and two growths back, still going at the end.
+        Assert.InRange(sizes.Min(), 0.79f, 0.82f);
+        Assert.InRange(sizes.Max(), 0.98f, 1.01f);
+        Assert.True(sizes.Take(60).Min() < 0.82f && sizes.Skip(150).Take(60).Min() < 0.82f, "the pulse stopped");
+        Assert.True(help.ButtonInGame);
+
+        help.helpButton!.OnPointerClick(new PointerEventData());
+        Host.StepSeconds(0.6);
+        Assert.Equal(0f, button.LocalScale.X, 0.01f);
+        // Pressed, the pulse is over: the button stays away while the light shines.
+        Host.StepSeconds(2);
+        Assert.Equal(0f, button.LocalScale.X, 0.01f);
+        Assert.False(help.ButtonImage.Enabled);
+    }
+
+    [Theory]
+    [InlineData(0.5, true, "hand")]
+    [InlineData(1.2, true, "press")]
+    [InlineData(1.7, true, "hand")]
+    [InlineData(2.7, false, "hand")]
+    public void At_the_first_showing_the_hand_presses_the_help_button_then_goes(double seconds, bool shown, string picture)
+    {
+        var help = Help();
+        UntilTheButtonPulses(help);
+        Host.StepSeconds(seconds);
+        Assert.Equal(shown, help.HandImage!.GameObject.ActiveInHierarchy);
+        Assert.Equal(picture, help.HandImage.Sprite!.Texture.Name);
+        if (shown) Assert.Equal(help.ButtonImage!.Transform.Position.XY(), help.HandRect!.Position.XY());
     }
 
     [Fact]

@@ -46,6 +46,27 @@ internal static class BusDriverArt
     }
 
     /// <summary>The school bus facing right, with "riders" passengers (0 to 5) looking out of its windows.</summary>
+    /// <summary>
+    /// The bay a bus pulls into, painted on the ground as seen from above: paving edged by a yellow line with yellow
+    /// hatching at both ends, a marking and never a bubble like the ones that name the side.
+    /// </summary>
+    [GameDrawing("BusDriver", "bay")]
+    private static void Bay(Painter p, DrawSpec s)
+    {
+        float w = p.Width, h = p.Height;
+        var line = h * 0.08f;
+        p.Rect(new SKRect(0, 0, w, h), s.ColorOf("ground", new SKColor(0x9A, 0x98, 0xA4)));
+        using var edge = Painter.Stroke(s.Color, line);
+        p.Canvas.DrawRect(new SKRect(line / 2, line / 2, w - (line / 2), h - (line / 2)), edge);
+        // Slanted hatching at each end.
+        for (var k = 0; k < 3; k++)
+        {
+            var x = line + (k * h * 0.35f);
+            p.Canvas.DrawLine(x, h - line, x + (h * 0.5f), line, edge);
+            p.Canvas.DrawLine(w - x, h - line, w - x - (h * 0.5f), line, edge);
+        }
+    }
+
     [GameDrawing("BusDriver", "bus")]
     private static void Bus(Painter p, DrawSpec s)
     {

@@ -61,7 +61,13 @@ public static class GallerySeeder
         }
     }
 
-    /// <summary>A child's picture: a round friend with a face under a sun, strokes in the theme's and the artist's colours.</summary>
+    /// <summary>What a child may draw; the three children of a theme each draw another one.</summary>
+    private static readonly Action<SKCanvas, SKPaint, Random, float>[] Subjects = [Friend, House, Flower, Tree, Car, Cat];
+
+    /// <summary>
+    /// A child's picture under a sun: the subject is picked by the theme and the artist so that the three drawings of
+    /// a theme show three different things, in colours of their own.
+    /// </summary>
     public static byte[] Doodle(string theme, int artist)
     {
         var seed = artist * 7919;
@@ -73,18 +79,12 @@ public static class GallerySeeder
         canvas.Clear(SKColors.White);
         using var pen = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
 
-        SKColor Paint() => Paints[random.Next(Paints.Length)];
-
         // The ground, a wavy line.
         pen.Color = Paints[3];
         pen.StrokeWidth = 8;
-        using (var ground = new SKPathBuilder())
-        {
-            ground.MoveTo(10, Height - 30);
-            for (var x = 40; x <= Width; x += 40) ground.LineTo(x, Height - 30 + random.Next(-8, 9));
-            using var path = ground.Detach();
-            canvas.DrawPath(path, pen);
-        }
+        var ground = new List<SKPoint> { new(10, Height - 30) };
+        for (var x = 40; x <= Width; x += 40) ground.Add(new SKPoint(x, Height - 30 + random.Next(-8, 9)));
+        Line(canvas, pen, ground);
         // The sun in a corner.
         pen.Color = Paints[2];
         pen.StrokeWidth = 6;
@@ -95,54 +95,157 @@ public static class GallerySeeder
             var angle = a * MathF.PI / 4;
             canvas.DrawLine(sun.X + 30 * MathF.Cos(angle), sun.Y + 30 * MathF.Sin(angle), sun.X + 42 * MathF.Cos(angle), sun.Y + 42 * MathF.Sin(angle), pen);
         }
-        // The friend: a wobbly round body filled with scribbles, two eyes and a smile.
-        var centre = new SKPoint(Width / 2f + random.Next(-50, 51), Height / 2f + 10);
-        var radius = 55f + random.Next(0, 20);
-        var body = Paint();
-        using (var builder = new SKPathBuilder())
-        {
-            for (var a = 0; a <= 24; a++)
-            {
-                var angle = a * MathF.PI / 12;
-                var r = radius + random.Next(-6, 7);
-                var p = new SKPoint(centre.X + r * MathF.Cos(angle), centre.Y + r * 0.85f * MathF.Sin(angle));
-                if (a == 0) builder.MoveTo(p);
-                else builder.LineTo(p);
-            }
-            builder.Close();
-            using var outline = builder.Detach();
-            using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill, Color = body.WithAlpha(110) };
-            canvas.DrawPath(outline, fill);
-            pen.Color = body;
-            pen.StrokeWidth = 7;
-            canvas.DrawPath(outline, pen);
-        }
-        pen.Color = Paints[7];
-        pen.StrokeWidth = 5;
-        canvas.DrawCircle(centre.X - radius * 0.35f, centre.Y - radius * 0.2f, 6, pen);
-        canvas.DrawCircle(centre.X + radius * 0.35f, centre.Y - radius * 0.2f, 6, pen);
-        using (var builder = new SKPathBuilder())
-        {
-            builder.MoveTo(centre.X - radius * 0.4f, centre.Y + radius * 0.2f);
-            builder.QuadTo(centre.X, centre.Y + radius * 0.6f, centre.X + radius * 0.4f, centre.Y + radius * 0.2f);
-            using var smile = builder.Detach();
-            canvas.DrawPath(smile, pen);
-        }
-        // A few free strokes around it.
-        for (var k = 0; k < 3; k++)
-        {
-            pen.Color = Paint();
-            pen.StrokeWidth = 4 + random.Next(0, 5);
-            using var builder = new SKPathBuilder();
-            var x = random.Next(20, Width - 120);
-            var y = random.Next(70, Height - 50);
-            builder.MoveTo(x, y);
-            for (var j = 0; j < 4; j++) builder.LineTo(x += random.Next(15, 35), y + random.Next(-20, 21));
-            using var stroke = builder.Detach();
-            canvas.DrawPath(stroke, pen);
-        }
+        var middle = Width / 2f + random.Next(-40, 41);
+        Subjects[SubjectOf(theme, artist)](canvas, pen, random, middle);
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         return png.ToArray();
+    }
+
+    /// <summary>What the artist drew for the theme: three children two subjects apart, never the same one for a theme.</summary>
+    public static int SubjectOf(string theme, int artist)
+    {
+        var place = Array.IndexOf(Themes, theme);
+        if (place < 0) place = theme.Length;
+        return (place + (2 * artist)) % Subjects.Length;
+    }
+
+    private static SKColor Paint(Random random) => Paints[random.Next(Paints.Length - 2)];
+
+    private static void Line(SKCanvas canvas, SKPaint pen, IReadOnlyList<SKPoint> points, bool closed = false, SKColor? fill = null)
+    {
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(points[0]);
+        for (var i = 1; i < points.Count; i++) builder.LineTo(points[i]);
+        if (closed) builder.Close();
+        using var path = builder.Detach();
+        if (fill is { } f)
+        {
+            using var inside = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill, Color = f.WithAlpha(110) };
+            canvas.DrawPath(path, inside);
+        }
+        canvas.DrawPath(path, pen);
+    }
+
+    /// <summary>A hand-drawn ring: a circle whose edge wobbles.</summary>
+    private static List<SKPoint> Wobble(Random random, SKPoint centre, float rx, float ry, int steps = 24)
+    {
+        var points = new List<SKPoint>();
+        for (var a = 0; a < steps; a++)
+        {
+            var angle = a * 2 * MathF.PI / steps;
+            var k = 1 + random.Next(-6, 7) / 100f;
+            points.Add(new SKPoint(centre.X + rx * k * MathF.Cos(angle), centre.Y + ry * k * MathF.Sin(angle)));
+        }
+        return points;
+    }
+
+    private static void Face(SKCanvas canvas, SKPaint pen, SKPoint centre, float size)
+    {
+        pen.Color = Paints[7];
+        pen.StrokeWidth = 5;
+        canvas.DrawCircle(centre.X - size * 0.35f, centre.Y - size * 0.2f, 5, pen);
+        canvas.DrawCircle(centre.X + size * 0.35f, centre.Y - size * 0.2f, 5, pen);
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(centre.X - size * 0.4f, centre.Y + size * 0.2f);
+        builder.QuadTo(centre.X, centre.Y + size * 0.6f, centre.X + size * 0.4f, centre.Y + size * 0.2f);
+        using var smile = builder.Detach();
+        canvas.DrawPath(smile, pen);
+    }
+
+    /// <summary>A round friend with a face.</summary>
+    private static void Friend(SKCanvas canvas, SKPaint pen, Random random, float x)
+    {
+        var centre = new SKPoint(x, Height / 2f + 10);
+        var radius = 55f + random.Next(0, 20);
+        var body = Paint(random);
+        pen.Color = body;
+        pen.StrokeWidth = 7;
+        Line(canvas, pen, Wobble(random, centre, radius, radius * 0.85f), closed: true, fill: body);
+        Face(canvas, pen, centre, radius);
+    }
+
+    /// <summary>A house with a pointed roof, a door and a window.</summary>
+    private static void House(SKCanvas canvas, SKPaint pen, Random random, float x)
+    {
+        var (w, h, floor) = (130f + random.Next(0, 30), 90f + random.Next(0, 15), Height - 34f);
+        pen.StrokeWidth = 6;
+        pen.Color = Paint(random);
+        Line(canvas, pen, [new(x - w / 2, floor), new(x - w / 2, floor - h), new(x + w / 2, floor - h), new(x + w / 2, floor)], closed: true, fill: pen.Color);
+        pen.Color = Paints[0];
+        Line(canvas, pen, [new(x - w / 2 - 15, floor - h), new(x + random.Next(-10, 11), floor - h - 60), new(x + w / 2 + 15, floor - h)], closed: true, fill: Paints[0]);
+        pen.Color = Paints[6];
+        Line(canvas, pen, [new(x - 15, floor), new(x - 15, floor - 50), new(x + 15, floor - 50), new(x + 15, floor)]);
+        pen.Color = Paints[4];
+        canvas.DrawRect(x + w / 4 - 14, floor - h + 18, 28, 26, pen);
+    }
+
+    /// <summary>A tall flower with round petals and two leaves.</summary>
+    private static void Flower(SKCanvas canvas, SKPaint pen, Random random, float x)
+    {
+        var head = new SKPoint(x, 80f + random.Next(0, 20));
+        pen.Color = Paints[3];
+        pen.StrokeWidth = 6;
+        canvas.DrawLine(head.X, head.Y, head.X + random.Next(-10, 11), Height - 32, pen);
+        Line(canvas, pen, Wobble(random, new SKPoint(head.X - 22, Height - 75), 20, 9, 12), closed: true, fill: Paints[3]);
+        Line(canvas, pen, Wobble(random, new SKPoint(head.X + 22, Height - 95), 20, 9, 12), closed: true, fill: Paints[3]);
+        var petals = Paint(random);
+        pen.Color = petals;
+        for (var p = 0; p < 6; p++)
+        {
+            var angle = p * MathF.PI / 3;
+            Line(canvas, pen, Wobble(random, new SKPoint(head.X + 30 * MathF.Cos(angle), head.Y + 30 * MathF.Sin(angle)), 17, 17, 12), closed: true, fill: petals);
+        }
+        pen.Color = Paints[1];
+        Line(canvas, pen, Wobble(random, head, 16, 16, 12), closed: true, fill: Paints[2]);
+    }
+
+    /// <summary>A tree: a brown trunk under a green crown with red apples.</summary>
+    private static void Tree(SKCanvas canvas, SKPaint pen, Random random, float x)
+    {
+        pen.StrokeWidth = 7;
+        pen.Color = Paints[6];
+        Line(canvas, pen, [new(x - 14, Height - 32), new(x - 10, Height - 110), new(x + 10, Height - 110), new(x + 14, Height - 32)], fill: Paints[6]);
+        pen.Color = Paints[3];
+        var crown = new SKPoint(x, 85);
+        Line(canvas, pen, Wobble(random, crown, 70 + random.Next(0, 15), 50, 30), closed: true, fill: Paints[3]);
+        pen.Color = Paints[0];
+        pen.StrokeWidth = 5;
+        for (var k = 0; k < 4; k++) canvas.DrawCircle(crown.X + random.Next(-45, 46), crown.Y + random.Next(-25, 26), 7, pen);
+    }
+
+    /// <summary>A car with two round wheels and a window.</summary>
+    private static void Car(SKCanvas canvas, SKPaint pen, Random random, float x)
+    {
+        var floor = Height - 58f;
+        var body = Paint(random);
+        pen.StrokeWidth = 7;
+        pen.Color = body;
+        Line(canvas, pen, [new(x - 90, floor), new(x - 90, floor - 40), new(x - 45, floor - 42), new(x - 25, floor - 80), new(x + 40, floor - 80),
+            new(x + 60, floor - 42), new(x + 90, floor - 40), new(x + 90, floor)], closed: true, fill: body);
+        pen.Color = Paints[4];
+        pen.StrokeWidth = 5;
+        Line(canvas, pen, [new(x - 15, floor - 45), new(x - 5, floor - 70), new(x + 32, floor - 70), new(x + 45, floor - 45)], closed: true);
+        pen.Color = Paints[7];
+        pen.StrokeWidth = 7;
+        canvas.DrawCircle(x - 50, floor + 4, 17, pen);
+        canvas.DrawCircle(x + 50, floor + 4, 17, pen);
+    }
+
+    /// <summary>A cat's face: ears, whiskers and a smile.</summary>
+    private static void Cat(SKCanvas canvas, SKPaint pen, Random random, float x)
+    {
+        var centre = new SKPoint(x, Height / 2f + 15);
+        var fur = Paints[random.Next(2) == 0 ? 1 : 6];
+        pen.StrokeWidth = 7;
+        pen.Color = fur;
+        Line(canvas, pen, [new(centre.X - 55, centre.Y - 30), new(centre.X - 45, centre.Y - 85), new(centre.X - 15, centre.Y - 50)], fill: fur);
+        Line(canvas, pen, [new(centre.X + 55, centre.Y - 30), new(centre.X + 45, centre.Y - 85), new(centre.X + 15, centre.Y - 50)], fill: fur);
+        Line(canvas, pen, Wobble(random, centre, 65, 55), closed: true, fill: fur);
+        Face(canvas, pen, centre, 55);
+        pen.StrokeWidth = 3;
+        for (var side = -1; side <= 1; side += 2)
+            for (var k = -1; k <= 1; k++)
+                canvas.DrawLine(centre.X + side * 25, centre.Y + 8, centre.X + side * 70, centre.Y + 8 + k * 14, pen);
     }
 }

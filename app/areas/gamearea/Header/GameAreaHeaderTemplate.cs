@@ -19,7 +19,13 @@ public static class GameAreaHeaderTemplate
     public const float BarWidth = 90;
     public const float BarHeight = 26;
     public const float Spacing = 10;
-    public const float TrackWidth = 1140;
+
+    /// <summary>Pills the track shows at once.</summary>
+    public const int VisiblePills = 6;
+
+    /// <summary>Whole pills only: the track ends just after its last visible pill, never across one.</summary>
+    public const float TrackWidth = (VisiblePills * (PillSize + BarWidth + (2 * Spacing))) - BarWidth;
+
     public const float RowY = -130;
     public const float CharacterScale = 0.46f;
     public const int ButtonShownY = 20;

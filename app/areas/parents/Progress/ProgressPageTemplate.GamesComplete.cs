@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Helpers;
 using HUD.Shared;
 
@@ -18,6 +19,12 @@ public static partial class ProgressPageTemplate
         CategoryFrame(view, root, header, ParentsPictures.Load(ParentsPictures.CompletedGames, () => FormShapes.Ring(Theme.Palette.Ink)));
         view.gamesCompletedText = LocalizedLabel.Create(root, "GamesCompleted", new Vector2(900, 60), new Vector2(0, 240), Theme.TypeScale.Label, Theme.Palette.Ink);
         var grid = FormShapes.Box(root, "GamesLayout", new Vector2(1500, 440), new Vector2(0, -80));
+        // The cells the flexible grid sizes: each game's tile in its own place, rows filled from the top.
+        var cells = grid.GameObject.AddComponent<GridLayoutGroup>();
+        cells.Spacing = new Vector2(24, 24);
+        cells.Constraint = GridConstraint.FixedColumnCount;
+        cells.ConstraintCount = 6;
+        cells.ChildAlignment = TextAnchor.UpperCenter;
         var flexible = grid.GameObject.AddComponent<FlexibleCustomGridLayout>();
         flexible.ColumnCount = 6;
         flexible.RowCount = 2;

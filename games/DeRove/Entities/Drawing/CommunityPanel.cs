@@ -295,7 +295,8 @@ public class GalleryDrawController : GameController<GalleryDrawView>
         }
         if (m.KidText is not { } label) return;
         if (m.Id == 0) label.Value = Localization.Instance?.GetTranslation("you") ?? label.Value;
-        else if (!string.IsNullOrEmpty(e.KidName)) label.Value = e.KidName;
+        // Another child's name as typed: its brackets are letters, not markup.
+        else if (!string.IsNullOrEmpty(e.KidName)) label.Value = RichText.Escape(e.KidName);
     }
 
     public void OnPointerDown(PointerEventData e)

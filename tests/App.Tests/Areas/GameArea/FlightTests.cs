@@ -54,6 +54,31 @@ public class FlightTests
         Assert.Equal(GameAreaScenes.CharacterHome, flight._characterHUD!.GetRectTransform()!.AnchoredPosition);
     }
 
+    public static TheoryData<float?, float?, float> Lengths => new()
+    {
+        { null, null, 4.5f },
+        { null, 0.52f, 2.34f },
+        { 3f, null, 3f },
+        { 2f, 0.5f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void A_flight_lasts_its_duration_times_its_speed_and_four_and_a_half_seconds_when_given_neither(float? duration, float? speed, float seconds)
+    {
+        var (world, flight) = Flying(ui => RoomScenes.Preview(ui));
+        using var _ = world;
+        var args = new List<object>();
+        if (duration is { } d) args.Add(new ContentDuration(d));
+        if (speed is { } s) args.Add(new ContentSpeed(s));
+
+        world.Play(ActionState.CharacterFlying, [.. args]);
+        world.Run(seconds - 0.2);
+        Assert.False(world.QueueIdle, "the flight ended early");
+        Assert.True(world.RunUntil(() => world.QueueIdle, 1), "the flight outlasted its time");
+        Assert.Equal(seconds, flight.FlightSeconds, 3);
+    }
+
     [Fact]
     public void A_ready_character_crosses_the_screen_with_the_airplane_and_is_back_home_when_the_flight_ends()
     {

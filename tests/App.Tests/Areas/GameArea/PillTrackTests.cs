@@ -82,6 +82,30 @@ public class PillTrackTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(11)]
+    public void Wherever_the_track_stands_it_shows_whole_pills_only(int pill)
+    {
+        using var track = new Track(c =>
+        {
+            c.pill = pill;
+            c.levelNumPills = 14;
+        });
+        var viewport = Shared.DrawnFrame.ScreenRect(track.Pills.GetContainerRectTransform()!.Parent!.GameObject);
+        var shown = 0;
+        foreach (var p in track.Pills.Pills)
+        {
+            var r = Shared.DrawnFrame.ScreenRect(p.GetTransform()!.GameObject);
+            var inside = r.XMin >= viewport.XMin - 0.5f && r.XMax <= viewport.XMax + 0.5f;
+            Assert.True(inside || !r.Overlaps(viewport), $"a pill stands across the track's edge: {r} in {viewport}");
+            if (inside) shown++;
+        }
+        Assert.Equal(Math.Min(GameAreaHeaderTemplate.VisiblePills, 14 - Math.Max(0, pill - 1)), shown);
+    }
+
+    [Theory]
     [InlineData(1, new int[0], PillHUD.SpriteType.EmptyTrophy)]
     [InlineData(6, new[] { 3 }, PillHUD.SpriteType.EmptyInterlude)]
     public void Pictures_follow_the_kind_and_an_interlude_wins_over_a_reward(int pills, int[] both, PillHUD.SpriteType expectedLast)

@@ -97,6 +97,8 @@ public sealed class OnboardingLookTests : IDisposable
             var contrast = Contrast(label.Color, fill);
             Assert.True(contrast >= 3, $"\"{label.Value}\" stands out {contrast:0.0}:1 from its fill");
             fills.Add(fill);
+            // The chosen word is white, every other one the bubbles' lilac.
+            Assert.Equal(bubble == bubbles[0] ? Color.White : Color.FromBytes(0x88, 0x77, 0xAB), label.Color);
         }
 
         // The chosen one against any other.

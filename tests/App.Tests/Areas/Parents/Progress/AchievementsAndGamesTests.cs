@@ -81,6 +81,25 @@ public class AchievementsAndGamesTests
         if (tiles == 0) Assert.Equal(GamesCompleteContentHUD.EmptyAllKey, Key(view.articleText));
     }
 
+    [Theory]
+    [InlineData("[1,2]")]
+    [InlineData("[1,2,3,4,5]")]
+    public void Every_completed_game_shows_its_own_tile_side_by_side(string ids)
+    {
+        using var w = new ProgressWorld();
+        w.Backend.On("/children/7/progress/games-complete", ids);
+        var view = Open(w, () => ProgressPageTemplate.GamesComplete(w.Canvas.Transform, w.Header));
+        w.Host.Step(4);
+        var tiles = view.gamesLayout!.Transform.Children.Where(c => !c.GameObject.IsDestroyed).Select(c => Shared.DrawnFrame.ScreenRect(c.GameObject)).ToList();
+        Assert.Equal(view.GamesList.Count, tiles.Count);
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            Assert.True(tiles[i].Width > 0 && tiles[i].Height > 0, $"tile {i} is {tiles[i]}");
+            for (var j = i + 1; j < tiles.Count; j++)
+                Assert.False(tiles[i].Overlaps(tiles[j]), $"tile {i} {tiles[i]} lies over tile {j} {tiles[j]}");
+        }
+    }
+
     [Fact]
     public void A_category_filters_by_the_games_category_in_catalogue_order_and_games_without_icons_get_a_picture()
     {
