@@ -34,6 +34,7 @@ public static partial class AppScript
         ScriptGyroscope.Verb,
         ScriptTapWorld.Verb,
         ScriptWorld.Verb,
+        ScriptPage.WhileVerb,
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]

@@ -101,17 +101,22 @@ public sealed class WebViewLayer
             if (!view.InSight) continue;
             view.DecodeLatest();
             if (view.Frame is not { } frame) continue;
-            if (!_textures.TryGetValue(view, out var held))
+            if (!_textures.TryGetValue(view, out var held) || held.Texture.Width != frame.Width || held.Texture.Height != frame.Height)
+            {
+                if (held.Texture is { } old) EngineObject.Destroy(old);
                 held = (new Texture2D(frame.Width, frame.Height, "WebView") { FilterMode = FilterMode.Bilinear }, -1);
+            }
             if (held.Number != frame.Number)
             {
-                held.Texture.SetPixels(frame.Rgba, frame.Width, frame.Height);
+                // Written in place, as a video's picture is: the renderer updates its copy of the same texture.
+                frame.Rgba.CopyTo(held.Texture.RawPixels);
                 held.Texture.Apply();
                 held = (held.Texture, frame.Number);
             }
             _textures[view] = held;
             var m = view.Margins;
-            float left = m.Left, right = size.X - m.Right, top = size.Y - m.Top, bottom = m.Bottom;
+            // Drawing is in screen pixels from the top left, as the margins are.
+            float left = m.Left, right = size.X - m.Right, top = m.Top, bottom = size.Y - m.Bottom;
             renderer.DrawQuad(new Quad(new Vector2(left, bottom), new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom)),
                 held.Texture, new Rect(0, 0, 1, 1), Color.White);
         }
