@@ -18,6 +18,9 @@ public sealed partial class WebView
     /// <summary>Frames the browser has sent so far.</summary>
     public long FramesReceived => Interlocked.Read(ref _jpegNumber);
 
+    /// <summary>Whether a frame of the page is ready to be drawn.</summary>
+    public bool HasFrame => _frame is not null;
+
     /// <summary>The latest decoded frame, or null when none is decoded yet.</summary>
     internal PageFrame? Frame => _frame;
 
