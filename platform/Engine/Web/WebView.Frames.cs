@@ -1,6 +1,5 @@
 using System.Text.Json;
 using PuppeteerSharp;
-using StbImageSharp;
 
 namespace Engine.Web;
 
@@ -75,12 +74,7 @@ public sealed partial class WebView
                         number = _jpegNumber;
                     }
                     if (jpeg is null || number == Interlocked.Read(ref _decodedNumber)) break;
-                    try
-                    {
-                        var image = ImageResult.FromMemory(jpeg, ColorComponents.RedGreenBlueAlpha);
-                        _frame = new PageFrame(image.Data, image.Width, image.Height, number);
-                    }
-                    catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException) { }
+                    if (Decode(jpeg, number) is { } decoded) _frame = decoded;
                     Interlocked.Exchange(ref _decodedNumber, number);
                 }
             }
@@ -89,6 +83,27 @@ public sealed partial class WebView
                 Interlocked.Exchange(ref _decoding, 0);
             }
         });
+    }
+
+    /// <summary>
+    /// A JPEG frame as RGBA, by the window library's own decoder: each call keeps its state to itself, so frames are
+    /// decoded beside the pictures the content loads on other threads.
+    /// </summary>
+    private static unsafe PageFrame? Decode(byte[] jpeg, long number)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(".jpg", jpeg);
+        try
+        {
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0) return null;
+            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            return new PageFrame(rgba, image.Width, image.Height, number);
+        }
+        finally
+        {
+            if (image.Data != null) Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     private void DropFrame()

@@ -115,10 +115,14 @@ public sealed class WebViewLayer
             }
             _textures[view] = held;
             var m = view.Margins;
-            // Drawing is in screen pixels from the top left, as the margins are.
+            // Drawing is in screen pixels from the top left, as the margins are. Only the part on the screen is drawn,
+            // with the matching part of the picture: a quad reaching off the screen is never handed on.
             float left = m.Left, right = size.X - m.Right, top = m.Top, bottom = size.Y - m.Bottom;
-            renderer.DrawQuad(new Quad(new Vector2(left, bottom), new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom)),
-                held.Texture, new Rect(0, 0, 1, 1), Color.White);
+            if (right <= left || bottom <= top) continue;
+            float x0 = MathF.Max(left, 0), x1 = MathF.Min(right, size.X), y0 = MathF.Max(top, 0), y1 = MathF.Min(bottom, size.Y);
+            if (x1 <= x0 || y1 <= y0) continue;
+            var uv = Rect.MinMax((x0 - left) / (right - left), (y0 - top) / (bottom - top), (x1 - left) / (right - left), (y1 - top) / (bottom - top));
+            renderer.DrawQuad(new Quad(new Vector2(x0, y1), new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1)), held.Texture, uv, Color.White);
         }
     }
 
