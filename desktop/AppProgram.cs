@@ -15,6 +15,8 @@ public static class AppProgram
 {
     public const string FirstScene = AppStartup.FirstScene;
 
+    private static readonly TimeSpan BrowserWarmUpDelay = TimeSpan.FromSeconds(4);
+
     /// <summary>Exit codes besides 0: bad options, no display, a script step that could not be done.</summary>
     public const int BadOptions = 2, NoDisplay = 3, ScriptFailed = 4;
 
@@ -54,6 +56,12 @@ public static class AppProgram
         HUD.GameArea.OpeningProfile.Records = dataPath;
         // Its start would slow the window's opening: the window lets it begin once the first frame is shown.
         var backend = BackendLauncher.Start(options, dataPath, waits: !options.Headless);
+        // The browser of the web games starts once the first screens are up, so the first web game opens warm.
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(BrowserWarmUpDelay).ConfigureAwait(false);
+            Engine.Web.BrowserProcess.Shared.WarmUp(dataPath);
+        });
         try
         {
             return options.Headless

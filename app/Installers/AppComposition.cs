@@ -132,7 +132,6 @@ public static class AppComposition
 
         EnvironmentService.SetOverrides(BackendAddresses(options.Backend));
         AppWiring.Connect();
-        Webview.PreloadWebview.PageResolver = Webview.GameViewerPage.Resolve;
         return container;
     }
 

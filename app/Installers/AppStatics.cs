@@ -70,7 +70,6 @@ internal static class AppStatics
         ParentsProgressInstaller.RemoveBuilders();
         CommandBufferService.Reset();
         ForceUpdateService.Reset();
-        Webview.PreloadWebview.Reset();
         Controllers.Room.GameSelectionController.ResetForTests();
         Controllers.Room.PetRoomController.ResetForTests();
         HUD.Room.PetRoomHUD.ResetForTests();

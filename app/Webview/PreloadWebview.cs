@@ -18,13 +18,6 @@ public sealed class PreloadWebview : Behaviour
 {
     public const string ViewerPage = "gameViewer/gameViewer.html";
 
-    /// <summary>Gives the page script of an address; the game loader's content installs it. No page until then.</summary>
-    public static Func<string, string?> PageResolver { get; set; } = NoPage;
-
-    private static string? NoPage(string url) => null;
-
-    internal static void Reset() => PageResolver = NoPage;
-
     public WebViewObject? webViewObject;
 
     public Action? CallbackOnLoad;
@@ -50,10 +43,11 @@ public sealed class PreloadWebview : Behaviour
     protected override void Start()
     {
         webViewObject = new GameObject("WebViewObject").AddComponent<WebViewObject>();
-        var view = new WebView(PageResolver, action => Runtime.MainThread.Post(_ => action(), null));
+        var view = new WebView(action => Runtime.MainThread.Post(_ => action(), null));
         webViewObject.View = view;
         view.MessageReceived += text => Log.Info($"CallFromJS[{text}]");
         view.Error += text => Log.Info($"CallOnError[{text}]");
+        view.Failed += text => Log.Info($"CallOnError[{text}]");
         view.Started += text => Log.Info($"CallOnStarted[{text}]");
         view.Loaded += text =>
         {

@@ -35,6 +35,7 @@ public static partial class AppScript
         ScriptTapWorld.Verb,
         ScriptWorld.Verb,
         ScriptGate.Verb,
+        ScriptPage.WhileVerb,
     };
 
     [GeneratedRegex(@"\$\{([A-Za-z_][A-Za-z0-9_]*)\}")]

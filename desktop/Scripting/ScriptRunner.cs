@@ -77,7 +77,11 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
             case "expect-scene":
                 return IsSettledOn(step.Argument) ? null : $"the active scene is '{ActiveScene}', not '{step.Argument}'";
             case "tap":
+                // A shown web page covers the scene: its own elements are looked for first.
+                if (await ScriptPage.TryTapAsync(runtime, input, step.Argument, timeout).ConfigureAwait(false)) return null;
                 return await TapAsync(step.Argument, timeout).ConfigureAwait(false);
+            case ScriptPage.WhileVerb:
+                return await ScriptPage.TapWhileAsync(runtime, input, step.Argument, timeout).ConfigureAwait(false);
             case "stroke":
                 return await ScriptStroke.AlongAsync(runtime, input, step.Argument);
             case DragStep.Verb:

@@ -47,6 +47,7 @@ public class GameLoaderRoadTests
         app.RunScript("play-web-game.script", new Dictionary<string, string>
         {
             ["PASSWORD"] = AssembledApp.DemoPassword, ["CATEGORY"] = category, ["SHOTS"] = Path.GetTempPath(),
+            ["TARGET"] = TargetOf(web.GetProperty("name").GetString()!),
         });
 
         Assert.Equal("Inventory", app.ActiveScene);
@@ -54,8 +55,28 @@ public class GameLoaderRoadTests
         // Back in the room with the chest open again, without the world map's next pill.
         Assert.True(app.Runtime.Objects.FindOfType<HUD.Room.GamesSelectionHUD>(false) is { GameObject.ActiveInHierarchy: true }, "the chest is not open");
         Assert.False(Routers.Router.Parameters.OfType<HUD.GameArea.Header.PillsContainerHUD.GoToNextPill>().FirstOrDefault()?.value ?? false);
-        // The statistic took the room's path: the backend keeps it as played from the room.
+        // The statistic took the room's path: the backend keeps it as played from the room, with the stars the taps won.
         Assert.Equal([(web.GetProperty("id").GetInt64(), true)], RecordedInTheLastHour(app));
+    }
+
+    /// <summary>What a child taps on each seeded web game's page.</summary>
+    private static string TargetOf(string game) => game == "PopTheBalloons" ? "[aria-label=balloon]" : ".answer";
+
+    [Fact]
+    public async Task Each_seeded_web_game_opened_by_link_is_played_by_taps_on_its_page_and_its_rounds_are_stored()
+    {
+        using var seed = JsonDocument.Parse(File.ReadAllText(new LocalBackend.LocalBackendOptions().ResolvedSeedFile));
+        foreach (var web in seed.RootElement.GetProperty("games").EnumerateArray().Where(g => g.GetProperty("web").GetBoolean()).ToList())
+        {
+            var id = web.GetProperty("id").GetInt64();
+            await using var app = await AssembledApp.StartAsync(null, "--launch-url", "com.learningapp.kids://game?gameId=" + id);
+            app.SignInAsDemo();
+            app.Do("tap Profiles/1/1", "wait-scene GameLoader timeout=60", "tap-page-while " + TargetOf(web.GetProperty("name").GetString()!) + " timeout=120",
+                "wait-scene GameArea timeout=120");
+
+            Assert.Equal("GameArea", app.ActiveScene);
+            Assert.Equal([(id, false)], RecordedInTheLastHour(app));
+        }
     }
 
     /// <summary>The games the backend recorded in the last hour (the demo's earlier plays are older), each with whether it was played from the room.</summary>

@@ -1,27 +1,48 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Engine.Hosting;
 using Engine.Serialization;
 using Engine.Web;
 
 namespace Engine.Services.Tests;
 
-public class WebViewTests
+/// <summary>The web view on the machine's browser, against small pages of a server of the test's own.</summary>
+[Collection(WebViewTests.Browser)]
+public sealed class WebViewTests : IAsyncLifetime
 {
-    private const string GameViewer = """
+    public const string Browser = "browser";
+
+    // Ceiling for a hang only: the browser answers in well under a second.
+    private static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(60);
+
+    private const string Viewer = """
+        <html><body style="margin:0;background:#fff">
+        <div id="a" style="position:absolute;left:100px;top:100px;width:200px;height:200px;background:#f00"
+             onpointerdown="host.postMessage('down a')" onclick="host.postMessage('tapped a')"></div>
+        <div id="b" style="position:absolute;left:100px;top:400px;width:200px;height:200px;background:#00f"
+             onclick="host.postMessage('tapped b')">Bee</div>
+        <script>
         var loads = 0;
         window._loadGame = function (name, url) {
             loads++;
-            window.host.postMessage(JSON.stringify({ status: 'init', name: name, url: url, loads: loads }));
+            host.postMessage(JSON.stringify({ status: 'init', name: name, url: url, loads: loads }));
         };
-        function _exitGame() { window.host.postMessage(JSON.stringify({ status: 'destroy' })); }
+        </script></body></html>
         """;
 
     private readonly Dictionary<string, string> _pages = new()
     {
-        ["http://content/gameViewer/gameViewer.html"] = GameViewer,
-        ["http://content/a.html"] = "window.host.postMessage('from a'); window.host.postMessage('a again');",
-        ["http://content/b.html"] = "window.host.postMessage('from b');",
+        ["/viewer.html"] = Viewer,
+        ["/a.html"] = "<html><body><script>host.postMessage('from a'); host.postMessage('a again');</script></body></html>",
+        ["/throws.html"] = "<html><body><script>throw new Error('page broke');</script></body></html>",
+        ["/cached.html"] = "<html><body><script>fetch('/cached.txt').then(function (r) { return r.text(); }).then(function (t) { host.postMessage(t); });</script></body></html>",
     };
 
     private readonly List<string> _events = [];
+    private readonly List<WebView> _views = [];
+    private int _cachedFetches;
+    private TinyHttpServer _server = null!;
 
     public class GameMessage
     {
@@ -31,146 +52,235 @@ public class WebViewTests
         public long loads;
     }
 
+    public ValueTask InitializeAsync()
+    {
+        _server = new TinyHttpServer((request, _) =>
+        {
+            var path = request.RequestLine.Split(' ')[1];
+            if (path == "/cached.txt")
+            {
+                Interlocked.Increment(ref _cachedFetches);
+                return Task.FromResult<byte[]?>(Encoding.UTF8.GetBytes(
+                    "HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nCache-Control: max-age=3600\r\nContent-Length: 6\r\nConnection: close\r\n\r\ncached"));
+            }
+            return Task.FromResult<byte[]?>(_pages.TryGetValue(path, out var page)
+                ? TinyHttpServer.Answer(200, "OK", page, "text/html")
+                : TinyHttpServer.Answer(404, "Not Found", "no such page"));
+        });
+        return ValueTask.CompletedTask;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var view in _views) view.Destroy();
+        await _server.DisposeAsync();
+    }
+
     [Theory]
     [InlineData("Pat's Game")]
     [InlineData("back\\slash")]
     [InlineData("quote' + alert(1) + '")]
     public void The_page_gets_a_script_call_with_a_quoted_argument_and_answers_with_json(string gameName)
     {
-        var view = Watch(new WebView(_pages.GetValueOrDefault));
-        var messages = new List<GameMessage>();
-        view.MessageReceived += text => messages.Add(EngineJson.FromJson<GameMessage>(text));
+        var view = Watch(new WebView());
         view.Loaded += _ => view.EvaluateJavaScript($"_loadGame('{Escape(gameName)}','http://games/v2/');");
 
-        view.LoadURL("http://content/gameViewer/gameViewer.html");
+        view.LoadURL(_server.Url + "viewer.html");
 
-        var message = Assert.Single(messages);
+        Until(() => Events(e => e.StartsWith("message ", StringComparison.Ordinal)).Any());
+        var message = EngineJson.FromJson<GameMessage>(Events(e => e.StartsWith("message ", StringComparison.Ordinal)).Single()[8..]);
         Assert.Equal("init", message.status);
         Assert.Equal(gameName, message.name);
         Assert.Equal("http://games/v2/", message.url);
-        Assert.DoesNotContain(_events, e => e.StartsWith("error", StringComparison.Ordinal));
+        Assert.Empty(Events(e => e.StartsWith("error", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void Callbacks_arrive_in_order_after_the_script_that_caused_them()
+    public void Callbacks_come_from_the_browser_in_order_and_each_load_is_a_fresh_page()
     {
-        var view = Watch(new WebView(_pages.GetValueOrDefault));
+        var view = Watch(new WebView());
+        var address = _server.Url + "a.html";
 
-        view.LoadURL("http://content/a.html");
+        view.LoadURL(address);
+        Until(() => Events(e => e.StartsWith("loaded", StringComparison.Ordinal)).Any());
+        Assert.Equal(["started " + address, "message from a", "message a again", "loaded " + address], Events(_ => true));
 
-        Assert.Equal(["started http://content/a.html", "message from a", "message a again", "loaded http://content/a.html"], _events);
-    }
-
-    [Fact]
-    public void Messages_queued_by_a_page_that_was_replaced_are_dropped()
-    {
-        var posted = new List<Action>();
-        var view = Watch(new WebView(_pages.GetValueOrDefault, posted.Add));
-
-        view.LoadURL("http://content/a.html");
-        view.LoadURL("http://content/b.html");
-        foreach (var delivery in posted.ToList()) delivery();
-
-        Assert.Equal(
-            ["started http://content/a.html", "started http://content/b.html", "message from b", "loaded http://content/b.html"],
-            _events);
-    }
-
-    [Fact]
-    public void A_page_replaced_from_a_message_handler_delivers_nothing_more()
-    {
-        var view = Watch(new WebView(_pages.GetValueOrDefault));
-        view.MessageReceived += text =>
+        var viewer = _server.Url + "viewer.html";
+        for (var i = 0; i < 2; i++)
         {
-            if (text == "from a") view.LoadURL("http://content/b.html");
-        };
-
-        view.LoadURL("http://content/a.html");
-
-        Assert.DoesNotContain("message a again", _events);
-        Assert.DoesNotContain("loaded http://content/a.html", _events);
-        Assert.Contains("message from b", _events);
+            view.LoadURL(viewer);
+            view.EvaluateJavaScript("_loadGame('g','u');");
+        }
+        Until(() => Events(e => e.Contains("\"loads\"", StringComparison.Ordinal)).Count() >= 2);
+        Assert.All(Events(e => e.Contains("\"loads\"", StringComparison.Ordinal)), e => Assert.Contains("\"loads\":1", e, StringComparison.Ordinal));
     }
 
     [Theory]
     [InlineData("_noSuchFunction();", "ReferenceError")]
-    [InlineData("this is not javascript", "")]
+    [InlineData("this is not javascript", "SyntaxError")]
     [InlineData("throw new Error('page broke');", "page broke")]
-    [InlineData("while (true) {}", "")]
-    [InlineData("System.IO.File.Delete('x');", "ReferenceError")]
     public void Script_failures_reach_the_error_callback_and_never_the_caller(string script, string expected)
     {
-        var view = Watch(new WebView(_pages.GetValueOrDefault, scriptTimeout: TimeSpan.FromMilliseconds(200)));
-        view.LoadURL("http://content/b.html");
-        _events.Clear();
+        var view = Watch(new WebView());
+        view.LoadURL(_server.Url + "a.html");
+        Until(() => Events(e => e.StartsWith("loaded", StringComparison.Ordinal)).Any());
 
         view.EvaluateJavaScript(script);
 
-        var error = Assert.Single(_events);
-        Assert.StartsWith("error ", error, StringComparison.Ordinal);
-        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Until(() => Events(e => e.StartsWith("error", StringComparison.Ordinal)).Any());
+        Assert.Contains(expected, Events(e => e.StartsWith("error ", StringComparison.Ordinal)).Single(), StringComparison.Ordinal);
     }
 
     [Fact]
-    public void An_unknown_address_reports_an_error_and_never_loads()
+    public void A_page_that_throws_or_cannot_be_reached_reports_an_error()
     {
-        var view = Watch(new WebView(_pages.GetValueOrDefault));
+        var view = Watch(new WebView());
+        view.LoadURL(_server.Url + "throws.html");
+        Until(() => Events(e => e.StartsWith("error", StringComparison.Ordinal)).Any());
+        Assert.Contains("page broke", Events(e => e.StartsWith("error", StringComparison.Ordinal)).First(), StringComparison.Ordinal);
 
-        view.LoadURL("http://content/missing.html");
-        view.EvaluateJavaScript("1 + 1;");
-
-        Assert.Equal(["started http://content/missing.html", "error No page at http://content/missing.html", "error No page is loaded to run the script in."], _events);
+        _events.Clear();
+        view.LoadURL($"http://127.0.0.1:{TinyHttpServer.ClosedPort()}/gone.html");
+        Until(() => Events(e => e.StartsWith("error", StringComparison.Ordinal)).Any());
+        Assert.Contains("could not be loaded", Events(e => e.StartsWith("error", StringComparison.Ordinal)).First(), StringComparison.Ordinal);
     }
 
     [Fact]
-    public void Each_load_starts_a_fresh_page()
+    public async Task Clearing_the_cache_and_the_cookies_clears_the_browsers_own()
     {
-        var view = Watch(new WebView(_pages.GetValueOrDefault));
-        var loads = new List<long>();
-        view.MessageReceived += text => loads.Add(EngineJson.FromJson<GameMessage>(text).loads);
+        var view = Watch(new WebView());
+        var page = _server.Url + "cached.html";
+        view.LoadURL(page);
+        Until(() => Events(e => e == "message cached").Count() == 1);
+        view.LoadURL(page);
+        Until(() => Events(e => e == "message cached").Count() == 2);
+        Assert.Equal(1, _cachedFetches);
 
-        for (var i = 0; i < 2; i++)
-        {
-            view.LoadURL("http://content/gameViewer/gameViewer.html");
-            view.EvaluateJavaScript("_loadGame('g','u');");
-        }
-
-        Assert.Equal([1, 1], loads);
-    }
-
-    [Fact]
-    public void Display_settings_and_clearing_are_recorded_and_destroy_stops_everything()
-    {
-        var view = Watch(new WebView(_pages.GetValueOrDefault));
-
-        view.SetMargins(0, -1080, 0, 1080);
-        view.SetTextZoom(100);
-        view.SetVisibility(true);
+        Assert.Equal("\"\"", await view.EvaluateAsync("document.cookie = 'seen=1; max-age=3600'; ''"));
+        Assert.Equal("\"seen=1\"", await view.EvaluateAsync("document.cookie"));
         view.ClearCache(includeDiskFiles: true);
         view.ClearCookies();
-        view.Destroy();
-        view.LoadURL("http://content/a.html");
-        view.EvaluateJavaScript("_exitGame();");
+        view.LoadURL(page);
+        Until(() => Events(e => e == "message cached").Count() == 3);
 
-        Assert.Equal(new WebViewMargins(0, -1080, 0, 1080), view.Margins);
-        Assert.Equal(100, view.TextZoom);
-        Assert.True(view.Visible);
-        Assert.Equal(1, view.CacheClearCount);
-        Assert.True(view.LastCacheClearIncludedDiskFiles);
-        Assert.Equal(1, view.CookieClearCount);
-        Assert.True(view.IsDestroyed);
-        Assert.Empty(_events);
+        Assert.Equal(2, _cachedFetches);
+        Assert.Equal("\"\"", await view.EvaluateAsync("document.cookie"));
     }
+
+    [Fact]
+    public void A_tap_on_the_screen_reaches_the_element_under_it_where_the_margins_put_the_page()
+    {
+        using var host = new HeadlessHost(loadSystemFont: false);
+        var view = Watch(new WebView(action => host.Runtime.MainThread.Post(_ => action(), null)));
+        view.SetMargins(0, 300, 0, -300);
+        view.SetVisibility(true);
+        view.LoadURL(_server.Url + "viewer.html");
+        Assert.True(host.WaitFor(() => Events(e => e.StartsWith("loaded", StringComparison.Ordinal)).Any(), Ceiling));
+
+        // Page point (200, 200) of element a lies 300 pixels lower on the screen; y counts up from the bottom.
+        host.Tap(new Vector2(200, 1080 - 500));
+        Assert.True(host.WaitFor(() => Events(e => e == "message tapped a").Any(), Ceiling), string.Join("\n", Events(_ => true)));
+        Assert.Equal(["message down a", "message tapped a"], Events(e => e.StartsWith("message", StringComparison.Ordinal)));
+
+        // What the page shows is drawn where it lies: red under a, blue under b, from the browser's frames.
+        Assert.True(host.WaitFor(() => view.Frame is { } f && Pixel(f, 200, 200) is { R: > 200, G: < 60, B: < 60 } && Pixel(f, 200, 500) is { R: < 60, B: > 200 }, Ceiling),
+            view.Frame is { } last ? $"{Pixel(last, 200, 200)} {Pixel(last, 200, 500)}" : "no frame");
+        Assert.Equal((WebView.PageWidth, WebView.PageHeight), (view.Frame!.Width, view.Frame.Height));
+
+        // Out of sight, the page takes no pointer: the tap goes to the scene.
+        view.SetMargins(0, -1080, 0, 1080);
+        host.Tap(new Vector2(200, 1080 - 500));
+        host.WaitFor(() => false, TimeSpan.FromMilliseconds(300));
+        Assert.Single(Events(e => e == "message tapped a"));
+    }
+
+    [Fact]
+    public async Task The_page_finds_its_elements_by_id_or_text()
+    {
+        var view = Watch(new WebView());
+        view.LoadURL(_server.Url + "viewer.html");
+        Until(() => Events(e => e.StartsWith("loaded", StringComparison.Ordinal)).Any());
+
+        Assert.Equal(new Rect(100, 100, 200, 200), await view.FindElementAsync("a"));
+        Assert.Equal(new Rect(100, 400, 200, 200), await view.FindElementAsync("Bee"));
+        Assert.Null(await view.FindElementAsync("nothing here"));
+    }
+
+    [Fact]
+    public void A_browser_killed_mid_page_is_reported_in_words_and_the_next_view_gets_a_new_one()
+    {
+        var view = Watch(new WebView());
+        view.LoadURL(_server.Url + "a.html");
+        Until(() => Events(e => e.StartsWith("loaded", StringComparison.Ordinal)).Any());
+        var pid = BrowserProcess.Shared.ProcessId;
+        Assert.NotNull(pid);
+
+        Process.GetProcessById(pid.Value).Kill();
+
+        Until(() => Events(e => e.StartsWith("failed", StringComparison.Ordinal)).Any());
+        Assert.Contains("Chromium", Events(e => e.StartsWith("failed", StringComparison.Ordinal)).Single(), StringComparison.Ordinal);
+        _events.Clear();
+        var next = Watch(new WebView());
+        next.LoadURL(_server.Url + "a.html");
+        Until(() => Events(e => e.StartsWith("loaded", StringComparison.Ordinal)).Any());
+        Assert.NotEqual(pid, BrowserProcess.Shared.ProcessId);
+    }
+
+    [Fact]
+    public void Without_a_browser_the_view_says_which_package_to_install()
+    {
+        var saved = Environment.GetEnvironmentVariable(BrowserLocator.SettingName);
+        try
+        {
+            Environment.SetEnvironmentVariable(BrowserLocator.SettingName, "/nonexistent/chromium");
+            Assert.Null(BrowserLocator.Find());
+            Assert.Contains("\"chromium\"", BrowserLocator.MissingAdvice, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(BrowserLocator.SettingName, saved);
+        }
+        Assert.NotNull(BrowserLocator.Find());
+    }
+
+    private static Color32 Pixel(PageFrame frame, int x, int y)
+    {
+        var i = (y * frame.Width + x) * 4;
+        return new Color32(frame.Rgba[i], frame.Rgba[i + 1], frame.Rgba[i + 2]);
+    }
+
+    private readonly record struct Color32(byte R, byte G, byte B);
 
     // How the host writes a value into a single-quoted script string.
     private static string Escape(string value) => value.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("'", "\\'", StringComparison.Ordinal);
 
+    private List<string> Events(Func<string, bool> which)
+    {
+        lock (_events) return _events.Where(which).ToList();
+    }
+
+    private void Until(Func<bool> condition)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(waited.Elapsed < Ceiling, "Waited in vain; events:\n" + string.Join("\n", Events(_ => true)));
+            Thread.Sleep(10);
+        }
+    }
+
     private WebView Watch(WebView view)
     {
-        view.Started += url => _events.Add("started " + url);
-        view.Loaded += url => _events.Add("loaded " + url);
-        view.MessageReceived += text => _events.Add("message " + text);
-        view.Error += text => _events.Add("error " + text);
+        _views.Add(view);
+        void Add(string e)
+        {
+            lock (_events) _events.Add(e);
+        }
+        view.Started += url => Add("started " + url);
+        view.Loaded += url => Add("loaded " + url);
+        view.MessageReceived += text => Add("message " + text);
+        view.Error += text => Add("error " + text);
+        view.Failed += text => Add("failed " + text);
         return view;
     }
 }

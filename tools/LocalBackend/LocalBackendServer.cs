@@ -384,6 +384,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
         gameContent.Map(contentGroup);
         marketing.Map(app, exposeSink: faults is not null);
         RemoteConfigRoutes.Map(app, options.ResolvedRemoteConfigFile);
+        WebGameRoutes.Map(app);
         faults?.Map(app);
         return app;
     }

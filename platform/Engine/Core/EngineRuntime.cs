@@ -49,6 +49,7 @@ public sealed class EngineRuntime
         Tasks = new EngineTasks(this);
         Routines = new RoutineRunner(this);
         Input = new InputSystem(services.Clock);
+        Input.Intercept = WebViews.TakeInput;
         Ui = new UiRenderer(this);
         Frames = new FrameCache(services.Renderer, services.TextMeasurer);
         PointerEvents = new PointerEventProcessor(this, new UiRaycaster(Ui));
@@ -85,6 +86,9 @@ public sealed class EngineRuntime
     public ITextMeasurer TextMeasurer => services.TextMeasurer;
     public FontAsset? DefaultFont { get; }
     public string DataPath => services.DataPath;
+
+    /// <summary>The web views of this engine, drawn over the scene and given the pointer over them.</summary>
+    public Web.WebViewLayer WebViews { get; } = new();
 
     /// <summary>Records each frame and has the renderer draw it only when it differs from the last.</summary>
     public FrameCache Frames { get; }
@@ -186,6 +190,7 @@ public sealed class EngineRuntime
         {
             DrawingWorld?.Invoke(r);
             Ui.Draw(r);
+            WebViews.Draw(r);
         }
         finally { r.EndFrame(); }
     }
@@ -214,6 +219,7 @@ public sealed class EngineRuntime
     {
         if (IsShutDown) return;
         IsShutDown = true;
+        WebViews.DestroyAll();
         RunOnMain(() =>
         {
             foreach (var scene in Scenes.LiveScenes.ToArray())

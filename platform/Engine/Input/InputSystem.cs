@@ -47,6 +47,9 @@ public sealed partial class InputSystem
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Sees each frame's raw input first and may take some of it (the web views over the scene).</summary>
+    internal Action<InputFrame>? Intercept { get; set; }
+
     // The collection's own type, so that a foreach over it allocates no enumerator.
     public Dictionary<int, Pointer>.ValueCollection Pointers => pointers.Values;
 
@@ -78,6 +81,7 @@ public sealed partial class InputSystem
     {
         frame.Clear();
         if (Enabled) source.Poll(frame);
+        Intercept?.Invoke(frame);
 
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();

@@ -1,6 +1,6 @@
-using Jint;
-using Jint.Native;
-using JsEngine = Jint.Engine;
+using System.Globalization;
+using System.Text.Json;
+using PuppeteerSharp;
 
 namespace Engine.Web;
 
@@ -8,43 +8,51 @@ namespace Engine.Web;
 public readonly record struct WebViewMargins(int Left, int Top, int Right, int Bottom);
 
 /// <summary>
-/// A web view whose pages are JavaScript files run in an interpreter. <see cref="LoadURL"/> asks the resolver for
-/// the page script of an address and runs it in a fresh page; the page talks to the host through
-/// <c>window.host.postMessage(text)</c>, and <see cref="EvaluateJavaScript"/> runs host code in the page.
-/// Callbacks are queued and delivered after the script that caused them has finished, through the post delegate
-/// when one is given. Messages and load notices of a page that has since been replaced are dropped. Script
-/// failures go to <see cref="Error"/> and are never thrown.
+/// A web view: one page of the program's browser (<see cref="BrowserProcess"/>), its frames drawn in the window at
+/// the view's margins and the pointer passed to it there (<see cref="WebViewLayer"/>). The page talks to the host
+/// through <c>window.host.postMessage(text)</c>; <see cref="EvaluateJavaScript"/> runs host code in the page. Work
+/// with the page runs in order off the main thread; callbacks are delivered through the post delegate when one is
+/// given. Messages and load notices of a page that has since been replaced are dropped. Failures go to
+/// <see cref="Error"/>, and a browser that cannot start or stops to <see cref="Failed"/>; nothing is thrown.
 /// </summary>
-public sealed class WebView : IDisposable
+public sealed partial class WebView : IDisposable
 {
-    private static readonly TimeSpan DefaultScriptTimeout = TimeSpan.FromSeconds(5);
+    public const int PageWidth = 1920;
+    public const int PageHeight = 1080;
 
-    private readonly Func<string, string?> _resolvePage;
+    // The page's way to the host, set up before any of its own scripts run.
+    private const string HostBinding = "__learningAppHost";
+    private const string HostScript =
+        "window.host = { postMessage: function (text) { window." + HostBinding + "(String(text)); } };";
+
     private readonly Action<Action>? _post;
     private readonly Action<string>? _consoleLog;
-    private readonly TimeSpan _scriptTimeout;
-    private readonly Queue<Notice> _outbox = new();
-    private JsEngine? _page;
-    private int _pageGeneration;
-    private bool _draining;
+    private readonly string _dataFolder;
+    private readonly WebViewLayer? _layer;
+    private readonly object _gate = new();
+    private readonly CancellationTokenSource _life = new();
+    private Task _chain = Task.CompletedTask;
+    private Task<IPage?>? _page;
+    private volatile int _pageGeneration;
+    private int _failed;
 
-    /// <param name="resolvePage">Gives the page script of an address, or null when there is no such page.</param>
-    /// <param name="post">Runs callback delivery on the engine's main thread; at the end of each call when null.</param>
+    /// <param name="post">Runs callback delivery on the engine's main thread; on the browser's thread when null.</param>
     /// <param name="consoleLog">Receives the page's console lines.</param>
-    /// <param name="scriptTimeout">Longest run of one script before it is stopped and reported; 5 s when null.</param>
-    public WebView(Func<string, string?> resolvePage, Action<Action>? post = null, Action<string>? consoleLog = null, TimeSpan? scriptTimeout = null)
+    /// <param name="dataFolder">Where the browser keeps its profile; the running engine's data folder when null.</param>
+    public WebView(Action<Action>? post = null, Action<string>? consoleLog = null, string? dataFolder = null)
     {
-        ArgumentNullException.ThrowIfNull(resolvePage);
-        _resolvePage = resolvePage;
         _post = post;
         _consoleLog = consoleLog;
-        _scriptTimeout = scriptTimeout ?? DefaultScriptTimeout;
+        var runtime = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
+        _dataFolder = dataFolder ?? runtime?.DataPath ?? Path.Combine(Path.GetTempPath(), "learningapp-web");
+        _layer = runtime?.WebViews;
+        _layer?.Add(this);
     }
 
     /// <summary>A text the current page posted.</summary>
     public event Action<string>? MessageReceived;
 
-    /// <summary>A page could not be found, or one of its scripts failed.</summary>
+    /// <summary>A page could not be loaded, or one of its scripts failed.</summary>
     public event Action<string>? Error;
 
     /// <summary>A page started loading; the argument is its address.</summary>
@@ -52,6 +60,9 @@ public sealed class WebView : IDisposable
 
     /// <summary>The current page finished loading; the argument is its address.</summary>
     public event Action<string>? Loaded;
+
+    /// <summary>The browser could not start, or it or the page stopped: the page is gone. The argument says why, for a grown-up.</summary>
+    public event Action<string>? Failed;
 
     /// <summary>The address of the current page; null before the first load.</summary>
     public string? Url { get; private set; }
@@ -72,6 +83,14 @@ public sealed class WebView : IDisposable
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Why the browser failed, once it has.</summary>
+    public string? FailReason { get; private set; }
+
+    /// <summary>Whether some of the page lies on the screen and it is to be seen.</summary>
+    public bool InSight => Visible && !IsDestroyed && Margins.Top < PageHeight && Margins.Bottom < PageHeight
+                           && Margins.Left < PageWidth && Margins.Right < PageWidth
+                           && Margins.Top + Margins.Bottom < PageHeight && Margins.Left + Margins.Right < PageWidth;
+
     public void SetMargins(int left, int top, int right, int bottom) => Margins = new WebViewMargins(left, top, right, bottom);
 
     public void SetVisibility(bool visible) => Visible = visible;
@@ -80,51 +99,48 @@ public sealed class WebView : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(percent);
         TextZoom = percent;
+        if (percent != 100) Queue(page => Run(page, $"document.documentElement.style.zoom = '{percent}%'", byValue: false), "text zoom");
     }
 
+    /// <summary>Clears the browser's cache; its files on disk go too when asked.</summary>
     public void ClearCache(bool includeDiskFiles)
     {
         CacheClearCount++;
         LastCacheClearIncludedDiskFiles = includeDiskFiles;
+        // The protocol's clearing takes the memory cache and the disk cache at once.
+        Queue(page => page.Client.SendAsync("Network.clearBrowserCache"), "clearing the cache");
     }
 
-    public void ClearCookies() => CookieClearCount++;
+    public void ClearCookies()
+    {
+        CookieClearCount++;
+        Queue(page => page.Client.SendAsync("Network.clearBrowserCookies"), "clearing the cookies");
+    }
 
     /// <summary>Replaces the current page by the page of <paramref name="url"/>.</summary>
     public void LoadURL(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
         if (IsDestroyed) return;
-
         var generation = ++_pageGeneration;
-        _page = null;
         Url = url;
-        Enqueue(new Notice(NoticeKind.Started, generation, url));
-
-        string? script;
-        try
+        Queue(async page =>
         {
-            script = _resolvePage(url);
-        }
-        catch (Exception e)
-        {
-            script = null;
-            Enqueue(new Notice(NoticeKind.Error, generation, $"Page {url} could not be resolved: {e.Message}"));
-        }
-
-        if (script is null)
-        {
-            Enqueue(new Notice(NoticeKind.Error, generation, $"No page at {url}"));
-        }
-        else
-        {
-            _page = CreatePage(generation);
-            Run(_page, script, generation, url);
-            // A page script fails like a browser's: the page still counts as loaded.
-            Enqueue(new Notice(NoticeKind.Loaded, generation, url));
-        }
-
-        Flush();
+            string? trouble = null;
+            try
+            {
+                var response = await page.GoToAsync(url, new NavigationOptions { Timeout = 30_000, WaitUntil = [WaitUntilNavigation.Load] }).ConfigureAwait(false);
+                if (response is { Ok: false }) trouble = $"the server answered {(int)response.Status}";
+            }
+            catch (NavigationException e)
+            {
+                trouble = e.Message;
+            }
+            if (trouble is null) return;
+            // Without its page the view has nothing to show: the one who waits for it is told.
+            Deliver(generation, () => Error?.Invoke($"The page {url} could not be loaded: {trouble}"));
+            if (generation == _pageGeneration) Fail($"The web game's page could not be loaded from {url} ({trouble}). Check the network connection, or that the app's content server is running.");
+        }, "loading " + url);
     }
 
     /// <summary>Runs <paramref name="code"/> in the current page; failures go to <see cref="Error"/>.</summary>
@@ -132,120 +148,199 @@ public sealed class WebView : IDisposable
     {
         ArgumentNullException.ThrowIfNull(code);
         if (IsDestroyed) return;
-        if (_page is null)
-            Enqueue(new Notice(NoticeKind.Error, _pageGeneration, "No page is loaded to run the script in."));
-        else
-            Run(_page, code, _pageGeneration, "script");
-        Flush();
+        var generation = _pageGeneration;
+        Queue(async page =>
+        {
+            var answer = await Run(page, code + "\n;void 0", byValue: false).ConfigureAwait(false);
+            if (ExceptionText(answer) is { } failure) Deliver(generation, () => Error?.Invoke(failure + " (script)"));
+        }, "a script");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="expression"/> in the page and gives its value as JSON text, or null when it failed, the
+    /// page is gone or <paramref name="ceiling"/> passed first.
+    /// </summary>
+    public async Task<string?> EvaluateAsync(string expression, TimeSpan? ceiling = null)
+    {
+        ArgumentNullException.ThrowIfNull(expression);
+        var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (IsDestroyed) return null;
+        Queue(async page =>
+        {
+            var result = await Run(page, expression, byValue: true).ConfigureAwait(false);
+            if (ExceptionText(result) is not null || !result.TryGetProperty("result", out var value) || !value.TryGetProperty("value", out var v))
+                answer.TrySetResult(null);
+            else answer.TrySetResult(v.GetRawText());
+        }, "a question", () => answer.TrySetResult(null));
+        try { return await answer.Task.WaitAsync(ceiling ?? TimeSpan.FromSeconds(30)).ConfigureAwait(false); }
+        catch (TimeoutException) { return null; }
     }
 
     /// <summary>Drops the page and every pending callback; later calls do nothing.</summary>
     public void Destroy()
     {
+        if (IsDestroyed) return;
         IsDestroyed = true;
-        _page = null;
-        _outbox.Clear();
+        _layer?.Remove(this);
+        _life.Cancel();
+        Task<IPage?>? page;
+        lock (_gate) page = _page;
+        if (page is not null)
+            _ = page.ContinueWith(async t =>
+            {
+                if (t.IsCompletedSuccessfully && t.Result is { IsClosed: false } open)
+                {
+                    try { await open.CloseAsync().ConfigureAwait(false); }
+                    catch (Exception e) when (e is PuppeteerException or ObjectDisposedException or InvalidOperationException) { }
+                }
+            }, TaskScheduler.Default).Unwrap();
+        DropFrame();
     }
 
     public void Dispose() => Destroy();
 
-    private JsEngine CreatePage(int generation)
+    private static async Task<JsonElement> Run(IPage page, string expression, bool byValue)
     {
-        var engine = new JsEngine(options => options
-            .TimeoutInterval(_scriptTimeout)
-            .LimitRecursion(512)
-            .LimitMemory(64 * 1024 * 1024));
-
-        var host = new JsObject(engine);
-        host.Set("postMessage", JsValue.FromObject(engine, new Action<JsValue>(message =>
-            Enqueue(new Notice(NoticeKind.Message, generation, message.IsString() ? message.AsString() : message.ToString())))));
-
-        var console = new JsObject(engine);
-        var log = JsValue.FromObject(engine, new Action<JsValue>(line => _consoleLog?.Invoke(line.ToString())));
-        console.Set("log", log);
-        console.Set("warn", log);
-        console.Set("error", log);
-
-        engine.SetValue("console", console);
-        engine.Execute("var window = globalThis;");
-        engine.Global.Set("host", host);
-        return engine;
+        var answer = await page.Client.SendAsync("Runtime.evaluate", new Dictionary<string, object>
+        {
+            ["expression"] = expression,
+            ["returnByValue"] = byValue,
+            ["awaitPromise"] = byValue,
+            ["userGesture"] = true,
+        }).ConfigureAwait(false);
+        return answer ?? default;
     }
 
-    private void Run(JsEngine engine, string code, int generation, string source)
+    private static string? ExceptionText(JsonElement answer)
     {
+        if (answer.ValueKind != JsonValueKind.Object || !answer.TryGetProperty("exceptionDetails", out var details)) return null;
+        if (details.TryGetProperty("exception", out var e) && e.TryGetProperty("description", out var d) && d.GetString() is { } description)
+            return description.Split('\n')[0];
+        return details.TryGetProperty("text", out var text) ? text.GetString() ?? "Script error" : "Script error";
+    }
+
+    /// <summary>Runs a step with the page after those queued before it; skipped when there is no page.</summary>
+    private void Queue(Func<IPage, Task> step, string what, Action? skipped = null)
+    {
+        lock (_gate)
+        {
+            _chain = _chain.ContinueWith(async _ =>
+            {
+                var page = IsDestroyed ? null : await PageAsync().ConfigureAwait(false);
+                if (page is null || IsDestroyed)
+                {
+                    skipped?.Invoke();
+                    return;
+                }
+                try
+                {
+                    await step(page).ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is PuppeteerException or ObjectDisposedException or InvalidOperationException or JsonException or OperationCanceledException)
+                {
+                    skipped?.Invoke();
+                    if (!IsDestroyed && !page.IsClosed && page.Browser.IsConnected)
+                        Deliver(_pageGeneration, () => Error?.Invoke($"The web view failed at {what}: {e.Message}"));
+                }
+            }, TaskScheduler.Default).Unwrap();
+        }
+    }
+
+    private Task<IPage?> PageAsync()
+    {
+        lock (_gate) return _page ??= OpenPageAsync();
+    }
+
+    private async Task<IPage?> OpenPageAsync()
+    {
+        IBrowser browser;
         try
         {
-            engine.Execute(code, source);
+            browser = await BrowserProcess.Shared.GetAsync(_dataFolder).ConfigureAwait(false);
         }
-        catch (Exception e)
+        catch (BrowserUnavailableException e)
         {
-            Enqueue(new Notice(NoticeKind.Error, generation, Describe(e, source)));
+            Fail(e.Message);
+            return null;
         }
-    }
-
-    private static string Describe(Exception e, string source)
-    {
-        if (e is Jint.Runtime.JavaScriptException script)
-        {
-            var name = script.Error.IsObject() ? script.Error.AsObject().Get("name").ToString() : "Error";
-            return $"{name}: {script.Message} ({source}, line {script.Location.Start.Line})";
-        }
-
-        return $"{e.GetType().Name}: {e.Message} ({source})";
-    }
-
-    private void Enqueue(Notice notice) => _outbox.Enqueue(notice);
-
-    private void Flush()
-    {
-        if (_post is null) Drain();
-        else _post(Drain);
-    }
-
-    private void Drain()
-    {
-        // A callback that calls back into the view only queues; this loop delivers in order.
-        if (_draining) return;
-        _draining = true;
         try
         {
-            while (!IsDestroyed && _outbox.TryDequeue(out var notice))
-                Deliver(notice);
+            var page = await browser.NewPageAsync().ConfigureAwait(false);
+            await page.SetViewportAsync(new ViewPortOptions { Width = PageWidth, Height = PageHeight, DeviceScaleFactor = 1 }).ConfigureAwait(false);
+            await page.ExposeFunctionAsync(HostBinding, (string text) =>
+            {
+                var generation = _pageGeneration;
+                Deliver(generation, () => MessageReceived?.Invoke(text));
+                return true;
+            }).ConfigureAwait(false);
+            await page.EvaluateExpressionOnNewDocumentAsync(HostScript).ConfigureAwait(false);
+            Watch(page, browser);
+            await StartFrames(page).ConfigureAwait(false);
+            return page;
         }
-        finally
+        catch (Exception e) when (e is PuppeteerException or ObjectDisposedException or InvalidOperationException)
         {
-            _draining = false;
+            Fail(BrowserStoppedAdvice + " (" + e.Message + ")");
+            return null;
         }
     }
 
-    private void Deliver(Notice notice)
+    private const string BrowserStoppedAdvice =
+        "The Chromium browser that shows web games stopped working. Start the app again; if it happens again, reinstall the package \""
+        + BrowserLocator.Package + "\".";
+
+    private void Watch(IPage page, IBrowser browser)
     {
-        var current = notice.Generation == _pageGeneration;
-        switch (notice.Kind)
+        page.Console += (_, e) =>
         {
-            case NoticeKind.Message when current:
-                MessageReceived?.Invoke(notice.Text);
-                break;
-            case NoticeKind.Loaded when current:
-                Loaded?.Invoke(notice.Text);
-                break;
-            case NoticeKind.Started:
-                Started?.Invoke(notice.Text);
-                break;
-            case NoticeKind.Error:
-                Error?.Invoke(notice.Text);
-                break;
-        }
+            var line = e.Message.Text;
+            if (_consoleLog is { } log) DeliverAlways(() => log(line));
+        };
+        page.PageError += (_, e) => Deliver(_pageGeneration, () => Error?.Invoke(e.Message.Split('\n')[0]));
+        page.Request += (_, e) =>
+        {
+            if (e.Request.IsNavigationRequest && e.Request.Frame == page.MainFrame && e.Request.Url != "about:blank")
+                Deliver(_pageGeneration, () => Started?.Invoke(e.Request.Url));
+        };
+        page.FrameNavigated += (_, e) =>
+        {
+            if (e.Frame == page.MainFrame && e.Frame.Url != "about:blank") Url = e.Frame.Url;
+        };
+        page.Load += (_, _) =>
+        {
+            var url = page.Url;
+            if (url != "about:blank") Deliver(_pageGeneration, () => Loaded?.Invoke(url));
+        };
+        page.Error += (_, e) => Fail(BrowserStoppedAdvice + " (the page crashed: " + e.Error + ")");
+        browser.Disconnected += (_, _) =>
+        {
+            if (!IsDestroyed) Fail(BrowserStoppedAdvice + " (" + BrowserProcess.Shared.LastLines() + ")");
+        };
     }
 
-    private enum NoticeKind
+    private void Fail(string reason)
     {
-        Started,
-        Loaded,
-        Message,
-        Error,
+        if (Interlocked.Exchange(ref _failed, 1) == 1 || IsDestroyed) return;
+        FailReason = reason;
+        DropFrame();
+        DeliverAlways(() => Failed?.Invoke(reason));
     }
 
-    private readonly record struct Notice(NoticeKind Kind, int Generation, string Text);
+    /// <summary>Delivers a page's notice unless a newer page has replaced it meanwhile.</summary>
+    private void Deliver(int generation, Action notice) => DeliverAlways(() =>
+    {
+        if (generation == _pageGeneration) notice();
+    });
+
+    private void DeliverAlways(Action notice)
+    {
+        void Run()
+        {
+            if (!IsDestroyed) notice();
+        }
+        if (_post is null) Run();
+        else _post(Run);
+    }
+
+    internal static string Number(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

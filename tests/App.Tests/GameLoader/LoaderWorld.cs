@@ -98,7 +98,40 @@ public sealed class LoaderWorld : IDisposable
         Device.Categories = [new LegacyGameCategory { id = 1, name = "emotions", color = "#F2994A" }];
         Device.SubCategories = [new LegacyGameSubCategory { id = 1, name = "feelings", preloadersIds = [1] }];
         Device.Preloaders = [new LegacyGamePreloader { id = 1, url = "grubbo_1", color = "#F2994A", character = "grubbo" }];
+        if (Game.web)
+        {
+            // A web game's pages come from a real server: the browser fetches them itself.
+            Pages = new WebPageServer();
+            var addresses = new Dictionary<string, object>(AppComposition.BackendAddresses(new Uri("http://backend.test/")), StringComparer.Ordinal)
+            {
+                ["GAME_LOADER_URL"] = Pages.Url,
+                ["STREAMING_GAMES_URL"] = Pages.Url,
+            };
+            Services.EnvironmentService.SetOverrides(addresses);
+        }
     }
+
+    /// <summary>The web games' pages, for a web game.</summary>
+    public WebPageServer? Pages { get; }
+
+    /// <summary>The web bridge's view, while a web game runs.</summary>
+    public Engine.Web.WebView? WebView => (Loader?.MessageManager as HUD.GameLoader.Bridge.MessageManagerWebHUD)?.WebView;
+
+    /// <summary>
+    /// Taps the running web game's element (by id, text or selector) where it is on the screen; false when the page
+    /// has no such element now.
+    /// </summary>
+    public bool TapPage(string key)
+    {
+        if (WebView is not { } view) return false;
+        var found = view.FindElementAsync(key, TimeSpan.FromSeconds(30));
+        if (!Host.WaitFor(() => found.IsCompleted, TimeSpan.FromSeconds(60)) || found.Result is not { } rect) return false;
+        Host.Tap(view.ScreenPoint(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), Engine.UI.Canvas.DesignSize));
+        return true;
+    }
+
+    /// <summary>Runs frames in real time until the condition holds: the browser works in real time. A ceiling for a hang.</summary>
+    public bool WaitFor(Func<bool> condition, double seconds = 120) => Host.WaitFor(condition, TimeSpan.FromSeconds(seconds));
 
     /// <summary>The loader's scene and the one game of the registry, the framework's test game.</summary>
     public static void RegisterScenes(SceneManager scenes, TestGameSettings settings)
@@ -127,8 +160,6 @@ public sealed class LoaderWorld : IDisposable
         content.Publish(TestGameScenes.GameName + ".scenes", TestGameContent.SceneBundleBytes());
         content.Publish(TestGameScenes.GameName + ".assets", TestGameContent.ResourcesBundleBytes());
         content.Publish(TestGameContent.LocaleFileName("en_US"), Encoding.UTF8.GetBytes(TestGameContent.LocaleText));
-        // The page the composition root serves: the packed game viewer.
-        Webview.PreloadWebview.PageResolver = Webview.GameViewerPage.Resolve;
 
         var record = new LegacyGameModel
         {
@@ -211,5 +242,9 @@ public sealed class LoaderWorld : IDisposable
     /// <summary>The parameter the loader handed back with its return, by type.</summary>
     public T? Returned<T>() where T : class => Router.Parameters.OfType<T>().FirstOrDefault();
 
-    public void Dispose() => Screen.Dispose();
+    public void Dispose()
+    {
+        Screen.Dispose();
+        Pages?.Dispose();
+    }
 }

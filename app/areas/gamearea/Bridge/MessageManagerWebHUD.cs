@@ -19,12 +19,16 @@ public class MessageManagerWebHUD : BMessageManagerHUD
     public const int SlideSpeed = 64;
     public const int SlideInDelayMilliseconds = 500;
 
+    /// <summary>How long the loader shows why a web game cannot be played before the child goes back.</summary>
+    public const int TroubleMilliseconds = 6000;
+
     private string _url = "";
     private WebViewObject? _webViewObject;
     private Vector2 _webviewPosition;
     private bool _forwardWebviewAnimation;
     private bool _reverseWebviewAnimation;
     private bool _exitSent;
+    private string? _trouble;
     [Inject] private MessageManagerWebController _controller = null!;
     [Inject] private GameLoaderClosePopupController _popupController = null!;
 
@@ -33,6 +37,9 @@ public class MessageManagerWebHUD : BMessageManagerHUD
     public MessageManagerWebController? Controller => _controller;
     public bool ForwardAnimation => _forwardWebviewAnimation;
     public bool ReverseAnimation => _reverseWebviewAnimation;
+
+    /// <summary>Why the web game could not be shown, as the loader says it; null while nothing went wrong.</summary>
+    public string? Trouble => _trouble;
 
     private int H => (int)Helpers.Screen.Size.Y;
 
@@ -44,8 +51,10 @@ public class MessageManagerWebHUD : BMessageManagerHUD
         await Tasks.WaitUntil(() => _controller is not null && _gameLoaderHUD is not null, DestroyCancellationToken);
         _url = EnvironmentService.Get("GAME_LOADER_URL") + PreloadWebview.ViewerPage;
         _webViewObject = GameObject.AddComponent<WebViewObject>();
-        _webViewObject.View = new WebView(PreloadWebview.PageResolver, action => Runtime.MainThread.Post(_ => action(), null),
+        _webViewObject.View = new WebView(action => Runtime.MainThread.Post(_ => action(), null),
             line => AppLog.Info("[page] " + line));
+        // Wired at once: a browser that is missing says so before the view has started.
+        _webViewObject.View.Failed += OnBrowserFailed;
         _controller.SetView(this, _webViewObject.View, _cancellationToken);
     }
 
@@ -167,6 +176,41 @@ public class MessageManagerWebHUD : BMessageManagerHUD
     {
         _forwardWebviewAnimation = false;
         _reverseWebviewAnimation = true;
+    }
+
+    /// <summary>
+    /// The browser is missing, would not start or stopped: the loader says why in words for a grown-up, the run ends
+    /// as the page's exit ends it (a cancelled round when one was under way), and the child goes back.
+    /// </summary>
+    private void OnBrowserFailed(string reason)
+    {
+        if (_trouble is not null || _exitSent) return;
+        _trouble = reason;
+        LoggerService.SendMessage("The web game could not be shown: " + reason);
+        ShowTrouble(reason);
+        WebView?.SetMargins(0, -H, 0, H);
+        _forwardWebviewAnimation = false;
+        _exitSent = true;
+        _controller.ExitEvent();
+        TaskHelper.Forget(async () =>
+        {
+            try { await Tasks.Delay(TroubleMilliseconds, ct: _cancellationToken); }
+            catch (OperationCanceledException) { return; }
+            _gameLoaderHUD?.UpdateBackgroundColor(false);
+            DefaultDestroyWebview();
+        }, nameof(MessageManagerWebHUD));
+    }
+
+    private void ShowTrouble(string words)
+    {
+        var canvas = _gameLoaderHUD?.footerHUD?.GetFooterText()?.GetComponentInParent<Engine.UI.Canvas>() ?? _gameLoaderHUD?.GetComponentInParent<Engine.UI.Canvas>();
+        if (canvas is null) return;
+        var dim = HUD.Shared.UiKit.Fill(canvas.Transform, "WebGameTrouble", HUD.Shared.Theme.Palette.Dim);
+        var panel = HUD.Shared.UiKit.Panel(dim.Transform, "Panel", new Vector2(1500, 460), Vector2.Zero, HUD.Shared.Theme.Panels.Popup);
+        var label = HUD.Shared.UiKit.Label(panel.Transform, "Words", "", new Vector2(1380, 380), Vector2.Zero, HUD.Shared.Theme.TypeScale.Body,
+            HUD.Shared.Theme.Palette.Ink);
+        label.Value = words;
+        dim.Transform.SetAsLastSibling();
     }
 
     public override void OnGameLoaderReady() => _controller.OnGameLoaderReady();

@@ -1,0 +1,53 @@
+using LocalBackend.Infrastructure;
+using PlaceholderContent;
+
+namespace LocalBackend.Api;
+
+/// <summary>
+/// The web games' pages: the game viewer at "/gameViewer/{file}" (the app's GAME_LOADER_URL) and each web game's
+/// files at "/webgames/{game}/{file}" (below STREAMING_GAMES_URL), from the "web" folder beside the server.
+/// </summary>
+public static class WebGameRoutes
+{
+    public const string ViewerPath = "/gameViewer/";
+    public const string GamesPath = "/webgames/";
+
+    /// <summary>The folder the pages are served from.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "web");
+
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        app.MapGet(ViewerPath + "{name}", (string name) => Serve(Find("gameViewer", name)));
+        app.MapGet(GamesPath + "{game}/{name}", (string game, string name) => Serve(BundleNames.IsSafe(game) ? Find(Path.Combine("webgames", game), name) : null));
+    }
+
+    /// <summary>A page file by its path below the server's root ("gameViewer/gameViewer.html"), with its type; null when there is none.</summary>
+    public static (string Path, string Type)? Find(string relative)
+    {
+        ArgumentNullException.ThrowIfNull(relative);
+        var parts = relative.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2 || !parts.All(BundleNames.IsSafe)) return null;
+        return Find(Path.Combine(parts[..^1]), parts[^1]);
+    }
+
+    private static (string Path, string Type)? Find(string folder, string name)
+    {
+        if (BundleNames.PathInside(Path.Combine(Folder, folder), name) is not { } path || !File.Exists(path)) return null;
+        return (path, TypeOf(name));
+    }
+
+    private static string TypeOf(string name) => Path.GetExtension(name).ToLowerInvariant() switch
+    {
+        ".html" => "text/html; charset=utf-8",
+        ".js" => "text/javascript; charset=utf-8",
+        ".css" => "text/css; charset=utf-8",
+        ".png" => "image/png",
+        ".svg" => "image/svg+xml",
+        ".wav" => "audio/wav",
+        ".json" => "application/json",
+        _ => "application/octet-stream",
+    };
+
+    private static IResult Serve((string Path, string Type)? file) =>
+        file is { } f ? Results.File(f.Path, f.Type) : throw ApiException.NotFound("CNT_002", "There is no such file.");
+}
