@@ -33,8 +33,8 @@ public static class MachineCheck
         foreach (var line in Missing(OnPath, SystemFonts.FindInstalled(), FindBrowser())) Console.Error.WriteLine(line);
     }
 
-    /// <summary>The browser of the web games: chromium on the PATH.</summary>
-    public static string? FindBrowser() => OnPath("chromium");
+    /// <summary>The browser of the web games, found as the web view finds it.</summary>
+    public static string? FindBrowser() => Engine.Web.BrowserLocator.Find();
 
     /// <summary>The program of that name in a folder of the PATH, or null.</summary>
     public static string? OnPath(string program) =>
