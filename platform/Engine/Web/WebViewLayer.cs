@@ -18,7 +18,9 @@ public sealed class WebViewLayer
         [Key.Home] = "Home", [Key.End] = "End",
     };
 
-    private readonly List<WebView> _views = [];
+    // Copied on change, so a frame reads the views without a lock or an allocation.
+    private volatile WebView[] _views = [];
+    private readonly object _gate = new();
     private readonly Dictionary<int, Held> _pointers = [];
     private readonly HashSet<Key> _keysDown = [];
     private readonly Dictionary<WebView, (Texture2D Texture, long Number)> _textures = [];
@@ -26,36 +28,38 @@ public sealed class WebViewLayer
     private sealed record Held(WebView View, Vector2 At, bool Pressed);
 
     /// <summary>The views alive, oldest first.</summary>
-    public IReadOnlyList<WebView> Views
-    {
-        get
-        {
-            lock (_views) return _views.ToArray();
-        }
-    }
+    public IReadOnlyList<WebView> Views => _views;
 
     internal void Add(WebView view)
     {
-        lock (_views) _views.Add(view);
+        lock (_gate) _views = [.. _views, view];
     }
 
     internal void Remove(WebView view)
     {
-        lock (_views) _views.Remove(view);
+        lock (_gate) _views = Array.FindAll(_views, v => v != view);
     }
 
     /// <summary>The shown page on top at a screen point, or null.</summary>
     public WebView? At(Vector2 screen)
     {
         var size = UI.Canvas.DesignSize;
-        foreach (var view in Views.Reverse())
-            if (view.InSight && view.PagePoint(screen, size) is not null) return view;
+        var views = _views;
+        for (var i = views.Length - 1; i >= 0; i--)
+            if (views[i].InSight && views[i].PagePoint(screen, size) is not null) return views[i];
         return null;
     }
 
     /// <summary>Takes from the frame the pointers that are the pages', passes them on, and passes the keys.</summary>
     internal void TakeInput(InputFrame frame)
     {
+        // Most frames have no page at all: nothing to take, and nothing made.
+        if (_views.Length == 0)
+        {
+            _pointers.Clear();
+            _keysDown.Clear();
+            return;
+        }
         var size = UI.Canvas.DesignSize;
         for (var i = 0; i < frame.Pointers.Count; i++)
         {
@@ -77,7 +81,7 @@ public sealed class WebViewLayer
             frame.Pointers[i] = new RawPointer(raw.Id, new Vector2(-10_000, -10_000), false);
         }
 
-        var shown = Views.LastOrDefault(v => v.InSight);
+        var shown = LastInSight();
         foreach (var key in frame.KeysDown)
             if (!_keysDown.Contains(key) && shown is not null && KeyNames.TryGetValue(key, out var name)) shown.Key(name, null);
         _keysDown.Clear();
@@ -87,16 +91,20 @@ public sealed class WebViewLayer
 
     private static Vector2 Clamp(Vector2? point) => point ?? Vector2.Zero;
 
+    private WebView? LastInSight()
+    {
+        var views = _views;
+        for (var i = views.Length - 1; i >= 0; i--)
+            if (views[i].InSight) return views[i];
+        return null;
+    }
+
     /// <summary>Draws each shown page's latest frame at its margins.</summary>
     internal void Draw(IRenderer renderer)
     {
         var size = UI.Canvas.DesignSize;
-        foreach (var gone in _textures.Keys.Where(v => v.IsDestroyed).ToArray())
-        {
-            EngineObject.Destroy(_textures[gone].Texture);
-            _textures.Remove(gone);
-        }
-        foreach (var view in Views)
+        if (_textures.Count > 0) DropGoneTextures();
+        foreach (var view in _views)
         {
             if (!view.InSight) continue;
             view.DecodeLatest();
@@ -123,6 +131,19 @@ public sealed class WebViewLayer
             if (x1 <= x0 || y1 <= y0) continue;
             var uv = Rect.MinMax((x0 - left) / (right - left), (y0 - top) / (bottom - top), (x1 - left) / (right - left), (y1 - top) / (bottom - top));
             renderer.DrawQuad(new Quad(new Vector2(x0, y1), new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1)), held.Texture, uv, Color.White);
+        }
+    }
+
+    private void DropGoneTextures()
+    {
+        List<WebView>? gone = null;
+        foreach (var view in _textures.Keys)
+            if (view.IsDestroyed) (gone ??= []).Add(view);
+        if (gone is null) return;
+        foreach (var view in gone)
+        {
+            EngineObject.Destroy(_textures[view].Texture);
+            _textures.Remove(view);
         }
     }
 
