@@ -35,7 +35,17 @@ public static partial class ChildService
         ArgumentNullException.ThrowIfNull(updateChildRequest);
         _ = async;
         var child = Stores.CurrentChild;
-        await HttpClient.Put("/children/" + ApiPath.Id(child.id), ApiJson.Write(updateChildRequest));
+        try
+        {
+            await HttpClient.Put("/children/" + ApiPath.Id(child.id), ApiJson.Write(updateChildRequest));
+        }
+        catch (ExceptionResponse e) when (e.errorCode is not (ExceptionResponse.NetworkError or ExceptionResponse.RefreshError))
+        {
+            // Said here for every sender: the update on pause drops its failure, and the record would be lost unseen.
+            AppLog.Warning($"Child update refused ({e.errorCode}): {e.Message}");
+            throw;
+        }
+
         child.name = updateChildRequest.name;
         child.profile = updateChildRequest.profile;
         child.birth = updateChildRequest.birth;

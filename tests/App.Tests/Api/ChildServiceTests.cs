@@ -181,10 +181,28 @@ public class ChildServiceTests
         await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = Child(b);
 
-        var error = await Assert.ThrowsAsync<ExceptionResponse>(() => ChildService.UpdateChild(child.MapToRequestUpdateProfile("", "2019-09-01", "3")));
+        var error = Assert.Throws<ExceptionResponse>(() => b.OnMain(() => ChildService.UpdateChild(child.MapToRequestUpdateProfile("", "2019-09-01", "3"))));
 
         Assert.Equal("VAL_001", error.errorCode);
         Assert.Equal("Mia", child.name);
+        Assert.Contains(b.Host.Runtime.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning
+            && e.Message.StartsWith("Child update refused (VAL_001): ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Play_past_the_allowance_travels_as_minutes_below_zero()
+    {
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
+        var child = Child(b);
+        b.World.DeviceStorage.EnableTimeLimit = true;
+        b.World.DeviceStorage.TimeLimit = 20;
+        b.World.DeviceStorage.TimeLimitMinutesLeft = -75;
+
+        b.OnMain(() => ChildService.UpdateChild(child.MapToRequestUpdate()));
+
+        var stored = await BackendChildAsync(b, child.id);
+        Assert.Equal((20, -75), (stored.timeLimitSettings!.timeLimit, stored.timeLimitSettings.timeLimitMinutesLeft));
+        Assert.DoesNotContain(b.Host.Runtime.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning);
     }
 
     [Fact]
