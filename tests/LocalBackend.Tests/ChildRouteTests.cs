@@ -165,5 +165,19 @@ public class ChildRouteTests
         bonus = (await t.OkAsync(HttpMethod.Get, $"/children/{id}/daily-bonus", token: s.IdToken))!;
         Assert.Equal(1, (int)bonus["currentPosition"]!);
         Assert.StartsWith("2026-03-10", (string)bonus["lastViewDate"]!, StringComparison.Ordinal);
+
+        // Collected on the 11th, then the clock goes back a day and then two: nothing is given again until the 12th.
+        await t.OkAsync(HttpMethod.Put, $"/children/{id}/daily-bonus", new { }, s.IdToken);
+        foreach (var back in new[] { -1, -1 })
+        {
+            clock.Advance(TimeSpan.FromDays(back));
+            await t.ErrorAsync(HttpStatusCode.NotFound, "DBN_001", HttpMethod.Get, $"/children/{id}/daily-bonus", token: s.IdToken);
+            await t.ErrorAsync(HttpStatusCode.NotFound, "DBN_001", HttpMethod.Put, $"/children/{id}/daily-bonus", new { }, s.IdToken);
+        }
+
+        clock.Advance(TimeSpan.FromDays(3));
+        bonus = (await t.OkAsync(HttpMethod.Get, $"/children/{id}/daily-bonus", token: s.IdToken))!;
+        Assert.Equal(2, (int)bonus["currentPosition"]!);
+        Assert.StartsWith("2026-03-11", (string)bonus["lastViewDate"]!, StringComparison.Ordinal);
     }
 }
