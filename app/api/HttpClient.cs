@@ -167,6 +167,7 @@ public static partial class HttpClient
         CheckNetworkConnection(response);
         var text = response.Body is null ? "" : Encoding.UTF8.GetString(response.Body);
         if (IsStatusCodeError(response.StatusCode)) throw MapError(text);
+        if (Container.Project?.TryResolve<RoundOutbox>(out var outbox) == true) outbox!.BackendAnswered();
         return text;
     }
 
@@ -200,6 +201,9 @@ public static partial class HttpClient
         if (!response.IsConnectionError) return;
         Helpers.EventBus.OnNetworkErrorHUDEvent.Invoke();
         AppLog.Warning("HttpClient NetworkError: " + response.Error);
-        throw ExceptionResponse.Of(ExceptionResponse.GenericErrorKey, ExceptionResponse.NetworkError);
+        throw new ExceptionResponse
+        {
+            Message = ExceptionResponse.GenericErrorKey, errorCode = ExceptionResponse.NetworkError, RequestNotSent = response.NotSent,
+        };
     }
 }
