@@ -18,11 +18,11 @@ public static class AppWiring
         };
         OutsideCalls.LoadStartupBundles = _ => AssetsMiddlewareService.Initialize();
         Managers.AudioManager.FromAssetBundle.SoundsBundle = () => AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.SOUNDS);
-        OutsideCalls.UpdateChild = async (request, _) =>
+        OutsideCalls.UpdateChild = async (request, cancellationToken) =>
         {
             try
             {
-                await ChildService.UpdateChild(request);
+                await ChildService.UpdateChild(request, false, cancellationToken);
             }
             catch (ExceptionResponse)
             {

@@ -167,7 +167,7 @@ public class ChildServiceTests
         var scopes = 0;
         UserSetupHooks.ConfigChildScope = () => scopes++;
 
-        await ChildService.UpdateChild(child.MapToRequestUpdateProfile("Mila", "2019-09-01", "3"), async: true);
+        await ChildService.UpdateChild(child.MapToRequestUpdateProfile("Mila", "2019-09-01", "3"), async: true, BackendWorld.Ct);
 
         Assert.Equal(("Mila", "2019-09-01", "3"), (child.name, child.birth, child.profile));
         var stored = await BackendChildAsync(b, child.id);
@@ -187,6 +187,37 @@ public class ChildServiceTests
         Assert.Equal("Mia", child.name);
         Assert.Contains(b.Host.Runtime.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning
             && e.Message.StartsWith("Child update refused (VAL_001): ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task The_update_a_pause_sends_ends_silently_with_the_lifetime_it_is_given()
+    {
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
+        Services.AppWiring.Connect();
+        var child = Child(b);
+        // The backend would take 20 s: only the cancellation can end the update before the wait below gives up.
+        await b.FaultAsync($"/children/{child.id}", delayMs: 20_000, method: "PUT");
+        using var lifetime = new CancellationTokenSource();
+        var ended = "";
+
+        b.OnMain(async () =>
+        {
+            var update = Services.OutsideCalls.UpdateChild(child.MapToRequestUpdateProfile("Mila", "2019-09-01", "3"), lifetime.Token);
+            await lifetime.CancelAsync();
+            try
+            {
+                await update;
+                ended = "completed";
+            }
+            catch (OperationCanceledException)
+            {
+                ended = "cancelled";
+            }
+        });
+
+        Assert.Equal("cancelled", ended);
+        Assert.Equal("Mia", child.name);
+        Assert.DoesNotContain(b.Host.Runtime.Log.Entries, e => e.Level != Engine.Diagnostics.LogLevel.Info);
     }
 
     [Fact]
