@@ -18,16 +18,24 @@ public sealed class RoundOutbox
     private const string Key = "rounds";
 
     private readonly SemaphoreSlim _gate = new(1, 1);
+    private readonly string _path;
     private PreferenceStore? _store;
     private List<KeptRound>? _rounds;
+
+    /// <param name="preferences">The app's preferences: the rounds are kept in a file beside them.</param>
+    public RoundOutbox(PreferenceStore preferences)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        _path = Path.Combine(Path.GetDirectoryName(preferences.FilePath)!, FileName);
+    }
 
     /// <summary>The rounds waiting, oldest first.</summary>
     public IReadOnlyList<KeptRound> Rounds => Kept;
 
     private List<KeptRound> Kept => _rounds ??= Load();
 
-    /// <summary>Where the rounds are kept: a file of the app's data folder.</summary>
-    public string FilePath => Store.FilePath;
+    /// <summary>Where the rounds are kept: a file beside the app's preferences.</summary>
+    public string FilePath => _path;
 
     /// <summary>
     /// Sends the rounds kept, then <paramref name="round"/>, and gives its answer. When the backend cannot be reached
@@ -138,7 +146,7 @@ public sealed class RoundOutbox
     }
 
     private PreferenceStore Store => _store ??= new PreferenceStore(
-        new DataPaths(EngineRuntime.Current.DataPath).Combine(FileName),
+        _path,
         warn: problem => AppLog.Warning("Kept rounds: " + problem),
         writeFailed: e => AppLog.Warning("Kept rounds not saved: " + e.Message));
 
