@@ -52,7 +52,8 @@ public static class StorageDependencyInstaller
         .BindSingle<SoundsStorage>()
         .BindSingle<UserStorage>()
         .BindSingle<ChildrenStorage>()
-        .BindSingle<OnboardingStorage>();
+        .BindSingle<OnboardingStorage>()
+        .BindSingle<Services.Api.RoundOutbox>();
 }
 
 /// <summary>The storage service, and the audio manager as the receiver of the selected child's volumes.</summary>

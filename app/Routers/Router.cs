@@ -48,17 +48,12 @@ public sealed class Router : Behaviour
         BeforeNextScene(sceneToLoad, args);
         ChangeScreenOrientation(sceneToLoad);
         var runtime = EngineRuntime.Current;
-        if (runtime.Scenes.IsPrepared(sceneToLoad))
-        {
-            // Built ahead: it opens whole in this frame, which then draws it, rather than a frame later.
-            Tweens.KillAll(complete: false);
-            runtime.Scenes.LoadNow(sceneToLoad, LoadSceneMode.Single);
-            return;
-        }
-
         await runtime.Tasks.EndOfFrame();
         Tweens.KillAll(complete: false);
-        await runtime.Scenes.LoadSceneAsync(sceneToLoad, LoadSceneMode.Single);
+        // Built ahead, it opens whole at once: the next frame draws it rather than a frame later.
+        if (runtime.Scenes.IsPrepared(sceneToLoad)) runtime.Scenes.LoadNow(sceneToLoad, LoadSceneMode.Single);
+        else await runtime.Scenes.LoadSceneAsync(sceneToLoad, LoadSceneMode.Single);
+        TaskHelper.Forget(runtime.UnloadUnusedAssetsAsync, nameof(Router));
     }
 
     public static void BackScene(object?[]? args = null) => TaskHelper.Forget(() => BackSceneAsync(args), nameof(Router));
@@ -120,8 +115,7 @@ public sealed class Router : Behaviour
     {
         var target = GetSceneOrientation(sceneToLoad);
         if (target == AppScreen.Orientation) return;
-        // A scene built ahead opens whole in the frame of the change: nothing half-made to hide.
-        if (!EngineRuntime.Current.Scenes.IsPrepared(sceneToLoad)) DisableObjectsInScene();
+        DisableObjectsInScene();
         AppScreen.Orientation = target;
     }
 

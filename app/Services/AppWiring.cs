@@ -18,7 +18,17 @@ public static class AppWiring
         };
         OutsideCalls.LoadStartupBundles = _ => AssetsMiddlewareService.Initialize();
         Managers.AudioManager.FromAssetBundle.SoundsBundle = () => AssetsMiddlewareService.GetAssetBundle(AssetsBundleTypes.SOUNDS);
-        OutsideCalls.UpdateChild = (request, _) => ChildService.UpdateChild(request);
+        OutsideCalls.UpdateChild = async (request, cancellationToken) =>
+        {
+            try
+            {
+                await ChildService.UpdateChild(request, false, cancellationToken);
+            }
+            catch (ExceptionResponse)
+            {
+                // Dropped on purpose: the pause goes on, and the client has already logged what went wrong.
+            }
+        };
 
         RemoteSettings.GetString = FirebaseRemoteConfigService.GetString;
         RemoteSettings.GetBool = FirebaseRemoteConfigService.GetBool;

@@ -4,7 +4,7 @@ namespace Store;
 
 public static class StorageBindings
 {
-    /// <summary>Binds the nine storages and the storage service as single instances, made when the container is built.</summary>
+    /// <summary>Binds the nine storages, the storage service and the round outbox as single instances, made when the container is built.</summary>
     public static ContainerBuilder BindStorages(this ContainerBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
@@ -18,6 +18,7 @@ public static class StorageBindings
             .BindSingle<ChildrenAreaStorage>()
             .BindSingle<OnboardingStorage>()
             .BindSingle<RoomStorage>()
-            .BindSingle<StorageService>();
+            .BindSingle<StorageService>()
+            .BindSingle<Services.Api.RoundOutbox>();
     }
 }

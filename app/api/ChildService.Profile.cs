@@ -29,13 +29,26 @@ public static partial class ChildService
         Stores.Children.CurrentChild = ApiJson.Read<LegacyChildModel>(answer) ?? throw new FormatException("The child answer is empty.");
     }
 
-    /// <summary>Sends the current child's profile and settings; on success its name, picture and birth take the request's.</summary>
-    public static async Task UpdateChild(UpdateChildRequest updateChildRequest, bool async = false)
+    /// <summary>
+    /// Sends the current child's profile and settings; on success its name, picture and birth take the request's.
+    /// A cancelled update ends with <see cref="OperationCanceledException"/> and changes nothing here.
+    /// </summary>
+    public static async Task UpdateChild(UpdateChildRequest updateChildRequest, bool async = false, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(updateChildRequest);
         _ = async;
         var child = Stores.CurrentChild;
-        await HttpClient.Put("/children/" + ApiPath.Id(child.id), ApiJson.Write(updateChildRequest));
+        try
+        {
+            await HttpClient.Put("/children/" + ApiPath.Id(child.id), ApiJson.Write(updateChildRequest), cancellationToken);
+        }
+        catch (ExceptionResponse e) when (e.errorCode is not (ExceptionResponse.NetworkError or ExceptionResponse.RefreshError))
+        {
+            // Said here for every sender: the update on pause drops its failure, and the record would be lost unseen.
+            AppLog.Warning($"Child update refused ({e.errorCode}): {e.Message}");
+            throw;
+        }
+
         child.name = updateChildRequest.name;
         child.profile = updateChildRequest.profile;
         child.birth = updateChildRequest.birth;

@@ -21,6 +21,9 @@ public class ExceptionResponse : Exception
     {
     }
 
+    /// <summary>A network error whose request certainly never reached the backend.</summary>
+    internal bool RequestNotSent { get; init; }
+
     internal static ExceptionResponse Of(string message, string code) => new() { Message = message, errorCode = code };
 
     public override string ToString() => $"{nameof(ExceptionResponse)} ({errorCode}): {Message}";

@@ -5,7 +5,7 @@ namespace Services.Api;
 /// <summary>Earlier rounds stored on the backend that a game builds its round from.</summary>
 public static class GameService
 {
-    public static async Task<GameRoundDataResponse> GetRoundData(int gameId, GameRoundDataRequest value)
+    public static async Task<GameRoundDataResponse> GetRoundData(long gameId, GameRoundDataRequest value)
     {
         ArgumentNullException.ThrowIfNull(value);
         var path = $"/children/{Stores.ChildId}/nimbra-method/game-round-data?gameId={ApiPath.Query(gameId)}"

@@ -54,7 +54,8 @@ public sealed class HttpBackendTransport : IBackendTransport, IDisposable
         }
         catch (HttpRequestException e)
         {
-            return BackendResponse.ConnectionError(e.Message);
+            // Only a connection never made is sure to have carried nothing; a dropped one may have carried it all.
+            return BackendResponse.ConnectionError(e.Message, e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

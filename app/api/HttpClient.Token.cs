@@ -15,6 +15,8 @@ public static partial class HttpClient
         {
             var auth = BackendSettings.CurrentAuth ?? throw new AuthException(AuthError.NoSignedInUser, "No sign-in service");
             Auth.AuthToken = await auth.GetIdTokenAsync(forceRefresh: true);
+            // The service may hand out a new refresh token with the renewal: the next start renews with that one.
+            if (auth.RefreshToken.Length > 0) Auth.RefreshToken = auth.RefreshToken;
         }
         catch (Exception e) when (e is not ExceptionResponse)
         {

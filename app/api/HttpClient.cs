@@ -59,6 +59,10 @@ public static partial class HttpClient
 
     public static Task<string> Put(string url, string data) => Send(Put_, url, data, authorised: true);
 
+    /// <summary>A PUT whose wait ends when <paramref name="cancellationToken"/> does; the request is then abandoned.</summary>
+    public static Task<string> Put(string url, string data, CancellationToken cancellationToken) =>
+        Send(Put_, url, data, authorised: true, cancellationToken);
+
     public static Task<string> Delete(string url) => Send(Delete_, url, null, authorised: true);
 
     public static Task<string> GetWithoutAuthorization(string url) => Send(Get_, url, null, authorised: false);
@@ -80,7 +84,7 @@ public static partial class HttpClient
         return ResolveResponse(request);
     }
 
-    private static Task<string> Send(string method, string url, string? data, bool authorised)
+    private static Task<string> Send(string method, string url, string? data, bool authorised, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(url);
         // The path is joined as it stands: "//game-template" keeps both slashes.
@@ -89,7 +93,7 @@ public static partial class HttpClient
         if (method == Delete_) request.KeepsAnswer = false;
         else GenerateBodyHandlers(request, method is Post_ or Put_ ? Encoding.UTF8.GetBytes(data ?? "") : []);
         if (authorised) SetBearer(request);
-        return ResolveResponse(request);
+        return ResolveResponse(request, cancellationToken);
     }
 
     /// <summary>
@@ -161,27 +165,29 @@ public static partial class HttpClient
     private static void SetBearer(BackendRequest request) =>
         request.SetHeader(AUTHORIZATION_HEADER, AUTHORIZATION_HEADER_VALUE + TOKEN);
 
-    private static async Task<string> ResolveResponse(BackendRequest request)
+    private static async Task<string> ResolveResponse(BackendRequest request, CancellationToken cancellationToken = default)
     {
-        var response = await Interceptor(request);
+        var response = await Interceptor(request, cancellationToken);
         CheckNetworkConnection(response);
         var text = response.Body is null ? "" : Encoding.UTF8.GetString(response.Body);
         if (IsStatusCodeError(response.StatusCode)) throw MapError(text);
+        if (Container.Project?.TryResolve<RoundOutbox>(out var outbox) == true) outbox!.BackendAnswered();
         return text;
     }
 
     /// <summary>Sends; on 401 renews the token and resends once. The resend is not intercepted again.</summary>
-    private static async Task<BackendResponse> Interceptor(BackendRequest request)
+    private static async Task<BackendResponse> Interceptor(BackendRequest request, CancellationToken cancellationToken)
     {
-        var response = await BackendSettings.Transport.SendAsync(request);
+        var response = await BackendSettings.Transport.SendAsync(request, cancellationToken);
         if (response.IsConnectionError || response.StatusCode != 401) return response;
         if (BackendSettings.CurrentAuth?.CurrentUser is not null) await GenerateNewFirebaseToken();
         else await GenerateNewAPIToken();
-        return await ResendRequest(request);
+        cancellationToken.ThrowIfCancellationRequested();
+        return await ResendRequest(request, cancellationToken);
     }
 
     /// <summary>The same URL, method and body with the current headers and token; the answer is always kept.</summary>
-    private static Task<BackendResponse> ResendRequest(BackendRequest request)
+    private static Task<BackendResponse> ResendRequest(BackendRequest request, CancellationToken cancellationToken)
     {
         var resend = new BackendRequest(request.Method, request.Url)
         {
@@ -192,7 +198,7 @@ public static partial class HttpClient
         AddCustomHeaders(resend);
         if (request.ContentType is not null) resend.SetHeader(CONTENT_TYPE_HEADER, request.ContentType);
         SetBearer(resend);
-        return BackendSettings.Transport.SendAsync(resend);
+        return BackendSettings.Transport.SendAsync(resend, cancellationToken);
     }
 
     private static void CheckNetworkConnection(BackendResponse response)
@@ -200,6 +206,9 @@ public static partial class HttpClient
         if (!response.IsConnectionError) return;
         Helpers.EventBus.OnNetworkErrorHUDEvent.Invoke();
         AppLog.Warning("HttpClient NetworkError: " + response.Error);
-        throw ExceptionResponse.Of(ExceptionResponse.GenericErrorKey, ExceptionResponse.NetworkError);
+        throw new ExceptionResponse
+        {
+            Message = ExceptionResponse.GenericErrorKey, errorCode = ExceptionResponse.NetworkError, RequestNotSent = response.NotSent,
+        };
     }
 }

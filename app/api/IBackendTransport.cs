@@ -52,7 +52,14 @@ public sealed class BackendResponse
     /// <summary>The transport's error text: the failure's description, or the status line.</summary>
     public string Error { get; init; } = "";
 
-    public static BackendResponse ConnectionError(string error) => new() { IsConnectionError = true, Error = error };
+    /// <summary>
+    /// A connection error before any of the request went out (no connection could be made): the backend certainly
+    /// never saw it, so it may be sent again without being taken twice.
+    /// </summary>
+    public bool NotSent { get; init; }
+
+    public static BackendResponse ConnectionError(string error, bool notSent = false) =>
+        new() { IsConnectionError = true, Error = error, NotSent = notSent };
 }
 
 /// <summary>The wire under the backend client; tests and the desktop program may install another.</summary>

@@ -1,3 +1,5 @@
+using Engine.Injection;
+
 namespace Services.Api;
 
 /// <summary>The backend's adaptive method: a game's initial data, each finished round, an abandoned round.</summary>
@@ -28,10 +30,10 @@ public static class NimbraMethodService
             wasLastRound = wasLastRound,
             roundData = roundData ?? "",
         };
-        if (fileBinaryData is null) return HttpClient.Post(path, ApiJson.Write(request));
-        request.validationData = fileBinaryData.validationData ?? new ValidationData();
-        var form = new Dictionary<string, string> { [RoundFieldName] = ApiJson.Write(request) };
-        return HttpClient.Post(path, form, fileBinaryData);
+        if (fileBinaryData is not null) request.validationData = fileBinaryData.validationData ?? new ValidationData();
+        var round = KeptRound.Of(path, ApiJson.Write(request), fileBinaryData);
+        // A post that cannot leave the device waits in the outbox for the backend to answer again.
+        return Container.Project?.TryResolve<RoundOutbox>(out var outbox) == true ? outbox!.SendAsync(round) : round.SendAsync();
     }
 
     /// <summary>Fire-and-forget: the child left the game at <paramref name="level"/>.</summary>

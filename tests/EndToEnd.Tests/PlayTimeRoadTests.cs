@@ -17,6 +17,13 @@ public class PlayTimeRoadTests
         public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + by;
     }
 
+    private static async Task<int?> MinutesLeftAtBackendAsync(AssembledApp app, long childId)
+    {
+        using var me = await app.GetMeAsync();
+        var child = me.RootElement.GetProperty("children").EnumerateArray().Single(c => c.GetProperty("id").GetInt64() == childId);
+        return child.GetProperty("timeLimitSettings").GetProperty("timeLimitMinutesLeft").GetInt32();
+    }
+
     [Fact]
     public async Task With_twenty_minutes_left_the_map_says_so_and_with_none_left_a_game_brings_the_end_of_time_popup()
     {
@@ -51,6 +58,19 @@ public class PlayTimeRoadTests
             app.Do("wait 2");
             Assert.Equal("GameArea", app.ActiveScene);
             Assert.DoesNotContain("GameLoader", app.Loaded);
+
+            // Going to the background books the 30 minutes: 9 below zero, and the backend keeps that count.
+            var childId = app.OnEngineRead(() => Engine.Injection.Container.ResolveProject<Store.ChildrenStorage>().CurrentChild!.id);
+            app.OnEngine(() => app.Runtime.SetPaused(true));
+            Task<int?>? read = null;
+            int? left = null;
+            app.WaitUntil(() =>
+            {
+                if (read is { IsCompleted: true }) (left, read) = (read.Result, null);
+                read ??= MinutesLeftAtBackendAsync(app, childId);
+                return left == -9;
+            }, "the backend holding the minutes below zero");
+            Assert.DoesNotContain(app.Warnings, w => w.Contains("Child update refused", StringComparison.Ordinal));
         }
         finally
         {

@@ -92,4 +92,25 @@ public class RoadTests
         again.Do("wait-scene SelectProfile timeout=60");
         Assert.DoesNotContain("Onboarding", again.Loaded);
     }
+
+    [Fact]
+    public async Task A_grown_up_whose_id_token_no_longer_passes_is_renewed_with_the_kept_refresh_token_and_stays_signed_in()
+    {
+        string device;
+        await using (var first = await AssembledApp.StartAsync())
+        {
+            first.SignInAsDemo();
+            device = await first.CloseKeepingDeviceAsync();
+        }
+
+        // A new signing key: every ID token issued before fails, as one an hour old does; the refresh tokens stay good.
+        File.Delete(Path.Combine(device, "backend", LocalBackend.Identity.SigningKey.FileName));
+        await using var again = await AssembledApp.StartAsync(device);
+        again.Do("wait-scene SelectProfile timeout=60");
+
+        Assert.DoesNotContain("Onboarding", again.Loaded);
+        Assert.Contains(again.Runtime.Log.Entries, e => e.Message == "Token Refreshed");
+        var me = await again.GetMeAsync();
+        Assert.Equal(AssembledApp.DemoEmail, me.RootElement.GetProperty("email").GetString());
+    }
 }

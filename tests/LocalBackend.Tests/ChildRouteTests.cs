@@ -43,6 +43,30 @@ public class ChildRouteTests
     }
 
     [Fact]
+    public async Task Minutes_left_below_zero_are_kept_and_a_limit_out_of_the_day_is_refused()
+    {
+        await using var t = await TestServer.StartAsync();
+        var (s, id) = await t.RegisteredAsync("ana@example.com");
+        object Update(int limit, int left) => new
+        {
+            name = "Leo", birth = "2021-07-01", profile = "3", openingPlayed = false, costumeId = 0, vehicleId = 0, locale = "es_ES",
+            stimuli = true, sound = true, timeLimit = true,
+            timeLimitSettings = new { timeLimit = limit, timeLimitDateTime = "2026-03-01T10:00:00", timeLimitMinutesLeft = left },
+        };
+
+        // Played past the allowance, or for hours with the limit off at 0: the app's count goes on below zero.
+        foreach (var (limit, left) in new[] { (30, -1), (0, -95), (0, int.MinValue), (24 * 60, 24 * 60) })
+        {
+            await t.ExpectAsync(HttpStatusCode.NoContent, HttpMethod.Put, $"/children/{id}", Update(limit, left), s.IdToken);
+            var child = await t.OkAsync(HttpMethod.Get, $"/children/{id}", token: s.IdToken);
+            Assert.Equal(left, (int)child!["timeLimitSettings"]!["timeLimitMinutesLeft"]!);
+        }
+
+        foreach (var (limit, left) in new[] { (-1, 0), (24 * 60 + 1, 0), (30, 24 * 60 + 1) })
+            await t.ErrorAsync(HttpStatusCode.BadRequest, "VAL_008", HttpMethod.Put, $"/children/{id}", Update(limit, left), s.IdToken);
+    }
+
+    [Fact]
     public async Task A_grown_up_may_have_at_most_six_children()
     {
         await using var t = await TestServer.StartAsync();
@@ -141,5 +165,19 @@ public class ChildRouteTests
         bonus = (await t.OkAsync(HttpMethod.Get, $"/children/{id}/daily-bonus", token: s.IdToken))!;
         Assert.Equal(1, (int)bonus["currentPosition"]!);
         Assert.StartsWith("2026-03-10", (string)bonus["lastViewDate"]!, StringComparison.Ordinal);
+
+        // Collected on the 11th, then the clock goes back a day and then two: nothing is given again until the 12th.
+        await t.OkAsync(HttpMethod.Put, $"/children/{id}/daily-bonus", new { }, s.IdToken);
+        foreach (var back in new[] { -1, -1 })
+        {
+            clock.Advance(TimeSpan.FromDays(back));
+            await t.ErrorAsync(HttpStatusCode.NotFound, "DBN_001", HttpMethod.Get, $"/children/{id}/daily-bonus", token: s.IdToken);
+            await t.ErrorAsync(HttpStatusCode.NotFound, "DBN_001", HttpMethod.Put, $"/children/{id}/daily-bonus", new { }, s.IdToken);
+        }
+
+        clock.Advance(TimeSpan.FromDays(3));
+        bonus = (await t.OkAsync(HttpMethod.Get, $"/children/{id}/daily-bonus", token: s.IdToken))!;
+        Assert.Equal(2, (int)bonus["currentPosition"]!);
+        Assert.StartsWith("2026-03-11", (string)bonus["lastViewDate"]!, StringComparison.Ordinal);
     }
 }

@@ -22,7 +22,7 @@ public class DamagedStateTests
         return await File.ReadAllBytesAsync(DatabasePath(folder), TestServer.Ct);
     }
 
-    public static TheoryData<string> Damages => new("cut short", "random bytes", "a folder", "text");
+    public static TheoryData<string> Damages => new("cut short", "random bytes", "a folder", "text", "a pipe");
 
     private static async Task Damage(TempFolder folder, string how)
     {
@@ -39,6 +39,9 @@ public class DamagedStateTests
             case "a folder":
                 Directory.CreateDirectory(Path.Combine(path, "inside"));
                 break;
+            case "a pipe":
+                TempFolder.MakePipe(path);
+                break;
             default:
                 await File.WriteAllTextAsync(path, "{\"not\": \"a database\"}", TestServer.Ct);
                 break;
@@ -52,7 +55,7 @@ public class DamagedStateTests
         using var folder = new TempFolder();
         await Damage(folder, how);
         var path = DatabasePath(folder);
-        var damaged = Directory.Exists(path) ? null : await File.ReadAllBytesAsync(path, TestServer.Ct);
+        var damaged = how is "a folder" or "a pipe" ? null : await File.ReadAllBytesAsync(path, TestServer.Ct);
 
         await using (var server = await OnFolder(folder))
         {
@@ -63,7 +66,8 @@ public class DamagedStateTests
 
         var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, LocalBackendServer.DatabaseFile + ".damaged-*"));
         Assert.Matches(@"\.damaged-\d{8}T\d{6}Z$", aside);
-        if (damaged is null) Assert.True(Directory.Exists(Path.Combine(aside, "inside")), "the folder was kept whole");
+        if (how == "a pipe") Assert.Equal(Engine.Storage.FileKind.Other, Engine.Storage.FileKinds.Of(aside));
+        else if (damaged is null) Assert.True(Directory.Exists(Path.Combine(aside, "inside")), "the folder was kept whole");
         else Assert.Equal(damaged, await File.ReadAllBytesAsync(aside, TestServer.Ct));
         Assert.True(File.Exists(path));
 

@@ -164,7 +164,7 @@ public class HostingTests
 
 public class SigningKeyTests
 {
-    public static TheoryData<string> DamagedKeys => new("empty", "short", "long", "unreadable", "folder");
+    public static TheoryData<string> DamagedKeys => new("empty", "short", "long", "unreadable", "folder", "pipe");
 
     private static void Damage(string path, string how)
     {
@@ -174,6 +174,8 @@ public class SigningKeyTests
             case "short": File.WriteAllBytes(path, new byte[11]); break;
             case "long": File.WriteAllBytes(path, new byte[SigningKey.KeyBytes + 1]); break;
             case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); break;
+            // Reading it would wait for a writer for ever: the key must be set aside unopened.
+            case "pipe": TempFolder.MakePipe(path); break;
             // A link to itself: reading it fails whoever runs the test.
             default: File.CreateSymbolicLink(path, path); break;
         }
@@ -186,7 +188,7 @@ public class SigningKeyTests
         using var folder = new TempFolder();
         var path = folder.File(SigningKey.FileName);
         Damage(path, how);
-        var damaged = how is "folder" or "unreadable" ? null : File.ReadAllBytes(path);
+        var damaged = how is "folder" or "unreadable" or "pipe" ? null : File.ReadAllBytes(path);
         var warnings = new List<string>();
         var key = SigningKey.LoadOrCreate(folder.Path, warnings.Add);
         Assert.Equal(SigningKey.KeyBytes, key.Length);
@@ -199,6 +201,7 @@ public class SigningKeyTests
         Assert.StartsWith(path + ".damaged-", aside, StringComparison.Ordinal);
         if (how == "folder") Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
         else if (how == "unreadable") Assert.Equal(path, new FileInfo(aside).LinkTarget);
+        else if (how == "pipe") Assert.Equal(Engine.Storage.FileKind.Other, Engine.Storage.FileKinds.Of(aside));
         else Assert.Equal(damaged, File.ReadAllBytes(aside));
 
         // The new key stays.

@@ -23,6 +23,15 @@ public sealed class TempFolder : IDisposable
 
     public string Write(string relative, string text) => Write(relative, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>A named pipe at <paramref name="path"/>, made by mkfifo; a test that needs one is skipped where there are none.</summary>
+    public static void MakePipe(string path)
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "named pipes in the file system are a Unix thing");
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", ["-m", "600", path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     public void Dispose()
     {
         try

@@ -109,6 +109,7 @@ public static class FirebaseService
             var token = await instance.GetIdTokenAsync(false);
             await Tasks.SwitchToMainThread();
             storage.AuthToken = token;
+            storage.RefreshToken = instance.RefreshToken;
             storage.Email = user.Email ?? "";
             onboarding.Email = user.Email;
         }
@@ -154,6 +155,7 @@ public static class FirebaseService
             await Tasks.SwitchToMainThread();
             storage.Credential = AuthCredential.EmailPassword(email, password);
             storage.AuthToken = token;
+            storage.RefreshToken = instance.RefreshToken;
             storage.Email = email;
         }
         catch (Exception)

@@ -38,6 +38,11 @@ public interface IAudioDevice
     void Update(double realDelta);
 
     IReadOnlyList<IVoice> Voices { get; }
+
+    /// <summary>Drops the device's own loaded copies of clips that no voice plays now; a clip played later loads again.</summary>
+    void ReleaseUnused()
+    {
+    }
 }
 
 /// <summary>

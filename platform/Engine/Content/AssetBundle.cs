@@ -12,11 +12,20 @@ public sealed class AssetBundle
     private static readonly Lock RegistryGate = new();
     private static readonly List<AssetBundle> Loaded = [];
 
+    // Loaded bundles that nothing held when unused assets were last let go: they stay listed while someone holds them.
+    private static readonly List<WeakReference<AssetBundle>> LoadedUnheld = [];
+
+    // Every bundle made, packed resources too, so that letting unused assets go reaches each one's decoded assets.
+    private static readonly List<WeakReference<AssetBundle>> Made = [];
+
     private readonly Lock _gate = new();
     private readonly Dictionary<string, AssetEntry> _entries;
     private readonly IReadOnlyList<string> _names;
     private readonly Dictionary<string, byte[]> _files;
     private readonly Dictionary<(string Name, Type Type), object> _made = [];
+
+    // Decoded assets let go: handed out again while anyone still holds them, so one asset stays one object.
+    private readonly Dictionary<(string Name, Type Type), WeakReference<object>> _letGo = [];
     private bool _unloaded;
 
     private AssetBundle(string name, IReadOnlyList<AssetEntry> entries, Dictionary<string, byte[]> files)
@@ -25,6 +34,11 @@ public sealed class AssetBundle
         _entries = entries.ToDictionary(e => e.Name, StringComparer.Ordinal);
         _names = [.. entries.Select(e => e.Name).Order(StringComparer.Ordinal)];
         _files = files;
+        lock (RegistryGate)
+        {
+            Made.RemoveAll(w => !w.TryGetTarget(out _));
+            Made.Add(new WeakReference<AssetBundle>(this));
+        }
     }
 
     public string Name { get; }
@@ -84,7 +98,41 @@ public sealed class AssetBundle
     {
         lock (RegistryGate)
         {
-            return [.. Loaded];
+            var held = new List<AssetBundle>(Loaded);
+            foreach (var weak in LoadedUnheld)
+                if (weak.TryGetTarget(out var bundle) && !bundle.IsUnloaded) held.Add(bundle);
+            return held;
+        }
+    }
+
+    /// <summary>
+    /// Lets go of what only the bundles themselves hold: the registry's hold on each loaded bundle and each bundle's
+    /// hold on the assets it decoded. Whatever something else still references stays as it is, the same object;
+    /// the rest is freed by the next collection.
+    /// </summary>
+    internal static void LetGoOfUnused()
+    {
+        List<AssetBundle> bundles = [];
+        lock (RegistryGate)
+        {
+            LoadedUnheld.RemoveAll(w => !w.TryGetTarget(out _));
+            LoadedUnheld.AddRange(Loaded.Select(b => new WeakReference<AssetBundle>(b)));
+            Loaded.Clear();
+            Made.RemoveAll(w => !w.TryGetTarget(out _));
+            foreach (var weak in Made)
+                if (weak.TryGetTarget(out var bundle)) bundles.Add(bundle);
+        }
+
+        foreach (var bundle in bundles) bundle.LetGoOfAssets();
+    }
+
+    private void LetGoOfAssets()
+    {
+        lock (_gate)
+        {
+            foreach (var key in _letGo.Where(p => !p.Value.TryGetTarget(out _)).Select(p => p.Key).ToList()) _letGo.Remove(key);
+            foreach (var (key, asset) in _made) _letGo[key] = new WeakReference<object>(asset);
+            _made.Clear();
         }
     }
 
@@ -180,12 +228,16 @@ public sealed class AssetBundle
             }
             _unloaded = true;
             made = [.. _made.Values];
+            foreach (var weak in _letGo.Values)
+                if (weak.TryGetTarget(out var asset)) made.Add(asset);
             _made.Clear();
+            _letGo.Clear();
             _files.Clear();
         }
         lock (RegistryGate)
         {
             Loaded.Remove(this);
+            LoadedUnheld.RemoveAll(w => !w.TryGetTarget(out var b) || ReferenceEquals(b, this));
         }
         if (unloadAllLoadedObjects)
         {
@@ -201,6 +253,11 @@ public sealed class AssetBundle
         if (_made.TryGetValue((entry.Name, typeof(T)), out var existing))
         {
             return (T)existing;
+        }
+        if (_letGo.Remove((entry.Name, typeof(T)), out var weak) && weak.TryGetTarget(out var held))
+        {
+            _made[(entry.Name, typeof(T))] = held;
+            return (T)held;
         }
         var decoder = AssetDecoders.Find(entry.Kind, typeof(T));
         if (decoder is null)

@@ -230,6 +230,24 @@ public sealed class EngineRuntime
 
     public bool IsShutDown { get; private set; }
 
+    /// <summary>
+    /// Frees, two frames on, the textures, sounds and bundles that nothing references any more: the bundles' own hold on what they
+    /// decoded and the registry's hold on loaded bundles are let go, the sound device drops the sounds of clips that
+    /// are not playing, and a collection runs off the main thread. Whatever a scene, a cache or a service still
+    /// references stays, as the same object; the renderer frees the GPU side of collected textures at its next sweep.
+    /// </summary>
+    /// <remarks>Started on the main thread, in its context: the waits are frames.</remarks>
+    public async Task UnloadUnusedAssetsAsync()
+    {
+        // An old scene's objects go at the end of the frame its successor loads in, and the frame drawn before still
+        // holds their pictures until the next one is drawn: two frames on, neither references them.
+        await Tasks.NextFrame();
+        await Tasks.NextFrame();
+        Content.AssetBundle.LetGoOfUnused();
+        Audio.ReleaseUnused();
+        await Task.Run(() => GC.Collect()).ConfigureAwait(false);
+    }
+
     private void RunOnMain(Action action)
     {
         var previous = SynchronizationContext.Current;

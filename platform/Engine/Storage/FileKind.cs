@@ -4,7 +4,7 @@ using System.Text;
 namespace Engine.Storage;
 
 /// <summary>What stands at a path, told without opening it: opening a named pipe blocks until someone writes to it.</summary>
-internal enum FileKind
+public enum FileKind
 {
     Missing,
     File,
@@ -14,7 +14,7 @@ internal enum FileKind
     Other,
 }
 
-internal static unsafe class FileKinds
+public static unsafe class FileKinds
 {
     private const int AtCurrentFolder = -100;
     private const uint StatxType = 1;

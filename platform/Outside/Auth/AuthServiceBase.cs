@@ -46,6 +46,17 @@ public abstract class AuthServiceBase : IAuthService
         }
     }
 
+    public string RefreshToken
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _session?.RefreshToken ?? "";
+            }
+        }
+    }
+
     public async Task<AuthUser> CreateUserWithEmailAndPasswordAsync(string email, string password, CancellationToken cancellationToken = default)
     {
         Calls.Add("createUser", ("email", email));

@@ -17,6 +17,12 @@ public interface IAuthService
     /// <summary>When the current ID token stops being valid; null when nobody is signed in.</summary>
     DateTimeOffset? IdTokenExpiresAt { get; }
 
+    /// <summary>
+    /// The refresh token issued with the current ID token, for a client that renews at its own backend after a
+    /// restart; empty when nobody is signed in.
+    /// </summary>
+    string RefreshToken { get; }
+
     /// <summary>Raised after every sign-in, sign-up and sign-out.</summary>
     event EventHandler<AuthStateChangedEventArgs>? StateChanged;
 

@@ -140,6 +140,9 @@ public sealed class BackendWorld : IAsyncDisposable
 
     public HttpBackendTransport Transport { get; }
 
+    /// <summary>The backend's clock: the system's, moved on by <see cref="AheadClock.By"/>.</summary>
+    public AheadClock BackendClock { get; } = new();
+
     public HttpAuthService Auth { get; private set; } = null!;
 
     public RecordingSessionCloser Sessions { get; } = new();
@@ -171,11 +174,24 @@ public sealed class BackendWorld : IAsyncDisposable
         Address = await Server.StartAsync(new LocalBackendOptions
         {
             InMemory = true, Urls = "http://127.0.0.1:0", Faults = true, BuildContentWhenMissing = false, DemoPassword = DemoPassword,
+            Clock = BackendClock,
         }, Ct);
         Raw = new NetHttpClient { BaseAddress = Address };
         Auth = new HttpAuthService(new NetHttpClient(), Address.ToString());
         await Setup();
         return this;
+    }
+
+    /// <summary>
+    /// The app as a new process on the same device: its storages read back from disk, a sign-in service that holds
+    /// nobody; the backend goes on as it was.
+    /// </summary>
+    public async Task RestartAppAsync()
+    {
+        World.Restart();
+        Auth = new HttpAuthService(new NetHttpClient(), Address.ToString());
+        if (_analyticsBefore is not null) AnalyticsService.UseBackEnd(_analyticsBefore);
+        await Setup();
     }
 
     private async Task Setup()
@@ -293,6 +309,13 @@ public sealed class BackendWorld : IAsyncDisposable
         World.Dispose();
         await Server.StopAsync();
     }
+}
+
+public sealed class AheadClock : TimeProvider
+{
+    public TimeSpan By { get; set; }
+
+    public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + By;
 }
 
 /// <summary>Answers every request 200 with one text, for answers the local backend never gives.</summary>

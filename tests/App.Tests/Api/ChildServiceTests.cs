@@ -167,7 +167,7 @@ public class ChildServiceTests
         var scopes = 0;
         UserSetupHooks.ConfigChildScope = () => scopes++;
 
-        await ChildService.UpdateChild(child.MapToRequestUpdateProfile("Mila", "2019-09-01", "3"), async: true);
+        await ChildService.UpdateChild(child.MapToRequestUpdateProfile("Mila", "2019-09-01", "3"), async: true, BackendWorld.Ct);
 
         Assert.Equal(("Mila", "2019-09-01", "3"), (child.name, child.birth, child.profile));
         var stored = await BackendChildAsync(b, child.id);
@@ -181,10 +181,59 @@ public class ChildServiceTests
         await using var b = await BackendWorld.StartNewAsync(registered: true);
         var child = Child(b);
 
-        var error = await Assert.ThrowsAsync<ExceptionResponse>(() => ChildService.UpdateChild(child.MapToRequestUpdateProfile("", "2019-09-01", "3")));
+        var error = Assert.Throws<ExceptionResponse>(() => b.OnMain(() => ChildService.UpdateChild(child.MapToRequestUpdateProfile("", "2019-09-01", "3"))));
 
         Assert.Equal("VAL_001", error.errorCode);
         Assert.Equal("Mia", child.name);
+        Assert.Contains(b.Host.Runtime.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning
+            && e.Message.StartsWith("Child update refused (VAL_001): ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task The_update_a_pause_sends_ends_silently_with_the_lifetime_it_is_given()
+    {
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
+        Services.AppWiring.Connect();
+        var child = Child(b);
+        // The backend would take 20 s: only the cancellation can end the update before the wait below gives up.
+        await b.FaultAsync($"/children/{child.id}", delayMs: 20_000, method: "PUT");
+        using var lifetime = new CancellationTokenSource();
+        var ended = "";
+
+        b.OnMain(async () =>
+        {
+            var update = Services.OutsideCalls.UpdateChild(child.MapToRequestUpdateProfile("Mila", "2019-09-01", "3"), lifetime.Token);
+            await lifetime.CancelAsync();
+            try
+            {
+                await update;
+                ended = "completed";
+            }
+            catch (OperationCanceledException)
+            {
+                ended = "cancelled";
+            }
+        });
+
+        Assert.Equal("cancelled", ended);
+        Assert.Equal("Mia", child.name);
+        Assert.DoesNotContain(b.Host.Runtime.Log.Entries, e => e.Level != Engine.Diagnostics.LogLevel.Info);
+    }
+
+    [Fact]
+    public async Task Play_past_the_allowance_travels_as_minutes_below_zero()
+    {
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
+        var child = Child(b);
+        b.World.DeviceStorage.EnableTimeLimit = true;
+        b.World.DeviceStorage.TimeLimit = 20;
+        b.World.DeviceStorage.TimeLimitMinutesLeft = -75;
+
+        b.OnMain(() => ChildService.UpdateChild(child.MapToRequestUpdate()));
+
+        var stored = await BackendChildAsync(b, child.id);
+        Assert.Equal((20, -75), (stored.timeLimitSettings!.timeLimit, stored.timeLimitSettings.timeLimitMinutesLeft));
+        Assert.DoesNotContain(b.Host.Runtime.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning);
     }
 
     [Fact]

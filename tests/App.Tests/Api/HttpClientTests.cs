@@ -50,7 +50,7 @@ public class HttpClientTests
         b.Wire.Clear();
 
         b.World.DeviceStorage.Locale = "pt-BR";
-        var answer = await ApiClient.Put("/users/me/settings", "{\"locale\":\"pt_BR\",\"backgroundSound\":true,\"pushNotification\":false,\"emailNotification\":false}");
+        var answer = await ApiClient.Put("/users/me/settings", "{\"locale\":\"pt_BR\",\"backgroundSound\":true,\"pushNotification\":false,\"emailNotification\":false}", BackendWorld.Ct);
 
         Assert.Equal("", answer);
         var call = Assert.Single(b.CallsTo("/users/me/settings"));

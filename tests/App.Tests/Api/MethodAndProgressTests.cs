@@ -74,6 +74,20 @@ public class MethodAndProgressTests
     }
 
     [Fact]
+    public async Task Round_data_is_asked_for_the_whole_64_bit_game_id()
+    {
+        await using var b = await BackendWorld.StartNewAsync(registered: true);
+        // Cut to 32 bits this id would be game 12's, whose rounds would come back in its place.
+        const long gameId = (1L << 32) + 12;
+
+        var error = await Assert.ThrowsAsync<ExceptionResponse>(() => GameService.GetRoundData(gameId, new GameRoundDataRequest()));
+
+        Assert.Contains("?gameId=4294967308&", Assert.Single(b.Wire.Calls).PathAndQuery, StringComparison.Ordinal);
+        Assert.Equal(404, b.Wire.Calls[0].Status);
+        Assert.NotEqual(ExceptionResponse.NetworkError, error.errorCode);
+    }
+
+    [Fact]
     public async Task An_abandoned_round_is_reported_and_a_failure_only_logged()
     {
         await using var b = await BackendWorld.StartNewAsync(registered: true);

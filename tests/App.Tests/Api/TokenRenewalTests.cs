@@ -18,6 +18,69 @@ public class TokenRenewalTests
         return refresh;
     }
 
+    /// <summary>The demo grown-up signed in by e-mail as the onboarding does it; the app's storages saved as a pause does.</summary>
+    private static void SignInByEmail(BackendWorld b)
+    {
+        global::ThirdParty.FirebaseService.ResetForTests();
+        global::ThirdParty.FirebaseService.Platform = new Outside.LocalOutsidePlatform();
+        global::ThirdParty.FirebaseService.Auth = b.Auth;
+        try
+        {
+            b.OnMain(global::ThirdParty.FirebaseService.Load);
+            b.AuthStorage.Credential = Outside.Auth.AuthCredential.EmailPassword(BackendWorld.DemoEmail, BackendWorld.DemoPassword);
+            b.OnMain(global::ThirdParty.FirebaseService.FirebaseSignIn);
+        }
+        finally
+        {
+            global::ThirdParty.FirebaseService.ResetForTests();
+        }
+
+        b.World.Get<Store.StorageService>().Save();
+    }
+
+    public static TheoryData<string, int, bool> LaterStarts => new()
+    {
+        { "a day later", 1, true },
+        { "after the refresh token expired", 61, false },
+        { "with a refresh token the service revoked", 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterStarts))]
+    public async Task An_email_sign_in_keeps_its_refresh_token_for_a_later_start(string start, int days, bool signedIn)
+    {
+        await using var b = await BackendWorld.StartNewAsync();
+        SignInByEmail(b);
+        var refresh = b.AuthStorage.RefreshToken;
+        Assert.Equal(b.Auth.RefreshToken, refresh);
+        Assert.NotEmpty(refresh);
+
+        await b.RestartAppAsync();
+        Assert.Null(b.Auth.CurrentUser);
+        Assert.Equal(refresh, b.AuthStorage.RefreshToken);
+        if (start.Contains("revoked", StringComparison.Ordinal)) b.AuthStorage.RefreshToken = "revoked-" + refresh;
+        b.BackendClock.By = TimeSpan.FromDays(days) + TimeSpan.FromMinutes(1);
+        b.Wire.Clear();
+
+        if (signedIn)
+        {
+            b.OnMain(UserService.GetUser);
+            Assert.Equal([401, 200], b.CallsTo("/users/me").Select(c => c.Status));
+            Assert.Equal([200], b.CallsTo("/auth/refresh").Select(c => c.Status));
+            Assert.Empty(b.Sessions.Calls);
+            Assert.Equal(BackendWorld.DemoEmail, b.World.Users.CurrentUser!.email);
+        }
+        else
+        {
+            Assert.Throws<ExceptionResponse>(() => b.OnMain(UserService.GetUser));
+            Assert.Equal([401], b.CallsTo("/auth/refresh").Select(c => c.Status));
+            Assert.Contains("CloseSessionExt", b.Sessions.Calls);
+            Assert.Equal(("", ""), (b.AuthStorage.AuthToken, b.AuthStorage.RefreshToken));
+        }
+
+        Assert.DoesNotContain(b.LogLines, l => l.Contains(refresh, StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Signed_in_outside_a_401_renews_the_id_token_there_and_resends_once()
     {

@@ -87,29 +87,80 @@ public class RouterTests
     }
 
     [Fact]
-    public void Turning_to_a_scene_built_ahead_opens_it_in_the_frame_of_the_change_without_hiding_the_old_scene_first()
+    public void Turning_to_a_scene_built_ahead_hides_the_old_scene_as_any_turn_does_and_opens_it_at_the_end_of_that_frame()
     {
-        using var world = new FlowWorld(scenes => scenes.Register("GameArea", _ => new GameObject("World")));
+        using var world = new FlowWorld(scenes => scenes.Register("GameArea", _ =>
+        {
+            new GameObject(Router.TRANSITION);
+            new GameObject("World");
+        }));
         world.Open("GameArea");
-        var shown = world.Scenes.ActiveScene.GetRootGameObjects().Single(r => r.Name == "World");
+        var roots = world.Scenes.ActiveScene.GetRootGameObjects().ToDictionary(r => r.Name);
         var turned = new List<ScreenOrientation>();
         AppScreen.OrientationChanged += turned.Add;
         world.Scenes.PrepareNow("ParentsArea");
         var loads = 0;
-        world.Scenes.SceneLoaded += (_, _) => loads++;
+        var hiddenAtLoad = false;
+        world.Scenes.SceneLoaded += (_, _) =>
+        {
+            loads++;
+            hiddenAtLoad = !roots["World"].ActiveSelf && roots[Router.TRANSITION].ActiveSelf;
+        };
 
-        // One frame: the change's.
+        // One frame: the change's; the scene built ahead opens once that frame has ended.
         Router.NextScene("ParentsArea");
         world.Host.Step();
 
         Assert.Equal("ParentsArea", world.ActiveScene);
         Assert.Equal(1, loads);
         Assert.Equal([ScreenOrientation.Portrait], turned);
-        Assert.False(shown.IsAlive());
-        Assert.True(shown.ActiveSelf, "the old scene was hidden before it went");
+        Assert.True(hiddenAtLoad, "only the curtain of the old scene showed while the screen turned");
+        Assert.False(roots["World"].IsAlive());
         Assert.False(world.Scenes.IsPrepared("ParentsArea"));
         Assert.False(Router.IsLoadingScene);
         Assert.Equal("ParentsArea", Router.GetCurrentScene());
+    }
+
+    private static byte[] PictureBundle()
+    {
+        var pixel = new Engine.Graphics.Texture2D(1, 1);
+        var png = Engine.Graphics.PngCodec.Encode(pixel);
+        return new Engine.Content.BundleWriter("pictures-" + Guid.NewGuid().ToString("N")).AddTexture("old", png).AddTexture("new", png).ToBytes();
+    }
+
+    private static void Shows(Engine.Content.AssetBundle bundle, string picture) =>
+        new GameObject(picture).AddComponent<Engine.UI.Image>().Sprite = Engine.Graphics.Sprite.Create(bundle.LoadAsset<Engine.Graphics.Texture2D>(picture)!);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Shown(FlowWorld world, string picture) =>
+        new(world.Scenes.ActiveScene.GetRootGameObjects().Single(r => r.Name == picture).GetComponent<Engine.UI.Image>()!.Sprite!.Texture);
+
+    [Fact]
+    public void After_a_change_the_pictures_only_the_old_scene_used_are_freed_and_those_of_the_new_one_stay()
+    {
+        var bundle = Engine.Content.AssetBundle.LoadFromMemory(PictureBundle());
+        try
+        {
+            using var world = new FlowWorld(scenes =>
+            {
+                scenes.Register("SelectProfile", _ => Shows(bundle, "old"));
+                scenes.Register("GameArea", _ => Shows(bundle, "new"));
+            });
+            world.Open("SelectProfile");
+            var old = Shown(world, "old");
+
+            Router.NextScene("GameArea");
+            Assert.True(world.RunUntilScene("GameArea"));
+            var now = Shown(world, "new");
+
+            Assert.True(world.Host.RunUntil(() => !old.IsAlive, 600), "the old scene's picture was never freed");
+            Assert.True(now.IsAlive);
+            Assert.Same(now.Target, bundle.LoadAsset<Engine.Graphics.Texture2D>("new"));
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
     }
 
     [Fact]

@@ -239,6 +239,8 @@ public class DeRovePlayedRunTests : FrameworkTest
         Assert.False(score.wasLastRound);
         var file = score.fileBinaryData!;
         Assert.Equal("The image belongs to the category of drawings of $" + ThemeOf(score.currentRoundData!) + "?", file.validationData!.prompt);
+        // The surface's save handed its picture on once, and the upload's own controller made the round's result of it.
+        Assert.Single(Host.Runtime.Log.Entries, e => e.Message == "UploadTexture");
         var png = Engine.Graphics.PngCodec.Decode(file.binaryData!);
         Assert.Equal((1200, 760), (png.Width, png.Height));
         Assert.Contains(Enumerable.Range(0, 200), x => png.GetPixel(600 + x, 380 - x / 4).R8 > 200 && png.GetPixel(600 + x, 380 - x / 4).G8 < 120);

@@ -22,15 +22,19 @@ public sealed class InMemoryAuthTests
         Assert.Equal("Ana@Example.com", created.Email);
         Assert.Equal(AuthProviders.Password, created.ProviderId);
         Assert.Equal(created, _auth.CurrentUser);
+        var refresh = _auth.RefreshToken;
+        Assert.NotEmpty(refresh);
 
         _auth.SignOut();
         Assert.Null(_auth.CurrentUser);
         Assert.Null(_auth.IdTokenExpiresAt);
+        Assert.Equal("", _auth.RefreshToken);
 
         // The address as typed differently still finds the account, which keeps its own spelling.
         var again = await _auth.SignInWithEmailAndPasswordAsync("ana@example.com", "secret-1", TestContext.Current.CancellationToken);
         Assert.Equal(created.Uid, again.Uid);
         Assert.Equal("Ana@Example.com", again.Email);
+        Assert.NotEqual(refresh, _auth.RefreshToken);
 
         Assert.Equal([created, null, again], _states);
     }

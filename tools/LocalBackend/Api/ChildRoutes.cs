@@ -186,7 +186,8 @@ public static class ChildRoutes
     private static TimeLimitSettingsModel? CheckLimit(TimeLimitSettingsModel? limit)
     {
         if (limit is null) return null;
-        if (limit.TimeLimit < 0 || limit.TimeLimit > 24 * 60 || limit.TimeLimitMinutesLeft < 0 || limit.TimeLimitMinutesLeft > 24 * 60)
+        // The minutes left have no lower bound: the app keeps counting once the day's allowance is spent.
+        if (limit.TimeLimit < 0 || limit.TimeLimit > 24 * 60 || limit.TimeLimitMinutesLeft > 24 * 60)
             throw ApiException.BadRequest("VAL_008", "The time limit is out of range.");
         return limit with { TimeLimitDateTime = AccountRoutes.Trim(limit.TimeLimitDateTime, 40) };
     }

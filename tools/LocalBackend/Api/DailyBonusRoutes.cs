@@ -4,7 +4,8 @@ using LocalBackend.Infrastructure;
 namespace LocalBackend.Api;
 
 /// <summary>
-/// The daily-bonus calendar: one day can be collected per calendar day (UTC); the position is the
+/// The daily-bonus calendar: one day can be collected per calendar day (UTC), never again for a day on or before
+/// the last one collected; the position is the
 /// number of days collected. After the last day the next calendar starts (after the last, the first).
 /// While today's day is collected there is no bonus to show, and the fetch answers 404.
 /// </summary>
@@ -55,7 +56,8 @@ public static class DailyBonusRoutes
         var (number, position, lastDay) = s.QuerySingle(
             "SELECT bonus_number, bonus_position, bonus_last_day FROM children WHERE id = @id",
             r => (r.GetInt64(0), r.GetInt32(1), r.GetString(2)), ("@id", childId));
-        if (lastDay == Dates.Day(b.Now))
+        // Not only today: a clock moved back must not give a day already given once more.
+        if (string.CompareOrdinal(lastDay, Dates.Day(b.Now)) >= 0)
             throw ApiException.NotFound("DBN_001", "Today's daily bonus has been collected.");
         var calendar = c.DailyBonuses.FirstOrDefault(d => d.Number == number) ?? c.DailyBonuses.FirstOrDefault()
             ?? throw ApiException.NotFound("DBN_002", "There is no daily bonus.");

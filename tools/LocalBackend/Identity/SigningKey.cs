@@ -13,7 +13,7 @@ public static class SigningKey
 
     /// <summary>
     /// The key of <paramref name="dataDir"/>, made when there is none. A key file that cannot be read or has the
-    /// wrong length, or a folder in its place, is set aside as damaged and a new key made (the tokens signed with the
+    /// wrong length, or a folder or a pipe in its place, is set aside as damaged and a new key made (the tokens signed with the
     /// old one stop passing); <paramref name="warn"/> is told.
     /// </summary>
     public static byte[] LoadOrCreate(string dataDir, Action<string> warn, DateTimeOffset? now = null)
@@ -24,11 +24,17 @@ public static class SigningKey
 
         byte[]? existing = null;
         string? problem = null;
-        if (Directory.Exists(path))
+        var kind = Engine.Storage.FileKinds.Of(path);
+        if (kind == Engine.Storage.FileKind.Folder)
         {
             problem = "a folder stands in its place";
         }
-        else
+        else if (kind == Engine.Storage.FileKind.Other)
+        {
+            // Never opened: reading a named pipe waits until someone writes to it, and the start with it.
+            problem = "a pipe or a device stands in its place";
+        }
+        else if (kind == Engine.Storage.FileKind.File)
         {
             try
             {

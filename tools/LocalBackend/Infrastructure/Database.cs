@@ -16,12 +16,20 @@ public sealed class Database : IDisposable
     private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     /// <summary>
-    /// Opens the database file, made when missing. A damaged one (cut short, not a database, a folder in its place)
+    /// Opens the database file, made when missing. A damaged one (cut short, not a database, a folder or a pipe in its place)
     /// is set aside with its journal files and a fresh one made, which <paramref name="warn"/> is told.
     /// </summary>
     public static Database OpenFile(string path, DateTimeOffset now, Action<string> warn)
     {
-        if (Directory.Exists(path)) return Fresh(path, now, warn, "a folder stands in its place");
+        switch (Engine.Storage.FileKinds.Of(path))
+        {
+            case Engine.Storage.FileKind.Folder:
+                return Fresh(path, now, warn, "a folder stands in its place");
+            case Engine.Storage.FileKind.Other:
+                // Not handed to SQLite: a pipe's failures read as a disk that cannot be written.
+                return Fresh(path, now, warn, "a pipe or a device stands in its place");
+        }
+
         try
         {
             return OpenChecked(path);

@@ -194,7 +194,7 @@ public class MessageManagerNativeController : BMessageManagerController
     public async Task OnGameRoundRequest(FrameworkModels.GameRoundDataRequest request)
     {
         AppLog.Info("[NimbraInfrastructure] OnGameRoundRequest");
-        var answer = await GameService.GetRoundData((int)Game.id, BridgeRecords.Cross<GameRoundDataRequest>(request)).WaitAsync(_cancellationToken);
+        var answer = await GameService.GetRoundData(Game.id, BridgeRecords.Cross<GameRoundDataRequest>(request)).WaitAsync(_cancellationToken);
         if (_instanceDestroyed) return;
         await EngineRuntime.Current.Tasks.SwitchToMainThread();
         BaseMessageManager.Instance.OnReceiveRoundData(BridgeRecords.Cross<FrameworkModels.GameRoundDataResponse>(answer));

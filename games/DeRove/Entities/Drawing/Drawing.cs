@@ -18,7 +18,6 @@ public class DrawingManagerModel : GameModel
     public StrokeEngine engine = new();
     public CanvasPainter? painter;
     public Image? _drawImage;
-    public string Theme = "";
     public Button? doneButton;
 }
 
@@ -26,6 +25,8 @@ public class DrawingManagerView : GameView
 {
     [ModelField] public DrawingManagerModel? model;
     [ControllerField] public DrawingManagerController? controller;
+    [ModelField] public DrawingManagerDataModel? dataModel;
+    [ControllerField] public DrawingManagerDataController? dataController;
 }
 
 /// <summary>The drawing surface: the child's strokes in, paint on the canvas, undo and redo, the saved picture out.</summary>
@@ -46,7 +47,6 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         m.engine.EndDrawSegment += StrokeEnded;
         if (m._drawImage is not null) m._drawImage.Sprite = Sprite.Create(m.painter.Texture);
         EventBus.AddListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
-        EventBus.AddListener<GameStateEventHandler.ThemeSelected>(SetTheme);
         EventBus.AddListener<GameStateEventHandler.CanInteract>(SetCanDraw);
         EventBus.AddListener<DrawingButtonHandler.Brush>(SetBrush);
         EventBus.AddListener<DrawingButtonHandler.Slider>(SetBrushSize);
@@ -63,7 +63,6 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         M.engine.HandDrawingSegment -= RaiseHandDrawingSegment;
         M.engine.EndDrawSegment -= StrokeEnded;
         EventBus.RemoveListener<GameStateEventHandler.StartDrawGame>(InitializeBrushConfig);
-        EventBus.RemoveListener<GameStateEventHandler.ThemeSelected>(SetTheme);
         EventBus.RemoveListener<GameStateEventHandler.CanInteract>(SetCanDraw);
         EventBus.RemoveListener<DrawingButtonHandler.Brush>(SetBrush);
         EventBus.RemoveListener<DrawingButtonHandler.Slider>(SetBrushSize);
@@ -107,8 +106,6 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         Clear();
         OnCounts(0, 0);
     }
-
-    private void SetTheme(GameStateEventHandler.ThemeSelected e) => M.Theme = e.Theme;
 
     public void SetCanDraw(GameStateEventHandler.CanInteract e)
     {
@@ -176,16 +173,11 @@ public partial class DrawingManagerController : GameController<DrawingManagerVie
         if (M._canDraw) M.engine.EndDraw(CanvasPoint(e.Position));
     }
 
-    /// <summary>The canvas as a PNG with its validation request, the round's record, then the round's end.</summary>
+    /// <summary>The canvas read out for the upload, whose handler runs before the canvas is wiped.</summary>
     public void Save()
     {
-        var m = M;
-        if (m.painter is null) return;
-        var png = Engine.Graphics.PngCodec.Encode(m.painter.ReadBack("SavedDrawing"));
-        var data = GameManager.Instance is { HasGameData: true } manager ? manager.GameData : null;
-        RemoteGameData.Instance?.SetCurrentRoundBinaryData(DrawingUpload.File(png, m.Theme));
-        RemoteGameData.Instance?.SetCurrentRoundData(DrawingUpload.Record(data?.childData?.childName, m.Theme, DateTimeOffset.UtcNow));
-        EventBus.RaiseEvent(new OnEndRound());
+        if (M.painter is not { } painter) return;
+        EventBus.RaiseEvent(new DrawingManagerHandler.UploadTexture2D { texture2D = painter.ReadBack("SavedDrawing") });
         // Cleared only once read out: the saved picture is the drawing as it was kept.
         Clear();
     }

@@ -77,6 +77,16 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         advancing.Clear();
     }
 
+    public void ReleaseUnused()
+    {
+        // A voice plays an alias of its clip's sound, which must outlive it.
+        foreach (var clip in sounds.Keys.Where(c => !voices.Any(v => ReferenceEquals(v.Clip, c))).ToList())
+        {
+            Raylib_cs.Raylib.UnloadSound(sounds[clip]);
+            sounds.Remove(clip);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var v in voices) Raylib_cs.Raylib.UnloadSoundAlias(v.Sound);
