@@ -54,6 +54,8 @@ public abstract class BaseRoomOverlayHUD : NimbraBehaviour
         else
         {
             PlayOutroAnimation();
+            // What only this overlay showed can go now; the rest stays, being referenced.
+            TaskHelper.Forget(Engine.EngineRuntime.Current.UnloadUnusedAssetsAsync, nameof(BaseRoomOverlayHUD));
         }
 
         return Task.CompletedTask;

@@ -95,6 +95,34 @@ public class OverlayBaseTests
         Assert.Equal(0, f.Scaler.MatchWidthOrHeight);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Decoded(Engine.Content.AssetBundle bundle, string picture) => new(bundle.LoadAsset<Engine.Graphics.Texture2D>(picture));
+
+    [Fact]
+    public void Closing_frees_the_pictures_nothing_references_and_keeps_those_still_shown()
+    {
+        var png = Engine.Graphics.PngCodec.Encode(new Engine.Graphics.Texture2D(1, 1));
+        var bundle = Engine.Content.AssetBundle.LoadFromMemory(new Engine.Content.BundleWriter("overlay-" + Guid.NewGuid().ToString("N"))
+            .AddTexture("gone", png).AddTexture("kept", png).ToBytes());
+        try
+        {
+            using var f = new Fixture(pressedAnimator: false);
+            var gone = Decoded(bundle, "gone");
+            var kept = bundle.LoadAsset<Engine.Graphics.Texture2D>("kept");
+            f.Open(false);
+            f.World.Host.StepSeconds(0.5);
+
+            f.World.Tap(f.Back.GameObject);
+
+            Assert.True(f.World.Host.RunUntil(() => !gone.IsAlive, 600), "a picture nothing references outlived the overlay");
+            Assert.Same(kept, bundle.LoadAsset<Engine.Graphics.Texture2D>("kept"));
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+    }
+
     [Fact]
     public void A_back_button_without_an_animator_closes_at_once_and_back_is_sent_when_the_fade_ends()
     {
