@@ -78,10 +78,12 @@ public sealed partial class ScriptRunner(EngineRuntime runtime, ScriptedInput in
                 return IsSettledOn(step.Argument) ? null : $"the active scene is '{ActiveScene}', not '{step.Argument}'";
             case "tap":
                 // A shown web page covers the scene: its own elements are looked for first.
-                if (await ScriptPage.TryTapAsync(runtime, input, step.Argument, timeout).ConfigureAwait(false)) return null;
+                // The page's steps are tasks: awaited with no context, a task ended inside a frame resumes on the
+                // thread pool, and every step after it would run off the main thread.
+                if (await ScriptPage.TryTapAsync(runtime, input, step.Argument, timeout)) return null;
                 return await TapAsync(step.Argument, timeout).ConfigureAwait(false);
             case ScriptPage.WhileVerb:
-                return await ScriptPage.TapWhileAsync(runtime, input, step.Argument, timeout).ConfigureAwait(false);
+                return await ScriptPage.TapWhileAsync(runtime, input, step.Argument, timeout);
             case "stroke":
                 return await ScriptStroke.AlongAsync(runtime, input, step.Argument);
             case DragStep.Verb:

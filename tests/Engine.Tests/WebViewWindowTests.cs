@@ -40,6 +40,23 @@ public class WebViewWindowTests
         view.Destroy();
     }
 
+    [Fact]
+    public void A_screenshot_asked_for_off_the_windows_thread_is_refused_rather_than_saved_from_stale_memory()
+    {
+        using var host = WindowSmokeTests.OpenOrSkip("web view shot", 960, 540);
+        host.Run(host.FramesRun + 3);
+        var path = TestSupport.Screenshots.Path("web-view-off-thread.png");
+        File.Delete(path);
+        // A script's step that resumed on the thread pool asks so: only the window's thread has the drawing context.
+        var saved = true;
+        var other = new Thread(() => saved = host.SaveScreenshot(path));
+        other.Start();
+        other.Join();
+        Assert.False(saved);
+        Assert.False(File.Exists(path));
+        Assert.True(host.SaveScreenshot(path));
+    }
+
     private static Func<int, int, (int R, int G, int B)> Shot(RaylibHost host, string name)
     {
         var path = TestSupport.Screenshots.Path(name);

@@ -142,7 +142,11 @@ public sealed class RaylibHost : Host
         runtime.Quit();
     }
 
-    public bool SaveScreenshot(string path) => renderer.SaveScreenshot(path);
+    /// <summary>
+    /// Saves the frame as drawn; false off the window's own thread, which alone has the drawing context: a read from
+    /// elsewhere reads nothing and saves whatever the memory held.
+    /// </summary>
+    public bool SaveScreenshot(string path) => runtime.MainThread.IsMainThread && renderer.SaveScreenshot(path);
 
     /// <summary>Textures whose GPU side is alive: those drawn and not yet gone.</summary>
     public int TexturesOnGpu => renderer.TexturesOnGpu;
