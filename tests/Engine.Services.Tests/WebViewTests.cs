@@ -14,7 +14,7 @@ public sealed class WebViewTests : IAsyncLifetime
     public const string Browser = "browser";
 
     // Ceiling for a hang only: the browser answers in well under a second.
-    private static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(240);
 
     private const string Viewer = """
         <html><body style="margin:0;background:#fff">

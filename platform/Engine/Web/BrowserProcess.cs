@@ -129,11 +129,11 @@ public sealed partial class BrowserProcess
 
         try
         {
-            var browser = await Puppeteer.ConnectAsync(new ConnectOptions { BrowserWSEndpoint = ws, DefaultViewport = null }).ConfigureAwait(false);
+            var browser = await Puppeteer.ConnectAsync(new ConnectOptions { BrowserWSEndpoint = ws, DefaultViewport = null }).WaitAsync(StartCeiling).ConfigureAwait(false);
             ProcessId = FindBrowserPid(guard.Id);
             return browser;
         }
-        catch (Exception e) when (e is PuppeteerException or IOException or System.Net.WebSockets.WebSocketException)
+        catch (Exception e) when (e is PuppeteerException or IOException or System.Net.WebSockets.WebSocketException or TimeoutException)
         {
             Stop();
             throw new BrowserUnavailableException($"The browser ({executable}) started but could not be reached: {e.Message}", e);

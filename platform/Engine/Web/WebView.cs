@@ -265,24 +265,37 @@ public sealed partial class WebView : IDisposable
         }
         try
         {
-            var page = await browser.NewPageAsync().ConfigureAwait(false);
-            await page.SetViewportAsync(new ViewPortOptions { Width = PageWidth, Height = PageHeight, DeviceScaleFactor = 1 }).ConfigureAwait(false);
-            await page.ExposeFunctionAsync(HostBinding, (string text) =>
-            {
-                var generation = _pageGeneration;
-                Deliver(generation, () => MessageReceived?.Invoke(text));
-                return true;
-            }).ConfigureAwait(false);
-            await page.EvaluateExpressionOnNewDocumentAsync(HostScript).ConfigureAwait(false);
-            Watch(page, browser);
-            await StartFrames(page).ConfigureAwait(false);
-            return page;
+            return await OpenPageOn(browser).WaitAsync(PageCeiling).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            // A browser that starts but never gives a page must not keep the child waiting.
+            Fail(BrowserStoppedAdvice + " (the page did not open in time: " + BrowserProcess.Shared.LastLines() + ")");
+            return null;
         }
         catch (Exception e) when (e is PuppeteerException or ObjectDisposedException or InvalidOperationException)
         {
             Fail(BrowserStoppedAdvice + " (" + e.Message + ")");
             return null;
         }
+    }
+
+    private static readonly TimeSpan PageCeiling = TimeSpan.FromSeconds(90);
+
+    private async Task<IPage> OpenPageOn(IBrowser browser)
+    {
+        var page = await browser.NewPageAsync().ConfigureAwait(false);
+        await page.SetViewportAsync(new ViewPortOptions { Width = PageWidth, Height = PageHeight, DeviceScaleFactor = 1 }).ConfigureAwait(false);
+        await page.ExposeFunctionAsync(HostBinding, (string text) =>
+        {
+            var generation = _pageGeneration;
+            Deliver(generation, () => MessageReceived?.Invoke(text));
+            return true;
+        }).ConfigureAwait(false);
+        await page.EvaluateExpressionOnNewDocumentAsync(HostScript).ConfigureAwait(false);
+        Watch(page, browser);
+        await StartFrames(page).ConfigureAwait(false);
+        return page;
     }
 
     private const string BrowserStoppedAdvice =

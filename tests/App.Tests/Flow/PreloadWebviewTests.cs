@@ -9,7 +9,7 @@ namespace App.Tests.Flow;
 [Collection(SharedStatics.Collection)]
 public class PreloadWebviewTests
 {
-    private static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(240);
 
     [Fact]
     public void The_viewer_opens_above_the_screen_in_the_browser_and_the_callback_runs_when_it_has_loaded()

@@ -153,7 +153,7 @@ public class RouterTests
             Assert.True(world.RunUntilScene("GameArea"));
             var now = Shown(world, "new");
 
-            Assert.True(world.Host.RunUntil(() => !old.IsAlive, 600), "the old scene's picture was never freed");
+            Assert.True(world.Host.WaitFor(() => !old.IsAlive, TimeSpan.FromSeconds(60)), "the old scene's picture was never freed");
             Assert.True(now.IsAlive);
             Assert.Same(now.Target, bundle.LoadAsset<Engine.Graphics.Texture2D>("new"));
         }

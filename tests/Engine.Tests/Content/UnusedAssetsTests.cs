@@ -60,7 +60,7 @@ public class UnusedAssetsTests
                 SynchronizationContext.SetSynchronizationContext(previous);
             }
 
-            Assert.True(host.RunUntil(() => unload.IsCompleted, 600), "the unload never ended");
+            Assert.True(host.WaitFor(() => unload.IsCompleted, TimeSpan.FromSeconds(60)), "the unload never ended");
             await unload;
 
             Assert.False(dropped.IsAlive, "a texture nothing uses");

@@ -114,7 +114,7 @@ public class OverlayBaseTests
 
             f.World.Tap(f.Back.GameObject);
 
-            Assert.True(f.World.Host.RunUntil(() => !gone.IsAlive, 600), "a picture nothing references outlived the overlay");
+            Assert.True(f.World.Host.WaitFor(() => !gone.IsAlive, TimeSpan.FromSeconds(60)), "a picture nothing references outlived the overlay");
             Assert.Same(kept, bundle.LoadAsset<Engine.Graphics.Texture2D>("kept"));
         }
         finally
