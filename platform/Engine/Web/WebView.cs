@@ -7,6 +7,16 @@ namespace Engine.Web;
 /// <summary>The web view's margins in screen pixels.</summary>
 public readonly record struct WebViewMargins(int Left, int Top, int Right, int Bottom);
 
+/// <summary>What kind of failure ended a web view, so its host can say so in the reader's own language.</summary>
+public enum WebViewFailure
+{
+    None,
+    BrowserMissing,
+    BrowserNotStarted,
+    BrowserStopped,
+    PageNotLoaded,
+}
+
 /// <summary>
 /// A web view: one page of the program's browser (<see cref="BrowserProcess"/>), its frames drawn in the window at
 /// the view's margins and the pointer passed to it there (<see cref="WebViewLayer"/>). The page talks to the host
@@ -86,6 +96,9 @@ public sealed partial class WebView : IDisposable
     /// <summary>Why the browser failed, once it has.</summary>
     public string? FailReason { get; private set; }
 
+    /// <summary>The kind of <see cref="FailReason"/>; None until the view has failed.</summary>
+    public WebViewFailure FailKind { get; private set; }
+
     /// <summary>Whether some of the page lies on the screen and it is to be seen.</summary>
     public bool InSight => Visible && !IsDestroyed && Margins.Top < PageHeight && Margins.Bottom < PageHeight
                            && Margins.Left < PageWidth && Margins.Right < PageWidth
@@ -139,7 +152,7 @@ public sealed partial class WebView : IDisposable
             if (trouble is null) return;
             // Without its page the view has nothing to show: the one who waits for it is told.
             Deliver(generation, () => Error?.Invoke($"The page {url} could not be loaded: {trouble}"));
-            if (generation == _pageGeneration) Fail($"The web game's page could not be loaded from {url} ({trouble}). Check the network connection, or that the app's content server is running.");
+            if (generation == _pageGeneration) Fail(WebViewFailure.PageNotLoaded, $"The web game's page could not be loaded from {url} ({trouble}). Check the network connection, or that the app's content server is running.");
         }, "loading " + url);
     }
 
@@ -260,7 +273,7 @@ public sealed partial class WebView : IDisposable
         }
         catch (BrowserUnavailableException e)
         {
-            Fail(e.Message);
+            Fail(e.Missing ? WebViewFailure.BrowserMissing : WebViewFailure.BrowserNotStarted, e.Message);
             return null;
         }
         try
@@ -280,7 +293,7 @@ public sealed partial class WebView : IDisposable
         }
         catch (Exception e) when (e is PuppeteerException or ObjectDisposedException or InvalidOperationException)
         {
-            Fail(BrowserStoppedAdvice + " (" + e.Message + ")");
+            Fail(WebViewFailure.BrowserStopped, BrowserStoppedAdvice + " (" + e.Message + ")");
             return null;
         }
     }
@@ -311,16 +324,17 @@ public sealed partial class WebView : IDisposable
             var url = page.Url;
             if (url != "about:blank") Deliver(_pageGeneration, () => Loaded?.Invoke(url));
         };
-        page.Error += (_, e) => Fail(BrowserStoppedAdvice + " (the page crashed: " + e.Error + ")");
+        page.Error += (_, e) => Fail(WebViewFailure.BrowserStopped, BrowserStoppedAdvice + " (the page crashed: " + e.Error + ")");
         browser.Disconnected += (_, _) =>
         {
-            if (!IsDestroyed) Fail(BrowserStoppedAdvice + " (" + BrowserProcess.Shared.LastLines() + ")");
+            if (!IsDestroyed) Fail(WebViewFailure.BrowserStopped, BrowserStoppedAdvice + " (" + BrowserProcess.Shared.LastLines() + ")");
         };
     }
 
-    private void Fail(string reason)
+    private void Fail(WebViewFailure kind, string reason)
     {
         if (Interlocked.Exchange(ref _failed, 1) == 1 || IsDestroyed) return;
+        FailKind = kind;
         FailReason = reason;
         DropFrame();
         DeliverAlways(() => Failed?.Invoke(reason));
