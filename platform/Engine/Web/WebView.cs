@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using PuppeteerSharp;
 
 namespace Engine.Web;
@@ -45,6 +46,8 @@ public sealed partial class WebView : IDisposable
     private Task<IPage?>? _page;
     private volatile int _pageGeneration;
     private int _failed;
+    private volatile Regex? _hook;
+    private volatile bool _intercepting;
 
     /// <param name="post">Runs callback delivery on the engine's main thread; on the browser's thread when null.</param>
     /// <param name="consoleLog">Receives the page's console lines.</param>
@@ -70,6 +73,9 @@ public sealed partial class WebView : IDisposable
 
     /// <summary>The current page finished loading; the argument is its address.</summary>
     public event Action<string>? Loaded;
+
+    /// <summary>The page was to go to an address that matches the hook pattern: it stays, and the argument is that address.</summary>
+    public event Action<string>? Hooked;
 
     /// <summary>The browser could not start, or it or the page stopped: the page is gone. The argument says why, for a grown-up.</summary>
     public event Action<string>? Failed;
@@ -130,11 +136,40 @@ public sealed partial class WebView : IDisposable
         Queue(page => page.Client.SendAsync("Network.clearBrowserCookies"), "clearing the cookies");
     }
 
+    /// <summary>
+    /// Addresses that match <paramref name="pattern"/> (a regular expression) are not gone to but passed to
+    /// <see cref="Hooked"/>; an empty pattern, the default, hooks none.
+    /// </summary>
+    public void SetHookPattern(string pattern)
+    {
+        ArgumentNullException.ThrowIfNull(pattern);
+        var hook = pattern.Length == 0 ? null : new Regex(pattern, RegexOptions.CultureInvariant, TimeSpan.FromMilliseconds(200));
+        _hook = hook;
+        // Requests are held only while there is a pattern, so a page without one loads as it always did.
+        Queue(async page =>
+        {
+            if (hook is not null) _intercepting = true;
+            await page.SetRequestInterceptionAsync(hook is not null).ConfigureAwait(false);
+            if (hook is null) _intercepting = false;
+        }, "the hook pattern");
+    }
+
+    private bool IsHooked(string url)
+    {
+        try { return _hook?.IsMatch(url) == true; }
+        catch (RegexMatchTimeoutException) { return false; }
+    }
+
     /// <summary>Replaces the current page by the page of <paramref name="url"/>.</summary>
     public void LoadURL(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
         if (IsDestroyed) return;
+        if (IsHooked(url))
+        {
+            DeliverAlways(() => Hooked?.Invoke(url));
+            return;
+        }
         var generation = ++_pageGeneration;
         Url = url;
         Queue(async page =>
@@ -310,10 +345,21 @@ public sealed partial class WebView : IDisposable
             if (_consoleLog is { } log) DeliverAlways(() => log(line));
         };
         page.PageError += (_, e) => Deliver(_pageGeneration, () => Error?.Invoke(e.Message.Split('\n')[0]));
-        page.Request += (_, e) =>
+        page.Request += async (_, e) =>
         {
-            if (e.Request.IsNavigationRequest && e.Request.Frame == page.MainFrame && e.Request.Url != "about:blank")
-                Deliver(_pageGeneration, () => Started?.Invoke(e.Request.Url));
+            var request = e.Request;
+            var navigation = request.IsNavigationRequest && request.Frame == page.MainFrame && request.Url != "about:blank";
+            var hooked = navigation && IsHooked(request.Url);
+            if (hooked) Deliver(_pageGeneration, () => Hooked?.Invoke(request.Url));
+            else if (navigation) Deliver(_pageGeneration, () => Started?.Invoke(request.Url));
+            if (!_intercepting) return;
+            try
+            {
+                if (hooked) await request.AbortAsync().ConfigureAwait(false);
+                else await request.ContinueAsync().ConfigureAwait(false);
+            }
+            // The page or the pattern went meanwhile: nothing is held any more.
+            catch (Exception ex) when (ex is PuppeteerException or ObjectDisposedException or InvalidOperationException) { }
         };
         page.FrameNavigated += (_, e) =>
         {

@@ -173,6 +173,25 @@ public class WebRunTests
     }
 
     [Fact]
+    public void A_hooked_address_is_only_written_to_the_console_and_the_viewer_stays()
+    {
+        using var world = WebWorld("PopTheBalloons");
+        world.Open();
+        Assert.True(world.WaitFor(() => world.Screen.Lines.Contains("CallOnLoaded")), string.Join("\n", world.Page));
+        var view = Bridge(world).WebView!;
+        var viewer = view.Url;
+
+        view.SetHookPattern("/hooked\\.html$");
+        view.EvaluateJavaScript("location.href = 'hooked.html';");
+
+        Assert.True(world.WaitFor(() => world.Screen.Lines.Contains("CallOnHooked")), string.Join("\n", world.Screen.Lines.TakeLast(30)));
+        world.Host.Step(10);
+        Assert.Equal(viewer, view.Url);
+        Assert.Single(world.Screen.Lines, l => l == "CallOnLoaded");
+        Assert.Null(Bridge(world).Trouble);
+    }
+
+    [Fact]
     public void Messages_from_a_page_outside_the_viewer_and_the_web_games_are_dropped()
     {
         using var world = WebWorld("PopTheBalloons");

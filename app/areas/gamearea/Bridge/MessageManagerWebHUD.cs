@@ -82,6 +82,7 @@ public class MessageManagerWebHUD : BMessageManagerHUD
             _controller.LaunchGame();
         };
         view.Started += _ => AppLog.Info("CallOnStarted");
+        view.Hooked += _ => AppLog.Info("CallOnHooked");
         view.SetMargins(0, -H, 0, H);
         view.SetTextZoom(100);
         view.SetVisibility(true);
