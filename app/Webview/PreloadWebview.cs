@@ -49,6 +49,7 @@ public sealed class PreloadWebview : Behaviour
         view.Error += text => Log.Info($"CallOnError[{text}]");
         view.Failed += text => Log.Info($"CallOnError[{text}]");
         view.Started += text => Log.Info($"CallOnStarted[{text}]");
+        view.Hooked += text => Log.Info($"CallOnHooked[{text}]");
         view.Loaded += text =>
         {
             Log.Info($"CallOnLoaded[{text}]");

@@ -10,7 +10,8 @@ namespace Desktop.Scripting;
 /// <summary>
 /// "drag NAME DX DY": a finger goes down on the named object, slides by (DX, DY) design pixels over half a second,
 /// rests a moment and lifts, as a child's finger does, so what follows the finger at the physics steps keeps up. The object is a shown UI object (found as "tap" finds it) or a world object with a 2D collider
-/// (by its name, the first made when several share it), seen through the main camera.
+/// (by its name, the first made when several share it), seen through the main camera; while a web page is shown, its
+/// own element of that name (by id, text or selector) is looked for first.
 /// </summary>
 public static class ScriptDrag
 {
@@ -54,6 +55,12 @@ public static class ScriptDrag
         ArgumentNullException.ThrowIfNull(step);
         var (name, by) = Parse(step.Argument, step.Line);
         var clock = Stopwatch.StartNew();
+        // A shown page covers the scene, as for "tap".
+        if (await ScriptPage.TryFindAsync(runtime, name, timeout, () => StartOf(runtime, name) is not null) is { } onPage)
+        {
+            await SlideAsync(runtime, input, onPage, by);
+            return null;
+        }
         Vector2? start;
         while ((start = StartOf(runtime, name)) is null)
         {

@@ -8,8 +8,8 @@ namespace Desktop.Scripting;
 
 /// <summary>
 /// Steps that reach a shown web page's own elements, by their id, their text or label, or a selector ("#id",
-/// ".class", "[attribute=value]"): "tap" taps one there when a page is shown; "tap-page-while NAME" taps it each
-/// time the page shows it, as a child plays, until no page is left.
+/// ".class", "[attribute=value]"): "tap" taps one there when a page is shown, "drag" slides a finger from it;
+/// "tap-page-while NAME" taps it each time the page shows it, as a child plays, until no page is left.
 /// </summary>
 public static class ScriptPage
 {
@@ -18,26 +18,33 @@ public static class ScriptPage
     /// <summary>A shown page's element of that name, tapped; false when no page lives, the app shows an object of that name, or the time ran out.</summary>
     public static async Task<bool> TryTapAsync(EngineRuntime runtime, ScriptedInput? input, string key, TimeSpan timeout)
     {
+        if (input is null || await TryFindAsync(runtime, key, timeout) is not { } at) return false;
+        await TapAsync(runtime, input, at);
+        return true;
+    }
+
+    /// <summary>
+    /// The screen point of a shown page's element of that name; null when no page lives, the app shows an object of
+    /// that name (a tappable one, unless <paramref name="inApp"/> says otherwise), or the time ran out.
+    /// </summary>
+    public static async Task<Vector2?> TryFindAsync(EngineRuntime runtime, string key, TimeSpan timeout, Func<bool>? inApp = null)
+    {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (input is null) return false;
+        inApp ??= () => ObjectLocator.FindTappable(runtime, key) is { Tappable: true };
         var started = Stopwatch.GetTimestamp();
         // While a page lives it may be on its way in: the app's own object of that name is taken when one shows first.
         while (Stopwatch.GetElapsedTime(started) < timeout && runtime.WebViews.Views.Any(v => !v.IsDestroyed))
         {
             if (Shown(runtime) is null)
             {
-                if (ObjectLocator.FindTappable(runtime, key) is { Tappable: true }) return false;
+                if (inApp()) return null;
                 await runtime.Tasks.NextFrame();
                 continue;
             }
-            if (await SteadyPageAsync(runtime) is { } view && await WhereAsync(runtime, view, key) is { } at)
-            {
-                await TapAsync(runtime, input, at);
-                return true;
-            }
+            if (await SteadyPageAsync(runtime) is { } view && await WhereAsync(runtime, view, key) is { } at) return at;
             await runtime.Tasks.DelaySeconds(0.1, realTime: true);
         }
-        return false;
+        return null;
     }
 
     /// <summary>Taps the element each time a page shows it, until the page is gone; the reason it could not, or null.</summary>

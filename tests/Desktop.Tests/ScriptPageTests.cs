@@ -45,4 +45,44 @@ public class ScriptPageTests
         }
         finally { view.Destroy(); }
     }
+
+    [Fact]
+    public async Task A_drag_of_a_page_element_presses_at_its_centre_slides_and_lets_go_by_the_distance()
+    {
+        using var host = new HeadlessHost(loadSystemFont: false);
+        const string Knob = "data:text/html,<body style='margin:0'>"
+            + "<div id='knob' style='position:fixed;left:200px;top:300px;width:100px;height:100px;background:red'></div><script>"
+            + "var d={moves:0};var k=document.getElementById('knob');"
+            + "k.addEventListener('pointerdown',function(e){d.down=[e.clientX,e.clientY];k.setPointerCapture(e.pointerId);});"
+            + "k.addEventListener('pointermove',function(e){if(d.down&&!d.up)d.moves++;});"
+            + "k.addEventListener('pointerup',function(e){d.up=[e.clientX,e.clientY];});window.dragged=d;</script></body>";
+        var view = new WebView(action => host.Runtime.MainThread.Post(_ => action(), null));
+        try
+        {
+            view.SetMargins(0, 0, 0, 0);
+            view.SetVisibility(true);
+            view.LoadURL(Knob);
+
+            var run = new ScriptRunner(host.Runtime, host.Input).Start(AppScript.Parse("drag #knob 300 150 timeout=60"));
+            // A ceiling for a hang only.
+            Assert.True(host.WaitFor(() => run.IsCompleted, TimeSpan.FromSeconds(120)));
+            var outcome = await run;
+            Assert.True(outcome.Succeeded, outcome.Message);
+
+            var seen = view.EvaluateAsync("JSON.stringify(window.dragged)");
+            Assert.True(host.WaitFor(() => seen.IsCompleted, TimeSpan.FromSeconds(60)));
+            using var dragged = System.Text.Json.JsonDocument.Parse(System.Text.Json.JsonDocument.Parse(await seen ?? "null").RootElement.GetString() ?? "{}");
+            var d = dragged.RootElement;
+            double At(string name, int i) => d.GetProperty(name)[i].GetDouble();
+            Assert.True(d.TryGetProperty("up", out _), d.GetRawText());
+            Assert.InRange(At("down", 0), 248, 252);
+            Assert.InRange(At("down", 1), 348, 352);
+            // The screen's y grows upwards, the page's downwards.
+            Assert.InRange(At("up", 0), 548, 552);
+            Assert.InRange(At("up", 1), 198, 202);
+            // The finger slides there in steps, not in one jump.
+            Assert.True(d.GetProperty("moves").GetInt32() >= 5, d.GetRawText());
+        }
+        finally { view.Destroy(); }
+    }
 }

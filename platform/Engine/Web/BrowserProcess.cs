@@ -5,7 +5,11 @@ using PuppeteerSharp;
 namespace Engine.Web;
 
 /// <summary>The browser could not be started; the message is for a grown-up.</summary>
-public sealed class BrowserUnavailableException(string message, Exception? inner = null) : Exception(message, inner);
+public sealed class BrowserUnavailableException(string message, Exception? inner = null, bool missing = false) : Exception(message, inner)
+{
+    /// <summary>No browser is installed at all, rather than one that would not start.</summary>
+    public bool Missing { get; } = missing;
+}
 
 /// <summary>
 /// The one browser of this program run, shared by its web views: started off the main thread on the first ask (or
@@ -87,7 +91,7 @@ public sealed partial class BrowserProcess
 
     private async Task<IBrowser> StartAsync(string dataFolder)
     {
-        var executable = BrowserLocator.Find() ?? throw new BrowserUnavailableException(BrowserLocator.MissingAdvice);
+        var executable = BrowserLocator.Find() ?? throw new BrowserUnavailableException(BrowserLocator.MissingAdvice, missing: true);
         _profile = ProfileFolder(dataFolder);
         var start = new ProcessStartInfo("/bin/sh")
         {

@@ -1,11 +1,22 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using PuppeteerSharp;
 
 namespace Engine.Web;
 
 /// <summary>The web view's margins in screen pixels.</summary>
 public readonly record struct WebViewMargins(int Left, int Top, int Right, int Bottom);
+
+/// <summary>What kind of failure ended a web view, so its host can say so in the reader's own language.</summary>
+public enum WebViewFailure
+{
+    None,
+    BrowserMissing,
+    BrowserNotStarted,
+    BrowserStopped,
+    PageNotLoaded,
+}
 
 /// <summary>
 /// A web view: one page of the program's browser (<see cref="BrowserProcess"/>), its frames drawn in the window at
@@ -35,6 +46,8 @@ public sealed partial class WebView : IDisposable
     private Task<IPage?>? _page;
     private volatile int _pageGeneration;
     private int _failed;
+    private volatile Regex? _hook;
+    private volatile bool _intercepting;
 
     /// <param name="post">Runs callback delivery on the engine's main thread; on the browser's thread when null.</param>
     /// <param name="consoleLog">Receives the page's console lines.</param>
@@ -61,6 +74,9 @@ public sealed partial class WebView : IDisposable
     /// <summary>The current page finished loading; the argument is its address.</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>The page was to go to an address that matches the hook pattern: it stays, and the argument is that address.</summary>
+    public event Action<string>? Hooked;
+
     /// <summary>The browser could not start, or it or the page stopped: the page is gone. The argument says why, for a grown-up.</summary>
     public event Action<string>? Failed;
 
@@ -85,6 +101,9 @@ public sealed partial class WebView : IDisposable
 
     /// <summary>Why the browser failed, once it has.</summary>
     public string? FailReason { get; private set; }
+
+    /// <summary>The kind of <see cref="FailReason"/>; None until the view has failed.</summary>
+    public WebViewFailure FailKind { get; private set; }
 
     /// <summary>Whether some of the page lies on the screen and it is to be seen.</summary>
     public bool InSight => Visible && !IsDestroyed && Margins.Top < PageHeight && Margins.Bottom < PageHeight
@@ -117,11 +136,40 @@ public sealed partial class WebView : IDisposable
         Queue(page => page.Client.SendAsync("Network.clearBrowserCookies"), "clearing the cookies");
     }
 
+    /// <summary>
+    /// Addresses that match <paramref name="pattern"/> (a regular expression) are not gone to but passed to
+    /// <see cref="Hooked"/>; an empty pattern, the default, hooks none.
+    /// </summary>
+    public void SetHookPattern(string pattern)
+    {
+        ArgumentNullException.ThrowIfNull(pattern);
+        var hook = pattern.Length == 0 ? null : new Regex(pattern, RegexOptions.CultureInvariant, TimeSpan.FromMilliseconds(200));
+        _hook = hook;
+        // Requests are held only while there is a pattern, so a page without one loads as it always did.
+        Queue(async page =>
+        {
+            if (hook is not null) _intercepting = true;
+            await page.SetRequestInterceptionAsync(hook is not null).ConfigureAwait(false);
+            if (hook is null) _intercepting = false;
+        }, "the hook pattern");
+    }
+
+    private bool IsHooked(string url)
+    {
+        try { return _hook?.IsMatch(url) == true; }
+        catch (RegexMatchTimeoutException) { return false; }
+    }
+
     /// <summary>Replaces the current page by the page of <paramref name="url"/>.</summary>
     public void LoadURL(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
         if (IsDestroyed) return;
+        if (IsHooked(url))
+        {
+            DeliverAlways(() => Hooked?.Invoke(url));
+            return;
+        }
         var generation = ++_pageGeneration;
         Url = url;
         Queue(async page =>
@@ -139,7 +187,7 @@ public sealed partial class WebView : IDisposable
             if (trouble is null) return;
             // Without its page the view has nothing to show: the one who waits for it is told.
             Deliver(generation, () => Error?.Invoke($"The page {url} could not be loaded: {trouble}"));
-            if (generation == _pageGeneration) Fail($"The web game's page could not be loaded from {url} ({trouble}). Check the network connection, or that the app's content server is running.");
+            if (generation == _pageGeneration) Fail(WebViewFailure.PageNotLoaded, $"The web game's page could not be loaded from {url} ({trouble}). Check the network connection, or that the app's content server is running.");
         }, "loading " + url);
     }
 
@@ -260,7 +308,7 @@ public sealed partial class WebView : IDisposable
         }
         catch (BrowserUnavailableException e)
         {
-            Fail(e.Message);
+            Fail(e.Missing ? WebViewFailure.BrowserMissing : WebViewFailure.BrowserNotStarted, e.Message);
             return null;
         }
         try
@@ -275,7 +323,7 @@ public sealed partial class WebView : IDisposable
         }
         catch (Exception e) when (e is PuppeteerException or ObjectDisposedException or InvalidOperationException)
         {
-            Fail(BrowserStoppedAdvice + " (" + e.Message + ")");
+            Fail(WebViewFailure.BrowserStopped, BrowserStoppedAdvice + " (" + e.Message + ")");
             return null;
         }
     }
@@ -310,10 +358,21 @@ public sealed partial class WebView : IDisposable
             if (_consoleLog is { } log) DeliverAlways(() => log(line));
         };
         page.PageError += (_, e) => Deliver(_pageGeneration, () => Error?.Invoke(e.Message.Split('\n')[0]));
-        page.Request += (_, e) =>
+        page.Request += async (_, e) =>
         {
-            if (e.Request.IsNavigationRequest && e.Request.Frame == page.MainFrame && e.Request.Url != "about:blank")
-                Deliver(_pageGeneration, () => Started?.Invoke(e.Request.Url));
+            var request = e.Request;
+            var navigation = request.IsNavigationRequest && request.Frame == page.MainFrame && request.Url != "about:blank";
+            var hooked = navigation && IsHooked(request.Url);
+            if (hooked) Deliver(_pageGeneration, () => Hooked?.Invoke(request.Url));
+            else if (navigation) Deliver(_pageGeneration, () => Started?.Invoke(request.Url));
+            if (!_intercepting) return;
+            try
+            {
+                if (hooked) await request.AbortAsync().ConfigureAwait(false);
+                else await request.ContinueAsync().ConfigureAwait(false);
+            }
+            // The page or the pattern went meanwhile: nothing is held any more.
+            catch (Exception ex) when (ex is PuppeteerException or ObjectDisposedException or InvalidOperationException) { }
         };
         page.FrameNavigated += (_, e) =>
         {
@@ -324,16 +383,17 @@ public sealed partial class WebView : IDisposable
             var url = page.Url;
             if (url != "about:blank") Deliver(_pageGeneration, () => Loaded?.Invoke(url));
         };
-        page.Error += (_, e) => Fail(BrowserStoppedAdvice + " (the page crashed: " + e.Error + ")");
+        page.Error += (_, e) => Fail(WebViewFailure.BrowserStopped, BrowserStoppedAdvice + " (the page crashed: " + e.Error + ")");
         browser.Disconnected += (_, _) =>
         {
-            if (!IsDestroyed) Fail(BrowserStoppedAdvice + " (" + BrowserProcess.Shared.LastLines() + ")");
+            if (!IsDestroyed) Fail(WebViewFailure.BrowserStopped, BrowserStoppedAdvice + " (" + BrowserProcess.Shared.LastLines() + ")");
         };
     }
 
-    private void Fail(string reason)
+    private void Fail(WebViewFailure kind, string reason)
     {
         if (Interlocked.Exchange(ref _failed, 1) == 1 || IsDestroyed) return;
+        FailKind = kind;
         FailReason = reason;
         DropFrame();
         DeliverAlways(() => Failed?.Invoke(reason));

@@ -2,6 +2,7 @@ using App.Tests.Shared;
 using Engine;
 using Engine.Audio;
 using Engine.Content;
+using Engine.Graphics;
 using Engine.Hosting.Raylib;
 using Engine.UI;
 using Games.TestGame;
@@ -29,24 +30,8 @@ public class GameLoaderWindowTests
         var host = WindowWorld.Open("game loader", app);
         using (host)
         {
-            GameLoaderInstaller.Install();
             var settings = new TestGameSettings { Adaptive = true, AutoPlay = false };
-            var container = WindowWorld.Compose(app, host, scenes => LoaderWorld.RegisterScenes(scenes, settings));
-            var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
-            audio.button = new AudioClip("ButtonClick", [], "raw", 0.1);
-            audio.buttonInversed = new AudioClip("ButtonInvertedClick", [], "raw", 0.1);
-            AudioManager.FromDisk.Resources = PackedResources.FromFolder();
-            global::ThirdParty.SentryService.Reporter = new Outside.CrashReports.LocalCrashReporter(Path.Combine(app.Folder, "crash-reports.jsonl"));
-            var backend = new ScriptedBackend();
-            var seed = SeedCatalogue();
-            var category = seed.Categories.First(c => c.name == "emotions").id;
-            var subCategory = seed.SubCategories.First(s => s.name == "feelings").id;
-            LoaderWorld.Stage(app, container, backend, new GameContentServer(), LoaderWorld.NewChild(),
-                g => g with { categoryId = category, categoryName = "emotions", subCategoryId = subCategory }, 2, () => true);
-            var device = container.Resolve<Store.DeviceStorage>();
-            device.Categories = seed.Categories;
-            device.SubCategories = seed.SubCategories;
-            device.Preloaders = seed.Preloaders;
+            Stage(app, host, settings, g => g);
 
             Router.NextScene("GameArea");
             host.Run(frames: host.FramesRun + 30);
@@ -80,7 +65,87 @@ public class GameLoaderWindowTests
         AppStatics.ResetForTests();
     }
 
+    [Theory]
+    [MemberData(nameof(WebRunTests.SeededWebGames), MemberType = typeof(WebRunTests))]
+    public async Task Each_seeded_web_game_draws_its_page_in_play_in_the_window(string name, bool leveled)
+    {
+        using var app = WindowWorld.App();
+        var host = WindowWorld.Open("web game", app);
+        using (host)
+        using (var pages = new WebPageServer())
+        {
+            Stage(app, host, new TestGameSettings(), g => g with { web = true, name = name, leveled = leveled });
+            // The browser fetches the viewer and the game from a real server.
+            Services.EnvironmentService.SetOverrides(new Dictionary<string, object>(AppComposition.BackendAddresses(new Uri("http://backend.test/")), StringComparer.Ordinal)
+            {
+                ["GAME_LOADER_URL"] = pages.Url,
+                ["STREAMING_GAMES_URL"] = pages.Url,
+            });
+            Router.NextScene("GameArea");
+            host.Run(frames: host.FramesRun + 30);
+            Router.NextScene("GameLoader", [LoaderWorld.GameId, false, 5]);
+
+            Engine.Web.WebView? View() => (Loader()?.MessageManager as HUD.GameLoader.Bridge.MessageManagerWebHUD)?.WebView;
+            Assert.True(RunFor(host, () => View() is { InSight: true, HasFrame: true, Margins.Top: 0 }, TimeSpan.FromSeconds(120)),
+                "the page did not slide in: " + string.Join("\n", host.Runtime.Log.Entries.Select(e => e.Exception?.Message ?? e.Message).TakeLast(30)));
+            // The game's own target is on the page: a balloon, or the shape that fits the shadow.
+            var found = View()!.FindElementAsync(name == "PopTheBalloons" ? "[aria-label=balloon]" : ".answer", TimeSpan.FromSeconds(30));
+            Assert.True(RunFor(host, () => found.IsCompleted, TimeSpan.FromSeconds(60)));
+            // Completed already: the window's thread goes on at once.
+            Assert.NotNull(await found);
+            // The page's frame of the game in play reaches the window: its pictures in many colours, not one flat fill.
+            var colours = 0;
+            Assert.True(RunFor(host, () => (colours = DistinctColours(PngCodec.Decode(File.ReadAllBytes(host.Shoot("loader-web-" + name))))) >= 8,
+                TimeSpan.FromSeconds(60)), $"the page shows {colours} colours");
+        }
+
+        AssetBundle.UnloadAllAssetBundles(false);
+        AppStatics.ResetForTests();
+    }
+
+    /// <summary>The colours of a picture, each channel in steps of 32, so that a page's soft edges do not count.</summary>
+    private static int DistinctColours(Engine.Graphics.Texture2D picture)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < picture.Height; y += 4)
+            for (var x = 0; x < picture.Width; x += 4)
+            {
+                var c = picture.GetPixel(x, y);
+                seen.Add(((int)(c.R * 7.99f) << 6) | ((int)(c.G * 7.99f) << 3) | (int)(c.B * 7.99f));
+            }
+        return seen.Count;
+    }
+
+    /// <summary>The loader's world on the window's engine with the seed's category, sub-category and preloaders.</summary>
+    private static void Stage(AppWorld app, RaylibHost host, TestGameSettings settings, Func<LegacyGameModel, LegacyGameModel> game)
+    {
+        GameLoaderInstaller.Install();
+        var container = WindowWorld.Compose(app, host, scenes => LoaderWorld.RegisterScenes(scenes, settings));
+        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        audio.button = new AudioClip("ButtonClick", [], "raw", 0.1);
+        audio.buttonInversed = new AudioClip("ButtonInvertedClick", [], "raw", 0.1);
+        AudioManager.FromDisk.Resources = PackedResources.FromFolder();
+        global::ThirdParty.SentryService.Reporter = new Outside.CrashReports.LocalCrashReporter(Path.Combine(app.Folder, "crash-reports.jsonl"));
+        var seed = SeedCatalogue();
+        var category = seed.Categories.First(c => c.name == "emotions").id;
+        var subCategory = seed.SubCategories.First(s => s.name == "feelings").id;
+        LoaderWorld.Stage(app, container, new ScriptedBackend(), new GameContentServer(), LoaderWorld.NewChild(),
+            g => game(g with { categoryId = category, categoryName = "emotions", subCategoryId = subCategory }), 2, () => true);
+        var device = container.Resolve<Store.DeviceStorage>();
+        device.Categories = seed.Categories;
+        device.SubCategories = seed.SubCategories;
+        device.Preloaders = seed.Preloaders;
+    }
+
     private static GameLoaderHUD? Loader() => GameObject.FindObjectOfType<GameLoaderHUD>();
+
+    // The browser works in real time: the window runs until the condition holds, the time a ceiling for a hang.
+    private static bool RunFor(RaylibHost host, Func<bool> condition, TimeSpan ceiling)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < ceiling) host.Run(frames: host.FramesRun + 5);
+        return condition();
+    }
 
     // A run of the window counts its time from its first frame: a few frames a run, so that time goes by.
     private static bool RunUntil(RaylibHost host, Func<bool> condition, int frames)

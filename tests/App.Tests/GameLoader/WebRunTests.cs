@@ -137,8 +137,11 @@ public class WebRunTests
             world.Open();
 
             Assert.True(world.WaitFor(() => Bridge(world).Trouble is not null));
-            var words = Engine.GameObject.FindObjectsOfType<Engine.UI.Text>().Select(t => t.Value).ToList();
-            Assert.Contains(words, w => w.Contains("\"chromium\"", StringComparison.Ordinal) && w.Contains("Install", StringComparison.Ordinal));
+            // The panel speaks the app's language; the log keeps the English cause.
+            const string Said = "Web games need the Chromium browser, which is not installed. A grown-up can install the package chromium, then open the app again.";
+            Engine.UI.Text? Words() => Engine.GameObject.Find("WebGameTrouble")?.GetComponentsInChildren<Engine.UI.Text>().FirstOrDefault();
+            Assert.True(world.WaitFor(() => Words()?.Value == Said), Words()?.Value);
+            Assert.Equal("webGame.trouble.missing", HUD.Shared.LocalizedLabel.KeyOf(Words()));
             Assert.Contains(world.Screen.Handled, h => h.StartsWith("The web game could not be shown: Web games need the Chromium browser", StringComparison.Ordinal));
 
             Assert.True(world.WaitFor(() => world.Screen.ActiveScene == "GameArea" && world.Loader is null));
@@ -162,9 +165,30 @@ public class WebRunTests
 
         Assert.True(world.WaitFor(() => Bridge(world).Trouble is not null));
         Assert.Contains("Chromium", Bridge(world).Trouble, StringComparison.Ordinal);
+        Assert.Equal("webGame.trouble.stopped",
+            HUD.Shared.LocalizedLabel.KeyOf(Engine.GameObject.Find("WebGameTrouble")?.GetComponentsInChildren<Engine.UI.Text>().FirstOrDefault()));
         Assert.True(world.WaitFor(() => world.Screen.ActiveScene == "GameArea" && world.Loader is null));
         Assert.Single(world.Backend.To("/children/7/nimbra-method/game-round-cancelled"));
         Assert.Empty(world.Backend.To("/children/7/game-stat"));
+    }
+
+    [Fact]
+    public void A_hooked_address_is_only_written_to_the_console_and_the_viewer_stays()
+    {
+        using var world = WebWorld("PopTheBalloons");
+        world.Open();
+        Assert.True(world.WaitFor(() => world.Screen.Lines.Contains("CallOnLoaded")), string.Join("\n", world.Page));
+        var view = Bridge(world).WebView!;
+        var viewer = view.Url;
+
+        view.SetHookPattern("/hooked\\.html$");
+        view.EvaluateJavaScript("location.href = 'hooked.html';");
+
+        Assert.True(world.WaitFor(() => world.Screen.Lines.Contains("CallOnHooked")), string.Join("\n", world.Screen.Lines.TakeLast(30)));
+        world.Host.Step(10);
+        Assert.Equal(viewer, view.Url);
+        Assert.Single(world.Screen.Lines, l => l == "CallOnLoaded");
+        Assert.Null(Bridge(world).Trouble);
     }
 
     [Fact]

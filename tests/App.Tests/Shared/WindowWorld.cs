@@ -33,8 +33,8 @@ public static class WindowWorld
         return container;
     }
 
-    /// <summary>Saves the window's frame as <paramref name="name"/>.png in the screenshot folder.</summary>
-    public static void Shoot(this RaylibHost host, string name) => TestSupport.Screenshots.Save(host.SaveScreenshot, name);
+    /// <summary>Saves the window's frame as <paramref name="name"/>.png in the screenshot folder; the path saved to.</summary>
+    public static string Shoot(this RaylibHost host, string name) => TestSupport.Screenshots.Save(host.SaveScreenshot, name);
 
     public static RaylibHost Open(string title, AppWorld app)
     {

@@ -38,8 +38,17 @@ public class MessageManagerWebHUD : BMessageManagerHUD
     public bool ForwardAnimation => _forwardWebviewAnimation;
     public bool ReverseAnimation => _reverseWebviewAnimation;
 
-    /// <summary>Why the web game could not be shown, as the loader says it; null while nothing went wrong.</summary>
+    /// <summary>Why the web game could not be shown, as the log has it; null while nothing went wrong.</summary>
     public string? Trouble => _trouble;
+
+    /// <summary>The string-table key of what the loader's panel says for each way a web view fails.</summary>
+    public static string TroubleKey(WebViewFailure failure) => failure switch
+    {
+        WebViewFailure.BrowserMissing => "webGame.trouble.missing",
+        WebViewFailure.BrowserNotStarted => "webGame.trouble.notStarted",
+        WebViewFailure.PageNotLoaded => "webGame.trouble.page",
+        _ => "webGame.trouble.stopped",
+    };
 
     private int H => (int)Helpers.Screen.Size.Y;
 
@@ -73,6 +82,7 @@ public class MessageManagerWebHUD : BMessageManagerHUD
             _controller.LaunchGame();
         };
         view.Started += _ => AppLog.Info("CallOnStarted");
+        view.Hooked += _ => AppLog.Info("CallOnHooked");
         view.SetMargins(0, -H, 0, H);
         view.SetTextZoom(100);
         view.SetVisibility(true);
@@ -187,7 +197,7 @@ public class MessageManagerWebHUD : BMessageManagerHUD
         if (_trouble is not null || _exitSent) return;
         _trouble = reason;
         LoggerService.SendMessage("The web game could not be shown: " + reason);
-        ShowTrouble(reason);
+        ShowTrouble(TroubleKey(WebView?.FailKind ?? WebViewFailure.BrowserStopped));
         WebView?.SetMargins(0, -H, 0, H);
         _forwardWebviewAnimation = false;
         _exitSent = true;
@@ -201,7 +211,7 @@ public class MessageManagerWebHUD : BMessageManagerHUD
         }, nameof(MessageManagerWebHUD));
     }
 
-    private void ShowTrouble(string words)
+    private void ShowTrouble(string key)
     {
         var canvas = _gameLoaderHUD?.footerHUD?.GetFooterText()?.GetComponentInParent<Engine.UI.Canvas>() ?? _gameLoaderHUD?.GetComponentInParent<Engine.UI.Canvas>();
         if (canvas is null) return;
@@ -209,7 +219,8 @@ public class MessageManagerWebHUD : BMessageManagerHUD
         var panel = HUD.Shared.UiKit.Panel(dim.Transform, "Panel", new Vector2(1500, 460), Vector2.Zero, HUD.Shared.Theme.Panels.Popup);
         var label = HUD.Shared.UiKit.Label(panel.Transform, "Words", "", new Vector2(1380, 380), Vector2.Zero, HUD.Shared.Theme.TypeScale.Body,
             HUD.Shared.Theme.Palette.Ink);
-        label.Value = words;
+        HUD.Shared.LocalizedLabel.Helper(label)?.AddArguments("package", BrowserLocator.Package);
+        HUD.Shared.LocalizedLabel.Show(label, key);
         dim.Transform.SetAsLastSibling();
     }
 
