@@ -318,7 +318,7 @@ public sealed partial class WebView : IDisposable
         catch (TimeoutException)
         {
             // A browser that starts but never gives a page must not keep the child waiting.
-            Fail(BrowserStoppedAdvice + " (the page did not open in time: " + BrowserProcess.Shared.LastLines() + ")");
+            Fail(WebViewFailure.BrowserStopped, BrowserStoppedAdvice + " (the page did not open in time: " + BrowserProcess.Shared.LastLines() + ")");
             return null;
         }
         catch (Exception e) when (e is PuppeteerException or ObjectDisposedException or InvalidOperationException)
