@@ -41,6 +41,8 @@ public sealed class WebViewTests : IAsyncLifetime
 
     private readonly List<string> _events = [];
     private readonly List<WebView> _views = [];
+    // A folder of the class's own: a runtime another test left current must not lend its data folder.
+    private readonly DirectoryInfo _profiles = Directory.CreateTempSubdirectory("webview-tests");
     private int _cachedFetches;
     private TinyHttpServer _server = null!;
 
@@ -82,7 +84,7 @@ public sealed class WebViewTests : IAsyncLifetime
     [InlineData("quote' + alert(1) + '")]
     public void The_page_gets_a_script_call_with_a_quoted_argument_and_answers_with_json(string gameName)
     {
-        var view = Watch(new WebView());
+        var view = Watch(new WebView(dataFolder: _profiles.FullName));
         view.Loaded += _ => view.EvaluateJavaScript($"_loadGame('{Escape(gameName)}','http://games/v2/');");
 
         view.LoadURL(_server.Url + "viewer.html");
@@ -98,7 +100,7 @@ public sealed class WebViewTests : IAsyncLifetime
     [Fact]
     public void Callbacks_come_from_the_browser_in_order_and_each_load_is_a_fresh_page()
     {
-        var view = Watch(new WebView());
+        var view = Watch(new WebView(dataFolder: _profiles.FullName));
         var address = _server.Url + "a.html";
 
         view.LoadURL(address);
@@ -121,7 +123,7 @@ public sealed class WebViewTests : IAsyncLifetime
     [InlineData("throw new Error('page broke');", "page broke")]
     public void Script_failures_reach_the_error_callback_and_never_the_caller(string script, string expected)
     {
-        var view = Watch(new WebView());
+        var view = Watch(new WebView(dataFolder: _profiles.FullName));
         view.LoadURL(_server.Url + "a.html");
         Until(() => Events(e => e.StartsWith("loaded", StringComparison.Ordinal)).Any());
 
@@ -134,7 +136,7 @@ public sealed class WebViewTests : IAsyncLifetime
     [Fact]
     public void A_page_that_throws_or_cannot_be_reached_reports_an_error()
     {
-        var view = Watch(new WebView());
+        var view = Watch(new WebView(dataFolder: _profiles.FullName));
         view.LoadURL(_server.Url + "throws.html");
         Until(() => Events(e => e.StartsWith("error", StringComparison.Ordinal)).Any());
         Assert.Contains("page broke", Events(e => e.StartsWith("error", StringComparison.Ordinal)).First(), StringComparison.Ordinal);
@@ -148,7 +150,7 @@ public sealed class WebViewTests : IAsyncLifetime
     [Fact]
     public async Task Clearing_the_cache_and_the_cookies_clears_the_browsers_own()
     {
-        var view = Watch(new WebView());
+        var view = Watch(new WebView(dataFolder: _profiles.FullName));
         var page = _server.Url + "cached.html";
         view.LoadURL(page);
         Until(() => Events(e => e == "message cached").Count() == 1);
@@ -197,7 +199,7 @@ public sealed class WebViewTests : IAsyncLifetime
     [Fact]
     public async Task The_page_finds_its_elements_by_id_or_text()
     {
-        var view = Watch(new WebView());
+        var view = Watch(new WebView(dataFolder: _profiles.FullName));
         view.LoadURL(_server.Url + "viewer.html");
         Until(() => Events(e => e.StartsWith("loaded", StringComparison.Ordinal)).Any());
 
@@ -209,7 +211,7 @@ public sealed class WebViewTests : IAsyncLifetime
     [Fact]
     public void A_browser_killed_mid_page_is_reported_in_words_and_the_next_view_gets_a_new_one()
     {
-        var view = Watch(new WebView());
+        var view = Watch(new WebView(dataFolder: _profiles.FullName));
         view.LoadURL(_server.Url + "a.html");
         Until(() => Events(e => e.StartsWith("loaded", StringComparison.Ordinal)).Any());
         var pid = BrowserProcess.Shared.ProcessId;
@@ -220,7 +222,7 @@ public sealed class WebViewTests : IAsyncLifetime
         Until(() => Events(e => e.StartsWith("failed", StringComparison.Ordinal)).Any());
         Assert.Contains("Chromium", Events(e => e.StartsWith("failed", StringComparison.Ordinal)).Single(), StringComparison.Ordinal);
         _events.Clear();
-        var next = Watch(new WebView());
+        var next = Watch(new WebView(dataFolder: _profiles.FullName));
         next.LoadURL(_server.Url + "a.html");
         Until(() => Events(e => e.StartsWith("loaded", StringComparison.Ordinal)).Any());
         Assert.NotEqual(pid, BrowserProcess.Shared.ProcessId);

@@ -311,6 +311,12 @@ public sealed partial class WebView : IDisposable
             Fail(e.Missing ? WebViewFailure.BrowserMissing : WebViewFailure.BrowserNotStarted, e.Message);
             return null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            // The profile folder or the browser's process could not be made: told like a browser that did not start.
+            Fail(WebViewFailure.BrowserNotStarted, $"The browser could not be started: {e.Message}");
+            return null;
+        }
         try
         {
             return await OpenPageOn(browser).WaitAsync(PageCeiling).ConfigureAwait(false);
