@@ -266,7 +266,8 @@ public sealed class WebViewTests : IAsyncLifetime
         var waited = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(waited.Elapsed < Ceiling, "Waited in vain; events:\n" + string.Join("\n", Events(_ => true)));
+            Assert.True(waited.Elapsed < Ceiling, "Waited in vain; events:\n" + string.Join("\n", Events(_ => true))
+                + $"\nbrowser running: {BrowserProcess.Shared.IsRunning}, pid {BrowserProcess.Shared.ProcessId}, its last lines: {BrowserProcess.Shared.LastLines()}");
             Thread.Sleep(10);
         }
     }
