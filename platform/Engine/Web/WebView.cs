@@ -274,7 +274,17 @@ public sealed partial class WebView : IDisposable
         {
             _chain = _chain.ContinueWith(async _ =>
             {
-                var page = IsDestroyed ? null : await PageAsync().ConfigureAwait(false);
+                IPage? page;
+                try
+                {
+                    page = IsDestroyed ? null : await PageAsync().ConfigureAwait(false);
+                }
+                catch (Exception e)
+                {
+                    // Whatever kept the page from opening, the one who waits for it is told, never left waiting.
+                    Fail(WebViewFailure.BrowserNotStarted, $"The browser could not be started: {e.GetType().Name}: {e.Message}");
+                    page = null;
+                }
                 if (page is null || IsDestroyed)
                 {
                     skipped?.Invoke();
