@@ -384,7 +384,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
         gameContent.Map(contentGroup);
         marketing.Map(app, exposeSink: faults is not null);
         RemoteConfigRoutes.Map(app, options.ResolvedRemoteConfigFile);
-        WebGameRoutes.Map(app);
+        WebGameRoutes.Map(app, place);
         faults?.Map(app);
         return app;
     }

@@ -163,7 +163,7 @@ internal static class GameAreaSounds
 
     private static float[] Thud() => Sweep(180, 60, 0.25f, 0.5f);
 
-    private static float[] Pop() => Sweep(400, 1400, 0.08f, 0.3f);
+    internal static float[] Pop() => Sweep(400, 1400, 0.08f, 0.3f);
 
     internal static float[] Mix(float[] first, float[] second, float at)
     {

@@ -15,10 +15,26 @@ public static class WebGameRoutes
     /// <summary>The folder the pages are served from.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "web");
 
-    public static void Map(IEndpointRouteBuilder app)
+    public static void Map(IEndpointRouteBuilder app, ContentPlace content)
     {
         app.MapGet(ViewerPath + "{name}", (string name) => Serve(Find("gameViewer", name)));
-        app.MapGet(GamesPath + "{game}/{name}", (string game, string name) => Serve(BundleNames.IsSafe(game) ? Find(Path.Combine("webgames", game), name) : null));
+        app.MapGet(GamesPath + "{game}/{name}", (string game, string name) =>
+        {
+            if (!BundleNames.IsSafe(game)) return Serve(null);
+            // The page's own files come with the server; its pictures and sounds are built into the content folder.
+            return Find(Path.Combine("webgames", game), name) is { } page ? Serve(page) : FromContent(content, game, name);
+        });
+    }
+
+    private static IResult FromContent(ContentPlace content, string game, string name)
+    {
+        foreach (var folder in content.Folders)
+        {
+            if (BundleNames.PathInside(Path.Combine(folder, "webgames", game), name) is { } path && File.Exists(path)
+                && content.Answer(path, TypeOf(name)) is { } answer)
+                return answer;
+        }
+        return Serve(null);
     }
 
     /// <summary>A page file by its path below the server's root ("gameViewer/gameViewer.html"), with its type; null when there is none.</summary>

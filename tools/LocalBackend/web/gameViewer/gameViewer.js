@@ -30,10 +30,42 @@ var viewer = (function () {
             o.stop(t + seconds);
         } catch (e) { }
     }
+    // The game's own sounds, built into the content beside its page; a tone stands in for one that did not load.
+    var folder = '';
+    var clips = {};
+    function loadClips(names) {
+        names.forEach(function (n) {
+            try {
+                var a = new Audio(folder + n + '.wav');
+                a.preload = 'auto';
+                a.addEventListener('canplaythrough', function () { clips[n] = a; });
+                a.load();
+            } catch (e) { }
+        });
+    }
+    function play(n, fallback) {
+        var clip = clips[n];
+        if (!clip) { fallback(); return; }
+        try {
+            var p = clip.cloneNode().play();
+            if (p && p.catch) p.catch(fallback);
+        } catch (e) { fallback(); }
+    }
+    // A picture from the game's folder in the element, or what the game draws itself when the file is missing.
+    function picture(el, file, fallbackHtml, size) {
+        var img = new Image();
+        img.alt = '';
+        img.draggable = false;
+        img.style.cssText = 'width:' + size[0] + 'px;height:' + size[1] + 'px;pointer-events:none;display:block';
+        img.onerror = function () { el.innerHTML = fallbackHtml; };
+        img.src = folder + file;
+        el.innerHTML = '';
+        el.appendChild(img);
+    }
     var sounds = {
-        pop: function () { tone(880, 0.12, 'triangle'); tone(1320, 0.08, 'sine', 0.03, 0.15); },
-        right: function () { tone(660, 0.15); tone(880, 0.15, 'sine', 0.12); tone(1175, 0.3, 'sine', 0.24); },
-        wrong: function () { tone(220, 0.25, 'square', 0, 0.08); },
+        pop: function () { play('pop', function () { tone(880, 0.12, 'triangle'); tone(1320, 0.08, 'sine', 0.03, 0.15); }); },
+        right: function () { play('right', function () { tone(660, 0.15); tone(880, 0.15, 'sine', 0.12); tone(1175, 0.3, 'sine', 0.24); }); },
+        wrong: function () { play('wrong', function () { tone(220, 0.25, 'square', 0, 0.08); }); },
         button: function () { tone(520, 0.1, 'triangle'); }
     };
 
@@ -57,6 +89,7 @@ var viewer = (function () {
         stage: stage,
         send: send,
         sounds: sounds,
+        picture: picture,
         stars: showStars,
         cheer: cheer,
         params: function () { return params; },
@@ -103,6 +136,8 @@ var viewer = (function () {
                 current = make(kit);
                 send({ status: 'init', gameInternalCategory: current.category });
             };
+            folder = gamesUrl + 'webgames/' + encodeURIComponent(name) + '/';
+            loadClips(['pop', 'right', 'wrong']);
             if (games[name]) { start(); return; }
             var script = document.createElement('script');
             script.src = gamesUrl + 'webgames/' + encodeURIComponent(name) + '/game.js';

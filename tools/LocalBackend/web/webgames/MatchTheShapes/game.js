@@ -48,7 +48,9 @@ viewer.register('MatchTheShapes', function (kit) {
         slot.setAttribute('aria-label', wanted);
         slot.style.cssText = 'position:absolute;left:780px;top:120px;width:360px;height:360px;border-radius:60px;'
             + 'background:rgba(255,255,255,0.6);display:flex;align-items:center;justify-content:center';
-        slot.innerHTML = svg(wanted, 'rgba(40,50,80,0.55)', 300);
+        // The shadow is the shape's own picture, darkened.
+        kit.picture(slot, 'shape-' + wanted + '.png', svg(wanted, 'rgba(40,50,80,0.55)', 300), [300, 300]);
+        if (slot.firstChild && slot.firstChild.tagName === 'IMG') slot.firstChild.style.filter = 'brightness(0) opacity(0.5)';
         kit.stage.appendChild(slot);
 
         var gap = 1920 / count;
@@ -60,7 +62,7 @@ viewer.register('MatchTheShapes', function (kit) {
             el.style.cssText = 'position:absolute;top:640px;left:' + (gap * i + gap / 2 - 140) + 'px;width:280px;height:280px;'
                 + 'border-radius:50px;background:#fff;box-shadow:0 12px 0 rgba(0,0,0,0.18);display:flex;align-items:center;'
                 + 'justify-content:center;cursor:pointer;transition:transform 0.4s';
-            el.innerHTML = svg(name, COLOURS[(i + played) % COLOURS.length], 230);
+            kit.picture(el, 'shape-' + name + '.png', svg(name, COLOURS[(i + played) % COLOURS.length], 230), [230, 230]);
             el.addEventListener('pointerdown', function (e) {
                 e.preventDefault();
                 choose(el, name === wanted, slot);

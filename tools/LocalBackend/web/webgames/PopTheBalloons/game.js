@@ -41,7 +41,8 @@ viewer.register('PopTheBalloons', function (kit) {
         el.setAttribute('aria-label', 'balloon');
         el.className = 'balloon';
         el.style.cssText = 'position:absolute;width:220px;height:330px;cursor:pointer;touch-action:none';
-        el.innerHTML = balloonSvg(COLOURS[next % COLOURS.length]);
+        var colour = next % COLOURS.length;
+        kit.picture(el, 'balloon-' + colour + '.png', balloonSvg(COLOURS[colour]), [220, 330]);
         el.addEventListener('pointerdown', function (e) { e.preventDefault(); pop(b); });
         kit.stage.appendChild(el);
         balloons.push(b);
