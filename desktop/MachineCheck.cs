@@ -37,8 +37,5 @@ public static class MachineCheck
     public static string? FindBrowser() => Engine.Web.BrowserLocator.Find();
 
     /// <summary>The program of that name in a folder of the PATH, or null.</summary>
-    public static string? OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, program))
-            .FirstOrDefault(File.Exists);
+    public static string? OnPath(string program) => Engine.Device.SearchPath.Find(program);
 }

@@ -187,9 +187,7 @@ public sealed class VoiceTests
         }
     }
 
-    private static string? OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
+    private static string? OnPath(string program) => Engine.Device.SearchPath.Find(program);
 
     private sealed class Lines(List<string> lines) : IProgress<ContentBuildProgress>
     {

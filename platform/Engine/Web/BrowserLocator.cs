@@ -22,13 +22,8 @@ public static class BrowserLocator
     {
         var set = Environment.GetEnvironmentVariable(SettingName);
         if (!string.IsNullOrWhiteSpace(set)) return IsExecutable(set) ? Path.GetFullPath(set) : null;
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var name in Names)
-            foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            {
-                var candidate = Path.Combine(folder, name);
-                if (IsExecutable(candidate)) return candidate;
-            }
+            if (Device.SearchPath.Find(name, IsExecutable) is { } found) return found;
         return null;
     }
 

@@ -53,18 +53,7 @@ internal sealed class EspeakProgram : IVoiceEngine
     }
 
     /// <summary>The espeak-ng on the PATH, or null.</summary>
-    public static string? Find()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, "espeak-ng");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
-    }
+    public static string? Find() => Engine.Device.SearchPath.Find("espeak-ng");
 
     public async Task<SpokenClip[]> SayAsync(IReadOnlyList<string> texts, string voice, CancellationToken ct)
     {
