@@ -116,9 +116,9 @@ public sealed class WebViewLayer
             }
             if (held.Number != frame.Number)
             {
-                // Written in place, as a video's picture is: the renderer updates its copy of the same texture.
-                frame.Rgba.CopyTo(held.Texture.RawPixels);
-                held.Texture.Apply();
+                // Each decoded frame is a buffer of its own: the texture takes it over instead of a copy on the main
+                // thread, and the renderer updates its copy of the same texture.
+                held.Texture.SetPixels(frame.Rgba, frame.Width, frame.Height);
                 held = (held.Texture, frame.Number);
             }
             _textures[view] = held;
