@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Text.Json;
 using Engine;
 using Games.ColoringPixelVowels;
@@ -65,7 +66,7 @@ public class PixelRulesTests
     [Fact]
     public void The_content_names_every_sprite_and_every_voice_in_four_locales()
     {
-        var path = Path.Combine(RepoRoot(), "games", "ColoringPixelVowels", "Content", "content.json");
+        var path = Path.Combine(Repository.Root, "games", "ColoringPixelVowels", "Content", "content.json");
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var bundle = doc.RootElement.GetProperty("bundles").GetProperty(ColoringPixelVowelsScenes.GameName);
         var sheets = bundle.GetProperty("sheets");
@@ -84,10 +85,4 @@ public class PixelRulesTests
                 Assert.False(string.IsNullOrWhiteSpace(voices.GetProperty(key).GetProperty(locale).GetString()), key + " " + locale);
     }
 
-    internal static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "LearningApp.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("The repository root is not above the tests.");
-    }
 }

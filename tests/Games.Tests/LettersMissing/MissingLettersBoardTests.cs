@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Numerics;
 using Engine;
 using Games.LettersMissing;
@@ -85,7 +86,7 @@ public class MissingLettersBoardTests : FrameworkTest
     {
         var table = LettersMissingTable.Shipped();
         var theme = table.Theme(LettersMissingScenes.GameName);
-        var content = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoRoot(), "games/LettersMissing/Content/content.json")));
+        var content = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root, "games/LettersMissing/Content/content.json")));
         var bundle = content.RootElement.GetProperty("bundles").GetProperty("LettersMissing");
         var locale = bundle.GetProperty("locale");
         foreach (var lang in new[] { "en_US", "es_ES" })
@@ -102,10 +103,4 @@ public class MissingLettersBoardTests : FrameworkTest
         Assert.All(LettersMissingTable.EffectKeys(), k => Assert.True(effects.TryGetProperty(k, out _), "no effect " + k));
     }
 
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "LearningApp.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("no repository root");
-    }
 }

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Numerics;
 using System.Text.Json;
 using Games.LettersMissing;
@@ -12,7 +13,7 @@ public class MissingLettersThemesTests
 
     private static readonly LettersMissingTable Table = LettersMissingTable.Shipped();
 
-    private static readonly JsonElement Bundles = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoRoot(), "games/LettersMissing/Content/content.json")))
+    private static readonly JsonElement Bundles = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root, "games/LettersMissing/Content/content.json")))
         .RootElement.GetProperty("bundles");
 
     public static TheoryData<string, string> SetsAndLocales()
@@ -115,10 +116,4 @@ public class MissingLettersThemesTests
         Assert.Equal(voices.Count, voices.Distinct().Count());
     }
 
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "LearningApp.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("no repository root");
-    }
 }

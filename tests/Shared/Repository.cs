@@ -1,0 +1,19 @@
+namespace TestSupport;
+
+/// <summary>The checkout the tests were built from.</summary>
+public static class Repository
+{
+    public static string Root { get; } = Find();
+
+    private static string Find()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "LearningApp.slnx")))
+            {
+                return folder.FullName;
+            }
+        }
+        throw new DirectoryNotFoundException("The tests do not run inside the checkout: no LearningApp.slnx above " + AppContext.BaseDirectory);
+    }
+}
