@@ -29,7 +29,7 @@ namespace Games.BusDriver;
 public static class BusDriverScenes
 {
     public const string GameName = "BusDriver";
-    public const int GameId = 64;
+    public const int GameId = CatalogueIds.BusDriver;
 
     public const float LaneUp = 2.35f, LaneMiddle = 0.45f, LaneDown = -1.45f;
 

@@ -34,7 +34,7 @@ namespace Games.CarJam;
 public static class CarJamScenes
 {
     public const string GameName = "CarJam";
-    public const int GameId = 60;
+    public const int GameId = CatalogueIds.CarJam;
 
     /// <summary>Side of the board in the vehicles' local units; the vehicles' parent is shown at <see cref="CarsScale"/>.</summary>
     public const float BoardSide = 9.6f;

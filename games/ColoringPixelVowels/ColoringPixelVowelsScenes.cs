@@ -44,7 +44,7 @@ public static class PixelLayout
 public static class ColoringPixelVowelsScenes
 {
     public const string GameName = "ColoringPixelVowels";
-    public const int GameId = 22;
+    public const int GameId = CatalogueIds.ColoringPixelVowels;
     public const string CardsTexture = "pixel_cards";
     public const string UiTexture = "pixel_ui";
     public const string BackgroundsTexture = "pixel_backgrounds";

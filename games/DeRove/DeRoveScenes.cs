@@ -16,7 +16,7 @@ namespace Games.DeRove;
 public static class DeRoveScenes
 {
     public const string GameName = "DeRove";
-    public const int GameId = 53;
+    public const int GameId = CatalogueIds.DeRove;
     public const string Atlas = "Studio";
 
     /// <summary>The palette: a name for the colour's picture and the paint.</summary>

@@ -15,7 +15,7 @@ namespace Games.Deradiradidi;
 public static class DeradiradidiScenes
 {
     public const string GameName = "Deradiradidi";
-    public const int GameId = 72;
+    public const int GameId = CatalogueIds.Deradiradidi;
 
     /// <summary>Which colour each button sends and the key that presses it: first (lower) and second of each side.</summary>
     public static readonly (PlayerType side, PlatformColor color, Engine.Input.Key key)[] Buttons =

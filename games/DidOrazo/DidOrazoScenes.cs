@@ -23,7 +23,7 @@ namespace Games.DidOrazo;
 public static class DidOrazoScenes
 {
     public const string GameName = "DidOrazo";
-    public const int GameId = 52;
+    public const int GameId = CatalogueIds.DidOrazo;
     public const float WordHeight = 240;
     public const float GapWidth = 50;
     public const float MarkerSize = 44;

@@ -21,7 +21,7 @@ namespace Games.EmotionsInARow;
 public static class EmotionsInARowScenes
 {
     public const string GameName = "EmotionsInARow";
-    public const int GameId = 70;
+    public const int GameId = CatalogueIds.EmotionsInARow;
     public const string Category = "emotions";
     public const string EmotionsSheet = "emotions";
     public const string PiecesSheet = "pieces";

@@ -29,7 +29,7 @@ public sealed class FindInDarkRoomSettings
 public static class FindInDarkRoomScenes
 {
     public const string GameName = "FindInDarkRoom";
-    public const int GameId = 67;
+    public const int GameId = CatalogueIds.FindInDarkRoom;
 
     public const string ObjectsSheet = "objects", UiSheet = "ui", ThumbsUp = "thumbs_up";
     public const float ObjectSize = 190, ColliderSize = 150, LightRadius = 240, HandleRadius = 170, TriggerRadius = 60;

@@ -11,7 +11,7 @@ namespace Games.FlyContinents;
 public static class FlyContinentsScenes
 {
     public const string GameName = "FlyContinents";
-    public const int GameId = 61;
+    public const int GameId = CatalogueIds.FlyContinents;
 
     public static readonly FlyGame Game = new(GameName, GameId, "continents",
     [

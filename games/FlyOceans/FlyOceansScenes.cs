@@ -11,7 +11,7 @@ namespace Games.FlyOceans;
 public static class FlyOceansScenes
 {
     public const string GameName = "FlyOceans";
-    public const int GameId = 62;
+    public const int GameId = CatalogueIds.FlyOceans;
 
     public static readonly FlyGame Game = new(GameName, GameId, "oceans",
     [

@@ -11,7 +11,7 @@ namespace Games.FlySolarSystem;
 public static class FlySolarSystemScenes
 {
     public const string GameName = "FlySolarSystem";
-    public const int GameId = 63;
+    public const int GameId = CatalogueIds.FlySolarSystem;
 
     public static readonly FlyGame Game = new(GameName, GameId, "solarsystem",
     [

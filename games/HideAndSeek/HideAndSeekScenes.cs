@@ -21,7 +21,7 @@ namespace Games.HideAndSeek;
 public static class HideAndSeekScenes
 {
     public const string GameName = "HideAndSeek";
-    public const int GameId = 68;
+    public const int GameId = CatalogueIds.HideAndSeek;
     public const string Category = "social";
     public const string Bristo = "bristo";
     public const string Colma = "colma";

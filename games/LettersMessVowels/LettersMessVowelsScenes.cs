@@ -67,7 +67,7 @@ public static class VowelLayout
 public static class LettersMessVowelsScenes
 {
     public const string GameName = "LettersMessVowels";
-    public const int GameId = 20;
+    public const int GameId = CatalogueIds.LettersMessVowels;
     public const string SkyTexture = "sky";
     public const string BalloonsTexture = "balloons";
     public const string UiTexture = "vowels_ui";

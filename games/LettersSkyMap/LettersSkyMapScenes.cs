@@ -54,7 +54,7 @@ public static class SkyLayout
 public static class LettersSkyMapScenes
 {
     public const string GameName = "LettersSkyMap";
-    public const int GameId = 21;
+    public const int GameId = CatalogueIds.LettersSkyMap;
     public const string ArrowPoolName = "ArrowPool";
     public const int TraceLayer = 8;
     public const string PicturePrefix = "pic_";

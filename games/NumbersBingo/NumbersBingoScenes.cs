@@ -16,7 +16,7 @@ namespace Games.NumbersBingo;
 public static class NumbersBingoScenes
 {
     public const string GameName = "NumbersBingo";
-    public const int GameId = 11;
+    public const int GameId = CatalogueIds.NumbersBingo;
     public const string Category = "maths";
     public const string Version = "1.0.0";
 

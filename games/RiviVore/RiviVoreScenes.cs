@@ -22,7 +22,7 @@ namespace Games.RiviVore;
 public static class RiviVoreScenes
 {
     public const string GameName = "RiviVore";
-    public const int GameId = 51;
+    public const int GameId = CatalogueIds.RiviVore;
     public const float LetterSize = 120f;
 
     public static SceneBuilder Main(WordWormTables? tables = null) => _ => Build(tables ?? WordWormTables.Shipped());

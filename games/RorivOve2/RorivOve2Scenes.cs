@@ -28,7 +28,7 @@ namespace Games.RorivOve2;
 public static class RorivOve2Scenes
 {
     public const string GameName = "RorivOve2";
-    public const int GameId = 71;
+    public const int GameId = CatalogueIds.RorivOve2;
 
     public static readonly Vector2 LeftPizzaAt = new(0.33f * 1920, 0.5f * 1080);
     public static readonly Vector2 RightPizzaAt = new(0.66f * 1920, 0.5f * 1080);

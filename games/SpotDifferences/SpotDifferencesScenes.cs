@@ -26,7 +26,7 @@ namespace Games.SpotDifferences;
 public static class SpotDifferencesScenes
 {
     public const string GameName = "SpotDifferences";
-    public const int GameId = 69;
+    public const int GameId = CatalogueIds.SpotDifferences;
     public const string Category = "attention";
 
     /// <summary>Side of a picture copy, and how far each copy stands from the centre.</summary>

@@ -25,7 +25,7 @@ public class LevelView : BaseView { }
 public static class TangramScenes
 {
     public const string GameName = "Tangram";
-    public const int GameId = 56;
+    public const int GameId = CatalogueIds.Tangram;
 
     /// <summary>Where the silhouette's centre stands, right of the craters.</summary>
     public static readonly Vector2 BoardCentre = new(2.7f, -0.3f);

@@ -7,7 +7,7 @@ namespace Games.TestGame;
 public static class TestGameScenes
 {
     public const string GameName = "TestGame";
-    public const int GameId = 7;
+    public const int GameId = CatalogueIds.TestGame;
 
     public static SceneBuilder Main(TestGameSettings settings)
     {

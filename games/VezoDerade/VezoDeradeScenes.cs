@@ -12,7 +12,7 @@ namespace Games.VezoDerade;
 public static class VezoDeradeScenes
 {
     public const string GameName = "VezoDerade";
-    public const int GameId = 50;
+    public const int GameId = CatalogueIds.VezoDerade;
 
     public static SceneBuilder Main() => _ =>
     {

@@ -18,7 +18,7 @@ namespace Games.VireRurEdoz;
 public static class VireRurEdozScenes
 {
     public const string GameName = "VireRurEdoz";
-    public const int GameId = 55;
+    public const int GameId = CatalogueIds.VireRurEdoz;
 
     public const float BallRadius = 0.58f;
     public static readonly Vector2 CatcherSize = new(1.6f, 1.8f);

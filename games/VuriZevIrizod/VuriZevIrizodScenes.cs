@@ -17,7 +17,7 @@ namespace Games.VuriZevIrizod;
 public static class VuriZevIrizodScenes
 {
     public const string GameName = "VuriZevIrizod";
-    public const int GameId = 54;
+    public const int GameId = CatalogueIds.VuriZevIrizod;
 
     // The game's few colours: the empty program slot, the floor the mice walk, the border they must not.
     private static readonly Color Table = new(0.86f, 0.8f, 0.95f);

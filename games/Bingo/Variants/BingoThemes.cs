@@ -41,14 +41,14 @@ public static class BingoThemes
     /// <summary>Every theme with its catalogue id.</summary>
     public static readonly IReadOnlyList<(PictureBingoSet Set, int GameId)> All =
     [
-        (Halloween, 2),
-        (Spring, 3),
-        (Quijote, 4),
-        (Marine, 5),
-        (Jobs, 6),
-        (Insects, 7),
-        (Emotions, 8),
-        (Easter, 9),
-        (Christmas, 10),
+        (Halloween, CatalogueIds.HalloweenBingo),
+        (Spring, CatalogueIds.SpringBingo),
+        (Quijote, CatalogueIds.QuijoteBingo),
+        (Marine, CatalogueIds.MarineBingo),
+        (Jobs, CatalogueIds.JobsBingo),
+        (Insects, CatalogueIds.InsectsBingo),
+        (Emotions, CatalogueIds.EmotionsBingo),
+        (Easter, CatalogueIds.EasterBingo),
+        (Christmas, CatalogueIds.ChristmasBingo),
     ];
 }

@@ -1,7 +1,7 @@
 using PlaceholderContent.Art;
 using SkiaSharp;
 
-namespace PlaceholderContent.Games;
+namespace PlaceholderContent.Art;
 
 /// <summary>
 /// The outdoor pieces several games' scenes are made of, in the look of the car jam's seasons: flat shapes, soft
