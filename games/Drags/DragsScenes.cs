@@ -25,9 +25,9 @@ namespace Games.Drags;
 public static class DragsScenes
 {
     public const string DragTheAnimal = "DragTheAnimal";
-    public const int DragTheAnimalId = 65;
+    public const int DragTheAnimalId = CatalogueIds.DragTheAnimal;
     public const string WhereIsThis = "WhereIsThis";
-    public const int WhereIsThisId = 66;
+    public const int WhereIsThisId = CatalogueIds.WhereIsThis;
 
     public const string UiSheet = "ui";
     public const string ScenerySheet = "scenery";

@@ -9,7 +9,7 @@ namespace Games.Tests.GameFolders;
 /// <summary>
 /// Checks that what a game folder says of itself agrees with every other place that names it: the registry, its
 /// content file and what the builder makes of it, the names its code asks for, the backend's catalogue and a play
-/// script. Each fault is one line: "game: name: file: what".
+/// script, and its README. Each fault is one line: "game: name: file: what".
 /// </summary>
 public static partial class GameFolderLint
 {
@@ -47,6 +47,7 @@ public static partial class GameFolderLint
             return faults;
         }
         var names = descriptor.Names.Concat(descriptor.Variants).ToList();
+        if (!File.Exists(Path.Combine(folder, "README.md"))) Fault("*", Path.Combine(folder, "README.md"), "the game has no README");
         if (names.Count == 0) Fault("*", descriptorFile, "names no catalogue name");
 
         // Registered: the program finds the game's entry, and the entry adds exactly the descriptor's names.
@@ -123,16 +124,23 @@ public static partial class GameFolderLint
                 foreach (var entry in entries.EnumerateObject()) sounds.Add(Path.GetFileNameWithoutExtension(entry.Name));
             }
         }
-        foreach (var code in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories).Where(f => IsGameCode(folder, f)))
+        var code = Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories).Where(f => IsGameCode(folder, f))
+            .ToDictionary(f => f, File.ReadAllText);
+        // A name asked for through a constant of the game's ("DidOrazoKeys.Song") is the constant's text, where only
+        // one constant of the game has that name.
+        var constants = code.Values.SelectMany(text => Constant().Matches(text)).GroupBy(m => m.Groups["name"].Value)
+            .Where(g => g.Select(m => m.Groups["value"].Value).Distinct().Count() == 1)
+            .ToDictionary(g => g.Key, g => g.First().Groups["value"].Value, StringComparer.Ordinal);
+        string? Asked(Match ask) => ask.Groups["text"].Success ? ask.Groups["text"].Value
+            : constants.GetValueOrDefault(ask.Groups["constant"].Value);
+        foreach (var (file, text) in code)
         {
-            var text = File.ReadAllText(code);
-            foreach (Match ask in PictureAsk().Matches(text))
+            foreach (var (asks, known, kind) in new[] { (PictureAsk(), pictures, "picture"), (SoundAsk(), sounds, "sound") })
             {
-                if (!pictures.Contains(ask.Groups["name"].Value)) Fault(ask.Groups["name"].Value, code, "the code asks for this picture, and no bundle of the game has it");
-            }
-            foreach (Match ask in SoundAsk().Matches(text))
-            {
-                if (!sounds.Contains(ask.Groups["name"].Value)) Fault(ask.Groups["name"].Value, code, "the code asks for this sound, and no bundle of the game has it");
+                foreach (Match ask in asks.Matches(text))
+                {
+                    if (Asked(ask) is { } name && !known.Contains(name)) Fault(name, file, $"the code asks for this {kind}, and no bundle of the game has it");
+                }
             }
         }
 
@@ -159,11 +167,17 @@ public static partial class GameFolderLint
             && !relative.StartsWith("obj/", StringComparison.Ordinal);
     }
 
-    [GeneratedRegex("""SceneKit\.(?:Picture|UiPicture)\([^,()"]+,\s*"(?<name>[A-Za-z0-9_]+)"[,)]""")]
+    /// <summary>The name a call asks for: a text in quotes, or a constant (the last part of a dotted name).</summary>
+    private const string AskedName = """(?:"(?<text>[A-Za-z0-9_]+)"|(?:[A-Za-z_][A-Za-z0-9_]*\.)*(?<constant>[A-Za-z_][A-Za-z0-9_]*))\s*[,)]""";
+
+    [GeneratedRegex("""SceneKit\.(?:Picture|UiPicture)\([^,()"]+,\s*""" + AskedName)]
     private static partial Regex PictureAsk();
 
-    [GeneratedRegex("""(?:SceneKit\.(?:Effect|Voice)\([^,()"]+,\s*|Audio\.(?:PlaySfx|PlayLocution)\()"(?<name>[A-Za-z0-9_]+)"[,)]""")]
+    [GeneratedRegex("""(?:SceneKit\.(?:Effect|Voice)\([^,()"]+,\s*|Audio\.(?:PlaySfx|PlayLocution)\()""" + AskedName)]
     private static partial Regex SoundAsk();
+
+    [GeneratedRegex("""const string (?<name>[A-Za-z_][A-Za-z0-9_]*)\s*=\s*"(?<value>[^"]*)"\s*;""")]
+    private static partial Regex Constant();
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
 

@@ -35,6 +35,7 @@ public class GameFolderLintTests
         { "Content/content.json", "\"RorivOve2\": {", "RorivOve2: RorivOve2: games/RorivOve2/Content/content.json: has no bundle of this name" },
         { "Content/content.json", "\"draw\": \"RorivOve2.kitchen\"", "RorivOve2: RorivOve2: pictures.kitchen" },
         { "RorivOve2Scenes.cs", "\"kitchen\"", "RorivOve2: kitchenn: games/RorivOve2/RorivOve2Scenes.cs: the code asks for this picture" },
+        { "Scripts/PizzaSounds.cs", "\"RORIV OVE 2 - fail\"", "RorivOve2: RORIV OVE 2 - faill: games/RorivOve2/" },
         { "../../desktop/scripts/play-RorivOve2.script", "RorivOve2", "RorivOve2: *: desktop/scripts: no play script names the game" },
     };
 
