@@ -166,7 +166,8 @@ internal static class WebGamesArt
     {
         using var p = new Painter(1920, 1080, kit);
         p.Background(new SKColor(0x8E, 0xD1, 0xFC), new SKColor(0xE6, 0xF6, 0xFF));
-        OutdoorScenery.Sun(p, 1420, 150, 70);
+        // Between the shadow's card and the stars in the top right corner.
+        OutdoorScenery.Sun(p, 1290, 150, 70);
         OutdoorScenery.Cloud(p, 430, 230, 260);
         OutdoorScenery.Cloud(p, 1500, 330, 200, 0xD0);
         OutdoorScenery.Hill(p, 330, 470, 1300, new SKColor(0xB5, 0xE0, 0x8C));
@@ -193,19 +194,9 @@ internal static class WebGamesArt
     private static byte[] Star(ArtKit kit, bool won)
     {
         using var p = new Painter(220, 220, kit);
-        if (won)
-        {
-            var gold = new SKColor(0xFF, 0xC8, 0x3D);
-            p.Star(110, 117, 100, 45, gold, Drawings.Darker(gold));
-            p.Canvas.Save();
-            p.Canvas.RotateDegrees(-30, 82, 78);
-            p.Oval(new SKRect(66, 60, 100, 96), SKColors.White.WithAlpha(150));
-            p.Canvas.Restore();
-        }
-        else
-        {
-            p.Star(110, 117, 100, 45, SKColors.White.WithAlpha(110), SKColors.White.WithAlpha(220));
-        }
+        var gold = new SKColor(0xFF, 0xC8, 0x3D);
+        if (won) p.Star(110, 117, 100, 45, gold, Drawings.Darker(gold));
+        else p.Star(110, 117, 100, 45, SKColors.White.WithAlpha(110), SKColors.White.WithAlpha(220));
         return p.ToPng();
     }
 
