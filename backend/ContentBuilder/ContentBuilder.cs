@@ -203,7 +203,7 @@ public static class ContentBuilder
         CancellationToken ct)
     {
         await Games.GameTemplateFiles.WriteAsync(root, options.GamesFolder ?? Kit.GameContentFile.ShippedFolder, context, options.Locales, ct).ConfigureAwait(false);
-        await Games.WebGamesArt.WriteAsync(root, context.Kit, ct).ConfigureAwait(false);
+        await Games.WebGamesArt.WriteAsync(root, context, options.Locales, ct).ConfigureAwait(false);
         requests?.TemplatesWritten();
     }
 

@@ -384,7 +384,7 @@ public sealed class LocalBackendServer : IAsyncDisposable
         gameContent.Map(contentGroup);
         marketing.Map(app, exposeSink: faults is not null);
         RemoteConfigRoutes.Map(app, options.ResolvedRemoteConfigFile);
-        WebGameRoutes.Map(app, place);
+        WebGameRoutes.Map(app, place, contentReady);
         faults?.Map(app);
         return app;
     }

@@ -70,13 +70,43 @@ public class GameLoaderRoadTests
         {
             var id = web.GetProperty("id").GetInt64();
             await using var app = await AssembledApp.StartAsync(null, "--launch-url", "com.learningapp.kids://game?gameId=" + id);
+            var name = web.GetProperty("name").GetString()!;
             app.SignInAsDemo();
-            app.Do("tap Profiles/1/1", "wait-scene GameLoader timeout=60", "tap-page-while " + TargetOf(web.GetProperty("name").GetString()!) + " timeout=120",
-                "wait-scene GameArea timeout=120");
+            app.Do("tap Profiles/1/1", "wait-scene GameLoader timeout=60");
+            // As its first round starts the page asks the backend for its instruction in the app's language, and gets it.
+            var clip = $"/webgames/{name}/instruction_{app.OnEngineRead(Services.LocalizationService.GetLocale)}.wav";
+            app.WaitUntil(PageFetched(app, clip), "the page fetched " + clip, 120);
+            app.Do("tap-page-while " + TargetOf(name) + " timeout=120", "wait-scene GameArea timeout=120");
 
             Assert.Equal("GameArea", app.ActiveScene);
             Assert.Equal([(id, false)], RecordedInTheLastHour(app));
         }
+    }
+
+    /// <summary>
+    /// Asks the game viewer's page, between frames, whether it has loaded <paramref name="path"/> from the backend with
+    /// a 200, as the browser's own record of the page's requests says; asked again once the last answer came.
+    /// </summary>
+    private static Func<bool> PageFetched(AssembledApp app, string path)
+    {
+        var question = "performance.getEntriesByType('resource').some(function (e) { return e.name.endsWith(" + JsonSerializer.Serialize(path)
+            + ") && e.responseStatus === 200; })";
+        var yes = 0;
+        Task? asking = null;
+        return () =>
+        {
+            if (Volatile.Read(ref yes) == 1) return true;
+            if (asking is { IsCompleted: false }) return false;
+            var view = app.Runtime.WebViews.Views.FirstOrDefault(v => v.Url?.Contains("gameViewer", StringComparison.Ordinal) == true);
+            if (view is not null)
+            {
+                asking = Task.Run(async () =>
+                {
+                    if (await view.EvaluateAsync(question) == "true") Volatile.Write(ref yes, 1);
+                });
+            }
+            return false;
+        };
     }
 
     /// <summary>The games the backend recorded in the last hour (the demo's earlier plays are older), each with whether it was played from the room.</summary>

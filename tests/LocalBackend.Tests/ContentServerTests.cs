@@ -203,7 +203,9 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
         var assets = await GetBytesAsync(server, "/assetbundles/v4/editor/AnimalsBingo.assets");
         var scenes = await GetBytesAsync(server, "/assetbundles/v4/editor/AnimalsBingo.scenes");
         var locale = await GetBytesAsync(server, "/assets/locale/AnimalsBingo-en_US.json");
-        // A template game's streamed files, otherwise written after every bundle, are written once asked for.
+        // A web game's pictures and voices and a template game's streamed files, otherwise written after every bundle,
+        // are written once asked for: the web game's page shows its own and not its stand-ins.
+        var voice = await GetBytesAsync(server, "/webgames/PopTheBalloons/instruction_en_US.wav");
         var streamed = await GetBytesAsync(server, "/games-template/texture/quizbasicanimals/cow.png");
         var later = ManifestWriter.ReadManifestBundle(await GetBytesAsync(server, "/assetbundles/v4/EDITOR/editor"));
         Assert.False(server.Server.ContentReady.IsCompleted);
@@ -220,6 +222,8 @@ public sealed class ContentServerTests(SmallContentFixture content) : IClassFixt
         Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(folder.File("content"), "locale", "AnimalsBingo-en_US.json"), TestServer.Ct), locale);
         Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(folder.File("content"), "games-template", "texture", "quizbasicanimals", "cow.png"), TestServer.Ct),
             streamed);
+        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(folder.File("content"), "webgames", "PopTheBalloons", "instruction_en_US.wav"), TestServer.Ct),
+            voice);
     }
 
     private static async Task<byte[]> GetBytesAsync(TestServer server, string path)

@@ -2,7 +2,7 @@ using System.Net;
 
 namespace LocalBackend.Tests;
 
-/// <summary>The web games' built pictures and sounds are served beside their pages, where the pages ask for them.</summary>
+/// <summary>The web games' built pictures, sounds and voices are served beside their pages, where the pages ask for them.</summary>
 public sealed class WebGameFilesTests(SmallContentFixture content) : IClassFixture<SmallContentFixture>
 {
     [Theory]
@@ -10,6 +10,10 @@ public sealed class WebGameFilesTests(SmallContentFixture content) : IClassFixtu
     [InlineData("PopTheBalloons", "pop.wav", "audio/wav")]
     [InlineData("MatchTheShapes", "shape-triangle.png", "image/png")]
     [InlineData("MatchTheShapes", "wrong.wav", "audio/wav")]
+    [InlineData("PopTheBalloons", "instruction_en_US.wav", "audio/wav")]
+    [InlineData("MatchTheShapes", "find_circle_es_ES.wav", "audio/wav")]
+    [InlineData("PopTheBalloons", "background.png", "image/png")]
+    [InlineData("MatchTheShapes", "star-on.png", "image/png")]
     public async Task A_built_file_is_served_at_the_games_address(string game, string name, string type)
     {
         await using var server = await TestServer.StartAsync(o => o.ContentDir = content.ContentDir);

@@ -15,14 +15,18 @@ public static class WebGameRoutes
     /// <summary>The folder the pages are served from.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "web");
 
-    public static void Map(IEndpointRouteBuilder app, ContentPlace content)
+    /// <param name="contentReady">The content build: a built file asked for while it runs waits until the web games' files are written.</param>
+    public static void Map(IEndpointRouteBuilder app, ContentPlace content, Task contentReady)
     {
         app.MapGet(ViewerPath + "{name}", (string name) => Serve(Find("gameViewer", name)));
-        app.MapGet(GamesPath + "{game}/{name}", (string game, string name) =>
+        app.MapGet(GamesPath + "{game}/{name}", async (string game, string name, HttpContext context) =>
         {
             if (!BundleNames.IsSafe(game)) return Serve(null);
-            // The page's own files come with the server; its pictures and sounds are built into the content folder.
-            return Find(Path.Combine("webgames", game), name) is { } page ? Serve(page) : FromContent(content, game, name);
+            // The page's own files come with the server; its pictures, sounds and voices are built into the content folder,
+            // with the template games' files: on a first run the child sees them rather than the page's stand-ins.
+            if (Find(Path.Combine("webgames", game), name) is { } page) return Serve(page);
+            await content.WhenServableAsync(contentReady, new ContentAsk(Templates: true), context.RequestAborted);
+            return FromContent(content, game, name);
         });
     }
 

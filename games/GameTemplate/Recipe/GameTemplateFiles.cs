@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json.Nodes;
 using Engine.Content;
 using PlaceholderContent.Kit;
@@ -34,13 +32,7 @@ internal static class GameTemplateFiles
             lock (warnings) warnings.Add($"GameTemplate: {FileName}: cannot be read: {e.Message}");
             return;
         }
-        var folder = Path.Combine(root, "games-template");
-        var statePath = Path.Combine(root, ".build", "games-template.json");
-        var previous = File.Exists(statePath) ? JsonNode.Parse(await File.ReadAllTextAsync(statePath, ct).ConfigureAwait(false)) as JsonObject ?? new JsonObject() : new JsonObject();
-        var state = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        var builder = typeof(GameTemplateFiles).Assembly.ManifestModule.ModuleVersionId.ToString();
-        // Made side by side: a template game launched during the first build waits for all of them.
-        var writes = new List<Task>();
+        var files = await KeptFiles.OpenAsync(root, "games-template", ct).ConfigureAwait(false);
 
         void Write(string relative, string inputs, Func<Task<byte[]>> make)
         {
@@ -49,17 +41,7 @@ internal static class GameTemplateFiles
                 lock (warnings) warnings.Add($"GameTemplate: {FileName}: '{relative}' is not a plain relative path");
                 return;
             }
-            var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(builder + "|" + inputs)));
-            var file = Path.Combine(folder, relative);
-            state[relative] = hash;
-            if (File.Exists(file) && previous[relative]?.GetValue<string>() == hash) return;
-            writes.Add(Task.Run(async () =>
-            {
-                var bytes = await make().ConfigureAwait(false);
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                // Served as soon as the template files are written, maybe while the bundles are still built.
-                await ContentBuilder.WriteAtomicallyAsync(file, bytes, ct).ConfigureAwait(false);
-            }, ct));
+            files.Write(relative, inputs, make);
         }
 
         foreach (var (relative, entry) in Section(spec, "pictures"))
@@ -121,9 +103,8 @@ internal static class GameTemplateFiles
                 return Task.FromResult(writer.ToBytes());
             });
         }
-        await Task.WhenAll(writes).ConfigureAwait(false);
-        Directory.CreateDirectory(Path.GetDirectoryName(statePath)!);
-        await File.WriteAllTextAsync(statePath, System.Text.Json.JsonSerializer.Serialize(state), ct).ConfigureAwait(false);
+        // Made side by side: a template game launched during the first build waits for all of them.
+        await files.FinishAsync().ConfigureAwait(false);
     }
 
     private static IEnumerable<(string Key, JsonNode? Value)> Section(JsonObject spec, string name) =>

@@ -42,6 +42,11 @@ viewer.register('MatchTheShapes', function (kit) {
         var count = Math.min(NAMES.length, level + 1);
         var choices = shuffle(NAMES.slice()).slice(0, count);
         var wanted = choices[Math.floor(Math.random() * count)];
+        // The first round says what to do, then every round names the shape to find; it is named again after a wait.
+        var find = 'find_' + wanted;
+        if (played === 0) kit.voice('instruction', function () { kit.voice(find); });
+        else kit.voice(find);
+        kit.remind(find);
 
         var slot = document.createElement('div');
         slot.id = 'target';
@@ -73,6 +78,7 @@ viewer.register('MatchTheShapes', function (kit) {
 
     function choose(el, right, slot) {
         if (answered || stopped || kit.ended()) return;
+        kit.hush();
         if (!right) {
             mistakes++;
             kit.sounds.wrong();
@@ -82,6 +88,7 @@ viewer.register('MatchTheShapes', function (kit) {
             return;
         }
         answered = true;
+        kit.remind(null);
         kit.sounds.right();
         var from = el.getBoundingClientRect();
         var to = slot.getBoundingClientRect();
@@ -104,6 +111,7 @@ viewer.register('MatchTheShapes', function (kit) {
         if (stopped) return;
         stopped = true;
         clearTimeout(timer);
+        kit.remind(null);
         kit.send({ status: 'kickout', stars: Math.min(good, 3) });
     }
 

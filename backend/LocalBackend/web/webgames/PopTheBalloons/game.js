@@ -87,6 +87,7 @@ viewer.register('PopTheBalloons', function (kit) {
         if (stopped) return;
         stopped = true;
         clearTimeout(kickoutTimer);
+        kit.remind(null);
         kit.send({ status: 'kickout', stars: Math.min(round, 3) });
     }
 
@@ -121,6 +122,9 @@ viewer.register('PopTheBalloons', function (kit) {
         },
         play: function () {
             running = true;
+            // What to do is said as play starts, and again after a while without a pop.
+            kit.voice('instruction');
+            kit.remind('instruction');
             var seconds = Number(kit.params().kickoutTime) || 60;
             kickoutTimer = setTimeout(kickout, seconds * 1000);
         },
