@@ -70,8 +70,8 @@ public partial class GamePlayRoadTests
         Assert.Equal(["GameLoader", "InitScene", "Main"], app.Loaded.SkipWhile(s => s != "GameLoader").Take(3));
         Assert.DoesNotContain(app.Warnings, w => w.Contains("No game is registered", StringComparison.Ordinal));
         var rounds = MethodRounds.Of(app, id, started);
-        var said = game + "'s rounds recorded: " + string.Join(", ", rounds);
-        Assert.True(rounds.Count >= (checks?.FewestRounds ?? 2), said);
+        var fewest = checks?.FewestRounds ?? 2;
+        Assert.True(rounds.Count >= fewest, $"{game} (game {id}) by {script}: {rounds.Count} rounds recorded, not {fewest} or more: {string.Join(", ", rounds)}");
         // Each round scored within the game's range, and each after the first was played at the level the backend
         // answered to the one before.
         Assert.All(rounds, r => Assert.InRange(r.Score, 0, record!.MaxScore));
@@ -94,7 +94,7 @@ public partial class GamePlayRoadTests
         foreach (var script in scripts.Except(own))
         {
             var games = GamesOf(script);
-            Assert.True(games.Count > 0, script + " names no game: its first line says '# runs: game=N'");
+            Assert.True(games.Count > 0, script + " names no game: give it a first line '# runs: game=N'");
             foreach (var id in games)
                 Assert.True(Seed.Value.Game(id) is { Web: false }, script + " names game " + id + ", which is no native game of the catalogue");
         }
