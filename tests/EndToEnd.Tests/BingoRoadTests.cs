@@ -1,6 +1,8 @@
 namespace EndToEnd.Tests;
 
 /// <summary>The bingos' roads on the assembled app: opened by their link, two rounds or more answered, left by the back button.</summary>
+[PlaysRoadOf("play-Bingo.script")]
+[PlaysRoadOf("play-NumbersBingo.script")]
 public class BingoRoadTests
 {
     /// <summary>The card takes a tap: a picture is called and no cheer, growth or win is under way.</summary>

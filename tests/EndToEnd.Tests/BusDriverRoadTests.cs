@@ -12,6 +12,7 @@ namespace EndToEnd.Tests;
 /// The bus driver on the assembled app: opened by its link, the finger's lesson watched, the rest of the first round
 /// steered by touches on the passenger's side as each stop comes near, the next level started, then back to the map.
 /// </summary>
+[PlaysRoadOf("play-BusDriver.script")]
 public class BusDriverRoadTests
 {
     private static BusModel? Bus => DataBus.GetData<BusModel>();

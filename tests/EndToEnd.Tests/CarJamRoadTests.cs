@@ -7,6 +7,7 @@ namespace EndToEnd.Tests;
 /// The car jam on the assembled app: the road of its script (two boards played from the launch link, then back to
 /// the world map), each step waiting on the board's state instead of the script's pauses.
 /// </summary>
+[PlaysRoadOf("play-CarJam.script")]
 public class CarJamRoadTests
 {
     [Fact]

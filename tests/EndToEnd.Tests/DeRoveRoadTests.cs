@@ -1,25 +1,17 @@
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// Free drawing on the assembled app: opened by its link, two drawings painted and saved, back on the map. The script
-/// taps each of the three drawings by other children in the gallery, so it stops when the backend's drawings do not show.
+/// Free drawing's road, the table's by its script: two drawings painted and saved, back on the map. The script taps
+/// each of the three drawings by other children in the gallery, so it stops when the backend's drawings do not show.
 /// </summary>
-public class DeRoveRoadTests
+public sealed class DeRoveRoadTests : GameRoadChecks
 {
-    private const long GameId = 53;
+    public override string Script => "play-DeRove.script";
 
-    [Fact]
-    public async Task Two_drawings_reach_the_backend_as_pngs_with_their_records_and_scores()
+    /// <summary>Both drawings reach the backend as PNGs, with their records and scores.</summary>
+    public override void Check(PlayedRoad road)
     {
-        await using var app = await AssembledApp.StartAsync(null, "--launch-url", "com.learningapp.kids://game?gameId=" + GameId);
-
-        app.RunScript("play-DeRove.script", new Dictionary<string, string>
-        {
-            ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath(),
-        });
-
-        Assert.Equal("GameArea", app.ActiveScene);
-        var rounds = MethodRounds(app);
+        var rounds = Drawings(road);
         Assert.Equal(2, rounds.Count);
         Assert.All(rounds, r =>
         {
@@ -32,18 +24,13 @@ public class DeRoveRoadTests
         });
     }
 
-    private static List<(double Score, string Data, string Mime, byte[] Bytes)> MethodRounds(AssembledApp app)
+    private static List<(double Score, string Data, string Mime, byte[] Bytes)> Drawings(PlayedRoad road)
     {
-        var path = Path.Combine(app.Folder, "backend", "localbackend.db");
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-        {
-            DataSource = path, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false,
-        }.ToString());
-        db.Open();
+        using var db = BackendDatabase.Open(road.App);
         using var query = db.CreateCommand();
         query.CommandText = "SELECT score, round_data, file_mime, file_bytes FROM method_rounds WHERE game_id = @game AND date_ms >= @since ORDER BY id";
-        query.Parameters.AddWithValue("@game", GameId);
-        query.Parameters.AddWithValue("@since", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());
+        query.Parameters.AddWithValue("@game", road.GameId);
+        query.Parameters.AddWithValue("@since", road.Started.ToUnixTimeMilliseconds());
         using var rows = query.ExecuteReader();
         var result = new List<(double, string, string, byte[])>();
         while (rows.Read()) result.Add((rows.GetDouble(0), rows.GetString(1), rows.GetString(2), rows.IsDBNull(3) ? [] : (byte[])rows.GetValue(3)));

@@ -4,6 +4,7 @@ using Games.Deradiradidi.Scripts.Controllers;
 namespace EndToEnd.Tests;
 
 /// <summary>The platform race on the assembled app: opened by its link, two races run by both children's keys, left by the back button.</summary>
+[PlaysRoadOf("play-Deradiradidi.script")]
 public class DeradiradidiRoadTests
 {
     private static ZamCharacterController? Character(PlayerType side) =>

@@ -7,6 +7,7 @@ using Infrastructure.Services;
 namespace EndToEnd.Tests;
 
 /// <summary>Cutting words on the assembled app: opened by its link, two strips cut by swipes, scored by the backend, left by the back button.</summary>
+[PlaysRoadOf("play-DidOrazo.script")]
 public class DidOrazoRoadTests
 {
     private static LevelManagerModel? Round => DataBus.GetData<LevelManagerModel>();

@@ -11,6 +11,8 @@ namespace EndToEnd.Tests;
 /// figure to its shadow, places the figures of two rounds, and leaves by the back button; on the next start of the
 /// program the game opens without the hand. Each step waits on the round's state.
 /// </summary>
+[PlaysRoadOf("play-DragTheAnimal.script")]
+[PlaysRoadOf("play-WhereIsThis.script")]
 public class DragsRoadTests
 {
     private static LevelManagerModel? Level(AssembledApp app) => app.Runtime.Objects.FindOfType<LevelManagerView>(false)?._model;
@@ -24,13 +26,7 @@ public class DragsRoadTests
     /// <summary>The game statistics the backend holds for the game: one per play that ended.</summary>
     private static long Stats(AssembledApp app, long gameId)
     {
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(app.Folder, "backend", "localbackend.db"),
-            Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString());
-        db.Open();
+        using var db = BackendDatabase.Open(app);
         using var query = db.CreateCommand();
         query.CommandText = "SELECT COUNT(*) FROM game_stats WHERE game_id = @game";
         query.Parameters.AddWithValue("@game", gameId);

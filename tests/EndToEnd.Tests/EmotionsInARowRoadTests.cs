@@ -8,6 +8,7 @@ namespace EndToEnd.Tests;
 /// Emotions in a row on the assembled app: opened by its link, the guided first round and the next one played by
 /// taps on the cells, left by the back button for the map.
 /// </summary>
+[PlaysRoadOf("play-EmotionsInARow.script")]
 public class EmotionsInARowRoadTests
 {
     private static LevelManagerModel? Board => DataBus.GetData<LevelManagerModel>();

@@ -10,6 +10,7 @@ namespace EndToEnd.Tests;
 /// The dark room on the assembled app: opened by its link, two rooms searched by pressing where each named object
 /// stands (the light jumps there and rests until its ring fills), left by the back button.
 /// </summary>
+[PlaysRoadOf("play-FindInDarkRoom.script")]
 public class FindInDarkRoomRoadTests
 {
     private static bool CanMove() => DataBus.GetData<CircleLanternMovementModel>() is { canMove: true };

@@ -4,6 +4,7 @@ namespace EndToEnd.Tests;
 /// The three flying games on the assembled app: the road of their script (two rounds flown from the launch link, then
 /// back to the world map), each step waiting on the game's state instead of the script's pauses.
 /// </summary>
+[PlaysRoadOf("play-FlyContinents.script")]
 public class FlyContinentsRoadTests
 {
     [Theory]

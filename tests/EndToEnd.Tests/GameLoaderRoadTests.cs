@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace EndToEnd.Tests;
 
 /// <summary>The roads through the game loader on the assembled app: a native game by link, a web game from the chest.</summary>
+[PlaysRoadOf("play-web-game.script")]
 public class GameLoaderRoadTests
 {
     [Fact]
@@ -112,12 +113,7 @@ public class GameLoaderRoadTests
     /// <summary>The games the backend recorded in the last hour (the demo's earlier plays are older), each with whether it was played from the room.</summary>
     private static List<(long Game, bool FromRoom)> RecordedInTheLastHour(AssembledApp app)
     {
-        var path = Path.Combine(app.Folder, "backend", "localbackend.db");
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-        {
-            DataSource = path, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false,
-        }.ToString());
-        db.Open();
+        using var db = BackendDatabase.Open(app);
         using var query = db.CreateCommand();
         query.CommandText = "SELECT game_id, from_room FROM game_stats WHERE date_ms >= @today ORDER BY id";
         query.Parameters.AddWithValue("@today", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());

@@ -1,6 +1,8 @@
 namespace EndToEnd.Tests;
 
 /// <summary>The template quizzes on the assembled app: each opened by its link, played for rounds, left by the back button.</summary>
+[PlaysRoadOf("play-QuizBasic.script")]
+[PlaysRoadOf("play-QuizBoard.script")]
 public class GameTemplateRoadTests
 {
     [Theory]
@@ -29,19 +31,9 @@ public class GameTemplateRoadTests
         app.WaitUntil(() => Stats(app).Contains(game), "the play of game " + game + " recorded", 60);
     }
 
-    private static Microsoft.Data.Sqlite.SqliteConnection Open(AssembledApp app)
-    {
-        var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(app.Folder, "backend", "localbackend.db"), Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false,
-        }.ToString());
-        db.Open();
-        return db;
-    }
-
     private static List<(long Level, long Score, long Next)> Rounds(AssembledApp app, int game)
     {
-        using var db = Open(app);
+        using var db = BackendDatabase.Open(app);
         using var query = db.CreateCommand();
         query.CommandText = "SELECT level, score, next_level FROM method_rounds WHERE game_id = @game ORDER BY id";
         query.Parameters.AddWithValue("@game", game);
@@ -53,7 +45,7 @@ public class GameTemplateRoadTests
 
     private static List<long> Stats(AssembledApp app)
     {
-        using var db = Open(app);
+        using var db = BackendDatabase.Open(app);
         using var query = db.CreateCommand();
         query.CommandText = "SELECT game_id FROM game_stats ORDER BY id";
         using var rows = query.ExecuteReader();

@@ -7,6 +7,7 @@ namespace EndToEnd.Tests;
 /// Hide and seek on the assembled app: the road of its script (the whole story tapped through from the launch link
 /// to its end, when the game ends by itself for the world map), each step waiting on the story's state.
 /// </summary>
+[PlaysRoadOf("play-HideAndSeek.script")]
 public class HideAndSeekRoadTests
 {
     [Fact]

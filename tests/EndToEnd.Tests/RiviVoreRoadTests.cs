@@ -8,6 +8,7 @@ namespace EndToEnd.Tests;
 /// The word worm from its link on the assembled app: the road of its script (the finger slides toward each letter to
 /// eat, the help closed whenever it is up) for two rounds scored and levelled by the backend, then the back button.
 /// </summary>
+[PlaysRoadOf("play-RiviVore.script")]
 public class RiviVoreRoadTests
 {
     [Fact]

@@ -10,6 +10,7 @@ namespace EndToEnd.Tests;
 /// Pizza for two on the assembled app: opened by its link, the tutorial finished by the mouse child and the keyboard
 /// child, a timed level played by both, the backend's rounds checked, and left by the back button to the map.
 /// </summary>
+[PlaysRoadOf("play-RorivOve2.script")]
 public class RorivOve2RoadTests
 {
     /// <summary>A piece up on the table that one of the pizzas of that side still needs: its name, and the side's frame.</summary>

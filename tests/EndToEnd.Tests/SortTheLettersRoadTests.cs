@@ -6,6 +6,7 @@ namespace EndToEnd.Tests;
 /// Spell the word on the assembled app: the road of its script (two words spelled from the launch link, then back to
 /// the world map), each step waiting on the round's state instead of the script's pauses.
 /// </summary>
+[PlaysRoadOf("play-SortTheLetters.script")]
 public class SortTheLettersRoadTests
 {
     private const long Food = 38;

@@ -9,6 +9,7 @@ namespace EndToEnd.Tests;
 /// Spot the differences on the assembled app: opened by its link, the first game's hand, then each difference
 /// tapped once it takes taps, for two rounds; left by the back button to the map.
 /// </summary>
+[PlaysRoadOf("play-SpotDifferences.script")]
 public class SpotDifferencesRoadTests
 {
     private const long Game = 69;

@@ -9,6 +9,7 @@ using Infrastructure.Source.MVC.States.DTO;
 namespace EndToEnd.Tests;
 
 /// <summary>Tangram on the assembled app: opened by its link, two silhouettes filled by dragged pieces, left by the back button.</summary>
+[PlaysRoadOf("play-Tangram.script")]
 public class TangramRoadTests
 {
     private static bool Playable() =>

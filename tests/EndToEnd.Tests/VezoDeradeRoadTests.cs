@@ -4,6 +4,7 @@ using Infrastructure.Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The word search from its link on the assembled app: two rounds found, scored and levelled by the backend, then the back button.</summary>
+[PlaysRoadOf("play-VezoDerade.script")]
 public class VezoDeradeRoadTests
 {
     [Fact]

@@ -9,6 +9,7 @@ using Infrastructure.Source.MVC.States.DTO;
 namespace EndToEnd.Tests;
 
 /// <summary>Drawing the line on the assembled app: opened by its link, two levels won by drawn slides, left by the back button.</summary>
+[PlaysRoadOf("play-VireRurEdoz.script")]
 public class VireRurEdozRoadTests
 {
     private static bool Drawable() =>

@@ -1,26 +1,13 @@
 namespace EndToEnd.Tests;
 
-/// <summary>The coding game on the assembled app: opened by its link, two rounds played by dragging and Ready, back on the map.</summary>
-public class VuriZevIrizodRoadTests
+/// <summary>The coding game's road, the table's by its script: rounds played by dragging and Ready.</summary>
+public sealed class VuriZevIrizodRoadTests : GameRoadChecks
 {
-    private const long GameId = 54;
+    public override string Script => "play-VuriZevIrizod.script";
 
-    [Fact]
-    public async Task The_child_programs_two_rounds_and_the_backend_records_the_won_one_and_its_next_level()
-    {
-        await using var app = await AssembledApp.StartAsync(null, "--launch-url", "com.learningapp.kids://game?gameId=" + GameId);
+    // The road leaves by the back button a few seconds after the second round's Ready: only the first is sure to be scored.
+    public override int FewestRounds => 1;
 
-        app.RunScript("play-VuriZevIrizod.script", new Dictionary<string, string>
-        {
-            ["PASSWORD"] = AssembledApp.DemoPassword, ["SHOTS"] = Path.GetTempPath(),
-        });
-
-        Assert.Equal("GameArea", app.ActiveScene);
-        Assert.Equal(new[] { "GameLoader", "InitScene", "Main" }, app.Loaded.SkipWhile(s => s != "GameLoader").Take(3));
-        var rounds = MethodRounds.Of(app, GameId);
-        Assert.NotEmpty(rounds);
-        // The first round is won at the first Ready: one error, within its limit for five.
-        Assert.Equal((0L, 5.0), (rounds[0].Level, rounds[0].Score));
-        Assert.All(rounds, r => Assert.InRange(r.Next, 0, 9));
-    }
+    // The first round is won at the first Ready: one error, within its limit for five.
+    public override void Check(PlayedRoad road) => Assert.Equal((0L, 5.0), (road.Rounds[0].Level, road.Rounds[0].Score));
 }
