@@ -23,6 +23,16 @@ public class DesktopGamesTests
         Assert.Superset(names.ToHashSet(), games.Games.ToHashSet());
     }
 
+    [Fact]
+    public void The_program_is_built_with_every_game_folder_each_with_one_entry()
+    {
+        var folders = Directory.GetDirectories(Path.Combine(TestSupport.Repository.Root, "games"))
+            .Where(d => File.Exists(Path.Combine(d, Path.GetFileName(d) + ".csproj"))).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        var games = Infrastructure.GameEntries.AssembliesOf(typeof(DesktopGames).Assembly);
+        Assert.Equal(folders, games.Select(g => g.GetName().Name));
+        Assert.All(games, g => Assert.NotNull(Infrastructure.GameEntries.EntryOf(g)));
+    }
+
     private static string SceneName(string templateFile)
     {
         using var template = JsonDocument.Parse(File.ReadAllText(templateFile));

@@ -19,12 +19,6 @@ public class GameFolderLintTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    [Fact]
-    public void The_program_is_built_with_every_game_folder()
-    {
-        Assert.Equal(GameFolderLint.Folders(Path.Combine(Repository.Root, "games")), Entries.Keys.Order(StringComparer.Ordinal));
-    }
-
     private const string Game = "RorivOve2";
 
     /// <summary>A scratch copy of one game's folder, seed and scripts, each place broken in turn.</summary>
