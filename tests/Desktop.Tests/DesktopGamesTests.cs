@@ -13,7 +13,7 @@ public class DesktopGamesTests
             .Where(g => !g.GetProperty("web").GetBoolean() && !g.GetProperty("gameTemplate").GetBoolean())
             .Select(g => g.GetProperty("name").GetString()!);
         // The template quizzes play under their template's scene.
-        var templates = Directory.EnumerateFiles(Path.Combine(Path.GetDirectoryName(seed)!, "templates"), "*.json").Select(SceneName).ToList();
+        var templates = TestSupport.SeedTemplates.Scenes(Path.GetDirectoryName(seed)!);
         Assert.NotEmpty(templates);
         var names = native.Concat(templates).ToList();
 
@@ -26,16 +26,8 @@ public class DesktopGamesTests
     [Fact]
     public void The_program_is_built_with_every_game_folder_each_with_one_entry()
     {
-        var folders = Directory.GetDirectories(Path.Combine(TestSupport.Repository.Root, "games"))
-            .Where(d => File.Exists(Path.Combine(d, Path.GetFileName(d) + ".csproj"))).Select(Path.GetFileName).Order(StringComparer.Ordinal);
         var games = Infrastructure.GameEntries.AssembliesOf(typeof(DesktopGames).Assembly);
-        Assert.Equal(folders, games.Select(g => g.GetName().Name));
+        Assert.Equal(TestSupport.Repository.GameFolders, games.Select(g => g.GetName().Name));
         Assert.All(games, g => Assert.NotNull(Infrastructure.GameEntries.EntryOf(g)));
-    }
-
-    private static string SceneName(string templateFile)
-    {
-        using var template = JsonDocument.Parse(File.ReadAllText(templateFile));
-        return template.RootElement.GetProperty("sceneName").GetString()!;
     }
 }

@@ -5,6 +5,11 @@ public static class Repository
 {
     public static string Root { get; } = Find();
 
+    /// <summary>The game folders of the checkout, by name: each folder of games/ with a project of its own name.</summary>
+    public static IEnumerable<string> GameFolders => Directory.GetDirectories(Path.Combine(Root, "games"))
+        .Where(d => File.Exists(Path.Combine(d, Path.GetFileName(d) + ".csproj")))
+        .Select(d => Path.GetFileName(d)).Order(StringComparer.Ordinal);
+
     private static string Find()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)

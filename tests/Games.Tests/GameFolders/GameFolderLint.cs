@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Infrastructure;
 using PlaceholderContent.Kit;
+using TestSupport;
 
 namespace Games.Tests.GameFolders;
 
@@ -14,11 +15,6 @@ namespace Games.Tests.GameFolders;
 public static partial class GameFolderLint
 {
     public const string Descriptor = "game.json";
-
-    /// <summary>The game folders under <paramref name="games"/>: each folder with a project of its own name.</summary>
-    public static IEnumerable<string> Folders(string games) => Directory.GetDirectories(games)
-        .Where(d => File.Exists(Path.Combine(d, Path.GetFileName(d) + ".csproj")))
-        .Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
 
     /// <param name="root">The checkout (or a scratch copy of its games/, backend/LocalBackend/seed/ and desktop/scripts/).</param>
     /// <param name="game">The game folder's name.</param>
@@ -73,14 +69,11 @@ public static partial class GameFolderLint
         }
         else
         {
-            using var catalogue = JsonDocument.Parse(File.ReadAllText(catalogueFile));
-            foreach (var record in catalogue.RootElement.GetProperty("games").EnumerateArray())
+            foreach (var record in LocalBackend.Domain.Catalogue.Load(catalogueFile).Games)
             {
-                ids.TryAdd(record.GetProperty("name").GetString()!, record.GetProperty("id").GetInt64());
+                ids.TryAdd(record.Name, record.Id);
             }
-            var templateScenes = Directory.Exists(Path.Combine(seed, "templates"))
-                ? Directory.GetFiles(Path.Combine(seed, "templates"), "*.json").Select(f => JsonDocument.Parse(File.ReadAllText(f)).RootElement.GetProperty("sceneName").GetString()).ToHashSet()
-                : [];
+            var templateScenes = SeedTemplates.Scenes(seed).ToHashSet(StringComparer.Ordinal);
             foreach (var name in descriptor.Names)
             {
                 if (descriptor.Templates ? !templateScenes.Contains(name) : !ids.ContainsKey(name))

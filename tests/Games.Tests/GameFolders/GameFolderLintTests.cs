@@ -8,7 +8,7 @@ public class GameFolderLintTests
 {
     private static readonly Dictionary<string, global::Infrastructure.IGameEntry> Entries = GameFolderLint.EntriesOf(typeof(GameFolderLintTests).Assembly);
 
-    public static TheoryData<string> Games => new(GameFolderLint.Folders(Path.Combine(Repository.Root, "games")));
+    public static TheoryData<string> Games => new(Repository.GameFolders);
 
     [Theory]
     [MemberData(nameof(Games))]
